@@ -1,0 +1,61 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>The Raylib window: resizable, frame-capped, full screen on F11 or Alt+Enter.</summary>
+public sealed class RaylibWindow : IWindowBackend
+{
+    public RaylibWindow(int width, int height, string title, int fps)
+    {
+        if (!DisplayCheck.HasDisplay())
+            throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The window could not be created (no OpenGL context).");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(fps);
+    }
+
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public void BeginFrame(Color32 clear)
+    {
+        if (FullScreenToggleRequested())
+            RL.ToggleFullscreen();
+        RL.BeginDrawing();
+        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, clear.A));
+    }
+
+    public void EndFrame() => RL.EndDrawing();
+
+    public void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (!RL.ExportImage(image, path))
+                throw new IOException($"Could not write the screenshot {path}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => RL.CloseWindow();
+
+    private static bool FullScreenToggleRequested()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) return true;
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        return alt && RL.IsKeyPressed(KeyboardKey.Enter);
+    }
+}

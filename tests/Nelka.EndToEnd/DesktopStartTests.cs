@@ -1,0 +1,64 @@
+using Nelka.Desktop;
+using Nelka.EndToEnd.Support;
+
+namespace Nelka.EndToEnd;
+
+public class DesktopStartTests
+{
+    [Fact]
+    public void WindowedRunWritesABackgroundScreenshot()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
+        var dir = DesktopProcess.NewTempDir();
+        var shot = Path.Combine(dir, "out.png");
+
+        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        foreach (var (x, y) in new[] { (0, 0), (640, 360), (1279, 719), (10, 700) })
+            Assert.Equal((0x14, 0x28, 0x3F), png.Pixel(x, y));
+    }
+
+    [Fact]
+    public void WithoutDisplayItFailsWithAClearMessage()
+    {
+        var result = DesktopProcess.Run(["--frames", "5", "--data-dir", DesktopProcess.NewTempDir()],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("DISPLAY is not set", result.StdErr);
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplay()
+    {
+        var result = DesktopProcess.Run(["--headless", "--frames", "10", "--data-dir", DesktopProcess.NewTempDir()],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--width", "wide")]
+    public void UnknownOrBadOptionsExitWithUsage(params string[] args)
+    {
+        var result = DesktopProcess.Run(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage:", result.StdErr);
+    }
+
+    [Fact]
+    public void OptionsParse()
+    {
+        var options = DesktopOptions.Parse(["--data-dir", "d", "--headless", "--frames", "3", "--screenshot", "s.png", "--width", "800", "--height", "600"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { DataDir = "d", Headless = true, Frames = 3, Screenshot = "s.png", Width = 800, Height = 600 }, options);
+    }
+}
