@@ -47,7 +47,4 @@ public static class PackageConfig
     }
 
     public static string? Get(string key) => _config.GetValueOrDefault(key);
-
-    /// <summary>Tests start from an empty table; the running client never removes keys.</summary>
-    internal static void Clear() => _config.Clear();
 }

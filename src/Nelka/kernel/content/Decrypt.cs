@@ -14,8 +14,6 @@ public static class Decrypt
 
     public static readonly byte[] E_KEY = Encoding.UTF8.GetBytes("[E034]");
 
-    private static bool _missingMaskLogged;
-
     /// <summary>The mask of even payload positions.</summary>
     public static byte E_NUM => Mask(EvenMaskKey);
 
@@ -73,11 +71,7 @@ public static class Decrypt
     {
         var text = PackageConfig.Get(key);
         if (text != null && TryParseByte(text, out var mask)) return mask;
-        if (!_missingMaskLogged)
-        {
-            _missingMaskLogged = true;
-            LogManager.LogError("Decrypt: build setting " + key + " is missing or not a byte; scrambled files cannot be read");
-        }
+        LogManager.LogError("Decrypt: build setting " + key + " is missing or not a byte; scrambled files cannot be read");
         return 0;
     }
 
