@@ -22,7 +22,9 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        AppFolders.Resolve("nelka", options.DataDir).Create();
+        var folders = AppFolders.Resolve("nelka", options.DataDir);
+        folders.Create();
+        XFramework.PathUtils.PersistentDataPath = folders.Data;
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
 using Nelka.Economy.Tables;
 using Nelka.Tests.Support;
@@ -19,6 +20,48 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     public void Dispose() => _root.Dispose();
+
+    private static IEnumerable<Type> TableClasses =>
+        typeof(IConfig).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(IConfig).IsAssignableFrom(t));
+
+    [Fact]
+    public void Every_table_class_loads_its_shipped_file_and_every_shipped_file_has_a_class()
+    {
+        using var log = new LogCapture();
+        var files = new HashSet<string>();
+        foreach (var type in TableClasses)
+        {
+            var table = (IConfig)Activator.CreateInstance(type)!;
+            TaskRunner.Run(table.Load());
+            Assert.True((bool)type.GetProperty("Loaded")!.GetValue(table)!, type.Name);
+            files.Add((string)type.GetProperty("FileName", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(table)!);
+        }
+        Assert.Equal(41, TableClasses.Count());
+        Assert.Empty(log.Errors);
+        Assert.Equal(files.Order(), Directory.GetFiles(AssetsPath.ConfigPathRoot).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void On_demand_tables_line_up_with_the_others()
+    {
+        foreach (var table in new IConfig[] { CreateRoleConfig.Inst, CreateRoleVoiceConfig.Inst, SevenDaysSignInConfig.Inst, MailConfig.Inst,
+                     AddFriendInteractiveConfig.Inst, QuickPhraseConfig.Inst })
+            TaskRunner.Run(table.Load());
+        foreach (var gender in new[] { 0, 1 })
+        {
+            foreach (var model in CreateRoleConfig.Inst.GetDefaultModels(gender).Where(m => m != 0))
+                Assert.Equal(gender, ItemConfig.Inst.GetById(model)!.Sex);
+            foreach (var voice in CreateRoleVoiceConfig.Inst.Get(gender)!.VoiceTypes)
+                Assert.NotEqual("", AudioConfig.Inst.Get(30)!.GetRes(voice));
+        }
+        var days = SevenDaysSignInConfig.Inst.GetDatas();
+        Assert.Equal(Enumerable.Range(1, 7), days.Select(d => d.Day));
+        Assert.All(days, d => Assert.True(ConfigHelper.IdCountParse(d.Reward1).Count >= 2));
+        foreach (var key in MailConfig.Inst.Rows.SelectMany(m => new[] { m.TitleName, m.EmailEdit, m.EmailTitle })
+                     .Concat(AddFriendInteractiveConfig.Inst.Rows.Select(r => r.Tips1))
+                     .Concat(QuickPhraseConfig.Inst.GetAllData().Select(q => q.KeyValue)))
+            HasText(key);
+    }
 
     private static void HasText(string key) => Assert.True(LanguageConfig.Inst.Datas!.ContainsKey(key), "language key " + key);
 

@@ -132,6 +132,7 @@ public sealed class TableLookupTests : IDisposable
         Assert.Null(new AvatarFrameConfig().Get(1));
         Assert.Null(new VipConfig().GetById(1));
         Assert.Null(new BalootModeTipsConfig().Get(1));
+        Assert.Equal("mrtx1", new AvatarConfig().GetRandomKey());
 
         Assert.Equal(new[]
         {

@@ -24,7 +24,8 @@ public sealed class AvatarConfig : KeyedConfig<AvatarConfig, string, AvatarConfi
         return row;
     }
 
-    public string GetRandomKey() => KeyList[Random.Shared.Next(KeyList.Count)];
+    /// <summary>A key drawn uniformly; the fallback key while the table holds none.</summary>
+    public string GetRandomKey() => KeyList.Count == 0 ? FallbackKey : KeyList[Random.Shared.Next(KeyList.Count)];
 }
 
 public sealed class AvatarConfigData
