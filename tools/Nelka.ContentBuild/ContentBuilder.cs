@@ -35,7 +35,11 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
         var stampPath = Path.Combine(packageDir, StampFile);
         var fingerprint = Fingerprint();
         if (!force && File.Exists(archivePath) && File.Exists(stampPath) && File.ReadAllText(stampPath) == fingerprint)
+        {
+            // Touched so the build system, which compares times, sees the package as current too.
+            File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
             return new ContentBuildResult(version, archivePath, true, []);
+        }
 
         var problems = new List<ContentException>();
         var root = ContentRoot(settings, problems);
