@@ -79,7 +79,9 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
         var bundles = new SortedDictionary<string, SortedDictionary<string, byte[]>>(StringComparer.Ordinal);
         var direct = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         var checkedAssets = sources.Select(s => check.Check(s.Asset, s.Source, problems)).ToList();
-        var bundleOfKey = checkedAssets.ToDictionary(a => a.Asset.Key.ToLowerInvariant(), a => BundlePlan.BundleOf(a.Asset.Key, a.Scene), StringComparer.Ordinal);
+        var bundleOfKey = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in checkedAssets)
+            bundleOfKey[item.Asset.Key.ToLowerInvariant()] = BundlePlan.BundleOf(item.Asset.Key, item.Scene);
         foreach (var item in checkedAssets)
         {
             var key = item.Asset.Key.ToLowerInvariant();
