@@ -39,7 +39,6 @@ public static class Program
                 : $"{problem.File}: error NCB001: {problem.Where}: {problem.Problem}");
         if (!result.Succeeded) return 1;
         Console.WriteLine(result.UpToDate ? $"content {result.Version} is up to date" : $"content {result.Version} -> {result.ArchivePath}");
-        if (!catalog.IsChecking) Console.WriteLine("component types are not checked: the engine has no component base yet");
         return 0;
     }
 

@@ -9,7 +9,7 @@ public sealed class TemplateFormatTests
         {
           "scene": "Scenes/Sample",
           "name": "Root",
-          "layer": 5,
+          "layer": "UI",
           "tag": "MainCamera",
           "rect": "stretch",
           "components": [
@@ -145,3 +145,26 @@ public sealed class TemplateFormatTests
         public bool Knows(string typeName) => known.Contains(typeName);
     }
 }
+
+public sealed class ComponentCatalogTests
+{
+    [Theory]
+    [InlineData("SampleButton", true)]
+    [InlineData("Nelka.Tests.Content.SampleButton", true)]
+    [InlineData("AbstractSample", false)]
+    [InlineData("RectTransform", false)]
+    [InlineData("SamplePlainClass", false)]
+    [InlineData("Buttn", false)]
+    public void KnowsTheConcreteEngineComponents(string name, bool known)
+    {
+        var catalog = new ReflectionComponentCatalog([typeof(Kiln.Component).Assembly, typeof(SampleButton).Assembly]);
+
+        Assert.Equal(known, catalog.Knows(name));
+    }
+}
+
+public abstract class AbstractSample : Kiln.Component;
+
+public sealed class SampleButton : AbstractSample;
+
+public sealed class SamplePlainClass;

@@ -9,25 +9,19 @@ public interface IComponentCatalog
 }
 
 /// <summary>
-/// Component types found by reflection: every concrete type deriving from the engine's component
-/// base in the given assemblies, known by simple name and by full name. When the base type is not
-/// there at all, every name is accepted (<see cref="IsChecking"/> is false).
+/// Component types found by reflection: every concrete type deriving from the engine's
+/// <see cref="Kiln.Component"/> in the given assemblies, known by simple name and by full name.
+/// Transforms are not listed: every object has one, given by its position or rect.
 /// </summary>
 public sealed class ReflectionComponentCatalog : IComponentCatalog
 {
-    public const string ComponentBase = "Kiln.Component";
-
     private readonly HashSet<string> names = new(StringComparer.Ordinal);
 
     public ReflectionComponentCatalog(IEnumerable<Assembly> assemblies)
     {
-        var list = assemblies.ToList();
-        var baseType = list.Select(a => a.GetType(ComponentBase)).FirstOrDefault(t => t != null);
-        IsChecking = baseType != null;
-        if (baseType == null) return;
-        foreach (var type in list.SelectMany(LoadableTypes))
+        foreach (var type in assemblies.SelectMany(LoadableTypes))
         {
-            if (type.IsAbstract || !type.IsSubclassOf(baseType)) continue;
+            if (type.IsAbstract || !type.IsSubclassOf(typeof(Kiln.Component)) || typeof(Kiln.Transform).IsAssignableFrom(type)) continue;
             names.Add(type.Name);
             names.Add(type.FullName ?? type.Name);
         }
@@ -35,13 +29,11 @@ public sealed class ReflectionComponentCatalog : IComponentCatalog
 
     /// <summary>The engine and the system assemblies.</summary>
     public static ReflectionComponentCatalog ForEngineAndSystem() =>
-        new([typeof(Kiln.Color32).Assembly, typeof(XFramework.LogManager).Assembly]);
-
-    public bool IsChecking { get; }
+        new([typeof(Kiln.Component).Assembly, typeof(XFramework.LogManager).Assembly]);
 
     public IReadOnlyCollection<string> Names => names;
 
-    public bool Knows(string typeName) => !IsChecking || names.Contains(typeName);
+    public bool Knows(string typeName) => names.Contains(typeName);
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

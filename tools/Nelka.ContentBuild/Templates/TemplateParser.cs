@@ -102,9 +102,7 @@ public static class TemplateParser
                         result.Active = Bool(value, at);
                         break;
                     case "layer":
-                        Expect(value, JsonValueKind.Number, at);
-                        if (!value.TryGetInt32(out var layer) || layer is < 0 or > 31) throw Error(at, "a layer is a whole number from 0 to 31");
-                        result.Layer = layer;
+                        result.Layer = Layer(value, at);
                         break;
                     case "tag":
                         result.Tag = Text(value, at);
@@ -136,6 +134,20 @@ public static class TemplateParser
                 }
             }
             return result;
+        }
+
+        /// <summary>A layer by number or by one of the engine's layer names.</summary>
+        private int Layer(JsonElement element, string path)
+        {
+            var layer = element.ValueKind switch
+            {
+                JsonValueKind.String => new Kiln.Layers().IndexOf(element.GetString()!),
+                JsonValueKind.Number when element.TryGetInt32(out var number) => number,
+                _ => -1,
+            };
+            if (layer is < 0 or >= Kiln.Layers.Count)
+                throw Error(path, $"a layer is a number from 0 to {Kiln.Layers.Count - 1} or a layer name, not {element.GetRawText()}");
+            return layer;
         }
 
         private bool Bool(JsonElement element, string path)

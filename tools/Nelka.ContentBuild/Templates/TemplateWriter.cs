@@ -30,7 +30,7 @@ public static class TemplateWriter
         if (scene != null) writer.WriteString("scene", scene);
         writer.WriteString("name", obj.Name);
         if (!obj.Active) writer.WriteBoolean("active", false);
-        if (obj.Layer != 0) writer.WriteNumber("layer", obj.Layer);
+        if (obj.Layer != 0) WriteLayer(writer, obj.Layer);
         if (obj.Tag != null) writer.WriteString("tag", obj.Tag);
         if (obj.Rect != null) WriteRect(writer, obj.Rect);
         if (obj.Position != default) WriteVector3(writer, "position", obj.Position, obj.Position.Z == 0);
@@ -49,6 +49,13 @@ public static class TemplateWriter
             writer.WriteEndArray();
         }
         writer.WriteEndObject();
+    }
+
+    private static void WriteLayer(Utf8JsonWriter writer, int layer)
+    {
+        var name = new Kiln.Layers().NameOf(layer);
+        if (name.Length > 0) writer.WriteString("layer", name);
+        else writer.WriteNumber("layer", layer);
     }
 
     private static void WriteVector3(Utf8JsonWriter writer, string name, Vector3Data v, bool flat)
