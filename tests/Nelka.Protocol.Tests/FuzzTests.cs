@@ -42,7 +42,7 @@ public class FuzzTests
     public void Random_and_mutated_bodies_never_escape_another_exception(string message)
     {
         var descriptor = Schemas.Descriptor(message);
-        var random = new Random(message.GetHashCode(StringComparison.Ordinal) ^ 0x5EED);
+        var random = new Random(StableSeed(message));
         byte[] valid = new MessageFiller().Fill(descriptor.Create()).ToByteArray();
 
         for (int i = 0; i < RandomBodies; i++)
@@ -56,6 +56,9 @@ public class FuzzTests
             DecodeOrReject(descriptor, Mutate(valid, random));
         }
     }
+
+    /// <summary>A per-message seed that, unlike string.GetHashCode, is the same in every run.</summary>
+    private static int StableSeed(string text) => text.Aggregate(0x5EED, (hash, c) => hash * 31 + c);
 
     private static byte[] Mutate(byte[] valid, Random random)
     {
