@@ -29,16 +29,21 @@ public sealed class RingBuffer
         var first = Math.Min(src.Length, buffer.Length - tail);
         src[..first].CopyTo(buffer.AsSpan(tail));
         src[first..].CopyTo(buffer);
-        tail = (tail + src.Length) % buffer.Length;
+        tail = Wrap(tail + src.Length);
         return src.Length;
     }
 
     public int Peek(byte[] dst, int size)
     {
         if (Size < size) return 0;
-        var first = Math.Min(size, buffer.Length - head);
-        buffer.AsSpan(head, first).CopyTo(dst);
-        buffer.AsSpan(0, size - first).CopyTo(dst.AsSpan(first));
+        var first = buffer.Length - head;
+        if (size <= first)
+        {
+            Buffer.BlockCopy(buffer, head, dst, 0, size);
+            return size;
+        }
+        Buffer.BlockCopy(buffer, head, dst, 0, first);
+        Buffer.BlockCopy(buffer, 0, dst, first, size - first);
         return size;
     }
 
@@ -50,11 +55,14 @@ public sealed class RingBuffer
     }
 
     /// <summary>Advances the read position without checking Size; only for bytes just peeked.</summary>
-    public void Skip(int size) => head = (head + size) % buffer.Length;
+    public void Skip(int size) => head = Wrap(head + size);
 
     public void Reset()
     {
         head = 0;
         tail = 0;
     }
+
+    // Indexes never run more than one lap ahead, so one subtraction replaces the modulo.
+    private int Wrap(int index) => index >= buffer.Length ? index - buffer.Length : index;
 }

@@ -20,6 +20,9 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     private readonly IMessageDeserializer deserializer;
     private readonly INetGame game;
     private readonly Action<Action> actionOnMT;
+    private readonly Action dispatchReceived;
+    private List<(int Id, byte[] Body)> received = new();
+    private List<(int Id, byte[] Body)> dispatching = new();
 
     /// <param name="actionOnMT">Hands an action to the main thread (the executer's queue).</param>
     public TCPMessageProcessor(IMessageDeserializer deserializer, INetGame game, Action<Action> actionOnMT)
@@ -27,6 +30,7 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
         this.deserializer = deserializer;
         this.game = game;
         this.actionOnMT = actionOnMT;
+        dispatchReceived = DispatchReceived;
         RegisterDispatchTable();
     }
 
@@ -39,16 +43,41 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
         procs[ID] = procs.TryGetValue(ID, out var existing) ? existing + callback : callback;
     }
 
+    /// <summary>
+    /// Main thread, from the reader's tick: keeps a copy of the body and makes sure one queued action will
+    /// dispatch it. The frames of a tick share that action, dispatched one by one in stream order.
+    /// </summary>
     public bool Proc(int id, byte[] data, int length)
     {
-        var copy = data.AsSpan(0, length).ToArray();
-        actionOnMT(() =>
-        {
-            Callback(id, copy);
-            var scripts = game.Scripts;
-            if (scripts.HasMessageListener) scripts.OnMessage(id, Convert.ToBase64String(copy));
-        });
+        received.Add((id, data.AsSpan(0, length).ToArray()));
+        if (received.Count == 1) actionOnMT(dispatchReceived);
         return true;
+    }
+
+    // Each frame stands alone, as if it had an action of its own: a frame that fails is logged (no
+    // event, no script copy) and the next one is dispatched.
+    private void DispatchReceived()
+    {
+        (received, dispatching) = (dispatching, received);
+        foreach (var (id, body) in dispatching)
+        {
+            try
+            {
+                Dispatch(id, body);
+            }
+            catch (Exception e)
+            {
+                LogManager.LogException(e);
+            }
+        }
+        dispatching.Clear();
+    }
+
+    private void Dispatch(int id, byte[] body)
+    {
+        Callback(id, body);
+        var scripts = game.Scripts;
+        if (scripts.HasMessageListener) scripts.OnMessage(id, Convert.ToBase64String(body));
     }
 
     public void Callback(int msgID, byte[] data)

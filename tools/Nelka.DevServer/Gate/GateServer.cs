@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
+using CommonProto;
+using Nelka.Protocol;
 
 namespace Nelka.DevServer.Gate;
 
@@ -26,10 +28,14 @@ public sealed class GateServer : IAsyncDisposable
         listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
         listener.Listen(64);
         Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        Handle((int)ProtocolId.Reqheart, AnswerHeartAsync);
         _ = AcceptLoopAsync();
     }
 
     public int Port { get; }
+
+    /// <summary>The server clock in milliseconds since 1970 that heartbeat replies carry.</summary>
+    public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>While stalled the gate keeps its connections open but answers nothing.</summary>
     public bool Stalled
@@ -64,6 +70,9 @@ public sealed class GateServer : IAsyncDisposable
     {
         foreach (var session in Sessions) session.Drop();
     }
+
+    private Task AnswerHeartAsync(GateSession session, GateFrame frame) =>
+        session.SendAsync((int)ProtocolId.Rpsheart, new RpsHeart { Time = Clock() }.ToByteArray());
 
     private async Task AcceptLoopAsync()
     {
