@@ -4,9 +4,12 @@ namespace XFramework;
 /// The logic-node scheduler: holds root containers and refreshes each once per frame.
 /// Roots are walked backwards, so a root added during a refresh first runs on the next frame.
 /// </summary>
-public class LogicNodeManager
+public class LogicNodeManager : BaseGameComponent
 {
     private readonly List<ILogicNode> s_rootNodes = new();
+
+    /// <summary>Subscribes the refresh to the update event; create it right after the TimeManager so it listens first.</summary>
+    public LogicNodeManager() => AddUpdate(Refresh);
 
     public int RootCount => s_rootNodes.Count;
 

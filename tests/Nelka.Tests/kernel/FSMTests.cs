@@ -200,4 +200,24 @@ public class FSMTests
         machine.AddState(new StateC(journal));
         Assert.Equal("StateC.enter(0)", journal[^1]);
     }
+
+    [Fact]
+    public void Without_a_current_state_a_transition_is_refused_even_from_the_first_enter_hook()
+    {
+        using var log = new LogCapture();
+        var empty = new FSMSystem();
+        empty.PerformTransition(2, null);
+        empty.Update();
+        empty.FixedUpdate();
+        empty.Dispose();
+
+        var fresh = new FSMSystem();
+        var first = new StateA(journal);
+        first.AddTransition(2, 2);
+        first.OnEnter = () => fresh.PerformTransition(2, null);
+        fresh.AddState(first);
+
+        Assert.Equal(["FSM ERROR: 没有当前状态，无法执行转换 2", "FSM ERROR: 没有当前状态，无法执行转换 2"], log.Errors);
+        Assert.Same(first, fresh.CurrentState);
+    }
 }

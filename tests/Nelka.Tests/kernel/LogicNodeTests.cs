@@ -2,9 +2,33 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
-public class LogicNodeTests
+[Collection(KernelEngineCollection.Name)]
+public class LogicNodeTests : KernelTest
 {
-    private readonly LogicNodeManager manager = new();
+    private readonly LogicNodeManager manager;
+
+    public LogicNodeTests(KernelEngine engine) : base(engine)
+    {
+        CreateServices();
+        manager = Root.BT!;
+    }
+
+    [Fact]
+    public void A_half_second_timer_in_a_root_completes_on_the_third_engine_frame_of_a_fifth_of_a_second()
+    {
+        var timer = manager.CreateTimerNode(0.5f);
+        manager.CreateCtnSequence(true).AddNode(timer);
+
+        var completeAfterFrame = new List<bool>();
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            Host.Step(0.2f);
+            completeAfterFrame.Add(timer.Complete);
+        }
+
+        Assert.Equal([false, false, true], completeAfterFrame);
+        Assert.Equal(0, manager.RootCount);
+    }
 
     /// <summary>Refreshes until the node completes; the number of the completing refresh, or 0 within the limit.</summary>
     private static int RefreshesToComplete(ILogicNode node, float frameTime, int limit = 20)
