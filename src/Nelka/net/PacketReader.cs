@@ -24,10 +24,20 @@ public sealed class PacketReader
     private readonly object _lockObj = new();
     private readonly List<byte[]> _unhandledBytes = new();
 
-    public PacketReader(IMessageProcessor messageProcessor)
+    private readonly TimeManager? timeManager;
+
+    /// <summary>A reader ticked by the framework's per-frame update event.</summary>
+    public PacketReader(IMessageProcessor messageProcessor) : this(messageProcessor, FrameworkMain.Current?.TimeManager)
+    {
+    }
+
+    /// <summary>A reader ticked by <paramref name="timeManager"/>, or by its owner calling <see cref="OnTimeUpdate"/> when none.</summary>
+    public PacketReader(IMessageProcessor messageProcessor, TimeManager? timeManager)
     {
         this.messageProcessor = messageProcessor;
         Data = new byte[NetConst.MAX_PACKET_SIZE];
+        this.timeManager = timeManager;
+        if (timeManager != null) timeManager.OnUpdate += OnTimeUpdate;
     }
 
     public byte[] Data { get; set; }
@@ -60,6 +70,11 @@ public sealed class PacketReader
             LogManager.LogError("[NELKA]Handle Net Msg Exception: " + e);
             Reset();
         }
+    }
+
+    public void OnDestroy()
+    {
+        if (timeManager != null) timeManager.OnUpdate -= OnTimeUpdate;
     }
 
     public void Reset()

@@ -316,6 +316,7 @@ public sealed class TCPConnect : IConnect
     /// <summary>Tears the connection down without events.</summary>
     public void OnDestroy()
     {
+        reader?.OnDestroy();
         reader = null;
         lock (connectLock)
         {
