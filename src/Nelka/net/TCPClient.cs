@@ -126,13 +126,13 @@ public sealed partial class TCPClient
         game.LastHeartTime = DateTime.Now;
     }
 
-    /// <summary>Ends this client for its successor: no heartbeat, no connection, no listeners.</summary>
-    private void Release()
+    /// <summary>Ends this client (for its successor, or at shutdown): no heartbeat, no connection, no listeners.</summary>
+    public void Release()
     {
         StopHeart();
         connect.OnDestroy();
         game.Scripts.OnSendMessage -= JsSendMessage;
         Subscriber.Inst.Unsubscribe((int)ProtocolId.Rpsheart, OnReiceiveHeart);
-        Inst = null;
+        if (Inst == this) Inst = null;
     }
 }

@@ -17,7 +17,12 @@ internal sealed class FakeNetGame : INetGame
 
     public (Action Left, Action Right)? Popup { get; private set; }
 
-    public FakeScripts Scripts { get; } = new();
+    public FakeNetGame(FakeScripts? scripts = null)
+    {
+        Scripts = scripts ?? new FakeScripts();
+    }
+
+    public FakeScripts Scripts { get; }
 
     IScriptMessageHost INetGame.Scripts => Scripts;
 

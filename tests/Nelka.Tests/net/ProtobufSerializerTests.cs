@@ -4,10 +4,10 @@ using Nelka.Tests.Kernel;
 
 namespace Nelka.Tests.Net;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogRecorderCollection.Name)]
 public sealed class ProtobufSerializerTests : IDisposable
 {
-    private readonly LogCapture log = new();
+    private readonly LogRecorder log = new();
 
     public void Dispose() => log.Dispose();
 

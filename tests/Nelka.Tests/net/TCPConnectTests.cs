@@ -6,11 +6,11 @@ using Nelka.Tests.Kernel;
 
 namespace Nelka.Tests.Net;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogRecorderCollection.Name)]
 public sealed class TCPConnectTests : IAsyncLifetime
 {
     private readonly ConnectHarness net = new();
-    private readonly LogCapture log = new();
+    private readonly LogRecorder log = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 

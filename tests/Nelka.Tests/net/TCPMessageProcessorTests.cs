@@ -8,10 +8,10 @@ using XFramework;
 
 namespace Nelka.Tests.Net;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogRecorderCollection.Name)]
 public sealed class TCPMessageProcessorTests : IDisposable
 {
-    private readonly LogCapture log = new();
+    private readonly LogRecorder log = new();
     private readonly ActionQueue queue = new();
     private readonly FakeNetGame game = new();
     private readonly TCPMessageProcessor processor;
