@@ -20,10 +20,15 @@ public sealed record HttpExchange(string Method, string Target, IReadOnlyList<Ke
     public CancellationToken ClientGone { get; init; }
 }
 
-/// <summary>The answer to write; <see cref="Drop"/> closes the connection without one.</summary>
+/// <summary>
+/// The answer to write; <see cref="Drop"/> closes the connection without one, <see cref="CutShort"/>
+/// announces the whole body but closes after half of it.
+/// </summary>
 public sealed record HttpAnswer(int Status, byte[] Body, string ContentType = "application/octet-stream")
 {
     public bool Drop { get; init; }
+
+    public bool CutShort { get; init; }
 
     public static HttpAnswer Text(int status, string text) => new(status, Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8");
 }
@@ -168,7 +173,8 @@ public sealed class LoopbackHttpHost : IDisposable
         var head = string.Create(CultureInfo.InvariantCulture,
             $"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: {answer.ContentType}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token).ConfigureAwait(false);
-        await stream.WriteAsync(answer.Body, token).ConfigureAwait(false);
+        var sent = answer.CutShort ? answer.Body.AsMemory(0, answer.Body.Length / 2) : answer.Body;
+        await stream.WriteAsync(sent, token).ConfigureAwait(false);
     }
 
     private static string Reason(int status) => status switch
