@@ -61,6 +61,6 @@ public sealed partial class TCPMessageProcessor
     // an instance of a generic class knows its T.
     private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
     {
-        public void Proc(int msgID, byte[] data) => processor.Proc<T>(msgID, data);
+        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Proc<T>(msgID, data);
     }
 }
