@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using XFramework;
@@ -22,7 +23,7 @@ public sealed class PacketReader
     private int packetID;
     private int dataSize;
     private readonly object _lockObj = new();
-    private readonly List<byte[]> _unhandledBytes = new();
+    private readonly List<Chunk> _unhandledBytes = new();
 
     private readonly TimeManager? timeManager;
 
@@ -51,9 +52,10 @@ public sealed class PacketReader
     /// <summary>Socket threads: keeps a copy of the received bytes for the next tick.</summary>
     public bool Read(byte[] data, int count)
     {
-        var chunk = new byte[count];
-        Buffer.BlockCopy(data, 0, chunk, 0, count);
-        lock (_lockObj) _unhandledBytes.Add(chunk);
+        // Pooled, because a receive can be far beyond the large-object threshold.
+        var copy = ArrayPool<byte>.Shared.Rent(count);
+        Buffer.BlockCopy(data, 0, copy, 0, count);
+        lock (_lockObj) _unhandledBytes.Add(new Chunk(copy, 0, count));
         return true;
     }
 
@@ -79,7 +81,11 @@ public sealed class PacketReader
 
     public void Reset()
     {
-        lock (_lockObj) _unhandledBytes.Clear();
+        lock (_lockObj)
+        {
+            foreach (var chunk in _unhandledBytes) ArrayPool<byte>.Shared.Return(chunk.Bytes);
+            _unhandledBytes.Clear();
+        }
         receiveBuffer.Reset();
     }
 
@@ -91,17 +97,16 @@ public sealed class PacketReader
             {
                 var chunk = _unhandledBytes[0];
                 var space = receiveBuffer.Space;
-                if (space >= chunk.Length)
+                if (space >= chunk.Count)
                 {
-                    receiveBuffer.Write(chunk, chunk.Length);
+                    receiveBuffer.Write(chunk.Bytes.AsSpan(chunk.Offset, chunk.Count));
                     _unhandledBytes.RemoveAt(0);
+                    ArrayPool<byte>.Shared.Return(chunk.Bytes);
                     continue;
                 }
-                if (space > 0)
-                {
-                    receiveBuffer.Write(chunk, space);
-                    _unhandledBytes[0] = chunk[space..];
-                }
+                // The part that fits goes in; the rest waits at the head of the list for a later tick.
+                receiveBuffer.Write(chunk.Bytes.AsSpan(chunk.Offset, space));
+                _unhandledBytes[0] = chunk with { Offset = chunk.Offset + space, Count = chunk.Count - space };
                 return;
             }
         }
@@ -141,4 +146,7 @@ public sealed class PacketReader
         Reset();
         ProtocolViolation?.Invoke();
     }
+
+    /// <summary>Received bytes not yet in the ring: a pooled array and the range still to move.</summary>
+    private readonly record struct Chunk(byte[] Bytes, int Offset, int Count);
 }

@@ -15,4 +15,6 @@ public sealed class ProtobufDeserializer : IMessageDeserializer
         }
         return T.Parse(message);
     }
+
+    public T Deserialize<T>(ReadOnlySpan<byte> message) where T : class, IProtoMessage<T> => T.Parse(message);
 }

@@ -15,8 +15,6 @@ public sealed class RingBuffer
         buffer = new byte[count];
     }
 
-    public int Capacity => buffer.Length;
-
     public int Size => tail >= head ? tail - head : tail - head + buffer.Length;
 
     public int Space => buffer.Length - Size - 1;

@@ -53,10 +53,6 @@ public sealed partial class TCPClient
 
     public int ReceiveHeartCount { get; private set; }
 
-    public TCPConnect Connection => connect;
-
-    public TCPMessageCommonUsed CommonUsed => commonUsed;
-
     public void Connect(string ip, int port) => connect.Connect(ip, port, ConnectTimeout);
 
     public void Disconnect() => connect.Disconnect();

@@ -86,12 +86,19 @@ public sealed class TCPConnect : IConnect
             StartSocket(attempt, [address], port);
             return;
         }
-        // The lookup runs off the main thread and inside the time-out.
-        Dns.GetHostAddressesAsync(ip).ContinueWith(lookup =>
+        try
         {
-            if (lookup.IsFaulted) ConnectStartFailed(attempt, lookup.Exception.GetBaseException());
-            else StartSocket(attempt, lookup.Result, port);
-        }, TaskScheduler.Default);
+            // The lookup runs off the main thread and inside the time-out.
+            Dns.GetHostAddressesAsync(ip).ContinueWith(lookup =>
+            {
+                if (lookup.IsFaulted) ConnectStartFailed(attempt, lookup.Exception.GetBaseException());
+                else StartSocket(attempt, lookup.Result, port);
+            }, TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            ConnectStartFailed(attempt, e);
+        }
     }
 
     private void StartSocket(ConnectAttempt attempt, IPAddress[] addresses, int port)

@@ -54,6 +54,13 @@ public sealed partial class TCPMessageProcessor
     {
         if (!MessageRegistry.Gate.TryGetId(typeof(T), out var id))
             throw new InvalidOperationException($"{typeof(T).FullName} has no message id");
-        AddProc(id, Proc<T>);
+        AddProc(id, new Decoder<T>(this).Proc);
+    }
+
+    // A delegate straight to the generic Proc<T> would go through an instantiating stub on every frame;
+    // an instance of a generic class knows its T.
+    private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
+    {
+        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Proc<T>(msgID, data);
     }
 }

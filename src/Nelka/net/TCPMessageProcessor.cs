@@ -11,7 +11,8 @@ namespace Nelka.Net;
 /// </summary>
 public sealed partial class TCPMessageProcessor : IMessageProcessor
 {
-    public delegate void MessageProcDelegate(int msgID, byte[] data);
+    /// <summary>A decoder; the body is valid only during the call.</summary>
+    public delegate void MessageProcDelegate(int msgID, ReadOnlySpan<byte> data);
 
     private const int SealedAccount = 10000;
     private const int BackToLoginStatus = 10028;
@@ -21,8 +22,8 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     private readonly INetGame game;
     private readonly Action<Action> actionOnMT;
     private readonly Action dispatchReceived;
-    private List<(int Id, byte[] Body)> received = new();
-    private List<(int Id, byte[] Body)> dispatching = new();
+    private FrameBatch received = new();
+    private FrameBatch dispatching = new();
 
     /// <param name="actionOnMT">Hands an action to the main thread (the executer's queue).</param>
     public TCPMessageProcessor(IMessageDeserializer deserializer, INetGame game, Action<Action> actionOnMT)
@@ -49,7 +50,7 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     /// </summary>
     public bool Proc(int id, byte[] data, int length)
     {
-        received.Add((id, data.AsSpan(0, length).ToArray()));
+        received.Add(id, data.AsSpan(0, length));
         if (received.Count == 1) actionOnMT(dispatchReceived);
         return true;
     }
@@ -59,11 +60,11 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     private void DispatchReceived()
     {
         (received, dispatching) = (dispatching, received);
-        foreach (var (id, body) in dispatching)
+        for (var i = 0; i < dispatching.Count; i++)
         {
             try
             {
-                Dispatch(id, body);
+                Dispatch(dispatching.Id(i), dispatching.Body(i));
             }
             catch (Exception e)
             {
@@ -73,23 +74,22 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
         dispatching.Clear();
     }
 
-    private void Dispatch(int id, byte[] body)
+    private void Dispatch(int id, ReadOnlySpan<byte> body)
     {
         Callback(id, body);
         var scripts = game.Scripts;
         if (scripts.HasMessageListener) scripts.OnMessage(id, Convert.ToBase64String(body));
     }
 
-    public void Callback(int msgID, byte[] data)
+    public void Callback(int msgID, ReadOnlySpan<byte> data)
     {
         if (procs.TryGetValue(msgID, out var proc)) proc(msgID, data);
     }
 
     /// <summary>The decoder of one message type: a failed reply goes out as the reply-error event only.</summary>
-    public void Proc<T>(int msgID, byte[] data) where T : class, IProtoMessage<T>
+    public void Proc<T>(int msgID, ReadOnlySpan<byte> data) where T : class, IProtoMessage<T>
     {
         var message = deserializer.Deserialize<T>(data);
-        if (message == null) return;
         if (CheckStatus(message))
             Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
         else

@@ -105,6 +105,19 @@ public sealed class TCPMessageProcessorTests : IDisposable
     }
 
     [Fact]
+    public void Bodies_waiting_for_one_dispatch_stay_intact_past_any_buffer_size()
+    {
+        var bodies = Enumerable.Range(0, 5).Select(i => Frames.Body(300_000 * i, seed: i)).ToArray();
+
+        foreach (var body in bodies) Receive(9999, body);
+        queue.Drain();
+        Receive(9999, [7]);
+        queue.Drain();
+
+        Assert.Equal([.. bodies.Select(Convert.ToBase64String), "Bw=="], game.Scripts.Messages.Select(m => m.Body));
+    }
+
+    [Fact]
     public void No_base64_copy_is_made_when_the_scripts_do_not_listen()
     {
         game.Scripts.HasMessageListener = false;
