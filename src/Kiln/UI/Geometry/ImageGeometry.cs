@@ -87,25 +87,38 @@ public static class ImageGeometry
         mesh.AddQuad(a, b, ua, ub, color);
     }
 
-    /// <summary>A fan from the sweep centre over the rectangle's outline, cut at the fill angle.</summary>
+    /// <summary>A fan from the sweep centre through the start point, every corner passed and the end point.</summary>
     static void Radial(UiMesh mesh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color, FillMethod method, float amount,
         int origin, bool clockwise)
     {
         var (centre, startAngle, sweep) = RadialFrame(min, max, method, origin);
-        float total = sweep * amount * (clockwise ? -1 : 1);
-        const int Steps = 64;
-        int steps = Math.Max(1, (int)MathF.Ceiling(Steps * amount * sweep / (2 * MathF.PI)));
+        float direction = clockwise ? -1 : 1;
+        float swept = sweep * amount;
+        var along = new List<float> { 0, swept };
+        foreach (var corner in (Vector2[])[min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y)])
+        {
+            if (corner == centre) continue;
+            var offset = corner - centre;
+            float d = Wrap((MathF.Atan2(offset.Y, offset.X) - startAngle) * direction);
+            if (d > 1e-5f && d < swept - 1e-5f) along.Add(d);
+        }
+        along.Sort();
         Vector2 UvOf(Vector2 p) => uvMin + (p - min) / (max - min) * (uvMax - uvMin);
         int centreIndex = mesh.AddVertex(centre, UvOf(centre), color);
-        int previous = -1;
-        for (int i = 0; i <= steps; i++)
+        for (int i = 0; i < along.Count; i++)
         {
-            float angle = startAngle + total * i / steps;
+            float angle = startAngle + along[i] * direction;
             var point = RayToRect(centre, new Vector2(MathF.Cos(angle), MathF.Sin(angle)), min, max);
             int index = mesh.AddVertex(point, UvOf(point), color);
-            if (previous >= 0) mesh.AddTriangle(centreIndex, previous, index);
-            previous = index;
+            if (i > 0) mesh.AddTriangle(centreIndex, index - 1, index);
         }
+    }
+
+    static float Wrap(float angle)
+    {
+        float full = 2 * MathF.PI;
+        angle %= full;
+        return angle < 0 ? angle + full : angle;
     }
 
     static (Vector2 Centre, float Start, float Sweep) RadialFrame(Vector2 min, Vector2 max, FillMethod method, int origin)
