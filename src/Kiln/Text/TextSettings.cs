@@ -7,7 +7,7 @@ public sealed record TextSettings
     /// <summary>Pixels per em.</summary>
     public float Size { get; init; } = 24;
     public FontStyle Style { get; init; } = FontStyle.Regular;
-    public TextAlignment Alignment { get; init; } = TextAlignment.UpperLeft;
+    public Alignment Alignment { get; init; } = Alignment.UpperLeft;
     public bool Wrap { get; init; } = true;
     public TextOverflow Overflow { get; init; } = TextOverflow.Overflow;
     /// <summary>Multiplier of the distance between baselines.</summary>

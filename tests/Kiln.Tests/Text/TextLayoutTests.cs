@@ -54,10 +54,10 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0, 0)]
-    [InlineData(TextAlignment.MiddleCenter, 0.5f, 0.5f)]
-    [InlineData(TextAlignment.LowerRight, 1, 1)]
-    public void Alignment_places_the_line_inside_the_box(TextAlignment alignment, float h, float v)
+    [InlineData(Alignment.UpperLeft, 0, 0)]
+    [InlineData(Alignment.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(Alignment.LowerRight, 1, 1)]
+    public void Alignment_places_the_line_inside_the_box(Alignment alignment, float h, float v)
     {
         var layout = Metrics.Layout("Nelka", Settings with { Alignment = alignment }, 300, 100);
         var line = layout.Lines[0];

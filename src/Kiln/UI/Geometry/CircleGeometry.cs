@@ -9,14 +9,14 @@ namespace Kiln.UI;
 /// </summary>
 public static class CircleGeometry
 {
+    /// <summary>Adds the circle to the mesh.</summary>
     public static void Build(UiMesh mesh, float width, float height, Vector4 outerUv, int segments, Color32 color)
     {
-        mesh.Clear();
         if (segments < 1 || width <= 0 || height <= 0) return;
         float su = (outerUv.Z - outerUv.X) / width, sv = (outerUv.W - outerUv.Y) / height;
         // the middle of the sprite's own texture rectangle, wherever it sits in its atlas
         var centreUv = new Vector2((outerUv.X + outerUv.Z) / 2, (outerUv.Y + outerUv.W) / 2);
-        mesh.AddVertex(Vector2.Zero, centreUv, color);
+        int centre = mesh.AddVertex(Vector2.Zero, centreUv, color);
         float radius = width / 2;
         for (int k = 0; k <= segments; k++)
         {
@@ -24,6 +24,6 @@ public static class CircleGeometry
             var offset = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
             mesh.AddVertex(offset, centreUv + new Vector2(su * offset.X, sv * offset.Y), color);
         }
-        for (int i = 1; i <= segments; i++) mesh.AddTriangle(i, 0, i + 1);
+        for (int i = 1; i <= segments; i++) mesh.AddTriangle(centre + i, centre, centre + i + 1);
     }
 }

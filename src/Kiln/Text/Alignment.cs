@@ -1,7 +1,7 @@
 namespace Kiln.Text;
 
-/// <summary>Where lines sit in the text box: vertical position, then horizontal.</summary>
-public enum TextAlignment
+/// <summary>Where content sits in a box (lines of a text, children of a layout group): vertical position, then horizontal.</summary>
+public enum Alignment
 {
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
@@ -19,8 +19,8 @@ public enum TextOverflow
     Ellipsis,
 }
 
-public static class TextAlignmentExtensions
+public static class AlignmentExtensions
 {
-    public static float Horizontal(this TextAlignment alignment) => (int)alignment % 3 * 0.5f;
-    public static float Vertical(this TextAlignment alignment) => (int)alignment / 3 * 0.5f;
+    public static float Horizontal(this Alignment alignment) => (int)alignment % 3 * 0.5f;
+    public static float Vertical(this Alignment alignment) => (int)alignment / 3 * 0.5f;
 }
