@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using Kiln.Templates;
 
 namespace Kiln.Assets;
 
@@ -79,7 +78,6 @@ public sealed class AssetBundle
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Warning($"Bundle {path} cannot be read: {e.Message}");
             return null;
         }
     }
