@@ -14,7 +14,7 @@ public sealed class DataConverterTests
         { -2, "/v///w==" },
         { 1.0f, "AACAPw==" },
         { "Hi ü", Convert.ToBase64String("Hi ü"u8.ToArray()) },
-        { Color.White, Convert.ToBase64String([0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F]) },
+        { ColorF.White, Convert.ToBase64String([0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F, 0, 0, 0x80, 0x3F]) },
         { new Vector2(1, 2), Convert.ToBase64String([0, 0, 0x80, 0x3F, 0, 0, 0, 0x40, 0, 0, 0, 0, 0, 0, 0, 0]) },
         { new Vector3(1, 2, 1), Convert.ToBase64String([0, 0, 0x80, 0x3F, 0, 0, 0, 0x40, 0, 0, 0x80, 0x3F, 0, 0, 0, 0]) },
         { new Vector4(1, 2, 1, 2), Convert.ToBase64String([0, 0, 0x80, 0x3F, 0, 0, 0, 0x40, 0, 0, 0x80, 0x3F, 0, 0, 0, 0x40]) },
@@ -32,7 +32,7 @@ public sealed class DataConverterTests
             int => DataConverter.ToInt32(text),
             float => DataConverter.ToSingle(text),
             string => DataConverter.ToString(text),
-            Color => DataConverter.ToColor(text),
+            ColorF => DataConverter.ToColor(text),
             Vector2 => DataConverter.ToVector2(text),
             Vector3 => DataConverter.ToVector3(text),
             Vector4 => DataConverter.ToVector4(text),
@@ -59,7 +59,7 @@ public sealed class DataConverterTests
         Assert.False(DataConverter.ToBool(text));
         Assert.Equal(0, DataConverter.ToInt32(text));
         Assert.Equal(0f, DataConverter.ToSingle(text));
-        Assert.Equal(Color.White, DataConverter.ToColor(text));
+        Assert.Equal(ColorF.White, DataConverter.ToColor(text));
         Assert.Equal(Vector2.Zero, DataConverter.ToVector2(text));
         Assert.Equal(Vector4.Zero, DataConverter.ToVector4(text));
         Assert.Equal(default, DataConverter.ToRect(text));
@@ -71,7 +71,7 @@ public sealed class DataConverterTests
         var fourBytes = DataConverter.GetString(1.5f);
         Assert.Equal(1.5f, DataConverter.ToSingle(fourBytes));
         Assert.Equal(Vector3.Zero, DataConverter.ToVector3(fourBytes));
-        Assert.Equal(Color.White, DataConverter.ToColor(fourBytes));
+        Assert.Equal(ColorF.White, DataConverter.ToColor(fourBytes));
         Assert.Throws<ArgumentException>(() => DataConverter.GetString(2.0));
     }
 }

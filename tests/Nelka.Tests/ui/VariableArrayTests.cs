@@ -39,7 +39,7 @@ public sealed class VariableArrayTests
     [Fact]
     public void DataVariablesStoreTheirTextAndObjectVariablesTheirObject()
     {
-        Assert.Equal(Color.White, new Variable("tint", EVariableType.Color).GetValue());
+        Assert.Equal(ColorF.White, new Variable("tint", EVariableType.Color).GetValue());
         var position = Data("pos", EVariableType.Vector2, new Vector2(1, 2));
         Assert.Equal(24, position.dataValue.Length);
         Assert.Equal(new Vector2(1, 2), position.GetValue<Vector2>());
