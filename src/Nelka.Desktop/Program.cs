@@ -32,6 +32,7 @@ public static class Program
         var folders = AppFolders.Resolve("nelka", options.DataDir);
         folders.Create();
         Log.OpenFile(Path.Combine(folders.State, LogFileName), keepPrevious: true);
+        Log.Info($"Nelka starting ({(options.Headless ? "headless" : "window")}), data in {folders.Data}");
         try
         {
             var app = new ApplicationSetup(folders, Path.Combine(AppContext.BaseDirectory, "package")) { UrlOpener = new DesktopUrlOpener() };
