@@ -44,7 +44,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (obj.IsDestroyed) return;
         var parent = obj.Transform.Parent;
-        var active = obj.OwnActive && (parent == null || parent.Owner.IsActive);
+        var active = obj.OwnActive && (parent?.Owner.IsActive ?? obj.OwnScene?.HoldsTemplates != true);
         if (active == obj.IsActive) return;
         obj.IsActive = active;
         if (active) ActivateComponents(obj);

@@ -157,6 +157,7 @@ public class LifecycleTests : EngineTest
 
         Assert.Equal(steps, Journal.Count(j => j == "a:Fixed"));
         Assert.Equal("a:Frame", Journal[steps]);
+        Assert.Equal(delta, Engine.Clock.Delta);
     }
 
     [Fact]
