@@ -135,10 +135,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
             if (totals.Flexible == 0) position = StartOffset(axis, totals.Preferred - Padding.Along(axis));
             else flexMultiplier = surplus / totals.Flexible;
         }
-        else if (totals.Min != totals.Preferred)
-        {
+        if (totals.Min != totals.Preferred)
             minToPreferred = Math.Clamp((size - totals.Min) / (totals.Preferred - totals.Min), 0, 1);
-        }
         for (int k = 0; k < Children.Count; k++)
         {
             var child = Children[ReverseArrangement ? Children.Count - 1 - k : k];
