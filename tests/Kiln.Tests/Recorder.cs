@@ -43,30 +43,40 @@ public abstract class EngineTest : IDisposable
         }
     }
 
-    /// <summary>Errors logged on this thread while action runs (tests of other classes log in parallel).</summary>
-    protected static List<LogEntry> CaptureErrors(Action action)
+    private TempFolder? _temp;
+
+    /// <summary>A fresh folder for this test, removed afterwards.</summary>
+    protected TempFolder Temp => _temp ??= new TempFolder();
+
+    /// <summary>Errors and exceptions logged on this thread while action runs.</summary>
+    protected static List<LogEntry> CaptureErrors(Action action) =>
+        CaptureLog(action).Where(e => e.Level >= LogLevel.Error).ToList();
+
+    /// <summary>Every log entry of this thread while action runs (tests of other classes log in parallel).</summary>
+    protected static List<LogEntry> CaptureLog(Action action)
     {
-        var errors = new List<LogEntry>();
+        var entries = new List<LogEntry>();
         var thread = Environment.CurrentManagedThreadId;
         void Add(LogEntry e)
         {
-            if (Environment.CurrentManagedThreadId == thread) errors.Add(e);
+            if (Environment.CurrentManagedThreadId == thread) entries.Add(e);
         }
-        Log.ErrorLogged += Add;
+        Log.Written += Add;
         try
         {
             action();
         }
         finally
         {
-            Log.ErrorLogged -= Add;
+            Log.Written -= Add;
         }
-        return errors;
+        return entries;
     }
 
     public void Dispose()
     {
         Host.Dispose();
+        _temp?.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,8 +1,13 @@
+using Kiln.Platform;
+
 namespace Kiln;
 
 /// <summary>What an engine is built with; every backend has a headless default.</summary>
 public sealed record EngineSetup
 {
+    /// <summary>Folders and platform services; by default a fresh temporary folder that the engine deletes when disposed.</summary>
+    public ApplicationSetup? App { get; init; }
+
     public IWindowBackend? Window { get; init; }
     public IInputBackend? Input { get; init; }
     public IAudioDevice? Audio { get; init; }
@@ -17,7 +22,9 @@ public sealed record EngineSetup
 public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
-    private readonly List<IRenderPass> _passes = [];
+    private IRenderPass[] _passes = [];
+    private readonly string? _ownedFolder;
+    private Preferences? _preferences;
     private bool _disposed;
 
     public Engine(EngineSetup? setup = null)
@@ -30,6 +37,14 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
         Scenes = new Scenes(this);
+        Screen = new Screen(Window);
+        var app = setup.App;
+        if (app == null)
+        {
+            _ownedFolder = Path.Combine(Path.GetTempPath(), $"kiln-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            app = new ApplicationSetup(AppFolders.Resolve("kiln", _ownedFolder), Path.Combine(AppContext.BaseDirectory, "package"));
+        }
+        App = new Application(this, app);
         AddRenderPass(new OverlayPass());
         CurrentEngine.Value = this;
     }
@@ -49,6 +64,15 @@ public sealed class Engine : IDisposable
     public IInputBackend? InputBackend { get; }
     public IAudioDevice Audio { get; }
     public IOverlayGui? Overlay { get; set; }
+    public Application App { get; }
+    public Screen Screen { get; }
+
+    /// <summary>The preference store, "prefs.json" in the config folder; read on first use, saved at shutdown.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(Path.Combine(App.Folders.Config, PreferencesFileName));
+
+    public const string PreferencesFileName = "prefs.json";
+
+    public bool IsShutDown => _disposed;
 
     /// <summary>Colour the window is cleared with before the render passes draw.</summary>
     public Color32 BackgroundColor { get; set; } = new(0, 0, 0);
@@ -59,14 +83,21 @@ public sealed class Engine : IDisposable
 
     public IReadOnlyList<IRenderPass> RenderPasses => _passes;
 
-    /// <summary>Adds a pass after those of the same or lower order.</summary>
+    /// <summary>Adds a pass after those of the same or lower order; a pass may add or remove passes while drawing.</summary>
     public void AddRenderPass(IRenderPass pass)
     {
-        var index = _passes.FindLastIndex(p => p.Order <= pass.Order) + 1;
-        _passes.Insert(index, pass);
+        var list = _passes.ToList();
+        list.Insert(list.FindLastIndex(p => p.Order <= pass.Order) + 1, pass);
+        _passes = list.ToArray();
     }
 
-    public bool RemoveRenderPass(IRenderPass pass) => _passes.Remove(pass);
+    public bool RemoveRenderPass(IRenderPass pass)
+    {
+        var list = _passes.ToList();
+        if (!list.Remove(pass)) return false;
+        _passes = list.ToArray();
+        return true;
+    }
 
     /// <summary>Runs OnCreated/OnShown of objects built inside the scope only when it ends, parents first.</summary>
     public IDisposable DeferHooks() => Lifecycle.DeferHooks();
@@ -78,6 +109,12 @@ public sealed class Engine : IDisposable
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         InputBackend?.Poll(Input);
+        Screen.CheckChanged();
+        if (Window != null)
+        {
+            App.NotifyFocus(Window.IsFocused);
+            App.NotifyPause(Window.IsMinimized);
+        }
         Scenes.RunPending();
         Lifecycle.RunFirstFrames();
         var fixedSteps = Clock.TakeFixedSteps();
@@ -96,8 +133,10 @@ public sealed class Engine : IDisposable
     /// <summary>Tells the components on camera's object that the camera has drawn (called by renderers).</summary>
     public void NotifyAfterCameraRender(Component camera)
     {
-        foreach (var c in camera.Owner.Components)
+        var owner = camera.Owner;
+        for (var i = 0; i < owner.ComponentCount; i++)
         {
+            var c = owner.ComponentAt(i);
             if (!c.IsShown) continue;
             try
             {
@@ -110,17 +149,35 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Destroys every object (hidden and destroyed hooks run) and releases the backends.</summary>
+    /// <summary>
+    /// Ends the run: quit hooks, then every object destroyed (hidden and destroyed hooks run), the
+    /// preferences saved and the backends released.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
+        App.NotifyQuit();
         foreach (var scene in Scenes.AllWithKept().ToArray())
             foreach (var root in scene.Roots())
                 Lifecycle.DestroyObjectNow(root);
         _disposed = true;
+        _preferences?.Save();
         Audio.Dispose();
         Window?.Dispose();
         if (CurrentEngine.Value == this) CurrentEngine.Value = null;
+        if (_ownedFolder != null) DeleteOwnedFolder(_ownedFolder);
+    }
+
+    private static void DeleteOwnedFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the temporary folder {folder}: {e.Message}");
+        }
     }
 
     internal void DispatchOverlay(IOverlayGui gui) => Dispatch(Lifecycle.OverlayHooks, new OverlayCall(gui));
@@ -128,7 +185,7 @@ public sealed class Engine : IDisposable
     private void Render()
     {
         Window?.BeginFrame(BackgroundColor);
-        foreach (var pass in _passes.ToArray())
+        foreach (var pass in _passes)
         {
             try
             {
@@ -142,52 +199,70 @@ public sealed class Engine : IDisposable
         Window?.EndFrame();
     }
 
-    /// <summary>Calls one hook on every listed component; an exception is logged and the rest still run.</summary>
+    /// <summary>
+    /// Calls one hook on every listed component; an exception is logged and the rest still run.
+    /// The array is read once: a hook that grows the list leaves it stale, so each entry is only
+    /// called while its own slot still says it is listed there.
+    /// </summary>
     private static void Dispatch<TCall>(SlotList<Component> list, TCall call) where TCall : struct, IHookCall
     {
+        var items = list.Items;
         var end = list.End;
-        var i = 0;
-        while (i < end)
+        var cursor = 0;
+        while (cursor < end)
         {
             try
             {
-                for (; i < end; i++)
-                {
-                    var c = list.Items[i];
-                    if (c != null) call.Invoke(c);
-                }
+                CallRange(items, end, ref cursor, call);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                i++;
+                cursor++;
             }
         }
         list.Compact();
     }
 
+    /// <summary>The loop itself, outside the try block so it compiles to a tight loop; cursor tells where a failure happened.</summary>
+    private static void CallRange<TCall>(Component?[] items, int end, ref int cursor, TCall call) where TCall : struct, IHookCall
+    {
+        for (var i = cursor; i < end; i++)
+        {
+            cursor = i;
+            var c = items[i];
+            if (c != null && call.SlotOf(c) == i) call.Invoke(c);
+        }
+        cursor = end;
+    }
+
     private interface IHookCall
     {
+        int SlotOf(Component c);
         void Invoke(Component c);
     }
 
     private readonly struct FrameCall : IHookCall
     {
+        public int SlotOf(Component c) => c.FrameSlot;
         public void Invoke(Component c) => c.OnFrame();
     }
 
     private readonly struct LateCall : IHookCall
     {
+        public int SlotOf(Component c) => c.LateSlot;
         public void Invoke(Component c) => c.OnLateFrame();
     }
 
     private readonly struct FixedCall : IHookCall
     {
+        public int SlotOf(Component c) => c.FixedSlot;
         public void Invoke(Component c) => c.OnFixedStep();
     }
 
     private readonly struct OverlayCall(IOverlayGui gui) : IHookCall
     {
+        public int SlotOf(Component c) => c.OverlaySlot;
         public void Invoke(Component c) => c.OnOverlayGui(gui);
     }
 
