@@ -8,7 +8,7 @@ namespace Kiln.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    readonly UiMesh mesh = new();
+    [NotCloned] readonly UiMesh mesh = new();
 
     public Color32 Color { get; set; } = new(255, 255, 255);
     public bool RaycastTarget { get; set; } = true;

@@ -23,7 +23,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     Vector2 pointerStart, contentStart, previousPosition;
     bool dragging;
-    ScrollRect? forwardedTo;
+    [NotCloned] ScrollRect? forwardedTo;
     Scrollbar? horizontalBar, verticalBar;
 
     public RectTransform? Content { get; set; }
@@ -70,6 +70,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public float VerticalNormalizedPosition { get => NormalizedAlong(1); set => SetNormalized(value, 1); }
 
     public void StopMovement() => Velocity = Vector2.Zero;
+
+    protected internal override void OnCreated()
+    {
+        // a clone shares no listeners with its source: bind its own scrollbars again
+        Bind(ref horizontalBar, horizontalBar, 0);
+        Bind(ref verticalBar, verticalBar, 1);
+    }
 
     void Bind(ref Scrollbar? field, Scrollbar? bar, int axis)
     {
