@@ -17,8 +17,6 @@ public sealed class Label : Graphic, ILayoutElement
     (string Text, TextSettings Settings, float Width) preferredHeightKey;
     float preferredHeight;
 
-    public Label() => RaycastTarget = false;
-
     public string Text
     {
         get => text;

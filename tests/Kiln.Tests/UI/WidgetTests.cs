@@ -144,6 +144,26 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_recycling_grid_lays_cells_in_rows()
+    {
+        var view = Place(NewRect("view", canvas.Transform), 0, 0, 320, 200);
+        var scroll = view.Owner.Add<ScrollRect>();
+        var content = NewRect("content", view);
+        scroll.Content = content;
+        var grid = view.Owner.Add<RecyclingListView>();
+        grid.ScrollRect = scroll;
+        grid.Columns = 3;
+        grid.CellWidth = 100;
+        grid.Spacing = new Vector2(10, 10);
+        grid.AddTemplate("cell", Place(NewRect("cell", content), 0, 0, 100, 90));
+        grid.Count = 20;
+        Assert.Equal(7 * 90 + 6 * 10, content.Rect.Height);
+        Assert.Equal(Enumerable.Range(0, 6), grid.VisibleItems.Keys.Order());
+        var fifth = grid.VisibleItems[4].RectTransform!;
+        Assert.Equal(new Vector2(110, -100), fifth.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_cloned_button_keeps_its_settings_but_not_its_listeners()
     {
         var button = Add<Button>("button", canvas.Transform, 0, 0, 100, 100);
