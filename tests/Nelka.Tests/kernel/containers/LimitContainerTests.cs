@@ -1,4 +1,3 @@
-using Kiln;
 using XFramework;
 
 namespace Nelka.Tests.Kernel;
@@ -64,25 +63,15 @@ public sealed class LimitContainerTests
     [Fact]
     public void BadIndexesLogAndChangeNothing()
     {
-        var errors = new List<string>();
-        void OnError(LogEntry entry)
+        var container = new LimitContainer<string>(3);
+        container.Add("a");
+        container.Add("b");
+        var errors = LogCapture.Errors(() =>
         {
-            if (entry.Message.StartsWith("LimitContainer")) lock (errors) errors.Add(entry.Message);
-        }
-        Log.ErrorLogged += OnError;
-        try
-        {
-            var container = new LimitContainer<string>(3);
-            container.Add("a");
-            container.Add("b");
             Assert.Null(container.Remove(-1));
             Assert.Null(container.Remove(2));
-            Assert.Equal(2, container.Count);
-        }
-        finally
-        {
-            Log.ErrorLogged -= OnError;
-        }
+        });
+        Assert.Equal(2, container.Count);
         Assert.Equal(["LimitContainer Remove 索引必须大于0", "LimitContainer Remove 索引越界2  集合最大值2"], errors);
     }
 

@@ -1,0 +1,28 @@
+namespace XFramework;
+
+/// <summary>Platform checks and runtime permissions. The desktop has no native SDK and no runtime permissions.</summary>
+public static partial class Tools
+{
+    /// <summary>Runtime permissions the game asks for, addressed by index: 0 is the microphone.</summary>
+    public static readonly List<string> androidPermission = ["android.permission.RECORD_AUDIO"];
+
+    /// <summary>True where the native SDK is absent, which the desktop is; callers then skip SDK calls.</summary>
+    public static bool CheckSDKPlatform() => true;
+
+    /// <summary>Without runtime permissions every listed permission is already granted.</summary>
+    public static void GetAndroidPermission()
+    {
+        foreach (var permission in androidPermission)
+        {
+            LogManager.LogInfo("RequestUserPermission: " + permission);
+            LogManager.LogInfo("it has RequestUserPermission: " + permission);
+        }
+    }
+
+    public static bool CheckUserPermission(int index) => true;
+
+    /// <summary>Nothing to ask for on a platform without runtime permissions.</summary>
+    public static void AddUserPermission(int index)
+    {
+    }
+}
