@@ -56,11 +56,7 @@ public class ToolsContextScope : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
-        ToolsContext.Clock = TimeProvider.System;
-        ToolsContext.ServerTime = () => (int)Tools.GetLocalTimeStamp(false);
-        ToolsContext.LanguageText = key => key;
-        ToolsContext.SystemLanguageStr = () => "";
-        ToolsContext.LocalUid = () => 0;
+        ToolsContext.Reset();
         ToolsSettings.Reset();
         GC.SuppressFinalize(this);
     }

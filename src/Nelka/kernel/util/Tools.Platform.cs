@@ -1,3 +1,7 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+
 namespace XFramework;
 
 /// <summary>Platform checks and runtime permissions. The desktop has no native SDK and no runtime permissions.</summary>
@@ -25,4 +29,24 @@ public static partial class Tools
     public static void AddUserPermission(int index)
     {
     }
+
+    /// <summary>The device's IPv4 address: the last one that is not the loopback address, or empty text.</summary>
+    public static string GetIP()
+    {
+        var result = "";
+        foreach (var address in ToolsContext.NetworkAddresses())
+        {
+            if (address.AddressFamily != AddressFamily.InterNetwork) continue;
+            var text = address.ToString();
+            if (!text.Contains("127.0.0.1", StringComparison.Ordinal)) result = text;
+        }
+        LogManager.LogInfo("获取本机ip地址>>>>>>>>>>>>" + result);
+        return result;
+    }
+
+    /// <summary>The unicast addresses of the interfaces that support IPv4, interface by interface.</summary>
+    internal static IEnumerable<IPAddress> LocalUnicastAddresses() =>
+        NetworkInterface.GetAllNetworkInterfaces()
+            .Where(i => i.Supports(NetworkInterfaceComponent.IPv4))
+            .SelectMany(i => i.GetIPProperties().UnicastAddresses.Select(u => u.Address));
 }

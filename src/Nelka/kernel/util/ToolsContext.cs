@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace XFramework;
 
 /// <summary>
@@ -7,21 +9,38 @@ namespace XFramework;
 /// </summary>
 public static class ToolsContext
 {
+    static ToolsContext() => Reset();
+
     /// <summary>Device time and time zone.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock { get; set; } = null!;
 
     /// <summary>The server clock in whole seconds.</summary>
-    public static Func<int> ServerTime { get; set; } = () => (int)Tools.GetLocalTimeStamp(false);
+    public static Func<int> ServerTime { get; set; } = null!;
 
     /// <summary>The language text of a key.</summary>
-    public static Func<string, string> LanguageText { get; set; } = key => key;
+    public static Func<string, string> LanguageText { get; set; } = null!;
 
     /// <summary>The SDK's current language tag ("ar", "en", ...).</summary>
-    public static Func<string> SystemLanguageStr { get; set; } = () => "";
+    public static Func<string> SystemLanguageStr { get; set; } = null!;
 
     /// <summary>The local player's uid, the suffix of per-player preference keys.</summary>
-    public static Func<long> LocalUid { get; set; } = () => 0;
+    public static Func<long> LocalUid { get; set; } = null!;
 
     /// <summary>Shows a tip by language key with its arguments.</summary>
-    public static Action<string, string[]> ShowTips { get; set; } = (_, _) => { };
+    public static Action<string, string[]> ShowTips { get; set; } = null!;
+
+    /// <summary>The device's unicast addresses, interface by interface.</summary>
+    public static Func<IEnumerable<IPAddress>> NetworkAddresses { get; set; } = null!;
+
+    /// <summary>Back to the stand-alone defaults.</summary>
+    public static void Reset()
+    {
+        Clock = TimeProvider.System;
+        ServerTime = () => (int)Tools.GetLocalTimeStamp(false);
+        LanguageText = key => key;
+        SystemLanguageStr = () => "";
+        LocalUid = () => 0;
+        ShowTips = (_, _) => { };
+        NetworkAddresses = Tools.LocalUnicastAddresses;
+    }
 }
