@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace XFramework;
@@ -33,7 +32,7 @@ public static partial class Tools
     };
 
     public static string MD5Encryption(string message) =>
-        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(message)));
+        Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes(message)));
 
     public static string Encrypt(string? Str)
     {
