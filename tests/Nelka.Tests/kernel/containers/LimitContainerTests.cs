@@ -66,7 +66,7 @@ public sealed class LimitContainerTests
         var container = new LimitContainer<string>(3);
         container.Add("a");
         container.Add("b");
-        var errors = LogCapture.Errors(() =>
+        var errors = ErrorCapture.During(() =>
         {
             Assert.Null(container.Remove(-1));
             Assert.Null(container.Remove(2));
