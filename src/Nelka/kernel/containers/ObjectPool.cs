@@ -24,6 +24,9 @@ public class ObjectPool<T> : IDisposable where T : class
 
     public int MaxSize => slots.Length;
 
+    /// <summary>Idle objects held now.</summary>
+    public int IdleCount => slots.Count(s => s != null);
+
     public T Allocate()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
