@@ -43,7 +43,12 @@ public abstract class EngineTest : IDisposable
         }
     }
 
-    /// <summary>Errors logged on this thread while action runs (tests of other classes log in parallel).</summary>
+    private TempFolder? _temp;
+
+    /// <summary>A fresh folder for this test, removed afterwards.</summary>
+    protected TempFolder Temp => _temp ??= new TempFolder();
+
+    /// <summary>Errors reaching the error hook on this thread while action runs (tests of other classes log in parallel).</summary>
     protected static List<LogEntry> CaptureErrors(Action action)
     {
         var errors = new List<LogEntry>();
@@ -64,9 +69,31 @@ public abstract class EngineTest : IDisposable
         return errors;
     }
 
+    /// <summary>Every log entry of this thread while action runs.</summary>
+    protected static List<LogEntry> CaptureLog(Action action)
+    {
+        var entries = new List<LogEntry>();
+        var thread = Environment.CurrentManagedThreadId;
+        void Add(LogEntry e)
+        {
+            if (Environment.CurrentManagedThreadId == thread) entries.Add(e);
+        }
+        Log.Written += Add;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Written -= Add;
+        }
+        return entries;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
+        _temp?.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,8 +1,13 @@
+using Kiln.Platform;
+
 namespace Kiln;
 
 /// <summary>What an engine is built with; every backend has a headless default.</summary>
 public sealed record EngineSetup
 {
+    /// <summary>Folders and platform services; by default a fresh temporary folder that the engine deletes when disposed.</summary>
+    public ApplicationSetup? App { get; init; }
+
     public IWindowBackend? Window { get; init; }
     public IInputBackend? Input { get; init; }
     public IAudioDevice? Audio { get; init; }
@@ -18,6 +23,8 @@ public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
     private readonly List<IRenderPass> _passes = [];
+    private readonly string? _ownedFolder;
+    private Preferences? _preferences;
     private bool _disposed;
 
     public Engine(EngineSetup? setup = null)
@@ -30,6 +37,14 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
         Scenes = new Scenes(this);
+        Screen = new Screen(Window);
+        var app = setup.App;
+        if (app == null)
+        {
+            _ownedFolder = Path.Combine(Path.GetTempPath(), $"kiln-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            app = new ApplicationSetup(AppFolders.Resolve("kiln", _ownedFolder), Path.Combine(AppContext.BaseDirectory, "package"));
+        }
+        App = new Application(this, app);
         AddRenderPass(new OverlayPass());
         CurrentEngine.Value = this;
     }
@@ -49,6 +64,15 @@ public sealed class Engine : IDisposable
     public IInputBackend? InputBackend { get; }
     public IAudioDevice Audio { get; }
     public IOverlayGui? Overlay { get; set; }
+    public Application App { get; }
+    public Screen Screen { get; }
+
+    /// <summary>The preference store, "prefs.json" in the config folder; read on first use, saved at shutdown.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(Path.Combine(App.Folders.Config, PreferencesFileName));
+
+    public const string PreferencesFileName = "prefs.json";
+
+    public bool IsShutDown => _disposed;
 
     /// <summary>Colour the window is cleared with before the render passes draw.</summary>
     public Color32 BackgroundColor { get; set; } = new(0, 0, 0);
@@ -78,6 +102,12 @@ public sealed class Engine : IDisposable
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         InputBackend?.Poll(Input);
+        Screen.CheckChanged();
+        if (Window != null)
+        {
+            App.NotifyFocus(Window.IsFocused);
+            App.NotifyPause(Window.IsMinimized);
+        }
         Scenes.RunPending();
         Lifecycle.RunFirstFrames();
         var fixedSteps = Clock.TakeFixedSteps();
@@ -110,17 +140,35 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Destroys every object (hidden and destroyed hooks run) and releases the backends.</summary>
+    /// <summary>
+    /// Ends the run: quit hooks, then every object destroyed (hidden and destroyed hooks run), the
+    /// preferences saved and the backends released.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
+        App.NotifyQuit();
         foreach (var scene in Scenes.AllWithKept().ToArray())
             foreach (var root in scene.Roots())
                 Lifecycle.DestroyObjectNow(root);
         _disposed = true;
+        _preferences?.Save();
         Audio.Dispose();
         Window?.Dispose();
         if (CurrentEngine.Value == this) CurrentEngine.Value = null;
+        if (_ownedFolder != null) DeleteOwnedFolder(_ownedFolder);
+    }
+
+    private static void DeleteOwnedFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the temporary folder {folder}: {e.Message}");
+        }
     }
 
     internal void DispatchOverlay(IOverlayGui gui) => Dispatch(Lifecycle.OverlayHooks, new OverlayCall(gui));
