@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Kiln;
 using System.Text;
 
 namespace XFramework;
@@ -10,7 +12,7 @@ namespace XFramework;
 public static class DeviceInfo
 {
     private static GradingLevel level = GradingLevel.None;
-    private static Func<DeviceFacts> facts = () => new DeviceFacts();
+    private static Func<DeviceFacts> facts = FromEngine;
 
     /// <summary>The report of the last evaluation, empty until then.</summary>
     public static string EvaluatingInfo { get; set; } = "";
@@ -30,6 +32,21 @@ public static class DeviceInfo
         facts = source;
         level = GradingLevel.None;
         EvaluatingInfo = "";
+    }
+
+    /// <summary>The machine as the engine knows it: the renderer's GPU name and the real memory sizes.</summary>
+    public static DeviceFacts FromEngine()
+    {
+        var device = Engine.Require().App.Device;
+        return new DeviceFacts
+        {
+            DeviceModel = device.Model,
+            ProcessorType = RuntimeInformation.ProcessArchitecture.ToString(),
+            ProcessorCount = device.ProcessorCount,
+            GraphicsDeviceName = device.GpuName,
+            GraphicsMemorySize = device.GraphicsMemoryMB,
+            SystemMemorySize = device.SystemMemoryMB,
+        };
     }
 
     public static string StartEvaluating()

@@ -1,6 +1,8 @@
 using System.Net;
+using System.Numerics;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using Kiln;
 
 namespace XFramework;
 
@@ -49,4 +51,21 @@ public static partial class Tools
         NetworkInterface.GetAllNetworkInterfaces()
             .Where(i => i.Supports(NetworkInterfaceComponent.IPv4))
             .SelectMany(i => i.GetIPProperties().UnicastAddresses.Select(u => u.Address));
+
+    /// <summary>Puts the text on the system clipboard and confirms with a tip.</summary>
+    public static void CopyToClipBoard(string content)
+    {
+        LogManager.LogInfo("复制内容 >>>>>>>>>>>>>>>> " + content);
+        Engine.Require().App.Clipboard.Text = content;
+        ToolsContext.ShowTips("copy_successfully", []);
+    }
+
+    public static string GetClipBoard() => Engine.Require().App.Clipboard.Text;
+
+    /// <summary>The mouse position, which is the single touch on the desktop.</summary>
+    public static Vector3 GetClickScreenPosition()
+    {
+        var pointer = Engine.Require().Input.PointerPosition;
+        return new Vector3(pointer.X, pointer.Y, 0);
+    }
 }

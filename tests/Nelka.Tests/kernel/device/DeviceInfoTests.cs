@@ -5,7 +5,7 @@ namespace Nelka.Tests.Kernel;
 [Collection(ToolsContextCollection.Name)]
 public sealed class DeviceInfoTests : IDisposable
 {
-    public void Dispose() => DeviceInfo.Use(() => new DeviceFacts());
+    public void Dispose() => DeviceInfo.Use(DeviceInfo.FromEngine);
 
     [Theory]
     [InlineData("Adreno (TM) 650", false, GradingLevel.A)]
