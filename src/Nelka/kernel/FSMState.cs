@@ -5,8 +5,8 @@ namespace XFramework;
 /// <summary>One state of an <see cref="FSMSystem"/>: an id and its outgoing transitions.</summary>
 public abstract class FSMState
 {
-    public static int NullTransitionID = 0;
-    public static int NullStateID = 0;
+    public const int NullTransitionID = 0;
+    public const int NullStateID = 0;
 
     protected Dictionary<int, int> transitions = new();
 

@@ -50,12 +50,9 @@ public class FrameworkMain : Component
         OnScreenSizeChange?.Invoke(width, height, orientation);
     }
 
-    /// <summary>A desktop window has no sensor: its orientation follows its shape.</summary>
     private (int Width, int Height, DeviceOrientation Orientation) ReadScreen()
     {
-        var window = Engine.Window;
-        if (window == null) return (0, 0, DeviceOrientation.Unknown);
-        var orientation = window.Width >= window.Height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
-        return (window.Width, window.Height, orientation);
+        var screen = Engine.Screen;
+        return (screen.Width, screen.Height, screen.Orientation);
     }
 }
