@@ -57,7 +57,6 @@ public class ToolsContextScope : IDisposable
     {
         CultureInfo.CurrentCulture = culture;
         ToolsContext.Reset();
-        ToolsSettings.Reset();
         GC.SuppressFinalize(this);
     }
 }

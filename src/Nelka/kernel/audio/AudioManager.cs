@@ -20,8 +20,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     private readonly List<AudioObject> audios = [];
     private ObjectPool<AudioObject> otherAudioPool = null!;
 
-    /// <summary>The sound table; the game points it at "Sound.json".</summary>
-    public static ISoundTable SoundTable { get; set; } = new NoSounds();
+    /// <summary>The sound table, "Sound.json" unless a test gives its own rows.</summary>
+    public static ISoundTable SoundTable { get; set; } = new AudioConfigSoundTable();
 
     /// <summary>Where clips are loaded from; the game points it at the asset center.</summary>
     public static ISoundAssets Assets { get; set; } = new NoSounds();
@@ -157,11 +157,9 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         placement.LocalScale = Vector3.One;
     }
 
-    /// <summary>Until the game wires the sound table and the asset center, no sound is known.</summary>
-    private sealed class NoSounds : ISoundTable, ISoundAssets, ISoundRequest
+    /// <summary>Until the game wires the asset center, every clip loads as nothing.</summary>
+    private sealed class NoSounds : ISoundAssets, ISoundRequest
     {
-        public SoundRow? Get(int configId) => null;
-
         public ISoundRequest Load(string path) => this;
 
         public bool IsDone => true;

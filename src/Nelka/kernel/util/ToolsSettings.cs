@@ -1,36 +1,25 @@
 namespace XFramework;
 
 /// <summary>
-/// The text cipher keys. They are settings: a deployment overrides them through <see cref="Load"/>
-/// (the build settings), the defaults are the shipped build's values. Never log them.
+/// The survey text cipher keys are build settings (the "Package" resource, or a deployment file
+/// beside it), never literals in code. Their values are never logged.
 /// </summary>
 public static class ToolsSettings
 {
     public const string SurveyKeySetting = "surveyEncryptKey";
     public const string DecryptKeySetting = "surveyDecryptKey";
 
-    private const string DefaultSurveyKey = "qWXZ57RT3KP8MbNV";
-    private const string DefaultDecryptKey = "FoxBirCatDen";
-
     /// <summary>Key of <see cref="Tools.Encrypt"/>.</summary>
-    public static string SurveyKey { get; set; } = DefaultSurveyKey;
+    public static string SurveyKey => Key(SurveyKeySetting);
 
     /// <summary>Key of <see cref="Tools.Decrypt"/>.</summary>
-    public static string DecryptKey { get; set; } = DefaultDecryptKey;
+    public static string DecryptKey => Key(DecryptKeySetting);
 
-    /// <summary>Takes the keys that <paramref name="setting"/> knows; the others keep their values.</summary>
-    public static void Load(Func<string, string?> setting)
+    private static string Key(string setting)
     {
-        SurveyKey = NonEmpty(setting(SurveyKeySetting)) ?? SurveyKey;
-        DecryptKey = NonEmpty(setting(DecryptKeySetting)) ?? DecryptKey;
+        var value = PackageConfig.Get(setting);
+        if (!string.IsNullOrEmpty(value)) return value;
+        LogManager.LogError("Tools: build setting " + setting + " is missing; survey texts cannot be read or written");
+        return "";
     }
-
-    /// <summary>Back to the shipped defaults.</summary>
-    public static void Reset()
-    {
-        SurveyKey = DefaultSurveyKey;
-        DecryptKey = DefaultDecryptKey;
-    }
-
-    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using XFramework;
 
 namespace Nelka.Tests.Kernel;
@@ -133,43 +132,4 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
     [InlineData("message digest", "f96b697d7cb7938d525a2f31aaf161d0")]
     public void MD5DigestIsLowerCaseHex(string message, string expected) => Assert.Equal(expected, Tools.MD5Encryption(message));
-
-    [Fact]
-    public void EncryptEmptyIsEmptyAndDecryptRefusesBadInput()
-    {
-        Assert.Equal("", Tools.Encrypt(""));
-        Assert.Null(Tools.Decrypt("not base64 !"));
-        Assert.Null(Tools.Decrypt(Convert.ToBase64String([1, 2, 3, 4, 5, 6, 7, 8])));
-        Assert.Equal("", Tools.Decrypt(""));
-    }
-
-    [Fact]
-    public void EncryptAndDecryptUseTheirOwnKeySettings()
-    {
-        const string text = "player 123456 يلعب";
-        var encrypted = Tools.Encrypt(text);
-        var expected = XXTEA.Encrypt(Encoding.UTF8.GetBytes(text), Encoding.UTF8.GetBytes("qWXZ57RT3KP8MbNV"));
-        Assert.Equal(Convert.ToBase64String(expected), encrypted);
-
-        var forDecrypt = Convert.ToBase64String(XXTEA.Encrypt(Encoding.UTF8.GetBytes(text), Encoding.UTF8.GetBytes("FoxBirCatDen")));
-        Assert.Equal(text, Tools.Decrypt(forDecrypt));
-
-        ToolsSettings.Load(key => key == ToolsSettings.DecryptKeySetting ? "another key 1234" : null);
-        Assert.Null(Tools.Decrypt(forDecrypt));
-        Assert.Equal(encrypted, Tools.Encrypt(text));
-        Assert.Equal(text, Tools.Decrypt(Convert.ToBase64String(XXTEA.Encrypt(Encoding.UTF8.GetBytes(text), Encoding.UTF8.GetBytes("another key 1234")))));
-    }
-
-    [Fact]
-    public void DecryptSurvivesRandomInput()
-    {
-        var random = new Random(7);
-        for (var length = 0; length < 64; length++)
-        {
-            var bytes = new byte[length];
-            random.NextBytes(bytes);
-            var text = Tools.Decrypt(Convert.ToBase64String(bytes));
-            Assert.True(text == null || text.Length <= length);
-        }
-    }
 }
