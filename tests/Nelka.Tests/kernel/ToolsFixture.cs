@@ -3,11 +3,13 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
-/// <summary>Tests that set the static helpers' context run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ToolsContextCollection
+/// <summary>
+/// Tests that set the static helpers' context run one at a time, in one collection with the tests
+/// of the build settings and tables, which the helpers read too.
+/// </summary>
+public static class ToolsContextCollection
 {
-    public const string Name = "Tools context";
+    public const string Name = Nelka.Tests.Support.ContentRootCollection.Name;
 }
 
 /// <summary>A clock standing still at a set moment in a set time zone.</summary>
