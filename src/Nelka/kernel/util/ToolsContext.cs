@@ -4,8 +4,9 @@ namespace XFramework;
 
 /// <summary>
 /// What the static helpers read from the rest of the game: the clock, the server clock, the language
-/// table, the SDK's language tag and the local player's uid. The game wires them at start-up; until
-/// then the server clock is the device clock and language lookups return the key.
+/// table, the tips, the SDK's language tag and the local player's uid, bag, level and VIP state. The
+/// game wires them at start-up; until then the server clock is the device clock, language lookups
+/// return the key and the player owns nothing.
 /// </summary>
 public static class ToolsContext
 {
@@ -32,6 +33,15 @@ public static class ToolsContext
     /// <summary>The device's unicast addresses, interface by interface.</summary>
     public static Func<IEnumerable<IPAddress>> NetworkAddresses { get; set; } = null!;
 
+    /// <summary>How many of an item the local player's bag holds (gold is item 1, diamonds item 2).</summary>
+    public static Func<int, long> BagCount { get; set; } = null!;
+
+    /// <summary>The local player's level.</summary>
+    public static Func<int> PlayerLevel { get; set; } = null!;
+
+    /// <summary>The local player's VIP bits: bit 0 common VIP, bit 1 advanced VIP.</summary>
+    public static Func<int> VipLevel { get; set; } = null!;
+
     /// <summary>Back to the stand-alone defaults.</summary>
     public static void Reset()
     {
@@ -42,5 +52,8 @@ public static class ToolsContext
         LocalUid = () => 0;
         ShowTips = (_, _) => { };
         NetworkAddresses = Tools.LocalUnicastAddresses;
+        BagCount = _ => 0;
+        PlayerLevel = () => 0;
+        VipLevel = () => 0;
     }
 }
