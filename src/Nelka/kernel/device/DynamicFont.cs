@@ -3,8 +3,8 @@ using Kiln;
 namespace XFramework;
 
 /// <summary>
-/// Finds, once per run, a font file that covers the device's CJK language, among the fonts the
-/// package ships and the system's fonts, to serve as the fallback of the game's text fonts.
+/// Finds, once per run, a system font file that covers the device's CJK language, to serve as the
+/// fallback of the game's text fonts (the shipped fonts cover Latin and Arabic).
 /// </summary>
 public static class DynamicFont
 {
@@ -16,8 +16,8 @@ public static class DynamicFont
         [SystemLanguage.Chinese] = ["cjk", "simplified chinese", "chinese"],
     };
 
-    /// <summary>The folders searched: the package's own fonts first, then fontconfig's usual folders.</summary>
-    public static Func<IEnumerable<string>> FontFolders { get; set; } = DefaultFolders;
+    /// <summary>The folders searched, fontconfig's usual folders by default.</summary>
+    public static Func<IEnumerable<string>> FontFolders { get; set; } = OSFontFiles.SystemFolders;
 
     /// <summary>Searches for the fallback font file unless one was found already.</summary>
     public static void CreateFallbackFontAsset()
@@ -43,7 +43,4 @@ public static class DynamicFont
 
     /// <summary>Forgets the fallback so the next use searches again (the language or the fonts changed).</summary>
     public static void Forget() => s_OSFontAsset = null;
-
-    private static IEnumerable<string> DefaultFolders() =>
-        new[] { Path.Combine(PathUtils.PackagePath, "Fonts") }.Concat(OSFontFiles.SystemFolders());
 }

@@ -1,8 +1,8 @@
 namespace XFramework;
 
 /// <summary>
-/// The font files the program can fall back on: the fonts the package ships, then the system fonts
-/// under fontconfig's usual folders, each folder in a stable order.
+/// The font files below a list of folders (fontconfig's usual folders for the system's fonts), each
+/// folder in a stable order.
 /// </summary>
 public static class OSFontFiles
 {

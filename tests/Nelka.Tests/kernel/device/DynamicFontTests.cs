@@ -59,7 +59,7 @@ public sealed class DynamicFontTests : IDisposable
     }
 
     [Fact]
-    public void ShippedFontsComeBeforeSystemFonts()
+    public void FoldersAreSearchedInOrderAndEachInOrdinalOrder()
     {
         Assert.Equal(
             [Path.Combine(shipped, "NotoSansArabic-Regular.ttf"), Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"),
