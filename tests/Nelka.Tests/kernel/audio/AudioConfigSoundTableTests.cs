@@ -22,7 +22,7 @@ public sealed class AudioConfigSoundTableTests : IDisposable
         Assert.Equal("Assets/Res/Audio/Bgm/lobby", music.GetRes(3));
 
         SoundRow? missing = null;
-        var errors = ErrorCapture.During(() => missing = table.Get(987654));
+        var errors = ThreadLog.Errors(() => missing = table.Get(987654));
         Assert.Null(missing);
         Assert.Equal(["找不到对应的音频配置 987654"], errors);
     }

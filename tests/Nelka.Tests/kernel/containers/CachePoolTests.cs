@@ -104,7 +104,7 @@ public sealed class CachePoolTests : IDisposable
     {
         var pool = new CachePool(parent.Transform);
         var called = false;
-        var errors = ErrorCapture.During(() =>
+        var errors = ThreadLog.Errors(() =>
         {
             pool.Pop("broken", _ => called = true);
             host.RunFrames(2);

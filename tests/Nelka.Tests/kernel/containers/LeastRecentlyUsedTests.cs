@@ -66,5 +66,9 @@ public sealed class LeastRecentlyUsedTests
         Assert.Equal("v3", cache.Find(v => v != "v2" && v != "v4"));
         Assert.Null(cache.Find(v => v == "none"));
         Assert.Equal(["v2", "v4", "v3", "v1"], cache.ToList(null));
+        Assert.Equal(
+            ["LeastRecentlyUsed >>>> childKey 2  childValue v2", "LeastRecentlyUsed >>>> childKey 4  childValue v4",
+             "LeastRecentlyUsed >>>> childKey 3  childValue v3", "LeastRecentlyUsed >>>> childKey 1  childValue v1"],
+            ThreadLog.Infos(cache.Log));
     }
 }

@@ -40,6 +40,7 @@ public sealed class LimitContainerTests
         Assert.Equal(2, container.Remove(2));
         container.InsetHead(0);
         Assert.Equal([4, 3, 0], Items(container));
+        Assert.Contains("LogAllData >>> index0   key-4  value4   headKey-4  lastKey-2", ThreadLog.Infos(container.LogAllData));
     }
 
     [Theory]
@@ -66,7 +67,7 @@ public sealed class LimitContainerTests
         var container = new LimitContainer<string>(3);
         container.Add("a");
         container.Add("b");
-        var errors = ErrorCapture.During(() =>
+        var errors = ThreadLog.Errors(() =>
         {
             Assert.Null(container.Remove(-1));
             Assert.Null(container.Remove(2));

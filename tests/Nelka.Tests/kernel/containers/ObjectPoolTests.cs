@@ -54,8 +54,12 @@ public sealed class ObjectPoolTests
         var factory = new CountingFactory();
         var pool = new ObjectPool<PooledThing>(factory, 2, 3);
         var outside = pool.Allocate();
-        pool.Dispose();
-        pool.Dispose();
+        var lines = ThreadLog.Infos(() =>
+        {
+            pool.Dispose();
+            pool.Dispose();
+        });
+        Assert.Equal(["销毁对象池 PooledThing", "销毁对象池 PooledThing"], lines);
         Assert.Equal(["create 1", "create 2", "reuse 1", "destroy 2"], factory.Calls);
         pool.Recycle(outside);
         Assert.Equal("destroy 1", factory.Calls[^1]);

@@ -35,7 +35,23 @@ public sealed class DeviceInfoTests : IDisposable
     public void GradesByGpuName(string name, bool isIPhone, GradingLevel expected)
     {
         DeviceInfo.Use(() => new DeviceFacts { IsIPhone = isIPhone });
-        Assert.Equal(expected, DeviceInfo.CheckGraphicsDeviceLevelByName(name));
+        var grade = GradingLevel.A;
+        var lines = ThreadLog.Infos(() => grade = DeviceInfo.CheckGraphicsDeviceLevelByName(name));
+        Assert.Equal(expected, grade);
+        Assert.Equal("Start CheckGraphicsDeviceNameScore: " + name, lines[0]);
+    }
+
+    [Theory]
+    [InlineData("Adreno (TM) 6x0", false)]
+    [InlineData("Mali-T880 MP12", false)]
+    [InlineData("Mali-", false)]
+    [InlineData("Apple Ax GPU", true)]
+    public void UnparsableModelNumbersAreLogged(string name, bool isIPhone)
+    {
+        DeviceInfo.Use(() => new DeviceFacts { IsIPhone = isIPhone });
+        var lines = ThreadLog.Infos(() => DeviceInfo.CheckGraphicsDeviceLevelByName(name));
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith("gpu version parse exception！！:" + name + ", ", lines[1]);
     }
 
     [Theory]
@@ -68,9 +84,13 @@ public sealed class DeviceInfoTests : IDisposable
             };
         });
         Assert.Equal("", DeviceInfo.EvaluatingInfo);
-        Assert.Equal(GradingLevel.A, DeviceInfo.GradingLevel);
-        Assert.Equal(GradingLevel.A, DeviceInfo.GradingLevel);
+        var lines = ThreadLog.Infos(() =>
+        {
+            Assert.Equal(GradingLevel.A, DeviceInfo.GradingLevel);
+            Assert.Equal(GradingLevel.A, DeviceInfo.GradingLevel);
+        });
         Assert.Equal(1, reads);
+        Assert.Equal(["Start CheckGraphicsDeviceNameScore: Adreno (TM) 650", DeviceInfo.EvaluatingInfo], lines);
         Assert.Equal(
             "hardwardLevel:A\n\nLevel:A\n\ndeviceModel：Desk 1\nprocessorType：x86-64\nprocessorCount：8\nprocessorFrequency：3000\n" +
             "graphicsDeviceName：Adreno (TM) 650\ngraphicsDeviceVendor：Qualcomm\ngraphicsMemorySize：4096\ngraphicsShaderLevel：50\n" +

@@ -57,7 +57,7 @@ public sealed class ToolsCipherTests : IDisposable
     public void MissingKeySettingIsLoggedWithoutAValue()
     {
         PackageConfig.ParseConfig(ToolsSettings.SurveyKeySetting + "=");
-        var errors = ErrorCapture.During(() => Tools.Encrypt("x"));
+        var errors = ThreadLog.Errors(() => Tools.Encrypt("x"));
         Assert.Equal(["Tools: build setting surveyEncryptKey is missing; survey texts cannot be read or written"], errors);
     }
 }

@@ -45,7 +45,7 @@ public sealed class ToolsFilesTests : IDisposable
         var broken = Path.Combine(folder, "broken.json");
         File.WriteAllText(broken, "{ not json");
         var results = new List<object?>();
-        var errors = ErrorCapture.During(() =>
+        var errors = ThreadLog.Errors(() =>
         {
             Tools.GetLocalData<Record>(Path.Combine(folder, "missing.json"), r => results.Add(r));
             Tools.GetLocalData<Record>(broken, r => results.Add(r));

@@ -18,7 +18,9 @@ public sealed class ToolsPlatformTests : IDisposable
     public void IPIsTheLastNonLoopbackIPv4Address(string[] addresses, string expected)
     {
         ToolsContext.NetworkAddresses = () => addresses.Select(IPAddress.Parse);
-        Assert.Equal(expected, Tools.GetIP());
+        var ip = "";
+        Assert.Equal(["获取本机ip地址>>>>>>>>>>>>" + expected], ThreadLog.Infos(() => ip = Tools.GetIP()));
+        Assert.Equal(expected, ip);
     }
 
     [Fact]
@@ -36,8 +38,10 @@ public sealed class ToolsPlatformTests : IDisposable
     public void PermissionsAreGrantedWithoutAsking(int index)
     {
         Assert.True(Tools.CheckUserPermission(index));
-        Tools.AddUserPermission(index);
-        Tools.GetAndroidPermission();
+        Assert.Empty(ThreadLog.Infos(() => Tools.AddUserPermission(index)));
+        Assert.Equal(
+            ["RequestUserPermission: android.permission.RECORD_AUDIO", "it has RequestUserPermission: android.permission.RECORD_AUDIO"],
+            ThreadLog.Infos(Tools.GetAndroidPermission));
         Assert.True(Tools.CheckSDKPlatform());
         Assert.Equal(["android.permission.RECORD_AUDIO"], Tools.androidPermission);
     }

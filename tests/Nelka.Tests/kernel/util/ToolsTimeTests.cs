@@ -29,8 +29,12 @@ public sealed class ToolsTimeTests : IDisposable
     public void TodayStartIsLocalMidnightOfTheServerDay()
     {
         var midnight = new DateTimeOffset(2024, 3, 7, 0, 0, 0, TimeSpan.FromHours(3));
-        Assert.Equal(midnight.ToUnixTimeSeconds(), Tools.GetLocalTodayStartTimeStamp(false));
-        Assert.Equal(midnight.ToUnixTimeMilliseconds(), Tools.GetLocalTodayStartTimeStamp(true));
+        var lines = ThreadLog.Infos(() =>
+        {
+            Assert.Equal(midnight.ToUnixTimeSeconds(), Tools.GetLocalTodayStartTimeStamp(false));
+            Assert.Equal(midnight.ToUnixTimeMilliseconds(), Tools.GetLocalTodayStartTimeStamp(true));
+        });
+        Assert.Equal(["获取今天0点时间戳（秒）：" + midnight.ToUnixTimeSeconds(), "获取今天0点时间戳(毫秒)：" + midnight.ToUnixTimeMilliseconds()], lines);
     }
 
     [Fact]

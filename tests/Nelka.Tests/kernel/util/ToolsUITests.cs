@@ -44,7 +44,7 @@ public sealed class ToolsUITests : IDisposable
         Tools.SetTransAllLayers(root.Transform, "Avatar");
         Assert.Equal([9, 9, 9], new[] { root.Layer, child.Layer, grandChild.Layer });
 
-        Assert.Single(ErrorCapture.During(() => Tools.SetTransAllLayers(root.Transform, "NoSuchLayer")));
+        Assert.Single(ThreadLog.Errors(() => Tools.SetTransAllLayers(root.Transform, "NoSuchLayer")));
         Assert.Equal(9, grandChild.Layer);
     }
 }
