@@ -22,6 +22,18 @@ public sealed class RaylibWindow : IWindowBackend
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public bool CloseRequested => RL.WindowShouldClose();
+    public float Dpi => 96 * RL.GetWindowScaleDPI().X;
+    public bool IsFocused => RL.IsWindowFocused();
+    public bool IsMinimized => RL.IsWindowMinimized();
+
+    public bool FullScreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        }
+    }
 
     public void BeginFrame(Color32 clear)
     {

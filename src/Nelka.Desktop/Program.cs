@@ -6,6 +6,8 @@ namespace Nelka.Desktop;
 
 public static class Program
 {
+    public const string LogFileName = "nelka.log";
+
     private static readonly Color32 Background = Color32.FromHex(0x14283F);
 
     public static int Main(string[] args)
@@ -22,36 +24,54 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        var folders = AppFolders.Resolve("nelka", options.DataDir);
-        folders.Create();
-        XFramework.PathUtils.PersistentDataPath = folders.Data;
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
-    }
-
-    private static int RunHeadless(DesktopOptions options)
-    {
-        for (var frame = 0; options.Frames == null || frame < options.Frames; frame++)
-            Thread.Sleep(0);
-        return 0;
-    }
-
-    private static int RunWindowed(DesktopOptions options)
-    {
-        if (!DisplayCheck.HasDisplay())
+        if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine($"nelka: {DisplayCheck.NoDisplayMessage}");
             return 1;
         }
-        using var window = new RaylibWindow(options.Width, options.Height, "Nelka", 60);
-        for (var frame = 1; !window.CloseRequested; frame++)
+        var folders = AppFolders.Resolve("nelka", options.DataDir);
+        folders.Create();
+        XFramework.PathUtils.PersistentDataPath = folders.Data;
+        Log.OpenFile(Path.Combine(folders.State, LogFileName), keepPrevious: true);
+        try
         {
-            window.BeginFrame(Background);
-            var last = options.Frames == frame;
-            if (last && options.Screenshot != null)
-                window.SaveScreenshot(options.Screenshot);
-            window.EndFrame();
-            if (last) break;
+            var app = new ApplicationSetup(folders, Path.Combine(AppContext.BaseDirectory, "package")) { UrlOpener = new DesktopUrlOpener() };
+            return options.Headless ? RunHeadless(options, app) : RunWindowed(options, app);
         }
+        finally
+        {
+            Log.OpenFile(null);
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options, ApplicationSetup app)
+    {
+        using var host = new HeadlessHost(new EngineSetup { App = app });
+        host.Engine.BackgroundColor = Background;
+        for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
+        {
+            host.Step();
+            // Without a frame limit the fixed clock is paced to real time instead of spinning.
+            if (options.Frames == null) Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.DefaultDelta));
+        }
+        return 0;
+    }
+
+    private static int RunWindowed(DesktopOptions options, ApplicationSetup app)
+    {
+        var window = new RaylibWindow(options.Width, options.Height, "Nelka", 60);
+        var engine = new Engine(new EngineSetup
+        {
+            Window = window,
+            Input = new RaylibInput(),
+            App = app with { Clipboard = new RaylibClipboard() },
+        })
+        {
+            BackgroundColor = Background,
+        };
+        if (options.Screenshot != null && options.Frames != null)
+            engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
+        new WindowHost(engine).Run(options.Frames);
         return 0;
     }
 }

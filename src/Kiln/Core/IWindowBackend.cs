@@ -6,6 +6,16 @@ public interface IWindowBackend : IDisposable
     int Width { get; }
     int Height { get; }
     bool CloseRequested { get; }
+    float Dpi => 96;
+    /// <summary>Read once per frame; a change raises the application's focus notification.</summary>
+    bool IsFocused => true;
+    /// <summary>Read once per frame; a minimized window counts as a paused application.</summary>
+    bool IsMinimized => false;
+    bool FullScreen
+    {
+        get => false;
+        set { }
+    }
     void BeginFrame(Color32 clear);
     void EndFrame();
     /// <summary>Writes the frame drawn so far as a PNG; call between BeginFrame and EndFrame.</summary>

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Kiln;
+
+/// <summary>Component classes by simple name, for templates; every loaded assembly is searched on first use.</summary>
+public static class ComponentTypes
+{
+    private static readonly ConcurrentDictionary<string, Type> ByName = new(StringComparer.Ordinal);
+
+    /// <summary>Makes name resolve to type, ahead of the search (for a name that two assemblies share).</summary>
+    public static void Register(Type type, string? name = null)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.FullName} is not a component.", nameof(type));
+        ByName[name ?? type.Name] = type;
+    }
+
+    /// <summary>The component class with this simple name, or null.</summary>
+    public static Type? Find(string simpleName)
+    {
+        if (ByName.TryGetValue(simpleName, out var known)) return known;
+        var found = Search(simpleName);
+        return found == null ? null : ByName.GetOrAdd(simpleName, found);
+    }
+
+    private static Type? Search(string simpleName)
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic) continue;
+            foreach (var type in LoadableTypes(assembly))
+                if (type.Name == simpleName && !type.IsAbstract && typeof(Component).IsAssignableFrom(type)) return type;
+        }
+        return null;
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+}
+
+/// <summary>Instance fields by name with the usual visibility: the class's own fields of any visibility, and inherited non-private ones.</summary>
+public static class FieldLookup
+{
+    private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Cache = new();
+
+    public static FieldInfo? Find(Type type, string name) =>
+        Cache.GetOrAdd((type, name), key => key.Item1.GetField(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
+
+    public static bool TrySet(object target, string name, object? value)
+    {
+        var field = Find(target.GetType(), name);
+        if (field == null) return false;
+        field.SetValue(target, value);
+        return true;
+    }
+
+    public static object? Get(object target, string name) => Find(target.GetType(), name)?.GetValue(target);
+}

@@ -1,0 +1,237 @@
+namespace Kiln;
+
+/// <summary>
+/// A named object in the scene tree. It always carries a transform (a rect transform for layout
+/// objects) and any number of components. New objects are roots of the active scene.
+/// </summary>
+public sealed class SceneObject : KilnObject
+{
+    public const string DefaultTag = "Untagged";
+
+    private Component[] _components;
+    private int _componentCount;
+    private bool _ownActive = true;
+    private Scene? _scene;
+
+    /// <summary>A new active object at the root of the current engine's active scene.</summary>
+    public SceneObject(string name = "Object", bool rect = false) : this(Engine.Require(), name, rect) { }
+
+    public SceneObject(Engine engine, string name, bool rect = false)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = rect ? new RectTransform() : new Transform();
+        Transform.Owner = this;
+        Transform.Created = true;
+        _components = new Component[4];
+        _components[0] = Transform;
+        _componentCount = 1;
+        engine.Scenes.Active.AddRoot(this);
+        IsActive = true;
+    }
+
+    public Engine Engine { get; }
+
+    public override string Name { get; set; }
+
+    public string Tag { get; set; } = DefaultTag;
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>The scene of the object's root.</summary>
+    public Scene? Scene => Transform.Parent == null ? _scene : Transform.Root.Owner._scene;
+
+    /// <summary>The object's own active flag; changing it shows or hides the subtree.</summary>
+    public bool OwnActive
+    {
+        get => _ownActive;
+        set
+        {
+            if (_ownActive == value) return;
+            _ownActive = value;
+            Engine.Lifecycle.UpdateActivity(this);
+        }
+    }
+
+    /// <summary>Effective activity: its own flag and every ancestor's.</summary>
+    public bool IsActive { get; internal set; }
+
+    /// <summary>Keeps the object's root across single scene loads.</summary>
+    public bool KeepAcrossLoads
+    {
+        get => Transform.Root.Owner._scene?.IsKeptScene ?? false;
+        set
+        {
+            var root = Transform.Root.Owner;
+            var target = value ? Engine.Scenes.Kept : Engine.Scenes.Active;
+            if (root._scene == target || root.IsDestroyed) return;
+            root._scene?.RemoveRoot(root);
+            target.AddRoot(root);
+        }
+    }
+
+    public IReadOnlyList<Component> Components => new ArraySegment<Component>(_components, 0, _componentCount);
+
+    public bool HasTag(string tag) => Tag == tag;
+
+    public T Add<T>() where T : Component, new() => (T)Attach(new T());
+
+    public Component Add(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || typeof(Transform).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.FullName} is not a component type that can be added.", nameof(type));
+        return Attach((Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>The first component that is a T (classes or interfaces), or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T match && !_components[i].IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        component = Get<T>()!;
+        return component != null;
+    }
+
+    public Component? Get(Type type)
+    {
+        for (var i = 0; i < _componentCount; i++)
+            if (type.IsInstanceOfType(_components[i]) && !_components[i].IsDestroyed) return _components[i];
+        return null;
+    }
+
+    /// <summary>The first component whose class has this simple name (or derives from one that has).</summary>
+    public Component? Get(string simpleTypeName)
+    {
+        for (var i = 0; i < _componentCount; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed) continue;
+            for (var t = c.GetType(); t != null && t != typeof(KilnObject); t = t.BaseType)
+                if (t.Name == simpleTypeName) return c;
+        }
+        return null;
+    }
+
+    public List<T> GetAll<T>() where T : class
+    {
+        var list = new List<T>();
+        CollectOwn(list);
+        return list;
+    }
+
+    /// <summary>The first T on this object or a descendant, depth first; inactive objects only when asked.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !IsActive) return null;
+        var own = Get<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.Owner.GetInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first T on this object or an ancestor, nearest first.</summary>
+    public T? GetInParents<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!includeInactive && !t.Owner.IsActive) continue;
+            var found = t.Owner.Get<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetAllInParents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (var t = Transform; t != null; t = t.Parent)
+            if (includeInactive || t.Owner.IsActive) t.Owner.CollectOwn(list);
+        return list;
+    }
+
+    /// <summary>Asks for the destruction of this object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Engine.Lifecycle.RequestDestroy(this);
+
+    /// <summary>Destroys the object and its subtree at once, hooks included.</summary>
+    public void DestroyNow() => Engine.Lifecycle.DestroyObjectNow(this);
+
+    /// <summary>
+    /// Copies this object's subtree under parent (null: a root of the active scene), keeping local
+    /// placement, components and field values; references into the subtree point into the copy.
+    /// </summary>
+    public SceneObject Clone(Transform? parent = null) => Cloner.Clone(this, parent);
+
+    /// <summary>The first object with this name in the loaded scenes, active ones only unless asked.</summary>
+    public static SceneObject? FindByName(string name, bool includeInactive = false) =>
+        Engine.Require().Scenes.FindByName(name, includeInactive);
+
+    /// <summary>The first component of type T in the loaded scenes, in tree order.</summary>
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class =>
+        Engine.Require().Scenes.FindFirst<T>(includeInactive);
+
+    internal int RootSlot = -1;
+
+    internal int ComponentCount => _componentCount;
+
+    internal Component ComponentAt(int index) => _components[index];
+
+    internal Scene? OwnScene
+    {
+        get => _scene;
+        set => _scene = value;
+    }
+
+    internal Component Attach(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"{Name} is destroyed; no component can be added.");
+        component.Owner = this;
+        component.Hooks = HookScan.Of(component.GetType());
+        if (_componentCount == _components.Length) Array.Resize(ref _components, _componentCount * 2);
+        _components[_componentCount++] = component;
+        Engine.Lifecycle.ComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        var index = Array.IndexOf(_components, component, 0, _componentCount);
+        if (index < 0) return;
+        Array.Copy(_components, index + 1, _components, index, _componentCount - index - 1);
+        _components[--_componentCount] = null!;
+    }
+
+    internal void ParentChanged() => Engine.Lifecycle.UpdateActivity(this);
+
+    internal void CollectOwn<T>(List<T> list) where T : class
+    {
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T match && !_components[i].IsDestroyed) list.Add(match);
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !IsActive) return;
+        CollectOwn(list);
+        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Kiln;
+
+/// <summary>
+/// Placement of a scene object and its place in the tree: parent, ordered children, local position,
+/// rotation and scale. Euler angles are in degrees, applied Z first, then X, then Y.
+/// </summary>
+public class Transform : Component
+{
+    private static readonly List<Transform> NoChildren = [];
+
+    private List<Transform>? _children;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
+
+    public int ChildCount => _children?.Count ?? 0;
+
+    public Transform Child(int index) => Children[index];
+
+    public virtual Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 LocalEuler
+    {
+        get => EulerAngles.FromQuaternion(_localRotation);
+        set => _localRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>Matrix from this object's space to the world (row vectors: v * M).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                        Matrix4x4.CreateTranslation(LocalPosition);
+            return Parent == null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 Euler
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>The scale seen from the world, ignoring any skew from rotated non-uniform parents.</summary>
+    public Vector3 WorldScale
+    {
+        get => Parent == null ? _localScale : Parent.WorldScale * _localScale;
+        set => _localScale = Parent == null ? value : value / NonZero(Parent.WorldScale);
+    }
+
+    public Vector3 PointToWorld(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 PointToLocal(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    public Vector3 DirectionToWorld(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 DirectionToLocal(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public Vector3 Forward => DirectionToWorld(Vector3.UnitZ);
+
+    public Vector3 Up => DirectionToWorld(Vector3.UnitY);
+
+    public Vector3 Right => DirectionToWorld(Vector3.UnitX);
+
+    /// <summary>Moves this transform under parent (null: to the scene's roots), last among its children.</summary>
+    public void Reparent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"{Name} cannot be placed under its own descendant {parent!.Name}.");
+        var position = Position;
+        var rotation = Rotation;
+        var scale = WorldScale;
+        var scene = Owner.Scene;
+        Detach();
+        if (parent == null)
+            (scene ?? Engine.Scenes.Active).AddRoot(Owner);
+        else
+            parent.AttachChild(this, parent.ChildCount);
+        if (keepWorld)
+        {
+            Position = position;
+            Rotation = rotation;
+            WorldScale = scale;
+        }
+        Owner.ParentChanged();
+    }
+
+    /// <summary>The position among the parent's children (or among the scene's roots).</summary>
+    public int SiblingIndex
+    {
+        get => Parent == null ? Owner.Scene?.RootIndexOf(Owner) ?? 0 : Parent._children!.IndexOf(this);
+        set
+        {
+            if (Parent == null)
+            {
+                Owner.Scene?.MoveRoot(Owner, value);
+                return;
+            }
+            var siblings = Parent._children!;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+        }
+    }
+
+    public void MoveToFirstSibling() => SiblingIndex = 0;
+
+    public void MoveToLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Follows a path of child names separated by '/', inactive children included.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            current = current.DirectChild(part);
+            if (current == null) return null;
+        }
+        return current;
+    }
+
+    /// <summary>The first direct child with exactly this name.</summary>
+    public Transform? DirectChild(string name)
+    {
+        foreach (var child in Children)
+            if (child.Owner.Name == name) return child;
+        return null;
+    }
+
+    /// <summary>This transform or the first descendant (depth first, in child order) with the name.</summary>
+    public Transform? FindDeep(string name, bool includeInactive = false)
+    {
+        if (!includeInactive && !Owner.IsActive) return null;
+        if (Owner.Name == name) return this;
+        foreach (var child in Children)
+        {
+            var found = child.FindDeep(name, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest descendant (level by level) with the name, inactive ones included.</summary>
+    public Transform? FindBreadthFirst(string name)
+    {
+        var queue = new Queue<Transform>();
+        queue.Enqueue(this);
+        while (queue.Count > 0)
+        {
+            var t = queue.Dequeue();
+            if (t.Owner.Name == name) return t;
+            foreach (var child in t.Children) queue.Enqueue(child);
+        }
+        return null;
+    }
+
+    /// <summary>Moves every child to the scene's roots, keeping their world placement.</summary>
+    public void DetachChildren()
+    {
+        while (ChildCount > 0) Children[0].Reparent(null);
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    internal void AttachChild(Transform child, int index)
+    {
+        _children ??= [];
+        _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        child.Parent = this;
+    }
+
+    /// <summary>Takes this transform out of its parent's children or its scene's roots.</summary>
+    internal void Detach()
+    {
+        if (Parent == null)
+        {
+            Owner.Scene?.RemoveRoot(Owner);
+            return;
+        }
+        Parent._children!.Remove(this);
+        Parent = null;
+    }
+
+    internal virtual void CopyPlacementFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+    }
+
+    private static Vector3 NonZero(Vector3 v) =>
+        new(v.X == 0 ? 1 : v.X, v.Y == 0 ? 1 : v.Y, v.Z == 0 ? 1 : v.Z);
+}

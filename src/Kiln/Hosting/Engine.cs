@@ -1,0 +1,251 @@
+using Kiln.Platform;
+
+namespace Kiln;
+
+/// <summary>What an engine is built with; every backend has a headless default.</summary>
+public sealed record EngineSetup
+{
+    /// <summary>Folders and platform services; by default a fresh temporary folder that the engine deletes when disposed.</summary>
+    public ApplicationSetup? App { get; init; }
+
+    public IWindowBackend? Window { get; init; }
+    public IInputBackend? Input { get; init; }
+    public IAudioDevice? Audio { get; init; }
+    public IOverlayGui? Overlay { get; init; }
+}
+
+/// <summary>
+/// One engine: scenes of objects, their components' hooks, tasks and time, and the frame loop.
+/// Everything here belongs to the main thread. The engine created last in the current flow of
+/// execution is <see cref="Current"/>; new objects without an explicit engine go there.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+    private readonly List<IRenderPass> _passes = [];
+    private readonly string? _ownedFolder;
+    private Preferences? _preferences;
+    private bool _disposed;
+
+    public Engine(EngineSetup? setup = null)
+    {
+        setup ??= new EngineSetup();
+        Window = setup.Window;
+        InputBackend = setup.Input;
+        Audio = setup.Audio ?? new NullAudioDevice();
+        Overlay = setup.Overlay;
+        Lifecycle = new Lifecycle(this);
+        Tasks = new TaskRunner(this);
+        Scenes = new Scenes(this);
+        Screen = new Screen(Window);
+        var app = setup.App;
+        if (app == null)
+        {
+            _ownedFolder = Path.Combine(Path.GetTempPath(), $"kiln-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            app = new ApplicationSetup(AppFolders.Resolve("kiln", _ownedFolder), Path.Combine(AppContext.BaseDirectory, "package"));
+        }
+        App = new Application(this, app);
+        AddRenderPass(new OverlayPass());
+        CurrentEngine.Value = this;
+    }
+
+    public static Engine? Current => CurrentEngine.Value;
+
+    /// <summary>The current engine, or an error naming the cause.</summary>
+    public static Engine Require() =>
+        CurrentEngine.Value ?? throw new InvalidOperationException("No Kiln engine is running here: create a host first.");
+
+    public Clock Clock { get; } = new();
+    public Scenes Scenes { get; }
+    public Layers Layers { get; } = new();
+    public TaskRunner Tasks { get; }
+    public InputState Input { get; } = new();
+    public IWindowBackend? Window { get; }
+    public IInputBackend? InputBackend { get; }
+    public IAudioDevice Audio { get; }
+    public IOverlayGui? Overlay { get; set; }
+    public Application App { get; }
+    public Screen Screen { get; }
+
+    /// <summary>The preference store, "prefs.json" in the config folder; read on first use, saved at shutdown.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(Path.Combine(App.Folders.Config, PreferencesFileName));
+
+    public const string PreferencesFileName = "prefs.json";
+
+    public bool IsShutDown => _disposed;
+
+    /// <summary>Colour the window is cleared with before the render passes draw.</summary>
+    public Color32 BackgroundColor { get; set; } = new(0, 0, 0);
+
+    internal Lifecycle Lifecycle { get; }
+
+    public void MakeCurrent() => CurrentEngine.Value = this;
+
+    public IReadOnlyList<IRenderPass> RenderPasses => _passes;
+
+    /// <summary>Adds a pass after those of the same or lower order.</summary>
+    public void AddRenderPass(IRenderPass pass)
+    {
+        var index = _passes.FindLastIndex(p => p.Order <= pass.Order) + 1;
+        _passes.Insert(index, pass);
+    }
+
+    public bool RemoveRenderPass(IRenderPass pass) => _passes.Remove(pass);
+
+    /// <summary>Runs OnCreated/OnShown of objects built inside the scope only when it ends, parents first.</summary>
+    public IDisposable DeferHooks() => Lifecycle.DeferHooks();
+
+    /// <summary>One frame: input, first frames, fixed steps, frame hooks, tasks, late hooks, rendering, end-of-frame waits, destroys.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Clock.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        InputBackend?.Poll(Input);
+        Screen.CheckChanged();
+        if (Window != null)
+        {
+            App.NotifyFocus(Window.IsFocused);
+            App.NotifyPause(Window.IsMinimized);
+        }
+        Scenes.RunPending();
+        Lifecycle.RunFirstFrames();
+        var fixedSteps = Clock.TakeFixedSteps();
+        Clock.InFixedStep = true;
+        for (var i = 0; i < fixedSteps; i++) Dispatch(Lifecycle.FixedHooks, default(FixedCall));
+        Clock.InFixedStep = false;
+        Dispatch(Lifecycle.FrameHooks, default(FrameCall));
+        Tasks.RunFrameStep();
+        Dispatch(Lifecycle.LateHooks, default(LateCall));
+        Render();
+        Tasks.RunEndOfFrame();
+        Lifecycle.RunDestroys();
+        Audio.Update(Clock.UnscaledDelta);
+    }
+
+    /// <summary>Tells the components on camera's object that the camera has drawn (called by renderers).</summary>
+    public void NotifyAfterCameraRender(Component camera)
+    {
+        foreach (var c in camera.Owner.Components)
+        {
+            if (!c.IsShown) continue;
+            try
+            {
+                c.OnAfterCameraRender(camera);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ends the run: quit hooks, then every object destroyed (hidden and destroyed hooks run), the
+    /// preferences saved and the backends released.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        App.NotifyQuit();
+        foreach (var scene in Scenes.AllWithKept().ToArray())
+            foreach (var root in scene.Roots())
+                Lifecycle.DestroyObjectNow(root);
+        _disposed = true;
+        _preferences?.Save();
+        Audio.Dispose();
+        Window?.Dispose();
+        if (CurrentEngine.Value == this) CurrentEngine.Value = null;
+        if (_ownedFolder != null) DeleteOwnedFolder(_ownedFolder);
+    }
+
+    private static void DeleteOwnedFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the temporary folder {folder}: {e.Message}");
+        }
+    }
+
+    internal void DispatchOverlay(IOverlayGui gui) => Dispatch(Lifecycle.OverlayHooks, new OverlayCall(gui));
+
+    private void Render()
+    {
+        Window?.BeginFrame(BackgroundColor);
+        foreach (var pass in _passes.ToArray())
+        {
+            try
+            {
+                pass.Render(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        Window?.EndFrame();
+    }
+
+    /// <summary>Calls one hook on every listed component; an exception is logged and the rest still run.</summary>
+    private static void Dispatch<TCall>(SlotList<Component> list, TCall call) where TCall : struct, IHookCall
+    {
+        var end = list.End;
+        var i = 0;
+        while (i < end)
+        {
+            try
+            {
+                for (; i < end; i++)
+                {
+                    var c = list.Items[i];
+                    if (c != null) call.Invoke(c);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                i++;
+            }
+        }
+        list.Compact();
+    }
+
+    private interface IHookCall
+    {
+        void Invoke(Component c);
+    }
+
+    private readonly struct FrameCall : IHookCall
+    {
+        public void Invoke(Component c) => c.OnFrame();
+    }
+
+    private readonly struct LateCall : IHookCall
+    {
+        public void Invoke(Component c) => c.OnLateFrame();
+    }
+
+    private readonly struct FixedCall : IHookCall
+    {
+        public void Invoke(Component c) => c.OnFixedStep();
+    }
+
+    private readonly struct OverlayCall(IOverlayGui gui) : IHookCall
+    {
+        public void Invoke(Component c) => c.OnOverlayGui(gui);
+    }
+
+    private sealed class OverlayPass : IRenderPass
+    {
+        public int Order => RenderOrder.Overlay;
+
+        public void Render(Engine engine)
+        {
+            if (engine.Overlay != null) engine.DispatchOverlay(engine.Overlay);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Kiln;
+
+/// <summary>A window that only remembers its size and frame count; tests resize and close it.</summary>
+public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindowBackend
+{
+    public int Width { get; set; } = width;
+    public int Height { get; set; } = height;
+    public bool CloseRequested { get; set; }
+    public int FramesPresented { get; private set; }
+    public Color32 LastClearColor { get; private set; }
+
+    public void BeginFrame(Color32 clear) => LastClearColor = clear;
+
+    public void EndFrame() => FramesPresented++;
+
+    public void SaveScreenshot(string path) =>
+        throw new NotSupportedException("A headless window draws nothing to save.");
+
+    public void Dispose() { }
+}
+
+/// <summary>Input scripted by tests: the changes queued here reach the engine at the next frame's start.</summary>
+public sealed class HeadlessInput : IInputBackend
+{
+    private readonly Queue<Action<InputState>> _pending = new();
+
+    public HeadlessInput MovePointer(float x, float y) => Queue(s => s.SetPointer(new Vector2(x, y)));
+
+    public HeadlessInput PressPointer(float x, float y, PointerButton button = PointerButton.Primary) =>
+        Queue(s =>
+        {
+            s.SetPointer(new Vector2(x, y));
+            s.SetButton(button, true);
+        });
+
+    public HeadlessInput ReleasePointer(PointerButton button = PointerButton.Primary) => Queue(s => s.SetButton(button, false));
+
+    public HeadlessInput PressKey(Key key) => Queue(s => s.SetKey(key, true));
+
+    public HeadlessInput ReleaseKey(Key key) => Queue(s => s.SetKey(key, false));
+
+    public HeadlessInput Type(string text) => Queue(s => s.AddText(text));
+
+    public HeadlessInput Scroll(float amount) => Queue(s => s.AddWheel(amount));
+
+    public void Poll(InputState state)
+    {
+        while (_pending.TryDequeue(out var change)) change(state);
+    }
+
+    private HeadlessInput Queue(Action<InputState> change)
+    {
+        _pending.Enqueue(change);
+        return this;
+    }
+}
+
+/// <summary>An overlay that records what was drawn in the last frame; text is 8 by 16 pixels a character at size 16.</summary>
+public sealed class RecordingOverlay : IOverlayGui
+{
+    private readonly List<(RectF Rect, string Text, Color32 Tint)> _labels = [];
+    private long _frame = -1;
+
+    public Color32 Tint { get; set; } = new(255, 255, 255);
+
+    /// <summary>Labels drawn during the most recent frame that drew any.</summary>
+    public IReadOnlyList<(RectF Rect, string Text, Color32 Tint)> Labels => _labels;
+
+    public void Label(RectF rect, string text, OverlayStyle style)
+    {
+        var frame = Engine.Current?.Clock.Frame ?? 0;
+        if (frame != _frame)
+        {
+            _labels.Clear();
+            _frame = frame;
+        }
+        _labels.Add((rect, text, Tint));
+    }
+
+    public Vector2 Measure(string text, OverlayStyle style) => new(text.Length * style.FontSize / 2f, style.FontSize);
+
+    public RectF Window(int id, RectF rect, string title, Action<IOverlayGui> content, bool draggable)
+    {
+        content(this);
+        return rect;
+    }
+}

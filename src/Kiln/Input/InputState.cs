@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Kiln;
+
+/// <summary>Keys the engine knows by name; backends map their own codes onto these.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Backspace, Tab, Delete, Insert, Home, End, PageUp, PageDown,
+    Left, Right, Up, Down,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>A pointer button: the mouse's left button is also the single touch.</summary>
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+    Middle,
+}
+
+/// <summary>
+/// What input the frame sees, filled by the input backend at the start of every frame. Pointer
+/// positions are in window pixels with the origin at the top-left.
+/// </summary>
+public sealed class InputState
+{
+    private const int ButtonCount = 3;
+
+    private readonly bool[] _down = new bool[ButtonCount];
+    private readonly bool[] _pressed = new bool[ButtonCount];
+    private readonly bool[] _released = new bool[ButtonCount];
+    private readonly HashSet<Key> _keysDown = [];
+    private readonly HashSet<Key> _keysPressed = [];
+    private readonly HashSet<Key> _keysReleased = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame; positive is away from the user.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>1 while the primary button is held (the mouse as a single touch), else 0.</summary>
+    public int TouchCount => _down[0] ? 1 : 0;
+
+    public bool IsDown(PointerButton button) => _down[(int)button];
+
+    public bool WasPressed(PointerButton button) => _pressed[(int)button];
+
+    public bool WasReleased(PointerButton button) => _released[(int)button];
+
+    public bool IsDown(Key key) => _keysDown.Contains(key);
+
+    public bool WasPressed(Key key) => _keysPressed.Contains(key);
+
+    public bool WasReleased(Key key) => _keysReleased.Contains(key);
+
+    /// <summary>Starts a new frame: the per-frame edges and text are cleared, held state stays.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        _keysPressed.Clear();
+        _keysReleased.Clear();
+        PointerDelta = Vector2.Zero;
+        Wheel = 0;
+        TypedText = "";
+    }
+
+    public void SetPointer(Vector2 position)
+    {
+        PointerDelta += position - PointerPosition;
+        PointerPosition = position;
+    }
+
+    public void SetButton(PointerButton button, bool down)
+    {
+        var i = (int)button;
+        if (_down[i] == down) return;
+        _down[i] = down;
+        if (down) _pressed[i] = true;
+        else _released[i] = true;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down ? !_keysDown.Add(key) : !_keysDown.Remove(key)) return;
+        (down ? _keysPressed : _keysReleased).Add(key);
+    }
+
+    public void AddWheel(float amount) => Wheel += amount;
+
+    public void AddText(string text) => TypedText += text;
+}
+
+/// <summary>Fills the input state at the start of each frame.</summary>
+public interface IInputBackend
+{
+    void Poll(InputState state);
+}

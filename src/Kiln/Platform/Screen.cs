@@ -1,0 +1,75 @@
+namespace Kiln;
+
+/// <summary>The platform's orientation values: 0 undetermined, 1 portrait, 2 upside down, 3/4 landscape left/right, 5/6 face up/down.</summary>
+public enum DeviceOrientation
+{
+    Unknown = 0,
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+    FaceUp = 5,
+    FaceDown = 6,
+}
+
+/// <summary>The drawing surface: the window's size, dpi and full-screen state; landscape on the desktop.</summary>
+public sealed class Screen
+{
+    private readonly IWindowBackend? _window;
+    private int _width = 1280;
+    private int _height = 720;
+    private (int, int, DeviceOrientation) _seen;
+
+    internal Screen(IWindowBackend? window) => _window = window;
+
+    public int Width => _window?.Width ?? _width;
+
+    public int Height => _window?.Height ?? _height;
+
+    public float Dpi => _window?.Dpi ?? 96;
+
+    /// <summary>Settable so tests can turn a pretend device; a desktop window stays landscape.</summary>
+    public DeviceOrientation Orientation { get; set; } = DeviceOrientation.LandscapeLeft;
+
+    /// <summary>The part of the screen free of notches and bars: the whole window on the desktop.</summary>
+    public RectF SafeArea => new(0, 0, Width, Height);
+
+    public bool FullScreen
+    {
+        get => _window?.FullScreen ?? false;
+        set
+        {
+            if (_window != null) _window.FullScreen = value;
+        }
+    }
+
+    /// <summary>Keeping the display awake is the desktop's business; the flag is only remembered.</summary>
+    public bool KeepAwake { get; set; }
+
+    /// <summary>Raised at the start of the first frame that sees a new size or orientation.</summary>
+    public event Action<Screen>? Changed;
+
+    /// <summary>Sets the size of a screen without a window (a window reports its own).</summary>
+    public void SetSize(int width, int height)
+    {
+        _width = width;
+        _height = height;
+    }
+
+    internal void CheckChanged()
+    {
+        var now = (Width, Height, Orientation);
+        if (now == _seen) return;
+        var first = _seen == default;
+        _seen = now;
+        if (first) return;
+        try
+        {
+            Changed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Kiln;
+
+/// <summary>A named set of root objects.</summary>
+public sealed class Scene
+{
+    private readonly SlotList<SceneObject> _roots = new(o => o.RootSlot, (o, slot) => o.RootSlot = slot);
+
+    internal Scene(string name, bool kept = false)
+    {
+        Name = name;
+        IsKeptScene = kept;
+    }
+
+    public string Name { get; }
+
+    /// <summary>True for the engine's scene of objects kept across loads.</summary>
+    public bool IsKeptScene { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public int RootCount => _roots.Count;
+
+    /// <summary>A snapshot of the root objects, in order.</summary>
+    public List<SceneObject> Roots()
+    {
+        _roots.Compact();
+        return _roots.ToList();
+    }
+
+    public override string ToString() => Name;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.OwnScene = this;
+        _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        if (obj.OwnScene == this) obj.OwnScene = null;
+    }
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        _roots.Remove(obj);
+        _roots.Insert(index, obj);
+    }
+
+    /// <summary>Depth-first over the roots and their subtrees; stops when visit returns true.</summary>
+    internal bool Walk(Func<SceneObject, bool> visit, bool includeInactive)
+    {
+        for (var i = 0; i < _roots.End; i++)
+        {
+            var root = _roots.Items[i];
+            if (root != null && WalkTree(root, visit, includeInactive)) return true;
+        }
+        return false;
+    }
+
+    private static bool WalkTree(SceneObject obj, Func<SceneObject, bool> visit, bool includeInactive)
+    {
+        if (!includeInactive && !obj.IsActive) return false;
+        if (visit(obj)) return true;
+        foreach (var child in obj.Transform.Children)
+            if (WalkTree(child.Owner, visit, includeInactive)) return true;
+        return false;
+    }
+}

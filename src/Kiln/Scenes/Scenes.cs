@@ -1,0 +1,209 @@
+namespace Kiln;
+
+public enum SceneLoadMode
+{
+    /// <summary>Every loaded scene's objects are destroyed (kept objects survive) before the new one loads.</summary>
+    Single,
+    /// <summary>The new scene loads next to the loaded ones.</summary>
+    Additive,
+}
+
+/// <summary>Builds a scene's objects by name; the asset layer supplies the real one.</summary>
+public interface ISceneFactory
+{
+    bool Has(string sceneName);
+
+    /// <summary>Creates the scene's objects; every object created in here becomes a root of the new scene.</summary>
+    void Build(string sceneName);
+}
+
+/// <summary>A factory of named builders, for code-built scenes and tests.</summary>
+public sealed class SceneBuilders : ISceneFactory
+{
+    private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+
+    public SceneBuilders Add(string sceneName, Action build)
+    {
+        _builders[sceneName] = build;
+        return this;
+    }
+
+    public bool Has(string sceneName) => _builders.ContainsKey(sceneName);
+
+    public void Build(string sceneName) => _builders[sceneName]();
+}
+
+/// <summary>
+/// The loaded scenes. Loads and unloads are queued and take effect at the start of the next frame;
+/// the returned operation reports when.
+/// </summary>
+public sealed class Scenes
+{
+    public const string FirstSceneName = "Untitled";
+    public const string KeptSceneName = "KeptAcrossLoads";
+
+    private readonly Engine _engine;
+    private readonly List<Scene> _loaded = [];
+    private readonly Queue<(SceneOperation Operation, Action Run)> _pending = new();
+
+    internal Scenes(Engine engine)
+    {
+        _engine = engine;
+        Kept = new Scene(KeptSceneName, kept: true);
+        Active = new Scene(FirstSceneName);
+        _loaded.Add(Active);
+    }
+
+    /// <summary>Where new objects go.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>Holds the roots of objects kept across loads.</summary>
+    public Scene Kept { get; }
+
+    public ISceneFactory Factory { get; set; } = new SceneBuilders();
+
+    /// <summary>Loaded scenes in load order (the kept-objects scene not included).</summary>
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    public Scene? Find(string name) => _loaded.Find(s => s.Name == name);
+
+    public void MakeActive(Scene scene)
+    {
+        if (!_loaded.Contains(scene)) throw new InvalidOperationException($"Scene {scene.Name} is not loaded.");
+        Active = scene;
+    }
+
+    public SceneOperation Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        var operation = new SceneOperation(name);
+        _pending.Enqueue((operation, () => RunLoad(operation, mode)));
+        return operation;
+    }
+
+    public SceneOperation Unload(string name)
+    {
+        var operation = new SceneOperation(name);
+        _pending.Enqueue((operation, () => RunUnload(operation)));
+        return operation;
+    }
+
+    public SceneObject? FindByName(string name, bool includeInactive = false)
+    {
+        SceneObject? found = null;
+        WalkAll(o =>
+        {
+            if (o.Name != name) return false;
+            found = o;
+            return true;
+        }, includeInactive);
+        return found;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        T? found = null;
+        WalkAll(o => (found = o.Get<T>()) != null, includeInactive);
+        return found;
+    }
+
+    /// <summary>Runs the queued loads and unloads; the engine calls it at the start of a frame.</summary>
+    internal void RunPending()
+    {
+        while (_pending.TryDequeue(out var next))
+            next.Run();
+    }
+
+    internal void WalkAll(Func<SceneObject, bool> visit, bool includeInactive)
+    {
+        foreach (var scene in _loaded)
+            if (scene.Walk(visit, includeInactive)) return;
+        Kept.Walk(visit, includeInactive);
+    }
+
+    internal IEnumerable<Scene> AllWithKept()
+    {
+        foreach (var scene in _loaded) yield return scene;
+        yield return Kept;
+    }
+
+    private void RunLoad(SceneOperation operation, SceneLoadMode mode)
+    {
+        if (!Factory.Has(operation.SceneName))
+        {
+            Log.Error($"Scene '{operation.SceneName}' cannot be loaded: no scene of that name.");
+            operation.Finish(null);
+            return;
+        }
+        if (mode == SceneLoadMode.Single)
+        {
+            foreach (var old in _loaded.ToArray()) DestroyContent(old);
+            _loaded.Clear();
+        }
+        var scene = new Scene(operation.SceneName);
+        _loaded.Add(scene);
+        var previous = Active;
+        Active = scene;
+        try
+        {
+            Factory.Build(operation.SceneName);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        if (mode == SceneLoadMode.Additive && _loaded.Contains(previous)) Active = previous;
+        operation.Finish(scene);
+    }
+
+    private void RunUnload(SceneOperation operation)
+    {
+        var scene = Find(operation.SceneName);
+        if (scene == null)
+        {
+            Log.Warning($"Scene '{operation.SceneName}' is not loaded; nothing to unload.");
+            operation.Finish(null);
+            return;
+        }
+        Close(scene);
+        operation.Finish(scene);
+    }
+
+    private void DestroyContent(Scene scene)
+    {
+        foreach (var root in scene.Roots()) _engine.Lifecycle.DestroyObjectNow(root);
+        scene.IsLoaded = false;
+    }
+
+    private void Close(Scene scene)
+    {
+        DestroyContent(scene);
+        _loaded.Remove(scene);
+        if (Active != scene) return;
+        if (_loaded.Count == 0) _loaded.Add(new Scene(FirstSceneName));
+        Active = _loaded[0];
+    }
+}
+
+/// <summary>A queued scene load or unload; yield it from a task to wait for it.</summary>
+public sealed class SceneOperation(string sceneName) : IAsyncOperation
+{
+    public string SceneName { get; } = sceneName;
+
+    public bool IsDone { get; private set; }
+
+    public float Progress => IsDone ? 1 : 0;
+
+    /// <summary>The loaded or unloaded scene; null when it did not exist.</summary>
+    public Scene? Scene { get; private set; }
+
+    public bool Succeeded => Scene != null;
+
+    public event Action<SceneOperation>? Completed;
+
+    internal void Finish(Scene? scene)
+    {
+        Scene = scene;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}

@@ -1,0 +1,63 @@
+namespace Kiln.Tests.Core;
+
+public class SceneTests : EngineTest
+{
+    public SceneTests() =>
+        Engine.Scenes.Factory = new SceneBuilders()
+            .Add("Lobby", () => new SceneObject("lobby-root"))
+            .Add("Table", () => new SceneObject("table-root"));
+
+    [Fact]
+    public void SingleLoadDestroysTheOldScenesObjectsButKeepsKeptOnes()
+    {
+        var kept = new SceneObject("GameMain");
+        Record(kept);
+        kept.KeepAcrossLoads = true;
+        var plain = new SceneObject("plain");
+        Record(plain);
+
+        var load = Engine.Scenes.Load("Lobby");
+        Assert.False(load.IsDone);
+        Host.Step();
+
+        Assert.True(load.Succeeded);
+        Assert.True(plain.IsNull());
+        Assert.False(kept.IsNull());
+        Assert.Contains("plain:Destroyed", Journal);
+        Assert.DoesNotContain("GameMain:Destroyed", Journal);
+        Assert.Equal("Lobby", Engine.Scenes.Active.Name);
+        Assert.Equal(["lobby-root"], Engine.Scenes.Active.Roots().Select(o => o.Name));
+        Assert.Same(Engine.Scenes.Kept, kept.Scene);
+        Assert.True(kept.KeepAcrossLoads);
+    }
+
+    [Fact]
+    public void AdditiveLoadKeepsTheActiveSceneAndUnloadByNameRemovesOnlyThatOne()
+    {
+        Engine.Scenes.Load("Lobby");
+        Engine.Scenes.Load("Table", SceneLoadMode.Additive);
+        Host.Step();
+        Assert.Equal("Lobby", Engine.Scenes.Active.Name);
+        Assert.Equal(["Lobby", "Table"], Engine.Scenes.Loaded.Select(s => s.Name));
+        Assert.NotNull(SceneObject.FindByName("table-root"));
+
+        Engine.Scenes.Unload("Table");
+        Host.Step();
+
+        Assert.Null(SceneObject.FindByName("table-root"));
+        Assert.NotNull(SceneObject.FindByName("lobby-root"));
+    }
+
+    [Fact]
+    public void FindFirstSearchesTheLoadedScenesInTreeOrder()
+    {
+        var first = new SceneObject("first") { OwnActive = false };
+        Record(first);
+        var second = Record(new SceneObject("second"));
+
+        Assert.Same(second, SceneObject.FindFirst<Recorder>());
+        Assert.Same(first.Get<Recorder>(), SceneObject.FindFirst<Recorder>(includeInactive: true));
+        Assert.Same(second, second.Owner.Get("Recorder"));
+        Assert.Equal(typeof(Recorder), ComponentTypes.Find("Recorder"));
+    }
+}
