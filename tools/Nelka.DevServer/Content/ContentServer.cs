@@ -47,8 +47,12 @@ public sealed class ContentServer : IDisposable
     public string BackupUrl => _backup.BaseUrl;
     public ContentVersion Latest => _versions[^1];
 
-    /// <summary>The primary address closes every connection without an answer.</summary>
-    public bool FailPrimary { get; set; }
+    /// <summary>The primary address refuses every connection.</summary>
+    public bool FailPrimary
+    {
+        get => _primary.Down;
+        set => _primary.Down = value;
+    }
 
     /// <summary>The version query answers "switch" "1" (a build under review).</summary>
     public bool Reviewing { get; set; }
@@ -104,7 +108,6 @@ public sealed class ContentServer : IDisposable
     private HttpReply Answer(string address, HttpCall call)
     {
         lock (_requests) _requests.Add(new ServedRequest(address, call.Method, call.Target));
-        if (address == "primary" && FailPrimary) return HttpReply.Dropped();
         if (call.Method is not ("GET" or "HEAD")) return new HttpReply(405, []);
         if (call.Path == "/") return VersionQuery();
         var prefix = $"/{Platform}/{Channel}/";

@@ -21,16 +21,11 @@ public sealed record HttpCall(string Method, string Target)
 /// <summary>What to answer. <see cref="Stall"/> sends the headers and the first half of the body, then waits until released or the client gives up.</summary>
 public sealed record HttpReply(int Status, byte[] Body, string ContentType = "application/octet-stream")
 {
-    public bool Drop { get; init; }
-
     public Task? Stall { get; init; }
 
     public static HttpReply Text(string text, string contentType = "text/plain; charset=utf-8") => new(200, Encoding.UTF8.GetBytes(text), contentType);
 
     public static HttpReply NotFound() => new(404, Encoding.UTF8.GetBytes("not found\n"), "text/plain");
-
-    /// <summary>The connection is closed without an answer, as when the server is down.</summary>
-    public static HttpReply Dropped() => new(0, []) { Drop = true };
 }
 
 /// <summary>
@@ -44,6 +39,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly TcpListener _listener;
     private readonly Func<HttpCall, HttpReply> _handler;
     private readonly CancellationTokenSource _stop = new();
+    private bool _down;
 
     public LoopbackHttpServer(int port, Func<HttpCall, HttpReply> handler)
     {
@@ -55,6 +51,27 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>While down the port is closed, so connections are refused as when the server is off.</summary>
+    public bool Down
+    {
+        get => _down;
+        set
+        {
+            lock (_listener)
+            {
+                if (_down == value) return;
+                _down = value;
+                if (value)
+                {
+                    _listener.Stop();
+                    return;
+                }
+                _listener.Start();
+                _ = AcceptLoop();
+            }
+        }
+    }
 
     /// <summary>"http://127.0.0.1:port/".</summary>
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
@@ -93,7 +110,6 @@ public sealed class LoopbackHttpServer : IDisposable
                 var call = await ReadHead(stream).ConfigureAwait(false);
                 if (call == null) return;
                 var reply = _handler(call);
-                if (reply.Drop) return;
                 await Write(stream, call, reply).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
