@@ -139,14 +139,15 @@ public class Downloader : Component
     private IEnumerator Write(DownloadTask task, byte[] body)
     {
         // A name that would leave the target folder is never written.
-        if (ContentPath.ResolveOrLog(task.relativeSavePath, task.fileNameWithExt) == null)
+        var path = ContentPath.ResolveOrLog(task.relativeSavePath, task.fileNameWithExt);
+        if (path == null)
         {
             State.failedTask.Add(task);
             yield break;
         }
         var failed = false;
         // The task completes after the callback has run, so the flag is read after it was set.
-        var write = m_FileWrite.Write(task.relativeSavePath, task.fileNameWithExt, body, result => failed = !result.success);
+        var write = m_FileWrite.Write(Path.GetDirectoryName(path)!, Path.GetFileName(path), body, result => failed = !result.success);
         while (!write.IsCompleted) yield return null;
         if (!failed) yield break;
         LogManager.LogRecord("Flush failed:" + task.url);
