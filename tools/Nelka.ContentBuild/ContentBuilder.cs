@@ -20,8 +20,8 @@ public sealed record ContentBuildResult(string Version, string ArchivePath, bool
 /// </summary>
 public sealed class ContentBuilder(string contentDir, IComponentCatalog components)
 {
-    public const string SettingsFile = "Package.txt";
-    public const string SettingsResource = "Package.txt";
+    public const string SettingsFile = "Package";
+    public const string SettingsResource = "Package";
     public const string StampFile = ".content-stamp";
     public const string BundleFolder = "AB";
     public const string ConfigFolder = "Configs";

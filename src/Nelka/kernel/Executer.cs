@@ -21,11 +21,11 @@ public class Executer : SingletonBehaviour<Executer>
 
     public static TaskHandle RunCoroutineMT(object task) => throw new NotImplementedException();
 
-    /// <summary>Does nothing once the executer has been destroyed.</summary>
+    /// <summary>Does nothing once the executer has been destroyed, or for a task that has ended.</summary>
     public static void StopCoroutineMT(TaskHandle? handle)
     {
         if (applicationIsQuiting) return;
-        Inst.StopTask(handle);
+        handle?.Stop();
     }
 
     protected override void OnFrame() => actions.Drain();

@@ -17,6 +17,10 @@ public class FrameworkMain : Component
 
     public LogicNodeManager? BT { get; set; }
 
+    public AssetCenter? AssetCenter { get; set; }
+
+    public GameObjectFactory? GameObjectFactory { get; set; }
+
     public TimeManager? TimeManager { get; set; }
 
     /// <summary>Width, height and orientation after a change; safe to subscribe from any thread.</summary>
@@ -50,12 +54,18 @@ public class FrameworkMain : Component
         OnScreenSizeChange?.Invoke(width, height, orientation);
     }
 
-    /// <summary>A desktop window has no sensor: its orientation follows its shape.</summary>
+    /// <summary>Tells the log which bundles hold references; nothing is released.</summary>
+    protected override void OnLowMemory()
+    {
+        if (AssetCenter == null) return;
+        LogManager.LogInfo(AssetCenter.GetABContainerRefsDescription(LowMemoryTitle));
+    }
+
+    public const string LowMemoryTitle = "!!!---------------- Low Memory Detected ----------------!!!";
+
     private (int Width, int Height, DeviceOrientation Orientation) ReadScreen()
     {
-        var window = Engine.Window;
-        if (window == null) return (0, 0, DeviceOrientation.Unknown);
-        var orientation = window.Width >= window.Height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
-        return (window.Width, window.Height, orientation);
+        var screen = Engine.Screen;
+        return (screen.Width, screen.Height, screen.Orientation);
     }
 }

@@ -15,7 +15,7 @@ public sealed class ContentBuilderTests
     [Fact]
     public void ScrambledTextsUnscrambleToTheOriginalBytes()
     {
-        using var content = new TempContent(settings: "scrambleText=True\ntextMaskOdd=0x11\n");
+        using var content = new TempContent(settings: "scrambleText=True\nscrambleOddMask=0x11\n");
         content.Write("Configs/Item.json", ConfigBytes);
         content.Write("Scripts/game/main.js", "export const ready = true;\n");
         content.Write("Scripts/game/blob.bin", [1, 2, 3]);

@@ -9,7 +9,7 @@ public sealed class TempContent : IDisposable
     public TempContent(string version = "1.0.0.1", string settings = "")
     {
         Root = Directory.CreateTempSubdirectory("nelka-content-").FullName;
-        Write("Package.txt", $"version={version}\n{settings}");
+        Write("Package", $"version={version}\n{settings}");
         Write("Res/UI/Panels/Panel.prefab", """
             { "name": "Panel", "rect": [0, 0, 400, 300],
               "components": [{ "type": "Image", "sprite": "@Assets/Res/UI/Common/Frame.png" }],

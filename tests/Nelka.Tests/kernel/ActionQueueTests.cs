@@ -2,7 +2,7 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogRecorderCollection.Name)]
 public class ActionQueueTests
 {
     private readonly ActionQueue queue = new();
@@ -54,7 +54,7 @@ public class ActionQueueTests
     [Fact]
     public void A_failing_action_is_logged_once_and_the_drain_goes_on()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var ran = new List<int>();
         queue.Enqueue(() => ran.Add(1));
         queue.Enqueue(() => throw new InvalidOperationException("action broke"));

@@ -148,7 +148,7 @@ public class ExecuterTests(KernelEngine engine) : KernelTest(engine)
     [Fact]
     public void WaitForAsync_on_a_failed_task_logs_it_and_lets_the_waiting_task_go_on()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var failed = new WaitForAsync<int>(System.Threading.Tasks.Task.FromException<int>(new IOException("disk gone")));
         var cancelled = new WaitForAsync(System.Threading.Tasks.Task.FromCanceled(new CancellationToken(true)));
         Executer.RunCoroutineMT(Waiting("failed", Yield(failed)));

@@ -2,7 +2,7 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogRecorderCollection.Name)]
 public class FSMTests
 {
     public sealed record Payload : FSMData;
@@ -107,7 +107,7 @@ public class FSMTests
     [MemberData(nameof(InvalidRequests))]
     public void Invalid_requests_are_logged_and_change_nothing(string _, Action<FSMTests> request, string message)
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         request(this);
 
         Assert.Equal([message], log.Errors);
@@ -120,7 +120,7 @@ public class FSMTests
     [Fact]
     public void A_transition_leaves_enters_then_records_the_id_and_logs_it()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var idDuringEnter = -1;
         b.OnEnter = () => idDuringEnter = machine.CurrentStateID;
 
@@ -154,7 +154,7 @@ public class FSMTests
     [Fact]
     public void A_transition_to_a_deleted_state_does_nothing_silently()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         machine.DeleteState(2);
         machine.PerformTransition(2, null);
 
@@ -178,7 +178,7 @@ public class FSMTests
     {
         machine.PerformTransition(2, null);
         journal.Clear();
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         c.OnEnter = () => machine.PerformTransition(1, null);
 
         machine.PerformTransition(3, null);
@@ -204,7 +204,7 @@ public class FSMTests
     [Fact]
     public void Without_a_current_state_a_transition_is_refused_even_from_the_first_enter_hook()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var empty = new FSMSystem();
         empty.PerformTransition(2, null);
         empty.Update();

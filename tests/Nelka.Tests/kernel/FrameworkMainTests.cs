@@ -111,21 +111,23 @@ public class FrameworkMainTests(KernelEngine engine) : KernelTest(engine)
         Assert.Equal(["adder", "late"], journal);
     }
 
-    public static TheoryData<string, int, int, string> ScreenChanges => new()
+    public static TheoryData<string, int, int, DeviceOrientation, string> ScreenChanges => new()
     {
-        { "height only", 1280, 600, "1280x600 LandscapeLeft" },
-        { "width only", 1600, 720, "1600x720 LandscapeLeft" },
-        { "turned to portrait", 720, 1280, "720x1280 Portrait" },
+        { "height only", 1280, 600, DeviceOrientation.LandscapeLeft, "1280x600 LandscapeLeft" },
+        { "width only", 1600, 720, DeviceOrientation.LandscapeLeft, "1600x720 LandscapeLeft" },
+        { "laid face up", 1280, 720, DeviceOrientation.FaceUp, "1280x720 FaceUp" },
+        { "turned and resized", 720, 1280, DeviceOrientation.Portrait, "720x1280 Portrait" },
     };
 
     [Theory]
     [MemberData(nameof(ScreenChanges))]
-    public void A_screen_change_is_raised_once_with_the_new_values(string _, int width, int height, string expected)
+    public void A_screen_change_is_raised_once_with_the_new_values(string _, int width, int height, DeviceOrientation orientation, string expected)
     {
         Root.OnScreenSizeChange += (w, h, o) => journal.Add($"{w}x{h} {o}");
         Host.Step();
         Host.Window.Width = width;
         Host.Window.Height = height;
+        Host.Engine.Screen.Orientation = orientation;
         Host.RunFrames(3);
 
         Assert.Equal([expected], journal);
@@ -150,7 +152,7 @@ public class FrameworkMainTests(KernelEngine engine) : KernelTest(engine)
         Root.TimeManager!.OnUpdate += (_, _) => { calls++; throw new InvalidOperationException("listener"); };
         Root.TimeManager.OnUpdate += (_, _) => journal.Add("skipped");
 
-        using (new LogCapture())
+        using (new LogRecorder())
             Host.RunFrames(2);
 
         Assert.Equal(2, calls);

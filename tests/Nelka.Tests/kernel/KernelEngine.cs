@@ -29,6 +29,7 @@ public abstract class KernelTest : IDisposable
         Host.Engine.MakeCurrent();
         Host.Window.Width = 1280;
         Host.Window.Height = 720;
+        Host.Engine.Screen.Orientation = DeviceOrientation.LandscapeLeft;
         FrameworkMain.MakeCurrent(null);
         Root = FrameworkMain.Current!;
     }

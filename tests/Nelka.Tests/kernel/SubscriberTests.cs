@@ -2,7 +2,7 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogRecorderCollection.Name)]
 public class SubscriberTests
 {
     private const int Id = 1000001;
@@ -99,7 +99,7 @@ public class SubscriberTests
     [Fact]
     public void A_throwing_callback_ends_that_notification_is_logged_and_the_bus_stays_usable()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var fixture = new Fixture();
         fixture.Apply("+A +B +C");
         fixture["B"].During = _ => throw new InvalidOperationException("listener broke");

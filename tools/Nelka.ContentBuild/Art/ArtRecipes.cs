@@ -53,7 +53,7 @@ public sealed class ArtRecipes
             case "button":
                 var baseFill = Fill(recipe, "fill", path);
                 foreach (var state in ButtonStates)
-                    yield return Panel($"{key}_{state}.png", recipe, path, w, h, (x, y) => ButtonState(baseFill(x, y), state), state == "pressed" ? 2 : 0);
+                    yield return Panel($"{key}_{state}.png", recipe, path, w, h, baseFill, colour => ButtonState(colour, state), state == "pressed" ? 2 : 0);
                 break;
             case "gradient":
                 var gradient = Fill(recipe, "fill", path);
@@ -87,8 +87,9 @@ public sealed class ArtRecipes
     };
 
     /// <summary>A rounded panel with optional border and a soft top highlight; nine-slice borders cover the corners.</summary>
-    private BuiltAsset Panel(string key, JsonElement recipe, string path, int w, int h, Func<float, float, Rgba> fill, float sink = 0)
+    private BuiltAsset Panel(string key, JsonElement recipe, string path, int w, int h, Func<float, float, Rgba> fill, Func<Rgba, Rgba>? tone = null, float sink = 0)
     {
+        tone ??= colour => colour;
         var radius = Radius(recipe, path);
         var canvas = new Canvas(w, h);
         var shadow = recipe.TryGetProperty("shadow", out var s) && s.GetBoolean();
@@ -100,10 +101,10 @@ public sealed class ArtRecipes
         {
             var parts = border.EnumerateArray().ToArray();
             borderWidth = parts[0].GetSingle();
-            canvas.Fill(body, Colour(parts[1], path + ".border[1]"));
+            canvas.Fill(body, tone(Colour(parts[1], path + ".border[1]")));
             body = Canvas.RoundedRect(borderWidth, sink + borderWidth, w - borderWidth, bottom - borderWidth, Math.Max(radius - borderWidth, 0));
         }
-        canvas.Fill(body, fill);
+        canvas.Fill(body, (x, y) => tone(fill(x, y)));
         var inset = borderWidth + 2;
         canvas.Fill(Canvas.RoundedRect(inset, sink + inset, w - inset, sink + inset + Math.Max(radius, 4), Math.Max(radius - inset, 0)), new Rgba(1, 1, 1, 0.10f));
         var slice = (int)MathF.Ceiling(radius + borderWidth + 2);

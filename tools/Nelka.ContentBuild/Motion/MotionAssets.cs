@@ -67,7 +67,7 @@ public static class MotionAssets
                     var length = Number(clip, "duration", at, 0);
                     if (start < 0 || length <= 0) Report(at, "a clip needs start >= 0 and duration > 0");
                     else if (duration > 0 && start + length > duration + 1e-6) Report(at, $"the clip ends at {start + length}, after the timeline's {duration}");
-                    if (kind == "event" && Text(clip, "method", at).Length == 0) Report(at + ".method", "an event clip names the method it calls");
+                    if (kind == "event") Text(clip, "method", at);
                 }
             }
             return problems;

@@ -12,10 +12,10 @@ public sealed class BuildSettings
 {
     public const string VersionKey = "version";
     public const string ScrambleKey = "scrambleText";
-    public const string EvenMaskKey = "textMaskEven";
-    public const string OddMaskKey = "textMaskOdd";
-    public const byte DefaultEvenMask = 0x6E;
-    public const byte DefaultOddMask = 0xA3;
+    public const string EvenMaskKey = XFramework.Decrypt.EvenMaskKey;
+    public const string OddMaskKey = XFramework.Decrypt.OddMaskKey;
+    public const byte DefaultEvenMask = 0x5A;
+    public const byte DefaultOddMask = 0xC3;
 
     private readonly List<string> lines;
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
