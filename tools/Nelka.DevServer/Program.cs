@@ -1,4 +1,5 @@
 using Nelka.DevServer.Content;
+using Nelka.DevServer.Gate;
 using Nelka.DevServer.SignOn;
 
 namespace Nelka.DevServer;
@@ -10,10 +11,11 @@ public static class Program
         Console.WriteLine("Nelka development server");
         var services = new List<IDisposable>();
         if (SignOnCommand.StartIfAsked(args, Console.Out) is { } signOn) services.Add(signOn);
+        if (GateCommand.StartIfAsked(args, Console.Out) is { } gate) services.Add(gate);
         if (ContentCommand.StartIfAsked(args, Console.Out) is { } content) services.Add(content);
         if (services.Count == 0)
         {
-            Console.WriteLine("usage: Nelka.DevServer " + SignOnCommand.Usage + " " + ContentCommand.Usage);
+            Console.WriteLine($"usage: Nelka.DevServer {SignOnCommand.Usage} {GateCommand.Usage} {ContentCommand.Usage}");
             return 0;
         }
         using var stop = new ManualResetEventSlim();
