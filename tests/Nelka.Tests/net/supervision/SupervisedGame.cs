@@ -21,6 +21,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
     public const string LobbyTicket = "lobby-ticket";
 
     private readonly FakeScripts scripts = new();
+    private bool disposed;
 
     public SupervisedGame(int gatePort)
     {
@@ -78,6 +79,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
     /// <summary>The way in: login state (the supervisor armed), then the connection to the lobby.</summary>
     public void LogIn()
     {
+        if (disposed) return;
         ChangeState(GameReconnecter.StateLogin);
         Reconnecter.Init();
         ChangeState(StateConnectLobby);
@@ -92,6 +94,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     private void ReLogin(ReloginType type)
     {
+        if (disposed) return;
         Calls.Add("relogin " + type);
         ReLogins++;
         Reconnecter.ReLoginConnectType = type;
@@ -168,6 +171,9 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     public void Dispose()
     {
+        disposed = true;
+        // The shared reconnecters outlive this game: a task still waiting for its connection ends at its next check.
+        foreach (var type in Enum.GetValues<ReconnecterFactory.ReconnectType>().Skip(1)) ReconnecterFactory.Get(type)!.Disabled = true;
         Reconnecter.Destroy();
         Subscriber.Inst.Unsubscribe((int)LobbyId.Rpsreenterlobby, OnReenterLobby);
         Subscriber.Inst.Unsubscribe((int)GameId.Rpsrestoreroom, OnRestoreRoom);
