@@ -240,6 +240,8 @@ public sealed partial class GameReconnecter
 
     private void OnClientConnected(object? param)
     {
+        // Heartbeats that went out while the link was down can never be answered on the new connection.
+        game.TCP.ResetHearCout();
         reconnecter?.End();
         LogManager.LogInfo("客户端连接网络成功---");
         isReconnecting = false;
@@ -247,9 +249,11 @@ public sealed partial class GameReconnecter
         game.TCP.Held.Armed = true;
     }
 
+    // The gate took the player back: the session is alive, as a heartbeat reply would have shown.
     private void OnClientSamllReconnectSuccess(object? param)
     {
         reconnectEnd = true;
+        LastHeartTime = NetClock.Now;
         game.TCP.ReleaseHeld();
     }
 

@@ -102,7 +102,7 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
         RunGame(1.25f, 0.05f);
         Assert.True(Settle(BackInLobby));
 
-        Assert.True(InfoCount("开始尝试重新连接 小重连 127.0.0.1:" + Gate.Port) >= 3);
+        Assert.True(InfoCount("开始尝试重新连接 小重连 127.0.0.1:" + Gate.Port) >= 2);
         Assert.Equal([ReEnterLobby], TakeFrames());
         Assert.Equal(0, Game.ReLogins);
     }
@@ -126,7 +126,10 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
             Game.FakeUI.Calls);
         Assert.Equal(0, Game.TCP.Held.Count);
 
-        // The gate comes back late: the given-up reconnect does not resume the lobby.
+        // The login's own attempt is refused; then the gate comes back late: the given-up reconnect does not resume the lobby.
+        RunGame(0.75f);
+        Assert.Equal(SupervisedGame.StateConnectLobby, Game.State);
+        Assert.True(Settle(() => !Game.TCP.TcpConnecting()));
         Gate.ResumeListening();
         Game.TCP.Connect(Game.ServerContext.IP, Game.ServerContext.Port);
         Assert.True(Settle(() => Game.State == GameReconnecter.StateLobby && Game.TCP.TcpConnected()));

@@ -30,7 +30,6 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         Reconnecter = new GameReconnecter(this);
         Subscriber.Inst.Subscribe((int)LobbyId.Rpsreenterlobby, OnReenterLobby);
         Subscriber.Inst.Subscribe((int)GameId.Rpsrestoreroom, OnRestoreRoom);
-        Subscriber.Inst.Subscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
     }
 
     public GameReconnecter Reconnecter { get; }
@@ -82,6 +81,9 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         if (disposed) return;
         ChangeState(GameReconnecter.StateLogin);
         Reconnecter.Init();
+        // After the supervisor's handlers, as the lobby entry comes after the connection in the real flow.
+        Subscriber.Inst.Unsubscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
+        Subscriber.Inst.Subscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
         ChangeState(StateConnectLobby);
         TCP.Connect(ServerContext.IP, ServerContext.Port);
     }
