@@ -19,7 +19,6 @@ public class SystemRollTips : UIPanel
     private const float WideText = 380;
 
     public Label? content;
-    public RectTransform? viewport;
 
     private Action? endCallBack;
 
@@ -44,7 +43,7 @@ public class SystemRollTips : UIPanel
     {
         var label = content!.Transform as RectTransform;
         var width = content.PreferredWidth;
-        var span = viewport?.Rect.Width ?? WideText;
+        var span = Owner.RectTransform?.Rect.Width ?? WideText;
         var duration = Speed() * (width > WideText ? width / WideText : 1);
         var sign = Setting.Inst.lauguage == Setting.Arabic ? -1 : 1;
         var from = new Vector2(sign * (span + width) / 2, 0);
