@@ -3,7 +3,7 @@ namespace Kiln;
 /// <summary>A component that plays a clip through the engine's audio device; it stops when hidden or destroyed.</summary>
 public class AudioPlayer : Component
 {
-    private IAudioVoice? _voice;
+    [NotCloned] private IAudioVoice? _voice;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
