@@ -38,25 +38,44 @@ public static class FrameCapture
     {
         var ui = engine.Ui();
         var scene = engine.Scene3D();
-        var size = new Vector2(width, height);
         var (uiSize, sceneSize) = (ui.ScreenSizeOverride, scene.ScreenSizeOverride);
-        ui.ScreenSizeOverride = scene.ScreenSizeOverride = size;
-        var target = new RenderTexture(width, height, "Capture");
+        ui.ScreenSizeOverride = scene.ScreenSizeOverride = new Vector2(width, height);
         try
         {
-            DrawTargets.Push(RaylibRenderTarget.Of(target));
-            var back = engine.BackgroundColor;
-            RL.ClearBackground(new Raylib_cs.Color(back.R, back.G, back.B, back.A));
-            scene.RenderCameras();
-            ui.Prepare();
-            ui.Renderer?.Render(ui.BuildDrawList());
-            DrawTargets.Pop();
-            return Read(RaylibRenderTarget.Of(target).Texture, width, height);
+            return Render(width, height, engine.BackgroundColor, () =>
+            {
+                scene.RenderCameras();
+                ui.Prepare();
+                ui.Renderer?.Render(ui.BuildDrawList());
+            });
         }
         finally
         {
             ui.ScreenSizeOverride = uiSize;
             scene.ScreenSizeOverride = sceneSize;
+        }
+    }
+
+    /// <summary>Runs draw into a cleared render texture of the given size and returns the pixels.</summary>
+    public static CapturedFrame Render(int width, int height, Color32 background, Action draw)
+    {
+        var target = new RenderTexture(width, height, "Capture");
+        try
+        {
+            DrawTargets.Push(RaylibRenderTarget.Of(target));
+            try
+            {
+                RL.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+                draw();
+            }
+            finally
+            {
+                DrawTargets.Pop();
+            }
+            return Read(RaylibRenderTarget.Of(target).Texture, width, height);
+        }
+        finally
+        {
             target.Release();
         }
     }
