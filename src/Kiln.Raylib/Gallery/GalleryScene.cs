@@ -17,7 +17,7 @@ public sealed class GalleryScene : IDisposable
     public const string Arabic = "ارمِ النرد وحرّك قطعك، وأوصلها كلها إلى البيت قبل الآخرين. الستة تمنحك دوراً آخر.";
 
     static readonly Color32 Ink = new(34, 40, 56);
-    static readonly Color32 Card = new(250, 250, 252, 235);
+    static readonly Color32 Card = new(246, 247, 250);
     static readonly Color32 Accent = new(56, 132, 244);
 
     readonly List<IDisposable> owned = [];
@@ -61,9 +61,9 @@ public sealed class GalleryScene : IDisposable
         var scene = engine.Scene3D();
         scene.Ambient = new Color32(70, 74, 86);
         var camera = Object("Main Camera").Add<Camera>();
-        camera.Transform.Position = new Vector3(0, 11, -10.5f);
-        camera.Transform.Rotation = LookRotation(new Vector3(0, -1, 0.95f));
-        camera.FieldOfView = 50;
+        camera.Transform.Position = new Vector3(0, 13.5f, -10.8f);
+        camera.Transform.Rotation = LookRotation(new Vector3(0, -1, 0.72f));
+        camera.FieldOfView = 44;
         camera.BackgroundColor = new Color32(24, 42, 66);
 
         var top = Object("Top Camera").Add<Camera>();
@@ -361,9 +361,9 @@ public sealed class GalleryScene : IDisposable
 
     void BuildList(Transform root)
     {
-        var viewportImage = Box(root, "Rooms", 365, 520, 550, 180, Card);
+        var viewportImage = Box(root, "Rooms", 365, 570, 550, 130, Card);
         viewportImage.Owner.Add<Mask>();
-        var content = Add<RectTransform>(viewportImage.Transform, "Content", 0, 0, 0, 180);
+        var content = Add<RectTransform>(viewportImage.Transform, "Content", 0, 0, 0, 130);
         var scroll = viewportImage.Owner.Add<ScrollRect>();
         scroll.Viewport = viewportImage.RectTransform;
         scroll.Content = content;
@@ -392,7 +392,7 @@ public sealed class GalleryScene : IDisposable
     {
         var image = Add<Image>(parent, name, left, top, width, height);
         image.Color = color;
-        if (color.A < 255 || parent.Owner.Get<Canvas>() != null)
+        if (parent.Owner.Get<Canvas>() != null)
         {
             image.Type = ImageType.Sliced;
             image.Sprite = panel;
