@@ -29,8 +29,9 @@ public sealed class CapturedFrame(int width, int height, Color32[] pixels)
 }
 
 /// <summary>
-/// Renders an engine's 3D cameras and canvases into a render texture of a given size, off the
-/// window, and reads its pixels back: the same on every run, for pixel checks.
+/// Renders an engine's frame (its render passes before the capture ones: cameras, copies,
+/// canvases, overlay) into a render texture of a given size, off the window, and reads its
+/// pixels back: the same on every run, for pixel checks.
 /// </summary>
 public static class FrameCapture
 {
@@ -44,9 +45,8 @@ public static class FrameCapture
         {
             return Render(width, height, engine.BackgroundColor, () =>
             {
-                scene.RenderCameras();
-                ui.Prepare();
-                ui.Renderer?.Render(ui.BuildDrawList());
+                foreach (var pass in engine.RenderPasses.Where(p => p.Order < RenderOrder.Capture).OrderBy(p => p.Order))
+                    pass.Render(engine);
             });
         }
         finally

@@ -142,15 +142,16 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         RL.SetShaderValue(lit, gloss, Math.Clamp(look.Glossiness, 0, 1), ShaderUniformDataType.Float);
         var transform = renderer.Transform.LocalToWorld;
         bool fromFile = renderer.Mesh!.Kind == MeshKind.File;
-        // Model files are right-handed: mirror X into Kiln's space, which winds faces back the usual way.
+        // Model files are right-handed: mirror X into Kiln's space. Their faces are drawn from both
+        // sides, since exporters do not agree on winding.
         if (fromFile)
         {
             transform = Matrix4x4.CreateScale(-1, 1, 1) * transform;
-            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
         }
         var placed = Matrix4x4.Transpose(transform);
         for (int i = 0; i < model.MeshCount; i++) RL.DrawMesh(model.Meshes[i], material, placed);
-        if (fromFile) Rlgl.SetCullFace(CullFront);
+        if (fromFile) Rlgl.EnableBackfaceCulling();
     }
 
     Model ModelOf(KilnMesh mesh)

@@ -63,7 +63,7 @@ public abstract class RenderTest(GpuThread gpu)
 /// <summary>Counts and measures the shapes of light pixels in a frame.</summary>
 public static class Ink
 {
-    public static bool IsInk(Color32 c) => c.R + c.G + c.B > 3 * 128;
+    public static bool IsInk(Color32 c) => Math.Max(c.R, Math.Max(c.G, c.B)) > 128;
 
     /// <summary>Connected groups (4-neighbours) of ink pixels larger than a speck.</summary>
     public static int Components(CapturedFrame frame, int minPixels = 4)

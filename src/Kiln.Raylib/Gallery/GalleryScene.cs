@@ -62,19 +62,19 @@ public sealed class GalleryScene : IDisposable
         scene.Ambient = new Color32(70, 74, 86);
         var camera = Object("Main Camera").Add<Camera>();
         camera.Transform.Position = new Vector3(0, 13.5f, -10.8f);
-        camera.Transform.Rotation = LookRotation(new Vector3(0, -1, 0.72f));
+        camera.Transform.Rotation = Orientation.Look(new Vector3(0, -1, 0.72f));
         camera.FieldOfView = 44;
         camera.BackgroundColor = new Color32(24, 42, 66);
 
         var top = Object("Top Camera").Add<Camera>();
         top.Transform.Position = new Vector3(0, 14, 0);
-        top.Transform.Rotation = LookRotation(new Vector3(0, -1, 0.0001f));
+        top.Transform.Rotation = Orientation.Look(-Vector3.UnitY, Vector3.UnitZ);
         top.FieldOfView = 45;
         top.TargetTexture = TopView;
         top.BackgroundColor = new Color32(30, 30, 36);
 
         var sun = Object("Sun").Add<Light>();
-        sun.Transform.Rotation = LookRotation(new Vector3(0.45f, -1, 0.6f));
+        sun.Transform.Rotation = Orientation.Look(new Vector3(0.45f, -1, 0.6f));
         sun.Intensity = 0.85f;
         var lamp = Object("Lamp").Add<Light>();
         lamp.Kind = LightKind.Point;
@@ -105,15 +105,6 @@ public sealed class GalleryScene : IDisposable
         var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
         die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
         die.Owner.Add<Spin>();
-    }
-
-    static Quaternion LookRotation(Vector3 forward)
-    {
-        forward = Vector3.Normalize(forward);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(right.X, right.Y, right.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
-        return Quaternion.CreateFromRotationMatrix(m);
     }
 
     SceneObject Object(string name) => new(engine, name);
