@@ -1,0 +1,10 @@
+using Nelka.Protocol;
+
+namespace Nelka.Net;
+
+/// <summary>Decodes a body into a new message of the type its id names.</summary>
+public interface IMessageDeserializer
+{
+    /// <exception cref="ProtocolDecodeException">The body is malformed.</exception>
+    T? Deserialize<T>(byte[]? message) where T : class, IProtoMessage<T>;
+}
