@@ -19,6 +19,8 @@ public class FrameworkMain : Component
 
     public TimeManager? TimeManager { get; set; }
 
+    public JSManager? JSManager { get; set; }
+
     /// <summary>Width, height and orientation after a change; safe to subscribe from any thread.</summary>
     public event Action<int, int, DeviceOrientation>? OnScreenSizeChange;
 
