@@ -1,3 +1,5 @@
+using Nelka.DevServer.Content;
+
 namespace Nelka.DevServer;
 
 public static class Program
@@ -5,6 +7,21 @@ public static class Program
     public static int Main(string[] args)
     {
         Console.WriteLine("Nelka development server");
+        var services = new List<IDisposable>();
+        if (ContentCommand.StartIfAsked(args, Console.Out) is { } content) services.Add(content);
+        if (services.Count == 0)
+        {
+            Console.WriteLine("usage: Nelka.DevServer " + ContentCommand.Usage);
+            return 0;
+        }
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        stop.Wait();
+        services.ForEach(s => s.Dispose());
         return 0;
     }
 }
