@@ -17,6 +17,10 @@ public class FrameworkMain : Component
 
     public LogicNodeManager? BT { get; set; }
 
+    public AssetCenter? AssetCenter { get; set; }
+
+    public GameObjectFactory? GameObjectFactory { get; set; }
+
     public TimeManager? TimeManager { get; set; }
 
     public JSManager? JSManager { get; set; }
@@ -51,6 +55,15 @@ public class FrameworkMain : Component
         (screenWidth, screenHeight, deviceOrientation) = (width, height, orientation);
         OnScreenSizeChange?.Invoke(width, height, orientation);
     }
+
+    /// <summary>Tells the log which bundles hold references; nothing is released.</summary>
+    protected override void OnLowMemory()
+    {
+        if (AssetCenter == null) return;
+        LogManager.LogInfo(AssetCenter.GetABContainerRefsDescription(LowMemoryTitle));
+    }
+
+    public const string LowMemoryTitle = "!!!---------------- Low Memory Detected ----------------!!!";
 
     private (int Width, int Height, DeviceOrientation Orientation) ReadScreen()
     {

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Kiln.UI;
+
+/// <summary>
+/// Orders the graphics of all canvases for drawing and hit tests: canvases (and nested ones that
+/// override sorting) by sorting layer and order, then hierarchy order; with the alpha, pointer
+/// blocking and mask clip each graphic inherits.
+/// </summary>
+sealed class CanvasWalker
+{
+    readonly List<Group> groups = [];
+    readonly List<Entry> entries = [];
+    int groupCount;
+    Matrix4x4 worldToWindow;
+
+    sealed class Group
+    {
+        public Canvas Canvas = null!;
+        public int Layer, Order, Sequence;
+        public float Alpha;
+        public bool Blocks;
+        public RectF? Clip;
+        public readonly List<Entry> Entries = [];
+    }
+
+    readonly record struct Entry(Graphic Graphic, Canvas Canvas, Matrix4x4 LocalToWorld, Matrix4x4 WorldToLocal, float Alpha, bool Blocks, RectF? Clip, bool Visible);
+
+    public void Walk(IReadOnlyList<Canvas> canvases, SortingLayers layers, Vector2 screen)
+    {
+        worldToWindow = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, screen.Y, 0);
+        groupCount = 0;
+        foreach (var canvas in canvases)
+            if (canvas.IsRootCanvas && canvas.Enabled) StartGroup(canvas, layers, 1, true, null);
+        for (int i = 0; i < groupCount; i++) WalkGroup(groups[i], layers);
+        var ordered = groups.Take(groupCount).OrderBy(g => g.Layer).ThenBy(g => g.Order).ThenBy(g => g.Sequence);
+        entries.Clear();
+        foreach (var group in ordered) entries.AddRange(group.Entries);
+    }
+
+    void StartGroup(Canvas canvas, SortingLayers layers, float alpha, bool blocks, RectF? clip)
+    {
+        if (groupCount == groups.Count) groups.Add(new Group());
+        var group = groups[groupCount];
+        group.Canvas = canvas;
+        group.Layer = layers.IndexOf(canvas.SortingLayer);
+        group.Order = canvas.SortingOrder;
+        group.Sequence = groupCount;
+        group.Alpha = alpha;
+        group.Blocks = blocks;
+        group.Clip = clip;
+        group.Entries.Clear();
+        groupCount++;
+    }
+
+    void WalkGroup(Group group, SortingLayers layers) =>
+        Visit(group.Canvas.Transform, group, layers, group.Alpha, group.Blocks, group.Clip, isGroupRoot: true);
+
+    void Visit(Transform node, Group group, SortingLayers layers, float alpha, bool blocks, RectF? clip, bool isGroupRoot)
+    {
+        var obj = node.Owner;
+        if (!obj.IsActive) return;
+        Graphic? graphic = null;
+        Mask? mask = null;
+        foreach (var component in obj.Components)
+        {
+            switch (component)
+            {
+                case Canvas canvas when !isGroupRoot:
+                    if (!canvas.Enabled) return;
+                    if (canvas.OverrideSorting)
+                    {
+                        StartGroup(canvas, layers, alpha, blocks, clip);
+                        return;
+                    }
+                    break;
+                case CanvasGroup { Enabled: true } canvasGroup:
+                    alpha = canvasGroup.IgnoreParentGroups ? canvasGroup.Alpha : alpha * canvasGroup.Alpha;
+                    blocks = (canvasGroup.IgnoreParentGroups || blocks) && canvasGroup.BlocksRaycasts;
+                    break;
+                case Graphic { Enabled: true } g:
+                    graphic ??= g;
+                    break;
+                case Mask { Enabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+        if (graphic != null && obj.RectTransform != null)
+        {
+            bool visible = mask == null || mask.ShowGraphic;
+            var localToWorld = node.LocalToWorld;
+            var worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : new Matrix4x4();
+            group.Entries.Add(new Entry(graphic, group.Canvas, localToWorld, worldToLocal, alpha, blocks, clip, visible));
+        }
+        if (mask != null && obj.RectTransform is { } maskRect) clip = Intersect(clip, WindowBounds(maskRect));
+        foreach (var child in node.Children) Visit(child, group, layers, alpha, blocks, clip, isGroupRoot: false);
+    }
+
+    RectF WindowBounds(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector3.Transform(corner, worldToWindow);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    static RectF Intersect(RectF? outer, RectF inner)
+    {
+        if (outer is not { } o) return inner;
+        float x = Math.Max(o.X, inner.X), y = Math.Max(o.Y, inner.Y);
+        float right = Math.Min(o.X + o.Width, inner.X + inner.Width), top = Math.Min(o.Y + o.Height, inner.Y + inner.Height);
+        return new RectF(x, y, Math.Max(0, right - x), Math.Max(0, top - y));
+    }
+
+    public RaycastHit? Raycast(Vector2 screenPoint, float screenHeight)
+    {
+        var window = new Vector2(screenPoint.X, screenHeight - screenPoint.Y);
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (!entry.Blocks || !entry.Graphic.RaycastTarget || entry.Graphic.IsNull()) continue;
+            if (entry.Clip is { } clip && !clip.Contains(window)) continue;
+            var world = new Vector3(screenPoint, 0);
+            var local = Vector3.Transform(world, entry.WorldToLocal);
+            if (entry.Graphic.Hits(new Vector2(local.X, local.Y))) return new RaycastHit(entry.Graphic, entry.Canvas, world);
+        }
+        return null;
+    }
+
+    public DrawList Draw()
+    {
+        var list = new DrawList();
+        foreach (var entry in entries)
+        {
+            if (!entry.Visible || entry.Alpha <= 0 || entry.Graphic.IsNull()) continue;
+            entry.Graphic.Draw(list, entry.LocalToWorld * worldToWindow, entry.Alpha, entry.Clip);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Kiln.UI;
+
+/// <summary>
+/// Something a canvas draws in its object's rectangle. It can be the target of pointer hits;
+/// its colour is multiplied by the tint of a widget's state and the alpha of canvas groups.
+/// </summary>
+public abstract class Graphic : Component
+{
+    readonly UiMesh mesh = new();
+
+    public Color32 Color { get; set; } = new(255, 255, 255);
+    public bool RaycastTarget { get; set; } = true;
+    /// <summary>Multiplied into the colour; set by selectable widgets for their state.</summary>
+    public Color32 Tint { get; set; } = new(255, 255, 255);
+
+    public RectTransform RectTransform => Owner.RectTransform
+        ?? throw new InvalidOperationException($"{Name}: a graphic needs an object made with a rect transform.");
+
+    /// <summary>The texture the mesh samples; null draws plain colour.</summary>
+    public virtual ITexture? Texture => null;
+
+    /// <summary>Colour with the tint applied.</summary>
+    public Color32 DrawColor => Multiply(Color, Tint);
+
+    /// <summary>Builds the graphic's triangles in its own space (the rect given, pivot at the origin).</summary>
+    protected internal virtual void Populate(UiMesh target, RectF rect, Color32 color) =>
+        target.AddQuad(rect.Min, rect.Max, Vector2.Zero, Vector2.One, color);
+
+    /// <summary>The graphic's triangles in its own space, built now.</summary>
+    public UiMesh BuildMesh()
+    {
+        mesh.Clear();
+        Populate(mesh, RectTransform.Rect, DrawColor);
+        return mesh;
+    }
+
+    /// <summary>Whether a point in the graphic's own space hits it.</summary>
+    public virtual bool Hits(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
+
+    /// <summary>Adds what the graphic draws to the list; world-to-window maps canvas space to window pixels.</summary>
+    internal virtual void Draw(DrawList list, Matrix4x4 localToWindow, float alpha, RectF? clip)
+    {
+        var built = BuildMesh();
+        if (built.Vertices.Count == 0) return;
+        var vertices = new UiVertex[built.Vertices.Count];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = built.Vertices[i];
+            vertices[i] = v with { Position = Vector2.Transform(v.Position, localToWindow), Color = Fade(v.Color, alpha) };
+        }
+        list.Items.Add(new MeshDraw(Texture, vertices, [.. built.Indices], clip));
+    }
+
+    public static Color32 Multiply(Color32 a, Color32 b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    public static Color32 Fade(Color32 color, float alpha) =>
+        alpha >= 1 ? color : color with { A = (byte)MathF.Round(color.A * Math.Clamp(alpha, 0, 1)) };
+}

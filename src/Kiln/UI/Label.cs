@@ -1,0 +1,127 @@
+using System.Numerics;
+using Kiln.Text;
+
+namespace Kiln.UI;
+
+/// <summary>
+/// A text drawn with shaping and bidi: font (with fallbacks), size, colour, alignment, wrapping,
+/// overflow with ellipsis, line spacing and colour tags. It reports its preferred size to layout.
+/// </summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    string text = "";
+    TextLayout? layout;
+    (string Text, TextSettings Settings, float Width, float Height) layoutKey;
+    (string Text, TextSettings Settings) preferredWidthKey;
+    float preferredWidth;
+    (string Text, TextSettings Settings, float Width) preferredHeightKey;
+    float preferredHeight;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    /// <summary>The font; the UI's default font when not set.</summary>
+    public Font? Font { get; set; }
+    public float FontSize { get; set; } = 24;
+    public FontStyle FontStyle { get; set; }
+    public Alignment Alignment { get; set; } = Alignment.UpperLeft;
+    public bool Wrap { get; set; } = true;
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+    public float LineSpacing { get; set; } = 1;
+    public bool RichText { get; set; } = true;
+    public TextDirection Direction { get; set; } = TextDirection.Auto;
+
+    ITextMetrics Metrics => Engine.Ui().TextMetrics;
+
+    /// <summary>The settings the text is laid out with; null while no font is known.</summary>
+    public TextSettings? Settings
+    {
+        get
+        {
+            var font = Font ?? Engine.Ui().DefaultFont;
+            if (font == null) return null;
+            return new TextSettings
+            {
+                Font = font, Size = FontSize, Style = FontStyle, Alignment = Alignment, Wrap = Wrap, Overflow = Overflow,
+                LineSpacing = LineSpacing, RichText = RichText, Direction = Direction, Color = Color,
+            };
+        }
+    }
+
+    /// <summary>The text laid out in the current rectangle.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            if (Settings is not { } settings || text.Length == 0) return TextLayout.Empty;
+            var size = RectTransform.Rect.Size;
+            var key = (text, settings, size.X, size.Y);
+            if (layout == null || layoutKey != key)
+            {
+                layout = Metrics.Layout(text, settings, size.X, size.Y);
+                layoutKey = key;
+            }
+            return layout;
+        }
+    }
+
+    /// <summary>Width of the text on one line (no wrapping).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            if (Settings is not { } settings || text.Length == 0) return 0;
+            if (preferredWidthKey != (text, settings))
+            {
+                preferredWidth = Metrics.PreferredWidth(text, settings);
+                preferredWidthKey = (text, settings);
+            }
+            return preferredWidth;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            if (Settings is not { } settings || text.Length == 0) return 0;
+            float width = RectTransform.Rect.Width;
+            if (preferredHeightKey != (text, settings, width))
+            {
+                preferredHeight = Metrics.PreferredHeight(text, settings, width);
+                preferredHeightKey = (text, settings, width);
+            }
+            return preferredHeight;
+        }
+    }
+
+    public LayoutSizes SizesAlong(int axis) => new(0, axis == 0 ? PreferredWidth : PreferredHeight, -1);
+    public int LayoutPriority => 0;
+
+    protected internal override void Populate(UiMesh target, RectF rect, Color32 color) { }
+
+    internal override void Draw(DrawList list, Matrix4x4 localToWindow, float alpha, RectF? clip)
+    {
+        var laid = Layout;
+        if (laid.Glyphs.Count == 0) return;
+        var rect = RectTransform.Rect;
+        var topLeft = new Vector2(rect.X, rect.Y + rect.Height);
+        var glyphs = new GlyphQuad[laid.Glyphs.Count];
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var g = laid.Glyphs[i];
+            var local = topLeft + new Vector2(g.X, -g.Y);
+            glyphs[i] = new GlyphQuad(g.Face, g.Glyph, Vector2.Transform(local, localToWindow), g.Size, Fade(Multiply(g.Color, Tint), alpha));
+        }
+        var right = Vector2.TransformNormal(Vector2.UnitX, localToWindow);
+        float scale = right.Length();
+        float rotation = MathF.Atan2(-right.Y, right.X);
+        list.Items.Add(new GlyphDraw(glyphs, scale, rotation, clip));
+    }
+}

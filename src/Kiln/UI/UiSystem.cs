@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Kiln.Text;
+using Kiln.Tweens;
+
+namespace Kiln.UI;
+
+/// <summary>
+/// The UI of one engine: its canvases, sorting layers, text metrics, tweens and pointer routing.
+/// Each frame it places screen-space canvases, runs layout, routes the pointer and ticks the
+/// tweens; its render pass hands the frame's draw list to the renderer backend.
+/// </summary>
+public sealed class UiSystem
+{
+    static readonly ConditionalWeakTable<Engine, UiSystem> Systems = new();
+
+    readonly Engine engine;
+    readonly List<Canvas> canvases = [];
+    readonly CanvasWalker walker = new();
+    SceneObject? driver;
+
+    UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        Events = new EventSystem(this);
+        engine.AddRenderPass(new UiRenderPass(this));
+    }
+
+    public static UiSystem Of(Engine engine)
+    {
+        var system = Systems.GetValue(engine, e => new UiSystem(e));
+        system.EnsureDriver();
+        return system;
+    }
+
+    public SortingLayers SortingLayers { get; } = new();
+    public TweenRunner Tweens { get; } = new();
+    public EventSystem Events { get; }
+    public ITextMetrics TextMetrics { get; set; } = new ShapingTextMetrics();
+    /// <summary>The font of labels that name none.</summary>
+    public Font? DefaultFont { get; set; }
+    /// <summary>Draws the canvases; none when headless.</summary>
+    public ICanvasRenderer? Renderer { get; set; }
+    /// <summary>Screen size used instead of the window's (tests, off-screen rendering).</summary>
+    public Vector2? ScreenSizeOverride { get; set; }
+
+    public Vector2 ScreenSize => ScreenSizeOverride
+        ?? (engine.Window is { } window ? new Vector2(window.Width, window.Height) : new Vector2(1280, 720));
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>One frame of UI work: canvases placed and laid out, pointer routed, tweens advanced.</summary>
+    public void Update()
+    {
+        Prepare();
+        Events.Process(engine.Input, engine.Clock.UnscaledDelta);
+        Tweens.Tick(engine.Clock.Delta, engine.Clock.UnscaledDelta);
+    }
+
+    /// <summary>Places screen-space root canvases, lays every canvas out and orders what they show.</summary>
+    public void Prepare()
+    {
+        var screen = ScreenSize;
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsRootCanvas) continue;
+            if (canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
+            if (canvas.Owner.RectTransform is { } rect) LayoutRebuilder.ForceRebuild(rect);
+        }
+        walker.Walk(canvases, SortingLayers, screen);
+    }
+
+    /// <summary>The topmost ray-cast target under a screen point (origin bottom-left), as last prepared.</summary>
+    public RaycastHit? Raycast(Vector2 screenPoint) => walker.Raycast(screenPoint, ScreenSize.Y);
+
+    /// <summary>What the canvases draw, as last prepared.</summary>
+    public DrawList BuildDrawList() => walker.Draw();
+
+    static void PlaceOnScreen(Canvas canvas, Vector2 screen)
+    {
+        if (canvas.Owner.RectTransform is not { } rect) return;
+        if (canvas.Owner.Get<CanvasScaler>() is { Enabled: true } scaler) canvas.ScaleFactor = scaler.ScaleFor(screen);
+        float scale = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1;
+        var centre = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = centre;
+        rect.SizeDelta = screen / scale;
+        rect.Rotation = Quaternion.Identity;
+        rect.WorldScale = new Vector3(scale, scale, 1);
+        rect.Position = new Vector3(screen / 2, 0);
+    }
+
+    void EnsureDriver()
+    {
+        if (driver != null && !driver.IsNull()) return;
+        driver = new SceneObject(engine, "Kiln UI", rect: false) { KeepAcrossLoads = true };
+        driver.Add<UiDriver>();
+    }
+
+    sealed class UiRenderPass(UiSystem ui) : IRenderPass
+    {
+        public int Order => RenderOrder.Canvases;
+
+        public void Render(Engine engine)
+        {
+            if (ui.Renderer == null) return;
+            ui.Prepare();
+            ui.Renderer.Render(ui.BuildDrawList());
+        }
+    }
+}
+
+/// <summary>Runs the UI's frame work from the engine's frame hooks.</summary>
+sealed class UiDriver : Component
+{
+    protected internal override void OnFrame() => Engine.Ui().Update();
+}
+
+public static class EngineUiExtensions
+{
+    /// <summary>The engine's UI system, created on first use.</summary>
+    public static UiSystem Ui(this Engine engine) => UiSystem.Of(engine);
+}

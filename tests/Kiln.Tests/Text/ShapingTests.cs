@@ -1,0 +1,71 @@
+using Kiln.Tests.Support;
+using Kiln.Text;
+
+namespace Kiln.Tests.Text;
+
+public class ShapingTests
+{
+    static readonly ShapingTextMetrics Metrics = new();
+
+    static uint[] PresentationGlyphs(FontFace face, params int[] forms) => forms.Select(face.NominalGlyph).ToArray();
+
+    [Fact]
+    public void An_arabic_sentence_shapes_into_presentation_forms_in_visual_order()
+    {
+        var layout = Metrics.Layout("مرحبا بالعالم لا", TestFonts.Settings(), 0, 0);
+        var arabic = TestFonts.Default.Faces(FontStyle.Regular)[1];
+        // left to right on screen: the isolated lam-alef ligature, then "بالعالم", then "مرحبا"
+        var expected = PresentationGlyphs(arabic,
+            0xFEFB, ' ',
+            0xFEE2, 0xFEDF, 0xFE8E, 0xFECC, 0xFEDF, 0xFE8E, 0xFE91, ' ',
+            0xFE8E, 0xFE92, 0xFEA3, 0xFEAE, 0xFEE3);
+        Assert.Equal(expected, layout.Glyphs.Select(g => g.Glyph));
+        Assert.All(layout.Glyphs, g => Assert.Same(arabic, g.Face));
+        Assert.True(layout.Lines[0].RightToLeft);
+    }
+
+    [Fact]
+    public void Lam_alef_takes_its_final_ligature_after_a_joining_letter()
+    {
+        var arabic = TestFonts.Default.Faces(FontStyle.Regular)[1];
+        var glyphs = Metrics.Layout("سلام", TestFonts.Settings(), 0, 0).Glyphs;
+        // the isolated meem after the alef is the font's nominal meem
+        Assert.Equal(PresentationGlyphs(arabic, 0x0645, 0xFEFC, 0xFEB3), glyphs.Select(g => g.Glyph));
+        Assert.Equal([3, 1, 0], glyphs.Select(g => g.Cluster));
+    }
+
+    [Fact]
+    public void A_mixed_line_places_runs_left_to_right_in_visual_order_with_fallback_faces()
+    {
+        const string text = "فاز Nelka بـ 250 نقطة";
+        var layout = Metrics.Layout(text, TestFonts.Settings(), 0, 0);
+        var latin = TestFonts.Default.Primary;
+        // clusters as they appear from the left: "نقطة", "250", "بـ", "Nelka", "فاز"
+        var clusters = layout.Glyphs.Select(g => g.Cluster).ToArray();
+        int Index(string part) => text.IndexOf(part, StringComparison.Ordinal);
+        Assert.True(clusters.ToList().IndexOf(Index("250")) < clusters.ToList().IndexOf(Index("Nelka")));
+        Assert.Equal([Index("250"), Index("250") + 1, Index("250") + 2], clusters.SkipWhile(c => c != Index("250")).Take(3));
+        Assert.Equal("Nelka".Select((_, i) => Index("Nelka") + i), clusters.SkipWhile(c => c != Index("Nelka")).Take(5));
+        Assert.All(layout.Glyphs.Where(g => g.Cluster >= Index("Nelka") && g.Cluster < Index("Nelka") + 5), g => Assert.Same(latin, g.Face));
+        Assert.Equal(Index("فاز"), clusters[^1]);
+        var xs = layout.Glyphs.Select(g => g.X).ToArray();
+        Assert.Equal(xs.Order(), xs);
+    }
+
+    [Fact]
+    public void Preferred_width_is_the_sum_of_the_font_advances()
+    {
+        var latin = TestFonts.Default.Primary;
+        const string text = "Nelka";
+        float expected = text.Sum(c => latin.Advance(latin.NominalGlyph(c))) * 20f / latin.UnitsPerEm;
+        Assert.Equal(expected, Metrics.PreferredWidth(text, TestFonts.Settings(20)), 3);
+    }
+
+    [Fact]
+    public void Bold_tags_switch_to_the_bold_face()
+    {
+        var layout = Metrics.Layout("a<b>b</b>", TestFonts.Settings(), 0, 0);
+        Assert.Same(TestFonts.Default.Faces(FontStyle.Regular)[0], layout.Glyphs[0].Face);
+        Assert.Same(TestFonts.Default.Faces(FontStyle.Bold)[0], layout.Glyphs[1].Face);
+    }
+}
