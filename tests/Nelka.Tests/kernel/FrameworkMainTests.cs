@@ -20,7 +20,7 @@ public class FrameworkMainTests(KernelEngine engine) : KernelTest(engine)
             Assert.Equal("GameMain", root.Owner.Name);
             Assert.True(root.Owner.KeepAcrossLoads);
             Assert.Same(begin, FrameworkMain.s_GameMainBeginAction);
-            Assert.Equal((1280, 720, XFramework.DeviceOrientation.LandscapeLeft), (root.screenWidth, root.screenHeight, root.deviceOrientation));
+            Assert.Equal((1280, 720, DeviceOrientation.LandscapeLeft), (root.screenWidth, root.screenHeight, root.deviceOrientation));
         }
         finally
         {
