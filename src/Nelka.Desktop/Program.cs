@@ -33,6 +33,7 @@ public static class Program
         folders.Create();
         XFramework.PathUtils.PersistentDataPath = folders.Data;
         Log.OpenFile(Path.Combine(folders.State, LogFileName), keepPrevious: true);
+        Log.Info($"Nelka starting ({(options.Headless ? "headless" : "window")}), data in {folders.Data}");
         try
         {
             var app = new ApplicationSetup(folders, Path.Combine(AppContext.BaseDirectory, "package")) { UrlOpener = new DesktopUrlOpener() };

@@ -48,28 +48,11 @@ public abstract class EngineTest : IDisposable
     /// <summary>A fresh folder for this test, removed afterwards.</summary>
     protected TempFolder Temp => _temp ??= new TempFolder();
 
-    /// <summary>Errors reaching the error hook on this thread while action runs (tests of other classes log in parallel).</summary>
-    protected static List<LogEntry> CaptureErrors(Action action)
-    {
-        var errors = new List<LogEntry>();
-        var thread = Environment.CurrentManagedThreadId;
-        void Add(LogEntry e)
-        {
-            if (Environment.CurrentManagedThreadId == thread) errors.Add(e);
-        }
-        Log.ErrorLogged += Add;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.ErrorLogged -= Add;
-        }
-        return errors;
-    }
+    /// <summary>Errors and exceptions logged on this thread while action runs.</summary>
+    protected static List<LogEntry> CaptureErrors(Action action) =>
+        CaptureLog(action).Where(e => e.Level >= LogLevel.Error).ToList();
 
-    /// <summary>Every log entry of this thread while action runs.</summary>
+    /// <summary>Every log entry of this thread while action runs (tests of other classes log in parallel).</summary>
     protected static List<LogEntry> CaptureLog(Action action)
     {
         var entries = new List<LogEntry>();

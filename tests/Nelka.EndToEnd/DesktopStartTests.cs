@@ -40,6 +40,19 @@ public class DesktopStartTests
         Assert.True(result.ExitCode == 0, result.StdErr);
     }
 
+    [Fact]
+    public void ARunWritesItsLogInTheStateFolderAndKeepsThePreviousOne()
+    {
+        var dir = DesktopProcess.NewTempDir();
+        string[] args = ["--headless", "--frames", "3", "--data-dir", dir];
+
+        Assert.Equal(0, DesktopProcess.Run(args).ExitCode);
+        Assert.Equal(0, DesktopProcess.Run(args).ExitCode);
+
+        Assert.True(File.Exists(Path.Combine(dir, "state", "nelka.log")));
+        Assert.True(File.Exists(Path.Combine(dir, "state", "nelka.previous.log")));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]

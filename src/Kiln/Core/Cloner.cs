@@ -108,11 +108,15 @@ internal static class Cloner
     private static bool IsCopiedDeeply(Type type) =>
         type.IsDefined(typeof(CopyOnCloneAttribute), inherit: true);
 
-    /// <summary>The copyable instance fields of type and its bases, up to the engine's own classes.</summary>
+    /// <summary>
+    /// The copyable instance fields of type and its bases, up to the component base (whose
+    /// lifecycle state every copy keeps its own of); engine components such as widgets are
+    /// copied like any other.
+    /// </summary>
     private static FieldInfo[] PlanOf(Type type) => Plans.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current != null && current != typeof(object) && current.Assembly != typeof(Component).Assembly; current = current.BaseType)
+        for (var current = t; current != null && current != typeof(object) && current != typeof(Component) && current != typeof(Transform); current = current.BaseType)
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (IsCopied(field)) fields.Add(field);

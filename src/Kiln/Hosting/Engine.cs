@@ -22,8 +22,9 @@ public sealed record EngineSetup
 public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
-    private readonly List<IRenderPass> _passes = [];
+    private IRenderPass[] _passes = [];
     private readonly string? _ownedFolder;
+    private readonly Engine? _previous;
     private Preferences? _preferences;
     private bool _disposed;
 
@@ -46,12 +47,13 @@ public sealed class Engine : IDisposable
         }
         App = new Application(this, app);
         AddRenderPass(new OverlayPass());
+        _previous = CurrentEngine.Value;
         CurrentEngine.Value = this;
     }
 
     public static Engine? Current => CurrentEngine.Value;
 
-    /// <summary>The current engine, or an error naming the cause.</summary>
+    /// <summary>The current engine, or an error naming the cause. Disposing an engine makes the one before it current again.</summary>
     public static Engine Require() =>
         CurrentEngine.Value ?? throw new InvalidOperationException("No Kiln engine is running here: create a host first.");
 
@@ -83,14 +85,21 @@ public sealed class Engine : IDisposable
 
     public IReadOnlyList<IRenderPass> RenderPasses => _passes;
 
-    /// <summary>Adds a pass after those of the same or lower order.</summary>
+    /// <summary>Adds a pass after those of the same or lower order; a pass may add or remove passes while drawing.</summary>
     public void AddRenderPass(IRenderPass pass)
     {
-        var index = _passes.FindLastIndex(p => p.Order <= pass.Order) + 1;
-        _passes.Insert(index, pass);
+        var list = _passes.ToList();
+        list.Insert(list.FindLastIndex(p => p.Order <= pass.Order) + 1, pass);
+        _passes = list.ToArray();
     }
 
-    public bool RemoveRenderPass(IRenderPass pass) => _passes.Remove(pass);
+    public bool RemoveRenderPass(IRenderPass pass)
+    {
+        var list = _passes.ToList();
+        if (!list.Remove(pass)) return false;
+        _passes = list.ToArray();
+        return true;
+    }
 
     /// <summary>Runs OnCreated/OnShown of objects built inside the scope only when it ends, parents first.</summary>
     public IDisposable DeferHooks() => Lifecycle.DeferHooks();
@@ -126,8 +135,10 @@ public sealed class Engine : IDisposable
     /// <summary>Tells the components on camera's object that the camera has drawn (called by renderers).</summary>
     public void NotifyAfterCameraRender(Component camera)
     {
-        foreach (var c in camera.Owner.Components)
+        var owner = camera.Owner;
+        for (var i = 0; i < owner.ComponentCount; i++)
         {
+            var c = owner.ComponentAt(i);
             if (!c.IsShown) continue;
             try
             {
@@ -155,7 +166,7 @@ public sealed class Engine : IDisposable
         _preferences?.Save();
         Audio.Dispose();
         Window?.Dispose();
-        if (CurrentEngine.Value == this) CurrentEngine.Value = null;
+        if (CurrentEngine.Value == this) CurrentEngine.Value = _previous is { IsShutDown: false } ? _previous : null;
         if (_ownedFolder != null) DeleteOwnedFolder(_ownedFolder);
     }
 
@@ -176,7 +187,7 @@ public sealed class Engine : IDisposable
     private void Render()
     {
         Window?.BeginFrame(BackgroundColor);
-        foreach (var pass in _passes.ToArray())
+        foreach (var pass in _passes)
         {
             try
             {
@@ -190,52 +201,70 @@ public sealed class Engine : IDisposable
         Window?.EndFrame();
     }
 
-    /// <summary>Calls one hook on every listed component; an exception is logged and the rest still run.</summary>
+    /// <summary>
+    /// Calls one hook on every listed component; an exception is logged and the rest still run.
+    /// The array is read once: a hook that grows the list leaves it stale, so each entry is only
+    /// called while its own slot still says it is listed there.
+    /// </summary>
     private static void Dispatch<TCall>(SlotList<Component> list, TCall call) where TCall : struct, IHookCall
     {
+        var items = list.Items;
         var end = list.End;
-        var i = 0;
-        while (i < end)
+        var cursor = 0;
+        while (cursor < end)
         {
             try
             {
-                for (; i < end; i++)
-                {
-                    var c = list.Items[i];
-                    if (c != null) call.Invoke(c);
-                }
+                CallRange(items, end, ref cursor, call);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                i++;
+                cursor++;
             }
         }
         list.Compact();
     }
 
+    /// <summary>The loop itself, outside the try block so it compiles to a tight loop; cursor tells where a failure happened.</summary>
+    private static void CallRange<TCall>(Component?[] items, int end, ref int cursor, TCall call) where TCall : struct, IHookCall
+    {
+        for (var i = cursor; i < end; i++)
+        {
+            cursor = i;
+            var c = items[i];
+            if (c != null && call.SlotOf(c) == i) call.Invoke(c);
+        }
+        cursor = end;
+    }
+
     private interface IHookCall
     {
+        int SlotOf(Component c);
         void Invoke(Component c);
     }
 
     private readonly struct FrameCall : IHookCall
     {
+        public int SlotOf(Component c) => c.FrameSlot;
         public void Invoke(Component c) => c.OnFrame();
     }
 
     private readonly struct LateCall : IHookCall
     {
+        public int SlotOf(Component c) => c.LateSlot;
         public void Invoke(Component c) => c.OnLateFrame();
     }
 
     private readonly struct FixedCall : IHookCall
     {
+        public int SlotOf(Component c) => c.FixedSlot;
         public void Invoke(Component c) => c.OnFixedStep();
     }
 
     private readonly struct OverlayCall(IOverlayGui gui) : IHookCall
     {
+        public int SlotOf(Component c) => c.OverlaySlot;
         public void Invoke(Component c) => c.OnOverlayGui(gui);
     }
 

@@ -8,6 +8,10 @@ public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindow
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;
     public bool CloseRequested { get; set; }
+    public bool Focused { get; set; } = true;
+    public bool Minimized { get; set; }
+    bool IWindowBackend.IsFocused => Focused;
+    bool IWindowBackend.IsMinimized => Minimized;
     public int FramesPresented { get; private set; }
     public Color32 LastClearColor { get; private set; }
 

@@ -142,7 +142,7 @@ public sealed record ApplicationSetup(AppFolders Folders, string InstallFolder)
     public IUrlOpener? UrlOpener { get; init; }
 }
 
-internal static class Languages
+public static class Languages
 {
     private static readonly Dictionary<string, SystemLanguage> ByCode = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -59,7 +59,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnShown() => Engine.Ui().Register(this);
 
-    protected internal override void OnHidden() => Engine.Ui().Unregister(this);
+    protected internal override void OnHidden() => UiSystem.Existing(Engine)?.Unregister(this);
 }
 
 /// <summary>Sorting layer names, drawn in list order.</summary>

@@ -35,7 +35,7 @@ public sealed class VirtualListLayout
         if (Count == 0) return (0, -1);
         int first = RowAt(scroll);
         int last = RowAt(scroll + viewport);
-        if (offsets[last] > scroll + viewport && last > first) last--;
+        if (offsets[last] >= scroll + viewport && last > first) last--;
         return (first, last);
     }
 

@@ -20,6 +20,7 @@ public enum ContentType
 /// The edited text of an input field: typing filtered by content type, a character limit counted
 /// in UTF-16 units that never splits a character, and caret editing by whole characters.
 /// </summary>
+[CopyOnClone]
 public sealed class TextInputBuffer
 {
     const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.@";

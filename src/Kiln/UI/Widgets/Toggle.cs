@@ -62,6 +62,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     protected internal override void OnCreated()
     {
         base.OnCreated();
+        group?.Register(this);
+        // a toggle that arrives on (a copy of one that was on) takes over its group
+        if (isOn) group?.TurnOthersOff(this, notify: true);
         if (Graphic != null) Graphic.Enabled = isOn;
     }
 
@@ -71,7 +74,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 /// <summary>Keeps at most one of its toggles on (exactly one unless switching off is allowed).</summary>
 public sealed class ToggleGroup : Component
 {
-    readonly List<Toggle> toggles = [];
+    [NotCloned] readonly List<Toggle> toggles = [];
 
     public bool AllowSwitchOff { get; set; }
 

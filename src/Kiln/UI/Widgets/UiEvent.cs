@@ -1,17 +1,22 @@
 namespace Kiln.UI;
 
-/// <summary>A list of listeners a widget calls; a listener that throws is logged and the rest still run.</summary>
+/// <summary>
+/// A list of listeners a widget calls; a listener that throws is logged and the rest still run.
+/// A cloned widget gets its own, empty list.
+/// </summary>
+[CopyOnClone]
 public sealed class UiEvent
 {
-    readonly List<Action> listeners = [];
+    [NotCloned] List<Action>? listeners;
 
-    public int Count => listeners.Count;
-    public void AddListener(Action listener) => listeners.Add(listener);
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
+    public int Count => listeners?.Count ?? 0;
+    public void AddListener(Action listener) => (listeners ??= []).Add(listener);
+    public void RemoveListener(Action listener) => listeners?.Remove(listener);
+    public void RemoveAllListeners() => listeners?.Clear();
 
     public void Invoke()
     {
+        if (listeners == null) return;
         foreach (var listener in listeners.ToArray())
         {
             try
@@ -26,18 +31,20 @@ public sealed class UiEvent
     }
 }
 
-/// <summary>A list of listeners taking a value.</summary>
+/// <summary>A list of listeners taking a value; a cloned widget gets its own, empty list.</summary>
+[CopyOnClone]
 public sealed class UiEvent<T>
 {
-    readonly List<Action<T>> listeners = [];
+    [NotCloned] List<Action<T>>? listeners;
 
-    public int Count => listeners.Count;
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
+    public int Count => listeners?.Count ?? 0;
+    public void AddListener(Action<T> listener) => (listeners ??= []).Add(listener);
+    public void RemoveListener(Action<T> listener) => listeners?.Remove(listener);
+    public void RemoveAllListeners() => listeners?.Clear();
 
     public void Invoke(T value)
     {
+        if (listeners == null) return;
         foreach (var listener in listeners.ToArray())
         {
             try

@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Kiln.UI;
+
+/// <summary>
+/// A long vertical list (or grid, with more than one column) on a scroll rect that keeps objects
+/// only for the rows in view. Items are copies of named templates (inactive children of the
+/// content); the item provider fills a copy for an index. Rows may differ in height.
+/// </summary>
+public sealed class RecyclingListView : Component
+{
+    readonly VirtualListLayout layout = new();
+    readonly Dictionary<string, RectTransform> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Stack<SceneObject>> pools = new(StringComparer.Ordinal);
+    readonly Dictionary<int, (string Template, SceneObject Item)> shown = [];
+    int count;
+    int columns = 1;
+
+    public ScrollRect? ScrollRect { get; set; }
+    /// <summary>Name of the template for an item; the first template when not set.</summary>
+    public Func<int, string>? TemplateOf { get; set; }
+    /// <summary>Height of a row; the height of its first item's template when not set.</summary>
+    public Func<int, float>? RowHeightOf { get; set; }
+    /// <summary>Fills a copy of a template for an index (the item provider).</summary>
+    public Action<int, SceneObject>? BindItem { get; set; }
+    /// <summary>Width of a grid cell; 0 stretches a single column over the width.</summary>
+    public float CellWidth { get; set; }
+    public Vector2 Spacing { get; set; }
+    public Padding Padding { get; set; }
+
+    public int Columns
+    {
+        get => columns;
+        set => columns = Math.Max(1, value);
+    }
+
+    public int Count
+    {
+        get => count;
+        set
+        {
+            count = Math.Max(0, value);
+            Refresh();
+        }
+    }
+
+    /// <summary>The items in view by index.</summary>
+    public IReadOnlyDictionary<int, SceneObject> VisibleItems => shown.ToDictionary(p => p.Key, p => p.Value.Item);
+
+    int Rows => (count + columns - 1) / columns;
+
+    RectTransform? Content => ScrollRect?.Content;
+
+    public void AddTemplate(string name, RectTransform template)
+    {
+        template.Owner.OwnActive = false;
+        templates[name] = template;
+    }
+
+    /// <summary>Measures every row again and fills every item in view anew.</summary>
+    public void Refresh()
+    {
+        foreach (var index in shown.Keys.ToArray()) Recycle(index);
+        Rebuild();
+        UpdateItems();
+    }
+
+    /// <summary>Scrolls so that the item's row is at the top of the view (as far as the list allows).</summary>
+    public void JumpTo(int index)
+    {
+        if (Content == null || count == 0) return;
+        int row = Math.Clamp(index, 0, count - 1) / columns;
+        float target = Math.Clamp(layout.OffsetOf(row), 0, Math.Max(0, layout.ContentExtent - ViewHeight()));
+        ScrollRect!.StopMovement();
+        Content.AnchoredPosition = Content.AnchoredPosition with { Y = target };
+        UpdateItems();
+    }
+
+    protected internal override void OnLateFrame() => UpdateItems();
+
+    float ViewHeight() => (ScrollRect?.Viewport ?? ScrollRect?.Owner.RectTransform)?.Rect.Height ?? 0;
+
+    string TemplateName(int index)
+    {
+        if (TemplateOf != null) return TemplateOf(index);
+        foreach (var name in templates.Keys) return name;
+        throw new InvalidOperationException($"{Name}: a recycling list needs at least one item template.");
+    }
+
+    void Rebuild()
+    {
+        layout.Spacing = Spacing.Y;
+        layout.PaddingStart = Padding.Top;
+        layout.PaddingEnd = Padding.Bottom;
+        layout.Rebuild(Rows, row => RowHeightOf?.Invoke(row) ?? TemplateHeight(row * columns));
+        if (Content == null) return;
+        Content.AnchorMin = new Vector2(0, 1);
+        Content.AnchorMax = new Vector2(1, 1);
+        Content.Pivot = new Vector2(0.5f, 1);
+        Content.SizeDelta = Content.SizeDelta with { Y = layout.ContentExtent };
+        float limit = Math.Max(0, layout.ContentExtent - ViewHeight());
+        if (Content.AnchoredPosition.Y > limit) Content.AnchoredPosition = Content.AnchoredPosition with { Y = limit };
+    }
+
+    float TemplateHeight(int index) => templates.TryGetValue(TemplateName(index), out var t) ? t.Rect.Height : 0;
+
+    void UpdateItems()
+    {
+        if (Content == null) return;
+        var (first, last) = layout.VisibleRange(Content.AnchoredPosition.Y, ViewHeight());
+        int firstItem = first * columns, lastItem = Math.Min(count - 1, (last + 1) * columns - 1);
+        foreach (var index in shown.Keys.ToArray())
+            if (index < firstItem || index > lastItem) Recycle(index);
+        for (int index = firstItem; index <= lastItem; index++)
+            if (!shown.ContainsKey(index)) Show(index);
+    }
+
+    void Show(int index)
+    {
+        var name = TemplateName(index);
+        if (!templates.TryGetValue(name, out var template))
+        {
+            Log.Warning($"{Name}: no item template named '{name}'");
+            return;
+        }
+        var item = pools.TryGetValue(name, out var pool) && pool.Count > 0 ? pool.Pop() : template.Owner.Clone(Content);
+        item.Name = $"{name} {index}";
+        Place(item.RectTransform!, index);
+        item.OwnActive = true;
+        shown[index] = (name, item);
+        BindItem?.Invoke(index, item);
+    }
+
+    void Place(RectTransform item, int index)
+    {
+        int row = index / columns, column = index % columns;
+        float width = Content!.Rect.Width - Padding.Along(0);
+        float cell = CellWidth > 0 ? CellWidth : (width - Spacing.X * (columns - 1)) / columns;
+        LayoutUtility.SetChildAlongAxis(item, 0, Padding.Left + column * (cell + Spacing.X), cell);
+        LayoutUtility.SetChildAlongAxis(item, 1, layout.OffsetOf(row), layout.ExtentOf(row));
+    }
+
+    void Recycle(int index)
+    {
+        if (!shown.Remove(index, out var entry)) return;
+        entry.Item.OwnActive = false;
+        if (!pools.TryGetValue(entry.Template, out var pool)) pools[entry.Template] = pool = new Stack<SceneObject>();
+        pool.Push(entry.Item);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Kiln.Tests.Hosting;
+
+public class HostTests : EngineTest
+{
+    [Fact]
+    public void RunUntilStepsFramesWhileAnotherThreadWorks()
+    {
+        var done = 0;
+        var worker = new Thread(() =>
+        {
+            Thread.Sleep(20);
+            Volatile.Write(ref done, 1);
+        });
+        worker.Start();
+
+        Assert.True(Host.RunUntil(() => Volatile.Read(ref done) == 1, TimeSpan.FromSeconds(30)));
+        Assert.True(Engine.Clock.Frame > 0);
+        Assert.False(Host.RunUntil(() => false, TimeSpan.FromMilliseconds(30)));
+        worker.Join();
+    }
+
+    [Fact]
+    public void ANestedHostIsCurrentUntilDisposedAndNewObjectsGoToTheCurrentEngine()
+    {
+        using (var inner = new HeadlessHost())
+        {
+            Assert.Same(inner.Engine, Engine.Current);
+            Assert.Same(inner.Engine, new SceneObject("inner").Engine);
+        }
+
+        Assert.Same(Engine, Engine.Current);
+        Assert.Same(Engine, new SceneObject("outer").Engine);
+    }
+
+    [Fact]
+    public void TheFrameRunsItsPhasesInTheLoopsOrder()
+    {
+        var order = new List<string>();
+        var phases = new SceneObject("p").Add<PhaseProbe>();
+        phases.Order = order;
+        Engine.AddRenderPass(new Pass(RenderOrder.Canvases, () => order.Add("canvases")));
+        Engine.AddRenderPass(new Pass(RenderOrder.Cameras, () => order.Add("cameras")));
+        phases.StartTask(EndOfFrame(order));
+        Host.Step(0.02f);
+
+        Assert.Equal(["first", "fixed", "frame", "task", "late", "cameras", "canvases", "overlay", "end of frame"], order);
+    }
+
+    [Fact]
+    public void InputQueuedByATestReachesTheNextFrameWithItsEdges()
+    {
+        Host.Input.PressPointer(10, 20).PressKey(Key.Enter).Type("hi");
+        Host.Step();
+        var input = Engine.Input;
+        Assert.Equal(new Vector2(10, 20), input.PointerPosition);
+        Assert.True(input.WasPressed(PointerButton.Primary));
+        Assert.Equal(1, input.TouchCount);
+        Assert.True(input.WasPressed(Key.Enter));
+        Assert.Equal("hi", input.TypedText);
+
+        Host.Input.MovePointer(15, 20).ReleasePointer();
+        Host.Step();
+        Assert.False(input.WasPressed(Key.Enter));
+        Assert.True(input.IsDown(Key.Enter));
+        Assert.True(input.WasReleased(PointerButton.Primary));
+        Assert.Equal(new Vector2(5, 0), input.PointerDelta);
+        Assert.Equal(0, input.TouchCount);
+        Assert.Equal("", input.TypedText);
+    }
+
+    [Fact]
+    public void TheNullAudioDevicePlaysForTheClipsLengthAndNeverFails()
+    {
+        var voice = Engine.Audio.CreateVoice();
+        voice.Clip = new AudioClip("click", 0.1f);
+        voice.Play();
+        Assert.False(Engine.Audio.IsAudible);
+        Assert.True(voice.IsPlaying);
+
+        Host.RunFrames(7);
+
+        Assert.False(voice.IsPlaying);
+        voice.Loop = true;
+        voice.Play();
+        Host.RunFrames(20);
+        Assert.True(voice.IsPlaying);
+        Assert.NotNull(Engine.Audio.Load("broken", [1, 2, 3]));
+    }
+
+    [Fact]
+    public void AnAudioPlayerStopsWhenItsObjectIsHidden()
+    {
+        var player = new SceneObject("music").Add<AudioPlayer>();
+        player.Clip = new AudioClip("bgm", 60);
+        player.Loop = true;
+        player.Play();
+        Host.Step();
+        Assert.True(player.IsPlaying);
+
+        player.Owner.OwnActive = false;
+
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public void OverlayLabelsAreRecordedForTheFrame()
+    {
+        new SceneObject("fps").Add<OverlayProbe>();
+        Host.Step();
+        Host.Step();
+
+        Assert.Equal(["FPS: 2"], Host.Overlay.Labels.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void TheLogFileGetsEveryLevelWithStackTracesAndKeepsThePreviousRun()
+    {
+        var path = Temp.File("state/nelka.log");
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("first run");
+            Log.OpenFile(path, keepPrevious: true);
+            Log.Warning("careful");
+            Log.Exception(new InvalidOperationException("outer", new FormatException("inner cause")));
+        }
+        finally
+        {
+            Log.OpenFile(null);
+        }
+
+        var text = File.ReadAllText(path);
+        Assert.Contains("[Warning] careful", text);
+        Assert.Contains("[Exception] System.InvalidOperationException: outer", text);
+        Assert.Contains("inner cause", text);
+        Assert.DoesNotContain("first run", text);
+        Assert.Contains("first run", File.ReadAllText(Temp.File("state/nelka.previous.log")));
+    }
+
+    [Fact]
+    public void TheErrorHookRunsOnTheThreadThatLogged()
+    {
+        var threads = new List<int>();
+        void Hook(LogEntry e)
+        {
+            if (e.Message == "from a worker") lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+        }
+        Log.ErrorLogged += Hook;
+        var worker = new Thread(() => Log.Error("from a worker"));
+        worker.Start();
+        worker.Join();
+        Log.ErrorLogged -= Hook;
+
+        Assert.Equal([worker.ManagedThreadId], threads);
+    }
+
+    private static System.Collections.IEnumerator EndOfFrame(List<string> order)
+    {
+        yield return null;
+        order.Add("task");
+        yield return Wait.EndOfFrame;
+        order.Add("end of frame");
+    }
+
+    private sealed class PhaseProbe : Component
+    {
+        public List<string> Order { get; set; } = [];
+
+        protected override void OnFirstFrame() => Order.Add("first");
+        protected override void OnFixedStep() => Order.Add("fixed");
+        protected override void OnFrame() => Order.Add("frame");
+        protected override void OnLateFrame() => Order.Add("late");
+        protected override void OnOverlayGui(IOverlayGui gui) => Order.Add("overlay");
+    }
+
+    private sealed class OverlayProbe : Component
+    {
+        private int _frames;
+
+        protected override void OnFrame() => _frames++;
+
+        protected override void OnOverlayGui(IOverlayGui gui) =>
+            gui.Label(new RectF(0, 0, 100, 20), $"FPS: {_frames}", new OverlayStyle());
+    }
+
+    private sealed class Pass(int order, Action run) : IRenderPass
+    {
+        public int Order => order;
+
+        public void Render(Engine engine) => run();
+    }
+}
