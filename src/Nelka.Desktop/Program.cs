@@ -31,6 +31,7 @@ public static class Program
         }
         var folders = AppFolders.Resolve("nelka", options.DataDir);
         folders.Create();
+        XFramework.PathUtils.PersistentDataPath = folders.Data;
         Log.OpenFile(Path.Combine(folders.State, LogFileName), keepPrevious: true);
         Log.Info($"Nelka starting ({(options.Headless ? "headless" : "window")}), data in {folders.Data}");
         try

@@ -44,7 +44,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (obj.IsDestroyed) return;
         var parent = obj.Transform.Parent;
-        var active = obj.OwnActive && (parent == null || parent.Owner.IsActive);
+        var active = obj.OwnActive && (parent?.Owner.IsActive ?? obj.OwnScene?.HoldsTemplates != true);
         if (active == obj.IsActive) return;
         obj.IsActive = active;
         if (active) ActivateComponents(obj);
@@ -155,12 +155,11 @@ internal sealed class Lifecycle(Engine engine)
     private void EndDeferral()
     {
         if (--_deferral > 0) return;
-        for (var i = 0; i < _deferred.Count; i++)
-        {
-            var obj = _deferred[i];
-            if (!obj.IsDestroyed && obj.IsActive) ActivateComponents(obj);
-        }
+        // A hook run here may open and close a scope of its own, which handles what it records.
+        var batch = _deferred.ToArray();
         _deferred.Clear();
+        foreach (var obj in batch)
+            if (!obj.IsDestroyed && obj.IsActive) ActivateComponents(obj);
     }
 
     private void ActivateComponents(SceneObject obj)

@@ -64,14 +64,18 @@ public sealed class SceneObject : KilnObject
     public bool KeepAcrossLoads
     {
         get => Transform.Root.Owner._scene?.IsKeptScene ?? false;
-        set
-        {
-            var root = Transform.Root.Owner;
-            var target = value ? Engine.Scenes.Kept : Engine.Scenes.Active;
-            if (root._scene == target || root.IsDestroyed) return;
-            root._scene?.RemoveRoot(root);
-            target.AddRoot(root);
-        }
+        set => MoveRootTo(value ? Engine.Scenes.Kept : Engine.Scenes.Active);
+    }
+
+    /// <summary>
+    /// Makes the object's root a template: it moves to the engine's template scene, where nothing is
+    /// active (own flags are kept for the clones). Build templates inside <see cref="Engine.DeferHooks"/>
+    /// so no hook runs while they are put together.
+    /// </summary>
+    public bool IsTemplate
+    {
+        get => Transform.Root.Owner._scene?.HoldsTemplates ?? false;
+        set => MoveRootTo(value ? Engine.Scenes.Templates : Engine.Scenes.Active);
     }
 
     public IReadOnlyList<Component> Components => new ArraySegment<Component>(_components, 0, _componentCount);
@@ -218,6 +222,15 @@ public sealed class SceneObject : KilnObject
         if (index < 0) return;
         Array.Copy(_components, index + 1, _components, index, _componentCount - index - 1);
         _components[--_componentCount] = null!;
+    }
+
+    private void MoveRootTo(Scene target)
+    {
+        var root = Transform.Root.Owner;
+        if (root._scene == target || root.IsDestroyed) return;
+        root._scene?.RemoveRoot(root);
+        target.AddRoot(root);
+        Engine.Lifecycle.UpdateActivity(root);
     }
 
     internal void ParentChanged() => Engine.Lifecycle.UpdateActivity(this);

@@ -24,6 +24,7 @@ public sealed class Engine : IDisposable
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
     private IRenderPass[] _passes = [];
     private readonly string? _ownedFolder;
+    private readonly Engine? _previous;
     private Preferences? _preferences;
     private bool _disposed;
 
@@ -46,12 +47,13 @@ public sealed class Engine : IDisposable
         }
         App = new Application(this, app);
         AddRenderPass(new OverlayPass());
+        _previous = CurrentEngine.Value;
         CurrentEngine.Value = this;
     }
 
     public static Engine? Current => CurrentEngine.Value;
 
-    /// <summary>The current engine, or an error naming the cause.</summary>
+    /// <summary>The current engine, or an error naming the cause. Disposing an engine makes the one before it current again.</summary>
     public static Engine Require() =>
         CurrentEngine.Value ?? throw new InvalidOperationException("No Kiln engine is running here: create a host first.");
 
@@ -164,7 +166,7 @@ public sealed class Engine : IDisposable
         _preferences?.Save();
         Audio.Dispose();
         Window?.Dispose();
-        if (CurrentEngine.Value == this) CurrentEngine.Value = null;
+        if (CurrentEngine.Value == this) CurrentEngine.Value = _previous is { IsShutDown: false } ? _previous : null;
         if (_ownedFolder != null) DeleteOwnedFolder(_ownedFolder);
     }
 

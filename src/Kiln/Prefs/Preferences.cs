@@ -13,6 +13,7 @@ public sealed class Preferences
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private readonly object _gate = new();
+    private readonly object _saveGate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
@@ -40,7 +41,16 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a finite value; NaN and infinities have no JSON form and are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference '{key}' not set: {value} is not a finite number.");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -66,21 +76,24 @@ public sealed class Preferences
     /// <summary>Writes the file when anything changed since the last save or load.</summary>
     public void Save()
     {
-        byte[] bytes;
-        lock (_gate)
+        lock (_saveGate)
         {
-            if (!_dirty) return;
-            bytes = Serialize();
-            _dirty = false;
-        }
-        try
-        {
-            WriteAtomically(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (_gate) _dirty = true;
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            byte[] bytes;
+            lock (_gate)
+            {
+                if (!_dirty) return;
+                bytes = Serialize();
+                _dirty = false;
+            }
+            try
+            {
+                WriteAtomically(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate) _dirty = true;
+                Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            }
         }
     }
 

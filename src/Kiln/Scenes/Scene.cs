@@ -5,16 +5,20 @@ public sealed class Scene
 {
     private readonly SlotList<SceneObject> _roots = new(o => o.RootSlot, (o, slot) => o.RootSlot = slot);
 
-    internal Scene(string name, bool kept = false)
+    internal Scene(string name, bool kept = false, bool templates = false)
     {
         Name = name;
         IsKeptScene = kept;
+        HoldsTemplates = templates;
     }
 
     public string Name { get; }
 
     /// <summary>True for the engine's scene of objects kept across loads.</summary>
     public bool IsKeptScene { get; }
+
+    /// <summary>True for the engine's scene of templates: never shown, searched, loaded or unloaded.</summary>
+    public bool HoldsTemplates { get; }
 
     public bool IsLoaded { get; internal set; } = true;
 

@@ -41,6 +41,7 @@ public sealed class Scenes
 {
     public const string FirstSceneName = "Untitled";
     public const string KeptSceneName = "KeptAcrossLoads";
+    public const string TemplatesSceneName = "Templates";
 
     private readonly Engine _engine;
     private readonly List<Scene> _loaded = [];
@@ -50,6 +51,7 @@ public sealed class Scenes
     {
         _engine = engine;
         Kept = new Scene(KeptSceneName, kept: true);
+        Templates = new Scene(TemplatesSceneName, templates: true);
         Active = new Scene(FirstSceneName);
         _loaded.Add(Active);
     }
@@ -59,6 +61,9 @@ public sealed class Scenes
 
     /// <summary>Holds the roots of objects kept across loads.</summary>
     public Scene Kept { get; }
+
+    /// <summary>Holds template trees: their objects are never active, so their hooks never run; clones of them are live.</summary>
+    public Scene Templates { get; }
 
     public ISceneFactory Factory { get; set; } = new SceneBuilders();
 
@@ -124,6 +129,7 @@ public sealed class Scenes
     {
         foreach (var scene in _loaded) yield return scene;
         yield return Kept;
+        yield return Templates;
     }
 
     private void RunLoad(SceneOperation operation, SceneLoadMode mode)

@@ -101,6 +101,32 @@ public class CloneTests : EngineTest
         Assert.Equal(new Vector2(30, 40), copy.SizeDelta);
     }
 
+    [Fact]
+    public void ATemplateNeverRunsHooksOrShowsInSearchesButItsClonesAreLive()
+    {
+        SceneObject template;
+        using (Engine.DeferHooks())
+        {
+            template = new SceneObject("UIRoot");
+            Record(Child(template, "Button"));
+            template.IsTemplate = true;
+        }
+        Host.Step(0.005f);
+        Assert.Empty(Journal);
+        Assert.Null(SceneObject.FindByName("Button", includeInactive: true));
+        Assert.False(template.IsActive);
+        Assert.True(template.OwnActive);
+
+        var copy = template.Clone();
+        Host.Step(0.005f);
+
+        Assert.True(copy.IsActive);
+        Assert.False(copy.IsTemplate);
+        Assert.Equal(["Button:Created", "Button:Shown", "Button:FirstFrame", "Button:Frame", "Button:Late"],
+            copy.Transform.Find("Button")!.Owner.Get<Recorder>()!.Journal);
+        Assert.Empty(Journal);
+    }
+
     private static SceneObject Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);

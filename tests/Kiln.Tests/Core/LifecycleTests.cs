@@ -157,6 +157,7 @@ public class LifecycleTests : EngineTest
 
         Assert.Equal(steps, Journal.Count(j => j == "a:Fixed"));
         Assert.Equal("a:Frame", Journal[steps]);
+        Assert.Equal(delta, Engine.Clock.Delta);
     }
 
     [Fact]
@@ -173,6 +174,28 @@ public class LifecycleTests : EngineTest
         }
 
         Assert.Equal(["p:Created", "p:Shown", "c:Created", "c:Shown"], Journal);
+    }
+
+    [Fact]
+    public void AHookThatClonesDuringADeferredBuildDoesNotCutTheBuildShort()
+    {
+        var template = new SceneObject("template");
+        template.IsTemplate = true;
+        using (Engine.DeferHooks())
+        {
+            new SceneObject("spawner").Add<Spawner>().Template = template;
+            Record(new SceneObject("after"));
+        }
+
+        Assert.Equal(["after:Created", "after:Shown"], Journal);
+        Assert.NotNull(SceneObject.FindByName("template"));
+    }
+
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template { get; set; }
+
+        protected override void OnCreated() => Template?.Clone();
     }
 
     private sealed class LateProbe : Component

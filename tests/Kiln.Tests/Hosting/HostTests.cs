@@ -22,6 +22,19 @@ public class HostTests : EngineTest
     }
 
     [Fact]
+    public void ANestedHostIsCurrentUntilDisposedAndNewObjectsGoToTheCurrentEngine()
+    {
+        using (var inner = new HeadlessHost())
+        {
+            Assert.Same(inner.Engine, Engine.Current);
+            Assert.Same(inner.Engine, new SceneObject("inner").Engine);
+        }
+
+        Assert.Same(Engine, Engine.Current);
+        Assert.Same(Engine, new SceneObject("outer").Engine);
+    }
+
+    [Fact]
     public void TheFrameRunsItsPhasesInTheLoopsOrder()
     {
         var order = new List<string>();

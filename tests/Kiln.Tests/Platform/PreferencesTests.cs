@@ -70,6 +70,34 @@ public class PreferencesTests : EngineTest
     }
 
     [Fact]
+    public void NonFiniteFloatsAreRefusedSoTheFileStaysReadable()
+    {
+        var prefs = new Preferences(PrefsPath);
+        prefs.SetFloat("Volume", 0.5f);
+
+        var log = CaptureLog(() => prefs.SetFloat("Volume", float.NaN));
+        prefs.Save();
+
+        Assert.Single(log, e => e.Level == LogLevel.Warning);
+        Assert.Equal(0.5f, new Preferences(PrefsPath).GetFloat("Volume"));
+    }
+
+    [Fact]
+    public void SavesFromSeveralThreadsLeaveOneCompleteFile()
+    {
+        var prefs = new Preferences(PrefsPath);
+        Parallel.For(0, 8, i =>
+        {
+            prefs.SetInt($"k{i}", i);
+            prefs.Save();
+        });
+        prefs.Save();
+
+        var again = new Preferences(PrefsPath);
+        Assert.All(Enumerable.Range(0, 8), i => Assert.Equal(i, again.GetInt($"k{i}", -1)));
+    }
+
+    [Fact]
     public void TheEnginesStoreLivesInTheConfigFolderAndIsSavedAtShutdown()
     {
         var folders = Kiln.Platform.AppFolders.Resolve("nelka", Temp.Path);

@@ -1,0 +1,19 @@
+using XFramework;
+
+namespace Nelka.Economy.Tables;
+
+/// <summary>Quick phrases of the Ludo table chat, keyed by text id.</summary>
+public sealed class QuickPhraseConfig : KeyedConfig<QuickPhraseConfig, string, QuickPhraseData>
+{
+    protected override string FileName => "QuickPhrase_.json";
+
+    public List<QuickPhraseData> GetAllData() => Rows.ToList();
+}
+
+public sealed class QuickPhraseData
+{
+    public string Id { get; set; } = "";
+    public string KeyValue { get; set; } = "";
+    public int PhraseType { get; set; }
+    public string SoundValue { get; set; } = "";
+}

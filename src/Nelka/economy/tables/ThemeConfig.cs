@@ -1,0 +1,24 @@
+using XFramework;
+
+namespace Nelka.Economy.Tables;
+
+/// <summary>Music and sound themes. No start-up step loads it.</summary>
+public sealed class ThemeConfig : KeyedConfig<ThemeConfig, int, ThemeConfigData>
+{
+    protected override string FileName => "Theme.json";
+
+    public ThemeConfigData? Get(int id) => Find(id);
+}
+
+public sealed class ThemeConfigData
+{
+    public int Id { get; set; }
+    public List<int> Bgm { get; set; } = new();
+    public float BgmDelay { get; set; }
+    public List<int> StartSound { get; set; } = new();
+    public List<int> FinalSound { get; set; } = new();
+    public List<int> VictorySound { get; set; } = new();
+    public List<int> LoopSound { get; set; } = new();
+    public float MinInterval { get; set; }
+    public float MaxInterval { get; set; }
+}

@@ -1,0 +1,46 @@
+using Kiln;
+
+namespace XFramework;
+
+/// <summary>
+/// Finds, once per run, a system font file that covers the device's CJK language, to serve as the
+/// fallback of the game's text fonts (the shipped fonts cover Latin and Arabic).
+/// </summary>
+public static class DynamicFont
+{
+    private static string? s_OSFontAsset;
+
+    /// <summary>Name fragments searched for in the lower-cased font file paths, by system language, in order.</summary>
+    public static readonly IReadOnlyDictionary<SystemLanguage, string[]> FALLBACK_FONT_NAMES = new Dictionary<SystemLanguage, string[]>
+    {
+        [SystemLanguage.Chinese] = ["cjk", "simplified chinese", "chinese"],
+    };
+
+    /// <summary>The folders searched, fontconfig's usual folders by default.</summary>
+    public static Func<IEnumerable<string>> FontFolders { get; set; } = OSFontFiles.SystemFolders;
+
+    /// <summary>Searches for the fallback font file unless one was found already.</summary>
+    public static void CreateFallbackFontAsset()
+    {
+        if (s_OSFontAsset != null) return;
+        if (!FALLBACK_FONT_NAMES.TryGetValue(Engine.Require().App.SystemLanguage, out var fragments)) return;
+        foreach (var path in OSFontFiles.Find(FontFolders()))
+        {
+            var lower = path.ToLowerInvariant();
+            if (!fragments.Any(lower.Contains)) continue;
+            s_OSFontAsset = path;
+            LogManager.LogRecord("<color='#ffcc00'>use fallback font: " + path + "</color>");
+            return;
+        }
+    }
+
+    /// <summary>The fallback font file, searched for on first use; nothing when the language needs none or none is installed.</summary>
+    public static string? GetDynamicFontAsset()
+    {
+        CreateFallbackFontAsset();
+        return s_OSFontAsset;
+    }
+
+    /// <summary>Forgets the fallback so the next use searches again (the language or the fonts changed).</summary>
+    public static void Forget() => s_OSFontAsset = null;
+}

@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Nelka.ContentBuild.Motion;
+
+namespace Nelka.Tests.Content;
+
+public sealed class MotionAssetTests
+{
+    private const string StateSet = """
+        { "default": "Idle", "parameters": [{ "name": "Roll", "type": "Trigger" }],
+          "states": [{ "name": "Idle", "length": 1, "loop": true }, { "name": "Roll", "length": 0.8 }],
+          "transitions": [{ "from": "*", "to": "Roll", "trigger": "Roll" }, { "from": "Roll", "to": "Idle" }] }
+        """;
+
+    private const string Timeline = """
+        { "duration": 1.2, "tracks": [
+          { "name": "Dice", "kind": "animation", "clips": [{ "start": 0, "duration": 0.8 }] },
+          { "name": "Signals", "kind": "event", "clips": [{ "start": 0.8, "duration": 0.1, "method": "OnShown" }] } ] }
+        """;
+
+    [Theory]
+    [InlineData("Dice.animset", StateSet, "", "", "")]
+    [InlineData("Dice.animset", StateSet, "\"to\": \"Idle\"", "\"to\": \"Idel\"", "$.transitions[1].to")]
+    [InlineData("Dice.animset", StateSet, "\"trigger\": \"Roll\"", "\"trigger\": \"Throw\"", "$.transitions[0].trigger")]
+    [InlineData("Dice.animset", StateSet, "{ \"name\": \"Roll\", \"length\"", "{ \"name\": \"Idle\", \"length\"", "$.states[1].name")]
+    [InlineData("Dice.animset", StateSet, "\"default\": \"Idle\"", "\"default\": \"Spin\"", "$.default")]
+    [InlineData("Roll.timeline", Timeline, "", "", "")]
+    [InlineData("Roll.timeline", Timeline, "\"duration\": 0.8 }", "\"duration\": 1.8 }", "$.tracks[0].clips[0]")]
+    [InlineData("Roll.timeline", Timeline, "\"kind\": \"event\"", "\"kind\": \"sound\"", "$.tracks[1].kind")]
+    [InlineData("Roll.timeline", Timeline, ", \"method\": \"OnShown\"", "", "$.tracks[1].clips[0]")]
+    public void ProblemsAreFoundWhereTheyAre(string file, string json, string from, string to, string where)
+    {
+        using var document = JsonDocument.Parse(from.Length == 0 ? json : json.Replace(from, to, StringComparison.Ordinal));
+
+        var problems = MotionAssets.Validate(file, document.RootElement);
+
+        if (where.Length == 0) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Where == where);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using Nelka.Economy.Tables;
+using Nelka.Tests.Support;
+using XFramework;
+
+namespace Nelka.Tests.Economy;
+
+[Collection(ContentRootCollection.Name)]
+public sealed class ConfigLoadOrderTests : IDisposable
+{
+    private static readonly string[] StartupOrder =
+    {
+        "LanguageConfig", "CountryConfig", "MessageErrorConfig", "AudioConfig", "UIPanelConfig", "AvatarConfig",
+        "AvatarFrameConfig", "ShopUIConfig", "ShopConfig", "ItemConfig", "PaidExpConfig", "DefaultValueConfig",
+        "RoleExpConfig", "ServerListConfig", "FunctionLockConfig", "EmojiConfig", "LimitConfig", "ComposeConfig",
+        "ShopGiftConfig", "BalootHokomConfig", "BalootSunConfig", "BalootModeTipsConfig", "PokerResConfig",
+        "LudoBonusMatchConfig", "TaskConfig", "TaskPointConfig", "VipConfig",
+    };
+
+    private readonly ContentRoot _root = new();
+
+    public void Dispose() => _root.Dispose();
+
+    /// <summary>Steps the sequence frame by frame and notes each table as it becomes loaded.</summary>
+    private static List<string> LoadAndRecordOrder(IConfig[] tables)
+    {
+        var order = new List<string>();
+        var loadedBefore = tables.Where(IsLoaded).ToList();
+        var runner = new TaskRunner();
+        runner.Start(ConfigLoadOrder.LoadInOrder(tables));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!runner.Done && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            runner.Step();
+            foreach (var table in tables.Where(t => IsLoaded(t) && !loadedBefore.Contains(t) && !order.Contains(t.GetType().Name)))
+                order.Add(table.GetType().Name);
+            Thread.Yield();
+        }
+        Assert.True(runner.Done);
+        return order;
+    }
+
+    private static bool IsLoaded(IConfig table) => (bool)table.GetType().GetProperty("Loaded")!.GetValue(table)!;
+
+    [Fact]
+    public void Start_up_loads_the_27_shipped_tables_one_after_another_without_an_error()
+    {
+        _root.CopyShippedConfigs();
+        using var log = new LogCapture();
+
+        var order = LoadAndRecordOrder(ConfigLoadOrder.Startup);
+
+        Assert.Equal(StartupOrder, order);
+        Assert.Empty(log.Errors);
+        Assert.Equal(27, ConfigLoadOrder.Startup.Distinct().Count());
+    }
+
+    [Fact]
+    public void Lobby_entry_loads_its_tables_and_does_not_read_the_match_table_again()
+    {
+        _root.CopyShippedConfigs();
+        TaskRunner.Run(ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup));
+        File.Delete(AssetsPath.GetConfigPath("LudoBonusMatch.json"));
+        using var log = new LogCapture();
+
+        var order = LoadAndRecordOrder(ConfigLoadOrder.Lobby);
+
+        Assert.Equal(new[] { "BalootBonusMatchConfig", "LobbyPlayerLeisureConfig" }, order);
+        Assert.Empty(log.Errors);
+        Assert.NotNull(LudoBonusMatchConfig.Inst.Get(1001));
+        Assert.Equal(1004, BalootBonusMatchConfig.Inst.SortedDatas[0].Id);
+    }
+
+    [Fact]
+    public void A_table_that_fails_is_logged_and_the_sequence_goes_on()
+    {
+        _root.CopyShippedConfigs();
+        File.Delete(AssetsPath.GetConfigPath("Sound.json"));
+        File.WriteAllText(AssetsPath.GetConfigPath("ItemBase.json"), "{\"1\":{\"Id\":\"gold\"}}");
+        using var log = new LogCapture();
+
+        var order = LoadAndRecordOrder(ConfigLoadOrder.Startup);
+
+        Assert.Equal(StartupOrder.Except(new[] { "AudioConfig", "ItemConfig" }), order);
+        Assert.Single(log.ErrorsContaining("解析配置文件失败 " + AssetsPath.GetConfigPath("Sound.json")));
+        Assert.Single(log.ErrorsContaining("解析配置文件失败 " + AssetsPath.GetConfigPath("ItemBase.json")));
+        Assert.Null(AudioConfig.Inst.Get(10));
+        Assert.Null(ItemConfig.Inst.GetById(1));
+    }
+}

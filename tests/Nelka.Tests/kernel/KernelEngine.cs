@@ -1,0 +1,49 @@
+using Kiln;
+using XFramework;
+
+namespace Nelka.Tests.Kernel;
+
+/// <summary>
+/// Tests of the framework root and the singleton components share one headless engine: the root
+/// and the singletons are process-wide, and a destroyed singleton is never created again.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class KernelEngineCollection : ICollectionFixture<KernelEngine>
+{
+    public const string Name = "Kernel engine";
+}
+
+public sealed class KernelEngine : IDisposable
+{
+    public HeadlessHost Host { get; } = new();
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A fresh framework root with its tick and scheduler on the shared engine, removed after the test.</summary>
+public abstract class KernelTest : IDisposable
+{
+    protected KernelTest(KernelEngine engine)
+    {
+        Host = engine.Host;
+        Host.Engine.MakeCurrent();
+        Host.Window.Width = 1280;
+        Host.Window.Height = 720;
+        Host.Engine.Screen.Orientation = DeviceOrientation.LandscapeLeft;
+        FrameworkMain.MakeCurrent(null);
+        Root = FrameworkMain.Current!;
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected FrameworkMain Root { get; }
+
+    /// <summary>Creates the tick and the scheduler in start-up order.</summary>
+    protected void CreateServices()
+    {
+        Root.TimeManager = new TimeManager();
+        Root.BT = new LogicNodeManager();
+    }
+
+    public void Dispose() => Root.Owner.DestroyNow();
+}

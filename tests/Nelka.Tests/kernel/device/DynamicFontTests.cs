@@ -1,0 +1,70 @@
+using Kiln;
+using XFramework;
+
+namespace Nelka.Tests.Kernel;
+
+[Collection(ToolsContextCollection.Name)]
+public sealed class DynamicFontTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string shipped = Directory.CreateTempSubdirectory("nelka-fonts-").FullName;
+    private readonly string system = Directory.CreateTempSubdirectory("nelka-sysfonts-").FullName;
+    private readonly Func<IEnumerable<string>> folders = DynamicFont.FontFolders;
+
+    public DynamicFontTests()
+    {
+        Touch(shipped, "NotoSansArabic-Regular.ttf");
+        Touch(system, "truetype/dejavu/DejaVuSans.ttf");
+        Touch(system, "opentype/noto/NotoSansCJK-Regular.ttc");
+        Touch(system, "opentype/noto/NotoSerifCJK-Regular.ttc");
+        Touch(system, "misc/readme.txt");
+        DynamicFont.FontFolders = () => [shipped, system, Path.Combine(system, "missing")];
+        DynamicFont.Forget();
+    }
+
+    public void Dispose()
+    {
+        DynamicFont.Forget();
+        DynamicFont.FontFolders = folders;
+        host.Dispose();
+        Directory.Delete(shipped, true);
+        Directory.Delete(system, true);
+    }
+
+    private static void Touch(string folder, string relative)
+    {
+        var path = Path.Combine(folder, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, []);
+    }
+
+    [Fact]
+    public void ChineseTakesTheFirstFontWhosePathNamesCjk()
+    {
+        host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
+        Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset());
+
+        // Found once per run: later fonts or languages change nothing.
+        host.Engine.App.SystemLanguage = SystemLanguage.English;
+        Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset());
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Arabic)]
+    public void OtherLanguagesNeedNoFallback(SystemLanguage language)
+    {
+        host.Engine.App.SystemLanguage = language;
+        Assert.Null(DynamicFont.GetDynamicFontAsset());
+    }
+
+    [Fact]
+    public void FoldersAreSearchedInOrderAndEachInOrdinalOrder()
+    {
+        Assert.Equal(
+            [Path.Combine(shipped, "NotoSansArabic-Regular.ttf"), Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"),
+             Path.Combine(system, "opentype/noto/NotoSerifCJK-Regular.ttc"), Path.Combine(system, "truetype/dejavu/DejaVuSans.ttf")],
+            OSFontFiles.Find(DynamicFont.FontFolders()));
+        Assert.Contains("/usr/share/fonts", OSFontFiles.SystemFolders());
+    }
+}

@@ -1,0 +1,229 @@
+using System.Text.Json;
+using Nelka.ContentBuild.Templates;
+
+namespace Nelka.ContentBuild.Art;
+
+/// <summary>
+/// Draws the sprites listed in the art recipe file: rounded and nine-sliced panels, gradients,
+/// buttons in their states, badges, glyph icons, stars and coloured tiles, all from one palette
+/// and one family of corner radii.
+/// </summary>
+public sealed class ArtRecipes
+{
+    private static readonly string[] ButtonStates = ["normal", "highlighted", "pressed", "disabled"];
+
+    private readonly string file;
+    private readonly Dictionary<string, Rgba> palette = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> radii = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TrueTypeOutlines> fonts = new(StringComparer.Ordinal);
+    private readonly string fontFolder;
+
+    public ArtRecipes(string file, string fontFolder)
+    {
+        this.file = file;
+        this.fontFolder = fontFolder;
+    }
+
+    public IEnumerable<BuiltAsset> Build()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(file), TemplateParser.JsonOptions);
+        var root = document.RootElement;
+        foreach (var entry in root.GetProperty("palette").EnumerateObject())
+            palette[entry.Name] = Colour(entry.Value, "$.palette." + entry.Name);
+        foreach (var entry in root.GetProperty("radius").EnumerateObject())
+            radii[entry.Name] = entry.Value.GetSingle();
+        var i = 0;
+        var results = new List<BuiltAsset>();
+        foreach (var sprite in root.GetProperty("sprites").EnumerateArray())
+            results.AddRange(Sprite(sprite, $"$.sprites[{i++}]"));
+        return results;
+    }
+
+    private IEnumerable<BuiltAsset> Sprite(JsonElement recipe, string path)
+    {
+        var key = Text(recipe, "key", path);
+        var kind = Text(recipe, "kind", path);
+        var size = recipe.GetProperty("size").EnumerateArray().Select(v => v.GetInt32()).ToArray();
+        var (w, h) = (size[0], size[1]);
+        switch (kind)
+        {
+            case "panel":
+                yield return Panel(key, recipe, path, w, h, Fill(recipe, "fill", path));
+                break;
+            case "button":
+                var baseFill = Fill(recipe, "fill", path);
+                foreach (var state in ButtonStates)
+                    yield return Panel($"{key}_{state}.png", recipe, path, w, h, baseFill, colour => ButtonState(colour, state), state == "pressed" ? 2 : 0);
+                break;
+            case "gradient":
+                var gradient = Fill(recipe, "fill", path);
+                var canvas = new Canvas(w, h);
+                canvas.Fill((_, _) => 1, gradient);
+                yield return new BuiltAsset(key, canvas.ToPng(), null);
+                break;
+            case "badge":
+                yield return Badge(key, recipe, path, w, h);
+                break;
+            case "icon":
+                yield return Icon(key, recipe, path, w, h);
+                break;
+            case "star":
+                yield return Star(key, recipe, path, w, h);
+                break;
+            case "tile":
+                yield return Tile(key, recipe, path, w, h);
+                break;
+            default:
+                throw new ContentException(file, path + ".kind", $"unknown art kind \"{kind}\"");
+        }
+    }
+
+    private static Rgba ButtonState(Rgba colour, string state) => state switch
+    {
+        "highlighted" => colour.Mix(new Rgba(1, 1, 1), 0.15f),
+        "pressed" => colour.Scale(0.82f),
+        "disabled" => colour.Grey().Scale(0.75f).WithAlpha(colour.A * 0.8f),
+        _ => colour,
+    };
+
+    /// <summary>A rounded panel with optional border and a soft top highlight; nine-slice borders cover the corners.</summary>
+    private BuiltAsset Panel(string key, JsonElement recipe, string path, int w, int h, Func<float, float, Rgba> fill, Func<Rgba, Rgba>? tone = null, float sink = 0)
+    {
+        tone ??= colour => colour;
+        var radius = Radius(recipe, path);
+        var canvas = new Canvas(w, h);
+        var shadow = recipe.TryGetProperty("shadow", out var s) && s.GetBoolean();
+        var bottom = shadow ? h - 3 : h;
+        if (shadow) canvas.Fill(Canvas.RoundedRect(0, 3, w, h, radius), new Rgba(0, 0, 0, 0.35f));
+        var body = Canvas.RoundedRect(0, sink, w, bottom, radius);
+        var borderWidth = 0f;
+        if (recipe.TryGetProperty("border", out var border))
+        {
+            var parts = border.EnumerateArray().ToArray();
+            borderWidth = parts[0].GetSingle();
+            canvas.Fill(body, tone(Colour(parts[1], path + ".border[1]")));
+            body = Canvas.RoundedRect(borderWidth, sink + borderWidth, w - borderWidth, bottom - borderWidth, Math.Max(radius - borderWidth, 0));
+        }
+        canvas.Fill(body, (x, y) => tone(fill(x, y)));
+        var inset = borderWidth + 2;
+        canvas.Fill(Canvas.RoundedRect(inset, sink + inset, w - inset, sink + inset + Math.Max(radius, 4), Math.Max(radius - inset, 0)), new Rgba(1, 1, 1, 0.10f));
+        var slice = (int)MathF.Ceiling(radius + borderWidth + 2);
+        var meta = $"{{\"border\":[{slice},{slice + (shadow ? 3 : 0)},{slice},{slice}]}}";
+        return new BuiltAsset(key, canvas.ToPng(), meta);
+    }
+
+    private BuiltAsset Badge(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        var r = Math.Min(w, h) / 2f;
+        canvas.Fill(Canvas.Circle(w / 2f, h / 2f, r - 0.5f), Colour(recipe.GetProperty("ring"), path + ".ring"));
+        canvas.Fill(Canvas.Circle(w / 2f, h / 2f, r - 2.5f), Fill(recipe, "fill", path));
+        if (recipe.TryGetProperty("glyph", out _)) Glyph(canvas, recipe, path, 0.62f);
+        return new BuiltAsset(key, canvas.ToPng(), null);
+    }
+
+    private BuiltAsset Icon(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        if (recipe.TryGetProperty("back", out var back))
+            canvas.Fill(Canvas.Circle(w / 2f, h / 2f, Math.Min(w, h) / 2f - 0.5f), Colour(back, path + ".back"));
+        Glyph(canvas, recipe, path, recipe.TryGetProperty("back", out _) ? 0.6f : 0.85f);
+        return new BuiltAsset(key, canvas.ToPng(), null);
+    }
+
+    private BuiltAsset Star(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        var outer = Math.Min(w, h) / 2f - 1;
+        var points = Enumerable.Range(0, 10).Select(i =>
+        {
+            var angle = -MathF.PI / 2 + i * MathF.PI / 5;
+            var r = i % 2 == 0 ? outer : outer * 0.45f;
+            return (w / 2f + r * MathF.Cos(angle), h / 2f + 0.06f * h + r * MathF.Sin(angle));
+        }).ToList();
+        canvas.Fill(Canvas.Polygons([points]), Fill(recipe, "fill", path));
+        return new BuiltAsset(key, canvas.ToPng(), null);
+    }
+
+    private BuiltAsset Tile(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        var colour = Colour(recipe.GetProperty("fill"), path + ".fill");
+        var radius = Radius(recipe, path);
+        canvas.Fill(Canvas.RoundedRect(0, 0, w, h, radius), colour.Scale(0.78f));
+        canvas.Fill(Canvas.RoundedRect(2, 2, w - 2, h - 4, Math.Max(radius - 2, 0)), (_, y) => colour.Mix(new Rgba(1, 1, 1), 0.18f * (1 - y / h)));
+        return new BuiltAsset(key, canvas.ToPng(), null);
+    }
+
+    /// <summary>Draws a text's glyphs centred, scaled so its outline box fills <paramref name="share"/> of the sprite.</summary>
+    private void Glyph(Canvas canvas, JsonElement recipe, string path, float share)
+    {
+        var text = Text(recipe, "glyph", path);
+        var fontName = recipe.TryGetProperty("font", out var f) ? f.GetString()! : "NotoSans-Bold.ttf";
+        var font = Font(fontName, path);
+        var contours = new List<IReadOnlyList<(float X, float Y)>>();
+        var advance = 0f;
+        foreach (var character in text)
+        {
+            if (!font.Has(character))
+                throw new ContentException(file, path + ".glyph", $"font {fontName} has no glyph for U+{(int)character:X4}");
+            var outline = font.Outline(character);
+            var shift = advance;
+            contours.AddRange(outline.Select(c => (IReadOnlyList<(float X, float Y)>)c.Select(p => (p.X + shift, p.Y)).ToList()));
+            advance += outline.SelectMany(c => c).Select(p => p.X).DefaultIfEmpty(0).Max() + font.UnitsPerEm * 0.06f;
+        }
+        var all = contours.SelectMany(c => c).ToList();
+        float minX = all.Min(p => p.X), maxX = all.Max(p => p.X), minY = all.Min(p => p.Y), maxY = all.Max(p => p.Y);
+        var scale = share * Math.Min(canvas.Width / (maxX - minX), canvas.Height / (maxY - minY));
+        var ox = canvas.Width / 2f - (minX + maxX) / 2 * scale;
+        var oy = canvas.Height / 2f + (minY + maxY) / 2 * scale;
+        var placed = contours.Select(c => (IReadOnlyList<(float X, float Y)>)c.Select(p => (ox + p.X * scale, oy - p.Y * scale)).ToList()).ToList();
+        var colour = recipe.TryGetProperty("colour", out var c) ? Colour(c, path + ".colour") : palette.GetValueOrDefault("text", new Rgba(1, 1, 1));
+        canvas.Fill(Canvas.Polygons(placed), colour);
+    }
+
+    private TrueTypeOutlines Font(string name, string path)
+    {
+        if (fonts.TryGetValue(name, out var font)) return font;
+        var fontPath = Path.Combine(fontFolder, name);
+        if (!File.Exists(fontPath)) throw new ContentException(file, path + ".font", $"no font file {name} in the fonts folder");
+        return fonts[name] = new TrueTypeOutlines(File.ReadAllBytes(fontPath));
+    }
+
+    private float Radius(JsonElement recipe, string path)
+    {
+        if (!recipe.TryGetProperty("radius", out var radius)) return 0;
+        if (radius.ValueKind == JsonValueKind.Number) return radius.GetSingle();
+        return radii.TryGetValue(radius.GetString()!, out var value)
+            ? value
+            : throw new ContentException(file, path + ".radius", $"unknown radius \"{radius.GetString()}\"");
+    }
+
+    /// <summary>A colour, or a vertical gradient given as [top, bottom].</summary>
+    private Func<float, float, Rgba> Fill(JsonElement recipe, string name, string path)
+    {
+        var value = recipe.GetProperty(name);
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            var colour = Colour(value, $"{path}.{name}");
+            return (_, _) => colour;
+        }
+        var top = Colour(value[0], $"{path}.{name}[0]");
+        var bottom = Colour(value[1], $"{path}.{name}[1]");
+        var height = recipe.GetProperty("size")[1].GetSingle();
+        return (_, y) => Rgba.Lerp(top, bottom, Math.Clamp(y / height, 0, 1));
+    }
+
+    private Rgba Colour(JsonElement value, string path)
+    {
+        var text = value.GetString() ?? "";
+        if (palette.TryGetValue(text, out var named)) return named;
+        if (TemplateSyntax.TryParseColour(text, out var c)) return new Rgba(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        throw new ContentException(file, path, $"\"{text}\" is neither a palette colour nor #RRGGBB[AA]");
+    }
+
+    private string Text(JsonElement recipe, string name, string path) =>
+        recipe.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new ContentException(file, $"{path}.{name}", $"needs a text \"{name}\"");
+}

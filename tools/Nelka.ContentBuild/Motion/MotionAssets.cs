@@ -1,0 +1,112 @@
+using System.Text.Json;
+
+namespace Nelka.ContentBuild.Motion;
+
+/// <summary>
+/// Checks the two JSON motion assets: animation state sets (".animset": named states with lengths,
+/// parameters, transitions) and timelines (".timeline": named tracks of a known kind with clips).
+/// </summary>
+public static class MotionAssets
+{
+    public const string StateSetExtension = ".animset";
+    public const string TimelineExtension = ".timeline";
+
+    private static readonly string[] ParameterTypes = ["Int", "Float", "Bool", "Trigger"];
+    private static readonly string[] TrackKinds = ["animation", "activation", "fade", "event"];
+
+    public static IReadOnlyList<ContentException> Validate(string file, JsonElement root) =>
+        file.EndsWith(TimelineExtension, StringComparison.OrdinalIgnoreCase) ? new Check(file).Timeline(root) : new Check(file).StateSet(root);
+
+    private sealed class Check(string file)
+    {
+        private readonly List<ContentException> problems = [];
+
+        private void Report(string path, string problem) => problems.Add(new ContentException(file, path, problem));
+
+        public List<ContentException> StateSet(JsonElement root)
+        {
+            var states = Named(root, "states", "$", required: true);
+            var parameters = Named(root, "parameters", "$", required: false);
+            foreach (var (parameter, path) in parameters.Values)
+                if (!ParameterTypes.Contains(Text(parameter, "type", path)))
+                    Report(path + ".type", $"a parameter type is one of {string.Join(", ", ParameterTypes)}");
+            foreach (var (state, path) in states.Values)
+            {
+                if (Number(state, "length", path, 0) < 0) Report(path + ".length", "a state length cannot be negative");
+                if (Number(state, "speed", path, 1) <= 0) Report(path + ".speed", "a state speed must be above 0");
+            }
+            if (root.TryGetProperty("default", out var initial) && !states.ContainsKey(initial.GetString() ?? ""))
+                Report("$.default", $"no state \"{initial.GetString()}\"");
+            var i = 0;
+            foreach (var transition in Items(root, "transitions"))
+            {
+                var path = $"$.transitions[{i++}]";
+                var from = Text(transition, "from", path);
+                if (from != "*" && !states.ContainsKey(from)) Report(path + ".from", $"no state \"{from}\"");
+                var to = Text(transition, "to", path);
+                if (!states.ContainsKey(to)) Report(path + ".to", $"no state \"{to}\"");
+                if (transition.TryGetProperty("trigger", out var trigger) && !parameters.ContainsKey(trigger.GetString() ?? ""))
+                    Report(path + ".trigger", $"no parameter \"{trigger.GetString()}\"");
+            }
+            return problems;
+        }
+
+        public List<ContentException> Timeline(JsonElement root)
+        {
+            var duration = Number(root, "duration", "$", -1);
+            if (duration <= 0) Report("$.duration", "a timeline needs a duration above 0");
+            foreach (var (track, path) in Named(root, "tracks", "$", required: true).Values)
+            {
+                var kind = Text(track, "kind", path);
+                if (!TrackKinds.Contains(kind)) Report(path + ".kind", $"a track kind is one of {string.Join(", ", TrackKinds)}");
+                var c = 0;
+                foreach (var clip in Items(track, "clips"))
+                {
+                    var at = $"{path}.clips[{c++}]";
+                    var start = Number(clip, "start", at, 0);
+                    var length = Number(clip, "duration", at, 0);
+                    if (start < 0 || length <= 0) Report(at, "a clip needs start >= 0 and duration > 0");
+                    else if (duration > 0 && start + length > duration + 1e-6) Report(at, $"the clip ends at {start + length}, after the timeline's {duration}");
+                    if (kind == "event") Text(clip, "method", at);
+                }
+            }
+            return problems;
+        }
+
+        private Dictionary<string, (JsonElement Item, string Path)> Named(JsonElement root, string list, string path, bool required)
+        {
+            var result = new Dictionary<string, (JsonElement, string)>(StringComparer.Ordinal);
+            if (required && !root.TryGetProperty(list, out _)) Report(path, $"needs a list \"{list}\"");
+            var i = 0;
+            foreach (var item in Items(root, list))
+            {
+                var at = $"{path}.{list}[{i++}]";
+                var name = Text(item, "name", at);
+                if (name.Length == 0) continue;
+                if (!result.TryAdd(name, (item, at))) Report(at + ".name", $"duplicate name \"{name}\"");
+            }
+            return result;
+        }
+
+        private static IEnumerable<JsonElement> Items(JsonElement root, string list) =>
+            root.ValueKind == JsonValueKind.Object && root.TryGetProperty(list, out var items) && items.ValueKind == JsonValueKind.Array
+                ? items.EnumerateArray()
+                : [];
+
+        private string Text(JsonElement item, string name, string path)
+        {
+            if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String)
+                return value.GetString()!;
+            Report(path, $"needs a text \"{name}\"");
+            return "";
+        }
+
+        private double Number(JsonElement item, string name, string path, double fallback)
+        {
+            if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty(name, out var value)) return fallback;
+            if (value.ValueKind == JsonValueKind.Number) return value.GetDouble();
+            Report($"{path}.{name}", "expected a number");
+            return fallback;
+        }
+    }
+}
