@@ -217,6 +217,19 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void Tweens_of_a_destroyed_object_stop()
+    {
+        var frame = NewRect("frame", canvas.Transform);
+        int done = 0;
+        frame.TweenScale(2, 0.5f).OnComplete(() => done++);
+        Host.Step();
+        frame.Owner.Destroy();
+        Host.RunFrames(60);
+        Assert.Equal(0, done);
+        Assert.Equal(0, Ui.Tweens.Count);
+    }
+
+    [Fact]
     public void A_state_animator_fades_a_panel_in()
     {
         var panel = NewRect("panel", canvas.Transform);
