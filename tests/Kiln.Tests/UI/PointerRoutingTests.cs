@@ -110,7 +110,7 @@ public class PointerRoutingTests : UiTest
             Log.Add("drag");
             Deltas.Add(data.Delta);
         }
-        public void OnEndDrag(PointerEventData data) => Log.Add($"end-drag at {data.Position}");
+        public void OnEndDrag(PointerEventData data) => Log.Add(FormattableString.Invariant($"end-drag at {data.Position.X} {data.Position.Y}"));
         public void OnLongPress(PointerEventData data) => Log.Add("long-press");
     }
 
@@ -125,7 +125,7 @@ public class PointerRoutingTests : UiTest
         Drag(new Vector2(100, 100), new Vector2(200, 100), steps: 4);
         Host.Input.MovePointer(600, 100);
         Host.Step();
-        Assert.Equal(["enter", "down", "begin-drag", "drag", "drag", "drag", "drag", "up", "end-drag at <200, 620>", "exit"], probe.Log);
+        Assert.Equal(["enter", "down", "begin-drag", "drag", "drag", "drag", "drag", "up", "end-drag at 200 620", "exit"], probe.Log);
         Assert.All(probe.Deltas, d => Assert.Equal(new Vector2(25, 0), d));
     }
 
