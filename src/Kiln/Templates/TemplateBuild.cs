@@ -137,8 +137,8 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
                 return List(list, target);
             case VectorValue vector:
                 return Vector(vector, target);
-            case ColourValue colour when target == typeof(Color):
-                return Color.From(colour.Value);
+            case ColourValue colour when target == typeof(ColorF):
+                return ColorF.From(colour.Value);
             case ColourValue colour:
                 return colour.Value;
             case TextValue text when target.IsEnum:

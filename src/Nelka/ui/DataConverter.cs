@@ -19,7 +19,7 @@ public static class DataConverter
         float f => Floats(f),
         string s => Encoding.UTF8.GetBytes(s),
         null => [],
-        Color c => Floats(c.R, c.G, c.B, c.A),
+        ColorF c => Floats(c.R, c.G, c.B, c.A),
         Vector2 v => Floats(v.X, v.Y, 0, 0),
         Vector3 v => Floats(v.X, v.Y, v.Z, 0),
         Vector4 v => Floats(v.X, v.Y, v.Z, v.W),
@@ -35,7 +35,7 @@ public static class DataConverter
 
     public static string ToString(string? text) => Decode(text, 0) is { } b ? Encoding.UTF8.GetString(b) : "";
 
-    public static Color ToColor(string? text) => Decode(text, 16) is { } b ? new Color(F(b, 0), F(b, 1), F(b, 2), F(b, 3)) : Color.White;
+    public static ColorF ToColor(string? text) => Decode(text, 16) is { } b ? new ColorF(F(b, 0), F(b, 1), F(b, 2), F(b, 3)) : ColorF.White;
 
     public static Vector2 ToVector2(string? text) => Decode(text, 8) is { } b ? new Vector2(F(b, 0), F(b, 1)) : Vector2.Zero;
 

@@ -58,7 +58,7 @@ public class Variable
         EVariableType.Int => typeof(int),
         EVariableType.Float => typeof(float),
         EVariableType.String => typeof(string),
-        EVariableType.Color => typeof(Color),
+        EVariableType.Color => typeof(ColorF),
         EVariableType.Vector2 => typeof(Vector2),
         EVariableType.Vector3 => typeof(Vector3),
         EVariableType.Vector4 => typeof(Vector4),

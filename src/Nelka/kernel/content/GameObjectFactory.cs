@@ -68,7 +68,7 @@ public class GameObjectFactory : BaseGameComponent
     {
         if (asset.RawAsset is not ObjectTemplate template)
         {
-            LogManager.LogError("GameObjectFactory: no object template " + result.Name + " in its bundle");
+            LogManager.LogError("GameObjectFactory: no object template " + asset.Name + " in its bundle");
             asset.Release(null, 1);
             result.Fail();
             return;
