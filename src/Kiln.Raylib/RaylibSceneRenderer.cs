@@ -32,8 +32,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     public RaylibSceneRenderer()
     {
-        single = new LitProgram(Compile(Shaders.LitVertex, Shaders.LitFragment, "lit"));
-        var many = Compile(Shaders.LitInstancedVertex, Shaders.LitFragment, "instanced lit");
+        single = new LitProgram(Compile(Shaders.LitVertex(instanced: false), Shaders.LitFragment, "lit"));
+        var many = Compile(Shaders.LitVertex(instanced: true), Shaders.LitFragment, "instanced lit");
         // raylib feeds the per-copy matrices to the attribute at the model-matrix location.
         many.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(many, "instanceTransform");
         instanced = new LitProgram(many);
