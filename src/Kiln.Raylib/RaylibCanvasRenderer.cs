@@ -19,6 +19,8 @@ public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     readonly GlyphAtlases atlases = new();
     RectF? scissor;
 
+    internal GlyphAtlases Atlases => atlases;
+
     /// <summary>Number of glyph atlases made so far (one per face and pixel size).</summary>
     public int AtlasCount => atlases.Count;
 
