@@ -3,6 +3,7 @@ using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.UI;
 using Nelka.Tests.Kernel;
+using XFramework;
 using Nelka.UI;
 using Nelka.UI.Shell;
 
@@ -47,6 +48,34 @@ public sealed class BlurScreenshotTests(KernelEngine engine) : UiTest(engine)
         // The popup's frame is drawn over the middle, its two buttons below the text.
         var middle = frames.Blurred[width / 2, height / 2];
         Assert.True(middle.B > middle.R, "popup frame colour " + middle);
+    }
+
+    [Fact]
+    public void Tips_the_network_bar_the_marquee_the_spinner_and_a_titled_popup_in_arabic()
+    {
+        Assert.True(DisplayCheck.HasDisplay(), DisplayCheck.NoDisplayMessage);
+        Host.Window.Width = 1280;
+        Host.Window.Height = 720;
+        Nelka.Flow.Setting.Inst.lauguage = Nelka.Flow.Setting.Arabic;
+        SetPanels(Row("Backdrop", 1, 0, path: UiContent.BackdropKey));
+        var frame = OnGlThread(() =>
+        {
+            OpenNow("Backdrop");
+            Manager.ShowOneButtonPopup("quit_content", "common_ok", CommonOneBtnPopupType.TitleOneBtnProps, "quit_title", null);
+            Manager.ShowTips("tip_hello", CommonTipsType.CommonTips, ["سارة"]);
+            Manager.ShowNetTips("common_cancel");
+            Manager.ShowChrysan(true);
+            Subscriber.Inst.Notify((int)CommonProto.ProtocolId.Marqueeinfo, new CommonProto.MarQueeInfo
+            {
+                Times = 1, DefaultLan = "ar", Contents = [new CommonProto.LocaleContent { Locale = "ar", Content = "مبروك! فاز اللاعب بالجائزة الكبرى" }],
+            });
+            Advance(0.3f);
+            return FrameCapture.Render(Host.Engine, 1280, 720);
+        });
+        var folder = Directory.CreateTempSubdirectory("nelka-ui-shot-").FullName;
+        frame.SavePng(Path.Combine(folder, "feedback-arabic-1280x720.png"));
+        var bar = frame[640, 10];
+        Assert.True(bar.R > bar.B + 60, "network bar colour " + bar);
     }
 
     /// <summary>The largest brightness change between neighbouring pixels across the card's left edge.</summary>
