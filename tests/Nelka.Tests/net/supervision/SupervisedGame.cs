@@ -23,8 +23,9 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
     private readonly FakeScripts scripts = new();
     private bool disposed;
 
-    public SupervisedGame(int gatePort)
+    public SupervisedGame(int gatePort, IReconnectUI? ui = null)
     {
+        UI = ui ?? FakeUI;
         ServerContext.Set("127.0.0.1", gatePort, "login-ticket", "");
         TCP = new TCPClient(this);
         Reconnecter = new GameReconnecter(this);
@@ -40,7 +41,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     public FakeReconnectUI FakeUI { get; } = new();
 
-    public IReconnectUI UI => FakeUI;
+    public IReconnectUI UI { get; }
 
     public int State { get; set; }
 
