@@ -1,3 +1,4 @@
+using Nelka.DevServer.Content;
 using Nelka.DevServer.SignOn;
 
 namespace Nelka.DevServer;
@@ -9,9 +10,10 @@ public static class Program
         Console.WriteLine("Nelka development server");
         var services = new List<IDisposable>();
         if (SignOnCommand.StartIfAsked(args, Console.Out) is { } signOn) services.Add(signOn);
+        if (ContentCommand.StartIfAsked(args, Console.Out) is { } content) services.Add(content);
         if (services.Count == 0)
         {
-            Console.WriteLine("usage: Nelka.DevServer " + SignOnCommand.Usage);
+            Console.WriteLine("usage: Nelka.DevServer " + SignOnCommand.Usage + " | " + ContentCommand.Usage);
             return 0;
         }
         using var stop = new ManualResetEventSlim();
