@@ -153,6 +153,44 @@ public class PointerRoutingTests : UiTest
         Assert.Null(Ui.Events.CurrentSelected);
     }
 
+    sealed class SelectionProbe : Component, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, IPointerDownHandler
+    {
+        public List<string> Log { get; } = [];
+        public void OnSelect() => Log.Add("select");
+        public void OnDeselect() => Log.Add("deselect");
+        public void OnUpdateSelected() => Log.Add("update");
+        public void OnPointerDown(PointerEventData data) => Log.Add("down");
+    }
+
+    [Fact]
+    public void The_selection_is_told_when_it_comes_every_frame_and_when_it_goes()
+    {
+        var canvas = NewCanvas("canvas");
+        var probe = Add<SelectionProbe>("probe", canvas.Transform, 0, 0, 100, 100);
+        probe.Owner.Add<Image>();
+        Host.Input.PressPointer(50, 50);
+        Host.Step();
+        Host.Input.ReleasePointer();
+        Host.Step();
+        Ui.Events.SetSelected(null);
+        Host.Step();
+        Assert.Equal(["select", "down", "update", "update", "deselect"], probe.Log);
+    }
+
+    [Fact]
+    public void Switching_a_canvas_off_and_on_keeps_its_place_among_equal_orders()
+    {
+        var first = NewCanvas("first");
+        Button("under", first.Transform);
+        var second = NewCanvas("second");
+        Button("over", second.Transform);
+        first.Enabled = false;
+        Host.Step();
+        first.Enabled = true;
+        Click(200, 200);
+        Assert.Equal(["over"], clicks);
+    }
+
     [Fact]
     public void A_button_turned_off_by_a_canvas_group_ignores_clicks()
     {
