@@ -22,7 +22,7 @@ public sealed class ConfigHelperTests
     [MemberData(nameof(Texts))]
     public void Pairs_are_read_in_order_and_each_bad_piece_logs_the_whole_text(string text, (int, int)[] expected, int errors)
     {
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
         var parsed = ConfigHelper.IdCountParse(text);
         Assert.Equal(expected.Select(p => new IdCount(p.Item1, p.Item2)), parsed);
         Assert.Equal(Enumerable.Repeat("IdCount格式错误！" + text, errors), log.ErrorsContaining("IdCount格式错误！"));

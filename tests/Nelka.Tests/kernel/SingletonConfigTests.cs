@@ -143,7 +143,7 @@ public sealed class SingletonConfigTests : IDisposable
         var path = Path.Combine(_root.ConfigFolder, "Bad.json");
         if (content != null) File.WriteAllBytes(path, content);
         var table = new SampleConfig();
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
 
         TaskRunner.Run(table.DoLoad(path));
 

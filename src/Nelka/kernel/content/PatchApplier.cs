@@ -159,8 +159,9 @@ public sealed class PatchApplier(string root, Func<string, string> makeDownloadU
                     if (File.Exists(target)) File.Delete(target);
                     return Outcome.Done;
                 case PackageDescriptionData.FILE_OP_MODIFY:
-                    if (!File.Exists(target) || IsDone(target, file)) return Outcome.Done;
-                    return hasSource && Patch(target, source!, file) ? Outcome.Done : Outcome.NeedsWholeFile;
+                    if (!File.Exists(target)) return Outcome.Done;
+                    if (hasSource) return Patch(target, source!, file) ? Outcome.Done : Outcome.NeedsWholeFile;
+                    return IsDone(target, file) ? Outcome.Done : Outcome.NeedsWholeFile;
                 default:
                     return Outcome.Done;
             }
@@ -172,20 +173,25 @@ public sealed class PatchApplier(string root, Func<string, string> makeDownloadU
         }
     }
 
-    /// <summary>Already patched by an earlier run, or already in its final state.</summary>
-    private bool IsDone(string target, PackageDescriptionData.FileInfo file)
+    /// <summary>The file is already as this entry or the whole run leaves it (patched by an earlier run or entry).</summary>
+    private bool IsDone(string path, PackageDescriptionData.FileInfo file)
     {
-        var md5 = MD5.md5file(target);
+        var md5 = MD5.md5file(path);
         return SameMd5(md5, file.md5) || (_finalMd5.GetValueOrDefault(file.path) is { } final && SameMd5(md5, final));
     }
 
-    private static bool Patch(string target, string source, PackageDescriptionData.FileInfo file)
+    private bool Patch(string target, string source, PackageDescriptionData.FileInfo file)
     {
         var oldCopy = source + ".tmp";
-        File.Copy(target, oldCopy, true);
-        File.Delete(target);
+        // Moving the target aside is the copy-then-delete of the old file without copying its bytes.
+        File.Move(target, oldCopy, true);
         PatchTool.ApplyPatch(oldCopy, source, target);
         if (File.Exists(target) && SameMd5(MD5.md5file(target), file.md5)) return true;
+        if (IsDone(oldCopy, file))
+        {
+            File.Move(oldCopy, target, true);
+            return true;
+        }
         LogManager.LogRecord("apply patch md5 check failed: " + file.path + ", start download from server");
         return false;
     }

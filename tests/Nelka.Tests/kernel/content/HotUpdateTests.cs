@@ -113,7 +113,7 @@ public sealed class HotUpdateTests
     {
         using var rig = new HotUpdateRig();
         rig.Server.TraversalPath = path;
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
 
         var result = rig.Check();
 

@@ -16,7 +16,7 @@ public sealed class VersionRulesTests
     [InlineData("", 0, 0, 0, 0, true)]
     public void ParseFromString_reads_four_numbers_and_logs_a_bad_text(string text, int v0, int v1, int v2, int v3, bool logged)
     {
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
         var version = VersionData.ParseFromString(text);
         Assert.Equal((v0, v1, v2, v3), (version.V0, version.V1, version.V2, version.V3));
         Assert.Equal(text, version.VersionStr);

@@ -55,7 +55,7 @@ public sealed class ZipToolTests : IDisposable
     public void An_entry_leading_outside_the_target_is_refused_and_the_extraction_reports_it_incomplete(string entry)
     {
         var archive = Archive(("first.txt", "1"), (entry, "outside"), ("last.txt", "2"));
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
         var last = 0f;
         using (var stream = File.OpenRead(archive)) Run(ZipTool.UnZip(stream, Target, share => last = share));
 
@@ -93,7 +93,7 @@ public sealed class ZipToolTests : IDisposable
         Directory.CreateDirectory(Target);
         File.WriteAllBytes(Path.Combine(Target, "old"), old);
         File.WriteAllBytes(Path.Combine(Target, "patch"), patch);
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
 
         var applied = PatchTool.ApplyPatch(Path.Combine(Target, "old"), Path.Combine(Target, "patch"), Path.Combine(Target, "new"));
 
