@@ -1,4 +1,5 @@
 using Nelka.DevServer.Content;
+using Nelka.DevServer.Lobby;
 using Nelka.DevServer.SignOn;
 
 namespace Nelka.DevServer;
@@ -11,9 +12,10 @@ public static class Program
         var services = new List<IDisposable>();
         if (SignOnCommand.StartIfAsked(args, Console.Out) is { } signOn) services.Add(signOn);
         if (ContentCommand.StartIfAsked(args, Console.Out) is { } content) services.Add(content);
+        if (LocalServersCommand.StartIfAsked(args, Console.Out) is { } local) services.Add(local);
         if (services.Count == 0)
         {
-            Console.WriteLine("usage: Nelka.DevServer " + SignOnCommand.Usage + " | " + ContentCommand.Usage);
+            Console.WriteLine("usage: Nelka.DevServer " + SignOnCommand.Usage + " | " + ContentCommand.Usage + " | " + LocalServersCommand.Usage);
             return 0;
         }
         using var stop = new ManualResetEventSlim();
