@@ -1,4 +1,5 @@
 using Nelka.DevServer.Content;
+using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.SignOn;
 
@@ -11,11 +12,12 @@ public static class Program
         Console.WriteLine("Nelka development server");
         var services = new List<IDisposable>();
         if (SignOnCommand.StartIfAsked(args, Console.Out) is { } signOn) services.Add(signOn);
+        if (GateCommand.StartIfAsked(args, Console.Out) is { } gate) services.Add(gate);
         if (ContentCommand.StartIfAsked(args, Console.Out) is { } content) services.Add(content);
         if (LocalServersCommand.StartIfAsked(args, Console.Out) is { } local) services.Add(local);
         if (services.Count == 0)
         {
-            Console.WriteLine("usage: Nelka.DevServer " + SignOnCommand.Usage + " | " + ContentCommand.Usage + " | " + LocalServersCommand.Usage);
+            Console.WriteLine($"usage: Nelka.DevServer {SignOnCommand.Usage} {GateCommand.Usage} {ContentCommand.Usage} | {LocalServersCommand.Usage}");
             return 0;
         }
         using var stop = new ManualResetEventSlim();

@@ -133,6 +133,23 @@ public sealed class TCPConnectTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_reconnect_right_after_a_disconnect_is_not_touched_by_the_old_socket()
+    {
+        await net.ConnectToGateAsync();
+
+        net.Connect.Disconnect();
+        net.Connect.Connect("127.0.0.1", net.Gate.Port, 5000);
+        var second = await net.Gate.NextSessionAsync(TimeSpan.FromSeconds(5));
+        Assert.True(await net.UntilAsync(() => net.Events.Count == 3));
+        await second.SendAsync(25303, new byte[] { 4 });
+
+        Assert.True(await net.UntilAsync(() => net.Processor.Frames.Count == 1));
+        await net.SettleAsync();
+        Assert.Equal([EventID.TCP_CLIENT_CONNECTED, EventID.TCP_CLIENT_DISCONNECT, EventID.TCP_CLIENT_CONNECTED], net.Events);
+        Assert.True(net.Connect.Connected);
+    }
+
+    [Fact]
     public async Task A_gate_that_closes_gives_the_close_event_only()
     {
         var session = await net.ConnectToGateAsync();
