@@ -29,8 +29,9 @@ public sealed class CapturedFrame(int width, int height, Color32[] pixels)
 }
 
 /// <summary>
-/// Renders an engine's 3D cameras and canvases into a render texture of a given size, off the
-/// window, and reads its pixels back: the same on every run, for pixel checks.
+/// Renders an engine's frame (its render passes before the capture ones: cameras, copies,
+/// canvases, overlay) into a render texture of a given size, off the window, and reads its
+/// pixels back: the same on every run, for pixel checks.
 /// </summary>
 public static class FrameCapture
 {
@@ -38,25 +39,43 @@ public static class FrameCapture
     {
         var ui = engine.Ui();
         var scene = engine.Scene3D();
-        var size = new Vector2(width, height);
         var (uiSize, sceneSize) = (ui.ScreenSizeOverride, scene.ScreenSizeOverride);
-        ui.ScreenSizeOverride = scene.ScreenSizeOverride = size;
-        var target = new RenderTexture(width, height, "Capture");
+        ui.ScreenSizeOverride = scene.ScreenSizeOverride = new Vector2(width, height);
         try
         {
-            DrawTargets.Push(RaylibRenderTarget.Of(target));
-            var back = engine.BackgroundColor;
-            RL.ClearBackground(new Raylib_cs.Color(back.R, back.G, back.B, back.A));
-            scene.RenderCameras();
-            ui.Prepare();
-            ui.Renderer?.Render(ui.BuildDrawList());
-            DrawTargets.Pop();
-            return Read(RaylibRenderTarget.Of(target).Texture, width, height);
+            return Render(width, height, engine.BackgroundColor, () =>
+            {
+                foreach (var pass in engine.RenderPasses.Where(p => p.Order < RenderOrder.Capture).OrderBy(p => p.Order))
+                    pass.Render(engine);
+            });
         }
         finally
         {
             ui.ScreenSizeOverride = uiSize;
             scene.ScreenSizeOverride = sceneSize;
+        }
+    }
+
+    /// <summary>Runs draw into a cleared render texture of the given size and returns the pixels.</summary>
+    public static CapturedFrame Render(int width, int height, Color32 background, Action draw)
+    {
+        var target = new RenderTexture(width, height, "Capture");
+        try
+        {
+            DrawTargets.Push(RaylibRenderTarget.Of(target));
+            try
+            {
+                RL.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+                draw();
+            }
+            finally
+            {
+                DrawTargets.Pop();
+            }
+            return Read(RaylibRenderTarget.Of(target).Texture, width, height);
+        }
+        finally
+        {
             target.Release();
         }
     }

@@ -13,8 +13,12 @@ public sealed class RaylibBackend : IDisposable
     public RaylibCanvasRenderer Canvas { get; } = new();
     public RaylibSceneRenderer Scene { get; } = new();
 
+    /// <summary>The bundled fonts copied beside the program.</summary>
+    public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
     public static RaylibBackend Attach(Engine engine, string? fontsFolder = null)
     {
+        fontsFolder ??= DefaultFontsFolder;
         var backend = new RaylibBackend();
         var ui = engine.Ui();
         ui.Renderer = backend.Canvas;

@@ -12,11 +12,12 @@ namespace Kiln.Raylib;
 /// </summary>
 public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
 {
-    const int Triangles = 0x0004;
     const int Quads = 0x0007;
 
     readonly GlyphAtlases atlases = new();
     RectF? scissor;
+
+    internal GlyphAtlases Atlases => atlases;
 
     /// <summary>Number of glyph atlases made so far (one per face and pixel size).</summary>
     public int AtlasCount => atlases.Count;
@@ -52,20 +53,32 @@ public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         RL.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
+    /// <summary>
+    /// Triangles go out as quads whose last corner repeats the third: rlgl keeps a texture only
+    /// for a batch of one drawing mode, and raylib's own textured shapes use quads.
+    /// </summary>
     static void DrawMesh(MeshDraw mesh)
     {
         var texture = GpuTexture.Of(mesh.Texture);
-        Rlgl.CheckRenderBatchLimit(mesh.Indices.Length);
+        var indices = mesh.Indices;
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(Triangles);
-        foreach (var index in mesh.Indices)
+        Rlgl.Begin(Quads);
+        for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            var v = mesh.Vertices[index];
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            Rlgl.TexCoord2f(v.Uv.X, texture.V(v.Uv.Y));
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            MeshVertex(mesh.Vertices[indices[i]], texture);
+            MeshVertex(mesh.Vertices[indices[i + 1]], texture);
+            MeshVertex(mesh.Vertices[indices[i + 2]], texture);
+            MeshVertex(mesh.Vertices[indices[i + 2]], texture);
         }
         Rlgl.End();
+    }
+
+    static void MeshVertex(UiVertex v, GpuTexture texture)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, texture.V(v.Uv.Y));
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     void DrawGlyphs(GlyphDraw text)

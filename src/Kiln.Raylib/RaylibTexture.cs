@@ -13,6 +13,8 @@ public sealed class RaylibTexture : ITexture, IDisposable
         Name = name;
         Texture = texture;
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Sprites end at the texture's edge: sampling must not wrap round to the other side.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public string Name { get; }

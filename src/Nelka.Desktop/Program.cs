@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Platform;
 using Kiln.Raylib;
+using Kiln.Raylib.Gallery;
 using Kiln.Text;
 using Kiln.UI;
 using Nelka.App;
@@ -79,33 +80,37 @@ public static class Program
 
     private static int RunWindowed(DesktopOptions options, ApplicationSetup app, List<ServerData> debugServers)
     {
-        var window = new RaylibWindow(options.Width, options.Height, "Nelka", 60);
+        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60);
         var engine = new Engine(new EngineSetup
         {
             Window = window,
             Input = new RaylibInput(),
+            Audio = RaylibAudioDevice.Open(),
             App = app with { Clipboard = new RaylibClipboard() },
         })
         {
             BackgroundColor = Background,
         };
-        using var backend = RaylibBackend.Attach(engine, FontsFolder);
+        // GPU resources go with the GL context when the host closes the window.
+        RaylibBackend.Attach(engine, FontsFolder);
         CapturePass? capture = null;
-        if (options.Screenshot != null && options.ScreenshotWhen != null)
+        if (options.Gallery)
+        {
+            GalleryScene.Build(engine);
+        }
+        else if (options.Screenshot != null && options.ScreenshotWhen != null)
         {
             capture = new CapturePass(window);
             engine.AddRenderPass(capture);
         }
-        else if (options.Screenshot != null && options.Frames != null)
-        {
+        if (options.Screenshot != null && options.Frames != null && capture == null)
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
-        }
-        Boot(engine, options, debugServers, capture);
+        if (!options.Gallery) Boot(engine, options, debugServers, capture);
         new WindowHost(engine).Run(options.Frames);
         return 0;
     }
 
-    private static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+    private static string FontsFolder => RaylibBackend.DefaultFontsFolder;
 
     /// <summary>The boot scene, the server list of this run, and the desktop's development aids.</summary>
     private static void Boot(Engine engine, DesktopOptions options, List<ServerData> debugServers, CapturePass? capture)

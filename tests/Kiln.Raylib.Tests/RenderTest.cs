@@ -59,3 +59,55 @@ public abstract class RenderTest(GpuThread gpu)
         Assert.True(close, $"expected {expected}, got {actual}");
     }
 }
+
+/// <summary>Counts and measures the shapes of light pixels in a frame.</summary>
+public static class Ink
+{
+    public static bool IsInk(Color32 c) => Math.Max(c.R, Math.Max(c.G, c.B)) > 128;
+
+    /// <summary>Connected groups (4-neighbours) of ink pixels larger than a speck.</summary>
+    public static int Components(CapturedFrame frame, int minPixels = 4)
+    {
+        var seen = new bool[frame.Pixels.Length];
+        var stack = new Stack<int>();
+        int count = 0;
+        for (int start = 0; start < seen.Length; start++)
+        {
+            if (seen[start] || !IsInk(frame.Pixels[start])) continue;
+            int size = 0;
+            stack.Push(start);
+            seen[start] = true;
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop();
+                size++;
+                int x = i % frame.Width, y = i / frame.Width;
+                foreach (var (nx, ny) in new[] { (x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1) })
+                {
+                    if (nx < 0 || ny < 0 || nx >= frame.Width || ny >= frame.Height) continue;
+                    int n = ny * frame.Width + nx;
+                    if (seen[n] || !IsInk(frame.Pixels[n])) continue;
+                    seen[n] = true;
+                    stack.Push(n);
+                }
+            }
+            if (size >= minPixels) count++;
+        }
+        return count;
+    }
+
+    /// <summary>Left and right columns holding ink, or (-1, -1).</summary>
+    public static (int Left, int Right) Columns(CapturedFrame frame)
+    {
+        int left = -1, right = -1;
+        for (int x = 0; x < frame.Width; x++)
+            for (int y = 0; y < frame.Height; y++)
+                if (IsInk(frame[x, y]))
+                {
+                    if (left < 0) left = x;
+                    right = x;
+                    break;
+                }
+        return (left, right);
+    }
+}
