@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --width W            window width (default 1280)
           --height H           window height (default 720)
           --sso URL            sign on at URL (no embedded development server)
+          --cdn URL            check the content at URL instead of the build's content servers
           --login USERID       fill the sign-in panel with USERID and press its button
           --quit-when STAGE    quit once STAGE is reached: loading, login or lobby
           --screenshot-when STAGE
@@ -31,6 +32,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public bool Help { get; init; }
     public string? Sso { get; init; }
+    public string? Cdn { get; init; }
     public string? Login { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }
@@ -66,10 +68,15 @@ public sealed record DesktopOptions
                     if (shot == null) return Fail($"{arg} needs a file path", out error);
                     options = options with { Screenshot = shot };
                     break;
-                case "--sso" or "--login":
+                case "--sso" or "--cdn" or "--login":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
-                    options = arg == "--sso" ? options with { Sso = text } : options with { Login = text };
+                    options = arg switch
+                    {
+                        "--sso" => options with { Sso = text },
+                        "--cdn" => options with { Cdn = text },
+                        _ => options with { Login = text },
+                    };
                     break;
                 case "--quit-when" or "--screenshot-when":
                     var stage = Value();
@@ -91,6 +98,7 @@ public sealed record DesktopOptions
         }
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
+        if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);
         return options;
     }
 

@@ -46,11 +46,10 @@ public static class Program
         try
         {
             var package = Path.Combine(AppContext.BaseDirectory, "package");
-            if (servers != null)
-            {
-                package = RunPackage.Create(package, Path.Combine(folders.State, "package"), servers.Content.PrimaryUrl, servers.Content.BackupUrl);
-                Log.Info("embedded development server: " + servers.Addresses().ReplaceLineEndings(" "));
-            }
+            if (servers != null) Log.Info("embedded development server: " + servers.Addresses().ReplaceLineEndings(" "));
+            var cdn1 = options.Cdn ?? servers?.Content.PrimaryUrl;
+            var cdn2 = options.Cdn ?? servers?.Content.BackupUrl;
+            if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
             XFramework.PathUtils.PackagePath = package;
             var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
             var sso = servers?.SignOn.LoginUrl ?? options.Sso!;
