@@ -10,6 +10,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws Kiln cameras with raylib meshes and a lit shader, and full-image copies. Kiln's world is
 /// left-handed (+Z forward); the camera's view matrix mirrors Z, so front faces wind the other way
@@ -32,8 +34,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     public RaylibSceneRenderer()
     {
-        single = new LitProgram(Compile(Shaders.LitVertex, Shaders.LitFragment, "lit"));
-        var many = Compile(Shaders.LitInstancedVertex, Shaders.LitFragment, "instanced lit");
+        single = new LitProgram(Compile(Shaders.LitVertex(instanced: false), Shaders.LitFragment, "lit"));
+        var many = Compile(Shaders.LitVertex(instanced: true), Shaders.LitFragment, "instanced lit");
         // raylib feeds the per-copy matrices to the attribute at the model-matrix location.
         many.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(many, "instanceTransform");
         instanced = new LitProgram(many);

@@ -92,6 +92,7 @@ public static class Program
         };
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
+        Nelka.UI.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
         if (options.Gallery)
         {
