@@ -36,8 +36,8 @@ public abstract class Graphic : Component
         return mesh;
     }
 
-    /// <summary>Whether a point in the graphic's own space hits it.</summary>
-    public virtual bool Hits(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
+    /// <summary>Whether a point in the graphic's own space hits it, given its rectangle there.</summary>
+    public virtual bool Hits(Vector2 localPoint, RectF rect) => rect.Contains(localPoint);
 
     /// <summary>Adds what the graphic draws to the list; world-to-window maps canvas space to window pixels.</summary>
     internal virtual void Draw(DrawList list, Matrix4x4 localToWindow, float alpha, RectF? clip)

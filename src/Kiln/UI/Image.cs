@@ -96,5 +96,5 @@ public sealed class CircleImage : Image
     protected internal override void Populate(UiMesh target, RectF rect, Color32 color) =>
         CircleGeometry.Build(target, rect.Width, rect.Height, ActiveSprite?.OuterUv ?? Vector4.Zero, Segments, color);
 
-    public override bool Hits(Vector2 localPoint) => localPoint.Length() <= RectTransform.Rect.Width / 2;
+    public override bool Hits(Vector2 localPoint, RectF rect) => localPoint.Length() <= rect.Width / 2;
 }

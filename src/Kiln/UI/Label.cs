@@ -17,38 +17,58 @@ public sealed class Label : Graphic, ILayoutElement
     (string Text, TextSettings Settings, float Width) preferredHeightKey;
     float preferredHeight;
 
-    public Label() => RaycastTarget = false;
-
     public string Text
     {
         get => text;
         set => text = value ?? "";
     }
 
-    /// <summary>The font; the UI's default font when not set.</summary>
-    public Font? Font { get; set; }
-    public float FontSize { get; set; } = 24;
-    public FontStyle FontStyle { get; set; }
-    public Alignment Alignment { get; set; } = Alignment.UpperLeft;
-    public bool Wrap { get; set; } = true;
-    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
-    public float LineSpacing { get; set; } = 1;
-    public bool RichText { get; set; } = true;
-    public TextDirection Direction { get; set; } = TextDirection.Auto;
+    Font? font;
+    float fontSize = 24;
+    FontStyle fontStyle;
+    Alignment alignment = Alignment.UpperLeft;
+    bool wrap = true;
+    TextOverflow overflow = TextOverflow.Overflow;
+    float lineSpacing = 1;
+    bool richText = true;
+    TextDirection direction = TextDirection.Auto;
+    [NotCloned] TextSettings? settings;
+    [NotCloned] UiSystem? ui;
 
-    ITextMetrics Metrics => Engine.Ui().TextMetrics;
+    /// <summary>The font; the UI's default font when not set.</summary>
+    public Font? Font { get => font; set => Change(ref font, value); }
+    public float FontSize { get => fontSize; set => Change(ref fontSize, value); }
+    public FontStyle FontStyle { get => fontStyle; set => Change(ref fontStyle, value); }
+    public Alignment Alignment { get => alignment; set => Change(ref alignment, value); }
+    public bool Wrap { get => wrap; set => Change(ref wrap, value); }
+    public TextOverflow Overflow { get => overflow; set => Change(ref overflow, value); }
+    public float LineSpacing { get => lineSpacing; set => Change(ref lineSpacing, value); }
+    public bool RichText { get => richText; set => Change(ref richText, value); }
+    public TextDirection Direction { get => direction; set => Change(ref direction, value); }
+
+    UiSystem Ui => ui ??= Engine.Ui();
+
+    ITextMetrics Metrics => Ui.TextMetrics;
+
+    void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        settings = null;
+    }
 
     /// <summary>The settings the text is laid out with; null while no font is known.</summary>
     public TextSettings? Settings
     {
         get
         {
-            var font = Font ?? Engine.Ui().DefaultFont;
-            if (font == null) return null;
-            return new TextSettings
+            var chosen = font ?? Ui.DefaultFont;
+            if (chosen == null) return null;
+            if (settings != null && settings.Font == chosen && settings.Color == Color) return settings;
+            return settings = new TextSettings
             {
-                Font = font, Size = FontSize, Style = FontStyle, Alignment = Alignment, Wrap = Wrap, Overflow = Overflow,
-                LineSpacing = LineSpacing, RichText = RichText, Direction = Direction, Color = Color,
+                Font = chosen, Size = fontSize, Style = fontStyle, Alignment = alignment, Wrap = wrap, Overflow = overflow,
+                LineSpacing = lineSpacing, RichText = richText, Direction = direction, Color = Color,
             };
         }
     }

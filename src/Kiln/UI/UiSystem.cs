@@ -26,6 +26,9 @@ public sealed class UiSystem
         engine.AddRenderPass(new UiRenderPass(this));
     }
 
+    /// <summary>The engine's UI when it has one, without creating it.</summary>
+    internal static UiSystem? Existing(Engine engine) => Systems.TryGetValue(engine, out var system) ? system : null;
+
     public static UiSystem Of(Engine engine)
     {
         var system = Systems.GetValue(engine, e => new UiSystem(e));

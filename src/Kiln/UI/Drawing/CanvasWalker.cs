@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Kiln.UI;
@@ -10,6 +11,7 @@ namespace Kiln.UI;
 sealed class CanvasWalker
 {
     readonly List<Group> groups = [];
+    readonly List<Group> ordered = [];
     readonly List<Entry> entries = [];
     int groupCount;
     Matrix4x4 worldToWindow;
@@ -24,7 +26,7 @@ sealed class CanvasWalker
         public readonly List<Entry> Entries = [];
     }
 
-    readonly record struct Entry(Graphic Graphic, Canvas Canvas, Matrix4x4 LocalToWorld, Matrix4x4 WorldToLocal, float Alpha, bool Blocks, RectF? Clip, bool Visible);
+    readonly record struct Entry(Graphic Graphic, Canvas Canvas, Matrix4x4 LocalToWorld, Matrix4x4 WorldToLocal, RectF Rect, RectF Bounds, float Alpha, bool Blocks, RectF? Clip, bool Visible);
 
     public void Walk(IReadOnlyList<Canvas> canvases, SortingLayers layers, Vector2 screen)
     {
@@ -33,7 +35,10 @@ sealed class CanvasWalker
         foreach (var canvas in canvases)
             if (canvas.IsRootCanvas && canvas.Enabled) StartGroup(canvas, layers, 1, true, null);
         for (int i = 0; i < groupCount; i++) WalkGroup(groups[i], layers);
-        var ordered = groups.Take(groupCount).OrderBy(g => g.Layer).ThenBy(g => g.Order).ThenBy(g => g.Sequence);
+        ordered.Clear();
+        for (int i = 0; i < groupCount; i++) ordered.Add(groups[i]);
+        ordered.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
+            : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         entries.Clear();
         foreach (var group in ordered) entries.AddRange(group.Entries);
     }
@@ -45,7 +50,8 @@ sealed class CanvasWalker
         group.Canvas = canvas;
         group.Layer = layers.IndexOf(canvas.SortingLayer);
         group.Order = canvas.SortingOrder;
-        group.Sequence = groupCount;
+        // creation order breaks ties, so switching a canvas off and on keeps its place
+        group.Sequence = canvas.InstanceId;
         group.Alpha = alpha;
         group.Blocks = blocks;
         group.Clip = clip;
@@ -62,9 +68,10 @@ sealed class CanvasWalker
         if (!obj.IsActive) return;
         Graphic? graphic = null;
         Mask? mask = null;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Canvas canvas when !isGroupRoot:
                     if (!canvas.Enabled) return;
@@ -86,28 +93,30 @@ sealed class CanvasWalker
                     break;
             }
         }
-        if (graphic != null && obj.RectTransform != null)
+        RectF? bounds = null;
+        if (graphic != null && obj.RectTransform is { } rect)
         {
             bool visible = mask == null || mask.ShowGraphic;
             var localToWorld = node.LocalToWorld;
             var worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : new Matrix4x4();
-            group.Entries.Add(new Entry(graphic, group.Canvas, localToWorld, worldToLocal, alpha, blocks, clip, visible));
+            var local = rect.Rect;
+            bounds = WindowBounds(local, localToWorld);
+            group.Entries.Add(new Entry(graphic, group.Canvas, localToWorld, worldToLocal, local, bounds.Value, alpha, blocks, clip, visible));
         }
-        if (mask != null && obj.RectTransform is { } maskRect) clip = Intersect(clip, WindowBounds(maskRect));
-        foreach (var child in node.Children) Visit(child, group, layers, alpha, blocks, clip, isGroupRoot: false);
+        if (mask != null && obj.RectTransform is { } maskRect) clip = Intersect(clip, bounds ?? WindowBounds(maskRect.Rect, node.LocalToWorld));
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], group, layers, alpha, blocks, clip, isGroupRoot: false);
     }
 
-    RectF WindowBounds(RectTransform rect)
+    RectF WindowBounds(RectF local, Matrix4x4 localToWorld)
     {
-        var corners = rect.WorldCorners();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var p = Vector3.Transform(corner, worldToWindow);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var toWindow = localToWorld * worldToWindow;
+        var a = Vector2.Transform(local.Min, toWindow);
+        var b = Vector2.Transform(local.Max, toWindow);
+        var c = Vector2.Transform(new Vector2(local.X, local.Y + local.Height), toWindow);
+        var d = Vector2.Transform(new Vector2(local.X + local.Width, local.Y), toWindow);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
@@ -122,14 +131,15 @@ sealed class CanvasWalker
     public RaycastHit? Raycast(Vector2 screenPoint, float screenHeight)
     {
         var window = new Vector2(screenPoint.X, screenHeight - screenPoint.Y);
-        for (int i = entries.Count - 1; i >= 0; i--)
+        var all = CollectionsMarshal.AsSpan(entries);
+        for (int i = all.Length - 1; i >= 0; i--)
         {
-            var entry = entries[i];
-            if (!entry.Blocks || !entry.Graphic.RaycastTarget || entry.Graphic.IsNull()) continue;
+            ref readonly var entry = ref all[i];
+            if (!entry.Bounds.Contains(window) || !entry.Blocks || !entry.Graphic.RaycastTarget || entry.Graphic.IsNull()) continue;
             if (entry.Clip is { } clip && !clip.Contains(window)) continue;
             var world = new Vector3(screenPoint, 0);
             var local = Vector3.Transform(world, entry.WorldToLocal);
-            if (entry.Graphic.Hits(new Vector2(local.X, local.Y))) return new RaycastHit(entry.Graphic, entry.Canvas, world);
+            if (entry.Graphic.Hits(new Vector2(local.X, local.Y), entry.Rect)) return new RaycastHit(entry.Graphic, entry.Canvas, world);
         }
         return null;
     }

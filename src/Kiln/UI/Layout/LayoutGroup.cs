@@ -35,8 +35,9 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     void CollectChildren()
     {
         children.Clear();
-        foreach (var child in RectTransform.Children)
-            if (child is RectTransform rect && child.Owner.IsActive && !LayoutUtility.IgnoresLayout(rect)) children.Add(rect);
+        var all = RectTransform.Children;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is RectTransform rect && rect.Owner.IsActive && !LayoutUtility.IgnoresLayout(rect)) children.Add(rect);
     }
 
     protected float AlignmentOn(int axis) => axis == 0 ? ChildAlignment.Horizontal() : ChildAlignment.Vertical();
@@ -86,9 +87,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float padding = Padding.Along(axis);
         float min = padding, preferred = padding, flexible = 0;
         bool along = axis == MainAxis;
-        foreach (var child in Children)
+        for (int i = 0; i < Children.Count; i++)
         {
-            var s = ChildSizes(child, axis);
+            var s = ChildSizes(Children[i], axis);
             if (along)
             {
                 min += s.Min + Spacing;
@@ -116,8 +117,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         if (axis != MainAxis)
         {
             float inner = size - Padding.Along(axis);
-            foreach (var child in Children)
+            for (int i = 0; i < Children.Count; i++)
             {
+                var child = Children[i];
                 var s = ChildSizes(child, axis);
                 float space = Math.Clamp(inner, s.Min, s.Flexible > 0 ? size : s.Preferred);
                 float start = StartOffset(axis, space);

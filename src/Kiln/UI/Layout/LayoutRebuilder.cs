@@ -15,22 +15,26 @@ public static class LayoutRebuilder
         }
     }
 
+    // index loops: this runs over every widget every frame and must not allocate
     static void CalculateInputs(Transform node, int axis)
     {
         if (!node.Owner.IsActive) return;
-        foreach (var child in node.Children) CalculateInputs(child, axis);
-        foreach (var component in node.Owner.Components)
-            if (component is ILayoutController controller && component.Enabled) controller.CalculateLayoutInput(axis);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) CalculateInputs(children[i], axis);
+        var components = node.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutController controller && components[i].Enabled) controller.CalculateLayoutInput(axis);
     }
 
     static void SetLayouts(Transform node, int axis)
     {
         if (!node.Owner.IsActive) return;
         var components = node.Owner.Components;
-        foreach (var component in components)
-            if (component is ILayoutController { ControlsSelf: true } controller && component.Enabled) controller.SetLayout(axis);
-        foreach (var component in components)
-            if (component is ILayoutController { ControlsSelf: false } controller && component.Enabled) controller.SetLayout(axis);
-        foreach (var child in node.Children) SetLayouts(child, axis);
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ILayoutController controller && components[i].Enabled && controller.ControlsSelf == (pass == 0))
+                    controller.SetLayout(axis);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) SetLayouts(children[i], axis);
     }
 }

@@ -9,30 +9,43 @@ public static class LayoutUtility
     /// </summary>
     public static LayoutSizes SizesOf(RectTransform rect, int axis)
     {
-        float min = Pick(rect, axis, s => s.Min, 0);
-        float preferred = Math.Max(min, Pick(rect, axis, s => s.Preferred, 0));
-        float flexible = Pick(rect, axis, s => s.Flexible, 0);
-        return new LayoutSizes(min, preferred, flexible);
-    }
-
-    static float Pick(RectTransform rect, int axis, Func<LayoutSizes, float> property, float fallback)
-    {
-        float value = fallback;
-        int priority = int.MinValue;
-        foreach (var component in rect.Owner.Components)
+        var min = new Pick();
+        var preferred = new Pick();
+        var flexible = new Pick();
+        var components = rect.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not ILayoutElement element || !component.Enabled) continue;
             if (component is LayoutElement { IgnoreLayout: true }) continue;
-            float v = property(element.SizesAlong(axis));
-            if (v < 0) continue;
-            if (element.LayoutPriority > priority)
-            {
-                priority = element.LayoutPriority;
-                value = v;
-            }
-            else if (element.LayoutPriority == priority) value = Math.Max(value, v);
+            var sizes = element.SizesAlong(axis);
+            int priority = element.LayoutPriority;
+            min.Offer(sizes.Min, priority);
+            preferred.Offer(sizes.Preferred, priority);
+            flexible.Offer(sizes.Flexible, priority);
         }
-        return value;
+        return new LayoutSizes(min.Value, Math.Max(min.Value, preferred.Value), flexible.Value);
+    }
+
+    /// <summary>The largest given value among those of the highest priority.</summary>
+    struct Pick
+    {
+        int priority;
+        bool given;
+
+        public float Value { get; private set; }
+
+        public void Offer(float value, int itsPriority)
+        {
+            if (value < 0) return;
+            if (!given || itsPriority > priority)
+            {
+                given = true;
+                priority = itsPriority;
+                Value = value;
+            }
+            else if (itsPriority == priority) Value = Math.Max(Value, value);
+        }
     }
 
     public static bool IgnoresLayout(RectTransform rect) =>
