@@ -17,10 +17,10 @@ public enum WebResult
 }
 
 /// <summary>
-/// One HTTP request that runs in the background and is polled from the main thread (<see cref="IsDone"/>).
-/// Certificates are always validated the standard way.
+/// One HTTP request that runs in the background and is polled from the main thread (<see cref="IsDone"/>),
+/// or yielded by a task, which resumes once it is done. Certificates are always validated the standard way.
 /// </summary>
-public sealed class HttpRequest : IDisposable
+public sealed class HttpRequest : IAsyncOperation, IDisposable
 {
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
@@ -36,6 +36,7 @@ public sealed class HttpRequest : IDisposable
     private readonly string? _contentType;
     private readonly CancellationTokenSource _cancel = new();
     private long _received;
+    private long _expected = -1;
     private volatile bool _done;
 
     private HttpRequest(HttpMethod method, string url, byte[]? body, string? contentType)
@@ -62,6 +63,17 @@ public sealed class HttpRequest : IDisposable
 
     /// <summary>Bytes of the reply body received so far (safe to read from any thread).</summary>
     public long ReceivedBytes => Interlocked.Read(ref _received);
+
+    /// <summary>Share of the reply body received: 0 until its length is known, 1 once done.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (_done) return 1;
+            var expected = Interlocked.Read(ref _expected);
+            return expected > 0 ? Math.Min(1f, (float)ReceivedBytes / expected) : 0;
+        }
+    }
 
     public static HttpRequest Get(string url) => new(HttpMethod.Get, url, null, null);
     public static HttpRequest Head(string url) => new(HttpMethod.Head, url, null, null);
@@ -107,6 +119,7 @@ public sealed class HttpRequest : IDisposable
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             ResponseCode = (int)response.StatusCode;
             ResponseHeaders = CollectHeaders(response);
+            Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
             if (!await ReadBodyAsync(response, timeout.Token).ConfigureAwait(false)) return;
             if (response.IsSuccessStatusCode) Finish(WebResult.Success, "");
             else Finish(WebResult.ProtocolError, $"HTTP/1.1 {ResponseCode} {response.ReasonPhrase}");

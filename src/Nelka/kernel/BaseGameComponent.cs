@@ -16,6 +16,8 @@ public class BaseGameComponent
 
     public LogicNodeManager? BT => m_Context.BT;
 
+    public AssetCenter? AssetCenter => m_Context.AssetCenter;
+
     public TimeManager? TimeManager => m_Context.TimeManager;
 
     /// <summary>Runs a resumable task on the root's component.</summary>

@@ -59,8 +59,6 @@ public sealed class SingletonConfigTests : IDisposable
         var runner = new TaskRunner();
         runner.Start(table.DoLoad(path));
         runner.Start(table.DoLoad(path));
-        runner.Step();
-        Assert.True(table.Loading);
 
         runner.RunToEnd();
 

@@ -83,6 +83,12 @@ public static class PathUtils
         return parts.Length == 1 ? full.Split('\\') : parts;
     }
 
+    public static string GetBasePackageName(VersionData vd) => vd + ".apk";
+
+    public static string GetAssetPackageName(VersionData vd) => vd + ".zip";
+
+    public static string GetAssetPatchName(VersionData vd) => vd + ".patch";
+
     public static string GetAssetPatchName(string versionStr) => versionStr + ".patch";
 
     public static string GetDescFileName(string forFile) => forFile + ".desc";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.NetworkInformation;
+using Kiln;
 
 namespace XFramework;
 
@@ -38,4 +39,19 @@ public static class Utils
     public static string ByteArray2JsString(byte[] bytes) => Convert.ToBase64String(bytes);
 
     public static byte[] JsString2ByteArray(string jsStr) => Convert.FromBase64String(jsStr);
+
+    /// <summary>
+    /// The object's T, or a new one; an inactive object is activated for the moment of adding it, so
+    /// the new component's creation hook runs at once (and its destroyed hook will run later).
+    /// </summary>
+    public static T GetOrAddComponent<T>(SceneObject obj) where T : Component, new()
+    {
+        var existing = obj.Get<T>();
+        if (existing != null) return existing;
+        if (obj.OwnActive) return obj.Add<T>();
+        obj.OwnActive = true;
+        var added = obj.Add<T>();
+        obj.OwnActive = false;
+        return added;
+    }
 }

@@ -1,0 +1,9 @@
+namespace Nelka.Economy;
+
+/// <summary>Task groups; sent to the gate as an int32.</summary>
+public enum TaskGroupType
+{
+    Daily = 1,
+    Growth = 2,
+    Achievement = 3,
+}

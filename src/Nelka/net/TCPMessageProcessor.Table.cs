@@ -1,0 +1,66 @@
+using CommonProto;
+using GameProto;
+using LobbyProto;
+using Nelka.Protocol;
+
+namespace Nelka.Net;
+
+public sealed partial class TCPMessageProcessor
+{
+    // The received ids the client decodes; the schema gives each type its id. Every other id reaches the scripts only.
+    private void RegisterDispatchTable()
+    {
+        // lobby family
+        Add<RpsEnterLobby>(); Add<RpsCreatePlayerModel>(); Add<RpsSyncPosition>(); Add<RpsSyncPlayerSit>();
+        Add<RpsSyncPlayerStand>(); Add<RpsMatchGame>(); Add<RpsCancelMatchGame>(); Add<RpsSyncMailInfo>();
+        Add<RpsMailOptionInfo>(); Add<RpsReEnterLobby>(); Add<RpsCheckIsFriend>(); Add<RpsChangeNickName>();
+        Add<RpsChangeAvatar>(); Add<RpsChangeAvatarFrame>(); Add<RpsChangeDescription>(); Add<RpsBuyItem>();
+        Add<RpsBindItem>(); Add<RpsChangeLanguage>(); Add<RpsBindReward>(); Add<RpsPickTaskReward>();
+        Add<RpsAllPickTaskReward>(); Add<RpsPickTaskPointsReward>(); Add<RpsChipCompose>(); Add<RpsGiveChestByGuide>();
+        Add<RpsReceiveCDK>(); Add<RpsChangeNation>(); Add<RpsBuyVip>(); Add<RpsBuyAvatarFrame>();
+        Add<RpsSavePlayerModel>(); Add<RpsSevenDaySignIn>(); Add<RpsRankData>(); Add<RpsCreateTeam>();
+        Add<RpsJoinTeam>(); Add<RpsInviteJoinTeam>(); Add<RpsCreateCustomizeGame>(); Add<RpsVipRooms>();
+        Add<RpsCustomizeGameStart>(); Add<RpsInviteFriend>(); Add<RpsKickOutRoomPlayer>(); Add<RpsEnterCustomizeRoom>();
+        Add<RpsLeaveCustomizeRoom>(); Add<PushOtherEnterLobby>(); Add<PushOtherLeaveLobby>(); Add<PushSyncPosition>();
+        Add<PushSyncPlayerSit>(); Add<PushSyncPlayerStand>(); Add<PushMatchGame>(); Add<PushNewPlayerModel>();
+        Add<PushLoginDataInfo>(); Add<PushAvatarUploaded>(); Add<PushOtherJoinTeam>(); Add<PushCustomizeGameStart>();
+        Add<PushKickOutRoomPlayer>(); Add<PushOtherEnterCustomizeRoom>(); Add<PushLeaveCustomizeRoom>();
+
+        // common family
+        Add<RpsPlayerBlackOption>(); Add<RpsSyncFriendInfo>(); Add<RpsFriendOptionInfo>(); Add<RpsPlayerInfo>();
+        Add<RpsPhotoThumbs>(); Add<RpsSyncPlayerThumbs>(); Add<RpsSyncItemInfos>(); Add<RpsPlayerThumbs>();
+        Add<RpsGameRecord>(); Add<RpsBasePlayerInfo>(); Add<RpsSendGift>(); Add<RpsHeart>();
+        Add<NoticeKickUser>(); Add<MarQueeInfo>(); Add<PlayerAliveInfo>(); Add<PushRewardInfo>();
+        Add<InvitePlayerToGame>(); Add<RpsRefuseInvite>(); Add<NoticeSealUser>(); Add<PushPlayerUpgrade>();
+        Add<PushTaskUpdate>(); Add<PushRedPoint>();
+
+        // room and game family
+        Add<RpsEnterRoom>(); Add<RpsLeaveRoom>(); Add<RpsReStoreRoom>(); Add<RpsCallRoundChooseButton>();
+        Add<RpsSpecialCombinationType>(); Add<RpsPlayPoker>(); Add<RpsSawa>(); Add<RpsSyncBalootRoomStatus>();
+        Add<RpsRollDicePoint>(); Add<RpsChessMove>(); Add<RpsLudoRank>(); Add<RpsSyncLudoRoomStatus>();
+        Add<RpsChessBoard>(); Add<RpsLudoItem>(); Add<RpsUseLudoItem>(); Add<RpsBuyLudoItem>();
+        Add<RpsReRollDice>(); Add<RpsSetReRoll>(); Add<PushOtherEnterRoom>(); Add<PushPlayerLeave>();
+        Add<PushQuickMsg>(); Add<PushFirstSendPoker>(); Add<PushTurnPlayerAction>(); Add<PushCallRoundButton>();
+        Add<PushCallRoundActionCancel>(); Add<PushCallRoundChooseButton>(); Add<PushDeterministicMode>(); Add<PushSecondSendPoker>();
+        Add<PushSpecialCombinationType>(); Add<PushSpecialCombination>(); Add<PushPlayPoker>(); Add<PushHokomACE>();
+        Add<PushHasSawa>(); Add<PushSawa>(); Add<PushSettlementRoundPoints>(); Add<PushSettlementBoutPoints>();
+        Add<PushKasho>(); Add<PushSettlementGame>(); Add<PushTurnNextGameProgress>(); Add<PushLudoTurnPlayerAction>();
+        Add<PushRollDicePoint>(); Add<PushChessMove>(); Add<PushChessEatChess>(); Add<PushBoutResult>();
+        Add<PushChessBoard>(); Add<PushBoardChange>(); Add<PushUseLudoItem>(); Add<PushPlayerLudoSkin>();
+        Add<PushInterceptor>(); Add<PushWatcherEnter>();
+    }
+
+    private void Add<T>() where T : class, IProtoMessage<T>
+    {
+        if (!MessageRegistry.Gate.TryGetId(typeof(T), out var id))
+            throw new InvalidOperationException($"{typeof(T).FullName} has no message id");
+        AddProc(id, new Decoder<T>(this).Proc);
+    }
+
+    // A delegate straight to the generic Proc<T> would go through an instantiating stub on every frame;
+    // an instance of a generic class knows its T.
+    private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
+    {
+        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Proc<T>(msgID, data);
+    }
+}

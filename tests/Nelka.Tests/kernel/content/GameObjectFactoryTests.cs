@@ -1,0 +1,149 @@
+using System.Numerics;
+using Kiln;
+using Kiln.UI;
+using XFramework;
+
+namespace Nelka.Tests.Kernel.Content;
+
+[Collection(KernelEngineCollection.Name)]
+public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engine, null, content => Alter(content))
+{
+    private const string MissingKey = "Assets/Res/UI/Panels/Missing.prefab";
+
+    /// <summary>Lists a template that the bundle does not hold.</summary>
+    private static void Alter(BundleContent content)
+    {
+        var path = content.BundlePath("ABAssetsRelations.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"assets/res/ui/panels/testpanel.prefab\"", "\"assets/res/ui/panels/testpanel.prefab\", \"assets/res/ui/panels/missing.prefab\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void CreatesTheTemplateWithFieldsReferencesAssetsAndVariablesBoundBeforeItsCreationStep()
+    {
+        var parent = new SceneObject(Host.Engine, "Parent", rect: true);
+        SceneObject? completed = null;
+        var result = Factory.Create(BundleContent.PanelKey, parent.Transform, hide: false);
+        result.OnCompleted = obj => completed = obj;
+        RunUntil(() => completed != null);
+
+        var panel = completed!.Get<AssetTestPanel>()!;
+        Assert.Same(parent.Transform, completed.Transform.Parent);
+        Assert.Equal(2.5f, panel.SpeedSeenAtCreation);
+        Assert.Equal("Hello", panel.title);
+        var close = completed.Transform.Find("Close")!.Owner;
+        Assert.Same(close, panel.CloseBtn);
+        Assert.Same(close.Get<Image>(), panel.CloseImage);
+        Assert.Equal(3, panel.Count);
+        var sprite = Assert.IsType<Sprite>(panel.Icon);
+        Assert.Equal(new Vector2(12, 10), sprite.Size);
+        Assert.Equal(sprite, close.Get<Image>()!.Sprite);
+        Assert.Equal(new Vector2(1, 1), close.RectTransform!.AnchorMin);
+        Assert.Equal(new Vector2(-8, -8), close.RectTransform.AnchoredPosition);
+        Assert.Null(completed.Get<CanvasGroup>());
+        Assert.Equal(1, Refs("ui/panels"));
+
+        parent.DestroyNow();
+        Assert.Equal(0, Refs("ui/panels"));
+        Assert.Equal(0, Refs("ui/common"));
+    }
+
+    [Fact]
+    public void TwoCreationsMakeTwoObjectsEachHoldingItsOwnReference()
+    {
+        var first = Factory.Create(BundleContent.PanelKey, null, false);
+        var second = Factory.Create(BundleContent.PanelKey, null, false);
+        RunUntil(() => first.IsReady && second.IsReady);
+
+        Assert.NotSame(first.Result, second.Result);
+        Assert.Equal(2, Refs("ui/panels"));
+        first.Result!.DestroyNow();
+        Assert.Equal(1, Refs("ui/panels"));
+        second.Result!.DestroyNow();
+        Assert.Equal(0, Refs("ui/panels"));
+    }
+
+    [Theory]
+    [InlineData(BundleContent.PanelKey, true)]
+    [InlineData(BundleContent.InactiveKey, false)]
+    public void HiddenCreationArrivesWithACanvasGroupOfAlphaZeroAndKeepsTheTemplatesActiveFlag(string key, bool active)
+    {
+        var result = Factory.Create(key, null, hide: true);
+        RunUntil(() => result.IsReady);
+
+        var obj = result.Result!;
+        Assert.Equal(0, obj.Get<CanvasGroup>()!.Alpha);
+        Assert.Equal(active, obj.OwnActive);
+        Assert.NotNull(obj.Get<GameAssetRefHolder>()!.Asset);
+        obj.DestroyNow();
+        Assert.Equal(0, Refs("ui/panels"));
+    }
+
+    [Fact]
+    public void ACreationCancelledBeforeArrivalDestroysTheObjectAndGivesTheReferenceBack()
+    {
+        var result = Factory.Create(BundleContent.PanelKey, null, false);
+        result.OnCompleted = _ => Assert.Fail("a cancelled creation reports nothing");
+        var wait = Root.StartTask(result.WaitforComplete());
+        result.Destroyed = true;
+        Assert.True(result.keepWaiting);
+
+        RunUntil(() => Refs("ui/panels") == 0);
+        Host.Step();
+
+        Assert.False(wait.IsRunning);
+        Assert.Null(result.Result);
+        Assert.Null(Host.Engine.Scenes.FindByName("TestPanel", includeInactive: true));
+    }
+
+    [Fact]
+    public void AParentDestroyedBeforeArrivalLeavesNoObjectAndGivesTheReferenceBack()
+    {
+        var parent = new SceneObject(Host.Engine, "Parent", rect: true);
+        var result = Factory.Create(BundleContent.PanelKey, parent.Transform, false);
+        result.OnCompleted = _ => Assert.Fail("nothing to report under a destroyed parent");
+        var wait = Root.StartTask(result.WaitforComplete());
+        parent.DestroyNow();
+
+        RunUntil(() => !wait.IsRunning);
+
+        Assert.Null(result.Result);
+        Assert.Equal(0, Refs("ui/panels"));
+        Assert.Null(Host.Engine.Scenes.FindByName("TestPanel", includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("missing bundle", BundleContent.PanelKey)]
+    [InlineData("missing template", MissingKey)]
+    [InlineData("unlisted key", "Assets/Res/UI/Panels/Nowhere.prefab")]
+    public void ACreationThatCannotHaveItsTemplateEndsWithOneErrorNamingTheKey(string why, string key)
+    {
+        if (why == "missing bundle") File.Delete(Content.BundlePath("ui/panels"));
+        using var log = new LogRecorder();
+        var result = Factory.Create(key, null, false);
+        result.OnCompleted = _ => Assert.Fail("no object");
+        var wait = Root.StartTask(result.WaitforComplete());
+
+        RunUntil(() => !wait.IsRunning);
+
+        Assert.True(result.Failed, why);
+        Assert.False(result.keepWaiting);
+        Assert.Null(result.Result);
+        Assert.Contains(key.ToLowerInvariant(), Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.True(Refs("ui/panels") is null or 0);
+    }
+
+    [Fact]
+    public void TheHiddenSpawnContainerIsKeptFarAwayAndMadeAgainOnceDestroyed()
+    {
+        var container = GameObjectFactory.HiddenSpawnCtn;
+        Assert.Same(container, GameObjectFactory.HiddenSpawnCtn);
+        Assert.Equal("GameObjectFactory.DefaultSpawnCtn", container.Owner.Name);
+        Assert.Equal(new Vector3(9999, 9999, -9999), container.Position);
+        Assert.True(container.Owner.KeepAcrossLoads);
+
+        container.Owner.DestroyNow();
+        var again = GameObjectFactory.HiddenSpawnCtn;
+        Assert.NotSame(container, again);
+        again.Owner.DestroyNow();
+    }
+}

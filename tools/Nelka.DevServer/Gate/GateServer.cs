@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using CommonProto;
+using Nelka.Protocol;
+
+namespace Nelka.DevServer.Gate;
+
+/// <summary>
+/// The game gate of the development server on a loopback TCP port. It reads and writes real frames,
+/// answers the messages it has handlers for, and offers hooks to push, drop, stall and break the stream.
+/// </summary>
+public sealed class GateServer : IAsyncDisposable
+{
+    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly ConcurrentDictionary<int, Func<GateSession, GateFrame, Task>> handlers = new();
+    private readonly ConcurrentDictionary<int, GateSession> sessions = new();
+    private readonly Channel<GateSession> accepted = Channel.CreateUnbounded<GateSession>();
+    private readonly Channel<GateFrame> received = Channel.CreateUnbounded<GateFrame>();
+    private readonly CancellationTokenSource stopping = new();
+    private int sessionCount;
+    private volatile bool stalled;
+
+    /// <summary>Listens on 127.0.0.1 at <paramref name="port"/>; 0 picks a free port.</summary>
+    public GateServer(int port = 0)
+    {
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        listener.Listen(64);
+        Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        Handle((int)ProtocolId.Reqheart, AnswerHeartAsync);
+        _ = AcceptLoopAsync();
+    }
+
+    public int Port { get; }
+
+    /// <summary>The server clock in milliseconds since 1970 that heartbeat replies carry.</summary>
+    public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>While stalled the gate keeps its connections open but answers nothing.</summary>
+    public bool Stalled
+    {
+        get => stalled;
+        set => stalled = value;
+    }
+
+    public IReadOnlyCollection<GateSession> Sessions => sessions.Values.Where(s => !s.IsClosed).ToList();
+
+    /// <summary>Answers every received frame of <paramref name="id"/> (replacing an earlier handler of it).</summary>
+    public void Handle(int id, Func<GateSession, GateFrame, Task> handler) => handlers[id] = handler;
+
+    /// <summary>The next connection the gate accepts (in accept order).</summary>
+    public async Task<GateSession> NextSessionAsync(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        return await accepted.Reader.ReadAsync(cancel.Token).ConfigureAwait(false);
+    }
+
+    /// <summary>The next frame any client sent (in arrival order), stalled or not.</summary>
+    public async Task<GateFrame> NextFrameAsync(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        return await received.Reader.ReadAsync(cancel.Token).ConfigureAwait(false);
+    }
+
+    /// <summary>Sends a message to every open connection.</summary>
+    public Task PushAsync(int id, ReadOnlyMemory<byte> body) => Task.WhenAll(Sessions.Select(s => s.SendAsync(id, body)));
+
+    public void DropAll()
+    {
+        foreach (var session in Sessions) session.Drop();
+    }
+
+    private Task AnswerHeartAsync(GateSession session, GateFrame frame) =>
+        session.SendAsync((int)ProtocolId.Rpsheart, new RpsHeart { Time = Clock() }.ToByteArray());
+
+    private async Task AcceptLoopAsync()
+    {
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                var socket = await listener.AcceptAsync(stopping.Token).ConfigureAwait(false);
+                socket.NoDelay = true;
+                var session = new GateSession(Interlocked.Increment(ref sessionCount), socket);
+                sessions[session.Number] = session;
+                accepted.Writer.TryWrite(session);
+                _ = session.ReadLoopAsync(OnFrameAsync);
+            }
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // the gate is stopping
+        }
+    }
+
+    private Task OnFrameAsync(GateSession session, GateFrame frame)
+    {
+        received.Writer.TryWrite(frame);
+        if (stalled || !handlers.TryGetValue(frame.Id, out var handler)) return Task.CompletedTask;
+        return handler(session, frame);
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        stopping.Cancel();
+        listener.Close();
+        DropAll();
+        return ValueTask.CompletedTask;
+    }
+}

@@ -1,0 +1,132 @@
+using Nelka.DevServer.Http;
+using System.Text.Json;
+using Nelka.Protocol;
+using SSOProto;
+
+namespace Nelka.DevServer.SignOn;
+
+/// <summary>A bug report as the report service received it.</summary>
+public sealed record BugReport(string ZrId, string DeviceId, string Info);
+
+/// <summary>
+/// The sign-on service of the development server: "POST /login" takes a <see cref="ReqLogin"/> and
+/// answers an <see cref="RpsLogin"/> with the gate address and a fresh ticket; "POST /report" takes a
+/// <see cref="ReqReportBug"/>, keeps it (also in "reports.jsonl" of the data folder) and answers an
+/// <see cref="RpsReportBug"/>. Bodies are bare Protocol Buffers. The switches let tests play a login
+/// error, maintenance, a slow service and a failing one.
+/// </summary>
+public sealed class SignOnServer : IDisposable
+{
+    public const int DefaultPort = 18080;
+    public const int DefaultGatePort = 18090;
+    public const string LoginPath = "/login";
+    public const string ReportPath = "/report";
+    public const string ReportsFileName = "reports.jsonl";
+
+    private const int ServersOpen = 1;
+    private const int ServersClosed = 2;
+
+    private readonly LoopbackHttpHost host;
+    private readonly string reportsPath;
+    private readonly List<BugReport> reports = [];
+    private readonly List<ReqLogin> logins = [];
+
+    /// <summary>Serves on 127.0.0.1 at <paramref name="port"/> (0 picks a free one), keeping its files in <paramref name="dataFolder"/>.</summary>
+    public SignOnServer(string dataFolder, int port = 0)
+    {
+        Accounts = new SignOnAccounts(dataFolder);
+        reportsPath = Path.Combine(dataFolder, ReportsFileName);
+        host = new LoopbackHttpHost(port, AnswerAsync);
+    }
+
+    public SignOnAccounts Accounts { get; }
+
+    public int Port => host.Port;
+
+    public string LoginUrl => host.BaseUrl + LoginPath;
+
+    public string ReportUrl => host.BaseUrl + ReportPath;
+
+    /// <summary>The gate address that successful logins name.</summary>
+    public string GateIp { get; set; } = "127.0.0.1";
+
+    public int GatePort { get; set; } = DefaultGatePort;
+
+    /// <summary>When not 0, every login is refused with this status and carries no gate or ticket.</summary>
+    public int LoginStatus { get; set; }
+
+    /// <summary>Logins succeed but report the game servers closed, and carry no ticket.</summary>
+    public bool UnderMaintenance { get; set; }
+
+    /// <summary>Every answer waits this long first (or until the client gives up).</summary>
+    public TimeSpan AnswerDelay { get; set; }
+
+    /// <summary>Every request is answered with HTTP 500.</summary>
+    public bool FailWithServerError { get; set; }
+
+    public IReadOnlyList<BugReport> Reports
+    {
+        get
+        {
+            lock (reports) return [.. reports];
+        }
+    }
+
+    /// <summary>The login requests received, in order.</summary>
+    public IReadOnlyList<ReqLogin> Logins
+    {
+        get
+        {
+            lock (logins) return [.. logins];
+        }
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private async Task<HttpAnswer> AnswerAsync(HttpExchange exchange)
+    {
+        if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay, exchange.ClientGone).ConfigureAwait(false);
+        if (FailWithServerError) return HttpAnswer.Text(500, "sign-on service failed\n");
+        if (exchange.Method != "POST") return HttpAnswer.Text(405, "POST only\n");
+        try
+        {
+            return exchange.Path switch
+            {
+                LoginPath => Reply(Login(ReqLogin.Parse(exchange.Body))),
+                ReportPath => Reply(Report(ReqReportBug.Parse(exchange.Body))),
+                _ => HttpAnswer.Text(404, "not found\n"),
+            };
+        }
+        catch (ProtocolDecodeException e)
+        {
+            return HttpAnswer.Text(400, e.Message);
+        }
+    }
+
+    private RpsLogin Login(ReqLogin request)
+    {
+        lock (logins) logins.Add(request);
+        if (LoginStatus != 0) return new RpsLogin { Status = LoginStatus };
+        if (UnderMaintenance) return new RpsLogin { serverStatus = ServersClosed };
+        return new RpsLogin
+        {
+            Ip = GateIp,
+            Port = GatePort,
+            Ticket = Accounts.IssueTicket(request.zrId),
+            serverStatus = ServersOpen,
+        };
+    }
+
+    private RpsReportBug Report(ReqReportBug request)
+    {
+        var report = new BugReport(request.ZrId, request.DeviceId, request.Info);
+        lock (reports)
+        {
+            reports.Add(report);
+            File.AppendAllText(reportsPath, JsonSerializer.Serialize(report) + "\n");
+        }
+        return new RpsReportBug();
+    }
+
+    private static HttpAnswer Reply(IProtoMessage message) => new(200, message.ToByteArray(), "application/x-protobuf");
+}
