@@ -63,6 +63,8 @@ sealed class RaylibRenderTarget : IDisposable
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         texture.DeviceData = new RaylibRenderTarget(target);
+        // Making a framebuffer unbinds whatever was being drawn into.
+        DrawTargets.Rebind();
         return target;
     }
 
@@ -106,6 +108,12 @@ static class DrawTargets
         else Rlgl.DrawRenderBatchActive();
         Stack.Push(target);
         RL.BeginTextureMode(target);
+    }
+
+    /// <summary>Binds the current surface's framebuffer again.</summary>
+    public static void Rebind()
+    {
+        if (Stack.Count > 0) Rlgl.EnableFramebuffer(Stack.Peek().Id);
     }
 
     public static void Pop()
