@@ -102,6 +102,9 @@ static class DrawTargets
     public static (int Width, int Height) Size =>
         Stack.Count > 0 ? (Stack.Peek().Texture.Width, Stack.Peek().Texture.Height) : (RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <summary>Device pixels per window unit: the display's scale for the window, 1 for a texture.</summary>
+    public static float DeviceScale => Stack.Count > 0 ? 1 : Math.Max(1, RL.GetWindowScaleDPI().X);
+
     public static void Push(RenderTexture2D target)
     {
         if (Stack.Count > 0) RL.EndTextureMode();
