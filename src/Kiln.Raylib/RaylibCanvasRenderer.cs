@@ -6,6 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws the UI's draw list with rlgl: meshes as textured triangles, texts glyph by glyph from
 /// atlases built on demand, clip rectangles as scissor boxes.

@@ -10,6 +10,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws Kiln cameras with raylib meshes and a lit shader, and full-image copies. Kiln's world is
 /// left-handed (+Z forward); the camera's view matrix mirrors Z, so front faces wind the other way

@@ -1,9 +1,12 @@
+using Kiln.Assets;
 using Kiln.Scene3D;
 using Kiln.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
+
+using Color = Raylib_cs.Color;
 
 /// <summary>A picture on the GPU, loaded from a file or from pixels; rows go top to bottom.</summary>
 public sealed class RaylibTexture : ITexture, IDisposable
@@ -38,6 +41,16 @@ public sealed class RaylibTexture : ITexture, IDisposable
         var image = RL.GenImageColor(width, height, Color.Blank);
         fixed (Color32* source = pixels)
             System.Buffer.MemoryCopy(source, image.Data, pixels.Length * 4L, pixels.Length * 4L);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        return new RaylibTexture(name, texture);
+    }
+
+    /// <summary>A texture from the bytes of an image file (PNG); fails with the name when they are not one.</summary>
+    public static RaylibTexture FromEncoded(string name, byte[] bytes)
+    {
+        var image = RL.LoadImageFromMemory(".png", bytes);
+        if (image.Width == 0) throw new InvalidDataException($"not a readable image: {name}");
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         return new RaylibTexture(name, texture);
@@ -81,6 +94,7 @@ readonly record struct GpuTexture(uint Id, bool BottomUp)
     public static GpuTexture Of(ITexture? texture) => texture switch
     {
         RaylibTexture t => new GpuTexture(t.Texture.Id, false),
+        EncodedTexture e => new GpuTexture(EncodedTextures.Of(e).Texture.Id, false),
         RenderTexture r => new GpuTexture(RaylibRenderTarget.Of(r).Texture.Id, true),
         _ => new GpuTexture(Rlgl.GetTextureIdDefault(), false),
     };
@@ -125,4 +139,12 @@ static class DrawTargets
         Stack.Pop();
         if (Stack.Count > 0) RL.BeginTextureMode(Stack.Peek());
     }
+}
+
+/// <summary>Pictures of the content package, uploaded when first drawn and kept while their asset lives.</summary>
+static class EncodedTextures
+{
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EncodedTexture, RaylibTexture> Loaded = new();
+
+    public static RaylibTexture Of(EncodedTexture texture) => Loaded.GetValue(texture, t => RaylibTexture.FromEncoded(t.Name, t.Bytes));
 }
