@@ -101,7 +101,7 @@ public sealed class GalleryScene : IDisposable
                 Renderer($"Head {seat}.{i}", head, look, new Vector3(at.X, 0.72f, at.Y));
             }
         }
-        var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
+        var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", MainTexture = Own(GalleryPictures.DieFace()), Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
         die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
         die.Owner.Add<Spin>();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using CommonProto;
 using Kiln;
+using Nelka.Flow;
 using XFramework;
 
 namespace Nelka.Net.Supervision;

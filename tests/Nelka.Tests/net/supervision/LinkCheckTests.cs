@@ -1,3 +1,4 @@
+using Nelka.Flow;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 

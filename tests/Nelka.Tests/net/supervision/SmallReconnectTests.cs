@@ -1,4 +1,5 @@
 using LobbyProto;
+using Nelka.Flow;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 using GameId = GameProto.ProtocolId;
