@@ -34,7 +34,7 @@ public sealed class FontAsset
     {
         using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var type) || type.GetString() != "font")
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String || type.GetString() != "font")
             throw new FormatException("not a font asset");
         if (!root.TryGetProperty("regular", out var regular)) throw new FormatException("a font asset needs \"regular\"");
         var bold = root.TryGetProperty("bold", out var b) ? Reference(b) : null;
