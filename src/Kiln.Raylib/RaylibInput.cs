@@ -3,6 +3,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>Mouse (as the single touch), wheel, keys and typed characters from the Raylib window.</summary>
 public sealed class RaylibInput : IInputBackend
 {
