@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln;
+using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
 using Nelka.Economy.Tables;
@@ -41,7 +42,7 @@ public static partial class Tools
         meshText.Alignment = Prefs.GetInt(LanguageIdKey, 0) == English ? Alignment.MiddleLeft : Alignment.MiddleRight;
 
     /// <summary>A world point seen by the camera as an offset from the centre of the rect.</summary>
-    public static Vector2 WorldToUi(Vector3 position, IWorldCamera camera, RectTransform mainRectTrans)
+    public static Vector2 WorldToUi(Vector3 position, Camera camera, RectTransform mainRectTrans)
     {
         var screenPoint = camera.WorldToScreenPoint(position);
         var screen = Engine.Require().Screen;

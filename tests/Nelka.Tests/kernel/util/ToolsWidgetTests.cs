@@ -3,6 +3,7 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.Assets;
+using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
 using XFramework;
@@ -86,21 +87,25 @@ public sealed class ToolsWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(800, 450, 0, 0)]
-    [InlineData(0, 0, -960, -540)]
-    [InlineData(1600, 675, 960, 270)]
-    public void AWorldPointBecomesAnOffsetFromTheRectCentre(float sx, float sy, float x, float y)
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(0, 5, 0, 270)]
+    [InlineData(-0.5f, -5, -480, -270)]
+    public void AWorldPointBecomesAnOffsetFromTheRectCentre(float sideways, float up, float x, float y)
     {
         var rect = new SceneObject("Panel", rect: true).RectTransform!;
         rect.SizeDelta = new Vector2(1920, 1080);
-        var camera = new ShiftCamera(new Vector3(sx - 5, sy + 5, 0));
-        Assert.Equal(new Vector2(x, y), Tools.WorldToUi(new Vector3(5, -5, 3), camera, rect));
+        // Looking along +Z with a 90 degree view: at distance 10 the top edge of the view is 10 up.
+        var camera = new SceneObject("Camera").Add<Camera>();
+        camera.FieldOfView = 90;
+        var aspect = 1600f / 900;
+        Assert.Equal(new Vector2(x, y), Tools.WorldToUi(new Vector3(sideways * 10 * aspect, up, 10), camera, rect), new Vector2Comparer(0.01f));
     }
 
-    /// <summary>Sees every world point shifted by a fixed offset.</summary>
-    private sealed class ShiftCamera(Vector3 shift) : IWorldCamera
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
-        public Vector3 WorldToScreenPoint(Vector3 position) => position + shift;
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 obj) => 0;
     }
 
     [Theory]
