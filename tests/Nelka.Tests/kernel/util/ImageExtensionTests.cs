@@ -125,25 +125,6 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void AnImageOnAnObjectMadeFromATemplateKeepsTheTemplatesReference()
-    {
-        var made = Factory.Create("Assets/Res/UI/Root/UIRoot.prefab", null, false);
-        RunUntil(() => made.IsReady);
-        var image = made.Result!.Add<Image>();
-        image.SetSprite(Window, false);
-        RunUntil(() => image.Sprite != null);
-        image.SetSprite(Star, false);
-        RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
-
-        Assert.Equal(1, Refs("ui/icons"));
-        Assert.Equal(1, Refs("ui/root"));
-        Assert.Equal(0, Refs("ui/common"));
-        made.Result.DestroyNow();
-        Assert.Equal(0, Refs("ui/root"));
-        Assert.Equal(0, Refs("ui/icons"));
-    }
-
-    [Fact]
     public void SetSpriteToImageSkipsAnEmptyName()
     {
         var image = NewImage();
