@@ -76,6 +76,8 @@ sealed class RaylibRenderTarget : IDisposable
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         texture.DeviceData = new RaylibRenderTarget(target);
+        // Making a framebuffer unbinds whatever was being drawn into.
+        DrawTargets.Rebind();
         return target;
     }
 
@@ -114,12 +116,21 @@ static class DrawTargets
     public static (int Width, int Height) Size =>
         Stack.Count > 0 ? (Stack.Peek().Texture.Width, Stack.Peek().Texture.Height) : (RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <summary>Device pixels per window unit: the display's scale for the window, 1 for a texture.</summary>
+    public static float DeviceScale => Stack.Count > 0 ? 1 : Math.Max(1, RL.GetWindowScaleDPI().X);
+
     public static void Push(RenderTexture2D target)
     {
         if (Stack.Count > 0) RL.EndTextureMode();
         else Rlgl.DrawRenderBatchActive();
         Stack.Push(target);
         RL.BeginTextureMode(target);
+    }
+
+    /// <summary>Binds the current surface's framebuffer again.</summary>
+    public static void Rebind()
+    {
+        if (Stack.Count > 0) Rlgl.EnableFramebuffer(Stack.Peek().Id);
     }
 
     public static void Pop()
