@@ -52,8 +52,8 @@ public sealed class ContentBuilderTests
         Assert.True(content.Build().Succeeded);
 
         var relations = BundleRelations.FromJson(Encoding.UTF8.GetString(Read(content)["AB/" + BundleRelations.FileName]));
-        Assert.Equal(["scenes/blank", "ui/common", "ui/panels"], relations.Manifest.BundleNames);
-        Assert.Equal(["ui/common"], relations.Manifest.Dependences[2].Dependences);
+        Assert.Equal(["scenes/blank", "ui/common.bundle", "ui/panels.bundle"], relations.Manifest.BundleNames);
+        Assert.Equal(["ui/common.bundle"], relations.Manifest.Dependences[2].Dependences);
         Assert.Equal(["assets/res/ui/panels/panel.prefab"], relations.AssetsDetails[2].AssetNames);
         Assert.Equal(["assets/res/scenes/blank.scene"], relations.AssetsDetails[0].AssetNames);
     }
@@ -130,7 +130,7 @@ public sealed class ContentBuilderTests
         Assert.True(descText.IndexOf("\"type\"", StringComparison.Ordinal) < descText.IndexOf("\"files\"", StringComparison.Ordinal));
         Assert.Contains(desc.Files, f => f is { Path: "Configs/Old.json", Op: PackageDescription.OpDelete });
         Assert.Contains(desc.Files, f => f is { Path: "Configs/New.json", Op: PackageDescription.OpAdd });
-        Assert.Contains(desc.Files, f => f is { Path: "AB/ui/common", Op: PackageDescription.OpModify });
+        Assert.Contains(desc.Files, f => f is { Path: "AB/ui/common.bundle", Op: PackageDescription.OpModify });
         Assert.DoesNotContain(desc.Files, f => f.Path == "AB/scenes/blank");
 
         // Apply it the way the client does: add, delete, bspatch and check the MD5.
