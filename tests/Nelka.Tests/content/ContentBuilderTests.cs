@@ -87,6 +87,37 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
+    public void ANestedFolderBundleExtractsBesideItsParentsBundle()
+    {
+        using var content = new TempContent();
+        content.Write("Res/UI/Common/Sprites/chest.png", "nested");
+
+        Assert.True(content.Build().Succeeded);
+
+        var extracted = Path.Combine(content.Root, "extracted");
+        ZipFile.ExtractToDirectory(Path.Combine(content.Package, "1.0.0.1.zip"), extracted);
+        Assert.True(File.Exists(Path.Combine(extracted, "AB", "ui", "common.bundle")));
+        using var nested = ZipFile.OpenRead(Path.Combine(extracted, "AB", "ui", "common", "sprites.bundle"));
+        Assert.Equal("assets/res/ui/common/sprites/chest.png", Assert.Single(nested.Entries).FullName);
+        var relations = BundleRelations.FromJson(File.ReadAllText(Path.Combine(extracted, "AB", BundleRelations.FileName)));
+        Assert.Equal(["scenes/blank", "ui/common.bundle", "ui/common/sprites.bundle", "ui/panels.bundle"], relations.Manifest.BundleNames);
+    }
+
+    [Fact]
+    public void AssetsInAFolderNamedLikeASceneFailTheBuild()
+    {
+        using var content = new TempContent();
+        content.Write("Res/Scenes/Blank/Props/rock.png", "rock");
+
+        var result = content.Build();
+
+        Assert.False(result.Succeeded);
+        var problem = Assert.Single(result.Problems).Problem;
+        Assert.Equal("bundle \"scenes/blank/props.bundle\" needs a folder where the file of bundle \"scenes/blank\" lies", problem);
+        Assert.False(Directory.Exists(content.Package));
+    }
+
+    [Fact]
     public void UnchangedContentIsNotBuiltAgain()
     {
         using var content = new TempContent();

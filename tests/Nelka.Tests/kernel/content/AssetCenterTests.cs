@@ -135,6 +135,6 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
         Host.Engine.App.NotifyLowMemory();
 
         var report = Assert.Single(log.Infos, line => line.StartsWith(FrameworkMain.LowMemoryTitle, StringComparison.Ordinal));
-        Assert.Equal(FrameworkMain.LowMemoryTitle + "=====>>\nui/common:1; \nui/panels:1; \n", report);
+        Assert.Equal(FrameworkMain.LowMemoryTitle + "=====>>\nui/common.bundle:1; \nui/panels.bundle:1; \n", report);
     }
 }
