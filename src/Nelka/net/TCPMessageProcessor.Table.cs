@@ -57,10 +57,14 @@ public sealed partial class TCPMessageProcessor
         AddProc(id, new Decoder<T>(this).Proc);
     }
 
-    // A delegate straight to the generic Proc<T> would go through an instantiating stub on every frame;
-    // an instance of a generic class knows its T.
+    /// <summary>
+    /// The decoder of one message type: a failed reply goes out as the reply-error event only. The
+    /// deserializer's generic method is bound once here; calling it per frame would be a generic virtual call.
+    /// </summary>
     private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
     {
-        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Proc<T>(msgID, data);
+        private readonly Func<ReadOnlySpan<byte>, T> deserialize = processor.deserializer.Deserialize<T>;
+
+        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Publish(msgID, deserialize(data));
     }
 }

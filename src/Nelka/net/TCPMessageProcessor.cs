@@ -86,10 +86,8 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
         if (procs.TryGetValue(msgID, out var proc)) proc(msgID, data);
     }
 
-    /// <summary>The decoder of one message type: a failed reply goes out as the reply-error event only.</summary>
-    public void Proc<T>(int msgID, ReadOnlySpan<byte> data) where T : class, IProtoMessage<T>
+    private void Publish<T>(int msgID, T message) where T : class
     {
-        var message = deserializer.Deserialize<T>(data);
         if (CheckStatus(message))
             Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
         else
