@@ -2,6 +2,7 @@ using CommonProto;
 using GameProto;
 using LobbyProto;
 using Nelka.Protocol;
+using XFramework;
 
 namespace Nelka.Net;
 
@@ -59,12 +60,21 @@ public sealed partial class TCPMessageProcessor
 
     /// <summary>
     /// The decoder of one message type: a failed reply goes out as the reply-error event only. The
-    /// deserializer's generic method is bound once here; calling it per frame would be a generic virtual call.
+    /// deserializer's generic method and the status getter are bound once here, so a frame costs two
+    /// delegate calls instead of a generic virtual call and static lookups.
     /// </summary>
     private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
     {
         private readonly Func<ReadOnlySpan<byte>, T> deserialize = processor.deserializer.Deserialize<T>;
+        private readonly Func<T, int>? status = ReplyStatus<T>.Status;
 
-        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Publish(msgID, deserialize(data));
+        public void Proc(int msgID, ReadOnlySpan<byte> data)
+        {
+            var message = deserialize(data);
+            if (status != null && status(message) != 0 && processor.CheckStatus(message))
+                Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
+            else
+                Subscriber.Inst.Notify(msgID, message);
+        }
     }
 }
