@@ -60,13 +60,14 @@ public sealed partial class TCPMessageProcessor
 
     /// <summary>
     /// The decoder of one message type: a failed reply goes out as the reply-error event only. The
-    /// deserializer's generic method and the status getter are bound once here, so a frame costs two
-    /// delegate calls instead of a generic virtual call and static lookups.
+    /// deserializer's generic method and the status getter are bound once here and the bus's callbacks
+    /// are cached, so a frame costs delegate calls instead of a generic virtual call, static and table lookups.
     /// </summary>
     private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
     {
         private readonly Func<ReadOnlySpan<byte>, T> deserialize = processor.deserializer.Deserialize<T>;
         private readonly Func<T, int>? status = ReplyStatus<T>.Status;
+        private Subscriber.NotifyCache listeners;
 
         public void Proc(int msgID, ReadOnlySpan<byte> data)
         {
@@ -74,7 +75,7 @@ public sealed partial class TCPMessageProcessor
             if (status != null && status(message) != 0 && processor.CheckStatus(message))
                 Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
             else
-                Subscriber.Inst.Notify(msgID, message);
+                Subscriber.Inst.Notify(msgID, message, ref listeners);
         }
     }
 }
