@@ -131,6 +131,9 @@ public sealed class PacketReader
             }
             ReadBody();
             buffered -= NetConst.PACKET_HEAD_SIZE + dataSize;
+            // Starting an empty ring over at its beginning keeps the bytes of the next chunks in memory
+            // the cache still holds, instead of walking all 2 MiB of it.
+            if (buffered == 0) receiveBuffer.Reset();
             messageProcessor.Proc(packetID, Data, dataSize);
         }
     }
