@@ -10,9 +10,14 @@ public class Subscriber : Singleton<Subscriber>
 
     private readonly Dictionary<int, SubscribeCallback[]> callbacks = new();
 
+    // Renewed on every change, unique across buses, so a publisher's cached callback array is known to be current.
+    private static int versions;
+    private int version = NextVersion();
+
     public virtual void Subscribe(int id, SubscribeCallback? callback)
     {
         if (callback == null) return;
+        version = NextVersion();
         if (!callbacks.TryGetValue(id, out var list))
         {
             callbacks[id] = [callback];
@@ -29,6 +34,7 @@ public class Subscriber : Singleton<Subscriber>
     {
         if (callback == null || !callbacks.TryGetValue(id, out var list)) return;
         var next = WithoutLast(list, callback);
+        version = NextVersion();
         if (next.Length == 0)
             callbacks.Remove(id);
         else if (!ReferenceEquals(next, list))
@@ -37,7 +43,24 @@ public class Subscriber : Singleton<Subscriber>
 
     public virtual void Notify(int id, object? param)
     {
-        if (!callbacks.TryGetValue(id, out var list)) return;
+        if (callbacks.TryGetValue(id, out var list)) Run(list, param);
+    }
+
+    /// <summary>
+    /// As <see cref="Notify(int, object?)"/>, for a publisher that sends one id many times: the callbacks
+    /// found are kept in <paramref name="cache"/> and looked up again only after the bus has changed.
+    /// </summary>
+    public void Notify(int id, object? param, ref NotifyCache cache)
+    {
+        if (cache.Version != version || cache.Id != id)
+            cache = new NotifyCache(id, version, callbacks.GetValueOrDefault(id));
+        if (cache.Callbacks is { } list) Run(list, param);
+    }
+
+    private static int NextVersion() => Interlocked.Increment(ref versions);
+
+    private static void Run(SubscribeCallback[] list, object? param)
+    {
         try
         {
             foreach (var callback in list)
@@ -50,9 +73,20 @@ public class Subscriber : Singleton<Subscriber>
         }
     }
 
-    public void ClearEventById(int id) => callbacks.Remove(id);
+    public void ClearEventById(int id)
+    {
+        version = NextVersion();
+        callbacks.Remove(id);
+    }
 
-    public void ClearAllEvent() => callbacks.Clear();
+    public void ClearAllEvent()
+    {
+        version = NextVersion();
+        callbacks.Clear();
+    }
+
+    /// <summary>The callbacks of one id as a publisher last found them; the default finds nothing yet.</summary>
+    public readonly record struct NotifyCache(int Id, int Version, SubscribeCallback[]? Callbacks);
 
     /// <summary>The list without the last callback equal to <paramref name="callback"/>; the same array when absent.</summary>
     private static SubscribeCallback[] WithoutLast(SubscribeCallback[] list, SubscribeCallback callback)

@@ -1,43 +1,44 @@
 namespace Nelka.Net;
 
 /// <summary>
-/// The bodies of the frames waiting for one dispatch, copied back to back into one reused buffer, so
-/// keeping a frame until the queue drains allocates nothing once the buffer has grown.
+/// The frames waiting for one dispatch, their bodies copied back to back into one reused buffer, so
+/// keeping a frame until the queue drains allocates nothing once the buffers have grown.
 /// </summary>
 internal sealed class FrameBatch
 {
     private const int InitialSize = 64 * 1024;
+    private const int InitialFrames = 256;
 
     // After a burst of large frames the buffer drops back, so one huge frame is not kept for ever.
     private const int KeptSize = 1024 * 1024;
 
-    private readonly List<(int Id, int Offset, int Length)> frames = new();
+    private Frame[] frames = new Frame[InitialFrames];
+    private int count;
     private byte[] bodies = new byte[InitialSize];
     private int used;
 
-    public int Count => frames.Count;
+    public int Count => count;
 
-    public int Id(int index) => frames[index].Id;
+    public ReadOnlySpan<Frame> Frames => frames.AsSpan(0, count);
 
-    public ReadOnlySpan<byte> Body(int index)
-    {
-        var (_, offset, length) = frames[index];
-        return bodies.AsSpan(offset, length);
-    }
+    public ReadOnlySpan<byte> Body(in Frame frame) => bodies.AsSpan(frame.Offset, frame.Length);
 
     public void Add(int id, ReadOnlySpan<byte> body)
     {
         if (used + body.Length > bodies.Length)
             Array.Resize(ref bodies, Math.Max(bodies.Length * 2, used + body.Length));
+        if (count == frames.Length) Array.Resize(ref frames, count * 2);
         body.CopyTo(bodies.AsSpan(used));
-        frames.Add((id, used, body.Length));
+        frames[count++] = new Frame(id, used, body.Length);
         used += body.Length;
     }
 
     public void Clear()
     {
-        frames.Clear();
+        count = 0;
         used = 0;
         if (bodies.Length > KeptSize) bodies = new byte[InitialSize];
     }
+
+    public readonly record struct Frame(int Id, int Offset, int Length);
 }

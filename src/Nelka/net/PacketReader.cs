@@ -114,28 +114,59 @@ public sealed class PacketReader
 
     private void CutFrames()
     {
-        var frames = 0;
-        while (receiveBuffer.Size > 0 && frames < MAX_FRAMES_PER_TICK)
+        var buffered = receiveBuffer.Size;
+        for (var frames = 0; frames < MAX_FRAMES_PER_TICK; frames++)
         {
-            if (receiveBuffer.Peek(header, NetConst.PACKET_HEAD_SIZE) < NetConst.PACKET_HEAD_SIZE) return;
-            packetID = BinaryPrimitives.ReadInt32BigEndian(header);
-            dataSize = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(4));
+            if (!PeekHeader(buffered)) return;
             if (dataSize < 0 || dataSize > MAX_BODY_SIZE)
             {
                 RejectFrame();
                 return;
             }
-            if (receiveBuffer.Size < dataSize + NetConst.PACKET_HEAD_SIZE) return;
-            receiveBuffer.Skip(NetConst.PACKET_HEAD_SIZE);
+            if (buffered - NetConst.PACKET_HEAD_SIZE < dataSize) return;
             if (dataSize > NetConst.MAX_PACKET_SIZE)
             {
                 LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "PacketReader Data Buffer Extends to: {0}", dataSize));
                 Data = new byte[dataSize];
             }
-            receiveBuffer.Read(Data, dataSize);
-            frames++;
+            ReadBody();
+            buffered -= NetConst.PACKET_HEAD_SIZE + dataSize;
+            // Starting an empty ring over at its beginning keeps the bytes of the next chunks in memory
+            // the cache still holds, instead of walking all 2 MiB of it.
+            if (buffered == 0) receiveBuffer.Reset();
             messageProcessor.Proc(packetID, Data, dataSize);
         }
+    }
+
+    // Reads the next header into packetID and dataSize without consuming it; false while fewer than 8 bytes wait.
+    private bool PeekHeader(int buffered)
+    {
+        if (buffered < NetConst.PACKET_HEAD_SIZE) return false;
+        var contiguous = receiveBuffer.Contiguous;
+        var bytes = contiguous.Length >= NetConst.PACKET_HEAD_SIZE ? contiguous : PeekWrappedHeader();
+        packetID = BinaryPrimitives.ReadInt32BigEndian(bytes);
+        dataSize = BinaryPrimitives.ReadInt32BigEndian(bytes[4..]);
+        return true;
+    }
+
+    private ReadOnlySpan<byte> PeekWrappedHeader()
+    {
+        receiveBuffer.Peek(header, NetConst.PACKET_HEAD_SIZE);
+        return header;
+    }
+
+    // The whole frame is buffered: skips its header and copies its body into Data.
+    private void ReadBody()
+    {
+        var contiguous = receiveBuffer.Contiguous;
+        if (contiguous.Length >= NetConst.PACKET_HEAD_SIZE + dataSize)
+        {
+            contiguous.Slice(NetConst.PACKET_HEAD_SIZE, dataSize).CopyTo(Data);
+            receiveBuffer.Skip(NetConst.PACKET_HEAD_SIZE + dataSize);
+            return;
+        }
+        receiveBuffer.Skip(NetConst.PACKET_HEAD_SIZE);
+        receiveBuffer.Read(Data, dataSize);
     }
 
     // Such a header would block the stream for good; dropping it and closing lets supervision reconnect.

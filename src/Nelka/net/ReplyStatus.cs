@@ -9,10 +9,12 @@ namespace Nelka.Net;
 /// </summary>
 internal static class ReplyStatus<T> where T : class
 {
-    private static readonly Func<T, int>? status = Getter<int>("Status");
     private static readonly Func<T, SealInfo?>? seal = Getter<SealInfo?>("Seal");
 
-    public static int Of(T message) => status?.Invoke(message) ?? 0;
+    /// <summary>The status getter, or null for a type without one.</summary>
+    public static readonly Func<T, int>? Status = Getter<int>("Status");
+
+    public static int Of(T message) => Status?.Invoke(message) ?? 0;
 
     public static SealInfo? SealOf(T message) => seal?.Invoke(message);
 

@@ -52,6 +52,9 @@ public sealed class RingBuffer
         return size;
     }
 
+    /// <summary>The bytes from the read position up to the end of the data or of the array, whichever comes first.</summary>
+    public ReadOnlySpan<byte> Contiguous => tail >= head ? buffer.AsSpan(head, tail - head) : buffer.AsSpan(head);
+
     /// <summary>Advances the read position without checking Size; only for bytes just peeked.</summary>
     public void Skip(int size) => head = Wrap(head + size);
 

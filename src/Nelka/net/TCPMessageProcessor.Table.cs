@@ -2,6 +2,7 @@ using CommonProto;
 using GameProto;
 using LobbyProto;
 using Nelka.Protocol;
+using XFramework;
 
 namespace Nelka.Net;
 
@@ -57,10 +58,24 @@ public sealed partial class TCPMessageProcessor
         AddProc(id, new Decoder<T>(this).Proc);
     }
 
-    // A delegate straight to the generic Proc<T> would go through an instantiating stub on every frame;
-    // an instance of a generic class knows its T.
+    /// <summary>
+    /// The decoder of one message type: a failed reply goes out as the reply-error event only. The
+    /// deserializer's generic method and the status getter are bound once here and the bus's callbacks
+    /// are cached, so a frame costs delegate calls instead of a generic virtual call, static and table lookups.
+    /// </summary>
     private sealed class Decoder<T>(TCPMessageProcessor processor) where T : class, IProtoMessage<T>
     {
-        public void Proc(int msgID, ReadOnlySpan<byte> data) => processor.Proc<T>(msgID, data);
+        private readonly Func<ReadOnlySpan<byte>, T> deserialize = processor.deserializer.Deserialize<T>;
+        private readonly Func<T, int>? status = ReplyStatus<T>.Status;
+        private Subscriber.NotifyCache listeners;
+
+        public void Proc(int msgID, ReadOnlySpan<byte> data)
+        {
+            var message = deserialize(data);
+            if (status != null && status(message) != 0 && processor.CheckStatus(message))
+                Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
+            else
+                Subscriber.Inst.Notify(msgID, message, ref listeners);
+        }
     }
 }

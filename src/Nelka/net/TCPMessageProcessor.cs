@@ -22,6 +22,7 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     private readonly INetGame game;
     private readonly Action<Action> actionOnMT;
     private readonly Action dispatchReceived;
+    private LastLookup lastLookup;
     private FrameBatch received = new();
     private FrameBatch dispatching = new();
 
@@ -42,6 +43,7 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     {
         if (callback == null) return;
         procs[ID] = procs.TryGetValue(ID, out var existing) ? existing + callback : callback;
+        lastLookup = default;
     }
 
     /// <summary>
@@ -60,11 +62,11 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     private void DispatchReceived()
     {
         (received, dispatching) = (dispatching, received);
-        for (var i = 0; i < dispatching.Count; i++)
+        foreach (ref readonly var frame in dispatching.Frames)
         {
             try
             {
-                Dispatch(dispatching.Id(i), dispatching.Body(i));
+                Dispatch(frame.Id, dispatching.Body(frame));
             }
             catch (Exception e)
             {
@@ -83,17 +85,16 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
 
     public void Callback(int msgID, ReadOnlySpan<byte> data)
     {
-        if (procs.TryGetValue(msgID, out var proc)) proc(msgID, data);
+        if (!lastLookup.Holds(msgID)) lastLookup = new LastLookup(msgID, procs.GetValueOrDefault(msgID));
+        lastLookup.Proc?.Invoke(msgID, data);
     }
 
-    /// <summary>The decoder of one message type: a failed reply goes out as the reply-error event only.</summary>
-    public void Proc<T>(int msgID, ReadOnlySpan<byte> data) where T : class, IProtoMessage<T>
+    // Frames of one id tend to come in runs (position pushes), so the last lookup is kept until the table changes.
+    private readonly record struct LastLookup(int ID, MessageProcDelegate? Proc)
     {
-        var message = deserializer.Deserialize<T>(data);
-        if (CheckStatus(message))
-            Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
-        else
-            Subscriber.Inst.Notify(msgID, message);
+        private readonly bool valid = true;
+
+        public bool Holds(int id) => valid && ID == id;
     }
 
     /// <summary>True for a failed reply, after showing its tip and running the status's own handling.</summary>

@@ -59,6 +59,13 @@ public class SubscriberTests
             Bus.Notify(Id, null);
             return string.Join(" ", Calls);
         }
+
+        public string NotifyCachedAndRead(ref Subscriber.NotifyCache cache, int id = Id)
+        {
+            Calls.Clear();
+            Bus.Notify(id, null, ref cache);
+            return string.Join(" ", Calls);
+        }
     }
 
     [Theory]
@@ -94,6 +101,44 @@ public class SubscriberTests
         arrange(fixture);
         Assert.Equal(first, fixture.NotifyAndRead());
         Assert.Equal(second, fixture.NotifyAndRead());
+    }
+
+    public static TheoryData<string, Action<Fixture>, string> ChangesBetweenCachedNotifications => new()
+    {
+        { "nothing changed", _ => { }, "A B" },
+        { "a subscribe", f => f.Apply("+C"), "A B C" },
+        { "an unsubscribe", f => f.Apply("-A"), "B" },
+        { "clearing the id", f => f.Bus.ClearEventById(Id), "" },
+        { "clearing every id", f => f.Bus.ClearAllEvent(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenCachedNotifications))]
+    public void A_cached_notification_follows_every_change_of_the_bus(string _, Action<Fixture> change, string expected)
+    {
+        var fixture = new Fixture();
+        fixture.Apply("+A +B");
+        var cache = default(Subscriber.NotifyCache);
+        Assert.Equal("A B", fixture.NotifyCachedAndRead(ref cache));
+
+        change(fixture);
+
+        Assert.Equal(expected, fixture.NotifyCachedAndRead(ref cache));
+    }
+
+    [Fact]
+    public void A_cache_filled_on_one_bus_or_id_is_not_used_for_another()
+    {
+        var first = new Fixture();
+        first.Apply("+A");
+        var second = new Fixture();
+        second.Apply("+B");
+        var cache = default(Subscriber.NotifyCache);
+
+        Assert.Equal("A", first.NotifyCachedAndRead(ref cache));
+        Assert.Equal("B", second.NotifyCachedAndRead(ref cache));
+        Assert.Equal("", second.NotifyCachedAndRead(ref cache, Id + 1));
+        Assert.Equal("B", second.NotifyCachedAndRead(ref cache));
     }
 
     [Fact]

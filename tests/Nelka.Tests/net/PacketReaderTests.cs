@@ -94,6 +94,24 @@ public class PacketReaderTests
         Assert.Equal(big, processor.Frames[1].Body);
     }
 
+    // The first frame fills the ring so that the start of the second stays behind when it is cut; the
+    // rest of the second then runs over the end of the ring, its header or its body cut in two.
+    [Theory]
+    [InlineData(PacketReader.RING_SIZE - 12, 3)]
+    [InlineData(PacketReader.RING_SIZE - 40, 12)]
+    public void A_frame_across_the_end_of_the_ring_arrives_whole(int firstLength, int leftBehind)
+    {
+        var first = Frames.Of(1, Frames.Body(firstLength, seed: 4));
+        var second = Frames.Of(2, Frames.Body(40, seed: 5));
+        Receive([.. first, .. second[..leftBehind]]);
+        Tick();
+        Receive(second[leftBehind..]);
+        Tick();
+
+        Assert.Equal([1, 2], processor.Frames.Select(f => f.Id));
+        Assert.Equal(second[8..], processor.Frames[1].Body);
+    }
+
     [Fact]
     public void A_body_over_the_buffer_size_grows_it_and_later_bodies_reuse_it()
     {

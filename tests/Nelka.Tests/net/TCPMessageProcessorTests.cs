@@ -217,6 +217,20 @@ public sealed class TCPMessageProcessorTests : IDisposable
         Assert.Equal(["published", "first", "second"], calls);
     }
 
+    [Theory]
+    [InlineData(25303)]
+    [InlineData(9999)]
+    public void A_decoder_added_between_frames_of_one_id_runs_for_the_next_frame(int id)
+    {
+        var calls = new List<string>();
+        processor.Callback(id, []);
+
+        processor.AddProc(id, (_, _) => calls.Add("added"));
+        processor.Callback(id, []);
+
+        Assert.Equal(["added"], calls);
+    }
+
     [Fact]
     public void The_dispatch_table_decodes_exactly_the_received_ids_the_client_handles()
     {
