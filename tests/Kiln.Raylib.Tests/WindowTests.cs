@@ -35,4 +35,18 @@ public class WindowTests(GpuThread gpu)
 
         Assert.Equal([(96, 80), (64, 64)], seen);
     }
+
+    [Theory]
+    [InlineData("copied text")]
+    [InlineData("نص منسوخ ✓")]
+    public void TheClipboardGivesBackWhatWasPut(string text)
+    {
+        var back = gpu.Run(() =>
+        {
+            var clipboard = new RaylibClipboard { Text = text };
+            return clipboard.Text;
+        });
+
+        Assert.Equal(text, back);
+    }
 }

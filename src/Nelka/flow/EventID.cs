@@ -254,8 +254,6 @@ public static partial class EventID
     public const int BALOOT_CLICK_CONTINUE = 1000907;
 
     // Connection
-    public const int TCP_CLIENT_SERVER_ERROR = 2000004;
-    public const int TCP_CLIENT_RECONNECT_SUCCESS = 2000005;
 
     // Game selection
     public const int SELECT_GAME_BALOOT = 2000030;

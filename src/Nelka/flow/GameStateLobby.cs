@@ -46,7 +46,7 @@ public sealed class GameStateLobby : GameState
         reconnecter.isLoading = true;
         LogManager.LogRecord("加载Loading界面");
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.1f);
-        if (reconnecter.noticeSealUsr) yield break;
+        if (reconnecter.noticeSealUsr != null) yield break;
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.3f);
         LogManager.LogRecord("加载大厅相关配置表 BalootBonusMatchConfig");
         yield return BalootBonusMatchConfig.Inst.Load();
