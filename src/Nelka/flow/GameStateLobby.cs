@@ -1,9 +1,10 @@
 using System.Collections;
+using Kiln;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Net;
-using Kiln;
+using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Flow;
