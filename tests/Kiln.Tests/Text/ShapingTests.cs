@@ -53,6 +53,18 @@ public class ShapingTests
     }
 
     [Fact]
+    public void Brackets_in_a_right_to_left_line_are_mirrored()
+    {
+        var layout = Metrics.Layout("مرحبا (نص)", TestFonts.Settings(), 0, 0);
+        var first = layout.Glyphs[0];
+        // the logical closing bracket is drawn leftmost, as an opening one
+        Assert.Equal("مرحبا (نص)".Length - 1, first.Cluster);
+        Assert.Equal(first.Face.NominalGlyph('('), first.Glyph);
+        var opening = layout.Glyphs.Single(g => g.Cluster == "مرحبا ".Length);
+        Assert.Equal(opening.Face.NominalGlyph(')'), opening.Glyph);
+    }
+
+    [Fact]
     public void Preferred_width_is_the_sum_of_the_font_advances()
     {
         var latin = TestFonts.Default.Primary;

@@ -91,10 +91,8 @@ public class WidgetTests : UiTest
         Assert.True(dropdown.IsExpanded);
         var labels = dropdown.Owner.GetAllInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Contains("Chinese", labels);
-        // items are laid top-down by the template's own placement; move the third under the pointer
-        var third = dropdown.Owner.GetAllInChildren<Toggle>().Single(t => t.Name.StartsWith("Item 2"));
-        Place(third.Owner.RectTransform!, 0, 80, 200, 40);
-        Click(100, 60 + 80 - 20 + 20);
+        // the list starts 40 below the dropdown's top; the third item spans 120..160
+        Click(100, 140);
         Assert.Equal([2], picked);
         Assert.Equal("Chinese", dropdown.CaptionText.Text);
         Host.Step();
@@ -216,6 +214,19 @@ public class WidgetTests : UiTest
         Assert.Equal(2, image.KillTweens());
         Host.RunFrames(5);
         Assert.Equal(1, image.FillAmount);
+    }
+
+    [Fact]
+    public void Tweens_of_a_destroyed_object_stop()
+    {
+        var frame = NewRect("frame", canvas.Transform);
+        int done = 0;
+        frame.TweenScale(2, 0.5f).OnComplete(() => done++);
+        Host.Step();
+        frame.Owner.Destroy();
+        Host.RunFrames(60);
+        Assert.Equal(0, done);
+        Assert.Equal(0, Ui.Tweens.Count);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class TextInputBuffer
         get => text;
         set
         {
-            text = Truncate(value ?? "", characterLimit);
+            text = Truncate(WithoutLoneSurrogates(value ?? ""), characterLimit);
             caret = Math.Min(caret, text.Length);
         }
     }
@@ -109,7 +109,7 @@ public sealed class TextInputBuffer
     bool Accepts(string element, string current, int position)
     {
         if (element is "\n" or "\r\n" or "\r") return MultiLine && ContentType == ContentType.Standard;
-        if (element.Length == 1 && char.IsControl(element[0])) return false;
+        if (element.Length == 1 && (char.IsControl(element[0]) || char.IsSurrogate(element[0]))) return false;
         char c = element[0];
         return ContentType switch
         {
@@ -122,6 +122,18 @@ public sealed class TextInputBuffer
             ContentType.EmailAddress => element.Length == 1 && (char.IsAsciiLetterOrDigit(c) || EmailSymbols.Contains(c)),
             _ => true,
         };
+    }
+
+    /// <summary>Half of a character pair is not a character: it is dropped.</summary>
+    static string WithoutLoneSurrogates(string value)
+    {
+        var builder = new StringBuilder(value.Length);
+        for (int i = 0; i < value.Length; i++)
+        {
+            if (char.IsSurrogatePair(value, i)) builder.Append(value, i++, 2);
+            else if (!char.IsSurrogate(value[i])) builder.Append(value[i]);
+        }
+        return builder.Length == value.Length ? value : builder.ToString();
     }
 
     static string MaskText(string value)
