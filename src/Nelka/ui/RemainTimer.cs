@@ -20,6 +20,7 @@ public class RemainTimer : Component
     private Action? _action;
     private string? _langKey;
     private TaskHandle? repeating;
+    private bool counting;
 
     public long EndTimeStamp
     {
@@ -36,11 +37,7 @@ public class RemainTimer : Component
 
     protected override void OnShown() => Restart();
 
-    protected override void OnHidden()
-    {
-        StopTask(repeating);
-        repeating = null;
-    }
+    protected override void OnHidden() => StopCounting();
 
     public void SetTimer(long endTimeStamp, string? langKey, Action? cb)
     {
@@ -58,8 +55,7 @@ public class RemainTimer : Component
         var s = Tools.CalculateRemainingTimeByStamp(_endTimeStamp, true);
         if (s == Expired)
         {
-            StopTask(repeating);
-            repeating = null;
+            StopCounting();
             _action?.Invoke();
         }
         _text.Text = string.IsNullOrEmpty(_langKey) ? s : UIText.Format(UIText.Get(_langKey), [s]);
@@ -67,16 +63,25 @@ public class RemainTimer : Component
 
     private void Restart()
     {
+        StopCounting();
+        if (!Owner.IsActive || !Enabled) return;
+        counting = true;
+        repeating = StartTask(EverySecond());
+    }
+
+    private void StopCounting()
+    {
+        counting = false;
         StopTask(repeating);
         repeating = null;
-        if (Owner.IsActive && Enabled) repeating = StartTask(EverySecond());
     }
 
     private IEnumerator EverySecond()
     {
-        while (true)
+        while (counting)
         {
             CountTime();
+            if (!counting) yield break;
             yield return Wait.Seconds(1);
         }
     }
