@@ -43,8 +43,14 @@ public abstract class WidgetTest : IDisposable
         Host.Step();
     }
 
+    /// <summary>Puts back what the test changed, before the engine goes.</summary>
+    protected virtual void Restore()
+    {
+    }
+
     public void Dispose()
     {
+        Restore();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

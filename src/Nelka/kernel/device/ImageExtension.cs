@@ -30,7 +30,9 @@ public static class ImageExtension
     {
         var holder = Utils.GetOrAddComponent<GameAssetRefHolder>(image.Owner);
         if (holder.Asset != null && string.Equals(holder.Asset.Name, name, StringComparison.OrdinalIgnoreCase)) return;
-        var assets = FrameworkMain.Current?.AssetCenter;
+        // Only the framework root of the image's own engine can load for it.
+        var root = FrameworkMain.Current;
+        var assets = root != null && root.Engine == image.Engine ? root.AssetCenter : null;
         if (assets == null) return;
         try
         {
