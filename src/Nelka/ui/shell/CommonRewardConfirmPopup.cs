@@ -32,6 +32,7 @@ public class CommonRewardConfirmPopup : CommonPopup
     {
         AudioManager.Inst.Play(RewardSound);
         variables.SetAllField(this);
+        _content ??= _scrollRect?.Content;
         clickAction = confirmAction;
         if (userItems.Count == 0) return;
         if (userItems.Any(i => i.transeId > 0)) tipText?.SetObjActive(true);
