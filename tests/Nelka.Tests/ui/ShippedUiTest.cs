@@ -43,8 +43,14 @@ public abstract class ShippedUiTest : KernelTest, IDisposable
         for (var t = 0f; t < seconds; t += HeadlessHost.DefaultDelta) Host.Step();
     }
 
+    /// <summary>Puts back what the test changed, before the UI root goes.</summary>
+    protected virtual void Restore()
+    {
+    }
+
     public new void Dispose()
     {
+        Restore();
         UiRoot.DestroyNow();
         base.Dispose();
         PathUtils.PersistentDataPath = previousData;
