@@ -10,6 +10,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws Kiln cameras with raylib meshes and a lit shader, and full-image copies. Kiln's world is
 /// left-handed (+Z forward); the camera's view matrix mirrors Z, so front faces wind the other way
@@ -23,6 +25,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     readonly Dictionary<KilnMesh, Model> models = [];
     readonly Dictionary<(KilnMesh Mesh, KilnMaterial Look), List<MeshRenderer>> groups = [];
+    readonly Stack<List<MeshRenderer>> spareLists = new();
     readonly LitProgram single;
     readonly LitProgram instanced;
     readonly Shader blur;
@@ -104,16 +107,20 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     /// </summary>
     void DrawGrouped(IReadOnlyList<MeshRenderer> renderers)
     {
-        foreach (var list in groups.Values) list.Clear();
+        foreach (var list in groups.Values)
+        {
+            list.Clear();
+            spareLists.Push(list);
+        }
+        groups.Clear();
         foreach (var renderer in renderers)
         {
             var key = (renderer.Mesh!, renderer.DrawnMaterial);
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : [];
             list.Add(renderer);
         }
         foreach (var ((mesh, look), list) in groups)
         {
-            if (list.Count == 0) continue;
             var model = ModelOf(mesh);
             if (list.Count == 1 || mesh.Kind == MeshKind.File || model.MeshCount != 1)
                 foreach (var renderer in list) Draw(model, mesh, look, renderer.Transform.LocalToWorld);

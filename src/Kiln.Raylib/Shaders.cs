@@ -112,6 +112,10 @@ static class Shaders
         }
         """;
 
+    /// <summary>
+    /// A 3 × 3 tent of bilinear samples 1.5 texels apart: each fetch averages a 2 × 2 block, so nine
+    /// fetches weigh a 5 × 5 neighbourhood (software GL pays per fetch).
+    /// </summary>
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -122,15 +126,10 @@ static class Shaders
         void main()
         {
             vec4 sum = vec4(0.0);
-            float total = 0.0;
-            for (int x = -2; x <= 2; x++)
-                for (int y = -2; y <= 2; y++)
-                {
-                    float w = exp(-float(x * x + y * y) / 4.5);
-                    sum += texture(texture0, fragTexCoord + vec2(x, y) * texel) * w;
-                    total += w;
-                }
-            finalColor = sum / total * fragColor;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += texture(texture0, fragTexCoord + vec2(x, y) * texel * 1.5) * float((2 - abs(x)) * (2 - abs(y)));
+            finalColor = sum / 16.0 * fragColor;
         }
         """;
 }

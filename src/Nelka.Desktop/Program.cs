@@ -74,6 +74,7 @@ public static class Program
         };
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine);
+        Nelka.UI.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         if (options.Gallery) GalleryScene.Build(engine);
         if (options.Screenshot != null && options.Frames != null)
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));

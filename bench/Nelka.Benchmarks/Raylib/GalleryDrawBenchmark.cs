@@ -12,9 +12,9 @@ namespace Nelka.Benchmarks.Raylib;
 /// <summary>
 /// The gallery at 1280 × 720 in a real window (needs DISPLAY, e.g. under Xvfb). GalleryFrame is a
 /// whole frame, 3D and canvases and the buffer swap (1 / its mean is the frame rate; target 60 fps).
-/// KilnCanvasDraw is Kiln's draw preparation of the canvases: placing, layout, ordering, the draw
-/// list and handing its vertices to rlgl (target 2 ms). The baseline is a bare raylib program
-/// that hands rlgl the same vertices, already worked out.
+/// KilnDrawList is Kiln's own draw preparation (placing, layout, ordering, the draw list; target
+/// 2 ms); KilnCanvasDraw adds handing the list's vertices to rlgl and flushing them. The baseline
+/// is a bare raylib program that hands rlgl the same vertices, already worked out, and flushes.
 /// </summary>
 public class GalleryDrawBenchmark
 {
@@ -47,6 +47,14 @@ public class GalleryDrawBenchmark
 
     [Benchmark]
     public void GalleryFrame() => _engine.RunFrame(1f / 60);
+
+    [Benchmark]
+    public DrawList KilnDrawList()
+    {
+        var ui = _engine.Ui();
+        ui.Prepare();
+        return ui.BuildDrawList();
+    }
 
     [Benchmark]
     public void KilnCanvasDraw()

@@ -24,6 +24,8 @@ public sealed class GalleryScene : IDisposable
     readonly Engine engine;
     Sprite panel = null!, pill = null!, disc = null!;
 
+    IRenderPass? blurPass;
+
     GalleryScene(Engine engine) => this.engine = engine;
 
     /// <summary>The top-view render texture shown in the gallery.</summary>
@@ -101,7 +103,7 @@ public sealed class GalleryScene : IDisposable
                 Renderer($"Head {seat}.{i}", head, look, new Vector3(at.X, 0.72f, at.Y));
             }
         }
-        var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
+        var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", MainTexture = Own(GalleryPictures.DieFace()), Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
         die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
         die.Owner.Add<Spin>();
     }
@@ -117,7 +119,7 @@ public sealed class GalleryScene : IDisposable
         return renderer;
     }
 
-    /// <summary>Turns the die slowly and copies the top view through the blur pass each frame.</summary>
+    /// <summary>Turns the die slowly, so the cameras have something to follow.</summary>
     sealed class Spin : Component
     {
         protected override void OnFrame()
@@ -138,7 +140,7 @@ public sealed class GalleryScene : IDisposable
 
     void BuildCanvases()
     {
-        engine.AddRenderPass(new BlurPass(this));
+        engine.AddRenderPass(blurPass = new BlurPass(this));
         var main = NewCanvas("Gallery", 0);
         BuildControls(main.Transform);
         BuildTexts(main.Transform);
@@ -399,6 +401,7 @@ public sealed class GalleryScene : IDisposable
 
     public void Dispose()
     {
+        if (blurPass != null) engine.RemoveRenderPass(blurPass);
         TopView.Release();
         Blurred.Release();
         foreach (var item in owned) item.Dispose();

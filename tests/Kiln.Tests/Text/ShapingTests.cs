@@ -80,4 +80,15 @@ public class ShapingTests
         Assert.Same(TestFonts.Default.Faces(FontStyle.Regular)[0], layout.Glyphs[0].Face);
         Assert.Same(TestFonts.Default.Faces(FontStyle.Bold)[0], layout.Glyphs[1].Face);
     }
+
+    [Fact]
+    public void A_missing_or_broken_font_file_is_refused_with_its_path()
+    {
+        using var folder = new TempFolder();
+        var missing = Assert.Throws<FileNotFoundException>(() => FontFace.Load(folder.File("none.ttf")));
+        Assert.Equal(folder.File("none.ttf"), missing.FileName);
+        File.WriteAllBytes(folder.File("broken.ttf"), [1, 2, 3, 4, 5, 6, 7, 8]);
+        var broken = Assert.Throws<InvalidDataException>(() => FontFace.Load(folder.File("broken.ttf")));
+        Assert.Contains("broken.ttf", broken.Message);
+    }
 }

@@ -21,6 +21,7 @@ public class PointerRoutingTests : UiTest
         { "equal order: the canvas made later", "top" },
         { "a higher sorting layer beats a higher order", "bottom" },
         { "disabled canvas passes the click", "bottom" },
+        { "a disabled canvas hides the canvases under it", "bottom" },
         { "group that does not block passes the click", "bottom" },
         { "hidden object passes the click", "bottom" },
         { "later sibling inside one canvas", "sibling" },
@@ -45,6 +46,10 @@ public class PointerRoutingTests : UiTest
                 bottom.SortingLayer = "Popups";
                 break;
             case "disabled canvas passes the click":
+                top.Enabled = false;
+                break;
+            case "a disabled canvas hides the canvases under it":
+                topButton.Owner.Add<Canvas>().OverrideSorting = true;
                 top.Enabled = false;
                 break;
             case "group that does not block passes the click":

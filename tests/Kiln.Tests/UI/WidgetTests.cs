@@ -60,6 +60,40 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void The_caret_follows_the_text_and_blinks_while_focused()
+    {
+        var field = NewInputField(limit: 0);
+        field.Caret = NewRect("caret", field.TextComponent!.RectTransform);
+        field.Caret.Owner.Add<Image>();
+        Click(100, 25);
+        Host.Input.Type("ab");
+        Host.Step();
+        var glyphs = field.TextComponent.Layout.Glyphs;
+        float end = glyphs[1].X + glyphs[1].Advance;
+        Assert.Equal(end, field.Caret.AnchoredPosition.X, 3);
+        Assert.True(field.Caret.Owner.OwnActive);
+        Host.RunFrames(36);
+        Assert.False(field.Caret.Owner.OwnActive);
+        Host.Input.PressKey(Key.Left);
+        Host.Step();
+        Assert.Equal(glyphs[1].X, field.Caret.AnchoredPosition.X, 3);
+        Assert.True(field.Caret.Owner.OwnActive);
+        Ui.Events.SetSelected(null);
+        Assert.False(field.Caret.Owner.OwnActive);
+    }
+
+    [Fact]
+    public void A_caret_in_arabic_text_stands_at_the_right_of_its_character()
+    {
+        var layout = Ui.TextMetrics.Layout("سلام", TextSettings20(), 0, 0);
+        var seen = layout.Glyphs.Single(g => g.Cluster == 0);
+        Assert.Equal(seen.X + seen.Advance, layout.CaretAt(0).X, 3);
+        Assert.Equal(layout.Lines[0].X, layout.CaretAt(4).X, 3);
+    }
+
+    Kiln.Text.TextSettings TextSettings20() => new() { Font = Ui.DefaultFont!, Size = 20 };
+
+    [Fact]
     public void A_password_field_shows_masks_and_keeps_markup_literal()
     {
         var field = NewInputField(limit: 0);

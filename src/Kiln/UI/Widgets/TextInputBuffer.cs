@@ -61,8 +61,13 @@ public sealed class TextInputBuffer
         set => caret = Boundary(Math.Clamp(value, 0, text.Length));
     }
 
+    bool Masked => ContentType is ContentType.Password or ContentType.Pin;
+
     /// <summary>The text as shown: masked for passwords and pins.</summary>
-    public string DisplayText => ContentType is ContentType.Password or ContentType.Pin ? MaskText(text) : text;
+    public string DisplayText => Masked ? MaskText(text) : text;
+
+    /// <summary>The caret as an index into the shown text.</summary>
+    public int DisplayCaret => Masked ? new StringInfo(text[..caret]).LengthInTextElements : caret;
 
     /// <summary>Inserts typed characters at the caret; those refused by the content type or the limit are dropped.</summary>
     public bool Insert(string typed)
