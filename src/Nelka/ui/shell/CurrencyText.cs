@@ -1,3 +1,4 @@
+using Nelka.Economy;
 using XFramework;
 
 namespace Nelka.UI.Shell;
@@ -6,15 +7,14 @@ namespace Nelka.UI.Shell;
 public static class CurrencyText
 {
     private const long ShortenFrom = 10000;
-    private const int GoldItem = 1;
-    private const int DiamondItem = 2;
 
     /// <summary>Thousands separators below 10000, shortened with a unit letter from there on; in full with every digit.</summary>
     public static string Amount(long amount, bool full) => full ? Tools.ThousandNumToString(amount) : Tools.NumToString(amount, ShortenFrom);
 
-    public static long Gold => ToolsContext.BagCount(GoldItem);
+    /// <summary>The player's gold; none before the bag exists.</summary>
+    public static long Gold => BagManager.Inst?.GetGold() ?? 0;
 
-    public static long Diamond => ToolsContext.BagCount(DiamondItem);
+    public static long Diamond => BagManager.Inst?.GetDiamond() ?? 0;
 
     /// <summary>The bus payload of an amount change; anything else is no change.</summary>
     public static bool TryRead(object? param, out long amount)
