@@ -2,6 +2,7 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.Raylib;
+using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
 using Nelka.Economy.Tables;
@@ -86,7 +87,7 @@ public sealed class RewardPopupScreenshotTests : ShippedUiTest
             {
                 engine.MakeCurrent();
                 using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
-                var renderer = engine.Ui().Renderer;
+                var (canvases, scene) = (engine.Ui().Renderer, engine.Scene3D().Renderer);
                 using var backend = RaylibBackend.Attach(engine);
                 try
                 {
@@ -94,7 +95,9 @@ public sealed class RewardPopupScreenshotTests : ShippedUiTest
                 }
                 finally
                 {
-                    engine.Ui().Renderer = renderer;
+                    // The window goes with this thread; the shared engine draws headless again.
+                    engine.Ui().Renderer = canvases;
+                    engine.Scene3D().Renderer = scene;
                 }
             }
             catch (Exception e)

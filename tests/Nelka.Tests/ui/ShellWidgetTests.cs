@@ -226,7 +226,7 @@ public sealed class TitleBarTests : WidgetTest
 
     public TitleBarTests()
     {
-        bar = ShellTemplates.Instantiate("Assets/Res/UI/Common/CommonUpTitleView.prefab", Canvas.Transform).Get<CommonUpTitleView>()!;
+        bar = ShellTemplates.Instantiate("Assets/Res/UI/TitleBar/CommonUpTitleView.prefab", Canvas.Transform).Get<CommonUpTitleView>()!;
     }
 
     [Theory]
@@ -280,7 +280,7 @@ public sealed class TitleBarTests : WidgetTest
     [Fact]
     public void TheOldTitleBarOfTheNormalTypeLeavesTheBackButtonToOthers()
     {
-        var title = ShellTemplates.Instantiate("Assets/Res/UI/Common/UIUpTitle.prefab", Canvas.Transform).Get<UIUpTitle>()!;
+        var title = ShellTemplates.Instantiate("Assets/Res/UI/TitleBar/UIUpTitle.prefab", Canvas.Transform).Get<UIUpTitle>()!;
 
         title.SetInfo("store_title", null, (int)UIUpTitleType.Normal);
         Assert.Equal(0, title.backButton!.OnClick.Count);
