@@ -250,3 +250,56 @@ public sealed class ToggleComponentTests : WidgetTest
         Assert.False(mark.OwnActive);
     }
 }
+
+public sealed class ResolutionAndCoverTests : WidgetTest
+{
+    [Fact]
+    public void TheResolutionDropsOnlyBelowTheScreensOwnDpiAndOnlyWhenTheValueChanges()
+    {
+        DynamicResolution.lastDPI = 0;
+        var resolution = new SceneObject(Host.Engine, "Resolution").Add<DynamicResolution>();
+        var dpi = Host.Engine.Screen.Dpi;
+        var logged = new List<string>();
+        void OnWritten(LogEntry entry)
+        {
+            if (entry.Message.StartsWith("set dynamic dpi", StringComparison.Ordinal)) lock (logged) logged.Add(entry.Message);
+        }
+        Log.Written += OnWritten;
+        try
+        {
+            resolution.Set(dpi * 5);
+            Assert.Equal(1, DynamicResolution.Factor);
+            Assert.Equal((1280, 720), (DynamicResolution.Width, DynamicResolution.Height));
+            resolution.Set(dpi);
+            resolution.Set(dpi / 2);
+            Assert.Equal(0.5f, DynamicResolution.Factor);
+            Assert.Equal((640, 360), (DynamicResolution.Width, DynamicResolution.Height));
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+            DynamicResolution.lastDPI = 0;
+        }
+        Assert.Equal(2, logged.Count);
+    }
+
+    [Fact]
+    public void APictureIsScaledUniformlyToCoverItsCanvasAndFollowsTheCanvasSize()
+    {
+        Canvas.Owner.RectTransform!.SizeDelta = new Vector2(1920, 1080);
+        var picture = Place("Background", Canvas.Transform, 0, 0, 1000, 500).Owner;
+        picture.OwnActive = false;
+        var cover = picture.Add<FullScreenByScale>();
+        picture.OwnActive = true;
+        Host.Step();
+
+        var canvas = cover.canvas_rt!.Rect.Size;
+        Assert.Equal(MathF.Max(canvas.X / 1000, canvas.Y / 500), picture.Transform.LocalScale.X, 4);
+        Assert.Equal(picture.Transform.LocalScale.X, picture.Transform.LocalScale.Y);
+
+        Host.Engine.Ui().ScreenSizeOverride = new Vector2(1000, 1000);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(2, picture.Transform.LocalScale.X, 3);
+    }
+}
