@@ -59,6 +59,35 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
+    public void AssetsOfASubfolderJoinTheirFoldersBundleSoTheContentRootFitsOnDisk()
+    {
+        using var content = new TempContent();
+        content.Write("Res/UI/Common/Sprites/Deep/note.txt", "deep");
+        content.Write("Res/UI/Items/gold.txt", "gold");
+
+        Assert.True(content.Build().Succeeded);
+
+        var relations = BundleRelations.FromJson(Encoding.UTF8.GetString(Read(content)["AB/" + BundleRelations.FileName]));
+        Assert.Equal(["scenes/blank", "ui/common", "ui/items", "ui/panels"], relations.Manifest.BundleNames);
+        Assert.Contains("assets/res/ui/common/sprites/deep/note.txt", relations.AssetsDetails[1].AssetNames);
+        var extracted = Path.Combine(content.Root, "extracted");
+        ZipFile.ExtractToDirectory(Directory.GetFiles(content.Package, "*.zip").Single(), extracted);
+        Assert.True(File.Exists(Path.Combine(extracted, "AB", "ui", "common")));
+    }
+
+    [Fact]
+    public void AFolderBundleAboveASceneBundleIsAProblem()
+    {
+        var bundles = new Dictionary<string, string> { ["a"] = "scenes", ["b"] = "scenes/lobby", ["c"] = "ui/common/deep", ["d"] = "ui/common" };
+
+        var problems = BundlePlan.FoldNested(bundles, new HashSet<string> { "scenes/lobby" });
+
+        Assert.Equal("ui/common", bundles["c"]);
+        Assert.Equal("scenes/lobby", bundles["b"]);
+        Assert.Equal(["bundle \"scenes\" would be both a file and the folder of bundle \"scenes/lobby\""], problems);
+    }
+
+    [Fact]
     public void DependencesIncludeIndirectBundles()
     {
         var direct = new Dictionary<string, HashSet<string>> { ["a"] = ["b"], ["b"] = ["c"], ["c"] = [], ["d"] = ["a", "c"] };
