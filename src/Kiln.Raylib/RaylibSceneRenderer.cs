@@ -170,23 +170,13 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         model = mesh.Kind switch
         {
             MeshKind.Cube => RL.LoadModelFromMesh(RL.GenMeshCube(s.X, s.Y, s.Z)),
-            MeshKind.Sphere => RL.LoadModelFromMesh(RL.GenMeshSphere(s.X / 2, mesh.Segments / 2, mesh.Segments)),
-            MeshKind.Cylinder => LoadCentredCylinder(s, mesh.Segments),
+            MeshKind.Sphere => RL.LoadModelFromMesh(IndexedMesh.From(RL.GenMeshSphere(s.X / 2, mesh.Segments / 2, mesh.Segments))),
+            MeshKind.Cylinder => RL.LoadModelFromMesh(IndexedMesh.Cylinder(s.X / 2, s.Y, mesh.Segments)),
             MeshKind.Plane => RL.LoadModelFromMesh(RL.GenMeshPlane(s.X, s.Z, 1, 1)),
             _ => LoadFile(mesh.Path!),
         };
         models[mesh] = model;
         return model;
-    }
-
-    /// <summary>Raylib's cylinder stands on the origin; Kiln's primitives are centred on it.</summary>
-    static Model LoadCentredCylinder(Vector3 size, int segments)
-    {
-        var m = RL.GenMeshCylinder(size.X / 2, size.Y, segments);
-        var vertices = m.Vertices;
-        for (int i = 0; i < m.VertexCount; i++) vertices[i * 3 + 1] -= size.Y / 2;
-        Rlgl.UpdateVertexBuffer(m.VboId[0], vertices, m.VertexCount * 3 * sizeof(float), 0);
-        return RL.LoadModelFromMesh(m);
     }
 
     static Model LoadFile(string path)
