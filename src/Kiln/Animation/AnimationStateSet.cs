@@ -22,11 +22,19 @@ public sealed record AnimationStateSet
         Converters = { new JsonStringEnumConverter<Ease>() },
     };
 
-    /// <summary>Reads the asset; a top-level "states" list is the first layer.</summary>
+    /// <summary>Reads the asset; a top-level "states" list is the first layer. Faulty data throws <see cref="InvalidDataException"/>.</summary>
     public static AnimationStateSet FromJson(string json)
     {
-        var file = JsonSerializer.Deserialize<AnimationStateSetFile>(json, Options)
-            ?? throw new InvalidDataException("empty animation state set");
+        AnimationStateSetFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<AnimationStateSetFile>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"animation state set is not valid JSON: {e.Message}", e);
+        }
+        if (file == null) throw new InvalidDataException("empty animation state set");
         var layers = new List<AnimationLayerData>();
         if (file.States is { Count: > 0 })
             layers.Add(new AnimationLayerData { Name = "Base", DefaultState = file.DefaultState, States = file.States, Transitions = file.Transitions ?? [] });

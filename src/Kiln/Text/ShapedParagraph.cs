@@ -48,7 +48,7 @@ public sealed class ShapedParagraph
         var itemStyle = style;
         for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
         {
-            int cp = CharExtensions.ConvertToUtf32OrReplacement(text, i);
+            int cp = CodePoints.At(text, i);
             var charStyle = source.Bold[i] ? FontStyle.Bold : style;
             int level = bidi.Levels[i];
             bool sameRun = itemFace != null && level == itemLevel && charStyle == itemStyle;
@@ -77,9 +77,10 @@ public sealed class ShapedParagraph
     }
 }
 
-static class CharExtensions
+static class CodePoints
 {
-    public static int ConvertToUtf32OrReplacement(string text, int index) =>
+    /// <summary>The code point at a UTF-16 index; a lone surrogate reads as the replacement character.</summary>
+    public static int At(string text, int index) =>
         char.IsSurrogatePair(text, index) ? char.ConvertToUtf32(text[index], text[index + 1])
         : char.IsSurrogate(text[index]) ? 0xFFFD : text[index];
 }

@@ -148,7 +148,7 @@ public sealed class ShapingTextMetrics : ITextMetrics
             lines.Add(new TextLine(line.Offset + line.Start, line.End - line.Start, x, baseline, line.Width, line.Paragraph.Bidi.IsRightToLeft));
             PlaceGlyphs(line, x, baseline, settings, glyphs);
         }
-        return new TextLayout(text, lines, glyphs, contentWidth, contentHeight, truncated);
+        return new TextLayout(text, lines, glyphs, contentWidth, contentHeight, truncated, metrics.Ascent, metrics.LineHeight);
     }
 
     static void PlaceGlyphs(PendingLine line, float x, float baseline, TextSettings settings, List<PlacedGlyph> glyphs)
@@ -166,7 +166,7 @@ public sealed class ShapingTextMetrics : ITextMetrics
                     float advance = glyph.Advance * item.Scale;
                     var color = colors[glyph.Cluster] ?? settings.Color;
                     glyphs.Add(new PlacedGlyph(item.Face, glyph.Glyph, pen + glyph.OffsetX * item.Scale, baseline - glyph.OffsetY * item.Scale,
-                        advance, settings.Size, color, line.Offset + glyph.Cluster));
+                        advance, settings.Size, color, line.Offset + glyph.Cluster, item.RightToLeft));
                     pen += advance;
                 }
         }

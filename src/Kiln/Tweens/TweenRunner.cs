@@ -18,14 +18,19 @@ public sealed class TweenRunner
         return tween;
     }
 
-    /// <summary>Advances every tween by the scaled or the unscaled delta; tweens added meanwhile wait for the next tick.</summary>
+    /// <summary>
+    /// Advances every tween by the scaled or the unscaled delta; tweens added meanwhile wait for
+    /// the next tick. A tween whose target object has been destroyed is killed.
+    /// </summary>
     public void Tick(float scaledDelta, float unscaledDelta)
     {
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            if (!tween.Owned) tween.Advance(tween.Unscaled ? unscaledDelta : scaledDelta);
+            if (tween.Owned) continue;
+            if (tween.Target is KilnObject target && target.IsNull()) tween.Kill();
+            else tween.Advance(tween.Unscaled ? unscaledDelta : scaledDelta);
         }
         tweens.RemoveAll(t => !t.IsActive || t.Owned);
     }

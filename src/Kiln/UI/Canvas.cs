@@ -13,7 +13,8 @@ public enum RenderMode
 /// <summary>
 /// The root of a tree of widgets. Canvases draw in order of sorting layer, then sorting order;
 /// inside a canvas, in hierarchy order. A canvas under another one joins its parent's order
-/// unless it overrides sorting. A disabled canvas draws nothing and receives no pointer events.
+/// unless it overrides sorting. A disabled canvas draws nothing and receives no pointer events,
+/// and neither do the canvases under it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -31,15 +32,16 @@ public sealed class Canvas : Component
 
     public bool IsScreenSpace => RenderMode != RenderMode.WorldSpace;
 
-    /// <summary>True when no enabled canvas on an active ancestor contains this one.</summary>
+    /// <summary>True when no canvas above contains this one.</summary>
     public bool IsRootCanvas => ParentCanvas == null;
 
+    /// <summary>The nearest canvas above, enabled or not.</summary>
     public Canvas? ParentCanvas
     {
         get
         {
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.Owner.Get<Canvas>() is { Enabled: true } canvas) return canvas;
+                if (t.Owner.Get<Canvas>() is { } canvas) return canvas;
             return null;
         }
     }

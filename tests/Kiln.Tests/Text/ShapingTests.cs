@@ -53,6 +53,18 @@ public class ShapingTests
     }
 
     [Fact]
+    public void Brackets_in_a_right_to_left_line_are_mirrored()
+    {
+        var layout = Metrics.Layout("مرحبا (نص)", TestFonts.Settings(), 0, 0);
+        var first = layout.Glyphs[0];
+        // the logical closing bracket is drawn leftmost, as an opening one
+        Assert.Equal("مرحبا (نص)".Length - 1, first.Cluster);
+        Assert.Equal(first.Face.NominalGlyph('('), first.Glyph);
+        var opening = layout.Glyphs.Single(g => g.Cluster == "مرحبا ".Length);
+        Assert.Equal(opening.Face.NominalGlyph(')'), opening.Glyph);
+    }
+
+    [Fact]
     public void Preferred_width_is_the_sum_of_the_font_advances()
     {
         var latin = TestFonts.Default.Primary;
@@ -67,5 +79,16 @@ public class ShapingTests
         var layout = Metrics.Layout("a<b>b</b>", TestFonts.Settings(), 0, 0);
         Assert.Same(TestFonts.Default.Faces(FontStyle.Regular)[0], layout.Glyphs[0].Face);
         Assert.Same(TestFonts.Default.Faces(FontStyle.Bold)[0], layout.Glyphs[1].Face);
+    }
+
+    [Fact]
+    public void A_missing_or_broken_font_file_is_refused_with_its_path()
+    {
+        using var folder = new TempFolder();
+        var missing = Assert.Throws<FileNotFoundException>(() => FontFace.Load(folder.File("none.ttf")));
+        Assert.Equal(folder.File("none.ttf"), missing.FileName);
+        File.WriteAllBytes(folder.File("broken.ttf"), [1, 2, 3, 4, 5, 6, 7, 8]);
+        var broken = Assert.Throws<InvalidDataException>(() => FontFace.Load(folder.File("broken.ttf")));
+        Assert.Contains("broken.ttf", broken.Message);
     }
 }

@@ -19,7 +19,7 @@ public class SequenceTests
         var log = new List<string>();
         var sequence = runner.Sequence()
             .Append(runner.Float(() => a, v => a = v, 1, 0.5f).SetEase(Ease.Linear))
-            .AppendCallback(() => log.Add($"after a: {a}"))
+            .AppendCallback(() => log.Add(FormattableString.Invariant($"after a: {a}")))
             .AppendInterval(0.25f)
             .Append(runner.Float(() => b, v => b = v, 1, 0.5f).SetEase(Ease.Linear))
             .AppendCallback(() => log.Add("end"));

@@ -21,6 +21,7 @@ public class PointerRoutingTests : UiTest
         { "equal order: the canvas made later", "top" },
         { "a higher sorting layer beats a higher order", "bottom" },
         { "disabled canvas passes the click", "bottom" },
+        { "a disabled canvas hides the canvases under it", "bottom" },
         { "group that does not block passes the click", "bottom" },
         { "hidden object passes the click", "bottom" },
         { "later sibling inside one canvas", "sibling" },
@@ -45,6 +46,10 @@ public class PointerRoutingTests : UiTest
                 bottom.SortingLayer = "Popups";
                 break;
             case "disabled canvas passes the click":
+                top.Enabled = false;
+                break;
+            case "a disabled canvas hides the canvases under it":
+                topButton.Owner.Add<Canvas>().OverrideSorting = true;
                 top.Enabled = false;
                 break;
             case "group that does not block passes the click":
@@ -110,7 +115,7 @@ public class PointerRoutingTests : UiTest
             Log.Add("drag");
             Deltas.Add(data.Delta);
         }
-        public void OnEndDrag(PointerEventData data) => Log.Add($"end-drag at {data.Position}");
+        public void OnEndDrag(PointerEventData data) => Log.Add(FormattableString.Invariant($"end-drag at {data.Position.X} {data.Position.Y}"));
         public void OnLongPress(PointerEventData data) => Log.Add("long-press");
     }
 
@@ -125,7 +130,7 @@ public class PointerRoutingTests : UiTest
         Drag(new Vector2(100, 100), new Vector2(200, 100), steps: 4);
         Host.Input.MovePointer(600, 100);
         Host.Step();
-        Assert.Equal(["enter", "down", "begin-drag", "drag", "drag", "drag", "drag", "up", "end-drag at <200, 620>", "exit"], probe.Log);
+        Assert.Equal(["enter", "down", "begin-drag", "drag", "drag", "drag", "drag", "up", "end-drag at 200 620", "exit"], probe.Log);
         Assert.All(probe.Deltas, d => Assert.Equal(new Vector2(25, 0), d));
     }
 
@@ -151,6 +156,44 @@ public class PointerRoutingTests : UiTest
         Assert.Same(button.Owner, Ui.Events.CurrentSelected);
         Click(600, 600);
         Assert.Null(Ui.Events.CurrentSelected);
+    }
+
+    sealed class SelectionProbe : Component, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, IPointerDownHandler
+    {
+        public List<string> Log { get; } = [];
+        public void OnSelect() => Log.Add("select");
+        public void OnDeselect() => Log.Add("deselect");
+        public void OnUpdateSelected() => Log.Add("update");
+        public void OnPointerDown(PointerEventData data) => Log.Add("down");
+    }
+
+    [Fact]
+    public void The_selection_is_told_when_it_comes_every_frame_and_when_it_goes()
+    {
+        var canvas = NewCanvas("canvas");
+        var probe = Add<SelectionProbe>("probe", canvas.Transform, 0, 0, 100, 100);
+        probe.Owner.Add<Image>();
+        Host.Input.PressPointer(50, 50);
+        Host.Step();
+        Host.Input.ReleasePointer();
+        Host.Step();
+        Ui.Events.SetSelected(null);
+        Host.Step();
+        Assert.Equal(["select", "down", "update", "update", "deselect"], probe.Log);
+    }
+
+    [Fact]
+    public void Switching_a_canvas_off_and_on_keeps_its_place_among_equal_orders()
+    {
+        var first = NewCanvas("first");
+        Button("under", first.Transform);
+        var second = NewCanvas("second");
+        Button("over", second.Transform);
+        first.Enabled = false;
+        Host.Step();
+        first.Enabled = true;
+        Click(200, 200);
+        Assert.Equal(["over"], clicks);
     }
 
     [Fact]

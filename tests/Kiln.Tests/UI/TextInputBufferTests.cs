@@ -62,10 +62,47 @@ public class TextInputBufferTests
     }
 
     [Fact]
+    public void Half_of_a_character_pair_is_dropped()
+    {
+        var buffer = new TextInputBuffer { Text = "a\uD83Db\uDE00" };
+        Assert.Equal("ab", buffer.Text);
+        buffer.Caret = 2;
+        buffer.Insert("\uDE00c\uD83D");
+        Assert.Equal("abc", buffer.Text);
+    }
+
+    [Fact]
     public void Passwords_show_one_mask_per_character()
     {
         var buffer = new TextInputBuffer { ContentType = ContentType.Password };
         buffer.Insert("ab" + Emoji);
         Assert.Equal("***", buffer.DisplayText);
+    }
+
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(2, 1)]
+    [InlineData(3, 0)]
+    public void Random_typing_and_editing_keeps_the_limit_and_whole_characters(int seed, int limit)
+    {
+        var random = new Random(seed);
+        const string alphabet = "ab1-. \n\u0301ع😀👍🏽\uD83D";
+        foreach (var type in Enum.GetValues<ContentType>())
+        {
+            var buffer = new TextInputBuffer { CharacterLimit = limit, ContentType = type };
+            for (int step = 0; step < 200; step++)
+            {
+                switch (random.Next(5))
+                {
+                    case 0: buffer.Backspace(); break;
+                    case 1: buffer.Delete(); break;
+                    case 2: buffer.Caret = random.Next(-2, buffer.Text.Length + 3); break;
+                    default: buffer.Insert(new string(Enumerable.Range(0, random.Next(1, 4)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray())); break;
+                }
+                Assert.True(limit == 0 || buffer.Text.Length <= limit);
+                Assert.InRange(buffer.Caret, 0, buffer.Text.Length);
+                Assert.False(buffer.Caret > 0 && buffer.Caret < buffer.Text.Length && char.IsLowSurrogate(buffer.Text[buffer.Caret]), "caret inside a pair");
+            }
+        }
     }
 }

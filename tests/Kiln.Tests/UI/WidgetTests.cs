@@ -60,6 +60,40 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void The_caret_follows_the_text_and_blinks_while_focused()
+    {
+        var field = NewInputField(limit: 0);
+        field.Caret = NewRect("caret", field.TextComponent!.RectTransform);
+        field.Caret.Owner.Add<Image>();
+        Click(100, 25);
+        Host.Input.Type("ab");
+        Host.Step();
+        var glyphs = field.TextComponent.Layout.Glyphs;
+        float end = glyphs[1].X + glyphs[1].Advance;
+        Assert.Equal(end, field.Caret.AnchoredPosition.X, 3);
+        Assert.True(field.Caret.Owner.OwnActive);
+        Host.RunFrames(36);
+        Assert.False(field.Caret.Owner.OwnActive);
+        Host.Input.PressKey(Key.Left);
+        Host.Step();
+        Assert.Equal(glyphs[1].X, field.Caret.AnchoredPosition.X, 3);
+        Assert.True(field.Caret.Owner.OwnActive);
+        Ui.Events.SetSelected(null);
+        Assert.False(field.Caret.Owner.OwnActive);
+    }
+
+    [Fact]
+    public void A_caret_in_arabic_text_stands_at_the_right_of_its_character()
+    {
+        var layout = Ui.TextMetrics.Layout("سلام", TextSettings20(), 0, 0);
+        var seen = layout.Glyphs.Single(g => g.Cluster == 0);
+        Assert.Equal(seen.X + seen.Advance, layout.CaretAt(0).X, 3);
+        Assert.Equal(layout.Lines[0].X, layout.CaretAt(4).X, 3);
+    }
+
+    Kiln.Text.TextSettings TextSettings20() => new() { Font = Ui.DefaultFont!, Size = 20 };
+
+    [Fact]
     public void A_password_field_shows_masks_and_keeps_markup_literal()
     {
         var field = NewInputField(limit: 0);
@@ -91,10 +125,8 @@ public class WidgetTests : UiTest
         Assert.True(dropdown.IsExpanded);
         var labels = dropdown.Owner.GetAllInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Contains("Chinese", labels);
-        // items are laid top-down by the template's own placement; move the third under the pointer
-        var third = dropdown.Owner.GetAllInChildren<Toggle>().Single(t => t.Name.StartsWith("Item 2"));
-        Place(third.Owner.RectTransform!, 0, 80, 200, 40);
-        Click(100, 60 + 80 - 20 + 20);
+        // the list starts 40 below the dropdown's top; the third item spans 120..160
+        Click(100, 140);
         Assert.Equal([2], picked);
         Assert.Equal("Chinese", dropdown.CaptionText.Text);
         Host.Step();
@@ -216,6 +248,19 @@ public class WidgetTests : UiTest
         Assert.Equal(2, image.KillTweens());
         Host.RunFrames(5);
         Assert.Equal(1, image.FillAmount);
+    }
+
+    [Fact]
+    public void Tweens_of_a_destroyed_object_stop()
+    {
+        var frame = NewRect("frame", canvas.Transform);
+        int done = 0;
+        frame.TweenScale(2, 0.5f).OnComplete(() => done++);
+        Host.Step();
+        frame.Owner.Destroy();
+        Host.RunFrames(60);
+        Assert.Equal(0, done);
+        Assert.Equal(0, Ui.Tweens.Count);
     }
 
     [Fact]

@@ -50,7 +50,8 @@ sealed class CanvasWalker
         group.Canvas = canvas;
         group.Layer = layers.IndexOf(canvas.SortingLayer);
         group.Order = canvas.SortingOrder;
-        group.Sequence = groupCount;
+        // creation order breaks ties, so switching a canvas off and on keeps its place
+        group.Sequence = canvas.InstanceId;
         group.Alpha = alpha;
         group.Blocks = blocks;
         group.Clip = clip;

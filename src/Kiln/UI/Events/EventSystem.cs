@@ -57,6 +57,7 @@ public sealed class EventSystem
             UiEvents.ExecuteUp<IScrollHandler>(over, h => h.OnScroll(data));
             data.ScrollDelta = Vector2.Zero;
         }
+        UiEvents.Execute<IUpdateSelectedHandler>(CurrentSelected, h => h.OnUpdateSelected());
     }
 
     void UpdateHover(SceneObject? over)

@@ -18,6 +18,8 @@ public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventDa
 public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData data); }
 public interface ISelectHandler : IEventHandler { void OnSelect(); }
 public interface IDeselectHandler : IEventHandler { void OnDeselect(); }
+/// <summary>Called every frame on the current selection.</summary>
+public interface IUpdateSelectedHandler : IEventHandler { void OnUpdateSelected(); }
 
 /// <summary>Finds and calls event handlers on objects and up their parents.</summary>
 public static class UiEvents

@@ -61,8 +61,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             }
             return new LayoutSizes(Span(0, minColumns) + Padding.Along(0), Span(0, preferredColumns) + Padding.Along(0), -1);
         }
-        var (columns, rows) = Grid();
-        _ = columns;
+        var (_, rows) = Grid();
         float height = Span(1, rows) + Padding.Along(1);
         return new LayoutSizes(height, height, -1);
     }

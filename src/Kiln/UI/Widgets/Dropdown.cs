@@ -5,8 +5,9 @@ public sealed record DropdownOption(string Text, Sprite? Image = null);
 
 /// <summary>
 /// A button that opens a list of options built from its template (an inactive child holding one
-/// item: a toggle with a label); picking an item sets the value and closes the list, as does a
-/// press anywhere else.
+/// item: a toggle with a label, placed for the first option; the others follow below it, one
+/// item height apart); picking an item sets the value and closes the list, as does a press
+/// anywhere else.
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
@@ -90,6 +91,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         var copy = template.Owner.Clone(template.Transform.Parent);
         copy.Name = $"Item {index}: {Options[index].Text}";
+        if (copy.RectTransform is { } rect && template.Owner.RectTransform is { } first)
+            rect.AnchoredPosition = first.AnchoredPosition - new System.Numerics.Vector2(0, index * first.Rect.Height);
         copy.OwnActive = true;
         var toggle = copy.Get<Toggle>()!;
         if (copy.GetInChildren<Label>() is { } label) label.Text = Options[index].Text;

@@ -9,8 +9,17 @@ public sealed class InputField : Selectable, IPointerClickHandler
 {
     readonly TextInputBuffer buffer = new();
 
+    /// <summary>Seconds the caret is shown, then hidden, while the field is focused.</summary>
+    public const float CaretBlinkSeconds = 0.5f;
+
+    float blink;
+    int shownCaret = -1;
+
     public Label? TextComponent { get; set; }
     public Graphic? Placeholder { get; set; }
+    /// <summary>A thin rect under the text component, moved to the caret and blinking while focused.</summary>
+    public RectTransform? Caret { get; set; }
+    public float CaretWidth { get; set; } = 2;
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnSubmit { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
@@ -74,6 +83,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (IsFocused) return;
         IsFocused = true;
+        blink = 0;
         buffer.Caret = buffer.Text.Length;
     }
 
@@ -81,6 +91,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsFocused) return;
         IsFocused = false;
+        if (Caret != null) Caret.Owner.OwnActive = false;
         OnEndEdit.Invoke(buffer.Text);
     }
 
@@ -93,7 +104,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void OnFrame()
     {
         if (!IsFocused || !IsInteractable) return;
-        var input = Engine.Input;
+        Edit(Engine.Input);
+        if (IsFocused) PlaceCaret();
+    }
+
+    void Edit(InputState input)
+    {
         if (input.TypedText.Length > 0) Change(() => buffer.Insert(input.TypedText));
         if (input.WasPressed(Key.Backspace)) Change(() => buffer.Backspace());
         if (input.WasPressed(Key.Delete)) Change(() => buffer.Delete());
@@ -104,6 +120,21 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!input.WasPressed(Key.Enter)) return;
         if (MultiLine) Change(() => buffer.Insert("\n"));
         else Submit();
+    }
+
+    void PlaceCaret()
+    {
+        if (Caret == null || TextComponent == null) return;
+        // a caret that moved shows at once
+        if (buffer.Caret != shownCaret) blink = 0;
+        shownCaret = buffer.Caret;
+        Caret.Owner.OwnActive = blink < CaretBlinkSeconds;
+        blink = (blink + Engine.Clock.UnscaledDelta) % (2 * CaretBlinkSeconds);
+        var layout = TextComponent.Layout;
+        var (x, top) = layout.CaretAt(buffer.DisplayCaret);
+        float height = layout.LineHeight > 0 ? layout.LineHeight : TextComponent.FontSize;
+        LayoutUtility.SetChildAlongAxis(Caret, 0, x - CaretWidth / 2, CaretWidth);
+        LayoutUtility.SetChildAlongAxis(Caret, 1, top, height);
     }
 
     void Submit()
@@ -117,6 +148,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         var before = buffer.Text;
         edit();
+        blink = 0;
         Show();
         if (buffer.Text != before) OnValueChanged.Invoke(buffer.Text);
     }

@@ -38,7 +38,7 @@ public sealed class TextInputBuffer
         get => text;
         set
         {
-            text = Truncate(value ?? "", characterLimit);
+            text = Truncate(WithoutLoneSurrogates(value ?? ""), characterLimit);
             caret = Math.Min(caret, text.Length);
         }
     }
@@ -61,8 +61,13 @@ public sealed class TextInputBuffer
         set => caret = Boundary(Math.Clamp(value, 0, text.Length));
     }
 
+    bool Masked => ContentType is ContentType.Password or ContentType.Pin;
+
     /// <summary>The text as shown: masked for passwords and pins.</summary>
-    public string DisplayText => ContentType is ContentType.Password or ContentType.Pin ? MaskText(text) : text;
+    public string DisplayText => Masked ? MaskText(text) : text;
+
+    /// <summary>The caret as an index into the shown text.</summary>
+    public int DisplayCaret => Masked ? new StringInfo(text[..caret]).LengthInTextElements : caret;
 
     /// <summary>Inserts typed characters at the caret; those refused by the content type or the limit are dropped.</summary>
     public bool Insert(string typed)
@@ -109,7 +114,7 @@ public sealed class TextInputBuffer
     bool Accepts(string element, string current, int position)
     {
         if (element is "\n" or "\r\n" or "\r") return MultiLine && ContentType == ContentType.Standard;
-        if (element.Length == 1 && char.IsControl(element[0])) return false;
+        if (element.Length == 1 && (char.IsControl(element[0]) || char.IsSurrogate(element[0]))) return false;
         char c = element[0];
         return ContentType switch
         {
@@ -122,6 +127,18 @@ public sealed class TextInputBuffer
             ContentType.EmailAddress => element.Length == 1 && (char.IsAsciiLetterOrDigit(c) || EmailSymbols.Contains(c)),
             _ => true,
         };
+    }
+
+    /// <summary>Half of a character pair is not a character: it is dropped.</summary>
+    static string WithoutLoneSurrogates(string value)
+    {
+        var builder = new StringBuilder(value.Length);
+        for (int i = 0; i < value.Length; i++)
+        {
+            if (char.IsSurrogatePair(value, i)) builder.Append(value, i++, 2);
+            else if (!char.IsSurrogate(value[i])) builder.Append(value[i]);
+        }
+        return builder.Length == value.Length ? value : builder.ToString();
     }
 
     static string MaskText(string value)
