@@ -40,7 +40,7 @@ public sealed class RaylibWindow : IWindowBackend
         if (FullScreenToggleRequested())
             RL.ToggleFullscreen();
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, clear.A));
+        RL.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
     }
 
     public void EndFrame() => RL.EndDrawing();

@@ -7,7 +7,12 @@ public sealed class ThemeConfig : KeyedConfig<ThemeConfig, int, ThemeConfigData>
 {
     protected override string FileName => "Theme.json";
 
-    public ThemeConfigData? Get(int id) => Find(id);
+    public ThemeConfigData? Get(int id)
+    {
+        var row = Find(id);
+        if (row == null) LogManager.LogError("找不到对应的主题配置 " + id);
+        return row;
+    }
 }
 
 public sealed class ThemeConfigData
