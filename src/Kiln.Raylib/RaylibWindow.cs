@@ -6,12 +6,14 @@ namespace Kiln.Raylib;
 /// <summary>The Raylib window: resizable, frame-capped, full screen on F11 or Alt+Enter.</summary>
 public sealed class RaylibWindow : IWindowBackend
 {
-    public RaylibWindow(int width, int height, string title, int fps)
+    /// <summary>Opens the window; a hidden one still gives a GL context for off-screen drawing.</summary>
+    public RaylibWindow(int width, int height, string title, int fps, bool visible = true)
     {
         if (!DisplayCheck.HasDisplay())
             throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        RL.SetConfigFlags(visible ? flags : flags | ConfigFlags.HiddenWindow);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL context).");

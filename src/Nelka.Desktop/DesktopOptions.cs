@@ -9,6 +9,7 @@ public sealed record DesktopOptions
         Usage: nelka [options]
           --data-dir DIR       keep data, preferences and logs under DIR
           --headless           run without a window on a fixed-step clock
+          --gallery            show the engine's gallery of widgets, texts and 3D instead of the game
           --frames N           quit after N frames
           --screenshot PATH    save the last frame as a PNG before quitting
           --width W            window width (default 1280)
@@ -18,6 +19,7 @@ public sealed record DesktopOptions
 
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
+    public bool Gallery { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;
@@ -40,6 +42,7 @@ public sealed record DesktopOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--gallery": options = options with { Gallery = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--data-dir":
                     var dir = Value();

@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Platform;
 using Kiln.Raylib;
+using Kiln.Raylib.Gallery;
 
 namespace Nelka.Desktop;
 
@@ -60,16 +61,20 @@ public static class Program
 
     private static int RunWindowed(DesktopOptions options, ApplicationSetup app)
     {
-        var window = new RaylibWindow(options.Width, options.Height, "Nelka", 60);
+        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60);
         var engine = new Engine(new EngineSetup
         {
             Window = window,
             Input = new RaylibInput(),
+            Audio = RaylibAudioDevice.Open(),
             App = app with { Clipboard = new RaylibClipboard() },
         })
         {
             BackgroundColor = Background,
         };
+        // GPU resources go with the GL context when the host closes the window.
+        RaylibBackend.Attach(engine);
+        if (options.Gallery) GalleryScene.Build(engine);
         if (options.Screenshot != null && options.Frames != null)
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
         new WindowHost(engine).Run(options.Frames);

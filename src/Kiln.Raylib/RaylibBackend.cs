@@ -1,0 +1,35 @@
+using Kiln.Scene3D;
+using Kiln.Text;
+using Kiln.UI;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// Puts raylib renderers under an engine's UI and 3D scene (the GL context, i.e. the window,
+/// must exist) and gives the UI its default font.
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    public RaylibCanvasRenderer Canvas { get; } = new();
+    public RaylibSceneRenderer Scene { get; } = new();
+
+    /// <summary>The bundled fonts copied beside the program.</summary>
+    public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
+    public static RaylibBackend Attach(Engine engine, string? fontsFolder = null)
+    {
+        fontsFolder ??= DefaultFontsFolder;
+        var backend = new RaylibBackend();
+        var ui = engine.Ui();
+        ui.Renderer = backend.Canvas;
+        engine.Scene3D().Renderer = backend.Scene;
+        if (fontsFolder != null && Directory.Exists(fontsFolder)) ui.DefaultFont ??= BundledFonts.Load(fontsFolder);
+        return backend;
+    }
+
+    public void Dispose()
+    {
+        Canvas.Dispose();
+        Scene.Dispose();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kiln.Raylib.Text;
+using Kiln.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// Draws the UI's draw list with rlgl: meshes as textured triangles, texts glyph by glyph from
+/// atlases built on demand, clip rectangles as scissor boxes.
+/// </summary>
+public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
+{
+    const int Quads = 0x0007;
+
+    readonly GlyphAtlases atlases = new();
+    RectF? scissor;
+
+    /// <summary>Number of glyph atlases made so far (one per face and pixel size).</summary>
+    public int AtlasCount => atlases.Count;
+
+    public void Render(DrawList list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        scissor = null;
+        foreach (var item in list.Items)
+        {
+            SetClip(item.Clip);
+            switch (item)
+            {
+                case MeshDraw mesh: DrawMesh(mesh); break;
+                case GlyphDraw glyphs: DrawGlyphs(glyphs); break;
+            }
+        }
+        SetClip(null);
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void SetClip(RectF? clip)
+    {
+        if (clip == scissor) return;
+        if (scissor != null) RL.EndScissorMode();
+        scissor = clip;
+        if (clip is not { } c) return;
+        int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+        int right = (int)MathF.Ceiling(c.X + c.Width), bottom = (int)MathF.Ceiling(c.Y + c.Height);
+        RL.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    /// <summary>
+    /// Triangles go out as quads whose last corner repeats the third: rlgl keeps a texture only
+    /// for a batch of one drawing mode, and raylib's own textured shapes use quads.
+    /// </summary>
+    static void DrawMesh(MeshDraw mesh)
+    {
+        var texture = GpuTexture.Of(mesh.Texture);
+        var indices = mesh.Indices;
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            MeshVertex(mesh.Vertices[indices[i]], texture);
+            MeshVertex(mesh.Vertices[indices[i + 1]], texture);
+            MeshVertex(mesh.Vertices[indices[i + 2]], texture);
+            MeshVertex(mesh.Vertices[indices[i + 2]], texture);
+        }
+        Rlgl.End();
+    }
+
+    static void MeshVertex(UiVertex v, GpuTexture texture)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, texture.V(v.Uv.Y));
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    void DrawGlyphs(GlyphDraw text)
+    {
+        bool upright = MathF.Abs(text.Rotation) < 1e-4f;
+        var (sin, cos) = MathF.SinCos(-text.Rotation);
+        foreach (var glyph in text.Glyphs)
+        {
+            float wanted = glyph.Size * text.Scale;
+            int pixels = Math.Max(1, (int)MathF.Round(wanted));
+            var slot = atlases.For(glyph.Face, pixels).Get(glyph.Glyph);
+            if (slot.IsEmpty || glyph.Color.A == 0) continue;
+            float stretch = wanted / pixels;
+            var pen = upright ? new Vector2(MathF.Round(glyph.Position.X), MathF.Round(glyph.Position.Y)) : glyph.Position;
+            var src = slot.Source;
+            var offset = slot.Offset * stretch;
+            var size = new Vector2(src.Width, src.Height) * stretch;
+            Vector2 Corner(float x, float y)
+            {
+                var local = offset + new Vector2(x, y) * size;
+                return pen + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            }
+            float u0 = src.X / GlyphAtlas.PageSize, v0 = src.Y / GlyphAtlas.PageSize;
+            float u1 = (src.X + src.Width) / GlyphAtlas.PageSize, v1 = (src.Y + src.Height) / GlyphAtlas.PageSize;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(slot.Page.Id);
+            Rlgl.Begin(Quads);
+            Rlgl.Color4ub(glyph.Color.R, glyph.Color.G, glyph.Color.B, glyph.Color.A);
+            Vertex(Corner(0, 0), u0, v0);
+            Vertex(Corner(0, 1), u0, v1);
+            Vertex(Corner(1, 1), u1, v1);
+            Vertex(Corner(1, 0), u1, v0);
+            Rlgl.End();
+        }
+    }
+
+    static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void Dispose() => atlases.Dispose();
+}

@@ -1,0 +1,117 @@
+using Kiln.Scene3D;
+using Kiln.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>A picture on the GPU, loaded from a file or from pixels; rows go top to bottom.</summary>
+public sealed class RaylibTexture : ITexture, IDisposable
+{
+    RaylibTexture(string name, Texture2D texture)
+    {
+        Name = name;
+        Texture = texture;
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Sprites end at the texture's edge: sampling must not wrap round to the other side.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    public string Name { get; }
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
+    internal Texture2D Texture { get; private set; }
+
+    /// <summary>Loads a PNG (or another format raylib reads); fails with the path when it cannot.</summary>
+    public static RaylibTexture Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("texture file not found", path);
+        var texture = RL.LoadTexture(path);
+        if (texture.Id == 0) throw new InvalidDataException($"not a readable image: {path}");
+        return new RaylibTexture(Path.GetFileNameWithoutExtension(path), texture);
+    }
+
+    /// <summary>A texture of width × height pixels given top row first.</summary>
+    public static unsafe RaylibTexture FromPixels(string name, int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        var image = RL.GenImageColor(width, height, Color.Blank);
+        fixed (Color32* source = pixels)
+            System.Buffer.MemoryCopy(source, image.Data, pixels.Length * 4L, pixels.Length * 4L);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        return new RaylibTexture(name, texture);
+    }
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0) RL.UnloadTexture(Texture);
+        Texture = default;
+    }
+}
+
+/// <summary>The GPU side of a Kiln render texture (colour and depth).</summary>
+sealed class RaylibRenderTarget : IDisposable
+{
+    RaylibRenderTarget(RenderTexture2D target) => Target = target;
+
+    public RenderTexture2D Target { get; private set; }
+
+    public static RenderTexture2D Of(RenderTexture texture)
+    {
+        if (texture.DeviceData is RaylibRenderTarget own) return own.Target;
+        var target = RL.LoadRenderTexture(texture.Width, texture.Height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        texture.DeviceData = new RaylibRenderTarget(target);
+        return target;
+    }
+
+    public void Dispose()
+    {
+        if (Target.Id != 0) RL.UnloadRenderTexture(Target);
+        Target = default;
+    }
+}
+
+/// <summary>What a Kiln texture is on the GPU; whether its rows are stored bottom-up (render textures).</summary>
+readonly record struct GpuTexture(uint Id, bool BottomUp)
+{
+    public static GpuTexture Of(ITexture? texture) => texture switch
+    {
+        RaylibTexture t => new GpuTexture(t.Texture.Id, false),
+        RenderTexture r => new GpuTexture(RaylibRenderTarget.Of(r).Texture.Id, true),
+        _ => new GpuTexture(Rlgl.GetTextureIdDefault(), false),
+    };
+
+    public Texture2D AsTexture(int width, int height) => new() { Id = Id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>Raylib's texture v for a Kiln v (0 at the bottom).</summary>
+    public float V(float v) => BottomUp ? v : 1 - v;
+}
+
+/// <summary>
+/// The stack of surfaces being drawn into: the window at the bottom, render textures above it.
+/// Raylib has one texture mode at a time, so nesting ends and restarts it.
+/// </summary>
+static class DrawTargets
+{
+    static readonly Stack<RenderTexture2D> Stack = new();
+
+    public static (int Width, int Height) Size =>
+        Stack.Count > 0 ? (Stack.Peek().Texture.Width, Stack.Peek().Texture.Height) : (RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public static void Push(RenderTexture2D target)
+    {
+        if (Stack.Count > 0) RL.EndTextureMode();
+        else Rlgl.DrawRenderBatchActive();
+        Stack.Push(target);
+        RL.BeginTextureMode(target);
+    }
+
+    public static void Pop()
+    {
+        RL.EndTextureMode();
+        Stack.Pop();
+        if (Stack.Count > 0) RL.BeginTextureMode(Stack.Peek());
+    }
+}

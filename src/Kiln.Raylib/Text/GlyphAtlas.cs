@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib.Text;
+
+/// <summary>A rasterised glyph in an atlas page: its texel rectangle and offset from the pen (y down).</summary>
+readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offset)
+{
+    public bool IsEmpty => Source.Width == 0;
+}
+
+/// <summary>
+/// The glyphs of one font face at one pixel size, rasterised by glyph id when first drawn and
+/// packed in rows into pages of white texels whose alpha is the glyph's coverage.
+/// </summary>
+sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
+{
+    public const int PageSize = 512;
+    const int Padding = 1;
+
+    readonly Dictionary<uint, GlyphSlot> slots = [];
+    readonly List<Texture2D> pages = [];
+    readonly List<Vector2> lines = [];
+    readonly CoverageRasterizer rasterizer = new();
+    int penX, penY, rowHeight;
+
+    public int PixelSize => pixelSize;
+    public int PageCount => pages.Count;
+    public int GlyphCount => slots.Count;
+
+    public GlyphSlot Get(uint glyph)
+    {
+        if (slots.TryGetValue(glyph, out var slot)) return slot;
+        slot = Rasterise(glyph);
+        slots[glyph] = slot;
+        return slot;
+    }
+
+    GlyphSlot Rasterise(uint glyph)
+    {
+        lines.Clear();
+        outlines.Flatten(glyph, (float)pixelSize / outlines.UnitsPerEm, lines);
+        if (lines.Count == 0) return default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in lines)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        int left = (int)MathF.Floor(min.X), right = (int)MathF.Ceiling(max.X);
+        int bottom = (int)MathF.Floor(min.Y), top = (int)MathF.Ceiling(max.Y);
+        int w = Math.Max(right - left, 1), h = Math.Max(top - bottom, 1);
+        if (w + Padding > PageSize || h + Padding > PageSize) return default;
+        rasterizer.Reset(w, h);
+        for (int i = 0; i < lines.Count; i += 2)
+            rasterizer.Line(ToBitmap(lines[i], left, top), ToBitmap(lines[i + 1], left, top));
+        var coverage = new byte[w * h];
+        rasterizer.Resolve(coverage);
+        var texels = new Color[w * h];
+        for (int i = 0; i < texels.Length; i++) texels[i] = new Color((byte)255, (byte)255, (byte)255, coverage[i]);
+        var (page, x, y) = Place(w, h);
+        var source = new Rectangle(x, y, w, h);
+        RL.UpdateTextureRec(page, source, texels);
+        return new GlyphSlot(page, source, new Vector2(left, -top));
+    }
+
+    static Vector2 ToBitmap(Vector2 p, int left, int top) => new(p.X - left, top - p.Y);
+
+    (Texture2D Page, int X, int Y) Place(int w, int h)
+    {
+        if (pages.Count == 0 || penX + w > PageSize) NextRow(h);
+        if (penY + h > PageSize) NewPage();
+        rowHeight = Math.Max(rowHeight, h + Padding);
+        var place = (pages[^1], penX, penY);
+        penX += w + Padding;
+        return place;
+    }
+
+    void NextRow(int h)
+    {
+        penY += rowHeight;
+        penX = 0;
+        rowHeight = 0;
+        if (pages.Count == 0 || penY + h > PageSize) NewPage();
+    }
+
+    void NewPage()
+    {
+        var blank = RL.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        var page = RL.LoadTextureFromImage(blank);
+        RL.UnloadImage(blank);
+        RL.SetTextureFilter(page, TextureFilter.Bilinear);
+        pages.Add(page);
+        penX = penY = rowHeight = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages) RL.UnloadTexture(page);
+        pages.Clear();
+        slots.Clear();
+    }
+}
+
+/// <summary>Atlases per font face and pixel size, made when first asked for.</summary>
+sealed class GlyphAtlases : IDisposable
+{
+    readonly Dictionary<string, GlyphOutlines> outlines = [];
+    readonly Dictionary<(string Path, int Size), GlyphAtlas> atlases = [];
+
+    public int Count => atlases.Count;
+
+    public GlyphAtlas For(Kiln.Text.FontFace face, int pixelSize)
+    {
+        if (atlases.TryGetValue((face.Path, pixelSize), out var atlas)) return atlas;
+        if (!outlines.TryGetValue(face.Path, out var source))
+        {
+            source = new GlyphOutlines(face.Path);
+            outlines[face.Path] = source;
+        }
+        atlas = new GlyphAtlas(source, pixelSize);
+        atlases[(face.Path, pixelSize)] = atlas;
+        return atlas;
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in atlases.Values) atlas.Dispose();
+        foreach (var source in outlines.Values) source.Dispose();
+        atlases.Clear();
+        outlines.Clear();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Kiln.Scene3D;
+
+/// <summary>Draws what one camera sees, and full-image copies through a shader pass.</summary>
+public interface ISceneRenderer
+{
+    /// <summary>Draws the renderers (already filtered by the camera's mask) lit by the lights.</summary>
+    void Render(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Light> lights, Color32 ambient);
+
+    /// <summary>Copies source into target through a named pass ("copy", "blur"); null target: the window.</summary>
+    void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass);
+}
+
+/// <summary>A full-image pass: a built-in shader by name and its float parameters.</summary>
+public sealed record ShaderPass(string Shader)
+{
+    public const string Copy = "copy";
+    public const string Blur = "blur";
+
+    /// <summary>Blur: sample distance in source pixels.</summary>
+    public float Radius { get; init; } = 1;
+    public Color32 Tint { get; init; } = new(255, 255, 255);
+}
+
+/// <summary>
+/// The 3D scene of one engine: its cameras, mesh renderers and lights. Its render pass runs
+/// before the canvases: cameras with a target texture first, then those of the window, each
+/// group by depth.
+/// </summary>
+public sealed class Scene3DSystem
+{
+    static readonly ConditionalWeakTable<Engine, Scene3DSystem> Systems = new();
+
+    readonly Engine engine;
+    readonly List<Camera> cameras = [];
+    readonly List<MeshRenderer> renderers = [];
+    readonly List<Light> lights = [];
+    readonly List<MeshRenderer> visible = [];
+    readonly List<Camera> ordered = [];
+
+    Scene3DSystem(Engine engine)
+    {
+        this.engine = engine;
+        engine.AddRenderPass(new CameraPass(this));
+    }
+
+    public static Scene3DSystem Of(Engine engine) => Systems.GetValue(engine, e => new Scene3DSystem(e));
+
+    /// <summary>Draws the cameras; none when headless.</summary>
+    public ISceneRenderer? Renderer { get; set; }
+    public Color32 Ambient { get; set; } = new(60, 64, 72);
+    /// <summary>Window size used instead of the window's (off-screen rendering).</summary>
+    public Vector2? ScreenSizeOverride { get; set; }
+
+    public Vector2 ScreenSize => ScreenSizeOverride
+        ?? (engine.Window is { } window ? new Vector2(window.Width, window.Height) : new Vector2(engine.Screen.Width, engine.Screen.Height));
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+
+    internal void Register(Camera camera) => AddOnce(cameras, camera);
+    internal void Unregister(Camera camera) => cameras.Remove(camera);
+    internal void Register(MeshRenderer renderer) => AddOnce(renderers, renderer);
+    internal void Unregister(MeshRenderer renderer) => renderers.Remove(renderer);
+    internal void Register(Light light) => AddOnce(lights, light);
+    internal void Unregister(Light light) => lights.Remove(light);
+
+    static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    /// <summary>The cameras in drawing order.</summary>
+    public IReadOnlyList<Camera> DrawOrder()
+    {
+        ordered.Clear();
+        ordered.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture != null).OrderBy(c => c.Depth));
+        ordered.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth));
+        return ordered;
+    }
+
+    /// <summary>Draws every camera now (the render pass does this each frame).</summary>
+    public void RenderCameras()
+    {
+        if (Renderer == null) return;
+        foreach (var camera in DrawOrder())
+        {
+            visible.Clear();
+            foreach (var r in renderers)
+                if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer)) visible.Add(r);
+            Renderer.Render(camera, visible, lights, Ambient);
+            engine.NotifyAfterCameraRender(camera);
+        }
+    }
+
+    /// <summary>Copies a texture into a render texture (or the window) through a shader pass.</summary>
+    public void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass) => Renderer?.Blit(source, target, pass);
+
+    sealed class CameraPass(Scene3DSystem system) : IRenderPass
+    {
+        public int Order => RenderOrder.Cameras;
+
+        public void Render(Engine engine) => system.RenderCameras();
+    }
+}
+
+public static class EngineScene3DExtensions
+{
+    /// <summary>The engine's 3D scene, created on first use.</summary>
+    public static Scene3DSystem Scene3D(this Engine engine) => Scene3DSystem.Of(engine);
+}

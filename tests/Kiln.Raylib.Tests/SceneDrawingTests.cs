@@ -1,0 +1,169 @@
+using System.Numerics;
+using Kiln.Scene3D;
+using Kiln.UI;
+
+namespace Kiln.Raylib.Tests;
+
+public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
+{
+    const int Size = 120;
+    static readonly Color32 Red = new(230, 40, 40);
+    static readonly Color32 Green = new(40, 200, 60);
+    static readonly Color32 Blue = new(40, 60, 230);
+
+    static Camera CameraAt(Engine engine, Vector3 position, Vector3 target, Color32 background)
+    {
+        var camera = new SceneObject(engine, "camera").Add<Camera>();
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(target);
+        camera.BackgroundColor = background;
+        return camera;
+    }
+
+    static MeshRenderer Put(Engine engine, Mesh mesh, Vector3 position, Color32 color, bool lit = false, int layer = 0)
+    {
+        var obj = new SceneObject(engine, "thing") { Layer = layer };
+        obj.Transform.Position = position;
+        var renderer = obj.Add<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material { Color = color, Lit = lit, Glossiness = 0 };
+        return renderer;
+    }
+
+    static int Brightness(Color32 c) => c.R + c.G + c.B;
+
+    [Theory]
+    [InlineData(1f, 40, 80)]
+    [InlineData(-1f, 80, 40)]
+    public void ALitCubeShowsTwoShadesOnTwoFaces(float lightFromLeft, int litX, int darkX)
+    {
+        var frame = Capture(engine =>
+        {
+            engine.Scene3D().Ambient = new Color32(40, 40, 40);
+            CameraAt(engine, new Vector3(0, 0, -4), Vector3.Zero, Black);
+            var cube = Put(engine, Mesh.Cube(2, 2, 2), Vector3.Zero, new Color32(255, 255, 255), lit: true);
+            cube.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+            var sun = new SceneObject(engine, "sun").Add<Light>();
+            // Travelling right (or left) and into the screen: it falls on one visible face only.
+            sun.Transform.Rotation = Orientation.Look(new Vector3(lightFromLeft, 0, 1));
+        }, Size, Size);
+
+        var lit = frame[litX, 60];
+        var dark = frame[darkX, 60];
+        Assert.True(Brightness(lit) > 3 * 200, $"lit face {lit}");
+        Assert.True(Brightness(dark) is > 3 * 20 and < 3 * 80, $"shaded face {dark}");
+        AssertColor(Black, frame[5, 5]);
+    }
+
+    [Fact]
+    public void PointsLandWhereTheCameraMathPutsThem()
+    {
+        Vector3 spot = new(1.2f, 0.7f, 6);
+        Vector3 screen = default;
+        Ray ray = default;
+        var frame = Capture(engine =>
+        {
+            var camera = CameraAt(engine, new Vector3(0.5f, 1, -1), new Vector3(0, 0, 6), Black);
+            camera.FieldOfView = 40;
+            engine.Scene3D().ScreenSizeOverride = new Vector2(Size, Size);
+            Put(engine, Mesh.Sphere(0.3f), spot, Red);
+            screen = camera.WorldToScreenPoint(spot);
+            ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        }, Size, Size);
+
+        Assert.InRange(screen.X, 10, Size - 10);
+        Assert.InRange(screen.Y, 10, Size - 10);
+        AssertColor(Red, frame[(int)screen.X, Size - 1 - (int)screen.Y]);
+        var closest = ray.PointAt(Vector3.Dot(spot - ray.Origin, ray.Direction));
+        Assert.True(Vector3.Distance(closest, spot) < 1e-3f, $"ray misses by {Vector3.Distance(closest, spot)}");
+        // Depth along the view axis: (0.7, -0.3, 7) onto the unit direction of (-0.5, -1, 7).
+        Assert.Equal(48.95f / MathF.Sqrt(50.25f), screen.Z, 3);
+    }
+
+    [Fact]
+    public void CamerasStackByDepthAndDrawOnlyTheLayersOfTheirMask()
+    {
+        var frame = Capture(engine =>
+        {
+            var back = CameraAt(engine, new Vector3(0, 0, -5), Vector3.Zero, Red);
+            back.CullingMask = 0;
+            var front = CameraAt(engine, new Vector3(0, 0, -5), Vector3.Zero, Black);
+            front.Depth = 1;
+            front.ClearMode = CameraClearMode.DepthOnly;
+            front.CullingMask = 1 << 0;
+            Put(engine, Mesh.Cube(), Vector3.Zero, Green);
+            Put(engine, Mesh.Cube(), new Vector3(-1.5f, 0, 0), Blue, layer: 8);
+        }, Size, Size);
+
+        AssertColor(Red, frame[3, 3]);
+        AssertColor(Green, frame[60, 60]);
+        AssertColor(Red, frame[14, 60]);
+    }
+
+    [Fact]
+    public void ACameraDrawsIntoItsTextureBeforeTheCanvasesShowIt()
+    {
+        var frame = Capture(engine =>
+        {
+            var target = new RenderTexture(64, 64);
+            var camera = CameraAt(engine, new Vector3(0, 0, -5), Vector3.Zero, Black);
+            camera.TargetTexture = target;
+            Put(engine, Mesh.Cube(8, 2, 1), new Vector3(0, 1, 0), Red);
+            Put(engine, Mesh.Cube(8, 2, 1), new Vector3(0, -1, 0), Blue);
+            Add<RawImage>(NewCanvas(engine, "c").Transform, "view", 0, 0, Size, Size).Image = target;
+        }, Size, Size);
+
+        AssertColor(Red, frame[60, 20]);
+        AssertColor(Blue, frame[60, 100]);
+    }
+
+    [Theory]
+    [InlineData(ShaderPass.Copy, false)]
+    [InlineData(ShaderPass.Blur, true)]
+    public void AFullImageCopyGoesThroughItsPass(string shader, bool softened)
+    {
+        var frame = Capture(engine =>
+        {
+            var source = new RenderTexture(Size, Size);
+            var camera = CameraAt(engine, new Vector3(0, 0, -5), Vector3.Zero, Black);
+            camera.TargetTexture = source;
+            Put(engine, Mesh.Cube(20, 20, 1), new Vector3(10, 0, 0), new Color32(255, 255, 255));
+            engine.AddRenderPass(new CopyPass(source, new ShaderPass(shader) { Radius = 2 }));
+        }, Size, Size);
+
+        AssertColor(new Color32(255, 255, 255), frame[100, 60]);
+        AssertColor(Black, frame[20, 60]);
+        var edge = Enumerable.Range(0, Size).Select(x => frame[x, 60].R).Count(r => r is > 30 and < 225);
+        Assert.Equal(softened, edge >= 3);
+    }
+
+    sealed class CopyPass(RenderTexture source, ShaderPass pass) : IRenderPass
+    {
+        public int Order => RenderOrder.Cameras + 1;
+
+        public void Render(Engine engine) => engine.Scene3D().Blit(source, null, pass);
+    }
+
+    [Fact]
+    public void MeshesLoadFromModelFiles()
+    {
+        var dir = Directory.CreateTempSubdirectory("kiln-model-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "quad.obj");
+            File.WriteAllText(path, "v -1 -1 0\nv 1 -1 0\nv 1 1 0\nv -1 1 0\nvn 0 0 -1\nf 1//1 2//1 3//1\nf 1//1 3//1 4//1\n");
+            var frame = Capture(engine =>
+            {
+                CameraAt(engine, new Vector3(0, 0, -4), Vector3.Zero, Black);
+                Put(engine, Mesh.FromFile(path), Vector3.Zero, Green);
+            }, Size, Size);
+
+            AssertColor(Green, frame[60, 60]);
+            AssertColor(Black, frame[3, 3]);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Kiln.Raylib.Text;
+using Kiln.Text;
+using Kiln.UI;
+
+namespace Kiln.Raylib.Tests;
+
+public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
+{
+    static readonly Color32 White = new(255, 255, 255);
+
+    // Seen, lam, meem: all join on both sides and carry no dots, so joined forms make one shape.
+    const string Word = "سلم";
+
+    static Label WordLabel(Engine engine, string text, float size = 48)
+    {
+        var label = Add<Label>(NewCanvas(engine, "c").Transform, "word", 0, 0, Width, Height);
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = White;
+        label.Alignment = Alignment.MiddleCenter;
+        return label;
+    }
+
+    [Fact]
+    public void AnArabicWordIsDrawnWithHarfBuzzsJoinedGlyphsAsOneShape()
+    {
+        GlyphDraw? drawn = null;
+        var frame = Capture(engine =>
+        {
+            WordLabel(engine, Word);
+            engine.Ui().Prepare();
+            drawn = engine.Ui().BuildDrawList().Items.OfType<GlyphDraw>().Single();
+        });
+
+        var face = GpuThread.Font.FaceFor(Word[0], FontStyle.Regular);
+        var shaped = face.Shape(Word, 0, Word.Length, rightToLeft: true).Select(g => g.Glyph).ToArray();
+        Assert.Equal(shaped, drawn!.Glyphs.Select(g => g.Glyph).ToArray());
+        var nominal = Word.Select(c => face.NominalGlyph(c)).Reverse().ToArray();
+        Assert.NotEqual(nominal, shaped);
+        Assert.Equal(1, Ink.Components(frame));
+    }
+
+    [Fact]
+    public void TheSameLettersUnshapedFallApart()
+    {
+        // The check above must be able to fail: isolated forms of the same letters are three shapes.
+        var frame = OnGpu(() =>
+        {
+            using var renderer = new RaylibCanvasRenderer();
+            var face = GpuThread.Font.FaceFor(Word[0], FontStyle.Regular);
+            var list = new DrawList();
+            float x = 150;
+            var glyphs = new List<GlyphQuad>();
+            foreach (var c in Word)
+            {
+                uint glyph = face.NominalGlyph(c);
+                x -= face.Advance(glyph) * 48f / face.UnitsPerEm;
+                glyphs.Add(new GlyphQuad(face, glyph, new Vector2(x, 70), 48, White));
+            }
+            list.Items.Add(new GlyphDraw(glyphs, 1, 0, null));
+            return FrameCapture.Render(Width, Height, Black, () => renderer.Render(list));
+        });
+
+        Assert.Equal(3, Ink.Components(frame));
+    }
+
+    [Theory]
+    [InlineData(Alignment.MiddleLeft)]
+    [InlineData(Alignment.MiddleCenter)]
+    [InlineData(Alignment.MiddleRight)]
+    public void AlignmentPlacesTheInkInTheBox(Alignment alignment)
+    {
+        var frame = Capture(engine => WordLabel(engine, "Kiln", 40).Alignment = alignment);
+
+        var (left, right) = Ink.Columns(frame);
+        float centre = (left + right) / 2f;
+        float expected = alignment switch { Alignment.MiddleLeft => (right - left) / 2f, Alignment.MiddleRight => Width - (right - left) / 2f, _ => Width / 2f };
+        Assert.InRange(centre, expected - 5, expected + 5);
+    }
+
+    [Fact]
+    public void RichTextColoursReachThePixels()
+    {
+        var frame = Capture(engine => WordLabel(engine, "<color=#FF0000>II</color><color=#0000FF>II</color>", 60));
+
+        var (left, right) = Ink.Columns(frame);
+        var red = Enumerable.Range(0, Height).Select(y => frame[left + 2, y]).MaxBy(c => c.R);
+        var blue = Enumerable.Range(0, Height).Select(y => frame[right - 2, y]).MaxBy(c => c.B);
+        Assert.True(red.R > 200 && red.B < 60, $"left stroke {red}");
+        Assert.True(blue.B > 200 && blue.R < 60, $"right stroke {blue}");
+    }
+
+    [Fact]
+    public void GlyphAtlasesAreMadePerFaceAndSizeOnDemand()
+    {
+        var counts = OnGpu(() =>
+        {
+            using var engine = new Engine();
+            using var backend = RaylibBackend.Attach(engine, GpuThread.FontsFolder);
+            int before = backend.Canvas.AtlasCount;
+            var label = WordLabel(engine, "Kiln " + Word, 30);
+            FrameCapture.Render(engine, Width, Height);
+            int oneSize = backend.Canvas.AtlasCount;
+            FrameCapture.Render(engine, Width, Height);
+            int again = backend.Canvas.AtlasCount;
+            label.FontSize = 31;
+            FrameCapture.Render(engine, Width, Height);
+            return (before, oneSize, again, backend.Canvas.AtlasCount);
+        });
+
+        // Latin and Arabic faces at one size, then both again at the new size.
+        Assert.Equal((0, 2, 2, 4), counts);
+    }
+}
