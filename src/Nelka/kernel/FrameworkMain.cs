@@ -1,10 +1,12 @@
+using System.Collections;
 using Kiln;
 
 namespace XFramework;
 
 /// <summary>
-/// The framework root: one component on the kept object "GameMain". Each frame it ticks
-/// <see cref="TimeManager"/> and then reports a change of screen size or orientation.
+/// The framework root: one component on the kept object "GameMain". <see cref="Init"/> brings the
+/// kernel services up in order; each frame it ticks <see cref="TimeManager"/> and then reports a
+/// change of screen size or orientation.
 /// </summary>
 public class FrameworkMain : Component
 {
@@ -23,6 +25,12 @@ public class FrameworkMain : Component
 
     public TimeManager? TimeManager { get; set; }
 
+    public Downloader? Downloader { get; set; }
+
+    public HotUpdateManager? HotUpdateManager { get; set; }
+
+    public JSManager? JSManager { get; set; }
+
     /// <summary>Width, height and orientation after a change; safe to subscribe from any thread.</summary>
     public event Action<int, int, DeviceOrientation>? OnScreenSizeChange;
 
@@ -37,6 +45,50 @@ public class FrameworkMain : Component
     {
         s_GameMainBeginAction = gameBeginAction;
         Current = new SceneObject(ObjectName).Add<FrameworkMain>();
+    }
+
+    /// <summary>
+    /// The start-up sequence: build settings, tick, downloads, the version check until it succeeds,
+    /// bundles, templates, the script host with every table, the game scripts, then the begin action.
+    /// A failing step ends the task and the begin action is not invoked.
+    /// </summary>
+    public IEnumerator Init(IBreakableProgressListener progressListener)
+    {
+        Engine.Screen.KeepAwake = true;
+        yield return PackageConfig.Init();
+        // Files inside the app package are plain files on the desktop: their reader needs no set-up.
+        TimeManager = new TimeManager();
+        BT = new LogicNodeManager();
+        Downloader = Add<Downloader>();
+        HotUpdateManager = new HotUpdateManager();
+        var checkVersionResult = new CheckVersionResult { ReturnCode = CheckVersionResultType.Failed };
+        while (checkVersionResult.ReturnCode != CheckVersionResultType.Success)
+            yield return HotUpdateManager.CheckVersion(checkVersionResult, progressListener);
+        var relations = File.ReadAllText(PathUtils.RuntimeAssetsPath + "/AB/ABAssetsRelations.json");
+        AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(relations));
+        GameObjectFactory = new GameObjectFactory();
+        JSManager = new JSManager();
+        yield return JSManager.Init();
+        yield return InitConfigs();
+        JSManager.StartGameScripts();
+        s_GameMainBeginAction?.Invoke();
+    }
+
+    /// <summary>Pushes every table file of the content root to the scripts, waiting a frame after the 1st, 4th, 7th ... file.</summary>
+    public IEnumerator InitConfigs()
+    {
+        LogManager.LogInfo("init script layer config start");
+        var folder = PathUtils.RuntimeAssetsPath + "/" + PathUtils.ConfigFolderName;
+        var files = Directory.EnumerateFiles(folder, "*", SearchOption.TopDirectoryOnly)
+            .Where(f => f.EndsWith(".json", StringComparison.Ordinal))
+            .ToArray();
+        var scripts = JSManager ?? throw new InvalidOperationException("the script host must exist before the tables are pushed");
+        for (var i = 0; i < files.Length; i++)
+        {
+            scripts.InitSingleConfig(Path.GetFileNameWithoutExtension(files[i]), Decrypt.GetDecryptStr(files[i]));
+            if (i % 3 == 0) yield return null;
+        }
+        LogManager.LogInfo("init script layer config completed!!!");
     }
 
     protected override void OnCreated()

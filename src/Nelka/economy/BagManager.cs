@@ -1,0 +1,39 @@
+using CommonProto;
+using Nelka.Flow;
+using Nelka.Net;
+using XFramework;
+
+namespace Nelka.Economy;
+
+/// <summary>
+/// The owned items as the bag refreshes report them (item 1 gold, item 2 diamonds). The bag panel,
+/// chips and compose rules join with the economy screens.
+/// </summary>
+public sealed class BagManager : GameManager<BagManager>
+{
+    public const int GoldId = 1;
+    public const int DiamondId = 2;
+
+    private readonly Dictionary<int, UserItem> items = new();
+
+    public BagManager() => Subscriber.Inst.Subscribe(EventID.BAG_REFRESH, OnBagRefresh);
+
+    public long GetGold() => Count(GoldId);
+
+    public long GetDiamond() => Count(DiamondId);
+
+    public long Count(int itemId) => items.TryGetValue(itemId, out var item) ? item.Num : 0;
+
+    /// <summary>The compose index is built by the compose screens once they exist.</summary>
+    public void InitChip()
+    {
+    }
+
+    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.BAG_REFRESH, OnBagRefresh);
+
+    private void OnBagRefresh(object? param)
+    {
+        if (param is not IEnumerable<UserItem> list) return;
+        foreach (var item in list) items[item.ItemId] = item;
+    }
+}

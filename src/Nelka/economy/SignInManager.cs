@@ -1,0 +1,11 @@
+using Nelka.Flow;
+
+namespace Nelka.Economy;
+
+/// <summary>The seven-day sign-in; its requests and panel join with the economy screens.</summary>
+public sealed class SignInManager : GameManager<SignInManager>
+{
+    public SignInManager(object game)
+    {
+    }
+}

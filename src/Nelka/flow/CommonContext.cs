@@ -1,0 +1,139 @@
+using CommonProto;
+using LobbyProto;
+using Nelka.App;
+using Nelka.Economy;
+using Nelka.Net;
+using Nelka.Profile;
+using XFramework;
+using CommonId = CommonProto.ProtocolId;
+using LobbyId = LobbyProto.ProtocolId;
+
+namespace Nelka.Flow;
+
+/// <summary>
+/// The local player's shared record: profile, seven-day sign-in state and the last login data push. It
+/// turns the server messages that change them into client events for the screens. Re-created with the
+/// managers at every re-login.
+/// </summary>
+public sealed class CommonContext
+{
+    public const string UpgradePopUpKey = "UpgradePopUp";
+
+    private const int LastSignInDay = 6;
+    private const int PopUpgradePanel = 2;
+    private const int PopExpText = 1;
+
+    private readonly Game game;
+    private SevenDaySignInfo? sevenDaySignInfo;
+    private readonly PlayerInfoContext playerInfoContext = new();
+
+    public PushLoginDataInfo? PushLoginDatas;
+
+    public CommonContext(Game game)
+    {
+        this.game = game;
+        var bus = Subscriber.Inst;
+        bus.Subscribe((int)LobbyId.Rpschangenation, OnChangeNation);
+        bus.Subscribe((int)LobbyId.Pushlogindatainfo, OnLoginData);
+        bus.Subscribe((int)CommonId.Pushrewardinfo, OnReward);
+        bus.Subscribe((int)CommonId.Pushplayerupgrade, OnUpgrade);
+        bus.Subscribe((int)CommonId.Rpsplayerinfo, OnPlayerInfo);
+        bus.Subscribe((int)LobbyId.Rpsbuyvip, OnBuyVip);
+    }
+
+    public SevenDaySignInfo? SevenDaySignInfo => sevenDaySignInfo;
+
+    public PlayerInfoContext PlayerInfoContext => playerInfoContext;
+
+    public void UpdateSevenDaySignInfo(int day, bool canSignIn)
+    {
+        sevenDaySignInfo ??= new SevenDaySignInfo();
+        sevenDaySignInfo.CurrDay = day;
+        sevenDaySignInfo.CurrSignIn = canSignIn;
+    }
+
+    public void SetSevenDaySignInData(SevenDaySignInfo? info)
+    {
+        sevenDaySignInfo = info;
+        if (info == null || info.CurrDay > LastSignInDay) return;
+        Subscriber.Inst.Notify(EventID.SIGNIN_AVAILABLE, info.CurrSignIn);
+    }
+
+    public void SetStorePropData(List<UserItem> items)
+    {
+        var props = items.Where(i => i.ItemId != BagManager.GoldId && i.ItemId != BagManager.DiamondId).ToList();
+        Subscriber.Inst.Notify(EventID.LOGIN_STORE_DATA, props);
+        Subscriber.Inst.Notify(EventID.BAG_REFRESH, items);
+        BagManager.Inst?.InitChip();
+    }
+
+    private void RefreshLocalPlayer(long uid) => game.TCP?.SendReqPlayerInfo([uid], GetUserInfoType.UpdatePlayerInfo);
+
+    private void OnChangeNation(object? param)
+    {
+        if (game.UI.IsOpened(UINames.PlayerInfo)) game.UI.ShowTips("profile_nation_change_sucess");
+        RefreshLocalPlayer(playerInfoContext.Uid);
+    }
+
+    private void OnLoginData(object? param)
+    {
+        if (param is not PushLoginDataInfo push) return;
+        PushLoginDatas = push;
+        SetSevenDaySignInData(push.SevenDayInfo);
+        SetStorePropData(push.Items);
+        Subscriber.Inst.Notify(EventID.TASK_INIT, push.pUserTask);
+    }
+
+    private void OnReward(object? param)
+    {
+        if (param is not PushRewardInfo reward) return;
+        RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id);
+        Subscriber.Inst.Notify(EventID.BAG_REFRESH, reward.Items);
+        Subscriber.Inst.Notify(EventID.ITEM_PROPS, reward.Items);
+        Subscriber.Inst.Notify(EventID.HEADFRAMSTORE_REWARDINFO, reward.Items);
+        LogManager.LogRecord("pushRewardInfo.Status " + reward.PopStatus);
+        if (reward.PopStatus == 0 && reward.Items.Count > 0 && game.GetState() != GameFSM.StateRoom)
+            game.UI.ShowRewardConfirmPopup(reward.Items);
+    }
+
+    private void OnUpgrade(object? param)
+    {
+        if (param is not PushPlayerUpgrade upgrade) return;
+        var before = playerInfoContext.playerInfo?.Exp ?? 0;
+        playerInfoContext.SetLevel(upgrade.Level, upgrade.Exp);
+        if (upgrade.PopState == PopUpgradePanel)
+        {
+            if (game.GetState() == GameFSM.StateLobby) game.UI.OpenWithParam(UINames.Upgrade, upgrade.Level);
+            else Tools.PlayerPrefsSetInt(UpgradePopUpKey, upgrade.Level);
+        }
+        else if (upgrade.PopState == PopExpText)
+        {
+            Subscriber.Inst.Notify(EventID.EXP_ADD_FLY_TEXT, upgrade.Exp - before);
+        }
+        RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id);
+    }
+
+    private void OnPlayerInfo(object? param)
+    {
+        if (param is not RpsPlayerInfo reply) return;
+        switch ((GetUserInfoType)reply.Type)
+        {
+            case GetUserInfoType.UpdatePlayerInfo:
+                // A reply without players leaves the profile as it is.
+                if (reply.PlayerInfoes.Count > 0) playerInfoContext.SetData(reply.PlayerInfoes[0]);
+                Subscriber.Inst.Notify(EventID.PLAYER_INFO_UPDATE, reply.PlayerInfoes);
+                break;
+            case GetUserInfoType.GetOtherPlayerInfo:
+                Subscriber.Inst.Notify(EventID.PLAYER_INFO_OTHER, reply.PlayerInfoes);
+                break;
+            case GetUserInfoType.GetChatPlayerInfo:
+                Subscriber.Inst.Notify(EventID.PLAYER_INFO_CHAT, reply.PlayerInfoes);
+                break;
+        }
+    }
+
+    private void OnBuyVip(object? param)
+    {
+        if (param is RpsBuyVip reply) playerInfoContext.SetVipLevel(reply.VipInfo);
+    }
+}

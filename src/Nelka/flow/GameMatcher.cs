@@ -1,0 +1,29 @@
+using Nelka.App;
+
+namespace Nelka.Flow;
+
+/// <summary>
+/// The matchmaking front end as the lobby entry and the room state use it: the restoring and matching
+/// flags and the logged-in subscriptions. Matching itself joins with the match pages.
+/// </summary>
+public sealed class GameMatcher
+{
+    private readonly Game game;
+
+    public GameMatcher(Game game) => this.game = game;
+
+    /// <summary>Set while a running table is being restored after lobby entry.</summary>
+    public bool Restore { get; set; }
+
+    public bool IsMatching { get; set; }
+
+    public bool Subscribed { get; private set; }
+
+    public void Init() => Subscribed = true;
+
+    public void Destroy()
+    {
+        Subscribed = false;
+        IsMatching = false;
+    }
+}

@@ -1,0 +1,30 @@
+using Nelka.App;
+using XFramework;
+
+namespace Nelka.Flow;
+
+/// <summary>
+/// Room entry and restore as the lobby entry uses it: a restore sends the restore-room request. The
+/// room controllers, the reply handling and the tutorial table join with room entry.
+/// </summary>
+public sealed class GameRoomChecker
+{
+    private readonly Game game;
+
+    public GameRoomChecker(Game game) => this.game = game;
+
+    public IRoom? CurrentRoom { get; set; }
+
+    public bool Subscribed { get; private set; }
+
+    public void Init() => Subscribed = true;
+
+    public void Destroy() => Subscribed = false;
+
+    public void EnterRoom()
+    {
+        if (!game.GameMatcher!.Restore) return;
+        LogManager.LogRecord("发送恢复房间消息");
+        game.TCP?.SendRestoreRoom(game.LobbyContext.LocalPlayer.Id, game.ServerContext.Ticket);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Collections;
+using Nelka.App;
+using Nelka.Economy.Tables;
+using Nelka.Sdk;
+using XFramework;
+
+namespace Nelka.Flow;
+
+/// <summary>State 1: the performance grade and the 27 start-up tables, one after another; then the start state.</summary>
+public sealed class GameStateInit : GameState
+{
+    public GameStateInit(Game game) : base(game, GameFSM.StateInit)
+    {
+    }
+
+    public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
+    {
+        LogManager.LogRecord("游戏切换到Init状态");
+        Executer.RunCoroutineMT(Load());
+    }
+
+    public override void DoBeforeLeaving(int toStateID) => LogManager.LogRecord("游戏离开Init状态");
+
+    private IEnumerator Load()
+    {
+        FirstLoading.UpdateProgress(LoadingState.GameStateInit, 0, FirstLoading.GetStr("version_update_tips3"));
+        PerformanceManager.Init();
+        FirstLoading.UpdateProgress(LoadingState.GameStateInit, 0.5f);
+        yield return ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup);
+        CommonConfig.SetBuildPackageInfoData();
+        VossaSDKMgr.Inst.SetGameReviewing();
+        Game.StoreMgr?.StoreContext.Init();
+        FirstLoading.UpdateProgress(LoadingState.GameStateInit, 1);
+        game.ChangeState(GameFSM.TransToStart);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using Nelka.Net;
+
+namespace XFramework;
+
+/// <summary>The script entry's bridge function: it assigns the hooks of the host it is given.</summary>
+public delegate void BridgeInit(JSManager jsManager);
+
+/// <summary>
+/// Hosts the game scripts of the content package: creates their environment, pushes every
+/// configuration table, starts the script entry, relays <see cref="JSBehaviour"/> lifecycles, copies
+/// received messages to the scripts and sends the messages they encode. Main thread only.
+/// </summary>
+public class JSManager : BaseGameComponent, IScriptMessageHost
+{
+    public const string ChunkName = "chunk";
+    public const string BridgeLookup = "const __m = require('main'); __m.CreateBridge;";
+    public const string ConfigLookup = "const __cm = require('core/ConfigManager'); __cm.InitSingleConfig;";
+    public const string ResetDatasLookup = "const __resetDatasFunc = require('game/data/DataCenter'); __resetDatasFunc.ResetDatas;";
+
+    /// <summary>Limits of every call into the scripts; read when the environment is created.</summary>
+    public static JSLimits Limits { get; set; } = JSLimits.Default;
+
+    public JSEnv? jsEnv;
+
+    public Action<JSBehaviour>? JsAwake;
+    public Action<JSBehaviour>? JsStart;
+    public Action<JSBehaviour>? JsOnDestroy;
+    public Action<JSBehaviour>? JsOnEnable;
+    public Action<JSBehaviour>? JsOnDisable;
+
+    /// <summary>Set by the scripts; receives every server message as its id and its body in Base64.</summary>
+    public Action<int, string>? OnMessage;
+
+    private Action<string, string>? configInitFunc;
+    private Action? resetDatasFunc;
+
+    /// <summary>A message the scripts encoded: id and body; the gate client sends it.</summary>
+    public event Action<int, byte[]>? OnSendMessage;
+
+    bool IScriptMessageHost.HasMessageListener => OnMessage != null;
+
+    void IScriptMessageHost.OnMessage(int id, string body) => OnMessage?.Invoke(id, body);
+
+    public IEnumerator Init()
+    {
+        InitEnv();
+        yield break;
+    }
+
+    public void InitEnv()
+    {
+        var env = new JSEnv(new JSLoader(), Limits);
+        env.UsingAction<int>();
+        env.UsingAction<long>();
+        env.UsingAction<float>();
+        env.UsingAction<float, float>();
+        env.UsingAction<bool>();
+        env.UsingAction<int, byte[]>();
+        env.UsingAction<int, string>();
+        JSBindings.Register(env);
+        jsEnv = env;
+    }
+
+    public void StartGameScripts()
+    {
+        var bridge = RequireEnv().ToDelegate<BridgeInit>(RequireEnv().Eval(BridgeLookup, ChunkName));
+        bridge(this);
+    }
+
+    public void InitSingleConfig(string name, string content)
+    {
+        configInitFunc ??= RequireEnv().ToDelegate<Action<string, string>>(RequireEnv().Eval(ConfigLookup, ChunkName));
+        configInitFunc(name, content);
+    }
+
+    public void ResetDatas()
+    {
+        resetDatasFunc ??= RequireEnv().ToDelegate<Action>(RequireEnv().Eval(ResetDatasLookup, ChunkName));
+        resetDatasFunc();
+    }
+
+    /// <summary>Called by the scripts with a message they serialized, in standard Base64; a text that does not decode sends nothing.</summary>
+    public void SendProtobufMessage(int msgId, string msgContent)
+    {
+        var bytes = Convert.FromBase64String(msgContent);
+        OnSendMessage?.Invoke(msgId, bytes);
+    }
+
+    public void JSAwake(JSBehaviour jsb) => JsAwake?.Invoke(jsb);
+
+    public void JSStart(JSBehaviour jsb) => JsStart?.Invoke(jsb);
+
+    public void JSOnDestroy(JSBehaviour jsb) => JsOnDestroy?.Invoke(jsb);
+
+    public void JSOnEnabled(JSBehaviour jsb) => JsOnEnable?.Invoke(jsb);
+
+    public void JSOnDisabled(JSBehaviour jsb) => JsOnDisable?.Invoke(jsb);
+
+    private JSEnv RequireEnv() => jsEnv ?? throw new InvalidOperationException("JSManager.Init must run before the scripts are called.");
+}

@@ -1,0 +1,84 @@
+using CommonProto;
+using Kiln;
+using XFramework;
+
+namespace Nelka.Sdk;
+
+/// <summary>The account triple the SDK login returns; its JSON text is kept under "LoginAccount" on SDK hosts.</summary>
+public sealed class LoginAccount
+{
+    public string userId { get; set; } = "";
+    public string deviceId { get; set; } = "";
+    public string authId { get; set; } = "";
+}
+
+/// <summary>A launch or share scheme: its type text and its pairs.</summary>
+public sealed record GameSchemeParam(string type, Dictionary<string, string> paramDic);
+
+/// <summary>
+/// The game-side SDK manager as a host without the native SDK has it: the stored login account, the
+/// once-per-login online report, analytics events written to the log, and no launch scheme. The native
+/// modules (IM, voice, share, support pages) join with the SDK bridge.
+/// </summary>
+public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
+{
+    public const string LoginAccountKey = "LoginAccount";
+
+    private bool online;
+
+    public LoginAccount? loginUser;
+
+    public string systemLanguageStr = "ar";
+
+    /// <summary>The analytics events sent, in order (name and parameter); the log gets the same line.</summary>
+    public event Action<string, string?>? EventReported;
+
+    public void Init(object game) => LogManager.LogRecord("VossaSDKMgr Init");
+
+    public void Update()
+    {
+    }
+
+    public void UploadVSAReportEvent(string name, string? param)
+    {
+        LogManager.LogRecord(param == null ? "VSAReportEvent " + name : "VSAReportEvent " + name + " " + param);
+        EventReported?.Invoke(name, param);
+    }
+
+    public void SetGameReviewing()
+    {
+    }
+
+    public void PlayerOnline(PlayerInfo? playerInfo)
+    {
+        if (online) return;
+        online = true;
+        LogManager.LogRecord("PlayerOnline " + (playerInfo?.Uid ?? 0));
+    }
+
+    public void PlayerReLine()
+    {
+    }
+
+    /// <summary>Player offline; chat store and friend list belong to the IM client, which this host lacks.</summary>
+    public void Quit() => online = false;
+
+    public bool IsOnline => online;
+
+    public GameSchemeParam? GetSchemeParam() => null;
+
+    public string? GetLoginAccount()
+    {
+        var prefs = Engine.Require().Preferences;
+        return prefs.HasKey(LoginAccountKey) ? prefs.GetString(LoginAccountKey, "") : null;
+    }
+
+    public void SetLoginAccount(string text)
+    {
+        var prefs = Engine.Require().Preferences;
+        prefs.SetString(LoginAccountKey, text);
+        prefs.Save();
+    }
+
+    public void ShowAccountCenter() => LogManager.LogRecord("ShowAccountCenter");
+}
