@@ -15,7 +15,7 @@ public sealed class MainChatListView : Component
     public const int VisibleRows = 5;
     public const float SlideSeconds = 0.3f;
 
-    public RectTransform? content;
+    public SceneObject? content;
     public Label? rowTemplate;
     public float rowHeight = 34;
 
@@ -55,7 +55,7 @@ public sealed class MainChatListView : Component
         sliding = data;
         incoming.Text = LineText(data);
         incoming.Owner.OwnActive = true;
-        slide = content.TweenAnchoredPosition(new Vector2(0, rowHeight), SlideSeconds).OnComplete(Settle);
+        slide = content.RectTransform!.TweenAnchoredPosition(new Vector2(0, rowHeight), SlideSeconds).OnComplete(Settle);
     }
 
     /// <summary>Refills every row from the list and hides the incoming one.</summary>
@@ -90,7 +90,7 @@ public sealed class MainChatListView : Component
 
     private void Redraw()
     {
-        if (content != null) content.AnchoredPosition = Vector2.Zero;
+        if (content?.RectTransform is { } rect) rect.AnchoredPosition = Vector2.Zero;
         for (var i = 0; i < rows.Count && i < shown.Count; i++)
         {
             rows[i].Text = shown[i] is { } data ? LineText(data) : "";
@@ -101,7 +101,7 @@ public sealed class MainChatListView : Component
 
     private Label MakeRow(int index)
     {
-        var row = rowTemplate!.Owner.Clone(content).Get<Label>()!;
+        var row = rowTemplate!.Owner.Clone(content!.Transform).Get<Label>()!;
         row.Owner.Name = "Row" + index;
         if (row.Owner.RectTransform is { } rect) rect.AnchoredPosition = new Vector2(0, -rowHeight * (index - VisibleRows + 1));
         row.Text = "";
