@@ -28,6 +28,17 @@ public sealed class UIMain : UIPanel
     public const float EnterBlockSeconds = 0.4f;
     public const int TickerLineLength = 30;
 
+    /// <summary>The lobby front leaves (fades and sinks back) and returns; the template's animator plays them.</summary>
+    private const string PageStates = """
+        { "default": "Shown",
+          "states": [
+            { "name": "Shown", "length": 0.01 },
+            { "name": "u_UIMain_01_ani_1", "length": 0.25,
+              "tracks": [{ "property": "alpha", "to": [0], "ease": "OutQuad" }, { "property": "scale", "to": [0.94, 0.94, 1], "ease": "OutQuad" }] },
+            { "name": "u_UIMain_01_ani_2", "length": 0.3,
+              "tracks": [{ "property": "alpha", "to": [1], "ease": "OutQuad" }, { "property": "scale", "to": [1, 1, 1], "ease": "OutBack" }] } ] }
+        """;
+
     private static readonly Vector3 FrameScale = new(0.75f, 0.75f, 0.75f);
     private static readonly Vector3 FrameEffectScale = new(50, 50, 2);
 
@@ -112,6 +123,7 @@ public sealed class UIMain : UIPanel
         playerShowRoot = Transform.Find("Main/BgGroup");
         variables.SetAllField(this);
         anim ??= Owner.GetInChildren<StateAnimator>(includeInactive: true);
+        if (anim != null) anim.States ??= AnimationStateSet.FromJson(PageStates);
         WireButtons();
         RegisterEntrances();
         if (mainChatListView != null)

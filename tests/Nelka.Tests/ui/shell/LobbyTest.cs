@@ -59,6 +59,11 @@ public abstract class LobbyTest : UiTest
         return panel!.Get<T>()!;
     }
 
+    /// <summary>The texts of the tips showing now.</summary>
+    protected List<string> VisibleTips() =>
+        UiRoot.Transform.Find("CommonPopupCanvas/TipsRoot")!.Owner.GetAllInChildren<Nelka.UI.Shell.CommonTips>()
+            .Where(t => t.IsVisible && t.tips != null).Select(t => t.tips!.Text).ToList();
+
     private void OnReported(string name, string? param) => reported.Add((name, param));
 
     public new void Dispose()
