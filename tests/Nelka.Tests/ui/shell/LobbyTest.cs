@@ -20,6 +20,7 @@ public abstract class LobbyTest : UiTest
     public const long LocalUid = 700123;
 
     private readonly List<(string Name, string? Param)> reported = [];
+    private readonly SceneObject flowUi = new("FlowUI", rect: true);
 
     protected LobbyTest(KernelEngine engine) : base(engine)
     {
@@ -32,6 +33,9 @@ public abstract class LobbyTest : UiTest
         var holder = new SceneObject("Game") { OwnActive = false };
         Game = holder.Add<Game>();
         Game.InitManager();
+        // The flow's stand-in for panels and tips, as the start-up would make it; records the tips the network layer shows.
+        typeof(Game).GetField("<UI>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(Game, new PanelStandIn(flowUi));
         Game.GameMatcher = new GameMatcher(Game);
         Game.RoomChecker = new GameRoomChecker(Game);
         Game.Reconnecter = new GameReconnecter(Game);
@@ -70,6 +74,8 @@ public abstract class LobbyTest : UiTest
     {
         VossaSDKMgr.Inst.EventReported -= OnReported;
         foreach (var key in new[] { "QuickStart", "ChestGuide", "ExpertGuide" }) Host.Engine.Preferences.DeleteKey(key + LocalUid);
+        Game.UI.CloseAllUI();
+        flowUi.DestroyNow();
         Game.Owner.DestroyNow();
         base.Dispose();
     }
