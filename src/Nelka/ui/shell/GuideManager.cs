@@ -20,6 +20,7 @@ public sealed class GuideManager : GameManager<GuideManager>
     public const string FingerPath = "Assets/Res/Effects/Ui_finger.prefab";
 
     private readonly object? game;
+    private readonly HashSet<Transform?> creating = [];
 
     public GuideManager(object game)
     {
@@ -58,13 +59,24 @@ public sealed class GuideManager : GameManager<GuideManager>
         if (!finger.IsNull() && finger!.OwnActive) finger.OwnActive = false;
     }
 
-    /// <summary>Makes the finger effect under <paramref name="parent"/> at the template's own local placement.</summary>
+    /// <summary>
+    /// Makes the finger effect under <paramref name="parent"/> at the template's own local placement.
+    /// While one is being made for a parent, further requests for it make none.
+    /// </summary>
     public IEnumerator DoCreateFinger(Transform? parent, Action<SceneObject> setter)
     {
-        var creation = FrameworkMain.Current?.GameObjectFactory?.Create(FingerPath, parent, false);
-        if (creation == null) yield break;
-        yield return creation.WaitforComplete();
-        if (creation.Result.IsNull()) yield break;
-        setter(creation.Result!);
+        if (!creating.Add(parent)) yield break;
+        try
+        {
+            var creation = FrameworkMain.Current?.GameObjectFactory?.Create(FingerPath, parent, false);
+            if (creation == null) yield break;
+            yield return creation.WaitforComplete();
+            if (creation.Result.IsNull()) yield break;
+            setter(creation.Result!);
+        }
+        finally
+        {
+            creating.Remove(parent);
+        }
     }
 }

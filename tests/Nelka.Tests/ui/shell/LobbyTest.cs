@@ -15,12 +15,12 @@ namespace Nelka.Tests.UI.Shell;
 /// level tables, in Arabic; a <see cref="Game"/> that never starts up (its object stays inactive)
 /// with its managers and shared records, and a signed-in local player.
 /// </summary>
-public abstract class LobbyTest : UiTest
+public abstract class LobbyTest : UiTest, IDisposable
 {
     public const long LocalUid = 700123;
 
     private readonly List<(string Name, string? Param)> reported = [];
-    private readonly SceneObject flowUi = new("FlowUI", rect: true);
+    private readonly SceneObject flowUi;
 
     protected LobbyTest(KernelEngine engine) : base(engine)
     {
@@ -33,6 +33,7 @@ public abstract class LobbyTest : UiTest
         var holder = new SceneObject("Game") { OwnActive = false };
         Game = holder.Add<Game>();
         Game.InitManager();
+        flowUi = new SceneObject("FlowUI", rect: true);
         // The flow's stand-in for panels and tips, as the start-up would make it; records the tips the network layer shows.
         typeof(Game).GetField("<UI>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .SetValue(Game, new PanelStandIn(flowUi));
