@@ -3,6 +3,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>Sound through raylib's audio device: WAV and OGG clips, voices with loop and volume.</summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {

@@ -6,6 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws the UI's draw list with rlgl: meshes as textured triangles, texts glyph by glyph from
 /// atlases built on demand, clip rectangles as scissor boxes.
@@ -16,6 +18,8 @@ public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
 
     readonly GlyphAtlases atlases = new();
     RectF? scissor;
+
+    internal GlyphAtlases Atlases => atlases;
 
     /// <summary>Number of glyph atlases made so far (one per face and pixel size).</summary>
     public int AtlasCount => atlases.Count;
@@ -79,18 +83,23 @@ public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
+    /// <summary>
+    /// Glyphs are rasterised at the size they cover in device pixels (window units times the
+    /// display's scale on a high-dpi screen) and, when upright, placed on whole device pixels.
+    /// </summary>
     void DrawGlyphs(GlyphDraw text)
     {
         bool upright = MathF.Abs(text.Rotation) < 1e-4f;
         var (sin, cos) = MathF.SinCos(-text.Rotation);
+        float dpi = DrawTargets.DeviceScale;
         foreach (var glyph in text.Glyphs)
         {
             float wanted = glyph.Size * text.Scale;
-            int pixels = Math.Max(1, (int)MathF.Round(wanted));
+            int pixels = Math.Max(1, (int)MathF.Round(wanted * dpi));
             var slot = atlases.For(glyph.Face, pixels).Get(glyph.Glyph);
             if (slot.IsEmpty || glyph.Color.A == 0) continue;
             float stretch = wanted / pixels;
-            var pen = upright ? new Vector2(MathF.Round(glyph.Position.X), MathF.Round(glyph.Position.Y)) : glyph.Position;
+            var pen = upright ? Snap(glyph.Position, dpi) : glyph.Position;
             var src = slot.Source;
             var offset = slot.Offset * stretch;
             var size = new Vector2(src.Width, src.Height) * stretch;
@@ -112,6 +121,8 @@ public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
             Rlgl.End();
         }
     }
+
+    static Vector2 Snap(Vector2 p, float dpi) => new(MathF.Round(p.X * dpi) / dpi, MathF.Round(p.Y * dpi) / dpi);
 
     static void Vertex(Vector2 p, float u, float v)
     {

@@ -3,6 +3,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>Mouse (as the single touch), wheel, keys and typed characters from the Raylib window.</summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -22,7 +24,7 @@ public sealed class RaylibInput : IInputBackend
         state.AddWheel(RL.GetMouseWheelMove());
         foreach (var (key, raylib) in Keys) state.SetKey(key, RL.IsKeyDown(raylib));
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            state.AddText(char.ConvertFromUtf32(c));
+            if (System.Text.Rune.IsValid(c)) state.AddText(char.ConvertFromUtf32(c));
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

@@ -10,6 +10,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws Kiln cameras with raylib meshes and a lit shader, and full-image copies. Kiln's world is
 /// left-handed (+Z forward); the camera's view matrix mirrors Z, so front faces wind the other way
@@ -22,28 +24,25 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     const uint DepthBufferBit = 0x100;
 
     readonly Dictionary<KilnMesh, Model> models = [];
-    readonly Shader lit;
+    readonly Dictionary<(KilnMesh Mesh, KilnMaterial Look), List<MeshRenderer>> groups = [];
+    readonly Stack<List<MeshRenderer>> spareLists = new();
+    readonly LitProgram single;
+    readonly LitProgram instanced;
     readonly Shader blur;
-    readonly int useSecond, isLit, gloss, viewPos, ambient, lightCount, lightKind, lightVector, lightColor, lightRange, blurTexel;
+    readonly int blurTexel;
+    Matrix4x4[] placements = new Matrix4x4[16];
     RlMaterial material;
 
     public RaylibSceneRenderer()
     {
-        lit = Compile(Shaders.LitVertex, Shaders.LitFragment, "lit");
+        single = new LitProgram(Compile(Shaders.LitVertex(instanced: false), Shaders.LitFragment, "lit"));
+        var many = Compile(Shaders.LitVertex(instanced: true), Shaders.LitFragment, "instanced lit");
+        // raylib feeds the per-copy matrices to the attribute at the model-matrix location.
+        many.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(many, "instanceTransform");
+        instanced = new LitProgram(many);
         blur = Compile(Shaders.FullScreenVertex, Shaders.BlurFragment, "blur");
-        useSecond = RL.GetShaderLocation(lit, "useSecond");
-        isLit = RL.GetShaderLocation(lit, "lit");
-        gloss = RL.GetShaderLocation(lit, "gloss");
-        viewPos = RL.GetShaderLocation(lit, "viewPos");
-        ambient = RL.GetShaderLocation(lit, "ambient");
-        lightCount = RL.GetShaderLocation(lit, "lightCount");
-        lightKind = RL.GetShaderLocation(lit, "lightKind");
-        lightVector = RL.GetShaderLocation(lit, "lightVector");
-        lightColor = RL.GetShaderLocation(lit, "lightColor");
-        lightRange = RL.GetShaderLocation(lit, "lightRange");
         blurTexel = RL.GetShaderLocation(blur, "texel");
         material = RL.LoadMaterialDefault();
-        material.Shader = lit;
     }
 
     static Shader Compile(string vertex, string fragment, string name)
@@ -61,9 +60,10 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             Clear(camera);
             Begin(camera);
-            SetLights(camera, lights, ambientColor);
+            single.SetLights(camera, lights, ambientColor);
+            instanced.SetLights(camera, lights, ambientColor);
             Rlgl.SetCullFace(CullFront);
-            foreach (var renderer in renderers) Draw(renderer);
+            DrawGrouped(renderers);
             Rlgl.SetCullFace(CullBack);
             RL.EndMode3D();
         }
@@ -101,47 +101,38 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    void SetLights(Camera camera, IReadOnlyList<Light> lights, Color32 ambientColor)
+    /// <summary>
+    /// Renderers that share a primitive and a material go out as one instanced draw: a software
+    /// GL pays mostly per draw, and boards are full of identical pieces.
+    /// </summary>
+    void DrawGrouped(IReadOnlyList<MeshRenderer> renderers)
     {
-        Span<int> kinds = stackalloc int[Shaders.MaxLights];
-        Span<Vector3> vectors = stackalloc Vector3[Shaders.MaxLights];
-        Span<Vector3> colors = stackalloc Vector3[Shaders.MaxLights];
-        Span<float> ranges = stackalloc float[Shaders.MaxLights];
-        int count = 0;
-        foreach (var light in lights)
+        foreach (var list in groups.Values)
         {
-            if (!light.Enabled || count == Shaders.MaxLights) continue;
-            kinds[count] = (int)light.Kind;
-            vectors[count] = light.Kind == LightKind.Directional ? light.Direction : light.Transform.Position;
-            colors[count] = ToVector(light.Color) * light.Intensity;
-            ranges[count] = Math.Max(light.Range, 0.001f);
-            count++;
+            list.Clear();
+            spareLists.Push(list);
         }
-        RL.SetShaderValue(lit, lightCount, count, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(lit, lightKind, kinds, ShaderUniformDataType.Int, Shaders.MaxLights);
-        RL.SetShaderValueV(lit, lightVector, vectors, ShaderUniformDataType.Vec3, Shaders.MaxLights);
-        RL.SetShaderValueV(lit, lightColor, colors, ShaderUniformDataType.Vec3, Shaders.MaxLights);
-        RL.SetShaderValueV(lit, lightRange, ranges, ShaderUniformDataType.Float, Shaders.MaxLights);
-        RL.SetShaderValue(lit, ambient, ToVector(ambientColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(lit, viewPos, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        groups.Clear();
+        foreach (var renderer in renderers)
+        {
+            var key = (renderer.Mesh!, renderer.DrawnMaterial);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : [];
+            list.Add(renderer);
+        }
+        foreach (var ((mesh, look), list) in groups)
+        {
+            var model = ModelOf(mesh);
+            if (list.Count == 1 || mesh.Kind == MeshKind.File || model.MeshCount != 1)
+                foreach (var renderer in list) Draw(model, mesh, look, renderer.Transform.LocalToWorld);
+            else
+                DrawInstanced(model, look, list);
+        }
     }
 
-    static Vector3 ToVector(Color32 c) => new Vector3(c.R, c.G, c.B) / 255;
-
-    void Draw(MeshRenderer renderer)
+    void Draw(Model model, KilnMesh mesh, KilnMaterial look, Matrix4x4 transform)
     {
-        var model = ModelOf(renderer.Mesh!);
-        var look = renderer.DrawnMaterial;
-        var main = GpuTexture.Of(look.MainTexture);
-        var second = look.SecondTexture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = main.AsTexture(1, 1);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(look.Color.R, look.Color.G, look.Color.B, look.Color.A);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTexture.Of(second).AsTexture(1, 1);
-        RL.SetShaderValue(lit, useSecond, second != null ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(lit, isLit, look.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(lit, gloss, Math.Clamp(look.Glossiness, 0, 1), ShaderUniformDataType.Float);
-        var transform = renderer.Transform.LocalToWorld;
-        bool fromFile = renderer.Mesh!.Kind == MeshKind.File;
+        Prepare(single, look);
+        bool fromFile = mesh.Kind == MeshKind.File;
         // Model files are right-handed: mirror X into Kiln's space. Their faces are drawn from both
         // sides, since exporters do not agree on winding.
         if (fromFile)
@@ -152,6 +143,24 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         var placed = Matrix4x4.Transpose(transform);
         for (int i = 0; i < model.MeshCount; i++) RL.DrawMesh(model.Meshes[i], material, placed);
         if (fromFile) Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawInstanced(Model model, KilnMaterial look, List<MeshRenderer> list)
+    {
+        Prepare(instanced, look);
+        if (placements.Length < list.Count) placements = new Matrix4x4[list.Count * 2];
+        for (int i = 0; i < list.Count; i++) placements[i] = Matrix4x4.Transpose(list[i].Transform.LocalToWorld);
+        RL.DrawMeshInstanced(model.Meshes[0], material, placements, list.Count);
+    }
+
+    void Prepare(LitProgram program, KilnMaterial look)
+    {
+        material.Shader = program.Shader;
+        var main = GpuTexture.Of(look.MainTexture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = main.AsTexture(1, 1);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(look.Color.R, look.Color.G, look.Color.B, look.Color.A);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTexture.Of(look.SecondTexture).AsTexture(1, 1);
+        program.SetLook(look);
     }
 
     Model ModelOf(KilnMesh mesh)
@@ -218,7 +227,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         foreach (var model in models.Values) RL.UnloadModel(model);
         models.Clear();
         material.Shader = default;
-        RL.UnloadShader(lit);
+        RL.UnloadShader(single.Shader);
+        RL.UnloadShader(instanced.Shader);
         RL.UnloadShader(blur);
     }
 

@@ -1,9 +1,12 @@
+using Kiln.Assets;
 using Kiln.Scene3D;
 using Kiln.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
+
+using Color = Raylib_cs.Color;
 
 /// <summary>A picture on the GPU, loaded from a file or from pixels; rows go top to bottom.</summary>
 public sealed class RaylibTexture : ITexture, IDisposable
@@ -43,6 +46,16 @@ public sealed class RaylibTexture : ITexture, IDisposable
         return new RaylibTexture(name, texture);
     }
 
+    /// <summary>A texture from the bytes of an image file (PNG); fails with the name when they are not one.</summary>
+    public static RaylibTexture FromEncoded(string name, byte[] bytes)
+    {
+        var image = RL.LoadImageFromMemory(".png", bytes);
+        if (image.Width == 0) throw new InvalidDataException($"not a readable image: {name}");
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        return new RaylibTexture(name, texture);
+    }
+
     public void Dispose()
     {
         if (Texture.Id != 0) RL.UnloadTexture(Texture);
@@ -63,6 +76,8 @@ sealed class RaylibRenderTarget : IDisposable
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         texture.DeviceData = new RaylibRenderTarget(target);
+        // Making a framebuffer unbinds whatever was being drawn into.
+        DrawTargets.Rebind();
         return target;
     }
 
@@ -79,6 +94,7 @@ readonly record struct GpuTexture(uint Id, bool BottomUp)
     public static GpuTexture Of(ITexture? texture) => texture switch
     {
         RaylibTexture t => new GpuTexture(t.Texture.Id, false),
+        EncodedTexture e => new GpuTexture(EncodedTextures.Of(e).Texture.Id, false),
         RenderTexture r => new GpuTexture(RaylibRenderTarget.Of(r).Texture.Id, true),
         _ => new GpuTexture(Rlgl.GetTextureIdDefault(), false),
     };
@@ -100,6 +116,9 @@ static class DrawTargets
     public static (int Width, int Height) Size =>
         Stack.Count > 0 ? (Stack.Peek().Texture.Width, Stack.Peek().Texture.Height) : (RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <summary>Device pixels per window unit: the display's scale for the window, 1 for a texture.</summary>
+    public static float DeviceScale => Stack.Count > 0 ? 1 : Math.Max(1, RL.GetWindowScaleDPI().X);
+
     public static void Push(RenderTexture2D target)
     {
         if (Stack.Count > 0) RL.EndTextureMode();
@@ -108,10 +127,24 @@ static class DrawTargets
         RL.BeginTextureMode(target);
     }
 
+    /// <summary>Binds the current surface's framebuffer again.</summary>
+    public static void Rebind()
+    {
+        if (Stack.Count > 0) Rlgl.EnableFramebuffer(Stack.Peek().Id);
+    }
+
     public static void Pop()
     {
         RL.EndTextureMode();
         Stack.Pop();
         if (Stack.Count > 0) RL.BeginTextureMode(Stack.Peek());
     }
+}
+
+/// <summary>Pictures of the content package, uploaded when first drawn and kept while their asset lives.</summary>
+static class EncodedTextures
+{
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EncodedTexture, RaylibTexture> Loaded = new();
+
+    public static RaylibTexture Of(EncodedTexture texture) => Loaded.GetValue(texture, t => RaylibTexture.FromEncoded(t.Name, t.Bytes));
 }

@@ -3,6 +3,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>The Raylib window: resizable, frame-capped, full screen on F11 or Alt+Enter.</summary>
 public sealed class RaylibWindow : IWindowBackend
 {

@@ -5,25 +5,43 @@ static class Shaders
 {
     public const int MaxLights = 4;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lit vertex stage; instanced, each copy of the mesh brings its own model matrix as an
+    /// attribute instead of the matModel and matNormal uniforms.
+    /// </summary>
+    public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out float fragUnderside;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+        #endif
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
             fragUnderside = vertexNormal.y < -0.5 ? 1.0 : 0.0;
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
@@ -94,6 +112,10 @@ static class Shaders
         }
         """;
 
+    /// <summary>
+    /// A 3 × 3 tent of bilinear samples 1.5 texels apart: each fetch averages a 2 × 2 block, so nine
+    /// fetches weigh a 5 × 5 neighbourhood (software GL pays per fetch).
+    /// </summary>
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -104,15 +126,10 @@ static class Shaders
         void main()
         {
             vec4 sum = vec4(0.0);
-            float total = 0.0;
-            for (int x = -2; x <= 2; x++)
-                for (int y = -2; y <= 2; y++)
-                {
-                    float w = exp(-float(x * x + y * y) / 4.5);
-                    sum += texture(texture0, fragTexCoord + vec2(x, y) * texel) * w;
-                    total += w;
-                }
-            finalColor = sum / total * fragColor;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += texture(texture0, fragTexCoord + vec2(x, y) * texel * 1.5) * float((2 - abs(x)) * (2 - abs(y)));
+            finalColor = sum / 16.0 * fragColor;
         }
         """;
 }

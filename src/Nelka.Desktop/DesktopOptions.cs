@@ -14,6 +14,12 @@ public sealed record DesktopOptions
           --screenshot PATH    save the last frame as a PNG before quitting
           --width W            window width (default 1280)
           --height H           window height (default 720)
+          --sso URL            sign on at URL (no embedded development server)
+          --cdn URL            check the content at URL instead of the build's content servers
+          --login USERID       fill the sign-in panel with USERID and press its button
+          --quit-when STAGE    quit once STAGE is reached: loading, login or lobby
+          --screenshot-when STAGE
+                               save --screenshot PATH once STAGE shows, then quit
           --help               show this text
         """;
 
@@ -25,6 +31,14 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Help { get; init; }
+    public string? Sso { get; init; }
+    public string? Cdn { get; init; }
+    public string? Login { get; init; }
+    public string? QuitWhen { get; init; }
+    public string? ScreenshotWhen { get; init; }
+
+    /// <summary>The stages the program can wait for.</summary>
+    public static readonly string[] Stages = ["loading", "login", "lobby"];
 
     /// <summary>Parses the arguments; returns null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +68,21 @@ public sealed record DesktopOptions
                     if (shot == null) return Fail($"{arg} needs a file path", out error);
                     options = options with { Screenshot = shot };
                     break;
+                case "--sso" or "--cdn" or "--login":
+                    var text = Value();
+                    if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
+                    options = arg switch
+                    {
+                        "--sso" => options with { Sso = text },
+                        "--cdn" => options with { Cdn = text },
+                        _ => options with { Login = text },
+                    };
+                    break;
+                case "--quit-when" or "--screenshot-when":
+                    var stage = Value();
+                    if (stage == null || !Stages.Contains(stage)) return Fail($"{arg} needs one of {string.Join(", ", Stages)}", out error);
+                    options = arg == "--quit-when" ? options with { QuitWhen = stage } : options with { ScreenshotWhen = stage };
+                    break;
                 case "--frames" or "--width" or "--height":
                     if (!TryPositive(Value(), out var n)) return Fail($"{arg} needs a positive whole number", out error);
                     options = arg switch
@@ -67,6 +96,9 @@ public sealed record DesktopOptions
                     return Fail($"unknown option {arg}", out error);
             }
         }
+        if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
+        if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
+        if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);
         return options;
     }
 

@@ -133,4 +133,17 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
         AssertColor(Green, frame[110, 30]);
         AssertColor(Red, frame[170, 30]);
     }
+
+    [Fact]
+    public void ARenderTextureFirstMadeWhileDrawingDoesNotTakeTheFrameAway()
+    {
+        var frame = Capture(engine =>
+        {
+            var root = NewCanvas(engine, "c").Transform;
+            Add<RawImage>(root, "never drawn into", 0, 0, 50, 50).Image = new Scene3D.RenderTexture(16, 16);
+            Panel(root, "after", 100, 0, 100, 100, Red);
+        });
+
+        AssertColor(Red, frame[150, 50]);
+    }
 }

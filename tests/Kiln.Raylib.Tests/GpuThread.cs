@@ -23,6 +23,9 @@ public sealed class GpuThread : IDisposable
         if (startError != null) throw new InvalidOperationException("the test window could not be opened", startError);
     }
 
+    /// <summary>The shared window; only code run through <see cref="Run{T}"/> may touch it.</summary>
+    public IWindowBackend Window => window!;
+
     public static string FontsFolder { get; } = FindFonts();
 
     public static Font Font => BundledFonts.Load(FontsFolder);

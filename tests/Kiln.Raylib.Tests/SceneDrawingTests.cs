@@ -166,4 +166,22 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
             dir.Delete(recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(3f, 230, 40)]
+    [InlineData(-3f, 40, 230)]
+    public void ASecondTextureShowsOnTheUndersideOnly(float cameraHeight, int red, int blue)
+    {
+        var frame = Capture(engine =>
+        {
+            CameraAt(engine, new Vector3(0, cameraHeight, -0.01f), Vector3.Zero, Black);
+            var card = Put(engine, Mesh.Cube(2, 0.1f, 2), Vector3.Zero, new Color32(255, 255, 255));
+            card.SharedMaterial.MainTexture = RaylibTexture.FromPixels("face", 1, 1, [Red]);
+            card.SharedMaterial.SecondTexture = RaylibTexture.FromPixels("back", 1, 1, [Blue]);
+        }, Size, Size);
+
+        var middle = frame[60, 60];
+        Assert.Equal(red, middle.R);
+        Assert.Equal(blue, middle.B);
+    }
 }

@@ -1,5 +1,6 @@
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Lobby;
 using Nelka.DevServer.SignOn;
 
 namespace Nelka.DevServer;
@@ -13,9 +14,10 @@ public static class Program
         if (SignOnCommand.StartIfAsked(args, Console.Out) is { } signOn) services.Add(signOn);
         if (GateCommand.StartIfAsked(args, Console.Out) is { } gate) services.Add(gate);
         if (ContentCommand.StartIfAsked(args, Console.Out) is { } content) services.Add(content);
+        if (LocalServersCommand.StartIfAsked(args, Console.Out) is { } local) services.Add(local);
         if (services.Count == 0)
         {
-            Console.WriteLine($"usage: Nelka.DevServer {SignOnCommand.Usage} {GateCommand.Usage} {ContentCommand.Usage}");
+            Console.WriteLine($"usage: Nelka.DevServer {SignOnCommand.Usage} {GateCommand.Usage} {ContentCommand.Usage} | {LocalServersCommand.Usage}");
             return 0;
         }
         using var stop = new ManualResetEventSlim();

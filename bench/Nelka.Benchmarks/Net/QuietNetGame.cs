@@ -5,7 +5,7 @@ namespace Nelka.Benchmarks.Net;
 /// <summary>An application root that does nothing, with scripts that do not listen.</summary>
 public sealed class QuietNetGame : INetGame, IScriptMessageHost
 {
-    public DateTime LastHeartTime { set { } }
+    public TimeSpan LastHeartTime { set { } }
 
     public IScriptMessageHost Scripts => this;
 

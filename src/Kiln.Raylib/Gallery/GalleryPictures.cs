@@ -56,6 +56,22 @@ static class GalleryPictures
         return RaylibTexture.FromPixels("spinner", width, size, pixels);
     }
 
+    /// <summary>A die face: five dark pips on ivory.</summary>
+    public static RaylibTexture DieFace(int size = 64)
+    {
+        var pixels = new Color32[size * size];
+        Vector2[] pips = [new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.5f, 0.5f), new(0.25f, 0.75f), new(0.75f, 0.75f)];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d = pips.Min(c => Vector2.Distance(p, c * size)) - size * 0.09f;
+                byte ink = (byte)(250 - Coverage(d) * 210 / 255);
+                pixels[y * size + x] = new Color32(ink, ink, (byte)Math.Max(0, ink - 12));
+            }
+        return RaylibTexture.FromPixels("die", size, size, pixels);
+    }
+
     public static readonly Color32[] SeatColors =
     [
         new(226, 64, 64), new(60, 170, 84), new(240, 196, 40), new(52, 120, 220),

@@ -17,13 +17,14 @@ public sealed class GalleryScene : IDisposable
     public const string Arabic = "ارمِ النرد وحرّك قطعك، وأوصلها كلها إلى البيت قبل الآخرين. الستة تمنحك دوراً آخر.";
 
     static readonly Color32 Ink = new(34, 40, 56);
-    static readonly Color32 Card = new(246, 247, 250);
+    static readonly Color32 Paper = new(246, 247, 250);
     static readonly Color32 Accent = new(56, 132, 244);
 
     readonly List<IDisposable> owned = [];
     readonly Engine engine;
     Sprite panel = null!, pill = null!, disc = null!;
-    SceneObject? spinnerRoot;
+
+    IRenderPass? blurPass;
 
     GalleryScene(Engine engine) => this.engine = engine;
 
@@ -102,7 +103,7 @@ public sealed class GalleryScene : IDisposable
                 Renderer($"Head {seat}.{i}", head, look, new Vector3(at.X, 0.72f, at.Y));
             }
         }
-        var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
+        var die = Renderer("Die", Mesh.Cube(0.7f, 0.7f, 0.7f), new Material { Name = "Die", MainTexture = Own(GalleryPictures.DieFace()), Glossiness = 0.8f }, new Vector3(1.2f, 0.36f, -1.6f));
         die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
         die.Owner.Add<Spin>();
     }
@@ -118,7 +119,7 @@ public sealed class GalleryScene : IDisposable
         return renderer;
     }
 
-    /// <summary>Turns the die slowly and copies the top view through the blur pass each frame.</summary>
+    /// <summary>Turns the die slowly, so the cameras have something to follow.</summary>
     sealed class Spin : Component
     {
         protected override void OnFrame()
@@ -139,14 +140,14 @@ public sealed class GalleryScene : IDisposable
 
     void BuildCanvases()
     {
-        engine.AddRenderPass(new BlurPass(this));
+        engine.AddRenderPass(blurPass = new BlurPass(this));
         var main = NewCanvas("Gallery", 0);
         BuildControls(main.Transform);
         BuildTexts(main.Transform);
         BuildImages(main.Transform);
         BuildList(main.Transform);
         var overlay = NewCanvas("Badge", 10);
-        var badge = Box(overlay.Transform, "Badge", 548, 18, 184, 40, new Color32(20, 24, 36, 210));
+        var badge = Card(overlay.Transform, "Badge", 548, 18, 184, 40, new Color32(20, 24, 36, 210));
         Text(badge.Transform, "Kiln gallery", 0, 0, 184, 40, 20, Alignment.MiddleCenter, new Color32(255, 255, 255)).FontStyle = FontStyle.Bold;
     }
 
@@ -163,7 +164,7 @@ public sealed class GalleryScene : IDisposable
 
     void BuildControls(Transform root)
     {
-        var card = Box(root, "Controls", 20, 20, 330, 680, Card);
+        var card = Card(root, "Controls", 20, 20, 330, 680, Paper);
         var t = card.Transform;
         Text(t, "Controls", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
 
@@ -186,18 +187,14 @@ public sealed class GalleryScene : IDisposable
         Text(t, "Speed", 20, 224, 100, 24, 16, Alignment.MiddleLeft, Ink);
         SliderAt(t, 110, 230, 200, 0.3f);
 
-        var input = Box(t, "Name field", 20, 266, 290, 40, new Color32(255, 255, 255));
-        input.Type = ImageType.Sliced;
-        input.Sprite = panel;
+        var input = Card(t, "Name field", 20, 266, 290, 40, new Color32(255, 255, 255));
         var field = input.Owner.Add<InputField>();
         field.TargetGraphic = input;
         field.TextComponent = Text(input.Transform, "", 12, 0, 266, 40, 17, Alignment.MiddleLeft, Ink);
         field.Placeholder = Text(input.Transform, "Your name", 12, 0, 266, 40, 17, Alignment.MiddleLeft, new Color32(150, 150, 160));
         field.Text = "Amira — لاعبة";
 
-        var drop = Box(t, "Board dropdown", 20, 318, 290, 40, new Color32(255, 255, 255));
-        drop.Type = ImageType.Sliced;
-        drop.Sprite = panel;
+        var drop = Card(t, "Board dropdown", 20, 318, 290, 40, new Color32(255, 255, 255));
         var dropdown = drop.Owner.Add<Dropdown>();
         dropdown.TargetGraphic = drop;
         dropdown.CaptionText = Text(drop.Transform, "", 12, 0, 230, 40, 17, Alignment.MiddleLeft, Ink);
@@ -206,9 +203,7 @@ public sealed class GalleryScene : IDisposable
         arrow.Color = Ink;
         arrow.RectTransform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
 
-        var faded = Box(t, "Faded group", 20, 372, 290, 66, Accent);
-        faded.Type = ImageType.Sliced;
-        faded.Sprite = panel;
+        var faded = Card(t, "Faded group", 20, 372, 290, 66, Accent);
         faded.Owner.Add<CanvasGroup>().Alpha = 0.45f;
         Text(faded.Transform, "Canvas group at 45 %", 0, 0, 290, 66, 18, Alignment.MiddleCenter, new Color32(255, 255, 255));
 
@@ -228,7 +223,6 @@ public sealed class GalleryScene : IDisposable
         animation.Frames = frames;
         animation.FrameRate = 12;
         animation.Play();
-        spinnerRoot = spin.Owner;
 
         var scrollbarBack = Box(t, "Scrollbar", 290, 510, 16, 150, new Color32(220, 222, 230));
         var handle = Box(scrollbarBack.Transform, "Handle", 0, 0, 16, 150, new Color32(140, 146, 160));
@@ -245,9 +239,7 @@ public sealed class GalleryScene : IDisposable
 
     void ButtonAt(Transform parent, string caption, float left, float top, float width, Color32 color, bool interactable)
     {
-        var image = Box(parent, caption, left, top, width, 42, color);
-        image.Type = ImageType.Sliced;
-        image.Sprite = panel;
+        var image = Card(parent, caption, left, top, width, 42, color);
         var button = image.Owner.Add<Button>();
         button.TargetGraphic = image;
         button.Interactable = interactable;
@@ -256,12 +248,10 @@ public sealed class GalleryScene : IDisposable
 
     Toggle ToggleAt(Transform parent, string caption, float left, float top)
     {
-        var box = Box(parent, caption, left, top, 26, 26, new Color32(255, 255, 255));
-        box.Type = ImageType.Sliced;
+        var box = Card(parent, caption, left, top, 26, 26, new Color32(255, 255, 255));
         box.Sprite = panel with { Border = new Vector4(10) };
         var check = Box(box.Transform, "Check", 6, 6, 14, 14, Accent);
         check.Sprite = disc;
-        check.Type = ImageType.Simple;
         check.Enabled = false;
         var toggle = box.Owner.Add<Toggle>();
         toggle.TargetGraphic = box;
@@ -272,13 +262,11 @@ public sealed class GalleryScene : IDisposable
 
     void SliderAt(Transform parent, float left, float top, float width, float value)
     {
-        var back = Box(parent, "Slider", left, top, width, 12, new Color32(214, 218, 228));
-        back.Type = ImageType.Sliced;
+        var back = Card(parent, "Slider", left, top, width, 12, new Color32(214, 218, 228));
         back.Sprite = pill;
         var fillArea = Add<RectTransform>(back.Transform, "Fill Area", 0, 0, width, 12);
-        var fill = Box(fillArea.Transform, "Fill", 0, 0, width, 12, Accent);
-        fill.Type = ImageType.Sliced;
-        fill.Sprite = back.Sprite;
+        var fill = Card(fillArea.Transform, "Fill", 0, 0, width, 12, Accent);
+        fill.Sprite = pill;
         var handleArea = Add<RectTransform>(back.Transform, "Handle Area", 0, 0, width, 12);
         var knob = Box(handleArea.Transform, "Handle", 0, -6, 24, 24, new Color32(255, 255, 255));
         knob.Sprite = disc;
@@ -289,7 +277,6 @@ public sealed class GalleryScene : IDisposable
         fill.RectTransform.AnchorMin = Vector2.Zero;
         fill.RectTransform.AnchorMax = Vector2.One;
         fill.RectTransform.SizeDelta = Vector2.Zero;
-        knob.Type = ImageType.Simple;
         var knobRect = knob.RectTransform;
         knobRect.AnchorMin = knobRect.AnchorMin with { Y = 0.5f };
         knobRect.AnchorMax = knobRect.AnchorMax with { Y = 0.5f };
@@ -301,7 +288,7 @@ public sealed class GalleryScene : IDisposable
 
     void BuildTexts(Transform root)
     {
-        var card = Box(root, "Texts", 930, 20, 330, 330, Card);
+        var card = Card(root, "Texts", 930, 20, 330, 330, Paper);
         var t = card.Transform;
         Text(t, "Texts", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
         Text(t, English, 20, 52, 290, 130, 17, Alignment.UpperLeft, Ink);
@@ -312,17 +299,14 @@ public sealed class GalleryScene : IDisposable
 
     void BuildImages(Transform root)
     {
-        var card = Box(root, "Images", 930, 364, 330, 336, Card);
+        var card = Card(root, "Images", 930, 364, 330, 336, Paper);
         var t = card.Transform;
         Text(t, "Images", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
 
-        var sliced = Box(t, "Sliced", 20, 52, 140, 60, new Color32(60, 170, 84));
-        sliced.Type = ImageType.Sliced;
-        sliced.Sprite = panel;
+        var sliced = Card(t, "Sliced", 20, 52, 140, 60, new Color32(60, 170, 84));
         Text(sliced.Transform, "Sliced", 0, 0, 140, 60, 16, Alignment.MiddleCenter, new Color32(255, 255, 255));
 
-        var bar = Box(t, "Bar back", 170, 70, 140, 22, new Color32(220, 222, 230));
-        bar.Type = ImageType.Sliced;
+        var bar = Card(t, "Bar back", 170, 70, 140, 22, new Color32(220, 222, 230));
         bar.Sprite = pill;
         var fill = Box(t, "Bar", 170, 70, 140, 22, new Color32(226, 64, 64));
         fill.Type = ImageType.Filled;
@@ -352,7 +336,7 @@ public sealed class GalleryScene : IDisposable
 
     void BuildList(Transform root)
     {
-        var viewportImage = Box(root, "Rooms", 365, 570, 550, 130, Card);
+        var viewportImage = Card(root, "Rooms", 365, 570, 550, 130, Paper);
         viewportImage.Owner.Add<Mask>();
         var content = Add<RectTransform>(viewportImage.Transform, "Content", 0, 0, 0, 130);
         var scroll = viewportImage.Owner.Add<ScrollRect>();
@@ -363,7 +347,7 @@ public sealed class GalleryScene : IDisposable
         var template = Add<RectTransform>(viewportImage.Transform, "Row", 0, 0, 550, 44);
         var rowBack = template.Owner.Add<Image>();
         rowBack.Color = new Color32(236, 240, 248);
-        var rowLabel = Text(template, "", 16, 0, 518, 44, 17, Alignment.MiddleLeft, Ink);
+        Text(template, "", 16, 0, 518, 44, 17, Alignment.MiddleLeft, Ink);
         var list = viewportImage.Owner.Add<RecyclingListView>();
         list.ScrollRect = scroll;
         list.Spacing = new Vector2(0, 4);
@@ -376,18 +360,21 @@ public sealed class GalleryScene : IDisposable
         };
         list.Count = 30;
         scroll.VerticalNormalizedPosition = 1;
-        _ = rowLabel;
     }
 
-    Image Box(Transform parent, string name, float left, float top, float width, float height, Color32 color)
+    static Image Box(Transform parent, string name, float left, float top, float width, float height, Color32 color)
     {
         var image = Add<Image>(parent, name, left, top, width, height);
         image.Color = color;
-        if (parent.Owner.Get<Canvas>() != null)
-        {
-            image.Type = ImageType.Sliced;
-            image.Sprite = panel;
-        }
+        return image;
+    }
+
+    /// <summary>A box drawn with the rounded panel, nine-sliced.</summary>
+    Image Card(Transform parent, string name, float left, float top, float width, float height, Color32 color)
+    {
+        var image = Box(parent, name, left, top, width, height, color);
+        image.Type = ImageType.Sliced;
+        image.Sprite = panel;
         return image;
     }
 
@@ -414,10 +401,10 @@ public sealed class GalleryScene : IDisposable
 
     public void Dispose()
     {
+        if (blurPass != null) engine.RemoveRenderPass(blurPass);
         TopView.Release();
         Blurred.Release();
         foreach (var item in owned) item.Dispose();
         owned.Clear();
-        _ = spinnerRoot;
     }
 }

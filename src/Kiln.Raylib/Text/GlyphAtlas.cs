@@ -4,6 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib.Text;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>A rasterised glyph in an atlas page: its texel rectangle and offset from the pen (y down).</summary>
 readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offset)
 {

@@ -22,7 +22,7 @@ public sealed record EncodedTexture(string Name, int Width, int Height, byte[] B
 /// <summary>
 /// Turns a bundle entry into an object of the requested type: object templates from ".prefab" and
 /// ".scene" entries, sprites and textures from PNG files (nine-slice border from the ".meta"),
-/// and text assets from anything. Object asks for the entry's natural type.
+/// font assets from their JSON form, and text assets from anything. Object asks for the entry's natural type.
 /// </summary>
 public static class AssetDecoders
 {
@@ -33,6 +33,7 @@ public static class AssetDecoders
         try
         {
             if (type == typeof(TextAsset)) return new TextAsset(key, bytes);
+            if (type == typeof(Text.FontAsset)) return Text.FontAsset.Parse(key, bytes);
             if (IsTemplate(key)) return type.IsAssignableFrom(typeof(ObjectTemplate)) ? ObjectTemplate.Parse(key, bytes) : null;
             if (bytes.AsSpan().StartsWith(PngSignature))
             {

@@ -5,6 +5,7 @@ using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
@@ -20,7 +21,7 @@ namespace Nelka.App;
 /// managers until the next re-login, ticks them, keeps the server clock and the heartbeat round-trip
 /// timer, and offers the state changes and the three kinds of re-login.
 /// </summary>
-public sealed class Game : Component, INetGame
+public sealed class Game : Component, IReconnectGame
 {
     public const string UIRootPath = "Assets/Res/UI/Root/UIRoot.prefab";
     public const string BlankScene = "Scenes/Blank";
@@ -42,6 +43,7 @@ public sealed class Game : Component, INetGame
     public BagManager? bagManager;
     public GuideManager? Guide;
 
+    private readonly PanelReconnectUI reconnectUI = new(() => UIManager.Inst);
     private bool _inited;
     private float heartDelay = -1;
     private int _timeDiff;
@@ -78,7 +80,24 @@ public sealed class Game : Component, INetGame
 
     public int ServerTime => (int)Tools.GetLocalTimeStamp(false) + _timeDiff;
 
-    public DateTime LastHeartTime { get; set; }
+    /// <summary>Heartbeat replies stamp the supervisor's clock.</summary>
+    public TimeSpan LastHeartTime
+    {
+        set
+        {
+            if (Reconnecter != null) Reconnecter.LastHeartTime = value;
+        }
+    }
+
+    TCPClient IReconnectGame.TCP => TCP!;
+
+    IReconnectUI IReconnectGame.UI => reconnectUI;
+
+    /// <summary>The local profile, kept in the lobby record or the shared player record.</summary>
+    public bool HasLocalPlayerInfo => (LobbyContext.LocalPlayer.playerInfo ?? CommonContextData?.PlayerInfoContext.playerInfo) != null;
+
+    // The tutorial table joins with room entry; until then no table is the tutorial one.
+    public bool IsGuideRoom => false;
 
     public IScriptMessageHost Scripts => FrameworkMain.Current?.JSManager ?? (IScriptMessageHost)NoScripts.Instance;
 
@@ -148,7 +167,7 @@ public sealed class Game : Component, INetGame
         {
             fsm?.Update();
             VossaSDKMgr.Inst.Update();
-            Reconnecter?.Update();
+            Reconnecter?.Update(Engine.Clock.Delta);
             SocialMgr?.Update();
         }
         if (heartDelay >= 0) heartDelay += Engine.Clock.Delta;
@@ -214,6 +233,10 @@ public sealed class Game : Component, INetGame
     }
 
     public int GetState() => fsm?.CurrentStateID ?? 0;
+
+    void IReconnectGame.ChangeState(int stateId) => ChangeState(stateId);
+
+    public IEnumerator LoadLanguage() => LanguageConfig.Inst.Load();
 
     public void BackToLogin()
     {

@@ -32,7 +32,6 @@ public static partial class EventID
     public const int LOBBY_CLICK_STORE = 1000020;
     public const int LOBBY_CLICK_VOICECHART = 1000021;
     public const int LOBBY_CLICK_BALOOT_TICKET = 1000022;
-    public const int LOBBY_SCREEN_TOUCH_ROT_ENABLE = 1000023;
     public const int LOBBY_LUDO_FRIENDS = 1000024;
     public const int LOBBY_LUDO_INVITE_FRIEND = 1000025;
     public const int LOBBY_CLICK_CREATEROLE = 1000028;
@@ -254,8 +253,6 @@ public static partial class EventID
     public const int BALOOT_CLICK_CONTINUE = 1000907;
 
     // Connection
-    public const int TCP_CLIENT_SERVER_ERROR = 2000004;
-    public const int TCP_CLIENT_RECONNECT_SUCCESS = 2000005;
 
     // Game selection
     public const int SELECT_GAME_BALOOT = 2000030;
@@ -267,10 +264,7 @@ public static partial class EventID
     public const int ITEM_DIAMOND = 3000101;
     public const int ITEM_PROPS = 3000200;
     public const int LOGIN_STORE_DATA = 3000201;
-    public const int UI_OPEN_FINISH = 3000301;
-    public const int UI_CLOSE_FINISH = 3000302;
     public const int PLAYER_INFO_UPDATE = 3000401;
     public const int PLAYER_INFO_OTHER = 3000402;
     public const int PLAYER_INFO_CHAT = 3000403;
-    public const int UI_ROOT_BLURBG_VISIBLE = 3000404;
 }

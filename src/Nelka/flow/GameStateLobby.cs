@@ -40,6 +40,8 @@ public sealed class GameStateLobby : GameState
     public TaskHandle? syncMoveCoroutine;
     public bool openUIPlayerInfo;
 
+    private TaskHandle? loading;
+
     private readonly List<(int Id, Subscriber.SubscribeCallback Callback)> handlers;
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
@@ -93,12 +95,15 @@ public sealed class GameStateLobby : GameState
             Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
             return;
         }
-        Executer.RunCoroutineMT(DoLoad());
+        loading = Executer.RunCoroutineMT(DoLoad());
     }
 
     public override void DoBeforeLeaving(int toStateID)
     {
         LogManager.LogRecord("游戏离开Lobby状态");
+        // A lobby left while it loads stops loading, so no lobby screen opens over the next state.
+        Executer.StopCoroutineMT(loading);
+        loading = null;
         if (syncMoveCoroutine != null) Executer.StopCoroutineMT(syncMoveCoroutine);
         syncMoveCoroutine = null;
         Destroy();
@@ -118,7 +123,7 @@ public sealed class GameStateLobby : GameState
         SendLoadingProgressPoint("Start");
         LogManager.LogRecord("加载Loading界面");
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.1f);
-        if (reconnecter is { noticeSealUsr: true }) yield break;
+        if (reconnecter?.noticeSealUsr != null) yield break;
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.3f);
         LogManager.LogRecord("加载大厅相关配置表 BalootBonusMatchConfig");
         yield return BalootBonusMatchConfig.Inst.Load();

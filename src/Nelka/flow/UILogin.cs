@@ -21,6 +21,11 @@ public sealed class UILogin : UIPanel
     public InputField? inputAccount;
     public Button? btnLogin;
     public SceneObject? editorPanel;
+    public Label? titleText;
+    public Label? serverText;
+    public Label? accountText;
+    public Label? accountHintText;
+    public Label? loginText;
 
     public string Account => inputAccount?.Text ?? "";
 
@@ -28,6 +33,11 @@ public sealed class UILogin : UIPanel
     {
         base.OnCreated();
         variables.SetAllField(this);
+        SetText(titleText, "login_title");
+        SetText(serverText, "login_server");
+        SetText(accountText, "login_account");
+        SetText(accountHintText, "login_account_hint");
+        SetText(loginText, "login_button");
         if (dropdownServerList != null) dropdownServerList.Owner.OwnActive = CommonConfig.GameDebugModel;
         if (!Tools.CheckSDKPlatform()) return;
         if (VossaSDKMgr.Inst.GetLoginAccount() is { } stored && inputAccount != null) inputAccount.Text = stored;
@@ -63,6 +73,11 @@ public sealed class UILogin : UIPanel
     }
 
     public bool LoginEnabled => btnLogin is { Interactable: true };
+
+    private static void SetText(Label? label, string key)
+    {
+        if (label != null) label.Text = LanguageConfig.Inst.Get(key) ?? key;
+    }
 
     /// <summary>What a press of the login button does.</summary>
     public void OnLoginClick()

@@ -18,8 +18,8 @@ public interface INetGame
     /// <summary>Returns the player to the login screen through the re-login state.</summary>
     void BackToLogin();
 
-    /// <summary>The supervisor's time of the last heartbeat reply.</summary>
-    DateTime LastHeartTime { set; }
+    /// <summary>The supervisor's time of the last heartbeat reply, on the monotonic <see cref="NetClock"/>.</summary>
+    TimeSpan LastHeartTime { set; }
 
     void UploadErrorEvent(string eventName, string errorMsg);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using CommonProto;
 using Kiln;
+using Nelka.Net.Supervision;
 using Nelka.Protocol;
 using XFramework;
 
@@ -59,15 +60,26 @@ public sealed partial class TCPClient
 
     public bool TcpConnected() => connect.GetRawSocket() is { IsConnected: true };
 
-    /// <summary>Serializes, frames and starts sending the message; false when nothing could be sent.</summary>
+    /// <summary>True while a connection attempt has neither succeeded nor failed.</summary>
+    public bool TcpConnecting() => connect.Connecting;
+
+    /// <summary>Requests kept while the connection is down or being resumed (the supervisor arms and releases them).</summary>
+    public HeldRequests Held { get; } = new();
+
+    /// <summary>Serializes, frames and starts sending the message (or holds it during a reconnect); false when nothing could be sent.</summary>
     public bool SendMessage<T>(int id, T? msg) where T : class, IProtoMessage
     {
         var frame = messageSerializer.Serialize(id, msg);
-        return frame != null && connect.Send(frame);
+        return frame != null && Send(id, frame);
     }
 
     /// <summary>Sends a body the scripts encoded themselves.</summary>
-    public void JsSendMessage(int msgId, byte[] data) => connect.Send(msgPacker.Pack(data, msgId));
+    public void JsSendMessage(int msgId, byte[] data) => Send(msgId, msgPacker.Pack(data, msgId));
+
+    /// <summary>Sends the requests held during a reconnect, in order, and ends the holding.</summary>
+    public void ReleaseHeld() => Held.Release(connect.Send);
+
+    private bool Send(int id, byte[] frame) => Held.TryHold(id, frame, TcpConnected()) || connect.Send(frame);
 
     public void StartHeart(string ticket)
     {
@@ -119,7 +131,7 @@ public sealed partial class TCPClient
         ReceiveHeartCount = SendHeartCount;
         if (SendHeartCount % TimedHeartEvery == 0)
             game.UploadVSAReportEvent(RoundTripEvent, game.GetHeartDelay().ToString(CultureInfo.InvariantCulture));
-        game.LastHeartTime = DateTime.Now;
+        game.LastHeartTime = NetClock.Now;
     }
 
     /// <summary>Ends this client (for its successor, or at shutdown): no heartbeat, no connection, no listeners.</summary>

@@ -110,24 +110,8 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
 
     private void ShowSealedAccount(SealInfo seal)
     {
-        var content = seal.EndTime == -1
-            ? game.GetLanguageText("account_ban_tips2", true)
-            : FormatSafely(game.GetLanguageText(seal.MsgTemId, false), game.TimeStampToDateArabic(seal.EndTime * 1000));
-        game.ShowTwoButtonPopup(content, "common_contactcustomer", "common_usercenter",
+        game.ShowTwoButtonPopup(SealText.Of(game, seal), "common_contactcustomer", "common_usercenter",
             () => Subscriber.Inst.Notify(EventID.LOGIN_CUSTOMER_SERVICE, null),
             game.ShowAccountCenter);
-    }
-
-    // The template comes from the server's seal record through the language table; a broken one shows as written.
-    private static string FormatSafely(string template, string endTime)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, template, endTime);
-        }
-        catch (FormatException)
-        {
-            return template;
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
+using Kiln.Scene3D;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Net;
@@ -23,7 +24,7 @@ public partial class UIManager : Component
 
     public static UIManager? Inst { get; private set; }
 
-    private Component? camera;
+    private Camera? camera;
     private readonly Dictionary<string, SceneObject> instances = new();
     private readonly HashSet<string> opening = new();
     private readonly Dictionary<int, Stack<UIDataInfo>> openPanelDic = new();
@@ -35,7 +36,7 @@ public partial class UIManager : Component
 
     public float aspectRatioThreshold = 1.5f;
 
-    public Component? UICamera => camera;
+    public Camera? UICamera => camera;
 
     public CommonPopupMgr? CommonPopupMgr => commonPopupMgr;
 
@@ -44,7 +45,7 @@ public partial class UIManager : Component
     protected override void OnCreated()
     {
         Inst = this;
-        camera = FindCamera(Owner);
+        camera = Owner.GetInChildren<Camera>();
         commonPopupCanvas = Transform.DirectChild("CommonPopupCanvas");
         if (commonPopupCanvas == null)
         {
@@ -67,20 +68,6 @@ public partial class UIManager : Component
         if (row == null) yield break;
         // A text that does not parse turns the width-matching rule off.
         aspectRatioThreshold = float.TryParse(row.StrVal, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0;
-    }
-
-    /// <summary>The first camera on the object or its active descendants.</summary>
-    private static Component? FindCamera(SceneObject obj)
-    {
-        var own = obj.Get("Camera");
-        if (own != null) return own;
-        foreach (var child in obj.Transform.Children)
-        {
-            if (!child.Owner.IsActive) continue;
-            var found = FindCamera(child.Owner);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     public AsyncHandler Open(string name)
@@ -268,11 +255,8 @@ public partial class UIManager : Component
     public void ChangeClearType(bool onlyShowUI)
     {
         if (camera.IsNull()) return;
-        var type = camera!.GetType();
-        var mode = type.GetProperty("ClearMode");
-        if (mode == null || !mode.PropertyType.IsEnum) return;
-        mode.SetValue(camera, Enum.Parse(mode.PropertyType, onlyShowUI ? "SolidColor" : "DepthOnly"));
-        if (onlyShowUI) type.GetProperty("BackgroundColor")?.SetValue(camera, new Color32(0, 0, 0));
+        camera!.ClearMode = onlyShowUI ? CameraClearMode.SolidColor : CameraClearMode.DepthOnly;
+        if (onlyShowUI) camera.BackgroundColor = new Color32(0, 0, 0);
     }
 
     /// <summary>The highest layer's stack that holds a panel.</summary>

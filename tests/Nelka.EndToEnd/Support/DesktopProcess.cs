@@ -12,10 +12,8 @@ public static class DesktopProcess
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutMs = 60_000)
     {
-        var configuration = typeof(DesktopProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-        var dll = Path.Combine(RepoRoot, "src", "Nelka.Desktop", "bin", configuration, "net10.0", "Nelka.Desktop.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
+        info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (key, value) in env ?? new Dictionary<string, string?>())
         {
@@ -31,6 +29,27 @@ public static class DesktopProcess
             throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the program without waiting; its output is discarded.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>The built assembly of a project of the repository (folder and project name), in this build's configuration.</summary>
+    public static string BuiltDll(string folder, string project)
+    {
+        var configuration = typeof(DesktopProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        return Path.Combine(RepoRoot, folder, project, "bin", configuration, "net10.0", project + ".dll");
     }
 
     public static string NewTempDir()

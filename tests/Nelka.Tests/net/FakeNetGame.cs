@@ -13,7 +13,7 @@ internal sealed class FakeNetGame : INetGame
 
     public int HeartDelay { get; set; } = 1234;
 
-    public DateTime? LastHeart { get; private set; }
+    public TimeSpan? LastHeart { get; private set; }
 
     public (Action Left, Action Right)? Popup { get; private set; }
 
@@ -26,7 +26,7 @@ internal sealed class FakeNetGame : INetGame
 
     IScriptMessageHost INetGame.Scripts => Scripts;
 
-    public DateTime LastHeartTime
+    public TimeSpan LastHeartTime
     {
         set => LastHeart = value;
     }

@@ -1,3 +1,4 @@
+using Nelka.DevServer.Http;
 using System.Collections;
 using System.Net;
 using System.Net.Security;

@@ -37,37 +37,39 @@ public sealed class BlurTests : IDisposable
         return blur;
     }
 
-    /// <summary>A frame whose left half is black and right half white.</summary>
-    private static BlurTexture HalfAndHalf()
-    {
-        var frame = new BlurTexture(128, 64);
-        var pixels = frame.EnsurePixels();
-        for (var i = 0; i < pixels.Length; i++) pixels[i] = i % 128 < 64 ? new Color32(0, 0, 0) : new Color32(255, 255, 255);
-        return frame;
-    }
-
     [Fact]
-    public void A_capture_blurs_the_next_camera_image_shows_the_canvas_and_disables_itself()
+    public void A_capture_reads_the_next_camera_image_once_shows_the_canvas_and_disables_itself()
     {
         var blur = MakeBlur();
         Assert.False(blur.Enabled);
-        blur.FrameReader = HalfAndHalf;
-        blur.Capture();
-        Assert.True(blur.Enabled);
-        engine.Host.Engine.NotifyAfterCameraRender(blur);
-        Assert.True(blur.IsVisible);
-        Assert.False(blur.Enabled);
-        var row = blur.BlurTexture!.Pixels!.Take(64).Select(c => (int)c.R).ToList();
-        Assert.Equal(0, row[0]);
-        Assert.Equal(255, row[^1]);
-        Assert.InRange(row[31], 40, 215);
-        Assert.Equal(row.Order(), row);
+        var reads = 0;
+        CameraBlur.FrameGrabber = _ =>
+        {
+            reads++;
+            Assert.False(canvas.OwnActive);
+            return null;
+        };
+        try
+        {
+            blur.Capture();
+            Assert.True(blur.Enabled);
+            engine.Host.Engine.NotifyAfterCameraRender(blur);
+            engine.Host.Engine.NotifyAfterCameraRender(blur);
+            Assert.Equal(1, reads);
+            Assert.True(blur.IsVisible);
+            Assert.False(blur.Enabled);
 
-        blur.HideBlurImg();
-        Assert.False(blur.IsVisible);
-        blur.Capture();
-        engine.Host.Engine.NotifyAfterCameraRender(blur);
-        Assert.True(blur.IsVisible);
+            blur.HideBlurImg();
+            Assert.False(blur.IsVisible);
+            blur.Capture();
+            engine.Host.Engine.NotifyAfterCameraRender(blur);
+            Assert.True(blur.IsVisible);
+            Assert.Equal(2, reads);
+        }
+        finally
+        {
+            CameraBlur.FrameGrabber = null;
+        }
     }
 
     [Fact]
@@ -78,7 +80,7 @@ public sealed class BlurTests : IDisposable
         engine.Host.Engine.NotifyAfterCameraRender(blur);
         Assert.False(blur.IsVisible);
         Assert.True(blur.Enabled);
-        blur.BlurMat = new BlurMaterial();
+        blur.BlurMat = new Kiln.Scene3D.ShaderPass(Kiln.Scene3D.ShaderPass.Blur);
         engine.Host.Engine.NotifyAfterCameraRender(blur);
         Assert.True(blur.IsVisible);
     }

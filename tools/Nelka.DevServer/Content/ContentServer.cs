@@ -1,3 +1,4 @@
+using Nelka.DevServer.Http;
 using System.IO.Compression;
 using System.Text.Json;
 using Nelka.ContentBuild.Packaging;
@@ -23,8 +24,8 @@ public sealed class ContentServer : IDisposable
 
     private readonly IReadOnlyList<ContentVersion> _versions;
     private readonly Dictionary<string, PatchSetBuilder.PatchSet> _patches = new(StringComparer.Ordinal);
-    private readonly LoopbackHttpServer _primary;
-    private readonly LoopbackHttpServer _backup;
+    private readonly LoopbackHttpHost _primary;
+    private readonly LoopbackHttpHost _backup;
     private readonly List<ServedRequest> _requests = [];
     private TaskCompletionSource _stallRelease = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _stallCount;
@@ -37,14 +38,14 @@ public sealed class ContentServer : IDisposable
         Channel = channel;
         for (var i = 1; i < versions.Count; i++)
             _patches[versions[i].Version] = PatchSetBuilder.Create(versions[i - 1].Files, versions[i].Files, versions[i].Version);
-        _primary = new LoopbackHttpServer(primaryPort, call => Answer("primary", call));
-        _backup = new LoopbackHttpServer(backupPort, call => Answer("backup", call));
+        _primary = new LoopbackHttpHost(primaryPort, call => Task.FromResult(Answer("primary", call)));
+        _backup = new LoopbackHttpHost(backupPort, call => Task.FromResult(Answer("backup", call)));
     }
 
     public string Platform { get; }
     public string Channel { get; }
-    public string PrimaryUrl => _primary.BaseUrl;
-    public string BackupUrl => _backup.BaseUrl;
+    public string PrimaryUrl => _primary.BaseUrl + "/";
+    public string BackupUrl => _backup.BaseUrl + "/";
     public ContentVersion Latest => _versions[^1];
 
     /// <summary>The primary address refuses every connection.</summary>
@@ -105,13 +106,13 @@ public sealed class ContentServer : IDisposable
         _backup.Dispose();
     }
 
-    private HttpReply Answer(string address, HttpCall call)
+    private HttpAnswer Answer(string address, HttpExchange call)
     {
         lock (_requests) _requests.Add(new ServedRequest(address, call.Method, call.Target));
-        if (call.Method is not ("GET" or "HEAD")) return new HttpReply(405, []);
+        if (call.Method is not ("GET" or "HEAD")) return new HttpAnswer(405, []);
         if (call.Path == "/") return VersionQuery();
         var prefix = $"/{Platform}/{Channel}/";
-        if (!call.Path.StartsWith(prefix, StringComparison.Ordinal)) return HttpReply.NotFound();
+        if (!call.Path.StartsWith(prefix, StringComparison.Ordinal)) return HttpAnswer.NotFound();
         var reply = File(Uri.UnescapeDataString(call.Path[prefix.Length..]));
         return reply.Status == 200 && call.Method == "GET" && TakeStall() ? reply with { Stall = _stallRelease.Task } : reply;
     }
@@ -126,7 +127,7 @@ public sealed class ContentServer : IDisposable
         }
     }
 
-    private HttpReply VersionQuery()
+    private HttpAnswer VersionQuery()
     {
         var answer = new Dictionary<string, object>
         {
@@ -137,19 +138,19 @@ public sealed class ContentServer : IDisposable
             ["country"] = Country,
         };
         if (!OmitAddresses) answer["data"] = new Dictionary<string, string> { ["url"] = PrimaryUrl + Platform + "/", ["burl"] = BackupUrl + Platform + "/" };
-        return HttpReply.Text(JsonSerializer.Serialize(answer), "application/json");
+        return HttpAnswer.Text(JsonSerializer.Serialize(answer), "application/json");
     }
 
-    private HttpReply File(string name)
+    private HttpAnswer File(string name)
     {
-        if (name == "version.txt") return HttpReply.Text(Latest.Version + "\n");
+        if (name == "version.txt") return HttpAnswer.Text(Latest.Version + "\n");
         if (name.StartsWith("latestres/", StringComparison.Ordinal))
-            return Latest.Files.TryGetValue(name["latestres/".Length..], out var file) ? new HttpReply(200, file) : HttpReply.NotFound();
+            return Latest.Files.TryGetValue(name["latestres/".Length..], out var file) ? new HttpAnswer(200, file) : HttpAnswer.NotFound();
         if (name.EndsWith(".patch.desc", StringComparison.Ordinal) && Patch(name[..^".patch.desc".Length]) is { } described)
-            return HttpReply.Text(described.Description.ToJson(), "application/json");
+            return HttpAnswer.Text(described.Description.ToJson(), "application/json");
         if (name.EndsWith(".patch", StringComparison.Ordinal) && Patch(name[..^".patch".Length]) is { } patch)
-            return new HttpReply(200, patch.Package);
-        return HttpReply.NotFound();
+            return new HttpAnswer(200, patch.Package);
+        return HttpAnswer.NotFound();
     }
 
     /// <summary>The patch set leading to the version, with the switches applied.</summary>

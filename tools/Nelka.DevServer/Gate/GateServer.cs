@@ -11,9 +11,10 @@ namespace Nelka.DevServer.Gate;
 /// The game gate of the development server on a loopback TCP port. It reads and writes real frames,
 /// answers the messages it has handlers for, and offers hooks to push, drop, stall and break the stream.
 /// </summary>
-public sealed class GateServer : IAsyncDisposable
+public sealed partial class GateServer : IAsyncDisposable
 {
-    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly object listenLock = new();
+    private Socket? listener;
     private readonly ConcurrentDictionary<int, Func<GateSession, GateFrame, Task>> handlers = new();
     private readonly ConcurrentDictionary<int, GateSession> sessions = new();
     private readonly Channel<GateSession> accepted = Channel.CreateUnbounded<GateSession>();
@@ -25,14 +26,12 @@ public sealed class GateServer : IAsyncDisposable
     /// <summary>Listens on 127.0.0.1 at <paramref name="port"/>; 0 picks a free port.</summary>
     public GateServer(int port = 0)
     {
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
-        listener.Listen(64);
-        Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        Port = port;
         Handle((int)ProtocolId.Reqheart, AnswerHeartAsync);
-        _ = AcceptLoopAsync();
+        Listen();
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     /// <summary>The server clock in milliseconds since 1970 that heartbeat replies carry.</summary>
     public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -72,9 +71,26 @@ public sealed class GateServer : IAsyncDisposable
     }
 
     private Task AnswerHeartAsync(GateSession session, GateFrame frame) =>
-        session.SendAsync((int)ProtocolId.Rpsheart, new RpsHeart { Time = Clock() }.ToByteArray());
+        HeartsUnanswered ? Task.CompletedTask : session.SendAsync((int)ProtocolId.Rpsheart, new RpsHeart { Time = Clock() }.ToByteArray());
 
-    private async Task AcceptLoopAsync()
+    /// <summary>Binds the gate's port (a free one the first time when it is 0) and accepts connections on it.</summary>
+    private void Listen()
+    {
+        lock (listenLock)
+        {
+            if (listener != null || stopping.IsCancellationRequested) return;
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            // The port comes back after a restart even while the old connections linger in TIME_WAIT.
+            socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, Port));
+            socket.Listen(64);
+            Port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+            listener = socket;
+            _ = AcceptLoopAsync(socket);
+        }
+    }
+
+    private async Task AcceptLoopAsync(Socket listener)
     {
         try
         {
@@ -104,7 +120,7 @@ public sealed class GateServer : IAsyncDisposable
     public ValueTask DisposeAsync()
     {
         stopping.Cancel();
-        listener.Close();
+        StopListening();
         DropAll();
         return ValueTask.CompletedTask;
     }

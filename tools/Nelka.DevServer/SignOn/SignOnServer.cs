@@ -1,3 +1,4 @@
+using Nelka.DevServer.Http;
 using System.Text.Json;
 using Nelka.Protocol;
 using SSOProto;

@@ -41,12 +41,13 @@ public static class Utils
     public static byte[] JsString2ByteArray(string jsStr) => Convert.FromBase64String(jsStr);
 
     /// <summary>
-    /// The object's T, or a new one; an inactive object is activated for the moment of adding it, so
+    /// The object's T (of exactly that type, so a subclass serving another purpose is not taken), or
+    /// a new one; an inactive object is activated for the moment of adding it, so
     /// the new component's creation hook runs at once (and its destroyed hook will run later).
     /// </summary>
     public static T GetOrAddComponent<T>(SceneObject obj) where T : Component, new()
     {
-        var existing = obj.Get<T>();
+        var existing = obj.GetAll<T>().FirstOrDefault(c => c.GetType() == typeof(T));
         if (existing != null) return existing;
         if (obj.OwnActive) return obj.Add<T>();
         obj.OwnActive = true;

@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Text;
 
 namespace XFramework;
 
@@ -8,7 +9,7 @@ namespace XFramework;
 /// </summary>
 public static class DynamicFont
 {
-    private static string? s_OSFontAsset;
+    private static FontAsset? s_OSFontAsset;
 
     /// <summary>Name fragments searched for in the lower-cased font file paths, by system language, in order.</summary>
     public static readonly IReadOnlyDictionary<SystemLanguage, string[]> FALLBACK_FONT_NAMES = new Dictionary<SystemLanguage, string[]>
@@ -28,17 +29,47 @@ public static class DynamicFont
         {
             var lower = path.ToLowerInvariant();
             if (!fragments.Any(lower.Contains)) continue;
-            s_OSFontAsset = path;
+            s_OSFontAsset = FontAsset.FromFontFile(path);
             LogManager.LogRecord("<color='#ffcc00'>use fallback font: " + path + "</color>");
             return;
         }
     }
 
-    /// <summary>The fallback font file, searched for on first use; nothing when the language needs none or none is installed.</summary>
-    public static string? GetDynamicFontAsset()
+    /// <summary>The fallback font asset, searched for on first use; nothing when the language needs none or none is installed.</summary>
+    public static FontAsset? GetDynamicFontAsset()
     {
         CreateFallbackFontAsset();
         return s_OSFontAsset;
+    }
+
+    /// <summary>
+    /// Adds the fallback to the fallback list of the font asset at the key, once. The asset stays
+    /// loaded for the rest of the run, so every later user of it sees the extended list.
+    /// </summary>
+    public static void ExtendsDynamicFontAsset(string fontAssetPath)
+    {
+        var fallback = GetDynamicFontAsset();
+        if (fallback == null) return;
+        var assets = FrameworkMain.Current?.AssetCenter;
+        if (assets == null)
+        {
+            LogManager.LogError("ExtendsDynamicFontAsset: no asset center for " + fontAssetPath);
+            return;
+        }
+        try
+        {
+            assets.LoadAsset<FontAsset>(fontAssetPath, asset => Extend(asset?.RawAsset as FontAsset, fallback));
+        }
+        catch (KeyNotFoundException e)
+        {
+            LogManager.LogError(e.Message);
+        }
+    }
+
+    private static void Extend(FontAsset? font, FontAsset fallback)
+    {
+        if (font == null || font.Fallback.Contains(fallback.Name)) return;
+        font.Fallback.Add(fallback.Name);
     }
 
     /// <summary>Forgets the fallback so the next use searches again (the language or the fonts changed).</summary>

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using Kiln.Assets;
+using Kiln.UI;
 
 namespace XFramework;
 
@@ -18,6 +20,22 @@ public static partial class Tools
         catch (Exception e)
         {
             LogManager.LogError("Save File To Native Error>>" + e.Message);
+        }
+    }
+
+    /// <summary>A texture of the PNG or JPEG file, at the image's own size; nothing (logged) when it cannot be read.</summary>
+    public static ITexture? GetImageFileFromNatice(string path, int height, int width)
+    {
+        try
+        {
+            var file = File.ReadAllBytes(path);
+            var (imageWidth, imageHeight) = ImageFileHeader.Size(file);
+            return new EncodedTexture(path, imageWidth, imageHeight, file);
+        }
+        catch (Exception e)
+        {
+            LogManager.LogError(e.Message);
+            return null;
         }
     }
 

@@ -6,7 +6,7 @@ namespace XFramework;
 /// <summary>The stored language and performance grade, and preferences kept per player.</summary>
 public static partial class Tools
 {
-    private const string LanguageIdKey = "LanguageID";
+    internal const string LanguageIdKey = "LanguageID";
     private const string GradingLevelKey = "PerformanceGradingLevel";
     private const int Arabic = 1;
     private const int English = 2;

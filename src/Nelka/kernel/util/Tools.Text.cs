@@ -1,4 +1,5 @@
 using System.Text;
+using CommonProto;
 
 namespace XFramework;
 
@@ -18,6 +19,20 @@ public static partial class Tools
     {
         if (str.Length <= length) return str;
         return str[..Math.Max(length - 1, 0)] + " ...";
+    }
+
+    /// <summary>The first entry in the SDK's language, else the last one in the default language, else nothing.</summary>
+    public static LocaleContent? ParsingLanguage(List<LocaleContent>? list, string defaultLen)
+    {
+        if (list == null) return null;
+        var system = ToolsContext.SystemLanguageStr();
+        LocaleContent? fallback = null;
+        foreach (var entry in list)
+        {
+            if (entry.Locale == system) return entry;
+            if (entry.Locale == defaultLen) fallback = entry;
+        }
+        return fallback;
     }
 
     public static string GetReportContent(int type) => type switch

@@ -4,9 +4,9 @@ namespace XFramework;
 
 /// <summary>
 /// What the static helpers read from the rest of the game: the clock, the server clock, the language
-/// table, the tips, the SDK's language tag and the local player's uid, bag, level and VIP state. The
+/// table, the tips, the game language, the SDK's language tag and the local player's uid, bag, level and VIP state. The
 /// game wires them at start-up; until then the server clock is the device clock, language lookups
-/// return the key and the player owns nothing.
+/// return the key, the game language is the stored one and the player owns nothing.
 /// </summary>
 public static class ToolsContext
 {
@@ -23,6 +23,9 @@ public static class ToolsContext
 
     /// <summary>The SDK's current language tag ("ar", "en", ...).</summary>
     public static Func<string> SystemLanguageStr { get; set; } = null!;
+
+    /// <summary>The game language of the settings: 1 Arabic, 2 English.</summary>
+    public static Func<int> GameLanguage { get; set; } = null!;
 
     /// <summary>The local player's uid, the suffix of per-player preference keys.</summary>
     public static Func<long> LocalUid { get; set; } = null!;
@@ -49,6 +52,7 @@ public static class ToolsContext
         ServerTime = () => (int)Tools.GetLocalTimeStamp(false);
         LanguageText = key => key;
         SystemLanguageStr = () => "";
+        GameLanguage = () => Kiln.Engine.Require().Preferences.GetInt(Tools.LanguageIdKey, 1);
         LocalUid = () => 0;
         ShowTips = (_, _) => { };
         NetworkAddresses = Tools.LocalUnicastAddresses;

@@ -90,7 +90,8 @@ public class CommonPopupMgr
         if (tip == null)
         {
             if (commonTips == null || tipsRoot == null) return null;
-            tip = RuntimeUtils.InstantiateAndAttachObj<CommonTips>(commonTips.Owner, tipsRoot);
+            // The copy keeps the template's place on screen.
+            tip = commonTips.Owner.Clone(tipsRoot).Get<CommonTips>();
             if (tip == null) return null;
         }
         commonTipsDic[key] = tip;

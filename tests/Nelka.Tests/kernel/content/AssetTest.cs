@@ -30,9 +30,12 @@ public abstract class AssetTest : KernelTest, IDisposable
     protected int Reads(string bundle) => reads.Count(path => path == Content.BundlePath(bundle));
 
     /// <summary>The bundle's reference count, or null when it has no container.</summary>
-    protected int? Refs(string bundle)
+    protected int? Refs(string bundle) => RefsOf(Assets, bundle);
+
+    /// <summary>The bundle's reference count in the asset center, or null when it has no container.</summary>
+    public static int? RefsOf(AssetCenter assets, string bundle)
     {
-        foreach (var line in Assets.GetABContainerRefsDescription(null).Split('\n'))
+        foreach (var line in assets.GetABContainerRefsDescription(null).Split('\n'))
         {
             var colon = line.LastIndexOf(':');
             if (colon > 0 && line[..colon] == bundle) return int.Parse(line[(colon + 1)..].TrimEnd(' ', ';'), CultureInfo.InvariantCulture);

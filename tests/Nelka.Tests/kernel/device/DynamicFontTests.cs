@@ -42,11 +42,11 @@ public sealed class DynamicFontTests : IDisposable
     public void ChineseTakesTheFirstFontWhosePathNamesCjk()
     {
         host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
-        Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset());
+        Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset()?.Name);
 
         // Found once per run: later fonts or languages change nothing.
         host.Engine.App.SystemLanguage = SystemLanguage.English;
-        Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset());
+        Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset()?.Name);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class DynamicFontTests : IDisposable
     public void OtherLanguagesNeedNoFallback(SystemLanguage language)
     {
         host.Engine.App.SystemLanguage = language;
-        Assert.Null(DynamicFont.GetDynamicFontAsset());
+        Assert.Null(DynamicFont.GetDynamicFontAsset()?.Name);
     }
 
     [Fact]

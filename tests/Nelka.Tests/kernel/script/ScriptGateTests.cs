@@ -61,7 +61,7 @@ public sealed class ScriptGateTests : ScriptTest, IAsyncLifetime
     {
         public IScriptMessageHost Scripts => scripts;
 
-        public DateTime LastHeartTime { set { } }
+        public TimeSpan LastHeartTime { set { } }
 
         public void SetServerTime(long time) { }
 

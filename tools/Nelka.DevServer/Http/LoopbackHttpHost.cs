@@ -3,12 +3,20 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Nelka.DevServer.SignOn;
+namespace Nelka.DevServer.Http;
 
 /// <summary>One request as it arrived: method, target, headers in arrival order and the body.</summary>
 public sealed record HttpExchange(string Method, string Target, IReadOnlyList<KeyValuePair<string, string>> Headers, byte[] Body)
 {
     public string Path => Target.Split('?', 2)[0];
+
+    public string Query => Target.Contains('?') ? Target.Split('?', 2)[1] : "";
+
+    public string? QueryValue(string name) => Query.Split('&')
+        .Select(pair => pair.Split('=', 2))
+        .Where(pair => pair.Length == 2 && pair[0] == name)
+        .Select(pair => Uri.UnescapeDataString(pair[1]))
+        .FirstOrDefault();
 
     /// <summary>The first header of that name (any case), or null.</summary>
     public string? Header(string name) =>
@@ -22,7 +30,8 @@ public sealed record HttpExchange(string Method, string Target, IReadOnlyList<Ke
 
 /// <summary>
 /// The answer to write; <see cref="Drop"/> closes the connection without one, <see cref="CutShort"/>
-/// announces the whole body but closes after half of it.
+/// announces the whole body but closes after half of it, <see cref="Stall"/> sends the first half
+/// and waits until that task ends (or the client gives up) before sending the rest.
 /// </summary>
 public sealed record HttpAnswer(int Status, byte[] Body, string ContentType = "application/octet-stream")
 {
@@ -30,12 +39,18 @@ public sealed record HttpAnswer(int Status, byte[] Body, string ContentType = "a
 
     public bool CutShort { get; init; }
 
+    public Task? Stall { get; init; }
+
     public static HttpAnswer Text(int status, string text) => new(status, Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8");
+
+    public static HttpAnswer Text(string text, string contentType = "text/plain; charset=utf-8") => new(200, Encoding.UTF8.GetBytes(text), contentType);
+
+    public static HttpAnswer NotFound() => Text(404, "not found\n");
 }
 
 /// <summary>
 /// A small HTTP/1.1 server on a loopback port for bodies with a Content-Length (any method): one
-/// request per connection, answered with Content-Length and closed.
+/// request per connection, answered with Content-Length and closed. HEAD gets the headers only.
 /// </summary>
 public sealed class LoopbackHttpHost : IDisposable
 {
@@ -45,6 +60,7 @@ public sealed class LoopbackHttpHost : IDisposable
     private readonly TcpListener listener;
     private readonly Func<HttpExchange, Task<HttpAnswer>> handler;
     private readonly CancellationTokenSource stopping = new();
+    private bool down;
 
     /// <summary>Listens on 127.0.0.1 at <paramref name="port"/>; 0 picks a free port.</summary>
     public LoopbackHttpHost(int port, Func<HttpExchange, Task<HttpAnswer>> handler)
@@ -57,6 +73,27 @@ public sealed class LoopbackHttpHost : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>While down the port is closed, so connections are refused as when the server is off.</summary>
+    public bool Down
+    {
+        get => down;
+        set
+        {
+            lock (listener)
+            {
+                if (down == value) return;
+                down = value;
+                if (value)
+                {
+                    listener.Stop();
+                    return;
+                }
+                listener.Start();
+                _ = AcceptLoopAsync();
+            }
+        }
+    }
 
     /// <summary>"http://127.0.0.1:port".</summary>
     public string BaseUrl => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
@@ -105,7 +142,7 @@ public sealed class LoopbackHttpHost : IDisposable
                     answer = HttpAnswer.Text(500, e.Message);
                 }
                 if (answer.Drop) return;
-                await WriteAsync(stream, answer, gone.Token).ConfigureAwait(false);
+                await WriteAsync(stream, exchange.Method, answer, gone.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
             {
@@ -168,13 +205,27 @@ public sealed class LoopbackHttpHost : IDisposable
     private static bool EndsWithBlankLine(List<byte> head) =>
         head.Count >= 4 && head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n';
 
-    private static async Task WriteAsync(NetworkStream stream, HttpAnswer answer, CancellationToken token)
+    private static async Task WriteAsync(NetworkStream stream, string method, HttpAnswer answer, CancellationToken token)
     {
         var head = string.Create(CultureInfo.InvariantCulture,
             $"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: {answer.ContentType}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token).ConfigureAwait(false);
-        var sent = answer.CutShort ? answer.Body.AsMemory(0, answer.Body.Length / 2) : answer.Body;
-        await stream.WriteAsync(sent, token).ConfigureAwait(false);
+        if (method == "HEAD") return;
+        var half = answer.Body.AsMemory(0, answer.Body.Length / 2);
+        if (answer.CutShort)
+        {
+            await stream.WriteAsync(half, token).ConfigureAwait(false);
+            return;
+        }
+        if (answer.Stall != null)
+        {
+            await stream.WriteAsync(half, token).ConfigureAwait(false);
+            await stream.FlushAsync(token).ConfigureAwait(false);
+            await answer.Stall.WaitAsync(token).ConfigureAwait(false);
+            await stream.WriteAsync(answer.Body.AsMemory(half.Length), token).ConfigureAwait(false);
+            return;
+        }
+        await stream.WriteAsync(answer.Body, token).ConfigureAwait(false);
     }
 
     private static string Reason(int status) => status switch

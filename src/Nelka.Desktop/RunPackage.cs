@@ -1,0 +1,27 @@
+using XFramework;
+
+namespace Nelka.Desktop;
+
+/// <summary>
+/// The app package as this run sees it: the built package's files linked into a folder of the run,
+/// with a deployment file that points the content check at the embedded content server. An operator's
+/// own deployment file is kept, its keys first.
+/// </summary>
+public static class RunPackage
+{
+    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2)
+    {
+        if (Directory.Exists(runFolder)) Directory.Delete(runFolder, recursive: true);
+        Directory.CreateDirectory(runFolder);
+        foreach (var file in Directory.EnumerateFiles(builtPackage))
+        {
+            var name = Path.GetFileName(file);
+            if (name == PackageResource.DeploymentName) continue;
+            File.CreateSymbolicLink(Path.Combine(runFolder, name), Path.GetFullPath(file));
+        }
+        var operatorDeployment = Path.Combine(builtPackage, PackageResource.DeploymentName);
+        var deployment = File.Exists(operatorDeployment) ? File.ReadAllText(operatorDeployment) + "\n" : "";
+        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n");
+        return runFolder;
+    }
+}

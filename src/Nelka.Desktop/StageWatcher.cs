@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kiln;
+using Nelka.App;
+using Nelka.Flow;
+
+namespace Nelka.Desktop;
+
+/// <summary>Saves the next drawn frame once asked (runs after everything else is drawn).</summary>
+public sealed class CapturePass(IWindowBackend window) : IRenderPass
+{
+    private string? path;
+
+    public int Order => RenderOrder.Capture;
+
+    public bool Saved { get; private set; }
+
+    public void Request(string file) => path = file;
+
+    public void Render(Engine engine)
+    {
+        if (path == null) return;
+        window.SaveScreenshot(path);
+        path = null;
+        Saved = true;
+    }
+}
+
+/// <summary>
+/// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
+/// and the lobby state are first reached (milliseconds since the process started), fills and presses
+/// the sign-in panel once for --login, and quits or takes a screenshot at a stage.
+/// </summary>
+public sealed class StageWatcher : Component
+{
+    public const string Loading = "loading";
+    public const string Login = "login";
+    public const string Lobby = "lobby";
+
+    /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
+    private const int SettleFrames = 5;
+
+    private readonly HashSet<string> reached = [];
+    private int settle = -1;
+    private bool pressed;
+
+    public DesktopOptions Options { get; set; } = new();
+
+    public CapturePass? Capture { get; set; }
+
+    protected override void OnCreated() => Owner.KeepAcrossLoads = true;
+
+    protected override void OnFrame()
+    {
+        if (Capture is { Saved: true }) Engine.App.Quit();
+        foreach (var stage in DesktopOptions.Stages)
+            if (Reached(stage)) OnReached(stage);
+        if (settle > 0 && --settle == 0) Capture?.Request(Options.Screenshot!);
+    }
+
+    private static bool Reached(string stage) => stage switch
+    {
+        Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
+        Login => Game.Inst?.Inited == true && Game.Inst.UI.Get<UILogin>(UINames.Login) != null,
+        _ => Game.Inst?.GetState() == GameFSM.StateLobby,
+    };
+
+    private void OnReached(string stage)
+    {
+        if (stage == Login && Options.Login != null && !pressed) PressLogin();
+        if (!reached.Add(stage)) return;
+        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
+        if (Options.QuitWhen == stage) Engine.App.Quit();
+        if (Options.ScreenshotWhen == stage) settle = Capture == null ? -1 : SettleFrames;
+    }
+
+    private void PressLogin()
+    {
+        var panel = Game.Inst!.UI.Get<UILogin>(UINames.Login)!;
+        if (panel.inputAccount == null) return;
+        pressed = true;
+        panel.inputAccount.Text = Options.Login!;
+        panel.OnLoginClick();
+    }
+}

@@ -1,0 +1,64 @@
+using Kiln;
+using Kiln.Assets;
+using Kiln.UI;
+
+namespace XFramework;
+
+/// <summary>
+/// Shows a sprite or texture loaded by asset key on an image, and keeps that asset referenced for as
+/// long as the image shows it. When loads overlap, the one that completes last is shown.
+/// </summary>
+public static class ImageExtension
+{
+    public static void SetSprite(this Image? image, string spriteName, bool nativeSize)
+    {
+        if (image.IsNull()) return;
+        Show<Sprite>(image!, spriteName, raw =>
+        {
+            var sprite = raw as Sprite;
+            image!.Sprite = sprite;
+            if (nativeSize && sprite != null) image.SetNativeSize();
+        });
+    }
+
+    public static void SetSprite(this RawImage? image, string spriteName)
+    {
+        if (image.IsNull()) return;
+        Show<EncodedTexture>(image!, spriteName, raw => image!.Image = raw as ITexture);
+    }
+
+    private static void Show<T>(Graphic image, string key, Action<object?> show)
+    {
+        var holder = Utils.GetOrAddComponent<ImageAssetRefHolder>(image.Owner);
+        if (holder.Asset?.Name == key.ToLowerInvariant()) return;
+        var assets = FrameworkMain.Current?.AssetCenter;
+        if (assets == null)
+        {
+            LogManager.LogError("SetSprite: no asset center for " + key);
+            return;
+        }
+        try
+        {
+            assets.LoadAsset<T>(key, asset => OnLoaded(holder, asset, show), () => OnLoaded(holder, null, show));
+        }
+        catch (KeyNotFoundException e)
+        {
+            LogManager.LogError(e.Message);
+            OnLoaded(holder, null, show);
+        }
+    }
+
+    private static void OnLoaded(ImageAssetRefHolder holder, GameAsset? asset, Action<object?> show)
+    {
+        // The image went away while its asset loaded.
+        if (holder.IsNull())
+        {
+            asset?.Release(null, 1);
+            return;
+        }
+        var previous = holder.Asset;
+        holder.Asset = asset;
+        previous?.Release(null, 1);
+        show(asset?.RawAsset);
+    }
+}

@@ -1,0 +1,96 @@
+using Kiln;
+using Nelka.App;
+using Nelka.ContentBuild;
+using Nelka.DevServer.Lobby;
+using Nelka.Flow;
+using Nelka.Net;
+using Nelka.Tests.Kernel;
+using Nelka.Tests.Support;
+using XFramework;
+
+namespace Nelka.Tests.Flow;
+
+/// <summary>
+/// The whole client booted headless on the shared kernel engine against the development servers:
+/// the built app package (with the loading view's language resource) in a fresh temp folder, an empty
+/// data folder, and the content, sign-on and gate services on free loopback ports.
+/// </summary>
+public sealed class FlowRig : IDisposable
+{
+    private readonly ContentRoot root = new(withMasks: false);
+    private readonly List<string> logLines = [];
+
+    public FlowRig(KernelEngine engine)
+    {
+        Host = engine.Host;
+        Host.Engine.MakeCurrent();
+        // The shared engine's preferences would tell the content check that a previous test installed the content.
+        Host.Engine.Preferences.DeleteAll();
+        Directory.Delete(PathUtils.PersistentDataPath, true);
+        foreach (var file in new[] { Path.Combine(BuiltPackage.Folder, PackageResource.PackageName), BuiltPackage.Archive, LoadingLanguageFile })
+            File.Copy(file, Path.Combine(root.PackageFolder, Path.GetFileName(file)));
+        Servers = new LocalServers(Path.Combine(root.Folder, "servers"));
+        File.WriteAllText(Path.Combine(root.PackageFolder, PackageResource.DeploymentName),
+            $"cdn1={Servers.Content.PrimaryUrl}\ncdn2={Servers.Content.BackupUrl}\n");
+        Log.Written += OnLog;
+        Game = BootScene.Build();
+        Game.DebugServers = [new ServerData { Name = "Local", Uri = Servers.SignOn.LoginUrl }];
+    }
+
+    public static string LoadingLanguageFile => Path.Combine(Path.GetDirectoryName(ContentRoot.RepositoryContent)!, "src", "Nelka.Desktop", FirstLoading.LanguageResource);
+
+    public HeadlessHost Host { get; }
+
+    public LocalServers Servers { get; }
+
+    public Game Game { get; }
+
+    public PanelStandIn UI => (PanelStandIn)Game.UI;
+
+    public UILogin? Panel => Game.Inited ? Game.UI.Get<UILogin>(UINames.Login) : null;
+
+    /// <summary>The largest progress the loading view showed in any frame so far.</summary>
+    public float HighestProgress { get; private set; }
+
+    public IReadOnlyList<string> LogLines
+    {
+        get
+        {
+            lock (logLines) return logLines.ToList();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false after 20 s of real time.</summary>
+    public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
+    {
+        HighestProgress = Math.Max(HighestProgress, FirstLoading.Instance?.CurProgress ?? 0);
+        return condition();
+    }, TimeSpan.FromSeconds(20));
+
+    /// <summary>Boots to the sign-in panel, shown and ready.</summary>
+    public bool ReachSignIn() => RunUntil(() => Game.GetState() == GameFSM.StateLogin && Panel is { LoginEnabled: true });
+
+    public void SignIn(string userId)
+    {
+        Panel!.inputAccount!.Text = userId;
+        Panel.OnLoginClick();
+    }
+
+    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Lobby.HeartTickets.Count > 0);
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        foreach (var kept in new[] { Game.Owner, FrameworkMain.Current?.Owner, FirstLoading.Instance?.Owner, SceneObject.FindByName("UIRoot", true) })
+            if (!kept.IsNull()) kept!.DestroyNow();
+        Subscriber.Inst.ClearAllEvent();
+        ToolsContext.Reset();
+        Servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        root.Dispose();
+    }
+
+    private void OnLog(LogEntry entry)
+    {
+        lock (logLines) logLines.Add(entry.Message);
+    }
+}

@@ -1,0 +1,151 @@
+using CommonProto;
+using Nelka.App;
+using Nelka.DevServer.Lobby;
+using Nelka.Economy;
+using Nelka.Economy.Tables;
+using Nelka.Flow;
+using Nelka.Net;
+using Nelka.Tests.Kernel;
+using XFramework;
+
+namespace Nelka.Tests.Flow;
+
+[Collection(KernelEngineCollection.Name)]
+public sealed class SignInFlowTests : IDisposable
+{
+    private readonly FlowRig rig;
+
+    public SignInFlowTests(KernelEngine engine) => rig = new FlowRig(engine);
+
+    public void Dispose() => rig.Dispose();
+
+    private Game Game => rig.Game;
+
+    [Fact]
+    public void A_new_user_signs_in_and_reaches_the_lobby_with_the_login_ticket_the_lobby_ticket_and_the_bag()
+    {
+        Assert.True(rig.ReachSignIn());
+        Assert.Equal(["Local"], Game.fsm!.CurrentState is GameStateLogin login ? login.ServerList.Select(s => s.Name) : []);
+        var bags = new List<List<UserItem>>();
+        Subscriber.Inst.Subscribe(EventID.BAG_REFRESH, p => bags.Add((List<UserItem>)p!));
+
+        rig.SignIn("new-user-" + Guid.NewGuid().ToString("N")[..8]);
+
+        Assert.True(rig.ReachLobby());
+        var loginTicket = Game.ServerContext.Ticket;
+        var lobbyTicket = Game.LobbyContext.Ticket;
+        Assert.NotEqual("", loginTicket);
+        Assert.NotEqual("", lobbyTicket);
+        Assert.NotEqual(loginTicket, lobbyTicket);
+        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Lobby.EnterRequests).Ticket);
+        Assert.All(rig.Servers.Lobby.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
+        Assert.True(rig.Servers.SignOn.Accounts.TryGetPlayer(loginTicket, out var uid));
+        Assert.Equal(uid, Game.CommonContextData!.PlayerInfoContext.Uid);
+        Assert.Equal(uid, Game.LobbyContext.LocalPlayer.Id);
+        var economy = bags.First(b => b.Count == 2);
+        Assert.Equal([(1, LobbyService.StartGold), (2, LobbyService.StartDiamonds)], economy.Select(i => (i.ItemId, i.Num)));
+        Assert.Equal(LobbyService.StartGold, BagManager.Inst!.GetGold());
+        Assert.Equal(LobbyService.StartDiamonds, BagManager.Inst.GetDiamond());
+        Assert.DoesNotContain(rig.LogLines, line => line.Contains(loginTicket) || line.Contains(lobbyTicket));
+        Assert.InRange(rig.HighestProgress, 0.01f, FirstLoading.MaxShown);
+    }
+
+    [Fact]
+    public void A_transition_the_lobby_does_not_offer_is_refused_and_the_lobby_stays()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("refused-transition");
+        Assert.True(rig.ReachLobby());
+
+        Game.ChangeState(GameFSM.TransToConnectLobby);
+
+        Assert.Equal(GameFSM.StateLobby, Game.GetState());
+        Assert.Contains(rig.LogLines, line => line.StartsWith("FSM ERROR: 转换到的状态无效", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_refused_sign_on_shows_its_tip_keeps_the_login_state_and_lets_the_player_try_again()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.Servers.SignOn.LoginStatus = 5;
+
+        rig.SignIn("refused");
+
+        Assert.True(rig.RunUntil(() => rig.UI.Tips.Count > 0 && rig.Panel!.LoginEnabled));
+        Assert.Equal(LanguageConfig.Inst.Get(MessageErrorConfig.Inst.Get(5)!.Error), Assert.Single(rig.UI.Tips));
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Game.ChangeState(GameFSM.TransToReenterLobby);
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+
+        rig.Servers.SignOn.LoginStatus = 0;
+        rig.SignIn("refused");
+
+        Assert.True(rig.ReachLobby());
+    }
+
+    [Fact]
+    public void Maintenance_shows_the_notice_and_dismissing_it_sends_the_same_request_again()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.Servers.SignOn.UnderMaintenance = true;
+
+        rig.SignIn("patient");
+
+        Assert.True(rig.RunUntil(() => rig.UI.Popups.Count == 1));
+        Assert.Equal(LanguageConfig.Inst.Get(NoticeManager.MaintenanceKey), rig.UI.Popups[0].Content);
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        rig.Servers.SignOn.UnderMaintenance = false;
+
+        rig.UI.Popups[0].PressRight();
+
+        Assert.True(rig.ReachLobby());
+        Assert.Equal(2, rig.Servers.SignOn.Logins.Count);
+        Assert.All(rig.Servers.SignOn.Logins, request => Assert.Equal("patient", request.zrId));
+    }
+
+    [Fact]
+    public void Re_login_clears_the_bus_and_returns_to_the_sign_in_with_new_managers_and_the_same_records()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("returning");
+        Assert.True(rig.ReachLobby());
+        var before = (Game.TCP, BagManager.Inst, Game.CommonContextData, TCPClient.Inst);
+        var kept = (Game.fsm, Game.ServerContext, Game.LobbyContext, Game.GameMatcher);
+        var stale = 0;
+        Subscriber.Inst.Subscribe(EventID.LUDO_GUIDE_START, _ => stale++);
+
+        Game.BackToLogin();
+
+        Assert.True(rig.ReachSignIn());
+        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
+        Assert.Equal(0, stale);
+        Assert.NotSame(before.TCP, Game.TCP);
+        Assert.NotSame(before.Item2, BagManager.Inst);
+        Assert.NotSame(before.CommonContextData, Game.CommonContextData);
+        Assert.Same(Game.TCP, TCPClient.Inst);
+        Assert.Equal(kept, (Game.fsm, Game.ServerContext, Game.LobbyContext, Game.GameMatcher));
+        Assert.False(before.TCP!.TcpConnected());
+        Assert.Equal(["Local"], ((GameStateLogin)Game.fsm!.CurrentState!).ServerList.Select(s => s.Name));
+        Assert.Contains("重新登入准备 -----", rig.LogLines);
+        Assert.Contains("加载空场景", rig.LogLines);
+
+        rig.SignIn("returning");
+
+        Assert.True(rig.RunUntil(() => Game.GetState() == GameFSM.StateLobby));
+    }
+
+    [Fact]
+    public async Task A_kick_notice_in_the_lobby_re_logs_in_and_shows_the_signed_in_elsewhere_popup()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("kicked");
+        Assert.True(rig.ReachLobby());
+
+        await rig.Servers.Lobby.KickAsync(Game.LobbyContext.LocalPlayer.Id);
+
+        Assert.True(rig.RunUntil(() => rig.UI.Popups.Count == 1));
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Assert.Equal(ReloginType.OverAccount, Game.Reconnecter!.ReLoginConnectType);
+        Assert.Equal(LanguageConfig.Inst.Get("common_top_number1"), rig.UI.Popups[0].Content);
+    }
+}

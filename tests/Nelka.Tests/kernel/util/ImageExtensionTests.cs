@@ -1,0 +1,140 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Assets;
+using Kiln.UI;
+using XFramework;
+
+namespace Nelka.Tests.Kernel;
+
+[Collection(KernelEngineCollection.Name)]
+public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(engine)
+{
+    private const string Window = "Assets/Res/UI/Common/panel_window.png";
+    private const string Star = "Assets/Res/UI/Icons/icon_star.png";
+
+    private Image NewImage(SceneObject? under = null)
+    {
+        var obj = new SceneObject(Host.Engine, "Image", rect: true);
+        if (under != null) obj.Transform.Reparent(under.Transform, false);
+        obj.RectTransform!.SizeDelta = new Vector2(10, 10);
+        return obj.Add<Image>();
+    }
+
+    [Theory]
+    [InlineData(true, 96, 96)]
+    [InlineData(false, 10, 10)]
+    public void ShowsTheSpriteAndHoldsItsBundleWhileShown(bool nativeSize, float width, float height)
+    {
+        var image = NewImage();
+        image.SetSprite(Window, nativeSize);
+        RunUntil(() => image.Sprite != null);
+
+        Assert.Equal(new Vector2(96, 96), image.Sprite!.Size);
+        Assert.Equal(new Vector2(width, height), image.RectTransform.Rect.Size);
+        Assert.Equal(1, Refs("ui/common"));
+
+        image.Owner.DestroyNow();
+        Assert.Equal(0, Refs("ui/common"));
+    }
+
+    [Fact]
+    public void ThePathAlreadyShownIsNotLoadedAgainAndAnotherReleasesTheOldOne()
+    {
+        var image = NewImage();
+        image.SetSprite(Window, false);
+        RunUntil(() => image.Sprite != null);
+        var holder = image.Owner.Get<ImageAssetRefHolder>()!;
+        var shown = holder.Asset;
+
+        image.SetSprite(Window.ToUpperInvariant(), false);
+        Host.Step();
+        Assert.Same(shown, holder.Asset);
+        Assert.Equal(1, Refs("ui/common"));
+
+        image.SetSprite(Star, false);
+        RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
+        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(1, Refs("ui/icons"));
+        image.Owner.DestroyNow();
+        Assert.Equal(0, Refs("ui/icons"));
+    }
+
+    [Fact]
+    public void OverlappingLoadsEndWithTheLastToCompleteAndHoldOnlyIt()
+    {
+        var other = NewImage();
+        other.SetSprite(Window, false);
+        RunUntil(() => other.Sprite != null);
+
+        // The star's bundle still has to load; the window is loaded already and arrives at once.
+        var image = NewImage();
+        image.SetSprite(Star, false);
+        image.SetSprite(Window, false);
+        Assert.Equal(new Vector2(96, 96), image.Sprite?.Size);
+        RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
+
+        Assert.Equal(1, Refs("ui/icons"));
+        Assert.Equal(1, Refs("ui/common"));
+        image.Owner.DestroyNow();
+        other.Owner.DestroyNow();
+        Assert.Equal(0, Refs("ui/icons"));
+        Assert.Equal(0, Refs("ui/common"));
+    }
+
+    [Fact]
+    public void AnImageDestroyedDuringTheLoadReleasesTheLoadedAsset()
+    {
+        var image = NewImage();
+        image.SetSprite(Star, false);
+        image.Owner.DestroyNow();
+
+        RunUntil(() => Refs("ui/icons") == 0);
+        Host.RunFrames(3, 0.02f);
+        Assert.Equal(0, Refs("ui/icons"));
+    }
+
+    [Fact]
+    public void AKeyNoBundleListsShowsNoSpriteWithOneError()
+    {
+        var image = NewImage();
+        image.SetSprite(Window, false);
+        RunUntil(() => image.Sprite != null);
+
+        using var log = new LogRecorder();
+        image.SetSprite("Assets/Res/UI/Common/none.png", false);
+        Assert.Contains("assets/res/ui/common/none.png", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Null(image.Sprite);
+        Assert.Equal(0, Refs("ui/common"));
+        ((Image?)null).SetSprite(Window, true);
+    }
+
+    [Fact]
+    public void ARawImageShowsTheTextureWithoutResizing()
+    {
+        var obj = new SceneObject(Host.Engine, "Raw", rect: true);
+        obj.RectTransform!.SizeDelta = new Vector2(10, 10);
+        var raw = obj.Add<RawImage>();
+        raw.SetSprite(Star);
+        RunUntil(() => raw.Image != null);
+
+        var texture = Assert.IsType<EncodedTexture>(raw.Image);
+        Assert.Equal((48, 48), (texture.Width, texture.Height));
+        Assert.Equal(new Vector2(10, 10), obj.RectTransform.Rect.Size);
+        obj.DestroyNow();
+        Assert.Equal(0, Refs("ui/icons"));
+    }
+
+    [Fact]
+    public void SetSpriteToImageSkipsAnEmptyName()
+    {
+        var image = NewImage();
+        Tools.SetSpriteToImage(image, "", true);
+        Tools.SetSpriteToImage(image, null, true);
+        Assert.Null(image.Owner.Get<ImageAssetRefHolder>());
+
+        Tools.SetSpriteToImage(image, Star, true);
+        RunUntil(() => image.Sprite != null);
+        Assert.Equal(new Vector2(48, 48), image.RectTransform.Rect.Size);
+        image.Owner.DestroyNow();
+    }
+}
