@@ -3,6 +3,7 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Net.Supervision;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;

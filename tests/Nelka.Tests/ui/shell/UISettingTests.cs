@@ -174,8 +174,9 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     [Fact]
     public void AGradeChangeIsReportedOnceAtClose()
     {
-        var setting = OpenSetting();
         PerformanceManager.ApplyPerformanceByGrade(GradingLevel.A);
+        var setting = OpenSetting();
+        Assert.True(setting.graphicsHD!.IsOn);
         setting.graphicsSD!.IsOn = true;
         setting.OnCloseClick();
         Host.Step();
