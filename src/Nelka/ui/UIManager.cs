@@ -57,6 +57,7 @@ public partial class UIManager : Component
             redPoint = commonPopupCanvas.DirectChild("RedPoint") as RectTransform;
         }
         TemplateRoot = Transform.DirectChild("TemplateRoot");
+        TemplateItemHelper.Init();
     }
 
     protected override void OnFirstFrame() => StartTask(ReadAspectRatioThreshold());

@@ -73,6 +73,9 @@ public sealed class ArtRecipes
             case "tile":
                 yield return Tile(key, recipe, path, w, h);
                 break;
+            case "shapes":
+                yield return Shapes(key, recipe, path, w, h);
+                break;
             default:
                 throw new ContentException(file, path + ".kind", $"unknown art kind \"{kind}\"");
         }
@@ -155,6 +158,46 @@ public sealed class ArtRecipes
         return new BuiltAsset(key, canvas.ToPng(), null);
     }
 
+    /// <summary>Polygons and circles in pixels (y down), painted in order, each a colour or a [top, bottom] gradient over the sprite.</summary>
+    private BuiltAsset Shapes(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        var i = 0;
+        foreach (var shape in recipe.GetProperty("shapes").EnumerateArray())
+        {
+            var at = $"{path}.shapes[{i++}]";
+            var paint = ShapeFill(shape.GetProperty("fill"), at + ".fill", h);
+            if (shape.TryGetProperty("circle", out var circle))
+            {
+                var c = circle.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+                canvas.Fill(Canvas.Circle(c[0], c[1], c[2]), paint);
+            }
+            else if (shape.TryGetProperty("polygon", out var polygon))
+            {
+                var points = polygon.EnumerateArray().Select(p => (p[0].GetSingle(), p[1].GetSingle())).ToList();
+                canvas.Fill(Canvas.Polygons([points]), paint);
+            }
+            else
+            {
+                throw new ContentException(file, at, "a shape needs a \"circle\" or a \"polygon\"");
+            }
+        }
+        return new BuiltAsset(key, canvas.ToPng(), null);
+    }
+
+    /// <summary>A colour, or a vertical gradient given as [top, bottom] over the height.</summary>
+    private Func<float, float, Rgba> ShapeFill(JsonElement value, string path, float height)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            var colour = Colour(value, path);
+            return (_, _) => colour;
+        }
+        var top = Colour(value[0], path + "[0]");
+        var bottom = Colour(value[1], path + "[1]");
+        return (_, y) => Rgba.Lerp(top, bottom, Math.Clamp(y / height, 0, 1));
+    }
+
     /// <summary>Draws a text's glyphs centred, scaled so its outline box fills <paramref name="share"/> of the sprite.</summary>
     private void Glyph(Canvas canvas, JsonElement recipe, string path, float share)
     {
@@ -200,19 +243,8 @@ public sealed class ArtRecipes
     }
 
     /// <summary>A colour, or a vertical gradient given as [top, bottom].</summary>
-    private Func<float, float, Rgba> Fill(JsonElement recipe, string name, string path)
-    {
-        var value = recipe.GetProperty(name);
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            var colour = Colour(value, $"{path}.{name}");
-            return (_, _) => colour;
-        }
-        var top = Colour(value[0], $"{path}.{name}[0]");
-        var bottom = Colour(value[1], $"{path}.{name}[1]");
-        var height = recipe.GetProperty("size")[1].GetSingle();
-        return (_, y) => Rgba.Lerp(top, bottom, Math.Clamp(y / height, 0, 1));
-    }
+    private Func<float, float, Rgba> Fill(JsonElement recipe, string name, string path) =>
+        ShapeFill(recipe.GetProperty(name), $"{path}.{name}", recipe.GetProperty("size")[1].GetSingle());
 
     private Rgba Colour(JsonElement value, string path)
     {

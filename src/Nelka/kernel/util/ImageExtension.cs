@@ -31,7 +31,9 @@ public static class ImageExtension
     {
         var holder = Utils.GetOrAddComponent<ImageAssetRefHolder>(image.Owner);
         if (holder.Asset?.Name == key.ToLowerInvariant()) return;
-        var assets = FrameworkMain.Current?.AssetCenter;
+        // Only the framework root of the image's own engine can load for it.
+        var root = FrameworkMain.Current;
+        var assets = root != null && root.Engine == image.Engine ? root.AssetCenter : null;
         if (assets == null)
         {
             LogManager.LogError("SetSprite: no asset center for " + key);

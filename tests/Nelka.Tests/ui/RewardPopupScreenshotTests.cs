@@ -1,0 +1,143 @@
+using System.Numerics;
+using CommonProto;
+using Kiln;
+using Kiln.Raylib;
+using Kiln.Text;
+using Kiln.UI;
+using Nelka.Economy.Tables;
+using Nelka.Flow;
+using Nelka.Tests.Kernel;
+using Nelka.Tests.Support;
+using Nelka.UI;
+using Nelka.UI.Shell;
+using XFramework;
+using Xunit.Abstractions;
+
+namespace Nelka.Tests.UI;
+
+/// <summary>
+/// The reward popup drawn by the real renderer in a hidden window (Xvfb under ./test), with the
+/// shipped templates, art, item table and language table. The picture is kept in a fresh temp
+/// folder, and also in $NELKA_SCREENSHOTS when that is set.
+/// </summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class RewardPopupScreenshotTests : ShippedUiTest
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private readonly ITestOutputHelper output;
+    private readonly int language = Setting.Inst.lauguage;
+    private readonly Font? font;
+
+    public RewardPopupScreenshotTests(KernelEngine engine, ITestOutputHelper output) : base(engine)
+    {
+        this.output = output;
+        var ui = Host.Engine.Ui();
+        font = ui.DefaultFont;
+        ui.DefaultFont = BundledFonts.Load(Path.Combine(ContentRoot.RepositoryContent, "Fonts"));
+        Setting.Inst.lauguage = Setting.English;
+        ItemConfig.Inst.Datas = Shipped<Dictionary<int, ItemDataBase>>("ItemBase.json");
+        LanguageConfig.Inst.Datas = Shipped<Dictionary<string, LanguageConfigData>>("Dictionary.json");
+    }
+
+    [Fact]
+    public void FiveGrantsShowAsFiveRewardTilesInAFramedPopup()
+    {
+        var expiry = (Tools.GetLocalTimeStamp(false) + 5 * 3600) * 1000;
+        UIManager.Inst!.ShowRewardConfirmPopup(
+        [
+            new UserItem { ItemId = 1, changeNum = 12345 },
+            new UserItem { ItemId = 2, changeNum = 250 },
+            new UserItem { ItemId = 800001, changeNum = 1, ExpireTime = expiry },
+            new UserItem { ItemId = 500301, changeNum = 3 },
+            new UserItem { ItemId = 200001, changeNum = 1 },
+        ], null);
+        var popup = UiRoot.GetAllInChildren<CommonRewardConfirmPopup>().Single(p => p.Owner.IsActive);
+        RunUntil(() => popup._rewardList.Count == 5 && popup._rewardList.All(t => t.Icon!.Sprite != null && t.Bg!.Sprite!.Name.Contains("hdjl02", StringComparison.OrdinalIgnoreCase)));
+        RunFor(0.5f);
+
+        var frame = Capture();
+        var folder = Directory.CreateTempSubdirectory("nelka-shot-").FullName;
+        Save(frame, Path.Combine(folder, "reward-popup.png"));
+
+        var counts = popup._rewardList.Select(t => t.Count!.Text).ToList();
+        Assert.Equal(["12.3 K", "250", "3 uses", "Permanent"], counts.Where((_, i) => i != 2));
+        Assert.Matches(@"^0[45]:\d\d:\d\d$", counts[2]);
+        foreach (var tile in popup._rewardList)
+        {
+            // The reward frame's violet fill, just inside its lower-left corner.
+            var corner = WindowPoint(tile.Bg!.RectTransform, new Vector2(0.08f, 0.2f));
+            var pixel = frame[(int)corner.X, (int)corner.Y];
+            Assert.True(pixel.B > pixel.G + 40 && pixel.R > pixel.G, $"tile {tile.ItemId} shows {pixel} at {corner}");
+        }
+        var middle = WindowPoint(popup.Owner.Transform.Child(0) as RectTransform ?? throw new InvalidOperationException(), new Vector2(0.5f, 0.08f));
+        Assert.NotEqual(frame[2, 2], frame[(int)middle.X, (int)middle.Y]);
+    }
+
+    private CapturedFrame Capture()
+    {
+        CapturedFrame? frame = null;
+        Exception? error = null;
+        var engine = Host.Engine;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                engine.MakeCurrent();
+                using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
+                var renderer = engine.Ui().Renderer;
+                using var backend = RaylibBackend.Attach(engine);
+                try
+                {
+                    frame = FrameCapture.Render(engine, Width, Height);
+                }
+                finally
+                {
+                    engine.Ui().Renderer = renderer;
+                }
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        if (error != null) throw new InvalidOperationException("the popup could not be drawn", error);
+        return frame!;
+    }
+
+    private void Save(CapturedFrame frame, string path)
+    {
+        var thread = new Thread(() =>
+        {
+            using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
+            frame.SavePng(path);
+            var keep = Environment.GetEnvironmentVariable("NELKA_SCREENSHOTS");
+            if (!string.IsNullOrEmpty(keep)) frame.SavePng(Path.Combine(keep, Path.GetFileName(path)));
+        });
+        thread.Start();
+        thread.Join();
+        output.WriteLine("screenshot: " + path);
+    }
+
+    /// <summary>A point given as a fraction of a rectangle, in window pixels from the top-left.</summary>
+    private static Vector2 WindowPoint(RectTransform rect, Vector2 fraction)
+    {
+        var corners = rect.WorldCorners();
+        var world = corners[0] + (corners[2] - corners[0]) * new Vector3(fraction, 0);
+        return new Vector2(world.X, Height - world.Y);
+    }
+
+    protected override void Restore()
+    {
+        Host.Engine.Ui().DefaultFont = font;
+        Setting.Inst.lauguage = language;
+        ItemConfig.Inst.Datas = null;
+        LanguageConfig.Inst.Datas = null;
+    }
+
+    private static T Shipped<T>(string table) =>
+        System.Text.Json.JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(ContentRoot.RepositoryContent, "Configs", table)))!;
+}
