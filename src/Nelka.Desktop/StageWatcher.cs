@@ -3,6 +3,7 @@ using System.Globalization;
 using Kiln;
 using Nelka.App;
 using Nelka.Flow;
+using Nelka.UI;
 
 namespace Nelka.Desktop;
 
@@ -61,7 +62,7 @@ public sealed class StageWatcher : Component
     private static bool Reached(string stage) => stage switch
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
-        Login => Game.Inst?.Inited == true && Game.Inst.UI.Get<UILogin>(UINames.Login) != null,
+        Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
         _ => Game.Inst?.GetState() == GameFSM.StateLobby,
     };
 

@@ -97,6 +97,7 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
                 if (bundleOfKey.TryGetValue(reference.ToLowerInvariant(), out var other) && other != bundle) needs.Add(other);
         }
 
+        foreach (var clash in BundlePlan.PathClashes(bundles.Keys)) problems.Add(new ContentException(contentDir, "", clash));
         SortedDictionary<string, List<string>> dependencies;
         try
         {

@@ -70,7 +70,7 @@ public sealed class Game : Component, IReconnectGame
 
     public LobbyContext LobbyContext { get; private set; } = new();
 
-    /// <summary>The panels and popups the flow shows; the stand-in until the panel manager takes over.</summary>
+    /// <summary>The panels and popups the flow shows, on the UI root's panel manager.</summary>
     public IGameUI UI { get; private set; } = null!;
 
     /// <summary>When set (by the desktop program), the debug sign-in lists these servers instead of the server table.</summary>
@@ -125,7 +125,10 @@ public sealed class Game : Component, IReconnectGame
         LogManager.LogRecord("InitUIRoot");
         var root = FrameworkMain.Current!.GameObjectFactory!.Create(UIRootPath, null, false);
         yield return root.WaitforComplete();
-        UI = new PanelStandIn(root.Result ?? new SceneObject("UIRoot", rect: true));
+        var manager = root.Result?.Get<UIManager>() ?? throw new InvalidOperationException("the UI root has no panel manager");
+        // The UI root lives for the whole run, like the root itself: the blank scene loads must not take it.
+        manager.Owner.KeepAcrossLoads = true;
+        UI = new UIManagerScreens(manager);
         LogManager.LogRecord("VossaSDKMgr Start Init");
         _inited = true;
         Setting.lauguage = (int)Tools.DependCurrentLanguage();

@@ -4,6 +4,7 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Profile;
+using Nelka.UI;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 using LobbyId = LobbyProto.ProtocolId;

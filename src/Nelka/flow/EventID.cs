@@ -3,7 +3,8 @@ namespace Nelka.Net;
 /// <summary>
 /// The client event ids of the bus, beside the protocol ids (all below 30000). Scripts raise and
 /// handle the same values, so none may change. Three pairs share a value (1000300, 1000301, 1000302):
-/// a subscriber of such a value receives both meanings.
+/// a subscriber of such a value receives both meanings. The network and UI layers declare their own ids
+/// in their parts of this class.
 /// </summary>
 public static partial class EventID
 {

@@ -7,6 +7,7 @@ using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.UI;
 using SSOProto;
 using XFramework;
 
@@ -31,6 +32,7 @@ public sealed class GameStateLogin : GameState
     private int selectServerIndex;
     private bool show;
     private bool sdkLoginAndGameLogin = true;
+    private bool panelReady;
     private readonly (int Id, Subscriber.SubscribeCallback Handler)[] handlers;
 
     public GameStateLogin(Game game) : base(game, GameFSM.StateLogin)
@@ -55,6 +57,9 @@ public sealed class GameStateLogin : GameState
 
     public IReadOnlyList<ServerData> ServerList => serverList;
 
+    /// <summary>The debug panel is open with its server list and a server chosen.</summary>
+    public bool PanelReady => panelReady;
+
     public int SelectServerIndex => selectServerIndex;
 
     public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
@@ -68,6 +73,7 @@ public sealed class GameStateLogin : GameState
     public override void DoBeforeLeaving(int toStateID)
     {
         LogManager.LogRecord("游戏离开Login状态");
+        panelReady = false;
         foreach (var (id, handler) in handlers) Subscriber.Inst.Unsubscribe(id, handler);
         sdkLoginAndGameLogin = true;
     }
@@ -99,6 +105,7 @@ public sealed class GameStateLogin : GameState
         serverList.Clear();
         serverList.AddRange(game.DebugServers ?? ServersOfTable());
         login?.AddServers(serverList);
+        panelReady = login != null;
         AudioManager.Inst.PlayDefaultBgm();
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011420", null);
         complete?.Invoke();

@@ -30,7 +30,7 @@ public sealed class BuiltPackageTests
         Assert.All(listed, key => Assert.StartsWith("assets/res/", key, StringComparison.Ordinal));
         Assert.Contains("assets/res/fonts/aljazeera sdf.asset", listed);
         Assert.Contains("scenes/blank", relations.Manifest.BundleNames);
-        var fonts = relations.Manifest.BundleNames.IndexOf("fonts");
+        var fonts = relations.Manifest.BundleNames.IndexOf("fonts.bundle");
         Assert.Empty(relations.Manifest.Dependences[fonts].Dependences);
     }
 
@@ -54,7 +54,7 @@ public sealed class BuiltPackageTests
     public void GeneratedSpritesAreValidPngsOfTheirSize()
     {
         var root = ReadArchive();
-        using var icons = new ZipArchive(new MemoryStream(root["AB/ui/icons"]));
+        using var icons = new ZipArchive(new MemoryStream(root["AB/ui/icons.bundle"]));
         var folder = Directory.CreateTempSubdirectory("nelka-png-").FullName;
         try
         {

@@ -52,8 +52,8 @@ public sealed class ContentBuilderTests
         Assert.True(content.Build().Succeeded);
 
         var relations = BundleRelations.FromJson(Encoding.UTF8.GetString(Read(content)["AB/" + BundleRelations.FileName]));
-        Assert.Equal(["scenes/blank", "ui/common", "ui/panels"], relations.Manifest.BundleNames);
-        Assert.Equal(["ui/common"], relations.Manifest.Dependences[2].Dependences);
+        Assert.Equal(["scenes/blank", "ui/common.bundle", "ui/panels.bundle"], relations.Manifest.BundleNames);
+        Assert.Equal(["ui/common.bundle"], relations.Manifest.Dependences[2].Dependences);
         Assert.Equal(["assets/res/ui/panels/panel.prefab"], relations.AssetsDetails[2].AssetNames);
         Assert.Equal(["assets/res/scenes/blank.scene"], relations.AssetsDetails[0].AssetNames);
     }
@@ -83,6 +83,37 @@ public sealed class ContentBuilderTests
         Assert.False(result.Succeeded);
         Assert.Contains(result.Problems, p => p.Where == "$.components[0].sprite" && p.File.EndsWith("Broken.prefab", StringComparison.Ordinal));
         Assert.Contains(result.Problems, p => p.Problem.StartsWith("duplicate asset key", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(content.Package));
+    }
+
+    [Fact]
+    public void ANestedFolderBundleExtractsBesideItsParentsBundle()
+    {
+        using var content = new TempContent();
+        content.Write("Res/UI/Common/Sprites/chest.png", "nested");
+
+        Assert.True(content.Build().Succeeded);
+
+        var extracted = Path.Combine(content.Root, "extracted");
+        ZipFile.ExtractToDirectory(Path.Combine(content.Package, "1.0.0.1.zip"), extracted);
+        Assert.True(File.Exists(Path.Combine(extracted, "AB", "ui", "common.bundle")));
+        using var nested = ZipFile.OpenRead(Path.Combine(extracted, "AB", "ui", "common", "sprites.bundle"));
+        Assert.Equal("assets/res/ui/common/sprites/chest.png", Assert.Single(nested.Entries).FullName);
+        var relations = BundleRelations.FromJson(File.ReadAllText(Path.Combine(extracted, "AB", BundleRelations.FileName)));
+        Assert.Equal(["scenes/blank", "ui/common.bundle", "ui/common/sprites.bundle", "ui/panels.bundle"], relations.Manifest.BundleNames);
+    }
+
+    [Fact]
+    public void AssetsInAFolderNamedLikeASceneFailTheBuild()
+    {
+        using var content = new TempContent();
+        content.Write("Res/Scenes/Blank/Props/rock.png", "rock");
+
+        var result = content.Build();
+
+        Assert.False(result.Succeeded);
+        var problem = Assert.Single(result.Problems).Problem;
+        Assert.Equal("bundle \"scenes/blank/props.bundle\" needs a folder where the file of bundle \"scenes/blank\" lies", problem);
         Assert.False(Directory.Exists(content.Package));
     }
 
@@ -130,7 +161,7 @@ public sealed class ContentBuilderTests
         Assert.True(descText.IndexOf("\"type\"", StringComparison.Ordinal) < descText.IndexOf("\"files\"", StringComparison.Ordinal));
         Assert.Contains(desc.Files, f => f is { Path: "Configs/Old.json", Op: PackageDescription.OpDelete });
         Assert.Contains(desc.Files, f => f is { Path: "Configs/New.json", Op: PackageDescription.OpAdd });
-        Assert.Contains(desc.Files, f => f is { Path: "AB/ui/common", Op: PackageDescription.OpModify });
+        Assert.Contains(desc.Files, f => f is { Path: "AB/ui/common.bundle", Op: PackageDescription.OpModify });
         Assert.DoesNotContain(desc.Files, f => f.Path == "AB/scenes/blank");
 
         // Apply it the way the client does: add, delete, bspatch and check the MD5.

@@ -6,6 +6,8 @@ using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI;
+using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
@@ -45,7 +47,28 @@ public sealed class FlowRig : IDisposable
 
     public Game Game { get; }
 
-    public PanelStandIn UI => (PanelStandIn)Game.UI;
+    public UIManager Manager => ((UIManagerScreens)Game.UI).Manager;
+
+    /// <summary>The texts of the tips on screen.</summary>
+    public IReadOnlyList<string> Tips => Manager.Owner.GetAllInChildren<CommonTips>().Where(t => t.IsVisible).Select(t => t.tips?.Text ?? "").ToList();
+
+    /// <summary>The one- and two-button popups on screen.</summary>
+    public IReadOnlyList<CommonPopup> Popups =>
+        Manager.Owner.GetAllInChildren<CommonPopup>().Where(p => p is CommonTwoBtnPopup or CommonOneBtnPopup && !p.IsClosing).ToList();
+
+    public static string Content(CommonPopup popup) => popup switch
+    {
+        CommonTwoBtnPopup two => two.propsContent?.Text ?? "",
+        CommonOneBtnPopup one => one.propsContent?.Text ?? "",
+        _ => "",
+    };
+
+    /// <summary>Presses the right button of a two-button popup, or the button of a one-button popup.</summary>
+    public static void PressRight(CommonPopup popup)
+    {
+        if (popup is CommonTwoBtnPopup two) two.rightButton!.OnClick.Invoke();
+        else ((CommonOneBtnPopup)popup).button!.OnClick.Invoke();
+    }
 
     public UILogin? Panel => Game.Inited ? Game.UI.Get<UILogin>(UINames.Login) : null;
 
@@ -68,7 +91,7 @@ public sealed class FlowRig : IDisposable
     }, TimeSpan.FromSeconds(20));
 
     /// <summary>Boots to the sign-in panel, shown and ready.</summary>
-    public bool ReachSignIn() => RunUntil(() => Game.GetState() == GameFSM.StateLogin && Panel is { LoginEnabled: true });
+    public bool ReachSignIn() => RunUntil(() => Game.fsm?.CurrentState is GameStateLogin { PanelReady: true } && Panel is { LoginEnabled: true });
 
     public void SignIn(string userId)
     {

@@ -6,6 +6,7 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
@@ -71,8 +72,8 @@ public sealed class SignInFlowTests : IDisposable
 
         rig.SignIn("refused");
 
-        Assert.True(rig.RunUntil(() => rig.UI.Tips.Count > 0 && rig.Panel!.LoginEnabled));
-        Assert.Equal(LanguageConfig.Inst.Get(MessageErrorConfig.Inst.Get(5)!.Error), Assert.Single(rig.UI.Tips));
+        Assert.True(rig.RunUntil(() => rig.Tips.Count > 0 && rig.Panel!.LoginEnabled));
+        Assert.Equal(UIText.Get(MessageErrorConfig.Inst.Get(5)!.Error), Assert.Single(rig.Tips));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
         Game.ChangeState(GameFSM.TransToReenterLobby);
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
@@ -91,12 +92,12 @@ public sealed class SignInFlowTests : IDisposable
 
         rig.SignIn("patient");
 
-        Assert.True(rig.RunUntil(() => rig.UI.Popups.Count == 1));
-        Assert.Equal(LanguageConfig.Inst.Get(NoticeManager.MaintenanceKey), rig.UI.Popups[0].Content);
+        Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));
+        Assert.Equal(UIText.Get(NoticeManager.MaintenanceKey), FlowRig.Content(rig.Popups[0]));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
         rig.Servers.SignOn.UnderMaintenance = false;
 
-        rig.UI.Popups[0].PressRight();
+        FlowRig.PressRight(rig.Popups[0]);
 
         Assert.True(rig.ReachLobby());
         Assert.Equal(2, rig.Servers.SignOn.Logins.Count);
@@ -143,9 +144,9 @@ public sealed class SignInFlowTests : IDisposable
 
         await rig.Servers.Lobby.KickAsync(Game.LobbyContext.LocalPlayer.Id);
 
-        Assert.True(rig.RunUntil(() => rig.UI.Popups.Count == 1));
+        Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
         Assert.Equal(ReloginType.OverAccount, Game.Reconnecter!.ReLoginConnectType);
-        Assert.Equal(LanguageConfig.Inst.Get("common_top_number1"), rig.UI.Popups[0].Content);
+        Assert.Equal(UIText.Get("common_top_number1"), FlowRig.Content(rig.Popups[0]));
     }
 }

@@ -5,7 +5,7 @@ namespace Nelka.ContentBuild.Art;
 
 /// <summary>
 /// Draws the sprites listed in the art recipe file: rounded and nine-sliced panels, gradients,
-/// buttons in their states, badges, glyph icons, stars and coloured tiles, all from one palette
+/// buttons in their states, badges, glyph icons, stars, chests and coloured tiles, all from one palette
 /// and one family of corner radii.
 /// </summary>
 public sealed class ArtRecipes
@@ -75,6 +75,9 @@ public sealed class ArtRecipes
                 break;
             case "shapes":
                 yield return Shapes(key, recipe, path, w, h);
+                break;
+            case "chest":
+                yield return Chest(key, recipe, path, w, h);
                 break;
             default:
                 throw new ContentException(file, path + ".kind", $"unknown art kind \"{kind}\"");
@@ -196,6 +199,26 @@ public sealed class ArtRecipes
         var top = Colour(value[0], path + "[0]");
         var bottom = Colour(value[1], path + "[1]");
         return (_, y) => Rgba.Lerp(top, bottom, Math.Clamp(y / height, 0, 1));
+    }
+
+    /// <summary>A closed chest: a rim around a lid and a body, a band over the seam, two straps and a lock.</summary>
+    private BuiltAsset Chest(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        var radius = Radius(recipe, path);
+        var fill = Fill(recipe, "fill", path);
+        var band = Colour(recipe.GetProperty("band"), path + ".band");
+        var seam = h * 0.42f;
+        canvas.Fill(Canvas.RoundedRect(0.5f, 1, w - 0.5f, h - 0.5f, radius), Colour(recipe.GetProperty("rim"), path + ".rim"));
+        canvas.Fill(Canvas.RoundedRect(2.5f, 3, w - 2.5f, seam, Math.Max(radius - 2, 0)), (x, y) => fill(x, y).Mix(new Rgba(1, 1, 1), 0.12f));
+        canvas.Fill(Canvas.RoundedRect(2.5f, seam, w - 2.5f, h - 2.5f, Math.Max(radius - 2, 0)), fill);
+        canvas.Fill(Canvas.RoundedRect(0.5f, seam - h * 0.05f, w - 0.5f, seam + h * 0.05f, 0), band);
+        foreach (var centre in new[] { w * 0.22f, w * 0.78f })
+            canvas.Fill(Canvas.RoundedRect(centre - w * 0.05f, 2.5f, centre + w * 0.05f, h - 2.5f, 0), band);
+        var lockWidth = w * 0.11f;
+        canvas.Fill(Canvas.RoundedRect(w / 2f - lockWidth, seam - h * 0.12f, w / 2f + lockWidth, seam + h * 0.16f, 2), Colour(recipe.GetProperty("lock"), path + ".lock"));
+        canvas.Fill(Canvas.Circle(w / 2f, seam + h * 0.02f, Math.Max(lockWidth * 0.35f, 1)), new Rgba(0, 0, 0, 0.6f));
+        return new BuiltAsset(key, canvas.ToPng(), null);
     }
 
     /// <summary>Draws a text's glyphs centred, scaled so its outline box fills <paramref name="share"/> of the sprite.</summary>

@@ -21,7 +21,7 @@ public sealed class AssetCenterSoundsTests(KernelEngine engine) : BuiltPackageTe
         var sounds = new AssetCenterSounds(Assets, Host.Engine.Audio);
         var clip = Assert.IsType<AudioClip>(LoadUntilDone(sounds, Click).Asset);
         Assert.Equal("assets/res/audio/sfx/click.wav", clip.Name);
-        Assert.Equal(0, Refs("audio/sfx"));
+        Assert.Equal(0, Refs("audio/sfx.bundle"));
 
         var again = sounds.Load(Click);
         Assert.True(again.IsDone);

@@ -39,7 +39,7 @@ public sealed class FactoryTemplatesTests : AssetTest, IDisposable
         Assert.Same(parent.Transform, made.Transform.Parent);
         Assert.True(made.OwnActive);
         Assert.Equal(1, made.Get<CanvasGroup>()!.Alpha);
-        Assert.Equal(1, Refs("ui/panels"));
+        Assert.Equal(1, Refs("ui/panels.bundle"));
 
         pool.Push(Panel, made);
         SceneObject? again = null;
@@ -48,7 +48,7 @@ public sealed class FactoryTemplatesTests : AssetTest, IDisposable
 
         pool.DestroyAll();
         made.DestroyNow();
-        Assert.Equal(0, Refs("ui/panels"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
     }
 
     [Fact]

@@ -17,10 +17,10 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
 
         RunUntil(() => !first.keepWaiting && !second.keepWaiting);
 
-        Assert.Equal(1, Reads("ui/panels"));
-        Assert.Equal(1, Reads("ui/common"));
-        Assert.Equal(2, Refs("ui/panels"));
-        Assert.Equal(2, Refs("ui/common"));
+        Assert.Equal(1, Reads("ui/panels.bundle"));
+        Assert.Equal(1, Reads("ui/common.bundle"));
+        Assert.Equal(2, Refs("ui/panels.bundle"));
+        Assert.Equal(2, Refs("ui/common.bundle"));
         Assert.Equal("assets/res/ui/panels/testpanel.prefab", first.Result!.Name);
         Assert.Equal(first.Result, second.Result);
         Assert.IsType<ObjectTemplate>(first.Result.RawAsset);
@@ -40,7 +40,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
         Assets.LoadAsset<ObjectTemplate>(BundleContent.InactiveKey, asset => other = asset);
         Assert.Null(other);
         RunUntil(() => other != null);
-        Assert.Equal(3, Refs("ui/panels"));
+        Assert.Equal(3, Refs("ui/panels.bundle"));
     }
 
     [Fact]
@@ -52,8 +52,8 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
 
         RunUntil(() => !request.keepWaiting);
 
-        Assert.Equal(-1, Refs("ui/panels"));
-        Assert.Equal(-1, Refs("ui/common"));
+        Assert.Equal(-1, Refs("ui/panels.bundle"));
+        Assert.Equal(-1, Refs("ui/common.bundle"));
     }
 
     [Fact]
@@ -62,16 +62,16 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
         var request = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, null);
         RunUntil(() => !request.keepWaiting);
         Assets.UnloadUnusedAssets();
-        Assert.Equal(1, Refs("ui/panels"));
+        Assert.Equal(1, Refs("ui/panels.bundle"));
 
         Assets.ReleaseAsset(request.Result!.RawAsset!);
         Assets.UnloadUnusedAssets();
-        Assert.Null(Refs("ui/panels"));
-        Assert.Null(Refs("ui/common"));
+        Assert.Null(Refs("ui/panels.bundle"));
+        Assert.Null(Refs("ui/common.bundle"));
 
         var again = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, null);
         RunUntil(() => !again.keepWaiting);
-        Assert.Equal(2, Reads("ui/panels"));
+        Assert.Equal(2, Reads("ui/panels.bundle"));
         Assert.NotSame(request.Result!.RawAsset, again.Result!.RawAsset);
     }
 
@@ -86,7 +86,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     [Fact]
     public void ABundleThatCannotBeReadFailsTheRequestAfterTwoRetriesAndGivesItsReferenceBack()
     {
-        File.Delete(Content.BundlePath("ui/panels"));
+        File.Delete(Content.BundlePath("ui/panels.bundle"));
         using var log = new LogRecorder();
         var failed = false;
         var request = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, _ => Assert.Fail("no asset"), () => failed = true);
@@ -96,12 +96,12 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
         Assert.True(failed);
         Assert.Equal(AssetRequest.ReturnCode.Fail, request.ResultCode);
         Assert.False(request.Success);
-        var path = Content.BundlePath("ui/panels");
+        var path = Content.BundlePath("ui/panels.bundle");
         Assert.Equal(["ab:" + path + " loadfromfile failed, start 1st RETRY", "ab:" + path + " loadfromfile failed, start 2nd RETRY", "ab:" + path + " loadfromfile final failed!!!"],
             log.Infos.Where(line => line.StartsWith("ab:", StringComparison.Ordinal)));
         Assert.Contains("assets/res/ui/panels/testpanel.prefab", Assert.Single(log.Errors), StringComparison.Ordinal);
-        Assert.Equal(0, Refs("ui/panels"));
-        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
     }
 
     [Fact]
@@ -135,6 +135,6 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
         Host.Engine.App.NotifyLowMemory();
 
         var report = Assert.Single(log.Infos, line => line.StartsWith(FrameworkMain.LowMemoryTitle, StringComparison.Ordinal));
-        Assert.Equal(FrameworkMain.LowMemoryTitle + "=====>>\nui/common:1; \nui/panels:1; \n", report);
+        Assert.Equal(FrameworkMain.LowMemoryTitle + "=====>>\nui/common.bundle:1; \nui/panels.bundle:1; \n", report);
     }
 }

@@ -7,7 +7,7 @@ namespace Nelka.Tests.Kernel.Content;
 
 /// <summary>
 /// A content root built by the content build from a few sources into a fresh temp data folder:
-/// "ui/panels" (templates) needs "ui/common" (a sprite); "scenes/testscene" holds one scene.
+/// "ui/panels.bundle" (templates) needs "ui/common.bundle" (a sprite); "scenes/testscene" holds one scene.
 /// </summary>
 public sealed class BundleContent : IDisposable
 {

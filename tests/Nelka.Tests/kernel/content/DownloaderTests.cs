@@ -42,11 +42,11 @@ public sealed class DownloaderTests : IDisposable
     public void The_size_check_reads_every_length_and_one_chain_downloads_one_file_at_a_time()
     {
         _downloader.AddTask(Url("Configs/Dictionary.json"), Target, "Dictionary.json", 0);
-        _downloader.AddTask(Url("AB/ui/common"), Target, "AB/common", 0);
+        _downloader.AddTask(Url("AB/ui/common.bundle"), Target, "AB/common", 0);
         _server.StallCount = 1;
 
         _downloader.BeginDownload();
-        var sizes = ContentVersions.V1.Files["Configs/Dictionary.json"].Length + ContentVersions.V1.Files["AB/ui/common"].Length;
+        var sizes = ContentVersions.V1.Files["Configs/Dictionary.json"].Length + ContentVersions.V1.Files["AB/ui/common.bundle"].Length;
         Assert.True(_host.RunUntil(() => _downloader.State.downloadedBytes > 0 && _downloader.State.totalBytes == sizes, TimeSpan.FromSeconds(10)));
         Assert.Equal(1, _server.Requests.Count(r => r.Method == "GET"));
         Assert.InRange(_downloader.State.downloadedBytes, 1, ContentVersions.V1.Files["Configs/Dictionary.json"].Length - 1);
@@ -54,7 +54,7 @@ public sealed class DownloaderTests : IDisposable
         _server.ReleaseStalls();
         Assert.True(_host.RunUntil(() => _downloader.State.isDone, TimeSpan.FromSeconds(10)));
         Assert.Equal(ContentVersions.V1.Files["Configs/Dictionary.json"], File.ReadAllBytes(Path.Combine(Target, "Dictionary.json")));
-        Assert.Equal(ContentVersions.V1.Files["AB/ui/common"], File.ReadAllBytes(Path.Combine(Target, "AB", "common")));
+        Assert.Equal(ContentVersions.V1.Files["AB/ui/common.bundle"], File.ReadAllBytes(Path.Combine(Target, "AB", "common")));
         Assert.Equal(1f, _downloader.State.Progress);
         Assert.Empty(_downloader.State.failedTask);
     }

@@ -40,11 +40,11 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
         Assert.Equal(new Vector2(1, 1), close.RectTransform!.AnchorMin);
         Assert.Equal(new Vector2(-8, -8), close.RectTransform.AnchoredPosition);
         Assert.Null(completed.Get<CanvasGroup>());
-        Assert.Equal(1, Refs("ui/panels"));
+        Assert.Equal(1, Refs("ui/panels.bundle"));
 
         parent.DestroyNow();
-        Assert.Equal(0, Refs("ui/panels"));
-        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
         RunUntil(() => first.IsReady && second.IsReady);
 
         Assert.NotSame(first.Result, second.Result);
-        Assert.Equal(2, Refs("ui/panels"));
+        Assert.Equal(2, Refs("ui/panels.bundle"));
         first.Result!.DestroyNow();
-        Assert.Equal(1, Refs("ui/panels"));
+        Assert.Equal(1, Refs("ui/panels.bundle"));
         second.Result!.DestroyNow();
-        Assert.Equal(0, Refs("ui/panels"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
         Assert.Equal(active, obj.OwnActive);
         Assert.NotNull(obj.Get<GameAssetRefHolder>()!.Asset);
         obj.DestroyNow();
-        Assert.Equal(0, Refs("ui/panels"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
         result.Destroyed = true;
         Assert.True(result.keepWaiting);
 
-        RunUntil(() => Refs("ui/panels") == 0);
+        RunUntil(() => Refs("ui/panels.bundle") == 0);
         Host.Step();
 
         Assert.False(wait.IsRunning);
@@ -107,7 +107,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
         RunUntil(() => !wait.IsRunning);
 
         Assert.Null(result.Result);
-        Assert.Equal(0, Refs("ui/panels"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
         Assert.Null(Host.Engine.Scenes.FindByName("TestPanel", includeInactive: true));
     }
 
@@ -117,7 +117,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     [InlineData("unlisted key", "Assets/Res/UI/Panels/Nowhere.prefab")]
     public void ACreationThatCannotHaveItsTemplateEndsWithOneErrorNamingTheKey(string why, string key)
     {
-        if (why == "missing bundle") File.Delete(Content.BundlePath("ui/panels"));
+        if (why == "missing bundle") File.Delete(Content.BundlePath("ui/panels.bundle"));
         using var log = new LogRecorder();
         var result = Factory.Create(key, null, false);
         result.OnCompleted = _ => Assert.Fail("no object");
@@ -129,7 +129,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
         Assert.False(result.keepWaiting);
         Assert.Null(result.Result);
         Assert.Contains(key.ToLowerInvariant(), Assert.Single(log.Errors), StringComparison.Ordinal);
-        Assert.True(Refs("ui/panels") is null or 0);
+        Assert.True(Refs("ui/panels.bundle") is null or 0);
     }
 
     [Fact]

@@ -32,12 +32,12 @@ public static class ContentVersions
         var v1 = ContentVersion.FromArchive(BuiltPackage.Archive);
         var v2 = new Dictionary<string, byte[]>(v1.Files, StringComparer.Ordinal);
         v2[Dictionary] = Append(v2[Dictionary], "\n ");
-        v2["AB/ui/common"] = Flip(v2["AB/ui/common"], 100);
+        v2["AB/ui/common.bundle"] = Flip(v2["AB/ui/common.bundle"], 100);
         v2["Configs/NewTable.json"] = Encoding.UTF8.GetBytes("[{\"id\":1}]");
         v2.Remove("Configs/Compose.json");
         var v3 = new Dictionary<string, byte[]>(v2, StringComparer.Ordinal);
         v3[Dictionary] = Append(v3[Dictionary], "\n\n");
-        v3["AB/ui/icons"] = Flip(v3["AB/ui/icons"], 200);
+        v3["AB/ui/icons.bundle"] = Flip(v3["AB/ui/icons.bundle"], 200);
         v3.Remove("Configs/NewTable.json");
         v3["Configs/Later.json"] = Encoding.UTF8.GetBytes("[{\"id\":3}]");
         return [new ContentVersion("1.0.0.1", v1.Files), new ContentVersion("1.0.0.2", v2), new ContentVersion("1.0.0.3", v3)];

@@ -76,21 +76,21 @@ public sealed class HotUpdateTests
         Assert.Equal("1.0.0.3", rig.Manager.GetExtractedAssetVersion());
         var whole = rig.FileGets().Where(g => g.Contains("latestres/")).ToList();
         if (fault.StartsWith("damaged"))
-            Assert.Equal(["primary " + Linux + "latestres/AB/ui/icons"], whole);
+            Assert.Equal(["primary " + Linux + "latestres/AB/ui/icons.bundle"], whole);
         else
-            Assert.Equal(["primary " + Linux + "latestres/AB/ui/common", "primary " + Linux + "latestres/" + ContentVersions.Dictionary], whole);
+            Assert.Equal(["primary " + Linux + "latestres/AB/ui/common.bundle", "primary " + Linux + "latestres/" + ContentVersions.Dictionary], whole);
     }
 
     [Fact]
     public void A_file_that_matches_its_md5_neither_patched_nor_whole_keeps_the_old_version_and_the_next_run_repairs_it()
     {
         using var rig = new HotUpdateRig();
-        rig.Server.WrongFileMd5For = "AB/ui/icons";
+        rig.Server.WrongFileMd5For = "AB/ui/icons.bundle";
 
         Assert.Equal(CheckVersionResultType.Failed, rig.Check().ReturnCode);
         Assert.Equal("1.0.0.1", rig.Manager.GetExtractedAssetVersion());
         Assert.DoesNotContain("1010100", rig.Listener.Reports);
-        Assert.Contains("primary " + Linux + "latestres/AB/ui/icons", rig.FileGets());
+        Assert.Contains("primary " + Linux + "latestres/AB/ui/icons.bundle", rig.FileGets());
         Assert.False(File.Exists(Path.Combine(rig.ContentFolder, "1.0.0.3.patch")));
 
         rig.Server.WrongFileMd5For = null;

@@ -29,11 +29,11 @@ public sealed class ImageOnCreationTests(KernelEngine engine) : AssetTest(engine
         var obj = made.Result!;
         Assert.NotNull(obj.Get<ImageAssetRefHolder>()!.Asset);
         Assert.Contains(obj.GetAll<GameAssetRefHolder>(), h => h.GetType() == typeof(GameAssetRefHolder) && h.Asset != null);
-        Assert.Equal(1, Refs("ui/panels"));
-        Assert.Equal(2, Refs("ui/common"));
+        Assert.Equal(1, Refs("ui/panels.bundle"));
+        Assert.Equal(2, Refs("ui/common.bundle"));
 
         obj.DestroyNow();
-        Assert.Equal(0, Refs("ui/panels"));
-        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(0, Refs("ui/panels.bundle"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
     }
 }

@@ -86,8 +86,8 @@ public sealed class ZipToolTests : IDisposable
     [InlineData(true)]
     public void ApplyPatch_writes_the_new_file_or_reports_a_damaged_patch(bool damaged)
     {
-        var old = ContentVersions.V1.Files["AB/ui/common"];
-        var @new = ContentVersions.All[1].Files["AB/ui/common"];
+        var old = ContentVersions.V1.Files["AB/ui/common.bundle"];
+        var @new = ContentVersions.All[1].Files["AB/ui/common.bundle"];
         var patch = BsDiff.Create(old, @new);
         if (damaged) patch.AsSpan(40).Fill(0x55);
         Directory.CreateDirectory(Target);

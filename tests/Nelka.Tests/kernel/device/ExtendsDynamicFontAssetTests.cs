@@ -45,7 +45,7 @@ public sealed class ExtendsDynamicFontAssetTests : BuiltPackageTest
         Host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
         DynamicFont.ExtendsDynamicFontAsset(MainFont);
         DynamicFont.ExtendsDynamicFontAsset(MainFont);
-        RunUntil(() => Refs("fonts") == 2);
+        RunUntil(() => Refs("fonts.bundle") == 2);
         Host.RunFrames(2, 0.02f);
 
         var font = LoadMainFont();

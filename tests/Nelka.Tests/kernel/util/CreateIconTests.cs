@@ -40,9 +40,13 @@ public sealed class CreateIconTests : BuiltPackageTest
         Assert.Equal(new Vector2(-4, 6), rect.AnchoredPosition);
         var image = rect.Owner.Get<Image>()!;
         Assert.False(image.RaycastTarget);
-        // The package ships no chest sprite yet: the badge shows none and says which key it missed.
-        Assert.Contains("chest_icon.png", Assert.Single(errors), StringComparison.Ordinal);
-        Assert.Null(image.Sprite);
+        Assert.Empty(errors);
+        RunUntil(() => image.Sprite != null);
+        Assert.Equal(new Vector2(48, 40), image.Sprite!.Size);
+        Assert.Equal(new Vector2(30, 24), rect.SizeDelta);
+        // The sprite's folder is nested in ui/common; its bundle is its own and loads alone.
+        Assert.Equal(1, Refs("ui/common/uicommonsprites.bundle"));
+        Assert.Null(Refs("ui/common.bundle"));
     }
 
     [Theory]
@@ -54,7 +58,7 @@ public sealed class CreateIconTests : BuiltPackageTest
         Tools.CreateIcon(id, icon.Transform, new Vector2(30, 30), Vector2.Zero);
         Assert.Null(Badge);
 
-        ThreadLog.Errors(() => Tools.CreateIcon(Chest, icon.Transform, new Vector2(30, 30), Vector2.Zero));
+        Tools.CreateIcon(Chest, icon.Transform, new Vector2(30, 30), Vector2.Zero);
         var badge = Badge!;
         Tools.CreateIcon(id, icon.Transform, new Vector2(30, 30), Vector2.Zero);
         Assert.False(badge.Owner.OwnActive);

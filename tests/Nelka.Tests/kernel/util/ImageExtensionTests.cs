@@ -31,10 +31,10 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
 
         Assert.Equal(new Vector2(96, 96), image.Sprite!.Size);
         Assert.Equal(new Vector2(width, height), image.RectTransform.Rect.Size);
-        Assert.Equal(1, Refs("ui/common"));
+        Assert.Equal(1, Refs("ui/common.bundle"));
 
         image.Owner.DestroyNow();
-        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
     }
 
     [Fact]
@@ -49,14 +49,14 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         image.SetSprite(Window.ToUpperInvariant(), false);
         Host.Step();
         Assert.Same(shown, holder.Asset);
-        Assert.Equal(1, Refs("ui/common"));
+        Assert.Equal(1, Refs("ui/common.bundle"));
 
         image.SetSprite(Star, false);
         RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
-        Assert.Equal(0, Refs("ui/common"));
-        Assert.Equal(1, Refs("ui/icons"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
+        Assert.Equal(1, Refs("ui/icons.bundle"));
         image.Owner.DestroyNow();
-        Assert.Equal(0, Refs("ui/icons"));
+        Assert.Equal(0, Refs("ui/icons.bundle"));
     }
 
     [Fact]
@@ -73,12 +73,12 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         Assert.Equal(new Vector2(96, 96), image.Sprite?.Size);
         RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
 
-        Assert.Equal(1, Refs("ui/icons"));
-        Assert.Equal(1, Refs("ui/common"));
+        Assert.Equal(1, Refs("ui/icons.bundle"));
+        Assert.Equal(1, Refs("ui/common.bundle"));
         image.Owner.DestroyNow();
         other.Owner.DestroyNow();
-        Assert.Equal(0, Refs("ui/icons"));
-        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(0, Refs("ui/icons.bundle"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
     }
 
     [Fact]
@@ -88,9 +88,9 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         image.SetSprite(Star, false);
         image.Owner.DestroyNow();
 
-        RunUntil(() => Refs("ui/icons") == 0);
+        RunUntil(() => Refs("ui/icons.bundle") == 0);
         Host.RunFrames(3, 0.02f);
-        Assert.Equal(0, Refs("ui/icons"));
+        Assert.Equal(0, Refs("ui/icons.bundle"));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         image.SetSprite("Assets/Res/UI/Common/none.png", false);
         Assert.Contains("assets/res/ui/common/none.png", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.Null(image.Sprite);
-        Assert.Equal(0, Refs("ui/common"));
+        Assert.Equal(0, Refs("ui/common.bundle"));
         ((Image?)null).SetSprite(Window, true);
     }
 
@@ -121,7 +121,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         Assert.Equal((48, 48), (texture.Width, texture.Height));
         Assert.Equal(new Vector2(10, 10), obj.RectTransform.Rect.Size);
         obj.DestroyNow();
-        Assert.Equal(0, Refs("ui/icons"));
+        Assert.Equal(0, Refs("ui/icons.bundle"));
     }
 
     [Fact]
