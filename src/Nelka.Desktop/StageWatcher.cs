@@ -63,7 +63,7 @@ public sealed class StageWatcher : Component
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
-        _ => Game.Inst?.GetState() == GameFSM.StateLobby,
+        _ => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
     };
 
     private void OnReached(string stage)

@@ -323,10 +323,7 @@ public sealed class UISetting : UIPanel
         FillBindReward();
     }
 
-    /// <summary>
-    /// The first item of "bind_reward_items" fills the diamond slot, the second the gold slot. The
-    /// icons stay as the template draws them until item icons can be loaded from the catalogue.
-    /// </summary>
+    /// <summary>The first item of "bind_reward_items" fills the diamond slot, the second the gold slot.</summary>
     private void FillBindReward()
     {
         var row = DefaultValueConfig.Inst.Loaded ? DefaultValueConfig.Inst.Get("bind_reward_items") : null;
@@ -341,12 +338,16 @@ public sealed class UISetting : UIPanel
             LogManager.LogError("bind_reward_items " + e.Message);
             return;
         }
-        var slots = new[] { diamondsCount, goldCount };
+        var slots = new[] { (diamondsIcon, diamondsCount), (goldIcon, goldCount) };
         var index = 0;
-        foreach (var item in (items ?? []).Values)
+        foreach (var (id, item) in items ?? [])
         {
             if (index >= slots.Length) break;
-            if (slots[index++] is { } count) count.Text = item.num.ToString(CultureInfo.InvariantCulture);
+            var (icon, count) = slots[index++];
+            if (count != null) count.Text = item.num.ToString(CultureInfo.InvariantCulture);
+            if (int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var itemId)
+                && ItemDataManager.GetDataById(itemId) is { IconPath.Length: > 0 } conf)
+                icon.SetSprite(conf.IconPath, false);
         }
     }
 

@@ -15,8 +15,6 @@ namespace Nelka.Tests.UI.Shell;
 [Collection(KernelEngineCollection.Name)]
 public sealed class LobbyScreenshotTests(KernelEngine engine) : LobbyTest(engine)
 {
-    private readonly Dictionary<string, RaylibTexture> uploaded = [];
-
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
     [Theory]
@@ -52,39 +50,16 @@ public sealed class LobbyScreenshotTests(KernelEngine engine) : LobbyTest(engine
             ui.DefaultFont = font;
             Manager.CloseAllUI();
             Host.Step();
-            foreach (var texture in uploaded.Values) texture.Dispose();
         }
     }
 
     private CapturedFrame Capture(int width, int height, string name)
     {
-        UploadSprites();
         Host.Step();
         var frame = FrameCapture.Render(Host.Engine, width, height);
         Directory.CreateDirectory(Folder);
         frame.SavePng(Path.Combine(Folder, $"{name}-{width}x{height}.png"));
         return frame;
-    }
-
-    /// <summary>
-    /// The renderer draws textures it made itself; sprites still in their file form are uploaded
-    /// here from their PNG bytes (each file once) and the images drawn with the uploaded copies.
-    /// </summary>
-    private void UploadSprites()
-    {
-        var folder = Directory.CreateTempSubdirectory("nelka-sprites-").FullName;
-        foreach (var image in Host.Engine.Ui().Canvases.SelectMany(c => c.Owner.GetAllInChildren<Image>(includeInactive: true)))
-        {
-            if (image.Sprite is not { Texture: Kiln.Assets.EncodedTexture encoded } sprite) continue;
-            if (!uploaded.TryGetValue(encoded.Name, out var texture))
-            {
-                var path = Path.Combine(folder, uploaded.Count + ".png");
-                File.WriteAllBytes(path, encoded.Bytes);
-                uploaded[encoded.Name] = texture = RaylibTexture.Load(path);
-            }
-            image.Sprite = sprite with { Texture = texture };
-        }
-        Directory.Delete(folder, true);
     }
 
     private static int Distinct(CapturedFrame frame) => frame.Pixels.Distinct().Take(1000).Count();

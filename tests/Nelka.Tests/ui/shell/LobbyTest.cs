@@ -21,7 +21,6 @@ public abstract class LobbyTest : UiTest, IDisposable
     public const long LocalUid = 700123;
 
     private readonly List<(string Name, string? Param)> reported = [];
-    private readonly SceneObject flowUi;
 
     protected LobbyTest(KernelEngine engine) : base(engine)
     {
@@ -34,10 +33,9 @@ public abstract class LobbyTest : UiTest, IDisposable
         var holder = new SceneObject("Game") { OwnActive = false };
         Game = holder.Add<Game>();
         Game.InitManager();
-        flowUi = new SceneObject("FlowUI", rect: true);
-        // The flow's stand-in for panels and tips, as the start-up would make it; records the tips the network layer shows.
+        // The flow's panels and tips on the panel manager, as the start-up makes them.
         typeof(Game).GetField("<UI>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(Game, new PanelStandIn(flowUi));
+            .SetValue(Game, new UIManagerScreens(Manager));
         Game.GameMatcher = new GameMatcher(Game);
         Game.RoomChecker = new GameRoomChecker(Game);
         Game.Reconnecter = new GameReconnecter(Game);
@@ -76,8 +74,6 @@ public abstract class LobbyTest : UiTest, IDisposable
     {
         VossaSDKMgr.Inst.EventReported -= OnReported;
         foreach (var key in new[] { "QuickStart", "ChestGuide", "ExpertGuide" }) Host.Engine.Preferences.DeleteKey(key + LocalUid);
-        Game.UI.CloseAllUI();
-        flowUi.DestroyNow();
         Game.Owner.DestroyNow();
         base.Dispose();
     }
