@@ -82,9 +82,6 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
         var bundleOfKey = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var item in checkedAssets)
             bundleOfKey[item.Asset.Key.ToLowerInvariant()] = BundlePlan.BundleOf(item.Asset.Key, item.Scene);
-        var sceneBundles = checkedAssets.Where(i => i.Scene != null).Select(i => BundlePlan.BundleOf(i.Asset.Key, i.Scene)).ToHashSet(StringComparer.Ordinal);
-        foreach (var clash in BundlePlan.FoldNested(bundleOfKey, sceneBundles))
-            problems.Add(new ContentException(contentDir, "", clash));
         foreach (var item in checkedAssets)
         {
             var key = item.Asset.Key.ToLowerInvariant();

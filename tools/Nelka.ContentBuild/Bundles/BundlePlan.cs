@@ -33,33 +33,6 @@ public static class BundlePlan
             yield return $"bundle \"{inner}\" needs a folder where the file of bundle \"{name}\" lies";
     }
 
-    /// <summary>
-    /// Bundles are files under the bundle folder, so no bundle name may also be a folder of another:
-    /// an asset whose bundle lies below another folder bundle ("ui/common/sprites" below "ui/common")
-    /// moves into the outermost one. Scene bundles keep their names; a scene bundle that still clashes
-    /// with another bundle is returned as a problem.
-    /// </summary>
-    public static List<string> FoldNested(Dictionary<string, string> bundleOfKey, IReadOnlySet<string> sceneBundles)
-    {
-        var folders = bundleOfKey.Values.Where(b => !sceneBundles.Contains(b)).ToHashSet(StringComparer.Ordinal);
-        foreach (var (key, bundle) in bundleOfKey.ToList())
-        {
-            if (sceneBundles.Contains(bundle)) continue;
-            var outer = Prefixes(bundle).FirstOrDefault(folders.Contains);
-            if (outer != null) bundleOfKey[key] = outer;
-        }
-        var names = bundleOfKey.Values.Distinct(StringComparer.Ordinal).ToList();
-        return names.SelectMany(a => names.Where(b => b.StartsWith(a + "/", StringComparison.Ordinal))
-            .Select(b => $"bundle \"{a}\" would be both a file and the folder of bundle \"{b}\"")).ToList();
-    }
-
-    /// <summary>The proper folder prefixes of a bundle name, outermost first.</summary>
-    private static IEnumerable<string> Prefixes(string bundle)
-    {
-        for (var slash = bundle.IndexOf('/'); slash > 0; slash = bundle.IndexOf('/', slash + 1))
-            yield return bundle[..slash];
-    }
-
     /// <summary>All bundles each bundle needs, sorted; a cycle is an error naming its bundles.</summary>
     public static SortedDictionary<string, List<string>> Dependencies(IReadOnlyDictionary<string, HashSet<string>> direct)
     {
