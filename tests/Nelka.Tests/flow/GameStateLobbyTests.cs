@@ -19,9 +19,26 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
     private readonly GateServer gate = new();
+    private const string TestBlank = "TestBlank";
     private readonly GameStateLobby state;
+    private readonly Kiln.Scene previousScene;
 
-    public GameStateLobbyTests(KernelEngine engine) : base(engine) => state = new GameStateLobby(Game);
+    /// <summary>
+    /// An empty scene named like the blank scene is made active, so the lobby skips its scene load
+    /// (which would take the other tests' objects of the shared engine with it).
+    /// </summary>
+    public GameStateLobbyTests(KernelEngine engine) : base(engine)
+    {
+        state = new GameStateLobby(Game);
+        var scenes = Host.Engine.Scenes;
+        previousScene = scenes.Active;
+        var template = Kiln.Templates.ObjectTemplate.Parse("Scenes/" + TestBlank,
+            System.Text.Encoding.UTF8.GetBytes("{ \"name\": \"" + TestBlank + "\", \"scene\": \"Scenes/" + TestBlank + "\" }"));
+        if (scenes.Factory is Kiln.Templates.TemplateScenes templates) templates.Add(template, null);
+        scenes.Load(TestBlank, Kiln.SceneLoadMode.Additive);
+        RunUntil(() => scenes.Find(TestBlank) != null);
+        scenes.MakeActive(scenes.Find(TestBlank)!);
+    }
 
     public Task InitializeAsync()
     {
@@ -34,6 +51,8 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     {
         state.Destroy();
         TCPClient.Inst?.Release();
+        Host.Engine.Scenes.MakeActive(previousScene);
+        Host.Engine.Scenes.Unload(TestBlank);
         Host.Step();
         await gate.DisposeAsync();
     }
