@@ -17,7 +17,8 @@ public sealed record DesktopOptions
           --sso URL            sign on at URL (no embedded development server)
           --cdn URL            check the content at URL instead of the build's content servers
           --login USERID       fill the sign-in panel with USERID and press its button
-          --quit-when STAGE    quit once STAGE is reached: loading, login or lobby
+          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby or settings
+                               (settings: the lobby opens its settings screen by itself)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
           --help               show this text
@@ -38,7 +39,7 @@ public sealed record DesktopOptions
     public string? ScreenshotWhen { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby"];
+    public static readonly string[] Stages = ["loading", "login", "lobby", "settings"];
 
     /// <summary>Parses the arguments; returns null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -3,7 +3,9 @@ using System.Globalization;
 using Kiln;
 using Nelka.App;
 using Nelka.Flow;
+using Nelka.Net;
 using Nelka.UI;
+using XFramework;
 
 namespace Nelka.Desktop;
 
@@ -37,6 +39,7 @@ public sealed class StageWatcher : Component
     public const string Loading = "loading";
     public const string Login = "login";
     public const string Lobby = "lobby";
+    public const string Settings = "settings";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -63,13 +66,16 @@ public sealed class StageWatcher : Component
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
-        _ => Game.Inst?.GetState() == GameFSM.StateLobby,
+        Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
+        _ => Game.Inst?.UI.IsOpened(UINames.Setting) == true,
     };
 
     private void OnReached(string stage)
     {
         if (stage == Login && Options.Login != null && !pressed) PressLogin();
         if (!reached.Add(stage)) return;
+        if (stage == Lobby && (Options.QuitWhen == Settings || Options.ScreenshotWhen == Settings))
+            Subscriber.Inst.Notify(EventID.SETTING_OPEN, null);
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
         if (Options.QuitWhen == stage) Engine.App.Quit();

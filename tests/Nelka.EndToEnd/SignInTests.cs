@@ -15,6 +15,7 @@ public class SignInTests
     public void Headless_with_login_reaches_the_lobby_through_the_loading_view_and_the_sign_in_panel()
     {
         var dir = DesktopProcess.NewTempDir();
+        Players.SkipQuickStart(dir);
 
         var result = DesktopProcess.Run(["--headless", "--login", "e2e-player", "--quit-when", "lobby", "--data-dir", dir],
             new Dictionary<string, string?> { ["DISPLAY"] = null });

@@ -10,6 +10,7 @@ using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
 using Nelka.UI;
+using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.App;

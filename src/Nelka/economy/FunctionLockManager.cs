@@ -1,9 +1,30 @@
+using Kiln;
 using Nelka.Flow;
+using Nelka.Net;
+using XFramework;
 
 namespace Nelka.Economy;
 
-/// <summary>Function unlocks; the unlock table's checks join with the economy screens.</summary>
+/// <summary>
+/// Function unlocks: keeps the feature entries that screens register on 1000302. The unlock table's
+/// conditions and the decoration of locked entries join with the economy screens; until then every
+/// function is open.
+/// </summary>
 public sealed class FunctionLockManager : GameManager<FunctionLockManager>
 {
+    private readonly Dictionary<FunctionType, Transform?> entrances = new();
 
+    public FunctionLockManager() => Subscriber.Inst.Subscribe(EventID.REGIST_LOCK_UI, OnRegister);
+
+    public IReadOnlyDictionary<FunctionType, Transform?> Entrances => entrances;
+
+    /// <summary>True when the function is locked (and, with <paramref name="showTip"/>, its unmet condition is shown).</summary>
+    public static bool JudgeFunctionIsLock(int functionId, bool showTip) => false;
+
+    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.REGIST_LOCK_UI, OnRegister);
+
+    private void OnRegister(object? param)
+    {
+        if (param is FunctionEntrance entrance) entrances[entrance.FuncType] = entrance.Trans;
+    }
 }

@@ -17,6 +17,12 @@ public sealed class GameMatcher
 
     public bool IsMatching { get; set; }
 
+    /// <summary>The room the matcher holds (the last room entered); empty when none.</summary>
+    public string RoomId { get; set; } = "";
+
+    /// <summary>The team of the Ludo match record; empty when the player is in no team.</summary>
+    public string LudoTeamId { get; set; } = "";
+
     public bool Subscribed { get; private set; }
 
     public void Init() => Subscribed = true;

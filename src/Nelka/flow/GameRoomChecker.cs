@@ -15,6 +15,11 @@ public sealed class GameRoomChecker
 
     public IRoom? CurrentRoom { get; set; }
 
+    /// <summary>Set while the tutorial table or the lobby chest guide runs.</summary>
+    public bool isGuide;
+
+    public Nelka.Ludo.Guide.LudoGuideController guideController = new();
+
     public bool Subscribed { get; private set; }
 
     public void Init() => Subscribed = true;

@@ -81,4 +81,37 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
     }
 
     public void ShowAccountCenter() => LogManager.LogRecord("ShowAccountCenter");
+
+    /// <summary>The lines of the lobby chat ticker, newest last; the IM client fills them.</summary>
+    public List<Nelka.Social.LobbyShowChatMsgData> lobbyShowChatMsgDataList = [];
+
+    private int appliedLanguage = -1;
+
+    /// <summary>The language tag of the game's language as last applied; "en" until one is applied.</summary>
+    public string SystemLanguageStr => appliedLanguage < 0 ? "en" : systemLanguageStr;
+
+    /// <summary>Applies the settings' language when it changed since the last call.</summary>
+    public void CheckPhoneLanguage()
+    {
+        var language = Nelka.App.Game.Setting.lauguage;
+        if (language == appliedLanguage) return;
+        appliedLanguage = language;
+        systemLanguageStr = language switch { 1 => "ar", 6 => "zh-CN", _ => "en" };
+        LogManager.LogRecord("CheckPhoneLanguage " + systemLanguageStr);
+    }
+
+    /// <summary>Without the native account service no account is bound.</summary>
+    public bool CheckIsBind() => false;
+
+    /// <summary>Questionnaires come from the native service; without it the player is told there is none.</summary>
+    public void OpenQuestionnaireView(bool openView)
+    {
+        if (openView) Nelka.UI.UIManager.Inst?.ShowTips("Coming_soon", Nelka.UI.Shell.CommonTipsType.CommonTips, null);
+    }
+
+    /// <summary>The help and customer-service view of the native SDK; logged on hosts without it.</summary>
+    public void ShowFAQ() => LogManager.LogRecord("showFAQ");
+
+    /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser.</summary>
+    public void ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
 }

@@ -16,6 +16,7 @@ public static class GateCommand
         var port = index >= 0 && index + 1 < args.Length
             && int.TryParse(args[index + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p) ? p : DefaultPort;
         var gate = new GateServer(port);
+        _ = new Lobby.LobbySettingReplies(gate);
         output.WriteLine($"gate listening on 127.0.0.1:{gate.Port}");
         return new Running(gate);
     }

@@ -20,6 +20,7 @@ public sealed class LocalServers : IAsyncDisposable
         Gate = new GateServer();
         SignOn = new SignOnServer(dataFolder) { GatePort = Gate.Port };
         Lobby = new LobbyService(Gate, SignOn.Accounts);
+        Settings = new LobbySettingReplies(Gate);
     }
 
     public ContentServer Content { get; }
@@ -29,6 +30,9 @@ public sealed class LocalServers : IAsyncDisposable
     public SignOnServer SignOn { get; }
 
     public LobbyService Lobby { get; }
+
+    /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
+    public LobbySettingReplies Settings { get; }
 
     /// <summary>The addresses as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()

@@ -65,6 +65,8 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         var other = NewImage();
         other.SetSprite(Window, false);
         RunUntil(() => other.Sprite != null);
+        // The window's bundle may need the icons' bundle (templates beside it use icons).
+        var iconsHeldByWindow = Refs("ui/icons.bundle");
 
         // The star's bundle still has to load; the window is loaded already and arrives at once.
         var image = NewImage();
@@ -73,7 +75,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         Assert.Equal(new Vector2(96, 96), image.Sprite?.Size);
         RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
 
-        Assert.Equal(1, Refs("ui/icons.bundle"));
+        Assert.Equal(iconsHeldByWindow + 1, Refs("ui/icons.bundle"));
         Assert.Equal(1, Refs("ui/common.bundle"));
         image.Owner.DestroyNow();
         other.Owner.DestroyNow();

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Kiln;
+using Kiln.UI;
+
+namespace Nelka.Profile;
+
+/// <summary>
+/// The circular avatar with its frame. Until avatar pictures can be loaded (preset art or downloads)
+/// the widget keeps the pictures its template shows and hands none to the callers; a tap raises
+/// <see cref="OnSelectClick"/>.
+/// </summary>
+public sealed class CommonAvatar : Component, IPointerClickHandler
+{
+    public Image? headImage;
+    public Image? headFrame;
+
+    public event Action? OnSelectClick;
+
+    public string AvatarId { get; private set; } = "";
+
+    public string FrameId { get; private set; } = "";
+
+    public void SetData(int sex, string avatarId, int avatarType, Action<Sprite?>? avatarComplete, string avatarFrameIdStr,
+        Vector3 allScale, Vector3 fxScale, Action<Sprite?>? avatarframeComplete)
+    {
+        AvatarId = avatarId;
+        avatarComplete?.Invoke(null);
+        if (avatarframeComplete == null) return;
+        FrameId = string.IsNullOrEmpty(avatarFrameIdStr) ? "800000" : avatarFrameIdStr;
+        if (headFrame != null) headFrame.Transform.LocalScale = allScale;
+        avatarframeComplete(null);
+    }
+
+    public void OnPointerClick(PointerEventData data) => OnSelectClick?.Invoke();
+
+    /// <summary>Taps the avatar from code.</summary>
+    public void Press() => OnSelectClick?.Invoke();
+}

@@ -1,0 +1,104 @@
+using Kiln;
+using Nelka.Tests.Kernel;
+using Nelka.UI.Shell;
+using XFramework;
+using UINames = Nelka.UI.UINames;
+
+namespace Nelka.Tests.UI.Shell;
+
+[Collection(KernelEngineCollection.Name)]
+public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
+{
+    private const long OtherUid = 42;
+
+    private GuideManager Guide => GuideManager.Inst!;
+
+    [Fact]
+    public void FlagsAreKeptPerPlayer()
+    {
+        ToolsContext.LocalUid = () => OtherUid;
+        foreach (var key in new[] { GuideManager.QuickStart, GuideManager.ChestGuide, GuideManager.ExpertGuide, GuideManager.SwitchCamTipGuide })
+            Guide.RemoveGuide(key);
+        Guide.SetGuideNum(GuideManager.LudoStartCount, 9);
+
+        ToolsContext.LocalUid = () => LocalUid;
+        Assert.True(Guide.IsGuideExist(GuideManager.QuickStart));
+        Assert.True(Guide.IsGuideExist(GuideManager.SwitchCamTipGuide));
+        Assert.Equal(0, Guide.GetGuideNum(GuideManager.LudoStartCount));
+        Guide.RemoveGuide(GuideManager.QuickStart);
+        Assert.False(Guide.IsGuideExist(GuideManager.QuickStart));
+        Assert.Equal(1, Host.Engine.Preferences.GetInt("QuickStart" + LocalUid));
+
+        ToolsContext.LocalUid = () => OtherUid;
+        Assert.Equal(9, Guide.GetGuideNum(GuideManager.LudoStartCount));
+        foreach (var key in new[] { "QuickStart", "ChestGuide", "ExpertGuide", "SwitchCamTipGuide", "LudoStartCount" })
+            Host.Engine.Preferences.DeleteKey(key + OtherUid);
+        Host.Engine.Preferences.DeleteKey("LudoStartCount" + LocalUid);
+    }
+
+    [Fact]
+    public void APendingExpertGuideGetsOneFingerOnTheVipButtonAndTheButtonEndsIt()
+    {
+        Guide.RemoveGuide(GuideManager.QuickStart);
+        Guide.RemoveGuide(GuideManager.ChestGuide);
+        var main = Open<UIMain>(UINames.Main);
+
+        main.SetData(Game);
+        main.ShowExpertGuide();
+        RunUntil(() => main.guideFinger != null);
+        Advance(0.2f);
+
+        Assert.Same(main.btnVIP!.Transform, main.guideFinger!.Transform.Parent);
+        Assert.Single(main.btnVIP.Transform.Children, c => c.Owner.Name.StartsWith("Ui_finger", StringComparison.Ordinal));
+        main.btnVIP.Press();
+        Assert.False(main.guideFinger.OwnActive);
+        Assert.False(Guide.IsGuideExist(GuideManager.ExpertGuide));
+        main.ShowExpertGuide();
+        Advance(0.2f);
+        Assert.Single(main.btnVIP.Transform.Children, c => c.Owner.Name.StartsWith("Ui_finger", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APendingChestGuideRunsFirstAndKeepsTheFingerAway()
+    {
+        Guide.RemoveGuide(GuideManager.QuickStart);
+        var main = Open<UIMain>(UINames.Main);
+
+        main.SetData(Game);
+        Advance(0.3f);
+
+        Assert.True(Game.RoomChecker!.isGuide);
+        Assert.True(Game.RoomChecker.guideController.ChestGuideRequested);
+        Assert.Null(main.guideFinger);
+    }
+
+    [Fact]
+    public void BeforeTheQuickStartNoLobbyGuideStarts()
+    {
+        var main = Open<UIMain>(UINames.Main);
+
+        main.SetData(Game);
+        Advance(0.3f);
+
+        Assert.False(Game.RoomChecker!.isGuide);
+        Assert.Null(main.guideFinger);
+    }
+
+    [Fact]
+    public void TheWelcomePanelShowsItsNewPlayerButtonAfterADelayAndClosesBeforeItsAction()
+    {
+        var guide = Open<UIGuide>(UINames.Guide);
+        var order = new List<string>();
+        guide.AddNewListenner(() => order.Add(Manager.IsOpened(UINames.Guide) ? "open" : "closed"));
+
+        Advance(1.3f);
+        Assert.False(guide.newBtn!.Owner.OwnActive);
+        Advance(0.3f);
+        Assert.True(guide.newBtn.Owner.OwnActive);
+
+        guide.newBtn.Press();
+
+        Assert.Equal(["closed"], order);
+        Assert.Contains(("30111000", (string?)null), Reported);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Nelka.Economy;
+using Nelka.Flow;
+using Nelka.Net;
+using Nelka.Social;
+using Nelka.Tests.Kernel;
+using Nelka.UI;
+using Nelka.UI.Shell;
+using XFramework;
+using UINames = Nelka.UI.UINames;
+
+namespace Nelka.Tests.UI.Shell;
+
+[Collection(KernelEngineCollection.Name)]
+public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
+{
+    public static TheoryData<string, int, string, string?> Buttons => new()
+    {
+        { "btnTask", EventID.TASK_OPEN, "null", "70130050" },
+        { "btnCreateRole", EventID.LOBBY_CLICK_CREATEROLE, "null", null },
+        { "btnSetting", EventID.SETTING_OPEN, "null", "70130051" },
+        { "btnStore", EventID.STORE_OPEN, "store 2/206", "70130055" },
+        { "btnChat", EventID.CHAT_OPEN, "chat World", "70130053" },
+        { "btnChatBubble", EventID.CHAT_OPEN, "chat World", "70130053" },
+        { "btnSocial", EventID.OPEN_SOCIAL_FRIEND, "Friend", "70130052" },
+        { "btnMail", EventID.OPEN_SOCIAL_MAIL, "True", "70130054" },
+        { "btnOnline", EventID.OPEN_LUDO_MATCH_ENTER, "Match4", "70120001" },
+        { "btnTwoPlayer", EventID.OPEN_LUDO_MATCH_ENTER, "Match2", "70120001" },
+        { "btnFriends", EventID.OPEN_LUDO_MATCH_ENTER, "Friend", "70160100" },
+        { "btnSports", EventID.OPEN_LUDO_MATCH_ENTER, "Team", "70130034" },
+        { "signInBtn", EventID.SIGNIN_OPEN, "True", null },
+        { "btnRank", EventID.RANK_OPEN, "True", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void EachEntryPublishesItsEventAndReportsItsCode(string button, int eventId, string payload, string? code)
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var seen = Record(eventId);
+
+        Press(main, button);
+
+        Assert.Equal([payload], seen.Select(Describe));
+        Assert.Equal(code == null ? [] : [(code, (string?)null)], Reported.Where(r => r.Name.StartsWith('7')));
+    }
+
+    [Fact]
+    public void TheAvatarOpensTheLocalPlayersCardAndComingSoonEntriesOnlyTip()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var cards = Record(EventID.PLAYERINFOS_OPEN);
+
+        main.commonAvatar!.Press();
+        Press(main, "btnHookah");
+        Press(main, "btnActivity");
+        Host.Step();
+
+        Assert.Equal([LocalUid], cards.Cast<long>());
+        Assert.Equal([("70130032", (string?)null)], Reported.Where(r => r.Name.StartsWith('7')));
+        Assert.Equal(["قريباً"], VisibleTips());
+    }
+
+    [Fact]
+    public void SeventeenFunctionEntrancesAreRegisteredOnCreation()
+    {
+        var entrances = Record(EventID.REGIST_LOCK_UI);
+
+        Open<UIMain>(UINames.Main);
+
+        var types = entrances.Cast<FunctionEntrance>().ToList();
+        Assert.Equal(17, types.Count);
+        Assert.All(types, e => Assert.NotNull(e.Trans));
+        Assert.Equal(FunctionType.Setting, types[0].FuncType);
+        Assert.Equal(FunctionType.Hookah, types[^1].FuncType);
+    }
+
+    [Fact]
+    public void PageCounterPlaysExitOnceAndEnterAtTheLastClose()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var ticker = main.mainChatListView!.Owner;
+
+        main.PlayExitPageAnim();
+        var afterFirst = main.anim!.Animator!.CurrentStateName();
+        main.PlayExitPageAnim();
+        Assert.Equal(UIMain.ExitPageState, afterFirst);
+        Assert.False(ticker.OwnActive);
+
+        main.PlayEnterPageAnim();
+        Assert.Equal((1, UIMain.ExitPageState), (main.upOpenedAnimPage, main.anim.Animator.CurrentStateName()));
+        main.PlayEnterPageAnim();
+        Assert.Equal((0, UIMain.EnterPageState), (main.upOpenedAnimPage, main.anim.Animator.CurrentStateName()));
+        Assert.True(ticker.OwnActive);
+
+        main.PlayEnterPageAnim();
+        Assert.Equal(0, main.upOpenedAnimPage);
+    }
+
+    [Fact]
+    public void AfterAResetEnterRequestsWithinTheBlockAreDropped()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        main.PlayExitPageAnim();
+        main.PlayExitPageAnim();
+
+        main.ResetOpenAnimPageCount();
+        Advance(0.3f);
+        main.upOpenedAnimPage = 1;
+        main.PlayEnterPageAnim();
+        Assert.Equal((1, UIMain.ExitPageState), (main.upOpenedAnimPage, main.anim!.Animator!.CurrentStateName()));
+
+        Advance(0.2f);
+        main.PlayEnterPageAnim();
+        Assert.Equal((0, UIMain.EnterPageState), (main.upOpenedAnimPage, main.anim.Animator.CurrentStateName()));
+    }
+
+    [Fact]
+    public void TheVipPanelHidesTheTickerWhileItIsOpen()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var ticker = main.mainChatListView!.Owner;
+
+        Subscriber.Inst.Notify(EventID.UI_OPEN_FINISH, UIMain.LudoVipPanel);
+        Assert.False(ticker.OwnActive);
+        Subscriber.Inst.Notify(EventID.UI_OPEN_FINISH, "UIStorePanel");
+        Assert.False(ticker.OwnActive);
+        Subscriber.Inst.Notify(EventID.UI_CLOSE_FINISH, UIMain.LudoVipPanel);
+        Assert.True(ticker.OwnActive);
+        Assert.Equal(0, main.upOpenedAnimPage);
+    }
+
+    [Theory]
+    [InlineData("abcd", "0123456789", 8, "<color=#FFB414>abcd</color> : <color=#FFFFFF>012</color>... ")]
+    [InlineData("abcd", "0123", 8, "<color=#FFB414>abcd</color> : <color=#FFFFFF>0123</color> ")]
+    [InlineData("abcdefghij", "hi", 8, "<color=#FFB414>abcdefghij</color>... ")]
+    [InlineData("abcdefgh", "hi", 8, "<color=#FFB414>abcdefgh</color> : <color=#FFFFFF></color>... ")]
+    public void TickerLinesAreCutToTheirLength(string name, string content, int length, string expected)
+    {
+        var main = Open<UIMain>(UINames.Main);
+
+        Assert.Equal(expected, main.ChatMsgLobbyStrDeal(name, content, length));
+    }
+
+    [Fact]
+    public void ANewTickerLineSlidesInAfterTheNewestRow()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var ticker = main.mainChatListView!;
+        ticker.LineText = d => d.playerName + ":" + d.content;
+
+        Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "a", content = "1" });
+        Assert.Equal("a:1", ticker.IncomingText);
+        Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "b", content = "2" });
+        Advance(MainChatListView.SlideSeconds + 0.1f);
+
+        Assert.Equal(["", "", "", "a:1", "b:2"], ticker.RowTexts);
+        Assert.Null(ticker.IncomingText);
+    }
+
+    [Fact]
+    public void PlayerCardShowsNameLevelExperienceAndAmounts()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<CommonProto.UserItem> { new() { ItemId = 1, Num = 9999 }, new() { ItemId = 2, Num = 12345 } });
+
+        main.SetLobbyPlayerInfo(Game.LobbyContext.LocalPlayer);
+
+        Assert.Equal("سارة", main.nickName!.Text);
+        Assert.Equal("7", main.levelText!.Text);
+        Assert.Equal(150f / 400f, main.expFill!.FillAmount, 3);
+        Assert.Equal(XFramework.Tools.NumToString(9999, 10000), main.moneyText!.Text);
+        Assert.Equal(XFramework.Tools.NumToString(12345, 10000), main.diamondText!.Text);
+        Assert.NotEqual("12,345", main.diamondText.Text);
+    }
+
+    private static void Press(UIMain main, string field) =>
+        ((Kiln.UI.Button)typeof(UIMain).GetField(field)!.GetValue(main)!).Press();
+
+    private static string Describe(object? payload) => payload switch
+    {
+        null => "null",
+        StoreData s => string.Create(CultureInfo.InvariantCulture, $"store {s.storeType}/{s.childType}"),
+        ChatData c => "chat " + c.chatChannel + (c.chatPlayerInfo == null ? "" : " peer"),
+        _ => payload.ToString()!,
+    };
+}
