@@ -66,7 +66,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         other.SetSprite(Window, false);
         RunUntil(() => other.Sprite != null);
         // The window's bundle may need the icons' bundle (templates beside it use icons).
-        var iconsHeldByWindow = Refs("ui/icons.bundle");
+        var iconsHeldByWindow = Refs("ui/icons.bundle") ?? 0;
 
         // The star's bundle still has to load; the window is loaded already and arrives at once.
         var image = NewImage();
