@@ -104,6 +104,7 @@ public sealed class FlowRig : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
+        KernelTest.EndExecuterTasks();
         foreach (var kept in new[] { Game.Owner, FrameworkMain.Current?.Owner, FirstLoading.Instance?.Owner, SceneObject.FindByName("UIRoot", true) })
             if (!kept.IsNull()) kept!.DestroyNow();
         Subscriber.Inst.ClearAllEvent();

@@ -45,5 +45,18 @@ public abstract class KernelTest : IDisposable
         Root.BT = new LogicNodeManager();
     }
 
-    public void Dispose() => Root.Owner.DestroyNow();
+    /// <summary>
+    /// Ends the tasks a test left on the process-wide executer, as quitting would: a step of them
+    /// (such as a request that fails once the test's servers are gone) must not act in the next test.
+    /// </summary>
+    public static void EndExecuterTasks()
+    {
+        if (!Executer.applicationIsQuiting) Executer.Inst.StopAllTasks();
+    }
+
+    public void Dispose()
+    {
+        EndExecuterTasks();
+        Root.Owner.DestroyNow();
+    }
 }
