@@ -67,7 +67,7 @@ public sealed class StageWatcher : Component
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
-        _ => Game.Inst?.UI.IsOpened(UINames.Setting) == true,
+        _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 
     private void OnReached(string stage)
