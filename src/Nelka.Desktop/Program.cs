@@ -20,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        XFramework.JSEnv.WarmUp();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
