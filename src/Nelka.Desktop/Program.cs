@@ -106,7 +106,11 @@ public static class Program
         }
         if (options.Screenshot != null && options.Frames != null && capture == null)
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
-        if (!options.Gallery) Boot(engine, options, debugServers, capture);
+        if (!options.Gallery)
+        {
+            Boot(engine, options, debugServers, capture);
+            new SceneObject(engine, "StartupPace", false).Add<StartupPace>();
+        }
         new WindowHost(engine).Run(options.Frames);
         return 0;
     }
