@@ -54,7 +54,6 @@ public class FrameworkMain : Component
     /// </summary>
     public IEnumerator Init(IBreakableProgressListener progressListener)
     {
-        JSEnv.WarmUp();
         Engine.Screen.KeepAwake = true;
         yield return PackageConfig.Init();
         // Files inside the app package are plain files on the desktop: their reader needs no set-up.
