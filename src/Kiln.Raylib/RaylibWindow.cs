@@ -20,7 +20,7 @@ public sealed class RaylibWindow : IWindowBackend
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL context).");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(fps);
+        FrameCap = fps;
     }
 
     public int Width => RL.GetScreenWidth();
@@ -29,6 +29,16 @@ public sealed class RaylibWindow : IWindowBackend
     public float Dpi => 96 * RL.GetWindowScaleDPI().X;
     public bool IsFocused => RL.IsWindowFocused();
     public bool IsMinimized => RL.IsWindowMinimized();
+
+    public int FrameCap
+    {
+        get;
+        set
+        {
+            field = value;
+            RL.SetTargetFPS(value);
+        }
+    }
 
     public bool FullScreen
     {

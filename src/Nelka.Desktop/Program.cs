@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kiln;
 using Kiln.Platform;
 using Kiln.Raylib;
@@ -20,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        XFramework.JSEnv.WarmUp();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -68,11 +70,14 @@ public static class Program
         using var host = new HeadlessHost(new EngineSetup { App = app });
         host.Engine.BackgroundColor = Background;
         Boot(host.Engine, options, debugServers, null);
+        var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
         for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
         {
+            var started = Stopwatch.GetTimestamp();
             host.Step();
-            // Without a frame limit the fixed clock is paced to real time instead of spinning.
-            if (options.Frames == null) Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.DefaultDelta));
+            // Without a frame limit the fixed clock is paced to real time instead of spinning: each frame lasts one step.
+            var rest = period - Stopwatch.GetElapsedTime(started);
+            if (options.Frames == null && rest > TimeSpan.Zero) Thread.Sleep(rest);
         }
         return 0;
     }
@@ -105,7 +110,11 @@ public static class Program
         }
         if (options.Screenshot != null && options.Frames != null && capture == null)
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
-        if (!options.Gallery) Boot(engine, options, debugServers, capture);
+        if (!options.Gallery)
+        {
+            Boot(engine, options, debugServers, capture);
+            new SceneObject(engine, "StartupPace", false).Add<StartupPace>();
+        }
         new WindowHost(engine).Run(options.Frames);
         return 0;
     }

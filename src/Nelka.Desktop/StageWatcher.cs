@@ -62,7 +62,7 @@ public sealed class StageWatcher : Component
         if (settle > 0 && --settle == 0) Capture?.Request(Options.Screenshot!);
     }
 
-    private static bool Reached(string stage) => stage switch
+    public static bool Reached(string stage) => stage switch
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },

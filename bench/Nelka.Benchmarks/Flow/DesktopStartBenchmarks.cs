@@ -7,8 +7,9 @@ namespace Nelka.Benchmarks.Flow;
 /// <summary>
 /// The real desktop program in a window (needs DISPLAY, e.g. under Xvfb) with its embedded
 /// development server, from process start: to the sign-in panel shown (target 1.5 s), and to the
-/// lobby state after the automatic sign-in of --login (target 3 s). The data folder is kept between
-/// runs, so the content is installed (the first, extracting start is the warm-up).
+/// lobby state after the automatic sign-in of --login (target 3 s); and headless to the loading view.
+/// The data folder is kept between runs, so the content is installed (the first, extracting start is
+/// the warm-up).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class DesktopStartBenchmarks
@@ -33,6 +34,10 @@ public class DesktopStartBenchmarks
 
     [Benchmark]
     public void StartToLobbyWithLogin() => RunUntilQuit("--login", "bench-player", "--quit-when", "lobby");
+
+    /// <summary>Headless, a new process to the loading view's first progress, which follows the begin action (target 1.5 s).</summary>
+    [Benchmark]
+    public void HeadlessStartToLoadingView() => RunUntilQuit("--headless", "--quit-when", "loading");
 
     private void RunUntilQuit(params string[] args)
     {

@@ -16,6 +16,12 @@ public interface IWindowBackend : IDisposable
         get => false;
         set { }
     }
+    /// <summary>Most frames per second the window shows; 0 runs frames back to back.</summary>
+    int FrameCap
+    {
+        get => 0;
+        set { }
+    }
     void BeginFrame(Color32 clear);
     void EndFrame();
     /// <summary>Writes the frame drawn so far as a PNG; call between BeginFrame and EndFrame.</summary>

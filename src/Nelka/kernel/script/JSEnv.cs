@@ -22,6 +22,8 @@ public sealed class JSEnv
     private readonly JsObject bindings;
     private readonly Dictionary<string, JsObject> modules = new(StringComparer.Ordinal);
 
+    private static int warmedUp;
+
     public JSEnv(JSLoader loader, JSLimits limits)
     {
         this.loader = loader;
@@ -36,6 +38,19 @@ public sealed class JSEnv
         bindings = new JsObject(engine);
         engine.SetValue("CS", bindings);
         engine.SetValue("require", MakeRequire(""));
+    }
+
+    /// <summary>
+    /// Starts reading, on a worker thread, what the first engine of the process needs from the system:
+    /// the engine's options list every time zone, which reads hundreds of files. The runtime keeps that
+    /// list, so an environment created later finds it ready. Only the first call does anything.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warmedUp, 1) == 1) return;
+        // The local zone first: the list holds the zone cache's lock while it reads, and clock reads need the local zone.
+        _ = TimeZoneInfo.Local;
+        ThreadPool.QueueUserWorkItem(_ => TimeZoneInfo.GetSystemTimeZones());
     }
 
     /// <summary>Module ids loaded so far (their paths below the script root, or binding module names).</summary>
