@@ -73,6 +73,9 @@ public class Subscriber : Singleton<Subscriber>
         }
     }
 
+    /// <summary>Whether anything listens to the id.</summary>
+    public bool HasListeners(int id) => callbacks.ContainsKey(id);
+
     public void ClearEventById(int id)
     {
         version = NextVersion();

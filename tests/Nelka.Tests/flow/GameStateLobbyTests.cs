@@ -80,6 +80,19 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
+    public void APendingQuickStartWithNoTutorialLoadsTheLobbyInstead()
+    {
+        Subscriber.Inst.ClearEventById(EventID.LUDO_GUIDE_START);
+
+        state.DoBeforeEntering(GameFSM.StateEnterLobby, null);
+        RunUntil(() => state.Loaded && !Game.Reconnecter!.isLoading);
+
+        Assert.True(Manager.IsOpened(UINames.Main));
+        Assert.True(Game.Guide!.IsGuideExist(GuideManager.QuickStart));
+        state.DoBeforeLeaving(GameFSM.StateRoom);
+    }
+
+    [Fact]
     public void LoadingOpensTheLobbyScreenAndReportsItsCheckpointsInOrder()
     {
         var notices = Record(EventID.NOTICE_OPEN);

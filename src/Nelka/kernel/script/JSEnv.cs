@@ -80,6 +80,9 @@ public sealed class JSEnv
     {
         try
         {
+            // Direct calls of script functions do not restart the engine's time limit; without this
+            // the limit counts from the last evaluation and later callbacks fail at random.
+            engine.Constraints.Reset();
             return call();
         }
         catch (JSException)

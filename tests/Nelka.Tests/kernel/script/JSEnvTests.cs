@@ -115,6 +115,18 @@ public sealed class JSEnvTests(KernelEngine engine)
     }
 
     [Fact]
+    public void A_callback_called_long_after_the_last_evaluation_gets_its_own_time_limit()
+    {
+        WriteModule("count.js", "let n = 0; exports.run = function () { for (let i = 0; i < 2000; i++) n++; return n; };");
+        var run = Env.ToDelegate<Action>(Eval("require('count').run"));
+        Thread.Sleep(400);
+
+        for (var i = 0; i < 50; i++) run();
+
+        Assert.Equal(100000, Eval("require('count').run() - 2000").AsNumber());
+    }
+
+    [Fact]
     public void A_system_error_reaches_the_script_as_a_catchable_error_with_its_message()
     {
         var caught = Eval("let m; try { CS.Utils.JsString2ByteArray('%%%'); } catch (e) { m = String(e.message); } m");
