@@ -8,14 +8,22 @@ public class HostTests : EngineTest
     public void RunUntilStepsFramesWhileAnotherThreadWorks()
     {
         var done = 0;
+        var asked = 0;
+        // The worker finishes only after the host has asked once, so at least one frame is stepped.
         var worker = new Thread(() =>
         {
+            while (Volatile.Read(ref asked) == 0) Thread.Sleep(1);
             Thread.Sleep(20);
             Volatile.Write(ref done, 1);
         });
         worker.Start();
 
-        Assert.True(Host.RunUntil(() => Volatile.Read(ref done) == 1, TimeSpan.FromSeconds(30)));
+        Assert.True(Host.RunUntil(() =>
+        {
+            var finished = Volatile.Read(ref done) == 1;
+            Volatile.Write(ref asked, 1);
+            return finished;
+        }, TimeSpan.FromSeconds(30)));
         Assert.True(Engine.Clock.Frame > 0);
         Assert.False(Host.RunUntil(() => false, TimeSpan.FromMilliseconds(30)));
         worker.Join();
