@@ -55,10 +55,14 @@ public sealed class ReconnectSoakTests(KernelEngine engine, ITestOutputHelper ou
         }
     }
 
+    // Real time only guards against a hang: a drop that must wait for the 5-second link check needs
+    // about a hundred frames, which a busy machine may not run within the usual patience.
+    private static readonly TimeSpan RecoveryPatience = TimeSpan.FromSeconds(30);
+
     private bool Recover()
     {
         var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < Patience)
+        while (deadline.Elapsed < RecoveryPatience)
         {
             if (BackInLobby()) return true;
             Frame(0.05f);
