@@ -43,7 +43,11 @@ public sealed class GameStateLobby : GameState
     public TaskHandle? syncMoveCoroutine;
     public bool openUIPlayerInfo;
 
+    /// <summary>The handlers up to the sign-in button's are subscribed before the questionnaire's badge is registered.</summary>
+    private const int HandlersBeforeQuestionBadge = 14;
+
     private TaskHandle? loading;
+    private readonly ComingSoonEntrances comingSoon = new();
 
     private readonly List<(int Id, Subscriber.SubscribeCallback Callback)> handlers;
     private readonly List<(RedPointType Type, string Key)> redPoints =
@@ -74,7 +78,6 @@ public sealed class GameStateLobby : GameState
             (EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate),
             (EventID.SETTING_OPEN, OnSettingOpen),
             (EventID.COMMON_INSTRUCTION_OPEN, OnInstructionOpen),
-            (EventID.LOBBY_CLICK_CREATEROLE, OnCreateRole),
             (EventID.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn),
             ((int)LobbyId.Pushotherenterlobby, OnOtherEnterLobby),
             ((int)LobbyId.Pushotherleavelobby, OnOtherLeaveLobby),
@@ -209,9 +212,10 @@ public sealed class GameStateLobby : GameState
         Register(manager, RedPointType.SocialMail, "LobbySocialMailRedPointKey", ui?.MailRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
-        for (var i = 0; i < 15; i++) Subscriber.Inst.Subscribe(handlers[i].Id, handlers[i].Callback);
+        for (var i = 0; i < HandlersBeforeQuestionBadge; i++) Subscriber.Inst.Subscribe(handlers[i].Id, handlers[i].Callback);
         Register(manager, RedPointType.Question, "LobbyQueRedPointKey", ui?.QuesRedRoot, 0, 0);
-        for (var i = 15; i < handlers.Count; i++) Subscriber.Inst.Subscribe(handlers[i].Id, handlers[i].Callback);
+        for (var i = HandlersBeforeQuestionBadge; i < handlers.Count; i++) Subscriber.Inst.Subscribe(handlers[i].Id, handlers[i].Callback);
+        comingSoon.Subscribe();
         Loaded = true;
     }
 
@@ -220,6 +224,7 @@ public sealed class GameStateLobby : GameState
     {
         foreach (var (type, key) in redPoints) RedPointManager.Inst?.RemoveRedPointEvent(type, key, false);
         foreach (var (id, callback) in handlers) Subscriber.Inst.Unsubscribe(id, callback);
+        comingSoon.Unsubscribe();
         UIManager.Inst?.CloseAllUI();
         ui = null;
         Loaded = false;
@@ -289,8 +294,6 @@ public sealed class GameStateLobby : GameState
         var popup = opening.Result?.GetInChildren<CommonIntroductionPopup>(includeInactive: true);
         popup?.Init(keys[0], keys[1], keys[2], _ => UIManager.Inst?.Close(Names.CommonIntroduction));
     }
-
-    private void OnCreateRole(object? param) => game.ChangeState(GameFSM.TransToCreateRole);
 
     private void OnDisplaySignIn(object? param) => ShowSignInButton();
 
