@@ -2,6 +2,7 @@ using System.Globalization;
 using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
+using Nelka.Sdk;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
@@ -172,6 +173,92 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         Assert.Equal(XFramework.Tools.NumToString(9999, 10000), main.moneyText!.Text);
         Assert.Equal(XFramework.Tools.NumToString(12345, 10000), main.diamondText!.Text);
         Assert.NotEqual("12,345", main.diamondText.Text);
+    }
+
+    public static TheoryData<string> UnbuiltEntrances => new()
+    {
+        "btnOnline", "btnTwoPlayer", "btnFriends", "btnSports", "btnStore", "btnTask", "btnSocial", "btnMail",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuiltEntrances))]
+    public void AnEntranceWithoutItsScreenShowsTheComingSoonTip(string button)
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var entrances = new ComingSoonEntrances();
+        entrances.Subscribe();
+        try
+        {
+            Press(main, button);
+            Host.Step();
+
+            Assert.Equal(["قريباً"], VisibleTips());
+        }
+        finally
+        {
+            entrances.Unsubscribe();
+        }
+    }
+
+    public static TheoryData<string> OtherUnbuiltEntrances => new() { "avatar", "gold", "diamond", "notices", "help" };
+
+    [Theory]
+    [MemberData(nameof(OtherUnbuiltEntrances))]
+    public void TheAmountsTheAvatarNoticesAndHelpShowTheComingSoonTip(string entrance)
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var entrances = new ComingSoonEntrances();
+        entrances.Subscribe();
+        try
+        {
+            Action press = entrance switch
+            {
+                "avatar" => main.commonAvatar!.Press,
+                "gold" => main.Transform.Find(UIMain.GoldPath)!.Owner.Get<Kiln.UI.Button>()!.Press,
+                "diamond" => main.Transform.Find(UIMain.DiamondPath)!.Owner.Get<Kiln.UI.Button>()!.Press,
+                "notices" => () => Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)),
+                _ => VossaSDKMgr.Inst.ShowFAQ,
+            };
+            press();
+            Host.Step();
+
+            Assert.Equal(["قريباً"], VisibleTips());
+        }
+        finally
+        {
+            entrances.Unsubscribe();
+        }
+    }
+
+    [Fact]
+    public void TheLobbysOwnNoticeCheckShowsNoTip()
+    {
+        Open<UIMain>(UINames.Main);
+        var entrances = new ComingSoonEntrances();
+        entrances.Subscribe();
+        Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Check, null));
+        entrances.Unsubscribe();
+        Press(UIManager.Inst!.Get<UIMain>(UINames.Main)!, "btnStore");
+        Host.Step();
+
+        Assert.Empty(VisibleTips());
+    }
+
+    [Fact]
+    public void TheLevelBubbleClosesAtTheNextPressAnywhere()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        Press(main, "btnLevel");
+        Host.Step();
+        Assert.True(main.levelBubble!.OwnActive);
+
+        Host.Input.PressPointer(5, Host.Window.Height - 5);
+        Host.Step();
+        Host.Input.ReleasePointer();
+        Host.Step();
+
+        Assert.False(main.levelBubble.OwnActive);
     }
 
     private static void Press(UIMain main, string field) =>
