@@ -178,19 +178,19 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     public static TheoryData<string> UnbuiltEntrances => new()
     {
         "btnOnline", "btnTwoPlayer", "btnFriends", "btnSports", "btnStore", "btnTask", "btnSocial", "btnMail",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
     };
 
     [Theory]
     [MemberData(nameof(UnbuiltEntrances))]
-    public void AnEntranceWithoutItsScreenShowsTheComingSoonTip(string button)
+    public void AnEntranceWithoutItsScreenShowsTheComingSoonTip(string entrance)
     {
         var main = Open<UIMain>(UINames.Main);
         var entrances = new ComingSoonEntrances();
         entrances.Subscribe();
         try
         {
-            Press(main, button);
+            PressEntrance(main, entrance);
             Host.Step();
 
             Assert.Equal(["قريباً"], VisibleTips());
@@ -201,33 +201,16 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         }
     }
 
-    public static TheoryData<string> OtherUnbuiltEntrances => new() { "avatar", "gold", "diamond", "notices", "help" };
-
-    [Theory]
-    [MemberData(nameof(OtherUnbuiltEntrances))]
-    public void TheAmountsTheAvatarNoticesAndHelpShowTheComingSoonTip(string entrance)
+    private static void PressEntrance(UIMain main, string entrance)
     {
-        var main = Open<UIMain>(UINames.Main);
-        var entrances = new ComingSoonEntrances();
-        entrances.Subscribe();
-        try
+        switch (entrance)
         {
-            Action press = entrance switch
-            {
-                "avatar" => main.commonAvatar!.Press,
-                "gold" => main.Transform.Find(UIMain.GoldPath)!.Owner.Get<Kiln.UI.Button>()!.Press,
-                "diamond" => main.Transform.Find(UIMain.DiamondPath)!.Owner.Get<Kiln.UI.Button>()!.Press,
-                "notices" => () => Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)),
-                _ => VossaSDKMgr.Inst.ShowFAQ,
-            };
-            press();
-            Host.Step();
-
-            Assert.Equal(["قريباً"], VisibleTips());
-        }
-        finally
-        {
-            entrances.Unsubscribe();
+            case "avatar": main.commonAvatar!.Press(); break;
+            case "gold": main.Transform.Find(UIMain.GoldPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
+            case "diamond": main.Transform.Find(UIMain.DiamondPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
+            case "notices": Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)); break;
+            case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
+            default: Press(main, entrance); break;
         }
     }
 
