@@ -27,7 +27,7 @@ namespace Nelka.Flow;
 public sealed class GameStateLobby : GameState
 {
     public const string SceneName = "Blank";
-    public const string ScenePath = "Scenes/Blank";
+    public const string ScenePath = Game.BlankScene;
     public const string LoadingPointEvent = "1012500";
     public const string LobbyLoadedEvent = "30110000";
     public const float RedPointX = 28;
@@ -147,11 +147,7 @@ public sealed class GameStateLobby : GameState
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.6f);
         SendLoadingProgressPoint("LoadedConfigs");
         LogManager.LogRecord("加载大厅场景");
-        if (!Engine.Require().Scenes.Active.Name.Contains(SceneName, StringComparison.Ordinal))
-        {
-            var scene = FrameworkMain.Current?.AssetCenter?.LoadSceneAsync(ScenePath, null, true);
-            if (scene != null) yield return scene;
-        }
+        if (!Engine.Require().Scenes.Active.Name.Contains(SceneName, StringComparison.Ordinal)) yield return game.LoadBlankScene();
         SendLoadingProgressPoint("LoadedScene");
         yield return null;
         LogManager.LogRecord("加载大厅界面");
