@@ -45,6 +45,12 @@ public sealed class GameStateLobby : GameState
 
     private TaskHandle? loading;
 
+    private static readonly int[] LobbyWorldEvents =
+    [
+        EventID.JOYSTICK_STARTMOVE, EventID.JOYSTICK_ENDMOVE, EventID.INTERACTIVE_TRY_SITDOWN, EventID.INTERACTIVE_TRY_STANDUP,
+        EventID.COLLISION_OTHER, EventID.INTERACTION_OPEN, EventID.LOBBY_CLICK_STORE, EventID.CLICK_MALL_CLOSE,
+    ];
+
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
         (RedPointType.LobbyChat, "LobbyChatRedPointKey"),
@@ -182,17 +188,9 @@ public sealed class GameStateLobby : GameState
         Register(manager, RedPointType.SocialMail, "LobbySocialMailRedPointKey", ui?.MailRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
-        subs.On<long>(EventID.ITEM_COIN, OnCoinChange)
-            .On<long>(EventID.ITEM_DIAMOND, OnDiamondChange)
-            .Add(EventID.JOYSTICK_STARTMOVE, OnLobbyWorld)
-            .Add(EventID.JOYSTICK_ENDMOVE, OnLobbyWorld)
-            .Add(EventID.INTERACTIVE_TRY_SITDOWN, OnLobbyWorld)
-            .Add(EventID.INTERACTIVE_TRY_STANDUP, OnLobbyWorld)
-            .Add(EventID.COLLISION_OTHER, OnLobbyWorld)
-            .Add(EventID.INTERACTION_OPEN, OnLobbyWorld)
-            .Add(EventID.LOBBY_CLICK_STORE, OnLobbyWorld)
-            .Add(EventID.CLICK_MALL_CLOSE, OnLobbyWorld)
-            .Add(EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
+        subs.On<long>(EventID.ITEM_COIN, OnCoinChange).On<long>(EventID.ITEM_DIAMOND, OnDiamondChange);
+        foreach (var id in LobbyWorldEvents) subs.Add(id, OnLobbyWorld);
+        subs.Add(EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
             .Add(EventID.SETTING_OPEN, OnSettingOpen)
             .On<IReadOnlyList<string>>(EventID.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
             .Add(EventID.LOBBY_CLICK_CREATEROLE, OnCreateRole)
