@@ -30,26 +30,18 @@ public sealed class ComingSoonEntrances
         (EventID.NOTICE_OPEN, p => p is NoticeShowParam { type: NoticeShowParam.Notices }),
     ];
 
-    private readonly List<(int Id, Subscriber.SubscribeCallback Callback)> subscribed = [];
+    private readonly EventSubscriptions subs = new();
 
     public void Subscribe()
     {
         foreach (var (id, asks) in Unbuilt)
-        {
-            Subscriber.SubscribeCallback callback = p =>
+            subs.Add(id, p =>
             {
                 if (asks(p)) ShowTip();
-            };
-            Subscriber.Inst.Subscribe(id, callback);
-            subscribed.Add((id, callback));
-        }
+            });
     }
 
-    public void Unsubscribe()
-    {
-        foreach (var (id, callback) in subscribed) Subscriber.Inst.Unsubscribe(id, callback);
-        subscribed.Clear();
-    }
+    public void Unsubscribe() => subs.Clear();
 
     public static void ShowTip() => UIManager.Inst?.ShowTips(TipKey, CommonTipsType.CommonTips, null);
 
