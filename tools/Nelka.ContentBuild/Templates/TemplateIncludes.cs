@@ -204,7 +204,7 @@ public sealed class TemplateIncludes(Func<string, PartSource?> findPart)
 
     private static string? NameOrNull(JsonObject node) => node["name"] is JsonValue v && v.TryGetValue(out string? name) ? name : null;
 
-    private static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
+    private static string Join(string parent, string name) => parent.Length == 0 ? name : name.Length == 0 ? parent : parent + "/" + name;
 
     private sealed record Context(string File, IReadOnlyList<string> Chain)
     {
