@@ -253,6 +253,8 @@ public sealed class TCPConnect : IConnect
         {
             if (GetRawSocket() != raw)
             {
+                // Our own close ends the pending operations of that socket: nothing is stale then.
+                if (raw.IsClosed) return;
                 LogManager.LogError("发送数据时Socket已经改变，关闭原来的");
                 raw.Close();
                 return;
@@ -274,6 +276,7 @@ public sealed class TCPConnect : IConnect
         {
             if (GetRawSocket() != raw)
             {
+                if (raw.IsClosed) return;
                 LogManager.LogError("socket已经变化，关闭原来的");
                 raw.Close();
                 return;

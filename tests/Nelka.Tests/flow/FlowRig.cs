@@ -20,7 +20,7 @@ namespace Nelka.Tests.Flow;
 public sealed class FlowRig : IDisposable
 {
     private readonly ContentRoot root = new(withMasks: false);
-    private readonly List<string> logLines = [];
+    private readonly List<LogEntry> logEntries = [];
 
     public FlowRig(KernelEngine engine)
     {
@@ -75,11 +75,13 @@ public sealed class FlowRig : IDisposable
     /// <summary>The largest progress the loading view showed in any frame so far.</summary>
     public float HighestProgress { get; private set; }
 
-    public IReadOnlyList<string> LogLines
+    public IReadOnlyList<string> LogLines => LogEntries.Select(e => e.Message).ToList();
+
+    public IReadOnlyList<LogEntry> LogEntries
     {
         get
         {
-            lock (logLines) return logLines.ToList();
+            lock (logEntries) return logEntries.ToList();
         }
     }
 
@@ -115,6 +117,6 @@ public sealed class FlowRig : IDisposable
 
     private void OnLog(LogEntry entry)
     {
-        lock (logLines) logLines.Add(entry.Message);
+        lock (logEntries) logEntries.Add(entry);
     }
 }

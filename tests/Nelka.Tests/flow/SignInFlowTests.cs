@@ -1,3 +1,4 @@
+using Kiln;
 using CommonProto;
 using Nelka.App;
 using Nelka.DevServer.Lobby;
@@ -49,6 +50,21 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal(LobbyService.StartDiamonds, BagManager.Inst.GetDiamond());
         Assert.DoesNotContain(rig.LogLines, line => line.Contains(loginTicket) || line.Contains(lobbyTicket));
         Assert.InRange(rig.HighestProgress, 0.01f, FirstLoading.MaxShown);
+    }
+
+    [Fact]
+    public void A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("quiet-" + Guid.NewGuid().ToString("N")[..8]);
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => rig.LogLines.Any(l => l.Contains("\"State\":\"Finish\"", StringComparison.Ordinal))));
+
+        Game.TCP!.Release();
+        // The pending receive of the closed socket ends on a pool thread, at once; a little slack for a busy machine.
+        Thread.Sleep(300);
+
+        Assert.Empty(rig.LogEntries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Level + " " + e.Message + "\n" + e.StackTrace));
     }
 
     [Fact]
