@@ -67,6 +67,9 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message, "");
     public static void Error(string message) => Write(LogLevel.Error, message, new StackTrace(1, true).ToString());
 
+    /// <summary>An error whose message says all there is to say: written without a stack trace.</summary>
+    public static void ErrorLine(string message) => Write(LogLevel.Error, message, "");
+
     /// <summary>The exception's type and message; the stack trace of it and of its inner exceptions.</summary>
     public static void Exception(Exception exception) =>
         Write(LogLevel.Exception, $"{exception.GetType().FullName}: {exception.Message}", StackOf(exception));

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Kiln;
 using Nelka.App;
 using Nelka.ContentBuild;
@@ -37,6 +38,17 @@ public sealed class FlowRig : IDisposable
         Log.Written += OnLog;
         Game = BootScene.Build();
         Game.DebugServers = [new ServerData { Name = "Local", Uri = Servers.SignOn.LoginUrl }];
+    }
+
+    /// <summary>Adds entries to the first-install archive of the app package; call before the first frame.</summary>
+    public void AddToFirstInstallArchive(params string[] entries)
+    {
+        using var zip = ZipFile.Open(Path.Combine(root.PackageFolder, Path.GetFileName(BuiltPackage.Archive)), ZipArchiveMode.Update);
+        foreach (var entry in entries)
+        {
+            using var stream = zip.CreateEntry(entry).Open();
+            stream.Write("outside"u8);
+        }
     }
 
     public static string LoadingLanguageFile => Path.Combine(Path.GetDirectoryName(ContentRoot.RepositoryContent)!, "src", "Nelka.Desktop", FirstLoading.LanguageResource);

@@ -68,6 +68,24 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_first_install_archive_with_hostile_entries_installs_the_rest_and_reaches_the_sign_in_panel()
+    {
+        var absolute = Path.Combine(Path.GetTempPath(), "nelka-absolute-" + Guid.NewGuid().ToString("N") + ".txt");
+        var hostile = new[] { "../escape-1.txt", "../../../escape-3.txt", "Configs/../../escape-0.txt", absolute };
+        rig.AddToFirstInstallArchive(hostile);
+
+        Assert.True(rig.ReachSignIn());
+
+        var content = PathUtils.RuntimeAssetsPath;
+        Assert.All(hostile, entry => Assert.False(File.Exists(Path.GetFullPath(Path.Combine(content, entry.TrimStart('/'))))));
+        Assert.False(File.Exists(absolute));
+        Assert.True(File.Exists(Path.Combine(content, "AB", "ABAssetsRelations.json")));
+        Assert.Equal(hostile.Select(e => "Refused path outside the content folder: " + e),
+            rig.LogEntries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(1, rig.LogLines.Count(l => l == "Start CheckVersion"));
+    }
+
+    [Fact]
     public void A_transition_the_lobby_does_not_offer_is_refused_and_the_lobby_stays()
     {
         Assert.True(rig.ReachSignIn());

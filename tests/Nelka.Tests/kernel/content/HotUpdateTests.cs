@@ -103,13 +103,14 @@ public sealed class HotUpdateTests
     {
         "../escape.txt",
         "Configs/../../escape.txt",
+        "../../../escape.txt",
         "..\\escape.txt",
         "/absolute-escape.txt",
     };
 
     [Theory]
     [MemberData(nameof(EscapingPaths))]
-    public void A_description_path_outside_the_content_root_is_refused_and_the_version_is_not_stored(string path)
+    public void A_patch_path_outside_the_content_root_is_skipped_and_the_rest_of_the_update_is_stored(string path)
     {
         using var rig = new HotUpdateRig();
         rig.Server.TraversalPath = path;
@@ -117,11 +118,16 @@ public sealed class HotUpdateTests
 
         var result = rig.Check();
 
-        Assert.Equal(CheckVersionResultType.Failed, result.ReturnCode);
-        Assert.Equal("1.0.0.1", rig.Manager.GetExtractedAssetVersion());
-        Assert.False(File.Exists(Path.Combine(rig.DataFolder, "escape.txt")));
+        Assert.Equal(CheckVersionResultType.Success, result.ReturnCode);
+        Assert.Equal("1.0.0.3", rig.Manager.GetExtractedAssetVersion());
+        rig.AssertContentIs(ContentVersions.V3);
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(rig.ContentFolder, path.Replace('\\', '/').TrimStart('/')))));
         Assert.False(File.Exists("/absolute-escape.txt"));
-        Assert.Contains("Refused path outside the content folder: " + path, log.Errors);
+        var refusals = log.Entries.Where(e => e.Message == "Refused path outside the content folder: " + path).ToList();
+        Assert.NotEmpty(refusals);
+        Assert.All(refusals, e => Assert.Equal("", e.StackTrace));
+        Assert.Equal(CheckVersionResultType.Success, rig.Check().ReturnCode);
+        Assert.Equal(refusals.Count, log.Errors.Count(e => e.StartsWith("Refused path", StringComparison.Ordinal)));
     }
 
     [Fact]
