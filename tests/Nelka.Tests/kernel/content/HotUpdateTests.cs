@@ -1,3 +1,8 @@
+using System.Globalization;
+using Kiln;
+using System.Collections;
+using System.Net;
+using System.Net.Sockets;
 using Nelka.Tests.Support;
 using XFramework;
 
@@ -128,6 +133,61 @@ public sealed class HotUpdateTests
         Assert.All(refusals, e => Assert.Equal("", e.StackTrace));
         Assert.Equal(CheckVersionResultType.Success, rig.Check().ReturnCode);
         Assert.Equal(refusals.Count, log.Errors.Count(e => e.StartsWith("Refused path", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Unreachable_content_servers_are_asked_a_handful_of_times_in_10_s_and_the_player_gets_the_network_error_confirmation()
+    {
+        using var rig = new HotUpdateRig();
+        rig.Settings($"cdn1=http://127.0.0.1:{ClosedPort()}/\ncdn2=http://127.0.0.1:{ClosedPort()}/");
+        var result = new CheckVersionResult();
+        rig.Root.StartTask(UntilSuccess(rig, result));
+        var clock = rig.Host.Engine.Clock;
+        int Runs() => rig.Listener.Reports.Count(r => r == HotUpdateManager.CHECK_CDNDATA_FAILED);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Listener.Questions.Count > 0, TimeSpan.FromSeconds(30)), "no confirmation");
+        Assert.Equal(HotUpdateManager.STATE_NETWORK_ERROR, rig.Listener.Questions[0].State);
+        Assert.Equal(ContentQueryPacing.FailuresBeforeAsking, Runs());
+        Assert.True(clock.RealSinceStart >= 3 - 0.05, $"paused {clock.RealSinceStart:0.00} s before asking");
+
+        rig.Host.RunUntil(() => clock.RealSinceStart >= 10, TimeSpan.FromSeconds(60));
+
+        // Pauses of 1, 2, (asked), 4: at most five runs of two queries each in the first 10 s.
+        Assert.InRange(Runs(), ContentQueryPacing.FailuresBeforeAsking, 5);
+        Assert.Equal(CheckVersionResultType.Failed, result.ReturnCode);
+    }
+
+    private static IEnumerator UntilSuccess(HotUpdateRig rig, CheckVersionResult result)
+    {
+        while (result.ReturnCode != CheckVersionResultType.Success) yield return rig.Manager.CheckVersion(result, rig.Listener);
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    [Fact]
+    public void Pauses_double_up_to_30_s_an_answer_resets_them_and_every_third_failure_asks_instead()
+    {
+        var pacing = new ContentQueryPacing();
+        var listener = new RecordingListener();
+        string Next()
+        {
+            var step = pacing.Failed(listener);
+            step.MoveNext();
+            return step.Current is WaitSeconds wait ? wait.Seconds.ToString(CultureInfo.InvariantCulture) : "asked";
+        }
+
+        var steps = Enumerable.Range(0, 9).Select(_ => Next()).ToList();
+        pacing.Answered();
+
+        Assert.Equal(["1", "2", "asked", "4", "8", "asked", "16", "30", "asked"], steps);
+        Assert.Equal("1", Next());
     }
 
     [Fact]
