@@ -6,6 +6,7 @@ using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell;
 using XFramework;
@@ -106,8 +107,9 @@ public sealed class SignInFlowTests : IDisposable
 
         rig.SignIn("refused");
 
-        Assert.True(rig.RunUntil(() => rig.Tips.Count > 0 && rig.Panel!.LoginEnabled));
+        Assert.True(rig.RunUntil(() => rig.Tips.Count > 0 && rig.Panel!.LoginEnabled && rig.Popups.Count == 1));
         Assert.Equal(UIText.Get(MessageErrorConfig.Inst.Get(5)!.Error), Assert.Single(rig.Tips));
+        AssertSignOnFailurePopup(SignOnFailure.Refused);
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
         Game.ChangeState(GameFSM.TransToReenterLobby);
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
@@ -116,6 +118,45 @@ public sealed class SignInFlowTests : IDisposable
         rig.SignIn("refused");
 
         Assert.True(rig.ReachLobby());
+    }
+
+    [Fact]
+    public void An_unreachable_sign_on_says_so_without_the_reconnect_text_and_its_button_tries_again()
+    {
+        Game.DebugServers = [new ServerData { Name = "Local", Uri = "http://127.0.0.1:" + ClosedPort() + "/login" }];
+        Assert.True(rig.ReachSignIn());
+
+        rig.SignIn("unreachable");
+
+        Assert.True(rig.RunUntil(() => rig.Popups.Count == 1 && rig.Panel!.LoginEnabled));
+        AssertSignOnFailurePopup(SignOnFailure.CannotReachServer);
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Assert.Equal(1, rig.LogLines.Count(l => l.StartsWith("登录游戏失败：", StringComparison.Ordinal)));
+
+        FlowRig.PressRight(rig.Popups[0]);
+
+        Assert.True(rig.RunUntil(() => rig.LogLines.Count(l => l.StartsWith("登录游戏失败：", StringComparison.Ordinal)) == 2 && rig.Popups.Count == 1));
+        AssertSignOnFailurePopup(SignOnFailure.CannotReachServer);
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Assert.DoesNotContain(rig.LogLines, l => l == "重新登入准备 -----");
+    }
+
+    private void AssertSignOnFailurePopup(string textKey)
+    {
+        var popup = (CommonOneBtnPopup)rig.Popups.Single();
+        Assert.Equal(UIText.Get(textKey), FlowRig.Content(popup));
+        Assert.Equal(UIText.Get("common_retry"), popup.buttonLabel!.Text);
+        Assert.NotEqual(UIText.Get("common_network_tips3"), FlowRig.Content(popup));
+        Assert.NotEqual(textKey, FlowRig.Content(popup));
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 
     [Fact]
