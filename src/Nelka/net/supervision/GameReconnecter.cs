@@ -229,7 +229,7 @@ public sealed partial class GameReconnecter
             isReconnecting = false;
             yield break;
         }
-        LogManager.LogError("小重连失败");
+        LogManager.LogErrorLine("小重连失败");
         if (reconnecter != null) reconnecter.Disabled = true;
         game.TCP.Held.Discard();
         yield return Wait.Seconds(SettleTime);

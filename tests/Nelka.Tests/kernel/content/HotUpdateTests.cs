@@ -140,6 +140,7 @@ public sealed class HotUpdateTests
     {
         using var rig = new HotUpdateRig();
         rig.Settings($"cdn1=http://127.0.0.1:{ClosedPort()}/\ncdn2=http://127.0.0.1:{ClosedPort()}/");
+        using var log = new Nelka.Tests.Kernel.LogRecorder();
         var result = new CheckVersionResult();
         rig.Root.StartTask(UntilSuccess(rig, result));
         var clock = rig.Host.Engine.Clock;
@@ -155,6 +156,8 @@ public sealed class HotUpdateTests
         // Pauses of 1, 2, (asked), 4: at most five runs of two queries each in the first 10 s.
         Assert.InRange(Runs(), ContentQueryPacing.FailuresBeforeAsking, 5);
         Assert.Equal(CheckVersionResultType.Failed, result.ReturnCode);
+        Assert.Equal(2 * Runs(), log.Infos.Count(l => l.StartsWith("Request remote version failed; url:", StringComparison.Ordinal)));
+        Assert.Empty(log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }
 
     private static IEnumerator UntilSuccess(HotUpdateRig rig, CheckVersionResult result)
