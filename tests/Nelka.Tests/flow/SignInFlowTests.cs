@@ -1,5 +1,5 @@
-using Kiln;
 using CommonProto;
+using Kiln;
 using Nelka.App;
 using Nelka.DevServer.Lobby;
 using Nelka.Economy;
@@ -8,6 +8,7 @@ using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
+using Nelka.Tests.Support;
 using Nelka.UI.Shell;
 using XFramework;
 
@@ -123,7 +124,7 @@ public sealed class SignInFlowTests : IDisposable
     [Fact]
     public void An_unreachable_sign_on_says_so_without_the_reconnect_text_and_its_button_tries_again()
     {
-        Game.DebugServers = [new ServerData { Name = "Local", Uri = "http://127.0.0.1:" + ClosedPort() + "/login" }];
+        Game.DebugServers = [new ServerData { Name = "Local", Uri = "http://127.0.0.1:" + LoopbackPort.Closed() + "/login" }];
         Assert.True(rig.ReachSignIn());
 
         rig.SignIn("unreachable");
@@ -148,15 +149,6 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal(UIText.Get("common_retry"), popup.buttonLabel!.Text);
         Assert.NotEqual(UIText.Get("common_network_tips3"), FlowRig.Content(popup));
         Assert.NotEqual(textKey, FlowRig.Content(popup));
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     [Fact]

@@ -1,8 +1,6 @@
+using System.Collections;
 using System.Globalization;
 using Kiln;
-using System.Collections;
-using System.Net;
-using System.Net.Sockets;
 using Nelka.Tests.Support;
 using XFramework;
 
@@ -139,7 +137,7 @@ public sealed class HotUpdateTests
     public void Unreachable_content_servers_are_asked_a_handful_of_times_in_10_s_and_the_player_gets_the_network_error_confirmation()
     {
         using var rig = new HotUpdateRig();
-        rig.Settings($"cdn1=http://127.0.0.1:{ClosedPort()}/\ncdn2=http://127.0.0.1:{ClosedPort()}/");
+        rig.Settings($"cdn1=http://127.0.0.1:{LoopbackPort.Closed()}/\ncdn2=http://127.0.0.1:{LoopbackPort.Closed()}/");
         using var log = new Nelka.Tests.Kernel.LogRecorder();
         var result = new CheckVersionResult();
         rig.Root.StartTask(UntilSuccess(rig, result));
@@ -163,15 +161,6 @@ public sealed class HotUpdateTests
     private static IEnumerator UntilSuccess(HotUpdateRig rig, CheckVersionResult result)
     {
         while (result.ReturnCode != CheckVersionResultType.Success) yield return rig.Manager.CheckVersion(result, rig.Listener);
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     [Fact]
