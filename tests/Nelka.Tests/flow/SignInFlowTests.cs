@@ -2,14 +2,15 @@ using CommonProto;
 using Kiln;
 using Nelka.App;
 using Nelka.DevServer.Lobby;
-using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Shell;
+using Nelka.UI;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
