@@ -44,6 +44,8 @@ public sealed class UIMain : UIPanel
     private static readonly Vector3 FrameScale = new(0.75f, 0.75f, 0.75f);
     private static readonly Vector3 FrameEffectScale = new(50, 50, 2);
 
+    private readonly EventSubscriptions subs = new();
+
     public Button? btnStore;
     public Button? btnOnline;
     public Button? btnFriends;
@@ -133,11 +135,11 @@ public sealed class UIMain : UIPanel
             mainChatListView.LineText = d => ChatMsgLobbyStrDeal(d.playerName, d.content, TickerLineLength);
             mainChatListView.SetViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
         }
-        Subscriber.Inst.Subscribe(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage);
-        Subscriber.Inst.Subscribe(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow);
-        Subscriber.Inst.Subscribe(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible);
-        Subscriber.Inst.Subscribe(EventID.UI_OPEN_FINISH, OpenFinish);
-        Subscriber.Inst.Subscribe(EventID.UI_CLOSE_FINISH, CloseFinish);
+        subs.Add(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
+            .Add(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
+            .Add(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
+            .Add(EventID.UI_OPEN_FINISH, OpenFinish)
+            .Add(EventID.UI_CLOSE_FINISH, CloseFinish);
         if (chatLabel != null) chatLabel.Text = UIText.Get("chat_not_tips1");
     }
 
@@ -160,11 +162,7 @@ public sealed class UIMain : UIPanel
 
     protected override void OnDestroyed()
     {
-        Subscriber.Inst.Unsubscribe(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage);
-        Subscriber.Inst.Unsubscribe(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow);
-        Subscriber.Inst.Unsubscribe(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible);
-        Subscriber.Inst.Unsubscribe(EventID.UI_OPEN_FINISH, OpenFinish);
-        Subscriber.Inst.Unsubscribe(EventID.UI_CLOSE_FINISH, CloseFinish);
+        subs.Clear();
         if (commonAvatar != null) commonAvatar.OnSelectClick -= OnHeadBtnClick;
     }
 

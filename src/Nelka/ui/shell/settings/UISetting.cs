@@ -70,6 +70,8 @@ public sealed class UISetting : UIPanel
     public TaskHandle? openAndClose;
     public bool _isGraphicsSettingChanged;
 
+    private readonly EventSubscriptions subs = new();
+
     private static Preferences Prefs => Engine.Require().Preferences;
 
     protected override void OnCreated()
@@ -104,7 +106,7 @@ public sealed class UISetting : UIPanel
         RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey,
             new RedPointContainer(bindAccountBtn?.Owner.RectTransform, 0, 0));
         ShowBindReward();
-        Subscriber.Inst.Subscribe(EventID.COMMON_RED_POINT, BingSuccess);
+        subs.Add(EventID.COMMON_RED_POINT, BingSuccess);
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
         InitCDKeyBtn();
     }
@@ -247,7 +249,7 @@ public sealed class UISetting : UIPanel
         Wire(closeCDKeyBtn, HideCDKeyView);
         Wire(cDKeyBG, HideCDKeyView);
         Wire(confirmCDKeyBtn, ConfirmCDKey);
-        Subscriber.Inst.Subscribe((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
+        subs.Add((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
     }
 
     /// <summary>Labels shape right-to-left text themselves: setting the text again lays it out anew.</summary>
@@ -274,8 +276,7 @@ public sealed class UISetting : UIPanel
     public void OnCloseClick()
     {
         RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey, false);
-        Subscriber.Inst.Unsubscribe(EventID.COMMON_RED_POINT, BingSuccess);
-        Subscriber.Inst.Unsubscribe((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
+        subs.Clear();
         UIManager.Inst?.Close(UINames.Setting);
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         if (!_isGraphicsSettingChanged) return;
