@@ -1,7 +1,7 @@
 using Kiln;
 using Nelka.App;
 using Nelka.ContentBuild;
-using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Hosting;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
@@ -99,7 +99,7 @@ public sealed class FlowRig : IDisposable
         Panel.OnLoginClick();
     }
 
-    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Lobby.HeartTickets.Count > 0);
+    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Gate.HeartTickets.Count > 0);
 
     public void Dispose()
     {
