@@ -18,10 +18,18 @@ internal sealed class WorldConnection : IDisposable
     public WorldConnection(string path)
     {
         connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode = WAL");
-        Execute("PRAGMA synchronous = NORMAL");
-        WorldSchema.Migrate(connection);
+        try
+        {
+            connection.Open();
+            Execute("PRAGMA journal_mode = WAL");
+            Execute("PRAGMA synchronous = NORMAL");
+            WorldSchema.Migrate(connection);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public T Read<T>(Func<T> read)
