@@ -4,7 +4,7 @@ using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 using UINames = Nelka.UI.UINames;
 
