@@ -77,17 +77,15 @@ public sealed class GateRoutesTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task A_malformed_body_ends_that_connection_only()
+    public void A_malformed_body_is_left_unanswered_and_the_connection_goes_on()
     {
-        using var broken = new System.Net.Sockets.TcpClient();
-        await broken.ConnectAsync(System.Net.IPAddress.Loopback, gate.Port);
-        var session = await gate.NextSessionAsync(Patience);
-        using var other = new GateClient(gate.Port);
+        gate.Routes.On<ReqReceiveCDK>((session, request) => session.SendAsync(new RpsReceiveCDK { Status = request.Cdk.Length }));
+        using var client = new GateClient(gate.Port);
 
-        // A string field whose declared length runs past the end of the body.
-        await broken.GetStream().WriteAsync(GateFrame.Encode((int)CommonProto.ProtocolId.Reqheart, [0x0A, 0x05, 0x41]));
+        // A string field whose declared length runs past the end of the body, then a good request.
+        client.SendRaw(GateFrame.Encode((int)LobbyProto.ProtocolId.Reqreceivecdk, [0x0A, 0x05, 0x41]));
+        client.Send(new ReqReceiveCDK { Cdk = "ok" });
 
-        await session.Closed.WaitAsync(Patience);
-        Assert.NotEqual(0, other.Ask<RpsHeart>(new ReqHeart(), Patience).Time);
+        Assert.Equal(2, RpsReceiveCDK.Parse(client.Next(Patience).Body).Status);
     }
 }

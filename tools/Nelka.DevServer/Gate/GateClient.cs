@@ -16,8 +16,10 @@ public sealed class GateClient : IDisposable
 
     public GateClient(int port) => socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
 
-    public void Send(IProtoMessage message) =>
-        socket.Send(GateFrame.Encode(GateRoutes.IdOf(message.GetType()), message.ToByteArray()));
+    public void Send(IProtoMessage message) => SendRaw(GateFrame.Encode(GateRoutes.IdOf(message.GetType()), message.ToByteArray()));
+
+    /// <summary>Writes bytes as they are, such as a frame with a broken body.</summary>
+    public void SendRaw(byte[] bytes) => socket.Send(bytes);
 
     /// <summary>The next frame from the gate; throws when none comes within <paramref name="timeout"/>.</summary>
     public GateFrame Next(TimeSpan timeout)

@@ -38,6 +38,19 @@ public sealed class GateRoutes
             ? id
             : throw new ArgumentException($"{type.FullName} is not a message the gate carries", nameof(type));
 
+    /// <summary>A body that does not decode as <typeparamref name="T"/> is left unanswered; the connection goes on.</summary>
     private static Func<GateSession, GateFrame, Task> Typed<T>(Func<GateSession, T, Task> handler) where T : class, IProtoMessage<T> =>
-        (session, frame) => handler(session, T.Parse(frame.Body));
+        (session, frame) =>
+        {
+            T request;
+            try
+            {
+                request = T.Parse(frame.Body);
+            }
+            catch (ProtocolDecodeException)
+            {
+                return Task.CompletedTask;
+            }
+            return handler(session, request);
+        };
 }

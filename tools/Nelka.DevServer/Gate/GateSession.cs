@@ -84,9 +84,9 @@ public sealed class GateSession : IAsyncDisposable
                 while (cutter.Next() is { } frame) await onFrame(this, frame).ConfigureAwait(false);
             }
         }
-        catch (Exception e) when (e is SocketException or OperationCanceledException or ObjectDisposedException or InvalidDataException or ProtocolDecodeException)
+        catch (Exception e) when (e is SocketException or OperationCanceledException or ObjectDisposedException or InvalidDataException)
         {
-            // a broken stream, a malformed body or a drop ends the session
+            // a broken stream or a drop ends the session
         }
         Drop();
     }
