@@ -52,6 +52,19 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_shows_over_the_black_blank_scene_and_every_typed_handler_on_the_road_gets_its_type()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("blank-scene");
+
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => Game.fsm!.CurrentState is GameStateLobby { Loaded: true }));
+        Assert.Equal("Blank", rig.Host.Engine.Scenes.Active.Name);
+        Assert.Equal(Kiln.Scene3D.CameraClearMode.SolidColor, rig.Manager.UICamera!.ClearMode);
+        Assert.DoesNotContain(rig.LogLines, line => line.Contains(" but got ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_transition_the_lobby_does_not_offer_is_refused_and_the_lobby_stays()
     {
         Assert.True(rig.ReachSignIn());
