@@ -1,16 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
-using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Shell.Guide;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.App;

@@ -1,12 +1,12 @@
 using CommonProto;
 using Nelka.App;
 using Nelka.DevServer.Lobby;
-using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell;
+using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.Flow;

@@ -7,6 +7,7 @@ using Nelka.Net.Supervision;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.Tests.UI.Shell;
@@ -65,7 +66,7 @@ public abstract class LobbyTest : UiTest, IDisposable
 
     /// <summary>The texts of the tips showing now.</summary>
     protected List<string> VisibleTips() =>
-        UiRoot.Transform.Find("CommonPopupCanvas/TipsRoot")!.Owner.GetAllInChildren<Nelka.UI.Shell.CommonTips>()
+        UiRoot.Transform.Find("CommonPopupCanvas/TipsRoot")!.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>()
             .Where(t => t.IsVisible && t.tips != null).Select(t => t.tips!.Text).ToList();
 
     private void OnReported(string name, string? param) => reported.Add((name, param));
