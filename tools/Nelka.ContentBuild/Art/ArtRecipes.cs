@@ -190,7 +190,7 @@ public sealed class ArtRecipes
         {
             return SvgRaster.Render(svg, w, h, ((w - size) / 2, (h - size) / 2, size), stroke);
         }
-        catch (Exception e) when (e is XmlException or InvalidDataException or Svg.SvgException)
+        catch (Exception e) when (e is XmlException or InvalidDataException or FormatException or Svg.SvgException)
         {
             throw new ContentException(file, path + ".svg", $"cannot draw {name}.svg: {e.Message}");
         }

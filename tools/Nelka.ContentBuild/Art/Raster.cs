@@ -3,9 +3,6 @@ namespace Nelka.ContentBuild.Art;
 /// <summary>Straight-alpha pixels of a rendered picture, read at a point; outside it is transparent.</summary>
 public sealed class Raster(int width, int height, Rgba[] pixels)
 {
-    public int Width => width;
-    public int Height => height;
-
     public Rgba At(float x, float y)
     {
         var ix = (int)MathF.Floor(x);
