@@ -93,6 +93,22 @@ public sealed class LinkCheckTests(KernelEngine engine) : SupervisionTest(engine
         Assert.Equal(1, InfoCount(HeartLine));
     }
 
+    [Fact]
+    public void A_gate_that_takes_every_reentry_but_never_answers_a_heartbeat_gets_the_full_relogin_after_60_s()
+    {
+        Gate.HeartsUnanswered = true;
+        var loggedInAt = Host.Engine.Clock.RealSinceStart;
+        LogInToLobby();
+
+        Assert.True(RunGameUntil(() => Game.State == SupervisedGame.StateReLogin, 80, 0.25f), "no full re-login");
+
+        var smallOnes = Game.Calls.Count(c => c == "state 13");
+        Assert.InRange(smallOnes, 3, 6);
+        Assert.Equal(1, Game.ReLogins);
+        Assert.Equal(ReloginType.AutoReLogin, Supervisor.ReLoginConnectType);
+        Assert.True(Host.Engine.Clock.RealSinceStart - loggedInAt > 60, "the full re-login came before the 60 s");
+    }
+
     [Theory]
     [InlineData(59, true, false)]
     [InlineData(61, true, true)]

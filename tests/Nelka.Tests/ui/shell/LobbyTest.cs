@@ -3,7 +3,6 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net.Supervision;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
@@ -33,13 +32,7 @@ public abstract class LobbyTest : UiTest, IDisposable
         Setting.Inst.lauguage = Setting.Arabic;
         var holder = new SceneObject("Game") { OwnActive = false };
         Game = holder.Add<Game>();
-        Game.InitManager();
-        // The flow's panels and tips on the panel manager, as the start-up makes them.
-        typeof(Game).GetField("<UI>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(Game, new UIManagerScreens(Manager));
-        Game.GameMatcher = new GameMatcher(Game);
-        Game.RoomChecker = new GameRoomChecker(Game);
-        Game.Reconnecter = new GameReconnecter(Game);
+        Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(new PlayerInfo { Uid = LocalUid, Nickname = "سارة", Level = 7, Exp = 1500, Sex = 0 });
         ToolsContext.LocalUid = () => LocalUid;
         VossaSDKMgr.Inst.EventReported += OnReported;

@@ -22,20 +22,20 @@ public class CommonUpTitleView : UIPanel
     public long moneyNumber;
     public long diamondNumber;
 
+    private readonly EventSubscriptions subs = new();
+
     protected override void OnCreated()
     {
         variables.SetAllField(this);
         OnDiamondChange(CurrencyText.Diamond);
         OnCoinChange(CurrencyText.Gold);
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
-        Subscriber.Inst.Subscribe(EventID.ITEM_COIN, OnCoinChange);
-        Subscriber.Inst.Subscribe(EventID.ITEM_DIAMOND, OnDiamondChange);
+        subs.Add(EventID.ITEM_COIN, OnCoinChange).Add(EventID.ITEM_DIAMOND, OnDiamondChange);
     }
 
     protected override void OnDestroyed()
     {
-        Subscriber.Inst.Unsubscribe(EventID.ITEM_COIN, OnCoinChange);
-        Subscriber.Inst.Unsubscribe(EventID.ITEM_DIAMOND, OnDiamondChange);
+        subs.Clear();
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
     }
 

@@ -29,6 +29,8 @@ public sealed class UIMain : UIPanel
     public const string LudoVipPanel = "UILudoVip";
     public const float EnterBlockSeconds = 0.4f;
     public const int TickerLineLength = 30;
+    public const string GoldPath = "Main/Top/Gold";
+    public const string DiamondPath = "Main/Top/Diamond";
 
     /// <summary>The lobby front leaves (fades and sinks back) and returns; the template's animator plays them.</summary>
     private const string PageStates = """
@@ -43,6 +45,8 @@ public sealed class UIMain : UIPanel
 
     private static readonly Vector3 FrameScale = new(0.75f, 0.75f, 0.75f);
     private static readonly Vector3 FrameEffectScale = new(50, 50, 2);
+
+    private readonly EventSubscriptions subs = new();
 
     public Button? btnStore;
     public Button? btnOnline;
@@ -133,11 +137,11 @@ public sealed class UIMain : UIPanel
             mainChatListView.LineText = d => ChatMsgLobbyStrDeal(d.playerName, d.content, TickerLineLength);
             mainChatListView.SetViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
         }
-        Subscriber.Inst.Subscribe(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage);
-        Subscriber.Inst.Subscribe(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow);
-        Subscriber.Inst.Subscribe(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible);
-        Subscriber.Inst.Subscribe(EventID.UI_OPEN_FINISH, OpenFinish);
-        Subscriber.Inst.Subscribe(EventID.UI_CLOSE_FINISH, CloseFinish);
+        subs.Add(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
+            .Add(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
+            .Add(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
+            .Add(EventID.UI_OPEN_FINISH, OpenFinish)
+            .Add(EventID.UI_CLOSE_FINISH, CloseFinish);
         if (chatLabel != null) chatLabel.Text = UIText.Get("chat_not_tips1");
     }
 
@@ -160,11 +164,7 @@ public sealed class UIMain : UIPanel
 
     protected override void OnDestroyed()
     {
-        Subscriber.Inst.Unsubscribe(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage);
-        Subscriber.Inst.Unsubscribe(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow);
-        Subscriber.Inst.Unsubscribe(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible);
-        Subscriber.Inst.Unsubscribe(EventID.UI_OPEN_FINISH, OpenFinish);
-        Subscriber.Inst.Unsubscribe(EventID.UI_CLOSE_FINISH, CloseFinish);
+        subs.Clear();
         if (commonAvatar != null) commonAvatar.OnSelectClick -= OnHeadBtnClick;
     }
 
@@ -364,6 +364,9 @@ public sealed class UIMain : UIPanel
         Wire(btnVIP, OnVipClick);
         Wire(btnLevel, () => OnClickLevel(true));
         if (levelBubble?.Get<Button>() is { } bubbleButton) Wire(bubbleButton, () => OnClickLevel(false));
+        PressOutsideCloser.Attach(levelBubble, btnLevel?.Owner);
+        Wire(AmountButton(GoldPath), OnAmountClick);
+        Wire(AmountButton(DiamondPath), OnAmountClick);
     }
 
     private void RegisterEntrances()
@@ -386,6 +389,11 @@ public sealed class UIMain : UIPanel
         Register(FunctionType.LevelReward, btnLevel?.Transform);
         Register(FunctionType.Hookah, btnHookah?.Transform);
     }
+
+    private Button? AmountButton(string path) => Transform.Find(path)?.Owner.Get<Button>();
+
+    /// <summary>The amounts lead to the store, where both are bought; no analytics code of their own.</summary>
+    private void OnAmountClick() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), null);
 
     private static void Register(FunctionType type, Transform? trans) =>
         Subscriber.Inst.Notify(EventID.REGIST_LOCK_UI, new FunctionEntrance(type, trans));

@@ -12,23 +12,16 @@ public class UIMoney : Component
     public Label? coninText;
     public Label? diamondText;
     public RectTransform[] layoutRects = [];
-    private bool subscribed;
+    private readonly EventSubscriptions subs = new();
 
     protected override void OnFirstFrame()
     {
         OnCoinChange(CurrencyText.Gold);
         OnDiamondChange(CurrencyText.Diamond);
-        Subscriber.Inst.Subscribe(EventID.ITEM_COIN, OnCoinChange);
-        Subscriber.Inst.Subscribe(EventID.ITEM_DIAMOND, OnDiamondChange);
-        subscribed = true;
+        subs.Add(EventID.ITEM_COIN, OnCoinChange).Add(EventID.ITEM_DIAMOND, OnDiamondChange);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (!subscribed) return;
-        Subscriber.Inst.Unsubscribe(EventID.ITEM_COIN, OnCoinChange);
-        Subscriber.Inst.Unsubscribe(EventID.ITEM_DIAMOND, OnDiamondChange);
-    }
+    protected override void OnDestroyed() => subs.Clear();
 
     public void OnCoinChange(object? param) => Show(coninText, param);
 

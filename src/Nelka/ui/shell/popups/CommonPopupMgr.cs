@@ -16,6 +16,7 @@ public class CommonPopupMgr
     private const float ChrysanTime = 3;
 
     private bool initEvent;
+    private readonly EventSubscriptions subs = new();
     private readonly Transform root;
     private readonly Transform? popupRoot;
     private readonly Transform? tipsRoot;
@@ -61,7 +62,7 @@ public class CommonPopupMgr
     {
         if (!initEvent) return;
         initEvent = false;
-        Subscriber.Inst.Subscribe((int)ProtocolId.Marqueeinfo, OnNewSystemRollTips);
+        subs.Add((int)ProtocolId.Marqueeinfo, OnNewSystemRollTips);
     }
 
     /// <summary>A tip already visible for the same key is not shown again, nor is its timer restarted.</summary>

@@ -30,6 +30,8 @@ public sealed class UISetting : UIPanel
     public const string PolicyPath = "/abroadgame/inner/policy";
     public const string TermsPath = "/abroadgame/inner/terms";
     public const string WebHostSetting = "webHost";
+    public const string OpenLinkYourselfKey = "open_link_yourself";
+    public const string LinkUnavailableKey = "link_unavailable";
 
     public int TotalTime = 5;
     public Button? backBtn;
@@ -70,6 +72,8 @@ public sealed class UISetting : UIPanel
     public TaskHandle? openAndClose;
     public bool _isGraphicsSettingChanged;
 
+    private readonly EventSubscriptions subs = new();
+
     private static Preferences Prefs => Engine.Require().Preferences;
 
     protected override void OnCreated()
@@ -84,7 +88,7 @@ public sealed class UISetting : UIPanel
     protected override void OnFirstFrame()
     {
         languageArabic?.OnValueChanged.AddListener(_ => ToggleModeChangeLanguage(languageArabic, Nelka.Flow.Setting.Arabic, 1));
-        languageEnglish?.OnValueChanged.AddListener(_ => ShowTips("Coming_soon"));
+        languageEnglish?.OnValueChanged.AddListener(OnEnglishChanged);
         WireGrade(graphicsFLU, GradingLevel.C);
         WireGrade(graphicsSD, GradingLevel.B);
         WireGrade(graphicsHD, GradingLevel.A);
@@ -100,11 +104,12 @@ public sealed class UISetting : UIPanel
         Wire(termsOfSeriviceButton, OnClickTermsOfService);
         Wire(bindRewardBackBtn, OnClickReward);
         Wire(bindRewardBackScreenBtn, OnClickRewardScreen);
+        LetPressesThroughTheCatcher();
         Wire(backBtn, OnCloseClick);
         RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey,
             new RedPointContainer(bindAccountBtn?.Owner.RectTransform, 0, 0));
         ShowBindReward();
-        Subscriber.Inst.Subscribe(EventID.COMMON_RED_POINT, BingSuccess);
+        subs.Add(EventID.COMMON_RED_POINT, BingSuccess);
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
         InitCDKeyBtn();
     }
@@ -117,9 +122,10 @@ public sealed class UISetting : UIPanel
         if (version != null) version.Text = FrameworkMain.Current?.HotUpdateManager?.AssetVersion?.VersionStr ?? "";
     }
 
+    /// <summary>The toggles show the language in force, not a stored choice the interface does not follow.</summary>
     public void CurrentLanguage()
     {
-        var arabic = Prefs.GetInt(LanguageIdKey, 1) == 1;
+        var arabic = Game.Setting.lauguage == Nelka.Flow.Setting.Arabic;
         languageArabic?.SetIsOnWithoutNotify(arabic);
         languageEnglish?.SetIsOnWithoutNotify(!arabic);
     }
@@ -247,7 +253,7 @@ public sealed class UISetting : UIPanel
         Wire(closeCDKeyBtn, HideCDKeyView);
         Wire(cDKeyBG, HideCDKeyView);
         Wire(confirmCDKeyBtn, ConfirmCDKey);
-        Subscriber.Inst.Subscribe((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
+        subs.Add((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
     }
 
     /// <summary>Labels shape right-to-left text themselves: setting the text again lays it out anew.</summary>
@@ -274,8 +280,7 @@ public sealed class UISetting : UIPanel
     public void OnCloseClick()
     {
         RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey, false);
-        Subscriber.Inst.Unsubscribe(EventID.COMMON_RED_POINT, BingSuccess);
-        Subscriber.Inst.Unsubscribe((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
+        subs.Clear();
         UIManager.Inst?.Close(UINames.Setting);
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         if (!_isGraphicsSettingChanged) return;
@@ -365,9 +370,32 @@ public sealed class UISetting : UIPanel
         if (string.IsNullOrEmpty(host))
         {
             LogManager.LogWarning("No web host is set: " + path);
+            ShowTips(LinkUnavailableKey);
             return;
         }
-        VossaSDKMgr.Inst.ShowH5Page("https://" + host + path + "?lang=" + Uri.EscapeDataString(VossaSDKMgr.Inst.SystemLanguageStr));
+        // The page's language is the interface's, also before anything told the SDK manager of it.
+        VossaSDKMgr.Inst.CheckPhoneLanguage();
+        var url = "https://" + host + path + "?lang=" + Uri.EscapeDataString(VossaSDKMgr.Inst.SystemLanguageStr);
+        if (!VossaSDKMgr.Inst.ShowH5Page(url)) UIManager.Inst?.ShowTips(OpenLinkYourselfKey, CommonTipsType.CommonTips, [url]);
+    }
+
+    /// <summary>English is not offered yet: the tip shows and the toggles return to the language in force.</summary>
+    private void OnEnglishChanged(bool on)
+    {
+        if (!on) return;
+        ShowTips("Coming_soon");
+        CurrentLanguage();
+    }
+
+    /// <summary>
+    /// The bubble's full-screen catcher no longer takes presses: a press outside the bubble closes
+    /// it and still reaches the control under it.
+    /// </summary>
+    private void LetPressesThroughTheCatcher()
+    {
+        if (bindRewardBackScreenBtn?.Owner.Get<Image>() is { } catcher) catcher.RaycastTarget = false;
+        var closer = PressOutsideCloser.Attach(bindRewardView, bindRewardBackBtn?.Owner);
+        if (closer != null) closer.onClosed = () => isOpen = false;
     }
 
     private void WireGrade(Toggle? toggle, GradingLevel grade) =>
