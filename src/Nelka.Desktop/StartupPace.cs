@@ -32,5 +32,5 @@ public sealed class StartupPace : Component
         window.FrameCap = FirstLoading.Instance?._goConfirm_1 is { IsActive: true } ? cap : 0;
     }
 
-    private static bool Started() => StageWatcher.Reached(StageWatcher.Login) || StageWatcher.Reached(StageWatcher.Lobby);
+    private static bool Started() => StageWatcher.Reached(StageWatcher.Login) || StageWatcher.Reached(StageWatcher.Lobby) || StageWatcher.Reached(StageWatcher.Scene);
 }
