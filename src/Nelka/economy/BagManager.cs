@@ -16,7 +16,7 @@ public sealed class BagManager : GameManager<BagManager>
 
     private readonly Dictionary<int, UserItem> items = new();
 
-    public BagManager() => Subscriber.Inst.Subscribe(EventID.BAG_REFRESH, OnBagRefresh);
+    public BagManager() => subs.On<IEnumerable<UserItem>>(EventID.BAG_REFRESH, OnBagRefresh);
 
     public long GetGold() => Count(GoldId);
 
@@ -29,11 +29,8 @@ public sealed class BagManager : GameManager<BagManager>
     {
     }
 
-    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.BAG_REFRESH, OnBagRefresh);
-
-    private void OnBagRefresh(object? param)
+    private void OnBagRefresh(IEnumerable<UserItem> list)
     {
-        if (param is not IEnumerable<UserItem> list) return;
         foreach (var item in list) items[item.ItemId] = item;
     }
 }

@@ -106,7 +106,7 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>Questionnaires come from the native service; without it the player is told there is none.</summary>
     public void OpenQuestionnaireView(bool openView)
     {
-        if (openView) Nelka.UI.UIManager.Inst?.ShowTips("Coming_soon", Nelka.UI.Shell.CommonTipsType.CommonTips, null);
+        if (openView) Nelka.UI.UIManager.Inst?.ShowTips("Coming_soon", Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
     }
 
     /// <summary>The help and customer-service view of the native SDK; logged on hosts without it.</summary>

@@ -6,8 +6,9 @@ using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Tips;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.Tests.Flow;

@@ -1,12 +1,12 @@
 using CommonProto;
 using Nelka.App;
 using Nelka.DevServer.Lobby;
-using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell;
+using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
@@ -49,6 +49,19 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal(LobbyService.StartDiamonds, BagManager.Inst.GetDiamond());
         Assert.DoesNotContain(rig.LogLines, line => line.Contains(loginTicket) || line.Contains(lobbyTicket));
         Assert.InRange(rig.HighestProgress, 0.01f, FirstLoading.MaxShown);
+    }
+
+    [Fact]
+    public void The_lobby_shows_over_the_black_blank_scene_and_every_typed_handler_on_the_road_gets_its_type()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("blank-scene");
+
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => Game.fsm!.CurrentState is GameStateLobby { Loaded: true }));
+        Assert.Equal("Blank", rig.Host.Engine.Scenes.Active.Name);
+        Assert.Equal(Kiln.Scene3D.CameraClearMode.SolidColor, rig.Manager.UICamera!.ClearMode);
+        Assert.DoesNotContain(rig.LogLines, line => line.Contains(" but got ", StringComparison.Ordinal));
     }
 
     [Fact]

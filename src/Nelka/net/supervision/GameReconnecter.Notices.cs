@@ -70,9 +70,8 @@ public sealed partial class GameReconnecter
         game.OverAccount();
     }
 
-    private void OnNoticeSealUser(object? param)
+    private void OnNoticeSealUser(NoticeSealUser notice)
     {
-        if (param is not NoticeSealUser notice) return;
         noticeSealUsr = notice;
         game.UI.CloseAllUI();
         game.ChangeState(StateReenterLobby);

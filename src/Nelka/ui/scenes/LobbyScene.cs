@@ -1,5 +1,5 @@
 using System.Collections;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Lobby;
 
 namespace Nelka.UI.Scenes;
 

@@ -12,8 +12,8 @@ namespace Nelka.UI.Scenes;
 
 /// <summary>
 /// What a panel scene opens into, once the kernel has its asset center and object factory: the tables
-/// the panels read, the real UI root, and a game that never starts (its object stays inactive) with its
-/// managers, a local player and a filled bag.
+/// the panels read, the real UI root, and a game composed as the start-up composes it but without its
+/// state machine (its object stays inactive, so it never starts or connects), a local player and a filled bag.
 /// </summary>
 public sealed class PanelSceneStage
 {
@@ -34,12 +34,11 @@ public sealed class PanelSceneStage
     public IEnumerator Prepare()
     {
         foreach (var table in Tables) yield return table.Load();
-        Setting.Inst.lauguage = (int)Tools.DependCurrentLanguage();
         var root = FrameworkMain.Current!.GameObjectFactory!.Create(Game.UIRootPath, null, false);
         yield return root.WaitforComplete();
         Manager = root.Result?.Get<UIManager>() ?? throw new InvalidOperationException("the UI root has no panel manager");
         Game = new SceneObject(BootScene.GameObjectName) { OwnActive = false }.Add<Game>();
-        Game.InitManager();
+        Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(FixturePlayer);
         Game.LobbyContext.LocalPlayer.playerInfo = FixturePlayer;
         Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem>

@@ -1,5 +1,5 @@
 using System.Collections;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Settings;
 
 namespace Nelka.UI.Scenes;
 

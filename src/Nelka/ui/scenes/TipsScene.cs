@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiln;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Tips;
 
 namespace Nelka.UI.Scenes;
 

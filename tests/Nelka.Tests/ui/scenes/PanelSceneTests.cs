@@ -47,7 +47,7 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
         Run(Steps(PanelScenes.Find("lobby")!));
 
         Assert.True(stage.Manager.IsOpened(UINames.Main));
-        var main = stage.View!.Get<Nelka.UI.Shell.UIMain>()!;
+        var main = stage.View!.Get<Nelka.UI.Shell.Lobby.UIMain>()!;
         Assert.Equal(PanelSceneStage.FixturePlayer.Nickname, main.nickName!.Text);
         Assert.Equal("12.5 K", main.moneyText!.Text);
         Assert.Equal(PanelSceneStage.FixtureDiamonds, BagManager.Inst!.GetDiamond());

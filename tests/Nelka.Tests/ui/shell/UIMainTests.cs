@@ -4,8 +4,8 @@ using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Lobby;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 using UINames = Nelka.UI.UINames;
 
