@@ -63,6 +63,19 @@ public class PanelSceneTests
         Assert.Contains("scenes: lobby", unknown.StdErr);
     }
 
+    [Theory]
+    [InlineData(new[] { "--scene", "lobby", "--screenshot", "s.png" }, "scene")]
+    [InlineData(new[] { "--scene", "lobby", "--screenshot", "s.png", "--frames", "30" }, null)]
+    [InlineData(new[] { "--scene", "lobby", "--screenshot", "s.png", "--screenshot-when", "lobby" }, "lobby")]
+    [InlineData(new[] { "--scene", "lobby" }, null)]
+    public void A_scene_with_a_screenshot_path_and_no_frame_count_waits_for_the_scene(string[] args, string? when)
+    {
+        var options = Nelka.Desktop.DesktopOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("lobby", when), (options!.Scene, options.ScreenshotWhen));
+    }
+
     private static (int R, int G, int B) Average(PngImage png, int x0, int y0, int x1, int y1)
     {
         long r = 0, g = 0, b = 0, n = 0;
