@@ -7,6 +7,7 @@ using Kiln.Text;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
+using Nelka.UI.Scenes;
 
 namespace Nelka.Desktop;
 
@@ -32,6 +33,18 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+        if (options.Scene != null && PanelScenes.Find(options.Scene) == null)
+        {
+            var names = "scenes: " + string.Join(", ", PanelScenes.Names);
+            if (options.Scene == "list")
+            {
+                Console.WriteLine(names);
+                return 0;
+            }
+            Console.Error.WriteLine($"nelka: unknown scene {options.Scene}");
+            Console.Error.WriteLine(names);
+            return 2;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
@@ -121,6 +134,7 @@ public static class Program
         var watcher = new SceneObject(engine, "StageWatcher", false).Add<StageWatcher>();
         watcher.Options = options;
         watcher.Capture = capture;
-        BootScene.Build().DebugServers = debugServers;
+        if (options.Scene != null) PanelSceneBoot.Build(PanelScenes.Find(options.Scene)!);
+        else BootScene.Build().DebugServers = debugServers;
     }
 }
