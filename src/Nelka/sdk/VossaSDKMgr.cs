@@ -112,6 +112,10 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>The help and customer-service view of the native SDK; logged on hosts without it.</summary>
     public void ShowFAQ() => LogManager.LogRecord("showFAQ");
 
+    /// <summary>A local system line in the world chat; the chat message store joins with the IM client.</summary>
+    public void SendChatSystemMessage(string Content) =>
+        StandIn.Tell(nameof(SendChatSystemMessage), "no chat message store on this host; the system line is not kept");
+
     /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser.</summary>
     public void ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
 }

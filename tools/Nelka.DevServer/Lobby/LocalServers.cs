@@ -21,6 +21,7 @@ public sealed class LocalServers : IAsyncDisposable
         SignOn = new SignOnServer(dataFolder) { GatePort = Gate.Port };
         Lobby = new LobbyService(Gate, SignOn.Accounts);
         Settings = new LobbySettingReplies(Gate);
+        VipRooms = new VipRoomReplies(Gate);
     }
 
     public ContentServer Content { get; }
@@ -33,6 +34,9 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
     public LobbySettingReplies Settings { get; }
+
+    /// <summary>The VIP room list.</summary>
+    public VipRoomReplies VipRooms { get; }
 
     /// <summary>The addresses as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()

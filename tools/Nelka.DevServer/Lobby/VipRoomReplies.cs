@@ -1,0 +1,27 @@
+using System.Collections.Concurrent;
+using CommonProto;
+using LobbyProto;
+using Nelka.DevServer.Gate;
+using Nelka.Protocol;
+using LobbyId = LobbyProto.ProtocolId;
+
+namespace Nelka.DevServer.Lobby;
+
+/// <summary>The VIP room list: every request is answered with the rooms that exist (none until rooms are created).</summary>
+public sealed class VipRoomReplies
+{
+    private readonly ConcurrentQueue<ReqVipRooms> requests = new();
+
+    public VipRoomReplies(GateServer gate) =>
+        gate.Handle((int)LobbyId.Reqviprooms, (session, frame) =>
+        {
+            requests.Enqueue(ReqVipRooms.Parse(frame.Body));
+            return session.SendAsync((int)LobbyId.Rpsviprooms, new RpsVipRooms { Status = 0, Rooms = [.. Rooms] }.ToByteArray());
+        });
+
+    /// <summary>The requests received, in order.</summary>
+    public IReadOnlyCollection<ReqVipRooms> Requests => requests;
+
+    /// <summary>The VIP rooms the list shows.</summary>
+    public ConcurrentBag<CustomizeRoom> Rooms { get; } = [];
+}
