@@ -34,6 +34,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.PanelHead != null) return PanelHeadCommand.Run(options, Console.Out, Console.Error);
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine($"nelka: {DisplayCheck.NoDisplayMessage}");
