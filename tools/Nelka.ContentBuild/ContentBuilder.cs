@@ -67,7 +67,17 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
 
     private BundleRelations Bundles(SortedDictionary<string, byte[]> root, List<ContentException> problems)
     {
-        var sources = AssetSources.Collect(contentDir);
+        List<(BuiltAsset Asset, string Source)> sources;
+        try
+        {
+            sources = AssetSources.Collect(contentDir);
+        }
+        catch (ContentException e)
+        {
+            // A recipe that cannot be drawn or synthesised stops the build like any other asset problem.
+            problems.Add(e);
+            return new BundleRelations();
+        }
         var keys = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (asset, source) in sources)
         {

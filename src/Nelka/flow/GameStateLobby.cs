@@ -44,6 +44,7 @@ public sealed class GameStateLobby : GameState
     public bool openUIPlayerInfo;
 
     private TaskHandle? loading;
+    private readonly ComingSoonEntrances comingSoon = new();
 
     private static readonly int[] LobbyWorldEvents =
     [
@@ -193,13 +194,13 @@ public sealed class GameStateLobby : GameState
         subs.Add(EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
             .Add(EventID.SETTING_OPEN, OnSettingOpen)
             .On<IReadOnlyList<string>>(EventID.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
-            .Add(EventID.LOBBY_CLICK_CREATEROLE, OnCreateRole)
             .Add(EventID.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
         Register(manager, RedPointType.Question, "LobbyQueRedPointKey", ui?.QuesRedRoot, 0, 0);
         subs.On<PushOtherEnterLobby>((int)LobbyId.Pushotherenterlobby, OnOtherEnterLobby)
             .On<PushOtherLeaveLobby>((int)LobbyId.Pushotherleavelobby, OnOtherLeaveLobby)
             .Add((int)LobbyId.Rpschangelanguage, OnChangeLanguage)
             .On<InvitePlayerToGame>((int)CommonId.Inviteplayertogame, OnInvitePlayerToGame);
+        comingSoon.Subscribe();
         Loaded = true;
     }
 
@@ -208,6 +209,7 @@ public sealed class GameStateLobby : GameState
     {
         foreach (var (type, key) in redPoints) RedPointManager.Inst?.RemoveRedPointEvent(type, key, false);
         subs.Clear();
+        comingSoon.Unsubscribe();
         UIManager.Inst?.CloseAllUI();
         ui = null;
         Loaded = false;
@@ -277,8 +279,6 @@ public sealed class GameStateLobby : GameState
         var popup = opening.Result?.GetInChildren<CommonIntroductionPopup>(includeInactive: true);
         popup?.Init(keys[0], keys[1], keys[2], _ => UIManager.Inst?.Close(Names.CommonIntroduction));
     }
-
-    private void OnCreateRole(object? param) => game.ChangeState(GameFSM.TransToCreateRole);
 
     private void OnDisplaySignIn(object? param) => ShowSignInButton();
 

@@ -6,6 +6,7 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Sdk;
 using Nelka.UI;
 using SSOProto;
@@ -207,7 +208,7 @@ public sealed class GameStateLogin : GameState
         reqLogin.deviceType = RuntimeInformation.OSDescription;
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011700", null);
         FirstLoading.UpdateProgress(LoadingState.GameStateLogin, 0.8f);
-        yield return game.Http!.Request<ReqLogin, RpsLogin>(reqLogin, reply => OnLoginReply(reqLogin, reply), OnLoginFailed);
+        yield return game.Http!.Request<ReqLogin, RpsLogin>(reqLogin, reply => OnLoginReply(reqLogin, reply), (_, error) => OnLoginFailed(reqLogin, error));
     }
 
     private void OnLoginReply(ReqLogin reqLogin, RpsLogin reply)
@@ -216,8 +217,7 @@ public sealed class GameStateLogin : GameState
         {
             var key = MessageErrorConfig.Inst.Get(reply.Status)?.Error;
             game.UI.ShowTips(key ?? LoginErrorText);
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, null);
-            login?.LoginFailed();
+            SignOnFailed(SignOnFailure.Refused, reqLogin);
             return;
         }
         if (reply.serverStatus != 1)
@@ -233,8 +233,7 @@ public sealed class GameStateLogin : GameState
         if (string.IsNullOrEmpty(reply.Ip) || reply.Port == 0)
         {
             LogManager.LogError("登录游戏失败：IP或者端口不正确");
-            login?.LoginFailed();
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, null);
+            SignOnFailed(SignOnFailure.CannotReachServer, reqLogin);
             return;
         }
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011800", null);
@@ -245,10 +244,16 @@ public sealed class GameStateLogin : GameState
         game.ChangeState(GameFSM.TransToConnectLobby);
     }
 
-    private void OnLoginFailed(int errorCode, string error)
+    private void OnLoginFailed(ReqLogin reqLogin, string error)
     {
         LogManager.LogError("登录游戏失败：" + error);
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, null);
+        SignOnFailed(SignOnFailure.CannotReachServer, reqLogin);
+    }
+
+    // The player never reached the gate: the popup says so, and its button sends the same request again.
+    private void SignOnFailed(string textKey, ReqLogin reqLogin)
+    {
+        Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, new SignOnFailure(textKey, () => Executer.RunCoroutineMT(DoLoginGame(reqLogin))));
         login?.LoginFailed();
     }
 

@@ -1,5 +1,6 @@
 using CommonProto;
 using Kiln;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 
 namespace Nelka.Sdk;
@@ -106,16 +107,20 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>Questionnaires come from the native service; without it the player is told there is none.</summary>
     public void OpenQuestionnaireView(bool openView)
     {
-        if (openView) Nelka.UI.UIManager.Inst?.ShowTips("Coming_soon", Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
+        if (openView) ComingSoonEntrances.ShowTip();
     }
 
-    /// <summary>The help and customer-service view of the native SDK; logged on hosts without it.</summary>
-    public void ShowFAQ() => LogManager.LogRecord("showFAQ");
+    /// <summary>The help and customer-service view of the native SDK; hosts without it log the call and tell the player it is not there yet.</summary>
+    public void ShowFAQ()
+    {
+        LogManager.LogRecord("showFAQ");
+        ComingSoonEntrances.ShowTip();
+    }
 
     /// <summary>A local system line in the world chat; the chat message store joins with the IM client.</summary>
     public void SendChatSystemMessage(string Content) =>
         StandIn.Tell(nameof(SendChatSystemMessage), "no chat message store on this host; the system line is not kept");
 
-    /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser.</summary>
-    public void ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
+    /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser. False when nothing could open it.</summary>
+    public bool ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
 }

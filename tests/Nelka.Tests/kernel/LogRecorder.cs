@@ -23,6 +23,14 @@ public sealed class LogRecorder : IDisposable
     /// <summary>Errors and exceptions, in order.</summary>
     public IReadOnlyList<string> Errors => Messages(LogLevel.Error, LogLevel.Exception);
 
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (entries) return entries.ToList();
+        }
+    }
+
     public void Dispose() => Log.Written -= OnWritten;
 
     private List<string> Messages(params LogLevel[] levels)

@@ -2,8 +2,6 @@ using System.Collections.Concurrent;
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.Protocol;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.DevServer.Lobby;
 
@@ -13,10 +11,10 @@ public sealed class VipRoomReplies
     private readonly ConcurrentQueue<ReqVipRooms> requests = new();
 
     public VipRoomReplies(GateServer gate) =>
-        gate.Handle((int)LobbyId.Reqviprooms, (session, frame) =>
+        gate.Routes.On<ReqVipRooms>((session, request) =>
         {
-            requests.Enqueue(ReqVipRooms.Parse(frame.Body));
-            return session.SendAsync((int)LobbyId.Rpsviprooms, new RpsVipRooms { Status = 0, Rooms = [.. Rooms] }.ToByteArray());
+            requests.Enqueue(request);
+            return session.SendAsync(new RpsVipRooms { Status = 0, Rooms = [.. Rooms] });
         });
 
     /// <summary>The requests received, in order.</summary>

@@ -221,7 +221,7 @@ public sealed partial class GameReconnecter
             isReconnecting = false;
             yield break;
         }
-        LogManager.LogError("小重连失败");
+        LogManager.LogErrorLine("小重连失败");
         if (reconnecter != null) reconnecter.Disabled = true;
         game.TCP.Held.Discard();
         yield return Wait.Seconds(SettleTime);
@@ -242,11 +242,11 @@ public sealed partial class GameReconnecter
         game.TCP.Held.Armed = true;
     }
 
-    // The gate took the player back: the session is alive, as a heartbeat reply would have shown.
+    // Only a heartbeat reply renews LastHeartTime: a gate that takes the player back but never answers
+    // a heartbeat must still lead to the full re-login once the last reply is 60 s old.
     private void OnClientSamllReconnectSuccess(object? param)
     {
         reconnectEnd = true;
-        LastHeartTime = NetClock.Now;
         game.TCP.ReleaseHeld();
     }
 

@@ -29,6 +29,8 @@ public sealed class UIMain : UIPanel
     public const string LudoVipPanel = "UILudoVip";
     public const float EnterBlockSeconds = 0.4f;
     public const int TickerLineLength = 30;
+    public const string GoldPath = "Main/Top/Gold";
+    public const string DiamondPath = "Main/Top/Diamond";
 
     /// <summary>The lobby front leaves (fades and sinks back) and returns; the template's animator plays them.</summary>
     private const string PageStates = """
@@ -362,6 +364,9 @@ public sealed class UIMain : UIPanel
         Wire(btnVIP, OnVipClick);
         Wire(btnLevel, () => OnClickLevel(true));
         if (levelBubble?.Get<Button>() is { } bubbleButton) Wire(bubbleButton, () => OnClickLevel(false));
+        PressOutsideCloser.Attach(levelBubble, btnLevel?.Owner);
+        Wire(AmountButton(GoldPath), OnAmountClick);
+        Wire(AmountButton(DiamondPath), OnAmountClick);
     }
 
     private void RegisterEntrances()
@@ -384,6 +389,11 @@ public sealed class UIMain : UIPanel
         Register(FunctionType.LevelReward, btnLevel?.Transform);
         Register(FunctionType.Hookah, btnHookah?.Transform);
     }
+
+    private Button? AmountButton(string path) => Transform.Find(path)?.Owner.Get<Button>();
+
+    /// <summary>The amounts lead to the store, where both are bought; no analytics code of their own.</summary>
+    private void OnAmountClick() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), null);
 
     private static void Register(FunctionType type, Transform? trans) =>
         Subscriber.Inst.Notify(EventID.REGIST_LOCK_UI, new FunctionEntrance(type, trans));

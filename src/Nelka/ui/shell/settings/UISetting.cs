@@ -30,6 +30,8 @@ public sealed class UISetting : UIPanel
     public const string PolicyPath = "/abroadgame/inner/policy";
     public const string TermsPath = "/abroadgame/inner/terms";
     public const string WebHostSetting = "webHost";
+    public const string OpenLinkYourselfKey = "open_link_yourself";
+    public const string LinkUnavailableKey = "link_unavailable";
 
     public int TotalTime = 5;
     public Button? backBtn;
@@ -86,7 +88,7 @@ public sealed class UISetting : UIPanel
     protected override void OnFirstFrame()
     {
         languageArabic?.OnValueChanged.AddListener(_ => ToggleModeChangeLanguage(languageArabic, Nelka.Flow.Setting.Arabic, 1));
-        languageEnglish?.OnValueChanged.AddListener(_ => ShowTips("Coming_soon"));
+        languageEnglish?.OnValueChanged.AddListener(OnEnglishChanged);
         WireGrade(graphicsFLU, GradingLevel.C);
         WireGrade(graphicsSD, GradingLevel.B);
         WireGrade(graphicsHD, GradingLevel.A);
@@ -102,6 +104,7 @@ public sealed class UISetting : UIPanel
         Wire(termsOfSeriviceButton, OnClickTermsOfService);
         Wire(bindRewardBackBtn, OnClickReward);
         Wire(bindRewardBackScreenBtn, OnClickRewardScreen);
+        LetPressesThroughTheCatcher();
         Wire(backBtn, OnCloseClick);
         RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey,
             new RedPointContainer(bindAccountBtn?.Owner.RectTransform, 0, 0));
@@ -119,9 +122,10 @@ public sealed class UISetting : UIPanel
         if (version != null) version.Text = FrameworkMain.Current?.HotUpdateManager?.AssetVersion?.VersionStr ?? "";
     }
 
+    /// <summary>The toggles show the language in force, not a stored choice the interface does not follow.</summary>
     public void CurrentLanguage()
     {
-        var arabic = Prefs.GetInt(LanguageIdKey, 1) == 1;
+        var arabic = Game.Setting.lauguage == Nelka.Flow.Setting.Arabic;
         languageArabic?.SetIsOnWithoutNotify(arabic);
         languageEnglish?.SetIsOnWithoutNotify(!arabic);
     }
@@ -366,9 +370,32 @@ public sealed class UISetting : UIPanel
         if (string.IsNullOrEmpty(host))
         {
             LogManager.LogWarning("No web host is set: " + path);
+            ShowTips(LinkUnavailableKey);
             return;
         }
-        VossaSDKMgr.Inst.ShowH5Page("https://" + host + path + "?lang=" + Uri.EscapeDataString(VossaSDKMgr.Inst.SystemLanguageStr));
+        // The page's language is the interface's, also before anything told the SDK manager of it.
+        VossaSDKMgr.Inst.CheckPhoneLanguage();
+        var url = "https://" + host + path + "?lang=" + Uri.EscapeDataString(VossaSDKMgr.Inst.SystemLanguageStr);
+        if (!VossaSDKMgr.Inst.ShowH5Page(url)) UIManager.Inst?.ShowTips(OpenLinkYourselfKey, CommonTipsType.CommonTips, [url]);
+    }
+
+    /// <summary>English is not offered yet: the tip shows and the toggles return to the language in force.</summary>
+    private void OnEnglishChanged(bool on)
+    {
+        if (!on) return;
+        ShowTips("Coming_soon");
+        CurrentLanguage();
+    }
+
+    /// <summary>
+    /// The bubble's full-screen catcher no longer takes presses: a press outside the bubble closes
+    /// it and still reaches the control under it.
+    /// </summary>
+    private void LetPressesThroughTheCatcher()
+    {
+        if (bindRewardBackScreenBtn?.Owner.Get<Image>() is { } catcher) catcher.RaycastTarget = false;
+        var closer = PressOutsideCloser.Attach(bindRewardView, bindRewardBackBtn?.Owner);
+        if (closer != null) closer.onClosed = () => isOpen = false;
     }
 
     private void WireGrade(Toggle? toggle, GradingLevel grade) =>
