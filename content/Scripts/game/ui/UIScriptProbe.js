@@ -45,7 +45,7 @@ function refresh() {
     show('Lang', H.GetLang('probe_lang_sample', true));
     show('Format', H.GetFormatLang('probe_format_sample', H.ThousandNumToString(gold)));
     show('DayStart', H.GetLocalTodayStartTimeStamp(false));
-    show('Compare', FIRST_ID.slice(-2) + ' : ' + SECOND_ID.slice(-2) + ' = ' + H.CompareLong(FIRST_ID, SECOND_ID));
+    show('Compare', H.CompareLong(FIRST_ID, SECOND_ID));
     show('State', H.GetCurrentState());
     show('Scene', H.GetCurrentScene().Name);
 }
