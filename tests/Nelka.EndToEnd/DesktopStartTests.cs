@@ -58,6 +58,7 @@ public class DesktopStartTests
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
+    [InlineData("--press", "Frame/closeBtn")]
     public void UnknownOrBadOptionsExitWithUsage(params string[] args)
     {
         var result = DesktopProcess.Run(args);

@@ -10,8 +10,6 @@ namespace Nelka.EndToEnd;
 /// </summary>
 public class PanelSceneTests
 {
-    private const int Tolerance = 40;
-
     /// <summary>Landmarks of the 1280x720 design: an area inside each card and bar, and its colour.</summary>
     public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] Landmarks =
     [
@@ -41,13 +39,7 @@ public class PanelSceneTests
         Assert.Contains("nelka: stage scene after", result.StdOut);
         var png = PngImage.Load(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
-        var scale = width / 1280f;
-        foreach (var (name, x0, y0, x1, y1, r, g, b) in Landmarks)
-        {
-            var (ar, ag, ab) = Average(png, (int)(x0 * scale), (int)(y0 * scale), (int)(x1 * scale), (int)(y1 * scale));
-            Assert.True(Math.Abs(ar - r) <= Tolerance && Math.Abs(ag - g) <= Tolerance && Math.Abs(ab - b) <= Tolerance,
-                $"the {name} shows ({ar}, {ag}, {ab}) where ({r}, {g}, {b}) belongs");
-        }
+        ScreenLandmarks.Check(png, Landmarks);
     }
 
     [Fact]
@@ -74,19 +66,5 @@ public class PanelSceneTests
 
         Assert.Null(error);
         Assert.Equal(("lobby", when), (options!.Scene, options.ScreenshotWhen));
-    }
-
-    private static (int R, int G, int B) Average(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var p = png.Pixel(x, y);
-                (r, g, b, n) = (r + p.R, g + p.G, b + p.B, n + 1);
-            }
-        }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 }
