@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -27,19 +26,9 @@ public class PanelSceneTests
     [InlineData(1920, 1080)]
     public void The_lobby_scene_shows_its_cards_in_place_at_any_size(int width, int height)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
-        var dir = DesktopProcess.NewTempDir();
-        Directory.CreateDirectory(LobbyScreenTests.Folder);
-        var shot = Path.Combine(LobbyScreenTests.Folder, $"scene-lobby-{width}x{height}.png");
+        var shot = SceneShot.Take("lobby", "scene-lobby", width, height);
 
-        var result = DesktopProcess.Run(["--scene", "lobby", "--screenshot", shot,
-            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data")]);
-
-        Assert.True(result.ExitCode == 0, result.StdErr);
-        Assert.Contains("nelka: stage scene after", result.StdOut);
-        var png = PngImage.Load(shot);
-        Assert.Equal((width, height), (png.Width, png.Height));
-        ScreenLandmarks.Check(png, Landmarks);
+        ScreenLandmarks.Check(shot.Png, Landmarks);
     }
 
     [Fact]

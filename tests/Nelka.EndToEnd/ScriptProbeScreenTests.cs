@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -26,22 +25,13 @@ public class ScriptProbeScreenTests
     [InlineData(1920, 1080, "en")]
     public void The_probe_shows_over_the_signed_in_lobby_in_either_language_at_any_size(int width, int height, string language)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
-        var dir = DesktopProcess.NewTempDir();
-        Directory.CreateDirectory(LobbyScreenTests.Folder);
-        var shot = Path.Combine(LobbyScreenTests.Folder, $"scene-ScriptProbe-{language}-{width}x{height}.png");
         string[] press = language == "en" ? ["--press", "Frame/Buttons/englishBtn"] : [];
 
-        var result = DesktopProcess.Run(["--scene", "ScriptProbe", .. press, "--screenshot", shot,
-            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data")]);
+        var shot = SceneShot.Take("ScriptProbe", "scene-ScriptProbe-" + language, width, height, press);
 
-        Assert.True(result.ExitCode == 0, result.StdErr);
-        Assert.Contains("nelka: stage lobby after", result.StdOut);
-        Assert.Contains("nelka: stage scene after", result.StdOut);
-        var prefs = File.ReadAllText(Path.Combine(dir, "data", "config", "prefs.json"));
+        Assert.Contains("nelka: stage lobby after", shot.Result.StdOut);
+        var prefs = File.ReadAllText(Path.Combine(shot.DataDir, "config", "prefs.json"));
         Assert.Contains($"\"LanguageID\": {(language == "en" ? 2 : 1)}", prefs);
-        var png = PngImage.Load(shot);
-        Assert.Equal((width, height), (png.Width, png.Height));
-        ScreenLandmarks.Check(png, Landmarks);
+        ScreenLandmarks.Check(shot.Png, Landmarks);
     }
 }
