@@ -30,6 +30,7 @@ sealed class BodyStep(PhysicsSystem system)
 
     Vector3 Move(Rigidbody body, Vector3 velocity, float dt)
     {
+        system.Refresh();
         CollectOwn(body);
         var displacement = velocity * dt;
         if (own.Count == 0)
@@ -81,7 +82,7 @@ sealed class BodyStep(PhysicsSystem system)
         var pushed = false;
         foreach (var c in own)
         {
-            foreach (var other in system.Near(c.Shape.Bounds))
+            foreach (var other in system.Query(c.Shape.Bounds))
             {
                 if (!PhysicsSystem.Blocks(other, body.Transform) || !Contact.Find(c.Shape, other.Shape, out var contact)) continue;
                 var share = other.Body is { IsKinematic: false } ? 0.5f : 1;

@@ -101,7 +101,7 @@ public sealed class CharacterController : Collider
     {
         if (!IsShown || !float.IsFinite(motion.X + motion.Y + motion.Z) || motion.Length() < MinMoveDistance) return CollisionFlags.None;
         var physics = Engine.Physics();
-        Refresh();
+        physics.Refresh();
         var start = Transform.Position;
         var middle = (shape.A + shape.B) / 2 - start;
         var mover = new Sweep(this, physics, start, middle);
@@ -137,13 +137,16 @@ public sealed class CharacterController : Collider
         const int Iterations = 4;
         readonly float walkable = MathF.Cos(controller.SlopeLimit * MathF.PI / 180) - 1e-4f;
         readonly Vector3 scale = Vector3.Abs(controller.Transform.WorldScale);
+        /// <summary>Height of the capsule's bottom when the move began: steps are measured from it.</summary>
+        readonly float feet = controller.shape.A.Y - controller.shape.Radius;
 
         public Vector3 Position { get; private set; } = start;
         public CollisionFlags Flags { get; private set; }
 
         public void Go(Vector3 delta)
         {
-            var pieces = Math.Clamp((int)MathF.Ceiling(delta.Length() / (controller.shape.Radius * 0.5f)), 1, 64);
+            var piece = MathF.Min(controller.shape.Radius * 0.5f, MathF.Max(controller.SkinWidth, 0.02f));
+            var pieces = Math.Clamp((int)MathF.Ceiling(delta.Length() / piece), 1, 64);
             for (var p = 0; p < pieces; p++)
             {
                 Position += delta / pieces;
@@ -156,18 +159,31 @@ public sealed class CharacterController : Collider
             var skin = MathF.Max(0, controller.SkinWidth);
             controller.ShapeAt(Position + middle, scale, controller.probe, skin);
             var pushed = false;
-            foreach (var other in physics.Near(controller.probe.Bounds))
+            foreach (var other in physics.Query(controller.probe.Bounds))
             {
                 if (!PhysicsSystem.Blocks(other, controller.Transform) || !Contact.Find(controller.probe, other.Shape, out var contact)) continue;
                 var n = contact.Normal;
-                var depth = contact.Depth - skin;
-                Flags |= n.Y >= walkable && n.Y > 0 ? CollisionFlags.Below : n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                var ground = n.Y >= walkable;
+                var step = !ground && n.Y > 0.01f && contact.Surface.Y >= walkable && contact.Point.Y - feet <= controller.StepOffset;
+                Flags |= ground || step ? CollisionFlags.Below : n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
                 controller.Remember(other, contact);
+                var depth = contact.Depth - skin;
                 if (depth <= 0) continue;
-                Position += n.Y > 0 && n.Y < walkable ? Steep(n, depth) : n * depth;
+                Position += ground ? new Vector3(0, depth / n.Y, 0)
+                    : step ? Lift(contact, controller.probe.Radius - skin)
+                    : n.Y > 0 ? Steep(n, depth) : n * depth;
                 pushed = true;
             }
             return pushed;
+        }
+
+        /// <summary>Straight up until a ledge's edge sits at the radius from the nearest sphere centre.</summary>
+        Vector3 Lift(Contact contact, float radius)
+        {
+            var reach = radius + controller.SkinWidth - contact.Depth;
+            var across = Geometry.Flatten(contact.Normal).Length() * reach;
+            var above = contact.Normal.Y * reach;
+            return new Vector3(0, MathF.Max(0, MathF.Sqrt(MathF.Max(0, radius * radius - across * across)) - above), 0);
         }
 
         /// <summary>A slope too steep to walk pushes sideways only, like a wall.</summary>

@@ -4,10 +4,13 @@ namespace Kiln.Physics;
 
 /// <summary>
 /// How far a moving shape (round or box) sinks into another shape: the push out of it, along
-/// <see cref="Normal"/> (pointing at the mover) by <see cref="Depth"/>, and a point of the touch.
+/// <see cref="Normal"/> (pointing at the mover) by <see cref="Depth"/>, a point of the touch, and
+/// the normal of the touched surface there (a box's upmost face at an edge, a triangle's face).
 /// </summary>
-readonly record struct Contact(Vector3 Normal, float Depth, Vector3 Point)
+readonly record struct Contact(Vector3 Normal, float Depth, Vector3 Point, Vector3 Surface)
 {
+    public Contact(Vector3 normal, float depth, Vector3 point) : this(normal, depth, point, normal) { }
+
     const float Touching = 1e-6f;
 
     /// <summary>The deepest contact of mover in other; false when they are apart.</summary>
@@ -52,12 +55,21 @@ readonly record struct Contact(Vector3 Normal, float Depth, Vector3 Point)
             p = Geometry.ClosestOnSegment(r.A, r.B, q);
             q = box.ClosestPoint(p);
         }
-        if (!Reaches(r, p, q)) return Apart(r, p, q, out contact);
-        Span<Vector3> corners = stackalloc Vector3[8];
-        Span<Vector3> axes = stackalloc Vector3[3];
-        box.Corners(corners);
-        box.Axes(axes);
-        return Inside(r, q, corners, axes, axes, out contact);
+        bool found;
+        if (!Reaches(r, p, q))
+        {
+            found = Apart(r, p, q, out contact);
+        }
+        else
+        {
+            Span<Vector3> corners = stackalloc Vector3[8];
+            Span<Vector3> axes = stackalloc Vector3[3];
+            box.Corners(corners);
+            box.Axes(axes);
+            found = Inside(r, q, corners, axes, axes, out contact);
+        }
+        contact = contact with { Surface = box.FaceAt(q, contact.Normal) };
+        return found;
     }
 
     static bool BoxBox(BoxShape a, BoxShape b, out Contact contact)
@@ -109,8 +121,12 @@ readonly record struct Contact(Vector3 Normal, float Depth, Vector3 Point)
             return depth > 0;
         }
         var r = (RoundShape)mover;
-        if (Geometry.ClosestSegmentTriangle(r.A, r.B, a, b, c, out var p, out var q)) return Apart(r, p, q, out contact);
-        return Inside(r, q, triangle, face, edges, out contact);
+        var found = Geometry.ClosestSegmentTriangle(r.A, r.B, a, b, c, out var p, out var q)
+            ? Apart(r, p, q, out contact)
+            : Inside(r, q, triangle, face, edges, out contact);
+        var surface = Vector3.Normalize(face[0]);
+        contact = contact with { Surface = Vector3.Dot(surface, contact.Normal) < 0 ? -surface : surface };
+        return found;
     }
 
     static bool Reaches(RoundShape r, Vector3 p, Vector3 q) => Vector3.DistanceSquared(p, q) <= Touching * Touching;

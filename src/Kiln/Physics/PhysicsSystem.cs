@@ -135,10 +135,12 @@ public sealed class PhysicsSystem
         triggers.Run(broad.Items);
     }
 
-    /// <summary>Live colliders whose bounds meet the given ones (refreshed first).</summary>
-    internal List<Collider> Near(in Bounds bounds)
+    /// <summary>Brings every collider's shape up to its transform.</summary>
+    internal void Refresh() => broad.Refresh();
+
+    /// <summary>Live colliders whose bounds meet the given ones, as of the last refresh; the list is reused.</summary>
+    internal List<Collider> Query(in Bounds bounds)
     {
-        broad.Refresh();
         broad.Query(bounds, near);
         return near;
     }

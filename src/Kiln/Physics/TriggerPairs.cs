@@ -34,7 +34,7 @@ sealed class TriggerPairs(PhysicsSystem system)
 
     void Collect(Collider trigger)
     {
-        foreach (var other in system.Near(trigger.Shape.Bounds))
+        foreach (var other in system.Query(trigger.Shape.Bounds))
         {
             if (other == trigger || !(trigger.Moves || other.Moves)) continue;
             var key = Key(trigger, other);

@@ -108,6 +108,27 @@ sealed class BoxShape : WorldShape
                AxisZ * Math.Clamp(Vector3.Dot(d, AxisZ), -Half.Z, Half.Z);
     }
 
+    /// <summary>The upmost normal of the faces a surface point lies on (fallback when it lies inside).</summary>
+    public Vector3 FaceAt(Vector3 point, Vector3 fallback)
+    {
+        var d = point - Center;
+        var best = fallback;
+        var found = false;
+        Span<Vector3> axes = stackalloc Vector3[3];
+        Axes(axes);
+        for (var i = 0; i < 3; i++)
+        {
+            var half = i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
+            var along = Vector3.Dot(d, axes[i]);
+            if (MathF.Abs(MathF.Abs(along) - half) > 1e-3f) continue;
+            var face = along > 0 ? axes[i] : -axes[i];
+            if (found && face.Y <= best.Y) continue;
+            best = face;
+            found = true;
+        }
+        return best;
+    }
+
     public void Corners(Span<Vector3> corners)
     {
         var i = 0;
