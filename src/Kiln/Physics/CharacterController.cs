@@ -18,45 +18,10 @@ public enum CollisionFlags
 /// object and below it are ignored. It is itself a collider: rays hit it, triggers see it, and
 /// other movers stop at it unless <see cref="DetectCollisions"/> is off.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : LongCollider
 {
-    readonly RoundShape shape = new();
     readonly RoundShape probe = new();
     readonly List<ControllerHit> hits = [];
-    Vector3 center;
-    float radius = 0.5f;
-    float height = 2;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            SettingChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = MathF.Max(0.001f, value);
-            SettingChanged();
-        }
-    }
-
-    /// <summary>Total height, caps included.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = MathF.Max(0, value);
-            SettingChanged();
-        }
-    }
 
     /// <summary>Steepest walkable slope, in degrees.</summary>
     public float SlopeLimit { get; set; } = 45;
@@ -82,17 +47,15 @@ public sealed class CharacterController : Collider
     /// <summary>Distance actually moved by the last move, per second of that frame.</summary>
     public Vector3 Velocity { get; private set; }
 
-    internal override WorldShape Shape => shape;
-
     internal override void Build(System.Numerics.Matrix4x4 localToWorld)
     {
-        ShapeAt(Vector3.Transform(center, localToWorld), Vector3.Abs(Transform.WorldScale), shape, 0);
+        ShapeAt(Vector3.Transform(Center, localToWorld), Vector3.Abs(Transform.WorldScale), Round, 0);
     }
 
     void ShapeAt(Vector3 middle, Vector3 scale, RoundShape into, float extra)
     {
-        var r = radius * MathF.Max(scale.X, scale.Z);
-        var half = MathF.Max(0, height * scale.Y / 2 - r);
+        var r = Radius * MathF.Max(scale.X, scale.Z);
+        var half = MathF.Max(0, Height * scale.Y / 2 - r);
         into.Set(middle - Vector3.UnitY * half, middle + Vector3.UnitY * half, r + extra);
     }
 
@@ -103,7 +66,7 @@ public sealed class CharacterController : Collider
         var physics = Engine.Physics();
         physics.Refresh();
         var start = Transform.Position;
-        var middle = (shape.A + shape.B) / 2 - start;
+        var middle = (Round.A + Round.B) / 2 - start;
         var mover = new Sweep(this, physics, start, middle);
         var horizontal = Geometry.Flatten(motion);
         var step = horizontal.LengthSquared() > 0 ? MathF.Max(0, StepOffset) : 0;
@@ -138,14 +101,14 @@ public sealed class CharacterController : Collider
         readonly float walkable = MathF.Cos(controller.SlopeLimit * MathF.PI / 180) - 1e-4f;
         readonly Vector3 scale = Vector3.Abs(controller.Transform.WorldScale);
         /// <summary>Height of the capsule's bottom when the move began: steps are measured from it.</summary>
-        readonly float feet = controller.shape.A.Y - controller.shape.Radius;
+        readonly float feet = controller.Round.A.Y - controller.Round.Radius;
 
         public Vector3 Position { get; private set; } = start;
         public CollisionFlags Flags { get; private set; }
 
         public void Go(Vector3 delta)
         {
-            var piece = MathF.Min(controller.shape.Radius * 0.5f, MathF.Max(controller.SkinWidth, 0.02f));
+            var piece = MathF.Min(controller.Round.Radius * 0.5f, MathF.Max(controller.SkinWidth, 0.02f));
             var pieces = Math.Clamp((int)MathF.Ceiling(delta.Length() / piece), 1, 64);
             for (var p = 0; p < pieces; p++)
             {
