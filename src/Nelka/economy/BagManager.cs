@@ -6,8 +6,9 @@ using XFramework;
 namespace Nelka.Economy;
 
 /// <summary>
-/// The owned items as the bag refreshes report them (item 1 gold, item 2 diamonds). The bag panel,
-/// chips and compose rules join with the economy screens.
+/// The owned items as the bag refreshes report them (item 1 gold, item 2 diamonds), each record holding
+/// the item's new total; a gold or diamond record raises the new amount for the screens that show it.
+/// The bag panel, chips and compose rules join with the economy screens.
 /// </summary>
 public sealed class BagManager : GameManager<BagManager>
 {
@@ -31,6 +32,11 @@ public sealed class BagManager : GameManager<BagManager>
 
     private void OnBagRefresh(IEnumerable<UserItem> list)
     {
-        foreach (var item in list) items[item.ItemId] = item;
+        foreach (var item in list)
+        {
+            items[item.ItemId] = item;
+            if (item.ItemId == GoldId) Subscriber.Inst.Notify(EventID.ITEM_COIN, item.Num);
+            else if (item.ItemId == DiamondId) Subscriber.Inst.Notify(EventID.ITEM_DIAMOND, item.Num);
+        }
     }
 }

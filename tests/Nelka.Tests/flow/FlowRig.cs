@@ -2,7 +2,7 @@ using System.IO.Compression;
 using Kiln;
 using Nelka.App;
 using Nelka.ContentBuild;
-using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Hosting;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
@@ -114,7 +114,7 @@ public sealed class FlowRig : IDisposable
         Panel.OnLoginClick();
     }
 
-    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Lobby.HeartTickets.Count > 0);
+    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Gate.HeartTickets.Count > 0);
 
     public void Dispose()
     {

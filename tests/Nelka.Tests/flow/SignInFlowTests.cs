@@ -1,7 +1,7 @@
 using CommonProto;
 using Kiln;
 using Nelka.App;
-using Nelka.DevServer.Lobby;
+using Nelka.DevServer.World;
 using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Flow;
@@ -43,14 +43,14 @@ public sealed class SignInFlowTests : IDisposable
         Assert.NotEqual("", lobbyTicket);
         Assert.NotEqual(loginTicket, lobbyTicket);
         Assert.Equal(loginTicket, Assert.Single(rig.Servers.Lobby.EnterRequests).Ticket);
-        Assert.All(rig.Servers.Lobby.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
+        Assert.All(rig.Servers.Gate.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
         Assert.True(rig.Servers.SignOn.Accounts.TryGetPlayer(loginTicket, out var uid));
         Assert.Equal(uid, Game.CommonContextData!.PlayerInfoContext.Uid);
         Assert.Equal(uid, Game.LobbyContext.LocalPlayer.Id);
         var economy = bags.First(b => b.Count == 2);
-        Assert.Equal([(1, LobbyService.StartGold), (2, LobbyService.StartDiamonds)], economy.Select(i => (i.ItemId, i.Num)));
-        Assert.Equal(LobbyService.StartGold, BagManager.Inst!.GetGold());
-        Assert.Equal(LobbyService.StartDiamonds, BagManager.Inst.GetDiamond());
+        Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], economy.Select(i => (i.ItemId, i.Num)));
+        Assert.Equal(DevWorld.StartGold, BagManager.Inst!.GetGold());
+        Assert.Equal(DevWorld.StartDiamonds, BagManager.Inst.GetDiamond());
         Assert.DoesNotContain(rig.LogLines, line => line.Contains(loginTicket) || line.Contains(lobbyTicket));
         Assert.InRange(rig.HighestProgress, 0.01f, FirstLoading.MaxShown);
     }

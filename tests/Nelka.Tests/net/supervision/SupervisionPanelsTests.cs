@@ -32,8 +32,7 @@ public sealed class SupervisionPanelsTests : UiTest, IDisposable
             ["common_contactcustomer"] = ("联系客服", "Contact us", "اتصل بنا"),
             ["common_usercenter"] = ("用户中心", "Account", "الحساب"),
         });
-        gate.Handle((int)LobbyId.Reqreenterlobby, (session, frame) =>
-            session.SendAsync((int)LobbyId.Rpsreenterlobby, new RpsReEnterLobby().ToByteArray()));
+        gate.Routes.On<ReqReEnterLobby>((session, _) => session.SendAsync(new RpsReEnterLobby()));
         game = new SupervisedGame(gate.Port, new PanelReconnectUI(() => Manager));
         game.LogIn();
         RunUntil(() => game.State == GameReconnecter.StateLobby);

@@ -2,6 +2,7 @@ using Kiln;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
@@ -21,21 +22,22 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
     private readonly GateServer gate = new();
-    private readonly LobbySettingReplies replies;
+    private readonly DevWorld world = new(Path.Combine(Path.GetTempPath(), "nelka-settings-" + Guid.NewGuid().ToString("N")));
 
     public UISettingTests(KernelEngine engine) : base(engine)
     {
-        replies = new LobbySettingReplies(gate);
+        _ = new LobbySettingReplies(gate, world);
         foreach (var key in new[] { "AllowBgm", "AllowSound", UISetting.IsSeeBindCountRewardFirstKey, UISetting.LanguageIdKey })
             Host.Engine.Preferences.DeleteKey(key);
         AudioSetting.Reload();
     }
 
-    public Task InitializeAsync()
+    public async Task InitializeAsync()
     {
         TCPClient.Inst!.Connect("127.0.0.1", gate.Port);
         RunUntil(TCPClient.Inst.TcpConnected);
-        return Task.CompletedTask;
+        // Gift codes and the binding reward are paid to the player that entered the lobby on the connection.
+        (await gate.NextSessionAsync(Timeout)).PlayerId = world.PlayerOf("settings-tester");
     }
 
     public async Task DisposeAsync()
@@ -43,6 +45,8 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         TCPClient.Inst?.Release();
         Host.Step();
         await gate.DisposeAsync();
+        world.Dispose();
+        Directory.Delete(world.DataFolder, true);
     }
 
     private UISetting OpenSetting()
