@@ -6,20 +6,11 @@ using Nelka.DevServer.Match;
 namespace Nelka.DevServer.Tests.Match;
 
 /// <summary>Queues, seats and seeded bots of the matcher, driven in process.</summary>
-public sealed class MatchMakerTests : IAsyncLifetime
+public sealed class MatchMakerTests
 {
     private static readonly string Configs = Path.Combine(BuiltPackage.ContentFolder, "Configs");
     private static readonly MatchTemplates Templates = MatchTemplates.Load(Configs);
-    private readonly GateServer gate = new();
-    private RecordedTables tables = null!;
-
-    public Task InitializeAsync()
-    {
-        tables = new RecordedTables(gate);
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync() => gate.DisposeAsync().AsTask();
+    private readonly RecordedTables tables = new(new GateRoutes());
 
     private MatchMaker Maker(int seed = 7, TimeSpan? fillWait = null) =>
         new(tables, BotRoster.Load(Configs), seed) { FillWait = fillWait ?? TimeSpan.Zero };

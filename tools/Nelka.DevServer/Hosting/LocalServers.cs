@@ -45,7 +45,7 @@ public sealed class LocalServers : IAsyncDisposable
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
             var configs = Path.Combine(BuiltPackage.ContentFolder, "Configs");
-            tables = new RecordedTables(gate);
+            tables = new RecordedTables(gate.Routes);
             match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
             _ = new FriendRoomRefusals(gate);
         }

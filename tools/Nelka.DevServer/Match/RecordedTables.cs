@@ -22,7 +22,7 @@ public sealed class RecordedTables : IMatchTables
     private readonly Dictionary<string, FormedMatch> running = [];
     private readonly Dictionary<long, string> roomOf = [];
 
-    public RecordedTables(GateServer gate) => gate.Routes.On<ReqEnterRoom>(EnterRoomAsync);
+    public RecordedTables(GateRoutes routes) => routes.On<ReqEnterRoom>(EnterRoomAsync);
 
     /// <summary>Every match opened, in order.</summary>
     public IReadOnlyList<FormedMatch> Opened
