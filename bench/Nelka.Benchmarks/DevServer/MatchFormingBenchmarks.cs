@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Diagnosers;
-using BenchmarkDotNet.Jobs;
 using CommonProto;
-using Nelka.ContentBuild;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Match;
 
@@ -16,24 +11,15 @@ namespace Nelka.Benchmarks.DevServer;
 /// 20,000 matches per second (the Op/s column); the Allocated column is the allocation per match.
 /// </summary>
 [Config(typeof(OneCore))]
+[MemoryDiagnoser]
 public class MatchFormingBenchmarks
 {
     public const double Target = 20_000;
     private const int Matches = 10_000;
 
-    private static readonly string Configs = Path.Combine(BuiltPackage.ContentFolder, "Configs");
+    private static readonly string Configs = MatchTemplates.ShippedConfigs;
     private MatchTemplate template = null!;
     private BotRoster bots = null!;
-
-    private sealed class OneCore : ManualConfig
-    {
-        public OneCore()
-        {
-            AddJob(Job.Default.WithAffinity(1).WithWarmupCount(3).WithIterationCount(10));
-            AddColumn(StatisticColumn.OperationsPerSecond);
-            AddDiagnoser(MemoryDiagnoser.Default);
-        }
-    }
 
     [GlobalSetup]
     public void Setup()

@@ -1,5 +1,4 @@
 using CommonProto;
-using Nelka.ContentBuild;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Match;
 
@@ -8,7 +7,7 @@ namespace Nelka.DevServer.Tests.Match;
 /// <summary>Queues, seats and seeded bots of the matcher, driven in process.</summary>
 public sealed class MatchMakerTests
 {
-    private static readonly string Configs = Path.Combine(BuiltPackage.ContentFolder, "Configs");
+    private static readonly string Configs = MatchTemplates.ShippedConfigs;
     private static readonly MatchTemplates Templates = MatchTemplates.Load(Configs);
     private readonly RecordedTables tables = new(new GateRoutes());
 

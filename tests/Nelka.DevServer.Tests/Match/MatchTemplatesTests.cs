@@ -1,4 +1,3 @@
-using Nelka.ContentBuild;
 using Nelka.DevServer.Match;
 
 namespace Nelka.DevServer.Tests.Match;
@@ -6,7 +5,7 @@ namespace Nelka.DevServer.Tests.Match;
 /// <summary>The match rows the server reads from the shipped content tables.</summary>
 public sealed class MatchTemplatesTests
 {
-    private static readonly string Configs = Path.Combine(BuiltPackage.ContentFolder, "Configs");
+    private static readonly string Configs = MatchTemplates.ShippedConfigs;
 
     [Theory]
     [InlineData(1001, 3, 0, 2, 500, 1)]

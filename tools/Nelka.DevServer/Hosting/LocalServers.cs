@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Nelka.ContentBuild;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
@@ -44,7 +43,7 @@ public sealed class LocalServers : IAsyncDisposable
             lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
-            var configs = Path.Combine(BuiltPackage.ContentFolder, "Configs");
+            var configs = MatchTemplates.ShippedConfigs;
             tables = new RecordedTables(gate.Routes);
             match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
             _ = new FriendRoomRefusals(gate);

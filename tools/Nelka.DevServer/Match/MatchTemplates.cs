@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nelka.ContentBuild;
 
 namespace Nelka.DevServer.Match;
 
@@ -13,6 +14,9 @@ public sealed record MatchTemplate(int Id, int GameLevel, int Type, int Num, int
 public sealed class MatchTemplates
 {
     private readonly Dictionary<int, MatchTemplate> rows;
+
+    /// <summary>The Configs folder of the content the build packaged.</summary>
+    public static string ShippedConfigs { get; } = Path.Combine(BuiltPackage.ContentFolder, "Configs");
 
     private MatchTemplates(Dictionary<int, MatchTemplate> rows) => this.rows = rows;
 
