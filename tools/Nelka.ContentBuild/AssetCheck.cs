@@ -13,7 +13,7 @@ public sealed record CheckedAsset(BuiltAsset Asset, string? Scene, IReadOnlyList
 /// (".scene") through the template parser and validator; state sets, timelines and other ".asset"
 /// files for their structure and for the assets they name ("@Assets/...").
 /// </summary>
-public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> assetExists)
+public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> assetExists, Func<string, IReadOnlyCollection<string>?>? modelClips = null)
 {
     public const string TemplateExtension = ".prefab";
     public const string SceneExtension = ".scene";
@@ -71,7 +71,7 @@ public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> 
     {
         using var document = ParseJson(asset, source);
         if (!asset.Key.EndsWith(JsonAssetExtension, StringComparison.OrdinalIgnoreCase))
-            problems.AddRange(MotionAssets.Validate(source, document.RootElement));
+            problems.AddRange(MotionAssets.Validate(source, document.RootElement, modelClips));
         var references = new List<string>();
         FindKeys(document.RootElement, "$", source, references, problems);
         return new CheckedAsset(asset, null, references);

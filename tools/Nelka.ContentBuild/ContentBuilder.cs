@@ -85,7 +85,8 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
             problems.Add(new ContentException(source, "", $"duplicate asset key \"{asset.Key}\" (also made from {keys[asset.Key.ToLowerInvariant()]})"));
         }
 
-        var check = new AssetCheck(components, key => keys.ContainsKey(key.ToLowerInvariant()));
+        var byKey = sources.GroupBy(s => s.Asset.Key.ToLowerInvariant()).ToDictionary(g => g.Key, g => g.First().Asset.Bytes);
+        var check = new AssetCheck(components, key => keys.ContainsKey(key.ToLowerInvariant()), key => ModelClips(byKey.GetValueOrDefault(key.ToLowerInvariant())));
         var bundles = new SortedDictionary<string, SortedDictionary<string, byte[]>>(StringComparer.Ordinal);
         var direct = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         var checkedAssets = sources.Select(s => check.Check(s.Asset, s.Source, problems)).ToList();
@@ -125,6 +126,19 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
             relations.AssetsDetails.Add(new AssetDetail { BundleName = bundle, AssetNames = entries.Keys.Where(k => !k.EndsWith(".meta", StringComparison.Ordinal)).ToList() });
         }
         return relations;
+    }
+
+    private static IReadOnlyCollection<string>? ModelClips(byte[]? bytes)
+    {
+        if (bytes == null || !Kiln.Scene3D.Models.GlbReader.IsGlb(bytes)) return null;
+        try
+        {
+            return Kiln.Scene3D.Models.GlbReader.Read("model", bytes).Clips.Select(c => c.Name).ToArray();
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     private void CopyTexts(SortedDictionary<string, byte[]> root, string folder, BuildSettings settings)
