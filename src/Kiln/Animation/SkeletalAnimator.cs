@@ -15,6 +15,8 @@ public sealed class SkeletalAnimator : Component, IAnimatedProperties, IClipTarg
     [NotCloned] readonly Dictionary<string, Transform?[]> bindings = new(StringComparer.Ordinal);
     [NotCloned] readonly HashSet<string> missing = new(StringComparer.Ordinal);
     [NotCloned] readonly RootMotion rootMotion = new();
+    [NotCloned] readonly Dictionary<Transform, BonePose> fadeStart = [];
+    [NotCloned] (string? From, string To) fading;
 
     public AnimationStateSet? States
     {
@@ -87,6 +89,7 @@ public sealed class SkeletalAnimator : Component, IAnimatedProperties, IClipTarg
         }
         var from = weight < 1 && fromClip != null ? Find(fromClip) : null;
         var bones = Bind(to);
+        NoteFade(weight < 1 ? (fromClip, clip) : (null, ""), bones);
         for (int i = 0; i < to.Curves.Count; i++)
         {
             var bone = bones[i];
@@ -95,11 +98,26 @@ public sealed class SkeletalAnimator : Component, IAnimatedProperties, IClipTarg
             var pose = to.Curves[i].Sample(time, rest);
             if (weight < 1)
             {
-                var start = from?.Curves.FirstOrDefault(c => c.Bone == to.Curves[i].Bone)?.Sample(fromTime, rest) ?? rest;
+                var held = fadeStart.GetValueOrDefault(bone, rest);
+                var start = from?.Curves.FirstOrDefault(c => c.Bone == to.Curves[i].Bone)?.Sample(fromTime, held) ?? held;
                 pose = BonePose.Blend(start, pose, weight);
             }
             pose.ApplyTo(bone);
         }
+    }
+
+    /// <summary>
+    /// At the start of a fade, remembers the pose of the bones the clip moves: bones the fading
+    /// clip does not key are blended from where they were then.
+    /// </summary>
+    void NoteFade((string? From, string To) fade, Transform?[] bones)
+    {
+        if (fade == fading) return;
+        fading = fade;
+        fadeStart.Clear();
+        if (fade.To.Length == 0) return;
+        foreach (var bone in bones)
+            if (bone != null) fadeStart[bone] = BonePose.Of(bone);
     }
 
     /// <summary>The transforms of a clip's bones, by name below (or at) this object; null where none has the name.</summary>
@@ -127,9 +145,9 @@ public sealed class SkeletalAnimator : Component, IAnimatedProperties, IClipTarg
             if (curve?.Positions == null) return;
             var rest = BonePose.Of(bone);
             Vector3 At(float t) => curve.Sample(t, rest).Position;
-            var delta = Vector3.Zero;
-            if (clip == now)
-                delta = time >= lastTime ? At(time) - At(lastTime) : At(now.Length) - At(lastTime) + At(time) - At(0);
+            // A clip just entered has travelled from its start.
+            if (clip != now) lastTime = 0;
+            var delta = time >= lastTime ? At(time) - At(lastTime) : At(now.Length) - At(lastTime) + At(time) - At(0);
             clip = now;
             lastTime = time;
             var start = At(0);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Nelka.ContentBuild.Models;
 
 /// <summary>
-/// A small low-poly humanoid about 1.7 units tall facing +Z (glTF's front): 30 bones, box limbs
+/// A small low-poly humanoid about 1.8 units tall facing +Z (glTF's front): 30 bones, box limbs
 /// rigidly skinned to them in skin, shirt, trousers and shoe colours, and three looping clips:
 /// "idle" (breathing), "walk" (in place) and "sit".
 /// </summary>
