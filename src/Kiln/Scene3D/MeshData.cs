@@ -9,7 +9,8 @@ public readonly record struct BoneWeights(int Bone0, int Bone1, int Bone2, int B
 }
 
 /// <summary>
-/// Triangles held in memory, in Kiln's left-handed space (clockwise front faces seen from outside).
+/// Triangles held in memory, in Kiln's space. Front faces wind counter-clockwise seen from outside
+/// when the coordinates are read as right-handed, like Kiln's primitives.
 /// A skinned mesh also names its bones and gives each bone's bind pose (mesh space to bone space)
 /// and each vertex's bone weights.
 /// </summary>

@@ -1,11 +1,12 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Kiln.Scene3D;
 
 namespace Nelka.ContentBuild.Models;
 
-/// <summary>A skinned mesh part with one base colour, in glTF's right-handed space.</summary>
-public sealed record GlbPart(string Material, float[] Colour, List<Vector3> Positions, List<Vector3> Normals, List<int> Joints, List<int> Indices);
+/// <summary>A mesh part with one base colour, in glTF's right-handed space, each vertex on its first bone.</summary>
+public sealed record GlbPart(string Material, float[] Colour, MeshData Mesh);
 
 /// <summary>A bone: name, parent index (-1 for the root) and rest position relative to the parent.</summary>
 public sealed record GlbBone(string Name, int Parent, Vector3 Position);
@@ -39,17 +40,18 @@ public sealed class GlbWriter
         var materials = new JsonArray();
         foreach (var part in parts)
         {
-            var weights = part.Joints.Select(_ => new[] { 1f, 0, 0, 0 }).SelectMany(w => w).ToArray();
+            var mesh = part.Mesh;
+            var joints = mesh.Weights!.Select(w => w.Bone0).ToArray();
             primitives.Add(new JsonObject
             {
                 ["attributes"] = new JsonObject
                 {
-                    ["POSITION"] = Floats(part.Positions.SelectMany(Components).ToArray(), "VEC3", bounds: true),
-                    ["NORMAL"] = Floats(part.Normals.SelectMany(Components).ToArray(), "VEC3"),
-                    ["JOINTS_0"] = Shorts(part.Joints.SelectMany(j => new[] { j, 0, 0, 0 }).ToArray(), "VEC4"),
-                    ["WEIGHTS_0"] = Floats(weights, "VEC4"),
+                    ["POSITION"] = Floats(mesh.Positions.SelectMany(Components).ToArray(), "VEC3", bounds: true),
+                    ["NORMAL"] = Floats(mesh.Normals.SelectMany(Components).ToArray(), "VEC3"),
+                    ["JOINTS_0"] = Shorts(joints.SelectMany(j => new[] { j, 0, 0, 0 }).ToArray(), "VEC4"),
+                    ["WEIGHTS_0"] = Floats(joints.SelectMany(_ => new[] { 1f, 0, 0, 0 }).ToArray(), "VEC4"),
                 },
-                ["indices"] = Shorts(part.Indices.ToArray(), "SCALAR"),
+                ["indices"] = Shorts(mesh.Indices, "SCALAR"),
                 ["material"] = materials.Count,
             });
             materials.Add(new JsonObject

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Scene3D;
 
 namespace Nelka.ContentBuild.Models;
 
@@ -79,31 +80,11 @@ public static class HumanoidModel
         for (int i = 0; i < bones.Count; i++) world[i] = bones[i].Position + (bones[i].Parent >= 0 ? world[bones[i].Parent] : Vector3.Zero);
         string[] names = ["Skin", "Shirt", "Trousers", "Shoes"];
         float[][] fills = [colours.Skin, colours.Shirt, colours.Trousers, colours.Shoes];
-        var parts = names.Select((n, i) => new GlbPart(n, fills[i], [], [], [], [])).ToArray();
-        foreach (var (bone, colour, centre, size) in Boxes) AddBox(parts[colour], index[bone], world[index[bone]] + centre, size);
+        var builders = names.Select(_ => new MeshBuilder()).ToArray();
+        foreach (var (bone, colour, centre, size) in Boxes) builders[colour].Box(world[index[bone]] + centre, size, index[bone]);
+        var boneNames = bones.Select(b => b.Name).ToArray();
+        var parts = names.Select((n, i) => new GlbPart(n, fills[i], builders[i].Build(boneNames))).ToArray();
         return new GlbWriter().Write("Body", bones, parts, [Idle(index), Walk(index), Sit(index)]);
-    }
-
-    static void AddBox(GlbPart part, int bone, Vector3 centre, Vector3 size)
-    {
-        var h = size / 2;
-        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
-        foreach (var axis in axes)
-        foreach (float sign in new[] { 1f, -1f })
-        {
-            var n = axis * sign;
-            // Two axes across the face, ordered so the corners wind counter-clockwise seen from outside.
-            var u = new Vector3(n.Y, n.Z, n.X);
-            var v = Vector3.Cross(n, u);
-            int first = part.Positions.Count;
-            foreach (var (a, b) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                part.Positions.Add(centre + (n + u * a + v * b) * h);
-                part.Normals.Add(n);
-                part.Joints.Add(bone);
-            }
-            part.Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-        }
     }
 
     static Quaternion X(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
