@@ -24,7 +24,7 @@ public sealed class HumanoidScreenshotTests
     public void Avatars_in_3d_and_one_inside_a_canvas_between_two_panels()
     {
         Assert.True(DisplayCheck.HasDisplay(), DisplayCheck.NoDisplayMessage);
-        var frame = OnGlThread(() =>
+        var frame = Support.GlThread.Run("avatar shot", () =>
         {
             using var engine = new Engine();
             using var backend = RaylibBackend.Attach(engine);
@@ -101,27 +101,5 @@ public sealed class HumanoidScreenshotTests
     {
         var close = Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B) < 90;
         Assert.True(close, $"expected about {expected}, got {actual}");
-    }
-
-    private static T OnGlThread<T>(Func<T> job)
-    {
-        T result = default!;
-        Exception? error = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                using var window = new RaylibWindow(64, 64, "avatar shot", 0, visible: false);
-                result = job();
-            }
-            catch (Exception e)
-            {
-                error = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        if (error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
-        return result;
     }
 }

@@ -1,6 +1,6 @@
-using Kiln.Scene3D;
 using System.Numerics;
 using Kiln;
+using Kiln.Scene3D;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.UI;
