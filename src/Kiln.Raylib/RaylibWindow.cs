@@ -11,8 +11,8 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>Opens the window; a hidden one still gives a GL context for off-screen drawing.</summary>
     public RaylibWindow(int width, int height, string title, int fps, bool visible = true)
     {
-        if (!DisplayCheck.HasDisplay())
-            throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (DisplayCheck.Problem() is { } noDisplay)
+            throw new InvalidOperationException(noDisplay);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         RL.SetConfigFlags(visible ? flags : flags | ConfigFlags.HiddenWindow);

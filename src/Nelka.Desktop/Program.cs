@@ -34,9 +34,9 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine($"nelka: {DisplayCheck.NoDisplayMessage}");
+            Console.Error.WriteLine($"nelka: {noDisplay}");
             return 1;
         }
         var folders = AppFolders.Resolve("nelka", options.DataDir);
