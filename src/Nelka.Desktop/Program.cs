@@ -84,7 +84,8 @@ public static class Program
 
     private static int RunWindowed(DesktopOptions options, ApplicationSetup app, List<ServerData> debugServers)
     {
-        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60);
+        // the lobby's layout needs at least 960x540
+        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60) { MinimumSize = (960, 540) };
         var engine = new Engine(new EngineSetup
         {
             Window = window,
