@@ -31,14 +31,17 @@ public static class DesktopProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the program without waiting; its output is discarded.</summary>
-    public static Process Start(IEnumerable<string> args)
+    /// <summary>Starts the program without waiting; each line it prints goes to the callback (from another thread), or nowhere.</summary>
+    public static Process Start(IEnumerable<string> args, Action<string>? output = null)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
         foreach (var a in args) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data != null) output?.Invoke(line.Data);
+        };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
