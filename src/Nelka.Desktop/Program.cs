@@ -6,7 +6,7 @@ using Kiln.Raylib.Gallery;
 using Kiln.Text;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Hosting;
 using Nelka.Net;
 
 namespace Nelka.Desktop;

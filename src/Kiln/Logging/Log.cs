@@ -20,7 +20,13 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string St
 public static class Log
 {
     private static readonly object Gate = new();
+    /// <summary>Size at which the log file is rotated.</summary>
+    public const long DefaultMaxFileBytes = 4 << 20;
+
     private static StreamWriter? _file;
+    private static string? _path;
+    private static long _fileBytes;
+    private static long _maxFileBytes = DefaultMaxFileBytes;
     private static Action<LogEntry>? _errorHook;
     private static Action<LogEntry>? _anyHook;
 
@@ -44,28 +50,66 @@ public static class Log
     /// <summary>
     /// Also writes every entry to the file at path (appending); null closes it. With keepPrevious,
     /// an existing file is first renamed to "NAME.previous.EXT" (replacing an older one), so each
-    /// run starts a fresh log and the last run's stays readable.
+    /// run starts a fresh log and the last run's stays readable. Once the file passes maxBytes it is
+    /// renamed to "PATH.1" (replacing the older one) and a fresh file starts, so a run that logs
+    /// without end keeps at most twice that much.
     /// </summary>
-    public static void OpenFile(string? path, bool keepPrevious = false)
+    public static void OpenFile(string? path, bool keepPrevious = false, long maxBytes = DefaultMaxFileBytes)
     {
         lock (Gate)
         {
             _file?.Dispose();
             _file = null;
+            _path = null;
             if (path == null) return;
             path = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (keepPrevious && File.Exists(path)) File.Move(path, PreviousName(path), overwrite: true);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (keepPrevious)
+            {
+                if (File.Exists(path)) File.Move(path, PreviousName(path), overwrite: true);
+                File.Delete(RotatedName(path));
+            }
+            (_path, _maxFileBytes) = (path, maxBytes);
+            OpenCurrent();
         }
     }
 
     public static string PreviousName(string path) =>
         Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
 
+    public static string RotatedName(string path) => path + ".1";
+
+    private static void OpenCurrent()
+    {
+        var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private static void WriteToFile(string text)
+    {
+        if (_file == null) return;
+        _file.WriteLine(text);
+        _fileBytes += _file.Encoding.GetByteCount(text) + _file.NewLine.Length;
+        if (_fileBytes < _maxFileBytes) return;
+        _file.Dispose();
+        try
+        {
+            File.Move(_path!, RotatedName(_path!), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Logging never fails its caller: the file goes on growing until a later rotation succeeds.
+        }
+        OpenCurrent();
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message, "");
     public static void Warning(string message) => Write(LogLevel.Warning, message, "");
     public static void Error(string message) => Write(LogLevel.Error, message, new StackTrace(1, true).ToString());
+
+    /// <summary>An error whose message says all there is to say: written without a stack trace.</summary>
+    public static void ErrorLine(string message) => Write(LogLevel.Error, message, "");
 
     /// <summary>The exception's type and message; the stack trace of it and of its inner exceptions.</summary>
     public static void Exception(Exception exception) =>
@@ -92,8 +136,7 @@ public static class Log
                 console.WriteLine(line);
                 if (level == LogLevel.Exception && stackTrace.Length > 0) console.WriteLine(stackTrace);
             }
-            _file?.WriteLine(line);
-            if (level >= LogLevel.Error && stackTrace.Length > 0) _file?.WriteLine(stackTrace);
+            WriteToFile(level >= LogLevel.Error && stackTrace.Length > 0 ? line + Environment.NewLine + stackTrace : line);
             hook = level >= LogLevel.Error ? _errorHook : null;
             any = _anyHook;
         }

@@ -1,16 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
-using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Shell.Guide;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.App;
@@ -128,14 +128,24 @@ public sealed class Game : Component, IReconnectGame
         var manager = root.Result?.Get<UIManager>() ?? throw new InvalidOperationException("the UI root has no panel manager");
         // The UI root lives for the whole run, like the root itself: the blank scene loads must not take it.
         manager.Owner.KeepAcrossLoads = true;
-        UI = new UIManagerScreens(manager);
+        Compose(new UIManagerScreens(manager), startFlow: true);
+    }
+
+    /// <summary>
+    /// Everything the start-up makes once the UI root exists, in its fixed order; the program and the test
+    /// rigs both compose the game here. Without <paramref name="startFlow"/> no state machine is made, for
+    /// rigs that drive single states or panels themselves.
+    /// </summary>
+    internal void Compose(IGameUI ui, bool startFlow)
+    {
+        UI = ui;
         LogManager.LogRecord("VossaSDKMgr Start Init");
         _inited = true;
         Setting.lauguage = (int)Tools.DependCurrentLanguage();
         LogManager.LogRecord("本地语言 " + Setting.lauguage.ToString(CultureInfo.InvariantCulture));
         PointToolsAtGame();
         Http = new HttpConnet();
-        fsm = new GameFSM(this);
+        if (startFlow) fsm = new GameFSM(this);
         ServerContext = new ServerContext();
         LobbyContext = new LobbyContext();
         InitManager();

@@ -6,8 +6,9 @@ using XFramework;
 namespace Nelka.Economy;
 
 /// <summary>
-/// The owned items as the bag refreshes report them (item 1 gold, item 2 diamonds). The bag panel,
-/// chips and compose rules join with the economy screens.
+/// The owned items as the bag refreshes report them (item 1 gold, item 2 diamonds), each record holding
+/// the item's new total; a gold or diamond record raises the new amount for the screens that show it.
+/// The bag panel, chips and compose rules join with the economy screens.
 /// </summary>
 public sealed class BagManager : GameManager<BagManager>
 {
@@ -16,7 +17,7 @@ public sealed class BagManager : GameManager<BagManager>
 
     private readonly Dictionary<int, UserItem> items = new();
 
-    public BagManager() => Subscriber.Inst.Subscribe(EventID.BAG_REFRESH, OnBagRefresh);
+    public BagManager() => subs.On<IEnumerable<UserItem>>(EventID.BAG_REFRESH, OnBagRefresh);
 
     public long GetGold() => Count(GoldId);
 
@@ -29,11 +30,13 @@ public sealed class BagManager : GameManager<BagManager>
     {
     }
 
-    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.BAG_REFRESH, OnBagRefresh);
-
-    private void OnBagRefresh(object? param)
+    private void OnBagRefresh(IEnumerable<UserItem> list)
     {
-        if (param is not IEnumerable<UserItem> list) return;
-        foreach (var item in list) items[item.ItemId] = item;
+        foreach (var item in list)
+        {
+            items[item.ItemId] = item;
+            if (item.ItemId == GoldId) Subscriber.Inst.Notify(EventID.ITEM_COIN, item.Num);
+            else if (item.ItemId == DiamondId) Subscriber.Inst.Notify(EventID.ITEM_DIAMOND, item.Num);
+        }
     }
 }

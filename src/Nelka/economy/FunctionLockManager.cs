@@ -14,17 +14,12 @@ public sealed class FunctionLockManager : GameManager<FunctionLockManager>
 {
     private readonly Dictionary<FunctionType, Transform?> entrances = new();
 
-    public FunctionLockManager() => Subscriber.Inst.Subscribe(EventID.REGIST_LOCK_UI, OnRegister);
+    public FunctionLockManager() => subs.On<FunctionEntrance>(EventID.REGIST_LOCK_UI, OnRegister);
 
     public IReadOnlyDictionary<FunctionType, Transform?> Entrances => entrances;
 
     /// <summary>True when the function is locked (and, with <paramref name="showTip"/>, its unmet condition is shown).</summary>
     public static bool JudgeFunctionIsLock(int functionId, bool showTip) => false;
 
-    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.REGIST_LOCK_UI, OnRegister);
-
-    private void OnRegister(object? param)
-    {
-        if (param is FunctionEntrance entrance) entrances[entrance.FuncType] = entrance.Trans;
-    }
+    private void OnRegister(FunctionEntrance entrance) => entrances[entrance.FuncType] = entrance.Trans;
 }

@@ -32,14 +32,12 @@ public sealed class NoticeManager : GameManager<NoticeManager>
     public NoticeManager(Game game)
     {
         this.game = game;
-        Subscriber.Inst.Subscribe(EventID.NOTICE_OPEN, OnNoticeOpen);
+        subs.On<NoticeShowParam>(EventID.NOTICE_OPEN, OnNoticeOpen);
     }
 
-    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.NOTICE_OPEN, OnNoticeOpen);
-
-    private void OnNoticeOpen(object? param)
+    private void OnNoticeOpen(NoticeShowParam notice)
     {
-        if (param is not NoticeShowParam { type: NoticeShowParam.Maintenance } notice) return;
+        if (notice.type != NoticeShowParam.Maintenance) return;
         game.UI.ShowNotice(MaintenanceKey, () => notice.completeCallback?.Invoke());
     }
 }

@@ -19,7 +19,7 @@ public sealed class RedPointManager : GameManager<RedPointManager>
     private readonly Dictionary<(RedPointType, string), RedPointContainer> containers = new();
     private readonly Dictionary<(RedPointType, string), int> counts = new();
 
-    public RedPointManager() => Subscriber.Inst.Subscribe(EventID.COMMON_RED_POINT, OnRedPoint);
+    public RedPointManager() => subs.On<RedPointData>(EventID.COMMON_RED_POINT, OnRedPoint);
 
     /// <summary>Replaces (and destroys the badge of) an earlier holder of the same type and key.</summary>
     public void RegisterRedPointEvent(RedPointType type, string key, RedPointContainer container)
@@ -57,11 +57,8 @@ public sealed class RedPointManager : GameManager<RedPointManager>
 
     public int Count(RedPointType type, string key) => counts.GetValueOrDefault((type, key));
 
-    protected override void Release() => Subscriber.Inst.Unsubscribe(EventID.COMMON_RED_POINT, OnRedPoint);
-
-    private void OnRedPoint(object? param)
+    private void OnRedPoint(RedPointData data)
     {
-        if (param is not RedPointData data) return;
         counts[(data.type, data.key)] = data.count;
         if (containers.TryGetValue((data.type, data.key), out var container)) Show(container, data.count);
     }

@@ -27,19 +27,19 @@ public sealed class CommonContext
     private readonly Game game;
     private SevenDaySignInfo? sevenDaySignInfo;
     private readonly PlayerInfoContext playerInfoContext = new();
+    private readonly EventSubscriptions subs = new();
 
     public PushLoginDataInfo? PushLoginDatas;
 
     public CommonContext(Game game)
     {
         this.game = game;
-        var bus = Subscriber.Inst;
-        bus.Subscribe((int)LobbyId.Rpschangenation, OnChangeNation);
-        bus.Subscribe((int)LobbyId.Pushlogindatainfo, OnLoginData);
-        bus.Subscribe((int)CommonId.Pushrewardinfo, OnReward);
-        bus.Subscribe((int)CommonId.Pushplayerupgrade, OnUpgrade);
-        bus.Subscribe((int)CommonId.Rpsplayerinfo, OnPlayerInfo);
-        bus.Subscribe((int)LobbyId.Rpsbuyvip, OnBuyVip);
+        subs.Add((int)LobbyId.Rpschangenation, OnChangeNation)
+            .On<PushLoginDataInfo>((int)LobbyId.Pushlogindatainfo, OnLoginData)
+            .On<PushRewardInfo>((int)CommonId.Pushrewardinfo, OnReward)
+            .On<PushPlayerUpgrade>((int)CommonId.Pushplayerupgrade, OnUpgrade)
+            .On<RpsPlayerInfo>((int)CommonId.Rpsplayerinfo, OnPlayerInfo)
+            .On<RpsBuyVip>((int)LobbyId.Rpsbuyvip, OnBuyVip);
     }
 
     public SevenDaySignInfo? SevenDaySignInfo => sevenDaySignInfo;
@@ -76,18 +76,16 @@ public sealed class CommonContext
         RefreshLocalPlayer(playerInfoContext.Uid);
     }
 
-    private void OnLoginData(object? param)
+    private void OnLoginData(PushLoginDataInfo push)
     {
-        if (param is not PushLoginDataInfo push) return;
         PushLoginDatas = push;
         SetSevenDaySignInData(push.SevenDayInfo);
         SetStorePropData(push.Items);
         Subscriber.Inst.Notify(EventID.TASK_INIT, push.pUserTask);
     }
 
-    private void OnReward(object? param)
+    private void OnReward(PushRewardInfo reward)
     {
-        if (param is not PushRewardInfo reward) return;
         RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id);
         Subscriber.Inst.Notify(EventID.BAG_REFRESH, reward.Items);
         Subscriber.Inst.Notify(EventID.ITEM_PROPS, reward.Items);
@@ -97,9 +95,8 @@ public sealed class CommonContext
             game.UI.ShowRewardConfirmPopup(reward.Items);
     }
 
-    private void OnUpgrade(object? param)
+    private void OnUpgrade(PushPlayerUpgrade upgrade)
     {
-        if (param is not PushPlayerUpgrade upgrade) return;
         var before = playerInfoContext.playerInfo?.Exp ?? 0;
         playerInfoContext.SetLevel(upgrade.Level, upgrade.Exp);
         if (upgrade.PopState == PopUpgradePanel)
@@ -114,9 +111,8 @@ public sealed class CommonContext
         RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id);
     }
 
-    private void OnPlayerInfo(object? param)
+    private void OnPlayerInfo(RpsPlayerInfo reply)
     {
-        if (param is not RpsPlayerInfo reply) return;
         switch ((GetUserInfoType)reply.Type)
         {
             case GetUserInfoType.UpdatePlayerInfo:
@@ -133,8 +129,5 @@ public sealed class CommonContext
         }
     }
 
-    private void OnBuyVip(object? param)
-    {
-        if (param is RpsBuyVip reply) playerInfoContext.SetVipLevel(reply.VipInfo);
-    }
+    private void OnBuyVip(RpsBuyVip reply) => playerInfoContext.SetVipLevel(reply.VipInfo);
 }

@@ -1,3 +1,5 @@
+using XFramework;
+
 namespace Nelka.Flow;
 
 /// <summary>
@@ -6,9 +8,16 @@ namespace Nelka.Flow;
 /// </summary>
 public abstract class GameManager<T> where T : GameManager<T>
 {
+    /// <summary>The manager's bus subscriptions; a newer instance clears them after the class's own clean-up.</summary>
+    protected readonly EventSubscriptions subs = new();
+
     protected GameManager()
     {
-        Inst?.Release();
+        if (Inst != null)
+        {
+            Inst.Release();
+            Inst.subs.Clear();
+        }
         Inst = (T)this;
     }
 

@@ -8,6 +8,9 @@ public abstract class GameState : FSMState
 {
     public readonly Game game;
 
+    /// <summary>The state's bus subscriptions, made on entry and cleared on leaving.</summary>
+    protected readonly EventSubscriptions subs = new();
+
     protected GameState(Game game, int id)
     {
         this.game = game;

@@ -16,13 +16,13 @@ public sealed class GameStateConnectLobby : GameState
     {
         LogManager.LogRecord("游戏切换到ConnectLobby状态");
         Connect();
-        Subscriber.Inst.Subscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
+        subs.Add(EventID.TCP_CLIENT_CONNECTED, OnConnected);
     }
 
     public override void DoBeforeLeaving(int toStateID)
     {
         LogManager.LogRecord("游戏离开ConnectLobby状态");
-        Subscriber.Inst.Unsubscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
+        subs.Clear();
     }
 
     public void Connect()

@@ -29,7 +29,7 @@ public sealed class GameStateEnterLobby : GameState
         this.fSMData = fSMData;
         FirstLoading.UpdateProgress(LoadingState.GameStateEnterLobby, 0, FirstLoading.GetStr("version_update_tips3"));
         LogManager.LogRecord("游戏切换到EnterLobby状态");
-        Subscriber.Inst.Subscribe((int)LobbyId.Rpsenterlobby, OnEnterLobby);
+        subs.On<RpsEnterLobby>((int)LobbyId.Rpsenterlobby, OnEnterLobby);
         enterLobyTime = -1;
         Enter();
     }
@@ -37,7 +37,7 @@ public sealed class GameStateEnterLobby : GameState
     public override void DoBeforeLeaving(int toStateID)
     {
         LogManager.LogRecord("游戏离开EnterLobby状态");
-        Subscriber.Inst.Unsubscribe((int)LobbyId.Rpsenterlobby, OnEnterLobby);
+        subs.Clear();
     }
 
     public override void Update()
@@ -60,9 +60,8 @@ public sealed class GameStateEnterLobby : GameState
     /// <summary>The elapsed request time as whole milliseconds, truncated.</summary>
     public static string ElapsedText(float seconds) => ((int)(seconds * 1000)).ToString(CultureInfo.InvariantCulture);
 
-    private void OnEnterLobby(object? param)
+    private void OnEnterLobby(RpsEnterLobby reply)
     {
-        if (param is not RpsEnterLobby reply) return;
         LogManager.LogRecord(string.Format("收到进入大厅消息 {0} {1}", reply.IsNew, reply.ServerKey));
         VossaSDKMgr.Inst.UploadVSAReportEvent("1012300", ElapsedText(enterLobyTime));
         game.GameMatcher!.Restore = false;

@@ -5,13 +5,16 @@ using CommonProto;
 using Kiln;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
+using Nelka.UI.Shell.Guide;
+using Nelka.UI.Shell.Lobby;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Settings;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using CommonId = CommonProto.ProtocolId;
@@ -27,7 +30,7 @@ namespace Nelka.Flow;
 public sealed class GameStateLobby : GameState
 {
     public const string SceneName = "Blank";
-    public const string ScenePath = "Scenes/Blank";
+    public const string ScenePath = Game.BlankScene;
     public const string LoadingPointEvent = "1012500";
     public const string LobbyLoadedEvent = "30110000";
     public const float RedPointX = 28;
@@ -41,8 +44,14 @@ public sealed class GameStateLobby : GameState
     public bool openUIPlayerInfo;
 
     private TaskHandle? loading;
+    private readonly ComingSoonEntrances comingSoon = new();
 
-    private readonly List<(int Id, Subscriber.SubscribeCallback Callback)> handlers;
+    private static readonly int[] LobbyWorldEvents =
+    [
+        EventID.JOYSTICK_STARTMOVE, EventID.JOYSTICK_ENDMOVE, EventID.INTERACTIVE_TRY_SITDOWN, EventID.INTERACTIVE_TRY_STANDUP,
+        EventID.COLLISION_OTHER, EventID.INTERACTION_OPEN, EventID.LOBBY_CLICK_STORE, EventID.CLICK_MALL_CLOSE,
+    ];
+
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
         (RedPointType.LobbyChat, "LobbyChatRedPointKey"),
@@ -56,28 +65,6 @@ public sealed class GameStateLobby : GameState
 
     public GameStateLobby(Game game) : base(game, GameFSM.StateLobby)
     {
-        handlers =
-        [
-            (EventID.ITEM_COIN, OnCoinChange),
-            (EventID.ITEM_DIAMOND, OnDiamondChange),
-            (EventID.JOYSTICK_STARTMOVE, OnLobbyWorld),
-            (EventID.JOYSTICK_ENDMOVE, OnLobbyWorld),
-            (EventID.INTERACTIVE_TRY_SITDOWN, OnLobbyWorld),
-            (EventID.INTERACTIVE_TRY_STANDUP, OnLobbyWorld),
-            (EventID.COLLISION_OTHER, OnLobbyWorld),
-            (EventID.INTERACTION_OPEN, OnLobbyWorld),
-            (EventID.LOBBY_CLICK_STORE, OnLobbyWorld),
-            (EventID.CLICK_MALL_CLOSE, OnLobbyWorld),
-            (EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate),
-            (EventID.SETTING_OPEN, OnSettingOpen),
-            (EventID.COMMON_INSTRUCTION_OPEN, OnInstructionOpen),
-            (EventID.LOBBY_CLICK_CREATEROLE, OnCreateRole),
-            (EventID.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn),
-            ((int)LobbyId.Pushotherenterlobby, OnOtherEnterLobby),
-            ((int)LobbyId.Pushotherleavelobby, OnOtherLeaveLobby),
-            ((int)LobbyId.Rpschangelanguage, OnChangeLanguage),
-            ((int)CommonId.Inviteplayertogame, OnInvitePlayerToGame),
-        ];
     }
 
     public bool Loaded { get; private set; }
@@ -147,11 +134,7 @@ public sealed class GameStateLobby : GameState
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.6f);
         SendLoadingProgressPoint("LoadedConfigs");
         LogManager.LogRecord("加载大厅场景");
-        if (!Engine.Require().Scenes.Active.Name.Contains(SceneName, StringComparison.Ordinal))
-        {
-            var scene = FrameworkMain.Current?.AssetCenter?.LoadSceneAsync(ScenePath, null, true);
-            if (scene != null) yield return scene;
-        }
+        if (!Engine.Require().Scenes.Active.Name.Contains(SceneName, StringComparison.Ordinal)) yield return game.LoadBlankScene();
         SendLoadingProgressPoint("LoadedScene");
         yield return null;
         LogManager.LogRecord("加载大厅界面");
@@ -206,9 +189,18 @@ public sealed class GameStateLobby : GameState
         Register(manager, RedPointType.SocialMail, "LobbySocialMailRedPointKey", ui?.MailRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
-        for (var i = 0; i < 15; i++) Subscriber.Inst.Subscribe(handlers[i].Id, handlers[i].Callback);
+        subs.On<long>(EventID.ITEM_COIN, OnCoinChange).On<long>(EventID.ITEM_DIAMOND, OnDiamondChange);
+        foreach (var id in LobbyWorldEvents) subs.Add(id, OnLobbyWorld);
+        subs.Add(EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
+            .Add(EventID.SETTING_OPEN, OnSettingOpen)
+            .On<IReadOnlyList<string>>(EventID.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
+            .Add(EventID.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
         Register(manager, RedPointType.Question, "LobbyQueRedPointKey", ui?.QuesRedRoot, 0, 0);
-        for (var i = 15; i < handlers.Count; i++) Subscriber.Inst.Subscribe(handlers[i].Id, handlers[i].Callback);
+        subs.On<PushOtherEnterLobby>((int)LobbyId.Pushotherenterlobby, OnOtherEnterLobby)
+            .On<PushOtherLeaveLobby>((int)LobbyId.Pushotherleavelobby, OnOtherLeaveLobby)
+            .Add((int)LobbyId.Rpschangelanguage, OnChangeLanguage)
+            .On<InvitePlayerToGame>((int)CommonId.Inviteplayertogame, OnInvitePlayerToGame);
+        comingSoon.Subscribe();
         Loaded = true;
     }
 
@@ -216,7 +208,8 @@ public sealed class GameStateLobby : GameState
     public void Destroy()
     {
         foreach (var (type, key) in redPoints) RedPointManager.Inst?.RemoveRedPointEvent(type, key, false);
-        foreach (var (id, callback) in handlers) Subscriber.Inst.Unsubscribe(id, callback);
+        subs.Clear();
+        comingSoon.Unsubscribe();
         UIManager.Inst?.CloseAllUI();
         ui = null;
         Loaded = false;
@@ -241,14 +234,14 @@ public sealed class GameStateLobby : GameState
         button.Owner.OwnActive = info != null && info.CurrDay < 7;
     }
 
-    private void OnCoinChange(object? param)
+    private void OnCoinChange(long amount)
     {
-        if (param is long amount && ui?.MoneyText is { } text) text.Text = Tools.NumToString(amount, 10000);
+        if (ui?.MoneyText is { } text) text.Text = Tools.NumToString(amount, 10000);
     }
 
-    private void OnDiamondChange(object? param)
+    private void OnDiamondChange(long amount)
     {
-        if (param is long amount && ui?.DiamondText is { } text) text.Text = Tools.NumToString(amount, 10000);
+        if (ui?.DiamondText is { } text) text.Text = Tools.NumToString(amount, 10000);
     }
 
     /// <summary>Lobby-world events (moves, seats, avatars, the wardrobe) need a lobby world, which no state creates yet.</summary>
@@ -272,9 +265,9 @@ public sealed class GameStateLobby : GameState
         UIManager.Inst?.Get<UISetting>(Names.Setting)?.Open(game);
     }
 
-    private void OnInstructionOpen(object? param)
+    private void OnInstructionOpen(IReadOnlyList<string> keys)
     {
-        if (param is not IReadOnlyList<string> { Count: >= 3 } keys) return;
+        if (keys.Count < 3) return;
         Executer.RunCoroutineMT(OpenInstruction(keys));
     }
 
@@ -287,29 +280,22 @@ public sealed class GameStateLobby : GameState
         popup?.Init(keys[0], keys[1], keys[2], _ => UIManager.Inst?.Close(Names.CommonIntroduction));
     }
 
-    private void OnCreateRole(object? param) => game.ChangeState(GameFSM.TransToCreateRole);
-
     private void OnDisplaySignIn(object? param) => ShowSignInButton();
 
-    private void OnOtherEnterLobby(object? param)
+    private void OnOtherEnterLobby(PushOtherEnterLobby push)
     {
-        if (param is not PushOtherEnterLobby push) return;
         LogManager.LogRecord(string.Format(CultureInfo.InvariantCulture, "收到其他玩家进入大厅 playerId {0}", push.Player?.Uid ?? 0));
         game.LobbyContext.PlayerEnter(push);
     }
 
-    private void OnOtherLeaveLobby(object? param)
-    {
-        if (param is PushOtherLeaveLobby push) game.LobbyContext.PlayerLeave(push.PlayerId);
-    }
+    private void OnOtherLeaveLobby(PushOtherLeaveLobby push) => game.LobbyContext.PlayerLeave(push.PlayerId);
 
     private void OnChangeLanguage(object? param)
     {
     }
 
-    private void OnInvitePlayerToGame(object? param)
+    private void OnInvitePlayerToGame(InvitePlayerToGame invite)
     {
-        if (param is not InvitePlayerToGame invite) return;
         var matcher = game.GameMatcher;
         var offered = matcher != null && invite.RoomId != matcher.RoomId && !matcher.IsMatching
             && string.IsNullOrEmpty(matcher.LudoTeamId) && !FirstLoading.IsLoading;

@@ -6,6 +6,7 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Sdk;
 using Nelka.UI;
 using SSOProto;
@@ -33,23 +34,9 @@ public sealed class GameStateLogin : GameState
     private bool show;
     private bool sdkLoginAndGameLogin = true;
     private bool panelReady;
-    private readonly (int Id, Subscriber.SubscribeCallback Handler)[] handlers;
 
     public GameStateLogin(Game game) : base(game, GameFSM.StateLogin)
     {
-        handlers =
-        [
-            (EventID.LOGIN_GAME_START, OnStartLoginGame),
-            (EventID.LOGIN_USER_CENTER, OnShowUserCenter),
-            (EventID.LOGIN_CUSTOMER_SERVICE, OnShowCustomerService),
-            (EventID.LOGIN_CLICK_GOOGLE, OnShowGoogle),
-            (EventID.LOGIN_CLICK_FACKBOOK, OnShowFackbook),
-            (EventID.LOGIN_CLICK_GUEST, GuestLogin),
-            (EventID.LOGIN_PRIVACY_POLLCY, OnShowPrivacyPollcy),
-            (EventID.LOGIN_TERMSOF_SERVICE, OnShowTermsofService),
-            (EventID.LOGIN_CLICK_AGREEMENT, ChangeAgreeState),
-            (EventID.LOGIN_SELECT_SERVER, OnSelectServer),
-        ];
     }
 
     /// <summary>The login screen is up: from entry until a login reply is accepted.</summary>
@@ -74,7 +61,7 @@ public sealed class GameStateLogin : GameState
     {
         LogManager.LogRecord("游戏离开Login状态");
         panelReady = false;
-        foreach (var (id, handler) in handlers) Subscriber.Inst.Unsubscribe(id, handler);
+        subs.Clear();
         sdkLoginAndGameLogin = true;
     }
 
@@ -84,7 +71,16 @@ public sealed class GameStateLogin : GameState
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011410", DeviceInfo.EvaluatingInfo);
         show = true;
         game.GameLogInInit();
-        foreach (var (id, handler) in handlers) Subscriber.Inst.Subscribe(id, handler);
+        subs.Add(EventID.LOGIN_GAME_START, OnStartLoginGame)
+            .Add(EventID.LOGIN_USER_CENTER, OnShowUserCenter)
+            .Add(EventID.LOGIN_CUSTOMER_SERVICE, OnShowCustomerService)
+            .Add(EventID.LOGIN_CLICK_GOOGLE, OnShowGoogle)
+            .Add(EventID.LOGIN_CLICK_FACKBOOK, OnShowFackbook)
+            .Add(EventID.LOGIN_CLICK_GUEST, GuestLogin)
+            .Add(EventID.LOGIN_PRIVACY_POLLCY, OnShowPrivacyPollcy)
+            .Add(EventID.LOGIN_TERMSOF_SERVICE, OnShowTermsofService)
+            .On<bool>(EventID.LOGIN_CLICK_AGREEMENT, ChangeAgreeState)
+            .On<int>(EventID.LOGIN_SELECT_SERVER, OnSelectServer);
     }
 
     /// <summary>The host has no SDK: the debug panel is the sign-in.</summary>
@@ -133,9 +129,8 @@ public sealed class GameStateLogin : GameState
         game.UI.ShowTwoButtonPopup("common_top_number1", "common_usercenter", "common_network_Reconnection",
             VossaSDKMgr.Inst.ShowAccountCenter, onReLogin);
 
-    private void OnSelectServer(object? param)
+    private void OnSelectServer(int index)
     {
-        if (param is not int index) return;
         if (index < 0 || index >= serverList.Count)
         {
             LogManager.LogError("选择服务器 " + index);
@@ -185,10 +180,7 @@ public sealed class GameStateLogin : GameState
         StartSdkLogin(loginAccount);
     }
 
-    private void ChangeAgreeState(object? param)
-    {
-        if (param is bool agree) agreeToDeal = agree;
-    }
+    private void ChangeAgreeState(bool agree) => agreeToDeal = agree;
 
     private static void StoreAccount(LoginAccount account)
     {
@@ -216,7 +208,7 @@ public sealed class GameStateLogin : GameState
         reqLogin.deviceType = RuntimeInformation.OSDescription;
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011700", null);
         FirstLoading.UpdateProgress(LoadingState.GameStateLogin, 0.8f);
-        yield return game.Http!.Request<ReqLogin, RpsLogin>(reqLogin, reply => OnLoginReply(reqLogin, reply), OnLoginFailed);
+        yield return game.Http!.Request<ReqLogin, RpsLogin>(reqLogin, reply => OnLoginReply(reqLogin, reply), (_, error) => OnLoginFailed(reqLogin, error));
     }
 
     private void OnLoginReply(ReqLogin reqLogin, RpsLogin reply)
@@ -225,8 +217,7 @@ public sealed class GameStateLogin : GameState
         {
             var key = MessageErrorConfig.Inst.Get(reply.Status)?.Error;
             game.UI.ShowTips(key ?? LoginErrorText);
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, null);
-            login?.LoginFailed();
+            SignOnFailed(SignOnFailure.Refused, reqLogin);
             return;
         }
         if (reply.serverStatus != 1)
@@ -242,8 +233,7 @@ public sealed class GameStateLogin : GameState
         if (string.IsNullOrEmpty(reply.Ip) || reply.Port == 0)
         {
             LogManager.LogError("登录游戏失败：IP或者端口不正确");
-            login?.LoginFailed();
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, null);
+            SignOnFailed(SignOnFailure.CannotReachServer, reqLogin);
             return;
         }
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011800", null);
@@ -254,10 +244,16 @@ public sealed class GameStateLogin : GameState
         game.ChangeState(GameFSM.TransToConnectLobby);
     }
 
-    private void OnLoginFailed(int errorCode, string error)
+    private void OnLoginFailed(ReqLogin reqLogin, string error)
     {
         LogManager.LogError("登录游戏失败：" + error);
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, null);
+        SignOnFailed(SignOnFailure.CannotReachServer, reqLogin);
+    }
+
+    // The player never reached the gate: the popup says so, and its button sends the same request again.
+    private void SignOnFailed(string textKey, ReqLogin reqLogin)
+    {
+        Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, new SignOnFailure(textKey, () => Executer.RunCoroutineMT(DoLoginGame(reqLogin))));
         login?.LoginFailed();
     }
 

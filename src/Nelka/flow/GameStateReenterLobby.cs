@@ -16,21 +16,20 @@ public sealed class GameStateReenterLobby : GameState
     public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
     {
         LogManager.LogRecord("游戏切换到ReenterLobby状态");
-        Subscriber.Inst.Subscribe((int)LobbyId.Rpsreenterlobby, ReceiveReenterLobby);
+        subs.On<RpsReEnterLobby>((int)LobbyId.Rpsreenterlobby, ReceiveReenterLobby);
         Enter();
     }
 
     public override void DoBeforeLeaving(int toStateID)
     {
         LogManager.LogRecord("游戏离开ReenterLobby状态");
-        Subscriber.Inst.Unsubscribe((int)LobbyId.Rpsreenterlobby, ReceiveReenterLobby);
+        subs.Clear();
     }
 
     public void Enter() => game.TCP!.SendReenterLobby(game.LobbyContext.LocalPlayer.Id, game.ServerContext.Ticket);
 
-    private void ReceiveReenterLobby(object? param)
+    private void ReceiveReenterLobby(RpsReEnterLobby reply)
     {
-        if (param is not RpsReEnterLobby reply) return;
         LogManager.LogRecord(string.Format("收到重新进入大厅消息 {0} {1} {2} {3}", reply.Status, reply.Economy, reply.Player, reply.OtherPlayers));
         Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
         Game.SocialMgr?.InitPlayerId(reply.Player?.Uid ?? 0, reply.Player?.Nickname ?? "", false);

@@ -6,4 +6,9 @@ namespace XFramework;
 public interface IConfig
 {
     IEnumerator Load();
+
+    bool Loaded { get; }
+
+    /// <summary>The table's file name in the configuration folder.</summary>
+    internal string ConfigFile { get; }
 }

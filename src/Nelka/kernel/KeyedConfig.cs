@@ -14,6 +14,8 @@ public abstract class KeyedConfig<InstType, TKey, TRow> : SingletonConfig<InstTy
     /// <summary>The table's file name in the configuration folder, with its extension.</summary>
     protected abstract string FileName { get; }
 
+    string IConfig.ConfigFile => FileName;
+
     /// <summary>The rows in file order; empty while the table is not loaded.</summary>
     public IEnumerable<TRow> Rows => Datas?.Values ?? Enumerable.Empty<TRow>();
 

@@ -20,6 +20,9 @@ public static class LogManager
 
     public static void LogError(string message) => Log.Error(message);
 
+    /// <summary>An error without a stack trace, for a refused input or a failure that repeats.</summary>
+    public static void LogErrorLine(string message) => Log.ErrorLine(message);
+
     public static void LogException(Exception exception) => Log.Exception(exception);
 
     public static void LogColor(string message, string key, string color) =>

@@ -47,4 +47,7 @@ public static class PackageConfig
     }
 
     public static string? Get(string key) => _config.GetValueOrDefault(key);
+
+    /// <summary>Forgets every setting read so far.</summary>
+    internal static void Clear() => _config.Clear();
 }

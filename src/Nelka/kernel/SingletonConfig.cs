@@ -17,7 +17,7 @@ public abstract class SingletonConfig<InstType, DataType>
     private volatile bool _loading;
     protected string? _assetName;
 
-    public static InstType Inst => inst ??= new InstType();
+    public static InstType Inst => inst ??= Made();
 
     public DataType? Datas { get; set; }
 
@@ -64,6 +64,12 @@ public abstract class SingletonConfig<InstType, DataType>
         Datas = Parse(_jsonStr);
     }
 
+    private static InstType Made()
+    {
+        ConfigInstances.Made(() => inst = null);
+        return new InstType();
+    }
+
     protected virtual DataType Parse(string? json) => ConfigJson.Parse<DataType>(json);
 
     /// <summary>May run off the main thread: it only stores the text and ends the read.</summary>
@@ -77,6 +83,26 @@ public abstract class SingletonConfig<InstType, DataType>
         finally
         {
             Loading = false;
+        }
+    }
+}
+
+/// <summary>Every table instance made so far, so that a fresh content root can start from new tables.</summary>
+internal static class ConfigInstances
+{
+    private static readonly List<Action> forget = [];
+
+    public static void Made(Action forgetIt)
+    {
+        lock (forget) forget.Add(forgetIt);
+    }
+
+    public static void ForgetAll()
+    {
+        lock (forget)
+        {
+            foreach (var forgetIt in forget) forgetIt();
+            forget.Clear();
         }
     }
 }

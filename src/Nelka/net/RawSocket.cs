@@ -34,6 +34,12 @@ public sealed class RawSocket
         get { lock (lockObj) return receiveBuffer; }
     }
 
+    /// <summary>True once <see cref="Close"/> has run; its pending operations then end without meaning.</summary>
+    public bool IsClosed
+    {
+        get { lock (lockObj) return Socket == null; }
+    }
+
     public bool IsConnected
     {
         get { lock (lockObj) return Socket is { Connected: true }; }

@@ -22,6 +22,7 @@ public sealed partial class TCPClient
 
     private const string RoundTripEvent = "9019000";
 
+    private readonly EventSubscriptions subs = new();
     private readonly TCPConnect connect;
     private readonly ProtobufSerializer messageSerializer;
     private readonly TCPMessageCommonUsed commonUsed;
@@ -44,7 +45,7 @@ public sealed partial class TCPClient
         msgPacker = new TCPMessagePacker();
         messageSerializer = new ProtobufSerializer(msgPacker);
         commonUsed = new TCPMessageCommonUsed();
-        Subscriber.Inst.Subscribe((int)ProtocolId.Rpsheart, OnReiceiveHeart);
+        subs.On<RpsHeart>((int)ProtocolId.Rpsheart, OnReiceiveHeart);
         game.Scripts.OnSendMessage += JsSendMessage;
     }
 
@@ -124,9 +125,8 @@ public sealed partial class TCPClient
         }
     }
 
-    private void OnReiceiveHeart(object? param)
+    private void OnReiceiveHeart(RpsHeart reply)
     {
-        if (param is not RpsHeart reply) return;
         game.SetServerTime(reply.Time);
         ReceiveHeartCount = SendHeartCount;
         if (SendHeartCount % TimedHeartEvery == 0)
@@ -140,7 +140,7 @@ public sealed partial class TCPClient
         StopHeart();
         connect.OnDestroy();
         game.Scripts.OnSendMessage -= JsSendMessage;
-        Subscriber.Inst.Unsubscribe((int)ProtocolId.Rpsheart, OnReiceiveHeart);
+        subs.Clear();
         if (Inst == this) Inst = null;
     }
 }

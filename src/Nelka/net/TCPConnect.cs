@@ -134,7 +134,7 @@ public sealed class TCPConnect : IConnect
             attempt.Raw?.Close();
         }
         OnConnectFailed(message);
-        LogManager.LogException(e);
+        LogFailure(e);
         actionOnMT(() => game.UploadErrorEvent(ConnectFailedEvent, message));
     }
 
@@ -157,7 +157,7 @@ public sealed class TCPConnect : IConnect
                 connectFailedMessage = e.GetBaseException().Message;
                 raw.Close();
                 OnConnectFailed(connectFailedMessage);
-                LogManager.LogException(e.GetBaseException());
+                LogFailure(e.GetBaseException());
                 return;
             }
         }
@@ -166,6 +166,14 @@ public sealed class TCPConnect : IConnect
             LogManager.LogInfo("客户端连接成功");
             Subscriber.Inst.Notify(EventID.TCP_CLIENT_CONNECTED, null);
         });
+    }
+
+    // A refused or unreachable gate is expected while reconnecting, once a second: the failure line says
+    // all there is, so only an unexpected exception gets its stack trace.
+    private static void LogFailure(Exception e)
+    {
+        if (e is SocketException) return;
+        LogManager.LogException(e);
     }
 
     private void CheckConnectTimeout(ConnectAttempt attempt)
@@ -231,7 +239,7 @@ public sealed class TCPConnect : IConnect
         var raw = GetRawSocket();
         if (raw is not { IsConnected: true })
         {
-            LogManager.LogError("Socket还没有连接，不能发送数据");
+            LogManager.LogErrorLine("Socket还没有连接，不能发送数据");
             return false;
         }
         try
@@ -253,6 +261,8 @@ public sealed class TCPConnect : IConnect
         {
             if (GetRawSocket() != raw)
             {
+                // Our own close ends the pending operations of that socket: nothing is stale then.
+                if (raw.IsClosed) return;
                 LogManager.LogError("发送数据时Socket已经改变，关闭原来的");
                 raw.Close();
                 return;
@@ -274,6 +284,7 @@ public sealed class TCPConnect : IConnect
         {
             if (GetRawSocket() != raw)
             {
+                if (raw.IsClosed) return;
                 LogManager.LogError("socket已经变化，关闭原来的");
                 raw.Close();
                 return;

@@ -1,5 +1,6 @@
 using CommonProto;
 using Kiln;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 
 namespace Nelka.Sdk;
@@ -106,12 +107,16 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>Questionnaires come from the native service; without it the player is told there is none.</summary>
     public void OpenQuestionnaireView(bool openView)
     {
-        if (openView) Nelka.UI.UIManager.Inst?.ShowTips("Coming_soon", Nelka.UI.Shell.CommonTipsType.CommonTips, null);
+        if (openView) ComingSoonEntrances.ShowTip();
     }
 
-    /// <summary>The help and customer-service view of the native SDK; logged on hosts without it.</summary>
-    public void ShowFAQ() => LogManager.LogRecord("showFAQ");
+    /// <summary>The help and customer-service view of the native SDK; hosts without it log the call and tell the player it is not there yet.</summary>
+    public void ShowFAQ()
+    {
+        LogManager.LogRecord("showFAQ");
+        ComingSoonEntrances.ShowTip();
+    }
 
-    /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser.</summary>
-    public void ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
+    /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser. False when nothing could open it.</summary>
+    public bool ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
 }

@@ -1,6 +1,5 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.UI.Shell;
 
 namespace Nelka.UI;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.UI;

@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.UI;

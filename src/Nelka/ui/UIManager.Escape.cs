@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Popups;
 
 namespace Nelka.UI;
 

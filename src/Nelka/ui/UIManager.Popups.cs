@@ -1,5 +1,5 @@
 using CommonProto;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Popups;
 
 namespace Nelka.UI;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Kiln;
 using Kiln.Scene3D;
 using Kiln.UI;
+using Kiln;
 using Nelka.Economy.Tables;
 using Nelka.Net;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.UI;

@@ -123,6 +123,56 @@ public class HostTests : EngineTest
     }
 
     [Fact]
+    public void ALogFilePastItsCapIsRotatedSoALoggingLoopKeepsAtMostTwoCapsAndThePreviousRun()
+    {
+        var path = Temp.File("rotating/nelka.log");
+        const long cap = 8 * 1024;
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("the run before");
+            File.WriteAllText(Log.RotatedName(path), "older part of the run before");
+            Log.OpenFile(path, keepPrevious: true, maxBytes: cap);
+            for (var i = 0; i < 1000; i++) Log.Info($"try {i} failed");
+            Log.Info("last line");
+        }
+        finally
+        {
+            Log.OpenFile(null);
+        }
+
+        var current = new FileInfo(path);
+        var rotated = new FileInfo(Log.RotatedName(path));
+        Assert.InRange(current.Length, 1, cap);
+        Assert.InRange(rotated.Length, cap, cap + 1024);
+        Assert.Contains("last line", File.ReadAllText(path));
+        Assert.Contains("failed", File.ReadAllText(rotated.FullName));
+        Assert.Contains("the run before", File.ReadAllText(Log.PreviousName(path)));
+        Assert.DoesNotContain("older part", File.ReadAllText(rotated.FullName));
+    }
+
+    [Fact]
+    public void AnErrorLineCarriesNoStackTraceInTheFile()
+    {
+        var path = Temp.File("lines/nelka.log");
+        try
+        {
+            Log.OpenFile(path);
+            Log.ErrorLine("refused: ../x");
+        }
+        finally
+        {
+            Log.OpenFile(null);
+        }
+
+        // Other tests may log meanwhile; an entry's stack trace would follow its own line at once.
+        var lines = File.ReadAllLines(path).ToList();
+        var at = lines.FindIndex(l => l.EndsWith("[Error] refused: ../x", StringComparison.Ordinal));
+        Assert.True(at >= 0);
+        Assert.False(at + 1 < lines.Count && lines[at + 1].StartsWith("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheLogFileGetsEveryLevelWithStackTracesAndKeepsThePreviousRun()
     {
         var path = Temp.File("state/nelka.log");

@@ -1,4 +1,4 @@
-using Nelka.DevServer.SignOn;
+using Nelka.DevServer.World;
 
 namespace Nelka.EndToEnd.Support;
 
@@ -13,6 +13,6 @@ public static class Players
         var config = Path.Combine(dataDir, "config");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "prefs.json"),
-            "{ \"ints\": { \"QuickStart" + SignOnAccounts.FirstPlayerId + "\": 1 }, \"floats\": {}, \"strings\": {} }");
+            "{ \"ints\": { \"QuickStart" + DevWorld.FirstPlayerId + "\": 1 }, \"floats\": {}, \"strings\": {} }");
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using Nelka.Economy.Tables;
 using XFramework;
 
@@ -78,18 +76,8 @@ public sealed class ContentRoot : IDisposable
 
     private static void ResetStaticState()
     {
-        var config = (IDictionary)typeof(PackageConfig).GetField("_config", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-        config.Clear();
+        PackageConfig.Clear();
         CommonConfig.SetBuildPackageInfoData("{}");
-        foreach (var table in typeof(IConfig).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(IConfig).IsAssignableFrom(t)))
-        {
-            for (var type = table.BaseType; type != null; type = type.BaseType)
-            {
-                var inst = type.GetField("inst", BindingFlags.NonPublic | BindingFlags.Static);
-                if (inst == null) continue;
-                inst.SetValue(null, null);
-                break;
-            }
-        }
+        ConfigInstances.ForgetAll();
     }
 }

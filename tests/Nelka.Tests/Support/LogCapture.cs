@@ -5,11 +5,20 @@ namespace Nelka.Tests.Support;
 /// <summary>Collects the error lines logged while it is alive (from any thread).</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<string> _errors = new();
+    private readonly List<LogEntry> _errors = new();
 
     public LogCapture() => Log.ErrorLogged += OnError;
 
     public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_errors) return _errors.Select(e => e.Message).ToList();
+        }
+    }
+
+    /// <summary>The errors with their stack traces.</summary>
+    public IReadOnlyList<LogEntry> Entries
     {
         get
         {
@@ -24,6 +33,6 @@ public sealed class LogCapture : IDisposable
     private void OnError(LogEntry entry)
     {
         if (entry.Level != LogLevel.Error) return;
-        lock (_errors) _errors.Add(entry.Message);
+        lock (_errors) _errors.Add(entry);
     }
 }

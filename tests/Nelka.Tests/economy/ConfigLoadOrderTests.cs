@@ -40,7 +40,7 @@ public sealed class ConfigLoadOrderTests : IDisposable
         return order;
     }
 
-    private static bool IsLoaded(IConfig table) => (bool)table.GetType().GetProperty("Loaded")!.GetValue(table)!;
+    private static bool IsLoaded(IConfig table) => table.Loaded;
 
     [Fact]
     public void Start_up_loads_the_27_shipped_tables_one_after_another_without_an_error()

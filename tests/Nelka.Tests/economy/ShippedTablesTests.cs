@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using Nelka.Economy.Tables;
 using Nelka.Tests.Support;
@@ -33,8 +32,8 @@ public sealed class ShippedTablesTests : IDisposable
         {
             var table = (IConfig)Activator.CreateInstance(type)!;
             TaskRunner.Run(table.Load());
-            Assert.True((bool)type.GetProperty("Loaded")!.GetValue(table)!, type.Name);
-            files.Add((string)type.GetProperty("FileName", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(table)!);
+            Assert.True(table.Loaded, type.Name);
+            files.Add(table.ConfigFile);
         }
         Assert.Equal(41, TableClasses.Count());
         Assert.Empty(log.Errors);

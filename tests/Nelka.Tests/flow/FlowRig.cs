@@ -1,13 +1,15 @@
+using System.IO.Compression;
 using Kiln;
 using Nelka.App;
 using Nelka.ContentBuild;
-using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Hosting;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Tips;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
@@ -20,7 +22,7 @@ namespace Nelka.Tests.Flow;
 public sealed class FlowRig : IDisposable
 {
     private readonly ContentRoot root = new(withMasks: false);
-    private readonly List<string> logLines = [];
+    private readonly List<LogEntry> logEntries = [];
 
     public FlowRig(KernelEngine engine)
     {
@@ -37,6 +39,17 @@ public sealed class FlowRig : IDisposable
         Log.Written += OnLog;
         Game = BootScene.Build();
         Game.DebugServers = [new ServerData { Name = "Local", Uri = Servers.SignOn.LoginUrl }];
+    }
+
+    /// <summary>Adds entries to the first-install archive of the app package; call before the first frame.</summary>
+    public void AddToFirstInstallArchive(params string[] entries)
+    {
+        using var zip = ZipFile.Open(Path.Combine(root.PackageFolder, Path.GetFileName(BuiltPackage.Archive)), ZipArchiveMode.Update);
+        foreach (var entry in entries)
+        {
+            using var stream = zip.CreateEntry(entry).Open();
+            stream.Write("outside"u8);
+        }
     }
 
     public static string LoadingLanguageFile => Path.Combine(Path.GetDirectoryName(ContentRoot.RepositoryContent)!, "src", "Nelka.Desktop", FirstLoading.LanguageResource);
@@ -75,11 +88,13 @@ public sealed class FlowRig : IDisposable
     /// <summary>The largest progress the loading view showed in any frame so far.</summary>
     public float HighestProgress { get; private set; }
 
-    public IReadOnlyList<string> LogLines
+    public IReadOnlyList<string> LogLines => LogEntries.Select(e => e.Message).ToList();
+
+    public IReadOnlyList<LogEntry> LogEntries
     {
         get
         {
-            lock (logLines) return logLines.ToList();
+            lock (logEntries) return logEntries.ToList();
         }
     }
 
@@ -99,7 +114,7 @@ public sealed class FlowRig : IDisposable
         Panel.OnLoginClick();
     }
 
-    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Lobby.HeartTickets.Count > 0);
+    public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Gate.HeartTickets.Count > 0);
 
     public void Dispose()
     {
@@ -115,6 +130,6 @@ public sealed class FlowRig : IDisposable
 
     private void OnLog(LogEntry entry)
     {
-        lock (logLines) logLines.Add(entry.Message);
+        lock (logEntries) logEntries.Add(entry);
     }
 }

@@ -1,14 +1,17 @@
+using CommonProto;
 using Kiln;
 using Kiln.UI;
-using CommonProto;
 using Nelka.App;
-using Nelka.DevServer.Lobby;
-using Nelka.Economy;
+using Nelka.DevServer.World;
 using Nelka.Economy.Tables;
+using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell;
+using Nelka.Tests.Support;
+using Nelka.UI;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
@@ -41,14 +44,14 @@ public sealed class SignInFlowTests : IDisposable
         Assert.NotEqual("", lobbyTicket);
         Assert.NotEqual(loginTicket, lobbyTicket);
         Assert.Equal(loginTicket, Assert.Single(rig.Servers.Lobby.EnterRequests).Ticket);
-        Assert.All(rig.Servers.Lobby.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
+        Assert.All(rig.Servers.Gate.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
         Assert.True(rig.Servers.SignOn.Accounts.TryGetPlayer(loginTicket, out var uid));
         Assert.Equal(uid, Game.CommonContextData!.PlayerInfoContext.Uid);
         Assert.Equal(uid, Game.LobbyContext.LocalPlayer.Id);
         var economy = bags.First(b => b.Count == 2);
-        Assert.Equal([(1, LobbyService.StartGold), (2, LobbyService.StartDiamonds)], economy.Select(i => (i.ItemId, i.Num)));
-        Assert.Equal(LobbyService.StartGold, BagManager.Inst!.GetGold());
-        Assert.Equal(LobbyService.StartDiamonds, BagManager.Inst.GetDiamond());
+        Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], economy.Select(i => (i.ItemId, i.Num)));
+        Assert.Equal(DevWorld.StartGold, BagManager.Inst!.GetGold());
+        Assert.Equal(DevWorld.StartDiamonds, BagManager.Inst.GetDiamond());
         Assert.DoesNotContain(rig.LogLines, line => line.Contains(loginTicket) || line.Contains(lobbyTicket));
         Assert.InRange(rig.HighestProgress, 0.01f, FirstLoading.MaxShown);
     }
@@ -65,6 +68,52 @@ public sealed class SignInFlowTests : IDisposable
 
         Assert.False(rig.Panel.LoginEnabled);
         Assert.True(rig.ReachLobby());
+    }
+
+    [Fact]
+    public void A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("quiet-" + Guid.NewGuid().ToString("N")[..8]);
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => rig.LogLines.Any(l => l.Contains("\"State\":\"Finish\"", StringComparison.Ordinal))));
+
+        Game.TCP!.Release();
+        // The pending receive of the closed socket ends on a pool thread, at once; a little slack for a busy machine.
+        Thread.Sleep(300);
+
+        Assert.Empty(rig.LogEntries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Level + " " + e.Message + "\n" + e.StackTrace));
+    }
+
+    [Fact]
+    public void A_first_install_archive_with_hostile_entries_installs_the_rest_and_reaches_the_sign_in_panel()
+    {
+        var absolute = Path.Combine(Path.GetTempPath(), "nelka-absolute-" + Guid.NewGuid().ToString("N") + ".txt");
+        var hostile = new[] { "../escape-1.txt", "../../../escape-3.txt", "Configs/../../escape-0.txt", absolute };
+        rig.AddToFirstInstallArchive(hostile);
+
+        Assert.True(rig.ReachSignIn());
+
+        var content = PathUtils.RuntimeAssetsPath;
+        Assert.All(hostile, entry => Assert.False(File.Exists(Path.GetFullPath(Path.Combine(content, entry.TrimStart('/'))))));
+        Assert.False(File.Exists(absolute));
+        Assert.True(File.Exists(Path.Combine(content, "AB", "ABAssetsRelations.json")));
+        Assert.Equal(hostile.Select(e => "Refused path outside the content folder: " + e),
+            rig.LogEntries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(1, rig.LogLines.Count(l => l == "Start CheckVersion"));
+    }
+
+    [Fact]
+    public void The_lobby_shows_over_the_black_blank_scene_and_every_typed_handler_on_the_road_gets_its_type()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("blank-scene");
+
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => Game.fsm!.CurrentState is GameStateLobby { Loaded: true }));
+        Assert.Equal("Blank", rig.Host.Engine.Scenes.Active.Name);
+        Assert.Equal(Kiln.Scene3D.CameraClearMode.SolidColor, rig.Manager.UICamera!.ClearMode);
+        Assert.DoesNotContain(rig.LogLines, line => line.Contains(" but got ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -88,8 +137,9 @@ public sealed class SignInFlowTests : IDisposable
 
         rig.SignIn("refused");
 
-        Assert.True(rig.RunUntil(() => rig.Tips.Count > 0 && rig.Panel!.LoginEnabled));
+        Assert.True(rig.RunUntil(() => rig.Tips.Count > 0 && rig.Panel!.LoginEnabled && rig.Popups.Count == 1));
         Assert.Equal(UIText.Get(MessageErrorConfig.Inst.Get(5)!.Error), Assert.Single(rig.Tips));
+        AssertSignOnFailurePopup(SignOnFailure.Refused);
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
         Game.ChangeState(GameFSM.TransToReenterLobby);
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
@@ -98,6 +148,36 @@ public sealed class SignInFlowTests : IDisposable
         rig.SignIn("refused");
 
         Assert.True(rig.ReachLobby());
+    }
+
+    [Fact]
+    public void An_unreachable_sign_on_says_so_without_the_reconnect_text_and_its_button_tries_again()
+    {
+        Game.DebugServers = [new ServerData { Name = "Local", Uri = "http://127.0.0.1:" + LoopbackPort.Closed() + "/login" }];
+        Assert.True(rig.ReachSignIn());
+
+        rig.SignIn("unreachable");
+
+        Assert.True(rig.RunUntil(() => rig.Popups.Count == 1 && rig.Panel!.LoginEnabled));
+        AssertSignOnFailurePopup(SignOnFailure.CannotReachServer);
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Assert.Equal(1, rig.LogLines.Count(l => l.StartsWith("登录游戏失败：", StringComparison.Ordinal)));
+
+        FlowRig.PressRight(rig.Popups[0]);
+
+        Assert.True(rig.RunUntil(() => rig.LogLines.Count(l => l.StartsWith("登录游戏失败：", StringComparison.Ordinal)) == 2 && rig.Popups.Count == 1));
+        AssertSignOnFailurePopup(SignOnFailure.CannotReachServer);
+        Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Assert.DoesNotContain(rig.LogLines, l => l == "重新登入准备 -----");
+    }
+
+    private void AssertSignOnFailurePopup(string textKey)
+    {
+        var popup = (CommonOneBtnPopup)rig.Popups.Single();
+        Assert.Equal(UIText.Get(textKey), FlowRig.Content(popup));
+        Assert.Equal(UIText.Get("common_retry"), popup.buttonLabel!.Text);
+        Assert.NotEqual(UIText.Get("common_network_tips3"), FlowRig.Content(popup));
+        Assert.NotEqual(textKey, FlowRig.Content(popup));
     }
 
     [Fact]

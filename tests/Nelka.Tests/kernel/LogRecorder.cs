@@ -18,8 +18,18 @@ public sealed class LogRecorder : IDisposable
 
     public IReadOnlyList<string> Infos => Messages(LogLevel.Info);
 
+    public IReadOnlyList<string> Warnings => Messages(LogLevel.Warning);
+
     /// <summary>Errors and exceptions, in order.</summary>
     public IReadOnlyList<string> Errors => Messages(LogLevel.Error, LogLevel.Exception);
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (entries) return entries.ToList();
+        }
+    }
 
     public void Dispose() => Log.Written -= OnWritten;
 

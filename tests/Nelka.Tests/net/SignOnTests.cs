@@ -1,4 +1,5 @@
 using Nelka.DevServer.SignOn;
+using Nelka.DevServer.World;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
@@ -11,17 +12,20 @@ public sealed class SignOnTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nelka-signon-" + Guid.NewGuid().ToString("N"));
     private readonly HttpConnet http = new();
+    private DevWorld world;
     private SignOnServer server;
 
     public SignOnTests()
     {
-        server = new SignOnServer(folder) { GatePort = 4567 };
+        world = new DevWorld(folder);
+        server = new SignOnServer(world) { GatePort = 4567 };
         http.SetUri(server.LoginUrl);
     }
 
     public void Dispose()
     {
         server.Dispose();
+        world.Dispose();
         Directory.Delete(folder, true);
     }
 
@@ -37,7 +41,9 @@ public sealed class SignOnTests : IDisposable
     private void Restart()
     {
         server.Dispose();
-        server = new SignOnServer(folder) { GatePort = 4567 };
+        world.Dispose();
+        world = new DevWorld(folder);
+        server = new SignOnServer(world) { GatePort = 4567 };
         http.SetUri(server.LoginUrl);
     }
 

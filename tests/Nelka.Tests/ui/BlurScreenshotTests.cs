@@ -1,11 +1,11 @@
-using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.UI;
+using Kiln;
 using Nelka.Tests.Kernel;
-using XFramework;
+using Nelka.UI.Shell.Popups;
 using Nelka.UI;
-using Nelka.UI.Shell;
+using XFramework;
 
 namespace Nelka.Tests.UI;
 

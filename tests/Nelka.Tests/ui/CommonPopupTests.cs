@@ -1,10 +1,11 @@
-using XFramework;
 using CommonProto;
-using Kiln;
 using Kiln.UI;
+using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Tips;
+using XFramework;
 
 namespace Nelka.Tests.UI;
 

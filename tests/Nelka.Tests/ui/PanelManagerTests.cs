@@ -259,12 +259,12 @@ public sealed class PanelManagerTests(KernelEngine engine) : UiTest(engine)
     {
         SetPanels(Row("A", 2));
         AddCloseButton(OpenNow("A")!, "A");
-        Manager.ShowTwoButtonPopup("quit_content", null, null, "common_cancel", "common_ok", Nelka.UI.Shell.CommonTwoBtnPopupType.TwoBtnProps, isKey: true, isCanClose: false);
+        Manager.ShowTwoButtonPopup("quit_content", null, null, "common_cancel", "common_ok", Nelka.UI.Shell.Popups.CommonTwoBtnPopupType.TwoBtnProps, isKey: true, isCanClose: false);
         Host.Step();
 
         PressEscape();
 
         Assert.Equal("A", Manager.Top());
-        Assert.Contains(UiRoot.GetAllInChildren<Nelka.UI.Shell.CommonTwoBtnPopup>(), p => !p.IsClosing);
+        Assert.Contains(UiRoot.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
     }
 }

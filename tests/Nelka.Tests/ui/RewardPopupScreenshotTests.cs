@@ -1,16 +1,16 @@
 using System.Numerics;
 using CommonProto;
-using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
+using Kiln;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Shell.Popups;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 using Xunit.Abstractions;
 

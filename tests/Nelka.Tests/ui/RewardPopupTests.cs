@@ -1,8 +1,8 @@
 using CommonProto;
 using Kiln;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Popups;
 using Nelka.UI;
-using Nelka.UI.Shell;
 
 namespace Nelka.Tests.UI;
 

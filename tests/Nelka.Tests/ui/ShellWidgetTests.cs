@@ -1,9 +1,11 @@
 using System.Numerics;
-using Kiln;
 using Kiln.UI;
+using Kiln;
 using Nelka.Net;
+using Nelka.UI.Shell.Guide;
+using Nelka.UI.Shell.Lobby;
+using Nelka.UI.Shell.Popups;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 
 namespace Nelka.Tests.UI;

@@ -1,21 +1,11 @@
 using System.Net.Sockets;
 using CommonProto;
-using Nelka.Protocol;
 
 namespace Nelka.DevServer.Gate;
 
-/// <summary>Test controls of the gate for connection supervision: refusing, restarting, silent heartbeats, kick and seal.</summary>
+/// <summary>Test controls of the gate for connection supervision: refusing, restarting, kick and seal.</summary>
 public sealed partial class GateServer
 {
-    private volatile bool heartsUnanswered;
-
-    /// <summary>While set, heartbeats are read but not answered; everything else is.</summary>
-    public bool HeartsUnanswered
-    {
-        get => heartsUnanswered;
-        set => heartsUnanswered = value;
-    }
-
     /// <summary>True while the port accepts connections.</summary>
     public bool Listening
     {
@@ -54,10 +44,9 @@ public sealed partial class GateServer
 
     /// <summary>Tells the session that its account was logged in elsewhere.</summary>
     public Task KickAsync(GateSession session, long uid = 0) =>
-        session.SendAsync((int)ProtocolId.Noticekickuser, new NoticeKickUser { Uid = uid }.ToByteArray());
+        session.SendAsync(new NoticeKickUser { Uid = uid });
 
     /// <summary>Seals the session's account until <paramref name="endTime"/> (seconds since 1970, -1 for ever), or lifts the seal.</summary>
     public Task SealAsync(GateSession session, bool seal, string msgTemId, long endTime) =>
-        session.SendAsync((int)ProtocolId.Noticesealuser,
-            new NoticeSealUser { Seal = seal, Info = new SealInfo { MsgTemId = msgTemId, EndTime = endTime } }.ToByteArray());
+        session.SendAsync(new NoticeSealUser { Seal = seal, Info = new SealInfo { MsgTemId = msgTemId, EndTime = endTime } });
 }

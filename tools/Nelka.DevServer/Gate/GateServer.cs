@@ -3,31 +3,32 @@ using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
 using CommonProto;
-using Nelka.Protocol;
 
 namespace Nelka.DevServer.Gate;
 
 /// <summary>
 /// The game gate of the development server on a loopback TCP port. It reads and writes real frames,
-/// answers the messages it has handlers for, and offers hooks to push, drop, stall and break the stream.
+/// answers the messages it has routes for (heartbeats itself), and offers hooks to push, drop, stall
+/// and break the stream.
 /// </summary>
 public sealed partial class GateServer : IAsyncDisposable
 {
     private readonly object listenLock = new();
     private Socket? listener;
-    private readonly ConcurrentDictionary<int, Func<GateSession, GateFrame, Task>> handlers = new();
     private readonly ConcurrentDictionary<int, GateSession> sessions = new();
     private readonly Channel<GateSession> accepted = Channel.CreateUnbounded<GateSession>();
     private readonly Channel<GateFrame> received = Channel.CreateUnbounded<GateFrame>();
     private readonly CancellationTokenSource stopping = new();
+    private readonly ConcurrentQueue<string> heartTickets = new();
     private int sessionCount;
     private volatile bool stalled;
+    private volatile bool answerHeartbeats = true;
 
     /// <summary>Listens on 127.0.0.1 at <paramref name="port"/>; 0 picks a free port.</summary>
     public GateServer(int port = 0)
     {
         Port = port;
-        Handle((int)ProtocolId.Reqheart, AnswerHeartAsync);
+        Routes.On<ReqHeart>(HeartAsync);
         Listen();
     }
 
@@ -43,10 +44,19 @@ public sealed partial class GateServer : IAsyncDisposable
         set => stalled = value;
     }
 
-    public IReadOnlyCollection<GateSession> Sessions => sessions.Values.Where(s => !s.IsClosed).ToList();
+    /// <summary>While false, heartbeats are read (and their tickets kept) but not answered; everything else is.</summary>
+    public bool AnswerHeartbeats
+    {
+        get => answerHeartbeats;
+        set => answerHeartbeats = value;
+    }
 
-    /// <summary>Answers every received frame of <paramref name="id"/> (replacing an earlier handler of it).</summary>
-    public void Handle(int id, Func<GateSession, GateFrame, Task> handler) => handlers[id] = handler;
+    /// <summary>The tickets the heartbeats carried, in order.</summary>
+    public IReadOnlyCollection<string> HeartTickets => heartTickets;
+
+    public GateRoutes Routes { get; } = new();
+
+    public IReadOnlyCollection<GateSession> Sessions => sessions.Values.Where(s => !s.IsClosed).ToList();
 
     /// <summary>The next connection the gate accepts (in accept order).</summary>
     public async Task<GateSession> NextSessionAsync(TimeSpan timeout)
@@ -70,8 +80,11 @@ public sealed partial class GateServer : IAsyncDisposable
         foreach (var session in Sessions) session.Drop();
     }
 
-    private Task AnswerHeartAsync(GateSession session, GateFrame frame) =>
-        HeartsUnanswered ? Task.CompletedTask : session.SendAsync((int)ProtocolId.Rpsheart, new RpsHeart { Time = Clock() }.ToByteArray());
+    private Task HeartAsync(GateSession session, ReqHeart heart)
+    {
+        heartTickets.Enqueue(heart.Ticket);
+        return answerHeartbeats ? session.SendAsync(new RpsHeart { Time = Clock() }) : Task.CompletedTask;
+    }
 
     /// <summary>Binds the gate's port (a free one the first time when it is 0) and accepts connections on it.</summary>
     private void Listen()
@@ -113,8 +126,8 @@ public sealed partial class GateServer : IAsyncDisposable
     private Task OnFrameAsync(GateSession session, GateFrame frame)
     {
         received.Writer.TryWrite(frame);
-        if (stalled || !handlers.TryGetValue(frame.Id, out var handler)) return Task.CompletedTask;
-        return handler(session, frame);
+        if (stalled || !Routes.TryGet(frame.Id, out var route)) return Task.CompletedTask;
+        return route(session, frame);
     }
 
     public ValueTask DisposeAsync()

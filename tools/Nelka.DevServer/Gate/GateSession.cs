@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Nelka.Protocol;
 
 namespace Nelka.DevServer.Gate;
 
@@ -25,8 +26,13 @@ public sealed class GateSession : IAsyncDisposable
     /// <summary>Completes when the connection has ended, from either side.</summary>
     public Task Closed => closedSource.Task;
 
+    /// <summary>The player the lobby entered on this connection; 0 before an entry.</summary>
+    public long PlayerId { get; set; }
 
     public Task SendAsync(int id, ReadOnlyMemory<byte> body) => SendRawAsync(GateFrame.Encode(id, body.Span));
+
+    /// <summary>Sends a reply or push under the id its type has in the gate's message registry.</summary>
+    public Task SendAsync(IProtoMessage message) => SendAsync(GateRoutes.IdOf(message.GetType()), message.ToByteArray());
 
     /// <summary>Writes bytes as they are: partial frames, broken headers, several frames at once.</summary>
     public async Task SendRawAsync(ReadOnlyMemory<byte> bytes)

@@ -4,129 +4,116 @@ using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.SignOn;
-using Nelka.Protocol;
-using CommonId = CommonProto.ProtocolId;
-using LobbyId = LobbyProto.ProtocolId;
+using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Lobby;
 
-/// <summary>One player as the development lobby keeps it, in memory.</summary>
+/// <summary>A player in the lobby of this server run: the lobby ticket and the connection it entered on.</summary>
 public sealed class LobbyPlayer
 {
-    public required PlayerInfo Info { get; init; }
-
-    public EconomyInfo Economy { get; } = new() { Money = LobbyService.StartGold, Diamond = LobbyService.StartDiamonds };
-
     public string LobbyTicket { get; set; } = "";
 
     public GateSession? Session { get; set; }
 }
 
 /// <summary>
-/// The lobby of the development gate: lobby entry with a full player record, economy and the login data
-/// push; re-entry; heartbeats checked against the lobby ticket; kick and seal notices on a test's request.
-/// Login tickets are the sign-on service's, checked through its accounts.
+/// The lobby of the development gate: lobby entry with the player's record, economy and items from the
+/// world and the login data push; re-entry; kick and seal notices on a test's request. Login tickets are
+/// the sign-on service's, checked through its accounts.
 /// </summary>
 public sealed class LobbyService
 {
-    public const long StartGold = 10_000;
-    public const long StartDiamonds = 100;
-
     /// <summary>Status of a refused lobby entry or re-entry: the ticket or player is unknown.</summary>
     public const int UnknownTicket = 1;
 
     private readonly GateServer gate;
     private readonly SignOnAccounts accounts;
+    private readonly DevWorld world;
     private readonly ConcurrentDictionary<long, LobbyPlayer> players = new();
-    private readonly ConcurrentQueue<string> heartTickets = new();
 
-    public LobbyService(GateServer gate, SignOnAccounts accounts)
+    public LobbyService(GateServer gate, SignOnAccounts accounts, DevWorld world)
     {
         this.gate = gate;
         this.accounts = accounts;
-        gate.Handle((int)LobbyId.Reqenterlobby, EnterLobbyAsync);
-        gate.Handle((int)LobbyId.Reqreenterlobby, ReEnterLobbyAsync);
-        gate.Handle((int)CommonId.Reqheart, HeartAsync);
+        this.world = world;
+        gate.Routes.On<ReqEnterLobby>(EnterLobbyAsync);
+        gate.Routes.On<ReqReEnterLobby>(ReEnterLobbyAsync);
     }
 
     /// <summary>Every lobby entry request received, in order.</summary>
     public ConcurrentQueue<ReqEnterLobby> EnterRequests { get; } = new();
 
-    /// <summary>The tickets the heartbeats carried, in order.</summary>
-    public IReadOnlyCollection<string> HeartTickets => heartTickets;
-
     public LobbyPlayer? Player(long uid) => players.GetValueOrDefault(uid);
 
     /// <summary>Tells the player's connection that the account signed in elsewhere.</summary>
-    public Task KickAsync(long uid) => SendToAsync(uid, (int)CommonId.Noticekickuser, new NoticeKickUser { Uid = uid });
+    public Task KickAsync(long uid) => Session(uid) is { } session ? gate.KickAsync(session, uid) : Task.CompletedTask;
 
     /// <summary>Tells the player's connection that the account is sealed.</summary>
     public Task SealAsync(long uid, string messageKey) =>
-        SendToAsync(uid, (int)CommonId.Noticesealuser, new NoticeSealUser { Seal = true, Info = new SealInfo { MsgTemId = messageKey } });
+        Session(uid) is { } session ? gate.SealAsync(session, true, messageKey, 0) : Task.CompletedTask;
 
-    private Task SendToAsync(long uid, int id, IProtoMessage message) =>
-        Player(uid)?.Session is { IsClosed: false } session ? session.SendAsync(id, message.ToByteArray()) : Task.CompletedTask;
+    private GateSession? Session(long uid) => Player(uid)?.Session is { IsClosed: false } session ? session : null;
 
-    private async Task EnterLobbyAsync(GateSession session, GateFrame frame)
+    private async Task EnterLobbyAsync(GateSession session, ReqEnterLobby request)
     {
-        var request = ReqEnterLobby.Parse(frame.Body);
         EnterRequests.Enqueue(request);
         if (!accounts.TryGetPlayer(request.Ticket, out var uid))
         {
-            await session.SendAsync((int)LobbyId.Rpsenterlobby, new RpsEnterLobby { Status = UnknownTicket }.ToByteArray()).ConfigureAwait(false);
+            await session.SendAsync(new RpsEnterLobby { Status = UnknownTicket }).ConfigureAwait(false);
             return;
         }
-        var isNew = !players.ContainsKey(uid);
-        var player = players.GetOrAdd(uid, NewPlayer);
-        player.Info.Nation = request.Nation;
+        var isNew = world.Enter(uid, request.Nation);
+        var player = players.GetOrAdd(uid, _ => new LobbyPlayer());
         player.LobbyTicket = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         player.Session = session;
+        session.PlayerId = uid;
+        var items = world.Items(uid);
         var reply = new RpsEnterLobby
         {
             IsNew = isNew,
             Ticket = player.LobbyTicket,
-            Economy = player.Economy,
-            Player = player.Info,
+            Economy = Economy(items),
+            Player = Info(uid, items),
             Position = new PositionInfo(),
         };
-        await session.SendAsync((int)LobbyId.Rpsenterlobby, reply.ToByteArray()).ConfigureAwait(false);
-        await session.SendAsync((int)LobbyId.Pushlogindatainfo, LoginData(player).ToByteArray()).ConfigureAwait(false);
+        await session.SendAsync(reply).ConfigureAwait(false);
+        await session.SendAsync(LoginData(items)).ConfigureAwait(false);
     }
 
-    private async Task ReEnterLobbyAsync(GateSession session, GateFrame frame)
+    private Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
     {
-        var request = ReqReEnterLobby.Parse(frame.Body);
-        var known = accounts.TryGetPlayer(request.Ticket, out var uid) && uid == request.Uid && players.TryGetValue(uid, out _);
-        if (!known)
-        {
-            await session.SendAsync((int)LobbyId.Rpsreenterlobby, new RpsReEnterLobby { Status = UnknownTicket }.ToByteArray()).ConfigureAwait(false);
-            return;
-        }
-        var player = players[uid];
+        if (!accounts.TryGetPlayer(request.Ticket, out var uid) || uid != request.Uid || !players.TryGetValue(uid, out var player))
+            return session.SendAsync(new RpsReEnterLobby { Status = UnknownTicket });
         player.Session = session;
-        var reply = new RpsReEnterLobby { Economy = player.Economy, Player = player.Info, Position = new PositionInfo() };
-        await session.SendAsync((int)LobbyId.Rpsreenterlobby, reply.ToByteArray()).ConfigureAwait(false);
+        session.PlayerId = uid;
+        var items = world.Items(uid);
+        return session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() });
     }
 
-    private Task HeartAsync(GateSession session, GateFrame frame)
+    private static long Total(List<UserItem> items, int itemId) => items.FirstOrDefault(i => i.ItemId == itemId)?.Num ?? 0;
+
+    private static EconomyInfo Economy(List<UserItem> items) =>
+        new() { Money = Total(items, DevWorld.GoldId), Diamond = Total(items, DevWorld.DiamondId) };
+
+    private PlayerInfo Info(long uid, List<UserItem> items)
     {
-        heartTickets.Enqueue(ReqHeart.Parse(frame.Body).Ticket);
-        return session.SendAsync((int)CommonId.Rpsheart, new RpsHeart { Time = gate.Clock() }.ToByteArray());
+        var stored = world.Player(uid)!;
+        return new PlayerInfo
+        {
+            Uid = uid,
+            Nickname = stored.Nickname,
+            Level = stored.Level,
+            Sex = stored.Sex,
+            Nation = stored.Nation,
+            Money = Total(items, DevWorld.GoldId),
+            Diamond = Total(items, DevWorld.DiamondId),
+        };
     }
 
-    private static LobbyPlayer NewPlayer(long uid) => new()
-    {
-        Info = new PlayerInfo { Uid = uid, Nickname = "Player" + uid, Level = 1, Sex = 1, Money = StartGold, Diamond = StartDiamonds },
-    };
-
-    private static PushLoginDataInfo LoginData(LobbyPlayer player) => new()
+    private static PushLoginDataInfo LoginData(List<UserItem> items) => new()
     {
         SevenDayInfo = new SevenDaySignInfo { CurrDay = 0, CurrSignIn = true },
-        Items =
-        [
-            new UserItem { ItemId = 1, Num = player.Economy.Money },
-            new UserItem { ItemId = 2, Num = player.Economy.Diamond },
-        ],
+        Items = items,
         pUserTask = new PUserTask(),
     };
 }

@@ -1,51 +1,83 @@
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.Protocol;
-using LobbyId = LobbyProto.ProtocolId;
+using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Lobby;
 
 /// <summary>
 /// What the lobby's settings screen asks of the gate: the language change, the account-binding reward
-/// and gift codes. Gift codes are matched without regard to case; the first claim of a code pays, a
-/// repeated or unknown one is answered with the invalid-code status.
+/// and gift codes. Each player may use a code once and claim the binding reward once; the world
+/// records both. A grant is answered with the changed items (the new total in <c>Num</c>, the amount
+/// in <c>changeNum</c>) and pushed as a reward without popup, so the bag and the top bar follow at once.
+/// An unknown or already used code, or a connection without a lobby entry, gets the invalid-code status.
 /// </summary>
 public sealed class LobbySettingReplies
 {
     /// <summary>The message-error status whose text reads "Invalid code".</summary>
     public const int InvalidCodeStatus = 12;
 
-    private readonly Dictionary<string, List<UserItem>> codes = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> claimed = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>Status of a binding reward already claimed (the client shows nothing for it).</summary>
+    public const int AlreadyClaimedStatus = 1;
+
+    /// <summary>A reward push's status that tells the client the popup is shown elsewhere.</summary>
+    public const int NoPopup = 1;
+
+    /// <summary>The used-code key of the binding reward; no gift code is named so.</summary>
+    private const string BindRewardKey = "#BIND";
+
+    private static readonly ItemChange[] BindReward = [new(DevWorld.GoldId, 5000), new(DevWorld.DiamondId, 50)];
+
+    private readonly DevWorld world;
+    private readonly Dictionary<string, ItemChange[]> codes = new(StringComparer.OrdinalIgnoreCase);
     private readonly Lock sync = new();
 
-    public LobbySettingReplies(GateServer gate)
+    public LobbySettingReplies(GateServer gate, DevWorld world)
     {
-        AddCode("NELKA2026", new UserItem { ItemId = 1, Num = 1000, changeNum = 1000 }, new UserItem { ItemId = 2, Num = 20, changeNum = 20 });
-        gate.Handle((int)LobbyId.Reqchangelanguage, (session, _) =>
-            session.SendAsync((int)LobbyId.Rpschangelanguage, new RpsChangeLanguage().ToByteArray()));
-        gate.Handle((int)LobbyId.Reqbindreward, (session, _) =>
-            session.SendAsync((int)LobbyId.Rpsbindreward, new RpsBindReward { Items = BindReward() }.ToByteArray()));
-        gate.Handle((int)LobbyId.Reqreceivecdk, (session, frame) =>
-            session.SendAsync((int)LobbyId.Rpsreceivecdk, Redeem(ReqReceiveCDK.Parse(frame.Body).Cdk).ToByteArray()));
+        this.world = world;
+        AddCode("NELKA2026", new ItemChange(DevWorld.GoldId, 1000), new ItemChange(DevWorld.DiamondId, 20));
+        gate.Routes.On<ReqChangeLanguage>((session, _) => session.SendAsync(new RpsChangeLanguage()));
+        gate.Routes.On<ReqBindReward>(ClaimBindRewardAsync);
+        gate.Routes.On<ReqReceiveCDK>(RedeemAsync);
     }
 
-    /// <summary>The development code "NELKA2026" pays 1000 gold and 20 diamonds once; tests add their own.</summary>
-    public void AddCode(string code, params UserItem[] items)
+    /// <summary>The development code "NELKA2026" pays 1000 gold and 20 diamonds; tests add their own.</summary>
+    public void AddCode(string code, params ItemChange[] grant)
     {
-        lock (sync) codes[code] = [.. items];
+        lock (sync) codes[code.Trim()] = grant;
     }
 
-    private RpsReceiveCDK Redeem(string code)
+    private ItemChange[]? Grant(string code)
     {
-        lock (sync)
+        lock (sync) return codes.GetValueOrDefault(code.Trim());
+    }
+
+    private async Task RedeemAsync(GateSession session, ReqReceiveCDK request)
+    {
+        var paid = session.PlayerId != 0 && Grant(request.Cdk) is { } grant
+            ? world.UseCode(session.PlayerId, request.Cdk, grant)
+            : null;
+        if (paid == null)
         {
-            if (!codes.TryGetValue(code.Trim(), out var items) || !claimed.Add(code.Trim())) return new RpsReceiveCDK { Status = InvalidCodeStatus };
-            return new RpsReceiveCDK { userItems = [.. items] };
+            await session.SendAsync(new RpsReceiveCDK { Status = InvalidCodeStatus }).ConfigureAwait(false);
+            return;
         }
+        await session.SendAsync(new RpsReceiveCDK { userItems = paid }).ConfigureAwait(false);
+        await PushAsync(session, paid).ConfigureAwait(false);
     }
 
-    private static List<UserItem> BindReward() =>
-        [new UserItem { ItemId = 1, Num = 5000, changeNum = 5000 }, new UserItem { ItemId = 2, Num = 50, changeNum = 50 }];
+    private async Task ClaimBindRewardAsync(GateSession session, ReqBindReward request)
+    {
+        var paid = session.PlayerId != 0 ? world.UseCode(session.PlayerId, BindRewardKey, BindReward) : null;
+        if (paid == null)
+        {
+            await session.SendAsync(new RpsBindReward { Status = AlreadyClaimedStatus }).ConfigureAwait(false);
+            return;
+        }
+        await session.SendAsync(new RpsBindReward { Items = paid }).ConfigureAwait(false);
+        await PushAsync(session, paid).ConfigureAwait(false);
+    }
+
+    private static Task PushAsync(GateSession session, List<UserItem> items) =>
+        session.SendAsync(new PushRewardInfo { Items = items, PopStatus = NoPopup });
 }

@@ -1,4 +1,6 @@
+using Nelka.DevServer.Hosting;
 using Nelka.DevServer.Http;
+using Nelka.DevServer.World;
 using System.Text.Json;
 using Nelka.Protocol;
 using SSOProto;
@@ -17,9 +19,7 @@ public sealed record BugReport(string ZrId, string DeviceId, string Info);
 /// </summary>
 public sealed class SignOnServer : IDisposable
 {
-    public const int DefaultPort = 18080;
-    public const int DefaultGatePort = 18090;
-    public const string LoginPath = "/login";
+        public const string LoginPath = "/login";
     public const string ReportPath = "/report";
     public const string ReportsFileName = "reports.jsonl";
 
@@ -31,11 +31,11 @@ public sealed class SignOnServer : IDisposable
     private readonly List<BugReport> reports = [];
     private readonly List<ReqLogin> logins = [];
 
-    /// <summary>Serves on 127.0.0.1 at <paramref name="port"/> (0 picks a free one), keeping its files in <paramref name="dataFolder"/>.</summary>
-    public SignOnServer(string dataFolder, int port = 0)
+    /// <summary>Serves on 127.0.0.1 at <paramref name="port"/> (0 picks a free one), its accounts in the world, reports in the world's folder.</summary>
+    public SignOnServer(DevWorld world, int port = 0)
     {
-        Accounts = new SignOnAccounts(dataFolder);
-        reportsPath = Path.Combine(dataFolder, ReportsFileName);
+        Accounts = new SignOnAccounts(world);
+        reportsPath = Path.Combine(world.DataFolder, ReportsFileName);
         host = new LoopbackHttpHost(port, AnswerAsync);
     }
 
@@ -50,7 +50,7 @@ public sealed class SignOnServer : IDisposable
     /// <summary>The gate address that successful logins name.</summary>
     public string GateIp { get; set; } = "127.0.0.1";
 
-    public int GatePort { get; set; } = DefaultGatePort;
+    public int GatePort { get; set; } = DefaultPorts.Gate;
 
     /// <summary>When not 0, every login is refused with this status and carries no gate or ticket.</summary>
     public int LoginStatus { get; set; }

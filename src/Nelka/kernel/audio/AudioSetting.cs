@@ -63,5 +63,11 @@ public static class AudioSetting
         allowBgm = true;
     }
 
-    private static void Store(string key, bool on) => Engine.Require().Preferences.SetInt(key, on ? 1 : 0);
+    /// <summary>Written to disk at once: a run that ends without a clean shutdown keeps the switch.</summary>
+    private static void Store(string key, bool on)
+    {
+        var preferences = Engine.Require().Preferences;
+        preferences.SetInt(key, on ? 1 : 0);
+        preferences.Save();
+    }
 }

@@ -2,7 +2,8 @@ namespace XFramework;
 
 /// <summary>
 /// Resolves a relative path that came from outside (a patch description, a download name, an
-/// archive entry) inside a folder. Absolute paths and paths that lead out of the folder are refused.
+/// archive entry) inside a folder. Absolute paths and paths that lead out of the folder are refused;
+/// callers skip a refused path, since no retry can make it valid.
 /// </summary>
 public static class ContentPath
 {
@@ -17,11 +18,11 @@ public static class ContentPath
         return full.StartsWith(fullRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
-    /// <summary><see cref="Resolve"/>, logging a refused path.</summary>
+    /// <summary><see cref="Resolve"/>, logging a refused path (its stack would say nothing: the path is the fault).</summary>
     public static string? ResolveOrLog(string root, string relative)
     {
         var full = Resolve(root, relative);
-        if (full == null) LogManager.LogError("Refused path outside the content folder: " + relative);
+        if (full == null) LogManager.LogErrorLine("Refused path outside the content folder: " + relative);
         return full;
     }
 }

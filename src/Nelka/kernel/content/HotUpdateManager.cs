@@ -20,6 +20,7 @@ public partial class HotUpdateManager : BaseGameComponent
     private string _cdn1 = "";
     private string _cdn2 = "";
     private bool _usingBackup;
+    private readonly ContentQueryPacing _queryPacing = new();
 
     public VersionData? InstalledVersion { get; private set; }
     public VersionData? AssetVersion { get; private set; }
@@ -226,8 +227,10 @@ public partial class HotUpdateManager : BaseGameComponent
             {
                 Listener.Report(CHECK_CDNDATA_FAILED);
                 LogManager.LogRecord("Request remote version failed; url:" + url);
+                yield return _queryPacing.Failed(Listener);
                 yield break;
             }
+            _queryPacing.Answered();
             answer.Received = true;
             var text = query.Text;
             CDNVersionInfo = CDNVersionInfo.ParseFromString(text) ?? new CDNVersionInfo();

@@ -5,8 +5,8 @@ using Kiln.Web;
 namespace XFramework;
 
 /// <summary>
-/// Applies the downloaded patch packages of one hot update to the content root, in order. Every
-/// path is kept inside the content root; a package whose MD5 differs from its description is not
+/// Applies the downloaded patch packages of one hot update to the content root, in order. A path
+/// that would leave the content root is skipped; a package whose MD5 differs from its description is not
 /// used and the files it would change are fetched whole instead; every patched or fetched file is
 /// checked against its MD5. <see cref="FailedFiles"/> counts what could not be made right.
 /// </summary>
@@ -40,11 +40,7 @@ public sealed class PatchApplier(string root, Func<string, string> makeDownloadU
     public IEnumerator DownloadWhole(string relativeFileName, params string?[] md5s)
     {
         var target = ContentPath.ResolveOrLog(root, relativeFileName);
-        if (target == null)
-        {
-            FailedFiles++;
-            yield break;
-        }
+        if (target == null) yield break;
         var url = makeDownloadUrl("latestres/" + relativeFileName);
         using var request = HttpRequest.Get(url).Send();
         yield return request;
@@ -143,7 +139,7 @@ public sealed class PatchApplier(string root, Func<string, string> makeDownloadU
     private Outcome Change(PackageDescriptionData.FileInfo file, bool packageUsable)
     {
         var target = ContentPath.ResolveOrLog(root, file.path);
-        if (target == null) return Outcome.Failed;
+        if (target == null) return Outcome.Done;
         var source = packageUsable ? ContentPath.Resolve(_temp, file.path) : null;
         var hasSource = source != null && File.Exists(source);
         try

@@ -7,7 +7,7 @@ namespace XFramework;
 
 /// <summary>
 /// Extracts zip archives into a folder, overwriting files already there, without restoring dates
-/// or attributes. Entries whose path leads outside the folder are refused. The step-by-step form
+/// or attributes. Entries whose path leads outside the folder are refused and skipped. The step-by-step form
 /// extracts <see cref="BytesPerFrame"/> bytes per frame and reports the completed share at most
 /// once per second, and 1 at the end when every entry was extracted.
 /// </summary>
@@ -161,7 +161,6 @@ public static class ZipTool
                 var path = ContentPath.ResolveOrLog(target, entry.FullName);
                 if (path == null)
                 {
-                    _failed = true;
                     _done += entry.Length;
                     continue;
                 }

@@ -21,7 +21,12 @@ public static partial class Tools
         return SystemLanguage.Arabic;
     }
 
-    public static void SavePerformanceGradingLevel(GradingLevel level) => Prefs.SetString(GradingLevelKey, level.ToString());
+    /// <summary>Written to disk at once, like the other settings the player chooses.</summary>
+    public static void SavePerformanceGradingLevel(GradingLevel level)
+    {
+        Prefs.SetString(GradingLevelKey, level.ToString());
+        Prefs.Save();
+    }
 
     public static GradingLevel GetPerformanceGradingLevel()
     {

@@ -11,6 +11,7 @@ public sealed partial class GameReconnecter
     private const string WaitNetworkText = "common_network_tips2";
     private const string ServerErrorText = "common_network_tips3";
     private const string RetryButton = "common_network_Reconnection";
+    private const string SignOnRetryButton = "common_retry";
     private const string HintTitle = "ludo_hint";
 
     public void ShowNetLost() =>
@@ -35,7 +36,19 @@ public sealed partial class GameReconnecter
             popup.Close();
         });
 
-    private void OnClientServerError(object? param) => ShowClientServerError();
+    private void OnClientServerError(object? param)
+    {
+        if (param is not SignOnFailure failure)
+        {
+            ShowClientServerError();
+            return;
+        }
+        game.UI.ShowOneButtonPopup(failure.TextKey, SignOnRetryButton, HintTitle, popup =>
+        {
+            popup.Close();
+            failure.Retry();
+        });
+    }
 
     // Started at construction and on every login: without a network the player is told before trying to log in.
     private IEnumerator CheckNetLost()
@@ -70,9 +83,8 @@ public sealed partial class GameReconnecter
         game.OverAccount();
     }
 
-    private void OnNoticeSealUser(object? param)
+    private void OnNoticeSealUser(NoticeSealUser notice)
     {
-        if (param is not NoticeSealUser notice) return;
         noticeSealUsr = notice;
         game.UI.CloseAllUI();
         game.ChangeState(StateReenterLobby);

@@ -36,6 +36,7 @@ public sealed partial class GameReconnecter
     private const string MatchPanel = "UIMatch";
 
     private readonly IReconnectGame game;
+    private readonly EventSubscriptions subs = new();
     private ReconnecterBase? reconnecter;
     private TaskHandle? smallReconnect;
     private bool reconnectEnd;
@@ -79,7 +80,14 @@ public sealed partial class GameReconnecter
     /// <summary>On every entry into the login state.</summary>
     public void Init()
     {
-        Subscribe(true);
+        // Each login entry makes the set afresh, also when no logout came between.
+        subs.Clear();
+        subs.Add((int)ProtocolId.Noticekickuser, OnNoticeKickUser)
+            .On<NoticeSealUser>((int)ProtocolId.Noticesealuser, OnNoticeSealUser)
+            .Add(EventID.TCP_CLIENT_CONNECTED, OnClientConnected)
+            .Add(EventID.TCP_CLIENT_DISCONNECT, OnClientDisconnect)
+            .Add(EventID.TCP_CLIENT_SERVER_ERROR, OnClientServerError)
+            .Add(EventID.TCP_CLIENT_RECONNECT_SUCCESS, OnClientSamllReconnectSuccess);
         IsLogined = false;
         if (!isCheckNetOpen) Executer.RunCoroutineMT(CheckNetLost());
         LastHeartTime = NetClock.Now;
@@ -88,27 +96,11 @@ public sealed partial class GameReconnecter
     /// <summary>At every logout and when the root goes: the handlers and a running small reconnect end.</summary>
     public void Destroy()
     {
-        Subscribe(false);
+        subs.Clear();
         game.TCP.Held.Discard();
         if (smallReconnect == null) return;
         Executer.StopCoroutineMT(smallReconnect);
         smallReconnect = null;
-    }
-
-    private void Subscribe(bool on)
-    {
-        var bus = Subscriber.Inst;
-        (int Id, Subscriber.SubscribeCallback Callback)[] handlers =
-        [
-            ((int)ProtocolId.Noticekickuser, OnNoticeKickUser), ((int)ProtocolId.Noticesealuser, OnNoticeSealUser),
-            (EventID.TCP_CLIENT_CONNECTED, OnClientConnected), (EventID.TCP_CLIENT_DISCONNECT, OnClientDisconnect),
-            (EventID.TCP_CLIENT_SERVER_ERROR, OnClientServerError), (EventID.TCP_CLIENT_RECONNECT_SUCCESS, OnClientSamllReconnectSuccess),
-        ];
-        foreach (var (id, callback) in handlers)
-        {
-            if (on) bus.Subscribe(id, callback);
-            else bus.Unsubscribe(id, callback);
-        }
     }
 
     /// <summary>The per-frame check, called by <c>Game</c> once per frame with the frame's delta time.</summary>
@@ -229,7 +221,7 @@ public sealed partial class GameReconnecter
             isReconnecting = false;
             yield break;
         }
-        LogManager.LogError("小重连失败");
+        LogManager.LogErrorLine("小重连失败");
         if (reconnecter != null) reconnecter.Disabled = true;
         game.TCP.Held.Discard();
         yield return Wait.Seconds(SettleTime);
@@ -250,11 +242,11 @@ public sealed partial class GameReconnecter
         game.TCP.Held.Armed = true;
     }
 
-    // The gate took the player back: the session is alive, as a heartbeat reply would have shown.
+    // Only a heartbeat reply renews LastHeartTime: a gate that takes the player back but never answers
+    // a heartbeat must still lead to the full re-login once the last reply is 60 s old.
     private void OnClientSamllReconnectSuccess(object? param)
     {
         reconnectEnd = true;
-        LastHeartTime = NetClock.Now;
         game.TCP.ReleaseHeld();
     }
 

@@ -1,5 +1,5 @@
+using Nelka.UI.Shell.Popups;
 using Nelka.UI;
-using Nelka.UI.Shell;
 
 namespace Nelka.Net.Supervision;
 

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using Kiln;
 using Nelka.Tests.Support;
 using XFramework;
 
@@ -103,13 +106,14 @@ public sealed class HotUpdateTests
     {
         "../escape.txt",
         "Configs/../../escape.txt",
+        "../../../escape.txt",
         "..\\escape.txt",
         "/absolute-escape.txt",
     };
 
     [Theory]
     [MemberData(nameof(EscapingPaths))]
-    public void A_description_path_outside_the_content_root_is_refused_and_the_version_is_not_stored(string path)
+    public void A_patch_path_outside_the_content_root_is_skipped_and_the_rest_of_the_update_is_stored(string path)
     {
         using var rig = new HotUpdateRig();
         rig.Server.TraversalPath = path;
@@ -117,11 +121,65 @@ public sealed class HotUpdateTests
 
         var result = rig.Check();
 
-        Assert.Equal(CheckVersionResultType.Failed, result.ReturnCode);
-        Assert.Equal("1.0.0.1", rig.Manager.GetExtractedAssetVersion());
-        Assert.False(File.Exists(Path.Combine(rig.DataFolder, "escape.txt")));
+        Assert.Equal(CheckVersionResultType.Success, result.ReturnCode);
+        Assert.Equal("1.0.0.3", rig.Manager.GetExtractedAssetVersion());
+        rig.AssertContentIs(ContentVersions.V3);
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(rig.ContentFolder, path.Replace('\\', '/').TrimStart('/')))));
         Assert.False(File.Exists("/absolute-escape.txt"));
-        Assert.Contains("Refused path outside the content folder: " + path, log.Errors);
+        var refusals = log.Entries.Where(e => e.Message == "Refused path outside the content folder: " + path).ToList();
+        Assert.NotEmpty(refusals);
+        Assert.All(refusals, e => Assert.Equal("", e.StackTrace));
+        Assert.Equal(CheckVersionResultType.Success, rig.Check().ReturnCode);
+        Assert.Equal(refusals.Count, log.Errors.Count(e => e.StartsWith("Refused path", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Unreachable_content_servers_are_asked_a_handful_of_times_in_10_s_and_the_player_gets_the_network_error_confirmation()
+    {
+        using var rig = new HotUpdateRig();
+        rig.Settings($"cdn1=http://127.0.0.1:{LoopbackPort.Closed()}/\ncdn2=http://127.0.0.1:{LoopbackPort.Closed()}/");
+        using var log = new Nelka.Tests.Kernel.LogRecorder();
+        var result = new CheckVersionResult();
+        rig.Root.StartTask(UntilSuccess(rig, result));
+        var clock = rig.Host.Engine.Clock;
+        int Runs() => rig.Listener.Reports.Count(r => r == HotUpdateManager.CHECK_CDNDATA_FAILED);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Listener.Questions.Count > 0, TimeSpan.FromSeconds(30)), "no confirmation");
+        Assert.Equal(HotUpdateManager.STATE_NETWORK_ERROR, rig.Listener.Questions[0].State);
+        Assert.Equal(ContentQueryPacing.FailuresBeforeAsking, Runs());
+        Assert.True(clock.RealSinceStart >= 3 - 0.05, $"paused {clock.RealSinceStart:0.00} s before asking");
+
+        rig.Host.RunUntil(() => clock.RealSinceStart >= 10, TimeSpan.FromSeconds(60));
+
+        // Pauses of 1, 2, (asked), 4: at most five runs of two queries each in the first 10 s.
+        Assert.InRange(Runs(), ContentQueryPacing.FailuresBeforeAsking, 5);
+        Assert.Equal(CheckVersionResultType.Failed, result.ReturnCode);
+        Assert.Equal(2 * Runs(), log.Infos.Count(l => l.StartsWith("Request remote version failed; url:", StringComparison.Ordinal)));
+        Assert.Empty(log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+    }
+
+    private static IEnumerator UntilSuccess(HotUpdateRig rig, CheckVersionResult result)
+    {
+        while (result.ReturnCode != CheckVersionResultType.Success) yield return rig.Manager.CheckVersion(result, rig.Listener);
+    }
+
+    [Fact]
+    public void Pauses_double_up_to_30_s_an_answer_resets_them_and_every_third_failure_asks_instead()
+    {
+        var pacing = new ContentQueryPacing();
+        var listener = new RecordingListener();
+        string Next()
+        {
+            var step = pacing.Failed(listener);
+            step.MoveNext();
+            return step.Current is WaitSeconds wait ? wait.Seconds.ToString(CultureInfo.InvariantCulture) : "asked";
+        }
+
+        var steps = Enumerable.Range(0, 9).Select(_ => Next()).ToList();
+        pacing.Answered();
+
+        Assert.Equal(["1", "2", "asked", "4", "8", "asked", "16", "30", "asked"], steps);
+        Assert.Equal("1", Next());
     }
 
     [Fact]

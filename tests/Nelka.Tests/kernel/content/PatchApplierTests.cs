@@ -60,6 +60,33 @@ public sealed class PatchApplierTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Content, "1.0.0.2.patch")));
     }
 
+    [Fact]
+    public void Hostile_paths_of_a_patch_are_skipped_nothing_outside_is_written_or_deleted_and_the_rest_applies()
+    {
+        var outside = Path.GetFullPath(Path.Combine(Content, ".."));
+        File.WriteAllText(Path.Combine(outside, "victim.txt"), "keep");
+        var absolute = Path.Combine(outside, "absolute.txt");
+        var hostile = new[] { "../escape.txt", "Configs/../../../escape.txt", absolute };
+        var good = "a new table"u8.ToArray();
+        WritePatch("1.0.0.2.patch",
+            [.. hostile.Select(p => (p, "outside"u8.ToArray())), ("Configs/new.json", good)],
+            [.. hostile.Select(p => (p, MD5.md5Bytes("outside"u8.ToArray()), 1)), ("../victim.txt", "", 2), ("/" + absolute, "", 2),
+             ("Configs/new.json", MD5.md5Bytes(good), 1)]);
+        using var log = new LogCapture();
+
+        var applier = Apply("1.0.0.2.patch");
+
+        Assert.Equal(0, applier.FailedFiles);
+        Assert.Empty(_downloads);
+        Assert.Equal(good, File.ReadAllBytes(Path.Combine(Content, "Configs", "new.json")));
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "victim.txt")));
+        Assert.False(File.Exists(absolute));
+        Assert.Empty(Directory.GetFiles(outside, "escape.txt", SearchOption.AllDirectories));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(Content, "Configs/../../../escape.txt"))));
+        Assert.All(log.Entries, e => Assert.Equal("", e.StackTrace));
+        Assert.Contains("Refused path outside the content folder: ../victim.txt", log.Errors);
+    }
+
     private PatchApplier Apply(params string[] names)
     {
         var applier = new PatchApplier(Content, path =>

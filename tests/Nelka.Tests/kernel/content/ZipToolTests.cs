@@ -48,23 +48,23 @@ public sealed class ZipToolTests : IDisposable
         foreach (var (path, bytes) in expected) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(Target, path)));
     }
 
-    public static TheoryData<string> Escaping => new() { "../evil.txt", "a/../../evil.txt", "..\\evil.txt", "/evil-absolute.txt" };
+    public static TheoryData<string> Escaping => new() { "../evil.txt", "a/../../evil.txt", "../../../evil.txt", "..\\evil.txt", "/evil-absolute.txt" };
 
     [Theory]
     [MemberData(nameof(Escaping))]
-    public void An_entry_leading_outside_the_target_is_refused_and_the_extraction_reports_it_incomplete(string entry)
+    public void An_entry_leading_outside_the_target_is_refused_once_without_a_stack_and_the_rest_extracts_completely(string entry)
     {
         var archive = Archive(("first.txt", "1"), (entry, "outside"), ("last.txt", "2"));
         using var log = new LogCapture();
         var last = 0f;
         using (var stream = File.OpenRead(archive)) Run(ZipTool.UnZip(stream, Target, share => last = share));
 
-        Assert.True(last < 1);
+        Assert.Equal(1f, last);
         Assert.Equal("1", File.ReadAllText(Path.Combine(Target, "first.txt")));
         Assert.Equal("2", File.ReadAllText(Path.Combine(Target, "last.txt")));
-        Assert.False(File.Exists(Path.Combine(_root.Folder, "evil.txt")));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(Target, entry.Replace('\\', '/').TrimStart('/')))));
         Assert.False(File.Exists("/evil-absolute.txt"));
-        Assert.Contains("Refused path outside the content folder: " + entry, log.Errors);
+        Assert.Equal("", Assert.Single(log.Entries, e => e.Message == "Refused path outside the content folder: " + entry).StackTrace);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class LinkCheckTests(KernelEngine engine) : SupervisionTest(engine
     [Fact]
     public void The_fourth_check_in_a_row_with_an_unanswered_heartbeat_reconnects()
     {
-        Gate.HeartsUnanswered = true;
+        Gate.AnswerHeartbeats = false;
         LogInToLobby();
 
         RunGame(8.75f);
@@ -69,28 +69,44 @@ public sealed class LinkCheckTests(KernelEngine engine) : SupervisionTest(engine
         Frame(0.25f);
 
         Assert.Equal(1, InfoCount(HeartLine));
-        Gate.HeartsUnanswered = false;
+        Gate.AnswerHeartbeats = true;
         Assert.True(Settle(() => Game.State == GameReconnecter.StateLobby && Game.Calls.Contains("state 13")));
     }
 
     [Fact]
     public void An_answer_between_the_checks_starts_the_count_again()
     {
-        Gate.HeartsUnanswered = true;
+        Gate.AnswerHeartbeats = false;
         LogInToLobby();
         RunGame(6.75f);
 
         // A late reply: the next check finds nothing unanswered.
-        Gate.HeartsUnanswered = false;
+        Gate.AnswerHeartbeats = true;
         Game.TCP.SendHeart(SupervisedGame.LobbyTicket);
         Assert.True(Settle(() => Game.TCP.HeartLostCount() == 0));
-        Gate.HeartsUnanswered = true;
+        Gate.AnswerHeartbeats = false;
 
         // The heartbeat of second 10 goes unanswered: checks at 11.25, 13.5, 15.75 count, 18 triggers.
         RunGame(11f);
         Assert.Equal(0, InfoCount(HeartLine));
         Frame(0.25f);
         Assert.Equal(1, InfoCount(HeartLine));
+    }
+
+    [Fact]
+    public void A_gate_that_takes_every_reentry_but_never_answers_a_heartbeat_gets_the_full_relogin_after_60_s()
+    {
+        Gate.AnswerHeartbeats = false;
+        var loggedInAt = Host.Engine.Clock.RealSinceStart;
+        LogInToLobby();
+
+        Assert.True(RunGameUntil(() => Game.State == SupervisedGame.StateReLogin, 80, 0.25f), "no full re-login");
+
+        var smallOnes = Game.Calls.Count(c => c == "state 13");
+        Assert.InRange(smallOnes, 3, 6);
+        Assert.Equal(1, Game.ReLogins);
+        Assert.Equal(ReloginType.AutoReLogin, Supervisor.ReLoginConnectType);
+        Assert.True(Host.Engine.Clock.RealSinceStart - loggedInAt > 60, "the full re-login came before the 60 s");
     }
 
     [Theory]

@@ -18,10 +18,10 @@ public sealed class ReconnectSoakTests(KernelEngine engine, ITestOutputHelper ou
     {
         var random = new Random(20261228);
         // The re-enter-lobby reply comes a little late now and then, so some drops land in the middle of a resumption.
-        Gate.Handle((int)LobbyId.Reqreenterlobby, async (session, frame) =>
+        Gate.Routes.Replace<ReqReEnterLobby>(async (session, _) =>
         {
             await Task.Delay(random.Next(3)).ConfigureAwait(false);
-            await session.SendAsync((int)LobbyId.Rpsreenterlobby, new RpsReEnterLobby().ToByteArray()).ConfigureAwait(false);
+            await session.SendAsync(new RpsReEnterLobby()).ConfigureAwait(false);
         });
         LogInToLobby();
         var watch = Stopwatch.StartNew();

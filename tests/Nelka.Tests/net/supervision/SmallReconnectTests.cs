@@ -139,6 +139,31 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
     }
 
     [Fact]
+    public void A_gate_that_stays_down_costs_one_failure_line_per_try_and_no_stack_trace()
+    {
+        LogInToLobby();
+        int Tries() => Logs.Infos.Count(l => l.StartsWith("客户端开始尝试连接服务器", StringComparison.Ordinal));
+        var before = Tries();
+        Gate.StopListening();
+        DropConnection();
+
+        RunGame(5.25f);
+        // Within the small reconnect's budget, which tries once a second.
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.True(Settle(() => !Game.TCP.TcpConnecting()));
+            RunGame(1, 0.05f);
+        }
+        Assert.True(Settle(() => !Game.TCP.TcpConnecting()));
+        Settle(() => false, 100);
+
+        var tries = Tries() - before;
+        Assert.InRange(tries, 3, 7);
+        Assert.Equal(tries, Logs.Infos.Count(l => l.StartsWith("连接服务器失败 ", StringComparison.Ordinal)));
+        Assert.Empty(Logs.Entries.Where(e => e.StackTrace.Length > 0).Select(e => e.Message));
+    }
+
+    [Fact]
     public void Requests_made_during_a_reconnect_go_out_once_after_the_resumption()
     {
         LogInToLobby();

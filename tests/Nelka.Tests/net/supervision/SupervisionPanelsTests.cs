@@ -1,13 +1,14 @@
 using Kiln;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net;
 using Nelka.Protocol;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Tips;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 
@@ -31,8 +32,7 @@ public sealed class SupervisionPanelsTests : UiTest, IDisposable
             ["common_contactcustomer"] = ("联系客服", "Contact us", "اتصل بنا"),
             ["common_usercenter"] = ("用户中心", "Account", "الحساب"),
         });
-        gate.Handle((int)LobbyId.Reqreenterlobby, (session, frame) =>
-            session.SendAsync((int)LobbyId.Rpsreenterlobby, new RpsReEnterLobby().ToByteArray()));
+        gate.Routes.On<ReqReEnterLobby>((session, _) => session.SendAsync(new RpsReEnterLobby()));
         game = new SupervisedGame(gate.Port, new PanelReconnectUI(() => Manager));
         game.LogIn();
         RunUntil(() => game.State == GameReconnecter.StateLobby);

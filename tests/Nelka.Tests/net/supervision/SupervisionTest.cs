@@ -32,10 +32,8 @@ public abstract class SupervisionTest : KernelTest, IDisposable
         _ = Executer.Inst;
         Host.Engine.App.Reachability = Kiln.Reachability.ViaLocalArea;
         NetClock.Source = () => TimeSpan.FromSeconds(Host.Engine.Clock.RealSinceStart) + ClockJump;
-        Gate.Handle((int)LobbyId.Reqreenterlobby, (session, frame) =>
-            session.SendAsync((int)LobbyId.Rpsreenterlobby, new RpsReEnterLobby().ToByteArray()));
-        Gate.Handle((int)GameId.Reqrestoreroom, (session, frame) =>
-            session.SendAsync((int)GameId.Rpsrestoreroom, new RpsReStoreRoom().ToByteArray()));
+        Gate.Routes.On<ReqReEnterLobby>((session, _) => session.SendAsync(new RpsReEnterLobby()));
+        Gate.Routes.On<ReqReStoreRoom>((session, _) => session.SendAsync(new RpsReStoreRoom()));
         Game = new SupervisedGame(Gate.Port);
         Logs = new LogRecorder();
     }
@@ -57,7 +55,7 @@ public abstract class SupervisionTest : KernelTest, IDisposable
     protected void LogInToLobby()
     {
         Game.LogIn();
-        Assert.True(Settle(() => Game.State == GameReconnecter.StateLobby && (Gate.HeartsUnanswered || Game.TCP.HeartLostCount() == 0)));
+        Assert.True(Settle(() => Game.State == GameReconnecter.StateLobby && (!Gate.AnswerHeartbeats || Game.TCP.HeartLostCount() == 0)));
         TakeFrames();
     }
 
@@ -65,7 +63,7 @@ public abstract class SupervisionTest : KernelTest, IDisposable
     {
         Host.Step(delta);
         Game.Reconnecter.Update(delta);
-        if (delta > 0 && WaitForHeartReplies && !Gate.HeartsUnanswered && Game.TCP.TcpConnected())
+        if (delta > 0 && WaitForHeartReplies && Gate.AnswerHeartbeats && Game.TCP.TcpConnected())
             Settle(() => Game.TCP.HeartLostCount() <= 0 || !Game.TCP.TcpConnected());
     }
 

@@ -1,6 +1,8 @@
 using Kiln;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell;
+using Nelka.UI.Shell.Guide;
+using Nelka.UI.Shell.Lobby;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 using UINames = Nelka.UI.UINames;
 

@@ -3,10 +3,10 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net.Supervision;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.Tests.UI.Shell;
@@ -32,13 +32,7 @@ public abstract class LobbyTest : UiTest, IDisposable
         Setting.Inst.lauguage = Setting.Arabic;
         var holder = new SceneObject("Game") { OwnActive = false };
         Game = holder.Add<Game>();
-        Game.InitManager();
-        // The flow's panels and tips on the panel manager, as the start-up makes them.
-        typeof(Game).GetField("<UI>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(Game, new UIManagerScreens(Manager));
-        Game.GameMatcher = new GameMatcher(Game);
-        Game.RoomChecker = new GameRoomChecker(Game);
-        Game.Reconnecter = new GameReconnecter(Game);
+        Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(new PlayerInfo { Uid = LocalUid, Nickname = "سارة", Level = 7, Exp = 1500, Sex = 0 });
         ToolsContext.LocalUid = () => LocalUid;
         VossaSDKMgr.Inst.EventReported += OnReported;
@@ -65,7 +59,7 @@ public abstract class LobbyTest : UiTest, IDisposable
 
     /// <summary>The texts of the tips showing now.</summary>
     protected List<string> VisibleTips() =>
-        UiRoot.Transform.Find("CommonPopupCanvas/TipsRoot")!.Owner.GetAllInChildren<Nelka.UI.Shell.CommonTips>()
+        UiRoot.Transform.Find("CommonPopupCanvas/TipsRoot")!.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>()
             .Where(t => t.IsVisible && t.tips != null).Select(t => t.tips!.Text).ToList();
 
     private void OnReported(string name, string? param) => reported.Add((name, param));

@@ -2,10 +2,11 @@ using System.Globalization;
 using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
+using Nelka.Sdk;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Lobby;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 using UINames = Nelka.UI.UINames;
 
@@ -172,6 +173,75 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         Assert.Equal(XFramework.Tools.NumToString(9999, 10000), main.moneyText!.Text);
         Assert.Equal(XFramework.Tools.NumToString(12345, 10000), main.diamondText!.Text);
         Assert.NotEqual("12,345", main.diamondText.Text);
+    }
+
+    public static TheoryData<string> UnbuiltEntrances => new()
+    {
+        "btnOnline", "btnTwoPlayer", "btnFriends", "btnSports", "btnStore", "btnTask", "btnSocial", "btnMail",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuiltEntrances))]
+    public void AnEntranceWithoutItsScreenShowsTheComingSoonTip(string entrance)
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var entrances = new ComingSoonEntrances();
+        entrances.Subscribe();
+        try
+        {
+            PressEntrance(main, entrance);
+            Host.Step();
+
+            Assert.Equal(["قريباً"], VisibleTips());
+        }
+        finally
+        {
+            entrances.Unsubscribe();
+        }
+    }
+
+    private static void PressEntrance(UIMain main, string entrance)
+    {
+        switch (entrance)
+        {
+            case "avatar": main.commonAvatar!.Press(); break;
+            case "gold": main.Transform.Find(UIMain.GoldPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
+            case "diamond": main.Transform.Find(UIMain.DiamondPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
+            case "notices": Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)); break;
+            case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
+            default: Press(main, entrance); break;
+        }
+    }
+
+    [Fact]
+    public void TheLobbysOwnNoticeCheckShowsNoTip()
+    {
+        Open<UIMain>(UINames.Main);
+        var entrances = new ComingSoonEntrances();
+        entrances.Subscribe();
+        Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Check, null));
+        entrances.Unsubscribe();
+        Press(UIManager.Inst!.Get<UIMain>(UINames.Main)!, "btnStore");
+        Host.Step();
+
+        Assert.Empty(VisibleTips());
+    }
+
+    [Fact]
+    public void TheLevelBubbleClosesAtTheNextPressAnywhere()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        Press(main, "btnLevel");
+        Host.Step();
+        Assert.True(main.levelBubble!.OwnActive);
+
+        Host.Input.PressPointer(5, Host.Window.Height - 5);
+        Host.Step();
+        Host.Input.ReleasePointer();
+        Host.Step();
+
+        Assert.False(main.levelBubble.OwnActive);
     }
 
     private static void Press(UIMain main, string field) =>

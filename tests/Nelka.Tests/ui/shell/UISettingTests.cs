@@ -2,12 +2,14 @@ using Kiln;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Settings;
 using Nelka.UI;
-using Nelka.UI.Shell;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using UINames = Nelka.UI.UINames;
@@ -20,21 +22,22 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
     private readonly GateServer gate = new();
-    private readonly LobbySettingReplies replies;
+    private readonly DevWorld world = new(Path.Combine(Path.GetTempPath(), "nelka-settings-" + Guid.NewGuid().ToString("N")));
 
     public UISettingTests(KernelEngine engine) : base(engine)
     {
-        replies = new LobbySettingReplies(gate);
+        _ = new LobbySettingReplies(gate, world);
         foreach (var key in new[] { "AllowBgm", "AllowSound", UISetting.IsSeeBindCountRewardFirstKey, UISetting.LanguageIdKey })
             Host.Engine.Preferences.DeleteKey(key);
         AudioSetting.Reload();
     }
 
-    public Task InitializeAsync()
+    public async Task InitializeAsync()
     {
         TCPClient.Inst!.Connect("127.0.0.1", gate.Port);
         RunUntil(TCPClient.Inst.TcpConnected);
-        return Task.CompletedTask;
+        // Gift codes and the binding reward are paid to the player that entered the lobby on the connection.
+        (await gate.NextSessionAsync(Timeout)).PlayerId = world.PlayerOf("settings-tester");
     }
 
     public async Task DisposeAsync()
@@ -42,6 +45,8 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         TCPClient.Inst?.Release();
         Host.Step();
         await gate.DisposeAsync();
+        world.Dispose();
+        Directory.Delete(world.DataFolder, true);
     }
 
     private UISetting OpenSetting()
@@ -54,17 +59,20 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     private static bool Shows(Kiln.UI.Button button, string child) => button.Transform.Find(child)!.Owner.OwnActive;
 
     [Fact]
-    public void SwitchesPersistAcrossARestart()
+    public void SwitchesAndTheGradePersistAcrossARunThatEndsWithoutShuttingDown()
     {
+        PerformanceManager.ApplyPerformanceByGrade(GradingLevel.A);
         var setting = OpenSetting();
         setting.musicBtn!.Press();
         setting.voiceBtn!.Press();
+        setting.graphicsFLU!.IsOn = true;
         Assert.True(Shows(setting.musicBtn, "UnSelect") && !Shows(setting.musicBtn, "Select"));
         setting.OnCloseClick();
         Host.Step();
 
-        Host.Engine.Preferences.Save();
+        // Read from disk as the next run would, with nothing saved at shutdown.
         var stored = new Preferences(Host.Engine.Preferences.FilePath);
+        Assert.Equal(nameof(GradingLevel.C), stored.GetString("PerformanceGradingLevel"));
         AudioSetting.Reload();
         var reopened = OpenSetting();
 
@@ -138,7 +146,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
             Host.Step();
 
             Assert.Equal(["قريباً"], VisibleTips());
-            Assert.False(setting.languageArabic.IsOn);
+            Assert.True(setting.languageArabic.IsOn && !setting.languageEnglish.IsOn);
             Assert.Equal(1, changes);
             Assert.Equal((int)LobbyId.Reqchangelanguage, (await gate.NextFrameAsync(Timeout)).Id);
             Assert.Equal(1, Host.Engine.Preferences.GetInt(UISetting.LanguageIdKey, 1));
@@ -185,6 +193,86 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
 
         Assert.Equal([("70130020", (string?)"B")], Reported.Where(r => r.Name == "70130020"));
         Assert.True(again.graphicsSD!.IsOn);
+    }
+
+    [Fact]
+    public void TheTogglesShowTheLanguageInForceNotTheStoredChoice()
+    {
+        Host.Engine.Preferences.SetInt(UISetting.LanguageIdKey, 2);
+
+        var setting = OpenSetting();
+
+        Assert.True(setting.languageArabic!.IsOn);
+        Assert.False(setting.languageEnglish!.IsOn);
+    }
+
+    [Fact]
+    public void APressOutsideTheBindingBubbleClosesItAndReachesItsTarget()
+    {
+        var setting = OpenSetting();
+        Assert.True(setting.bindRewardView!.OwnActive);
+        var music = setting.musicBtn!;
+        var centre = Centre(music.Owner.RectTransform!);
+
+        Host.Input.PressPointer(centre.X, centre.Y);
+        Host.Step();
+        Host.Input.ReleasePointer();
+        Host.Step();
+
+        Assert.False(setting.bindRewardView.OwnActive);
+        Assert.False(setting.isOpen);
+        Assert.False(setting.isMusic);
+
+        setting.bindRewardBackBtn!.Press();
+        var inside = Centre(setting.bindRewardView.Transform.Find("Bubble")!.Owner.RectTransform!);
+        Host.Input.PressPointer(inside.X, inside.Y);
+        Host.Step();
+        Host.Input.ReleasePointer();
+        Host.Step();
+        Assert.True(setting.bindRewardView.OwnActive);
+    }
+
+    public static TheoryData<string?, string, string> Links => new()
+    {
+        { null, "link_unavailable", "" },
+        { "pages.example:8", "open_link_yourself", "https://pages.example:8/abroadgame/inner/policy?lang=ar" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void APageThatCannotOpenTellsThePlayerWhere(string? host, string key, string address)
+    {
+        var opener = Host.Engine.App.UrlOpener;
+        var previous = PackageConfig.Get(UISetting.WebHostSetting);
+        PackageConfig.ParseConfig(UISetting.WebHostSetting + "=" + host);
+        Host.Engine.App.UrlOpener = new RefusingOpener();
+        try
+        {
+            OpenSetting().privacyPollcyButton!.Press();
+            Host.Step();
+
+            var expected = UIText.Get(key);
+            Assert.Equal([address.Length == 0 ? expected : expected.Replace("{0}", address, StringComparison.Ordinal)], VisibleTips());
+        }
+        finally
+        {
+            Host.Engine.App.UrlOpener = opener;
+            PackageConfig.ParseConfig(UISetting.WebHostSetting + "=" + previous);
+        }
+    }
+
+    private sealed class RefusingOpener : IUrlOpener
+    {
+        public bool Open(Uri address) => false;
+    }
+
+    private System.Numerics.Vector2 Centre(Kiln.RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        var x = (corners[0].X + corners[2].X) / 2;
+        var y = (corners[0].Y + corners[2].Y) / 2;
+        // Pointer positions come with the origin at the top-left.
+        return new System.Numerics.Vector2(x, Host.Window.Height - y);
     }
 
     private CommonRewardConfirmPopup? RewardPopup() =>

@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using LobbyProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Hosting;
+using Nelka.DevServer.World;
+
+namespace Nelka.Benchmarks.DevServer;
+
+/// <summary>
+/// The development server's lobby with its SQLite world, over real loopback TCP frames, the client and
+/// the server pinned to one core: one operation is a lobby entry (its reply read from the world) and a
+/// purchase-like gold change committed in one transaction before its reply. Target: at least 2,000
+/// operations per second (the Op/s column).
+/// </summary>
+[Config(typeof(OneCore))]
+public class LobbyWorldBenchmarks
+{
+    public const double Target = 2_000;
+    private const int Pairs = 200;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private string folder = null!;
+    private LocalServers servers = null!;
+    private GateClient client = null!;
+    private string ticket = null!;
+
+    private sealed class OneCore : ManualConfig
+    {
+        public OneCore()
+        {
+            AddJob(Job.Default.WithAffinity(1).WithWarmupCount(3).WithIterationCount(10));
+            AddColumn(StatisticColumn.OperationsPerSecond);
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "nelka-bench-world-" + Guid.NewGuid().ToString("N"));
+        servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder });
+        // The store is not built yet: a purchase takes one gold per request.
+        servers.Gate.Routes.On<ReqBuyItem>((session, _) =>
+            session.SendAsync(new RpsBuyItem { Items = servers.World.Change(session.PlayerId, "purchase", new ItemChange(DevWorld.GoldId, -1)) ?? [] }));
+        ticket = servers.SignOn.Accounts.IssueTicket("bench");
+        servers.World.Change(servers.SignOn.Accounts.PlayerOf("bench"), "stock", new ItemChange(DevWorld.GoldId, 1_000_000_000));
+        client = new GateClient(servers.Gate.Port);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        client.Dispose();
+        servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Directory.Delete(folder, true);
+        Console.WriteLine($"// target: at least {Target:N0} lobby entries with a purchase per second on one core");
+    }
+
+    [Benchmark(OperationsPerInvoke = Pairs)]
+    public long EnterLobbyAndPurchase()
+    {
+        long gold = 0;
+        for (var i = 0; i < Pairs; i++)
+        {
+            client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience);
+            gold = client.Ask<RpsBuyItem>(new ReqBuyItem(), Patience).Items[0].Num;
+        }
+        return gold;
+    }
+}

@@ -1,0 +1,451 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Kiln.Animation;
+using Kiln.UI;
+using Kiln;
+using Nelka.App;
+using Nelka.Economy;
+using Nelka.Flow;
+using Nelka.Net;
+using Nelka.Profile;
+using Nelka.Sdk;
+using Nelka.Social;
+using Nelka.UI.Shell.Guide;
+using Nelka.UI.Shell.Popups;
+using XFramework;
+
+namespace Nelka.UI.Shell.Lobby;
+
+/// <summary>
+/// The lobby's main panel: the player's name, level, experience, avatar and amounts, the entries of
+/// every lobby feature, the chat ticker and the expert guide's finger. Its buttons only publish events
+/// (and analytics codes); the owning subsystems open their screens.
+/// </summary>
+public sealed class UIMain : UIPanel
+{
+    public const string ExitPageState = "u_UIMain_01_ani_1";
+    public const string EnterPageState = "u_UIMain_01_ani_2";
+    public const string LudoVipPanel = "UILudoVip";
+    public const float EnterBlockSeconds = 0.4f;
+    public const int TickerLineLength = 30;
+    public const string GoldPath = "Main/Top/Gold";
+    public const string DiamondPath = "Main/Top/Diamond";
+
+    /// <summary>The lobby front leaves (fades and sinks back) and returns; the template's animator plays them.</summary>
+    private const string PageStates = """
+        { "default": "Shown",
+          "states": [
+            { "name": "Shown", "length": 0.01 },
+            { "name": "u_UIMain_01_ani_1", "length": 0.25,
+              "tracks": [{ "property": "alpha", "to": [0], "ease": "OutQuad" }, { "property": "scale", "to": [0.94, 0.94, 1], "ease": "OutQuad" }] },
+            { "name": "u_UIMain_01_ani_2", "length": 0.3,
+              "tracks": [{ "property": "alpha", "to": [1], "ease": "OutQuad" }, { "property": "scale", "to": [1, 1, 1], "ease": "OutBack" }] } ] }
+        """;
+
+    private static readonly Vector3 FrameScale = new(0.75f, 0.75f, 0.75f);
+    private static readonly Vector3 FrameEffectScale = new(50, 50, 2);
+
+    private readonly EventSubscriptions subs = new();
+
+    public Button? btnStore;
+    public Button? btnOnline;
+    public Button? btnFriends;
+    public Button? btnTask;
+    public Button? btnCreateRole;
+    public Button? btnChest;
+    public Label? nickName;
+    public Label? levelText;
+    public Label? diamondText;
+    public Label? moneyText;
+    public Button? btnQue;
+    public Label? chatLabel;
+    public Image? chatTypeImg;
+    public Label? chatTypeText;
+    public List<Color32>? mesColors;
+    public Image? expFill;
+    public RecyclingListView? rankScrollView;
+    public SceneObject? rankRoot;
+    public bool isPlayerCreated;
+    public SceneObject? guideFinger;
+    public Button? btnChat;
+    public SceneObject? chatRedRoot;
+    public SceneObject? setRedRoot;
+    public SceneObject? friendRedRoot;
+    public SceneObject? mailRedRoot;
+    public SceneObject? quesRedRoot;
+    public SceneObject? taskRedRoot;
+    public Button? btnSocial;
+    public Button? btnMail;
+    public Button? btnSetting;
+    public Button? btnRank;
+    public Button? btnVIP;
+    public Button? btnSports;
+    public Button? btnActivity;
+    public Button? btnTwoPlayer;
+    public Button? btnLevel;
+    public Button? btnHookah;
+    public Button? btnChatBubble;
+    public Label? noDataText;
+    public SceneObject? levelBubble;
+    public CommonAvatar? commonAvatar;
+    public Transform? playerShowRoot;
+    public Button? signInBtn;
+    public MainChatListView? mainChatListView;
+    public Game? game;
+    public Vector3 malePosY = new(-250, -800, -80);
+    public Vector3 femalePosY = new(-250, -720, -80);
+    public StateAnimator? anim;
+    public int upOpenedAnimPage;
+    public bool disableEnter;
+
+    public RectTransform? SetRedRoot => setRedRoot?.RectTransform;
+    public RectTransform? FriendRedRoot => friendRedRoot?.RectTransform;
+    public RectTransform? ChatRedRoot => chatRedRoot?.RectTransform;
+    public RectTransform? MailRedRoot => mailRedRoot?.RectTransform;
+    public RectTransform? QuesRedRoot => quesRedRoot?.RectTransform;
+    public RectTransform? TashRedRoot => taskRedRoot?.RectTransform;
+    public Button? BtnSocial => btnSocial;
+    public Button? BtnMail => btnMail;
+    public Button? BtnQue => btnQue;
+    public Button? BtnTask => btnTask;
+    public Label? DiamondText => diamondText;
+    public Label? MoneyText => moneyText;
+    public Button? SignInBtn => signInBtn;
+    public Button? BtnSetting => btnSetting;
+    public Label? NoDataText => noDataText;
+    public RecyclingListView? RankScrollView => rankScrollView;
+
+    public Button? SignInBtn1
+    {
+        get => signInBtn;
+        set => signInBtn = value;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        AudioManager.Inst.PlayDefaultBgm();
+        playerShowRoot = Transform.Find("Main/BgGroup");
+        variables.SetAllField(this);
+        anim ??= Owner.GetInChildren<StateAnimator>(includeInactive: true);
+        if (anim != null) anim.States ??= AnimationStateSet.FromJson(PageStates);
+        WireButtons();
+        RegisterEntrances();
+        if (mainChatListView != null)
+        {
+            mainChatListView.LineText = d => ChatMsgLobbyStrDeal(d.playerName, d.content, TickerLineLength);
+            mainChatListView.SetViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
+        }
+        subs.Add(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
+            .Add(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
+            .Add(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
+            .Add(EventID.UI_OPEN_FINISH, OpenFinish)
+            .Add(EventID.UI_CLOSE_FINISH, CloseFinish);
+        if (chatLabel != null) chatLabel.Text = UIText.Get("chat_not_tips1");
+    }
+
+    protected override void OnShown()
+    {
+        if (levelBubble != null) levelBubble.OwnActive = false;
+        if (anim != null) anim.Enabled = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (isPlayerCreated || Guide == null) return;
+        var local = LocalPlayer;
+        if (local == null || !local.IsValidate()) return;
+        LoadPlayerShow(local);
+        isPlayerCreated = true;
+    }
+
+    protected override void OnHidden() => AudioManager.Inst.StopBgm();
+
+    protected override void OnDestroyed()
+    {
+        subs.Clear();
+        if (commonAvatar != null) commonAvatar.OnSelectClick -= OnHeadBtnClick;
+    }
+
+    private static GuideManager? Guide => GuideManager.Inst;
+
+    private PlayerLobbyContext? LocalPlayer => game?.LobbyContext.LocalPlayer;
+
+    /// <summary>Keeps the game and starts the lobby guides that are due.</summary>
+    public void SetData(Game game)
+    {
+        this.game = game;
+        var guide = Guide;
+        if (guide == null || guide.IsGuideExist(GuideManager.QuickStart)) return;
+        var checker = game.RoomChecker;
+        if (checker != null && guide.IsGuideExist(GuideManager.ChestGuide))
+        {
+            checker.isGuide = true;
+            checker.guideController.SetToChestGuide();
+        }
+        if (guide.IsGuideExist(GuideManager.ExpertGuide) && checker is not { isGuide: true }) ShowExpertGuide();
+    }
+
+    public void SetLobbyPlayerInfo(PlayerLobbyContext localPlayerContext)
+    {
+        if (nickName != null) nickName.Text = localPlayerContext.NickName;
+        if (diamondText != null) diamondText.Text = Tools.NumToString(BagManager.Inst?.GetDiamond() ?? 0, 10000);
+        if (moneyText != null) moneyText.Text = Tools.NumToString(BagManager.Inst?.GetGold() ?? 0, 10000);
+        if (levelText != null) levelText.Text = localPlayerContext.Level.ToString(CultureInfo.InvariantCulture);
+        if (expFill != null) expFill.FillAmount = localPlayerContext.ExpRate;
+        LogManager.LogInfo("玩家头像 --- " + localPlayerContext.Header);
+        commonAvatar?.SetData(localPlayerContext.Gender, localPlayerContext.Header, localPlayerContext.HeaderType, SetHead,
+            localPlayerContext.HeaderFrame, FrameScale, FrameEffectScale, SetFrame);
+        if (isPlayerCreated) return;
+        LoadPlayerShow(localPlayerContext);
+        isPlayerCreated = true;
+    }
+
+    public void LoadPlayerShow(PlayerLobbyContext localPlayerContext) =>
+        Guide?.PlayerShow.LoadPlayerShow(localPlayerContext, playerShowRoot);
+
+    /// <summary>A page opened over the lobby: the lobby's front leaves with the first one.</summary>
+    public void PlayExitPageAnim()
+    {
+        upOpenedAnimPage++;
+        if (upOpenedAnimPage != 1) return;
+        PlayAnim(ExitPageState);
+        ShowTicker(false);
+    }
+
+    /// <summary>A page over the lobby closed: the front returns with the last one.</summary>
+    public void PlayEnterPageAnim()
+    {
+        if (disableEnter) return;
+        upOpenedAnimPage--;
+        if (upOpenedAnimPage > 0) return;
+        upOpenedAnimPage = 0;
+        PlayAnim(EnterPageState);
+        ShowTicker(true);
+    }
+
+    /// <summary>Forgets the open pages; enter animations asked for within the next 0.4 s are dropped.</summary>
+    public void ResetOpenAnimPageCount()
+    {
+        upOpenedAnimPage = 0;
+        disableEnter = true;
+        Executer.RunCoroutineMT(AllowEnterLater());
+    }
+
+    public void ShowExpertGuide() =>
+        Guide?.SetGuideFinger(guideFinger, btnVIP?.Transform, GuideManager.ExpertGuide, finger => guideFinger = finger);
+
+    public void StartGuide() => UIManager.Inst?.Open(UINames.GuideMask);
+
+    public void OnClickLevel(bool isShow)
+    {
+        if (levelBubble != null) levelBubble.OwnActive = isShow;
+    }
+
+    public void OnClickTask() => Publish(EventID.TASK_OPEN, null, "70130050");
+
+    public void OnCreateRoleClick() => Publish(EventID.LOBBY_CLICK_CREATEROLE, null, null);
+
+    public void OnClickSetting() => Publish(EventID.SETTING_OPEN, null, "70130051");
+
+    public void OnClickStore() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), "70130055");
+
+    public void OnClickChat() => Publish(EventID.CHAT_OPEN, new ChatData(ChatChannel.World, null), "70130053");
+
+    public void OnClickSocialFriend() => Publish(EventID.OPEN_SOCIAL_FRIEND, SocialFriendType.Friend, "70130052");
+
+    public void OnClickSocial() => Publish(EventID.OPEN_SOCIAL_MAIL, true, "70130054");
+
+    public void OnHeadBtnClick() => Publish(EventID.PLAYERINFOS_OPEN, LocalPlayer?.Id ?? ToolsContext.LocalUid(), null);
+
+    public void OnlineBtnClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Match4, "70120001");
+
+    public void TwoPlayerBtnClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Match2, "70120001");
+
+    public void OnFriendBtnClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Friend, "70160100");
+
+    public void OnBtnTeamClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Team, "70130034");
+
+    public void OnQueBtnCLick() => VossaSDKMgr.Inst.OpenQuestionnaireView(true);
+
+    public void OnSignInBtnClick() => Publish(EventID.SIGNIN_OPEN, true, null);
+
+    public void OnRankBtnClick() => Publish(EventID.RANK_OPEN, true, null);
+
+    public void OnActivityBtnClick() => ShowTips("Coming_soon");
+
+    public void OnChatNewMessage(object? param)
+    {
+        try
+        {
+            if (param is LobbyShowChatMsgData data) mainChatListView?.NewMsg(data);
+            else if (param == null) mainChatListView?.RefreshViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
+        }
+        catch (Exception e)
+        {
+            LogManager.LogError("大厅消息 错误 " + e.Message);
+        }
+    }
+
+    public void OnModelShow(object? param)
+    {
+    }
+
+    public void OnUIRootBlurBgVisible(object? param)
+    {
+        if (param is bool blurred) Guide?.PlayerShow.ActiveMod(!blurred);
+    }
+
+    public void OnUICharacterVisible(object? param) => Guide?.PlayerShow.ActiveMod(param is true);
+
+    public void OpenFinish(object? param)
+    {
+        if (param is LudoVipPanel) ShowTicker(false);
+    }
+
+    public void CloseFinish(object? param)
+    {
+        if (param is LudoVipPanel) ShowTicker(true);
+    }
+
+    /// <summary>
+    /// One coloured ticker line of about <paramref name="length"/> characters. Names of other players
+    /// are shaped for right-to-left display by the label that shows the line.
+    /// </summary>
+    public string ChatMsgLobbyStrDeal(string name, string content, int length)
+    {
+        string result;
+        if (name.Length > length)
+        {
+            result = "<color=#FFB414>" + name + "</color>... ";
+        }
+        else
+        {
+            var room = length - name.Length;
+            var ending = "</color> ";
+            if (content.Length > room)
+            {
+                // A name of exactly the line's length leaves no room: the line shows the name and the ellipsis.
+                content = content[..Math.Max(0, room - 1)];
+                ending = "</color>... ";
+            }
+            result = "<color=#FFB414>" + name + "</color> : <color=#FFFFFF>" + content + ending;
+        }
+        LogManager.LogInfo("大厅消息短语 显示 ：" + result);
+        return result;
+    }
+
+    public void UIMainRankItemRender(RecyclingListView listView, int index)
+    {
+        // The rank preview rows join with the rank service.
+    }
+
+    private void WireButtons()
+    {
+        Wire(btnTask, OnClickTask);
+        Wire(btnCreateRole, OnCreateRoleClick);
+        Wire(btnSetting, OnClickSetting);
+        Wire(btnStore, OnClickStore);
+        Wire(btnChat, OnClickChat);
+        Wire(btnChatBubble, OnClickChat);
+        Wire(btnSocial, OnClickSocialFriend);
+        Wire(btnMail, OnClickSocial);
+        if (commonAvatar != null) commonAvatar.OnSelectClick += OnHeadBtnClick;
+        Wire(btnOnline, OnlineBtnClick);
+        Wire(btnTwoPlayer, TwoPlayerBtnClick);
+        Wire(btnFriends, OnFriendBtnClick);
+        Wire(btnSports, OnBtnTeamClick);
+        Wire(btnQue, OnQueBtnCLick);
+        Wire(signInBtn, OnSignInBtnClick);
+        Wire(btnRank, OnRankBtnClick);
+        Wire(btnActivity, OnActivityBtnClick);
+        Wire(btnHookah, OnHookahClick);
+        Wire(btnVIP, OnVipClick);
+        Wire(btnLevel, () => OnClickLevel(true));
+        if (levelBubble?.Get<Button>() is { } bubbleButton) Wire(bubbleButton, () => OnClickLevel(false));
+        PressOutsideCloser.Attach(levelBubble, btnLevel?.Owner);
+        Wire(AmountButton(GoldPath), OnAmountClick);
+        Wire(AmountButton(DiamondPath), OnAmountClick);
+    }
+
+    private void RegisterEntrances()
+    {
+        Register(FunctionType.Setting, btnSetting?.Transform);
+        Register(FunctionType.Store, btnStore?.Transform);
+        Register(FunctionType.Chat, btnChat?.Transform.Parent);
+        Register(FunctionType.Friends, btnSocial?.Transform);
+        Register(FunctionType.Mail, btnMail?.Transform);
+        Register(FunctionType.PlayerInfo, commonAvatar?.Transform);
+        Register(FunctionType.LudoFour, btnOnline?.Transform);
+        Register(FunctionType.LudoFriend, btnFriends?.Transform);
+        Register(FunctionType.Question, btnQue?.Transform);
+        Register(FunctionType.SevenDay, signInBtn?.Transform.Parent);
+        Register(FunctionType.Rank, rankRoot?.Transform);
+        Register(FunctionType.LudoTwo, btnTwoPlayer?.Transform);
+        Register(FunctionType.Activity, btnActivity?.Transform);
+        Register(FunctionType.LudoVip, btnVIP?.Transform);
+        Register(FunctionType.LudoTeam, btnSports?.Transform);
+        Register(FunctionType.LevelReward, btnLevel?.Transform);
+        Register(FunctionType.Hookah, btnHookah?.Transform);
+    }
+
+    private Button? AmountButton(string path) => Transform.Find(path)?.Owner.Get<Button>();
+
+    /// <summary>The amounts lead to the store, where both are bought; no analytics code of their own.</summary>
+    private void OnAmountClick() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), null);
+
+    private static void Register(FunctionType type, Transform? trans) =>
+        Subscriber.Inst.Notify(EventID.REGIST_LOCK_UI, new FunctionEntrance(type, trans));
+
+    private static void Wire(Button? button, Action action) => button?.OnClick.AddListener(action);
+
+    private void OnHookahClick()
+    {
+        VossaSDKMgr.Inst.UploadVSAReportEvent("70130032", null);
+        ShowTips("Coming_soon");
+    }
+
+    private void OnVipClick()
+    {
+        Guide?.RemoveGuide(GuideManager.ExpertGuide);
+        if (!guideFinger.IsNull()) guideFinger!.OwnActive = false;
+    }
+
+    private static void Publish(int eventId, object? payload, string? analyticsCode)
+    {
+        Subscriber.Inst.Notify(eventId, payload);
+        if (analyticsCode != null) VossaSDKMgr.Inst.UploadVSAReportEvent(analyticsCode, null);
+    }
+
+    private static void ShowTips(string key) => UIManager.Inst?.ShowTips(key, CommonTipsType.CommonTips, null);
+
+    private void PlayAnim(string state)
+    {
+        if (anim == null) return;
+        anim.Enabled = false;
+        anim.Enabled = true;
+        anim.Animator?.Play(state);
+    }
+
+    private void ShowTicker(bool visible)
+    {
+        if (mainChatListView != null) mainChatListView.Owner.OwnActive = visible;
+    }
+
+    private IEnumerator AllowEnterLater()
+    {
+        yield return Wait.Seconds(EnterBlockSeconds);
+        disableEnter = false;
+    }
+
+    private void SetHead(Sprite? sprite)
+    {
+        if (sprite != null && commonAvatar?.headImage != null) commonAvatar.headImage.Sprite = sprite;
+    }
+
+    private void SetFrame(Sprite? sprite)
+    {
+        if (sprite != null && commonAvatar?.headFrame != null) commonAvatar.headFrame.Sprite = sprite;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Numerics;
+using CommonProto;
+using Kiln;
+using Kiln.UI;
+using Nelka.Economy.Tables;
+using Nelka.Flow;
+using XFramework;
+
+namespace Nelka.UI.Shell.Tips;
+
+/// <summary>
+/// The marquee banner: scrolls one server announcement across its viewport (right to left, mirrored
+/// for Arabic) as often as the record asks, then hides itself and calls back.
+/// </summary>
+public class SystemRollTips : UIPanel
+{
+    private const float DefaultSpeed = 5;
+    private const float WideText = 380;
+
+    public Label? content;
+
+    private Action? endCallBack;
+
+    public void Show(MarQueeInfo marQueeInfo, Action? endCallBack)
+    {
+        variables.SetAllField(this);
+        this.endCallBack = endCallBack;
+        Owner.SetObjActive(true);
+        var text = ContentFor(marQueeInfo);
+        if (text == null || content == null)
+        {
+            LogManager.LogError("跑马灯服务器数据找不到对应语言的消息");
+            Finish();
+            return;
+        }
+        // Announcements come from the server: their markup is shown, not applied.
+        content.Text = UIText.EscapeRichText(text);
+        StartTask(Roll(Math.Max(1, marQueeInfo.Times)));
+    }
+
+    private IEnumerator Roll(int times)
+    {
+        var label = content!.Transform as RectTransform;
+        var width = content.PreferredWidth;
+        var span = Owner.RectTransform?.Rect.Width ?? WideText;
+        var duration = Speed() * (width > WideText ? width / WideText : 1);
+        var sign = Setting.Inst.lauguage == Setting.Arabic ? -1 : 1;
+        var from = new Vector2(sign * (span + width) / 2, 0);
+        for (var i = 0; i < times && label != null; i++)
+        {
+            label.AnchoredPosition = from;
+            var run = label.TweenAnchoredPosition(-from, duration);
+            run.SetEase(Kiln.Tweens.Ease.Linear);
+            while (run.IsActive) yield return null;
+        }
+        Finish();
+    }
+
+    private void Finish()
+    {
+        Owner.SetObjActive(false);
+        var callback = endCallBack;
+        endCallBack = null;
+        callback?.Invoke();
+    }
+
+    private static float Speed()
+    {
+        var row = DefaultValueConfig.Inst.Rows.FirstOrDefault(r => r.Id == "marquee_speed");
+        return row is { Value: > 0 } ? row.Value : DefaultSpeed;
+    }
+
+    private static string? ContentFor(MarQueeInfo info)
+    {
+        var wanted = Setting.Inst.lauguage switch
+        {
+            Setting.Arabic => "ar",
+            Setting.Chinese => "zh",
+            _ => "en",
+        };
+        return Pick(info, wanted) ?? Pick(info, info.DefaultLan);
+    }
+
+    private static string? Pick(MarQueeInfo info, string locale)
+    {
+        if (string.IsNullOrEmpty(locale)) return null;
+        var match = info.Contents.FirstOrDefault(c => c.Locale.StartsWith(locale, StringComparison.OrdinalIgnoreCase));
+        return string.IsNullOrEmpty(match?.Content) ? null : match.Content;
+    }
+}

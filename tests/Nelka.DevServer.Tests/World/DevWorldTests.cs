@@ -1,0 +1,134 @@
+using Microsoft.Data.Sqlite;
+using Nelka.DevServer.World;
+
+namespace Nelka.DevServer.Tests.World;
+
+public sealed class DevWorldTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void A_new_player_is_named_after_the_user_and_starts_with_the_starting_gold_and_diamonds()
+    {
+        using var world = new DevWorld(folder.Path);
+
+        var uid = world.PlayerOf("layla");
+
+        Assert.Equal(DevWorld.FirstPlayerId, uid);
+        Assert.Equal(new WorldPlayer(uid, "layla", "layla", 1, 1, 0), world.Player(uid));
+        Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], world.Items(uid).Select(i => (i.ItemId, i.Num)));
+        Assert.Equal(uid, world.PlayerOf("layla"));
+        Assert.Equal(uid + 1, world.PlayerOf("omar"));
+        Assert.Equal(2, world.PlayerCount);
+    }
+
+    [Fact]
+    public void A_restart_keeps_every_players_gold_items_used_codes_and_first_entry()
+    {
+        long uid;
+        using (var world = new DevWorld(folder.Path))
+        {
+            uid = world.PlayerOf("saved");
+            world.Change(uid, "test", new ItemChange(DevWorld.GoldId, -300), new ItemChange(7, 2));
+            world.UseCode(uid, "Spring", new ItemChange(DevWorld.DiamondId, 5));
+            Assert.True(world.Enter(uid, 966));
+        }
+
+        using var reopened = new DevWorld(folder.Path);
+
+        Assert.Equal([(1, DevWorld.StartGold - 300), (2, DevWorld.StartDiamonds + 5), (7, 2L)], reopened.Items(uid).Select(i => (i.ItemId, i.Num)));
+        Assert.True(reopened.UsedCode(uid, "SPRING"));
+        Assert.Null(reopened.UseCode(uid, "spring", new ItemChange(DevWorld.DiamondId, 5)));
+        Assert.False(reopened.Enter(uid, 966));
+        Assert.Equal(966, reopened.Player(uid)!.Nation);
+    }
+
+    [Fact]
+    public void An_acknowledged_write_is_in_the_files_while_the_server_still_runs()
+    {
+        // What is on disk right after the call returns, without a clean close: a copy of the files as a killed process leaves them.
+        var world = new DevWorld(folder.Sub("live"));
+        var uid = world.PlayerOf("killed");
+        world.Change(uid, "purchase", new ItemChange(DevWorld.GoldId, 1234));
+        Directory.CreateDirectory(folder.Sub("copy"));
+        foreach (var file in Directory.GetFiles(folder.Sub("live"), DevWorld.FileName + "*").Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)))
+            File.Copy(file, Path.Combine(folder.Sub("copy"), Path.GetFileName(file)));
+
+        using var copy = new DevWorld(folder.Sub("copy"));
+
+        Assert.Equal(DevWorld.StartGold + 1234, copy.Count(uid, DevWorld.GoldId));
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-10_001L, 0L)]
+    [InlineData(-10_000L, 0L)]
+    [InlineData(500L, -101L)]
+    public void A_change_that_would_leave_a_total_below_zero_changes_nothing(long gold, long diamonds)
+    {
+        using var world = new DevWorld(folder.Path);
+        var uid = world.PlayerOf("spender");
+
+        var result = world.Change(uid, "purchase", new ItemChange(DevWorld.GoldId, gold), new ItemChange(DevWorld.DiamondId, diamonds));
+
+        var expected = DevWorld.StartGold + gold >= 0 && DevWorld.StartDiamonds + diamonds >= 0;
+        Assert.Equal(expected, result != null);
+        Assert.Equal(expected ? DevWorld.StartGold + gold : DevWorld.StartGold, world.Count(uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartDiamonds, world.Count(uid, DevWorld.DiamondId));
+    }
+
+    [Fact]
+    public void A_change_reports_the_new_totals_and_the_amounts_and_the_ledger_keeps_them()
+    {
+        using var world = new DevWorld(folder.Path);
+        var uid = world.PlayerOf("ledger");
+
+        var records = world.Change(uid, "match", new ItemChange(DevWorld.GoldId, 250), new ItemChange(DevWorld.GoldId, -50))!;
+
+        Assert.Equal([(1, DevWorld.StartGold + 250, 250L), (1, DevWorld.StartGold + 200, -50L)], records.Select(r => (r.ItemId, r.Num, r.changeNum)));
+        Assert.Equal(DevWorld.StartGold + 200, world.Count(uid, DevWorld.GoldId));
+        using var connection = new SqliteConnection("Data Source=" + world.FilePath);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM ledger WHERE uid = " + uid + " AND reason = 'match'";
+        Assert.Equal(2L, command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Each_player_uses_a_code_once_whatever_its_case_and_spaces()
+    {
+        using var world = new DevWorld(folder.Path);
+        var first = world.PlayerOf("first");
+        var second = world.PlayerOf("second");
+        var grant = new ItemChange(DevWorld.GoldId, 1000);
+
+        Assert.NotNull(world.UseCode(first, "gift", grant));
+        Assert.Null(world.UseCode(first, " GIFT ", grant));
+        Assert.NotNull(world.UseCode(second, "Gift", grant));
+        Assert.Equal(DevWorld.StartGold + 1000, world.Count(first, DevWorld.GoldId));
+    }
+
+    [Fact]
+    public void The_file_records_its_schema_version_and_a_file_from_a_newer_server_is_refused()
+    {
+        using (var world = new DevWorld(folder.Path)) world.PlayerOf("any");
+        using (var connection = new SqliteConnection("Data Source=" + Path.Combine(folder.Path, DevWorld.FileName)))
+        {
+            connection.Open();
+            Assert.Equal(WorldSchema.Latest, WorldSchema.Version(connection));
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE schema_version SET version = " + (WorldSchema.Latest + 1);
+            command.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+
+        var refused = Assert.Throws<InvalidDataException>(() => new DevWorld(folder.Path));
+        Assert.Contains("schema version " + (WorldSchema.Latest + 1), refused.Message);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Kiln;
+using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Lobby;
+using UINames = Nelka.UI.UINames;
+
+namespace Nelka.Tests.UI.Shell;
+
+/// <summary>The lobby laid out at window shapes from 4:3 to 21:9: every entrance on screen, no two blocks on top of each other.</summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
+{
+    /// <summary>Blocks that must not overlap; each is named by its path under the panel.</summary>
+    private static readonly string[] Blocks =
+    [
+        "Main/Top/btnSetting", "Main/Top/Gold", "Main/Top/Diamond", "Main/Top/PlayerCard",
+        "Main/Rank", "Main/Side/SignIn", "Main/Side/btnLevel", "Main/Side/btnQue", "Main/Chat",
+        "Main/Center/Cards/btnOnline", "Main/Center/Cards/btnTwoPlayer", "Main/Center/Cards/btnFriends",
+        "Main/Center/Cards/btnSports", "Main/Center/Cards/btnVIP",
+        "Main/Bottom/btnStore", "Main/Bottom/btnTask", "Main/Bottom/btnSocial", "Main/Bottom/btnMail",
+        "Main/Bottom/btnRank", "Main/Bottom/btnChest", "Main/Bottom/btnActivity", "Main/Bottom/btnHookah",
+    ];
+
+    public static TheoryData<int, int> Shapes => new() { { 1024, 768 }, { 1080, 720 }, { 1280, 720 }, { 1920, 1080 }, { 2520, 1080 }, { 1000, 1000 }, { 960, 540 } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryBlockIsOnScreenAndNoneOverlaps(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var main = Open<UIMain>(UINames.Main);
+        Host.Step();
+
+        var rects = Blocks.ToDictionary(path => path, path => Bounds(main.Transform.Find(path)!.Owner.RectTransform!));
+
+        foreach (var (path, r) in rects)
+            Assert.True(r.Min.X >= -0.5f && r.Min.Y >= -0.5f && r.Max.X <= width + 0.5f && r.Max.Y <= height + 0.5f,
+                $"{path} at {r.Min}..{r.Max} leaves the {width}x{height} screen");
+        var overlaps = (from a in Blocks
+                        from b in Blocks
+                        where string.CompareOrdinal(a, b) < 0 && Overlap(rects[a], rects[b])
+                        select a + " / " + b).ToList();
+        Assert.True(overlaps.Count == 0, string.Join(", ", overlaps));
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+}

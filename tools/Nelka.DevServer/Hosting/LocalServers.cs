@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text;
+using Nelka.DevServer.Content;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Lobby;
+using Nelka.DevServer.SignOn;
+using Nelka.DevServer.World;
+
+namespace Nelka.DevServer.Hosting;
+
+/// <summary>
+/// The one composition of the development server: the world, and the content server, sign-on service
+/// and gate (with the lobby and settings replies) that the options ask for, all sharing that world.
+/// Used embedded by the desktop program and by tests (everything on free loopback ports) and by the
+/// stand-alone server. Asking for a service that was not started is a programming error.
+/// </summary>
+public sealed class LocalServers : IAsyncDisposable
+{
+    private readonly ContentServer? content;
+    private readonly GateServer? gate;
+    private readonly SignOnServer? signOn;
+    private readonly LobbyService? lobby;
+    private readonly LobbySettingReplies? settings;
+
+    /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
+    public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
+    {
+    }
+
+    public LocalServers(ServerOptions options)
+    {
+        World = new DevWorld(options.DataFolder);
+        try
+        {
+            if (options.Content) content = new ContentServer(Versions(options.ContentArchives), options.ContentPort, options.ContentPort == 0 ? 0 : options.ContentPort + 1);
+            if (options.Gate) gate = new GateServer(options.GatePort);
+            if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
+            if (gate == null) return;
+            lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
+            settings = new LobbySettingReplies(gate, World);
+        }
+        catch
+        {
+            DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    /// <summary>Every player's record, items and used codes.</summary>
+    public DevWorld World { get; }
+
+    public ContentServer Content => content ?? throw NotStarted("content server");
+
+    public GateServer Gate => gate ?? throw NotStarted("gate");
+
+    public SignOnServer SignOn => signOn ?? throw NotStarted("sign-on service");
+
+    public LobbyService Lobby => lobby ?? throw NotStarted("gate");
+
+    /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
+    public LobbySettingReplies Settings => settings ?? throw NotStarted("gate");
+
+    /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
+    public string Addresses()
+    {
+        var text = new StringBuilder();
+        if (content != null) text.Append("cdn1=").Append(content.PrimaryUrl).Append('\n').Append("cdn2=").Append(content.BackupUrl).Append('\n');
+        if (signOn != null) text.Append("sso=").Append(signOn.LoginUrl).Append('\n');
+        if (gate != null) text.Append("gate=").Append(signOn?.GateIp ?? "127.0.0.1").Append(':').Append(gate.Port.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>Writes <see cref="Addresses"/> to a temporary file first, so a reader never sees half of it.</summary>
+    public void WritePortFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, Addresses());
+        File.Move(temp, full, overwrite: true);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (gate != null) await gate.DisposeAsync().ConfigureAwait(false);
+        signOn?.Dispose();
+        content?.Dispose();
+        World.Dispose();
+    }
+
+    private static List<ContentVersion> Versions(string source)
+    {
+        var versions = File.Exists(source) ? [ContentVersion.FromArchive(source)] : ContentVersion.FromFolder(source);
+        return versions.Count > 0 ? versions : throw new FileNotFoundException("no {version}.zip content archive in " + source);
+    }
+
+    private static InvalidOperationException NotStarted(string service) => new($"the {service} was not started with these options");
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Nelka.ContentBuild;
+
+namespace Nelka.DevServer.Hosting;
+
+/// <summary>
+/// Which services to run and where: the command line of the stand-alone server, or
+/// <see cref="Everything"/> on free ports for the embedded server and tests.
+/// </summary>
+public sealed record ServerOptions
+{
+    public const string Usage =
+        "usage: Nelka.DevServer [--signon] [--gate] [--content] [--port-file FILE] [--data DIR]\n" +
+        "         [--signon-port N] [--gate-port N] [--content-port N] [--content-archives DIR]";
+
+    public bool SignOn { get; init; }
+
+    public bool Gate { get; init; }
+
+    public bool Content { get; init; }
+
+    /// <summary>When set, every service runs on free ports and their addresses are written here.</summary>
+    public string? PortFile { get; init; }
+
+    public int SignOnPort { get; init; } = DefaultPorts.SignOn;
+
+    public int GatePort { get; init; } = DefaultPorts.Gate;
+
+    public int ContentPort { get; init; } = DefaultPorts.Content;
+
+    /// <summary>A folder of "{version}.zip" content archives, or one such archive.</summary>
+    public string ContentArchives { get; init; } = BuiltPackage.Folder;
+
+    /// <summary>Where the world file and the reports live.</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder;
+
+    public bool Any => SignOn || Gate || Content;
+
+    /// <summary>Every service on free loopback ports, keeping its data in <paramref name="dataFolder"/>.</summary>
+    public static ServerOptions Everything(string dataFolder, string? contentArchive = null) => new()
+    {
+        SignOn = true,
+        Gate = true,
+        Content = true,
+        SignOnPort = 0,
+        GatePort = 0,
+        ContentPort = 0,
+        ContentArchives = contentArchive ?? BuiltPackage.Archive,
+        DataFolder = dataFolder,
+    };
+
+    /// <summary>"$XDG_DATA_HOME/nelka-devserver" (or "~/.local/share/nelka-devserver").</summary>
+    public static string DefaultDataFolder
+    {
+        get
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var root = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share") : xdg;
+            return Path.Combine(root, "nelka-devserver");
+        }
+    }
+
+    /// <summary>The options of a command line, or null with the reason in <paramref name="error"/>.</summary>
+    public static ServerOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new ServerOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException(name + " needs a value");
+            int Port() => int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= ushort.MaxValue
+                ? port
+                : throw new FormatException(name + " needs a port number");
+            try
+            {
+                options = name switch
+                {
+                    "--signon" => options with { SignOn = true },
+                    "--gate" => options with { Gate = true },
+                    "--content" => options with { Content = true },
+                    "--port-file" => options with { PortFile = Value() },
+                    "--data" or "--signon-data" => options with { DataFolder = Value() },
+                    "--signon-port" => options with { SignOnPort = Port() },
+                    "--gate-port" => options with { GatePort = Port() },
+                    "--content-port" => options with { ContentPort = Port() },
+                    "--content-archives" => options with { ContentArchives = Value() },
+                    _ => throw new FormatException("unknown option " + name),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return options.PortFile == null ? options : Everything(options.DataFolder, options.ContentArchives) with { PortFile = options.PortFile };
+    }
+}

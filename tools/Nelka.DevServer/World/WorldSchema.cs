@@ -1,0 +1,78 @@
+using Microsoft.Data.Sqlite;
+
+namespace Nelka.DevServer.World;
+
+/// <summary>
+/// The world file's tables, created and upgraded by ordered migrations. "schema_version" holds the
+/// number of migrations applied; a new table or column is a new migration at the end of the list.
+/// </summary>
+public static class WorldSchema
+{
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE players (
+            uid INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL UNIQUE,
+            nickname TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            sex INTEGER NOT NULL,
+            nation INTEGER NOT NULL DEFAULT 0,
+            entered INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE items (
+            uid INTEGER NOT NULL,
+            item_id INTEGER NOT NULL,
+            num INTEGER NOT NULL,
+            expire_time INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (uid, item_id)) WITHOUT ROWID;
+        CREATE TABLE used_codes (
+            uid INTEGER NOT NULL,
+            code TEXT NOT NULL,
+            used_at INTEGER NOT NULL,
+            PRIMARY KEY (uid, code)) WITHOUT ROWID;
+        CREATE TABLE ledger (
+            id INTEGER PRIMARY KEY,
+            uid INTEGER NOT NULL,
+            item_id INTEGER NOT NULL,
+            change INTEGER NOT NULL,
+            total INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            time INTEGER NOT NULL);
+        """,
+    ];
+
+    /// <summary>The version a fully migrated file has.</summary>
+    public static int Latest => Migrations.Length;
+
+    /// <summary>Applies the migrations the file lacks, each in its own transaction with its version number.</summary>
+    /// <exception cref="InvalidDataException">The file comes from a newer server than this one.</exception>
+    public static void Migrate(SqliteConnection connection)
+    {
+        Execute(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        var version = Version(connection);
+        if (version > Latest) throw new InvalidDataException($"the world file has schema version {version}; this server knows up to {Latest}");
+        for (var next = version; next < Latest; next++)
+        {
+            using var transaction = connection.BeginTransaction();
+            Execute(connection, transaction, Migrations[next]);
+            Execute(connection, transaction, "DELETE FROM schema_version");
+            Execute(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({next + 1})");
+            transaction.Commit();
+        }
+    }
+
+    public static int Version(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT version FROM schema_version";
+        return command.ExecuteScalar() is long version ? (int)version : 0;
+    }
+
+    private static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
