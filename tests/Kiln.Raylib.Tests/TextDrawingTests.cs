@@ -92,6 +92,15 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
+    public void ChineseTextIsDrawnFromTheShippedFallbackFace()
+    {
+        var frame = Capture(engine => WordLabel(engine, "敬请期待", 40));
+
+        var (left, right) = Ink.Columns(frame);
+        Assert.True(right - left > 120, $"ink from {left} to {right}");
+    }
+
+    [Fact]
     public void GlyphAtlasesAreMadePerFaceAndSizeOnDemand()
     {
         var counts = OnGpu(() =>

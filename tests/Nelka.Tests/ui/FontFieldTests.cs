@@ -22,9 +22,10 @@ public sealed class FontFieldTests(KernelEngine engine) : UiTest(engine)
         var font = template.Instantiate(null, Root.AssetCenter).Get<Label>()!.Font;
 
         Assert.NotNull(font);
-        Assert.Equal(["NotoSans-Regular", "NotoSansArabic-Regular"], font.Faces(FontStyle.Regular).Select(f => f.Name));
-        Assert.Equal(["NotoSans-Bold", "NotoSansArabic-Bold"], font.Faces(FontStyle.Bold).Select(f => f.Name));
+        Assert.Equal(["NotoSans-Regular", "NotoSansArabic-Regular", "NotoSansSC-Regular"], font.Faces(FontStyle.Regular).Select(f => f.Name));
+        Assert.Equal(["NotoSans-Bold", "NotoSansArabic-Bold", "NotoSansSC-Bold"], font.Faces(FontStyle.Bold).Select(f => f.Name));
         Assert.Equal("NotoSansArabic-Regular", font.FaceFor('ب', FontStyle.Regular).Name);
+        Assert.Equal("NotoSansSC-Regular", font.FaceFor('敬', FontStyle.Regular).Name);
         Assert.Same(font.Primary, template.Instantiate(null, Root.AssetCenter).Get<Label>()!.Font!.Primary);
     }
 }
