@@ -24,14 +24,32 @@ public static partial class DisplayCheck
         return CanOpen() ? null : CannotOpenMessage(display);
     }
 
+    // a busy X server can refuse a connection for a moment (a full listen queue), so try a few times
+    const int Attempts = 5;
+    static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(200);
+
+    static IntPtr _connection;
+
     static bool CanOpen()
     {
+        for (var attempt = 1; attempt <= Attempts; attempt++)
+        {
+            if (TryOpen() is { } answered) return answered;
+            if (attempt < Attempts) Thread.Sleep(Pause);
+        }
+        return false;
+    }
+
+    /// <summary>True when the display answered, null when it did not, false when there is no libX11 at all.</summary>
+    static bool? TryOpen()
+    {
+        if (_connection != IntPtr.Zero) return true;
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            // kept open for the whole run: an X server whose last client leaves resets, and a window
+            // opened during that reset fails
+            _connection = XOpenDisplay(IntPtr.Zero);
+            return _connection != IntPtr.Zero ? true : null;
         }
         catch (DllNotFoundException)
         {
@@ -41,7 +59,4 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
