@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Raylib;
-using Kiln.Raylib.Gallery;
 using Kiln.Scene3D;
 
 namespace Nelka.Benchmarks.Raylib;
@@ -13,10 +12,8 @@ namespace Nelka.Benchmarks.Raylib;
 /// </summary>
 public class BlurGrabBenchmark
 {
-    private RaylibWindow _window = null!;
+    private GalleryWindow _gallery = null!;
     private Engine _engine = null!;
-    private RaylibBackend _backend = null!;
-    private GalleryScene _gallery = null!;
     private ScreenGrab _grab = null!;
     private RenderTexture _half = null!;
     private readonly ShaderPass _blur = new(ShaderPass.Blur) { Radius = 1.5f };
@@ -24,11 +21,8 @@ public class BlurGrabBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _window = new RaylibWindow(1920, 1080, "blur benchmark", 0);
-        _engine = new Engine(new EngineSetup { Window = _window });
-        _backend = RaylibBackend.Attach(_engine);
-        _gallery = GalleryScene.Build(_engine);
-        for (var i = 0; i < 3; i++) _engine.RunFrame(1f / 60);
+        _gallery = new GalleryWindow(1920, 1080, "blur benchmark");
+        _engine = _gallery.Engine;
         _grab = new ScreenGrab(2);
         _half = new RenderTexture(480, 270, "BlurHalf");
     }
@@ -39,8 +33,6 @@ public class BlurGrabBenchmark
         _half.Release();
         _grab.Dispose();
         _gallery.Dispose();
-        _backend.Dispose();
-        _engine.Dispose();
     }
 
     [Benchmark]
