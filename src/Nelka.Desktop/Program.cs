@@ -6,8 +6,8 @@ using Kiln.Raylib.Gallery;
 using Kiln.Text;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.DevServer.Hosting;
 using Nelka.Net;
+using Nelka.UI.Scenes;
 
 namespace Nelka.Desktop;
 
@@ -21,7 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        XFramework.JSEnv.WarmUp();
+        XFramework.JSManager.Prepare();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -34,6 +34,19 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.PanelHead != null) return PanelHeadCommand.Run(options, Console.Out, Console.Error);
+        if (options.Scene != null && PanelScenes.Find(options.Scene) == null)
+        {
+            var names = "scenes: " + string.Join(", ", PanelScenes.Names);
+            if (options.Scene == "list")
+            {
+                Console.WriteLine(names);
+                return 0;
+            }
+            Console.Error.WriteLine($"nelka: unknown scene {options.Scene}");
+            Console.Error.WriteLine(names);
+            return 2;
+        }
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"nelka: {noDisplay}");
@@ -44,48 +57,41 @@ public static class Program
         XFramework.PathUtils.PersistentDataPath = folders.Data;
         Log.OpenFile(Path.Combine(folders.State, LogFileName), keepPrevious: true);
         Log.Info($"Nelka starting ({(options.Headless ? "headless" : "window")}), data in {folders.Data}");
-        var servers = options.Sso == null ? new LocalServers(Path.Combine(folders.State, "devserver")) : null;
         try
         {
-            var package = Path.Combine(AppContext.BaseDirectory, "package");
-            if (servers != null) Log.Info("embedded development server: " + servers.Addresses().ReplaceLineEndings(" "));
-            var cdn1 = options.Cdn ?? servers?.Content.PrimaryUrl;
-            var cdn2 = options.Cdn ?? servers?.Content.BackupUrl;
-            if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
-            XFramework.PathUtils.PackagePath = package;
-            var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
-            var sso = servers?.SignOn.LoginUrl ?? options.Sso!;
-            var debugServers = new List<ServerData> { new() { Name = servers != null ? EmbeddedServerName : SsoServerName, Uri = sso } };
-            return options.Headless ? RunHeadless(options, app, debugServers) : RunWindowed(options, app, debugServers);
+            using var run = new RunSetup(options, folders);
+            return options.Headless ? RunHeadless(options, run) : RunWindowed(options, run);
         }
         finally
         {
-            servers?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             Log.OpenFile(null);
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, ApplicationSetup app, List<ServerData> debugServers)
+    private static int RunHeadless(DesktopOptions options, RunSetup run)
     {
+        var (app, debugServers) = run.Complete();
         using var host = new HeadlessHost(new EngineSetup { App = app });
         host.Engine.BackgroundColor = Background;
         Boot(host.Engine, options, debugServers, null);
+        var pace = new SceneObject(host.Engine, "StartupPace", false).Add<StartupPace>();
         var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
         for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
         {
             var started = Stopwatch.GetTimestamp();
             host.Step();
-            // Without a frame limit the fixed clock is paced to real time instead of spinning: each frame lasts one step.
+            // Without a frame limit the fixed clock is paced to real time once started: each frame lasts one step.
             var rest = period - Stopwatch.GetElapsedTime(started);
-            if (options.Frames == null && rest > TimeSpan.Zero) Thread.Sleep(rest);
+            if (options.Frames == null && !pace.Unpaced && rest > TimeSpan.Zero) Thread.Sleep(rest);
         }
         return 0;
     }
 
-    private static int RunWindowed(DesktopOptions options, ApplicationSetup app, List<ServerData> debugServers)
+    private static int RunWindowed(DesktopOptions options, RunSetup run)
     {
         // the lobby's layout needs at least 960x540
         var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60) { MinimumSize = (960, 540) };
+        var (app, debugServers) = run.Complete();
         var engine = new Engine(new EngineSetup
         {
             Window = window,
@@ -130,6 +136,7 @@ public static class Program
         var watcher = new SceneObject(engine, "StageWatcher", false).Add<StageWatcher>();
         watcher.Options = options;
         watcher.Capture = capture;
-        BootScene.Build().DebugServers = debugServers;
+        if (options.Scene != null) PanelSceneBoot.Build(PanelScenes.Find(options.Scene)!);
+        else BootScene.Build().DebugServers = debugServers;
     }
 }

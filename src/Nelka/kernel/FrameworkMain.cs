@@ -74,7 +74,7 @@ public class FrameworkMain : Component
         s_GameMainBeginAction?.Invoke();
     }
 
-    /// <summary>Pushes every table file of the content root to the scripts, waiting a frame after the 1st, 4th, 7th ... file.</summary>
+    /// <summary>Pushes every table file of the content root to the scripts, one after another in one frame.</summary>
     public IEnumerator InitConfigs()
     {
         LogManager.LogInfo("init script layer config start");
@@ -83,12 +83,9 @@ public class FrameworkMain : Component
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal))
             .ToArray();
         var scripts = JSManager ?? throw new InvalidOperationException("the script host must exist before the tables are pushed");
-        for (var i = 0; i < files.Length; i++)
-        {
-            scripts.InitSingleConfig(Path.GetFileNameWithoutExtension(files[i]), Decrypt.GetDecryptStr(files[i]));
-            if (i % 3 == 0) yield return null;
-        }
+        foreach (var file in files) scripts.InitSingleConfig(Path.GetFileNameWithoutExtension(file), Decrypt.GetDecryptStr(file));
         LogManager.LogInfo("init script layer config completed!!!");
+        yield break;
     }
 
     protected override void OnCreated()

@@ -1,27 +1,32 @@
 using System.Text.Json;
+using System.Xml;
 using Nelka.ContentBuild.Templates;
 
 namespace Nelka.ContentBuild.Art;
 
 /// <summary>
 /// Draws the sprites listed in the art recipe file: rounded and nine-sliced panels, gradients,
-/// buttons in their states, badges, glyph icons, stars, chests and coloured tiles, all from one palette
-/// and one family of corner radii.
+/// buttons in their states, badges, icons (an SVG symbol or a font glyph, tinted, on an optional disc),
+/// SVG pictures, stars, chests and coloured tiles, all from one palette and one family of corner radii.
 /// </summary>
 public sealed class ArtRecipes
 {
     private static readonly string[] ButtonStates = ["normal", "highlighted", "pressed", "disabled"];
+    private static readonly Rgba White = new(1, 1, 1);
+    private static readonly Rgba MarkShadow = new(0, 0, 0, 0.3f);
 
     private readonly string file;
     private readonly Dictionary<string, Rgba> palette = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> radii = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TrueTypeOutlines> fonts = new(StringComparer.Ordinal);
     private readonly string fontFolder;
+    private readonly SvgFiles svgFiles;
 
     public ArtRecipes(string file, string fontFolder)
     {
         this.file = file;
         this.fontFolder = fontFolder;
+        svgFiles = new SvgFiles(file);
     }
 
     public IEnumerable<BuiltAsset> Build()
@@ -36,6 +41,7 @@ public sealed class ArtRecipes
         var results = new List<BuiltAsset>();
         foreach (var sprite in root.GetProperty("sprites").EnumerateArray())
             results.AddRange(Sprite(sprite, $"$.sprites[{i++}]"));
+        results.AddRange(svgFiles.Licences());
         return results;
     }
 
@@ -66,6 +72,9 @@ public sealed class ArtRecipes
                 break;
             case "icon":
                 yield return Icon(key, recipe, path, w, h);
+                break;
+            case "svg":
+                yield return Picture(key, recipe, path, w, h);
                 break;
             case "star":
                 yield return Star(key, recipe, path, w, h);
@@ -124,18 +133,71 @@ public sealed class ArtRecipes
         var r = Math.Min(w, h) / 2f;
         canvas.Fill(Canvas.Circle(w / 2f, h / 2f, r - 0.5f), Colour(recipe.GetProperty("ring"), path + ".ring"));
         canvas.Fill(Canvas.Circle(w / 2f, h / 2f, r - 2.5f), Fill(recipe, "fill", path));
-        if (recipe.TryGetProperty("glyph", out _)) Glyph(canvas, recipe, path, 0.62f);
+        if (recipe.TryGetProperty("glyph", out _)) canvas.Fill(Glyph(canvas, recipe, path, 0.62f), MarkColour(recipe, path));
         return new BuiltAsset(key, canvas.ToPng(), null);
     }
 
+    /// <summary>A symbol (SVG, or else a glyph) in one colour; on a disc it is smaller and casts a soft shadow.</summary>
     private BuiltAsset Icon(string key, JsonElement recipe, string path, int w, int h)
     {
         var canvas = new Canvas(w, h);
-        if (recipe.TryGetProperty("back", out var back))
-            canvas.Fill(Canvas.Circle(w / 2f, h / 2f, Math.Min(w, h) / 2f - 0.5f), Colour(back, path + ".back"));
-        Glyph(canvas, recipe, path, recipe.TryGetProperty("back", out _) ? 0.6f : 0.85f);
+        var onDisc = recipe.TryGetProperty("back", out var back);
+        if (onDisc) Disc(canvas, Colour(back, path + ".back"));
+        var mark = recipe.TryGetProperty("svg", out _)
+            ? Symbol(canvas, recipe, path, onDisc ? 0.66f : 1f)
+            : Glyph(canvas, recipe, path, onDisc ? 0.6f : 0.85f);
+        if (onDisc) canvas.Fill(Canvas.Offset(mark, 0, h / 32f), MarkShadow);
+        canvas.Fill(mark, MarkColour(recipe, path));
         return new BuiltAsset(key, canvas.ToPng(), null);
     }
+
+    /// <summary>A round button face: a darker rim around a disc lit from the top.</summary>
+    private static void Disc(Canvas canvas, Rgba colour)
+    {
+        var (cx, cy) = (canvas.Width / 2f, canvas.Height / 2f);
+        var r = Math.Min(canvas.Width, canvas.Height) / 2f - 0.5f;
+        var lit = colour.Mix(White, 0.22f);
+        var shade = colour.Scale(0.9f);
+        canvas.Fill(Canvas.Circle(cx, cy, r), colour.Scale(0.68f));
+        canvas.Fill(Canvas.Circle(cx, cy, r * 0.93f), (_, y) => Rgba.Lerp(lit, shade, Math.Clamp((y - cy + r) / (2 * r), 0, 1)));
+    }
+
+    /// <summary>
+    /// The coverage of a named SVG drawn centred over <paramref name="share"/> of the sprite, times its
+    /// "scale"; "stroke" sets the width of line icons.
+    /// </summary>
+    private Func<float, float, float> Symbol(Canvas canvas, JsonElement recipe, string path, float share)
+    {
+        float? stroke = recipe.TryGetProperty("stroke", out var s) ? s.GetSingle() : null;
+        var scale = recipe.TryGetProperty("scale", out var f) ? f.GetSingle() : 1;
+        return Render(recipe, path, canvas.Width, canvas.Height, share * scale, stroke).Coverage();
+    }
+
+    /// <summary>An SVG drawn in its own colours, filling the sprite.</summary>
+    private BuiltAsset Picture(string key, JsonElement recipe, string path, int w, int h)
+    {
+        var canvas = new Canvas(w, h);
+        canvas.Fill((_, _) => 1, Render(recipe, path, w, h, 1, null).At);
+        return new BuiltAsset(key, canvas.ToPng(), null);
+    }
+
+    private Raster Render(JsonElement recipe, string path, int w, int h, float share, float? stroke)
+    {
+        var name = Text(recipe, "svg", path);
+        var svg = svgFiles.Find(name, path + ".svg");
+        var size = share * Math.Min(w, h);
+        try
+        {
+            return SvgRaster.Render(svg, w, h, ((w - size) / 2, (h - size) / 2, size), stroke);
+        }
+        catch (Exception e) when (e is XmlException or InvalidDataException or FormatException or Svg.SvgException)
+        {
+            throw new ContentException(file, path + ".svg", $"cannot draw {name}.svg: {e.Message}");
+        }
+    }
+
+    private Rgba MarkColour(JsonElement recipe, string path) =>
+        recipe.TryGetProperty("colour", out var c) ? Colour(c, path + ".colour") : palette.GetValueOrDefault("text", White);
 
     private BuiltAsset Star(string key, JsonElement recipe, string path, int w, int h)
     {
@@ -221,8 +283,8 @@ public sealed class ArtRecipes
         return (_, y) => Rgba.Lerp(top, bottom, Math.Clamp(y / height, 0, 1));
     }
 
-    /// <summary>Draws a text's glyphs centred, scaled so its outline box fills <paramref name="share"/> of the sprite.</summary>
-    private void Glyph(Canvas canvas, JsonElement recipe, string path, float share)
+    /// <summary>The coverage of a text's glyphs centred, scaled so their outline box fills <paramref name="share"/> of the sprite.</summary>
+    private Func<float, float, float> Glyph(Canvas canvas, JsonElement recipe, string path, float share)
     {
         var text = Text(recipe, "glyph", path);
         var fontName = recipe.TryGetProperty("font", out var f) ? f.GetString()! : "NotoSans-Bold.ttf";
@@ -244,8 +306,7 @@ public sealed class ArtRecipes
         var ox = canvas.Width / 2f - (minX + maxX) / 2 * scale;
         var oy = canvas.Height / 2f + (minY + maxY) / 2 * scale;
         var placed = contours.Select(c => (IReadOnlyList<(float X, float Y)>)c.Select(p => (ox + p.X * scale, oy - p.Y * scale)).ToList()).ToList();
-        var colour = recipe.TryGetProperty("colour", out var c) ? Colour(c, path + ".colour") : palette.GetValueOrDefault("text", new Rgba(1, 1, 1));
-        canvas.Fill(Canvas.Polygons(placed), colour);
+        return Canvas.Polygons(placed);
     }
 
     private TrueTypeOutlines Font(string name, string path)

@@ -81,6 +81,8 @@ public sealed class Canvas(int width, int height)
     public static Func<float, float, float> Circle(float cx, float cy, float radius) => (x, y) =>
         Math.Clamp(0.5f - (MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius), 0, 1);
 
+    public static Func<float, float, float> Offset(Func<float, float, float> shape, float dx, float dy) => (x, y) => shape(x - dx, y - dy);
+
     public static Func<float, float, float> Ring(Func<float, float, float> outer, Func<float, float, float> inner) => (x, y) =>
         Math.Clamp(outer(x, y) - inner(x, y), 0, 1);
 

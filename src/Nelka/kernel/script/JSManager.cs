@@ -32,6 +32,8 @@ public class JSManager : BaseGameComponent, IScriptMessageHost
     /// <summary>Set by the scripts; receives every server message as its id and its body in Base64.</summary>
     public Action<int, string>? OnMessage;
 
+    private static Task<(JSLimits Limits, JSEnv Env)>? prepared;
+
     private Action<string, string>? configInitFunc;
     private Action? resetDatasFunc;
 
@@ -48,9 +50,30 @@ public class JSManager : BaseGameComponent, IScriptMessageHost
         yield break;
     }
 
-    public void InitEnv()
+    /// <summary>
+    /// Starts creating the environment on a worker thread, since the engine and its bindings take a
+    /// few hundred milliseconds; the next <see cref="InitEnv"/> takes it when the limits still match.
+    /// </summary>
+    public static void Prepare()
     {
-        var env = new JSEnv(new JSLoader(), Limits);
+        JSEnv.WarmUp();
+        var limits = Limits;
+        prepared = Task.Run(() => (limits, WarmedUp(CreateEnv(limits))));
+    }
+
+    public void InitEnv() => jsEnv = TakePrepared() ?? CreateEnv(Limits);
+
+    private static JSEnv? TakePrepared()
+    {
+        var task = Interlocked.Exchange(ref prepared, null);
+        if (task == null) return null;
+        var (limits, env) = task.GetAwaiter().GetResult();
+        return limits == Limits ? env : null;
+    }
+
+    private static JSEnv CreateEnv(JSLimits limits)
+    {
+        var env = new JSEnv(new JSLoader(), limits);
         env.UsingAction<int>();
         env.UsingAction<long>();
         env.UsingAction<float>();
@@ -58,8 +81,17 @@ public class JSManager : BaseGameComponent, IScriptMessageHost
         env.UsingAction<bool>();
         env.UsingAction<int, byte[]>();
         env.UsingAction<int, string>();
+        env.UsingAction<string, string>();
         JSBindings.Register(env);
-        jsEnv = env;
+        return env;
+    }
+
+    /// <summary>Runs a small script through a delegate, so the first real call finds the parser and the call path compiled.</summary>
+    private static JSEnv WarmedUp(JSEnv env)
+    {
+        const string code = "(function (name, text) { const rows = JSON.parse(text); return name + Object.keys(rows).length; })";
+        env.ToDelegate<Action<string, string>>(env.Eval(code, ChunkName))("warm-up", "{\"1\":{\"Id\":1}}");
+        return env;
     }
 
     public void StartGameScripts()

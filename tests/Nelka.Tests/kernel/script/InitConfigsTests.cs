@@ -8,11 +8,10 @@ namespace Nelka.Tests.Kernel.Script;
 public sealed class InitConfigsTests(KernelEngine engine) : ScriptTest(engine)
 {
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(3, 2)]
-    [InlineData(4, 3)]
-    [InlineData(7, 4)]
-    public void The_push_waits_one_frame_after_every_third_file_from_the_first(int files, int steps)
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(27)]
+    public void Every_top_level_table_is_pushed_within_one_frame(int files)
     {
         for (var i = 0; i < files; i++) File.WriteAllText(Path.Combine(AssetsPath.ConfigPathRoot, $"T{i}.json"), $"[{i}]");
         File.WriteAllText(Path.Combine(AssetsPath.ConfigPathRoot, "notes.txt"), "not a table");
@@ -24,7 +23,7 @@ public sealed class InitConfigsTests(KernelEngine engine) : ScriptTest(engine)
         runner.Start(Root.InitConfigs());
         runner.RunToEnd();
 
-        Assert.Equal(steps, runner.Frame);
+        Assert.Equal(1, runner.Frame);
         Assert.Equal(files, (int)Eval("require('core/ConfigManager').GetConfigNames().length").AsNumber());
         Assert.Equal(0, Eval("require('core/ConfigManager').GetPushCount('Deep')").AsNumber());
         Assert.Equal(["init script layer config start", "init script layer config completed!!!"], log.Infos);

@@ -1,0 +1,57 @@
+using Kiln;
+using Kiln.Platform;
+using Nelka.DevServer.Hosting;
+using Nelka.Net;
+
+namespace Nelka.Desktop;
+
+/// <summary>
+/// What a run needs besides its window: the embedded development server unless --sso names another
+/// (started on a worker thread, so the window opens meanwhile), the app package linked for this run,
+/// and the run's server list.
+/// </summary>
+public sealed class RunSetup : IDisposable
+{
+    private readonly DesktopOptions options;
+    private readonly AppFolders folders;
+    private readonly Task<LocalServers>? servers;
+
+    public RunSetup(DesktopOptions options, AppFolders folders)
+    {
+        this.options = options;
+        this.folders = folders;
+        var data = Path.Combine(folders.Data, "devserver");
+        if (options.Sso == null) servers = Task.Run(() => new LocalServers(data));
+    }
+
+    /// <summary>Waits for the embedded server, then links the app package; a server that failed to start throws here.</summary>
+    public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
+    {
+        var local = servers?.GetAwaiter().GetResult();
+        var package = Path.Combine(AppContext.BaseDirectory, "package");
+        if (local != null) Log.Info("embedded development server: " + local.Addresses().ReplaceLineEndings(" "));
+        var cdn1 = options.Cdn ?? local?.Content.PrimaryUrl;
+        var cdn2 = options.Cdn ?? local?.Content.BackupUrl;
+        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
+        XFramework.PathUtils.PackagePath = package;
+        var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
+        var sso = local?.SignOn.LoginUrl ?? options.Sso!;
+        var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;
+        return (app, [new ServerData { Name = name, Uri = sso }]);
+    }
+
+    public void Dispose()
+    {
+        if (servers == null) return;
+        try
+        {
+            servers.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Nothing started, so nothing to stop; the failure was reported where the servers were needed.
+            return;
+        }
+        servers.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+}
