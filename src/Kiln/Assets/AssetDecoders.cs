@@ -34,6 +34,7 @@ public static class AssetDecoders
         {
             if (type == typeof(TextAsset)) return new TextAsset(key, bytes);
             if (type == typeof(Text.FontAsset)) return Text.FontAsset.Parse(key, bytes);
+            if (type == typeof(Timeline.TimelineAsset)) return Timeline.TimelineAsset.Parse(key, bytes);
             if (IsTemplate(key)) return type.IsAssignableFrom(typeof(ObjectTemplate)) ? ObjectTemplate.Parse(key, bytes) : null;
             if (Scene3D.Models.GlbReader.IsGlb(bytes)) return type.IsAssignableFrom(typeof(Scene3D.Models.ModelAsset)) ? Scene3D.Models.GlbReader.Read(key, bytes) : null;
             if (bytes.AsSpan().StartsWith(PngSignature))
@@ -44,7 +45,7 @@ public static class AssetDecoders
             }
             return type == typeof(object) ? new TextAsset(key, bytes) : null;
         }
-        catch (Exception e) when (e is FormatException or JsonException or ArgumentException or InvalidDataException)
+        catch (Exception e) when (e is FormatException or JsonException or ArgumentException or KeyNotFoundException or InvalidOperationException or InvalidDataException)
         {
             Log.Error($"Asset {key} cannot be read as {type.Name}: {e.Message}");
             return null;

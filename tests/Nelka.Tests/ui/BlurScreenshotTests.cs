@@ -89,11 +89,8 @@ public sealed class BlurScreenshotTests(KernelEngine engine) : UiTest(engine)
     {
         Host.Engine.MakeCurrent();
         using var backend = RaylibBackend.Attach(Host.Engine);
-        CameraBlur.FrameGrabber = e =>
-        {
-            var frame = FrameCapture.Render(e, e.Screen.Width, e.Screen.Height);
-            return RaylibTexture.FromPixels("BlurSource", frame.Width, frame.Height, frame.Pixels);
-        };
+        using var grab = new ScreenGrab(2);
+        CameraBlur.FrameGrabber = grab.Grab;
         try
         {
             return job();
