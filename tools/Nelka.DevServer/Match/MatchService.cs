@@ -50,8 +50,19 @@ public sealed class MatchService
             return;
         }
         var entry = new QueuedPlayer(new QueueKey(request.TemplateModelId, request.GameLevel, request.WithItem), template!, LocalRecord(session.PlayerId), session);
-        await session.SendAsync(new RpsMatchGame { Player = entry.Player }).ConfigureAwait(false);
-        if (Matcher.Join(entry) is { } formed)
+        // Encoded before joining: forming writes the table seat into the record. Joining first means
+        // a test that sees the reply also sees the queue.
+        var reply = new RpsMatchGame { Player = entry.Player }.ToByteArray();
+        var formed = Matcher.Join(entry);
+        try
+        {
+            await session.SendAsync(GateRoutes.IdOf(typeof(RpsMatchGame)), reply).ConfigureAwait(false);
+        }
+        finally
+        {
+            entry.MarkAnswered();
+        }
+        if (formed != null)
         {
             await PushAsync(formed).ConfigureAwait(false);
             return;
@@ -105,7 +116,14 @@ public sealed class MatchService
         }
         var body = push.ToByteArray();
         var id = GateRoutes.IdOf(typeof(PushMatchGame));
-        return Task.WhenAll(formed.Humans.Select(h => h.Session?.SendAsync(id, body) ?? Task.CompletedTask));
+        return Task.WhenAll(formed.Humans.Select(h => SendAfterReplyAsync(h, id, body)));
+    }
+
+    private static async Task SendAfterReplyAsync(QueuedPlayer human, int id, byte[] body)
+    {
+        if (human.Session == null) return;
+        await human.Answered.ConfigureAwait(false);
+        await human.Session.SendAsync(id, body).ConfigureAwait(false);
     }
 
     private Task CancelAsync(GateSession session, ReqCancelMatchGame request)
