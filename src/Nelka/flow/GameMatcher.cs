@@ -1,4 +1,5 @@
 using Nelka.App;
+using Nelka.Ludo.Match;
 
 namespace Nelka.Flow;
 
@@ -22,6 +23,9 @@ public sealed class GameMatcher
 
     /// <summary>The team of the Ludo match record; empty when the player is in no team.</summary>
     public string LudoTeamId { get; set; } = "";
+
+    /// <summary>The Ludo match record, kept for the matcher's whole life.</summary>
+    public LudoMatchContext LudoMatchData { get; } = new();
 
     public bool Subscribed { get; private set; }
 
