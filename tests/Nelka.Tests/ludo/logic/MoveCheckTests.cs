@@ -100,4 +100,19 @@ public sealed class MoveCheckTests
         Assert.False(chess.CheckCanMove([]));
         Assert.Empty(chess.GetCheckDice(null));
     }
+
+    [Fact]
+    public void The_tap_check_allocates_nothing()
+    {
+        Stack(1, 5);
+        Stack(2, 30);
+        var chess = table.Put(0, 2, 51);
+        var dice = Dice(1, 4, 6);
+        chess.CheckCanMove(dice);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) chess.CheckCanMove(dice);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
