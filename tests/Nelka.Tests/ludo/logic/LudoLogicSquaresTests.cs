@@ -169,47 +169,25 @@ public sealed class LudoLogicSquaresTests
         Assert.Equal([EventID.LUDO_PROP_REFRESH_BOARD], table.Events.Select(e => e.Id));
     }
 
-    [Fact]
-    public void An_item_picked_up_by_another_seat_changes_the_board_but_not_the_local_counts()
-    {
-        var items = Board(7);
-        table.Context.AddBoardPropChange(Change(2, 7, CommonEnum.LudoItemType.LTypeOnceMore, 9));
-
-        Logic.RefreshBoardPropChange(7);
-
-        Assert.Equal([9], items.Select(i => i.Position));
-        Assert.All(table.Context.Players.Select(p => p.ItemPropNum), counts => Assert.Equal([0, 0, 0, 0], counts));
-        Assert.Single(table.Events);
-    }
-
-    [Fact]
-    public void A_landing_without_a_pending_change_does_nothing()
-    {
-        var items = Board(7);
-        table.Context.AddBoardPropChange(Change(0, 8, CommonEnum.LudoItemType.LTypeDouble, 9));
-
-        Logic.RefreshBoardPropChange(7);
-
-        Assert.Equal([7], items.Select(i => i.Position));
-        Assert.Single(table.Context.BoardChangeList);
-        Assert.Empty(table.Events);
-    }
-
     [Theory]
-    [InlineData(4)]
-    [InlineData(-1)]
-    public void An_unknown_item_type_counts_nothing_is_logged_and_the_item_is_still_replaced(int type)
+    [InlineData(2, 7, 0, new[] { 9 }, false)]
+    [InlineData(0, 7, 4, new[] { 9 }, true)]
+    [InlineData(0, 7, -1, new[] { 9 }, true)]
+    [InlineData(0, 8, 2, new[] { 7 }, false)]
+    public void No_local_count_rises_for_another_seats_pick_up_an_unknown_item_type_or_another_square(
+        int seat, int changed, int type, int[] board, bool logged)
     {
         using var log = new LogCapture();
         var items = Board(7);
-        table.Context.AddBoardPropChange(Change(0, 7, (CommonEnum.LudoItemType)type, 9));
+        table.Context.AddBoardPropChange(Change(seat, changed, (CommonEnum.LudoItemType)type, 9));
 
         Logic.RefreshBoardPropChange(7);
 
-        Assert.Equal([9], items.Select(i => i.Position));
-        Assert.Equal([0, 0, 0, 0], table.Context.Players[0].ItemPropNum);
-        Assert.Single(log.ErrorsContaining("棋盘道具类型超出界限 " + type));
-        Assert.Single(table.Events);
+        Assert.Equal(board, items.Select(i => i.Position));
+        Assert.All(table.Context.Players.Select(p => p.ItemPropNum), counts => Assert.Equal([0, 0, 0, 0], counts));
+        Assert.Equal(changed == 7 ? 1 : 0, table.Events.Count);
+        Assert.Equal(changed == 7 ? 0 : 1, table.Context.BoardChangeList.Count);
+        Assert.Equal(logged ? 1 : 0, log.ErrorsContaining("棋盘道具类型超出界限 " + type).Count);
     }
 
     [Fact]
