@@ -17,10 +17,17 @@ public sealed record DesktopOptions
           --sso URL            sign on at URL (no embedded development server)
           --cdn URL            check the content at URL instead of the build's content servers
           --login USERID       fill the sign-in panel with USERID and press its button
-          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby or settings
+          --scene NAME         open one panel with fixture data instead of signing in
+                               (--scene list prints the names; with --screenshot PATH and no
+                               --frames the picture is taken once the scene shows)
+          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings or scene
                                (settings: the lobby opens its settings screen by itself)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
+          --panel-head apply|read TEMPLATE_KEY
+                               write (apply) or read back the generated head block of the panel
+                               script of a content template, print it, and exit
+          --script-root DIR    the panel scripts' folder (default TypeScript/game/ beside content/)
           --help               show this text
         """;
 
@@ -37,9 +44,13 @@ public sealed record DesktopOptions
     public string? Login { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }
+    public string? PanelHead { get; init; }
+    public string? PanelHeadKey { get; init; }
+    public string? ScriptRoot { get; init; }
+    public string? Scene { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby", "settings"];
+    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene"];
 
     /// <summary>Parses the arguments; returns null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -69,15 +80,28 @@ public sealed record DesktopOptions
                     if (shot == null) return Fail($"{arg} needs a file path", out error);
                     options = options with { Screenshot = shot };
                     break;
-                case "--sso" or "--cdn" or "--login":
+                case "--sso" or "--cdn" or "--login" or "--scene":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
                     options = arg switch
                     {
                         "--sso" => options with { Sso = text },
                         "--cdn" => options with { Cdn = text },
+                        "--scene" => options with { Scene = text },
                         _ => options with { Login = text },
                     };
+                    break;
+                case "--panel-head":
+                    var operation = Value();
+                    var key = Value();
+                    if (operation is not ("apply" or "read") || string.IsNullOrWhiteSpace(key))
+                        return Fail($"{arg} needs apply or read and a template key", out error);
+                    options = options with { PanelHead = operation, PanelHeadKey = key };
+                    break;
+                case "--script-root":
+                    var root = Value();
+                    if (string.IsNullOrWhiteSpace(root)) return Fail($"{arg} needs a folder", out error);
+                    options = options with { ScriptRoot = root };
                     break;
                 case "--quit-when" or "--screenshot-when":
                     var stage = Value();
@@ -97,6 +121,7 @@ public sealed record DesktopOptions
                     return Fail($"unknown option {arg}", out error);
             }
         }
+        if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);

@@ -7,6 +7,7 @@ using Kiln.Text;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
+using Nelka.UI.Scenes;
 
 namespace Nelka.Desktop;
 
@@ -33,9 +34,22 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (options.PanelHead != null) return PanelHeadCommand.Run(options, Console.Out, Console.Error);
+        if (options.Scene != null && PanelScenes.Find(options.Scene) == null)
         {
-            Console.Error.WriteLine($"nelka: {DisplayCheck.NoDisplayMessage}");
+            var names = "scenes: " + string.Join(", ", PanelScenes.Names);
+            if (options.Scene == "list")
+            {
+                Console.WriteLine(names);
+                return 0;
+            }
+            Console.Error.WriteLine($"nelka: unknown scene {options.Scene}");
+            Console.Error.WriteLine(names);
+            return 2;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"nelka: {noDisplay}");
             return 1;
         }
         var folders = AppFolders.Resolve("nelka", options.DataDir);
@@ -75,7 +89,8 @@ public static class Program
 
     private static int RunWindowed(DesktopOptions options, RunSetup run)
     {
-        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60);
+        // the lobby's layout needs at least 960x540
+        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60) { MinimumSize = (960, 540) };
         var (app, debugServers) = run.Complete();
         var engine = new Engine(new EngineSetup
         {
@@ -121,6 +136,7 @@ public static class Program
         var watcher = new SceneObject(engine, "StageWatcher", false).Add<StageWatcher>();
         watcher.Options = options;
         watcher.Capture = capture;
-        BootScene.Build().DebugServers = debugServers;
+        if (options.Scene != null) PanelSceneBoot.Build(PanelScenes.Find(options.Scene)!);
+        else BootScene.Build().DebugServers = debugServers;
     }
 }

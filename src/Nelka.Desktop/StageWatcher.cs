@@ -5,6 +5,7 @@ using Nelka.App;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.UI;
+using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Desktop;
@@ -40,6 +41,7 @@ public sealed class StageWatcher : Component
     public const string Login = "login";
     public const string Lobby = "lobby";
     public const string Settings = "settings";
+    public const string Scene = "scene";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -67,6 +69,7 @@ public sealed class StageWatcher : Component
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
+        Scene => PanelSceneBoot.Inst is { Shown: true },
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 

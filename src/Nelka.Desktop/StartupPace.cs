@@ -2,13 +2,14 @@ using System.Diagnostics;
 using Kiln;
 using Nelka.App;
 using Nelka.Flow;
+using Nelka.UI.Scenes;
 
 namespace Nelka.Desktop;
 
 /// <summary>
 /// Runs frames back to back on the road from start to the lobby, so the steps that wait a frame take
 /// no longer than that frame: paced again while the sign-in panel waits for the player and while the
-/// loading view asks a question, and for good once the lobby shows, another state is entered, or the
+/// loading view asks a question, and for good once the lobby or a panel scene shows, another state is entered, or the
 /// road has taken <see cref="Limit"/>. With a window it lifts the window's frame cap; headless, the
 /// frame loop reads <see cref="Unpaced"/>.
 /// </summary>
@@ -52,6 +53,7 @@ public sealed class StartupPace : Component
     private static Road Where()
     {
         if (FirstLoading.Instance?._goConfirm_1 is { IsActive: true }) return Road.Waiting;
+        if (PanelSceneBoot.Inst != null) return PanelSceneBoot.Inst.Shown ? Road.Ended : Road.OnTheWay;
         return Game.Inst?.fsm?.CurrentState switch
         {
             null or GameStateInit or GameStateStart or GameStateConnectLobby or GameStateEnterLobby => Road.OnTheWay,

@@ -5,7 +5,7 @@ using GameProto;
 using LobbyProto;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Ludo.Hud;
+using Nelka.Ludo.Hud.Chat;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 using GameId = GameProto.ProtocolId;

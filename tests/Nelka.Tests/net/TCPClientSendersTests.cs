@@ -2,7 +2,7 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Nelka.Flow;
-using Nelka.Ludo.Hud;
+using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Tests.Kernel;

@@ -1,4 +1,4 @@
-namespace Nelka.Ludo.Hud;
+namespace Nelka.Ludo.Hud.Chat;
 
 /// <summary>Kinds of table-chat messages; sent to the gate as an int32.</summary>
 public enum GameChatMsgType

@@ -1,4 +1,4 @@
-namespace Nelka.Ludo.Hud;
+namespace Nelka.Ludo.Hud.Chat;
 
 /// <summary>One table-chat message to send.</summary>
 public sealed class GameChatReqData

@@ -1,0 +1,58 @@
+using System.Collections;
+using CommonProto;
+using Kiln;
+using Nelka.App;
+using Nelka.Economy;
+using Nelka.Economy.Tables;
+using Nelka.Flow;
+using Nelka.Net;
+using XFramework;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>
+/// What a panel scene opens into, once the kernel has its asset center and object factory: the tables
+/// the panels read, the real UI root, and a game composed as the start-up composes it but without its
+/// state machine (its object stays inactive, so it never starts or connects), a local player and a filled bag.
+/// </summary>
+public sealed class PanelSceneStage
+{
+    public const long FixtureGold = 12500;
+    public const long FixtureDiamonds = 340;
+
+    public static readonly PlayerInfo FixturePlayer = new() { Uid = 700123, Nickname = "سارة", Level = 7, Exp = 1500, Sex = 0 };
+
+    private static IConfig[] Tables => [UIPanelConfig.Inst, LanguageConfig.Inst, DefaultValueConfig.Inst, RoleExpConfig.Inst, ItemConfig.Inst, AudioConfig.Inst];
+
+    public UIManager Manager { get; private set; } = null!;
+
+    public Game Game { get; private set; } = null!;
+
+    /// <summary>The panel or view the scene shows, once opened.</summary>
+    public SceneObject? View { get; set; }
+
+    public IEnumerator Prepare()
+    {
+        foreach (var table in Tables) yield return table.Load();
+        var root = FrameworkMain.Current!.GameObjectFactory!.Create(Game.UIRootPath, null, false);
+        yield return root.WaitforComplete();
+        Manager = root.Result?.Get<UIManager>() ?? throw new InvalidOperationException("the UI root has no panel manager");
+        Game = new SceneObject(BootScene.GameObjectName) { OwnActive = false }.Add<Game>();
+        Game.Compose(new UIManagerScreens(Manager), startFlow: false);
+        Game.CommonContextData!.PlayerInfoContext.SetData(FixturePlayer);
+        Game.LobbyContext.LocalPlayer.playerInfo = FixturePlayer;
+        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem>
+        {
+            new() { ItemId = BagManager.GoldId, Num = FixtureGold },
+            new() { ItemId = BagManager.DiamondId, Num = FixtureDiamonds },
+        });
+    }
+
+    /// <summary>Opens a panel of the panel table and keeps it as the view.</summary>
+    public IEnumerator OpenPanel(string id)
+    {
+        var open = Manager.Open(id);
+        while (!open.IsDone) yield return null;
+        View = open.Result ?? throw new InvalidOperationException("the panel " + id + " did not open");
+    }
+}

@@ -1,0 +1,18 @@
+namespace Nelka.UI.Scenes;
+
+/// <summary>Every panel scene by name; a new panel adds its scene here.</summary>
+public static class PanelScenes
+{
+    public static readonly IReadOnlyList<PanelScene> All =
+    [
+        new LobbyScene(),
+        new SettingScene(),
+        new LoginScene(),
+        new PopupScene(),
+        new TipsScene(),
+    ];
+
+    public static IEnumerable<string> Names => All.Select(s => s.Name);
+
+    public static PanelScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);
+}
