@@ -35,7 +35,7 @@ public class FacadeBenchmarks
         LanguageConfig.Inst.Datas = new() { ["Coming_soon"] = new LanguageConfigData { ID = "Coming_soon", English = "Coming soon", Arabic = "قريباً" } };
         LanguageConfig.Inst.Loaded = true;
         var env = new JSEnv(new JSLoader(), JSLimits.Default);
-        JSBindings.Register(env);
+        JSBindings.Register(env, JSBindings.Classes());
         goldLoop = Loop(env, "s += H.GetGold();");
         langLoop = Loop(env, "s += H.GetLang('Coming_soon', true).length;");
         env.Eval($"CS.HostForTs.Subscribe({ScriptPing}, p => CS.HostForTs.EventNotify({Pong}, p));", "bench");
