@@ -5,7 +5,8 @@ namespace Kiln.UI;
 /// <summary>
 /// Routes the pointer to the UI once per frame: enter and exit along the hovered object's
 /// parents, down, up, click, long press, drags (started past a small threshold, sent to the
-/// nearest drag handler up from the pressed object), wheel scrolls and the current selection.
+/// nearest drag handler up from the pressed object), wheel scrolls and the current selection,
+/// which also gets the keys and typed text.
 /// </summary>
 public sealed class EventSystem
 {
@@ -48,10 +49,16 @@ public sealed class EventSystem
         data.CurrentHit = ui.Raycast(position);
         var over = data.CurrentHit?.Object;
         UpdateHover(over);
-        // every press and release since the last frame, so a click inside one frame still clicks
+        // every press and release since the last frame, so a click inside one frame still clicks; keys
+        // and text go to the selection of their moment, so what was typed before a press elsewhere stays
         var held = false;
         foreach (var e in input.Events)
         {
+            if (e.Kind is InputEventKind.KeyDown or InputEventKind.Text)
+            {
+                UiEvents.Execute<IKeyInputHandler>(CurrentSelected, h => h.OnKeyInput(e));
+                continue;
+            }
             if (e.Button != PointerButton.Primary) continue;
             if (e.Kind == InputEventKind.ButtonDown && !pressing)
             {
