@@ -39,8 +39,10 @@ internal static class RaylibEvents
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             if (!ByRaylib.TryGetValue((KeyboardKey)code, out var key)) continue;
-            // a key pressed and released again inside one poll is still pressed first
-            if (KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
+            // a key pressed and released again inside one poll is still pressed first; the queue holds
+            // only presses since the last poll, so a key already down was released in between
+            if (!KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyUp, key));
+            Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
         }
         foreach (var (key, raylib) in Keys)
         {
