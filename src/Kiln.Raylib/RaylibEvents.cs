@@ -64,7 +64,8 @@ internal static class RaylibEvents
             var down = RL.IsMouseButtonDown(Buttons[i].Raylib);
             if (down == ButtonsDown[i]) continue;
             ButtonsDown[i] = down;
-            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button));
+            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button,
+                Position: RL.GetMousePosition()));
         }
         _wheel += RL.GetMouseWheelMove();
     }
@@ -80,11 +81,11 @@ internal static class RaylibEvents
     /// <summary>Hands everything collected since the last frame to the frame's input, in order.</summary>
     public static void Drain(InputState state)
     {
-        state.SetPointer(RL.GetMousePosition());
         state.AddWheel(_wheel);
         _wheel = 0;
         foreach (var e in Pending) Apply(state, e);
         Pending.Clear();
+        state.SetPointer(RL.GetMousePosition());
     }
 
     private static void Apply(InputState state, InputEvent e)
@@ -94,8 +95,10 @@ internal static class RaylibEvents
             case InputEventKind.KeyDown when e.Repeat: state.RepeatKey(e.Key); break;
             case InputEventKind.KeyDown: state.SetKey(e.Key, true); break;
             case InputEventKind.KeyUp: state.SetKey(e.Key, false); break;
-            case InputEventKind.ButtonDown: state.SetButton(e.Button, true); break;
-            case InputEventKind.ButtonUp: state.SetButton(e.Button, false); break;
+            case InputEventKind.ButtonDown or InputEventKind.ButtonUp:
+                state.SetPointer(e.Position);
+                state.SetButton(e.Button, e.Kind == InputEventKind.ButtonDown);
+                break;
             case InputEventKind.Text: state.AddText(e.Text); break;
         }
     }

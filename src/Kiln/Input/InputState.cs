@@ -31,8 +31,13 @@ public enum InputEventKind
     Text,
 }
 
-/// <summary>One change of the frame's input, in the order it happened; a held key's repeat is a key down with <see cref="Repeat"/>.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false);
+/// <summary>
+/// One change of the frame's input, in the order it happened; a held key's repeat is a key down with
+/// <see cref="Repeat"/>. A button change carries where the pointer was then, in window pixels.
+/// </summary>
+public readonly record struct InputEvent(
+    InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false,
+    Vector2 Position = default);
 
 public enum TouchPhase
 {
@@ -131,7 +136,7 @@ public sealed class InputState
         _down[i] = down;
         if (down) _pressed[i] = true;
         else _released[i] = true;
-        _events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button));
+        _events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button, Position: PointerPosition));
         if (button == PointerButton.Primary) SetTouch(0, PointerPosition, down);
     }
 

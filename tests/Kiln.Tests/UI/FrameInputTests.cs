@@ -80,6 +80,23 @@ public class FrameInputTests : UiTest
     }
 
     [Fact]
+    public void A_click_on_a_field_typing_and_a_click_on_a_button_inside_one_frame_each_land_where_they_were()
+    {
+        var field = NewField();
+        var button = Add<Button>("button", canvas.Transform, 100, 100, 200, 80);
+        button.Owner.Add<Image>();
+        var seen = "";
+        button.OnClick.AddListener(() => seen = field.Text);
+        Host.Step();
+
+        Host.Input.PressPointer(100, 25).ReleasePointer().Type("player").PressPointer(150, 120).ReleasePointer();
+        Host.Step();
+
+        Assert.Equal("player", field.Text);
+        Assert.Equal("player", seen);
+    }
+
+    [Fact]
     public void Text_typed_before_the_press_that_focuses_a_field_stays_out_of_it()
     {
         var field = NewField();

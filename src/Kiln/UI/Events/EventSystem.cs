@@ -59,18 +59,27 @@ public sealed class EventSystem
                 UiEvents.Execute<IKeyInputHandler>(CurrentSelected, h => h.OnKeyInput(e));
                 continue;
             }
-            if (e.Button != PointerButton.Primary) continue;
+            if (e.Button != PointerButton.Primary || e.Kind is not (InputEventKind.ButtonDown or InputEventKind.ButtonUp)) continue;
+            // where the pointer was then: one frame may hold a click here and a click there
+            data.Position = new Vector2(e.Position.X, height - e.Position.Y);
+            data.CurrentHit = ui.Raycast(data.Position);
+            var at = data.CurrentHit?.Object;
             if (e.Kind == InputEventKind.ButtonDown && !pressing)
             {
-                Press(over);
+                Press(at);
                 held = false;
             }
             else if (e.Kind == InputEventKind.ButtonUp && pressing)
             {
                 Hold(unscaledDelta);
                 held = true;
-                Release(over);
+                Release(at);
             }
+        }
+        if (data.Position != position)
+        {
+            data.Position = position;
+            data.CurrentHit = ui.Raycast(position);
         }
         if (pressing && !held) Hold(unscaledDelta);
         if (input.Wheel != 0)
