@@ -24,7 +24,7 @@ internal static class RaylibEvents
     private static readonly List<InputEvent> Pending = [];
     private static readonly HashSet<Key> KeysDown = [];
     private static readonly bool[] ButtonsDown = new bool[Buttons.Length];
-    private static float _wheel;
+    private static float wheel;
 
     /// <summary>Polls the window's events now and keeps what they gave.</summary>
     public static void Pump()
@@ -67,7 +67,7 @@ internal static class RaylibEvents
             Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button,
                 Position: RL.GetMousePosition()));
         }
-        _wheel += RL.GetMouseWheelMove();
+        wheel += RL.GetMouseWheelMove();
     }
 
     /// <summary>True when a key went down (not a repeat) since the last frame took the events.</summary>
@@ -81,8 +81,8 @@ internal static class RaylibEvents
     /// <summary>Hands everything collected since the last frame to the frame's input, in order.</summary>
     public static void Drain(InputState state)
     {
-        state.AddWheel(_wheel);
-        _wheel = 0;
+        state.AddWheel(wheel);
+        wheel = 0;
         foreach (var e in Pending) Apply(state, e);
         Pending.Clear();
         state.SetPointer(RL.GetMousePosition());
