@@ -3,6 +3,7 @@ using System.Text;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
 
@@ -10,7 +11,7 @@ namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// The one composition of the development server: the world, and the content server, sign-on service
-/// and gate (with the lobby and settings replies) that the options ask for, all sharing that world.
+/// and gate (with the lobby, settings replies and Ludo tables) that the options ask for, all sharing that world.
 /// Used embedded by the desktop program and by tests (everything on free loopback ports) and by the
 /// stand-alone server. Asking for a service that was not started is a programming error.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly SignOnServer? signOn;
     private readonly LobbyService? lobby;
     private readonly LobbySettingReplies? settings;
+    private readonly LudoTables? ludo;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
     public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
@@ -36,7 +38,9 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
+            var accounts = signOn?.Accounts ?? new SignOnAccounts(World);
+            ludo = new LudoTables(gate, accounts, World, LudoRows.Built);
+            lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
         }
         catch
@@ -56,6 +60,9 @@ public sealed class LocalServers : IAsyncDisposable
     public SignOnServer SignOn => signOn ?? throw NotStarted("sign-on service");
 
     public LobbyService Lobby => lobby ?? throw NotStarted("gate");
+
+    /// <summary>The running Ludo tables, where the match service opens them.</summary>
+    public LudoTables Ludo => ludo ?? throw NotStarted("gate");
 
     /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
     public LobbySettingReplies Settings => settings ?? throw NotStarted("gate");
@@ -81,6 +88,7 @@ public sealed class LocalServers : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        ludo?.Dispose();
         if (gate != null) await gate.DisposeAsync().ConfigureAwait(false);
         signOn?.Dispose();
         content?.Dispose();
