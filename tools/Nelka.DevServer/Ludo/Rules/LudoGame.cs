@@ -86,7 +86,7 @@ public sealed class LudoGame
     }
 
     public LudoRefusal CanRoll(int seat) =>
-        Phase != LudoPhase.Rolling ? LudoRefusal.NotRolling : seat != Acting ? LudoRefusal.NotYourTurn : LudoRefusal.None;
+        seat != Acting ? LudoRefusal.NotYourTurn : Phase != LudoPhase.Rolling ? LudoRefusal.NotRolling : LudoRefusal.None;
 
     /// <summary>
     /// Rolls one die for the acting seat and moves the game on: roll again, choose a move, or pass.
@@ -106,8 +106,8 @@ public sealed class LudoGame
 
     public LudoRefusal CanMove(int seat, int piece, int dieIndex)
     {
-        if (Phase != LudoPhase.Moving) return LudoRefusal.NotMoving;
         if (seat != Acting) return LudoRefusal.NotYourTurn;
+        if (Phase != LudoPhase.Moving) return LudoRefusal.NotMoving;
         if ((uint)piece >= BoardRules.Pieces || (uint)dieIndex >= (uint)dice.Count) return LudoRefusal.BadIndex;
         return MoveRules.Check(Board, MoverOf(seat), piece, dice, dieIndex) == null ? LudoRefusal.NoLegalMove : LudoRefusal.None;
     }

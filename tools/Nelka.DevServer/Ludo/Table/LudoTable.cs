@@ -42,7 +42,9 @@ public sealed partial class LudoTable
         this.released = released;
         this.fault = fault;
         queue = new TableQueue(e => Fail(e.ToString()));
-        game = new LudoGame(row, new LudoDice(options.Seed ?? Random.Shared.Next()));
+        var dice = new LudoDice(options.Seed ?? Random.Shared.Next());
+        dice.Script(options.Dice);
+        game = new LudoGame(row, dice);
         foreach (var seat in match.Seats) chairs[seat.Index] = new Chair(seat);
         paced = options.PaceBots ?? match.Seats.Any(s => !s.IsBot);
         RoomMaker = match.Seats.FirstOrDefault(s => !s.IsBot)?.PlayerId ?? match.Seats[0].PlayerId;

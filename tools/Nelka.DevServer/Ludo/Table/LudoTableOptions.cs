@@ -6,6 +6,9 @@ public sealed record LudoTableOptions
     /// <summary>The seed of the table's dice and of its bots' tie-breaks; null picks one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The first faces the table rolls, before its seeded random.</summary>
+    public IReadOnlyList<int> Dice { get; init; } = [];
+
     /// <summary>Whole seconds before a turn's countdown starts, as the turn push announces it.</summary>
     public int DelayTime { get; init; } = 1;
 

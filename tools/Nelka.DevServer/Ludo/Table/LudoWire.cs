@@ -5,7 +5,7 @@ using Nelka.DevServer.Ludo.Rules;
 namespace Nelka.DevServer.Ludo.Table;
 
 /// <summary>The table's messages, built from the game and its seats.</summary>
-internal static class LudoWire
+public static class LudoWire
 {
     public const int DiceSkin = 400000;
     public const int ChessSkin = 410000;
