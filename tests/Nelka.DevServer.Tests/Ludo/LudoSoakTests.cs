@@ -13,7 +13,7 @@ public sealed class LudoSoakTests(ITestOutputHelper output)
     {
         var games = int.TryParse(Environment.GetEnvironmentVariable("NELKA_LUDO_SOAK_GAMES"), out var wanted) ? wanted : 300;
         using var folder = new TempFolder();
-        var report = await new LudoSoak(folder.Path, games, tablesAtOnce: 100).RunAsync();
+        var report = await new LudoSoak(folder.Path, games, tablesAtOnce: games >= 1000 ? 300 : 100).RunAsync();
         output.WriteLine(report.ToString());
         Console.WriteLine(report);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
