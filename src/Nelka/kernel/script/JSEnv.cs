@@ -23,6 +23,7 @@ public sealed class JSEnv
     private readonly Dictionary<string, JsObject> modules = new(StringComparer.Ordinal);
 
     private static int warmedUp;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, JSEnv> Envs = new();
 
     public JSEnv(JSLoader loader, JSLimits limits)
     {
@@ -38,7 +39,11 @@ public sealed class JSEnv
         bindings = new JsObject(engine);
         engine.SetValue("CS", bindings);
         engine.SetValue("require", MakeRequire(""));
+        Envs.AddOrUpdate(engine, this);
     }
+
+    /// <summary>The environment a script function was made in.</summary>
+    public static JSEnv? Of(Function function) => Envs.TryGetValue(function.Engine, out var env) ? env : null;
 
     /// <summary>
     /// Starts reading, on a worker thread, what the first engine of the process needs from the system:
@@ -67,10 +72,14 @@ public sealed class JSEnv
         return (T)converter.Wrap((Func<JsValue, JsValue[], JsValue>)callable.ToObject()!, typeof(T));
     }
 
-    /// <summary>Registers a function type that scripts pass to the system; its relay is built now, not in a frame.</summary>
-    public void UsingAction<T>() => ScriptTypeConverter.Prepare(typeof(Action<T>));
+    /// <summary>As <see cref="ToDelegate{T}"/>, but an error of the script is logged and the call returns the default value.</summary>
+    public T ToLoggedDelegate<T>(Function function) where T : Delegate =>
+        (T)converter.Wrap((Func<JsValue, JsValue[], JsValue>)function.ToObject()!, typeof(T), logErrors: true);
 
-    public void UsingAction<T1, T2>() => ScriptTypeConverter.Prepare(typeof(Action<T1, T2>));
+    /// <summary>Registers a function type that scripts pass to the system; its relay is built now, not in a frame.</summary>
+    public static void UsingAction<T>() => ScriptTypeConverter.Prepare(typeof(Action<T>));
+
+    public static void UsingAction<T1, T2>() => ScriptTypeConverter.Prepare(typeof(Action<T1, T2>));
 
     /// <summary>Makes a system class callable (static members, constructors) as CS[name].</summary>
     public void Expose(string name, Type type) => bindings.Set(name, TypeReference.CreateTypeReference(engine, type));

@@ -44,6 +44,9 @@ public sealed class LudoTables : IDisposable
         NotOffered<ReqSetReRoll>(gate, new RpsSetReRoll { Status = LudoStatus.NotOffered });
     }
 
+    /// <summary>Answers room entry for a room no Ludo table runs, from a player at none.</summary>
+    public Func<GateSession, ReqEnterRoom, Task>? OtherRooms { get; init; }
+
     /// <summary>The rooms refunded at start.</summary>
     public IReadOnlyList<string> Refunded { get; }
 
@@ -122,6 +125,7 @@ public sealed class LudoTables : IDisposable
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
         var table = tables.GetValueOrDefault(request.RoomId);
+        if (table == null && TableOf(uid) == null && OtherRooms != null) return OtherRooms(session, request);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
             return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
