@@ -135,6 +135,47 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_seat_through_while_others_play_gets_its_own_result_then_the_tables_pushes_and_is_paid_at_the_end()
+    {
+        var row = LudoRows.Built.Find(1004)!;
+        var a = gate.Enter("amal");
+        int[] turn = [6, 6, 5, 1, 1, 1];
+        var dice = turn.Concat(turn).Concat(turn).Append(5).ToArray();
+        var table = gate.Open(row, Unpaced with { Dice = dice }, LudoGate.Seat(a, 0, row), gate.Bot(1, row, "t1"), gate.Bot(2, row, "t2"), gate.Bot(3, row, "t3"));
+        a.EnterRoom(table.RoomId);
+        for (var i = 0; i < 3; i++)
+        {
+            a.TurnOf(0);
+            Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice(), Move0, Move0, Move0);
+        }
+        a.TurnOf(0);
+        Act(a, new ReqRollDice(), Move0);
+
+        var own = Assert.Single(a.Next<PushBoutResult>().ResultPlayers);
+        Assert.Equal((a.Uid, 1, 3600L), (own.PlayerId, own.Rank, own.WinMoney));
+        Assert.Equal(1, a.Next<PushLudoTurnPlayerAction>().Action!.Idx);
+        table.End();
+        var result = await table.Ended;
+        Assert.Equal(4, result.ResultPlayers.Count);
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+    }
+
+    [Fact]
+    public async Task A_team_table_ranks_both_seats_of_a_side_together_and_splits_the_first_prize()
+    {
+        var row = LudoRulesTests.Team;
+        var a = gate.Enter("amal");
+        var table = gate.Open(row, Unpaced, LudoGate.Seat(a, 0, row), gate.Bot(1, row, "m1"), gate.Bot(2, row, "m2"), gate.Bot(3, row, "m3"));
+        Assert.Equal([1, 2, 3], a.EnterRoom(table.RoomId).OtherPlayers.Select(p => p.Idx));
+        a.TurnOf(0);
+
+        table.End(0, 2);
+        var result = await table.Ended;
+
+        Assert.Equal([(1, 1800L), (2, 0L), (1, 1800L), (2, 0L)], result.ResultPlayers.Select(r => (r.Rank, r.WinMoney)));
+    }
+
+    [Fact]
     public void Quick_mode_shows_the_interceptors_and_starts_with_the_first_pieces_on_their_entry_squares()
     {
         var row = LudoRulesTests.Quick2;

@@ -145,11 +145,11 @@ public sealed class LudoGame
         if (seat == Acting) Pass();
     }
 
-    /// <summary>Ends the bout at once, as a draw or with a finishing order given by a test.</summary>
+    /// <summary>Ends the bout at once; the seats of <paramref name="order"/> count as through after those already through.</summary>
     public void End(IEnumerable<int> order)
     {
-        finished.Clear();
-        finished.AddRange(order.Where(s => Seats.Contains(s) && !HasLeft(s)).Distinct());
+        foreach (var seat in order)
+            if (Seats.Contains(seat) && !HasLeft(seat) && !IsThrough(seat)) finished.Add(seat);
         dice.Clear();
         Phase = LudoPhase.Over;
     }

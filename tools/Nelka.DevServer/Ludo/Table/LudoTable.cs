@@ -184,7 +184,7 @@ public sealed partial class LudoTable
         foreach (var capture in move.Captures)
             Push(() => new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
         if (game.Phase != LudoPhase.Over)
-            foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], game.Finished.Count);
+            foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], through + 1);
         Announce();
     }
 
