@@ -204,6 +204,10 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         a.Send(new ReqUserAlive { Alive = false });
         Assert.False(a.Next<PlayerAliveInfo>().Alive);
         Assert.True(a.Next<PlayerAliveInfo>().Alive);
+        a.Send(new ReqUserAlive { Alive = false });
+        Assert.False(a.Next<PlayerAliveInfo>().Alive);
+        table.Host(0);
+        Assert.True(a.Next<PlayerAliveInfo>().Alive);
         table.End(0);
         var result = await table.Ended;
         Assert.Equal(1, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).Rank);

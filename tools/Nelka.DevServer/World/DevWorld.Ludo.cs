@@ -115,14 +115,6 @@ public sealed partial class DevWorld
     /// <summary>The table's state, or null for a room that never took bets.</summary>
     public string? LudoState(string room) => db.Read(() => db.Scalar("SELECT state FROM ludo_tables WHERE room_id = $room", ("$room", room)) as string);
 
-    public IReadOnlyDictionary<string, int> LudoStates() => db.Read(() =>
-    {
-        var states = new Dictionary<string, int>();
-        using var row = db.Query("SELECT state, count(*) FROM ludo_tables GROUP BY state");
-        while (row.Read()) states[row.GetString(0)] = row.GetInt32(1);
-        return states;
-    });
-
     public IReadOnlyList<LudoSeatRecord> LudoSeats(string room) => db.Read(() =>
     {
         var seats = new List<LudoSeatRecord>();

@@ -62,10 +62,8 @@ public sealed partial class LudoTable
     /// <summary>The bout result the table sent to everyone at its end (ranks 0 for a draw).</summary>
     public Task<PushBoutResult> Ended => ended.Task;
 
-    /// <summary>Rolls and moves made; read after <see cref="Ended"/>.</summary>
+    /// <summary>Rolls made; read after <see cref="Ended"/>.</summary>
     public int Rolls => game.Rolls;
-
-    public int Moves { get; private set; }
 
     /// <summary>True when the table hit the turn cap and ended as a draw.</summary>
     public bool IsDraw { get; private set; }
@@ -174,7 +172,6 @@ public sealed partial class LudoTable
         var roller = game.Acting;
         var through = game.Finished.Count;
         var move = game.Move(piece, dieIndex, out var diceLeft);
-        Moves++;
         lastMoveSquares = move.Path.Length - 1;
         var dice = LudoWire.Points(diceLeft);
         foreach (var capture in move.Captures) Push(() => LudoWire.Capture(move, capture));

@@ -84,8 +84,6 @@ public sealed class LudoTables : IDisposable
         return table;
     }
 
-    public LudoTable? Find(string roomId) => tables.GetValueOrDefault(roomId);
-
     /// <summary>The table where the player sits.</summary>
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);
 
