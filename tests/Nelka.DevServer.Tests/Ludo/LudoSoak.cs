@@ -188,7 +188,11 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
             using var again = new GateClient(port);
             if (!again.Ask<RpsReStoreRoom>(new ReqReStoreRoom { Uid = player.Uid, Ticket = player.Ticket }, Patience).IsExist) return;
             again.Ask<RpsSyncLudoRoomStatus>(new ReqSyncLudoRoomStatus(), Patience);
-            again.Ask<PlayerAliveInfo>(new ReqUserAlive { Alive = true }, Patience);
+            again.Send(new ReqUserAlive { Alive = true });
+            var answers = new[] { GateRoutes.IdOf(typeof(PlayerAliveInfo)), GateRoutes.IdOf(typeof(RpsUserAlive)) };
+            int answer;
+            do answer = again.Next(Patience).Id;
+            while (!answers.Contains(answer));
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or EndOfStreamException or ObjectDisposedException)
         {

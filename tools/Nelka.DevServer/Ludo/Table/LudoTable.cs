@@ -150,12 +150,13 @@ public sealed partial class LudoTable
         Move(null, move.Piece, move.DieIndex);
     }
 
+    /// <summary>Hosts the seat (telling its player even when it already was hosted).</summary>
     private void Host(Chair chair)
     {
-        if (chair.Hosted) return;
+        var was = chair.Hosted;
         chair.Hosted = true;
         chair.Send(new PlayerAliveInfo { Alive = true });
-        if (started && !over && game.Acting == chair.Seat.Index) Schedule();
+        if (!was && started && !over && game.Acting == chair.Seat.Index) Schedule();
     }
 
     private void Roll(GateSession? asker)
