@@ -10,15 +10,15 @@ namespace Nelka.Tests.Economy;
 [Collection(ContentRootCollection.Name)]
 public sealed class ShippedTablesTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
     public ShippedTablesTests()
     {
-        _root.CopyShippedConfigs();
+        root.CopyShippedConfigs();
         TaskRunner.Run(ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup.Concat(ConfigLoadOrder.Lobby)));
     }
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     private static IEnumerable<Type> TableClasses =>
         typeof(IConfig).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(IConfig).IsAssignableFrom(t));
