@@ -104,11 +104,11 @@ public sealed partial class DevWorld
         var house = House;
         return db.Write(() =>
         {
-        var rooms = new List<string>();
-        using (var row = db.Query("SELECT room_id FROM ludo_tables WHERE state = $state", ("$state", Playing)))
-            while (row.Read()) rooms.Add(row.GetString(0));
-        foreach (var room in rooms) Refund(house, room, Refunded);
-        return rooms;
+            var rooms = new List<string>();
+            using (var row = db.Query("SELECT room_id FROM ludo_tables WHERE state = $state", ("$state", Playing)))
+                while (row.Read()) rooms.Add(row.GetString(0));
+            foreach (var room in rooms) Refund(house, room, Refunded);
+            return rooms;
         });
     }
 

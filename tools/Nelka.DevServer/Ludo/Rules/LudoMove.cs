@@ -53,16 +53,16 @@ public static class MoveRules
     {
         var moves = new List<LudoMove>();
         for (var piece = 0; piece < BoardRules.Pieces; piece++)
-        for (var die = 0; die < dice.Count; die++)
-            if (Check(board, seat, piece, dice, die) is { } move) moves.Add(move);
+            for (var die = 0; die < dice.Count; die++)
+                if (Check(board, seat, piece, dice, die) is { } move) moves.Add(move);
         return moves;
     }
 
     public static bool Any(LudoBoard board, int seat, IReadOnlyList<Die> dice)
     {
         for (var piece = 0; piece < BoardRules.Pieces; piece++)
-        for (var die = 0; die < dice.Count; die++)
-            if (Check(board, seat, piece, dice, die) != null) return true;
+            for (var die = 0; die < dice.Count; die++)
+                if (Check(board, seat, piece, dice, die) != null) return true;
         return false;
     }
 

@@ -103,8 +103,8 @@ public sealed class LudoTables : IDisposable
     {
         tables.TryRemove(new KeyValuePair<string, LudoTable>(table.RoomId, table));
         foreach (var map in new[] { players, watching })
-        foreach (var (uid, at) in map)
-            if (at == table) map.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
+            foreach (var (uid, at) in map)
+                if (at == table) map.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
     }
 
     private void Release(LudoTable table, long uid)
