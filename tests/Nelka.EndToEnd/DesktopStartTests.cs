@@ -12,7 +12,8 @@ public class DesktopStartTests
         var dir = DesktopProcess.NewTempDir();
         var shot = Path.Combine(dir, "out.png");
 
-        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
+        // A few frames only: on a loaded machine 30 frames can last long enough for the sign-in panel to show.
+        var result = DesktopProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         var png = PngImage.Load(shot);
@@ -71,6 +72,7 @@ public class DesktopStartTests
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
+    [InlineData("--press", "Frame/closeBtn")]
     public void Unknown_or_bad_options_exit_with_usage(params string[] args)
     {
         var result = DesktopProcess.Run(args);
