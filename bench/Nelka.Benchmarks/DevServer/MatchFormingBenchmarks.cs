@@ -1,13 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using CommonProto;
-using Nelka.DevServer.Gate;
 using Nelka.DevServer.Match;
 
 namespace Nelka.Benchmarks.DevServer;
 
 /// <summary>
 /// The development server's matcher in process, fill wait 0: one operation forms a four-seat table
-/// from one queued human and three seeded bots and hands it to the recorded tables. Target: at least
+/// from one queued human and three seeded bots and hands it to the recorded (unplayed) tables. Target: at least
 /// 20,000 matches per second (the Op/s column); the Allocated column is the allocation per match.
 /// </summary>
 [Config(typeof(OneCore))]
@@ -37,7 +36,7 @@ public class MatchFormingBenchmarks
     [Benchmark(OperationsPerInvoke = Matches)]
     public int FormFourSeatMatches()
     {
-        var tables = new RecordedTables(new GateRoutes());
+        var tables = new RecordedTables();
         var maker = new MatchMaker(tables, bots, 26) { FillWait = TimeSpan.Zero };
         var key = new QueueKey(template.Id, template.GameLevel, false);
         var seats = 0;

@@ -1,5 +1,4 @@
 using CommonProto;
-using Nelka.DevServer.Gate;
 using Nelka.DevServer.Match;
 
 namespace Nelka.DevServer.Tests.Match;
@@ -9,10 +8,10 @@ public sealed class MatchMakerTests
 {
     private static readonly string Configs = MatchTemplates.ShippedConfigs;
     private static readonly MatchTemplates Templates = MatchTemplates.Load(Configs);
-    private readonly RecordedTables tables = new(new GateRoutes());
+    private readonly RecordedTables tables = new();
 
-    private MatchMaker Maker(int seed = 7, TimeSpan? fillWait = null) =>
-        new(tables, BotRoster.Load(Configs), seed) { FillWait = fillWait ?? TimeSpan.Zero };
+    private MatchMaker Maker(int seed = 7, TimeSpan? fillWait = null, RecordedTables? on = null) =>
+        new(on ?? tables, BotRoster.Load(Configs), seed) { FillWait = fillWait ?? TimeSpan.Zero };
 
     private static QueuedPlayer Human(long uid, int templateId, bool withItem = false)
     {
@@ -20,7 +19,7 @@ public sealed class MatchMakerTests
         return new QueuedPlayer(new QueueKey(templateId, template.GameLevel, withItem), template, new MatchPlayerInfo { PlayerId = uid, Nickname = "p" + uid }, null);
     }
 
-    private static object Shape(FormedMatch match) =>
+    private static (string Room, string Seats) Shape(FormedMatch match) =>
         (match.RoomId, string.Join(";", match.Seats.Select(s => $"{s.Index}:{s.PlayerId}:{s.Player.Nickname}:{s.Player.Avatar}:{s.Player.Level}")));
 
     [Fact]
@@ -28,7 +27,7 @@ public sealed class MatchMakerTests
     {
         object Run(int seed)
         {
-            var maker = Maker(seed);
+            var maker = Maker(seed, on: new RecordedTables());
             return string.Join("|", new[] { 1001, 1002, 1002, 1031 }.Select((id, i) => Shape(maker.Join(Human(100_001 + i, id))!.Match)));
         }
 
@@ -37,15 +36,19 @@ public sealed class MatchMakerTests
     }
 
     [Fact]
-    public void Resetting_the_seed_starts_its_sequence_again()
+    public void Resetting_the_seed_starts_its_sequence_again_in_a_room_no_table_took()
     {
         var maker = Maker(5);
         var first = Shape(maker.Join(Human(100_001, 1002))!.Match);
         maker.Join(Human(100_002, 1002));
 
         maker.Seed = 5;
+        var again = Shape(maker.Join(Human(100_001, 1002))!.Match);
+        var elsewhere = Shape(Maker(5, on: new RecordedTables()).Join(Human(100_001, 1002))!.Match);
 
-        Assert.Equal(first, Shape(maker.Join(Human(100_001, 1002))!.Match));
+        Assert.Equal(first.Seats, again.Seats);
+        Assert.NotEqual(first.Room, again.Room);
+        Assert.Equal(first, elsewhere);
     }
 
     [Theory]

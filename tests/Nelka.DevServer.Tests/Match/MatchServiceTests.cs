@@ -3,6 +3,7 @@ using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Protocol;
@@ -43,6 +44,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
     private static ReqMatchGame Request(int templateId, int level = 3, bool withItem = false, CommonEnum.GameType game = CommonEnum.GameType.Ludo) =>
         new() { GameType = game, TemplateModelId = templateId, GameLevel = level, WithItem = withItem };
 
+    /// <summary>Ends the player's table with everyone ranked by progress, and waits for its settlement.</summary>
+    private async Task EndTableOfAsync(long uid)
+    {
+        var table = servers.Ludo.TableOf(uid)!;
+        table.End();
+        await table.Ended.WaitAsync(Patience);
+    }
+
     private static void Eventually(Func<bool> condition)
     {
         var until = DateTime.UtcNow + Patience;
@@ -67,31 +76,51 @@ public sealed class MatchServiceTests : IAsyncLifetime
         Assert.Equal([0, 1, 2, 3], push.Players.Select(p => p.Idx));
         var me = Assert.Single(push.Players, p => p.PlayerId == uid);
         Assert.All(push.Players.Where(p => p != me), p => Assert.True(BotRoster.IsBot(p.PlayerId)));
-        var opened = Assert.Single(servers.Tables.Opened);
-        Assert.Equal(opened.RoomId, push.RoomId);
+        var table = Assert.Single(servers.Ludo.Running);
+        Assert.Equal((push.RoomId, table), (table.RoomId, servers.Ludo.TableOf(uid)));
+        Assert.All(table.Match.Seats.Where(s => s.IsBot), s => Assert.Equal(DevWorld.StartGold, servers.World.Count(s.PlayerId, DevWorld.GoldId)));
 
         var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { Ticket = "login-ticket", RoomId = push.RoomId }, Patience);
 
         Assert.Equal((0, me.Idx, push.RoomId, 1002), (entry.Status, entry.Idx, entry.RoomId, entry.TemplateModelId));
-        Assert.Equal(new RoomEntry(uid, "login-ticket", push.RoomId), Assert.Single(servers.Tables.Entries));
-        Assert.Equal(RecordedTables.UnknownRoom, client.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = "nope" }, Patience).Status);
+        Assert.Equal(LudoStatus.NoTable, client.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = "nope" }, Patience).Status);
     }
 
     [Fact]
-    public void One_seed_pushes_the_same_bots_and_room_to_a_fresh_server()
+    public async Task One_seed_pushes_the_same_bots_and_room_to_a_fresh_server()
     {
-        string Played()
+        async Task<string> Played()
         {
-            var (client, _) = EnterLobby("Seeded");
-            using var c = client;
-            Matcher.Seed = 99;
+            using var fresh = new TempFolder();
+            await using var other = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = fresh.Path });
+            other.Match.Matcher.Seed = 99;
+            other.Match.Matcher.FillWait = TimeSpan.Zero;
+            using var client = new GateClient(other.Gate.Port);
+            client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = other.SignOn.Accounts.IssueTicket("Seeded") }, Patience);
             client.Ask<RpsMatchGame>(Request(1002), Patience);
             var push = client.Next<PushMatchGame>(Patience);
-            servers.Tables.Close(push.RoomId);
             return push.RoomId + string.Concat(push.Players.Select(p => $"|{p.PlayerId}:{p.Nickname}:{p.Avatar}:{p.Level}"));
         }
 
-        Assert.Equal(Played(), Played());
+        Assert.Equal(await Played(), await Played());
+    }
+
+    [Fact]
+    public async Task A_seed_set_again_never_reuses_a_room_the_world_has_seen()
+    {
+        var (client, uid) = EnterLobby("Again");
+        using var _ = client;
+        var rooms = new List<string>();
+        for (var i = 0; i < 2; i++)
+        {
+            Matcher.Seed = 99;
+            client.Ask<RpsMatchGame>(Request(1002), Patience);
+            rooms.Add(client.Next<PushMatchGame>(Patience).RoomId);
+            await EndTableOfAsync(uid);
+        }
+
+        Assert.NotEqual(rooms[0], rooms[1]);
+        Assert.All(rooms, r => Assert.Equal(DevWorld.Settled, servers.World.LudoState(r)));
     }
 
     [Fact]
@@ -164,16 +193,16 @@ public sealed class MatchServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_player_at_a_running_table_is_refused_and_can_match_again_once_it_closed()
+    public async Task A_player_at_a_running_table_is_refused_and_can_match_again_once_it_ended()
     {
-        var (client, _) = EnterLobby("Seated");
+        var (client, uid) = EnterLobby("Seated");
         using var c = client;
         client.Ask<RpsMatchGame>(Request(1002), Patience);
-        var push = client.Next<PushMatchGame>(Patience);
+        client.Next<PushMatchGame>(Patience);
 
         Assert.Equal(MatchStatus.AtRunningTable, client.Ask<RpsMatchGame>(Request(1001), Patience).Status);
         Assert.Equal(MatchStatus.AlreadyFormed, client.Ask<RpsCancelMatchGame>(new ReqCancelMatchGame(), Patience).Status);
-        servers.Tables.Close(push.RoomId);
+        await EndTableOfAsync(uid);
         Assert.Equal(0, client.Ask<RpsMatchGame>(Request(1001), Patience).Status);
     }
 
@@ -191,7 +220,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var failed = client.Next<PushMatchGame>(Patience);
 
         Assert.Equal((1, "", 0), (failed.Status, failed.RoomId, failed.Players.Count));
-        Assert.Empty(servers.Tables.Opened);
+        Assert.Empty(servers.Ludo.Running);
         Assert.Empty(Matcher.Queued());
     }
 
@@ -209,7 +238,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
 
         Assert.Equal(0, cancel.Status);
         Assert.Empty(Matcher.Queued());
-        Assert.Empty(servers.Tables.Opened);
+        Assert.Empty(servers.Ludo.Running);
         Assert.False(servers.Tables.IsSeated(uid));
     }
 

@@ -25,7 +25,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly LobbySettingReplies? settings;
     private readonly VipRoomReplies? vipRooms;
     private readonly MatchService? match;
-    private readonly RecordedTables? tables;
+    private readonly LudoMatchTables? tables;
     private readonly LudoTables? ludo;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
@@ -43,8 +43,8 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
             var accounts = signOn?.Accounts ?? new SignOnAccounts(World);
-            tables = new RecordedTables();
-            ludo = new LudoTables(gate, accounts, World, LudoRows.Built) { OtherRooms = tables.EnterRoomAsync };
+            ludo = new LudoTables(gate, accounts, World, LudoRows.Built);
+            tables = new LudoMatchTables(ludo, World);
             lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
@@ -82,8 +82,8 @@ public sealed class LocalServers : IAsyncDisposable
     /// <summary>The Ludo match queues and their test controls.</summary>
     public MatchService Match => match ?? throw NotStarted("gate");
 
-    /// <summary>The tables formed matches go to until Ludo tables are played.</summary>
-    public RecordedTables Tables => tables ?? throw NotStarted("gate");
+    /// <summary>Where formed matches are opened as Ludo tables, with the options those tables get.</summary>
+    public LudoMatchTables Tables => tables ?? throw NotStarted("gate");
 
     /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CommonProto;
+using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Match;
 
@@ -10,7 +11,7 @@ namespace Nelka.DevServer.Match;
 /// </summary>
 public sealed class BotRoster
 {
-    public const long FirstId = 900_000_000;
+    public const long FirstId = DevWorld.FirstBotId;
     public const int IdCount = 99_999_999;
     public const string Frame = "800000";
     public const int PresetAvatar = 1;
@@ -42,12 +43,12 @@ public sealed class BotRoster
         return new BotRoster(shown);
     }
 
-    /// <summary>A new bot whose id differs from every id in <paramref name="taken"/>.</summary>
-    public MatchPlayerInfo Next(Random random, IReadOnlyList<MatchSeat> taken)
+    /// <summary>A new bot whose id is not <paramref name="taken"/> (at this table, or seated at a running one).</summary>
+    public MatchPlayerInfo Next(Random random, Func<long, bool> taken)
     {
         long id;
         do id = FirstId + random.Next(IdCount);
-        while (taken.Any(s => s.PlayerId == id));
+        while (taken(id));
         return new MatchPlayerInfo
         {
             PlayerId = id,

@@ -8,4 +8,7 @@ public interface IMatchTables
 
     /// <summary>True while the player sits at a table that is still running.</summary>
     bool IsSeated(long playerId);
+
+    /// <summary>True when a table runs, or ever ran, under this room id, so a new match must take another.</summary>
+    bool IsRoomTaken(string roomId);
 }

@@ -156,7 +156,7 @@ public sealed class MatchMaker
         for (var i = 0; i < order.Length; i++)
         {
             var index = order[i];
-            var player = i < humans.Count ? humans[i].Player : bots.Next(random, seated);
+            var player = i < humans.Count ? humans[i].Player : bots.Next(random, id => seated.Any(s => s.PlayerId == id) || Tables.IsSeated(id));
             player.Idx = index;
             var seat = new MatchSeat(index, player, i >= humans.Count, template.GameLevel == TeamLevel ? index % 2 : index);
             bySeat[index] = seat;
@@ -165,5 +165,13 @@ public sealed class MatchMaker
         return [.. tableSeats.Select(i => bySeat[i])];
     }
 
-    private string NextRoomId() => $"{++tableNumber}{random.Next(1000, 10000)}";
+    /// <summary>A room id no table took before; a taken one steps its suffix on, so the seed's bots and seats stay the same.</summary>
+    private string NextRoomId()
+    {
+        tableNumber++;
+        var suffix = random.Next(1000, 10000);
+        var id = $"{tableNumber}{suffix}";
+        for (var step = 1; Tables.IsRoomTaken(id) && step < 9000; step++) id = $"{tableNumber}{1000 + ((suffix - 1000 + step) % 9000)}";
+        return id;
+    }
 }

@@ -28,14 +28,16 @@ public sealed partial class DevWorld
     public long House => db.Read(() => FindPlayer(HouseUser)) ?? db.Write(() => FindPlayer(HouseUser) ?? AddHouse());
 
     /// <summary>The bot account of that name (with the starting gold), created on first use.</summary>
-    public long BotOf(string name)
+    public long BotOf(string name) => Bot("bot:" + name, name, () => AddPlayer("bot:" + name));
+
+    /// <summary>The bot account with a player id the match service drew (<see cref="FirstBotId"/> on), created with the starting gold on first use.</summary>
+    public long BotOf(long uid, string name)
     {
-        var user = "bot:" + name;
-        return db.Read(() => FindPlayer(user)) ?? db.Write(() =>
+        if (uid < FirstBotId) throw new ArgumentOutOfRangeException(nameof(uid), uid, "bot ids start at " + FirstBotId);
+        var user = "bot:" + uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Bot(user, name, () =>
         {
-            if (FindPlayer(user) is { } known) return known;
-            var uid = AddPlayer(user);
-            db.Execute("UPDATE players SET bot = 1, nickname = $name WHERE uid = $uid", ("$uid", uid), ("$name", name));
+            AddPlayer(uid, user);
             return uid;
         });
     }
@@ -143,6 +145,14 @@ public sealed partial class DevWorld
         Apply(uid, "house float", [new ItemChange(GoldId, HouseStart), new ItemChange(DiamondId, HouseStart)]);
         return uid;
     }
+
+    private long Bot(string user, string name, Func<long> add) => db.Read(() => FindPlayer(user)) ?? db.Write(() =>
+    {
+        if (FindPlayer(user) is { } known) return known;
+        var uid = add();
+        db.Execute("UPDATE players SET bot = 1, nickname = $name WHERE uid = $uid", ("$uid", uid), ("$name", name));
+        return uid;
+    });
 
     private bool IsBotRow(long uid) => Convert.ToInt64(db.Scalar("SELECT bot FROM players WHERE uid = $uid", ("$uid", uid)) ?? 0L) == 1;
 

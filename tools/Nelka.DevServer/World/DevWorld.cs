@@ -18,6 +18,9 @@ public sealed partial class DevWorld : IDisposable
 {
     public const string FileName = "world.db";
     public const long FirstPlayerId = 100_001;
+
+    /// <summary>The first id of the range kept for the match service's bots; player ids stay below it.</summary>
+    public const long FirstBotId = 900_000_000;
     public const int GoldId = 1;
     public const int DiamondId = 2;
     public const long StartGold = 10_000;
@@ -100,10 +103,15 @@ public sealed partial class DevWorld : IDisposable
 
     private long AddPlayer(string userId)
     {
-        var uid = Convert.ToInt64(db.Scalar("SELECT coalesce(max(uid) + 1, $first) FROM players", ("$first", FirstPlayerId)));
+        var uid = Convert.ToInt64(db.Scalar("SELECT coalesce(max(uid) + 1, $first) FROM players WHERE uid < $bots", ("$first", FirstPlayerId), ("$bots", FirstBotId)));
+        AddPlayer(uid, userId);
+        return uid;
+    }
+
+    private void AddPlayer(long uid, string userId)
+    {
         db.Execute("INSERT INTO players (uid, user_id, nickname, level, sex) VALUES ($uid, $user, $user, 1, 1)", ("$uid", uid), ("$user", userId));
         Apply(uid, "start", [new ItemChange(GoldId, StartGold), new ItemChange(DiamondId, StartDiamonds)]);
-        return uid;
     }
 
     private long CountOf(long uid, int itemId) =>

@@ -44,9 +44,6 @@ public sealed class LudoTables : IDisposable
         NotOffered<ReqSetReRoll>(gate, new RpsSetReRoll { Status = LudoStatus.NotOffered });
     }
 
-    /// <summary>Answers room entry for a room no Ludo table runs, from a player at none.</summary>
-    public Func<GateSession, ReqEnterRoom, Task>? OtherRooms { get; init; }
-
     /// <summary>The rooms refunded at start.</summary>
     public IReadOnlyList<string> Refunded { get; }
 
@@ -87,6 +84,9 @@ public sealed class LudoTables : IDisposable
     /// <summary>The table where the player sits.</summary>
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);
 
+    /// <summary>True while a table runs under the room id, or when one took bets under it before (the world keeps its results).</summary>
+    public bool IsRoomTaken(string roomId) => tables.ContainsKey(roomId) || world.LudoState(roomId) != null;
+
     /// <summary>The room id of the player's running table, or empty.</summary>
     public string RoomOf(long uid) => TableOf(uid)?.RoomId ?? "";
 
@@ -123,7 +123,6 @@ public sealed class LudoTables : IDisposable
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
         var table = tables.GetValueOrDefault(request.RoomId);
-        if (table == null && TableOf(uid) == null && OtherRooms != null) return OtherRooms(session, request);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
             return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
