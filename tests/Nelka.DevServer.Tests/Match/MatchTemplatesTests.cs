@@ -46,4 +46,17 @@ public sealed class MatchTemplatesTests
         Assert.Null(templates.Get(0));
         Assert.Null(templates.Get(9999));
     }
+
+    [Fact]
+    public void The_tables_read_the_same_rows_and_bets_as_the_queues()
+    {
+        var templates = MatchTemplates.Load(Configs);
+        var rows = Nelka.DevServer.Ludo.Table.LudoRows.Built;
+
+        foreach (var id in new[] { 1001, 1002, 1003, 1004, 1011, 1021, 1022, 1031 })
+        {
+            var (template, row) = (templates.Get(id)!, rows.Find(id)!);
+            Assert.Equal((template.GameLevel, template.Type, template.Num, (long)template.Money, template.MoneyType), (row.GameLevel, row.Type, row.Num, row.Bet, row.BetItem));
+        }
+    }
 }

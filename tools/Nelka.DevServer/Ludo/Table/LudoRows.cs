@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Nelka.ContentBuild;
+using Nelka.DevServer.Content;
 using Nelka.DevServer.Ludo.Rules;
 
 namespace Nelka.DevServer.Ludo.Table;
@@ -14,13 +15,8 @@ public sealed class LudoRows
 
     public LudoRows(string configFolder)
     {
-        var limits = Read(configFolder, "Limit.json");
-        foreach (var row in Read(configFolder, "LudoBonusMatch.json"))
-        {
-            var condition = FirstCondition(limits, row.GetProperty("EntryCondition").GetInt32());
-            Add(row, condition.GetProperty("Item_Id").GetInt32(), condition.GetProperty("num").GetInt64());
-        }
-        foreach (var row in Read(configFolder, "LudoRoomCard.json")) Add(row, World.DevWorld.GoldId, row.GetProperty("Money").GetInt64());
+        foreach (var row in BonusMatchRows.Read(configFolder)) Add(row.Row, row.BetItem, row.Bet);
+        foreach (var row in BonusMatchRows.ReadRows(Path.Combine(configFolder, "LudoRoomCard.json"))) Add(row, World.DevWorld.GoldId, row.GetProperty("Money").GetInt64());
     }
 
     /// <summary>The rows of the content the build packs.</summary>
@@ -36,18 +32,5 @@ public sealed class LudoRows
         var safe = row.GetProperty("SafePoint").EnumerateArray().Select(p => p.GetInt32() + 1).ToArray();
         var reward = row.GetProperty("Reward").EnumerateArray().Select(p => p.GetInt64()).ToArray();
         rows[id] = new LudoRow(id, row.GetProperty("GameLevel").GetInt32(), row.GetProperty("Type").GetInt32(), row.GetProperty("Num").GetInt32(), safe, reward, betItem, bet);
-    }
-
-    private static IEnumerable<JsonElement> Read(string folder, string file)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, file)));
-        return document.RootElement.EnumerateObject().Select(p => p.Value.Clone()).ToList();
-    }
-
-    private static JsonElement FirstCondition(IEnumerable<JsonElement> limits, int id)
-    {
-        var limit = limits.First(l => l.GetProperty("Id").GetInt32() == id);
-        using var conditions = JsonDocument.Parse(limit.GetProperty("ConditionsString").GetString()!);
-        return conditions.RootElement[0].Clone();
     }
 }
