@@ -4,6 +4,7 @@ using Kiln;
 using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Ludo.Match;
 using Nelka.Net.Supervision;
 using Nelka.Net;
 using Nelka.Profile;
@@ -69,6 +70,9 @@ public sealed class Game : Component, IReconnectGame
     public ServerContext ServerContext { get; private set; } = new();
 
     public LobbyContext LobbyContext { get; private set; } = new();
+
+    /// <summary>The player's Ludo mode choice; made once and kept across re-logins.</summary>
+    public LudoModeSelectContext LudoModeContext { get; private set; } = new();
 
     /// <summary>The panels and popups the flow shows, on the UI root's panel manager.</summary>
     public IGameUI UI { get; private set; } = null!;
@@ -147,6 +151,7 @@ public sealed class Game : Component, IReconnectGame
         PointToolsAtGame();
         Http = new HttpConnet();
         if (startFlow) fsm = new GameFSM(this);
+        LudoModeContext = new LudoModeSelectContext();
         ServerContext = new ServerContext();
         LobbyContext = new LobbyContext();
         InitManager();

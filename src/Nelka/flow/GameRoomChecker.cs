@@ -4,8 +4,9 @@ using XFramework;
 namespace Nelka.Flow;
 
 /// <summary>
-/// Room entry and restore as the lobby entry uses it: a restore sends the restore-room request. The
-/// room controllers, the reply handling and the tutorial table join with room entry.
+/// Room entry and restore as the lobby entry and the matcher use them: a restore sends the restore-room
+/// request, a formed match the enter-room request. The room controllers, the reply handling, the room
+/// exit and the tutorial table join with room entry.
 /// </summary>
 public sealed class GameRoomChecker
 {
@@ -28,8 +29,18 @@ public sealed class GameRoomChecker
 
     public void EnterRoom()
     {
-        if (!game.GameMatcher!.Restore) return;
-        LogManager.LogRecord("发送恢复房间消息");
-        game.TCP?.SendRestoreRoom(game.LobbyContext.LocalPlayer.Id, game.ServerContext.Ticket);
+        var matcher = game.GameMatcher!;
+        matcher.IsStart = false;
+        if (matcher.Restore)
+        {
+            LogManager.LogRecord("发送恢复房间消息");
+            game.TCP?.SendRestoreRoom(game.LobbyContext.LocalPlayer.Id, game.ServerContext.Ticket);
+            return;
+        }
+        game.TCP?.SendEnterRoom(game.ServerContext.Ticket, matcher.RoomId, false);
+        isGuide = false;
     }
+
+    public void QuiteRoom(QuitRoomAction quitAtcion) =>
+        StandIn.Tell(nameof(QuiteRoom), "the room exit joins with the room; asked for " + quitAtcion);
 }
