@@ -4,15 +4,11 @@ using System.Text.Json;
 using Kiln;
 using LobbyProto;
 using Nelka.App;
-<<<<<<< HEAD
-using Nelka.Ludo.Match;
-=======
 using Nelka.Baloot;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
 using Nelka.Net;
->>>>>>> matchclient
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Lobby;
@@ -69,23 +65,6 @@ public sealed partial class GameMatcher
     /// <summary>Set while a running table is being restored after lobby entry.</summary>
     public bool Restore { get; set; }
 
-<<<<<<< HEAD
-    public bool IsMatching { get; set; }
-
-    /// <summary>The room the matcher holds (the last room entered); empty when none.</summary>
-    public string RoomId { get; set; } = "";
-
-    /// <summary>The team of the Ludo match record; empty when the player is in no team.</summary>
-    public string LudoTeamId { get; set; } = "";
-
-    /// <summary>The Ludo match record, kept for the matcher's whole life.</summary>
-    public LudoMatchContext LudoMatchData { get; } = new();
-
-    /// <summary>The game of the match being entered: 0 Baloot, 1 Ludo.</summary>
-    public int GameType { get; set; }
-
-=======
->>>>>>> matchclient
     /// <summary>The custom room the player created and may share; empty when none.</summary>
     public string CustomizeRoomId { get; set; } = "";
 
