@@ -10,8 +10,10 @@ namespace Kiln.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
-    public RaylibCanvasRenderer Canvas { get; } = new();
+    public RaylibCanvasRenderer Canvas { get; }
     public RaylibSceneRenderer Scene { get; } = new();
+
+    RaylibBackend() => Canvas = new RaylibCanvasRenderer(Scene);
 
     /// <summary>The bundled fonts copied beside the program.</summary>
     public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
