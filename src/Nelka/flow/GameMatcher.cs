@@ -181,7 +181,7 @@ public sealed partial class GameMatcher
         UIManager.Inst?.ShowSharePopup(ShareType.Url, new ShareData { title = scheme.paramDic["title"], content = CustomizeRoomId });
     }
 
-    private void SetMatcher(IMatch next)
+    internal void SetMatcher(IMatch next)
     {
         matcher = next;
         matcher.Init();

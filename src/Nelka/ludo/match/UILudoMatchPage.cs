@@ -41,6 +41,11 @@ public sealed class UILudoMatchPage : UIPanel
     public const float CloseDelay = 0.2f;
     public const string LeaveConfirmKey = "teamup_tips3";
 
+    /// <summary>Heights of the mode cards with and without the number choice above them.</summary>
+    private static readonly System.Numerics.Vector2 ModesBelowNumbers = new(0, 25);
+    private static readonly System.Numerics.Vector2 ModesAlone = new(0, 70);
+    private static readonly System.Numerics.Vector2 ClassicBesideQuick = new(160, 0);
+
     private const string PageStates = """
         { "default": "Shown",
           "states": [
@@ -71,6 +76,8 @@ public sealed class UILudoMatchPage : UIPanel
     public SceneObject? modeSelect;
     public Button? classicBtn;
     public Button? quickBtn;
+    public SceneObject? bets;
+    public Label? betsLabel;
     public SceneObject? startFrame;
     public Button? startBtn;
     public SceneObject? teamBtnFrame;
@@ -267,6 +274,7 @@ public sealed class UILudoMatchPage : UIPanel
     {
         if (modeTitle != null) modeTitle.Text = UIText.Get(TitleKey(choice.roomType, choice.playerCount));
         Show(numberSelect, choice.ChoosesPlayers);
+        if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = choice.ChoosesPlayers ? ModesBelowNumbers : ModesAlone;
         var team = choice.roomType == PageRoomType.Team;
         Show(teamBtnFrame, team);
         Show(startFrame, !team);
@@ -280,7 +288,13 @@ public sealed class UILudoMatchPage : UIPanel
         Mark(select_4, choice.playerCount == 4);
         Mark(classicBtn, choice.playModeType == LudoModeChoice.Classic);
         Mark(quickBtn, choice.playModeType == LudoModeChoice.Quick);
-        Show(quickBtn?.Owner, choice.Offers(LudoModeChoice.Quick));
+        var offersQuick = choice.Offers(LudoModeChoice.Quick);
+        Show(quickBtn?.Owner, offersQuick);
+        // A lone classic card sits in the middle.
+        if (classicBtn?.Owner.RectTransform is { } classic) classic.AnchoredPosition = offersQuick ? ClassicBesideQuick : System.Numerics.Vector2.Zero;
+        var row = Economy.Tables.LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
+        Show(bets, row is { Money: > 0 });
+        if (betsLabel != null) betsLabel.Text = row?.Money.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
     private void ShowMatchView()

@@ -3,11 +3,10 @@ using Kiln.UI;
 
 namespace Nelka.Ludo.Match;
 
-/// <summary>One seat head of the match view: the player's initial and name, or the waiting mark.</summary>
+/// <summary>One seat head of the match view: the player's head and name, or the waiting mark.</summary>
 public sealed class UILudoMatchSeat : Component
 {
     public SceneObject? head;
-    public Label? initial;
     public Label? nickName;
     public SceneObject? waiting;
 
@@ -17,7 +16,6 @@ public sealed class UILudoMatchSeat : Component
     {
         Uid = uid;
         if (nickName != null) nickName.Text = name;
-        if (initial != null) initial.Text = name.Length > 0 ? char.ToUpperInvariant(name[0]).ToString() : "";
         Show(true);
     }
 
