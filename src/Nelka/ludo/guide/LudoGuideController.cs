@@ -12,6 +12,9 @@ public sealed class LudoGuideController
 {
     public bool ChestGuideRequested { get; private set; }
 
+    /// <summary>Whether the tutorial table's steps exist; the room checker takes the tutorial start only then.</summary>
+    public bool HasTutorial => false;
+
     public RoomLudo? Room { get; private set; }
 
     public LudoManager? Manager { get; private set; }
