@@ -170,6 +170,7 @@ public sealed class Game : Component, IReconnectGame
         StoreMgr = new StoreManager(this);
         signInManager = new SignInManager(this);
         questionnaireManager = new QuestionnaireManager(this);
+        CommonContextData?.Destroy();
         CommonContextData = new CommonContext(this);
         Guide = new GuideManager(this);
         rankManager = new RankManager(this);
