@@ -23,7 +23,7 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void ALocalReRollLandsInMoveWithTheReRollIdAndTheNextMoveTurnReEntersMove()
+    public void A_local_re_roll_lands_in_Move_with_the_re_roll_id_and_the_next_move_turn_re_enters_Move()
     {
         var room = NewRoom(local: 1);
         room.Context.ActionIdx = 1;
@@ -41,7 +41,7 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void RollTurnsOfOneSeatCountTheComboOnlyAfterTheFirst()
+    public void Roll_turns_of_one_seat_count_the_combo_only_after_the_first()
     {
         var room = NewRoom(local: 0);
         room.Context.ActionIdx = 2;
@@ -54,7 +54,7 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void TheLocalRollClickSendsNothingAfterTheRoomIsDestroyedAndInitNeverDoublesIt()
+    public void The_local_roll_click_is_gone_after_the_room_is_destroyed_and_Init_never_doubles_it()
     {
         var room = NewRoom(local: 0);
         var before = Subscriber.Inst.HasListeners(EventID.LUDO_ROLL_DICE_CLICK);
@@ -74,7 +74,7 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void InitSubscribesTheTwentyNineHandlersOnceHoweverOftenItRuns()
+    public void Init_subscribes_the_twenty_nine_handlers_once_however_often_it_runs()
     {
         var room = NewRoom(local: 0);
         room.Init();
@@ -101,9 +101,9 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void ServerValuesOutOfRangeAreRefused(string because, Func<bool> check) => Assert.False(check(), because);
+    public void Server_values_out_of_range_are_refused(string because, Func<bool> check) => Assert.False(check(), because);
 
     [Fact]
-    public void AWatcherStatusWithSoundValuesPasses() =>
+    public void A_watcher_status_with_sound_values_passes() =>
         Assert.True(RoomMessageCheck.SyncStatus(new RpsSyncLudoRoomStatus { Idx = -1, Players = { new LudoPlayerInfo { Idx = 2, Player = new PlayerInfo(), Chesses = [0, 5, 105, 125] } } }));
 }
