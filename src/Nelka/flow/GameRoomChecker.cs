@@ -148,7 +148,7 @@ public sealed class GameRoomChecker
         room.Enter(reply);
         switch ((CommonEnum.GameLevel)(matcher.LudoMatchData.GetMatchData()?.GameLevel ?? 0))
         {
-            case CommonEnum.GameLevel.GVipRoom:
+            case CommonEnum.GameLevel.GCommon:
                 FirstLoading.Show();
                 FirstLoading.UpdateProgress(0, "version_update_tips1");
                 game.UI.CloseAllUI();
