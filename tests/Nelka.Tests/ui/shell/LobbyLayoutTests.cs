@@ -65,6 +65,18 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
             }
     }
 
+    [Fact]
+    public void Every_lobby_button_tints_a_graphic_that_can_be_seen_when_hovered()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        Host.Step();
+
+        var unseen = main.Owner.GetAllInChildren<Kiln.UI.Button>(includeInactive: true)
+            .Where(b => b.Transition == Kiln.UI.Transition.ColorTint && (b.TargetGraphic ?? b.Owner.Get<Kiln.UI.Graphic>()) is not { Color.A: > 0 })
+            .Select(b => b.Owner.Name).ToList();
+        Assert.True(unseen.Count == 0, "hover tints nothing visible on " + string.Join(", ", unseen));
+    }
+
     private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
     {
         var corners = rect.WorldCorners();
