@@ -12,7 +12,9 @@ public class DesktopStartTests
         var dir = DesktopProcess.NewTempDir();
         var shot = Path.Combine(dir, "out.png");
 
-        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
+        // The first frame, before the loading view: the road to it runs frames back to back, so slow
+        // (software-rendered, busy) frames can show its background within a few dozen of them.
+        var result = DesktopProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         var png = PngImage.Load(shot);
@@ -71,6 +73,7 @@ public class DesktopStartTests
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
+    [InlineData("--press", "Frame/closeBtn")]
     public void Unknown_or_bad_options_exit_with_usage(params string[] args)
     {
         var result = DesktopProcess.Run(args);

@@ -129,8 +129,10 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
         {
             case NullValue:
                 return target.IsValueType ? Activator.CreateInstance(target) : null;
+            case AssetValue asset when assets == null:
+                return null;
             case AssetValue asset:
-                return assets?.Resolve(asset.Key, target) ?? throw new ArgumentException($"asset \"{asset.Key}\" is not available");
+                return assets.Resolve(asset.Key, target) ?? throw new ArgumentException($"asset \"{asset.Key}\" is not available");
             case ReferenceValue reference:
                 return Reference(reference, target);
             case ListValue list:

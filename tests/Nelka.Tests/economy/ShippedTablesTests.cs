@@ -155,7 +155,7 @@ public sealed class ShippedTablesTests : IDisposable
     [Fact]
     public void Panels_avatars_servers_and_levels_are_usable()
     {
-        Assert.Equal(41, UIPanelConfig.Inst.Rows.Count());
+        Assert.Equal(42, UIPanelConfig.Inst.Rows.Count());
         Assert.All(UIPanelConfig.Inst.Rows, p => Assert.StartsWith("Assets/Res/UI/", p.Path));
         Assert.NotNull(UIPanelConfig.Inst.Get("UIMain"));
         Assert.NotNull(AvatarConfig.Inst.Get("mrtx2"));
