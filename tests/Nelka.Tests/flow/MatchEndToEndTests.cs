@@ -1,4 +1,5 @@
 using Kiln.UI;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow;
@@ -91,10 +92,10 @@ public sealed class MatchEndToEndTests : IDisposable
             var team = table.Seats.Single(s => s.PlayerId == Uid).Team;
             Assert.Equal(table.Seats.Single(s => s.Team == team && s.PlayerId != Uid).PlayerId, seats[2].Id);
         }
-        Assert.Empty(rig.Servers.Tables.Entries);
+        Assert.Empty(rig.Servers.Ludo.Entries);
 
-        Assert.True(rig.RunUntil(() => !rig.Servers.Tables.Entries.IsEmpty));
-        var entry = Assert.Single(rig.Servers.Tables.Entries);
+        Assert.True(rig.RunUntil(() => !rig.Servers.Ludo.Entries.IsEmpty));
+        var entry = Assert.Single(rig.Servers.Ludo.Entries);
         Assert.Equal(new RoomEntry(Uid, rig.Game.ServerContext.Ticket, table.RoomId), entry);
     }
 
@@ -106,6 +107,9 @@ public sealed class MatchEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Servers.Tables.Opened.Count == 1 && Matcher.LudoMatchData.PlayerCount == 4));
         var first = rig.Servers.Tables.Opened[0].Seats.Where(s => s.IsBot).Select(s => (s.PlayerId, s.Player.Nickname, s.Player.Avatar)).ToList();
 
+        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        table.End();
+        Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), "the first table did not end");
         Queues.Seed = Seed;
         var again = Queues.Join(new QueuedPlayer(new QueueKey(1002, 3, false), new MatchTemplate(1002, 3, 0, 4, 1000, 1), new CommonProto.MatchPlayerInfo { PlayerId = 5 }, null));
 
@@ -127,7 +131,7 @@ public sealed class MatchEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => !Matcher.IsMatching && page.state == UILudoMatchPage.PageState.Mode));
         Assert.Empty(Queues.Queued());
         RunFor(1.2f);
-        Assert.Empty(rig.Servers.Tables.Entries);
+        Assert.Empty(rig.Servers.Ludo.Entries);
         Assert.True(rig.Game.UI.IsOpened(UINames.LudoMatchPage));
     }
 

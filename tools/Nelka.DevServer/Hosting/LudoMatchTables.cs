@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
@@ -11,7 +12,11 @@ namespace Nelka.DevServer.Hosting;
 /// </summary>
 public sealed class LudoMatchTables(LudoTables tables, DevWorld world) : IMatchTables
 {
+    private readonly ConcurrentQueue<FormedMatch> opened = new();
     private volatile LudoTableOptions options = new();
+
+    /// <summary>Every match opened, in order.</summary>
+    public IReadOnlyList<FormedMatch> Opened => [.. opened];
 
     /// <summary>The options of the tables opened from now on (a test's seed, dice, pacing or deadlines).</summary>
     public LudoTableOptions Options
@@ -26,6 +31,7 @@ public sealed class LudoMatchTables(LudoTables tables, DevWorld world) : IMatchT
             .Select(s => new LudoSeat(s.Index, s.IsBot ? world.BotOf(s.PlayerId, s.Player.Nickname) : s.PlayerId, s.IsBot, s.Player.Nickname, s.Team))
             .ToList();
         tables.Open(new LudoMatch(match.RoomId, match.Template.Id, seats), options);
+        opened.Enqueue(match);
     }
 
     public bool IsSeated(long playerId) => tables.TableOf(playerId) != null;

@@ -9,6 +9,9 @@ using Nelka.Protocol;
 
 namespace Nelka.DevServer.Ludo.Table;
 
+/// <summary>A room entry request (5001) the tables received: who sent it, with which ticket, for which room.</summary>
+public sealed record RoomEntry(long PlayerId, string Ticket, string RoomId);
+
 /// <summary>
 /// The running Ludo tables of the gate, by room id, and the gate routes of the table messages. Each
 /// request goes to the table of the player who sent it, onto that table's queue. At start, tables a
@@ -48,6 +51,9 @@ public sealed class LudoTables : IDisposable
     public IReadOnlyList<string> Refunded { get; }
 
     public IReadOnlyCollection<LudoTable> Running => tables.Values.ToList();
+
+    /// <summary>Every room entry received, in order.</summary>
+    public ConcurrentQueue<RoomEntry> Entries { get; } = new();
 
     /// <summary>Faults of the tables (a turn cap reached, an exception), in order; each is also written to standard error.</summary>
     public IReadOnlyCollection<string> Faults => faults;
@@ -122,6 +128,7 @@ public sealed class LudoTables : IDisposable
     private Task EnterAsync(GateSession session, ReqEnterRoom request)
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
+        Entries.Enqueue(new RoomEntry(uid, request.Ticket, request.RoomId));
         var table = tables.GetValueOrDefault(request.RoomId);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
