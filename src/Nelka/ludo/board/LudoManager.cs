@@ -1,0 +1,410 @@
+using System.Collections;
+using CommonProto;
+using Kiln;
+using Nelka.App;
+using Nelka.Economy.Tables;
+using Nelka.Ludo.Logic;
+using Nelka.Net;
+using XFramework;
+
+namespace Nelka.Ludo.Board;
+
+/// <summary>What the board asks of the room that owns the table.</summary>
+public interface ILudoBoardRoom
+{
+    /// <summary>The room's turn state machine is in its move state (the local seat may choose a piece).</summary>
+    bool IsInMoveState { get; }
+}
+
+/// <summary>
+/// The board scene's controller: turns the camera rig to the local seat, creates the pieces,
+/// plays the room's queue of timed board actions one at a time (with a catch-up speed for a
+/// backlog), times the dice roll, offers the local seat's movable pieces, and is the board's
+/// only link to the bus.
+/// </summary>
+public sealed class LudoManager : GameSceneManagerBase
+{
+    public const float ActionGap = 0.35f;
+    public const float CatchUpSpeed = 5;
+    public const int CatchUpBacklog = 3;
+    public const int MoveStateId = 3;
+
+    public LudoChessboard? chessboard;
+    public LudoContext? context;
+    public bool LudoGameStarted;
+    private LudoTimer diceTimer = new();
+    private LudoTimer moveActionDelayTimer = new();
+    public bool isChessSelectMode;
+    private ILudoBoardRoom? room;
+    public bool isInQueueMoving;
+    private int skinIdx;
+    private TaskHandle? chessMoveCoroutine;
+    private TaskHandle? localMoveCoroutine;
+    private bool isDestroy;
+    private Game? game;
+    private LudoCenterRot? ludoCameraCenterRot;
+    private LudoBonusMatchConfigData? matchData;
+    private readonly EventSubscriptions subs = new();
+
+    /// <summary>Reconnecting holds playback (the actions stay queued); the game's supervisor by default.</summary>
+    public Func<bool> IsReconnecting { get; set; } = () => false;
+
+    public int SkinIdx => skinIdx;
+
+    private LudoLogic Logic => context!.logic;
+
+    public void InitStart(LudoContext ludoContext, Game? owner, int chessSkinIdx, ILudoBoardRoom? ludoRoom, bool isRestore)
+    {
+        room = ludoRoom;
+        game = owner;
+        matchData = ludoContext.MatchRow();
+        if (owner != null) IsReconnecting = () => owner.Reconnecter?.isReconnecting == true;
+        subs.Add(EventID.LUDO_TIME_ACTION, OnChessMoveAction);
+        subs.On<PlayerLudoContext>(EventID.LUDO_ACTION_ROLL_DICE, OnActionRollDice);
+        subs.On<LudoPlayerSuccessMsg>(EventID.LUDO_PLAYER_SUCCESS, OnPlayerSuccess);
+        context = ludoContext;
+        LudoGameStarted = true;
+        skinIdx = chessSkinIdx;
+        var yaw = ludoContext.LocalIndex is >= 0 and < 4 ? 90 * ludoContext.LocalIndex : 0;
+        var board = chessboard!;
+        board.Notify = Raise;
+        if (board.banners != null)
+        {
+            board.banners.Notify = Raise;
+            foreach (var item in board.banners.BannerItems)
+                if (item != null) item.IsQuickGame = () => ludoContext.IsQuickMode;
+        }
+        board.InitChessboard(ludoContext);
+        board.ChessEndEvent += OnChessEnd;
+        isInQueueMoving = false;
+        GetCameraControl()?.InitCamera(yaw);
+    }
+
+    private static void Raise(int id, object? payload) => Subscriber.Inst.Notify(id, payload);
+
+    public void OtherPlayerEnter() => chessboard!.RefreshChess();
+
+    public void SynicChessBoard()
+    {
+        StopTask(chessMoveCoroutine);
+        chessboard!.RefreshChessToEndPos();
+    }
+
+    public void RefreshBoardLayout()
+    {
+        Logic.CheckSameOverLay();
+        Logic.RefreshBoardChessesOverlayStates();
+        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+    }
+
+    public void QuitLudoGame()
+    {
+        subs.Clear();
+        diceTimer.Kill();
+        moveActionDelayTimer.Kill();
+    }
+
+    public void SetPlayerLeaveRoom(int idx) => chessboard!.SetPlayerLeaveRoom(idx);
+    public void SetChessActive(int idx, int chessIdx, bool isActive) => chessboard!.SetChessActive(idx, chessIdx, isActive);
+    public void ActiveAllChess() => chessboard!.ActiveAllChess();
+
+    public void SetIntercepters(bool[] isIntercepts)
+    {
+        if (isDestroy) return;
+        for (var i = 0; i < isIntercepts.Length; i++) chessboard!.SetIntercepter(i, isIntercepts[i]);
+    }
+
+    public LudoChess? GetChess(int idx, int chessInx) => chessboard!.GetChess(idx, chessInx);
+    public LudoChessboard? GetChessboard() => chessboard;
+
+    public LudoCenterRot? GetCameraControl()
+    {
+        if (ludoCameraCenterRot != null) return ludoCameraCenterRot;
+        ludoCameraCenterRot = Engine.Scenes.FindFirst<LudoCenterRot>();
+        if (ludoCameraCenterRot == null) LogManager.LogError("无法获取场景中 LudoCenterRot 请检查");
+        return ludoCameraCenterRot;
+    }
+
+    public bool IsLocalAllSuccess() => context!.Players[context.LocalIndex].IsAllSucess();
+
+    private void OnChessEnd() => GetCameraControl()?.Camera3DControl?.SetCameraFcousActions(null);
+
+    private void OnPlayerSuccess(LudoPlayerSuccessMsg msg)
+    {
+        if (matchData?.Type == 2) chessboard!.SetChessQuickSuccess(msg.Idx);
+    }
+
+    private void OnActionRollDice(PlayerLudoContext player)
+    {
+        var ctx = context!;
+        ctx.IsRolling = true;
+        ctx.IsRollFlying = true;
+        diceTimer.Kill();
+        diceTimer = new LudoTimer();
+        diceTimer.Delay(0.6f, () =>
+        {
+            ctx.IsRollFlying = false;
+            Raise(EventID.LUDO_ROLL_END_REFRESH, player);
+            Raise(EventID.LUDO_REFRESH_COMBO, player.Indx);
+            diceTimer = new LudoTimer();
+            diceTimer.Delay(1, () => ctx.IsRolling = false);
+        });
+    }
+
+    private void OnChessMoveAction(object? _)
+    {
+        if (isDestroy || !Owner.IsActive) return;
+        chessMoveCoroutine = StartTask(StartPlayback());
+    }
+
+    private IEnumerator StartPlayback()
+    {
+        var ctx = context!;
+        if (Logic.MoveDatas.Count > CatchUpBacklog) yield return null;
+        else
+            while (ctx.IsRolling) yield return null;
+        if (isInQueueMoving || Logic.MoveDatas.Count == 0) yield break;
+        isInQueueMoving = true;
+        var n = Logic.MoveDatas.Count;
+        DoOrderChessMove(Logic.MoveDatas.Dequeue(), n > CatchUpBacklog ? CatchUpSpeed : 1);
+    }
+
+    public void DoOrderChessMove(BoardTimeActionData action, float speed)
+    {
+        if (isDestroy) return;
+        var ctx = context!;
+        if (!LudoBoardInput.IsSeat(action.idx))
+        {
+            LogManager.LogError(string.Format("Board action for seat {0} is outside the board; skipped", action.idx));
+            RepeadOrderCheessMove();
+            return;
+        }
+        switch (action.timeActionType)
+        {
+            case LudoTimeActionType.WaitDiceAndPropTurn:
+                var player = ctx.Players[action.idx];
+                if (action.idx != ctx.PreWaitDiceAndPropTurnInx && player.IsUsedSafety)
+                {
+                    player.IsUsedSafety = false;
+                    chessboard!.DisSafety(player.SafetyTargetIndx);
+                }
+                ctx.PreWaitDiceAndPropTurnInx = action.idx;
+                RepeadOrderCheessMove();
+                break;
+            case LudoTimeActionType.PropUseAction when action.ItemPropType == CommonEnum.LudoItemType.LTypeSafety:
+                chessboard!.SetSafety(action.idx, action.targetIndx, RepeadOrderCheessMove);
+                break;
+            case LudoTimeActionType.ChessMove:
+                PlayMove(action, speed);
+                break;
+            default:
+                RepeadOrderCheessMove();
+                break;
+        }
+    }
+
+    private void PlayMove(BoardTimeActionData action, float speed)
+    {
+        var ctx = context!;
+        if (!IsPlayableMove(action))
+        {
+            RepeadOrderCheessMove();
+            return;
+        }
+        var chess = action.chess!;
+        ctx.IsMoveing = true;
+        if (action.idx == ctx.LocalIndex || (IsLocalAllSuccess() && action.idx == ctx.TeammateIndex)) DisPlayerChessMoveState();
+        ctx.Players[action.idx].SetChessPath(chess.ChessIdx, chess.PointPaths);
+        Logic.CheckSameOverLay();
+        Logic.CheckInSavePos();
+        Logic.ChessStateCheck(action, StepType.Leave);
+        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        chessboard!.RefreshSameOverlayLeaveActive(action.idx, chess.ChessIdx);
+        chessboard.GetChess(action.idx, chess.ChessIdx)?.ResetScale();
+        chessboard.ChessMove(action, speed, () => OnMoveEnd(action, speed));
+    }
+
+    /// <summary>A move names a piece 0 to 3 and a path of squares its seat can stand on; anything else is logged and skipped.</summary>
+    private static bool IsPlayableMove(BoardTimeActionData action)
+    {
+        var chess = action.chess;
+        if (chess != null && LudoBoardInput.IsPiece(chess.ChessIdx) && chess.PointPaths is { Length: > 0 } path && path.All(s => LudoBoardInput.IsSquareOf(s, action.idx)))
+            return true;
+        LogManager.LogError(string.Format("Move of seat {0} piece {1} along [{2}] is not on the board; skipped", action.idx, chess?.ChessIdx, string.Join(",", chess?.PointPaths ?? [])));
+        return false;
+    }
+
+    private void OnMoveEnd(BoardTimeActionData action, float speed)
+    {
+        if (isDestroy) return;
+        var ctx = context!;
+        var path = action.chess!.PointPaths!;
+        var end = path[^1];
+        Logic.RefreshBoardPropChange(end);
+        ctx.IsMoveing = false;
+        Logic.RefreshOverlayData();
+        var eaten = Logic.EatenMoveDataList.Where(e => e.idx != action.idx && e.chess?.PointPaths is { Length: > 0 } p && p[0] == end).ToList();
+        foreach (var victim in eaten)
+            if (chessboard!.GetChess(victim.idx, victim.chess!.ChessIdx)?.context is { } record) record.AnimType = ChessAnimType.eatenBack;
+        Logic.ChessStateCheck(action, StepType.Enter);
+        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        foreach (var victim in eaten)
+        {
+            if (LudoBoardInput.IsSeat(victim.idx) && LudoBoardInput.IsPiece(victim.chess!.ChessIdx))
+            {
+                ctx.Players[victim.idx].SetChessPath(victim.chess.ChessIdx, victim.chess.PointPaths);
+                chessboard!.ChessBeEatenMove(victim, speed, null);
+            }
+            Logic.EatenMoveDataList.Remove(victim);
+        }
+        chessboard!.RefreshSameOverlayActive(action.idx, action.chess.ChessIdx);
+        if (room?.IsInMoveState == true) SetLocalPlayerMove();
+        RepeadOrderCheessMove();
+    }
+
+    /// <summary>Schedules the next queued action: at catch-up speed without a gap for a backlog, else after the gap.</summary>
+    public void RepeadOrderCheessMove()
+    {
+        if (isDestroy) return;
+        if (IsReconnecting() || Logic.MoveDatas.Count == 0)
+        {
+            isInQueueMoving = false;
+            return;
+        }
+        moveActionDelayTimer.Kill();
+        moveActionDelayTimer = new LudoTimer();
+        var backlog = Logic.MoveDatas.Count > CatchUpBacklog;
+        moveActionDelayTimer.Delay(backlog ? 0 : ActionGap, () =>
+        {
+            if (Logic.MoveDatas.Count == 0)
+            {
+                // The room emptied the queue meanwhile (before a restore): idle, so the next action starts playback again.
+                isInQueueMoving = false;
+                return;
+            }
+            DoOrderChessMove(Logic.MoveDatas.Dequeue(), backlog ? CatchUpSpeed : 1);
+        });
+    }
+
+    public void SetLocalPlayerMove()
+    {
+        var ctx = context!;
+        if (ctx.IsWatchingMod) return;
+        localMoveCoroutine = StartTask(IsLocalAllSuccess() ? OfferTeammate() : OfferLocal());
+    }
+
+    private IEnumerator OfferLocal()
+    {
+        var ctx = context!;
+        while (ctx.IsRolling) yield return null;
+        while (ctx.IsMoveing) yield return null;
+        if (isChessSelectMode) yield break;
+        if (LudoBoardProperties.CheckLocalDicesIsThreeSix(ctx.Players[ctx.LocalIndex].DicePoints))
+        {
+            yield return null;
+            yield break;
+        }
+        chessboard!.SetLocalMoveState();
+        isChessSelectMode = true;
+    }
+
+    private IEnumerator OfferTeammate()
+    {
+        var ctx = context!;
+        if (matchData?.GameLevel != LudoChessboard.TeamGameLevel) yield break;
+        ctx.Players[ctx.TeammateIndex].SetDicePoints(ctx.Players[ctx.LocalIndex].DicePoints);
+        while (ctx.IsRolling) yield return null;
+        if (isChessSelectMode) yield break;
+        chessboard!.SetTeammateMoveState();
+        isChessSelectMode = true;
+    }
+
+    public void DisLocalPlayerMoveCoroutine()
+    {
+        isChessSelectMode = false;
+        StopTask(localMoveCoroutine);
+    }
+
+    public void DisPlayerChessMoveState()
+    {
+        if (!IsLocalAllSuccess())
+        {
+            if (!isChessSelectMode) return;
+            chessboard!.DisLocalMoveState();
+            isChessSelectMode = false;
+            return;
+        }
+        if (matchData?.GameLevel != LudoChessboard.TeamGameLevel || !isChessSelectMode) return;
+        chessboard!.DisTeammateMoveState();
+        isChessSelectMode = false;
+    }
+
+    public void RefreshChessOverlayOffset()
+    {
+        var ctx = context!;
+        foreach (var player in ctx.Players.Where(p => p.IsUse))
+            foreach (var chess in chessboard!.Seat(player.Indx))
+            {
+                var record = chess.context!;
+                if (record.GetGridIdx() >= 100 || !record.OffsetChanged) continue;
+                if (record.AnimType is not (ChessAnimType.eatJumpIn or ChessAnimType.eatenBack)) chess.SetChessOffset();
+                record.OffsetChanged = false;
+            }
+    }
+
+    public void ReFreshSaveLight()
+    {
+        var ctx = context!;
+        var lit = ctx.InSavePosList.AsEnumerable();
+        if (ctx.IsMoveing)
+        {
+            var standing = ctx.Players.Where(p => p.IsUse).SelectMany(p => p.chessContexts).Select(c => GetGridIndxInSavePosIdx(c.CurGridIndx)).ToHashSet();
+            lit = lit.Where(standing.Contains);
+        }
+        chessboard!.RefreshSaveLights([.. lit]);
+    }
+
+    public int GetGridIndxInSavePosIdx(int gridIndx) => Array.IndexOf(LudoBoardProperties.SavePosIdx, gridIndx);
+
+    public void ReFreshDifferentOverlay()
+    {
+        var ctx = context!;
+        foreach (var player in ctx.Players.Where(p => p.IsUse))
+            foreach (var chess in chessboard!.Seat(player.Indx))
+            {
+                var record = chess.context!;
+                var entry = ctx.DifferentOverlayList.Find(e => e.gridIdx == record.CurGridIndx);
+                if (!ctx.IsMoveing)
+                {
+                    if (entry != null) chess.RefreshOverlay(entry);
+                    continue;
+                }
+                if (chess.IsOverlay() && (record.GetGridIdx() != record.CurGridIndx || entry == null)) chess.QuitOverlay();
+            }
+    }
+
+    public void LoadDice(int diceId, Transform parent, Action<SceneObject?> complete) =>
+        StartTask(LoadDiceModel(Economy.ItemDataManager.GetAssetPath(diceId, 0) ?? LudoBoardAssets.Dice, parent, complete));
+
+    private IEnumerator LoadDiceModel(string path, Transform parent, Action<SceneObject?> complete)
+    {
+        yield return null;
+        var dice = chessboard!.Models.Create(path, parent);
+        if (dice != null)
+        {
+            dice.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            dice.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+        complete(dice);
+    }
+
+    protected override void OnDestroyed()
+    {
+        isDestroy = true;
+        diceTimer.Kill();
+        moveActionDelayTimer.Kill();
+        StopTask(chessMoveCoroutine);
+        StopTask(localMoveCoroutine);
+        subs.Clear();
+    }
+}
