@@ -104,8 +104,8 @@ public sealed class ShapeBuilder
     {
         int first = positions.Count;
         foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d]) Vertex(p, normal);
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0) { Triangle(first, first + 2, first + 1); Triangle(first, first + 3, first + 2); }
-        else { Triangle(first, first + 1, first + 2); Triangle(first, first + 2, first + 3); }
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0) { Triangle(first, first + 1, first + 2); Triangle(first, first + 2, first + 3); }
+        else { Triangle(first, first + 2, first + 1); Triangle(first, first + 3, first + 2); }
         return this;
     }
 
@@ -137,6 +137,6 @@ public sealed class ShapeBuilder
         return positions.Count - 1;
     }
 
-    // Counter-clockwise seen from the front in Kiln's left-handed space is clockwise in screen terms; the renderer draws both sides.
+    // Front faces wind so that (b − a) × (c − a) points along the normal: the renderer lights the side a triangle faces.
     void Triangle(int a, int b, int c) => indices.AddRange([a, b, c]);
 }

@@ -10,6 +10,10 @@ public static class PanelScenes
         new LoginScene(),
         new PopupScene(),
         new TipsScene(),
+        new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
+        new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
+        new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
+        new LudoBoardPanelScene("ludo-board-mid", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
