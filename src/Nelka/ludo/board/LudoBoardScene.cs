@@ -145,6 +145,7 @@ public static class LudoBoardScene
         camera2D.OwnActive = false;
         var set = Child(rig, "Camera3D");
         var control = set.Add<LudoCamera>();
+        centre.Camera3DControl = control;
         control.CameraFreeLook = Orbit(set, "FreeLook", rig.Transform);
         control.FcousCamera = Orbit(set, "FocusLook", rig.Transform, focus: true);
         var fixedView = Child(set, "Virtual");
