@@ -73,7 +73,7 @@ public sealed class LudoChess : Component
     }
 
     public void UseChessSkin(int chessSkinId, Transform parent, Action<SceneObject?> complete) =>
-        complete(chessboard!.Models.Create(LudoBoardAssets.ChessSkinPath(chessSkinId, Indx), parent));
+        complete(chessboard!.Models.Create(LudoBoardAssets.ChessSkinPath(chessSkinId, Indx), parent, collider: true));
 
     private void OnSkinLoaded(SceneObject? model, int skin)
     {

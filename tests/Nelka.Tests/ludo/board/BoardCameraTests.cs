@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nelka.Ludo.Board;
 using Nelka.Tests.Kernel;
 
@@ -18,5 +19,31 @@ public sealed class BoardCameraTests(KernelEngine engine) : KernelTest(engine)
 
         Assert.Equal(0, LudoCamera.SignedAngle(yaw, rig.Rig.Transform.Euler.Y), 2);
         Assert.Equal(0, LudoCamera.SignedAngle(yaw + 45, rig.Rig.Camera3DControl!.Yaw()), 0);
+    }
+}
+
+[Collection(KernelEngineCollection.Name)]
+public sealed class BoardTapTests(KernelEngine engine) : KernelTest(engine)
+{
+    [Theory]
+    [InlineData(LudoCenterRot.CameraType.DefCam)]
+    [InlineData(LudoCenterRot.CameraType.Cam3D)]
+    [InlineData(LudoCenterRot.CameraType.Cam2D)]
+    public void A_ray_from_a_tap_on_an_offered_piece_hits_it_and_one_on_a_piece_not_offered_hits_nothing(LudoCenterRot.CameraType type)
+    {
+        using var rig = new BoardRig(Host, camType: type).Start();
+        rig.Seconds(2);
+        rig.Context.Players[0].SetDicePoints(Ludo.Logic.LudoTable.Dice(6));
+        rig.Board.SetLocalMoveState();
+        rig.Frames(1);
+        var camera = rig.Rig.GetCamera()!;
+
+        Vector2 Screen(LudoChess chess) { var p = camera.WorldToScreenPoint(chess.Transform.Position + new System.Numerics.Vector3(0, 0.03f, 0)); return new(p.X, p.Y); }
+
+        var hit = LudoBoardTap.PieceAt(camera, Screen(rig.Chess(0, 1)));
+        Assert.NotNull(hit);
+        Assert.True(hit!.IsChildOf(rig.Chess(0, 1).Transform));
+        Assert.Null(LudoBoardTap.PieceAt(camera, Screen(rig.Chess(1, 1))));
+        Assert.Same(rig.Rig.Camera3DControl!.MCamera, camera);
     }
 }
