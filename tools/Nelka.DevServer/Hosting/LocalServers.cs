@@ -3,6 +3,8 @@ using System.Text;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
 
@@ -10,7 +12,7 @@ namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// The one composition of the development server: the world, and the content server, sign-on service
-/// and gate (with the lobby and settings replies) that the options ask for, all sharing that world.
+/// and gate (with the lobby, settings replies, match queues and Ludo tables) that the options ask for, all sharing that world.
 /// Used embedded by the desktop program and by tests (everything on free loopback ports) and by the
 /// stand-alone server. Asking for a service that was not started is a programming error.
 /// </summary>
@@ -22,6 +24,9 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly LobbyService? lobby;
     private readonly LobbySettingReplies? settings;
     private readonly VipRoomReplies? vipRooms;
+    private readonly MatchService? match;
+    private readonly RecordedTables? tables;
+    private readonly LudoTables? ludo;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
     public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
@@ -37,9 +42,15 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
+            var accounts = signOn?.Accounts ?? new SignOnAccounts(World);
+            tables = new RecordedTables();
+            ludo = new LudoTables(gate, accounts, World, LudoRows.Built) { OtherRooms = tables.EnterRoomAsync };
+            lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
+            var configs = MatchTemplates.ShippedConfigs;
+            match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
+            _ = new FriendRoomRefusals(gate);
         }
         catch
         {
@@ -59,11 +70,20 @@ public sealed class LocalServers : IAsyncDisposable
 
     public LobbyService Lobby => lobby ?? throw NotStarted("gate");
 
+    /// <summary>The running Ludo tables and their intake of formed matches.</summary>
+    public LudoTables Ludo => ludo ?? throw NotStarted("gate");
+
     /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
     public LobbySettingReplies Settings => settings ?? throw NotStarted("gate");
 
     /// <summary>The VIP room list.</summary>
     public VipRoomReplies VipRooms => vipRooms ?? throw NotStarted("gate");
+
+    /// <summary>The Ludo match queues and their test controls.</summary>
+    public MatchService Match => match ?? throw NotStarted("gate");
+
+    /// <summary>The tables formed matches go to until Ludo tables are played.</summary>
+    public RecordedTables Tables => tables ?? throw NotStarted("gate");
 
     /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()
@@ -86,6 +106,7 @@ public sealed class LocalServers : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        ludo?.Dispose();
         if (gate != null) await gate.DisposeAsync().ConfigureAwait(false);
         signOn?.Dispose();
         content?.Dispose();
