@@ -176,7 +176,7 @@ public static class LudoBoardScene
         orbit.Follow = target;
         orbit.LookAt = target;
         orbit.FieldOfView = focus ? 30 : 36;
-        (float, float)[] rings = focus ? [(1.3f, 0.2f), (0.8f, 0.9f), (0.3f, 1.0f)] : [(2.9f, 0.05f), (1.6f, 1.85f), (0.45f, 2.3f)];
+        (float, float)[] rings = focus ? [(1.3f, 0.2f), (0.8f, 0.9f), (0.3f, 1.0f)] : [(2.9f, 0.05f), (1.75f, 2.05f), (0.5f, 2.5f)];
         for (var i = 0; i < 3; i++)
         {
             orbit.Orbits[i].Height = rings[i].Item1;
