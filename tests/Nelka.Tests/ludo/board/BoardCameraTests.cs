@@ -19,6 +19,38 @@ public sealed class BoardCameraTests(KernelEngine engine) : KernelTest(engine)
 
         Assert.Equal(0, LudoCamera.SignedAngle(yaw, rig.Rig.Transform.Euler.Y), 2);
         Assert.Equal(0, LudoCamera.SignedAngle(yaw + 45, rig.Rig.Camera3DControl!.Yaw()), 0);
+        // Only the rig turns: board coordinates stay world points.
+        Assert.Equal(Vector3.Zero, rig.Board.Transform.Position);
+        Assert.Equal(Quaternion.Identity, rig.Board.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(0, 34)]
+    [InlineData(90, 34)]
+    [InlineData(45, 40)]
+    [InlineData(-135, 40)]
+    [InlineData(22.5f, 37)]
+    public void The_field_of_view_widens_from_the_edge_value_along_a_side_to_the_diagonal_value_at_45_degrees(float yaw, float fov)
+    {
+        using var rig = new BoardRig(Host);
+        Assert.Equal(fov, rig.Rig.Camera3DControl!.FieldOfViewFor(yaw), 3);
+    }
+
+    [Fact]
+    public void Dragging_turns_the_view_only_in_the_free_3D_view_and_small_horizontal_drags_are_dead()
+    {
+        using var rig = new BoardRig(Host).Start();
+        var orbit = rig.Rig.Camera3DControl!.CameraFreeLook!;
+        rig.Frames(1);
+        rig.Rig.RotCamera(200, 50);
+        Assert.Equal(0, orbit.VerticalAxis.InputValue);
+
+        rig.Rig.SwitchCamera(LudoCenterRot.CameraType.Cam3D);
+        rig.Rig.RotCamera(1, 50);
+        Assert.Equal(0, orbit.HorizontalAxis.InputValue);
+        Assert.NotEqual(0, orbit.VerticalAxis.InputValue);
+        rig.Rig.RotCamera(200, 0);
+        Assert.NotEqual(0, orbit.HorizontalAxis.InputValue);
     }
 }
 
