@@ -7,6 +7,6 @@ public static class ItemDataManager
 {
     public static ItemDataBase? GetDataById(int id) => ItemConfig.Inst.GetById(id);
 
-    /// <summary>The item's asset path at an index; empty when the item or the index is missing.</summary>
-    public static string GetAssetPath(int id, int index) => GetDataById(id)?.AssetPath is { } paths && index >= 0 && index < paths.Count ? paths[index] : "";
+    /// <summary>The item's asset path number <paramref name="index"/> (a skin's model per seat); null when the row has none.</summary>
+    public static string? GetAssetPath(int id, int index) => GetDataById(id)?.AssetPath is { } paths && index >= 0 && index < paths.Count ? paths[index] : null;
 }

@@ -48,7 +48,7 @@ public sealed class LudoStateRoll : LudoState
         homelightDelay?.Kill();
         homelightDelay = new LudoTimer();
         var lit = enterActionIndx;
-        homelightDelay.Delay(delay, () => owner.Manager?.chessboard.ShowHomeLight(lit));
+        homelightDelay.Delay(delay, () => owner.Manager?.chessboard?.ShowHomeLight(lit));
         seat.ClearContinueKill();
         owner.UI?.ShowOtherDiceCup(enterActionIndx, delay);
     }

@@ -190,7 +190,7 @@ public sealed partial class RoomLudo
     private void RefreshBoardItems()
     {
         Executer.StopCoroutineMT(refreshItemCoroutine);
-        refreshItemCoroutine = Executer.RunCoroutineMT(AfterLoad(() => Manager?.chessboard.RefreshProps()));
+        refreshItemCoroutine = Executer.RunCoroutineMT(AfterLoad(() => Manager?.chessboard?.RefreshProps()));
     }
 
     private void RefreshLocalItems()

@@ -25,13 +25,16 @@ namespace Nelka.Ludo;
 /// and tells the table panel what to show. This file: set-up, entry, restore, the frame step and the
 /// teardown; the turn and result handlers are in the class's other files.
 /// </summary>
-public sealed partial class RoomLudo : IRoom
+public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
 {
-    public const int DefaultDiceSkin = 400000;
-    public const int DefaultChessSkin = 410000;
-    public const int DefaultBoardSkin = 420000;
+    public const int DefaultDiceSkin = LudoBoardAssets.DefaultDiceSkin;
+    public const int DefaultChessSkin = LudoBoardAssets.DefaultChessSkin;
+    public const int DefaultBoardSkin = LudoBoardAssets.DefaultBoardSkin;
     public const int BacklogLimit = 15;
-    public const string BoardRootName = "ChessBoard";
+    public const string BoardRootName = LudoBoardScene.BoardName;
+
+    /// <summary>The empty scene the board is built in.</summary>
+    public const string BoardScenePath = "Scenes/LudoBoard";
 
     /// <summary>How long the enter sequence waits for a seat's skin before it takes the default skins.</summary>
     public static float SkinWaitSeconds = 10f;
@@ -292,7 +295,10 @@ public sealed partial class RoomLudo : IRoom
         yield return config.Load();
     }
 
-    /// <summary>Loads the board scene of the skin and opens the panel; reports false when the scene has no board.</summary>
+    /// <summary>The turn machine is in its move state: the local seat may choose a piece.</summary>
+    public bool IsInMoveState => fSM.CurrentStateID == LudoFSM.StateMove;
+
+    /// <summary>Loads the board's scene and models, builds the board and opens the panel; reports false when there is no board.</summary>
     private IEnumerator LoadTable(int boardSkin, bool isRestore, Action<bool> done)
     {
         Game.UI.CloseAllUI();
@@ -303,7 +309,13 @@ public sealed partial class RoomLudo : IRoom
         if (string.IsNullOrEmpty(path))
             LogManager.LogError("棋盘场景路径信息为空，配置出错，请检查");
         else
-            yield return FrameworkMain.Current!.AssetCenter!.LoadSceneAsync(path, null, true);
+        {
+            yield return FrameworkMain.Current!.AssetCenter!.LoadSceneAsync(BoardScenePath, null, true);
+            var models = new LudoPackageModels();
+            var skins = Context.Players.Where(p => p.ChessSkinId != 0).Select(p => LudoBoardAssets.ChessSkinPath(p.ChessSkinId, p.Indx));
+            yield return models.Load(LudoPackageModels.BoardKeys().Concat(skins).Distinct());
+            LudoBoardScene.Build(models.Models);
+        }
         FirstLoading.UpdateNormalProgress(0.6f);
         Manager = FindBoard();
         if (Manager == null)
@@ -316,13 +328,15 @@ public sealed partial class RoomLudo : IRoom
         yield return Game.UI.Open(UINames.Ludo);
         UI = Game.UI.Get<UILudo>(UINames.Ludo);
         UI?.SetEnterContexData(Game, Context, Manager, this);
+        Manager.chessboard!.IsGuide = IsGuide;
         Manager.InitStart(Context, Game, Game.LudoModeContext.ChooseColor, this, isRestore);
         UI?.SetCameraInit(Manager.GetCameraControl());
         done(true);
     }
 
     private static LudoManager? FindBoard() =>
-        Engine.Require().Scenes.Active.Roots().FirstOrDefault(root => root.Name == BoardRootName)?.Get<LudoManager>();
+        Engine.Require().Scenes.Active.Roots().Select(root => root.Name == BoardRootName ? root.Transform : root.Transform.Find(BoardRootName))
+            .FirstOrDefault(board => board?.Owner.Get<LudoManager>() is { chessboard: not null })?.Owner.Get<LudoManager>();
 
     /// <summary>A board scene without a board: the player leaves the table for the lobby with a tip.</summary>
     private void AbandonTable()

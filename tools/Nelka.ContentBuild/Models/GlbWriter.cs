@@ -6,7 +6,7 @@ using Kiln.Scene3D;
 namespace Nelka.ContentBuild.Models;
 
 /// <summary>A mesh part with one base colour, in glTF's right-handed space, each vertex on its first bone.</summary>
-public sealed record GlbPart(string Material, float[] Colour, MeshData Mesh);
+public sealed record GlbPart(string Material, float[] Colour, MeshData Mesh, float Roughness = 0.8f);
 
 /// <summary>A bone: name, parent index (-1 for the root) and rest position relative to the parent.</summary>
 public sealed record GlbBone(string Name, int Parent, Vector3 Position);
@@ -54,11 +54,7 @@ public sealed class GlbWriter
                 ["indices"] = Shorts(mesh.Indices, "SCALAR"),
                 ["material"] = materials.Count,
             });
-            materials.Add(new JsonObject
-            {
-                ["name"] = part.Material,
-                ["pbrMetallicRoughness"] = new JsonObject { ["baseColorFactor"] = new JsonArray(part.Colour.Select(c => (JsonNode)c).ToArray()), ["metallicFactor"] = 0, ["roughnessFactor"] = 0.8f },
-            });
+            materials.Add(Material(part));
         }
         var world = WorldPositions(bones);
         var inverse = world.SelectMany(p => Matrix(Matrix4x4.CreateTranslation(-p))).ToArray();
@@ -83,6 +79,59 @@ public sealed class GlbWriter
         root["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = bin.Length });
         return Pack(Encoding.UTF8.GetBytes(root.ToJsonString()), bin.ToArray());
     }
+
+    /// <summary>
+    /// Writes unskinned parts, each a node of its material's name with one mesh, from Kiln's
+    /// left-handed space (mirrored in X into glTF's, as the reader mirrors it back).
+    /// </summary>
+    public byte[] WriteStatic(IReadOnlyList<GlbPart> parts)
+    {
+        var nodes = new JsonArray();
+        var meshes = new JsonArray();
+        var materials = new JsonArray();
+        foreach (var part in parts)
+        {
+            var mesh = part.Mesh;
+            var mirrored = mesh.Positions.Select(p => new Vector3(-p.X, p.Y, p.Z)).ToArray();
+            var normals = mesh.Normals.Select(n => new Vector3(-n.X, n.Y, n.Z)).ToArray();
+            var indices = mesh.Indices.Chunk(3).SelectMany(t => new[] { t[0], t[2], t[1] }).ToArray();
+            meshes.Add(new JsonObject
+            {
+                ["name"] = part.Material,
+                ["primitives"] = new JsonArray(new JsonObject
+                {
+                    ["attributes"] = new JsonObject
+                    {
+                        ["POSITION"] = Floats(mirrored.SelectMany(Components).ToArray(), "VEC3", bounds: true),
+                        ["NORMAL"] = Floats(normals.SelectMany(Components).ToArray(), "VEC3"),
+                    },
+                    ["indices"] = Shorts(indices, "SCALAR"),
+                    ["material"] = materials.Count,
+                }),
+            });
+            materials.Add(Material(part));
+            nodes.Add(new JsonObject { ["name"] = part.Material, ["mesh"] = meshes.Count - 1 });
+        }
+        var root = new JsonObject
+        {
+            ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Nelka content build" },
+            ["scene"] = 0,
+            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray(Enumerable.Range(0, parts.Count).Select(i => (JsonNode)i).ToArray()) }),
+            ["nodes"] = nodes,
+            ["meshes"] = meshes,
+            ["materials"] = materials,
+            ["accessors"] = accessors,
+            ["bufferViews"] = views,
+            ["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = bin.Length }),
+        };
+        return Pack(Encoding.UTF8.GetBytes(root.ToJsonString()), bin.ToArray());
+    }
+
+    static JsonObject Material(GlbPart part) => new()
+    {
+        ["name"] = part.Material,
+        ["pbrMetallicRoughness"] = new JsonObject { ["baseColorFactor"] = new JsonArray(part.Colour.Select(c => (JsonNode)c).ToArray()), ["metallicFactor"] = 0, ["roughnessFactor"] = part.Roughness },
+    };
 
     JsonNode Animation(GlbClip clip)
     {

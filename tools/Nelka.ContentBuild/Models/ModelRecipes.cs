@@ -4,8 +4,10 @@ using Nelka.ContentBuild.Templates;
 namespace Nelka.ContentBuild.Models;
 
 /// <summary>
-/// Makes the models listed in the model recipe file: for now the "humanoid" kind, a skinned
-/// avatar body in the colours it names (#RRGGBB), written as binary glTF under its key.
+/// Makes the models listed in the model recipe file, written as binary glTF under their keys:
+/// "humanoid" (a skinned avatar body), and the Ludo table's "ludo-board", "ludo-piece",
+/// "ludo-die" and "ludo-prop" (items, effects, lights, markers, banners), in the colours they
+/// name (#RRGGBB[AA]).
 /// </summary>
 public sealed class ModelRecipes(string file)
 {
@@ -19,11 +21,26 @@ public sealed class ModelRecipes(string file)
             var path = $"$.models[{i++}]";
             var key = Text(recipe, "key", path);
             var kind = Text(recipe, "kind", path);
-            if (kind != "humanoid") throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\"");
-            var colours = new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path));
-            results.Add(new BuiltAsset(key, HumanoidModel.Build(colours), null));
+            results.Add(new BuiltAsset(key, Model(recipe, kind, path), null));
         }
         return results;
+    }
+
+    byte[] Model(JsonElement recipe, string kind, string path) => kind switch
+    {
+        "humanoid" => HumanoidModel.Build(new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path))),
+        "ludo-board" => BoardModel.Build([.. Enumerable.Range(0, 4).Select(seat => Colour(recipe, "seat" + seat, path))]),
+        "ludo-piece" => PieceModel.Build(Colour(recipe, "colour", path)),
+        "ludo-die" => DieModel.Build(),
+        "ludo-prop" => Prop(recipe, path),
+        _ => throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\""),
+    };
+
+    byte[] Prop(JsonElement recipe, string path)
+    {
+        var shape = Text(recipe, "shape", path);
+        if (!BoardPropModel.Knows(shape)) throw new ContentException(file, path + ".shape", $"unknown shape \"{shape}\" (one of {string.Join(", ", BoardPropModel.Shapes)})");
+        return BoardPropModel.Build(shape, Colour(recipe, "colour", path));
     }
 
     float[] Colour(JsonElement recipe, string name, string path)

@@ -1,140 +1,436 @@
+using System.Collections;
+using CommonProto;
+using Kiln;
 using Nelka.App;
+using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;
 
+/// <summary>What the board asks of the room that owns the table.</summary>
+public interface ILudoBoardRoom
+{
+    /// <summary>The room's turn state machine is in its move state (the local seat may choose a piece).</summary>
+    bool IsInMoveState { get; }
+}
+
 /// <summary>
-/// The stand-in board controller on the board scene's "ChessBoard": it plays the board-action queue in
-/// order, each action at once but through the model's move-start and landing steps, and offers the
-/// local seat's movable pieces to the panel.
+/// The board scene's controller: turns the camera rig to the local seat, creates the pieces,
+/// plays the room's queue of timed board actions one at a time (with a catch-up speed for a
+/// backlog), times the dice roll, offers the local seat's movable pieces, and is the board's
+/// only link to the bus.
 /// </summary>
 public sealed class LudoManager : GameSceneManagerBase
 {
-    private LudoContext? context;
+    public const float ActionGap = 0.35f;
+    public const float CatchUpSpeed = 5;
+    public const int CatchUpBacklog = 3;
+    public const int MoveStateId = 3;
 
-    public readonly ChessBoard chessboard = new();
-
+    public LudoChessboard? chessboard;
+    public LudoContext? context;
+    public bool LudoGameStarted;
+    private LudoTimer diceTimer = new();
+    private LudoTimer moveActionDelayTimer = new();
+    public bool isChessSelectMode;
+    private ILudoBoardRoom? room;
     public bool isInQueueMoving;
+    private int skinIdx;
+    private TaskHandle? chessMoveCoroutine;
+    private TaskHandle? localMoveCoroutine;
+    private bool isDestroy;
+    private Game? game;
+    private LudoCenterRot? ludoCameraCenterRot;
+    private LudoBonusMatchConfigData? matchData;
+    private readonly EventSubscriptions subs = new();
 
-    public bool[] Intercepters { get; private set; } = new bool[LudoContext.SeatCount];
+    /// <summary>Reconnecting holds playback (the actions stay queued); the game's supervisor by default.</summary>
+    public Func<bool> IsReconnecting { get; set; } = () => false;
 
-    /// <summary>The pieces the local player may move now; empty when none is offered.</summary>
-    public List<LudoChessContext> Offered { get; } = [];
+    public int SkinIdx => skinIdx;
 
+    /// <summary>Raised when the pieces offered to the local player or the seats' layout change.</summary>
     public event Action? Changed;
 
-    public void InitStart(LudoContext ludoContext, Game game, int chessSkinIdx, RoomLudo room, bool isRestore)
+    /// <summary>The pieces the local player may move now (the local seat's, or the teammate's once the local seat is home).</summary>
+    public List<LudoChess> OfferedPieces =>
+        chessboard == null || context == null ? [] : [.. chessboard.chessLib.SelectMany(seat => seat).OfType<LudoChess>().Where(chess => chess.IsSelectable)];
+
+    /// <summary>The model records of <see cref="OfferedPieces"/>.</summary>
+    public List<LudoChessContext> Offered => [.. OfferedPieces.Select(chess => chess.context).OfType<LudoChessContext>()];
+
+    private void RaiseChanged() => Changed?.Invoke();
+
+    private LudoLogic Logic => context!.logic;
+
+    public void InitStart(LudoContext ludoContext, Game? owner, int chessSkinIdx, ILudoBoardRoom? ludoRoom, bool isRestore)
     {
+        room = ludoRoom;
+        game = owner;
+        matchData = ludoContext.MatchRow();
+        if (owner != null) IsReconnecting = () => owner.Reconnecter?.isReconnecting == true;
+        subs.Add(EventID.LUDO_TIME_ACTION, OnChessMoveAction);
+        subs.On<PlayerLudoContext>(EventID.LUDO_ACTION_ROLL_DICE, OnActionRollDice);
+        subs.On<LudoPlayerSuccessMsg>(EventID.LUDO_PLAYER_SUCCESS, OnPlayerSuccess);
         context = ludoContext;
-        Offered.Clear();
-        SynicChessBoard();
+        LudoGameStarted = true;
+        skinIdx = chessSkinIdx;
+        var yaw = ludoContext.LocalIndex is >= 0 and < 4 ? 90 * ludoContext.LocalIndex : 0;
+        var board = chessboard!;
+        board.Notify = Raise;
+        if (board.banners != null)
+        {
+            board.banners.Notify = Raise;
+            foreach (var item in board.banners.BannerItems)
+                if (item != null) item.IsQuickGame = () => ludoContext.IsQuickMode;
+        }
+        board.InitChessboard(ludoContext);
+        board.ChessEndEvent += OnChessEnd;
+        isInQueueMoving = false;
+        GetCameraControl()?.InitCamera(yaw);
     }
 
-    public object? GetCameraControl() => null;
+    private static void Raise(int id, object? payload) => Subscriber.Inst.Notify(id, payload);
+
+    public void OtherPlayerEnter()
+    {
+        chessboard!.RefreshChess();
+        RaiseChanged();
+    }
+
+    public void SynicChessBoard()
+    {
+        StopTask(chessMoveCoroutine);
+        chessboard!.RefreshChessToEndPos();
+        RaiseChanged();
+    }
+
+    public void RefreshBoardLayout()
+    {
+        Logic.CheckSameOverLay();
+        Logic.RefreshBoardChessesOverlayStates();
+        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+    }
 
     public void QuitLudoGame()
     {
-        context = null;
-        Offered.Clear();
+        subs.Clear();
+        diceTimer.Kill();
+        moveActionDelayTimer.Kill();
     }
 
-    /// <summary>Every piece stands on its path's last square.</summary>
-    public void SynicChessBoard()
+    public void SetPlayerLeaveRoom(int idx)
     {
-        if (context == null) return;
-        foreach (var player in context.Players)
-            foreach (var chess in player.chessContexts) chess.SetCurGridIdx(chess.GetGridIdx());
-        context.logic.RefreshOverlayData();
-        Changed?.Invoke();
+        chessboard!.SetPlayerLeaveRoom(idx);
+        RaiseChanged();
+    }
+    public void SetChessActive(int idx, int chessIdx, bool isActive) => chessboard!.SetChessActive(idx, chessIdx, isActive);
+    public void ActiveAllChess() => chessboard!.ActiveAllChess();
+
+    public void SetIntercepters(bool[] isIntercepts)
+    {
+        if (isDestroy) return;
+        for (var i = 0; i < isIntercepts.Length; i++) chessboard!.SetIntercepter(i, isIntercepts[i]);
     }
 
-    public void RefreshBoardLayout() => SynicChessBoard();
+    public LudoChess? GetChess(int idx, int chessInx) => chessboard!.GetChess(idx, chessInx);
+    public LudoChessboard? GetChessboard() => chessboard;
 
-    public void OtherPlayerEnter() => Changed?.Invoke();
+    public LudoCenterRot? GetCameraControl()
+    {
+        if (ludoCameraCenterRot != null) return ludoCameraCenterRot;
+        ludoCameraCenterRot = Engine.Scenes.FindFirst<LudoCenterRot>();
+        if (ludoCameraCenterRot == null) LogManager.LogError("无法获取场景中 LudoCenterRot 请检查");
+        return ludoCameraCenterRot;
+    }
 
-    public void SetIntercepters(bool[] flags) => Intercepters = flags;
+    public bool IsLocalAllSuccess() => context!.Players[context.LocalIndex].IsAllSucess();
+
+    private void OnChessEnd() => GetCameraControl()?.Camera3DControl?.SetCameraFcousActions(null);
+
+    private void OnPlayerSuccess(LudoPlayerSuccessMsg msg)
+    {
+        if (matchData?.Type == 2) chessboard!.SetChessQuickSuccess(msg.Idx);
+    }
+
+    private void OnActionRollDice(PlayerLudoContext player)
+    {
+        var ctx = context!;
+        ctx.IsRolling = true;
+        ctx.IsRollFlying = true;
+        diceTimer.Kill();
+        diceTimer = new LudoTimer();
+        diceTimer.Delay(0.6f, () =>
+        {
+            ctx.IsRollFlying = false;
+            Raise(EventID.LUDO_ROLL_END_REFRESH, player);
+            Raise(EventID.LUDO_REFRESH_COMBO, player.Indx);
+            diceTimer = new LudoTimer();
+            diceTimer.Delay(1, () => ctx.IsRolling = false);
+        });
+    }
+
+    private void OnChessMoveAction(object? _)
+    {
+        if (isDestroy || !Owner.IsActive) return;
+        chessMoveCoroutine = StartTask(StartPlayback());
+    }
+
+    private IEnumerator StartPlayback()
+    {
+        var ctx = context!;
+        if (Logic.MoveDatas.Count > CatchUpBacklog) yield return null;
+        else
+            while (ctx.IsRolling) yield return null;
+        if (isInQueueMoving || Logic.MoveDatas.Count == 0) yield break;
+        isInQueueMoving = true;
+        var n = Logic.MoveDatas.Count;
+        DoOrderChessMove(Logic.MoveDatas.Dequeue(), n > CatchUpBacklog ? CatchUpSpeed : 1);
+    }
+
+    public void DoOrderChessMove(BoardTimeActionData action, float speed)
+    {
+        if (isDestroy) return;
+        var ctx = context!;
+        if (!LudoBoardInput.IsSeat(action.idx))
+        {
+            LogManager.LogError(string.Format("Board action for seat {0} is outside the board; skipped", action.idx));
+            RepeadOrderCheessMove();
+            return;
+        }
+        switch (action.timeActionType)
+        {
+            case LudoTimeActionType.WaitDiceAndPropTurn:
+                var player = ctx.Players[action.idx];
+                if (action.idx != ctx.PreWaitDiceAndPropTurnInx && player.IsUsedSafety)
+                {
+                    player.IsUsedSafety = false;
+                    chessboard!.DisSafety(player.SafetyTargetIndx);
+                }
+                ctx.PreWaitDiceAndPropTurnInx = action.idx;
+                RepeadOrderCheessMove();
+                break;
+            case LudoTimeActionType.PropUseAction when action.ItemPropType == CommonEnum.LudoItemType.LTypeSafety:
+                chessboard!.SetSafety(action.idx, action.targetIndx, RepeadOrderCheessMove);
+                break;
+            case LudoTimeActionType.ChessMove:
+                PlayMove(action, speed);
+                break;
+            default:
+                RepeadOrderCheessMove();
+                break;
+        }
+    }
+
+    private void PlayMove(BoardTimeActionData action, float speed)
+    {
+        var ctx = context!;
+        if (!IsPlayableMove(action))
+        {
+            RepeadOrderCheessMove();
+            return;
+        }
+        var chess = action.chess!;
+        ctx.IsMoveing = true;
+        if (action.idx == ctx.LocalIndex || (IsLocalAllSuccess() && action.idx == ctx.TeammateIndex)) DisPlayerChessMoveState();
+        ctx.Players[action.idx].SetChessPath(chess.ChessIdx, chess.PointPaths);
+        Logic.CheckSameOverLay();
+        Logic.CheckInSavePos();
+        Logic.ChessStateCheck(action, StepType.Leave);
+        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        chessboard!.RefreshSameOverlayLeaveActive(action.idx, chess.ChessIdx);
+        chessboard.GetChess(action.idx, chess.ChessIdx)?.ResetScale();
+        chessboard.ChessMove(action, speed, () => OnMoveEnd(action, speed));
+    }
+
+    /// <summary>A move names a piece 0 to 3 and a path of squares its seat can stand on; anything else is logged and skipped.</summary>
+    private static bool IsPlayableMove(BoardTimeActionData action)
+    {
+        var chess = action.chess;
+        if (chess != null && LudoBoardInput.IsPiece(chess.ChessIdx) && chess.PointPaths is { Length: > 0 } path && path.All(s => LudoBoardInput.IsSquareOf(s, action.idx)))
+            return true;
+        LogManager.LogError(string.Format("Move of seat {0} piece {1} along [{2}] is not on the board; skipped", action.idx, chess?.ChessIdx, string.Join(",", chess?.PointPaths ?? [])));
+        return false;
+    }
+
+    private void OnMoveEnd(BoardTimeActionData action, float speed)
+    {
+        if (isDestroy) return;
+        var ctx = context!;
+        var path = action.chess!.PointPaths!;
+        var end = path[^1];
+        Logic.RefreshBoardPropChange(end);
+        ctx.IsMoveing = false;
+        Logic.RefreshOverlayData();
+        var eaten = Logic.EatenMoveDataList.Where(e => e.idx != action.idx && e.chess?.PointPaths is { Length: > 0 } p && p[0] == end).ToList();
+        foreach (var victim in eaten)
+            if (chessboard!.GetChess(victim.idx, victim.chess!.ChessIdx)?.context is { } record) record.AnimType = ChessAnimType.eatenBack;
+        Logic.ChessStateCheck(action, StepType.Enter);
+        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        foreach (var victim in eaten)
+        {
+            if (LudoBoardInput.IsSeat(victim.idx) && LudoBoardInput.IsPiece(victim.chess!.ChessIdx))
+            {
+                ctx.Players[victim.idx].SetChessPath(victim.chess.ChessIdx, victim.chess.PointPaths);
+                chessboard!.ChessBeEatenMove(victim, speed, null);
+            }
+            Logic.EatenMoveDataList.Remove(victim);
+        }
+        chessboard!.RefreshSameOverlayActive(action.idx, action.chess.ChessIdx);
+        if (room?.IsInMoveState == true) SetLocalPlayerMove();
+        RaiseChanged();
+        RepeadOrderCheessMove();
+    }
+
+    /// <summary>Schedules the next queued action: at catch-up speed without a gap for a backlog, else after the gap.</summary>
+    public void RepeadOrderCheessMove()
+    {
+        if (isDestroy) return;
+        if (IsReconnecting() || Logic.MoveDatas.Count == 0)
+        {
+            isInQueueMoving = false;
+            return;
+        }
+        moveActionDelayTimer.Kill();
+        moveActionDelayTimer = new LudoTimer();
+        var backlog = Logic.MoveDatas.Count > CatchUpBacklog;
+        moveActionDelayTimer.Delay(backlog ? 0 : ActionGap, () =>
+        {
+            if (Logic.MoveDatas.Count == 0)
+            {
+                // The room emptied the queue meanwhile (before a restore): idle, so the next action starts playback again.
+                isInQueueMoving = false;
+                return;
+            }
+            DoOrderChessMove(Logic.MoveDatas.Dequeue(), backlog ? CatchUpSpeed : 1);
+        });
+    }
 
     public void SetLocalPlayerMove()
     {
-        Offered.Clear();
-        if (context == null) return;
-        var seat = MovingSeat(context);
-        var dice = context.Players[context.LocalIndex].DicePoints;
-        if (LudoBoardProperties.CheckLocalDicesIsThreeSix(dice)) return;
-        Offered.AddRange(context.Players[seat].chessContexts.Where(chess => chess.CheckCanMove(dice)));
-        Changed?.Invoke();
+        var ctx = context!;
+        if (ctx.IsWatchingMod) return;
+        localMoveCoroutine = StartTask(IsLocalAllSuccess() ? OfferTeammate() : OfferLocal());
     }
 
-    /// <summary>A team seat that has brought every piece home moves its teammate's pieces.</summary>
-    private static int MovingSeat(LudoContext context)
+    private IEnumerator OfferLocal()
     {
-        var local = context.Players[context.LocalIndex];
-        var teammate = context.Players[context.TeammateIndex];
-        return local.IsAllSucess() && teammate.IsUse && context.GetPlayerCount() == LudoContext.SeatCount ? context.TeammateIndex : context.LocalIndex;
+        var ctx = context!;
+        while (ctx.IsRolling) yield return null;
+        while (ctx.IsMoveing) yield return null;
+        if (isChessSelectMode) yield break;
+        if (LudoBoardProperties.CheckLocalDicesIsThreeSix(ctx.Players[ctx.LocalIndex].DicePoints))
+        {
+            yield return null;
+            yield break;
+        }
+        chessboard!.SetLocalMoveState();
+        isChessSelectMode = true;
+        RaiseChanged();
+    }
+
+    private IEnumerator OfferTeammate()
+    {
+        var ctx = context!;
+        if (matchData?.GameLevel != LudoChessboard.TeamGameLevel) yield break;
+        ctx.Players[ctx.TeammateIndex].SetDicePoints(ctx.Players[ctx.LocalIndex].DicePoints);
+        while (ctx.IsRolling) yield return null;
+        if (isChessSelectMode) yield break;
+        chessboard!.SetTeammateMoveState();
+        isChessSelectMode = true;
+        RaiseChanged();
+    }
+
+    public void DisLocalPlayerMoveCoroutine()
+    {
+        isChessSelectMode = false;
+        StopTask(localMoveCoroutine);
     }
 
     public void DisPlayerChessMoveState()
     {
-        Offered.Clear();
-        Changed?.Invoke();
-    }
-
-    public void DisLocalPlayerMoveCoroutine() => DisPlayerChessMoveState();
-
-    public bool IsLocalAllSuccess() => context != null && context.Players[context.LocalIndex].IsAllSucess();
-
-    public void SetPlayerLeaveRoom(int idx) => Changed?.Invoke();
-
-    protected override void OnFrame()
-    {
-        if (context == null) return;
-        var queue = context.logic.MoveDatas;
-        while (queue.Count > 0) Play(queue.Dequeue());
-    }
-
-    private void Play(BoardTimeActionData action)
-    {
-        switch (action.timeActionType)
+        if (!IsLocalAllSuccess())
         {
-            case LudoTimeActionType.ChessMove:
-                PlayMove(action);
-                break;
-            case LudoTimeActionType.PropUseAction when action.ItemPropType == CommonProto.CommonEnum.LudoItemType.LTypeSafety:
-                context!.Players[action.targetIndx].SetSafety();
-                context.Players[action.idx].IsUsedSafety = true;
-                context.Players[action.idx].SafetyTargetIndx = action.targetIndx;
-                break;
+            if (!isChessSelectMode) return;
+            chessboard!.DisLocalMoveState();
+            isChessSelectMode = false;
+            RaiseChanged();
+            return;
         }
-        Changed?.Invoke();
+        if (matchData?.GameLevel != LudoChessboard.TeamGameLevel || !isChessSelectMode) return;
+        chessboard!.DisTeammateMoveState();
+        isChessSelectMode = false;
+        RaiseChanged();
     }
 
-    private void PlayMove(BoardTimeActionData action)
+    public void RefreshChessOverlayOffset()
     {
-        var model = context!;
-        if (action.chess == null) return;
-        var chess = model.Players[action.idx].chessContexts[action.chess.ChessIdx];
-        model.IsMoveing = true;
-        chess.SetChessPath(action.chess.PointPaths);
-        model.logic.ChessStateCheck(action, StepType.Leave);
-        chess.SetCurGridIdx(chess.GetGridIdx());
-        model.logic.RefreshBoardPropChange(chess.GetGridIdx());
-        LandEaten(model);
-        model.logic.ChessStateCheck(action, StepType.Enter);
-        model.logic.RefreshOverlayData();
-        model.IsMoveing = false;
+        var ctx = context!;
+        foreach (var player in ctx.Players.Where(p => p.IsUse))
+            foreach (var chess in chessboard!.Seat(player.Indx))
+            {
+                var record = chess.context!;
+                if (record.GetGridIdx() >= 100 || !record.OffsetChanged) continue;
+                if (record.AnimType is not (ChessAnimType.eatJumpIn or ChessAnimType.eatenBack)) chess.SetChessOffset();
+                record.OffsetChanged = false;
+            }
     }
 
-    /// <summary>The pieces captured by the landed move walk home at once.</summary>
-    private static void LandEaten(LudoContext model)
+    public void ReFreshSaveLight()
     {
-        while (model.ChessEatQueue.Count > 0) model.ChessEatQueue.Dequeue();
-        foreach (var eaten in model.logic.EatenMoveDataList)
+        var ctx = context!;
+        var lit = ctx.InSavePosList.AsEnumerable();
+        if (ctx.IsMoveing)
         {
-            var chess = model.Players[eaten.idx].chessContexts[eaten.chess!.ChessIdx];
-            chess.SetChessPath(eaten.chess.PointPaths);
-            chess.SetCurGridIdx(chess.GetGridIdx());
+            var standing = ctx.Players.Where(p => p.IsUse).SelectMany(p => p.chessContexts).Select(c => GetGridIndxInSavePosIdx(c.CurGridIndx)).ToHashSet();
+            lit = lit.Where(standing.Contains);
         }
-        model.logic.EatenMoveDataList.Clear();
+        chessboard!.RefreshSaveLights([.. lit]);
+    }
+
+    public int GetGridIndxInSavePosIdx(int gridIndx) => Array.IndexOf(LudoBoardProperties.SavePosIdx, gridIndx);
+
+    public void ReFreshDifferentOverlay()
+    {
+        var ctx = context!;
+        foreach (var player in ctx.Players.Where(p => p.IsUse))
+            foreach (var chess in chessboard!.Seat(player.Indx))
+            {
+                var record = chess.context!;
+                var entry = ctx.DifferentOverlayList.Find(e => e.gridIdx == record.CurGridIndx);
+                if (!ctx.IsMoveing)
+                {
+                    if (entry != null) chess.RefreshOverlay(entry);
+                    continue;
+                }
+                if (chess.IsOverlay() && (record.GetGridIdx() != record.CurGridIndx || entry == null)) chess.QuitOverlay();
+            }
+    }
+
+    public void LoadDice(int diceId, Transform parent, Action<SceneObject?> complete) =>
+        StartTask(LoadDiceModel(Economy.ItemDataManager.GetAssetPath(diceId, 0) ?? LudoBoardAssets.Dice, parent, complete));
+
+    private IEnumerator LoadDiceModel(string path, Transform parent, Action<SceneObject?> complete)
+    {
+        yield return null;
+        var dice = chessboard!.Models.Create(path, parent);
+        if (dice != null)
+        {
+            dice.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            dice.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+        complete(dice);
+    }
+
+    protected override void OnDestroyed()
+    {
+        isDestroy = true;
+        diceTimer.Kill();
+        moveActionDelayTimer.Kill();
+        StopTask(chessMoveCoroutine);
+        StopTask(localMoveCoroutine);
+        subs.Clear();
     }
 }

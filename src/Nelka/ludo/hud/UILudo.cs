@@ -107,7 +107,7 @@ public sealed class UILudo : UIPanel
     public void ShowChessStepSelect(LudoChess piece)
     {
         HideChessStepSelect();
-        if (piece.chessContext is not { } chess) return;
+        if (piece.context is not { } chess) return;
         Choosing = piece;
         choice = Child(Owner, "DiceChoice", new Vector2(0.5f, 0.45f), new Vector2(600, 70));
         var options = chess.GetCheckDice(chess.GetPlayerContext().DicePoints);
@@ -145,14 +145,13 @@ public sealed class UILudo : UIPanel
     {
         foreach (var button in pieceButtons) button.DestroyNow();
         pieceButtons.Clear();
-        var offered = manager?.Offered ?? [];
+        var offered = manager?.OfferedPieces ?? [];
         for (var i = 0; i < offered.Count; i++)
         {
-            var chess = offered[i];
-            SceneObject? button = null;
-            button = MakeButton(Owner, "Piece" + chess.ChessIndx, Text("ludo_piece") + " " + (chess.ChessIndx + 1) + " (" + chess.GetGridIdx() + ")",
-                new Vector2(0.5f, 0.2f), new Vector2(200, 56), () => ShowChessStepSelect(button!.Get<LudoChess>()!));
-            button.Add<LudoChess>().chessContext = chess;
+            var piece = offered[i];
+            if (piece.context is not { } chess) continue;
+            var button = MakeButton(Owner, "Piece" + chess.ChessIndx, Text("ludo_piece") + " " + (chess.ChessIndx + 1) + " (" + chess.GetGridIdx() + ")",
+                new Vector2(0.5f, 0.2f), new Vector2(200, 56), () => ShowChessStepSelect(piece));
             button.RectTransform!.AnchoredPosition = new Vector2((i - (offered.Count - 1) / 2f) * 220, 0);
             pieceButtons.Add(button);
         }

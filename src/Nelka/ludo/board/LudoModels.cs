@@ -1,0 +1,24 @@
+using Kiln;
+using Kiln.Physics;
+using Kiln.Scene3D;
+using Kiln.Scene3D.Models;
+
+namespace Nelka.Ludo.Board;
+
+/// <summary>
+/// The board's generated models by asset key: builds an object of a model under a parent, with
+/// a mesh collider on its first mesh when asked (a piece's skin, which taps hit).
+/// </summary>
+public sealed class LudoModels(Func<string, ModelAsset?> find)
+{
+    public ModelAsset? Find(string key) => find(key);
+
+    public SceneObject? Create(string key, Transform? parent, bool collider = false)
+    {
+        var asset = find(key);
+        if (asset == null) return null;
+        var model = asset.Instantiate(parent);
+        if (collider && model.GetInChildren<MeshRenderer>() is { Mesh: { } mesh } body) body.Owner.Add<MeshCollider>().Mesh = mesh;
+        return model;
+    }
+}

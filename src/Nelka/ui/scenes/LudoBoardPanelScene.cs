@@ -1,0 +1,58 @@
+using System.Collections;
+using CommonProto;
+using GameProto;
+using Kiln;
+using Nelka.Ludo.Board;
+using Nelka.Ludo.Logic;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>
+/// The 3D Ludo board with the local test table (keys Z, X, C, V roll for seats 0 to 3), no
+/// server: in the default, 3D and top views, and a mid-game layout (stacks, a shield, items on
+/// squares, a captured piece, a finished seat).
+/// </summary>
+public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType camType, bool midGame = false) : PanelScene
+{
+    public override string Name => name;
+
+    public override IReadOnlyList<string> Children { get; } = [Ludo.Board.LudoBoardScene.BoardName, Ludo.Board.LudoBoardScene.RigName];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        var models = new LudoPackageModels();
+        yield return models.Load(LudoPackageModels.BoardKeys());
+        var root = Ludo.Board.LudoBoardScene.Build(models.Models, camType);
+        var test = root.Add<LudoLocalTest>();
+        test.manager = root.Transform.Find(Ludo.Board.LudoBoardScene.BoardName)!.Owner.Get<LudoManager>();
+        stage.View = root;
+        yield return null;
+        if (midGame) MidGame(test);
+        yield return Wait.Seconds(1.2f);
+    }
+
+    /// <summary>Seat 0 stacked on its start square, seat 1 shielded, seat 2 knocked home and dizzy, seat 3 all home; items on four squares.</summary>
+    private static void MidGame(LudoLocalTest test)
+    {
+        var context = test.ludoContext;
+        int[][] squares = [[2, 2, 20, 0], [15, 30, 0, 0], [33, 0, 0, 0], [135, 135, 135, 135]];
+        for (var seat = 0; seat < 4; seat++)
+            for (var piece = 0; piece < 4; piece++)
+                context.SetChessRestoreStatusData(seat, piece, squares[seat][piece]);
+        context.Players[1].SetSafety();
+        context.CoverBoardPropItems([
+            new LudoItemInfo { Position = 7, Type = CommonEnum.LudoItemType.LTypeOnceMore },
+            new LudoItemInfo { Position = 24, Type = CommonEnum.LudoItemType.LTypeCustom },
+            new LudoItemInfo { Position = 44, Type = CommonEnum.LudoItemType.LTypeDouble },
+            new LudoItemInfo { Position = 50, Type = CommonEnum.LudoItemType.LTypeSafety },
+        ]);
+        var manager = test.manager!;
+        manager.SynicChessBoard();
+        manager.RefreshBoardLayout();
+        manager.RefreshChessOverlayOffset();
+        manager.GetChessboard()!.RefreshProps();
+        manager.GetChessboard()!.RefreshSameOverlayActive(0, 0);
+        var dizzy = manager.GetChess(2, 1)!;
+        dizzy.faintFx!.OwnActive = true;
+    }
+}
