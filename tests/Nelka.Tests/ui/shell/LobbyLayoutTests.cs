@@ -65,6 +65,23 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_create_role_badge_sits_inside_the_player_card_and_the_screen(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var main = Open<UIMain>(UINames.Main);
+        Host.Step();
+
+        var card = Bounds(main.Transform.Find("Main/Top/PlayerCard")!.Owner.RectTransform!);
+        var badge = Bounds(main.Transform.Find("Main/Top/PlayerCard/btnCreateRole")!.Owner.RectTransform!);
+        Assert.True(badge.Min.X >= card.Min.X - 0.5f && badge.Min.Y >= card.Min.Y - 0.5f && badge.Max.X <= card.Max.X + 0.5f && badge.Max.Y <= card.Max.Y + 0.5f,
+            $"the badge at {badge.Min}..{badge.Max} leaves the card {card.Min}..{card.Max} at {width}x{height}");
+        Assert.True(badge.Min.X >= 0 && badge.Min.Y >= 0 && badge.Max.X <= width && badge.Max.Y <= height,
+            $"the badge at {badge.Min}..{badge.Max} leaves the {width}x{height} screen");
+    }
+
     [Fact]
     public void Every_lobby_button_tints_a_graphic_that_can_be_seen_when_hovered()
     {
