@@ -24,6 +24,10 @@ public sealed record DesktopOptions
                                (settings: the lobby opens its settings screen by itself)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
+          --panel-head apply|read TEMPLATE_KEY
+                               write (apply) or read back the generated head block of the panel
+                               script of a content template, print it, and exit
+          --script-root DIR    the panel scripts' folder (default TypeScript/game/ beside content/)
           --help               show this text
         """;
 
@@ -40,6 +44,9 @@ public sealed record DesktopOptions
     public string? Login { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }
+    public string? PanelHead { get; init; }
+    public string? PanelHeadKey { get; init; }
+    public string? ScriptRoot { get; init; }
     public string? Scene { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
@@ -83,6 +90,18 @@ public sealed record DesktopOptions
                         "--scene" => options with { Scene = text },
                         _ => options with { Login = text },
                     };
+                    break;
+                case "--panel-head":
+                    var operation = Value();
+                    var key = Value();
+                    if (operation is not ("apply" or "read") || string.IsNullOrWhiteSpace(key))
+                        return Fail($"{arg} needs apply or read and a template key", out error);
+                    options = options with { PanelHead = operation, PanelHeadKey = key };
+                    break;
+                case "--script-root":
+                    var root = Value();
+                    if (string.IsNullOrWhiteSpace(root)) return Fail($"{arg} needs a folder", out error);
+                    options = options with { ScriptRoot = root };
                     break;
                 case "--quit-when" or "--screenshot-when":
                     var stage = Value();

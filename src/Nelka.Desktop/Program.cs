@@ -34,6 +34,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.PanelHead != null) return PanelHeadCommand.Run(options, Console.Out, Console.Error);
         if (options.Scene != null && PanelScenes.Find(options.Scene) == null)
         {
             var names = "scenes: " + string.Join(", ", PanelScenes.Names);

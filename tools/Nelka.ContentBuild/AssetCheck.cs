@@ -11,9 +11,10 @@ public sealed record CheckedAsset(BuiltAsset Asset, string? Scene, IReadOnlyList
 /// <summary>
 /// Checks and normalises the assets that are JSON documents: templates (".prefab") and scenes
 /// (".scene") through the template parser and validator; state sets, timelines and other ".asset"
-/// files for their structure and for the assets they name ("@Assets/...").
+/// files for their structure and for the assets they name ("@Assets/..."). Includes are expanded
+/// first; a part (".part") is checked like a template but only ever lives inside the templates that include it.
 /// </summary>
-public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> assetExists)
+public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> assetExists, TemplateIncludes includes)
 {
     public const string TemplateExtension = ".prefab";
     public const string SceneExtension = ".scene";
@@ -26,7 +27,7 @@ public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> 
         {
             return extension switch
             {
-                TemplateExtension or SceneExtension => Template(asset, source, extension == SceneExtension, problems),
+                TemplateExtension or SceneExtension or TemplateIncludes.PartExtension => Template(asset, source, extension == SceneExtension, problems),
                 JsonAssetExtension or MotionAssets.StateSetExtension or MotionAssets.TimelineExtension => JsonAsset(asset, source, problems),
                 _ => new CheckedAsset(asset, null, []),
             };
@@ -40,7 +41,7 @@ public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> 
 
     private CheckedAsset Template(BuiltAsset asset, string source, bool isScene, List<ContentException> problems)
     {
-        var document = TemplateParser.Parse(source, Encoding.UTF8.GetString(asset.Bytes));
+        var document = TemplateParser.Parse(source, includes.Expand(source, Encoding.UTF8.GetString(asset.Bytes)));
         if (isScene && document.Scene == null) problems.Add(new ContentException(source, "$", "a scene names its \"scene\" (\"Scenes/...\")"));
         if (!isScene && document.Scene != null) problems.Add(new ContentException(source, "$.scene", "only \".scene\" files name a scene"));
         problems.AddRange(new TemplateValidator(components, assetExists).Validate(source, document));

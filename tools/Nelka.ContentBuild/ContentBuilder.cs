@@ -85,10 +85,12 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
             problems.Add(new ContentException(source, "", $"duplicate asset key \"{asset.Key}\" (also made from {keys[asset.Key.ToLowerInvariant()]})"));
         }
 
-        var check = new AssetCheck(components, key => keys.ContainsKey(key.ToLowerInvariant()));
+        var parts = sources.DistinctBy(s => s.Asset.Key.ToLowerInvariant()).ToDictionary(s => s.Asset.Key.ToLowerInvariant(), s => new PartSource(s.Source, s.Asset.Bytes));
+        var includes = new TemplateIncludes(key => parts.GetValueOrDefault(key.ToLowerInvariant()));
+        var check = new AssetCheck(components, key => keys.ContainsKey(key.ToLowerInvariant()), includes);
         var bundles = new SortedDictionary<string, SortedDictionary<string, byte[]>>(StringComparer.Ordinal);
         var direct = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
-        var checkedAssets = sources.Select(s => check.Check(s.Asset, s.Source, problems)).ToList();
+        var checkedAssets = sources.Select(s => check.Check(s.Asset, s.Source, problems)).Where(c => !TemplateIncludes.IsPart(c.Asset.Key)).ToList();
         var bundleOfKey = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var item in checkedAssets)
             bundleOfKey[item.Asset.Key.ToLowerInvariant()] = BundlePlan.BundleOf(item.Asset.Key, item.Scene);

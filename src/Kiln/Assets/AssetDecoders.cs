@@ -34,6 +34,7 @@ public static class AssetDecoders
         {
             if (type == typeof(TextAsset)) return new TextAsset(key, bytes);
             if (type == typeof(Text.FontAsset)) return Text.FontAsset.Parse(key, bytes);
+            if (type == typeof(Timeline.TimelineAsset)) return Timeline.TimelineAsset.Parse(key, bytes);
             if (IsTemplate(key)) return type.IsAssignableFrom(typeof(ObjectTemplate)) ? ObjectTemplate.Parse(key, bytes) : null;
             if (bytes.AsSpan().StartsWith(PngSignature))
             {
@@ -43,7 +44,7 @@ public static class AssetDecoders
             }
             return type == typeof(object) ? new TextAsset(key, bytes) : null;
         }
-        catch (Exception e) when (e is FormatException or JsonException or ArgumentException)
+        catch (Exception e) when (e is FormatException or JsonException or ArgumentException or KeyNotFoundException or InvalidOperationException)
         {
             Log.Error($"Asset {key} cannot be read as {type.Name}: {e.Message}");
             return null;

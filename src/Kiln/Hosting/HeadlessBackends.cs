@@ -41,6 +41,14 @@ public sealed class HeadlessInput : IInputBackend
 
     public HeadlessInput ReleasePointer(PointerButton button = PointerButton.Primary) => Queue(s => s.SetButton(button, false));
 
+    /// <summary>A touch by id goes down (or moves, when it is down already).</summary>
+    public HeadlessInput PressTouch(int id, float x, float y) => Queue(s => s.SetTouch(id, new Vector2(x, y), true));
+
+    public HeadlessInput MoveTouch(int id, float x, float y) => PressTouch(id, x, y);
+
+    public HeadlessInput ReleaseTouch(int id) =>
+        Queue(s => s.SetTouch(id, s.Touches.LastOrDefault(t => t.Id == id).Position, false));
+
     public HeadlessInput PressKey(Key key) => Queue(s => s.SetKey(key, true));
 
     public HeadlessInput ReleaseKey(Key key) => Queue(s => s.SetKey(key, false));

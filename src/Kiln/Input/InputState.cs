@@ -22,6 +22,21 @@ public enum PointerButton
     Middle,
 }
 
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Cancelled,
+}
+
+/// <summary>A finger (or the mouse's primary button, touch 0) in window pixels, origin top-left.</summary>
+public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase)
+{
+    public bool IsLive => Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+}
+
 /// <summary>
 /// What input the frame sees, filled by the input backend at the start of every frame. Pointer
 /// positions are in window pixels with the origin at the top-left.
@@ -36,6 +51,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<Key> _keysPressed = [];
     private readonly HashSet<Key> _keysReleased = [];
+    private readonly List<Touch> _touches = [];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -47,8 +63,14 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>1 while the primary button is held (the mouse as a single touch), else 0.</summary>
-    public int TouchCount => _down[0] ? 1 : 0;
+    /// <summary>The touches of this frame; those that ended stay listed until the next frame.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Off: a touch that begins while another is down is ignored.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Touches down now (the mouse's primary button counts as one).</summary>
+    public int TouchCount => _touches.Count(t => t.IsLive);
 
     public bool IsDown(PointerButton button) => _down[(int)button];
 
@@ -69,6 +91,8 @@ public sealed class InputState
         Array.Clear(_released);
         _keysPressed.Clear();
         _keysReleased.Clear();
+        _touches.RemoveAll(t => !t.IsLive);
+        for (var i = 0; i < _touches.Count; i++) _touches[i] = _touches[i] with { Phase = TouchPhase.Stationary };
         PointerDelta = Vector2.Zero;
         Wheel = 0;
         TypedText = "";
@@ -78,6 +102,7 @@ public sealed class InputState
     {
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
+        if (_down[0]) SetTouch(0, position, true);
     }
 
     public void SetButton(PointerButton button, bool down)
@@ -87,12 +112,28 @@ public sealed class InputState
         _down[i] = down;
         if (down) _pressed[i] = true;
         else _released[i] = true;
+        if (button == PointerButton.Primary) SetTouch(0, PointerPosition, down);
     }
 
     public void SetKey(Key key, bool down)
     {
         if (down ? !_keysDown.Add(key) : !_keysDown.Remove(key)) return;
         (down ? _keysPressed : _keysReleased).Add(key);
+    }
+
+    /// <summary>A touch goes down, moves, or (down false) lifts.</summary>
+    public void SetTouch(int id, Vector2 position, bool down)
+    {
+        var i = _touches.FindIndex(t => t.Id == id && t.IsLive);
+        if (i < 0)
+        {
+            if (down && (MultiTouchEnabled || TouchCount == 0)) _touches.Add(new Touch(id, position, TouchPhase.Began));
+            return;
+        }
+        var touch = _touches[i];
+        var phase = !down ? TouchPhase.Ended
+            : touch.Phase == TouchPhase.Began || touch.Position == position ? touch.Phase : TouchPhase.Moved;
+        _touches[i] = new Touch(id, position, phase);
     }
 
     public void AddWheel(float amount) => Wheel += amount;

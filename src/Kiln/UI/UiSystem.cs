@@ -83,6 +83,10 @@ public sealed class UiSystem
     /// <summary>The topmost ray-cast target under a screen point (origin bottom-left), as last prepared.</summary>
     public RaycastHit? Raycast(Vector2 screenPoint) => walker.Raycast(screenPoint, ScreenSize.Y);
 
+    /// <summary>True when the area is the hit graphic, holds it, or has a graphic drawn above it.</summary>
+    internal bool IsAtOrAbove(Transform area, Graphic hit) =>
+        hit.Transform.IsChildOf(area) || walker.TopIndexWithin(area) > walker.IndexOf(hit);
+
     /// <summary>What the canvases draw, as last prepared.</summary>
     public DrawList BuildDrawList() => walker.Draw();
 

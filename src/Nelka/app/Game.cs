@@ -103,6 +103,7 @@ public sealed class Game : Component, IReconnectGame
 
     protected override void OnCreated()
     {
+        TimelineEventTrack.Register();
         Owner.KeepAcrossLoads = true;
         Inst = this;
         FrameworkMain.MakeCurrent(() => StartTask(Initialize()));

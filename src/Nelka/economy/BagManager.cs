@@ -1,3 +1,4 @@
+using System.Globalization;
 using CommonProto;
 using Nelka.Flow;
 using Nelka.Net;
@@ -16,6 +17,7 @@ public sealed class BagManager : GameManager<BagManager>
     public const int DiamondId = 2;
 
     private readonly Dictionary<int, UserItem> items = new();
+    private readonly Dictionary<int, int> chips = new();
 
     public BagManager() => subs.On<IEnumerable<UserItem>>(EventID.BAG_REFRESH, OnBagRefresh);
 
@@ -24,6 +26,34 @@ public sealed class BagManager : GameManager<BagManager>
     public long GetDiamond() => Count(DiamondId);
 
     public long Count(int itemId) => items.TryGetValue(itemId, out var item) ? item.Num : 0;
+
+    /// <summary>The chips held toward composing the item; 0 when none.</summary>
+    public int GetChip(int id) => chips.GetValueOrDefault(id);
+
+    /// <summary>
+    /// Adds an id-count text ("id,count|id,count") to the owned items and shows what changed in the
+    /// reward popup; a pair that does not read is logged with the whole text and the rest still counts.
+    /// </summary>
+    public void RecvRewardFromConfig(string confString)
+    {
+        var changed = new List<UserItem>();
+        foreach (var pair in confString.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = pair.Split(',');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                || !long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+            {
+                LogManager.LogError("IdCount格式错误！" + confString);
+                continue;
+            }
+            var owned = items.TryGetValue(id, out var item) ? item : items[id] = new UserItem { ItemId = id };
+            owned.Num += count;
+            changed.Add(new UserItem { ItemId = id, Num = count });
+        }
+        if (changed.Count == 0) return;
+        Subscriber.Inst.Notify(EventID.BAG_REFRESH, items.Values.ToList());
+        Nelka.UI.UIManager.Inst?.ShowRewardConfirmPopup(changed, null);
+    }
 
     /// <summary>The compose index is built by the compose screens once they exist.</summary>
     public void InitChip()

@@ -6,4 +6,7 @@ public interface IRoom
     void Update();
 
     void FixedUpdate();
+
+    /// <summary>The player ids of the room, in the room's seat order.</summary>
+    List<long> GetPlayerIds();
 }

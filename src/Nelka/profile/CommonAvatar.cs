@@ -31,8 +31,17 @@ public sealed class CommonAvatar : Component, IPointerClickHandler
         avatarframeComplete(null);
     }
 
-    public void OnPointerClick(PointerEventData data) => OnSelectClick?.Invoke();
+    private Action? clickAction;
+
+    /// <summary>The one action a tap runs before the listeners of <see cref="OnSelectClick"/>; a later call replaces it.</summary>
+    public void SetClickAction(Action? action) => clickAction = action;
+
+    public void OnPointerClick(PointerEventData data) => Press();
 
     /// <summary>Taps the avatar from code.</summary>
-    public void Press() => OnSelectClick?.Invoke();
+    public void Press()
+    {
+        clickAction?.Invoke();
+        OnSelectClick?.Invoke();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln;
 
 namespace Nelka.Profile;
@@ -12,7 +13,28 @@ public sealed class MainPlayerShow
 
     public bool IsActive { get; private set; } = true;
 
-    public void LoadPlayerShow(PlayerLobbyContext localPlayerContext, Transform? root) => Root = root;
+    private const float FrontDepth = -1100;
+
+    private Vector3 stored;
+
+    public void LoadPlayerShow(PlayerLobbyContext localPlayerContext, Transform? root)
+    {
+        Root = root;
+        stored = root?.LocalPosition ?? Vector3.Zero;
+    }
+
+    /// <summary>Brings the show in front of the panels: its stored x and y at the front depth.</summary>
+    public void SetFrontUIPos()
+    {
+        if (Root.IsNull()) return;
+        Root!.LocalPosition = stored with { Z = FrontDepth };
+    }
+
+    public void ReSetPos()
+    {
+        if (Root.IsNull()) return;
+        Root!.LocalPosition = stored;
+    }
 
     public void ActiveMod(bool isActive) => IsActive = isActive;
 }

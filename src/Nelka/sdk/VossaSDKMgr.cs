@@ -117,6 +117,10 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
         ComingSoonEntrances.ShowTip();
     }
 
+    /// <summary>A local system line in the world chat; the chat message store joins with the IM client.</summary>
+    public void SendChatSystemMessage(string Content) =>
+        StandIn.Tell(nameof(SendChatSystemMessage), "no chat message store on this host; the system line is not kept");
+
     /// <summary>A page in the SDK's web view; hosts without it open the desktop's browser. False when nothing could open it.</summary>
     public bool ShowH5Page(string url) => Engine.Require().App.OpenUrl(url);
 }

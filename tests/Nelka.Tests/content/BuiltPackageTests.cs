@@ -3,6 +3,7 @@ using System.IO.Compression;
 using Nelka.ContentBuild;
 using Nelka.ContentBuild.Bundles;
 using Nelka.ContentBuild.Packaging;
+using Nelka.ContentBuild.Templates;
 
 namespace Nelka.Tests.Content;
 
@@ -25,7 +26,9 @@ public sealed class BuiltPackageTests
             Assert.Equal(stored, detail.AssetNames);
             foreach (var name in detail.AssetNames) Assert.True(listed.Add(name), $"{name} is listed twice");
         }
-        var sources = AssetSources.Collect(BuiltPackage.ContentFolder).Select(a => a.Asset.Key.ToLowerInvariant());
+        var sources = AssetSources.Collect(BuiltPackage.ContentFolder).Select(a => a.Asset.Key.ToLowerInvariant()).ToList();
+        Assert.Contains(sources, TemplateIncludes.IsPart);
+        sources.RemoveAll(TemplateIncludes.IsPart);
         Assert.Equal(sources.Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
         Assert.All(listed, key => Assert.StartsWith("assets/res/", key, StringComparison.Ordinal));
         Assert.Contains("assets/res/fonts/aljazeera sdf.asset", listed);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Nelka.ContentBuild.Templates;
 using Nelka.Tests.Support;
 
 namespace Nelka.Tests.Content;
@@ -94,9 +95,10 @@ public sealed partial class LanguageKeysTests
 
     private static IEnumerable<string> TemplateKeys()
     {
+        var includes = TemplateIncludes.ForContent(ContentRoot.RepositoryContent);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentRoot.RepositoryContent, "Res"), "*.prefab", SearchOption.AllDirectories))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            using var doc = JsonDocument.Parse(includes.Expand(file, File.ReadAllText(file)));
             foreach (var key in LabelKeys(doc.RootElement)) yield return key;
         }
     }

@@ -14,7 +14,7 @@ public sealed class MotionAssetTests
     private const string Timeline = """
         { "duration": 1.2, "tracks": [
           { "name": "Dice", "kind": "animation", "clips": [{ "start": 0, "duration": 0.8 }] },
-          { "name": "Signals", "kind": "event", "clips": [{ "start": 0.8, "duration": 0.1, "method": "OnShown" }] } ] }
+          { "name": "Signals", "kind": "event", "clips": [{ "start": 0.8, "duration": 0.1, "handler": "LudoDice.OnDiceShown", "withParam": false }] } ] }
         """;
 
     [Theory]
@@ -26,7 +26,12 @@ public sealed class MotionAssetTests
     [InlineData("Roll.timeline", Timeline, "", "", "")]
     [InlineData("Roll.timeline", Timeline, "\"duration\": 0.8 }", "\"duration\": 1.8 }", "$.tracks[0].clips[0]")]
     [InlineData("Roll.timeline", Timeline, "\"kind\": \"event\"", "\"kind\": \"sound\"", "$.tracks[1].kind")]
-    [InlineData("Roll.timeline", Timeline, ", \"method\": \"OnShown\"", "", "$.tracks[1].clips[0]")]
+    [InlineData("Roll.timeline", Timeline, ", \"handler\": \"LudoDice.OnDiceShown\"", "", "$.tracks[1].clips[0]")]
+    [InlineData("Roll.timeline", Timeline, "LudoDice.OnDiceShown", "none", "")]
+    [InlineData("Roll.timeline", Timeline, "LudoDice.OnDiceShown", "NoSuchDice.OnDiceShown", "$.tracks[1].clips[0].handler")]
+    [InlineData("Roll.timeline", Timeline, "LudoDice.OnDiceShown", "LudoDice.OnDiceRolled", "$.tracks[1].clips[0].handler")]
+    [InlineData("Roll.timeline", Timeline, "\"withParam\": false", "\"withParam\": true", "$.tracks[1].clips[0].handler")]
+    [InlineData("Roll.timeline", Timeline, "LudoDice.OnDiceShown", "OnDiceShown", "$.tracks[1].clips[0].handler")]
     public void ProblemsAreFoundWhereTheyAre(string file, string json, string from, string to, string where)
     {
         using var document = JsonDocument.Parse(from.Length == 0 ? json : json.Replace(from, to, StringComparison.Ordinal));

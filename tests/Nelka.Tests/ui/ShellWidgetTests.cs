@@ -46,6 +46,31 @@ public sealed class UIUpgradeTests : WidgetTest
     }
 }
 
+public sealed class IntroductionPagesTests : WidgetTest
+{
+    [Theory]
+    [InlineData(IntroductionScrollView.GameType.Classic, 6)]
+    [InlineData(IntroductionScrollView.GameType.Quick, 7)]
+    [InlineData(IntroductionScrollView.GameType.Group, 6)]
+    [InlineData(IntroductionScrollView.GameType.Power, 3)]
+    public void EachGameTypeOpensOnTheLastOfItsOwnPages(IntroductionScrollView.GameType type, int pages)
+    {
+        var view = ShellTemplates.Instantiate($"Assets/Res/UI/Introduction/Introduction{type}.prefab", Canvas.Transform).Get<IntroductionScrollView>()!;
+        Host.Step();
+
+        Assert.Equal(type, view.type);
+        Assert.Equal(pages, view.posArray.Count);
+        Assert.Equal(pages, view.colorImages.Length);
+        Assert.Equal(pages - 1, view.index);
+        Assert.Equal(new Color32(240, 210, 80), view.colorImages[^1].Color);
+        var mode = type.ToString().ToLowerInvariant();
+        var keys = view.Owner.GetAllInChildren<LanguageLabel>(includeInactive: true).Select(l => l.key).ToList();
+        var expected = Enumerable.Range(1, pages).SelectMany(i => new[] { $"intro_{mode}_title_{i}", $"intro_{mode}_text_{i}" });
+        Assert.Equal(expected, keys);
+        Assert.Equal(pages, view.rect!.Content!.ChildCount);
+    }
+}
+
 public sealed class IntroductionScrollViewTests : WidgetTest
 {
     private readonly IntroductionScrollView view;

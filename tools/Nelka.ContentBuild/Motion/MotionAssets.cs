@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 
 namespace Nelka.ContentBuild.Motion;
@@ -10,6 +11,9 @@ public static class MotionAssets
 {
     public const string StateSetExtension = ".animset";
     public const string TimelineExtension = ".timeline";
+
+    // Event handlers name the system's component classes; their assembly must be loaded for the lookup.
+    private static readonly Assembly SystemComponents = typeof(XFramework.TimelineEventTrack).Assembly;
 
     private static readonly string[] ParameterTypes = ["Int", "Float", "Bool", "Trigger"];
     private static readonly string[] TrackKinds = ["animation", "activation", "fade", "event"];
@@ -67,10 +71,35 @@ public static class MotionAssets
                     var length = Number(clip, "duration", at, 0);
                     if (start < 0 || length <= 0) Report(at, "a clip needs start >= 0 and duration > 0");
                     else if (duration > 0 && start + length > duration + 1e-6) Report(at, $"the clip ends at {start + length}, after the timeline's {duration}");
-                    if (kind == "event") Text(clip, "method", at);
+                    if (kind == "event") Handler(clip, at);
                 }
             }
             return problems;
+        }
+
+        /// <summary>"Type.Method" names a component class with a public void instance method taking 0 or 1 argument as "withParam" says; "none" calls nothing.</summary>
+        private void Handler(JsonElement clip, string path)
+        {
+            var key = Text(clip, "handler", path);
+            if (key.Length == 0 || key.Equals("none", StringComparison.OrdinalIgnoreCase)) return;
+            var withParam = clip.TryGetProperty("withParam", out var flag) && flag.ValueKind == JsonValueKind.True;
+            var dot = key.LastIndexOf('.');
+            if (dot <= 0 || dot == key.Length - 1)
+            {
+                Report(path + ".handler", $"\"{key}\" is not Type.Method");
+                return;
+            }
+            GC.KeepAlive(SystemComponents);
+            var type = Kiln.ComponentTypes.Find(key[..dot]);
+            if (type == null)
+            {
+                Report(path + ".handler", $"no component class \"{key[..dot]}\"");
+                return;
+            }
+            var arity = withParam ? 1 : 0;
+            var method = key[(dot + 1)..];
+            if (!type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(m => m.Name == method && m.ReturnType == typeof(void) && m.GetParameters().Length == arity))
+                Report(path + ".handler", $"{type.Name} has no public void {method} with {arity} parameter{(arity == 1 ? "" : "s")}");
         }
 
         private Dictionary<string, (JsonElement Item, string Path)> Named(JsonElement root, string list, string path, bool required)

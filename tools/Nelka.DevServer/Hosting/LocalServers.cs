@@ -21,6 +21,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly SignOnServer? signOn;
     private readonly LobbyService? lobby;
     private readonly LobbySettingReplies? settings;
+    private readonly VipRoomReplies? vipRooms;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
     public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
@@ -38,6 +39,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (gate == null) return;
             lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
             settings = new LobbySettingReplies(gate, World);
+            vipRooms = new VipRoomReplies(gate);
         }
         catch
         {
@@ -59,6 +61,9 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
     public LobbySettingReplies Settings => settings ?? throw NotStarted("gate");
+
+    /// <summary>The VIP room list.</summary>
+    public VipRoomReplies VipRooms => vipRooms ?? throw NotStarted("gate");
 
     /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()

@@ -144,6 +144,17 @@ sealed class CanvasWalker
         return null;
     }
 
+    /// <summary>Drawing position of a graphic, as last walked; -1 when not drawn.</summary>
+    public int IndexOf(Graphic graphic) => entries.FindIndex(e => e.Graphic == graphic);
+
+    /// <summary>Drawing position of the topmost graphic on the node or its descendants; -1 when none.</summary>
+    public int TopIndexWithin(Transform node)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Graphic.Transform.IsChildOf(node)) return i;
+        return -1;
+    }
+
     public DrawList Draw()
     {
         var list = new DrawList();

@@ -23,6 +23,7 @@ public sealed class JSEnv
     private readonly Dictionary<string, JsObject> modules = new(StringComparer.Ordinal);
 
     private static int warmedUp;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, JSEnv> Envs = new();
 
     public JSEnv(JSLoader loader, JSLimits limits)
     {
@@ -38,7 +39,11 @@ public sealed class JSEnv
         bindings = new JsObject(engine);
         engine.SetValue("CS", bindings);
         engine.SetValue("require", MakeRequire(""));
+        Envs.AddOrUpdate(engine, this);
     }
+
+    /// <summary>The environment a script function was made in.</summary>
+    public static JSEnv? Of(Function function) => Envs.TryGetValue(function.Engine, out var env) ? env : null;
 
     /// <summary>
     /// Starts reading, on a worker thread, what the first engine of the process needs from the system:
@@ -66,6 +71,10 @@ public sealed class JSEnv
             throw new InvalidOperationException("the script gave " + function.Type + " where a function was expected");
         return (T)converter.Wrap((Func<JsValue, JsValue[], JsValue>)callable.ToObject()!, typeof(T));
     }
+
+    /// <summary>As <see cref="ToDelegate{T}"/>, but an error of the script is logged and the call returns the default value.</summary>
+    public T ToLoggedDelegate<T>(Function function) where T : Delegate =>
+        (T)converter.Wrap((Func<JsValue, JsValue[], JsValue>)function.ToObject()!, typeof(T), logErrors: true);
 
     /// <summary>Registers a function type that scripts pass to the system; its relay is built now, not in a frame.</summary>
     public void UsingAction<T>() => ScriptTypeConverter.Prepare(typeof(Action<T>));

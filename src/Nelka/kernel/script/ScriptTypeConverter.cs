@@ -35,8 +35,8 @@ internal sealed class ScriptTypeConverter(Engine engine, JSEnv env) : DefaultTyp
     /// <summary>Builds the delegate factory of a function type ahead of its first use.</summary>
     public static void Prepare(Type delegateType) => Factories.GetOrAdd(delegateType, Build);
 
-    public Delegate Wrap(Func<JsValue, JsValue[], JsValue> function, Type delegateType) =>
-        Factories.GetOrAdd(delegateType, Build)?.Invoke(new ScriptCallback(engine, env, function, ReturnType(delegateType)))
+    public Delegate Wrap(Func<JsValue, JsValue[], JsValue> function, Type delegateType, bool logErrors = false) =>
+        Factories.GetOrAdd(delegateType, Build)?.Invoke(new ScriptCallback(engine, env, function, ReturnType(delegateType), logErrors))
         ?? throw new NotSupportedException("script functions cannot become " + delegateType);
 
     private bool TryWrap(object? value, Type type, [NotNullWhen(true)] out Delegate? wrapped)
@@ -70,15 +70,31 @@ internal sealed class ScriptTypeConverter(Engine engine, JSEnv env) : DefaultTyp
 }
 
 /// <summary>One script function behind a system delegate.</summary>
-internal sealed class ScriptCallback(Engine engine, JSEnv env, Func<JsValue, JsValue[], JsValue> function, Type returnType)
+internal sealed class ScriptCallback(Engine engine, JSEnv env, Func<JsValue, JsValue[], JsValue> function, Type returnType, bool logErrors)
 {
     public object? Invoke(object?[] arguments)
+    {
+        if (!logErrors) return Call(arguments);
+        try
+        {
+            return Call(arguments);
+        }
+        catch (JSException e)
+        {
+            LogManager.LogException(e);
+            return Default();
+        }
+    }
+
+    private object? Call(object?[] arguments)
     {
         var values = Array.ConvertAll(arguments, a => JsValue.FromObject(engine, a));
         var result = env.Guard(() => function(JsValue.Undefined, values));
         if (returnType == typeof(void)) return null;
         var value = result.ToObject();
-        if (value == null) return returnType.IsValueType ? Activator.CreateInstance(returnType) : null;
+        if (value == null) return Default();
         return engine.TypeConverter.Convert(value, returnType, CultureInfo.InvariantCulture);
     }
+
+    private object? Default() => returnType.IsValueType && returnType != typeof(void) ? Activator.CreateInstance(returnType) : null;
 }

@@ -52,10 +52,10 @@ public static partial class Tools
             .Where(i => i.Supports(NetworkInterfaceComponent.IPv4))
             .SelectMany(i => i.GetIPProperties().UnicastAddresses.Select(u => u.Address));
 
-    /// <summary>Puts the text on the system clipboard and confirms with a tip.</summary>
+    /// <summary>Puts the text on the system clipboard and confirms with a tip; the log gets its length, never the text.</summary>
     public static void CopyToClipBoard(string content)
     {
-        LogManager.LogInfo("复制内容 >>>>>>>>>>>>>>>> " + content);
+        LogManager.LogInfo("复制内容 >>>>>>>>>>>>>>>> " + content.Length);
         Engine.Require().App.Clipboard.Text = content;
         ToolsContext.ShowTips("copy_successfully", []);
     }

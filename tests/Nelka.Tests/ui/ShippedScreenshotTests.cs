@@ -9,6 +9,7 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI;
 using XFramework;
@@ -17,12 +18,12 @@ using Xunit.Abstractions;
 namespace Nelka.Tests.UI;
 
 /// <summary>
-/// The reward popup drawn by the real renderer in a hidden window (Xvfb under ./test), with the
+/// Shipped views drawn by the real renderer in a hidden window (Xvfb under ./test), with the
 /// shipped templates, art, item table and language table. The picture is kept in a fresh temp
 /// folder, and also in $NELKA_SCREENSHOTS when that is set.
 /// </summary>
 [Collection(KernelEngineCollection.Name)]
-public sealed class RewardPopupScreenshotTests : ShippedUiTest
+public sealed class ShippedScreenshotTests : ShippedUiTest
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -31,7 +32,7 @@ public sealed class RewardPopupScreenshotTests : ShippedUiTest
     private readonly int language = Setting.Inst.lauguage;
     private readonly Font? font;
 
-    public RewardPopupScreenshotTests(KernelEngine engine, ITestOutputHelper output) : base(engine)
+    public ShippedScreenshotTests(KernelEngine engine, ITestOutputHelper output) : base(engine)
     {
         this.output = output;
         var ui = Host.Engine.Ui();
@@ -59,8 +60,7 @@ public sealed class RewardPopupScreenshotTests : ShippedUiTest
         RunFor(0.5f);
 
         var frame = Capture();
-        var folder = Directory.CreateTempSubdirectory("nelka-shot-").FullName;
-        Save(frame, Path.Combine(folder, "reward-popup.png"));
+        Save(frame, "reward-popup.png");
 
         var counts = popup._rewardList.Select(t => t.Count!.Text).ToList();
         Assert.Equal(["12.3 K", "250", "3 uses", "Permanent"], counts.Where((_, i) => i != 2));
@@ -74,6 +74,26 @@ public sealed class RewardPopupScreenshotTests : ShippedUiTest
         }
         var middle = WindowPoint(popup.Owner.Transform.Child(0) as RectTransform ?? throw new InvalidOperationException(), new Vector2(0.5f, 0.08f));
         Assert.NotEqual(frame[2, 2], frame[(int)middle.X, (int)middle.Y]);
+    }
+
+    [Fact]
+    public void TheQuickIntroductionOpensOnItsLastIllustratedPage()
+    {
+        var creation = Root.GameObjectFactory!.Create("Assets/Res/UI/Introduction/IntroductionQuick.prefab", UiRoot.Transform.DirectChild("CommonPopupCanvas")!, false);
+        RunUntil(() => creation.IsReady);
+        var view = creation.Result!.Get<IntroductionScrollView>()!;
+        RunFor(2);
+
+        var frame = Capture();
+        Save(frame, "introduction-quick.png");
+
+        var page = view.rect!.Content!.Child(6) as RectTransform ?? throw new InvalidOperationException();
+        var labels = page.Owner.GetAllInChildren<Label>();
+        Assert.Contains(labels, l => l.Text == "Win fast");
+        Assert.Contains(labels, l => l.Text.StartsWith("The first player to finish", StringComparison.Ordinal));
+        Assert.All(page.Owner.GetAllInChildren<Image>(), i => Assert.NotNull(i.Sprite));
+        var card = WindowPoint(page, new Vector2(0.5f, 0.1f));
+        Assert.NotEqual(frame[2, 2], frame[(int)card.X, (int)card.Y]);
     }
 
     private CapturedFrame Capture()
@@ -107,12 +127,13 @@ public sealed class RewardPopupScreenshotTests : ShippedUiTest
         });
         thread.Start();
         thread.Join();
-        if (error != null) throw new InvalidOperationException("the popup could not be drawn", error);
+        if (error != null) throw new InvalidOperationException("the view could not be drawn", error);
         return frame!;
     }
 
-    private void Save(CapturedFrame frame, string path)
+    private void Save(CapturedFrame frame, string name)
     {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("nelka-shot-").FullName, name);
         var thread = new Thread(() =>
         {
             using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);

@@ -1,0 +1,17 @@
+namespace XFramework;
+
+/// <summary>
+/// Operations whose owning subsystem has not joined yet do the least their callers rely on and say,
+/// once per run and operation, what they left out.
+/// </summary>
+public static class StandIn
+{
+    private static readonly HashSet<string> Told = new(StringComparer.Ordinal);
+
+    public static void Tell(string operation, string leftOut)
+    {
+        lock (Told)
+            if (!Told.Add(operation)) return;
+        LogManager.LogWarning(operation + ": " + leftOut);
+    }
+}
