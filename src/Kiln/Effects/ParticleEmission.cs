@@ -47,7 +47,8 @@ sealed class ParticleEmission
         }
         Time = Running ? from : duration;
         carried += system.RateOverTime * dt;
-        int fromRate = (int)carried;
+        // Frame times rarely add up exactly: 10 per second in steps of 0.1 s should give 10, not 9.
+        int fromRate = (int)(carried + 1e-4f);
         carried -= fromRate;
         return due + fromRate;
     }
