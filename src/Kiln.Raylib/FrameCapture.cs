@@ -35,7 +35,26 @@ public sealed class CapturedFrame(int width, int height, Color32[] pixels)
 /// </summary>
 public static class FrameCapture
 {
-    public static CapturedFrame Render(Engine engine, int width, int height)
+    public static CapturedFrame Render(Engine engine, int width, int height) =>
+        Render(width, height, engine.BackgroundColor, () => DrawPasses(engine, width, height));
+
+    /// <summary>Draws the engine's frame into the target, laid out for the target's size; nothing leaves the GPU.</summary>
+    public static void Draw(Engine engine, RenderTexture target)
+    {
+        DrawTargets.Push(RaylibRenderTarget.Of(target));
+        try
+        {
+            var background = engine.BackgroundColor;
+            RL.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+            DrawPasses(engine, target.Width, target.Height);
+        }
+        finally
+        {
+            DrawTargets.Pop();
+        }
+    }
+
+    static void DrawPasses(Engine engine, int width, int height)
     {
         var ui = engine.Ui();
         var scene = engine.Scene3D();
@@ -43,11 +62,8 @@ public static class FrameCapture
         ui.ScreenSizeOverride = scene.ScreenSizeOverride = new Vector2(width, height);
         try
         {
-            return Render(width, height, engine.BackgroundColor, () =>
-            {
-                foreach (var pass in engine.RenderPasses.Where(p => p.Order < RenderOrder.Capture).OrderBy(p => p.Order))
-                    pass.Render(engine);
-            });
+            foreach (var pass in engine.RenderPasses.Where(p => p.Order < RenderOrder.Capture).OrderBy(p => p.Order))
+                pass.Render(engine);
         }
         finally
         {

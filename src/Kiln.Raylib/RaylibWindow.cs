@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -5,14 +6,22 @@ namespace Kiln.Raylib;
 
 using Color = Raylib_cs.Color;
 
-/// <summary>The Raylib window: resizable, frame-capped, full screen on F11 or Alt+Enter.</summary>
+/// <summary>
+/// The Raylib window: resizable, frame-capped, borderless full screen at the monitor's size on F11
+/// or Alt+Enter. It paces frames itself, polling input while it waits so that nothing typed or
+/// clicked between two frames is lost.
+/// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
+
+    private long _deadline;
+
     /// <summary>Opens the window; a hidden one still gives a GL context for off-screen drawing.</summary>
     public RaylibWindow(int width, int height, string title, int fps, bool visible = true)
     {
-        if (!DisplayCheck.HasDisplay())
-            throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (DisplayCheck.Problem() is { } noDisplay)
+            throw new InvalidOperationException(noDisplay);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         RL.SetConfigFlags(visible ? flags : flags | ConfigFlags.HiddenWindow);
@@ -20,6 +29,7 @@ public sealed class RaylibWindow : IWindowBackend
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL context).");
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
         FrameCap = fps;
     }
 
@@ -35,29 +45,48 @@ public sealed class RaylibWindow : IWindowBackend
         get;
         set
         {
-            field = value;
-            RL.SetTargetFPS(value);
+            if (field == Math.Max(0, value)) return;
+            field = Math.Max(0, value);
+            _deadline = Stopwatch.GetTimestamp();
         }
     }
 
-    public bool FullScreen
+    /// <summary>The smallest size the window takes; a smaller one is grown to it at once.</summary>
+    public (int Width, int Height) MinimumSize
     {
-        get => RL.IsWindowFullscreen();
+        get;
         set
         {
-            if (value != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+            field = value;
+            RL.SetWindowMinSize(value.Width, value.Height);
+            if (Width < value.Width || Height < value.Height)
+                RL.SetWindowSize(Math.Max(Width, value.Width), Math.Max(Height, value.Height));
+        }
+    }
+
+    /// <summary>Borderless at the monitor's size; turning it off restores the window's size and place.</summary>
+    public bool FullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen) RL.ToggleBorderlessWindowed();
         }
     }
 
     public void BeginFrame(Color32 clear)
     {
-        if (FullScreenToggleRequested())
-            RL.ToggleFullscreen();
         RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, clear.A));
     }
 
-    public void EndFrame() => RL.EndDrawing();
+    public void EndFrame()
+    {
+        RL.EndDrawing();
+        RaylibEvents.Collect();
+        WaitForNextFrame();
+        if (FullScreenToggleRequested()) FullScreen = !FullScreen;
+    }
 
     public void SaveScreenshot(string path)
     {
@@ -78,10 +107,30 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void Dispose() => RL.CloseWindow();
 
+    private void WaitForNextFrame()
+    {
+        if (FrameCap == 0) return;
+        var now = Stopwatch.GetTimestamp();
+        // a late frame starts the next one at once instead of rushing to catch up
+        _deadline = Math.Max(_deadline + Stopwatch.Frequency / FrameCap, now);
+        while (Stopwatch.GetTimestamp() < _deadline)
+        {
+            if (Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), _deadline) > PollInterval) Thread.Sleep(PollInterval);
+            else Thread.Yield();
+            RaylibEvents.Pump();
+        }
+    }
+
     private static bool FullScreenToggleRequested()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) return true;
-        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        return alt && RL.IsKeyPressed(KeyboardKey.Enter);
+        if (RaylibEvents.WasPressed(Key.F11))
+        {
+            RaylibEvents.Consume(Key.F11);
+            return true;
+        }
+        var alt = RaylibEvents.IsDown(Key.LeftAlt) || RaylibEvents.IsDown(Key.RightAlt);
+        if (!alt || !RaylibEvents.WasPressed(Key.Enter)) return false;
+        RaylibEvents.Consume(Key.Enter);
+        return true;
     }
 }

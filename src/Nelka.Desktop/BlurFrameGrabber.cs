@@ -4,17 +4,16 @@ using Kiln.UI;
 
 namespace Nelka.Desktop;
 
-/// <summary>The background blur's read-back: the frame as it stands, drawn off-screen at the window's size.</summary>
+/// <summary>
+/// The background blur's source: the frame as it stands at half the window's width and height (a
+/// quarter of its pixels), so opening a blurred panel costs a small off-screen draw and a few
+/// small copies, all on the GPU.
+/// </summary>
 public static class BlurFrameGrabber
 {
-    private static RaylibTexture? last;
+    public const int Divisor = 2;
 
-    public static ITexture Grab(Engine engine)
-    {
-        var frame = FrameCapture.Render(engine, engine.Screen.Width, engine.Screen.Height);
-        // The previous read-back has been copied into the blur texture long ago.
-        last?.Dispose();
-        last = RaylibTexture.FromPixels("BlurSource", frame.Width, frame.Height, frame.Pixels);
-        return last;
-    }
+    private static readonly ScreenGrab Screen = new(Divisor);
+
+    public static ITexture Grab(Engine engine) => Screen.Grab(engine);
 }

@@ -47,9 +47,9 @@ public static class Program
             Console.Error.WriteLine(names);
             return 2;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine($"nelka: {DisplayCheck.NoDisplayMessage}");
+            Console.Error.WriteLine($"nelka: {noDisplay}");
             return 1;
         }
         var folders = AppFolders.Resolve("nelka", options.DataDir);
@@ -89,7 +89,8 @@ public static class Program
 
     private static int RunWindowed(DesktopOptions options, RunSetup run)
     {
-        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60);
+        // the lobby's layout needs at least 960x540
+        var window = new RaylibWindow(options.Width, options.Height, options.Gallery ? "Nelka — Kiln gallery" : "Nelka", 60) { MinimumSize = (960, 540) };
         var (app, debugServers) = run.Complete();
         var engine = new Engine(new EngineSetup
         {

@@ -92,6 +92,15 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
+    public void ChineseTextIsDrawnFromTheShippedFallbackFace()
+    {
+        var frame = Capture(engine => WordLabel(engine, "敬请期待", 40));
+
+        var (left, right) = Ink.Columns(frame);
+        Assert.True(right - left > 120, $"ink from {left} to {right}");
+    }
+
+    [Fact]
     public void GlyphAtlasesAreMadePerFaceAndSizeOnDemand()
     {
         var counts = OnGpu(() =>
@@ -111,5 +120,31 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
 
         // Latin and Arabic faces at one size, then both again at the new size.
         Assert.Equal((0, 2, 2, 4), counts);
+    }
+
+    [Fact]
+    public void AGlyphLargerThanAnAtlasPageIsDrawnWhole()
+    {
+        const int big = 860, box = 900;
+        var (frame, slot) = OnGpu(() =>
+        {
+            using var renderer = new RaylibCanvasRenderer();
+            var face = GpuThread.Font.FaceFor('H', FontStyle.Regular);
+            var glyph = face.NominalGlyph('H');
+            var list = new DrawList();
+            list.Items.Add(new GlyphDraw([new GlyphQuad(face, glyph, new Vector2(60, 760), big, White)], 1, 0, null));
+            var frame = FrameCapture.Render(box, box, Black, () => renderer.Render(list));
+            var slot = renderer.Atlases.For(face, big).Get(glyph);
+            // the small glyphs of the same size still pack into a shared page
+            renderer.Atlases.For(face, big).Get(face.NominalGlyph('.'));
+            return (frame, slot);
+        });
+
+        Assert.True(slot.Source.Height > GlyphAtlas.PageSize, $"the glyph is {slot.Source.Height} px tall");
+        var (left, right) = Ink.Columns(frame);
+        var rows = Enumerable.Range(0, box).Where(y => Enumerable.Range(left, right - left + 1).Any(x => Ink.IsInk(frame[x, y]))).ToList();
+        // the glyph's full height and width reached the pixels
+        Assert.InRange(rows.Max() - rows.Min() + 1, slot.Source.Height - 4, slot.Source.Height + 2);
+        Assert.InRange(right - left + 1, slot.Source.Width - 4, slot.Source.Width + 2);
     }
 }

@@ -49,4 +49,42 @@ public class WindowTests(GpuThread gpu)
 
         Assert.Equal(text, back);
     }
+
+    [Fact]
+    public void Full_screen_takes_the_monitors_size_and_turning_it_off_restores_size_and_place()
+    {
+        var (before, full, monitor, after) = gpu.Run(() =>
+        {
+            var window = (RaylibWindow)gpu.Window;
+            RL.SetWindowSize(200, 150);
+            RL.SetWindowPosition(30, 40);
+            Frames(window);
+            var before = Shape(window);
+            window.FullScreen = true;
+            Frames(window);
+            var full = Shape(window);
+            var monitor = (RL.GetMonitorWidth(RL.GetCurrentMonitor()), RL.GetMonitorHeight(RL.GetCurrentMonitor()));
+            window.FullScreen = false;
+            Frames(window);
+            var after = Shape(window);
+            RL.SetWindowSize(64, 64);
+            return (before, full, monitor, after);
+        });
+
+        Assert.Equal((200, 150, false), (before.Width, before.Height, before.FullScreen));
+        Assert.Equal((monitor.Item1, monitor.Item2, true), (full.Width, full.Height, full.FullScreen));
+        Assert.Equal(before, after);
+    }
+
+    static (int Width, int Height, float X, float Y, bool FullScreen) Shape(RaylibWindow window) =>
+        (window.Width, window.Height, RL.GetWindowPosition().X, RL.GetWindowPosition().Y, window.FullScreen);
+
+    static void Frames(IWindowBackend window)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            window.BeginFrame(new Color32(0, 0, 0));
+            window.EndFrame();
+        }
+    }
 }

@@ -32,6 +32,19 @@ public class DesktopStartTests
     }
 
     [Fact]
+    public void ADisplayWithNoServerFailsWithAClearMessage()
+    {
+        // xvfb-run -a counts down from :99, so take a number far from the ones in use
+        var number = Enumerable.Range(4200, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+
+        var result = DesktopProcess.Run(["--frames", "5", "--data-dir", DesktopProcess.NewTempDir()],
+            new Dictionary<string, string?> { ["DISPLAY"] = $":{number}", ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"DISPLAY=:{number} cannot be opened", result.StdErr);
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
         var result = DesktopProcess.Run(["--headless", "--frames", "10", "--data-dir", DesktopProcess.NewTempDir()],

@@ -13,7 +13,7 @@ public class GalleryTests
 
         var result = DesktopProcess.Run(["--gallery", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
 
-        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}{result.StdOut[^Math.Min(2000, result.StdOut.Length)..]}");
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         // The 3D camera's sky in a corner, a card of the controls, the board's centre in colour.

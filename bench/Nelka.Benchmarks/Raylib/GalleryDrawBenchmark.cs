@@ -18,32 +18,23 @@ namespace Nelka.Benchmarks.Raylib;
 /// </summary>
 public class GalleryDrawBenchmark
 {
-    private RaylibWindow _window = null!;
+    private GalleryWindow _gallery = null!;
     private Engine _engine = null!;
     private RaylibBackend _backend = null!;
-    private GalleryScene _gallery = null!;
     private BareFrame _bare = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _window = new RaylibWindow(1280, 720, "gallery benchmark", 0);
-        _engine = new Engine(new EngineSetup { Window = _window });
-        _backend = RaylibBackend.Attach(_engine);
-        _gallery = GalleryScene.Build(_engine);
-        for (var i = 0; i < 3; i++) _engine.RunFrame(1f / 60);
+        _gallery = new GalleryWindow(1280, 720, "gallery benchmark");
+        (_engine, _backend) = (_gallery.Engine, _gallery.Backend);
         var ui = _engine.Ui();
         ui.Prepare();
         _bare = BareFrame.Record(ui.BuildDrawList(), _backend.Canvas);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _gallery.Dispose();
-        _backend.Dispose();
-        _engine.Dispose();
-    }
+    public void Cleanup() => _gallery.Dispose();
 
     [Benchmark]
     public void GalleryFrame() => _engine.RunFrame(1f / 60);

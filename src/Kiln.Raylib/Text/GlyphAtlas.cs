@@ -14,7 +14,8 @@ readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offse
 
 /// <summary>
 /// The glyphs of one font face at one pixel size, rasterised by glyph id when first drawn and
-/// packed in rows into pages of white texels whose alpha is the glyph's coverage.
+/// packed in rows into pages of white texels whose alpha is the glyph's coverage. A glyph too
+/// large for a page gets a page of its own, just its size.
 /// </summary>
 sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 {
@@ -23,6 +24,7 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 
     readonly Dictionary<uint, GlyphSlot> slots = [];
     readonly List<Texture2D> pages = [];
+    Texture2D packing;
     readonly List<Vector2> lines = [];
     readonly CoverageRasterizer rasterizer = new();
     int penX, penY, rowHeight;
@@ -54,7 +56,6 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
         int left = (int)MathF.Floor(min.X), right = (int)MathF.Ceiling(max.X);
         int bottom = (int)MathF.Floor(min.Y), top = (int)MathF.Ceiling(max.Y);
         int w = Math.Max(right - left, 1), h = Math.Max(top - bottom, 1);
-        if (w + Padding > PageSize || h + Padding > PageSize) return default;
         rasterizer.Reset(w, h);
         for (int i = 0; i < lines.Count; i += 2)
             rasterizer.Line(ToBitmap(lines[i], left, top), ToBitmap(lines[i + 1], left, top));
@@ -62,7 +63,7 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
         rasterizer.Resolve(coverage);
         var texels = new Color[w * h];
         for (int i = 0; i < texels.Length; i++) texels[i] = new Color((byte)255, (byte)255, (byte)255, coverage[i]);
-        var (page, x, y) = Place(w, h);
+        var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (NewPage(w, h), 0, 0) : Place(w, h);
         var source = new Rectangle(x, y, w, h);
         RL.UpdateTextureRec(page, source, texels);
         return new GlyphSlot(page, source, new Vector2(left, -top));
@@ -72,10 +73,10 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 
     (Texture2D Page, int X, int Y) Place(int w, int h)
     {
-        if (pages.Count == 0 || penX + w > PageSize) NextRow(h);
+        if (packing.Id == 0 || penX + w > PageSize) NextRow(h);
         if (penY + h > PageSize) NewPage();
         rowHeight = Math.Max(rowHeight, h + Padding);
-        var place = (pages[^1], penX, penY);
+        var place = (packing, penX, penY);
         penX += w + Padding;
         return place;
     }
@@ -85,17 +86,23 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
         penY += rowHeight;
         penX = 0;
         rowHeight = 0;
-        if (pages.Count == 0 || penY + h > PageSize) NewPage();
+        if (packing.Id == 0 || penY + h > PageSize) NewPage();
     }
 
     void NewPage()
     {
-        var blank = RL.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        packing = NewPage(PageSize, PageSize);
+        penX = penY = rowHeight = 0;
+    }
+
+    Texture2D NewPage(int width, int height)
+    {
+        var blank = RL.GenImageColor(width, height, new Color(255, 255, 255, 0));
         var page = RL.LoadTextureFromImage(blank);
         RL.UnloadImage(blank);
         RL.SetTextureFilter(page, TextureFilter.Bilinear);
         pages.Add(page);
-        penX = penY = rowHeight = 0;
+        return page;
     }
 
     public void Dispose()

@@ -83,6 +83,7 @@ public class RectTransform : Transform
         {
             AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
             _z = value.Z;
+            Version++;
         }
     }
 

@@ -33,28 +33,43 @@ public class Transform : Component
 
     public Transform Child(int index) => Children[index];
 
+    /// <summary>Goes up whenever the local placement or the parent changes (physics caches world shapes by it).</summary>
+    internal int Version { get; private protected set; }
+
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Version++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Version++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Version++;
+        }
     }
 
     public Vector3 LocalEuler
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set => _localRotation = EulerAngles.ToQuaternion(value);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
     /// <summary>Matrix from this object's space to the world (row vectors: v * M).</summary>
@@ -92,7 +107,7 @@ public class Transform : Component
     public Vector3 WorldScale
     {
         get => Parent == null ? _localScale : Parent.WorldScale * _localScale;
-        set => _localScale = Parent == null ? value : value / NonZero(Parent.WorldScale);
+        set => LocalScale = Parent == null ? value : value / NonZero(Parent.WorldScale);
     }
 
     public Vector3 PointToWorld(Vector3 point) => Vector3.Transform(point, LocalToWorld);
@@ -220,6 +235,7 @@ public class Transform : Component
         _children ??= [];
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
         child.Parent = this;
+        child.Version++;
     }
 
     /// <summary>Takes this transform out of its parent's children or its scene's roots.</summary>
@@ -232,6 +248,7 @@ public class Transform : Component
         }
         Parent._children!.Remove(this);
         Parent = null;
+        Version++;
     }
 
     internal virtual void CopyPlacementFrom(Transform source)

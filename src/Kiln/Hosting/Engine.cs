@@ -23,6 +23,7 @@ public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
     private IRenderPass[] _passes = [];
+    private Action[] _fixedSystems = [];
     private readonly string? _ownedFolder;
     private readonly Engine? _previous;
     private Preferences? _preferences;
@@ -101,6 +102,9 @@ public sealed class Engine : IDisposable
         return true;
     }
 
+    /// <summary>Adds a step that runs after the fixed-step hooks of every fixed step (the physics step).</summary>
+    public void AddFixedSystem(Action step) => _fixedSystems = [.. _fixedSystems, step];
+
     /// <summary>Runs OnCreated/OnShown of objects built inside the scope only when it ends, parents first.</summary>
     public IDisposable DeferHooks() => Lifecycle.DeferHooks();
 
@@ -121,7 +125,11 @@ public sealed class Engine : IDisposable
         Lifecycle.RunFirstFrames();
         var fixedSteps = Clock.TakeFixedSteps();
         Clock.InFixedStep = true;
-        for (var i = 0; i < fixedSteps; i++) Dispatch(Lifecycle.FixedHooks, default(FixedCall));
+        for (var i = 0; i < fixedSteps; i++)
+        {
+            Dispatch(Lifecycle.FixedHooks, default(FixedCall));
+            RunFixedSystems();
+        }
         Clock.InFixedStep = false;
         Dispatch(Lifecycle.FrameHooks, default(FrameCall));
         Tasks.RunFrameStep();
@@ -179,6 +187,21 @@ public sealed class Engine : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not remove the temporary folder {folder}: {e.Message}");
+        }
+    }
+
+    private void RunFixedSystems()
+    {
+        foreach (var step in _fixedSystems)
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

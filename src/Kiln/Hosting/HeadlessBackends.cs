@@ -53,6 +53,9 @@ public sealed class HeadlessInput : IInputBackend
 
     public HeadlessInput ReleaseKey(Key key) => Queue(s => s.SetKey(key, false));
 
+    /// <summary>The system's typing repeat of a held key.</summary>
+    public HeadlessInput RepeatKey(Key key) => Queue(s => s.RepeatKey(key));
+
     public HeadlessInput Type(string text) => Queue(s => s.AddText(text));
 
     public HeadlessInput Scroll(float amount) => Queue(s => s.AddWheel(amount));

@@ -22,6 +22,18 @@ public enum PointerButton
     Middle,
 }
 
+public enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    ButtonDown,
+    ButtonUp,
+    Text,
+}
+
+/// <summary>One change of the frame's input, in the order it happened; a held key's repeat is a key down with <see cref="Repeat"/>.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false);
+
 public enum TouchPhase
 {
     Began,
@@ -39,7 +51,9 @@ public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase)
 
 /// <summary>
 /// What input the frame sees, filled by the input backend at the start of every frame. Pointer
-/// positions are in window pixels with the origin at the top-left.
+/// positions are in window pixels with the origin at the top-left. Besides the state at the
+/// frame's start, <see cref="Events"/> keeps every change since the last frame in order, so a
+/// press and release between two frames (a quick click, a fast typist) is still seen.
 /// </summary>
 public sealed class InputState
 {
@@ -51,6 +65,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<Key> _keysPressed = [];
     private readonly HashSet<Key> _keysReleased = [];
+    private readonly List<InputEvent> _events = [];
     private readonly List<Touch> _touches = [];
 
     public Vector2 PointerPosition { get; private set; }
@@ -62,6 +77,9 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame, in order.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>Every key, button and text change since the last frame, in order.</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
 
     /// <summary>The touches of this frame; those that ended stay listed until the next frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -91,6 +109,7 @@ public sealed class InputState
         Array.Clear(_released);
         _keysPressed.Clear();
         _keysReleased.Clear();
+        _events.Clear();
         _touches.RemoveAll(t => !t.IsLive);
         for (var i = 0; i < _touches.Count; i++) _touches[i] = _touches[i] with { Phase = TouchPhase.Stationary };
         PointerDelta = Vector2.Zero;
@@ -112,6 +131,7 @@ public sealed class InputState
         _down[i] = down;
         if (down) _pressed[i] = true;
         else _released[i] = true;
+        _events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button));
         if (button == PointerButton.Primary) SetTouch(0, PointerPosition, down);
     }
 
@@ -119,6 +139,13 @@ public sealed class InputState
     {
         if (down ? !_keysDown.Add(key) : !_keysDown.Remove(key)) return;
         (down ? _keysPressed : _keysReleased).Add(key);
+        _events.Add(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, key));
+    }
+
+    /// <summary>A held key repeats (the system's typing repeat): editing keys act again.</summary>
+    public void RepeatKey(Key key)
+    {
+        if (_keysDown.Contains(key)) _events.Add(new InputEvent(InputEventKind.KeyDown, key, Repeat: true));
     }
 
     /// <summary>A touch goes down, moves, or (down false) lifts.</summary>
@@ -138,7 +165,12 @@ public sealed class InputState
 
     public void AddWheel(float amount) => Wheel += amount;
 
-    public void AddText(string text) => TypedText += text;
+    public void AddText(string text)
+    {
+        if (text.Length == 0) return;
+        TypedText += text;
+        _events.Add(new InputEvent(InputEventKind.Text, Text: text));
+    }
 }
 
 /// <summary>Fills the input state at the start of each frame.</summary>

@@ -1,6 +1,6 @@
 namespace Kiln.Text;
 
-/// <summary>The fonts shipped in the content folder: Noto Sans with Noto Sans Arabic as fallback.</summary>
+/// <summary>The fonts shipped in the content folder: Noto Sans with Noto Sans Arabic, then Noto Sans SC (the tables' Chinese characters) as fallbacks.</summary>
 public static class BundledFonts
 {
     public const string DefaultName = "NotoSans";
@@ -17,8 +17,8 @@ public static class BundledFonts
             if (Loaded.TryGetValue(folder, out var font)) return font;
             FontFace Face(string file) => FontFace.Load(Path.Combine(folder, file));
             font = new Font(DefaultName,
-                [Face("NotoSans-Regular.ttf"), Face("NotoSansArabic-Regular.ttf")],
-                [Face("NotoSans-Bold.ttf"), Face("NotoSansArabic-Bold.ttf")]);
+                [Face("NotoSans-Regular.ttf"), Face("NotoSansArabic-Regular.ttf"), Face("NotoSansSC-Regular.otf")],
+                [Face("NotoSans-Bold.ttf"), Face("NotoSansArabic-Bold.ttf"), Face("NotoSansSC-Bold.otf")]);
             Loaded[folder] = font;
             return font;
         }

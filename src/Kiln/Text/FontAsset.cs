@@ -52,3 +52,54 @@ public sealed class FontAsset
         return text.StartsWith('@') ? text[1..] : text;
     }
 }
+
+/// <summary>Turns font assets into the fonts widgets draw with, each font file opened once per run.</summary>
+public static class FontAssets
+{
+    static readonly Lock Gate = new();
+    static readonly Dictionary<string, FontFace> Faces = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The font the asset describes: its own face per style, then the faces of its fallback assets,
+    /// depth first, each asset once. <paramref name="findAsset"/> gives a fallback asset by key and
+    /// <paramref name="findFile"/> the font file of a font key; what neither finds is left out.
+    /// </summary>
+    public static Font? ToFont(FontAsset asset, Func<string, FontAsset?> findAsset, Func<string, string?> findFile)
+    {
+        var chain = new List<FontAsset>();
+        Collect(asset, findAsset, chain, new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+        var regular = Open(chain.Select(a => a.Regular), findFile);
+        if (regular.Count == 0) return null;
+        return new Font(asset.Name, regular, Open(chain.Select(a => a.Bold), findFile));
+    }
+
+    static void Collect(FontAsset asset, Func<string, FontAsset?> findAsset, List<FontAsset> chain, HashSet<string> seen)
+    {
+        if (!seen.Add(asset.Name)) return;
+        chain.Add(asset);
+        foreach (var key in asset.Fallback)
+            if (findAsset(key) is { } fallback) Collect(fallback, findAsset, chain, seen);
+    }
+
+    static List<FontFace> Open(IEnumerable<string> keys, Func<string, string?> findFile)
+    {
+        var faces = new List<FontFace>();
+        foreach (var key in keys)
+        {
+            var path = findFile(key);
+            if (path == null) continue;
+            var face = Shared(path);
+            if (!faces.Contains(face)) faces.Add(face);
+        }
+        return faces;
+    }
+
+    static FontFace Shared(string path)
+    {
+        lock (Gate)
+        {
+            if (!Faces.TryGetValue(path, out var face)) Faces[path] = face = FontFace.Load(path);
+            return face;
+        }
+    }
+}

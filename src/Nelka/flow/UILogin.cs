@@ -42,9 +42,16 @@ public sealed class UILogin : UIPanel
         if (!Tools.CheckSDKPlatform()) return;
         if (VossaSDKMgr.Inst.GetLoginAccount() is { } stored && inputAccount != null) inputAccount.Text = stored;
         if (editorPanel != null) editorPanel.OwnActive = true;
+        // Enter in the account field signs in, as the button does
+        inputAccount?.OnSubmit.AddListener(_ => OnAccountSubmit());
         if (btnLogin == null) return;
         btnLogin.Interactable = true;
         btnLogin.OnClick.AddListener(OnLoginClick);
+    }
+
+    private void OnAccountSubmit()
+    {
+        if (LoginEnabled) OnLoginClick();
     }
 
     public void AddServers(List<ServerData> serverList)

@@ -24,6 +24,18 @@ public class ShapingTests
         Assert.True(layout.Lines[0].RightToLeft);
     }
 
+    [Theory]
+    [InlineData("Coming soon", "NotoSans-Regular")]
+    [InlineData("قريباً", "NotoSansArabic-Regular")]
+    [InlineData("敬请期待，金币不足", "NotoSansSC-Regular")]
+    public void Each_script_of_the_language_table_is_shaped_with_a_face_that_has_its_glyphs(string text, string face)
+    {
+        var layout = Metrics.Layout(text, TestFonts.Settings(), 0, 0);
+
+        Assert.All(layout.Glyphs.Where(g => !char.IsWhiteSpace(text[g.Cluster])), g => Assert.Equal(face, g.Face.Name));
+        Assert.DoesNotContain(layout.Glyphs, g => g.Glyph == 0);
+    }
+
     [Fact]
     public void Lam_alef_takes_its_final_ligature_after_a_joining_letter()
     {

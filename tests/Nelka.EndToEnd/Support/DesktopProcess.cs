@@ -15,11 +15,7 @@ public static class DesktopProcess
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
         foreach (var a in args) info.ArgumentList.Add(a);
-        foreach (var (key, value) in env ?? new Dictionary<string, string?>())
-        {
-            if (value == null) info.Environment.Remove(key);
-            else info.Environment[key] = value;
-        }
+        SetEnvironment(info, env);
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -31,18 +27,35 @@ public static class DesktopProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the program without waiting; its output is discarded.</summary>
-    public static Process Start(IEnumerable<string> args)
+    /// <summary>Starts the program without waiting; each line it prints, on either stream, goes to the callback (from another thread), or nowhere.</summary>
+    public static Process Start(IEnumerable<string> args, Action<string>? output = null, IDictionary<string, string?>? env = null)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
         foreach (var a in args) info.ArgumentList.Add(a);
+        SetEnvironment(info, env);
         var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data != null) output?.Invoke(line.Data);
+        };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data != null) output?.Invoke(line.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    /// <summary>Sets (or, for null, removes) variables of the child's environment.</summary>
+    public static void SetEnvironment(ProcessStartInfo info, IDictionary<string, string?>? env)
+    {
+        foreach (var (key, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value == null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
     }
 
     /// <summary>The built assembly of a project of the repository (folder and project name), in this build's configuration.</summary>

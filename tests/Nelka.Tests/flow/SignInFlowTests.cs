@@ -1,5 +1,6 @@
 using CommonProto;
 using Kiln;
+using Kiln.UI;
 using Nelka.App;
 using Nelka.DevServer.World;
 using Nelka.Economy.Tables;
@@ -53,6 +54,20 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal(DevWorld.StartDiamonds, BagManager.Inst.GetDiamond());
         Assert.DoesNotContain(rig.LogLines, line => line.Contains(loginTicket) || line.Contains(lobbyTicket));
         Assert.InRange(rig.HighestProgress, 0.01f, FirstLoading.MaxShown);
+    }
+
+    [Fact]
+    public void Enter_in_the_account_field_signs_in()
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.Host.Engine.Ui().Events.SetSelected(rig.Panel!.inputAccount!.Owner);
+
+        rig.Host.Input.Type("enter-user").PressKey(Key.Enter);
+        rig.Host.Step();
+        rig.Host.Input.ReleaseKey(Key.Enter);
+
+        Assert.False(rig.Panel.LoginEnabled);
+        Assert.True(rig.ReachLobby());
     }
 
     [Fact]

@@ -96,11 +96,8 @@ public sealed class BlurScreenshotTests(KernelEngine engine) : UiTest(engine)
                 using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
                 Host.Engine.MakeCurrent();
                 using var backend = RaylibBackend.Attach(Host.Engine);
-                CameraBlur.FrameGrabber = e =>
-                {
-                    var frame = FrameCapture.Render(e, e.Screen.Width, e.Screen.Height);
-                    return RaylibTexture.FromPixels("BlurSource", frame.Width, frame.Height, frame.Pixels);
-                };
+                using var grab = new ScreenGrab(2);
+                CameraBlur.FrameGrabber = grab.Grab;
                 try
                 {
                     result = job();

@@ -216,4 +216,55 @@ public sealed class PanelManagerTests(KernelEngine engine) : UiTest(engine)
         Manager.Display("A");
         Assert.True(panel.OwnActive);
     }
+
+    private void PressEscape()
+    {
+        Host.Input.PressKey(Key.Escape);
+        Host.Step();
+        Host.Input.ReleaseKey(Key.Escape);
+        Host.Step();
+    }
+
+    private void AddCloseButton(SceneObject panel, string id)
+    {
+        var close = new SceneObject("closeBtn", rect: true);
+        close.Transform.Reparent(panel.Transform, keepWorld: false);
+        close.Add<Button>().OnClick.AddListener(() => Manager.Close(id));
+    }
+
+    [Fact]
+    public void Escape_closes_the_topmost_popup_then_the_topmost_panel_and_leaves_what_has_no_back_button()
+    {
+        SetPanels(Row("UIMain", 1, 0), Row("A", 2));
+        OpenNow("UIMain");
+        AddCloseButton(OpenNow("A")!, "A");
+        var popup = Manager.GetShowTwoButtonPopup("quit_content", null, null, "common_cancel", "common_ok")!;
+        Host.Step();
+
+        PressEscape();
+        Assert.True(popup.IsClosing);
+        Assert.Equal("A", Manager.Top());
+
+        Advance(0.3f);
+        PressEscape();
+        Assert.Equal("UIMain", Manager.Top());
+
+        PressEscape();
+        Assert.Equal("UIMain", Manager.Top());
+        Assert.False(Manager.PressBack());
+    }
+
+    [Fact]
+    public void Escape_leaves_a_popup_that_must_be_answered()
+    {
+        SetPanels(Row("A", 2));
+        AddCloseButton(OpenNow("A")!, "A");
+        Manager.ShowTwoButtonPopup("quit_content", null, null, "common_cancel", "common_ok", Nelka.UI.Shell.Popups.CommonTwoBtnPopupType.TwoBtnProps, isKey: true, isCanClose: false);
+        Host.Step();
+
+        PressEscape();
+
+        Assert.Equal("A", Manager.Top());
+        Assert.Contains(UiRoot.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
+    }
 }

@@ -48,9 +48,24 @@ public sealed class EventSystem
         data.CurrentHit = ui.Raycast(position);
         var over = data.CurrentHit?.Object;
         UpdateHover(over);
-        if (input.WasPressed(PointerButton.Primary) && !pressing) Press(over);
-        if (pressing) Hold(unscaledDelta);
-        if (pressing && !input.IsDown(PointerButton.Primary)) Release(over);
+        // every press and release since the last frame, so a click inside one frame still clicks
+        var held = false;
+        foreach (var e in input.Events)
+        {
+            if (e.Button != PointerButton.Primary) continue;
+            if (e.Kind == InputEventKind.ButtonDown && !pressing)
+            {
+                Press(over);
+                held = false;
+            }
+            else if (e.Kind == InputEventKind.ButtonUp && pressing)
+            {
+                Hold(unscaledDelta);
+                held = true;
+                Release(over);
+            }
+        }
+        if (pressing && !held) Hold(unscaledDelta);
         if (input.Wheel != 0)
         {
             data.ScrollDelta = new Vector2(0, input.Wheel);

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Kiln.UI;
 
 /// <summary>
 /// A text box: selected by a press, it takes typed text and editing keys; Enter submits a
 /// single-line field. The label shows the text (masked for passwords), the placeholder shows
-/// while it is empty.
+/// while it is empty. While focused a caret blinks in the text and a focus mark (a line along
+/// the field's bottom edge) shows; both are made in the text's colour when none is given.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -20,6 +23,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>A thin rect under the text component, moved to the caret and blinking while focused.</summary>
     public RectTransform? Caret { get; set; }
     public float CaretWidth { get; set; } = 2;
+    /// <summary>Shown only while the field is focused.</summary>
+    public Graphic? FocusMark { get; set; }
+    public float FocusMarkHeight { get; set; } = 2;
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnSubmit { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
@@ -85,6 +91,38 @@ public sealed class InputField : Selectable, IPointerClickHandler
         IsFocused = true;
         blink = 0;
         buffer.Caret = buffer.Text.Length;
+        Caret ??= MakeCaret();
+        FocusMark ??= MakeFocusMark();
+        if (FocusMark != null) FocusMark.Owner.OwnActive = true;
+    }
+
+    RectTransform? MakeCaret()
+    {
+        if (TextComponent == null) return null;
+        var caret = NewMark("Caret", TextComponent.RectTransform!);
+        return caret.RectTransform;
+    }
+
+    Graphic? MakeFocusMark()
+    {
+        if (Owner.RectTransform == null) return null;
+        var mark = NewMark("FocusMark", Owner.RectTransform);
+        mark.RectTransform!.AnchorMin = Vector2.Zero;
+        mark.RectTransform.AnchorMax = new Vector2(1, 0);
+        mark.RectTransform.Pivot = new Vector2(0.5f, 0);
+        mark.RectTransform.AnchoredPosition = Vector2.Zero;
+        mark.RectTransform.SizeDelta = new Vector2(0, FocusMarkHeight);
+        return mark;
+    }
+
+    Image NewMark(string name, RectTransform parent)
+    {
+        var obj = new SceneObject(Owner.Engine, name, rect: true);
+        obj.Transform.Reparent(parent, keepWorld: false);
+        var image = obj.Add<Image>();
+        image.Color = TextComponent?.Color ?? NormalColor;
+        image.RaycastTarget = false;
+        return image;
     }
 
     void EndEdit()
@@ -92,6 +130,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!IsFocused) return;
         IsFocused = false;
         if (Caret != null) Caret.Owner.OwnActive = false;
+        if (FocusMark != null) FocusMark.Owner.OwnActive = false;
         OnEndEdit.Invoke(buffer.Text);
     }
 
@@ -110,16 +149,28 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     void Edit(InputState input)
     {
-        if (input.TypedText.Length > 0) Change(() => buffer.Insert(input.TypedText));
-        if (input.WasPressed(Key.Backspace)) Change(() => buffer.Backspace());
-        if (input.WasPressed(Key.Delete)) Change(() => buffer.Delete());
-        if (input.WasPressed(Key.Left)) buffer.MoveLeft();
-        if (input.WasPressed(Key.Right)) buffer.MoveRight();
-        if (input.WasPressed(Key.Home)) buffer.Caret = 0;
-        if (input.WasPressed(Key.End)) buffer.Caret = buffer.Text.Length;
-        if (!input.WasPressed(Key.Enter)) return;
-        if (MultiLine) Change(() => buffer.Insert("\n"));
-        else Submit();
+        // in order, so text typed around an editing key inside one frame lands where it was typed
+        foreach (var e in input.Events)
+        {
+            if (e.Kind == InputEventKind.Text) Change(() => buffer.Insert(e.Text));
+            else if (e.Kind == InputEventKind.KeyDown) EditKey(e.Key);
+            if (!IsFocused) return;
+        }
+    }
+
+    void EditKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace: Change(() => buffer.Backspace()); break;
+            case Key.Delete: Change(() => buffer.Delete()); break;
+            case Key.Left: buffer.MoveLeft(); break;
+            case Key.Right: buffer.MoveRight(); break;
+            case Key.Home: buffer.Caret = 0; break;
+            case Key.End: buffer.Caret = buffer.Text.Length; break;
+            case Key.Enter when MultiLine: Change(() => buffer.Insert("\n")); break;
+            case Key.Enter: Submit(); break;
+        }
     }
 
     void PlaceCaret()

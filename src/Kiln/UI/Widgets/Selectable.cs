@@ -28,7 +28,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public Transition Transition { get; set; } = Transition.ColorTint;
     public Graphic? TargetGraphic { get; set; }
     public Color32 NormalColor { get; set; } = new(255, 255, 255);
-    public Color32 HighlightedColor { get; set; } = new(245, 245, 245);
+    public Color32 HighlightedColor { get; set; } = new(225, 225, 225);
     public Color32 PressedColor { get; set; } = new(200, 200, 200);
     public Color32 SelectedColor { get; set; } = new(245, 245, 245);
     public Color32 DisabledColor { get; set; } = new(200, 200, 200, 128);
@@ -101,6 +101,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected void ApplyState()
     {
+        TargetGraphic ??= Owner.Get<Graphic>();
         if (Transition != Transition.ColorTint || TargetGraphic == null) return;
         TargetGraphic.Tint = State switch
         {

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Text;
 using Kiln;
+using Kiln.Assets;
 using Kiln.Templates;
+using Kiln.Text;
 
 namespace XFramework;
 
@@ -13,6 +15,8 @@ namespace XFramework;
 /// </summary>
 public class AssetCenter : BaseGameComponent, ITemplateAssets
 {
+    public const string FontCacheFolder = "FontCache";
+
     private readonly ABAssetsRelations? m_Relations;
     private readonly Dictionary<string, ABContainer> m_AssetBundleContainers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameAsset> m_AllAssetsLoaded = new(StringComparer.Ordinal);
@@ -112,7 +116,26 @@ public class AssetCenter : BaseGameComponent, ITemplateAssets
     }
 
     /// <summary>An asset a template names, from its bundle, which the template's bundle needs and so is loaded.</summary>
-    object? ITemplateAssets.Resolve(string key, Type type)
+    object? ITemplateAssets.Resolve(string key, Type type) => type == typeof(Font) ? ResolveFont(key) : ResolveNow(key, type);
+
+    /// <summary>A font field names a font asset: the font is its faces and its fallbacks' faces, from font files of the bundles.</summary>
+    private Font? ResolveFont(string key) =>
+        ResolveNow(key, typeof(FontAsset)) is FontAsset asset ? FontAssets.ToFont(asset, k => ResolveNow(k, typeof(FontAsset)) as FontAsset, FontFile) : null;
+
+    /// <summary>A font file of a bundle, written once into the data folder: the text engine reads fonts from files.</summary>
+    private string? FontFile(string key)
+    {
+        if (ResolveNow(key, typeof(TextAsset)) is not TextAsset font) return null;
+        var path = Path.Combine(PathUtils.PersistentDataPath, FontCacheFolder, Path.GetFileName(key));
+        if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(font.Bytes))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, font.Bytes);
+        }
+        return path;
+    }
+
+    private object? ResolveNow(string key, Type type)
     {
         var lower = key.ToLowerInvariant();
         var abName = m_Relations?.GetBundleName(lower) ?? "";

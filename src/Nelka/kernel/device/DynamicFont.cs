@@ -5,7 +5,8 @@ namespace XFramework;
 
 /// <summary>
 /// Finds, once per run, a system font file that covers the device's CJK language, to serve as the
-/// fallback of the game's text fonts (the shipped fonts cover Latin and Arabic).
+/// fallback of the game's text fonts (the shipped fonts cover Latin, Arabic and the Chinese characters
+/// of the content's tables; this finds the rest of the language's characters).
 /// </summary>
 public static class DynamicFont
 {

@@ -51,7 +51,7 @@ public sealed class ExtendsDynamicFontAssetTests : BuiltPackageTest
         var font = LoadMainFont();
         Assert.Equal("Assets/Res/Fonts/NotoSans-Regular.ttf", font.Regular);
         Assert.Equal("Assets/Res/Fonts/NotoSans-Bold.ttf", font.Bold);
-        Assert.Equal(["Assets/Res/Fonts/NotoSansArabic SDF.asset", Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc")], font.Fallback);
+        Assert.Equal(["Assets/Res/Fonts/NotoSansArabic SDF.asset", "Assets/Res/Fonts/NotoSansSC SDF.asset", Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc")], font.Fallback);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public sealed class ExtendsDynamicFontAssetTests : BuiltPackageTest
         DynamicFont.ExtendsDynamicFontAsset(MainFont);
         Host.RunFrames(3, 0.02f);
 
-        Assert.Equal(["Assets/Res/Fonts/NotoSansArabic SDF.asset"], LoadMainFont().Fallback);
+        Assert.Equal(["Assets/Res/Fonts/NotoSansArabic SDF.asset", "Assets/Res/Fonts/NotoSansSC SDF.asset"], LoadMainFont().Fallback);
     }
 
     [Fact]

@@ -1,0 +1,120 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// Raylib keeps only what its last poll saw, and a frame polls once: a press and release between
+/// two frames would vanish. The window polls again while it waits for the next frame, and after
+/// every poll this collects the key presses (Raylib's queue), repeats, releases, typed characters,
+/// button changes and wheel in order, until the next frame takes them.
+/// </summary>
+internal static class RaylibEvents
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
+    private static readonly (PointerButton Button, MouseButton Raylib)[] Buttons =
+    [
+        (PointerButton.Primary, MouseButton.Left),
+        (PointerButton.Secondary, MouseButton.Right),
+        (PointerButton.Middle, MouseButton.Middle),
+    ];
+
+    private static readonly List<InputEvent> Pending = [];
+    private static readonly HashSet<Key> KeysDown = [];
+    private static readonly bool[] ButtonsDown = new bool[Buttons.Length];
+    private static float _wheel;
+
+    /// <summary>Polls the window's events now and keeps what they gave.</summary>
+    public static void Pump()
+    {
+        RL.PollInputEvents();
+        Collect();
+    }
+
+    /// <summary>Reads what the poll just made (by the frame's end or <see cref="Pump"/>); the next poll forgets it.</summary>
+    public static void Collect()
+    {
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (!ByRaylib.TryGetValue((KeyboardKey)code, out var key)) continue;
+            // a key pressed and released again inside one poll is still pressed first
+            if (KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
+        }
+        foreach (var (key, raylib) in Keys)
+        {
+            if (!KeysDown.Contains(key)) continue;
+            if (!RL.IsKeyDown(raylib))
+            {
+                KeysDown.Remove(key);
+                Pending.Add(new InputEvent(InputEventKind.KeyUp, key));
+            }
+            else if (RL.IsKeyPressedRepeat(raylib))
+            {
+                Pending.Add(new InputEvent(InputEventKind.KeyDown, key, Repeat: true));
+            }
+        }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (System.Text.Rune.IsValid(c)) Pending.Add(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(c)));
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = RL.IsMouseButtonDown(Buttons[i].Raylib);
+            if (down == ButtonsDown[i]) continue;
+            ButtonsDown[i] = down;
+            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button));
+        }
+        _wheel += RL.GetMouseWheelMove();
+    }
+
+    /// <summary>True when a key went down (not a repeat) since the last frame took the events.</summary>
+    public static bool WasPressed(Key key) => Pending.Any(e => e is { Kind: InputEventKind.KeyDown, Repeat: false } && e.Key == key);
+
+    public static bool IsDown(Key key) => KeysDown.Contains(key);
+
+    /// <summary>Drops the presses of a key the window handled itself (the full-screen shortcuts).</summary>
+    public static void Consume(Key key) => Pending.RemoveAll(e => e.Kind == InputEventKind.KeyDown && e.Key == key);
+
+    /// <summary>Hands everything collected since the last frame to the frame's input, in order.</summary>
+    public static void Drain(InputState state)
+    {
+        state.SetPointer(RL.GetMousePosition());
+        state.AddWheel(_wheel);
+        _wheel = 0;
+        foreach (var e in Pending) Apply(state, e);
+        Pending.Clear();
+    }
+
+    private static void Apply(InputState state, InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown when e.Repeat: state.RepeatKey(e.Key); break;
+            case InputEventKind.KeyDown: state.SetKey(e.Key, true); break;
+            case InputEventKind.KeyUp: state.SetKey(e.Key, false); break;
+            case InputEventKind.ButtonDown: state.SetButton(e.Button, true); break;
+            case InputEventKind.ButtonUp: state.SetButton(e.Button, false); break;
+            case InputEventKind.Text: state.AddText(e.Text); break;
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) table.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        table.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Nelka.EndToEnd.Support;
+
+/// <summary>
+/// An X server of the test's own (Xvfb at 1280x720, on a display number it picks itself), so
+/// synthetic input reaches only the window under test and no other test's window covers it.
+/// </summary>
+public sealed class PrivateDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    public PrivateDisplay()
+    {
+        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        _server = Process.Start(info)!;
+        _server.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        // the server writes its display number once it accepts connections
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out var n))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not start");
+        }
+        Name = ":" + n;
+    }
+
+    /// <summary>The DISPLAY value, ":N".</summary>
+    public string Name { get; } = "";
+
+    public void Dispose()
+    {
+        if (!_server.HasExited) _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+}
