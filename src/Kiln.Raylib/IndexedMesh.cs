@@ -94,20 +94,12 @@ static unsafe class IndexedMesh
 
         public void Triangle(ushort a, ushort b, ushort c) => indices.AddRange([a, b, c]);
 
-        public Mesh Upload()
+        public Mesh Upload() => DataMesh.Upload(new Scene3D.MeshData
         {
-            var mesh = new Mesh(vertices.Count, indices.Count / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocTexCoords();
-            mesh.AllocIndices();
-            var p = (Vector3*)mesh.Vertices;
-            var n = (Vector3*)mesh.Normals;
-            var t = (Vector2*)mesh.TexCoords;
-            for (int i = 0; i < vertices.Count; i++) (p[i], n[i], t[i]) = vertices[i];
-            for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
-            RL.UploadMesh(ref mesh, false);
-            return mesh;
-        }
+            Positions = vertices.Select(v => v.Position).ToArray(),
+            Normals = vertices.Select(v => v.Normal).ToArray(),
+            Uvs = vertices.Select(v => v.Uv).ToArray(),
+            Indices = indices.Select(i => (int)i).ToArray(),
+        }, dynamic: false);
     }
 }

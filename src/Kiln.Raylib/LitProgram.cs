@@ -28,7 +28,7 @@ sealed class LitProgram
     public Shader Shader { get; }
 
     /// <summary>The first enabled lights (up to the shader's limit), the ambient colour and the eye.</summary>
-    public void SetLights(Camera camera, IReadOnlyList<Light> lights, Color32 ambientColor)
+    public void SetLights(Vector3 eye, IReadOnlyList<Light> lights, Color32 ambientColor)
     {
         Span<int> kinds = stackalloc int[Shaders.MaxLights];
         Span<Vector3> vectors = stackalloc Vector3[Shaders.MaxLights];
@@ -50,7 +50,7 @@ sealed class LitProgram
         RL.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, Shaders.MaxLights);
         RL.SetShaderValueV(Shader, lightRange, ranges, ShaderUniformDataType.Float, Shaders.MaxLights);
         RL.SetShaderValue(Shader, ambient, ToVector(ambientColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, viewPos, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
     }
 
     public void SetLook(Scene3D.Material look)

@@ -11,9 +11,11 @@ namespace Kiln.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
-    public RaylibCanvasRenderer Canvas { get; } = new();
+    public RaylibCanvasRenderer Canvas { get; }
     public RaylibSceneRenderer Scene { get; } = new();
     public RaylibParticleRenderer Particles { get; } = new();
+
+    RaylibBackend() => Canvas = new RaylibCanvasRenderer(Scene);
 
     /// <summary>The bundled fonts copied beside the program.</summary>
     public static string DefaultFontsFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");

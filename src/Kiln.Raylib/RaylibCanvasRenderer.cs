@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Raylib.Text;
+using Kiln.Scene3D;
 using Kiln.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -10,9 +11,10 @@ using Color = Raylib_cs.Color;
 
 /// <summary>
 /// Draws the UI's draw list with rlgl: meshes as textured triangles, texts glyph by glyph from
-/// atlases built on demand, clip rectangles as scissor boxes.
+/// atlases built on demand, clip rectangles as scissor boxes, 3D renderers below a canvas through
+/// the scene renderer.
 /// </summary>
-public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
+public sealed class RaylibCanvasRenderer(RaylibSceneRenderer? models = null) : ICanvasRenderer, IDisposable
 {
     const int Quads = 0x0007;
 
@@ -36,12 +38,21 @@ public sealed class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
             {
                 case MeshDraw mesh: DrawMesh(mesh); break;
                 case GlyphDraw glyphs: DrawGlyphs(glyphs); break;
+                case ModelDraw model: DrawModel(model); break;
             }
         }
         SetClip(null);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawModel(ModelDraw model)
+    {
+        if (models == null) return;
+        var scene = model.Renderer.Engine.Scene3D();
+        models.DrawInCanvas(model, scene.Lights, scene.Ambient);
+        Rlgl.DisableBackfaceCulling();
     }
 
     void SetClip(RectF? clip)

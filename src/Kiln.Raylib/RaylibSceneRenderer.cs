@@ -7,6 +7,7 @@ using RL = Raylib_cs.Raylib;
 using KilnMaterial = Kiln.Scene3D.Material;
 using KilnMesh = Kiln.Scene3D.Mesh;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Kiln.Raylib;
 
@@ -15,7 +16,9 @@ using Color = Raylib_cs.Color;
 /// <summary>
 /// Draws Kiln cameras with raylib meshes and a lit shader, and full-image copies. Kiln's world is
 /// left-handed (+Z forward); the camera's view matrix mirrors Z, so front faces wind the other way
-/// and the cull face is swapped while drawing.
+/// and the cull face is swapped while drawing. Skinned meshes are skinned on the CPU and drawn
+/// by the same lit shader from world-space vertices. Renderers below a canvas are drawn by the
+/// canvas renderer through <see cref="DrawInCanvas"/>.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
@@ -26,6 +29,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     readonly Dictionary<KilnMesh, Model> models = [];
     readonly Dictionary<(KilnMesh Mesh, KilnMaterial Look), List<MeshRenderer>> groups = [];
     readonly Stack<List<MeshRenderer>> spareLists = new();
+    readonly Dictionary<SkinnedMeshRenderer, (KilnMesh Source, RlMesh Gpu)> skinnedMeshes = [];
+    readonly List<SkinnedMeshRenderer> gone = [];
     readonly LitProgram single;
     readonly LitProgram instanced;
     readonly Shader blur;
@@ -53,17 +58,19 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         return shader;
     }
 
-    public void Render(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Light> lights, Color32 ambientColor)
+    public void Render(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<Light> lights, Color32 ambientColor)
     {
         if (camera.TargetTexture is { } target) DrawTargets.Push(RaylibRenderTarget.Of(target));
         try
         {
             Clear(camera);
             Begin(camera);
-            single.SetLights(camera, lights, ambientColor);
-            instanced.SetLights(camera, lights, ambientColor);
+            single.SetLights(camera.Transform.Position, lights, ambientColor);
+            instanced.SetLights(camera.Transform.Position, lights, ambientColor);
             Rlgl.SetCullFace(CullFront);
             DrawGrouped(renderers);
+            foreach (var renderer in renderers)
+                if (renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned);
             Rlgl.SetCullFace(CullBack);
             RL.EndMode3D();
         }
@@ -105,7 +112,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     /// Renderers that share a primitive and a material go out as one instanced draw: a software
     /// GL pays mostly per draw, and boards are full of identical pieces.
     /// </summary>
-    void DrawGrouped(IReadOnlyList<MeshRenderer> renderers)
+    void DrawGrouped(IReadOnlyList<Renderer> renderers)
     {
         foreach (var list in groups.Values)
         {
@@ -113,8 +120,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             spareLists.Push(list);
         }
         groups.Clear();
-        foreach (var renderer in renderers)
+        foreach (var r in renderers)
         {
+            if (r is not MeshRenderer renderer) continue;
             var key = (renderer.Mesh!, renderer.DrawnMaterial);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : [];
             list.Add(renderer);
@@ -145,6 +153,78 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         if (fromFile) Rlgl.EnableBackfaceCulling();
     }
 
+    void DrawSkinned(SkinnedMeshRenderer renderer)
+    {
+        if (renderer.Mesh?.Data is not { } data) return;
+        renderer.SkinOncePerFrame();
+        var gpu = SkinnedMeshOf(renderer, data);
+        DataMesh.Update(gpu, renderer.SkinnedPositions, renderer.SkinnedNormals);
+        Prepare(single, renderer.DrawnMaterial);
+        RL.DrawMesh(gpu, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>Each skinned renderer has vertex buffers of its own; those of destroyed renderers are freed here.</summary>
+    RlMesh SkinnedMeshOf(SkinnedMeshRenderer renderer, MeshData data)
+    {
+        gone.Clear();
+        foreach (var other in skinnedMeshes.Keys)
+            if (other.IsNull()) gone.Add(other);
+        foreach (var other in gone) Unload(other);
+        if (skinnedMeshes.TryGetValue(renderer, out var held) && held.Source == renderer.Mesh) return held.Gpu;
+        if (held.Source != null) Unload(renderer);
+        var gpu = DataMesh.Upload(data, dynamic: true);
+        skinnedMeshes[renderer] = (renderer.Mesh!, gpu);
+        return gpu;
+    }
+
+    void Unload(SkinnedMeshRenderer renderer)
+    {
+        RL.UnloadMesh(skinnedMeshes[renderer].Gpu);
+        skinnedMeshes.Remove(renderer);
+    }
+
+    /// <summary>
+    /// Draws a renderer below a canvas, lit by the scene's lights, through an orthographic view of
+    /// window pixels whose depth is the canvas's Z. Each model gets a clear depth buffer of its
+    /// own: models are layered in the canvas's order, like its images.
+    /// </summary>
+    public void DrawInCanvas(ModelDraw item, IReadOnlyList<Light> lights, Color32 ambientColor)
+    {
+        const float Depth = 65536;
+        var (width, height) = DrawTargets.Size;
+        Rlgl.DrawRenderBatchActive();
+        glClear(DepthBufferBit);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, -Depth, Depth);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Eye space looks down -Z: nearer canvas depths (smaller Z) must come out nearer.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(item.WorldToWindow * Matrix4x4.CreateScale(1, 1, -1)));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var eye = Vector3.Transform(new Vector3(width / 2f, height / 2f, -Depth), Matrix4x4.Invert(item.WorldToWindow, out var back) ? back : Matrix4x4.Identity);
+        single.SetLights(eye, lights, ambientColor);
+        switch (item.Renderer)
+        {
+            case SkinnedMeshRenderer skinned:
+                DrawSkinned(skinned);
+                break;
+            case var renderer:
+                Draw(ModelOf(renderer.Mesh!), renderer.Mesh!, renderer.DrawnMaterial, renderer.Transform.LocalToWorld);
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
     void DrawInstanced(Model model, KilnMaterial look, List<MeshRenderer> list)
     {
         Prepare(instanced, look);
@@ -173,6 +253,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             MeshKind.Sphere => RL.LoadModelFromMesh(IndexedMesh.From(RL.GenMeshSphere(s.X / 2, mesh.Segments / 2, mesh.Segments))),
             MeshKind.Cylinder => RL.LoadModelFromMesh(IndexedMesh.Cylinder(s.X / 2, s.Y, mesh.Segments)),
             MeshKind.Plane => RL.LoadModelFromMesh(RL.GenMeshPlane(s.X, s.Z, 1, 1)),
+            MeshKind.Data => RL.LoadModelFromMesh(DataMesh.Upload(mesh.Data!, dynamic: false)),
             _ => LoadFile(mesh.Path!),
         };
         models[mesh] = model;
@@ -216,6 +297,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         foreach (var model in models.Values) RL.UnloadModel(model);
         models.Clear();
+        foreach (var (_, gpu) in skinnedMeshes.Values) RL.UnloadMesh(gpu);
+        skinnedMeshes.Clear();
         material.Shader = default;
         RL.UnloadShader(single.Shader);
         RL.UnloadShader(instanced.Shader);

@@ -14,7 +14,7 @@ public sealed record CheckedAsset(BuiltAsset Asset, string? Scene, IReadOnlyList
 /// files for their structure and for the assets they name ("@Assets/..."). Includes are expanded
 /// first; a part (".part") is checked like a template but only ever lives inside the templates that include it.
 /// </summary>
-public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> assetExists, TemplateIncludes includes)
+public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> assetExists, TemplateIncludes includes, Func<string, IReadOnlyCollection<string>?>? modelClips = null)
 {
     public const string TemplateExtension = ".prefab";
     public const string SceneExtension = ".scene";
@@ -72,7 +72,7 @@ public sealed class AssetCheck(IComponentCatalog components, Func<string, bool> 
     {
         using var document = ParseJson(asset, source);
         if (!asset.Key.EndsWith(JsonAssetExtension, StringComparison.OrdinalIgnoreCase))
-            problems.AddRange(MotionAssets.Validate(source, document.RootElement));
+            problems.AddRange(MotionAssets.Validate(source, document.RootElement, modelClips));
         var references = new List<string>();
         FindKeys(document.RootElement, "$", source, references, problems);
         return new CheckedAsset(asset, null, references);

@@ -1,12 +1,13 @@
 using Nelka.ContentBuild.Art;
 using Nelka.ContentBuild.Audio;
+using Nelka.ContentBuild.Models;
 
 namespace Nelka.ContentBuild;
 
 /// <summary>
 /// Finds every asset of a content folder: "Res/" mirrors "Assets/Res/", "Fonts/" is
 /// "Assets/Res/Fonts/", and the recipe files "Art/Art.json" and "Audio/Audio.json" make generated
-/// sprites and sounds under the keys they name.
+/// sprites and sounds under the keys they name; "Models/Models.json" makes generated models.
 /// </summary>
 public static class AssetSources
 {
@@ -14,6 +15,7 @@ public static class AssetSources
     public const string FontsFolder = "Fonts";
     public const string ArtRecipeFile = "Art/Art.json";
     public const string AudioRecipeFile = "Audio/Audio.json";
+    public const string ModelRecipeFile = "Models/Models.json";
 
     /// <summary>The assets with the file each came from (for messages).</summary>
     public static List<(BuiltAsset Asset, string Source)> Collect(string contentDir)
@@ -27,6 +29,9 @@ public static class AssetSources
         var audio = Path.Combine(contentDir, AudioRecipeFile);
         if (File.Exists(audio))
             assets.AddRange(new SoundSynth(audio).Build().Select(a => (a, audio)));
+        var models = Path.Combine(contentDir, ModelRecipeFile);
+        if (File.Exists(models))
+            assets.AddRange(new ModelRecipes(models).Build().Select(a => (a, models)));
         return assets;
     }
 

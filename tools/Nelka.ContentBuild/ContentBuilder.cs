@@ -87,7 +87,7 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
 
         var parts = sources.DistinctBy(s => s.Asset.Key.ToLowerInvariant()).ToDictionary(s => s.Asset.Key.ToLowerInvariant(), s => new PartSource(s.Source, s.Asset.Bytes));
         var includes = new TemplateIncludes(key => parts.GetValueOrDefault(key.ToLowerInvariant()));
-        var check = new AssetCheck(components, key => keys.ContainsKey(key.ToLowerInvariant()), includes);
+        var check = new AssetCheck(components, key => keys.ContainsKey(key.ToLowerInvariant()), includes, key => ModelClips(parts.GetValueOrDefault(key.ToLowerInvariant())?.Bytes));
         var bundles = new SortedDictionary<string, SortedDictionary<string, byte[]>>(StringComparer.Ordinal);
         var direct = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         var checkedAssets = sources.Select(s => check.Check(s.Asset, s.Source, problems)).Where(c => !TemplateIncludes.IsPart(c.Asset.Key)).ToList();
@@ -127,6 +127,19 @@ public sealed class ContentBuilder(string contentDir, IComponentCatalog componen
             relations.AssetsDetails.Add(new AssetDetail { BundleName = bundle, AssetNames = entries.Keys.Where(k => !k.EndsWith(".meta", StringComparison.Ordinal)).ToList() });
         }
         return relations;
+    }
+
+    private static IReadOnlyCollection<string>? ModelClips(byte[]? bytes)
+    {
+        if (bytes == null || !Kiln.Scene3D.Models.GlbReader.IsGlb(bytes)) return null;
+        try
+        {
+            return Kiln.Scene3D.Models.GlbReader.Read("model", bytes).Clips.Select(c => c.Name).ToArray();
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     private void CopyTexts(SortedDictionary<string, byte[]> root, string folder, BuildSettings settings)

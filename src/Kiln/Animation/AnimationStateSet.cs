@@ -44,6 +44,16 @@ public sealed record AnimationStateSet
         return new AnimationStateSet { Parameters = file.Parameters ?? [], Layers = layers };
     }
 
+    /// <summary>A copy whose clip states without a length take the length a clip has (null: unknown clip).</summary>
+    public AnimationStateSet WithClipLengths(Func<string, float?> lengthOf) => this with
+    {
+        Layers = Layers.Select(layer => layer with
+        {
+            States = layer.States.Select(state => state.Clip != null && state.Length == 0 && lengthOf(state.Clip) is { } length
+                ? state with { Length = length } : state).ToList(),
+        }).ToList(),
+    };
+
     sealed record AnimationStateSetFile
     {
         public Dictionary<string, int>? Parameters { get; init; }
@@ -78,11 +88,13 @@ public sealed record AnimationLayerData
     }
 }
 
-/// <summary>A named state: its length in seconds and what it does to the visuals.</summary>
+/// <summary>A named state: its length in seconds, what it does to the visuals, and the skeletal clip it plays.</summary>
 public sealed record AnimationStateData
 {
     public string Name { get; init; } = "";
     public float Length { get; init; }
+    /// <summary>A skeletal clip by name; a state of length 0 takes the clip's length.</summary>
+    public string? Clip { get; init; }
     public bool Loop { get; init; }
     public float Speed { get; init; } = 1;
     public List<PropertyTrack> Tracks { get; init; } = [];

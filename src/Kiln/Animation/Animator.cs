@@ -11,6 +11,7 @@ public sealed class Animator
     readonly Layer[] layers;
     readonly Dictionary<string, int> integers;
     readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    readonly List<(string State, int Layer, StateBehaviour Behaviour)> behaviours = [];
     bool started;
 
     /// <summary>Slack for frame times that add up to a hair under a state's end.</summary>
@@ -30,6 +31,30 @@ public sealed class Animator
         Target = target;
         integers = new Dictionary<string, int>(set.Parameters, StringComparer.Ordinal);
         layers = set.Layers.Select(data => new Layer(data)).ToArray();
+        StateEntered += (state, layer) => RunBehaviours(state, layer, Hook.Entered);
+        StateExited += (state, layer) => RunBehaviours(state, layer, Hook.Exited);
+    }
+
+    enum Hook { Entered, Frame, Exited }
+
+    /// <summary>Runs a behaviour's hooks while the named state of a layer plays.</summary>
+    public void AddBehaviour(string state, StateBehaviour behaviour, int layer = 0) => behaviours.Add((state, layer, behaviour));
+
+    public void RemoveBehaviour(StateBehaviour behaviour) => behaviours.RemoveAll(b => b.Behaviour == behaviour);
+
+    void RunBehaviours(string state, int layer, Hook hook)
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var (name, at, behaviour) = behaviours[i];
+            if (name != state || at != layer) continue;
+            switch (hook)
+            {
+                case Hook.Entered: behaviour.OnStateEntered(this, layer); break;
+                case Hook.Frame: behaviour.OnStateFrame(this, layer); break;
+                default: behaviour.OnStateExited(this, layer); break;
+            }
+        }
     }
 
     sealed class Layer(AnimationLayerData data)
@@ -65,6 +90,13 @@ public sealed class Animator
     public void CrossFade(string state, float duration, int layer = 0, float normalizedTime = 0) =>
         Switch(state, layer, normalizedTime, Math.Max(0, duration));
 
+    /// <summary>Fades to another state over a share of the current state's length (0.25: a quarter of it).</summary>
+    public void CrossFadeNormalized(string state, float normalizedDuration, int layer = 0, float normalizedTime = 0) =>
+        CrossFade(state, normalizedDuration * CurrentOf(layer).State.Length, layer, normalizedTime);
+
+    /// <summary>Seconds into the current state of a layer, wrapped when it loops.</summary>
+    public float StateTime(int layer = 0) => CurrentOf(layer).LocalTime();
+
     public void Update(float deltaTime)
     {
         if (!Enabled) return;
@@ -81,6 +113,7 @@ public sealed class Animator
                 if (layer.FadeElapsed >= layer.FadeDuration) EndFade(layer, i);
             }
             Apply(layer);
+            RunBehaviours(layer.Current.State.Name, i, Hook.Frame);
             if (layer.Previous == null) TakeTransition(layer, i);
         }
     }
@@ -168,6 +201,8 @@ public sealed class Animator
         var current = layer.Current!;
         var previous = layer.Previous;
         float weight = previous == null || layer.FadeDuration <= 0 ? 1 : Math.Clamp(layer.FadeElapsed / layer.FadeDuration, 0, 1);
+        if (Target is IClipTarget clips && current.State.Clip is { } clip)
+            clips.PoseClip(clip, current.LocalTime(), previous?.State.Clip, previous?.LocalTime() ?? 0, weight);
         foreach (var property in current.Properties)
         {
             var value = current.Sample(property)!;

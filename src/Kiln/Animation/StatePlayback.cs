@@ -44,7 +44,8 @@ sealed class StatePlayback
         return chosen == null ? null : Evaluate(chosen, time);
     }
 
-    float LocalTime()
+    /// <summary>Seconds into the state, wrapped when it loops and held at its end when not.</summary>
+    public float LocalTime()
     {
         if (State.Length <= 0) return 0;
         if (State.Loop) return Time % State.Length;

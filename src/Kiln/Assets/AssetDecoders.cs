@@ -21,7 +21,7 @@ public sealed record EncodedTexture(string Name, int Width, int Height, byte[] B
 
 /// <summary>
 /// Turns a bundle entry into an object of the requested type: object templates from ".prefab" and
-/// ".scene" entries, sprites and textures from PNG files (nine-slice border from the ".meta"),
+/// ".scene" entries, models from binary glTF, sprites and textures from PNG files (nine-slice border from the ".meta"),
 /// font assets from their JSON form, and text assets from anything. Object asks for the entry's natural type.
 /// </summary>
 public static class AssetDecoders
@@ -36,6 +36,7 @@ public static class AssetDecoders
             if (type == typeof(Text.FontAsset)) return Text.FontAsset.Parse(key, bytes);
             if (type == typeof(Timeline.TimelineAsset)) return Timeline.TimelineAsset.Parse(key, bytes);
             if (IsTemplate(key)) return type.IsAssignableFrom(typeof(ObjectTemplate)) ? ObjectTemplate.Parse(key, bytes) : null;
+            if (Scene3D.Models.GlbReader.IsGlb(bytes)) return type.IsAssignableFrom(typeof(Scene3D.Models.ModelAsset)) ? Scene3D.Models.GlbReader.Read(key, bytes) : null;
             if (bytes.AsSpan().StartsWith(PngSignature))
             {
                 var texture = Png(key, bytes);
@@ -44,7 +45,7 @@ public static class AssetDecoders
             }
             return type == typeof(object) ? new TextAsset(key, bytes) : null;
         }
-        catch (Exception e) when (e is FormatException or JsonException or ArgumentException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is FormatException or JsonException or ArgumentException or KeyNotFoundException or InvalidOperationException or InvalidDataException)
         {
             Log.Error($"Asset {key} cannot be read as {type.Name}: {e.Message}");
             return null;

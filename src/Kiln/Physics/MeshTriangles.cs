@@ -7,7 +7,8 @@ namespace Kiln.Physics;
 
 /// <summary>
 /// The triangles of a mesh in its own space, as a mesh collider uses them: built for primitives,
-/// read from OBJ files (mirrored in X like the renderer does). Kept once per mesh.
+/// taken from data meshes (their rest pose), read from OBJ files (mirrored in X like the renderer
+/// does). Kept once per mesh.
 /// </summary>
 public sealed class MeshTriangles
 {
@@ -40,6 +41,7 @@ public sealed class MeshTriangles
         MeshKind.Plane => Quad(mesh.Size / 2),
         MeshKind.Sphere => Round(mesh.Size / 2, mesh.Segments, sphere: true),
         MeshKind.Cylinder => Round(mesh.Size / 2, mesh.Segments, sphere: false),
+        MeshKind.Data => new MeshTriangles(mesh.Data!.Positions, mesh.Data.Indices),
         _ => Read(mesh.Path!),
     };
 

@@ -10,20 +10,23 @@ public enum MeshKind
     Plane,
     /// <summary>Loaded from an OBJ or glTF file.</summary>
     File,
+    /// <summary>Triangles in memory (models read from bundles, skinned meshes).</summary>
+    Data,
 }
 
 /// <summary>
 /// Geometry a mesh renderer draws: a primitive of a given size, centred on the origin, or the
-/// meshes of a model file. The renderer backend builds the vertex data on first use.
+/// meshes of a model file, or triangles in memory. The renderer backend builds the vertex data on first use.
 /// </summary>
 public sealed class Mesh
 {
-    Mesh(MeshKind kind, Vector3 size, int segments, string? path)
+    Mesh(MeshKind kind, Vector3 size, int segments, string? path, MeshData? data = null)
     {
         Kind = kind;
         Size = size;
         Segments = segments;
         Path = path;
+        Data = data;
     }
 
     public MeshKind Kind { get; }
@@ -32,9 +35,15 @@ public sealed class Mesh
     /// <summary>Rim segments of round primitives.</summary>
     public int Segments { get; }
     public string? Path { get; }
+    public MeshData? Data { get; }
 
-    /// <summary>Local bounds of a primitive (files: a unit box until the backend knows better).</summary>
-    public Vector3 Extents => Kind == MeshKind.Plane ? new Vector3(Size.X, 0, Size.Z) / 2 : Size / 2;
+    /// <summary>Local bounds of a primitive or of the data (files: a unit box until the backend knows better).</summary>
+    public Vector3 Extents => Kind switch
+    {
+        MeshKind.Plane => new Vector3(Size.X, 0, Size.Z) / 2,
+        MeshKind.Data => Data!.Extents,
+        _ => Size / 2,
+    };
 
     public static Mesh Cube(float width = 1, float height = 1, float depth = 1) => new(MeshKind.Cube, new Vector3(width, height, depth), 0, null);
 
@@ -45,6 +54,8 @@ public sealed class Mesh
 
     /// <summary>A flat rectangle in the XZ plane facing +Y.</summary>
     public static Mesh Plane(float width = 1, float depth = 1) => new(MeshKind.Plane, new Vector3(width, 0, depth), 1, null);
+
+    public static Mesh FromData(MeshData data) => new(MeshKind.Data, Vector3.One, 0, null, data);
 
     public static Mesh FromFile(string path)
     {

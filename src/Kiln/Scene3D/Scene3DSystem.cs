@@ -7,7 +7,7 @@ namespace Kiln.Scene3D;
 public interface ISceneRenderer
 {
     /// <summary>Draws the renderers (already filtered by the camera's mask) lit by the lights.</summary>
-    void Render(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Light> lights, Color32 ambient);
+    void Render(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<Light> lights, Color32 ambient);
 
     /// <summary>Copies source into target through a named pass ("copy", "blur"); null target: the window.</summary>
     void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass);
@@ -35,9 +35,9 @@ public sealed class Scene3DSystem
 
     readonly Engine engine;
     readonly List<Camera> cameras = [];
-    readonly List<MeshRenderer> renderers = [];
+    readonly List<Renderer> renderers = [];
     readonly List<Light> lights = [];
-    readonly List<MeshRenderer> visible = [];
+    readonly List<Renderer> visible = [];
     readonly List<Camera> ordered = [];
 
     Scene3DSystem(Engine engine)
@@ -61,13 +61,13 @@ public sealed class Scene3DSystem
     public event Action<Camera>? AfterMeshes;
 
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
 
     internal void Register(Camera camera) => AddOnce(cameras, camera);
     internal void Unregister(Camera camera) => cameras.Remove(camera);
-    internal void Register(MeshRenderer renderer) => AddOnce(renderers, renderer);
-    internal void Unregister(MeshRenderer renderer) => renderers.Remove(renderer);
+    internal void Register(Renderer renderer) => AddOnce(renderers, renderer);
+    internal void Unregister(Renderer renderer) => renderers.Remove(renderer);
     internal void Register(Light light) => AddOnce(lights, light);
     internal void Unregister(Light light) => lights.Remove(light);
 
@@ -89,15 +89,23 @@ public sealed class Scene3DSystem
     public void RenderCameras()
     {
         if (Renderer == null) return;
+        SkinOffscreen();
         foreach (var camera in DrawOrder())
         {
             visible.Clear();
             foreach (var r in renderers)
-                if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer)) visible.Add(r);
+                if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
             Renderer.Render(camera, visible, lights, Ambient);
             AfterMeshes?.Invoke(camera);
             engine.NotifyAfterCameraRender(camera);
         }
+    }
+
+    /// <summary>Skinned renderers that keep their pose while unseen are skinned each frame, drawn or not.</summary>
+    void SkinOffscreen()
+    {
+        foreach (var r in renderers)
+            if (r is SkinnedMeshRenderer { Enabled: true, UpdateWhenOffscreen: true } skinned) skinned.SkinOncePerFrame();
     }
 
     /// <summary>Copies a texture into a render texture (or the window) through a shader pass.</summary>

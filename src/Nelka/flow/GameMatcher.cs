@@ -1,4 +1,5 @@
 using Nelka.App;
+using Nelka.Ludo.Match;
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Popups;
@@ -26,6 +27,9 @@ public sealed class GameMatcher
 
     /// <summary>The team of the Ludo match record; empty when the player is in no team.</summary>
     public string LudoTeamId { get; set; } = "";
+
+    /// <summary>The Ludo match record, kept for the matcher's whole life.</summary>
+    public LudoMatchContext LudoMatchData { get; } = new();
 
     /// <summary>The game of the match being entered: 0 Baloot, 1 Ludo.</summary>
     public int GameType { get; set; }

@@ -6,18 +6,11 @@ using XFramework;
 namespace Nelka.Profile;
 
 /// <summary>One player present in the lobby: profile and position.</summary>
-public sealed class PlayerLobbyContext
+public sealed class PlayerLobbyContext : PlayerContext
 {
-    public PlayerInfo? playerInfo;
-
     public PositionInfo? Position;
 
     public EconomyInfo? Economy;
-
-    /// <summary>The player's uid; without a profile of its own, the local player's.</summary>
-    public long Id => playerInfo?.Uid ?? Nelka.App.Game.CommonContextData?.PlayerInfoContext.Uid ?? 0;
-
-    public string NickName => playerInfo?.Nickname ?? Nelka.App.Game.CommonContextData?.PlayerInfoContext.playerInfo?.Nickname ?? "";
 }
 
 /// <summary>

@@ -2,10 +2,10 @@ using Nelka.Economy.Tables;
 
 namespace Nelka.Profile;
 
-/// <summary>The read-only values of a lobby player record that screens show.</summary>
+/// <summary>The read-only values of a player record that screens show.</summary>
 public static class PlayerContextValues
 {
-    extension(PlayerLobbyContext context)
+    extension(PlayerContext context)
     {
         public int Level => context.playerInfo?.Level ?? LocalInfo?.Level ?? 0;
 
@@ -38,5 +38,5 @@ public static class PlayerContextValues
 
     private static CommonProto.PlayerInfo? LocalInfo => Nelka.App.Game.CommonContextData?.PlayerInfoContext.playerInfo;
 
-    private static CommonProto.PlayerInfo? Info(PlayerLobbyContext context) => context.playerInfo ?? LocalInfo;
+    private static CommonProto.PlayerInfo? Info(PlayerContext context) => context.playerInfo ?? LocalInfo;
 }

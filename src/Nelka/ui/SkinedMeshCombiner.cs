@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Scene3D;
 using XFramework;
 
 namespace Nelka.UI;
@@ -17,12 +18,12 @@ public static class SkinedMeshCombiner
     public static void MatchBones(Transform[] bones, SkinnedMeshRenderer smr)
     {
         collects.Clear();
-        foreach (var bone in smr.bones)
+        foreach (var bone in smr.Bones)
         {
             var match = FindBone(bone, bones);
             if (match != null) collects.Add(match);
         }
-        smr.bones = collects.ToArray();
+        smr.Bones = collects.ToArray();
         SetSMRProperty(smr);
     }
 
@@ -35,7 +36,7 @@ public static class SkinedMeshCombiner
 
     public static void SetSMRProperty(SkinnedMeshRenderer smr)
     {
-        smr.updateWhenOffscreen = true;
-        smr.skinnedMotionVectors = false;
+        smr.UpdateWhenOffscreen = true;
+        smr.SkinnedMotionVectors = false;
     }
 }

@@ -17,8 +17,19 @@ public sealed class MotionAssetTests
           { "name": "Signals", "kind": "event", "clips": [{ "start": 0.8, "duration": 0.1, "handler": "LudoDice.OnDiceShown", "withParam": false }] } ] }
         """;
 
+    private const string AvatarStates = """
+        { "model": "@Assets/Res/Avatar/Humanoid.glb",
+          "states": [{ "name": "Idle", "clip": "idle", "loop": true }, { "name": "Walk", "clip": "walk" }] }
+        """;
+
+    private static IReadOnlyCollection<string>? HumanoidClips(string key) => key == "Assets/Res/Avatar/Humanoid.glb" ? ["idle", "walk", "sit"] : null;
+
     [Theory]
     [InlineData("Dice.animset", StateSet, "", "", "")]
+    [InlineData("Avatar.animset", AvatarStates, "", "", "")]
+    [InlineData("Avatar.animset", AvatarStates, "\"clip\": \"walk\"", "\"clip\": \"run\"", "$.states[1].clip")]
+    [InlineData("Avatar.animset", AvatarStates, "Humanoid.glb", "Robot.glb", "$.model")]
+    [InlineData("Avatar.animset", AvatarStates, "\"model\": \"@Assets/Res/Avatar/Humanoid.glb\",", "", "$.states[0].clip")]
     [InlineData("Dice.animset", StateSet, "\"to\": \"Idle\"", "\"to\": \"Idel\"", "$.transitions[1].to")]
     [InlineData("Dice.animset", StateSet, "\"trigger\": \"Roll\"", "\"trigger\": \"Throw\"", "$.transitions[0].trigger")]
     [InlineData("Dice.animset", StateSet, "{ \"name\": \"Roll\", \"length\"", "{ \"name\": \"Idle\", \"length\"", "$.states[1].name")]
@@ -36,7 +47,7 @@ public sealed class MotionAssetTests
     {
         using var document = JsonDocument.Parse(from.Length == 0 ? json : json.Replace(from, to, StringComparison.Ordinal));
 
-        var problems = MotionAssets.Validate(file, document.RootElement);
+        var problems = MotionAssets.Validate(file, document.RootElement, HumanoidClips);
 
         if (where.Length == 0) Assert.Empty(problems);
         else Assert.Contains(problems, p => p.Where == where);

@@ -85,39 +85,22 @@ public sealed class BlurScreenshotTests(KernelEngine engine) : UiTest(engine)
     private static double Brightness(Color32 c) => (c.R + c.G + c.B) / 3.0;
 
     /// <summary>Runs the job with the shared engine drawing through raylib renderers on a thread that owns a hidden window.</summary>
-    private T OnGlThread<T>(Func<T> job)
+    private T OnGlThread<T>(Func<T> job) => Support.GlThread.Run("Nelka UI tests", () =>
     {
-        T result = default!;
-        Exception? error = null;
-        var thread = new Thread(() =>
+        Host.Engine.MakeCurrent();
+        using var backend = RaylibBackend.Attach(Host.Engine);
+        using var grab = new ScreenGrab(2);
+        CameraBlur.FrameGrabber = grab.Grab;
+        try
         {
-            try
-            {
-                using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
-                Host.Engine.MakeCurrent();
-                using var backend = RaylibBackend.Attach(Host.Engine);
-                using var grab = new ScreenGrab(2);
-                CameraBlur.FrameGrabber = grab.Grab;
-                try
-                {
-                    result = job();
-                }
-                finally
-                {
-                    CameraBlur.FrameGrabber = null;
-                    Host.Engine.Ui().Renderer = null;
-                    Host.Engine.Scene3D().Renderer = null;
-                    CameraBlur.Inst?.BlurTexture?.Release();
-                }
-            }
-            catch (Exception e)
-            {
-                error = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        if (error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
-        return result;
-    }
+            return job();
+        }
+        finally
+        {
+            CameraBlur.FrameGrabber = null;
+            Host.Engine.Ui().Renderer = null;
+            Host.Engine.Scene3D().Renderer = null;
+            CameraBlur.Inst?.BlurTexture?.Release();
+        }
+    });
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln;
+using Kiln.Scene3D;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.UI;
@@ -96,13 +97,13 @@ public sealed class SceneObjectUtilityTests : IDisposable
         var skeleton = new[] { "Hips", "Spine", "Head" }.Select(n => Child(n, root.Transform).Transform).ToArray();
         var part = Child("Part", root.Transform);
         var smr = part.Add<SkinnedMeshRenderer>();
-        smr.bones = new[] { "Spine", "Tail", "Head" }.Select(n => Child(n, part.Transform).Transform).ToArray();
+        smr.Bones = new[] { "Spine", "Tail", "Head" }.Select(n => Child(n, part.Transform).Transform).ToArray();
         using var log = new LogCapture();
         SkinedMeshCombiner.MatchBones(skeleton, [smr]);
-        Assert.Equal([skeleton[1], skeleton[2]], smr.bones);
+        Assert.Equal([skeleton[1], skeleton[2]], smr.Bones);
         Assert.Equal(["match bone failed to find bone Tail"], log.Errors);
-        Assert.True(smr.updateWhenOffscreen);
-        Assert.False(smr.skinnedMotionVectors);
+        Assert.True(smr.UpdateWhenOffscreen);
+        Assert.False(smr.SkinnedMotionVectors);
     }
 
     [Fact]

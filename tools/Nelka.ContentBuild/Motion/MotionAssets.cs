@@ -5,7 +5,8 @@ namespace Nelka.ContentBuild.Motion;
 
 /// <summary>
 /// Checks the two JSON motion assets: animation state sets (".animset": named states with lengths,
-/// parameters, transitions) and timelines (".timeline": named tracks of a known kind with clips).
+/// parameters, transitions; a state's skeletal "clip" must be one of the clips of the set's
+/// "model") and timelines (".timeline": named tracks of a known kind with clips).
 /// </summary>
 public static class MotionAssets
 {
@@ -18,10 +19,11 @@ public static class MotionAssets
     private static readonly string[] ParameterTypes = ["Int", "Float", "Bool", "Trigger"];
     private static readonly string[] TrackKinds = ["animation", "activation", "fade", "event"];
 
-    public static IReadOnlyList<ContentException> Validate(string file, JsonElement root) =>
-        file.EndsWith(TimelineExtension, StringComparison.OrdinalIgnoreCase) ? new Check(file).Timeline(root) : new Check(file).StateSet(root);
+    /// <summary>clipsOf gives the clip names of a model asset by key (null when there is no such model).</summary>
+    public static IReadOnlyList<ContentException> Validate(string file, JsonElement root, Func<string, IReadOnlyCollection<string>?>? clipsOf = null) =>
+        file.EndsWith(TimelineExtension, StringComparison.OrdinalIgnoreCase) ? new Check(file, clipsOf).Timeline(root) : new Check(file, clipsOf).StateSet(root);
 
-    private sealed class Check(string file)
+    private sealed class Check(string file, Func<string, IReadOnlyCollection<string>?>? clipsOf)
     {
         private readonly List<ContentException> problems = [];
 
@@ -34,10 +36,15 @@ public static class MotionAssets
             foreach (var (parameter, path) in parameters.Values)
                 if (!ParameterTypes.Contains(Text(parameter, "type", path)))
                     Report(path + ".type", $"a parameter type is one of {string.Join(", ", ParameterTypes)}");
+            var clips = ModelClips(root);
             foreach (var (state, path) in states.Values)
             {
                 if (Number(state, "length", path, 0) < 0) Report(path + ".length", "a state length cannot be negative");
                 if (Number(state, "speed", path, 1) <= 0) Report(path + ".speed", "a state speed must be above 0");
+                if (!state.TryGetProperty("clip", out var clip)) continue;
+                var name = clip.GetString() ?? "";
+                if (clips == null) Report(path + ".clip", "a state with a clip needs the set's \"model\"");
+                else if (!clips.Contains(name)) Report(path + ".clip", $"the model has no clip \"{name}\"");
             }
             if (root.TryGetProperty("default", out var initial) && !states.ContainsKey(initial.GetString() ?? ""))
                 Report("$.default", $"no state \"{initial.GetString()}\"");
@@ -53,6 +60,16 @@ public static class MotionAssets
                     Report(path + ".trigger", $"no parameter \"{trigger.GetString()}\"");
             }
             return problems;
+        }
+
+        /// <summary>The clips of the model the set names ("@Assets/..."); null without a readable model.</summary>
+        private IReadOnlyCollection<string>? ModelClips(JsonElement root)
+        {
+            if (!root.TryGetProperty("model", out var model)) return null;
+            var key = (model.GetString() ?? "").TrimStart('@');
+            var clips = clipsOf?.Invoke(key);
+            if (clips == null) Report("$.model", $"\"{key}\" is not a model");
+            return clips;
         }
 
         public List<ContentException> Timeline(JsonElement root)

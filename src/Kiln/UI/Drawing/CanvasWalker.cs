@@ -6,7 +6,8 @@ namespace Kiln.UI;
 /// <summary>
 /// Orders the graphics of all canvases for drawing and hit tests: canvases (and nested ones that
 /// override sorting) by sorting layer and order, then hierarchy order; with the alpha, pointer
-/// blocking and mask clip each graphic inherits.
+/// blocking and mask clip each graphic inherits. 3D renderers below a canvas take their place in
+/// the same order.
 /// </summary>
 sealed class CanvasWalker
 {
@@ -26,7 +27,7 @@ sealed class CanvasWalker
         public readonly List<Entry> Entries = [];
     }
 
-    readonly record struct Entry(Graphic Graphic, Canvas Canvas, Matrix4x4 LocalToWorld, Matrix4x4 WorldToLocal, RectF Rect, RectF Bounds, float Alpha, bool Blocks, RectF? Clip, bool Visible);
+    readonly record struct Entry(Graphic? Graphic, Scene3D.Renderer? Model, Canvas Canvas, Matrix4x4 LocalToWorld, Matrix4x4 WorldToLocal, RectF Rect, RectF Bounds, float Alpha, bool Blocks, RectF? Clip, bool Visible);
 
     public void Walk(IReadOnlyList<Canvas> canvases, SortingLayers layers, Vector2 screen)
     {
@@ -67,6 +68,7 @@ sealed class CanvasWalker
         var obj = node.Owner;
         if (!obj.IsActive) return;
         Graphic? graphic = null;
+        Scene3D.Renderer? model = null;
         Mask? mask = null;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -91,8 +93,13 @@ sealed class CanvasWalker
                 case Mask { Enabled: true } m:
                     mask = m;
                     break;
+                case Scene3D.Renderer { Enabled: true, Mesh: not null } r:
+                    model ??= r;
+                    break;
             }
         }
+        if (model != null)
+            group.Entries.Add(new Entry(null, model, group.Canvas, node.LocalToWorld, default, default, default, alpha, false, clip, true));
         RectF? bounds = null;
         if (graphic != null && obj.RectTransform is { } rect)
         {
@@ -101,7 +108,7 @@ sealed class CanvasWalker
             var worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : new Matrix4x4();
             var local = rect.Rect;
             bounds = WindowBounds(local, localToWorld);
-            group.Entries.Add(new Entry(graphic, group.Canvas, localToWorld, worldToLocal, local, bounds.Value, alpha, blocks, clip, visible));
+            group.Entries.Add(new Entry(graphic, null, group.Canvas, localToWorld, worldToLocal, local, bounds.Value, alpha, blocks, clip, visible));
         }
         if (mask != null && obj.RectTransform is { } maskRect) clip = Intersect(clip, bounds ?? WindowBounds(maskRect.Rect, node.LocalToWorld));
         var children = node.Children;
@@ -135,7 +142,7 @@ sealed class CanvasWalker
         for (int i = all.Length - 1; i >= 0; i--)
         {
             ref readonly var entry = ref all[i];
-            if (!entry.Bounds.Contains(window) || !entry.Blocks || !entry.Graphic.RaycastTarget || entry.Graphic.IsNull()) continue;
+            if (entry.Graphic == null || !entry.Bounds.Contains(window) || !entry.Blocks || !entry.Graphic.RaycastTarget || entry.Graphic.IsNull()) continue;
             if (entry.Clip is { } clip && !clip.Contains(window)) continue;
             var world = new Vector3(screenPoint, 0);
             var local = Vector3.Transform(world, entry.WorldToLocal);
@@ -147,11 +154,11 @@ sealed class CanvasWalker
     /// <summary>Drawing position of a graphic, as last walked; -1 when not drawn.</summary>
     public int IndexOf(Graphic graphic) => entries.FindIndex(e => e.Graphic == graphic);
 
-    /// <summary>Drawing position of the topmost graphic on the node or its descendants; -1 when none.</summary>
+    /// <summary>Drawing position of the topmost graphic (or model) on the node or its descendants; -1 when none.</summary>
     public int TopIndexWithin(Transform node)
     {
         for (int i = entries.Count - 1; i >= 0; i--)
-            if (entries[i].Graphic.Transform.IsChildOf(node)) return i;
+            if (((Component?)entries[i].Graphic ?? entries[i].Model)!.Transform.IsChildOf(node)) return i;
         return -1;
     }
 
@@ -160,8 +167,13 @@ sealed class CanvasWalker
         var list = new DrawList();
         foreach (var entry in entries)
         {
-            if (!entry.Visible || entry.Alpha <= 0 || entry.Graphic.IsNull()) continue;
-            entry.Graphic.Draw(list, entry.LocalToWorld * worldToWindow, entry.Alpha, entry.Clip);
+            if (entry.Model != null)
+            {
+                if (!entry.Model.IsNull()) list.Items.Add(new ModelDraw(entry.Model, worldToWindow, entry.Clip));
+                continue;
+            }
+            if (!entry.Visible || entry.Alpha <= 0 || entry.Graphic!.IsNull()) continue;
+            entry.Graphic!.Draw(list, entry.LocalToWorld * worldToWindow, entry.Alpha, entry.Clip);
         }
         return list;
     }

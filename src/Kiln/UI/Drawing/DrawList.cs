@@ -19,6 +19,12 @@ public sealed record MeshDraw(ITexture? Texture, UiVertex[] Vertices, int[] Indi
 /// </summary>
 public sealed record GlyphDraw(IReadOnlyList<GlyphQuad> Glyphs, float Scale, float Rotation, RectF? Clip) : DrawItem(Clip);
 
+/// <summary>
+/// A 3D renderer below a canvas, drawn lit at its world placement; WorldToWindow takes the UI's
+/// world to window pixels in X and Y (y down) and keeps the depth in Z (smaller is nearer).
+/// </summary>
+public sealed record ModelDraw(Scene3D.Renderer Renderer, Matrix4x4 WorldToWindow, RectF? Clip) : DrawItem(Clip);
+
 /// <summary>A glyph of a face at a pixel size, its baseline pen position and colour.</summary>
 public readonly record struct GlyphQuad(FontFace Face, uint Glyph, Vector2 Position, float Size, Color32 Color);
 

@@ -1,0 +1,44 @@
+namespace Kiln.Scene3D;
+
+/// <summary>
+/// Something the 3D scene draws: a mesh with a material at its object's transform, for cameras
+/// whose culling mask has its layer. Below a canvas it is drawn by the canvas instead, in the
+/// canvas's order.
+/// </summary>
+public abstract class Renderer : Component
+{
+    Material? instance;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material shared with other renderers.</summary>
+    public Material SharedMaterial { get; set; } = new();
+
+    /// <summary>This renderer's own material: a copy of the shared one, made on first access.</summary>
+    public Material Material
+    {
+        get => instance ??= SharedMaterial.Clone();
+        set => instance = value;
+    }
+
+    /// <summary>The material drawn: the renderer's own when it has one, else the shared one.</summary>
+    public Material DrawnMaterial => instance ?? SharedMaterial;
+
+    /// <summary>Accepted for scenes that ask for light probes; Kiln has none, so it changes nothing.</summary>
+    public bool BlendLightProbes { get; set; }
+
+    /// <summary>True when a canvas above draws this renderer.</summary>
+    public bool IsInCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.Owner.Get<UI.Canvas>() != null) return true;
+            return false;
+        }
+    }
+
+    protected internal override void OnShown() => Engine.Scene3D().Register(this);
+
+    protected internal override void OnHidden() => Engine.Scene3D().Unregister(this);
+}

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Nelka.ContentBuild.Templates;
+
+namespace Nelka.ContentBuild.Models;
+
+/// <summary>
+/// Makes the models listed in the model recipe file: for now the "humanoid" kind, a skinned
+/// avatar body in the colours it names (#RRGGBB), written as binary glTF under its key.
+/// </summary>
+public sealed class ModelRecipes(string file)
+{
+    public IEnumerable<BuiltAsset> Build()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(file), TemplateParser.JsonOptions);
+        var i = 0;
+        var results = new List<BuiltAsset>();
+        foreach (var recipe in document.RootElement.GetProperty("models").EnumerateArray())
+        {
+            var path = $"$.models[{i++}]";
+            var key = Text(recipe, "key", path);
+            var kind = Text(recipe, "kind", path);
+            if (kind != "humanoid") throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\"");
+            var colours = new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path));
+            results.Add(new BuiltAsset(key, HumanoidModel.Build(colours), null));
+        }
+        return results;
+    }
+
+    float[] Colour(JsonElement recipe, string name, string path)
+    {
+        var text = Text(recipe, name, path);
+        if (!TemplateSyntax.TryParseColour(text, out var c)) throw new ContentException(file, $"{path}.{name}", $"\"{text}\" is not #RRGGBB[AA]");
+        return [c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f];
+    }
+
+    string Text(JsonElement recipe, string name, string path) =>
+        recipe.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new ContentException(file, $"{path}.{name}", $"needs a text \"{name}\"");
+}
