@@ -42,12 +42,12 @@ public class GalleryTests
         Assert.Equal((width, height), (png.Width, png.Height));
         float scale = width / 1280f;
         (int, int, int) At(int x, int y) => png.Pixel((int)(x * scale), (int)(y * scale));
-        // The sky in a corner, the red seat's die view at the bottom left, the green yard, the yellow yard's smoke.
+        // The sky in a corner, the red seat's die view at the bottom left, the green home lane, the yellow yard's smoke.
         Assert.Equal((24, 42, 66), At(3, 3));
         var (r, g, b) = At(40, 560);
         Assert.True(r > 60 && g < 40 && b < 40, $"red die background {(r, g, b)}");
-        var (gr, gg, gb) = At(980, 520);
-        Assert.True(gg > gr + 40 && gg > gb + 40, $"green yard {(gr, gg, gb)}");
+        var (gr, gg, gb) = At(640, 560);
+        Assert.True(gg > gr + 40 && gg > gb + 40, $"green lane {(gr, gg, gb)}");
         var (sr, sg, sb) = At(820, 150);
         Assert.True(Math.Min(sr, Math.Min(sg, sb)) > 120, $"smoke over the yellow yard {(sr, sg, sb)}");
     }

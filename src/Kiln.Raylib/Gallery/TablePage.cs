@@ -14,7 +14,8 @@ namespace Kiln.Raylib.Gallery;
 /// The gallery's table: a board with 16 pieces (each with a collider child), four dice each drawn
 /// by its own camera into a pooled 160 × 160 texture shown on the HUD, an orbit rig driven by
 /// drags and the wheel, taps that cast a ray and lift the piece they hit, smoke and sparks in 3D
-/// and sparkles inside the HUD canvas.
+/// and sparkles inside the HUD canvas. Given built models, the board, pieces and dice are those
+/// and an avatar walks round the table.
 /// </summary>
 public sealed class TablePage : IDisposable
 {
@@ -26,13 +27,18 @@ public sealed class TablePage : IDisposable
     static readonly Vector2[] Yards = [new(-3.3f, -3.3f), new(3.3f, -3.3f), new(3.3f, 3.3f), new(-3.3f, 3.3f)];
 
     readonly Engine engine;
+    readonly TableContent content;
     readonly List<IDisposable> owned = [];
     readonly List<Transform> pieces = [];
     readonly List<RenderTexture> diceViews = [];
     readonly List<ParticleSystem> effects = [];
     TableGestures? gestures;
 
-    TablePage(Engine engine) => this.engine = engine;
+    TablePage(Engine engine, TableContent content)
+    {
+        this.engine = engine;
+        this.content = content;
+    }
 
     public OrbitRig Rig { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
@@ -41,17 +47,20 @@ public sealed class TablePage : IDisposable
     public IReadOnlyList<RenderTexture> DiceViews => diceViews;
     public IReadOnlyList<ParticleSystem> Effects => effects;
     public PieceHighlight Highlight { get; } = new();
+    /// <summary>The walking avatar; none without built models.</summary>
+    public SceneObject? Avatar { get; private set; }
 
     /// <summary>Builds the page; effects are run ahead by a few seconds so the first frame shows them under way.</summary>
-    public static TablePage Build(Engine engine)
+    public static TablePage Build(Engine engine, TableContent? content = null)
     {
-        var page = new TablePage(engine);
+        var page = new TablePage(engine, content ?? TableContent.None);
         engine.Layers.Define(DiceLayer, DiceLayerName);
         page.BuildCamera();
         Lights(engine);
         page.BuildBoard();
         page.BuildDice();
         page.BuildEffects();
+        page.BuildAvatar();
         page.BuildHud();
         page.gestures = new TableGestures(page);
         return page;
@@ -84,10 +93,14 @@ public sealed class TablePage : IDisposable
 
     void BuildBoard()
     {
-        var wood = new Material { Name = "Wood", Color = new Color32(120, 78, 46), Glossiness = 0.1f };
-        Renderer(engine, "Board base", Mesh.Cube(10.6f, 0.4f, 10.6f), wood, new Vector3(0, -0.2f, 0));
-        var face = new Material { Name = "Board", MainTexture = Own(GalleryPictures.Board()), Glossiness = 0.05f };
-        Renderer(engine, "Board", Mesh.Plane(10, 10), face, new Vector3(0, 0.01f, 0));
+        if (content.Board is { } model) model.Instantiate(engine: engine);
+        else
+        {
+            var wood = new Material { Name = "Wood", Color = new Color32(120, 78, 46), Glossiness = 0.1f };
+            Renderer(engine, "Board base", Mesh.Cube(10.6f, 0.4f, 10.6f), wood, new Vector3(0, -0.2f, 0));
+            var face = new Material { Name = "Board", MainTexture = Own(GalleryPictures.Board()), Glossiness = 0.05f };
+            Renderer(engine, "Board", Mesh.Plane(10, 10), face, new Vector3(0, 0.01f, 0));
+        }
 
         var body = Mesh.Cylinder(0.5f, 0.55f, 28);
         var head = Mesh.Sphere(0.42f, 24);
@@ -108,8 +121,16 @@ public sealed class TablePage : IDisposable
     {
         var root = new SceneObject(engine, name) { Tag = "Chess" }.Transform;
         root.Position = position;
-        Renderer(engine, "Body", body, look, new Vector3(0, 0.28f, 0), root);
-        Renderer(engine, "Head", head, look, new Vector3(0, 0.72f, 0), root);
+        if (content.Piece is { } model)
+        {
+            var built = model.Instantiate(root);
+            foreach (var renderer in built.GetAllInChildren<MeshRenderer>()) renderer.SharedMaterial = look;
+        }
+        else
+        {
+            Renderer(engine, "Body", body, look, new Vector3(0, 0.28f, 0), root);
+            Renderer(engine, "Head", head, look, new Vector3(0, 0.72f, 0), root);
+        }
         var collider = new SceneObject(engine, "Collider");
         collider.Transform.Reparent(root, keepWorld: false);
         collider.Transform.LocalPosition = new Vector3(0, 0.47f, 0);
@@ -127,9 +148,8 @@ public sealed class TablePage : IDisposable
         {
             // Far from the board and from each other, so each die camera sees its own die only.
             var at = new Vector3(100 + seat * 20, 0, 0);
-            var cube = Renderer(engine, $"Die {seat}", die, look, at);
-            cube.Owner.Layer = DiceLayer;
-            cube.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(seat * 0.7f, 0.5f, 0.3f);
+            var cube = Die(seat, die, look, at);
+            cube.Rotation = Quaternion.CreateFromYawPitchRoll(seat * 0.7f, 0.5f, 0.3f);
             cube.Owner.Add<Spin>().Speed = 1.2f + seat * 0.4f;
 
             var view = RenderTexture.GetTemporary(DieTextureSize, DieTextureSize);
@@ -143,6 +163,35 @@ public sealed class TablePage : IDisposable
             var seatColor = GalleryPictures.SeatColors[seat];
             camera.BackgroundColor = new Color32((byte)(seatColor.R / 3), (byte)(seatColor.G / 3), (byte)(seatColor.B / 3));
         }
+    }
+
+    /// <summary>A die on the dice layer: the built model (a unit cube, scaled down) or a textured cube.</summary>
+    Transform Die(int seat, Mesh cube, Material look, Vector3 at)
+    {
+        if (content.Die is not { } model)
+        {
+            var renderer = Renderer(engine, $"Die {seat}", cube, look, at);
+            renderer.Owner.Layer = DiceLayer;
+            return renderer.Transform;
+        }
+        var die = model.Instantiate(engine: engine).Transform;
+        die.Position = at;
+        die.LocalScale = new Vector3(0.7f);
+        foreach (var renderer in die.Owner.GetAllInChildren<MeshRenderer>()) renderer.Owner.Layer = DiceLayer;
+        return die;
+    }
+
+    void BuildAvatar()
+    {
+        if (content.Avatar is not { } model || content.AvatarStates is not { } states) return;
+        Avatar = model.Instantiate(engine: engine);
+        var animator = Avatar.Add<Kiln.Animation.SkeletalAnimator>();
+        animator.Clips = model.Clips;
+        animator.States = states;
+        animator.Play("Walk");
+        var stroll = Avatar.Add<Stroll>();
+        stroll.Angle = 1.1f;
+        stroll.Place(0);
     }
 
     void BuildEffects()
