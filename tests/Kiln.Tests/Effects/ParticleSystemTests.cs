@@ -15,6 +15,20 @@ public class ParticleSystemTests : EngineTest
         return system;
     }
 
+    /// <summary>A system that emits count particles at once, one step in.</summary>
+    ParticleSystem Burst(int count, Action<ParticleSystem> setup)
+    {
+        var system = NewSystem(s =>
+        {
+            s.RateOverTime = 0;
+            s.Bursts = [new ParticleBurst(0, count)];
+            setup(s);
+        });
+        system.Play();
+        Run(system, 1);
+        return system;
+    }
+
     static void Run(ParticleSystem system, int steps, float dt = 0.125f)
     {
         for (int i = 0; i < steps; i++) system.Simulate(dt);
@@ -186,16 +200,12 @@ public class ParticleSystemTests : EngineTest
     [InlineData(ParticleSpace.World, 0, 0)]
     public void Local_particles_move_with_the_emitter_and_world_ones_stay(ParticleSpace space, float expectedX, float expectedZ)
     {
-        var system = NewSystem(s =>
+        var system = Burst(1, s =>
         {
             s.SimulationSpace = space;
             s.Shape = ParticleShape.Point;
             s.StartSpeed = 0;
-            s.RateOverTime = 0;
-            s.Bursts = [new ParticleBurst(0, 1)];
         });
-        system.Play();
-        Run(system, 1);
 
         system.Transform.Position = new Vector3(10, 0, 0);
         var world = Vector3.Transform(system.Particles[0].Position, system.SimulationToWorld);
@@ -206,20 +216,16 @@ public class ParticleSystemTests : EngineTest
     [Fact]
     public void Gravity_colour_and_size_over_lifetime_shape_each_particle()
     {
-        var system = NewSystem(s =>
+        var system = Burst(1, s =>
         {
             s.Shape = ParticleShape.Point;
             s.StartSpeed = 0;
             s.StartLifetime = 2;
             s.StartSize = 2;
             s.GravityModifier = 1;
-            s.RateOverTime = 0;
-            s.Bursts = [new ParticleBurst(0, 1)];
             s.SizeOverLifetime = Curve.Linear(1, 0);
             s.ColorOverLifetime = Gradient.Between(new Color32(255, 255, 255, 255), new Color32(255, 0, 0, 0));
         });
-        system.Play();
-        Run(system, 1);
         Run(system, 8);
 
         var p = system.Particles[0];
@@ -235,17 +241,13 @@ public class ParticleSystemTests : EngineTest
     [InlineData(ParticleShape.Point)]
     public void Shapes_emit_inside_their_bounds(ParticleShape shape)
     {
-        var system = NewSystem(s =>
+        var system = Burst(200, s =>
         {
             s.Shape = shape;
             s.ShapeRadius = 0.5f;
             s.ShapeBox = new Vector3(1, 1, 1);
             s.StartSpeed = 0;
-            s.RateOverTime = 0;
-            s.Bursts = [new ParticleBurst(0, 200)];
         });
-        system.Play();
-        Run(system, 1);
 
         Assert.All(system.Particles.ToArray(), p => Assert.True(Math.Abs(p.Position.X) <= 0.5f && Math.Abs(p.Position.Y) <= 0.5f && Math.Abs(p.Position.Z) <= 0.5f, $"{p.Position}"));
     }
@@ -253,15 +255,11 @@ public class ParticleSystemTests : EngineTest
     [Fact]
     public void A_cone_sends_particles_forward_within_its_angle()
     {
-        var system = NewSystem(s =>
+        var system = Burst(100, s =>
         {
             s.Shape = ParticleShape.Cone;
             s.ShapeAngle = 30;
-            s.RateOverTime = 0;
-            s.Bursts = [new ParticleBurst(0, 100)];
         });
-        system.Play();
-        Run(system, 1);
 
         Assert.All(system.Particles.ToArray(), p =>
         {
