@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
@@ -26,15 +23,6 @@ public class LobbyWorldBenchmarks
     private LocalServers servers = null!;
     private GateClient client = null!;
     private string ticket = null!;
-
-    private sealed class OneCore : ManualConfig
-    {
-        public OneCore()
-        {
-            AddJob(Job.Default.WithAffinity(1).WithWarmupCount(3).WithIterationCount(10));
-            AddColumn(StatisticColumn.OperationsPerSecond);
-        }
-    }
 
     [GlobalSetup]
     public void Setup()

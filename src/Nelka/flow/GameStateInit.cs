@@ -26,6 +26,9 @@ public sealed class GameStateInit : GameState
         FirstLoading.UpdateProgress(LoadingState.GameStateInit, 0, FirstLoading.GetStr("version_update_tips3"));
         PerformanceManager.Init();
         FirstLoading.UpdateProgress(LoadingState.GameStateInit, 0.5f);
+        // This state enters while the game is still making its state machine and managers; with the
+        // files read ahead the tables could all load at once, so they start on the next frame.
+        yield return null;
         yield return ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup);
         CommonConfig.SetBuildPackageInfoData();
         VossaSDKMgr.Inst.SetGameReviewing();

@@ -9,7 +9,7 @@ namespace Nelka.Flow;
 /// </summary>
 public sealed class LoadingLanguageConfig
 {
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, TypeInfoResolver = TableJson.Default };
 
     private Dictionary<string, LanguageConfigData> datas = new();
 

@@ -15,6 +15,9 @@ public sealed class TaskRunner
 
     public bool Done => _tasks.All(task => task.Count == 0);
 
+    /// <summary>Raised after every step of a task or of a nested task, also within one frame.</summary>
+    public event Action? Advanced;
+
     public void Start(IEnumerator task)
     {
         var stack = new Stack<IEnumerator>();
@@ -48,12 +51,14 @@ public sealed class TaskRunner
         runner.RunToEnd();
     }
 
-    private static void StepTask(Stack<IEnumerator> stack)
+    private void StepTask(Stack<IEnumerator> stack)
     {
         while (stack.Count > 0)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            Advanced?.Invoke();
+            if (!more)
             {
                 stack.Pop();
                 continue;

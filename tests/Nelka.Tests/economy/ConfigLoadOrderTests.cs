@@ -21,24 +21,28 @@ public sealed class ConfigLoadOrderTests : IDisposable
 
     public void Dispose() => _root.Dispose();
 
-    /// <summary>Steps the sequence frame by frame and notes each table as it becomes loaded.</summary>
+    /// <summary>Runs the sequence and notes each table as it becomes loaded, also between two steps of one frame.</summary>
     private static List<string> LoadAndRecordOrder(IConfig[] tables)
     {
         var order = new List<string>();
-        var loadedBefore = tables.Where(IsLoaded).ToList();
         var runner = new TaskRunner();
+        runner.Advanced += RecordLoads(tables, order);
         runner.Start(ConfigLoadOrder.LoadInOrder(tables));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!runner.Done && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            runner.Step();
-            foreach (var table in tables.Where(t => IsLoaded(t) && !loadedBefore.Contains(t) && !order.Contains(t.GetType().Name)))
-                order.Add(table.GetType().Name);
-            Thread.Yield();
-        }
-        Assert.True(runner.Done);
+        runner.RunToEnd();
         return order;
     }
+
+    private static Action RecordLoads(IConfig[] tables, List<string> order)
+    {
+        var loadedBefore = tables.Where(IsLoaded).ToList();
+        return () =>
+        {
+            foreach (var table in tables.Where(t => IsLoaded(t) && !loadedBefore.Contains(t) && !order.Contains(t.GetType().Name)))
+                order.Add(table.GetType().Name);
+        };
+    }
+
+    private static string[] Files(IConfig[] tables) => tables.Select(t => AssetsPath.GetConfigPath(t.ConfigFile)).Distinct().ToArray();
 
     private static bool IsLoaded(IConfig table) => table.Loaded;
 
@@ -53,6 +57,23 @@ public sealed class ConfigLoadOrderTests : IDisposable
         Assert.Equal(StartupOrder, order);
         Assert.Empty(log.Errors);
         Assert.Equal(27, ConfigLoadOrder.Startup.Distinct().Count());
+    }
+
+    [Fact]
+    public async Task Tables_whose_files_are_read_load_one_after_another_in_one_frame()
+    {
+        _root.CopyShippedConfigs();
+        using var ahead = FileLoader.ReadAhead(Files(ConfigLoadOrder.Startup));
+        await ahead.Ready;
+        var runner = new TaskRunner();
+        var order = new List<string>();
+        runner.Advanced += RecordLoads(ConfigLoadOrder.Startup, order);
+
+        runner.Start(ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup));
+        runner.Step();
+
+        Assert.True(runner.Done);
+        Assert.Equal(StartupOrder, order);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
 
@@ -10,7 +11,7 @@ namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// The one composition of the development server: the world, and the content server, sign-on service
-/// and gate (with the lobby and settings replies) that the options ask for, all sharing that world.
+/// and gate (with the lobby, settings replies and match queues) that the options ask for, all sharing that world.
 /// Used embedded by the desktop program and by tests (everything on free loopback ports) and by the
 /// stand-alone server. Asking for a service that was not started is a programming error.
 /// </summary>
@@ -22,6 +23,8 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly LobbyService? lobby;
     private readonly LobbySettingReplies? settings;
     private readonly VipRoomReplies? vipRooms;
+    private readonly MatchService? match;
+    private readonly RecordedTables? tables;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
     public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
@@ -40,6 +43,10 @@ public sealed class LocalServers : IAsyncDisposable
             lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
+            var configs = MatchTemplates.ShippedConfigs;
+            tables = new RecordedTables(gate.Routes);
+            match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
+            _ = new FriendRoomRefusals(gate);
         }
         catch
         {
@@ -64,6 +71,12 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The VIP room list.</summary>
     public VipRoomReplies VipRooms => vipRooms ?? throw NotStarted("gate");
+
+    /// <summary>The Ludo match queues and their test controls.</summary>
+    public MatchService Match => match ?? throw NotStarted("gate");
+
+    /// <summary>The tables formed matches go to until Ludo tables are played.</summary>
+    public RecordedTables Tables => tables ?? throw NotStarted("gate");
 
     /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()

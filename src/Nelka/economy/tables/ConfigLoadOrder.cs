@@ -23,9 +23,14 @@ public static class ConfigLoadOrder
         BalootBonusMatchConfig.Inst, LudoBonusMatchConfig.Inst, LobbyPlayerLeisureConfig.Inst,
     };
 
-    /// <summary>Each load ends before the next starts; a table that fails is logged by its load and the rest go on.</summary>
+    /// <summary>
+    /// Each load ends before the next starts; a table that fails is logged by its load and the rest go on.
+    /// The files are all read ahead at once, so a load whose file is read goes on in the same frame.
+    /// </summary>
     public static IEnumerator LoadInOrder(IEnumerable<IConfig> tables)
     {
-        foreach (var table in tables) yield return table.Load();
+        var list = tables.ToArray();
+        using var ahead = FileLoader.ReadAhead(list.Where(t => !t.Loaded).Select(t => AssetsPath.GetConfigPath(t.ConfigFile)));
+        foreach (var table in list) yield return table.Load();
     }
 }

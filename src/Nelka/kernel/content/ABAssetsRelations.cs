@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace XFramework;
 
@@ -16,7 +17,7 @@ public class ABAssetsRelations
     public List<ABAssetDetail> AssetsDetails { get; set; } = [];
 
     public static ABAssetsRelations FromJson(string jsonStr) =>
-        JsonSerializer.Deserialize<ABAssetsRelations>(jsonStr) ?? throw new JsonException("the bundle relations file holds no object");
+        JsonSerializer.Deserialize(jsonStr, RelationsJson.Default.ABAssetsRelations) ?? throw new JsonException("the bundle relations file holds no object");
 
     /// <summary>The bundle that lists the key (exact comparison), or "" when none does.</summary>
     public string GetBundleName(string assetPath)
@@ -65,3 +66,7 @@ public class ABAssetDetail
 
     public List<string> AssetNames { get; set; } = [];
 }
+
+/// <summary>The relations file's reader, built at compile time.</summary>
+[JsonSerializable(typeof(ABAssetsRelations))]
+internal sealed partial class RelationsJson : JsonSerializerContext;

@@ -34,13 +34,19 @@ public static class JSBindings
         "UIAdaptive", "UICircleLayout", "UIManager", "UIPanel", "Variable", "VariableArray", "ImageBlur",
     ];
 
-    /// <summary>Exposes every listed class this assembly has (nested classes included), and Kiln's public engine types.</summary>
-    public static void Register(JSEnv env)
+    /// <summary>Every listed class this assembly has (nested classes included), and Kiln's public engine types.</summary>
+    public static List<(string Name, Type Type)> Classes()
     {
-        foreach (var (name, type) in Resolve(typeof(JSBindings).Assembly, KernelRuntime.Concat(Framework)))
-            env.Expose(name, type);
+        var classes = Resolve(typeof(JSBindings).Assembly, KernelRuntime.Concat(Framework)).ToList();
         foreach (var type in typeof(SceneObject).Assembly.GetExportedTypes())
-            if (type.Namespace == nameof(Kiln) && !type.IsGenericTypeDefinition) env.Expose(type.Name, type);
+            if (type.Namespace == nameof(Kiln) && !type.IsGenericTypeDefinition) classes.Add((type.Name, type));
+        return classes;
+    }
+
+    /// <summary>Exposes the classes under their names; <see cref="Classes"/> needs no engine, so it can run before one exists.</summary>
+    public static void Register(JSEnv env, IEnumerable<(string Name, Type Type)> classes)
+    {
+        foreach (var (name, type) in classes) env.Expose(name, type);
     }
 
     /// <summary>The listed names this assembly defines, each with its public class; the kernel's namespace wins a name clash.</summary>

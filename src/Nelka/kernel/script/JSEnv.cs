@@ -77,9 +77,9 @@ public sealed class JSEnv
         (T)converter.Wrap((Func<JsValue, JsValue[], JsValue>)function.ToObject()!, typeof(T), logErrors: true);
 
     /// <summary>Registers a function type that scripts pass to the system; its relay is built now, not in a frame.</summary>
-    public void UsingAction<T>() => ScriptTypeConverter.Prepare(typeof(Action<T>));
+    public static void UsingAction<T>() => ScriptTypeConverter.Prepare(typeof(Action<T>));
 
-    public void UsingAction<T1, T2>() => ScriptTypeConverter.Prepare(typeof(Action<T1, T2>));
+    public static void UsingAction<T1, T2>() => ScriptTypeConverter.Prepare(typeof(Action<T1, T2>));
 
     /// <summary>Makes a system class callable (static members, constructors) as CS[name].</summary>
     public void Expose(string name, Type type) => bindings.Set(name, TypeReference.CreateTypeReference(engine, type));

@@ -73,16 +73,18 @@ public class JSManager : BaseGameComponent, IScriptMessageHost
 
     private static JSEnv CreateEnv(JSLimits limits)
     {
+        // What needs no engine comes first: the first engine of a process waits for the time-zone list.
+        JSEnv.UsingAction<int>();
+        JSEnv.UsingAction<long>();
+        JSEnv.UsingAction<float>();
+        JSEnv.UsingAction<float, float>();
+        JSEnv.UsingAction<bool>();
+        JSEnv.UsingAction<int, byte[]>();
+        JSEnv.UsingAction<int, string>();
+        JSEnv.UsingAction<string, string>();
+        var classes = JSBindings.Classes();
         var env = new JSEnv(new JSLoader(), limits);
-        env.UsingAction<int>();
-        env.UsingAction<long>();
-        env.UsingAction<float>();
-        env.UsingAction<float, float>();
-        env.UsingAction<bool>();
-        env.UsingAction<int, byte[]>();
-        env.UsingAction<int, string>();
-        env.UsingAction<string, string>();
-        JSBindings.Register(env);
+        JSBindings.Register(env, classes);
         return env;
     }
 
