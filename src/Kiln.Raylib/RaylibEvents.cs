@@ -24,7 +24,7 @@ internal static class RaylibEvents
     private static readonly List<InputEvent> Pending = [];
     private static readonly HashSet<Key> KeysDown = [];
     private static readonly bool[] ButtonsDown = new bool[Buttons.Length];
-    private static float _wheel;
+    private static float wheel;
 
     /// <summary>Polls the window's events now and keeps what they gave.</summary>
     public static void Pump()
@@ -64,7 +64,7 @@ internal static class RaylibEvents
             ButtonsDown[i] = down;
             Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button));
         }
-        _wheel += RL.GetMouseWheelMove();
+        wheel += RL.GetMouseWheelMove();
     }
 
     /// <summary>True when a key went down (not a repeat) since the last frame took the events.</summary>
@@ -79,8 +79,8 @@ internal static class RaylibEvents
     public static void Drain(InputState state)
     {
         state.SetPointer(RL.GetMousePosition());
-        state.AddWheel(_wheel);
-        _wheel = 0;
+        state.AddWheel(wheel);
+        wheel = 0;
         foreach (var e in Pending) Apply(state, e);
         Pending.Clear();
     }

@@ -18,9 +18,11 @@ public sealed record DesktopOptions
           --sso URL            sign on at URL (no embedded development server)
           --cdn URL            check the content at URL instead of the build's content servers
           --login USERID       fill the sign-in panel with USERID and press its button
-          --scene NAME         open one panel with fixture data instead of signing in
+          --scene NAME         open one panel with fixture data instead of signing in (a scene
+                               that needs the server, ScriptProbe, signs in first)
                                (--scene list prints the names; with --screenshot PATH and no
                                --frames the picture is taken once the scene shows)
+          --press PATH         with --scene: press the button at PATH below the scene's view once it shows
           --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings or scene
                                (settings: the lobby opens its settings screen by itself)
           --screenshot-when STAGE
@@ -51,6 +53,7 @@ public sealed record DesktopOptions
     public string? PanelHeadKey { get; init; }
     public string? ScriptRoot { get; init; }
     public string? Scene { get; init; }
+    public string? Press { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
     public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene"];
@@ -88,7 +91,7 @@ public sealed record DesktopOptions
                     if (shot == null) return Fail($"{arg} needs a file path", out error);
                     options = options with { Screenshot = shot };
                     break;
-                case "--sso" or "--cdn" or "--login" or "--scene":
+                case "--sso" or "--cdn" or "--login" or "--scene" or "--press":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
                     options = arg switch
@@ -96,6 +99,7 @@ public sealed record DesktopOptions
                         "--sso" => options with { Sso = text },
                         "--cdn" => options with { Cdn = text },
                         "--scene" => options with { Scene = text },
+                        "--press" => options with { Press = text },
                         _ => options with { Login = text },
                     };
                     break;
@@ -130,6 +134,7 @@ public sealed record DesktopOptions
             }
         }
         if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
+        if (options is { Press: not null, Scene: null }) return Fail("--press needs --scene NAME", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);

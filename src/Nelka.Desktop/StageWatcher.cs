@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kiln;
+using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
 using Nelka.Net;
@@ -33,7 +34,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
 /// and the lobby state are first reached (milliseconds since the process started), fills and presses
-/// the sign-in panel once for --login, and quits or takes a screenshot at a stage.
+/// the sign-in panel once for --login, presses a button of the scene for --press, and quits or takes
+/// a screenshot at a stage.
 /// </summary>
 public sealed class StageWatcher : Component
 {
@@ -79,10 +81,18 @@ public sealed class StageWatcher : Component
         if (!reached.Add(stage)) return;
         if (stage == Lobby && (Options.QuitWhen == Settings || Options.ScreenshotWhen == Settings))
             Subscriber.Inst.Notify(EventID.SETTING_OPEN, null);
+        if (stage == Scene && Options.Press != null) PressInScene(Options.Press);
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
         if (Options.QuitWhen == stage) Engine.App.Quit();
         if (Options.ScreenshotWhen == stage) settle = Capture == null ? -1 : SettleFrames;
+    }
+
+    private static void PressInScene(string path)
+    {
+        var button = PanelSceneBoot.Inst!.Stage.View?.Transform.Find(path)?.Owner.Get<Button>();
+        if (button == null) LogManager.LogError("--press: the scene has no button at " + path);
+        else button.OnClick.Invoke();
     }
 
     private void PressLogin()

@@ -5,7 +5,7 @@ namespace Kiln.Tests.Hosting;
 public class HostTests : EngineTest
 {
     [Fact]
-    public void RunUntilStepsFramesWhileAnotherThreadWorks()
+    public void Run_until_steps_frames_while_another_thread_works()
     {
         var done = 0;
         var asked = 0;
@@ -30,7 +30,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void ANestedHostIsCurrentUntilDisposedAndNewObjectsGoToTheCurrentEngine()
+    public void A_nested_host_is_current_until_disposed_and_new_objects_go_to_the_current_engine()
     {
         using (var inner = new HeadlessHost())
         {
@@ -43,7 +43,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheFrameRunsItsPhasesInTheLoopsOrder()
+    public void The_frame_runs_its_phases_in_the_loops_order()
     {
         var order = new List<string>();
         var phases = new SceneObject("p").Add<PhaseProbe>();
@@ -57,7 +57,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void InputQueuedByATestReachesTheNextFrameWithItsEdges()
+    public void Input_queued_by_a_test_reaches_the_next_frame_with_its_edges()
     {
         Host.Input.PressPointer(10, 20).PressKey(Key.Enter).Type("hi");
         Host.Step();
@@ -79,7 +79,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheNullAudioDevicePlaysForTheClipsLengthAndNeverFails()
+    public void The_null_audio_device_plays_for_the_clips_length_and_never_fails()
     {
         var voice = Engine.Audio.CreateVoice();
         voice.Clip = new AudioClip("click", 0.1f);
@@ -98,7 +98,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void AnAudioPlayerStopsWhenItsObjectIsHidden()
+    public void An_audio_player_stops_when_its_object_is_hidden()
     {
         var player = new SceneObject("music").Add<AudioPlayer>();
         player.Clip = new AudioClip("bgm", 60);
@@ -113,7 +113,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void OverlayLabelsAreRecordedForTheFrame()
+    public void Overlay_labels_are_recorded_for_the_frame()
     {
         new SceneObject("fps").Add<OverlayProbe>();
         Host.Step();
@@ -123,7 +123,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void ALogFilePastItsCapIsRotatedSoALoggingLoopKeepsAtMostTwoCapsAndThePreviousRun()
+    public void A_log_file_past_its_cap_is_rotated_so_a_logging_loop_keeps_at_most_two_caps_and_the_previous_run()
     {
         var path = Temp.File("rotating/nelka.log");
         const long cap = 8 * 1024;
@@ -152,7 +152,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void AnErrorLineCarriesNoStackTraceInTheFile()
+    public void An_error_line_carries_no_stack_trace_in_the_file()
     {
         var path = Temp.File("lines/nelka.log");
         try
@@ -173,7 +173,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheLogFileGetsEveryLevelWithStackTracesAndKeepsThePreviousRun()
+    public void The_log_file_gets_every_level_with_stack_traces_and_keeps_the_previous_run()
     {
         var path = Temp.File("state/nelka.log");
         try
@@ -198,7 +198,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheErrorHookRunsOnTheThreadThatLogged()
+    public void The_error_hook_runs_on_the_thread_that_logged()
     {
         var threads = new List<int>();
         void Hook(LogEntry e)
@@ -235,12 +235,12 @@ public class HostTests : EngineTest
 
     private sealed class OverlayProbe : Component
     {
-        private int _frames;
+        private int frames;
 
-        protected override void OnFrame() => _frames++;
+        protected override void OnFrame() => frames++;
 
         protected override void OnOverlayGui(IOverlayGui gui) =>
-            gui.Label(new RectF(0, 0, 100, 20), $"FPS: {_frames}", new OverlayStyle());
+            gui.Label(new RectF(0, 0, 100, 20), $"FPS: {frames}", new OverlayStyle());
     }
 
     private sealed class Pass(int order, Action run) : IRenderPass

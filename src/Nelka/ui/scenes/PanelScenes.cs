@@ -10,6 +10,7 @@ public static class PanelScenes
         new LoginScene(),
         new PopupScene(),
         new TipsScene(),
+        new ScriptProbeScene(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

@@ -25,7 +25,7 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryBlockIsOnScreenAndNoneOverlaps(int width, int height)
+    public void Every_block_is_on_screen_and_none_overlaps(int width, int height)
     {
         Host.Window.Width = width;
         Host.Window.Height = height;
