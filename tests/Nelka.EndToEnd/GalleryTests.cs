@@ -26,7 +26,7 @@ public class GalleryTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void TheGallerysTablePageShowsBoardDiceAndEffectsAndLeavesAScreenshot(int width, int height)
+    public void The_gallery_table_page_shows_board_dice_and_effects_and_leaves_a_screenshot(int width, int height)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
         var dir = DesktopProcess.NewTempDir();

@@ -29,28 +29,28 @@ public class TableSceneBenchmark
 {
     private const float Step = 1f / 60;
 
-    private Engine _engine = null!;
-    private RaylibBackend _backend = null!;
-    private TablePage _page = null!;
-    private Engine _headless = null!;
-    private TablePage _headlessPage = null!;
-    private BareTable _bare = null!;
+    private Engine engine = null!;
+    private RaylibBackend backend = null!;
+    private TablePage page = null!;
+    private Engine headless = null!;
+    private TablePage headlessPage = null!;
+    private BareTable bare = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         var content = Content();
-        _engine = new Engine(new EngineSetup { Window = new RaylibWindow(1280, 720, "table benchmark", 0) });
-        _backend = RaylibBackend.Attach(_engine);
-        _page = TablePage.Build(_engine, content);
-        _headless = new Engine(new EngineSetup { Window = new HeadlessWindow(1280, 720) });
-        _headlessPage = TablePage.Build(_headless, content);
+        engine = new Engine(new EngineSetup { Window = new RaylibWindow(1280, 720, "table benchmark", 0) });
+        backend = RaylibBackend.Attach(engine);
+        page = TablePage.Build(engine, content);
+        headless = new Engine(new EngineSetup { Window = new HeadlessWindow(1280, 720) });
+        headlessPage = TablePage.Build(headless, content);
         for (var i = 0; i < 3; i++)
         {
-            _engine.RunFrame(Step);
-            _headless.RunFrame(Step);
+            engine.RunFrame(Step);
+            headless.RunFrame(Step);
         }
-        _bare = new BareTable(_engine, _page);
+        bare = new BareTable(engine, page);
     }
 
     private static TableContent Content()
@@ -65,28 +65,28 @@ public class TableSceneBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _bare.Dispose();
-        _headlessPage.Dispose();
-        _headless.Dispose();
-        _page.Dispose();
-        _backend.Dispose();
-        _engine.Dispose();
+        bare.Dispose();
+        headlessPage.Dispose();
+        headless.Dispose();
+        page.Dispose();
+        backend.Dispose();
+        engine.Dispose();
     }
 
     [Benchmark]
-    public void TableFrame() => _engine.RunFrame(Step);
+    public void TableFrame() => engine.RunFrame(Step);
 
     [Benchmark]
     public DrawList KilnPreparation()
     {
-        _headless.RunFrame(Step);
-        var ui = _headless.Ui();
+        headless.RunFrame(Step);
+        var ui = headless.Ui();
         ui.Prepare();
         return ui.BuildDrawList();
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylibFrame() => _bare.Draw();
+    public void BareRaylibFrame() => bare.Draw();
 
     /// <summary>
     /// The table as a raylib program would draw it: the meshes uploaded once, each placed by a
@@ -94,53 +94,53 @@ public class TableSceneBenchmark
     /// </summary>
     private sealed class BareTable : IDisposable
     {
-        private readonly List<(RlMesh Mesh, Matrix4x4 Placement)> _table = [];
-        private readonly List<(RlMesh Mesh, Matrix4x4 Placement)> _die = [];
-        private readonly Vector3[] _particles;
-        private readonly RenderTexture2D[] _dice = new RenderTexture2D[4];
-        private readonly RlCamera[] _diceCameras;
-        private readonly List<RlMesh> _uploaded = [];
-        private readonly RlCamera _camera;
-        private readonly Raylib_cs.Material _material = RL.LoadMaterialDefault();
+        private readonly List<(RlMesh Mesh, Matrix4x4 Placement)> table = [];
+        private readonly List<(RlMesh Mesh, Matrix4x4 Placement)> die = [];
+        private readonly Vector3[] particles;
+        private readonly RenderTexture2D[] dice = new RenderTexture2D[4];
+        private readonly RlCamera[] diceCameras;
+        private readonly List<RlMesh> uploaded = [];
+        private readonly RlCamera camera;
+        private readonly Raylib_cs.Material material = RL.LoadMaterialDefault();
 
         public BareTable(Engine engine, TablePage page)
         {
-            var dice = 1 << TablePage.DiceLayer;
+            var diceMask = 1 << TablePage.DiceLayer;
             var meshes = new Dictionary<KilnMesh, RlMesh>();
             foreach (var renderer in engine.Scene3D().Renderers)
             {
                 if (renderer.Mesh?.Data is not { } data) continue;
-                if (!meshes.TryGetValue(renderer.Mesh, out var mesh)) _uploaded.Add(meshes[renderer.Mesh] = mesh = DataMesh.Upload(data, dynamic: false));
+                if (!meshes.TryGetValue(renderer.Mesh, out var mesh)) uploaded.Add(meshes[renderer.Mesh] = mesh = DataMesh.Upload(data, dynamic: false));
                 var placement = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
-                if ((dice & (1 << renderer.Owner.Layer)) != 0) _die.Add((mesh, placement));
-                else _table.Add((mesh, placement));
+                if ((diceMask & (1 << renderer.Owner.Layer)) != 0) die.Add((mesh, placement));
+                else table.Add((mesh, placement));
             }
-            _particles = page.Effects.SelectMany(e => e.Particles.ToArray().Select(p => Vector3.Transform(p.Position, e.SimulationToWorld))).ToArray();
-            for (var i = 0; i < 4; i++) _dice[i] = RL.LoadRenderTexture(TablePage.DieTextureSize, TablePage.DieTextureSize);
-            _diceCameras = [.. engine.Scene3D().Cameras.Where(c => c.TargetTexture != null)
+            particles = page.Effects.SelectMany(e => e.Particles.ToArray().Select(p => Vector3.Transform(p.Position, e.SimulationToWorld))).ToArray();
+            for (var i = 0; i < 4; i++) dice[i] = RL.LoadRenderTexture(TablePage.DieTextureSize, TablePage.DieTextureSize);
+            diceCameras = [.. engine.Scene3D().Cameras.Where(c => c.TargetTexture != null)
                 .Select(c => new RlCamera(c.Transform.Position, c.Transform.Position + c.Transform.Forward, Vector3.UnitY, c.FieldOfView, CameraProjection.Perspective))];
             var eye = page.Camera.Transform.Position;
-            _camera = new RlCamera(eye, Vector3.Zero, Vector3.UnitY, 44, CameraProjection.Perspective);
+            camera = new RlCamera(eye, Vector3.Zero, Vector3.UnitY, 44, CameraProjection.Perspective);
         }
 
         public void Draw()
         {
             RL.BeginDrawing();
-            for (var i = 0; i < _dice.Length; i++)
+            for (var i = 0; i < dice.Length; i++)
             {
-                RL.BeginTextureMode(_dice[i]);
+                RL.BeginTextureMode(dice[i]);
                 RL.ClearBackground(Color.DarkGray);
-                RL.BeginMode3D(_diceCameras[i]);
-                foreach (var (mesh, placement) in _die) RL.DrawMesh(mesh, _material, placement);
+                RL.BeginMode3D(diceCameras[i]);
+                foreach (var (mesh, placement) in die) RL.DrawMesh(mesh, material, placement);
                 RL.EndMode3D();
                 RL.EndTextureMode();
             }
             RL.ClearBackground(Color.DarkBlue);
-            RL.BeginMode3D(_camera);
-            foreach (var (mesh, placement) in _table) RL.DrawMesh(mesh, _material, placement);
+            RL.BeginMode3D(camera);
+            foreach (var (mesh, placement) in table) RL.DrawMesh(mesh, material, placement);
             Rlgl.DisableDepthMask();
             Rlgl.Begin(DrawMode.Quads);
-            foreach (var p in _particles)
+            foreach (var p in particles)
             {
                 Rlgl.Color4ub(220, 220, 230, 120);
                 Rlgl.Vertex3f(p.X - 0.2f, p.Y - 0.2f, p.Z);
@@ -151,14 +151,14 @@ public class TableSceneBenchmark
             Rlgl.End();
             Rlgl.EnableDepthMask();
             RL.EndMode3D();
-            for (var i = 0; i < 4; i++) RL.DrawTexture(_dice[i].Texture, 20 + i * 300, 500, Color.White);
+            for (var i = 0; i < 4; i++) RL.DrawTexture(dice[i].Texture, 20 + i * 300, 500, Color.White);
             RL.EndDrawing();
         }
 
         public void Dispose()
         {
-            foreach (var target in _dice) RL.UnloadRenderTexture(target);
-            foreach (var mesh in _uploaded) RL.UnloadMesh(mesh);
+            foreach (var target in dice) RL.UnloadRenderTexture(target);
+            foreach (var mesh in uploaded) RL.UnloadMesh(mesh);
         }
     }
 }

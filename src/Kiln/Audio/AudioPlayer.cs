@@ -56,7 +56,7 @@ public class AudioPlayer : Component
     /// <summary>Placed sounds follow the listener's and their own movement.</summary>
     protected internal override void OnLateFrame()
     {
-        if (_voice != null && SpatialBlend > 0 && _voice.IsPlaying) _voice.Volume = HeardVolume;
+        if (voice != null && SpatialBlend > 0 && voice.IsPlaying) voice.Volume = HeardVolume;
     }
 
     protected internal override void OnShown()
