@@ -39,8 +39,10 @@ internal static class RaylibEvents
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             if (!ByRaylib.TryGetValue((KeyboardKey)code, out var key)) continue;
-            // a key pressed and released again inside one poll is still pressed first
-            if (KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
+            // a key pressed and released again inside one poll is still pressed first; the queue holds
+            // only presses since the last poll, so a key already down was released in between
+            if (!KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyUp, key));
+            Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
         }
         foreach (var (key, raylib) in Keys)
         {
@@ -62,7 +64,8 @@ internal static class RaylibEvents
             var down = RL.IsMouseButtonDown(Buttons[i].Raylib);
             if (down == ButtonsDown[i]) continue;
             ButtonsDown[i] = down;
-            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button));
+            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button,
+                Position: RL.GetMousePosition()));
         }
         wheel += RL.GetMouseWheelMove();
     }
@@ -78,11 +81,11 @@ internal static class RaylibEvents
     /// <summary>Hands everything collected since the last frame to the frame's input, in order.</summary>
     public static void Drain(InputState state)
     {
-        state.SetPointer(RL.GetMousePosition());
         state.AddWheel(wheel);
         wheel = 0;
         foreach (var e in Pending) Apply(state, e);
         Pending.Clear();
+        state.SetPointer(RL.GetMousePosition());
     }
 
     private static void Apply(InputState state, InputEvent e)
@@ -92,8 +95,10 @@ internal static class RaylibEvents
             case InputEventKind.KeyDown when e.Repeat: state.RepeatKey(e.Key); break;
             case InputEventKind.KeyDown: state.SetKey(e.Key, true); break;
             case InputEventKind.KeyUp: state.SetKey(e.Key, false); break;
-            case InputEventKind.ButtonDown: state.SetButton(e.Button, true); break;
-            case InputEventKind.ButtonUp: state.SetButton(e.Button, false); break;
+            case InputEventKind.ButtonDown or InputEventKind.ButtonUp:
+                state.SetPointer(e.Position);
+                state.SetButton(e.Button, e.Kind == InputEventKind.ButtonDown);
+                break;
             case InputEventKind.Text: state.AddText(e.Text); break;
         }
     }

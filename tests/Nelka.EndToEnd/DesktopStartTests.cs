@@ -12,8 +12,9 @@ public class DesktopStartTests
         var dir = DesktopProcess.NewTempDir();
         var shot = Path.Combine(dir, "out.png");
 
-        // A few frames only: on a loaded machine 30 frames can last long enough for the sign-in panel to show.
-        var result = DesktopProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
+        // The first frame, before the loading view: the road to it runs frames back to back, so slow
+        // (software-rendered, busy) frames can show its background within a few dozen of them.
+        var result = DesktopProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         var png = PngImage.Load(shot);

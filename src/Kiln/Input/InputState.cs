@@ -31,8 +31,13 @@ public enum InputEventKind
     Text,
 }
 
-/// <summary>One change of the frame's input, in the order it happened; a held key's repeat is a key down with <see cref="Repeat"/>.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false);
+/// <summary>
+/// One change of the frame's input, in the order it happened; a held key's repeat is a key down with
+/// <see cref="Repeat"/>. A button change carries where the pointer was then, in window pixels.
+/// </summary>
+public readonly record struct InputEvent(
+    InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false,
+    Vector2 Position = default);
 
 public enum TouchPhase
 {
@@ -131,7 +136,7 @@ public sealed class InputState
         this.down[i] = down;
         if (down) pressed[i] = true;
         else released[i] = true;
-        events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button));
+        events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button, Position: PointerPosition));
         if (button == PointerButton.Primary) SetTouch(0, PointerPosition, down);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Kiln.Tests.Hosting;
 
@@ -144,7 +146,11 @@ public class HostTests : EngineTest
         var current = new FileInfo(path);
         var rotated = new FileInfo(Log.RotatedName(path));
         Assert.InRange(current.Length, 1, cap);
-        Assert.InRange(rotated.Length, cap, cap + 1024);
+        // Other tests may log meanwhile, long entries among them: the file is rotated at the entry that passes the cap.
+        var rotatedText = File.ReadAllText(rotated.FullName);
+        var lastEntry = Regex.Matches(rotatedText, @"^\d\d:\d\d:\d\d\.\d{3} \[", RegexOptions.Multiline)[^1].Index;
+        Assert.InRange(Encoding.UTF8.GetByteCount(rotatedText[..lastEntry]), 1, cap - 1);
+        Assert.True(rotated.Length >= cap);
         Assert.Contains("last line", File.ReadAllText(path));
         Assert.Contains("failed", File.ReadAllText(rotated.FullName));
         Assert.Contains("the run before", File.ReadAllText(Log.PreviousName(path)));
