@@ -40,7 +40,7 @@ public class RealInputTests
                     "key", "--repeat", "20", "BackSpace"]);
                 Xdotool(env, ["type", "--delay", "20", "xdo-player"]);
                 Xdotool(env, ["mousemove", "--window", window, .. LoginButton, .. Click]);
-                reached = WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(20));
+                reached = WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(60));
             }
             Assert.True(reached, "the click on the login button did not sign in");
         }

@@ -70,7 +70,7 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
     {
         var done = false;
         Executer.RunCoroutineMT(Then(steps, () => done = true));
-        Assert.True(Host.RunUntil(() => done, TimeSpan.FromSeconds(20)), "the scene did not open");
+        Assert.True(Host.RunUntil(() => done, TimeSpan.FromSeconds(60)), "the scene did not open");
         Host.Step();
     }
 

@@ -261,6 +261,26 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void The_panel_its_title_and_the_bind_bubble_stay_on_screen(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var setting = OpenSetting();
+        setting.bindRewardView!.OwnActive = true;
+        Host.Step();
+
+        foreach (var path in new[] { "Frame", "Frame/Title", "Frame/backBtn", "BindReward/Bubble" })
+        {
+            var corners = setting.Transform.Find(path)!.Owner.RectTransform!.WorldCorners();
+            Assert.True(corners.All(c => c.X >= -0.5f && c.Y >= -0.5f && c.X <= width + 0.5f && c.Y <= height + 0.5f),
+                $"{path} at {string.Join(" ", corners)} leaves the {width}x{height} screen");
+        }
+    }
+
     private sealed class RefusingOpener : IUrlOpener
     {
         public bool Open(Uri address) => false;
