@@ -23,8 +23,12 @@ public sealed record DesktopOptions
                                (--scene list prints the names; with --screenshot PATH and no
                                --frames the picture is taken once the scene shows)
           --press PATH         with --scene: press the button at PATH below the scene's view once it shows
-          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings or scene
-                               (settings: the lobby opens its settings screen by itself)
+          --open-ludo-match LEVEL
+                               once the lobby shows, open the Ludo match page for an entry level
+                               (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
+          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene
+                               or match (settings: the lobby opens its settings screen by itself;
+                               match: the Ludo match page shows)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
           --panel-head apply|read TEMPLATE_KEY
@@ -53,10 +57,11 @@ public sealed record DesktopOptions
     public string? PanelHeadKey { get; init; }
     public string? ScriptRoot { get; init; }
     public string? Scene { get; init; }
+    public int? OpenLudoMatch { get; init; }
     public string? Press { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene"];
+    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
 
     public static readonly string[] GalleryPages = ["widgets", "table"];
 
@@ -119,6 +124,11 @@ public sealed record DesktopOptions
                     var stage = Value();
                     if (stage == null || !Stages.Contains(stage)) return Fail($"{arg} needs one of {string.Join(", ", Stages)}", out error);
                     options = arg == "--quit-when" ? options with { QuitWhen = stage } : options with { ScreenshotWhen = stage };
+                    break;
+                case "--open-ludo-match":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 8)
+                        return Fail($"{arg} needs an entry level from 0 to 8", out error);
+                    options = options with { OpenLudoMatch = level };
                     break;
                 case "--frames" or "--width" or "--height":
                     if (!TryPositive(Value(), out var n)) return Fail($"{arg} needs a positive whole number", out error);

@@ -34,8 +34,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
 /// and the lobby state are first reached (milliseconds since the process started), fills and presses
-/// the sign-in panel once for --login, presses a button of the scene for --press, and quits or takes
-/// a screenshot at a stage.
+/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, presses a
+/// button of the scene for --press, and quits or takes a screenshot at a stage.
 /// </summary>
 public sealed class StageWatcher : Component
 {
@@ -44,6 +44,7 @@ public sealed class StageWatcher : Component
     public const string Lobby = "lobby";
     public const string Settings = "settings";
     public const string Scene = "scene";
+    public const string Match = "match";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -72,6 +73,7 @@ public sealed class StageWatcher : Component
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
         Scene => PanelSceneBoot.Inst is { Shown: true },
+        Match => Game.Inst?.UI?.IsOpened(UINames.LudoMatchPage) == true,
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 
@@ -81,6 +83,8 @@ public sealed class StageWatcher : Component
         if (!reached.Add(stage)) return;
         if (stage == Lobby && (Options.QuitWhen == Settings || Options.ScreenshotWhen == Settings))
             Subscriber.Inst.Notify(EventID.SETTING_OPEN, null);
+        if (stage == Lobby && Options.OpenLudoMatch is { } level)
+            Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, (GameLevel)level);
         if (stage == Scene && Options.Press != null) PressInScene(Options.Press);
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");

@@ -13,6 +13,22 @@ public static partial class CommonEnum
         Ludo = 1,
     }
 
+    public enum GameLevel
+    {
+        GEmpty = 0,
+        GVipRoom = 1,
+        GLadder = 2,
+        GCommon = 3,
+        GFriend = 4,
+        GTeam = 5,
+    }
+
+    public enum MatchType
+    {
+        Baloot = 0,
+        Ludo = 1,
+    }
+
     public enum GameMode
     {
         Simple = 0,

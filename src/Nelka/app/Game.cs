@@ -4,6 +4,7 @@ using Kiln;
 using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Ludo.Match;
 using Nelka.Net.Supervision;
 using Nelka.Net;
 using Nelka.Profile;
@@ -70,6 +71,9 @@ public sealed class Game : Component, IReconnectGame
 
     public LobbyContext LobbyContext { get; private set; } = new();
 
+    /// <summary>The player's Ludo mode choice; made once and kept across re-logins.</summary>
+    public LudoModeSelectContext LudoModeContext { get; private set; } = new();
+
     /// <summary>The panels and popups the flow shows, on the UI root's panel manager.</summary>
     public IGameUI UI { get; private set; } = null!;
 
@@ -96,8 +100,7 @@ public sealed class Game : Component, IReconnectGame
     /// <summary>The local profile, kept in the lobby record or the shared player record.</summary>
     public bool HasLocalPlayerInfo => (LobbyContext.LocalPlayer.playerInfo ?? CommonContextData?.PlayerInfoContext.playerInfo) != null;
 
-    // The tutorial table joins with room entry; until then no table is the tutorial one.
-    public bool IsGuideRoom => false;
+    public bool IsGuideRoom => GameRoomChecker.isGuide;
 
     public IScriptMessageHost Scripts => FrameworkMain.Current?.JSManager ?? (IScriptMessageHost)NoScripts.Instance;
 
@@ -147,6 +150,7 @@ public sealed class Game : Component, IReconnectGame
         PointToolsAtGame();
         Http = new HttpConnet();
         if (startFlow) fsm = new GameFSM(this);
+        LudoModeContext = new LudoModeSelectContext();
         ServerContext = new ServerContext();
         LobbyContext = new LobbyContext();
         InitManager();
@@ -166,6 +170,7 @@ public sealed class Game : Component, IReconnectGame
         StoreMgr = new StoreManager(this);
         signInManager = new SignInManager(this);
         questionnaireManager = new QuestionnaireManager(this);
+        CommonContextData?.Destroy();
         CommonContextData = new CommonContext(this);
         Guide = new GuideManager(this);
         rankManager = new RankManager(this);

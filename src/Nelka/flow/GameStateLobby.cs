@@ -298,7 +298,7 @@ public sealed class GameStateLobby : GameState
     {
         var matcher = game.GameMatcher;
         var offered = matcher != null && invite.RoomId != matcher.RoomId && !matcher.IsMatching
-            && string.IsNullOrEmpty(matcher.LudoTeamId) && !FirstLoading.IsLoading;
+            && string.IsNullOrEmpty(matcher.LudoMatchData.TeamId) && !FirstLoading.IsLoading;
         if (!offered)
         {
             TCPClient.Inst?.SendRefuseInvite(invite);

@@ -158,7 +158,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
         EnterAndLoad();
         Game.GameMatcher!.RoomId = heldRoom;
         Game.GameMatcher.IsMatching = matching;
-        Game.GameMatcher.LudoTeamId = team;
+        Game.GameMatcher.LudoMatchData.TeamId = team;
 
         Subscriber.Inst.Notify((int)CommonId.Inviteplayertogame, new InvitePlayerToGame { RoomId = "r1", FromUid = 88, InviteType = 2 });
 

@@ -10,6 +10,8 @@ public static class PanelScenes
         new LoginScene(),
         new PopupScene(),
         new TipsScene(),
+        new LudoMatchScene(seated: false),
+        new LudoMatchScene(seated: true),
         new ScriptProbeScene(),
     ];
 

@@ -177,7 +177,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnOnline", "btnTwoPlayer", "btnFriends", "btnSports", "btnStore", "btnTask", "btnSocial", "btnMail",
+        "btnStore", "btnTask", "btnSocial", "btnMail",
         "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
     };
 

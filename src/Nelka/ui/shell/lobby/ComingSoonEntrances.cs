@@ -22,7 +22,6 @@ public sealed class ComingSoonEntrances
         (EventID.OPEN_SOCIAL_FRIEND, Always),
         (EventID.OPEN_SOCIAL_MAIL, Always),
         (EventID.PLAYERINFOS_OPEN, Always),
-        (EventID.OPEN_LUDO_MATCH_ENTER, Always),
         (EventID.SIGNIN_OPEN, Always),
         (EventID.RANK_OPEN, Always),
         (EventID.LOBBY_CLICK_CREATEROLE, Always),

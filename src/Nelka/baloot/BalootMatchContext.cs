@@ -1,0 +1,11 @@
+using Nelka.Flow;
+
+namespace Nelka.Baloot;
+
+/// <summary>The Baloot match record: the chosen ticket's template and four seats.</summary>
+public sealed class BalootMatchContext : MatchContext
+{
+    public int BalootTemplateModelId { get; set; }
+
+    public override void InitData() => Players = FourSeats();
+}

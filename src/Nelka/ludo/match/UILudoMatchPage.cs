@@ -1,0 +1,360 @@
+using System.Collections;
+using Kiln;
+using Kiln.Animation;
+using Kiln.UI;
+using Nelka.Flow;
+using Nelka.Net;
+using Nelka.UI;
+using Nelka.UI.Shell.Guide;
+using Nelka.UI.Shell.Lobby;
+using XFramework;
+using LobbyId = LobbyProto.ProtocolId;
+
+namespace Nelka.Ludo.Match;
+
+/// <summary>
+/// The Ludo match page: the mode choice of its room kind with a start button, then the matching state
+/// with the four seat heads. The front end opens it and calls <see cref="Init"/>; the matcher moves it
+/// to matching and fills the seats. The friend-room, team and VIP extras come with their own screens.
+/// </summary>
+public sealed class UILudoMatchPage : UIPanel
+{
+    /// <summary>The kind of room a match page is opened for.</summary>
+    public enum PageRoomType
+    {
+        QuickStart = 0,
+        Normal = 1,
+        Friend = 2,
+        Team = 3,
+        Vip = 4,
+    }
+
+    public enum PageState
+    {
+        Mode = 0,
+        Match = 1,
+    }
+
+    public const string ExitState = "u_UILudoMatchPage_01ani_1";
+    public const string EnterState = "u_UILudoMatchPage_01ani_2";
+    public const float CloseLock = 0.5f;
+    public const float CloseDelay = 0.2f;
+    public const string LeaveConfirmKey = "teamup_tips3";
+
+    /// <summary>Heights of the mode cards with and without the number choice above them.</summary>
+    private static readonly System.Numerics.Vector2 ModesBelowNumbers = new(0, 25);
+    private static readonly System.Numerics.Vector2 ModesAlone = new(0, 70);
+    private static readonly System.Numerics.Vector2 ClassicBesideQuick = new(160, 0);
+
+    private const string PageStates = """
+        { "default": "Shown",
+          "states": [
+            { "name": "Shown", "length": 0.01 },
+            { "name": "u_UILudoMatchPage_01ani_1", "length": 0.2,
+              "tracks": [{ "property": "alpha", "to": [0], "ease": "OutQuad" }, { "property": "scale", "to": [0.94, 0.94, 1], "ease": "OutQuad" }] },
+            { "name": "u_UILudoMatchPage_01ani_2", "length": 0.3,
+              "tracks": [{ "property": "alpha", "from": [0], "to": [1], "ease": "OutQuad" }, { "property": "scale", "from": [0.94, 0.94, 1], "to": [1, 1, 1], "ease": "OutBack" }] } ] }
+        """;
+
+    private readonly EventSubscriptions subs = new();
+    private readonly LudoModeChoice choice = new();
+    private TaskHandle? closeTimer;
+    private TaskHandle? animTimer;
+
+    public GameMatcher? matcher;
+    public LudoMatchEnterType matchEnterType = new();
+    public PageState state = PageState.Mode;
+    public bool disAbleClose;
+
+    public SceneObject? modeView;
+    public SceneObject? matchView;
+    public Label? modeTitle;
+    public Label? matchTitle;
+    public SceneObject? numberSelect;
+    public Button? select_2;
+    public Button? select_4;
+    public SceneObject? modeSelect;
+    public Button? classicBtn;
+    public Button? quickBtn;
+    public SceneObject? bets;
+    public Label? betsLabel;
+    public SceneObject? startFrame;
+    public Button? startBtn;
+    public SceneObject? teamBtnFrame;
+    public Button? teamQuickBtn;
+    public Button? teamCreateBtn;
+    public SceneObject? classicMode;
+    public SceneObject? quickMode;
+    public UILudoMatchSeat? seat0;
+    public UILudoMatchSeat? seat1;
+    public UILudoMatchSeat? seat2;
+    public UILudoMatchSeat? seat3;
+    public Button? joinTeamBtn;
+    public Button? shareBtn;
+    public Button? jointRoomBtn;
+    public Button? closeBtn;
+    public Button? btnIntroduction;
+    public StateAnimator? anim;
+
+    public LudoModeChoice Choice => choice;
+
+    public UILudoMatchSeat?[] Seats => [seat0, seat1, seat2, seat3];
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        variables.SetAllField(this);
+        if (anim != null) anim.States ??= AnimationStateSet.FromJson(PageStates);
+        Wire(closeBtn, OnCloseClick);
+        Wire(startBtn, OnStartClick);
+        Wire(select_2, () => SetSelectNum(2));
+        Wire(select_4, () => SetSelectNum(4));
+        Wire(classicBtn, () => SetPlayMode(LudoModeChoice.Classic));
+        Wire(quickBtn, () => SetPlayMode(LudoModeChoice.Quick));
+        Wire(teamQuickBtn, () => OnTeamStart(true));
+        Wire(teamCreateBtn, () => OnTeamStart(false));
+        Wire(btnIntroduction, () => Subscriber.Inst.Notify(EventID.LUDO_INSTRUCTION, matchEnterType.roomType));
+        Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
+        foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
+        subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
+            .Add(EventID.LUDO_GAME_START, _ => StartGame());
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var main = UIManager.Inst?.Get<UIMain>(UINames.Main);
+        if (main == null) return;
+        main.PlayExitPageAnim();
+        PlayAnim(EnterState);
+    }
+
+    protected override void OnDestroyed()
+    {
+        subs.Clear();
+        Executer.StopCoroutineMT(closeTimer);
+        Executer.StopCoroutineMT(animTimer);
+    }
+
+    public void Init(LudoMatchEnterType enterType)
+    {
+        matchEnterType = enterType;
+        choice.Reset(enterType);
+        SetUpModeView();
+        SetState(enterType.isInviteToMatch ? PageState.Match : PageState.Mode);
+        switch (enterType.roomType)
+        {
+            case PageRoomType.Normal when enterType.isQuickStart:
+                PressStart();
+                break;
+            case PageRoomType.Friend:
+                Show(jointRoomBtn?.Owner, !enterType.isInviteToMatch);
+                if (enterType.isQuickStart) PressStart();
+                break;
+            case PageRoomType.Team:
+                Show(joinTeamBtn?.Owner, true);
+                break;
+        }
+    }
+
+    public void SetState(PageState pageState)
+    {
+        state = pageState;
+        Show(modeView, pageState == PageState.Mode);
+        Show(matchView, pageState == PageState.Match);
+        if (pageState == PageState.Mode) return;
+        foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
+        Show(shareBtn?.Owner, matchEnterType.roomType == PageRoomType.Friend);
+        ShowMatchView();
+    }
+
+    public void SetMatchPlayerHead(int indx, int sex, string header, int headerType, string nickName, long uid)
+    {
+        if (indx < 0 || indx >= 4) return;
+        Seats[indx]?.SetPlayer(uid, nickName);
+    }
+
+    /// <summary>The local player leaving closes the page; another player's seats wait again.</summary>
+    public void SetPlayerLeave(long uid)
+    {
+        if (uid == (matcher?.LocalPlayerId ?? 0))
+        {
+            ClosePage();
+            return;
+        }
+        var players = matcher?.LudoMatchData.Players ?? [];
+        for (var i = 0; i < players.Length; i++)
+        {
+            if (players[i].Id != uid) continue;
+            players[i].Invalidate();
+            SetPlayerLeave(i);
+        }
+    }
+
+    public void SetPlayerLeave(int idx)
+    {
+        if (idx >= 0 && idx < 4) Seats[idx]?.Clear();
+    }
+
+    public void ClosePage()
+    {
+        UIManager.Inst?.Get<UIMain>(UINames.Main)?.PlayEnterPageAnim();
+        PlayAnim(ExitState);
+        Executer.StopCoroutineMT(animTimer);
+        animTimer = Executer.RunCoroutineMT(CloseLater());
+    }
+
+    public void OnCloseClick()
+    {
+        if (disAbleClose) return;
+        disAbleClose = true;
+        closeTimer = Executer.RunCoroutineMT(UnlockCloseLater());
+        if (state == PageState.Mode)
+        {
+            ClosePage();
+            return;
+        }
+        matcher?.Game.UI.ShowTwoButtonPopup(LeaveConfirmKey, "common_cancel", "common_confirm", () => { }, ConfirmLeave);
+    }
+
+    /// <summary>Friend rooms are left, matches and teams cancelled; the page closes on the server's answer.</summary>
+    public void ConfirmLeave()
+    {
+        var data = matcher?.LudoMatchData;
+        var row = data?.GetMatchData();
+        var tcp = TCPClient.Inst;
+        if (row == null || data == null || tcp == null) return;
+        if (row.GameLevel == (int)CommonProto.CommonEnum.GameLevel.GFriend)
+            tcp.SendReqLeaveCustomizerRoom();
+        else if (row.GameLevel is (int)CommonProto.CommonEnum.GameLevel.GTeam or (int)CommonProto.CommonEnum.GameLevel.GCommon)
+            tcp.SendCancelMatchGame(CommonProto.CommonEnum.GameType.Ludo, row.Id, row.GameLevel, 0, data.WithItem);
+        Nelka.Sdk.VossaSDKMgr.Inst.UploadVSAReportEvent("70120020", System.Text.Json.JsonSerializer.Serialize(new
+        {
+            GameType = matcher!.GameType, TemplateModelId = data.LudoTemplateModelId, WithItem = data.WithItem,
+        }));
+    }
+
+    public void OnStartClick() => PressStart();
+
+    public void SetSelectNum(int num)
+    {
+        choice.playerCount = num;
+        RefreshChoices();
+    }
+
+    public void SetPlayMode(int mode)
+    {
+        choice.playModeType = mode;
+        RefreshChoices();
+    }
+
+    private static void PressStart() => Subscriber.Inst.Notify(EventID.LUDO_GAME_START, null);
+
+    private void OnTeamStart(bool quick)
+    {
+        if (matcher != null) matcher.LudoMatchData.isTeamQuickStart = quick;
+        PressStart();
+    }
+
+    private void StartGame()
+    {
+        if (matcher == null) return;
+        if (matchEnterType.isAgainMatch)
+            matcher.StartLudoGame(this, matcher.LudoMatchData.LudoTemplateModelId, matcher.LudoMatchData.WithItem, null);
+        else
+            matcher.StartLudoGame(this, choice.GetModeId(), choice.withItem, matchEnterType.inviteUids);
+    }
+
+    private void OnCancelReply()
+    {
+        if (matchEnterType.isInviteToMatch || matchEnterType.isQuickStart) ClosePage();
+        else Init(matchEnterType);
+    }
+
+    private void SetUpModeView()
+    {
+        if (modeTitle != null) modeTitle.Text = UIText.Get(TitleKey(choice.roomType, choice.playerCount));
+        Show(numberSelect, choice.ChoosesPlayers);
+        if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = choice.ChoosesPlayers ? ModesBelowNumbers : ModesAlone;
+        var team = choice.roomType == PageRoomType.Team;
+        Show(teamBtnFrame, team);
+        Show(startFrame, !team);
+        RefreshChoices();
+    }
+
+    private void RefreshChoices()
+    {
+        if (!choice.Offers(choice.playModeType)) choice.playModeType = LudoModeChoice.Classic;
+        Mark(select_2, choice.playerCount == 2);
+        Mark(select_4, choice.playerCount == 4);
+        Mark(classicBtn, choice.playModeType == LudoModeChoice.Classic);
+        Mark(quickBtn, choice.playModeType == LudoModeChoice.Quick);
+        var offersQuick = choice.Offers(LudoModeChoice.Quick);
+        Show(quickBtn?.Owner, offersQuick);
+        // A lone classic card sits in the middle.
+        if (classicBtn?.Owner.RectTransform is { } classic) classic.AnchoredPosition = offersQuick ? ClassicBesideQuick : System.Numerics.Vector2.Zero;
+        var row = Economy.Tables.LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
+        Show(bets, row is { Money: > 0 });
+        if (betsLabel != null) betsLabel.Text = row?.Money.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    private void ShowMatchView()
+    {
+        var row = matcher?.LudoMatchData.GetMatchData();
+        var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
+        if (matchTitle != null) matchTitle.Text = UIText.Get(TitleKey(choice.roomType, count));
+        Show(classicMode, row?.Type == LudoModeChoice.Classic);
+        Show(quickMode, row?.Type == LudoModeChoice.Quick);
+        var seats = Seats;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            seats[i]?.Clear();
+            Show(seats[i]?.Owner, count == 4 || i < 2);
+        }
+    }
+
+    /// <summary>The heading of a room kind: the player count for public matches, else the kind's name.</summary>
+    public static string TitleKey(PageRoomType roomType, int players) => roomType switch
+    {
+        PageRoomType.Friend => "Main_PrivateTable",
+        PageRoomType.Team => "ludo_play_team",
+        PageRoomType.Vip => "ludo_play_viproom",
+        _ => players == 2 ? "ludo_c_mode_btn_1on1" : "ludo_c_mode_btn_4players",
+    };
+
+    private IEnumerator CloseLater()
+    {
+        yield return Wait.Seconds(CloseDelay);
+        animTimer = null;
+        if (UIManager.Inst?.IsOpened(UINames.LudoMatchPage) == true) UIManager.Inst.Close(UINames.LudoMatchPage);
+        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        GuideManager.Inst?.PlayerShow.ReSetPos();
+        Subscriber.Inst.Notify(EventID.CREATE_MATCH_CLOSE, null);
+    }
+
+    private IEnumerator UnlockCloseLater()
+    {
+        yield return Wait.Seconds(CloseLock);
+        disAbleClose = false;
+    }
+
+    private void PlayAnim(string animState)
+    {
+        if (anim == null) return;
+        anim.Enabled = false;
+        anim.Enabled = true;
+        anim.Animator?.Play(animState);
+    }
+
+    private static void Mark(Button? button, bool on)
+    {
+        var mark = button?.Transform.Find("Select");
+        if (mark != null) mark.Owner.OwnActive = on;
+    }
+
+    private static void Show(SceneObject? target, bool visible)
+    {
+        if (target != null) target.OwnActive = visible;
+    }
+
+    private static void Wire(Button? button, Action action) => button?.OnClick.AddListener(action);
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Nelka.Economy.Tables;
+using Nelka.Ludo.Match;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>The Ludo match page of a four-player public match: in its mode choice, or matching with two bots seated.</summary>
+public sealed class LudoMatchScene(bool seated) : PanelScene
+{
+    public const int FixtureTemplate = 1002;
+
+    /// <summary>The bots of the seated scene: seat, uid and name.</summary>
+    public static readonly (int Seat, long Uid, string Name)[] FixtureBots = [(1, 900001, "نور"), (3, 900002, "خالد")];
+
+    public override string Name => seated ? "ludo-match-seats" : "ludo-match";
+
+    public override IReadOnlyList<string> Children { get; } = seated
+        ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/Seat0/Head", "Frame/MatchView/CenterFrame/Seat1/Head", "Frame/Close"]
+        : ["Frame/ModeView/TitleFrame/Label", "Frame/ModeView/ModeSelect/ClassicBtn", "Frame/ModeView/StartFrame/StartBtn", "Frame/Close"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return LimitConfig.Inst.Load();
+        yield return LudoBonusMatchConfig.Inst.Load();
+        yield return stage.OpenPanel(UINames.LudoMatchPage);
+        var page = stage.View!.Get<UILudoMatchPage>()!;
+        var matcher = stage.Game.GameMatcher!;
+        page.matcher = matcher;
+        page.Init(new LudoMatchEnterType { roomType = UILudoMatchPage.PageRoomType.Normal, playerNum = 4 });
+        if (!seated) yield break;
+        var record = matcher.LudoMatchData;
+        record.SetData(FixtureTemplate, false, null);
+        var local = PanelSceneStage.FixturePlayer;
+        record.SetPlayerInfo(0, local.Uid, local.Nickname, "", 0, "");
+        var ludo = new LudoMatcher(page, record);
+        ludo.Start();
+        foreach (var (seat, uid, name) in FixtureBots)
+        {
+            record.SetPlayerInfo(seat, uid, name, "", 0, "800000");
+            ludo.PlayerJoin(seat);
+        }
+    }
+}
