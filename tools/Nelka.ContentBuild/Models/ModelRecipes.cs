@@ -4,8 +4,8 @@ using Nelka.ContentBuild.Templates;
 namespace Nelka.ContentBuild.Models;
 
 /// <summary>
-/// Makes the models listed in the model recipe file: for now the "humanoid" kind, a skinned
-/// avatar body in the colours it names (#RRGGBB), written as binary glTF under its key.
+/// Makes the models listed in the model recipe file, each written as binary glTF under its key in
+/// the colours it names (#RRGGBB): "humanoid" (a skinned avatar body), "board", "piece" and "die".
 /// </summary>
 public sealed class ModelRecipes(string file)
 {
@@ -19,12 +19,20 @@ public sealed class ModelRecipes(string file)
             var path = $"$.models[{i++}]";
             var key = Text(recipe, "key", path);
             var kind = Text(recipe, "kind", path);
-            if (kind != "humanoid") throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\"");
-            var colours = new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path));
-            results.Add(new BuiltAsset(key, HumanoidModel.Build(colours), null));
+            results.Add(new BuiltAsset(key, Model(recipe, kind, path), null));
         }
         return results;
     }
+
+    byte[] Model(JsonElement recipe, string kind, string path) => kind switch
+    {
+        "humanoid" => HumanoidModel.Build(new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path))),
+        "board" => TableModels.Board(new TableModels.BoardColours(Colour(recipe, "wood", path), Colour(recipe, "field", path),
+            [Colour(recipe, "seat1", path), Colour(recipe, "seat2", path), Colour(recipe, "seat3", path), Colour(recipe, "seat4", path)])),
+        "piece" => TableModels.Piece(Colour(recipe, "colour", path)),
+        "die" => TableModels.Die(Colour(recipe, "colour", path), Colour(recipe, "pips", path)),
+        _ => throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\""),
+    };
 
     float[] Colour(JsonElement recipe, string name, string path)
     {
