@@ -1,3 +1,4 @@
+using Kiln.Effects;
 using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
@@ -5,13 +6,14 @@ using Kiln.UI;
 namespace Kiln.Raylib;
 
 /// <summary>
-/// Puts raylib renderers under an engine's UI and 3D scene (the GL context, i.e. the window,
+/// Puts raylib renderers under an engine's UI, 3D scene and particles (the GL context, i.e. the window,
 /// must exist) and gives the UI its default font.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
     public RaylibCanvasRenderer Canvas { get; }
     public RaylibSceneRenderer Scene { get; } = new();
+    public RaylibParticleRenderer Particles { get; } = new();
 
     RaylibBackend() => Canvas = new RaylibCanvasRenderer(Scene);
 
@@ -25,6 +27,7 @@ public sealed class RaylibBackend : IDisposable
         var ui = engine.Ui();
         ui.Renderer = backend.Canvas;
         engine.Scene3D().Renderer = backend.Scene;
+        engine.Particles().Renderer = backend.Particles;
         if (fontsFolder != null && Directory.Exists(fontsFolder)) ui.DefaultFont ??= BundledFonts.Load(fontsFolder);
         return backend;
     }

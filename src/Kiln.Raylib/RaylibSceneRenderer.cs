@@ -95,7 +95,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
     }
 
-    static void Begin(Camera camera)
+    internal static void Begin(Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -9,7 +9,8 @@ public sealed record DesktopOptions
         Usage: nelka [options]
           --data-dir DIR       keep data, preferences and logs under DIR
           --headless           run without a window on a fixed-step clock
-          --gallery            show the engine's gallery of widgets, texts and 3D instead of the game
+          --gallery [PAGE]     show the engine's gallery instead of the game: its widgets, texts and 3D,
+                               or with PAGE "table" its 3D table (rig, gestures, dice, particles)
           --frames N           quit after N frames
           --screenshot PATH    save the last frame as a PNG before quitting
           --width W            window width (default 1280)
@@ -40,6 +41,8 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>The gallery page shown: one of <see cref="GalleryPages"/>.</summary>
+    public string GalleryPage { get; init; } = "widgets";
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;
@@ -60,6 +63,8 @@ public sealed record DesktopOptions
     /// <summary>The stages the program can wait for.</summary>
     public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
 
+    public static readonly string[] GalleryPages = ["widgets", "table"];
+
     /// <summary>Parses the arguments; returns null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -76,7 +81,10 @@ public sealed record DesktopOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
-                case "--gallery": options = options with { Gallery = true }; break;
+                case "--gallery":
+                    options = options with { Gallery = true };
+                    if (i + 1 < args.Count && GalleryPages.Contains(args[i + 1])) options = options with { GalleryPage = args[++i] };
+                    break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--data-dir":
                     var dir = Value();

@@ -108,7 +108,8 @@ public static class Program
         CapturePass? capture = null;
         if (options.Gallery)
         {
-            GalleryScene.Build(engine);
+            if (options.GalleryPage == "table") TablePage.Build(engine, GalleryContent.Table(Path.Combine(AppContext.BaseDirectory, "package")));
+            else GalleryScene.Build(engine);
         }
         else if (options.Screenshot != null && options.ScreenshotWhen != null)
         {

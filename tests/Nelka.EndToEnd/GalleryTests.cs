@@ -22,4 +22,33 @@ public class GalleryTests
         var (r, g, b) = png.Pixel(640, 330);
         Assert.True(Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80, $"board centre {(r, g, b)} is not coloured");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_gallery_table_page_shows_board_dice_and_effects_and_leaves_a_screenshot(int width, int height)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
+        var dir = DesktopProcess.NewTempDir();
+        Directory.CreateDirectory(LobbyScreenTests.Folder);
+        var shot = Path.Combine(LobbyScreenTests.Folder, $"gallery-table-{width}x{height}.png");
+        string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var result = DesktopProcess.Run(["--gallery", "table", "--frames", "60", "--screenshot", shot,
+            "--width", Number(width), "--height", Number(height), "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        float scale = width / 1280f;
+        (int, int, int) At(int x, int y) => png.Pixel((int)(x * scale), (int)(y * scale));
+        // The sky in a corner, the red seat's die view at the bottom left, the green home lane, the yellow yard's smoke.
+        Assert.Equal((24, 42, 66), At(3, 3));
+        var (r, g, b) = At(40, 560);
+        Assert.True(r > 60 && g < 40 && b < 40, $"red die background {(r, g, b)}");
+        var (gr, gg, gb) = At(640, 560);
+        Assert.True(gg > gr + 40 && gg > gb + 40, $"green lane {(gr, gg, gb)}");
+        var (sr, sg, sb) = At(820, 150);
+        Assert.True(Math.Min(sr, Math.Min(sg, sb)) > 120, $"smoke over the yellow yard {(sr, sg, sb)}");
+    }
 }

@@ -40,4 +40,35 @@ public class LobbyScreenTests
             .Count(p => p.R > 200 && p.G > 120 && p.B < 100);
         Assert.True(gold > w * h * scale * scale / 3, $"{gold} gold pixels where the {stage} screen shows gold");
     }
+    [Fact]
+    public void The_lobby_behind_the_settings_screen_is_blurred()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
+        var data = Path.Combine(DesktopProcess.NewTempDir(), "data");
+        Players.SkipQuickStart(data);
+        Directory.CreateDirectory(Folder);
+        var shot = Path.Combine(Folder, "settings-blur-1280x720.png");
+
+        var result = DesktopProcess.Run(["--login", "e2e-lobby", "--screenshot-when", "settings", "--screenshot", shot, "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        var png = PngImage.Load(shot);
+        // Right of the settings frame the lobby shows its gift and level icons with sharp edges (steps
+        // of 40 and more between neighbours); blurred they stay visible but soft.
+        int Luminance(int x, int y)
+        {
+            var (r, g, b) = png.Pixel(x, y);
+            return (r * 3 + g * 6 + b) / 10;
+        }
+        int maxStep = 0, min = 255, max = 0;
+        for (var y = 180; y < 400; y++)
+            for (var x = 1080; x < 1279; x++)
+            {
+                var l = Luminance(x, y);
+                (min, max) = (Math.Min(min, l), Math.Max(max, l));
+                maxStep = Math.Max(maxStep, Math.Abs(l - Luminance(x + 1, y)));
+            }
+        Assert.True(maxStep <= 10, $"a step of {maxStep} between neighbours behind the settings screen");
+        Assert.True(max - min >= 20, $"luminance {min}..{max} behind the settings screen: the lobby does not show through");
+    }
 }

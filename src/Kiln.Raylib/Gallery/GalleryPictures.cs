@@ -33,6 +33,21 @@ static class GalleryPictures
         return RaylibTexture.FromPixels("disc", size, size, pixels);
     }
 
+    /// <summary>A white puff fading from its centre to nothing at the edge, for particles.</summary>
+    public static RaylibTexture Puff(int size = 64)
+    {
+        var pixels = new Color32[size * size];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Math.Min(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r)) / r, 1);
+                float falloff = (1 - d) * (1 - d);
+                pixels[y * size + x] = new Color32(255, 255, 255, (byte)MathF.Round(falloff * 255));
+            }
+        return RaylibTexture.FromPixels("puff", size, size, pixels);
+    }
+
     /// <summary>Frames side by side of a dot circling a ring (a loading spinner).</summary>
     public static RaylibTexture Spinner(int frames, int size = 64)
     {

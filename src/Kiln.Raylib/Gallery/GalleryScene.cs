@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
+using static Kiln.Raylib.Gallery.GalleryParts;
 
 namespace Kiln.Raylib.Gallery;
 
@@ -74,15 +75,7 @@ public sealed class GalleryScene : IDisposable
         top.TargetTexture = TopView;
         top.BackgroundColor = new Color32(30, 30, 36);
 
-        var sun = Object("Sun").Add<Light>();
-        sun.Transform.Rotation = Orientation.Look(new Vector3(0.45f, -1, 0.6f));
-        sun.Intensity = 0.85f;
-        var lamp = Object("Lamp").Add<Light>();
-        lamp.Kind = LightKind.Point;
-        lamp.Transform.Position = new Vector3(-4, 5, -4);
-        lamp.Color = new Color32(255, 226, 190);
-        lamp.Range = 16;
-        lamp.Intensity = 0.6f;
+        Lights(engine);
 
         var wood = new Material { Name = "Wood", Color = new Color32(120, 78, 46), Glossiness = 0.1f };
         Renderer("Board base", Mesh.Cube(10.6f, 0.4f, 10.6f), wood, new Vector3(0, -0.2f, 0));
@@ -110,23 +103,7 @@ public sealed class GalleryScene : IDisposable
 
     SceneObject Object(string name) => new(engine, name);
 
-    MeshRenderer Renderer(string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var renderer = Object(name).Add<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        renderer.Transform.Position = position;
-        return renderer;
-    }
-
-    /// <summary>Turns the die slowly, so the cameras have something to follow.</summary>
-    sealed class Spin : Component
-    {
-        protected override void OnFrame()
-        {
-            Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Engine.Clock.Delta * 0.8f, 0, 0) * Transform.Rotation;
-        }
-    }
+    MeshRenderer Renderer(string name, Mesh mesh, Material material, Vector3 position) => GalleryParts.Renderer(engine, name, mesh, material, position);
 
     /// <summary>Copies the top view through the blur pass after the cameras have drawn.</summary>
     sealed class BlurPass(GalleryScene scene) : IRenderPass
@@ -141,32 +118,21 @@ public sealed class GalleryScene : IDisposable
     void BuildCanvases()
     {
         engine.AddRenderPass(blurPass = new BlurPass(this));
-        var main = NewCanvas("Gallery", 0);
+        var main = NewCanvas(engine, "Gallery", 0);
         BuildControls(main.Transform);
         BuildTexts(main.Transform);
         BuildImages(main.Transform);
         BuildList(main.Transform);
-        var overlay = NewCanvas("Badge", 10);
+        var overlay = NewCanvas(engine, "Badge", 10);
         var badge = Card(overlay.Transform, "Badge", 548, 18, 184, 40, new Color32(20, 24, 36, 210));
-        Text(badge.Transform, "Kiln gallery", 0, 0, 184, 40, 20, Alignment.MiddleCenter, new Color32(255, 255, 255)).FontStyle = FontStyle.Bold;
-    }
-
-    Canvas NewCanvas(string name, int order)
-    {
-        var obj = new SceneObject(engine, name, rect: true);
-        var canvas = obj.Add<Canvas>();
-        canvas.SortingOrder = order;
-        var scaler = obj.Add<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
-        return canvas;
+        Caption(badge.Transform, "Kiln gallery", 0, 0, 184, 40, 20, Alignment.MiddleCenter, new Color32(255, 255, 255)).FontStyle = FontStyle.Bold;
     }
 
     void BuildControls(Transform root)
     {
         var card = Card(root, "Controls", 20, 20, 330, 680, Paper);
         var t = card.Transform;
-        Text(t, "Controls", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
+        Caption(t, "Controls", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
 
         ButtonAt(t, "Play", 20, 56, 140, Accent, true);
         ButtonAt(t, "Disabled", 170, 56, 140, Accent, false);
@@ -182,22 +148,22 @@ public sealed class GalleryScene : IDisposable
         var sound = ToggleAt(t, "Sound", 20, 148);
         sound.IsOn = true;
 
-        Text(t, "Volume", 20, 188, 100, 24, 16, Alignment.MiddleLeft, Ink);
+        Caption(t, "Volume", 20, 188, 100, 24, 16, Alignment.MiddleLeft, Ink);
         SliderAt(t, 110, 194, 200, 0.65f);
-        Text(t, "Speed", 20, 224, 100, 24, 16, Alignment.MiddleLeft, Ink);
+        Caption(t, "Speed", 20, 224, 100, 24, 16, Alignment.MiddleLeft, Ink);
         SliderAt(t, 110, 230, 200, 0.3f);
 
         var input = Card(t, "Name field", 20, 266, 290, 40, new Color32(255, 255, 255));
         var field = input.Owner.Add<InputField>();
         field.TargetGraphic = input;
-        field.TextComponent = Text(input.Transform, "", 12, 0, 266, 40, 17, Alignment.MiddleLeft, Ink);
-        field.Placeholder = Text(input.Transform, "Your name", 12, 0, 266, 40, 17, Alignment.MiddleLeft, new Color32(150, 150, 160));
+        field.TextComponent = Caption(input.Transform, "", 12, 0, 266, 40, 17, Alignment.MiddleLeft, Ink);
+        field.Placeholder = Caption(input.Transform, "Your name", 12, 0, 266, 40, 17, Alignment.MiddleLeft, new Color32(150, 150, 160));
         field.Text = "Amira — لاعبة";
 
         var drop = Card(t, "Board dropdown", 20, 318, 290, 40, new Color32(255, 255, 255));
         var dropdown = drop.Owner.Add<Dropdown>();
         dropdown.TargetGraphic = drop;
-        dropdown.CaptionText = Text(drop.Transform, "", 12, 0, 230, 40, 17, Alignment.MiddleLeft, Ink);
+        dropdown.CaptionText = Caption(drop.Transform, "", 12, 0, 230, 40, 17, Alignment.MiddleLeft, Ink);
         dropdown.AddOptions(["Classic board", "Night board", "Desert board"]);
         var arrow = Add<Image>(drop.Transform, "Arrow", 262, 16, 10, 10);
         arrow.Color = Ink;
@@ -205,9 +171,9 @@ public sealed class GalleryScene : IDisposable
 
         var faded = Card(t, "Faded group", 20, 372, 290, 66, Accent);
         faded.Owner.Add<CanvasGroup>().Alpha = 0.45f;
-        Text(faded.Transform, "Canvas group at 45 %", 0, 0, 290, 66, 18, Alignment.MiddleCenter, new Color32(255, 255, 255));
+        Caption(faded.Transform, "Canvas group at 45 %", 0, 0, 290, 66, 18, Alignment.MiddleCenter, new Color32(255, 255, 255));
 
-        Text(t, "Rich text: <color=#E24040>red</color>, <color=#3CAA54>green</color>, <b>bold</b> and <color=#3478DC>blue</color>.",
+        Caption(t, "Rich text: <color=#E24040>red</color>, <color=#3CAA54>green</color>, <b>bold</b> and <color=#3478DC>blue</color>.",
             20, 450, 290, 50, 16, Alignment.UpperLeft, Ink);
 
         var circle = Add<CircleImage>(t, "Avatar", 52, 542, 64, 64);
@@ -234,7 +200,7 @@ public sealed class GalleryScene : IDisposable
         scrollbar.TargetGraphic = handle;
         scrollbar.Size = 0.35f;
         scrollbar.Value = 0.6f;
-        Text(t, "Scrollbar »", 180, 580, 104, 24, 15, Alignment.MiddleRight, Ink);
+        Caption(t, "Scrollbar »", 180, 580, 104, 24, 15, Alignment.MiddleRight, Ink);
     }
 
     void ButtonAt(Transform parent, string caption, float left, float top, float width, Color32 color, bool interactable)
@@ -243,7 +209,7 @@ public sealed class GalleryScene : IDisposable
         var button = image.Owner.Add<Button>();
         button.TargetGraphic = image;
         button.Interactable = interactable;
-        Text(image.Transform, caption, 0, 0, width, 42, 18, Alignment.MiddleCenter, new Color32(255, 255, 255)).FontStyle = FontStyle.Bold;
+        Caption(image.Transform, caption, 0, 0, width, 42, 18, Alignment.MiddleCenter, new Color32(255, 255, 255)).FontStyle = FontStyle.Bold;
     }
 
     Toggle ToggleAt(Transform parent, string caption, float left, float top)
@@ -256,7 +222,7 @@ public sealed class GalleryScene : IDisposable
         var toggle = box.Owner.Add<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
-        Text(parent, caption, left + 34, top, 110, 26, 16, Alignment.MiddleLeft, Ink);
+        Caption(parent, caption, left + 34, top, 110, 26, 16, Alignment.MiddleLeft, Ink);
         return toggle;
     }
 
@@ -290,10 +256,10 @@ public sealed class GalleryScene : IDisposable
     {
         var card = Card(root, "Texts", 930, 20, 330, 330, Paper);
         var t = card.Transform;
-        Text(t, "Texts", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
-        Text(t, English, 20, 52, 290, 130, 17, Alignment.UpperLeft, Ink);
-        Text(t, Arabic, 20, 182, 290, 100, 20, Alignment.UpperRight, Ink);
-        var small = Text(t, "Digits 0123456789 · punctuation: (a, b); «c»!?", 20, 290, 290, 30, 14, Alignment.MiddleLeft, new Color32(90, 96, 112));
+        Caption(t, "Texts", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
+        Caption(t, English, 20, 52, 290, 130, 17, Alignment.UpperLeft, Ink);
+        Caption(t, Arabic, 20, 182, 290, 100, 20, Alignment.UpperRight, Ink);
+        var small = Caption(t, "Digits 0123456789 · punctuation: (a, b); «c»!?", 20, 290, 290, 30, 14, Alignment.MiddleLeft, new Color32(90, 96, 112));
         small.Overflow = TextOverflow.Ellipsis;
     }
 
@@ -301,10 +267,10 @@ public sealed class GalleryScene : IDisposable
     {
         var card = Card(root, "Images", 930, 364, 330, 336, Paper);
         var t = card.Transform;
-        Text(t, "Images", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
+        Caption(t, "Images", 20, 14, 290, 30, 22, Alignment.MiddleLeft, Ink).FontStyle = FontStyle.Bold;
 
         var sliced = Card(t, "Sliced", 20, 52, 140, 60, new Color32(60, 170, 84));
-        Text(sliced.Transform, "Sliced", 0, 0, 140, 60, 16, Alignment.MiddleCenter, new Color32(255, 255, 255));
+        Caption(sliced.Transform, "Sliced", 0, 0, 140, 60, 16, Alignment.MiddleCenter, new Color32(255, 255, 255));
 
         var bar = Card(t, "Bar back", 170, 70, 140, 22, new Color32(220, 222, 230));
         bar.Sprite = pill;
@@ -347,7 +313,7 @@ public sealed class GalleryScene : IDisposable
         var template = Add<RectTransform>(viewportImage.Transform, "Row", 0, 0, 550, 44);
         var rowBack = template.Owner.Add<Image>();
         rowBack.Color = new Color32(236, 240, 248);
-        Text(template, "", 16, 0, 518, 44, 17, Alignment.MiddleLeft, Ink);
+        Caption(template, "", 16, 0, 518, 44, 17, Alignment.MiddleLeft, Ink);
         var list = viewportImage.Owner.Add<RecyclingListView>();
         list.ScrollRect = scroll;
         list.Spacing = new Vector2(0, 4);
@@ -362,13 +328,6 @@ public sealed class GalleryScene : IDisposable
         scroll.VerticalNormalizedPosition = 1;
     }
 
-    static Image Box(Transform parent, string name, float left, float top, float width, float height, Color32 color)
-    {
-        var image = Add<Image>(parent, name, left, top, width, height);
-        image.Color = color;
-        return image;
-    }
-
     /// <summary>A box drawn with the rounded panel, nine-sliced.</summary>
     Image Card(Transform parent, string name, float left, float top, float width, float height, Color32 color)
     {
@@ -376,27 +335,6 @@ public sealed class GalleryScene : IDisposable
         image.Type = ImageType.Sliced;
         image.Sprite = panel;
         return image;
-    }
-
-    static Label Text(Transform parent, string text, float left, float top, float width, float height, float size, Alignment alignment, Color32 color)
-    {
-        var label = Add<Label>(parent, "Text", left, top, width, height);
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = color;
-        return label;
-    }
-
-    static T Add<T>(Transform parent, string name, float left, float top, float width, float height) where T : Component, new()
-    {
-        var rect = new SceneObject(parent.Owner.Engine, name, rect: true).RectTransform!;
-        rect.Reparent(parent, keepWorld: false);
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = new Vector2(left, -top);
-        rect.SizeDelta = new Vector2(width, height);
-        if (typeof(T) == typeof(RectTransform)) return (T)(Component)rect;
-        return rect.Owner.Add<T>();
     }
 
     public void Dispose()

@@ -58,12 +58,11 @@ public sealed class AssetBundle
 
     private byte[]? Entry(string key) => IsUnloaded ? null : entries.GetValueOrDefault(key.ToLowerInvariant());
 
-    private static AssetBundle? Read(string path)
+    /// <summary>A bundle from its bytes (one held inside another archive); null when they are not a bundle.</summary>
+    public static AssetBundle? FromBytes(string path, byte[] bytes)
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            FileRead?.Invoke(path);
             using var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             foreach (var entry in zip.Entries)
@@ -76,10 +75,25 @@ public sealed class AssetBundle
             }
             return new AssetBundle(path, entries);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or InvalidDataException)
         {
             return null;
         }
+    }
+
+    private static AssetBundle? Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        FileRead?.Invoke(path);
+        return FromBytes(path, bytes);
     }
 }
 

@@ -9,7 +9,11 @@ public class AudioPlayer : Component
     public bool Loop { get; set; }
     /// <summary>0 to 1.</summary>
     public float Volume { get; set; } = 1;
+    /// <summary>0 plays flat; 1 fades fully with the distance to the audio listener.</summary>
     public float SpatialBlend { get; set; }
+    public float MinDistance { get; set; } = 1;
+    public float MaxDistance { get; set; } = 500;
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
     public bool PlayWhenShown { get; set; }
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
@@ -20,9 +24,20 @@ public class AudioPlayer : Component
         var voice = this.voice ??= Engine.Audio.CreateVoice();
         voice.Clip = Clip;
         voice.Loop = Loop;
-        voice.Volume = Math.Clamp(Volume, 0, 1);
+        voice.Volume = HeardVolume;
         voice.SpatialBlend = SpatialBlend;
         voice.Play();
+    }
+
+    /// <summary>The volume after distance attenuation (without a listener, the volume as set).</summary>
+    public float HeardVolume
+    {
+        get
+        {
+            if (SpatialBlend <= 0 || AudioListener.Of(Engine) is not { } listener) return Math.Clamp(Volume, 0, 1);
+            float distance = System.Numerics.Vector3.Distance(Transform.Position, listener.Transform.Position);
+            return SpatialAudio.Heard(Volume, SpatialBlend, SpatialAudio.Attenuation(distance, MinDistance, MaxDistance, Rolloff));
+        }
     }
 
     /// <summary>Plays clip once at this volume, replacing the current one.</summary>
@@ -37,6 +52,12 @@ public class AudioPlayer : Component
     public void Stop() => voice?.Stop();
 
     public void Pause() => voice?.Pause();
+
+    /// <summary>Placed sounds follow the listener's and their own movement.</summary>
+    protected internal override void OnLateFrame()
+    {
+        if (voice != null && SpatialBlend > 0 && voice.IsPlaying) voice.Volume = HeardVolume;
+    }
 
     protected internal override void OnShown()
     {

@@ -57,6 +57,9 @@ public sealed class Scene3DSystem
     public Vector2 ScreenSize => ScreenSizeOverride
         ?? (engine.Window is { } window ? new Vector2(window.Width, window.Height) : new Vector2(engine.Screen.Width, engine.Screen.Height));
 
+    /// <summary>Runs for each camera after its meshes are drawn, into the same target (particles).</summary>
+    public event Action<Camera>? AfterMeshes;
+
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
@@ -93,6 +96,7 @@ public sealed class Scene3DSystem
             foreach (var r in renderers)
                 if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
             Renderer.Render(camera, visible, lights, Ambient);
+            AfterMeshes?.Invoke(camera);
             engine.NotifyAfterCameraRender(camera);
         }
     }

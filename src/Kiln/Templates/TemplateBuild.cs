@@ -137,8 +137,15 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
                 return Reference(reference, target);
             case ListValue list:
                 return List(list, target);
+            case VectorValue vector when target == typeof(Effects.Curve):
+                var v = vector.Value;
+                return EvenCurve(new[] { v.X, v.Y, v.Z, v.W }[..vector.Size]);
             case VectorValue vector:
                 return Vector(vector, target);
+            case ColourValue colour when target == typeof(Effects.MinMaxColor):
+                return (Effects.MinMaxColor)colour.Value;
+            case NumberValue number when target == typeof(Effects.MinMax):
+                return Effects.MinMax.Constant((float)number.Value);
             case ColourValue colour when target == typeof(ColorF):
                 return ColorF.From(colour.Value);
             case ColourValue colour:
@@ -163,12 +170,14 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
         if (target == typeof(Vector2)) return new Vector2(v.X, v.Y);
         if (target == typeof(Vector3)) return new Vector3(v.X, v.Y, v.Z);
         if (target == typeof(RectF)) return new RectF(v.X, v.Y, v.Z, v.W);
+        if (target == typeof(Effects.MinMax)) return new Effects.MinMax(v.X, v.Y);
         if (target == typeof(Vector4) || target == typeof(object)) return v;
         throw new InvalidCastException($"a {vector.Size}-component vector does not fit {target.Name}");
     }
 
     private object List(ListValue list, Type target)
     {
+        if (target == typeof(Effects.Gradient) || target == typeof(Effects.Curve)) return EvenlySpaced(list, target);
         if (target.IsArray)
         {
             var element = target.GetElementType()!;
@@ -185,6 +194,21 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
         }
         throw new InvalidCastException($"a list does not fit {target.Name}");
     }
+
+    /// <summary>A gradient from a list of colours, a curve from a list of numbers, their keys evenly spaced over 0..1.</summary>
+    private static object EvenlySpaced(ListValue list, Type target)
+    {
+        if (target == typeof(Effects.Curve)) return EvenCurve([.. list.Items.Select(item => (float)((NumberValue)item).Value)]);
+        var colours = list.Items.Select(item => ((ColourValue)item).Value).ToList();
+        return new Effects.Gradient(
+            colours.Select((c, i) => new Effects.GradientColorKey(c, EvenTime(i, colours.Count))),
+            colours.Select((c, i) => new Effects.GradientAlphaKey(c.A / 255f, EvenTime(i, colours.Count))));
+    }
+
+    private static Effects.Curve EvenCurve(float[] values) =>
+        new([.. values.Select((value, i) => new Effects.CurveKey(EvenTime(i, values.Length), value))]);
+
+    private static float EvenTime(int index, int count) => count > 1 ? (float)index / (count - 1) : 0;
 
     private object? Reference(ReferenceValue reference, Type target)
     {

@@ -108,6 +108,28 @@ public sealed class BezierPath : ArcLengthPath
     }
 }
 
+/// <summary>A smooth curve through every point (Catmull-Rom), measured at resolution samples per segment.</summary>
+public sealed class CurvedPath : ArcLengthPath
+{
+    readonly Vector3[] points;
+
+    public CurvedPath(IReadOnlyList<Vector3> points, int resolution = 10) : this(PolylinePath.Checked(points, 2), Math.Max(resolution, 1)) { }
+
+    CurvedPath(Vector3[] points, int resolution) : base(points.Length - 1, resolution) => this.points = points;
+
+    protected override Vector3 Point(float u)
+    {
+        if (u >= points.Length - 1) return points[^1];
+        int i = (int)u;
+        var p1 = points[i];
+        var p2 = points[i + 1];
+        var p0 = i > 0 ? points[i - 1] : 2 * p1 - p2;
+        var p3 = i + 2 < points.Length ? points[i + 2] : 2 * p2 - p1;
+        float t = u - i, t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
+    }
+}
+
 /// <summary>Moves a point along a path.</summary>
 public sealed class PathTween : Tween
 {

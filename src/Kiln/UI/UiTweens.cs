@@ -37,6 +37,10 @@ public static class UiTweens
     public static PathTween TweenPath(this Transform t, IPath path, float duration) =>
         Track(Runner(t).Path(path, p => t.LocalPosition = p, duration), t);
 
+    /// <summary>Along a smooth curve from the current local position through the waypoints.</summary>
+    public static PathTween TweenPath(this Transform t, IReadOnlyList<Vector3> waypoints, float duration, int resolution = 10) =>
+        t.TweenPath(new CurvedPath([t.LocalPosition, .. waypoints], resolution), duration);
+
     public static ValueTween<Color32> TweenColor(this Graphic g, Color32 to, float duration) =>
         Track(Runner(g).Color(() => g.Color, v => g.Color = v, to, duration), g);
 

@@ -17,6 +17,13 @@ public static class PerformanceManager
         ApplyPerformanceByGrade(stored != GradingLevel.None ? stored : DeviceInfo.GradingLevel);
     }
 
+    /// <summary>Back to a fresh run's state, nothing loaded (tests).</summary>
+    internal static void Forget()
+    {
+        applied = false;
+        GradingLevel = GradingLevel.None;
+    }
+
     /// <summary>Stores the grade; true when it changed.</summary>
     public static bool ApplyPerformanceByGrade(GradingLevel grade)
     {

@@ -15,8 +15,9 @@ public sealed record GlbBone(string Name, int Parent, Vector3 Position);
 public sealed record GlbClip(string Name, float[] Times, Dictionary<int, Quaternion[]> Rotations, Dictionary<int, Vector3[]> Translations);
 
 /// <summary>
-/// Writes a binary glTF of one skinned mesh: the bones as nodes, a skin with inverse bind
-/// matrices (bones rest without rotation), rigidly weighted parts and keyframed clips.
+/// Writes a binary glTF of one mesh: with bones, skinned (the bones as nodes, a skin with inverse
+/// bind matrices, bones resting without rotation, rigidly weighted parts and keyframed clips);
+/// without, a plain mesh node.
 /// </summary>
 public sealed class GlbWriter
 {
@@ -35,22 +36,29 @@ public sealed class GlbWriter
             nodes.Add(node);
         }
         int meshNode = bones.Count;
-        nodes.Add(new JsonObject { ["name"] = meshName, ["mesh"] = 0, ["skin"] = 0 });
+        bool skinned = bones.Count > 0;
+        var meshObject = new JsonObject { ["name"] = meshName, ["mesh"] = 0 };
+        if (skinned) meshObject["skin"] = 0;
+        nodes.Add(meshObject);
         var primitives = new JsonArray();
         var materials = new JsonArray();
         foreach (var part in parts)
         {
             var mesh = part.Mesh;
-            var joints = mesh.Weights!.Select(w => w.Bone0).ToArray();
+            var attributes = new JsonObject
+            {
+                ["POSITION"] = Floats(mesh.Positions.SelectMany(Components).ToArray(), "VEC3", bounds: true),
+                ["NORMAL"] = Floats(mesh.Normals.SelectMany(Components).ToArray(), "VEC3"),
+            };
+            if (skinned)
+            {
+                var joints = mesh.Weights!.Select(w => w.Bone0).ToArray();
+                attributes["JOINTS_0"] = Shorts(joints.SelectMany(j => new[] { j, 0, 0, 0 }).ToArray(), "VEC4");
+                attributes["WEIGHTS_0"] = Floats(joints.SelectMany(_ => new[] { 1f, 0, 0, 0 }).ToArray(), "VEC4");
+            }
             primitives.Add(new JsonObject
             {
-                ["attributes"] = new JsonObject
-                {
-                    ["POSITION"] = Floats(mesh.Positions.SelectMany(Components).ToArray(), "VEC3", bounds: true),
-                    ["NORMAL"] = Floats(mesh.Normals.SelectMany(Components).ToArray(), "VEC3"),
-                    ["JOINTS_0"] = Shorts(joints.SelectMany(j => new[] { j, 0, 0, 0 }).ToArray(), "VEC4"),
-                    ["WEIGHTS_0"] = Floats(joints.SelectMany(_ => new[] { 1f, 0, 0, 0 }).ToArray(), "VEC4"),
-                },
+                ["attributes"] = attributes,
                 ["indices"] = Shorts(mesh.Indices, "SCALAR"),
                 ["material"] = materials.Count,
             });
@@ -62,18 +70,19 @@ public sealed class GlbWriter
         {
             ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Nelka content build" },
             ["scene"] = 0,
-            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray(0, meshNode) }),
+            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = skinned ? new JsonArray(0, meshNode) : new JsonArray(meshNode) }),
             ["nodes"] = nodes,
             ["meshes"] = new JsonArray(new JsonObject { ["name"] = meshName, ["primitives"] = primitives }),
             ["materials"] = materials,
-            ["skins"] = new JsonArray(new JsonObject
+            ["animations"] = new JsonArray(clips.Select(Animation).ToArray()),
+        };
+        if (skinned)
+            root["skins"] = new JsonArray(new JsonObject
             {
                 ["joints"] = new JsonArray(Enumerable.Range(0, bones.Count).Select(i => (JsonNode)i).ToArray()),
                 ["skeleton"] = 0,
                 ["inverseBindMatrices"] = Floats(inverse, "MAT4"),
-            }),
-            ["animations"] = new JsonArray(clips.Select(Animation).ToArray()),
-        };
+            });
         root["accessors"] = accessors;
         root["bufferViews"] = views;
         root["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = bin.Length });

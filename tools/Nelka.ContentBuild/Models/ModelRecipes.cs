@@ -5,9 +5,9 @@ namespace Nelka.ContentBuild.Models;
 
 /// <summary>
 /// Makes the models listed in the model recipe file, written as binary glTF under their keys:
-/// "humanoid" (a skinned avatar body), and the Ludo table's "ludo-board", "ludo-piece",
-/// "ludo-die" and "ludo-prop" (items, effects, lights, markers, banners), in the colours they
-/// name (#RRGGBB[AA]).
+/// "humanoid" (a skinned avatar body); the 3D board's "ludo-board", "ludo-piece", "ludo-die" and
+/// "ludo-prop" (items, effects, lights, markers, banners); and the plain table meshes "board",
+/// "piece" and "die", in the colours they name (#RRGGBB[AA]).
 /// </summary>
 public sealed class ModelRecipes(string file)
 {
@@ -33,6 +33,10 @@ public sealed class ModelRecipes(string file)
         "ludo-piece" => PieceModel.Build(Colour(recipe, "colour", path)),
         "ludo-die" => DieModel.Build(),
         "ludo-prop" => Prop(recipe, path),
+        "board" => TableModels.Board(new TableModels.BoardColours(Colour(recipe, "wood", path), Colour(recipe, "field", path),
+            [Colour(recipe, "seat1", path), Colour(recipe, "seat2", path), Colour(recipe, "seat3", path), Colour(recipe, "seat4", path)])),
+        "piece" => TableModels.Piece(Colour(recipe, "colour", path)),
+        "die" => TableModels.Die(Colour(recipe, "colour", path), Colour(recipe, "pips", path)),
         _ => throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\""),
     };
 

@@ -6,6 +6,7 @@ using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Net;
+using Nelka.Sdk;
 using XFramework;
 
 namespace Nelka.UI.Scenes;
@@ -34,6 +35,8 @@ public sealed class PanelSceneStage
 
     public IEnumerator Prepare()
     {
+        // The start-up loads the graphics grade before any panel reads it.
+        PerformanceManager.Init();
         foreach (var table in Tables) yield return table.Load();
         var root = FrameworkMain.Current!.GameObjectFactory!.Create(Game.UIRootPath, null, false);
         yield return root.WaitforComplete();

@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.UI;
 using Nelka.UI.Scenes;
@@ -51,6 +52,25 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
         Assert.Equal(PanelSceneStage.FixturePlayer.Nickname, main.nickName!.Text);
         Assert.Equal("12.5 K", main.moneyText!.Text);
         Assert.Equal(PanelSceneStage.FixtureDiamonds, BagManager.Inst!.GetDiamond());
+    }
+
+    [Fact]
+    public void The_settings_scene_shows_the_loaded_graphics_grade_selected()
+    {
+        PerformanceManager.Forget();
+
+        Run(Steps(PanelScenes.Find("settings")!));
+
+        var setting = stage.View!.Get<Nelka.UI.Shell.Settings.UISetting>()!;
+        var on = PerformanceManager.GradingLevel switch
+        {
+            GradingLevel.C => setting.graphicsFLU,
+            GradingLevel.B => setting.graphicsSD,
+            GradingLevel.A => setting.graphicsHD,
+            _ => null,
+        };
+        Assert.NotNull(on);
+        Assert.True(on.IsOn);
     }
 
     [Fact]

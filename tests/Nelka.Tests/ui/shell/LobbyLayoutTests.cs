@@ -65,6 +65,41 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_create_role_badge_sits_inside_the_player_card_and_the_screen(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var main = Open<UIMain>(UINames.Main);
+        Host.Step();
+
+        var card = Bounds(main.Transform.Find("Main/Top/PlayerCard")!.Owner.RectTransform!);
+        var badge = Bounds(main.Transform.Find("Main/Top/PlayerCard/btnCreateRole")!.Owner.RectTransform!);
+        Assert.True(badge.Min.X >= card.Min.X - 0.5f && badge.Min.Y >= card.Min.Y - 0.5f && badge.Max.X <= card.Max.X + 0.5f && badge.Max.Y <= card.Max.Y + 0.5f,
+            $"the badge at {badge.Min}..{badge.Max} leaves the card {card.Min}..{card.Max} at {width}x{height}");
+        Assert.True(badge.Min.X >= 0 && badge.Min.Y >= 0 && badge.Max.X <= width && badge.Max.Y <= height,
+            $"the badge at {badge.Min}..{badge.Max} leaves the {width}x{height} screen");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_coming_soon_tip_is_solid_on_screen_and_covers_no_block(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var main = Open<UIMain>(UINames.Main);
+        Manager.ShowTips("Coming_soon", Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
+        Host.Step();
+
+        var tip = Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>().Single(t => t.IsVisible);
+        Assert.Equal(255, tip.Owner.Get<Kiln.UI.Image>()!.Color.A);
+        var r = Bounds(tip.Owner.RectTransform!);
+        Assert.True(r.Min.X >= 0 && r.Min.Y >= 0 && r.Max.X <= width && r.Max.Y <= height, $"the tip at {r.Min}..{r.Max} leaves the {width}x{height} screen");
+        var covered = Blocks.Append("Main/Top").Where(path => Overlap(r, Bounds(main.Transform.Find(path)!.Owner.RectTransform!))).ToList();
+        Assert.True(covered.Count == 0, $"the tip at {r.Min}..{r.Max} covers {string.Join(", ", covered)} at {width}x{height}");
+    }
+
     [Fact]
     public void Every_lobby_button_tints_a_graphic_that_can_be_seen_when_hovered()
     {

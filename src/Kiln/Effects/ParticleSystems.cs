@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using Kiln.Scene3D;
+
+namespace Kiln.Effects;
+
+/// <summary>Draws the particle systems a camera sees, after its meshes and against their depth.</summary>
+public interface IParticleRenderer
+{
+    void Render(Camera camera, IReadOnlyList<ParticleSystem> systems);
+}
+
+/// <summary>
+/// The particle systems of one engine. Each camera draws those whose layer it sees, after its
+/// meshes; systems with a particle graphic are left to their canvas.
+/// </summary>
+public sealed class ParticleSystems
+{
+    static readonly ConditionalWeakTable<Engine, ParticleSystems> Systems = new();
+
+    readonly List<ParticleSystem> systems = [];
+    readonly List<ParticleSystem> visible = [];
+
+    ParticleSystems(Engine engine) => engine.Scene3D().AfterMeshes += Render;
+
+    public static ParticleSystems Of(Engine engine) => Systems.GetValue(engine, e => new ParticleSystems(e));
+
+    /// <summary>Draws the particles; none when headless.</summary>
+    public IParticleRenderer? Renderer { get; set; }
+
+    public IReadOnlyList<ParticleSystem> All => systems;
+
+    internal void Register(ParticleSystem system)
+    {
+        if (!systems.Contains(system)) systems.Add(system);
+    }
+
+    internal void Unregister(ParticleSystem system) => systems.Remove(system);
+
+    void Render(Camera camera)
+    {
+        if (Renderer == null) return;
+        visible.Clear();
+        foreach (var system in systems)
+            if (system.Enabled && system.ParticleCount > 0 && camera.Sees(system.Owner.Layer) && system.Owner.Get<ParticleGraphic>() == null) visible.Add(system);
+        if (visible.Count > 0) Renderer.Render(camera, visible);
+    }
+}
+
+public static class EngineParticleExtensions
+{
+    /// <summary>The engine's particle systems, created on first use.</summary>
+    public static ParticleSystems Particles(this Engine engine) => ParticleSystems.Of(engine);
+}
