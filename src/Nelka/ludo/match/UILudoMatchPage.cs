@@ -221,7 +221,7 @@ public sealed class UILudoMatchPage : UIPanel
     {
         var data = matcher?.LudoMatchData;
         var row = data?.GetMatchData();
-        var tcp = TCPClient.Inst;
+        var tcp = matcher?.Game.TCP;
         if (row == null || data == null || tcp == null) return;
         if (row.GameLevel == (int)CommonProto.CommonEnum.GameLevel.GFriend)
             tcp.SendReqLeaveCustomizerRoom();
