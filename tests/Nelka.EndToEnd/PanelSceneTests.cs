@@ -4,9 +4,9 @@ using Nelka.EndToEnd.Support;
 namespace Nelka.EndToEnd;
 
 /// <summary>
-/// The real program opens the lobby's panel scene in a window, without signing in, at two sizes; the
-/// screenshots stay in "screenshots" beside the tests. Checked by the colours of the lobby's cards,
-/// which hold across renderers where exact pixels would not.
+/// The real program opens the lobby's and the match page's panel scenes in a window, without signing
+/// in, at two sizes; the screenshots stay in "screenshots" beside the tests. Checked by the colours of
+/// landmark areas, which hold across renderers where exact pixels would not.
 /// </summary>
 public class PanelSceneTests
 {
@@ -24,17 +24,35 @@ public class PanelSceneTests
         ("rank list", 40, 300, 180, 340, 17, 37, 59),
     ];
 
+    /// <summary>The match page with two bots seated: the title bar, the local seat's colour, seated heads and the empty seat.</summary>
+    public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] MatchLandmarks =
+    [
+        ("title bar", 560, 80, 720, 90, 252, 210, 112),
+        ("local seat's red plate", 900, 310, 1040, 314, 232, 107, 99),
+        ("local seat's head", 930, 420, 1010, 430, 58, 156, 147),
+        ("first bot's head", 700, 420, 800, 430, 66, 147, 140),
+        ("empty opposite seat", 500, 370, 560, 380, 34, 70, 108),
+        ("match panel", 200, 600, 400, 640, 31, 63, 97),
+    ];
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_lobby_scene_shows_its_cards_in_place_at_any_size(int width, int height)
+    public void The_lobby_scene_shows_its_cards_in_place_at_any_size(int width, int height) => AssertScene("lobby", Landmarks, width, height);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_match_page_scene_shows_its_seats_in_place_at_any_size(int width, int height) => AssertScene("ludo-match-seats", MatchLandmarks, width, height);
+
+    private static void AssertScene(string scene, (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] landmarks, int width, int height)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
         var dir = DesktopProcess.NewTempDir();
         Directory.CreateDirectory(LobbyScreenTests.Folder);
-        var shot = Path.Combine(LobbyScreenTests.Folder, $"scene-lobby-{width}x{height}.png");
+        var shot = Path.Combine(LobbyScreenTests.Folder, $"scene-{scene}-{width}x{height}.png");
 
-        var result = DesktopProcess.Run(["--scene", "lobby", "--screenshot", shot,
+        var result = DesktopProcess.Run(["--scene", scene, "--screenshot", shot,
             "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data")]);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
@@ -42,7 +60,7 @@ public class PanelSceneTests
         var png = PngImage.Load(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
         var scale = width / 1280f;
-        foreach (var (name, x0, y0, x1, y1, r, g, b) in Landmarks)
+        foreach (var (name, x0, y0, x1, y1, r, g, b) in landmarks)
         {
             var (ar, ag, ab) = Average(png, (int)(x0 * scale), (int)(y0 * scale), (int)(x1 * scale), (int)(y1 * scale));
             Assert.True(Math.Abs(ar - r) <= Tolerance && Math.Abs(ag - g) <= Tolerance && Math.Abs(ab - b) <= Tolerance,
