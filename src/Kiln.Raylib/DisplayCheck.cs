@@ -28,7 +28,7 @@ public static partial class DisplayCheck
     const int Attempts = 5;
     static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(200);
 
-    static IntPtr _connection;
+    static IntPtr connection;
 
     static bool CanOpen()
     {
@@ -43,13 +43,13 @@ public static partial class DisplayCheck
     /// <summary>True when the display answered, null when it did not, false when there is no libX11 at all.</summary>
     static bool? TryOpen()
     {
-        if (_connection != IntPtr.Zero) return true;
+        if (connection != IntPtr.Zero) return true;
         try
         {
             // kept open for the whole run: an X server whose last client leaves resets, and a window
             // opened during that reset fails
-            _connection = XOpenDisplay(IntPtr.Zero);
-            return _connection != IntPtr.Zero ? true : null;
+            connection = XOpenDisplay(IntPtr.Zero);
+            return connection != IntPtr.Zero ? true : null;
         }
         catch (DllNotFoundException)
         {

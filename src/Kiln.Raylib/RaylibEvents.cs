@@ -24,7 +24,7 @@ internal static class RaylibEvents
     private static readonly List<InputEvent> Pending = [];
     private static readonly HashSet<Key> KeysDown = [];
     private static readonly bool[] ButtonsDown = new bool[Buttons.Length];
-    private static float _wheel;
+    private static float wheel;
 
     /// <summary>Polls the window's events now and keeps what they gave.</summary>
     public static void Pump()
@@ -39,8 +39,10 @@ internal static class RaylibEvents
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             if (!ByRaylib.TryGetValue((KeyboardKey)code, out var key)) continue;
-            // a key pressed and released again inside one poll is still pressed first
-            if (KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
+            // a key pressed and released again inside one poll is still pressed first; the queue holds
+            // only presses since the last poll, so a key already down was released in between
+            if (!KeysDown.Add(key)) Pending.Add(new InputEvent(InputEventKind.KeyUp, key));
+            Pending.Add(new InputEvent(InputEventKind.KeyDown, key));
         }
         foreach (var (key, raylib) in Keys)
         {
@@ -62,9 +64,10 @@ internal static class RaylibEvents
             var down = RL.IsMouseButtonDown(Buttons[i].Raylib);
             if (down == ButtonsDown[i]) continue;
             ButtonsDown[i] = down;
-            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button));
+            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button,
+                Position: RL.GetMousePosition()));
         }
-        _wheel += RL.GetMouseWheelMove();
+        wheel += RL.GetMouseWheelMove();
     }
 
     /// <summary>True when a key went down (not a repeat) since the last frame took the events.</summary>
@@ -78,11 +81,11 @@ internal static class RaylibEvents
     /// <summary>Hands everything collected since the last frame to the frame's input, in order.</summary>
     public static void Drain(InputState state)
     {
-        state.SetPointer(RL.GetMousePosition());
-        state.AddWheel(_wheel);
-        _wheel = 0;
+        state.AddWheel(wheel);
+        wheel = 0;
         foreach (var e in Pending) Apply(state, e);
         Pending.Clear();
+        state.SetPointer(RL.GetMousePosition());
     }
 
     private static void Apply(InputState state, InputEvent e)
@@ -92,8 +95,10 @@ internal static class RaylibEvents
             case InputEventKind.KeyDown when e.Repeat: state.RepeatKey(e.Key); break;
             case InputEventKind.KeyDown: state.SetKey(e.Key, true); break;
             case InputEventKind.KeyUp: state.SetKey(e.Key, false); break;
-            case InputEventKind.ButtonDown: state.SetButton(e.Button, true); break;
-            case InputEventKind.ButtonUp: state.SetButton(e.Button, false); break;
+            case InputEventKind.ButtonDown or InputEventKind.ButtonUp:
+                state.SetPointer(e.Position);
+                state.SetButton(e.Button, e.Kind == InputEventKind.ButtonDown);
+                break;
             case InputEventKind.Text: state.AddText(e.Text); break;
         }
     }

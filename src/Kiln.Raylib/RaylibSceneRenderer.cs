@@ -190,14 +190,14 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     /// </summary>
     public void DrawInCanvas(ModelDraw item, IReadOnlyList<Light> lights, Color32 ambientColor)
     {
-        const float Depth = 65536;
+        const float depth = 65536;
         var (width, height) = DrawTargets.Size;
         Rlgl.DrawRenderBatchActive();
         glClear(DepthBufferBit);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, -Depth, Depth);
+        Rlgl.Ortho(0, width, height, 0, -depth, depth);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -205,7 +205,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(item.WorldToWindow * Matrix4x4.CreateScale(1, 1, -1)));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        var eye = Vector3.Transform(new Vector3(width / 2f, height / 2f, -Depth), Matrix4x4.Invert(item.WorldToWindow, out var back) ? back : Matrix4x4.Identity);
+        var eye = Vector3.Transform(new Vector3(width / 2f, height / 2f, -depth), Matrix4x4.Invert(item.WorldToWindow, out var back) ? back : Matrix4x4.Identity);
         single.SetLights(eye, lights, ambientColor);
         switch (item.Renderer)
         {

@@ -15,7 +15,7 @@ public sealed class RaylibWindow : IWindowBackend
 {
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
 
-    private long _deadline;
+    private long deadline;
 
     /// <summary>Opens the window; a hidden one still gives a GL context for off-screen drawing.</summary>
     public RaylibWindow(int width, int height, string title, int fps, bool visible = true)
@@ -47,7 +47,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             if (field == Math.Max(0, value)) return;
             field = Math.Max(0, value);
-            _deadline = Stopwatch.GetTimestamp();
+            deadline = Stopwatch.GetTimestamp();
         }
     }
 
@@ -112,10 +112,10 @@ public sealed class RaylibWindow : IWindowBackend
         if (FrameCap == 0) return;
         var now = Stopwatch.GetTimestamp();
         // a late frame starts the next one at once instead of rushing to catch up
-        _deadline = Math.Max(_deadline + Stopwatch.Frequency / FrameCap, now);
-        while (Stopwatch.GetTimestamp() < _deadline)
+        deadline = Math.Max(deadline + Stopwatch.Frequency / FrameCap, now);
+        while (Stopwatch.GetTimestamp() < deadline)
         {
-            if (Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), _deadline) > PollInterval) Thread.Sleep(PollInterval);
+            if (Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline) > PollInterval) Thread.Sleep(PollInterval);
             else Thread.Yield();
             RaylibEvents.Pump();
         }

@@ -17,9 +17,11 @@ public sealed record DesktopOptions
           --sso URL            sign on at URL (no embedded development server)
           --cdn URL            check the content at URL instead of the build's content servers
           --login USERID       fill the sign-in panel with USERID and press its button
-          --scene NAME         open one panel with fixture data instead of signing in
+          --scene NAME         open one panel with fixture data instead of signing in (a scene
+                               that needs the server, ScriptProbe, signs in first)
                                (--scene list prints the names; with --screenshot PATH and no
                                --frames the picture is taken once the scene shows)
+          --press PATH         with --scene: press the button at PATH below the scene's view once it shows
           --open-ludo-match LEVEL
                                once the lobby shows, open the Ludo match page for an entry level
                                (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
@@ -53,6 +55,7 @@ public sealed record DesktopOptions
     public string? ScriptRoot { get; init; }
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
+    public string? Press { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
     public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
@@ -85,7 +88,7 @@ public sealed record DesktopOptions
                     if (shot == null) return Fail($"{arg} needs a file path", out error);
                     options = options with { Screenshot = shot };
                     break;
-                case "--sso" or "--cdn" or "--login" or "--scene":
+                case "--sso" or "--cdn" or "--login" or "--scene" or "--press":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
                     options = arg switch
@@ -93,6 +96,7 @@ public sealed record DesktopOptions
                         "--sso" => options with { Sso = text },
                         "--cdn" => options with { Cdn = text },
                         "--scene" => options with { Scene = text },
+                        "--press" => options with { Press = text },
                         _ => options with { Login = text },
                     };
                     break;
@@ -132,6 +136,7 @@ public sealed record DesktopOptions
             }
         }
         if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
+        if (options is { Press: not null, Scene: null }) return Fail("--press needs --scene NAME", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);

@@ -1,12 +1,14 @@
 using Kiln;
 using Kiln.Templates;
+using Nelka.ContentBuild.Templates;
 using Nelka.DevTools;
 
 namespace Nelka.Desktop;
 
 /// <summary>
-/// "--panel-head apply|read KEY": loads a panel template from content/, writes or reads the generated
-/// head block of its script through the template's <see cref="TSGenerater"/>, prints the result and exits.
+/// "--panel-head apply|read KEY": loads a panel template from content/ (includes expanded, sprites left
+/// out), writes or reads the generated head block of its script through the template's
+/// <see cref="TSGenerater"/>, prints the result and exits.
 /// </summary>
 public static class PanelHeadCommand
 {
@@ -29,8 +31,9 @@ public static class PanelHeadCommand
         }
         using var host = new HeadlessHost();
         SceneObject root;
+        var json = TemplateIncludes.ForContent(content).Expand(file, File.ReadAllText(file));
         using (host.Engine.DeferHooks())
-            root = ObjectTemplate.Parse(key, File.ReadAllBytes(file)).Instantiate();
+            root = ObjectTemplate.Parse(key, json).Instantiate();
         var generator = root.Get<TSGenerater>();
         if (generator == null)
         {

@@ -133,10 +133,12 @@ public static class Program
     {
         engine.MakeCurrent();
         if (Directory.Exists(FontsFolder)) engine.Ui().DefaultFont ??= BundledFonts.Load(FontsFolder);
+        var scene = options.Scene == null ? null : PanelScenes.Find(options.Scene)!;
         var watcher = new SceneObject(engine, "StageWatcher", false).Add<StageWatcher>();
-        watcher.Options = options;
+        // A scene that signs in is reached through the sign-in panel, pressed as for --login.
+        watcher.Options = scene?.SignInAs is { } account ? options with { Login = options.Login ?? account } : options;
         watcher.Capture = capture;
-        if (options.Scene != null) PanelSceneBoot.Build(PanelScenes.Find(options.Scene)!);
+        if (scene != null) PanelSceneBoot.Build(scene, debugServers);
         else BootScene.Build().DebugServers = debugServers;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kiln;
+using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
 using Nelka.Net;
@@ -33,7 +34,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
 /// and the lobby state are first reached (milliseconds since the process started), fills and presses
-/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, and quits or takes a screenshot at a stage.
+/// the sign-in panel once for --login, presses a button of the scene for --press, opens the Ludo
+/// match page for --open-ludo-match, and quits or takes a screenshot at a stage.
 /// </summary>
 public sealed class StageWatcher : Component
 {
@@ -83,10 +85,18 @@ public sealed class StageWatcher : Component
             Subscriber.Inst.Notify(EventID.SETTING_OPEN, null);
         if (stage == Lobby && Options.OpenLudoMatch is { } level)
             Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, (GameLevel)level);
+        if (stage == Scene && Options.Press != null) PressInScene(Options.Press);
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
         if (Options.QuitWhen == stage) Engine.App.Quit();
         if (Options.ScreenshotWhen == stage) settle = Capture == null ? -1 : SettleFrames;
+    }
+
+    private static void PressInScene(string path)
+    {
+        var button = PanelSceneBoot.Inst!.Stage.View?.Transform.Find(path)?.Owner.Get<Button>();
+        if (button == null) LogManager.LogError("--press: the scene has no button at " + path);
+        else button.OnClick.Invoke();
     }
 
     private void PressLogin()

@@ -33,11 +33,11 @@ public class AudioTests(GpuThread gpu)
     [InlineData("ID3\u0003", null)]
     [InlineData("Ogg", null)]
     [InlineData("", null)]
-    public void ClipFormatsAreToldByTheirSignature(string start, string? format) =>
+    public void Clip_formats_are_told_by_their_signature(string start, string? format) =>
         Assert.Equal(format, RaylibAudioDevice.FormatOf(Encoding.Latin1.GetBytes(start)));
 
     [Fact]
-    public void WithoutASoundCardTheGameRunsSilentAfterOneWarning()
+    public void Without_a_sound_card_the_game_runs_silent_after_one_warning()
     {
         var entries = new List<LogEntry>();
         bool silent = false;

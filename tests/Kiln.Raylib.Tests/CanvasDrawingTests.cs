@@ -13,7 +13,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [Theory]
     [InlineData(1, 2)]
     [InlineData(5, -3)]
-    public void OverlappingCanvasesDrawInSortOrder(int redOrder, int blueOrder)
+    public void Overlapping_canvases_draw_in_sort_order(int redOrder, int blueOrder)
     {
         var frame = Capture(engine =>
         {
@@ -29,7 +29,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void ASlicedImageKeepsItsCornersAndStretchesItsMiddle()
+    public void A_sliced_image_keeps_its_corners_and_stretches_its_middle()
     {
         // 32 × 32 pixels: red 8-pixel corners, green edges, blue centre; sliced at 8 on every side.
         var frame = Capture(engine =>
@@ -56,7 +56,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [InlineData(0.25f, new[] { true, false, false, false })]
     [InlineData(0.5f, new[] { true, false, true, false })]
     [InlineData(0.75f, new[] { true, false, true, true })]
-    public void ARadialFillColoursWholeQuadrantsClockwiseFromTheTop(float amount, bool[] filled)
+    public void A_radial_fill_colours_whole_quadrants_clockwise_from_the_top(float amount, bool[] filled)
     {
         var frame = Capture(engine =>
         {
@@ -75,7 +75,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void AMaskedChildIsClippedToTheMaskOnEverySide()
+    public void A_masked_child_is_clipped_to_the_mask_on_every_side()
     {
         var frame = Capture(engine =>
         {
@@ -92,7 +92,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void CanvasGroupAlphaFadesItsSubtree()
+    public void Canvas_group_alpha_fades_its_subtree()
     {
         var frame = Capture(engine =>
         {
@@ -110,7 +110,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void SpritesShowTheirRectangleOfTheTextureTheRightWayUp()
+    public void Sprites_show_their_rectangle_of_the_texture_the_right_way_up()
     {
         // 4 × 4: top half red, bottom half green; the right column blue.
         var frame = Capture(engine =>
@@ -135,7 +135,7 @@ public class CanvasDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void ARenderTextureFirstMadeWhileDrawingDoesNotTakeTheFrameAway()
+    public void A_render_texture_first_made_while_drawing_does_not_take_the_frame_away()
     {
         var frame = Capture(engine =>
         {

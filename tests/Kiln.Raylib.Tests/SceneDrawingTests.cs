@@ -35,7 +35,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [Theory]
     [InlineData(1f, 40, 80)]
     [InlineData(-1f, 80, 40)]
-    public void ALitCubeShowsTwoShadesOnTwoFaces(float lightFromLeft, int litX, int darkX)
+    public void A_lit_cube_shows_two_shades_on_two_faces(float lightFromLeft, int litX, int darkX)
     {
         var frame = Capture(engine =>
         {
@@ -56,7 +56,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void PointsLandWhereTheCameraMathPutsThem()
+    public void Points_land_where_the_camera_math_puts_them()
     {
         Vector3 spot = new(1.2f, 0.7f, 6);
         Vector3 screen = default;
@@ -81,7 +81,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void CamerasStackByDepthAndDrawOnlyTheLayersOfTheirMask()
+    public void Cameras_stack_by_depth_and_draw_only_the_layers_of_their_mask()
     {
         var frame = Capture(engine =>
         {
@@ -101,7 +101,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void ACameraDrawsIntoItsTextureBeforeTheCanvasesShowIt()
+    public void A_camera_draws_into_its_texture_before_the_canvases_show_it()
     {
         var frame = Capture(engine =>
         {
@@ -120,7 +120,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [Theory]
     [InlineData(ShaderPass.Copy, false)]
     [InlineData(ShaderPass.Blur, true)]
-    public void AFullImageCopyGoesThroughItsPass(string shader, bool softened)
+    public void A_full_image_copy_goes_through_its_pass(string shader, bool softened)
     {
         var frame = Capture(engine =>
         {
@@ -145,7 +145,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void MeshesLoadFromModelFiles()
+    public void Meshes_load_from_model_files()
     {
         var dir = Directory.CreateTempSubdirectory("kiln-model-");
         try
@@ -170,7 +170,7 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [Theory]
     [InlineData(3f, 230, 40)]
     [InlineData(-3f, 40, 230)]
-    public void ASecondTextureShowsOnTheUndersideOnly(float cameraHeight, int red, int blue)
+    public void A_second_texture_shows_on_the_underside_only(float cameraHeight, int red, int blue)
     {
         var frame = Capture(engine =>
         {

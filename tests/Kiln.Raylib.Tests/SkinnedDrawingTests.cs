@@ -49,7 +49,7 @@ public class SkinnedDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [InlineData(0, true, false)]
     [InlineData(90, false, true)]
     [InlineData(-90, false, false)]
-    public void ABentArmIsDrawnWhereItsBonesPutIt(float bend, bool upShown, bool leftShown)
+    public void A_bent_arm_is_drawn_where_its_bones_put_it(float bend, bool upShown, bool leftShown)
     {
         Vector3[] spots = [new(0, 0.5f, 0), new(0, 1.7f, 0), new(-0.7f, 1, 0)];
         var screen = new Vector3[spots.Length];
@@ -67,7 +67,7 @@ public class SkinnedDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void ALitSkinnedArmIsShadedByTheLights()
+    public void A_lit_skinned_arm_is_shaded_by_the_lights()
     {
         Vector3 lower = default, upper = default;
         var frame = Capture(engine =>
@@ -95,7 +95,7 @@ public class SkinnedDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [InlineData(140, 80, "above")]
     [InlineData(140, 40, "above")]
     [InlineData(60, 20, "below")]
-    public void AModelInsideACanvasDrawsBetweenTheImagesAroundIt(int x, int y, string expected)
+    public void A_model_inside_a_canvas_draws_between_the_images_around_it(int x, int y, string expected)
     {
         var frame = Capture(engine =>
         {

@@ -23,7 +23,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void AnArabicWordIsDrawnWithHarfBuzzsJoinedGlyphsAsOneShape()
+    public void An_arabic_word_is_drawn_with_harf_buzzs_joined_glyphs_as_one_shape()
     {
         GlyphDraw? drawn = null;
         var frame = Capture(engine =>
@@ -42,7 +42,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void TheSameLettersUnshapedFallApart()
+    public void The_same_letters_unshaped_fall_apart()
     {
         // The check above must be able to fail: isolated forms of the same letters are three shapes.
         var frame = OnGpu(() =>
@@ -69,7 +69,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [InlineData(Alignment.MiddleLeft)]
     [InlineData(Alignment.MiddleCenter)]
     [InlineData(Alignment.MiddleRight)]
-    public void AlignmentPlacesTheInkInTheBox(Alignment alignment)
+    public void Alignment_places_the_ink_in_the_box(Alignment alignment)
     {
         var frame = Capture(engine => WordLabel(engine, "Kiln", 40).Alignment = alignment);
 
@@ -80,7 +80,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void RichTextColoursReachThePixels()
+    public void Rich_text_colours_reach_the_pixels()
     {
         var frame = Capture(engine => WordLabel(engine, "<color=#FF0000>II</color><color=#0000FF>II</color>", 60));
 
@@ -92,7 +92,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void ChineseTextIsDrawnFromTheShippedFallbackFace()
+    public void Chinese_text_is_drawn_from_the_shipped_fallback_face()
     {
         var frame = Capture(engine => WordLabel(engine, "敬请期待", 40));
 
@@ -101,7 +101,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void GlyphAtlasesAreMadePerFaceAndSizeOnDemand()
+    public void Glyph_atlases_are_made_per_face_and_size_on_demand()
     {
         var counts = OnGpu(() =>
         {
@@ -123,7 +123,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
-    public void AGlyphLargerThanAnAtlasPageIsDrawnWhole()
+    public void A_glyph_larger_than_an_atlas_page_is_drawn_whole()
     {
         const int big = 860, box = 900;
         var (frame, slot) = OnGpu(() =>

@@ -18,7 +18,7 @@ public class WindowTests(GpuThread gpu)
     }
 
     [Fact]
-    public void ResizingTheWindowRaisesTheScreensChange()
+    public void Resizing_the_window_raises_the_screens_change()
     {
         var seen = gpu.Run(() =>
         {
@@ -39,7 +39,7 @@ public class WindowTests(GpuThread gpu)
     [Theory]
     [InlineData("copied text")]
     [InlineData("نص منسوخ ✓")]
-    public void TheClipboardGivesBackWhatWasPut(string text)
+    public void The_clipboard_gives_back_what_was_put(string text)
     {
         var back = gpu.Run(() =>
         {

@@ -5,7 +5,7 @@ namespace Kiln.Tests;
 public class AppFoldersTests
 {
     [Fact]
-    public void DataDirPutsEverythingUnderOneFolder()
+    public void Data_dir_puts_everything_under_one_folder()
     {
         var root = Path.Combine(Path.GetTempPath(), "kiln-folders");
         var folders = AppFolders.Resolve("nelka", root);

@@ -43,10 +43,10 @@ public abstract class EngineTest : IDisposable
         }
     }
 
-    private TempFolder? _temp;
+    private TempFolder? temp;
 
     /// <summary>A fresh folder for this test, removed afterwards.</summary>
-    protected TempFolder Temp => _temp ??= new TempFolder();
+    protected TempFolder Temp => temp ??= new TempFolder();
 
     /// <summary>Errors and exceptions logged on this thread while action runs.</summary>
     protected static List<LogEntry> CaptureErrors(Action action) =>
@@ -76,7 +76,7 @@ public abstract class EngineTest : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _temp?.Dispose();
+        temp?.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -6,13 +6,15 @@ namespace Nelka.EndToEnd;
 public class DesktopStartTests
 {
     [Fact]
-    public void WindowedRunWritesABackgroundScreenshot()
+    public void Windowed_run_writes_a_background_screenshot()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
         var dir = DesktopProcess.NewTempDir();
         var shot = Path.Combine(dir, "out.png");
 
-        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
+        // The first frame, before the loading view: the road to it runs frames back to back, so slow
+        // (software-rendered, busy) frames can show its background within a few dozen of them.
+        var result = DesktopProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "tmp")]);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         var png = PngImage.Load(shot);
@@ -22,7 +24,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void WithoutDisplayItFailsWithAClearMessage()
+    public void Without_display_it_fails_with_a_clear_message()
     {
         var result = DesktopProcess.Run(["--frames", "5", "--data-dir", DesktopProcess.NewTempDir()],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
@@ -32,7 +34,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void ADisplayWithNoServerFailsWithAClearMessage()
+    public void A_display_with_no_server_fails_with_a_clear_message()
     {
         // xvfb-run -a counts down from :99, so take a number far from the ones in use
         var number = Enumerable.Range(4200, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
@@ -45,7 +47,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void HeadlessRunNeedsNoDisplay()
+    public void Headless_run_needs_no_display()
     {
         var result = DesktopProcess.Run(["--headless", "--frames", "10", "--data-dir", DesktopProcess.NewTempDir()],
             new Dictionary<string, string?> { ["DISPLAY"] = null });
@@ -54,7 +56,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void ARunWritesItsLogInTheStateFolderAndKeepsThePreviousOne()
+    public void A_run_writes_its_log_in_the_state_folder_and_keeps_the_previous_one()
     {
         var dir = DesktopProcess.NewTempDir();
         string[] args = ["--headless", "--frames", "3", "--data-dir", dir];
@@ -71,7 +73,8 @@ public class DesktopStartTests
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
-    public void UnknownOrBadOptionsExitWithUsage(params string[] args)
+    [InlineData("--press", "Frame/closeBtn")]
+    public void Unknown_or_bad_options_exit_with_usage(params string[] args)
     {
         var result = DesktopProcess.Run(args);
 
@@ -80,7 +83,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void OptionsParse()
+    public void Options_parse()
     {
         var options = DesktopOptions.Parse(["--data-dir", "d", "--headless", "--frames", "3", "--screenshot", "s.png", "--width", "800", "--height", "600"], out var error);
 

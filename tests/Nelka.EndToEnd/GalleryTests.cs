@@ -5,7 +5,7 @@ namespace Nelka.EndToEnd;
 public class GalleryTests
 {
     [Fact]
-    public void TheGalleryRuns120FramesAndLeavesAScreenshot()
+    public void The_gallery_runs_120_frames_and_leaves_a_screenshot()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
         var dir = DesktopProcess.NewTempDir();

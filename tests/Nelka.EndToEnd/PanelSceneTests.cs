@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -10,8 +9,6 @@ namespace Nelka.EndToEnd;
 /// </summary>
 public class PanelSceneTests
 {
-    private const int Tolerance = 40;
-
     /// <summary>Landmarks of the 1280x720 design: an area inside each card and bar, and its colour.</summary>
     public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] Landmarks =
     [
@@ -23,6 +20,16 @@ public class PanelSceneTests
         ("top bar", 600, 20, 800, 60, 25, 51, 79),
         ("rank list", 40, 300, 180, 340, 17, 37, 59),
     ];
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_lobby_scene_shows_its_cards_in_place_at_any_size(int width, int height)
+    {
+        var shot = SceneShot.Take("lobby", "scene-lobby", width, height);
+
+        ScreenLandmarks.Check(shot.Png, Landmarks);
+    }
 
     /// <summary>The match page with two bots seated: the title bar, the local seat's colour, seated heads and the empty seat.</summary>
     public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] MatchLandmarks =
@@ -38,34 +45,11 @@ public class PanelSceneTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_lobby_scene_shows_its_cards_in_place_at_any_size(int width, int height) => AssertScene("lobby", Landmarks, width, height);
-
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void The_match_page_scene_shows_its_seats_in_place_at_any_size(int width, int height) => AssertScene("ludo-match-seats", MatchLandmarks, width, height);
-
-    private static void AssertScene(string scene, (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] landmarks, int width, int height)
+    public void The_match_page_scene_shows_its_seats_in_place_at_any_size(int width, int height)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
-        var dir = DesktopProcess.NewTempDir();
-        Directory.CreateDirectory(LobbyScreenTests.Folder);
-        var shot = Path.Combine(LobbyScreenTests.Folder, $"scene-{scene}-{width}x{height}.png");
+        var shot = SceneShot.Take("ludo-match-seats", "scene-ludo-match-seats", width, height);
 
-        var result = DesktopProcess.Run(["--scene", scene, "--screenshot", shot,
-            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data")]);
-
-        Assert.True(result.ExitCode == 0, result.StdErr);
-        Assert.Contains("nelka: stage scene after", result.StdOut);
-        var png = PngImage.Load(shot);
-        Assert.Equal((width, height), (png.Width, png.Height));
-        var scale = width / 1280f;
-        foreach (var (name, x0, y0, x1, y1, r, g, b) in landmarks)
-        {
-            var (ar, ag, ab) = Average(png, (int)(x0 * scale), (int)(y0 * scale), (int)(x1 * scale), (int)(y1 * scale));
-            Assert.True(Math.Abs(ar - r) <= Tolerance && Math.Abs(ag - g) <= Tolerance && Math.Abs(ab - b) <= Tolerance,
-                $"the {name} shows ({ar}, {ag}, {ab}) where ({r}, {g}, {b}) belongs");
-        }
+        ScreenLandmarks.Check(shot.Png, MatchLandmarks);
     }
 
     [Fact]
@@ -92,19 +76,5 @@ public class PanelSceneTests
 
         Assert.Null(error);
         Assert.Equal(("lobby", when), (options!.Scene, options.ScreenshotWhen));
-    }
-
-    private static (int R, int G, int B) Average(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var p = png.Pixel(x, y);
-                (r, g, b, n) = (r + p.R, g + p.G, b + p.B, n + 1);
-            }
-        }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 }

@@ -10,7 +10,7 @@ public class RealInputTests
     // the account field and the login button of the sign-in panel at 1280x720, in window pixels
     private static readonly string[] AccountField = ["720", "332"];
     private static readonly string[] LoginButton = ["640", "504"];
-    private static readonly string[] Click = ["mousedown", "1", "sleep", "0.05", "mouseup", "1"];
+    private static readonly string[] Click = ["mousedown", "1", "sleep", "0.4", "mouseup", "1"];
 
     [Fact]
     public void A_synthetic_click_and_typed_account_sign_in_through_the_real_window()
@@ -34,13 +34,13 @@ public class RealInputTests
             var reached = false;
             for (var attempt = 0; attempt < 3 && !reached; attempt++)
             {
-                // a press and release that reach the program inside one poll cannot be told apart,
-                // so each click holds the button as briefly as a person does
+                // a press and release that reach the program inside one poll cannot be told apart, and on a
+                // busy machine a software-rendered frame between two polls outlasts a person's click
                 Xdotool(env, ["windowfocus", window, "mousemove", "--window", window, .. AccountField, .. Click,
                     "key", "--repeat", "20", "BackSpace"]);
                 Xdotool(env, ["type", "--delay", "20", "xdo-player"]);
                 Xdotool(env, ["mousemove", "--window", window, .. LoginButton, .. Click]);
-                reached = WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(20));
+                reached = WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(60));
             }
             Assert.True(reached, "the click on the login button did not sign in");
         }

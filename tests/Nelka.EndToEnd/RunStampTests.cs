@@ -12,7 +12,7 @@ public class RunStampTests
     ];
 
     [Fact]
-    public void AnUnchangedTreeKeepsItsStamp()
+    public void An_unchanged_tree_keeps_its_stamp()
     {
         var root = Tree();
 
@@ -20,7 +20,7 @@ public class RunStampTests
     }
 
     [Fact]
-    public void BuildOutputsDoNotChangeTheStamp()
+    public void Build_outputs_do_not_change_the_stamp()
     {
         var root = Tree();
         var before = Stamp(root);
@@ -36,7 +36,7 @@ public class RunStampTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AChangedInputMakesTheStampStale(string change)
+    public void A_changed_input_makes_the_stamp_stale(string change)
     {
         var root = Tree();
         var before = Stamp(root);

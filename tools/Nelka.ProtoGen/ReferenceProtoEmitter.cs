@@ -9,11 +9,11 @@ namespace Nelka.ProtoGen;
 /// </summary>
 public sealed class ReferenceProtoEmitter
 {
-    private readonly SchemaSet _schemas;
+    private readonly SchemaSet schemas;
 
     public ReferenceProtoEmitter(SchemaSet schemas)
     {
-        _schemas = schemas;
+        this.schemas = schemas;
     }
 
     public string Emit(FamilySchema family)
@@ -50,7 +50,7 @@ public sealed class ReferenceProtoEmitter
 
     private bool UsesCommonFamily(FamilySchema family) => family.Messages
         .SelectMany(message => message.Fields)
-        .Any(field => field.IsEnum || field.IsRecord && _schemas.FamilyOf(family.Name, field.TypeName) == SchemaSet.CommonFamily);
+        .Any(field => field.IsEnum || field.IsRecord && schemas.FamilyOf(family.Name, field.TypeName) == SchemaSet.CommonFamily);
 
     private string TypeOf(FamilySchema family, FieldSchema field)
     {
@@ -58,6 +58,6 @@ public sealed class ReferenceProtoEmitter
         {
             return $".{SchemaSet.CommonFamily}.{field.TypeName.Replace('.', '_')}";
         }
-        return field.IsRecord ? $".{_schemas.FamilyOf(family.Name, field.TypeName)}.{field.TypeName}" : field.TypeName;
+        return field.IsRecord ? $".{schemas.FamilyOf(family.Name, field.TypeName)}.{field.TypeName}" : field.TypeName;
     }
 }

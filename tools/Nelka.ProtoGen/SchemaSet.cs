@@ -5,7 +5,7 @@ public sealed class SchemaSet
 {
     public const string CommonFamily = "CommonProto";
 
-    private readonly Dictionary<string, Dictionary<string, MessageSchema>> _records = [];
+    private readonly Dictionary<string, Dictionary<string, MessageSchema>> records = [];
 
     public SchemaSet(IReadOnlyList<FamilySchema> families)
     {
@@ -20,7 +20,7 @@ public sealed class SchemaSet
                     throw new FormatException($"{family.Name}: message {message.Name} declared twice");
                 }
             }
-            _records[family.Name] = byName;
+            records[family.Name] = byName;
         }
         foreach (var family in families)
         {
@@ -35,11 +35,11 @@ public sealed class SchemaSet
     /// <summary>The family that declares a record the given family refers to: its own first, then the common one.</summary>
     public string FamilyOf(string family, string record)
     {
-        if (_records[family].ContainsKey(record))
+        if (records[family].ContainsKey(record))
         {
             return family;
         }
-        if (_records.TryGetValue(CommonFamily, out var common) && common.ContainsKey(record))
+        if (records.TryGetValue(CommonFamily, out var common) && common.ContainsKey(record))
         {
             return CommonFamily;
         }

@@ -14,20 +14,20 @@ namespace Nelka.Benchmarks.Config;
 [MemoryDiagnoser]
 public class StartupTablesBenchmark
 {
-    private string _folder = "";
+    private string folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N"));
-        PathUtils.PersistentDataPath = _folder;
+        folder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N"));
+        PathUtils.PersistentDataPath = folder;
         Directory.CreateDirectory(AssetsPath.ConfigPathRoot);
         foreach (var file in Directory.GetFiles(Path.Combine(FindContent(), "Configs"), "*.json"))
             File.Copy(file, Path.Combine(AssetsPath.ConfigPathRoot, Path.GetFileName(file)));
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, true);
+    public void Cleanup() => Directory.Delete(folder, true);
 
     [IterationSetup]
     public void FreshTables()

@@ -12,18 +12,18 @@ namespace Nelka.Benchmarks.HotUpdate;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
 public class FirstInstallBenchmarks
 {
-    private string _dir = "";
-    private string _archive = "";
+    private string dir = "";
+    private string archive = "";
 
-    private string Target => Path.Combine(_dir, "target");
+    private string Target => Path.Combine(dir, "target");
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Directory.CreateTempSubdirectory("nelka-install-bench-").FullName;
-        _archive = Path.Combine(_dir, "1.0.0.1.zip");
-        File.Copy(BuiltPackage.Archive, _archive);
-        Console.WriteLine($"// archive: {new FileInfo(_archive).Length} bytes");
+        dir = Directory.CreateTempSubdirectory("nelka-install-bench-").FullName;
+        archive = Path.Combine(dir, "1.0.0.1.zip");
+        File.Copy(BuiltPackage.Archive, archive);
+        Console.WriteLine($"// archive: {new FileInfo(archive).Length} bytes");
     }
 
     [IterationSetup]
@@ -33,14 +33,14 @@ public class FirstInstallBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dir, true);
+    public void Cleanup() => Directory.Delete(dir, true);
 
     [Benchmark(Baseline = true)]
-    public void Unzip() => Tasks.Run("unzip", "-q", "-o", _archive, "-d", Target);
+    public void Unzip() => Tasks.Run("unzip", "-q", "-o", archive, "-d", Target);
 
     [Benchmark]
-    public void ZipToolStepByStep() => Tasks.Drain(ZipTool.UnZip(_archive, Target));
+    public void ZipToolStepByStep() => Tasks.Drain(ZipTool.UnZip(archive, Target));
 
     [Benchmark]
-    public void ZipToolSynchronized() => ZipTool.UnZipSynchronized(_archive, Target);
+    public void ZipToolSynchronized() => ZipTool.UnZipSynchronized(archive, Target);
 }

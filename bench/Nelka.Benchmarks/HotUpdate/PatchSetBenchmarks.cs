@@ -16,17 +16,17 @@ public class PatchSetBenchmarks
     private const int Files = 10;
     private const int FileSize = 1 << 20;
 
-    private readonly Dictionary<string, byte[]> _old = new(StringComparer.Ordinal);
-    private string _dir = "";
-    private PatchSetBuilder.PatchSet _set = null!;
+    private readonly Dictionary<string, byte[]> old = new(StringComparer.Ordinal);
+    private string dir = "";
+    private PatchSetBuilder.PatchSet set = null!;
 
-    private string Root => Path.Combine(_dir, "root");
-    private string Work => Path.Combine(_dir, "debian-work");
+    private string Root => Path.Combine(dir, "root");
+    private string Work => Path.Combine(dir, "debian-work");
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Directory.CreateTempSubdirectory("nelka-patchset-bench-").FullName;
+        dir = Directory.CreateTempSubdirectory("nelka-patchset-bench-").FullName;
         var random = new Random(7);
         var @new = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         for (var f = 0; f < Files; f++)
@@ -35,11 +35,11 @@ public class PatchSetBenchmarks
             for (var i = 0; i < old.Length; i++) old[i] = (byte)(random.Next(32) + (i / 4096 % 8) * 32);
             var changed = old.ToArray();
             for (var i = 0; i < 2_000; i++) changed[random.Next(changed.Length)] ^= 0x3C;
-            _old[$"AB/bundle{f}"] = old;
+            this.old[$"AB/bundle{f}"] = old;
             @new[$"AB/bundle{f}"] = changed;
         }
-        _set = PatchSetBuilder.Create(_old, @new, "1.0.0.2");
-        Console.WriteLine($"// patch package: {_set.Package.Length} bytes for {Files * FileSize} bytes of changed content");
+        set = PatchSetBuilder.Create(old, @new, "1.0.0.2");
+        Console.WriteLine($"// patch package: {set.Package.Length} bytes for {Files * FileSize} bytes of changed content");
     }
 
     [IterationSetup]
@@ -48,19 +48,19 @@ public class PatchSetBenchmarks
         foreach (var folder in new[] { Root, Work })
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         Directory.CreateDirectory(Path.Combine(Root, "AB"));
-        foreach (var (path, bytes) in _old) File.WriteAllBytes(Path.Combine(Root, path), bytes);
-        File.WriteAllBytes(Path.Combine(Root, "1.0.0.2.patch"), _set.Package);
-        File.WriteAllText(Path.Combine(Root, "1.0.0.2.patch.desc"), _set.Description.ToJson());
+        foreach (var (path, bytes) in old) File.WriteAllBytes(Path.Combine(Root, path), bytes);
+        File.WriteAllBytes(Path.Combine(Root, "1.0.0.2.patch"), set.Package);
+        File.WriteAllText(Path.Combine(Root, "1.0.0.2.patch.desc"), set.Description.ToJson());
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dir, true);
+    public void Cleanup() => Directory.Delete(dir, true);
 
     [Benchmark(Baseline = true)]
     public void DebianUnzipAndBspatch()
     {
         Tasks.Run("unzip", "-q", "-o", Path.Combine(Root, "1.0.0.2.patch"), "-d", Work);
-        foreach (var path in _old.Keys)
+        foreach (var path in old.Keys)
             Tasks.Run("bspatch", Path.Combine(Root, path), Path.Combine(Root, path + ".new"), Path.Combine(Work, path));
     }
 
@@ -69,7 +69,7 @@ public class PatchSetBenchmarks
     public void DebianUnzipAndOurPatchTool()
     {
         Tasks.Run("unzip", "-q", "-o", Path.Combine(Root, "1.0.0.2.patch"), "-d", Work);
-        foreach (var path in _old.Keys)
+        foreach (var path in old.Keys)
             PatchTool.ApplyPatch(Path.Combine(Root, path), Path.Combine(Work, path), Path.Combine(Root, path + ".new"));
     }
 

@@ -13,41 +13,41 @@ namespace Nelka.Benchmarks.Kiln;
 [MemoryDiagnoser]
 public class CameraRigBenchmark
 {
-    private HeadlessHost _host = null!;
-    private CameraBrain _brain = null!;
-    private Transform _target = null!;
+    private HeadlessHost host = null!;
+    private CameraBrain brain = null!;
+    private Transform target = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        host = new HeadlessHost();
         var camera = new SceneObject("camera");
         camera.Add<Camera>();
-        _brain = camera.Add<CameraBrain>();
-        _brain.UpdateMode = BrainUpdateMode.Manual;
-        _target = new SceneObject("target").Transform;
+        brain = camera.Add<CameraBrain>();
+        brain.UpdateMode = BrainUpdateMode.Manual;
+        target = new SceneObject("target").Transform;
         var rig = new SceneObject("rig").Add<OrbitRig>();
-        rig.Follow = _target;
+        rig.Follow = target;
         rig.BindingMode = OrbitBinding.LockToTargetWithWorldUp;
         rig.HorizontalAxis.InputValue = 0.3f;
         rig.VerticalAxis.InputValue = 0.01f;
         rig.Noise = new CameraNoise();
         rig.Priority = 20;
         new SceneObject("fixed a").Add<VirtualCamera>();
-        new SceneObject("fixed b").Add<VirtualCamera>().LookAt = _target;
+        new SceneObject("fixed b").Add<VirtualCamera>().LookAt = target;
         var shake = new SceneObject("shake").Add<ImpulseSource>();
         shake.Decay = 0.1f;
         shake.GenerateImpulse();
-        _host.Step();
+        host.Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
     public void RigAndBrainUpdate()
     {
-        _target.Position += new System.Numerics.Vector3(0.001f, 0, 0);
-        _brain.ManualUpdate();
+        target.Position += new System.Numerics.Vector3(0.001f, 0, 0);
+        brain.ManualUpdate();
     }
 }

@@ -12,18 +12,18 @@ public class CreateDestroyBenchmark
 {
     public const int Count = 10_000;
 
-    private HeadlessHost _host = null!;
+    private HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        host = new HeadlessHost();
         // Warm the engine's lists to their working size so the figure is the steady state.
         CreateAndDestroy();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark(OperationsPerInvoke = Count)]
     public void CreateAndDestroy()
@@ -34,6 +34,6 @@ public class CreateDestroyBenchmark
             obj.Add<FrameDispatchBenchmark.Idle>();
             obj.Destroy();
         }
-        _host.Step();
+        host.Step();
     }
 }

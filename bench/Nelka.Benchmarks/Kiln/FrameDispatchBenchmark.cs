@@ -14,40 +14,40 @@ public class FrameDispatchBenchmark
 {
     private const int Count = 10_000;
 
-    private HeadlessHost _host = null!;
-    private IdleBase[] _components = null!;
-    private PlainBase[] _plain = null!;
+    private HeadlessHost host = null!;
+    private IdleBase[] components = null!;
+    private PlainBase[] plain = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _components = new IdleBase[Count];
-        for (var i = 0; i < Count; i++) _components[i] = new SceneObject("o").Add<Idle>();
-        _host.Step();
-        _plain = new PlainBase[Count];
-        for (var i = 0; i < Count; i++) _plain[i] = new Plain();
+        host = new HeadlessHost();
+        components = new IdleBase[Count];
+        for (var i = 0; i < Count; i++) components[i] = new SceneObject("o").Add<Idle>();
+        host.Step();
+        plain = new PlainBase[Count];
+        for (var i = 0; i < Count; i++) plain[i] = new Plain();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark(Baseline = true)]
     public void PlainLoopOverTheComponents()
     {
-        var items = _components;
+        var items = components;
         for (var i = 0; i < items.Length; i++) items[i].Tick();
     }
 
     [Benchmark]
     public void PlainLoopOverPackedObjects()
     {
-        var items = _plain;
+        var items = plain;
         for (var i = 0; i < items.Length; i++) items[i].Tick();
     }
 
     [Benchmark]
-    public void KilnFrame() => _host.Step();
+    public void KilnFrame() => host.Step();
 
     public abstract class IdleBase : Component
     {

@@ -13,33 +13,33 @@ namespace Nelka.Benchmarks.Physics;
 [MemoryDiagnoser]
 public class LobbyStepBenchmark
 {
-    private HeadlessHost _host = null!;
-    private PhysicsSystem _physics = null!;
-    private CharacterController[] _walkers = null!;
-    private int _tick;
+    private HeadlessHost host = null!;
+    private PhysicsSystem physics = null!;
+    private CharacterController[] walkers = null!;
+    private int tick;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _physics = _host.Engine.Physics();
+        host = new HeadlessHost();
+        physics = host.Engine.Physics();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), false);
         for (var i = 0; i < 50; i++)
             Box($"Furniture{i}", new Vector3(i % 10 * 5 - 22, 0.5f, i / 10 * 8 - 18), new Vector3(1.5f, 1, 1), false);
         for (var i = 0; i < 10; i++)
             Box($"Seat{i}", new Vector3(i * 5 - 22, 1, 2), new Vector3(2, 2, 2), true);
-        _walkers = new CharacterController[20];
-        for (var i = 0; i < _walkers.Length; i++)
+        walkers = new CharacterController[20];
+        for (var i = 0; i < walkers.Length; i++)
         {
             var avatar = new SceneObject($"Avatar{i}");
             avatar.Transform.Position = new Vector3(i % 5 * 8 - 20, 1, i / 5 * 8 - 14);
-            _walkers[i] = avatar.Add<CharacterController>();
+            walkers[i] = avatar.Add<CharacterController>();
             var box = avatar.Add<BoxCollider>();
             box.Size = new Vector3(0.8f, 2, 0.8f);
             box.IsTrigger = true;
             avatar.Add<Rigidbody>().IsKinematic = true;
         }
-        _host.Step();
+        host.Step();
     }
 
     private static void Box(string name, Vector3 position, Vector3 size, bool trigger)
@@ -52,17 +52,17 @@ public class LobbyStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
     public void WalkAndStep()
     {
-        var angle = _tick++ * 0.05f;
-        for (var i = 0; i < _walkers.Length; i++)
+        var angle = tick++ * 0.05f;
+        for (var i = 0; i < walkers.Length; i++)
         {
             var heading = angle + i;
-            _walkers[i].Move(new Vector3(MathF.Cos(heading), -0.02f, MathF.Sin(heading)) * 0.04f);
+            walkers[i].Move(new Vector3(MathF.Cos(heading), -0.02f, MathF.Sin(heading)) * 0.04f);
         }
-        _physics.Step();
+        physics.Step();
     }
 }

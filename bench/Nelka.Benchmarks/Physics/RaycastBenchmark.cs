@@ -13,16 +13,16 @@ namespace Nelka.Benchmarks.Physics;
 [MemoryDiagnoser]
 public class RaycastBenchmark
 {
-    private HeadlessHost _host = null!;
-    private PhysicsSystem _physics = null!;
-    private readonly RaycastHit[] _hits = new RaycastHit[1];
-    private readonly Ray _ray = new(new Vector3(-12, 0.5f, -12), Vector3.Normalize(new Vector3(1, 0, 1)));
+    private HeadlessHost host = null!;
+    private PhysicsSystem physics = null!;
+    private readonly RaycastHit[] hits = new RaycastHit[1];
+    private readonly Ray ray = new(new Vector3(-12, 0.5f, -12), Vector3.Normalize(new Vector3(1, 0, 1)));
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _physics = _host.Engine.Physics();
+        host = new HeadlessHost();
+        physics = host.Engine.Physics();
         for (var i = 0; i < 100; i++)
         {
             var obj = new SceneObject($"c{i}");
@@ -36,15 +36,15 @@ public class RaycastBenchmark
                 default: obj.Add<MeshCollider>().Mesh = Mesh.Cube(); break;
             }
         }
-        _host.Step();
+        host.Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
-    public bool Nearest() => _physics.Raycast(_ray, 100, PhysicsSystem.AllLayers, out _);
+    public bool Nearest() => physics.Raycast(ray, 100, PhysicsSystem.AllLayers, out _);
 
     [Benchmark]
-    public int BufferOfOne() => _physics.Raycast(_ray, _hits, 100, 1 << 2);
+    public int BufferOfOne() => physics.Raycast(ray, hits, 100, 1 << 2);
 }

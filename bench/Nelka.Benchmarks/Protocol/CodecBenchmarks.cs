@@ -14,59 +14,59 @@ namespace Nelka.Benchmarks.Protocol;
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class CodecBenchmarks
 {
-    private readonly CommonProto.ReqHeart _heartbeat = ProtocolSamples.Heartbeat();
-    private readonly LobbyProto.RpsEnterLobby _lobbyEntry = ProtocolSamples.LobbyEntry();
-    private readonly GameProto.RpsSyncLudoRoomStatus _ludoRoom = ProtocolSamples.LudoRoom();
-    private readonly Reference.CommonProto.ReqHeart _referenceHeartbeat;
-    private readonly Reference.LobbyProto.RpsEnterLobby _referenceLobbyEntry;
-    private readonly Reference.GameProto.RpsSyncLudoRoomStatus _referenceLudoRoom;
-    private readonly byte[] _heartbeatBytes;
-    private readonly byte[] _lobbyEntryBytes;
-    private readonly byte[] _ludoRoomBytes;
+    private readonly CommonProto.ReqHeart heartbeat = ProtocolSamples.Heartbeat();
+    private readonly LobbyProto.RpsEnterLobby lobbyEntry = ProtocolSamples.LobbyEntry();
+    private readonly GameProto.RpsSyncLudoRoomStatus ludoRoom = ProtocolSamples.LudoRoom();
+    private readonly Reference.CommonProto.ReqHeart referenceHeartbeat;
+    private readonly Reference.LobbyProto.RpsEnterLobby referenceLobbyEntry;
+    private readonly Reference.GameProto.RpsSyncLudoRoomStatus referenceLudoRoom;
+    private readonly byte[] heartbeatBytes;
+    private readonly byte[] lobbyEntryBytes;
+    private readonly byte[] ludoRoomBytes;
 
     public CodecBenchmarks()
     {
-        _heartbeatBytes = _heartbeat.ToByteArray();
-        _lobbyEntryBytes = _lobbyEntry.ToByteArray();
-        _ludoRoomBytes = _ludoRoom.ToByteArray();
-        _referenceHeartbeat = Reference.CommonProto.ReqHeart.Parser.ParseFrom(_heartbeatBytes);
-        _referenceLobbyEntry = Reference.LobbyProto.RpsEnterLobby.Parser.ParseFrom(_lobbyEntryBytes);
-        _referenceLudoRoom = Reference.GameProto.RpsSyncLudoRoomStatus.Parser.ParseFrom(_ludoRoomBytes);
+        heartbeatBytes = heartbeat.ToByteArray();
+        lobbyEntryBytes = lobbyEntry.ToByteArray();
+        ludoRoomBytes = ludoRoom.ToByteArray();
+        referenceHeartbeat = Reference.CommonProto.ReqHeart.Parser.ParseFrom(heartbeatBytes);
+        referenceLobbyEntry = Reference.LobbyProto.RpsEnterLobby.Parser.ParseFrom(lobbyEntryBytes);
+        referenceLudoRoom = Reference.GameProto.RpsSyncLudoRoomStatus.Parser.ParseFrom(ludoRoomBytes);
     }
 
     [BenchmarkCategory("Heartbeat encode"), Benchmark(Baseline = true)]
-    public byte[] ReferenceEncodeHeartbeat() => _referenceHeartbeat.ToByteArray();
+    public byte[] ReferenceEncodeHeartbeat() => referenceHeartbeat.ToByteArray();
 
     [BenchmarkCategory("Heartbeat encode"), Benchmark]
-    public byte[] EncodeHeartbeat() => _heartbeat.ToByteArray();
+    public byte[] EncodeHeartbeat() => heartbeat.ToByteArray();
 
     [BenchmarkCategory("Heartbeat decode"), Benchmark(Baseline = true)]
-    public object ReferenceDecodeHeartbeat() => Reference.CommonProto.ReqHeart.Parser.ParseFrom(_heartbeatBytes);
+    public object ReferenceDecodeHeartbeat() => Reference.CommonProto.ReqHeart.Parser.ParseFrom(heartbeatBytes);
 
     [BenchmarkCategory("Heartbeat decode"), Benchmark]
-    public object DecodeHeartbeat() => CommonProto.ReqHeart.Parse(_heartbeatBytes);
+    public object DecodeHeartbeat() => CommonProto.ReqHeart.Parse(heartbeatBytes);
 
     [BenchmarkCategory("Lobby entry encode"), Benchmark(Baseline = true)]
-    public byte[] ReferenceEncodeLobbyEntry() => _referenceLobbyEntry.ToByteArray();
+    public byte[] ReferenceEncodeLobbyEntry() => referenceLobbyEntry.ToByteArray();
 
     [BenchmarkCategory("Lobby entry encode"), Benchmark]
-    public byte[] EncodeLobbyEntry() => _lobbyEntry.ToByteArray();
+    public byte[] EncodeLobbyEntry() => lobbyEntry.ToByteArray();
 
     [BenchmarkCategory("Lobby entry decode"), Benchmark(Baseline = true)]
-    public object ReferenceDecodeLobbyEntry() => Reference.LobbyProto.RpsEnterLobby.Parser.ParseFrom(_lobbyEntryBytes);
+    public object ReferenceDecodeLobbyEntry() => Reference.LobbyProto.RpsEnterLobby.Parser.ParseFrom(lobbyEntryBytes);
 
     [BenchmarkCategory("Lobby entry decode"), Benchmark]
-    public object DecodeLobbyEntry() => LobbyProto.RpsEnterLobby.Parse(_lobbyEntryBytes);
+    public object DecodeLobbyEntry() => LobbyProto.RpsEnterLobby.Parse(lobbyEntryBytes);
 
     [BenchmarkCategory("Ludo room encode"), Benchmark(Baseline = true)]
-    public byte[] ReferenceEncodeLudoRoom() => _referenceLudoRoom.ToByteArray();
+    public byte[] ReferenceEncodeLudoRoom() => referenceLudoRoom.ToByteArray();
 
     [BenchmarkCategory("Ludo room encode"), Benchmark]
-    public byte[] EncodeLudoRoom() => _ludoRoom.ToByteArray();
+    public byte[] EncodeLudoRoom() => ludoRoom.ToByteArray();
 
     [BenchmarkCategory("Ludo room decode"), Benchmark(Baseline = true)]
-    public object ReferenceDecodeLudoRoom() => Reference.GameProto.RpsSyncLudoRoomStatus.Parser.ParseFrom(_ludoRoomBytes);
+    public object ReferenceDecodeLudoRoom() => Reference.GameProto.RpsSyncLudoRoomStatus.Parser.ParseFrom(ludoRoomBytes);
 
     [BenchmarkCategory("Ludo room decode"), Benchmark]
-    public object DecodeLudoRoom() => GameProto.RpsSyncLudoRoomStatus.Parse(_ludoRoomBytes);
+    public object DecodeLudoRoom() => GameProto.RpsSyncLudoRoomStatus.Parse(ludoRoomBytes);
 }

@@ -12,37 +12,37 @@ namespace Nelka.Benchmarks.Raylib;
 /// </summary>
 public class BlurGrabBenchmark
 {
-    private GalleryWindow _gallery = null!;
-    private Engine _engine = null!;
-    private ScreenGrab _grab = null!;
-    private RenderTexture _half = null!;
-    private readonly ShaderPass _blur = new(ShaderPass.Blur) { Radius = 1.5f };
+    private GalleryWindow gallery = null!;
+    private Engine engine = null!;
+    private ScreenGrab grab = null!;
+    private RenderTexture half = null!;
+    private readonly ShaderPass blur = new(ShaderPass.Blur) { Radius = 1.5f };
 
     [GlobalSetup]
     public void Setup()
     {
-        _gallery = new GalleryWindow(1920, 1080, "blur benchmark");
-        _engine = _gallery.Engine;
-        _grab = new ScreenGrab(2);
-        _half = new RenderTexture(480, 270, "BlurHalf");
+        gallery = new GalleryWindow(1920, 1080, "blur benchmark");
+        engine = gallery.Engine;
+        grab = new ScreenGrab(2);
+        half = new RenderTexture(480, 270, "BlurHalf");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _half.Release();
-        _grab.Dispose();
-        _gallery.Dispose();
+        half.Release();
+        grab.Dispose();
+        gallery.Dispose();
     }
 
     [Benchmark]
-    public void HalfSizeOnTheGpu() => _engine.Scene3D().Blit(_grab.Grab(_engine), _half, _blur);
+    public void HalfSizeOnTheGpu() => engine.Scene3D().Blit(grab.Grab(engine), half, blur);
 
     [Benchmark(Baseline = true)]
     public void FullSizeReadBack()
     {
-        var frame = FrameCapture.Render(_engine, _engine.Screen.Width, _engine.Screen.Height);
+        var frame = FrameCapture.Render(engine, engine.Screen.Width, engine.Screen.Height);
         using var texture = RaylibTexture.FromPixels("BlurSource", frame.Width, frame.Height, frame.Pixels);
-        _engine.Scene3D().Blit(texture, _half, _blur);
+        engine.Scene3D().Blit(texture, half, blur);
     }
 }

@@ -18,31 +18,31 @@ namespace Nelka.Benchmarks.Raylib;
 /// </summary>
 public class GalleryDrawBenchmark
 {
-    private GalleryWindow _gallery = null!;
-    private Engine _engine = null!;
-    private RaylibBackend _backend = null!;
-    private BareFrame _bare = null!;
+    private GalleryWindow gallery = null!;
+    private Engine engine = null!;
+    private RaylibBackend backend = null!;
+    private BareFrame bare = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _gallery = new GalleryWindow(1280, 720, "gallery benchmark");
-        (_engine, _backend) = (_gallery.Engine, _gallery.Backend);
-        var ui = _engine.Ui();
+        gallery = new GalleryWindow(1280, 720, "gallery benchmark");
+        (engine, backend) = (gallery.Engine, gallery.Backend);
+        var ui = engine.Ui();
         ui.Prepare();
-        _bare = BareFrame.Record(ui.BuildDrawList(), _backend.Canvas);
+        bare = BareFrame.Record(ui.BuildDrawList(), backend.Canvas);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _gallery.Dispose();
+    public void Cleanup() => gallery.Dispose();
 
     [Benchmark]
-    public void GalleryFrame() => _engine.RunFrame(1f / 60);
+    public void GalleryFrame() => engine.RunFrame(1f / 60);
 
     [Benchmark]
     public DrawList KilnDrawList()
     {
-        var ui = _engine.Ui();
+        var ui = engine.Ui();
         ui.Prepare();
         return ui.BuildDrawList();
     }
@@ -50,18 +50,18 @@ public class GalleryDrawBenchmark
     [Benchmark]
     public void KilnCanvasDraw()
     {
-        var ui = _engine.Ui();
+        var ui = engine.Ui();
         ui.Prepare();
-        _backend.Canvas.Render(ui.BuildDrawList());
+        backend.Canvas.Render(ui.BuildDrawList());
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylibDraw() => _bare.Draw();
+    public void BareRaylibDraw() => bare.Draw();
 
     /// <summary>The frame's quads as a raylib program would keep them: texture, corners, texture coordinates, colour.</summary>
     private sealed class BareFrame
     {
-        private readonly List<(uint Texture, Vector2[] Points, Vector2[] Uvs, Color[] Colors)> _batches = [];
+        private readonly List<(uint Texture, Vector2[] Points, Vector2[] Uvs, Color[] Colors)> batches = [];
 
         public static BareFrame Record(DrawList list, RaylibCanvasRenderer renderer)
         {
@@ -92,7 +92,7 @@ public class GalleryDrawBenchmark
                     uvs[k] = new Vector2(v.Uv.X, texture.V(v.Uv.Y));
                     colors[k++] = new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
                 }
-            _batches.Add((texture.Id, points, uvs, colors));
+            batches.Add((texture.Id, points, uvs, colors));
         }
 
         private void AddText(GlyphDraw text, RaylibCanvasRenderer renderer)
@@ -108,7 +108,7 @@ public class GalleryDrawBenchmark
                 var uv0 = new Vector2(slot.Source.X, slot.Source.Y) / page;
                 var uv1 = uv0 + new Vector2(slot.Source.Width, slot.Source.Height) / page;
                 var c = new Color(glyph.Color.R, glyph.Color.G, glyph.Color.B, glyph.Color.A);
-                _batches.Add((slot.Page.Id,
+                batches.Add((slot.Page.Id,
                     [min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y)],
                     [uv0, new Vector2(uv0.X, uv1.Y), uv1, new Vector2(uv1.X, uv0.Y)],
                     [c, c, c, c]));
@@ -118,7 +118,7 @@ public class GalleryDrawBenchmark
         public void Draw()
         {
             Rlgl.DisableBackfaceCulling();
-            foreach (var (texture, points, uvs, colors) in _batches)
+            foreach (var (texture, points, uvs, colors) in batches)
             {
                 Rlgl.CheckRenderBatchLimit(points.Length);
                 Rlgl.SetTexture(texture);

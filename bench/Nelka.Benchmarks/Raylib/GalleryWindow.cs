@@ -7,13 +7,13 @@ namespace Nelka.Benchmarks.Raylib;
 /// <summary>The gallery in a real window of the given size, three frames in: what the drawing benchmarks measure on.</summary>
 internal sealed class GalleryWindow : IDisposable
 {
-    private readonly GalleryScene _gallery;
+    private readonly GalleryScene gallery;
 
     public GalleryWindow(int width, int height, string title)
     {
         Engine = new Engine(new EngineSetup { Window = new RaylibWindow(width, height, title, 0) });
         Backend = RaylibBackend.Attach(Engine);
-        _gallery = GalleryScene.Build(Engine);
+        gallery = GalleryScene.Build(Engine);
         for (var i = 0; i < 3; i++) Engine.RunFrame(1f / 60);
     }
 
@@ -23,7 +23,7 @@ internal sealed class GalleryWindow : IDisposable
 
     public void Dispose()
     {
-        _gallery.Dispose();
+        gallery.Dispose();
         Backend.Dispose();
         Engine.Dispose();
     }

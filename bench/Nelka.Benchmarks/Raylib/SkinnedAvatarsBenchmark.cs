@@ -19,57 +19,57 @@ public class SkinnedAvatarsBenchmark
 {
     private const int Count = 20;
 
-    private RaylibWindow _window = null!;
-    private Engine _engine = null!;
-    private RaylibBackend _backend = null!;
-    private readonly List<SkeletalAnimator> _animators = [];
-    private readonly List<SkinnedMeshRenderer> _skins = [];
+    private RaylibWindow window = null!;
+    private Engine engine = null!;
+    private RaylibBackend backend = null!;
+    private readonly List<SkeletalAnimator> animators = [];
+    private readonly List<SkinnedMeshRenderer> skins = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        _window = new RaylibWindow(1280, 720, "skinned avatars benchmark", 0);
-        _engine = new Engine(new EngineSetup { Window = _window });
-        _backend = RaylibBackend.Attach(_engine);
+        window = new RaylibWindow(1280, 720, "skinned avatars benchmark", 0);
+        engine = new Engine(new EngineSetup { Window = window });
+        backend = RaylibBackend.Attach(engine);
         var model = GlbReader.Read("Humanoid.glb", HumanoidModel.Build(new HumanoidModel.Colours([0.9f, 0.7f, 0.6f, 1], [0.2f, 0.8f, 0.7f, 1], [0.1f, 0.2f, 0.3f, 1], [0.2f, 0.2f, 0.1f, 1])));
         var states = AnimationStateSet.FromJson("""{ "states": [{ "name": "Walk", "clip": "walk", "loop": true }] }""");
-        var camera = new SceneObject(_engine, "camera").Add<Camera>();
+        var camera = new SceneObject(engine, "camera").Add<Camera>();
         camera.Transform.Position = new Vector3(0, 4, 9);
         camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
-        new SceneObject(_engine, "sun").Add<Light>().Transform.Rotation = Orientation.Look(new Vector3(0.3f, -0.7f, -1));
+        new SceneObject(engine, "sun").Add<Light>().Transform.Rotation = Orientation.Look(new Vector3(0.3f, -0.7f, -1));
         for (var i = 0; i < Count; i++)
         {
-            var avatar = model.Instantiate(engine: _engine);
+            var avatar = model.Instantiate(engine: engine);
             avatar.Transform.Position = new Vector3(i % 5 * 1.4f - 2.8f, 0, i / 5 * 1.4f - 2.8f);
             var animator = avatar.Add<SkeletalAnimator>();
             animator.Clips = model.Clips;
             animator.States = states;
-            _animators.Add(animator);
-            _skins.AddRange(avatar.GetAllInChildren<SkinnedMeshRenderer>());
+            animators.Add(animator);
+            skins.AddRange(avatar.GetAllInChildren<SkinnedMeshRenderer>());
         }
-        for (var i = 0; i < 3; i++) _engine.RunFrame(1f / 60);
+        for (var i = 0; i < 3; i++) engine.RunFrame(1f / 60);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _backend.Dispose();
-        _engine.Dispose();
+        backend.Dispose();
+        engine.Dispose();
     }
 
     [Benchmark]
     public void Skinning()
     {
-        foreach (var skin in _skins) skin.Skin();
+        foreach (var skin in skins) skin.Skin();
     }
 
     [Benchmark]
     public void AnimateAndSkin()
     {
-        foreach (var animator in _animators) animator.Advance(1f / 60);
-        foreach (var skin in _skins) skin.Skin();
+        foreach (var animator in animators) animator.Advance(1f / 60);
+        foreach (var skin in skins) skin.Skin();
     }
 
     [Benchmark]
-    public void AvatarFrame() => _engine.RunFrame(1f / 60);
+    public void AvatarFrame() => engine.RunFrame(1f / 60);
 }

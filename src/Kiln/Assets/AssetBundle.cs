@@ -9,12 +9,12 @@ namespace Kiln.Assets;
 /// </summary>
 public sealed class AssetBundle
 {
-    private readonly Dictionary<string, byte[]> _entries;
+    private readonly Dictionary<string, byte[]> entries;
 
     private AssetBundle(string path, Dictionary<string, byte[]> entries)
     {
         Path = path;
-        _entries = entries;
+        this.entries = entries;
     }
 
     /// <summary>Raised (on a worker thread) each time a bundle file is read, with its path.</summary>
@@ -25,14 +25,14 @@ public sealed class AssetBundle
     /// <summary>True once <see cref="Unload"/> has run; nothing can be loaded from it after that.</summary>
     public bool IsUnloaded { get; private set; }
 
-    public IEnumerable<string> AssetNames => _entries.Keys.Where(k => !k.EndsWith(MetaSuffix, StringComparison.Ordinal));
+    public IEnumerable<string> AssetNames => entries.Keys.Where(k => !k.EndsWith(MetaSuffix, StringComparison.Ordinal));
 
     public const string MetaSuffix = ".meta";
 
     /// <summary>Reads the file off the main thread; the operation's bundle is null when the file is missing or not a bundle.</summary>
     public static AssetBundleLoad LoadFromFileAsync(string path) => new(path, Task.Run(() => Read(path)));
 
-    public bool Contains(string key) => _entries.ContainsKey(key.ToLowerInvariant());
+    public bool Contains(string key) => entries.ContainsKey(key.ToLowerInvariant());
 
     /// <summary>Decodes the asset off the main thread; the operation's asset is null when the bundle lacks it or it is not of that type.</summary>
     public AssetLoad LoadAssetAsync(string key, Type type)
@@ -53,10 +53,10 @@ public sealed class AssetBundle
     public void Unload()
     {
         IsUnloaded = true;
-        _entries.Clear();
+        entries.Clear();
     }
 
-    private byte[]? Entry(string key) => IsUnloaded ? null : _entries.GetValueOrDefault(key.ToLowerInvariant());
+    private byte[]? Entry(string key) => IsUnloaded ? null : entries.GetValueOrDefault(key.ToLowerInvariant());
 
     private static AssetBundle? Read(string path)
     {

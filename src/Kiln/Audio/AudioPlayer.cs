@@ -3,7 +3,7 @@ namespace Kiln;
 /// <summary>A component that plays a clip through the engine's audio device; it stops when hidden or destroyed.</summary>
 public class AudioPlayer : Component
 {
-    [NotCloned] private IAudioVoice? _voice;
+    [NotCloned] private IAudioVoice? voice;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -12,12 +12,12 @@ public class AudioPlayer : Component
     public float SpatialBlend { get; set; }
     public bool PlayWhenShown { get; set; }
 
-    public bool IsPlaying => _voice?.IsPlaying ?? false;
+    public bool IsPlaying => voice?.IsPlaying ?? false;
 
     public void Play()
     {
         if (Clip == null) return;
-        var voice = _voice ??= Engine.Audio.CreateVoice();
+        var voice = this.voice ??= Engine.Audio.CreateVoice();
         voice.Clip = Clip;
         voice.Loop = Loop;
         voice.Volume = Math.Clamp(Volume, 0, 1);
@@ -34,9 +34,9 @@ public class AudioPlayer : Component
         Play();
     }
 
-    public void Stop() => _voice?.Stop();
+    public void Stop() => voice?.Stop();
 
-    public void Pause() => _voice?.Pause();
+    public void Pause() => voice?.Pause();
 
     protected internal override void OnShown()
     {
@@ -47,7 +47,7 @@ public class AudioPlayer : Component
 
     protected internal override void OnDestroyed()
     {
-        _voice?.Dispose();
-        _voice = null;
+        voice?.Dispose();
+        voice = null;
     }
 }

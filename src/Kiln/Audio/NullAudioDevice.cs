@@ -6,7 +6,7 @@ namespace Kiln;
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    private readonly List<NullVoice> _voices = [];
+    private readonly List<NullVoice> voices = [];
 
     public bool IsAudible => false;
 
@@ -15,21 +15,21 @@ public sealed class NullAudioDevice : IAudioDevice
     public IAudioVoice CreateVoice()
     {
         var voice = new NullVoice(this);
-        _voices.Add(voice);
+        voices.Add(voice);
         return voice;
     }
 
     public void Update(float unscaledDelta)
     {
-        foreach (var voice in _voices) voice.Advance(unscaledDelta);
+        foreach (var voice in voices) voice.Advance(unscaledDelta);
     }
 
-    public void Dispose() => _voices.Clear();
+    public void Dispose() => voices.Clear();
 
     private sealed class NullVoice(NullAudioDevice device) : IAudioVoice
     {
-        private float _remaining;
-        private bool _paused;
+        private float remaining;
+        private bool paused;
 
         public AudioClip? Clip { get; set; }
         public bool Loop { get; set; }
@@ -40,35 +40,35 @@ public sealed class NullAudioDevice : IAudioDevice
         public void Play()
         {
             if (Clip == null) return;
-            if (!_paused) _remaining = Clip.Length;
-            _paused = false;
+            if (!paused) remaining = Clip.Length;
+            paused = false;
             IsPlaying = true;
         }
 
         public void Stop()
         {
             IsPlaying = false;
-            _paused = false;
+            paused = false;
         }
 
         public void Pause()
         {
             if (!IsPlaying) return;
             IsPlaying = false;
-            _paused = true;
+            paused = true;
         }
 
         public void Advance(float delta)
         {
             if (!IsPlaying || Loop) return;
-            _remaining -= delta;
-            if (_remaining <= 0) IsPlaying = false;
+            remaining -= delta;
+            if (remaining <= 0) IsPlaying = false;
         }
 
         public void Dispose()
         {
             Stop();
-            device._voices.Remove(this);
+            device.voices.Remove(this);
         }
     }
 }

@@ -6,13 +6,13 @@ namespace Kiln;
 /// </summary>
 public sealed class Clock
 {
-    private float _timeScale = 1;
-    private float _fixedStep = 0.02f;
-    private float _frameDelta;
-    private double _fixedAccumulator;
+    private float timeScale = 1;
+    private float fixedStep = 0.02f;
+    private float frameDelta;
+    private double fixedAccumulator;
 
     /// <summary>Scaled duration of the current frame in seconds (the fixed step inside fixed-step hooks).</summary>
-    public float Delta => InFixedStep ? _fixedStep * _timeScale : _frameDelta;
+    public float Delta => InFixedStep ? fixedStep * timeScale : frameDelta;
 
     public float UnscaledDelta { get; private set; }
 
@@ -29,15 +29,15 @@ public sealed class Clock
 
     public float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = float.IsFinite(value) ? Math.Max(0, value) : 1;
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0, value) : 1;
     }
 
     /// <summary>Scaled seconds per fixed step.</summary>
     public float FixedStep
     {
-        get => _fixedStep;
-        set => _fixedStep = float.IsFinite(value) && value > 0 ? value : _fixedStep;
+        get => fixedStep;
+        set => fixedStep = float.IsFinite(value) && value > 0 ? value : fixedStep;
     }
 
     /// <summary>Fixed steps beyond this many in one frame are dropped, so a long stall cannot snowball.</summary>
@@ -48,18 +48,18 @@ public sealed class Clock
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
         Frame++;
         UnscaledDelta = unscaledDelta;
-        _frameDelta = unscaledDelta * _timeScale;
+        frameDelta = unscaledDelta * timeScale;
         RealSinceStart += unscaledDelta;
-        SinceStart += _frameDelta;
-        _fixedAccumulator += _frameDelta;
+        SinceStart += frameDelta;
+        fixedAccumulator += frameDelta;
     }
 
     /// <summary>How many fixed steps this frame owes; consumes them.</summary>
     internal int TakeFixedSteps()
     {
-        var steps = (int)Math.Floor(_fixedAccumulator / _fixedStep + 1e-9);
-        _fixedAccumulator -= steps * (double)_fixedStep;
-        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        var steps = (int)Math.Floor(fixedAccumulator / fixedStep + 1e-9);
+        fixedAccumulator -= steps * (double)fixedStep;
+        if (fixedAccumulator < 0) fixedAccumulator = 0;
         return Math.Min(steps, MaxFixedStepsPerFrame);
     }
 }

@@ -8,7 +8,7 @@ namespace Kiln;
 /// </summary>
 public abstract class Component : KilnObject
 {
-    private bool _enabled = true;
+    private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
@@ -27,11 +27,11 @@ public abstract class Component : KilnObject
     /// <summary>A disabled component gets no per-frame hooks; its tasks keep running.</summary>
     public bool Enabled
     {
-        get => _enabled;
+        get => enabled;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (enabled == value) return;
+            enabled = value;
             Owner?.Engine.Lifecycle.EnabledChanged(this);
         }
     }

@@ -3,9 +3,9 @@ namespace Kiln;
 /// <summary>Base of everything the engine can destroy: scene objects and components.</summary>
 public abstract class KilnObject
 {
-    private static int _lastId;
+    private static int lastId;
 
-    protected KilnObject() => InstanceId = Interlocked.Increment(ref _lastId);
+    protected KilnObject() => InstanceId = Interlocked.Increment(ref lastId);
 
     /// <summary>Stable for the object's life and unique within the process.</summary>
     public int InstanceId { get; }

@@ -7,26 +7,26 @@ public sealed class Layers
     public const int Default = 0;
     public const int Ui = 5;
 
-    private readonly string[] _names = new string[Count];
+    private readonly string[] names = new string[Count];
 
     public Layers()
     {
-        Array.Fill(_names, "");
-        _names[Default] = "Default";
-        _names[Ui] = "UI";
+        Array.Fill(names, "");
+        names[Default] = "Default";
+        names[Ui] = "UI";
     }
 
     public void Define(int layer, string name)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
-        _names[layer] = name;
+        names[layer] = name;
     }
 
-    public string NameOf(int layer) => layer is >= 0 and < Count ? _names[layer] : "";
+    public string NameOf(int layer) => layer is >= 0 and < Count ? names[layer] : "";
 
     /// <summary>The layer with that name, or -1.</summary>
-    public int IndexOf(string name) => name.Length == 0 ? -1 : Array.IndexOf(_names, name);
+    public int IndexOf(string name) => name.Length == 0 ? -1 : Array.IndexOf(names, name);
 
     /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>
     public int Mask(params string[] names)

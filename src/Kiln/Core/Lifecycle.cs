@@ -13,18 +13,18 @@ internal sealed class Lifecycle(Engine engine)
     public readonly SlotList<Component> FixedHooks = new(c => c.FixedSlot, (c, s) => c.FixedSlot = s);
     public readonly SlotList<Component> OverlayHooks = new(c => c.OverlaySlot, (c, s) => c.OverlaySlot = s);
 
-    private List<Component> _firstFrame = [];
-    private List<Component> _firstFrameRunning = [];
-    private readonly List<KilnObject> _destroyQueue = [];
-    private readonly List<SceneObject> _deferred = [];
-    private int _deferral;
+    private List<Component> firstFrame = [];
+    private List<Component> firstFrameRunning = [];
+    private readonly List<KilnObject> destroyQueue = [];
+    private readonly List<SceneObject> deferred = [];
+    private int deferral;
 
     public void ComponentAdded(Component c)
     {
         if (!c.Owner.IsActive) return;
-        if (_deferral > 0)
+        if (deferral > 0)
         {
-            _deferred.Add(c.Owner);
+            deferred.Add(c.Owner);
             return;
         }
         Create(c);
@@ -35,7 +35,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (c.IsDestroyed || !c.Owner.IsActive || c is Transform) return;
         if (!c.Enabled) Hide(c);
-        else if (_deferral > 0) _deferred.Add(c.Owner);
+        else if (deferral > 0) deferred.Add(c.Owner);
         else Show(c);
     }
 
@@ -62,20 +62,20 @@ internal sealed class Lifecycle(Engine engine)
             return;
         }
         target.IsDestroyRequested = true;
-        _destroyQueue.Add(target);
+        destroyQueue.Add(target);
     }
 
     public void RunDestroys()
     {
-        for (var i = 0; i < _destroyQueue.Count; i++)
+        for (var i = 0; i < destroyQueue.Count; i++)
         {
-            switch (_destroyQueue[i])
+            switch (destroyQueue[i])
             {
                 case SceneObject obj: DestroyObjectNow(obj); break;
                 case Component c: DestroyComponentNow(c); break;
             }
         }
-        _destroyQueue.Clear();
+        destroyQueue.Clear();
     }
 
     public void DestroyObjectNow(SceneObject obj)
@@ -107,10 +107,10 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Runs OnFirstFrame for components shown since, then moves them to the per-frame lists.</summary>
     public void RunFirstFrames()
     {
-        for (var round = 0; round < MaxFirstFrameRounds && _firstFrame.Count > 0; round++)
+        for (var round = 0; round < MaxFirstFrameRounds && firstFrame.Count > 0; round++)
         {
-            (_firstFrameRunning, _firstFrame) = (_firstFrame, _firstFrameRunning);
-            foreach (var c in _firstFrameRunning)
+            (firstFrameRunning, firstFrame) = (firstFrame, firstFrameRunning);
+            foreach (var c in firstFrameRunning)
             {
                 c.FirstFramePending = false;
                 if (c.IsDestroyed || !c.IsShown || c.FirstFrameDone) continue;
@@ -118,13 +118,13 @@ internal sealed class Lifecycle(Engine engine)
                 Call(c, Hook.FirstFrame);
                 if (c.IsShown) AddToHookLists(c);
             }
-            _firstFrameRunning.Clear();
+            firstFrameRunning.Clear();
         }
     }
 
     public IDisposable DeferHooks()
     {
-        _deferral++;
+        deferral++;
         return new Deferral(this);
     }
 
@@ -154,19 +154,19 @@ internal sealed class Lifecycle(Engine engine)
 
     private void EndDeferral()
     {
-        if (--_deferral > 0) return;
+        if (--deferral > 0) return;
         // A hook run here may open and close a scope of its own, which handles what it records.
-        var batch = _deferred.ToArray();
-        _deferred.Clear();
+        var batch = deferred.ToArray();
+        deferred.Clear();
         foreach (var obj in batch)
             if (!obj.IsDestroyed && obj.IsActive) ActivateComponents(obj);
     }
 
     private void ActivateComponents(SceneObject obj)
     {
-        if (_deferral > 0)
+        if (deferral > 0)
         {
-            _deferred.Add(obj);
+            deferred.Add(obj);
             return;
         }
         for (var i = 0; i < obj.ComponentCount && obj.IsActive; i++)
@@ -205,7 +205,7 @@ internal sealed class Lifecycle(Engine engine)
         else if (!c.FirstFramePending)
         {
             c.FirstFramePending = true;
-            _firstFrame.Add(c);
+            firstFrame.Add(c);
         }
     }
 
@@ -293,12 +293,12 @@ internal sealed class Lifecycle(Engine engine)
 
     private sealed class Deferral(Lifecycle owner) : IDisposable
     {
-        private bool _done;
+        private bool done;
 
         public void Dispose()
         {
-            if (_done) return;
-            _done = true;
+            if (done) return;
+            done = true;
             owner.EndDeferral();
         }
     }

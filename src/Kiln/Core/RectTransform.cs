@@ -22,7 +22,7 @@ public class RectTransform : Transform
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    private float _z;
+    private float z;
 
     public Vector2 AnchorMin { get; set; } = Half;
     public Vector2 AnchorMax { get; set; } = Half;
@@ -32,11 +32,11 @@ public class RectTransform : Transform
 
     public Vector3 AnchoredPosition3D
     {
-        get => new(AnchoredPosition, _z);
+        get => new(AnchoredPosition, z);
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y);
-            _z = value.Z;
+            z = value.Z;
         }
     }
 
@@ -78,11 +78,11 @@ public class RectTransform : Transform
 
     public override Vector3 LocalPosition
     {
-        get => new(AnchorReference + AnchoredPosition, _z);
+        get => new(AnchorReference + AnchoredPosition, z);
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
-            _z = value.Z;
+            z = value.Z;
             Version++;
         }
     }
@@ -131,6 +131,6 @@ public class RectTransform : Transform
         Pivot = rect.Pivot;
         AnchoredPosition = rect.AnchoredPosition;
         SizeDelta = rect.SizeDelta;
-        _z = rect._z;
+        z = rect.z;
     }
 }

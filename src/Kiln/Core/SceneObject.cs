@@ -8,10 +8,10 @@ public sealed class SceneObject : KilnObject
 {
     public const string DefaultTag = "Untagged";
 
-    private Component[] _components;
-    private int _componentCount;
-    private bool _ownActive = true;
-    private Scene? _scene;
+    private Component[] components;
+    private int componentCount;
+    private bool ownActive = true;
+    private Scene? scene;
 
     /// <summary>A new active object at the root of the current engine's active scene.</summary>
     public SceneObject(string name = "Object", bool rect = false) : this(Engine.Require(), name, rect) { }
@@ -23,9 +23,9 @@ public sealed class SceneObject : KilnObject
         Transform = rect ? new RectTransform() : new Transform();
         Transform.Owner = this;
         Transform.Created = true;
-        _components = new Component[4];
-        _components[0] = Transform;
-        _componentCount = 1;
+        components = new Component[4];
+        components[0] = Transform;
+        componentCount = 1;
         engine.Scenes.Active.AddRoot(this);
         IsActive = true;
     }
@@ -43,16 +43,16 @@ public sealed class SceneObject : KilnObject
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The scene of the object's root.</summary>
-    public Scene? Scene => Transform.Parent == null ? _scene : Transform.Root.Owner._scene;
+    public Scene? Scene => Transform.Parent == null ? scene : Transform.Root.Owner.scene;
 
     /// <summary>The object's own active flag; changing it shows or hides the subtree.</summary>
     public bool OwnActive
     {
-        get => _ownActive;
+        get => ownActive;
         set
         {
-            if (_ownActive == value) return;
-            _ownActive = value;
+            if (ownActive == value) return;
+            ownActive = value;
             Engine.Lifecycle.UpdateActivity(this);
         }
     }
@@ -63,7 +63,7 @@ public sealed class SceneObject : KilnObject
     /// <summary>Keeps the object's root across single scene loads.</summary>
     public bool KeepAcrossLoads
     {
-        get => Transform.Root.Owner._scene?.IsKeptScene ?? false;
+        get => Transform.Root.Owner.scene?.IsKeptScene ?? false;
         set => MoveRootTo(value ? Engine.Scenes.Kept : Engine.Scenes.Active);
     }
 
@@ -74,11 +74,11 @@ public sealed class SceneObject : KilnObject
     /// </summary>
     public bool IsTemplate
     {
-        get => Transform.Root.Owner._scene?.HoldsTemplates ?? false;
+        get => Transform.Root.Owner.scene?.HoldsTemplates ?? false;
         set => MoveRootTo(value ? Engine.Scenes.Templates : Engine.Scenes.Active);
     }
 
-    public IReadOnlyList<Component> Components => new ArraySegment<Component>(_components, 0, _componentCount);
+    public IReadOnlyList<Component> Components => new ArraySegment<Component>(components, 0, componentCount);
 
     public bool HasTag(string tag) => Tag == tag;
 
@@ -94,8 +94,8 @@ public sealed class SceneObject : KilnObject
     /// <summary>The first component that is a T (classes or interfaces), or null.</summary>
     public T? Get<T>() where T : class
     {
-        for (var i = 0; i < _componentCount; i++)
-            if (_components[i] is T match && !_components[i].IsDestroyed) return match;
+        for (var i = 0; i < componentCount; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
         return null;
     }
 
@@ -107,17 +107,17 @@ public sealed class SceneObject : KilnObject
 
     public Component? Get(Type type)
     {
-        for (var i = 0; i < _componentCount; i++)
-            if (type.IsInstanceOfType(_components[i]) && !_components[i].IsDestroyed) return _components[i];
+        for (var i = 0; i < componentCount; i++)
+            if (type.IsInstanceOfType(components[i]) && !components[i].IsDestroyed) return components[i];
         return null;
     }
 
     /// <summary>The first component whose class has this simple name (or derives from one that has).</summary>
     public Component? Get(string simpleTypeName)
     {
-        for (var i = 0; i < _componentCount; i++)
+        for (var i = 0; i < componentCount; i++)
         {
-            var c = _components[i];
+            var c = components[i];
             if (c.IsDestroyed) continue;
             for (var t = c.GetType(); t != null && t != typeof(KilnObject); t = t.BaseType)
                 if (t.Name == simpleTypeName) return c;
@@ -195,14 +195,14 @@ public sealed class SceneObject : KilnObject
 
     internal int RootSlot = -1;
 
-    internal int ComponentCount => _componentCount;
+    internal int ComponentCount => componentCount;
 
-    internal Component ComponentAt(int index) => _components[index];
+    internal Component ComponentAt(int index) => components[index];
 
     internal Scene? OwnScene
     {
-        get => _scene;
-        set => _scene = value;
+        get => scene;
+        set => scene = value;
     }
 
     internal Component Attach(Component component)
@@ -210,25 +210,25 @@ public sealed class SceneObject : KilnObject
         if (IsDestroyed) throw new InvalidOperationException($"{Name} is destroyed; no component can be added.");
         component.Owner = this;
         component.Hooks = HookScan.Of(component.GetType());
-        if (_componentCount == _components.Length) Array.Resize(ref _components, _componentCount * 2);
-        _components[_componentCount++] = component;
+        if (componentCount == components.Length) Array.Resize(ref components, componentCount * 2);
+        components[componentCount++] = component;
         Engine.Lifecycle.ComponentAdded(component);
         return component;
     }
 
     internal void RemoveComponent(Component component)
     {
-        var index = Array.IndexOf(_components, component, 0, _componentCount);
+        var index = Array.IndexOf(components, component, 0, componentCount);
         if (index < 0) return;
-        Array.Copy(_components, index + 1, _components, index, _componentCount - index - 1);
-        _components[--_componentCount] = null!;
+        Array.Copy(components, index + 1, components, index, componentCount - index - 1);
+        components[--componentCount] = null!;
     }
 
     private void MoveRootTo(Scene target)
     {
         var root = Transform.Root.Owner;
-        if (root._scene == target || root.IsDestroyed) return;
-        root._scene?.RemoveRoot(root);
+        if (root.scene == target || root.IsDestroyed) return;
+        root.scene?.RemoveRoot(root);
         target.AddRoot(root);
         Engine.Lifecycle.UpdateActivity(root);
     }
@@ -237,8 +237,8 @@ public sealed class SceneObject : KilnObject
 
     internal void CollectOwn<T>(List<T> list) where T : class
     {
-        for (var i = 0; i < _componentCount; i++)
-            if (_components[i] is T match && !_components[i].IsDestroyed) list.Add(match);
+        for (var i = 0; i < componentCount; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) list.Add(match);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

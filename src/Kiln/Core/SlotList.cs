@@ -6,71 +6,71 @@ namespace Kiln;
 /// </summary>
 internal sealed class SlotList<T>(Func<T, int> getSlot, Action<T, int> setSlot) where T : class
 {
-    private T?[] _items = new T?[16];
-    private int _holes;
+    private T?[] items = new T?[16];
+    private int holes;
 
     /// <summary>Slots in use, holes included; iterate 0..End and skip nulls.</summary>
     public int End { get; private set; }
 
-    public int Count => End - _holes;
+    public int Count => End - holes;
 
-    public T?[] Items => _items;
+    public T?[] Items => items;
 
     public void Add(T item)
     {
-        if (End == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (End == items.Length) Array.Resize(ref items, items.Length * 2);
         setSlot(item, End);
-        _items[End++] = item;
+        items[End++] = item;
     }
 
     public void Remove(T item)
     {
         var slot = getSlot(item);
-        if (slot < 0 || slot >= End || _items[slot] != item) return;
-        _items[slot] = null;
+        if (slot < 0 || slot >= End || items[slot] != item) return;
+        items[slot] = null;
         setSlot(item, -1);
-        _holes++;
+        holes++;
     }
 
     public void Insert(int index, T item)
     {
         Compact();
         index = Math.Clamp(index, 0, End);
-        if (End == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        Array.Copy(_items, index, _items, index + 1, End - index);
-        _items[index] = item;
+        if (End == items.Length) Array.Resize(ref items, items.Length * 2);
+        Array.Copy(items, index, items, index + 1, End - index);
+        items[index] = item;
         End++;
-        for (var i = index; i < End; i++) setSlot(_items[i]!, i);
+        for (var i = index; i < End; i++) setSlot(items[i]!, i);
     }
 
     public int IndexOf(T item)
     {
         Compact();
         var slot = getSlot(item);
-        return slot >= 0 && slot < End && _items[slot] == item ? slot : -1;
+        return slot >= 0 && slot < End && items[slot] == item ? slot : -1;
     }
 
     public void Compact()
     {
-        if (_holes == 0) return;
+        if (holes == 0) return;
         var write = 0;
         for (var read = 0; read < End; read++)
         {
-            var item = _items[read];
+            var item = items[read];
             if (item == null) continue;
             setSlot(item, write);
-            _items[write++] = item;
+            items[write++] = item;
         }
-        Array.Clear(_items, write, End - write);
+        Array.Clear(items, write, End - write);
         End = write;
-        _holes = 0;
+        holes = 0;
     }
 
     public List<T> ToList()
     {
         var list = new List<T>(Count);
         for (var i = 0; i < End; i++)
-            if (_items[i] is { } item) list.Add(item);
+            if (items[i] is { } item) list.Add(item);
         return list;
     }
 }

@@ -10,10 +10,10 @@ public class Transform : Component
 {
     private static readonly List<Transform> NoChildren = [];
 
-    private List<Transform>? _children;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
+    private List<Transform>? children;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
     public Transform? Parent { get; private set; }
 
@@ -27,9 +27,9 @@ public class Transform : Component
         }
     }
 
-    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
-    public int ChildCount => _children?.Count ?? 0;
+    public int ChildCount => children?.Count ?? 0;
 
     public Transform Child(int index) => Children[index];
 
@@ -38,37 +38,37 @@ public class Transform : Component
 
     public virtual Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => localPosition;
         set
         {
-            _localPosition = value;
+            localPosition = value;
             Version++;
         }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            localRotation = Quaternion.Normalize(value);
             Version++;
         }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get => localScale;
         set
         {
-            _localScale = value;
+            localScale = value;
             Version++;
         }
     }
 
     public Vector3 LocalEuler
     {
-        get => EulerAngles.FromQuaternion(_localRotation);
+        get => EulerAngles.FromQuaternion(localRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
@@ -77,7 +77,7 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                         Matrix4x4.CreateTranslation(LocalPosition);
             return Parent == null ? local : local * Parent.LocalToWorld;
         }
@@ -93,7 +93,7 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -106,7 +106,7 @@ public class Transform : Component
     /// <summary>The scale seen from the world, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 WorldScale
     {
-        get => Parent == null ? _localScale : Parent.WorldScale * _localScale;
+        get => Parent == null ? localScale : Parent.WorldScale * localScale;
         set => LocalScale = Parent == null ? value : value / NonZero(Parent.WorldScale);
     }
 
@@ -151,7 +151,7 @@ public class Transform : Component
     /// <summary>The position among the parent's children (or among the scene's roots).</summary>
     public int SiblingIndex
     {
-        get => Parent == null ? Owner.Scene?.RootIndexOf(Owner) ?? 0 : Parent._children!.IndexOf(this);
+        get => Parent == null ? Owner.Scene?.RootIndexOf(Owner) ?? 0 : Parent.children!.IndexOf(this);
         set
         {
             if (Parent == null)
@@ -159,7 +159,7 @@ public class Transform : Component
                 Owner.Scene?.MoveRoot(Owner, value);
                 return;
             }
-            var siblings = Parent._children!;
+            var siblings = Parent.children!;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
@@ -232,8 +232,8 @@ public class Transform : Component
 
     internal void AttachChild(Transform child, int index)
     {
-        _children ??= [];
-        _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        children ??= [];
+        children.Insert(Math.Clamp(index, 0, children.Count), child);
         child.Parent = this;
         child.Version++;
     }
@@ -246,16 +246,16 @@ public class Transform : Component
             Owner.Scene?.RemoveRoot(Owner);
             return;
         }
-        Parent._children!.Remove(this);
+        Parent.children!.Remove(this);
         Parent = null;
         Version++;
     }
 
     internal virtual void CopyPlacementFrom(Transform source)
     {
-        _localPosition = source._localPosition;
-        _localRotation = source._localRotation;
-        _localScale = source._localScale;
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
     }
 
     private static Vector3 NonZero(Vector3 v) =>

@@ -22,12 +22,12 @@ public sealed record EngineSetup
 public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
-    private IRenderPass[] _passes = [];
-    private Action[] _fixedSystems = [];
-    private readonly string? _ownedFolder;
-    private readonly Engine? _previous;
-    private Preferences? _preferences;
-    private bool _disposed;
+    private IRenderPass[] passes = [];
+    private Action[] fixedSystems = [];
+    private readonly string? ownedFolder;
+    private readonly Engine? previous;
+    private Preferences? preferences;
+    private bool disposed;
 
     public Engine(EngineSetup? setup = null)
     {
@@ -43,12 +43,12 @@ public sealed class Engine : IDisposable
         var app = setup.App;
         if (app == null)
         {
-            _ownedFolder = Path.Combine(Path.GetTempPath(), $"kiln-{Environment.ProcessId}-{Guid.NewGuid():N}");
-            app = new ApplicationSetup(AppFolders.Resolve("kiln", _ownedFolder), Path.Combine(AppContext.BaseDirectory, "package"));
+            ownedFolder = Path.Combine(Path.GetTempPath(), $"kiln-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            app = new ApplicationSetup(AppFolders.Resolve("kiln", ownedFolder), Path.Combine(AppContext.BaseDirectory, "package"));
         }
         App = new Application(this, app);
         AddRenderPass(new OverlayPass());
-        _previous = CurrentEngine.Value;
+        previous = CurrentEngine.Value;
         CurrentEngine.Value = this;
     }
 
@@ -71,11 +71,11 @@ public sealed class Engine : IDisposable
     public Screen Screen { get; }
 
     /// <summary>The preference store, "prefs.json" in the config folder; read on first use, saved at shutdown.</summary>
-    public Preferences Preferences => _preferences ??= new Preferences(Path.Combine(App.Folders.Config, PreferencesFileName));
+    public Preferences Preferences => preferences ??= new Preferences(Path.Combine(App.Folders.Config, PreferencesFileName));
 
     public const string PreferencesFileName = "prefs.json";
 
-    public bool IsShutDown => _disposed;
+    public bool IsShutDown => disposed;
 
     /// <summary>Colour the window is cleared with before the render passes draw.</summary>
     public Color32 BackgroundColor { get; set; } = new(0, 0, 0);
@@ -84,26 +84,26 @@ public sealed class Engine : IDisposable
 
     public void MakeCurrent() => CurrentEngine.Value = this;
 
-    public IReadOnlyList<IRenderPass> RenderPasses => _passes;
+    public IReadOnlyList<IRenderPass> RenderPasses => passes;
 
     /// <summary>Adds a pass after those of the same or lower order; a pass may add or remove passes while drawing.</summary>
     public void AddRenderPass(IRenderPass pass)
     {
-        var list = _passes.ToList();
+        var list = passes.ToList();
         list.Insert(list.FindLastIndex(p => p.Order <= pass.Order) + 1, pass);
-        _passes = list.ToArray();
+        passes = list.ToArray();
     }
 
     public bool RemoveRenderPass(IRenderPass pass)
     {
-        var list = _passes.ToList();
+        var list = passes.ToList();
         if (!list.Remove(pass)) return false;
-        _passes = list.ToArray();
+        passes = list.ToArray();
         return true;
     }
 
     /// <summary>Adds a step that runs after the fixed-step hooks of every fixed step (the physics step).</summary>
-    public void AddFixedSystem(Action step) => _fixedSystems = [.. _fixedSystems, step];
+    public void AddFixedSystem(Action step) => fixedSystems = [.. fixedSystems, step];
 
     /// <summary>Runs OnCreated/OnShown of objects built inside the scope only when it ends, parents first.</summary>
     public IDisposable DeferHooks() => Lifecycle.DeferHooks();
@@ -111,7 +111,7 @@ public sealed class Engine : IDisposable
     /// <summary>One frame: input, first frames, fixed steps, frame hooks, tasks, late hooks, rendering, end-of-frame waits, destroys.</summary>
     public void RunFrame(float unscaledDelta)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        ObjectDisposedException.ThrowIf(disposed, this);
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         InputBackend?.Poll(Input);
@@ -165,17 +165,17 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (_disposed) return;
+        if (disposed) return;
         App.NotifyQuit();
         foreach (var scene in Scenes.AllWithKept().ToArray())
             foreach (var root in scene.Roots())
                 Lifecycle.DestroyObjectNow(root);
-        _disposed = true;
-        _preferences?.Save();
+        disposed = true;
+        preferences?.Save();
         Audio.Dispose();
         Window?.Dispose();
-        if (CurrentEngine.Value == this) CurrentEngine.Value = _previous is { IsShutDown: false } ? _previous : null;
-        if (_ownedFolder != null) DeleteOwnedFolder(_ownedFolder);
+        if (CurrentEngine.Value == this) CurrentEngine.Value = previous is { IsShutDown: false } ? previous : null;
+        if (ownedFolder != null) DeleteOwnedFolder(ownedFolder);
     }
 
     private static void DeleteOwnedFolder(string folder)
@@ -192,7 +192,7 @@ public sealed class Engine : IDisposable
 
     private void RunFixedSystems()
     {
-        foreach (var step in _fixedSystems)
+        foreach (var step in fixedSystems)
         {
             try
             {
@@ -210,7 +210,7 @@ public sealed class Engine : IDisposable
     private void Render()
     {
         Window?.BeginFrame(BackgroundColor);
-        foreach (var pass in _passes)
+        foreach (var pass in passes)
         {
             try
             {

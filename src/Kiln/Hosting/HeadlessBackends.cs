@@ -28,7 +28,7 @@ public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindow
 /// <summary>Input scripted by tests: the changes queued here reach the engine at the next frame's start.</summary>
 public sealed class HeadlessInput : IInputBackend
 {
-    private readonly Queue<Action<InputState>> _pending = new();
+    private readonly Queue<Action<InputState>> pending = new();
 
     public HeadlessInput MovePointer(float x, float y) => Queue(s => s.SetPointer(new Vector2(x, y)));
 
@@ -62,12 +62,12 @@ public sealed class HeadlessInput : IInputBackend
 
     public void Poll(InputState state)
     {
-        while (_pending.TryDequeue(out var change)) change(state);
+        while (pending.TryDequeue(out var change)) change(state);
     }
 
     private HeadlessInput Queue(Action<InputState> change)
     {
-        _pending.Enqueue(change);
+        pending.Enqueue(change);
         return this;
     }
 }
@@ -75,23 +75,23 @@ public sealed class HeadlessInput : IInputBackend
 /// <summary>An overlay that records what was drawn in the last frame; text is 8 by 16 pixels a character at size 16.</summary>
 public sealed class RecordingOverlay : IOverlayGui
 {
-    private readonly List<(RectF Rect, string Text, Color32 Tint)> _labels = [];
-    private long _frame = -1;
+    private readonly List<(RectF Rect, string Text, Color32 Tint)> labels = [];
+    private long frame = -1;
 
     public Color32 Tint { get; set; } = new(255, 255, 255);
 
     /// <summary>Labels drawn during the most recent frame that drew any.</summary>
-    public IReadOnlyList<(RectF Rect, string Text, Color32 Tint)> Labels => _labels;
+    public IReadOnlyList<(RectF Rect, string Text, Color32 Tint)> Labels => labels;
 
     public void Label(RectF rect, string text, OverlayStyle style)
     {
         var frame = Engine.Current?.Clock.Frame ?? 0;
-        if (frame != _frame)
+        if (frame != this.frame)
         {
-            _labels.Clear();
-            _frame = frame;
+            labels.Clear();
+            this.frame = frame;
         }
-        _labels.Add((rect, text, Tint));
+        labels.Add((rect, text, Tint));
     }
 
     public Vector2 Measure(string text, OverlayStyle style) => new(text.Length * style.FontSize / 2f, style.FontSize);

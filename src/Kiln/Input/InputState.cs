@@ -31,8 +31,13 @@ public enum InputEventKind
     Text,
 }
 
-/// <summary>One change of the frame's input, in the order it happened; a held key's repeat is a key down with <see cref="Repeat"/>.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false);
+/// <summary>
+/// One change of the frame's input, in the order it happened; a held key's repeat is a key down with
+/// <see cref="Repeat"/>. A button change carries where the pointer was then, in window pixels.
+/// </summary>
+public readonly record struct InputEvent(
+    InputEventKind Kind, Key Key = Key.None, PointerButton Button = PointerButton.Primary, string Text = "", bool Repeat = false,
+    Vector2 Position = default);
 
 public enum TouchPhase
 {
@@ -59,14 +64,14 @@ public sealed class InputState
 {
     private const int ButtonCount = 3;
 
-    private readonly bool[] _down = new bool[ButtonCount];
-    private readonly bool[] _pressed = new bool[ButtonCount];
-    private readonly bool[] _released = new bool[ButtonCount];
-    private readonly HashSet<Key> _keysDown = [];
-    private readonly HashSet<Key> _keysPressed = [];
-    private readonly HashSet<Key> _keysReleased = [];
-    private readonly List<InputEvent> _events = [];
-    private readonly List<Touch> _touches = [];
+    private readonly bool[] down = new bool[ButtonCount];
+    private readonly bool[] pressed = new bool[ButtonCount];
+    private readonly bool[] released = new bool[ButtonCount];
+    private readonly HashSet<Key> keysDown = [];
+    private readonly HashSet<Key> keysPressed = [];
+    private readonly HashSet<Key> keysReleased = [];
+    private readonly List<InputEvent> events = [];
+    private readonly List<Touch> touches = [];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -79,39 +84,39 @@ public sealed class InputState
     public string TypedText { get; private set; } = "";
 
     /// <summary>Every key, button and text change since the last frame, in order.</summary>
-    public IReadOnlyList<InputEvent> Events => _events;
+    public IReadOnlyList<InputEvent> Events => events;
 
     /// <summary>The touches of this frame; those that ended stay listed until the next frame.</summary>
-    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>Off: a touch that begins while another is down is ignored.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>Touches down now (the mouse's primary button counts as one).</summary>
-    public int TouchCount => _touches.Count(t => t.IsLive);
+    public int TouchCount => touches.Count(t => t.IsLive);
 
-    public bool IsDown(PointerButton button) => _down[(int)button];
+    public bool IsDown(PointerButton button) => down[(int)button];
 
-    public bool WasPressed(PointerButton button) => _pressed[(int)button];
+    public bool WasPressed(PointerButton button) => pressed[(int)button];
 
-    public bool WasReleased(PointerButton button) => _released[(int)button];
+    public bool WasReleased(PointerButton button) => released[(int)button];
 
-    public bool IsDown(Key key) => _keysDown.Contains(key);
+    public bool IsDown(Key key) => keysDown.Contains(key);
 
-    public bool WasPressed(Key key) => _keysPressed.Contains(key);
+    public bool WasPressed(Key key) => keysPressed.Contains(key);
 
-    public bool WasReleased(Key key) => _keysReleased.Contains(key);
+    public bool WasReleased(Key key) => keysReleased.Contains(key);
 
     /// <summary>Starts a new frame: the per-frame edges and text are cleared, held state stays.</summary>
     public void BeginFrame()
     {
-        Array.Clear(_pressed);
-        Array.Clear(_released);
-        _keysPressed.Clear();
-        _keysReleased.Clear();
-        _events.Clear();
-        _touches.RemoveAll(t => !t.IsLive);
-        for (var i = 0; i < _touches.Count; i++) _touches[i] = _touches[i] with { Phase = TouchPhase.Stationary };
+        Array.Clear(pressed);
+        Array.Clear(released);
+        keysPressed.Clear();
+        keysReleased.Clear();
+        events.Clear();
+        touches.RemoveAll(t => !t.IsLive);
+        for (var i = 0; i < touches.Count; i++) touches[i] = touches[i] with { Phase = TouchPhase.Stationary };
         PointerDelta = Vector2.Zero;
         Wheel = 0;
         TypedText = "";
@@ -121,46 +126,46 @@ public sealed class InputState
     {
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
-        if (_down[0]) SetTouch(0, position, true);
+        if (down[0]) SetTouch(0, position, true);
     }
 
     public void SetButton(PointerButton button, bool down)
     {
         var i = (int)button;
-        if (_down[i] == down) return;
-        _down[i] = down;
-        if (down) _pressed[i] = true;
-        else _released[i] = true;
-        _events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button));
+        if (this.down[i] == down) return;
+        this.down[i] = down;
+        if (down) pressed[i] = true;
+        else released[i] = true;
+        events.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: button, Position: PointerPosition));
         if (button == PointerButton.Primary) SetTouch(0, PointerPosition, down);
     }
 
     public void SetKey(Key key, bool down)
     {
-        if (down ? !_keysDown.Add(key) : !_keysDown.Remove(key)) return;
-        (down ? _keysPressed : _keysReleased).Add(key);
-        _events.Add(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, key));
+        if (down ? !keysDown.Add(key) : !keysDown.Remove(key)) return;
+        (down ? keysPressed : keysReleased).Add(key);
+        events.Add(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, key));
     }
 
     /// <summary>A held key repeats (the system's typing repeat): editing keys act again.</summary>
     public void RepeatKey(Key key)
     {
-        if (_keysDown.Contains(key)) _events.Add(new InputEvent(InputEventKind.KeyDown, key, Repeat: true));
+        if (keysDown.Contains(key)) events.Add(new InputEvent(InputEventKind.KeyDown, key, Repeat: true));
     }
 
     /// <summary>A touch goes down, moves, or (down false) lifts.</summary>
     public void SetTouch(int id, Vector2 position, bool down)
     {
-        var i = _touches.FindIndex(t => t.Id == id && t.IsLive);
+        var i = touches.FindIndex(t => t.Id == id && t.IsLive);
         if (i < 0)
         {
-            if (down && (MultiTouchEnabled || TouchCount == 0)) _touches.Add(new Touch(id, position, TouchPhase.Began));
+            if (down && (MultiTouchEnabled || TouchCount == 0)) touches.Add(new Touch(id, position, TouchPhase.Began));
             return;
         }
-        var touch = _touches[i];
+        var touch = touches[i];
         var phase = !down ? TouchPhase.Ended
             : touch.Phase == TouchPhase.Began || touch.Position == position ? touch.Phase : TouchPhase.Moved;
-        _touches[i] = new Touch(id, position, phase);
+        touches[i] = new Touch(id, position, phase);
     }
 
     public void AddWheel(float amount) => Wheel += amount;
@@ -169,7 +174,7 @@ public sealed class InputState
     {
         if (text.Length == 0) return;
         TypedText += text;
-        _events.Add(new InputEvent(InputEventKind.Text, Text: text));
+        events.Add(new InputEvent(InputEventKind.Text, Text: text));
     }
 }
 

@@ -23,12 +23,12 @@ public static class Log
     /// <summary>Size at which the log file is rotated.</summary>
     public const long DefaultMaxFileBytes = 4 << 20;
 
-    private static StreamWriter? _file;
-    private static string? _path;
-    private static long _fileBytes;
-    private static long _maxFileBytes = DefaultMaxFileBytes;
-    private static Action<LogEntry>? _errorHook;
-    private static Action<LogEntry>? _anyHook;
+    private static StreamWriter? file;
+    private static string? path;
+    private static long fileBytes;
+    private static long maxFileBytes = DefaultMaxFileBytes;
+    private static Action<LogEntry>? errorHook;
+    private static Action<LogEntry>? anyHook;
 
     /// <summary>Lowest level written to the console (tests raise it to keep output short).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -36,15 +36,15 @@ public static class Log
     /// <summary>Called from the logging thread for every error and exception.</summary>
     public static event Action<LogEntry> ErrorLogged
     {
-        add { lock (Gate) _errorHook += value; }
-        remove { lock (Gate) _errorHook -= value; }
+        add { lock (Gate) errorHook += value; }
+        remove { lock (Gate) errorHook -= value; }
     }
 
     /// <summary>Called from the logging thread for every entry of any level (log panels, tests).</summary>
     public static event Action<LogEntry> Written
     {
-        add { lock (Gate) _anyHook += value; }
-        remove { lock (Gate) _anyHook -= value; }
+        add { lock (Gate) anyHook += value; }
+        remove { lock (Gate) anyHook -= value; }
     }
 
     /// <summary>
@@ -58,9 +58,9 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
-            _path = null;
+            file?.Dispose();
+            file = null;
+            Log.path = null;
             if (path == null) return;
             path = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -69,7 +69,7 @@ public static class Log
                 if (File.Exists(path)) File.Move(path, PreviousName(path), overwrite: true);
                 File.Delete(RotatedName(path));
             }
-            (_path, _maxFileBytes) = (path, maxBytes);
+            (Log.path, maxFileBytes) = (path, maxBytes);
             OpenCurrent();
         }
     }
@@ -81,21 +81,21 @@ public static class Log
 
     private static void OpenCurrent()
     {
-        var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.Read);
-        _fileBytes = stream.Length;
-        _file = new StreamWriter(stream) { AutoFlush = true };
+        var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.Read);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     private static void WriteToFile(string text)
     {
-        if (_file == null) return;
-        _file.WriteLine(text);
-        _fileBytes += _file.Encoding.GetByteCount(text) + _file.NewLine.Length;
-        if (_fileBytes < _maxFileBytes) return;
-        _file.Dispose();
+        if (file == null) return;
+        file.WriteLine(text);
+        fileBytes += file.Encoding.GetByteCount(text) + file.NewLine.Length;
+        if (fileBytes < maxFileBytes) return;
+        file.Dispose();
         try
         {
-            File.Move(_path!, RotatedName(_path!), overwrite: true);
+            File.Move(path!, RotatedName(path!), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -137,8 +137,8 @@ public static class Log
                 if (level == LogLevel.Exception && stackTrace.Length > 0) console.WriteLine(stackTrace);
             }
             WriteToFile(level >= LogLevel.Error && stackTrace.Length > 0 ? line + Environment.NewLine + stackTrace : line);
-            hook = level >= LogLevel.Error ? _errorHook : null;
-            any = _anyHook;
+            hook = level >= LogLevel.Error ? errorHook : null;
+            any = anyHook;
         }
         if (hook == null && any == null) return;
         var entry = new LogEntry(level, message, stackTrace);

@@ -33,11 +33,11 @@ public enum SystemLanguage
 /// </summary>
 public sealed class Application
 {
-    private readonly Engine _engine;
+    private readonly Engine engine;
 
     internal Application(Engine engine, ApplicationSetup setup)
     {
-        _engine = engine;
+        this.engine = engine;
         Folders = setup.Folders;
         InstallFolder = setup.InstallFolder;
         Clipboard = setup.Clipboard ?? new MemoryClipboard();
@@ -98,7 +98,7 @@ public sealed class Application
         if (IsFocused == focused) return;
         IsFocused = focused;
         Raise(() => FocusChanged?.Invoke(focused));
-        _engine.Lifecycle.Broadcast(HookMask.Focus, c => c.OnFocusChanged(focused));
+        engine.Lifecycle.Broadcast(HookMask.Focus, c => c.OnFocusChanged(focused));
     }
 
     public void NotifyPause(bool paused)
@@ -106,18 +106,18 @@ public sealed class Application
         if (IsPaused == paused) return;
         IsPaused = paused;
         Raise(() => PauseChanged?.Invoke(paused));
-        _engine.Lifecycle.Broadcast(HookMask.Pause, c => c.OnPaused(paused));
+        engine.Lifecycle.Broadcast(HookMask.Pause, c => c.OnPaused(paused));
     }
 
     public void NotifyLowMemory()
     {
         Raise(() => LowMemory?.Invoke());
-        _engine.Lifecycle.Broadcast(HookMask.LowMemory, c => c.OnLowMemory());
+        engine.Lifecycle.Broadcast(HookMask.LowMemory, c => c.OnLowMemory());
     }
 
     internal void NotifyQuit()
     {
-        _engine.Lifecycle.Broadcast(HookMask.Quit, c => c.OnQuit());
+        engine.Lifecycle.Broadcast(HookMask.Quit, c => c.OnQuit());
         Raise(() => Quitting?.Invoke());
     }
 

@@ -23,13 +23,13 @@ public interface IUrlOpener
 /// <summary>Remembers the addresses it was asked to open, for headless runs and tests.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
-    private readonly List<Uri> _opened = [];
+    private readonly List<Uri> opened = [];
 
-    public IReadOnlyList<Uri> Opened => _opened;
+    public IReadOnlyList<Uri> Opened => opened;
 
     public bool Open(Uri address)
     {
-        _opened.Add(address);
+        opened.Add(address);
         return true;
     }
 }

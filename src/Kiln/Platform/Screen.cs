@@ -15,18 +15,18 @@ public enum DeviceOrientation
 /// <summary>The drawing surface: the window's size, dpi and full-screen state; landscape on the desktop.</summary>
 public sealed class Screen
 {
-    private readonly IWindowBackend? _window;
-    private int _width = 1280;
-    private int _height = 720;
-    private (int, int, DeviceOrientation) _seen;
+    private readonly IWindowBackend? window;
+    private int width = 1280;
+    private int height = 720;
+    private (int, int, DeviceOrientation) seen;
 
-    internal Screen(IWindowBackend? window) => _window = window;
+    internal Screen(IWindowBackend? window) => this.window = window;
 
-    public int Width => _window?.Width ?? _width;
+    public int Width => window?.Width ?? width;
 
-    public int Height => _window?.Height ?? _height;
+    public int Height => window?.Height ?? height;
 
-    public float Dpi => _window?.Dpi ?? 96;
+    public float Dpi => window?.Dpi ?? 96;
 
     /// <summary>Settable so tests can turn a pretend device; a desktop window stays landscape.</summary>
     public DeviceOrientation Orientation { get; set; } = DeviceOrientation.LandscapeLeft;
@@ -36,10 +36,10 @@ public sealed class Screen
 
     public bool FullScreen
     {
-        get => _window?.FullScreen ?? false;
+        get => window?.FullScreen ?? false;
         set
         {
-            if (_window != null) _window.FullScreen = value;
+            if (window != null) window.FullScreen = value;
         }
     }
 
@@ -52,16 +52,16 @@ public sealed class Screen
     /// <summary>Sets the size of a screen without a window (a window reports its own).</summary>
     public void SetSize(int width, int height)
     {
-        _width = width;
-        _height = height;
+        this.width = width;
+        this.height = height;
     }
 
     internal void CheckChanged()
     {
         var now = (Width, Height, Orientation);
-        if (now == _seen) return;
-        var first = _seen == default;
-        _seen = now;
+        if (now == seen) return;
+        var first = seen == default;
+        seen = now;
         if (first) return;
         try
         {

@@ -12,10 +12,10 @@ public sealed class Preferences
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private readonly object _gate = new();
-    private readonly object _saveGate = new();
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+    private readonly object gate = new();
+    private readonly object saveGate = new();
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool dirty;
 
     public Preferences(string path)
     {
@@ -29,7 +29,7 @@ public sealed class Preferences
     {
         get
         {
-            lock (_gate) return _dirty;
+            lock (gate) return dirty;
         }
     }
 
@@ -56,34 +56,34 @@ public sealed class Preferences
 
     public bool HasKey(string key)
     {
-        lock (_gate) return _values.ContainsKey(key);
+        lock (gate) return values.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
-        lock (_gate) _dirty |= _values.Remove(key);
+        lock (gate) dirty |= values.Remove(key);
     }
 
     public void DeleteAll()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _dirty |= _values.Count > 0;
-            _values.Clear();
+            dirty |= values.Count > 0;
+            values.Clear();
         }
     }
 
     /// <summary>Writes the file when anything changed since the last save or load.</summary>
     public void Save()
     {
-        lock (_saveGate)
+        lock (saveGate)
         {
             byte[] bytes;
-            lock (_gate)
+            lock (gate)
             {
-                if (!_dirty) return;
+                if (!dirty) return;
                 bytes = Serialize();
-                _dirty = false;
+                dirty = false;
             }
             try
             {
@@ -91,7 +91,7 @@ public sealed class Preferences
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                lock (_gate) _dirty = true;
+                lock (gate) dirty = true;
                 Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
             }
         }
@@ -99,17 +99,17 @@ public sealed class Preferences
 
     private T Get<T>(string key, T fallback)
     {
-        lock (_gate) return _values.TryGetValue(key, out var value) && value is T typed ? typed : fallback;
+        lock (gate) return values.TryGetValue(key, out var value) && value is T typed ? typed : fallback;
     }
 
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
+        lock (gate)
         {
-            if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
-            _values[key] = value;
-            _dirty = true;
+            if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            values[key] = value;
+            dirty = true;
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
-            _values.Clear();
+            values.Clear();
             Log.Warning($"Preferences file {FilePath} is unreadable ({e.Message}); starting with no preferences.");
             KeepAside();
         }
@@ -135,7 +135,7 @@ public sealed class Preferences
     private void Read(JsonElement root, string section, Func<JsonElement, object> value)
     {
         if (!root.TryGetProperty(section, out var entries)) return;
-        foreach (var entry in entries.EnumerateObject()) _values[entry.Name] = value(entry.Value);
+        foreach (var entry in entries.EnumerateObject()) values[entry.Name] = value(entry.Value);
     }
 
     private void KeepAside()
@@ -167,7 +167,7 @@ public sealed class Preferences
     private void WriteSection<T>(Utf8JsonWriter json, string name, Action<Utf8JsonWriter, T> write)
     {
         json.WriteStartObject(name);
-        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             if (value is not T typed) continue;
             json.WritePropertyName(key);

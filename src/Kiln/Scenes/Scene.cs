@@ -3,7 +3,7 @@ namespace Kiln;
 /// <summary>A named set of root objects.</summary>
 public sealed class Scene
 {
-    private readonly SlotList<SceneObject> _roots = new(o => o.RootSlot, (o, slot) => o.RootSlot = slot);
+    private readonly SlotList<SceneObject> roots = new(o => o.RootSlot, (o, slot) => o.RootSlot = slot);
 
     internal Scene(string name, bool kept = false, bool templates = false)
     {
@@ -22,13 +22,13 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public int RootCount => _roots.Count;
+    public int RootCount => roots.Count;
 
     /// <summary>A snapshot of the root objects, in order.</summary>
     public List<SceneObject> Roots()
     {
-        _roots.Compact();
-        return _roots.ToList();
+        roots.Compact();
+        return roots.ToList();
     }
 
     public override string ToString() => Name;
@@ -36,29 +36,29 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj)
     {
         obj.OwnScene = this;
-        _roots.Add(obj);
+        roots.Add(obj);
     }
 
     internal void RemoveRoot(SceneObject obj)
     {
-        _roots.Remove(obj);
+        roots.Remove(obj);
         if (obj.OwnScene == this) obj.OwnScene = null;
     }
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void MoveRoot(SceneObject obj, int index)
     {
-        _roots.Remove(obj);
-        _roots.Insert(index, obj);
+        roots.Remove(obj);
+        roots.Insert(index, obj);
     }
 
     /// <summary>Depth-first over the roots and their subtrees; stops when visit returns true.</summary>
     internal bool Walk(Func<SceneObject, bool> visit, bool includeInactive)
     {
-        for (var i = 0; i < _roots.End; i++)
+        for (var i = 0; i < roots.End; i++)
         {
-            var root = _roots.Items[i];
+            var root = roots.Items[i];
             if (root != null && WalkTree(root, visit, includeInactive)) return true;
         }
         return false;

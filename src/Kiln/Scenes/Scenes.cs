@@ -20,17 +20,17 @@ public interface ISceneFactory
 /// <summary>A factory of named builders, for code-built scenes and tests.</summary>
 public sealed class SceneBuilders : ISceneFactory
 {
-    private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
 
     public SceneBuilders Add(string sceneName, Action build)
     {
-        _builders[sceneName] = build;
+        builders[sceneName] = build;
         return this;
     }
 
-    public bool Has(string sceneName) => _builders.ContainsKey(sceneName);
+    public bool Has(string sceneName) => builders.ContainsKey(sceneName);
 
-    public void Build(string sceneName) => _builders[sceneName]();
+    public void Build(string sceneName) => builders[sceneName]();
 }
 
 /// <summary>
@@ -43,17 +43,17 @@ public sealed class Scenes
     public const string KeptSceneName = "KeptAcrossLoads";
     public const string TemplatesSceneName = "Templates";
 
-    private readonly Engine _engine;
-    private readonly List<Scene> _loaded = [];
-    private readonly Queue<(SceneOperation Operation, Action Run)> _pending = new();
+    private readonly Engine engine;
+    private readonly List<Scene> loaded = [];
+    private readonly Queue<(SceneOperation Operation, Action Run)> pending = new();
 
     internal Scenes(Engine engine)
     {
-        _engine = engine;
+        this.engine = engine;
         Kept = new Scene(KeptSceneName, kept: true);
         Templates = new Scene(TemplatesSceneName, templates: true);
         Active = new Scene(FirstSceneName);
-        _loaded.Add(Active);
+        loaded.Add(Active);
     }
 
     /// <summary>Where new objects go.</summary>
@@ -68,27 +68,27 @@ public sealed class Scenes
     public ISceneFactory Factory { get; set; } = new SceneBuilders();
 
     /// <summary>Loaded scenes in load order (the kept-objects scene not included).</summary>
-    public IReadOnlyList<Scene> Loaded => _loaded;
+    public IReadOnlyList<Scene> Loaded => loaded;
 
-    public Scene? Find(string name) => _loaded.Find(s => s.Name == name);
+    public Scene? Find(string name) => loaded.Find(s => s.Name == name);
 
     public void MakeActive(Scene scene)
     {
-        if (!_loaded.Contains(scene)) throw new InvalidOperationException($"Scene {scene.Name} is not loaded.");
+        if (!loaded.Contains(scene)) throw new InvalidOperationException($"Scene {scene.Name} is not loaded.");
         Active = scene;
     }
 
     public SceneOperation Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
         var operation = new SceneOperation(name);
-        _pending.Enqueue((operation, () => RunLoad(operation, mode)));
+        pending.Enqueue((operation, () => RunLoad(operation, mode)));
         return operation;
     }
 
     public SceneOperation Unload(string name)
     {
         var operation = new SceneOperation(name);
-        _pending.Enqueue((operation, () => RunUnload(operation)));
+        pending.Enqueue((operation, () => RunUnload(operation)));
         return operation;
     }
 
@@ -114,20 +114,20 @@ public sealed class Scenes
     /// <summary>Runs the queued loads and unloads; the engine calls it at the start of a frame.</summary>
     internal void RunPending()
     {
-        while (_pending.TryDequeue(out var next))
+        while (pending.TryDequeue(out var next))
             next.Run();
     }
 
     internal void WalkAll(Func<SceneObject, bool> visit, bool includeInactive)
     {
-        foreach (var scene in _loaded)
+        foreach (var scene in loaded)
             if (scene.Walk(visit, includeInactive)) return;
         Kept.Walk(visit, includeInactive);
     }
 
     internal IEnumerable<Scene> AllWithKept()
     {
-        foreach (var scene in _loaded) yield return scene;
+        foreach (var scene in loaded) yield return scene;
         yield return Kept;
         yield return Templates;
     }
@@ -142,11 +142,11 @@ public sealed class Scenes
         }
         if (mode == SceneLoadMode.Single)
         {
-            foreach (var old in _loaded.ToArray()) DestroyContent(old);
-            _loaded.Clear();
+            foreach (var old in loaded.ToArray()) DestroyContent(old);
+            loaded.Clear();
         }
         var scene = new Scene(operation.SceneName);
-        _loaded.Add(scene);
+        loaded.Add(scene);
         var previous = Active;
         Active = scene;
         try
@@ -157,7 +157,7 @@ public sealed class Scenes
         {
             Log.Exception(e);
         }
-        if (mode == SceneLoadMode.Additive && _loaded.Contains(previous)) Active = previous;
+        if (mode == SceneLoadMode.Additive && loaded.Contains(previous)) Active = previous;
         operation.Finish(scene);
     }
 
@@ -176,17 +176,17 @@ public sealed class Scenes
 
     private void DestroyContent(Scene scene)
     {
-        foreach (var root in scene.Roots()) _engine.Lifecycle.DestroyObjectNow(root);
+        foreach (var root in scene.Roots()) engine.Lifecycle.DestroyObjectNow(root);
         scene.IsLoaded = false;
     }
 
     private void Close(Scene scene)
     {
         DestroyContent(scene);
-        _loaded.Remove(scene);
+        loaded.Remove(scene);
         if (Active != scene) return;
-        if (_loaded.Count == 0) _loaded.Add(new Scene(FirstSceneName));
-        Active = _loaded[0];
+        if (loaded.Count == 0) loaded.Add(new Scene(FirstSceneName));
+        Active = loaded[0];
     }
 }
 

@@ -8,14 +8,14 @@ namespace Kiln;
 /// </summary>
 public sealed class TaskRunner
 {
-    private readonly Engine _engine;
-    private readonly SlotList<TaskHandle> _tasks = new(t => t.Slot, (t, slot) => t.Slot = slot);
-    private List<TaskHandle> _endOfFrame = [];
-    private List<TaskHandle> _endOfFrameRunning = [];
+    private readonly Engine engine;
+    private readonly SlotList<TaskHandle> tasks = new(t => t.Slot, (t, slot) => t.Slot = slot);
+    private List<TaskHandle> endOfFrame = [];
+    private List<TaskHandle> endOfFrameRunning = [];
 
-    internal TaskRunner(Engine engine) => _engine = engine;
+    internal TaskRunner(Engine engine) => this.engine = engine;
 
-    public int RunningCount => _tasks.Count;
+    public int RunningCount => tasks.Count;
 
     internal TaskHandle Start(Component owner, IEnumerator routine)
     {
@@ -29,7 +29,7 @@ public sealed class TaskRunner
         handle.IsRunning = true;
         handle.Stack.Add(routine);
         owner.TaskCount++;
-        _tasks.Add(handle);
+        tasks.Add(handle);
         Advance(handle);
         return handle;
     }
@@ -38,7 +38,7 @@ public sealed class TaskRunner
     {
         if (!handle.IsRunning) return;
         handle.IsRunning = false;
-        _tasks.Remove(handle);
+        tasks.Remove(handle);
         handle.Owner.TaskCount--;
         if (!handle.Stepping) DisposeStack(handle);
     }
@@ -46,29 +46,29 @@ public sealed class TaskRunner
     internal void StopAll(Component owner)
     {
         if (owner.TaskCount == 0) return;
-        var items = _tasks.Items;
-        for (var i = 0; i < _tasks.End && owner.TaskCount > 0; i++)
+        var items = tasks.Items;
+        for (var i = 0; i < tasks.End && owner.TaskCount > 0; i++)
             if (items[i] is { } task && task.Owner == owner) Stop(task);
     }
 
     /// <summary>Resumes every task whose wait is over; tasks started during this pass wait for the next.</summary>
     internal void RunFrameStep()
     {
-        var end = _tasks.End;
+        var end = tasks.End;
         for (var i = 0; i < end; i++)
         {
-            var task = _tasks.Items[i];
+            var task = tasks.Items[i];
             if (task != null && task.Wait != TaskWait.EndOfFrame && Ready(task)) Advance(task);
         }
-        _tasks.Compact();
+        tasks.Compact();
     }
 
     internal void RunEndOfFrame()
     {
-        (_endOfFrameRunning, _endOfFrame) = (_endOfFrame, _endOfFrameRunning);
-        foreach (var task in _endOfFrameRunning)
+        (endOfFrameRunning, endOfFrame) = (endOfFrame, endOfFrameRunning);
+        foreach (var task in endOfFrameRunning)
             if (task.IsRunning && task.Wait == TaskWait.EndOfFrame) Advance(task);
-        _endOfFrameRunning.Clear();
+        endOfFrameRunning.Clear();
     }
 
     private bool Ready(TaskHandle task)
@@ -77,10 +77,10 @@ public sealed class TaskRunner
         {
             return task.Wait switch
             {
-                TaskWait.NextFrame => _engine.Clock.Frame > task.WaitFrame,
+                TaskWait.NextFrame => engine.Clock.Frame > task.WaitFrame,
                 TaskWait.Condition => !((IWaitCondition)task.WaitOn!).KeepWaiting,
-                TaskWait.ScaledTime => _engine.Clock.SinceStart >= task.WaitUntilTime,
-                TaskWait.UnscaledTime => _engine.Clock.RealSinceStart >= task.WaitUntilTime,
+                TaskWait.ScaledTime => engine.Clock.SinceStart >= task.WaitUntilTime,
+                TaskWait.UnscaledTime => engine.Clock.RealSinceStart >= task.WaitUntilTime,
                 TaskWait.DotNetTask => ((Task)task.WaitOn!).IsCompleted,
                 TaskWait.OtherTask => !((TaskHandle)task.WaitOn!).IsRunning,
                 _ => false,
@@ -128,7 +128,7 @@ public sealed class TaskRunner
     /// <summary>Records what the task waits for; false when it can go on at once.</summary>
     private bool Suspend(TaskHandle task, object? yielded)
     {
-        var clock = _engine.Clock;
+        var clock = engine.Clock;
         switch (yielded)
         {
             case IEnumerator nested:
@@ -141,7 +141,7 @@ public sealed class TaskRunner
                 task.WaitUntilTime = (seconds.Unscaled ? clock.RealSinceStart : clock.SinceStart) + seconds.Seconds;
                 return WaitFor(task, seconds.Unscaled ? TaskWait.UnscaledTime : TaskWait.ScaledTime, null);
             case WaitEndOfFrame:
-                _endOfFrame.Add(task);
+                endOfFrame.Add(task);
                 return WaitFor(task, TaskWait.EndOfFrame, null);
             case Task dotNetTask:
                 return !dotNetTask.IsCompleted && WaitFor(task, TaskWait.DotNetTask, dotNetTask);

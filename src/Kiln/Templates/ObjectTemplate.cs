@@ -50,7 +50,8 @@ public sealed class ObjectTemplate
 
     /// <summary>
     /// Builds the tree under parent (null: a root of the active scene) with local placement; the
-    /// creation hooks run once every field and variable is set, parents first.
+    /// creation hooks run once every field and variable is set, parents first. Without
+    /// <paramref name="assets"/> the asset fields stay unset (tools that only read the tree).
     /// </summary>
     public SceneObject Instantiate(Transform? parent = null, ITemplateAssets? assets = null) =>
         new TemplateBuild(this, assets).Run(Root, parent);

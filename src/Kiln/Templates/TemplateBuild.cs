@@ -6,15 +6,15 @@ namespace Kiln.Templates;
 /// <summary>One instantiation of a template: objects first, then field values and variables, so references find their targets.</summary>
 internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? assets)
 {
-    private readonly Dictionary<TemplateNode, Built> _built = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component Component, TemplateComponent Data)> _filled = [];
-    private TemplateNode _root = null!;
+    private readonly Dictionary<TemplateNode, Built> built = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Component, TemplateComponent Data)> filled = [];
+    private TemplateNode root = null!;
 
     private sealed record Built(SceneObject Object, Component?[] Components);
 
     public SceneObject Run(TemplateNode root, Transform? parent)
     {
-        _root = root;
+        this.root = root;
         var engine = parent?.Engine ?? Engine.Require();
         SceneObject result;
         using (engine.DeferHooks())
@@ -27,7 +27,7 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
 
     public IReadOnlyList<SceneObject> RunChildren(TemplateNode root)
     {
-        _root = root;
+        this.root = root;
         var engine = Engine.Require();
         var roots = new List<SceneObject>(root.Children.Count);
         using (engine.DeferHooks())
@@ -57,9 +57,9 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
             var component = obj.Add(type);
             component.Enabled = data.Enabled;
             components[i] = component;
-            _filled.Add((component, data));
+            filled.Add((component, data));
         }
-        _built[node] = new Built(obj, components);
+        built[node] = new Built(obj, components);
         foreach (var child in node.Children) Create(engine, child, obj.Transform);
         return obj;
     }
@@ -84,7 +84,7 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
 
     private void Fill()
     {
-        foreach (var (component, data) in _filled)
+        foreach (var (component, data) in filled)
         {
             foreach (var (name, value) in data.Fields) SetField(component, name, value);
             if (data.Variables == null) continue;
@@ -129,8 +129,10 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
         {
             case NullValue:
                 return target.IsValueType ? Activator.CreateInstance(target) : null;
+            case AssetValue asset when assets == null:
+                return null;
             case AssetValue asset:
-                return assets?.Resolve(asset.Key, target) ?? throw new ArgumentException($"asset \"{asset.Key}\" is not available");
+                return assets.Resolve(asset.Key, target) ?? throw new ArgumentException($"asset \"{asset.Key}\" is not available");
             case ReferenceValue reference:
                 return Reference(reference, target);
             case ListValue list:
@@ -186,10 +188,10 @@ internal sealed class TemplateBuild(ObjectTemplate template, ITemplateAssets? as
 
     private object? Reference(ReferenceValue reference, Type target)
     {
-        var node = _root;
+        var node = root;
         foreach (var name in reference.Path.Length == 0 ? [] : reference.Path.Split('/'))
             node = node.Children.Find(c => c.Name == name) ?? throw new ArgumentException($"no object \"{reference.Path}\"");
-        if (!_built.TryGetValue(node, out var built)) return null;
+        if (!this.built.TryGetValue(node, out var built)) return null;
         if (reference.Component != null)
         {
             var index = node.Components.FindIndex(c => c.Type == reference.Component);

@@ -6,7 +6,7 @@ namespace Kiln.Templates;
 /// </summary>
 public sealed class TemplateScenes(ISceneFactory? fallback = null) : ISceneFactory
 {
-    private readonly Dictionary<string, (ObjectTemplate Template, ITemplateAssets? Assets)> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (ObjectTemplate Template, ITemplateAssets? Assets)> scenes = new(StringComparer.Ordinal);
 
     /// <summary>The engine's name of a scene given by path.</summary>
     public static string SceneNameOf(string scenePath)
@@ -18,16 +18,16 @@ public sealed class TemplateScenes(ISceneFactory? fallback = null) : ISceneFacto
     public void Add(ObjectTemplate scene, ITemplateAssets? assets)
     {
         if (scene.Scene == null) throw new ArgumentException($"{scene.Key} is not a scene.", nameof(scene));
-        _scenes[SceneNameOf(scene.Scene)] = (scene, assets);
+        scenes[SceneNameOf(scene.Scene)] = (scene, assets);
     }
 
-    public bool Remove(string sceneName) => _scenes.Remove(SceneNameOf(sceneName));
+    public bool Remove(string sceneName) => scenes.Remove(SceneNameOf(sceneName));
 
-    public bool Has(string sceneName) => _scenes.ContainsKey(sceneName) || (fallback?.Has(sceneName) ?? false);
+    public bool Has(string sceneName) => scenes.ContainsKey(sceneName) || (fallback?.Has(sceneName) ?? false);
 
     public void Build(string sceneName)
     {
-        if (_scenes.TryGetValue(sceneName, out var scene)) scene.Template.InstantiateChildren(scene.Assets);
+        if (scenes.TryGetValue(sceneName, out var scene)) scene.Template.InstantiateChildren(scene.Assets);
         else fallback?.Build(sceneName);
     }
 }

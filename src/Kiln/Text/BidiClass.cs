@@ -64,8 +64,13 @@ public static class BidiClassifier
     /// <summary>The bracket partner of an opening bracket, or -1.</summary>
     public static int ClosingBracketOf(int cp) => cp switch
     {
-        '(' => ')', '[' => ']', '{' => '}',
-        0xFF08 => 0xFF09, 0xFF3B => 0xFF3D, 0x300C => 0x300D, 0x300E => 0x300F,
+        '(' => ')',
+        '[' => ']',
+        '{' => '}',
+        0xFF08 => 0xFF09,
+        0xFF3B => 0xFF3D,
+        0x300C => 0x300D,
+        0x300E => 0x300F,
         _ => -1,
     };
 

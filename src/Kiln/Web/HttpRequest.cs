@@ -31,29 +31,29 @@ public sealed class HttpRequest : IAsyncOperation, IDisposable
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    private readonly HttpMethod _method;
-    private readonly byte[]? _body;
-    private readonly string? _contentType;
-    private readonly CancellationTokenSource _cancel = new();
-    private long _received;
-    private long _expected = -1;
-    private volatile bool _done;
+    private readonly HttpMethod method;
+    private readonly byte[]? body;
+    private readonly string? contentType;
+    private readonly CancellationTokenSource cancel = new();
+    private long received;
+    private long expected = -1;
+    private volatile bool done;
 
     private HttpRequest(HttpMethod method, string url, byte[]? body, string? contentType)
     {
-        _method = method;
+        this.method = method;
         Url = url;
-        _body = body;
-        _contentType = contentType;
+        this.body = body;
+        this.contentType = contentType;
     }
 
     /// <summary>Time-out of every request that sets none of its own.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     public string Url { get; }
-    public string Method => _method.Method;
+    public string Method => method.Method;
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
-    public bool IsDone => _done;
+    public bool IsDone => done;
     public WebResult Result { get; private set; } = WebResult.InProgress;
     public int ResponseCode { get; private set; }
     public string Error { get; private set; } = "";
@@ -62,15 +62,15 @@ public sealed class HttpRequest : IAsyncOperation, IDisposable
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = new Dictionary<string, string>();
 
     /// <summary>Bytes of the reply body received so far (safe to read from any thread).</summary>
-    public long ReceivedBytes => Interlocked.Read(ref _received);
+    public long ReceivedBytes => Interlocked.Read(ref received);
 
     /// <summary>Share of the reply body received: 0 until its length is known, 1 once done.</summary>
     public float Progress
     {
         get
         {
-            if (_done) return 1;
-            var expected = Interlocked.Read(ref _expected);
+            if (done) return 1;
+            var expected = Interlocked.Read(ref this.expected);
             return expected > 0 ? Math.Min(1f, (float)ReceivedBytes / expected) : 0;
         }
     }
@@ -96,37 +96,37 @@ public sealed class HttpRequest : IAsyncOperation, IDisposable
         return this;
     }
 
-    public void Abort() => _cancel.Cancel();
+    public void Abort() => cancel.Cancel();
 
     public void Dispose()
     {
-        _cancel.Cancel();
-        _cancel.Dispose();
+        cancel.Cancel();
+        cancel.Dispose();
     }
 
     private async Task RunAsync()
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
         timeout.CancelAfter(Timeout);
         try
         {
-            using var message = new HttpRequestMessage(_method, Url);
-            if (_body != null)
+            using var message = new HttpRequestMessage(method, Url);
+            if (body != null)
             {
-                message.Content = new ByteArrayContent(_body);
-                if (_contentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType);
+                message.Content = new ByteArrayContent(body);
+                if (contentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
             }
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             ResponseCode = (int)response.StatusCode;
             ResponseHeaders = CollectHeaders(response);
-            Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
+            Interlocked.Exchange(ref expected, response.Content.Headers.ContentLength ?? -1);
             if (!await ReadBodyAsync(response, timeout.Token).ConfigureAwait(false)) return;
             if (response.IsSuccessStatusCode) Finish(WebResult.Success, "");
             else Finish(WebResult.ProtocolError, $"HTTP/1.1 {ResponseCode} {response.ReasonPhrase}");
         }
         catch (OperationCanceledException)
         {
-            Finish(WebResult.ConnectionError, _cancel.IsCancellationRequested ? "Request aborted" : "Request timeout");
+            Finish(WebResult.ConnectionError, cancel.IsCancellationRequested ? "Request aborted" : "Request timeout");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or System.Security.Authentication.AuthenticationException)
         {
@@ -145,7 +145,7 @@ public sealed class HttpRequest : IAsyncOperation, IDisposable
             while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
                 buffer.Write(chunk, 0, n);
-                Interlocked.Add(ref _received, n);
+                Interlocked.Add(ref received, n);
             }
             Data = buffer.ToArray();
             return true;
@@ -165,7 +165,7 @@ public sealed class HttpRequest : IAsyncOperation, IDisposable
     {
         Result = result;
         Error = error;
-        _done = true;
+        done = true;
     }
 
     private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)

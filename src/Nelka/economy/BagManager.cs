@@ -28,7 +28,11 @@ public sealed class BagManager : GameManager<BagManager>
     public long Count(int itemId) => items.TryGetValue(itemId, out var item) ? item.Num : 0;
 
     /// <summary>The chips held toward composing the item; 0 when none.</summary>
-    public int GetChip(int id) => chips.GetValueOrDefault(id);
+    public int GetChip(int id)
+    {
+        StandIn.Tell(nameof(GetChip), "no chip records until the compose rules join; every item has 0 chips");
+        return chips.GetValueOrDefault(id);
+    }
 
     /// <summary>
     /// Adds an id-count text ("id,count|id,count") to the owned items and shows what changed in the

@@ -14,4 +14,10 @@ public static class StandIn
             if (!Told.Add(operation)) return;
         LogManager.LogWarning(operation + ": " + leftOut);
     }
+
+    /// <summary>Lets the next call of each operation tell again (tests that count the lines).</summary>
+    internal static void Forget()
+    {
+        lock (Told) Told.Clear();
+    }
 }

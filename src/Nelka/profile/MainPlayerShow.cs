@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln;
+using XFramework;
 
 namespace Nelka.Profile;
 
@@ -19,6 +20,7 @@ public sealed class MainPlayerShow
 
     public void LoadPlayerShow(PlayerLobbyContext localPlayerContext, Transform? root)
     {
+        StandIn.Tell(nameof(LoadPlayerShow), "no avatar model yet; the show keeps its root and builds nothing, so its moves only move the root");
         Root = root;
         stored = root?.LocalPosition ?? Vector3.Zero;
     }

@@ -44,6 +44,7 @@ public static class UINames
     public const string Guide = "UIGuide";
     public const string GuideMask = "UIGuideMask";
     public const string Chest2 = "UIChest2";
+    public const string ScriptProbe = "UIScriptProbe";
 
     public const string Message = "Assets/Res/UI/Message/UIMessage.prefab";
     public const string Tips = "Assets/Res/UI/Tips/UITips.prefab";

@@ -40,7 +40,7 @@ public class SkeletalAnimatorTests : EngineTest
     [InlineData(0.5f, 45)]
     [InlineData(1, 90)]
     [InlineData(3, 90)]
-    public void AClipStatePosesTheBonesItNames(float seconds, float degrees)
+    public void A_clip_state_poses_the_bones_it_names(float seconds, float degrees)
     {
         var (arm, animator) = Build();
         animator.Advance(seconds);
@@ -50,7 +50,7 @@ public class SkeletalAnimatorTests : EngineTest
     }
 
     [Fact]
-    public void AStateWithoutALengthTakesItsClips()
+    public void A_state_without_a_length_takes_its_clips()
     {
         var (_, animator) = Build();
         animator.Advance(0.5f);
@@ -66,7 +66,7 @@ public class SkeletalAnimatorTests : EngineTest
     [InlineData(0.5f, 0.25f, 1.125f)]
     [InlineData(0.5f, 0.5f, 1.5f)]
     [InlineData(1, 0.5f, 1.25f)]
-    public void ACrossFadeBlendsFromThePoseItLeaves(float normalizedFade, float after, float height)
+    public void A_cross_fade_blends_from_the_pose_it_leaves(float normalizedFade, float after, float height)
     {
         var (arm, animator) = Build();
         animator.CrossFade("Lift", normalizedFade);
@@ -78,7 +78,7 @@ public class SkeletalAnimatorTests : EngineTest
     }
 
     [Fact]
-    public void RootMotionMovesTheAvatarAndKeepsTheRootBoneInPlace()
+    public void Root_motion_moves_the_avatar_and_keeps_the_root_bone_in_place()
     {
         var (arm, animator) = Build();
         animator.ApplyRootMotion = true;
@@ -91,7 +91,7 @@ public class SkeletalAnimatorTests : EngineTest
     }
 
     [Fact]
-    public void WithoutRootMotionTheRootBoneTravelsAndTheAvatarStays()
+    public void Without_root_motion_the_root_bone_travels_and_the_avatar_stays()
     {
         var (arm, animator) = Build();
         animator.Play("Walk");
@@ -108,7 +108,7 @@ public class SkeletalAnimatorTests : EngineTest
     }
 
     [Fact]
-    public void StateBehavioursRunOnlyForTheirState()
+    public void State_behaviours_run_only_for_their_state()
     {
         var (_, animator) = Build();
         animator.Animator!.AddBehaviour("Walk", new Hooks(Journal));

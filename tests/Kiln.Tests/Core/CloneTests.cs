@@ -26,7 +26,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void ReferencesIntoTheClonedTreePointIntoTheCloneAndOthersStay()
+    public void References_into_the_cloned_tree_point_into_the_clone_and_others_stay()
     {
         var outside = new SceneObject("outside");
         var root = new SceneObject("panel");
@@ -65,7 +65,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void CloneKeepsLocalPlacementFlagsAndRunsHooksOnceBuilt()
+    public void Clone_keeps_local_placement_flags_and_runs_hooks_once_built()
     {
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = new Vector3(100, 0, 0);
@@ -89,7 +89,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void RectTransformsAreClonedWithTheirLayoutData()
+    public void Rect_transforms_are_cloned_with_their_layout_data()
     {
         var source = new SceneObject("r", rect: true);
         source.RectTransform!.AnchorMin = new Vector2(0.1f, 0.2f);
@@ -102,7 +102,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void ATemplateNeverRunsHooksOrShowsInSearchesButItsClonesAreLive()
+    public void A_template_never_runs_hooks_or_shows_in_searches_but_its_clones_are_live()
     {
         SceneObject template;
         using (Engine.DeferHooks())

@@ -2,58 +2,58 @@ namespace Kiln.Tests.Core;
 
 public class ComponentQueryTests : EngineTest
 {
-    private readonly SceneObject _root;
-    private readonly SceneObject _hidden;
-    private readonly SceneObject _leaf;
+    private readonly SceneObject root;
+    private readonly SceneObject hidden;
+    private readonly SceneObject leaf;
 
     public ComponentQueryTests()
     {
         // root (Recorder) -> hidden (inactive, Marker) -> leaf (Marker, Recorder)
-        _root = new SceneObject("root");
-        _hidden = new SceneObject("hidden") { OwnActive = false };
-        _hidden.Transform.Reparent(_root.Transform);
-        _leaf = new SceneObject("leaf");
-        _leaf.Transform.Reparent(_hidden.Transform);
-        Record(_root);
-        _hidden.Add<Marker>();
-        _leaf.Add<Marker>();
-        Record(_leaf);
+        root = new SceneObject("root");
+        hidden = new SceneObject("hidden") { OwnActive = false };
+        hidden.Transform.Reparent(root.Transform);
+        leaf = new SceneObject("leaf");
+        leaf.Transform.Reparent(hidden.Transform);
+        Record(root);
+        hidden.Add<Marker>();
+        leaf.Add<Marker>();
+        Record(leaf);
     }
 
     [Theory]
     [InlineData(false, 0, 1)]
     [InlineData(true, 2, 2)]
-    public void ChildrenSearchesSkipInactiveObjectsUnlessAsked(bool includeInactive, int markers, int recorders)
+    public void Children_searches_skip_inactive_objects_unless_asked(bool includeInactive, int markers, int recorders)
     {
-        Assert.Equal(markers, _root.GetAllInChildren<Marker>(includeInactive).Count);
-        Assert.Equal(recorders, _root.GetAllInChildren<Recorder>(includeInactive).Count);
-        Assert.Equal(includeInactive ? _hidden.Get<Marker>() : null, _root.GetInChildren<Marker>(includeInactive));
+        Assert.Equal(markers, root.GetAllInChildren<Marker>(includeInactive).Count);
+        Assert.Equal(recorders, root.GetAllInChildren<Recorder>(includeInactive).Count);
+        Assert.Equal(includeInactive ? hidden.Get<Marker>() : null, root.GetInChildren<Marker>(includeInactive));
     }
 
     [Theory]
     [InlineData(false, null)]
     [InlineData(true, "leaf")]
-    public void ParentSearchesStartAtTheObjectItself(bool includeInactive, string? found)
+    public void Parent_searches_start_at_the_object_itself(bool includeInactive, string? found)
     {
-        Assert.Equal(found, _leaf.GetInParents<Marker>(includeInactive)?.Name);
-        Assert.Same(_root.Get<Recorder>(), _hidden.GetInParents<Recorder>());
-        Assert.Equal(includeInactive ? 2 : 1, _leaf.GetAllInParents<Recorder>(includeInactive).Count);
+        Assert.Equal(found, leaf.GetInParents<Marker>(includeInactive)?.Name);
+        Assert.Same(root.Get<Recorder>(), hidden.GetInParents<Recorder>());
+        Assert.Equal(includeInactive ? 2 : 1, leaf.GetAllInParents<Recorder>(includeInactive).Count);
     }
 
     [Fact]
-    public void ComponentsAreFoundByClassInterfaceAndSimpleName()
+    public void Components_are_found_by_class_interface_and_simple_name()
     {
-        Assert.Same(_leaf.Transform, _leaf.Get<Transform>());
-        Assert.Same(_leaf.Get<Marker>(), _leaf.Get<IMarker>());
-        Assert.Same(_leaf.Get<Marker>(), _leaf.Get("Marker"));
-        Assert.Same(_leaf.Transform, _leaf.Get("Component"));
-        Assert.Null(_leaf.Get("Nothing"));
-        Assert.Equal(3, _leaf.Components.Count);
-        Assert.Throws<ArgumentException>(() => _leaf.Add(typeof(RectTransform)));
+        Assert.Same(leaf.Transform, leaf.Get<Transform>());
+        Assert.Same(leaf.Get<Marker>(), leaf.Get<IMarker>());
+        Assert.Same(leaf.Get<Marker>(), leaf.Get("Marker"));
+        Assert.Same(leaf.Transform, leaf.Get("Component"));
+        Assert.Null(leaf.Get("Nothing"));
+        Assert.Equal(3, leaf.Components.Count);
+        Assert.Throws<ArgumentException>(() => leaf.Add(typeof(RectTransform)));
     }
 
     [Fact]
-    public void LayersHaveNamesAndMasks()
+    public void Layers_have_names_and_masks()
     {
         Engine.Layers.Define(8, "Board");
 

@@ -1,5 +1,8 @@
 namespace Kiln.Tests.Core;
 
+// Fixture members carry the names of the template variables or JSON fields they stand for.
+#pragma warning disable IDE1006
+
 public class FieldLookupTests
 {
 #pragma warning disable CS0169, CS0649 // fields only reached by reflection
@@ -24,7 +27,7 @@ public class FieldLookupTests
     [InlineData("basePublic", true)]
     [InlineData("baseSecret", false)]
     [InlineData("missing", false)]
-    public void FieldsAreFoundWithTheOwnAndInheritedVisibilityRules(string name, bool found)
+    public void Fields_are_found_with_the_own_and_inherited_visibility_rules(string name, bool found)
     {
         var panel = new Panel();
 
@@ -33,6 +36,6 @@ public class FieldLookupTests
     }
 
     [Fact]
-    public void AValueOfTheWrongTypeIsAnError() =>
+    public void A_value_of_the_wrong_type_is_an_error() =>
         Assert.Throws<ArgumentException>(() => FieldLookup.TrySet(new Panel(), "basePublic", "text"));
 }

@@ -5,7 +5,7 @@ public class LifecycleTests : EngineTest
     [Theory]
     [InlineData(true, "a:Created a:Shown", "a:Created a:Shown a:FirstFrame a:Frame a:Late")]
     [InlineData(false, "", "")]
-    public void HooksOfAComponentAddedToAnActiveOrInactiveObject(bool active, string atAdd, string afterFrame)
+    public void Hooks_of_a_component_added_to_an_active_or_inactive_object(bool active, string atAdd, string afterFrame)
     {
         var obj = new SceneObject("a") { OwnActive = active };
         Record(obj);
@@ -16,7 +16,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void InactiveObjectGetsItsCreationWhenFirstShownThenHidesAndIsDestroyedAtFrameEnd()
+    public void Inactive_object_gets_its_creation_when_first_shown_then_hides_and_is_destroyed_at_frame_end()
     {
         var obj = new SceneObject("a") { OwnActive = false };
         Record(obj);
@@ -37,7 +37,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void HidingAParentHidesTheSubtreeAndAnInactiveChildStaysHidden()
+    public void Hiding_a_parent_hides_the_subtree_and_an_inactive_child_stays_hidden()
     {
         var parent = new SceneObject("p");
         var child = new SceneObject("c");
@@ -61,7 +61,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void FirstFrameRunsOnceBeforeTheFirstFrameHookAndADisabledComponentWaits()
+    public void First_frame_runs_once_before_the_first_frame_hook_and_a_disabled_component_waits()
     {
         var obj = new SceneObject("a");
         var recorder = Record(obj);
@@ -80,7 +80,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrameWithTheSubtree()
+    public void Destroy_takes_effect_at_the_end_of_the_frame_with_the_subtree()
     {
         var parent = new SceneObject("p");
         var child = new SceneObject("c");
@@ -101,7 +101,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void IsNullHoldsForCSharpNullAndNeverActivatedDestroyedObjects()
+    public void Is_null_holds_for_c_sharp_null_and_never_activated_destroyed_objects()
     {
         SceneObject? none = null;
         Component? noComponent = null;
@@ -117,7 +117,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void AnExceptionInOneHookIsLoggedAndTheOthersStillRun()
+    public void An_exception_in_one_hook_is_logged_and_the_others_still_run()
     {
         var errors = CaptureErrors(() =>
         {
@@ -131,7 +131,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void RemovedComponentGetsHiddenAndDestroyedAndLeavesTheObject()
+    public void Removed_component_gets_hidden_and_destroyed_and_leaves_the_object()
     {
         var obj = new SceneObject("a");
         var recorder = Record(obj);
@@ -147,7 +147,7 @@ public class LifecycleTests : EngineTest
     [InlineData(0.05f, 2)]
     [InlineData(0.01f, 0)]
     [InlineData(1f, 8)]
-    public void FixedStepsRunBeforeTheFrameHooksAsOftenAsTheClockNeeds(float delta, int steps)
+    public void Fixed_steps_run_before_the_frame_hooks_as_often_as_the_clock_needs(float delta, int steps)
     {
         Record(new SceneObject("a"));
         Host.Step(0);
@@ -161,7 +161,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void DeferredHooksRunParentsFirstWhenTheScopeEnds()
+    public void Deferred_hooks_run_parents_first_when_the_scope_ends()
     {
         using (Engine.DeferHooks())
         {
@@ -177,7 +177,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void AHookThatClonesDuringADeferredBuildDoesNotCutTheBuildShort()
+    public void A_hook_that_clones_during_a_deferred_build_does_not_cut_the_build_short()
     {
         var template = new SceneObject("template");
         template.IsTemplate = true;

@@ -4,12 +4,12 @@ namespace Kiln.Tests.Core;
 
 public class RectTransformTests : EngineTest
 {
-    private readonly RectTransform _parent;
+    private readonly RectTransform parent;
 
     public RectTransformTests()
     {
-        _parent = new SceneObject("canvas", rect: true).RectTransform!;
-        _parent.SizeDelta = new Vector2(800, 600);
+        parent = new SceneObject("canvas", rect: true).RectTransform!;
+        parent.SizeDelta = new Vector2(800, 600);
     }
 
     [Theory]
@@ -18,12 +18,12 @@ public class RectTransformTests : EngineTest
     [InlineData(0, 0, 1, 1, 0.5f, 0.5f, 0, 0, -20, -20, -390, -290, 780, 580, 0, 0)]
     [InlineData(0, 1, 0, 1, 0, 1, 10, -10, 200, 40, 0, -40, 200, 40, -390, 290)]
     [InlineData(0, 0, 1, 0, 0.5f, 0, 0, 5, 0, 30, -400, 0, 800, 30, 0, -295)]
-    public void RectAndLocalPositionFollowFromTheParentsRectangle(
+    public void Rect_and_local_position_follow_from_the_parents_rectangle(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY,
         float sizeX, float sizeY, float rx, float ry, float rw, float rh, float lx, float ly)
     {
         var rect = new SceneObject("child", rect: true).RectTransform!;
-        rect.Reparent(_parent, keepWorld: false);
+        rect.Reparent(parent, keepWorld: false);
         rect.AnchorMin = new Vector2(minX, minY);
         rect.AnchorMax = new Vector2(maxX, maxY);
         rect.Pivot = new Vector2(pivotX, pivotY);
@@ -35,10 +35,10 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
-    public void OffsetsMoveTheCornersAndSettingLocalPositionMovesTheAnchoredPosition()
+    public void Offsets_move_the_corners_and_setting_local_position_moves_the_anchored_position()
     {
         var rect = new SceneObject("child", rect: true).RectTransform!;
-        rect.Reparent(_parent, keepWorld: false);
+        rect.Reparent(parent, keepWorld: false);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.OffsetMin = new Vector2(10, 20);

@@ -8,7 +8,7 @@ public class SceneTests : EngineTest
             .Add("Table", () => new SceneObject("table-root"));
 
     [Fact]
-    public void SingleLoadDestroysTheOldScenesObjectsButKeepsKeptOnes()
+    public void Single_load_destroys_the_old_scenes_objects_but_keeps_kept_ones()
     {
         var kept = new SceneObject("GameMain");
         Record(kept);
@@ -32,7 +32,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void AdditiveLoadKeepsTheActiveSceneAndUnloadByNameRemovesOnlyThatOne()
+    public void Additive_load_keeps_the_active_scene_and_unload_by_name_removes_only_that_one()
     {
         Engine.Scenes.Load("Lobby");
         Engine.Scenes.Load("Table", SceneLoadMode.Additive);
@@ -49,7 +49,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void FindFirstSearchesTheLoadedScenesInTreeOrder()
+    public void Find_first_searches_the_loaded_scenes_in_tree_order()
     {
         var first = new SceneObject("first") { OwnActive = false };
         Record(first);

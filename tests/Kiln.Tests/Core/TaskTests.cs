@@ -4,68 +4,68 @@ namespace Kiln.Tests.Core;
 
 public class TaskTests : EngineTest
 {
-    private readonly Recorder _owner;
-    private readonly List<string> _steps = [];
+    private readonly Recorder owner;
+    private readonly List<string> steps = [];
 
-    public TaskTests() => _owner = Record(new SceneObject("owner"));
+    public TaskTests() => owner = Record(new SceneObject("owner"));
 
     [Theory]
     [InlineData(1f, 0.25f, 4)]
     [InlineData(0.5f, 0.2f, 3)]
     [InlineData(0f, 0.1f, 1)]
-    public void WaitingSecondsResumesInTheFirstFrameThatReachesThem(float seconds, float frame, int expectedFrame)
+    public void Waiting_seconds_resumes_in_the_first_frame_that_reaches_them(float seconds, float frame, int expectedFrame)
     {
-        _owner.StartTask(Steps(Wait.Seconds(seconds)));
-        Assert.Equal(["start"], _steps);
+        owner.StartTask(Steps(Wait.Seconds(seconds)));
+        Assert.Equal(["start"], steps);
 
         for (var i = 1; i <= expectedFrame; i++)
         {
-            Assert.Single(_steps);
+            Assert.Single(steps);
             Host.Step(frame);
         }
 
-        Assert.Equal(["start", "end"], _steps);
+        Assert.Equal(["start", "end"], steps);
         Assert.Equal(expectedFrame, Engine.Clock.Frame);
     }
 
     [Fact]
-    public void ScaledWaitsFollowTheTimeScaleAndUnscaledOnesDoNot()
+    public void Scaled_waits_follow_the_time_scale_and_unscaled_ones_do_not()
     {
         Engine.Clock.TimeScale = 0.5f;
-        _owner.StartTask(Steps(Wait.Seconds(1), "scaled"));
-        _owner.StartTask(Steps(Wait.UnscaledSeconds(1), "unscaled"));
+        owner.StartTask(Steps(Wait.Seconds(1), "scaled"));
+        owner.StartTask(Steps(Wait.UnscaledSeconds(1), "unscaled"));
 
         Host.RunFrames(4, 0.25f);
-        Assert.Equal(["start:scaled", "start:unscaled", "end:unscaled"], _steps);
+        Assert.Equal(["start:scaled", "start:unscaled", "end:unscaled"], steps);
         Host.RunFrames(4, 0.25f);
-        Assert.Contains("end:scaled", _steps);
+        Assert.Contains("end:scaled", steps);
     }
 
     [Fact]
-    public void NullResumesNextFrameAndANestedTaskRunsAtOnceAndHandsBack()
+    public void Null_resumes_next_frame_and_a_nested_task_runs_at_once_and_hands_back()
     {
         IEnumerator Inner()
         {
-            _steps.Add("inner");
+            steps.Add("inner");
             yield return null;
-            _steps.Add("inner done");
+            steps.Add("inner done");
         }
         IEnumerator Outer()
         {
-            _steps.Add("outer");
+            steps.Add("outer");
             yield return Inner();
-            _steps.Add("outer done");
+            steps.Add("outer done");
             yield return Inner();
         }
 
-        _owner.StartTask(Outer());
-        Assert.Equal(["outer", "inner"], _steps);
+        owner.StartTask(Outer());
+        Assert.Equal(["outer", "inner"], steps);
         Host.Step();
-        Assert.Equal(["outer", "inner", "inner done", "outer done", "inner"], _steps);
+        Assert.Equal(["outer", "inner", "inner done", "outer done", "inner"], steps);
     }
 
     [Fact]
-    public void EndOfFrameResumesAfterRenderingAndBeforeDestroys()
+    public void End_of_frame_resumes_after_rendering_and_before_destroys()
     {
         var victim = new SceneObject("victim");
         var order = new List<string>();
@@ -77,7 +77,7 @@ public class TaskTests : EngineTest
             yield return Wait.EndOfFrame;
             order.Add(victim.IsNull() ? "after destroy" : "before destroy");
         }
-        _owner.OnFrameAction = r =>
+        owner.OnFrameAction = r =>
         {
             if (Engine.Clock.Frame == 1) r.StartTask(Run());
         };
@@ -89,48 +89,48 @@ public class TaskTests : EngineTest
     }
 
     [Fact]
-    public void WaitObjectsArePolledAndDotNetTasksAndOtherTasksAreAwaited()
+    public void Wait_objects_are_polled_and_dot_net_tasks_and_other_tasks_are_awaited()
     {
         var flag = false;
         var source = new TaskCompletionSource();
-        var first = _owner.StartTask(Steps(Wait.Until(() => flag), "until"));
-        _owner.StartTask(Steps(source.Task, "dotnet"));
-        _owner.StartTask(Steps(first, "after-first"));
-        _owner.StartTask(Steps(Task.CompletedTask, "done-task"));
+        var first = owner.StartTask(Steps(Wait.Until(() => flag), "until"));
+        owner.StartTask(Steps(source.Task, "dotnet"));
+        owner.StartTask(Steps(first, "after-first"));
+        owner.StartTask(Steps(Task.CompletedTask, "done-task"));
 
         Host.RunFrames(3);
-        Assert.Equal(["start:until", "start:dotnet", "start:after-first", "start:done-task", "end:done-task"], _steps);
+        Assert.Equal(["start:until", "start:dotnet", "start:after-first", "start:done-task", "end:done-task"], steps);
 
         flag = true;
         source.SetResult();
         Host.RunFrames(2);
-        Assert.Contains("end:until", _steps);
-        Assert.Contains("end:dotnet", _steps);
-        Assert.Contains("end:after-first", _steps);
+        Assert.Contains("end:until", steps);
+        Assert.Contains("end:dotnet", steps);
+        Assert.Contains("end:after-first", steps);
         Assert.False(first.IsRunning);
     }
 
     [Fact]
-    public void AnAsyncOperationResumesTheTaskOnceDone()
+    public void An_async_operation_resumes_the_task_once_done()
     {
         var load = Engine.Scenes.Load("missing-scene");
         var errors = CaptureErrors(() =>
         {
-            _owner.StartTask(Steps(load, "scene"));
+            owner.StartTask(Steps(load, "scene"));
             Host.Step();
             Host.Step();
         });
 
         Assert.True(load.IsDone);
-        Assert.Contains("end:scene", _steps);
+        Assert.Contains("end:scene", steps);
         Assert.Single(errors);
     }
 
     [Fact]
-    public void TasksStopByHandleAllAtOnceAndWithTheirComponentOrHiddenObject()
+    public void Tasks_stop_by_handle_all_at_once_and_with_their_component_or_hidden_object()
     {
-        var stopped = _owner.StartTask(Forever("handle"));
-        _owner.StartTask(Forever("all-1"));
+        var stopped = owner.StartTask(Forever("handle"));
+        owner.StartTask(Forever("all-1"));
         var other = Record(new SceneObject("other"));
         other.StartTask(Forever("other"));
         var hidden = Record(new SceneObject("hidden"));
@@ -138,19 +138,19 @@ public class TaskTests : EngineTest
 
         stopped.Stop();
         Host.Step();
-        _owner.StopAllTasks();
+        owner.StopAllTasks();
         other.Destroy();
         hidden.Owner.OwnActive = false;
         Host.Step();
-        _steps.Clear();
+        steps.Clear();
         Host.RunFrames(3);
 
-        Assert.Empty(_steps);
+        Assert.Empty(steps);
         Assert.Equal(0, Engine.Tasks.RunningCount);
     }
 
     [Fact]
-    public void ATaskCannotStartOnAnInactiveObjectAndAFailingStepEndsOnlyItsTask()
+    public void A_task_cannot_start_on_an_inactive_object_and_a_failing_step_ends_only_its_task()
     {
         IEnumerator Failing()
         {
@@ -161,29 +161,29 @@ public class TaskTests : EngineTest
         {
             var sleeper = Record(new SceneObject("sleeper") { OwnActive = false });
             Assert.False(sleeper.StartTask(Forever("never")).IsRunning);
-            _owner.StartTask(Failing());
-            _owner.StartTask(Forever("healthy"));
+            owner.StartTask(Failing());
+            owner.StartTask(Forever("healthy"));
             Host.RunFrames(2);
         });
 
         Assert.Equal(2, errors.Count);
         Assert.Equal(1, Engine.Tasks.RunningCount);
-        Assert.Equal(3, _steps.Count(s => s == "healthy"));
+        Assert.Equal(3, steps.Count(s => s == "healthy"));
     }
 
     private IEnumerator Steps(object? wait, string label = "")
     {
         var suffix = label.Length == 0 ? "" : ":" + label;
-        _steps.Add("start" + suffix);
+        steps.Add("start" + suffix);
         yield return wait;
-        _steps.Add("end" + suffix);
+        steps.Add("end" + suffix);
     }
 
     private IEnumerator Forever(string label)
     {
         while (true)
         {
-            _steps.Add(label);
+            steps.Add(label);
             yield return null;
         }
     }

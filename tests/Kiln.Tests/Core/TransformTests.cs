@@ -12,7 +12,7 @@ public class TransformTests : EngineTest
     [InlineData(90, 0, 0, 0, -1, 0)]
     [InlineData(0, 0, 90, 0, 0, 1)]
     [InlineData(90, 90, 0, 0, -1, 0)]
-    public void EulerAnglesTurnTheForwardAxis(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_angles_turn_the_forward_axis(float x, float y, float z, float fx, float fy, float fz)
     {
         var t = new SceneObject("t").Transform;
         t.LocalEuler = new Vector3(x, y, z);
@@ -25,7 +25,7 @@ public class TransformTests : EngineTest
     [InlineData(350, 45, 5)]
     [InlineData(0, 270, 180)]
     [InlineData(90, 30, 0)]
-    public void EulerAnglesRoundTripInZxyOrder(float x, float y, float z)
+    public void Euler_angles_round_trip_in_zxy_order(float x, float y, float z)
     {
         var q = EulerAngles.ToQuaternion(new Vector3(x, y, z));
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180) *
@@ -38,7 +38,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void WorldPlacementComposesThroughParentsAndSurvivesAReparent()
+    public void World_placement_composes_through_parents_and_survives_a_reparent()
     {
         var parent = new SceneObject("p").Transform;
         parent.LocalPosition = new Vector3(10, 0, 0);
@@ -63,7 +63,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void PlacingAnObjectUnderItsOwnDescendantIsRefused()
+    public void Placing_an_object_under_its_own_descendant_is_refused()
     {
         var a = new SceneObject("a").Transform;
         var b = new SceneObject("b").Transform;
@@ -73,7 +73,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void ChildrenKeepOrderAndAreFoundByPathNameAndLevel()
+    public void Children_keep_order_and_are_found_by_path_name_and_level()
     {
         var root = Tree("root", Tree("a", Tree("x"), Tree("deep")), Tree("b", Tree("x")), Tree("c"));
         var a = root.Find("a")!;
@@ -94,7 +94,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void DetachedChildrenBecomeRootsOfTheSceneAtOnce()
+    public void Detached_children_become_roots_of_the_scene_at_once()
     {
         var root = Tree("root", Tree("a"), Tree("b"));
 
@@ -105,7 +105,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void RootSiblingIndexReordersTheScene()
+    public void Root_sibling_index_reorders_the_scene()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");

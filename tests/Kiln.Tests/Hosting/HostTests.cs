@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Kiln.Tests.Hosting;
 
 public class HostTests : EngineTest
 {
     [Fact]
-    public void RunUntilStepsFramesWhileAnotherThreadWorks()
+    public void Run_until_steps_frames_while_another_thread_works()
     {
         var done = 0;
         var asked = 0;
@@ -30,7 +32,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void ANestedHostIsCurrentUntilDisposedAndNewObjectsGoToTheCurrentEngine()
+    public void A_nested_host_is_current_until_disposed_and_new_objects_go_to_the_current_engine()
     {
         using (var inner = new HeadlessHost())
         {
@@ -43,7 +45,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheFrameRunsItsPhasesInTheLoopsOrder()
+    public void The_frame_runs_its_phases_in_the_loops_order()
     {
         var order = new List<string>();
         var phases = new SceneObject("p").Add<PhaseProbe>();
@@ -57,7 +59,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void InputQueuedByATestReachesTheNextFrameWithItsEdges()
+    public void Input_queued_by_a_test_reaches_the_next_frame_with_its_edges()
     {
         Host.Input.PressPointer(10, 20).PressKey(Key.Enter).Type("hi");
         Host.Step();
@@ -79,7 +81,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheNullAudioDevicePlaysForTheClipsLengthAndNeverFails()
+    public void The_null_audio_device_plays_for_the_clips_length_and_never_fails()
     {
         var voice = Engine.Audio.CreateVoice();
         voice.Clip = new AudioClip("click", 0.1f);
@@ -98,7 +100,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void AnAudioPlayerStopsWhenItsObjectIsHidden()
+    public void An_audio_player_stops_when_its_object_is_hidden()
     {
         var player = new SceneObject("music").Add<AudioPlayer>();
         player.Clip = new AudioClip("bgm", 60);
@@ -113,7 +115,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void OverlayLabelsAreRecordedForTheFrame()
+    public void Overlay_labels_are_recorded_for_the_frame()
     {
         new SceneObject("fps").Add<OverlayProbe>();
         Host.Step();
@@ -123,7 +125,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void ALogFilePastItsCapIsRotatedSoALoggingLoopKeepsAtMostTwoCapsAndThePreviousRun()
+    public void A_log_file_past_its_cap_is_rotated_so_a_logging_loop_keeps_at_most_two_caps_and_the_previous_run()
     {
         var path = Temp.File("rotating/nelka.log");
         const long cap = 8 * 1024;
@@ -144,7 +146,11 @@ public class HostTests : EngineTest
         var current = new FileInfo(path);
         var rotated = new FileInfo(Log.RotatedName(path));
         Assert.InRange(current.Length, 1, cap);
-        Assert.InRange(rotated.Length, cap, cap + 1024);
+        // Other tests may log meanwhile, long entries among them: the file is rotated at the entry that passes the cap.
+        var rotatedText = File.ReadAllText(rotated.FullName);
+        var lastEntry = Regex.Matches(rotatedText, @"^\d\d:\d\d:\d\d\.\d{3} \[", RegexOptions.Multiline)[^1].Index;
+        Assert.InRange(Encoding.UTF8.GetByteCount(rotatedText[..lastEntry]), 1, cap - 1);
+        Assert.True(rotated.Length >= cap);
         Assert.Contains("last line", File.ReadAllText(path));
         Assert.Contains("failed", File.ReadAllText(rotated.FullName));
         Assert.Contains("the run before", File.ReadAllText(Log.PreviousName(path)));
@@ -152,7 +158,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void AnErrorLineCarriesNoStackTraceInTheFile()
+    public void An_error_line_carries_no_stack_trace_in_the_file()
     {
         var path = Temp.File("lines/nelka.log");
         try
@@ -173,7 +179,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheLogFileGetsEveryLevelWithStackTracesAndKeepsThePreviousRun()
+    public void The_log_file_gets_every_level_with_stack_traces_and_keeps_the_previous_run()
     {
         var path = Temp.File("state/nelka.log");
         try
@@ -198,7 +204,7 @@ public class HostTests : EngineTest
     }
 
     [Fact]
-    public void TheErrorHookRunsOnTheThreadThatLogged()
+    public void The_error_hook_runs_on_the_thread_that_logged()
     {
         var threads = new List<int>();
         void Hook(LogEntry e)
@@ -235,12 +241,12 @@ public class HostTests : EngineTest
 
     private sealed class OverlayProbe : Component
     {
-        private int _frames;
+        private int frames;
 
-        protected override void OnFrame() => _frames++;
+        protected override void OnFrame() => frames++;
 
         protected override void OnOverlayGui(IOverlayGui gui) =>
-            gui.Label(new RectF(0, 0, 100, 20), $"FPS: {_frames}", new OverlayStyle());
+            gui.Label(new RectF(0, 0, 100, 20), $"FPS: {frames}", new OverlayStyle());
     }
 
     private sealed class Pass(int order, Action run) : IRenderPass

@@ -6,7 +6,7 @@ namespace Kiln.Tests.Physics;
 public class CharacterControllerTests : PhysicsTest
 {
     [Fact]
-    public void AControllerFallsUnderGravityAndStandsOnTheFloor()
+    public void A_controller_falls_under_gravity_and_stands_on_the_floor()
     {
         Floor();
         var controller = Controller("Player", new Vector3(0, 4, 0));
@@ -25,7 +25,7 @@ public class CharacterControllerTests : PhysicsTest
     [InlineData(3, 3, 0.5f, 3)]
     [InlineData(0, 3, 0, 3)]
     [InlineData(-3, 0, -3, 0)]
-    public void AControllerSlidesAlongAWall(float dx, float dz, float x, float z)
+    public void A_controller_slides_along_a_wall(float dx, float dz, float x, float z)
     {
         Floor();
         Box("Wall", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 20));
@@ -42,7 +42,7 @@ public class CharacterControllerTests : PhysicsTest
     [InlineData(0.29f, true)]
     [InlineData(0.5f, false)]
     [InlineData(1.5f, false)]
-    public void AControllerStepsOntoLedgesUpToItsStepOffset(float height, bool climbs)
+    public void A_controller_steps_onto_ledges_up_to_its_step_offset(float height, bool climbs)
     {
         Floor();
         Box("Ledge", new Vector3(3, height / 2, 0), new Vector3(2, height, 4));
@@ -60,7 +60,7 @@ public class CharacterControllerTests : PhysicsTest
     [InlineData(20, true)]
     [InlineData(40, true)]
     [InlineData(60, false)]
-    public void AControllerWalksUpSlopesUpToItsSlopeLimit(float degrees, bool climbs)
+    public void A_controller_walks_up_slopes_up_to_its_slope_limit(float degrees, bool climbs)
     {
         Floor();
         var ramp = Box("Ramp", new Vector3(6, 0, 0), new Vector3(12, 0.2f, 4));
@@ -75,7 +75,7 @@ public class CharacterControllerTests : PhysicsTest
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void AnotherControllerStopsOnlyWhenItDetectsCollisions(bool detect, bool stopped)
+    public void Another_controller_stops_only_when_it_detects_collisions(bool detect, bool stopped)
     {
         Floor();
         var standing = Controller("Standing", new Vector3(3, 1, 0));
@@ -88,7 +88,7 @@ public class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
-    public void ADisabledControllerDoesNotMove()
+    public void A_disabled_controller_does_not_move()
     {
         var controller = Controller("Player", Vector3.Zero);
         controller.Enabled = false;
@@ -99,7 +99,7 @@ public class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
-    public void TheControllerIgnoresCollidersOfItsOwnObject()
+    public void The_controller_ignores_colliders_of_its_own_object()
     {
         Floor();
         var controller = Controller("Player", new Vector3(0, 1, 0));
@@ -111,7 +111,7 @@ public class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
-    public void AControllerHitPushesARigidBody()
+    public void A_controller_hit_pushes_a_rigid_body()
     {
         Floor();
         var crate = Box("Crate", new Vector3(3, 0.5f, 0), Vector3.One);

@@ -34,7 +34,7 @@ public class RaycastTests : PhysicsTest
     [InlineData(4f, PhysicsSystem.AllLayers, TriggerQuery.Hit, "", null, 0f)]
     [InlineData(9.6f, PhysicsSystem.AllLayers, TriggerQuery.Ignore, "", "Box", 9.5f)]
     [InlineData(9.4f, PhysicsSystem.AllLayers, TriggerQuery.Ignore, "", null, 0f)]
-    public void TheNearestSeenColliderIsHit(float maxDistance, int mask, TriggerQuery triggers, string disabled, string? expected, float distance)
+    public void The_nearest_seen_collider_is_hit(float maxDistance, int mask, TriggerQuery triggers, string disabled, string? expected, float distance)
     {
         Lane();
         if (disabled.Length > 0) SceneObject.FindByName(disabled)!.Get<Collider>()!.Enabled = false;
@@ -54,7 +54,7 @@ public class RaycastTests : PhysicsTest
     [InlineData(10, TriggerQuery.Hit, "Zone Box Ball Pill Piece")]
     [InlineData(10, TriggerQuery.Ignore, "Box Ball Pill Piece")]
     [InlineData(2, TriggerQuery.Ignore, "Box Ball")]
-    public void TheHitBufferFillsNearestFirst(int size, TriggerQuery triggers, string expected)
+    public void The_hit_buffer_fills_nearest_first(int size, TriggerQuery triggers, string expected)
     {
         Lane();
         var hits = new RaycastHit[size];
@@ -65,7 +65,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void AnInactiveObjectAndARayFromInsideHitNothing()
+    public void An_inactive_object_and_a_ray_from_inside_hit_nothing()
     {
         var box = Box("Box", Vector3.Zero, Vector3.One);
         Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out _));
@@ -77,7 +77,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void AColliderMovedThisFrameIsHitWhereItIsNow()
+    public void A_collider_moved_this_frame_is_hit_where_it_is_now()
     {
         var box = Box("Box", Vector3.Zero, Vector3.One);
         Assert.True(Physics.Raycast(AlongZ, out _));
@@ -90,7 +90,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void ARotatedScaledBoxIsHitOnItsCorner()
+    public void A_rotated_scaled_box_is_hit_on_its_corner()
     {
         var box = Box("Box", Vector3.Zero, Vector3.One);
         box.Transform.LocalEuler = new Vector3(0, 45, 0);
@@ -102,7 +102,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void TheHitTransformIsTheRigidBodysWhenTheColliderHasOne()
+    public void The_hit_transform_is_the_rigid_bodys_when_the_collider_has_one()
     {
         var root = new SceneObject("Avatar");
         root.Add<Rigidbody>().IsKinematic = true;
@@ -116,7 +116,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void AMeshColliderUsesTheTrianglesOfAnObjFileMirroredInX()
+    public void A_mesh_collider_uses_the_triangles_of_an_obj_file_mirrored_in_x()
     {
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "ramp.obj");

@@ -23,7 +23,7 @@ public class RigidbodyTests : PhysicsTest
     [InlineData(Shape.Box, 0.5f)]
     [InlineData(Shape.Sphere, 0.5f)]
     [InlineData(Shape.Capsule, 1f)]
-    public void ABodyFallsToRestOnABox(Shape shape, float restHeight)
+    public void A_body_falls_to_rest_on_a_box(Shape shape, float restHeight)
     {
         Box("Table", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
         var body = Drop(shape, new Vector3(0.3f, 5, -0.2f));
@@ -37,7 +37,7 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
-    public void ABodyRestsOnAMeshCollider()
+    public void A_body_rests_on_a_mesh_collider()
     {
         Place<MeshCollider>("Ground", Vector3.Zero, m => m.Mesh = Mesh.Plane(10, 10));
         var body = Drop(Shape.Sphere, new Vector3(0, 3, 0));
@@ -51,7 +51,7 @@ public class RigidbodyTests : PhysicsTest
     [InlineData(false, true, 0, -4.9f)]
     [InlineData(true, true, 0, 0)]
     [InlineData(false, false, 2, 0)]
-    public void KinematicAndGravityFreeBodies(bool kinematic, bool gravity, float startSpeed, float expectedY)
+    public void Kinematic_and_gravity_free_bodies(bool kinematic, bool gravity, float startSpeed, float expectedY)
     {
         var body = new SceneObject("Body").Add<Rigidbody>();
         body.IsKinematic = kinematic;
@@ -69,7 +69,7 @@ public class RigidbodyTests : PhysicsTest
     [InlineData(ForceMode.Acceleration, 4f, 0.08f)]
     [InlineData(ForceMode.Impulse, 2f, 1f)]
     [InlineData(ForceMode.VelocityChange, 4f, 4f)]
-    public void ForcesChangeVelocityByMassAndStep(ForceMode mode, float value, float speed)
+    public void Forces_change_velocity_by_mass_and_step(ForceMode mode, float value, float speed)
     {
         var body = new SceneObject("Body").Add<Rigidbody>();
         body.UseGravity = false;
@@ -82,7 +82,7 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
-    public void TheSameStepsGiveTheSameWorld()
+    public void The_same_steps_give_the_same_world()
     {
         static Vector3[] Run()
         {

@@ -6,7 +6,7 @@ namespace Kiln.Tests.Physics;
 public class TriggerTests : PhysicsTest
 {
     [Fact]
-    public void AWalkThroughATriggerEntersAndExitsOnceEachAndFindsTheMarkerOnAParent()
+    public void A_walk_through_a_trigger_enters_and_exits_once_each_and_finds_the_marker_on_a_parent()
     {
         Floor();
         var seat = Box("Seat", new Vector3(4, 1, 0), new Vector3(2, 2, 2), trigger: true);
@@ -27,7 +27,7 @@ public class TriggerTests : PhysicsTest
     [InlineData(false, false, 0)]
     [InlineData(true, false, 1)]
     [InlineData(true, true, 1)]
-    public void OnlyAMovingColliderSetsOffATrigger(bool body, bool kinematic, int enters)
+    public void Only_a_moving_collider_sets_off_a_trigger(bool body, bool kinematic, int enters)
     {
         var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var log = zone.Owner.Add<TriggerLog>();
@@ -45,7 +45,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void DisablingTheColliderInsideEndsThePairAtTheNextStep()
+    public void Disabling_the_collider_inside_ends_the_pair_at_the_next_step()
     {
         var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var log = zone.Owner.Add<TriggerLog>();

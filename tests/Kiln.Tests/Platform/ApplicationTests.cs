@@ -10,7 +10,7 @@ public class ApplicationTests : EngineTest
     [InlineData("ftp://example.org/", false)]
     [InlineData("relative/path", false)]
     [InlineData("", false)]
-    public void OnlyHttpAndHttpsAddressesAreOpened(string url, bool opened)
+    public void Only_http_and_https_addresses_are_opened(string url, bool opened)
     {
         var opener = (RecordingUrlOpener)Engine.App.UrlOpener;
 
@@ -24,11 +24,11 @@ public class ApplicationTests : EngineTest
     [InlineData("zh_CN", SystemLanguage.Chinese)]
     [InlineData("C", SystemLanguage.Unknown)]
     [InlineData("C.UTF-8", SystemLanguage.Unknown)]
-    public void TheSystemLanguageComesFromTheLocaleName(string locale, SystemLanguage language) =>
+    public void The_system_language_comes_from_the_locale_name(string locale, SystemLanguage language) =>
         Assert.Equal(language, Languages.FromLocale(locale));
 
     [Fact]
-    public void NotificationsReachShownComponentsAndListenersOncePerChange()
+    public void Notifications_reach_shown_components_and_listeners_once_per_change()
     {
         var listener = new SceneObject("l").Add<PlatformListener>();
         var hidden = new SceneObject("h").Add<PlatformListener>();
@@ -51,7 +51,7 @@ public class ApplicationTests : EngineTest
     }
 
     [Fact]
-    public void ScreenChangesAreReportedOnceAtTheNextFrame()
+    public void Screen_changes_are_reported_once_at_the_next_frame()
     {
         var changes = new List<(int, int, DeviceOrientation)>();
         Engine.Screen.Changed += s => changes.Add((s.Width, s.Height, s.Orientation));
@@ -68,7 +68,7 @@ public class ApplicationTests : EngineTest
     }
 
     [Fact]
-    public void QuitIsARequestTheHostHonoursAfterTheFrame()
+    public void Quit_is_a_request_the_host_honours_after_the_frame()
     {
         var runs = 0;
         Record(new SceneObject("q")).OnFrameAction = _ =>

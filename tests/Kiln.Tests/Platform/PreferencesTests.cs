@@ -6,7 +6,7 @@ public class PreferencesTests : EngineTest
 
     [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void ValuesSurviveARestartWithTheirTypesAndDefaults()
+    public void Values_survive_a_restart_with_their_types_and_defaults()
     {
         var prefs = new Preferences(PrefsPath);
         prefs.SetInt("LanguageID", 1);
@@ -29,7 +29,7 @@ public class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void ATornWriteLeavesThePreviousFileIntact()
+    public void A_torn_write_leaves_the_previous_file_intact()
     {
         var prefs = new Preferences(PrefsPath);
         prefs.SetInt("KEY_EXTRACTED_ASSETVERSION", 12);
@@ -52,7 +52,7 @@ public class PreferencesTests : EngineTest
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("[1, 2]")]
     [InlineData("")]
-    public void ACorruptFileStartsEmptyWithOneWarningAndIsKeptAside(string content)
+    public void A_corrupt_file_starts_empty_with_one_warning_and_is_kept_aside(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
         File.WriteAllText(PrefsPath, content);
@@ -70,7 +70,7 @@ public class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void NonFiniteFloatsAreRefusedSoTheFileStaysReadable()
+    public void Non_finite_floats_are_refused_so_the_file_stays_readable()
     {
         var prefs = new Preferences(PrefsPath);
         prefs.SetFloat("Volume", 0.5f);
@@ -83,7 +83,7 @@ public class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void SavesFromSeveralThreadsLeaveOneCompleteFile()
+    public void Saves_from_several_threads_leave_one_complete_file()
     {
         var prefs = new Preferences(PrefsPath);
         Parallel.For(0, 8, i =>
@@ -98,7 +98,7 @@ public class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void TheEnginesStoreLivesInTheConfigFolderAndIsSavedAtShutdown()
+    public void The_engines_store_lives_in_the_config_folder_and_is_saved_at_shutdown()
     {
         var folders = Kiln.Platform.AppFolders.Resolve("nelka", Temp.Path);
         var host = new HeadlessHost(new EngineSetup { App = new ApplicationSetup(folders, Temp.Path) });

@@ -15,7 +15,7 @@ public class BoneClothTests : EngineTest
     }
 
     [Fact]
-    public void AtRestTheChainKeepsItsPose()
+    public void At_rest_the_chain_keeps_its_pose()
     {
         var arm = new TestArm(Engine);
         var cloth = Chain(arm);
@@ -25,7 +25,7 @@ public class BoneClothTests : EngineTest
     }
 
     [Fact]
-    public void AfterAJumpTheChainLagsThenSettles()
+    public void After_a_jump_the_chain_lags_then_settles()
     {
         var arm = new TestArm(Engine);
         var cloth = Chain(arm);
@@ -41,7 +41,7 @@ public class BoneClothTests : EngineTest
     }
 
     [Fact]
-    public void SwitchedBackOnItStartsFromTheCurrentPose()
+    public void Switched_back_on_it_starts_from_the_current_pose()
     {
         var arm = new TestArm(Engine);
         var cloth = Chain(arm);

@@ -7,7 +7,7 @@ namespace Kiln.Tests.Scene3D;
 public class ClothAvatarTests : EngineTest
 {
     [Fact]
-    public void ARigidPartOnANamedBoneFollowsIt()
+    public void A_rigid_part_on_a_named_bone_follows_it()
     {
         var arm = new TestArm(Engine);
         var avatar = arm.Root.Add<ClothAvatar>();
@@ -24,7 +24,7 @@ public class ClothAvatarTests : EngineTest
     }
 
     [Fact]
-    public void ASkinnedPartIsReboundToTheAvatarsBonesByName()
+    public void A_skinned_part_is_rebound_to_the_avatars_bones_by_name()
     {
         var arm = new TestArm(Engine);
         var avatar = arm.Root.Add<ClothAvatar>();
@@ -39,7 +39,7 @@ public class ClothAvatarTests : EngineTest
     }
 
     [Fact]
-    public void ARigidPartOnAMissingBoneIsWornOnTheAvatar()
+    public void A_rigid_part_on_a_missing_bone_is_worn_on_the_avatar()
     {
         var arm = new TestArm(Engine);
         var avatar = arm.Root.Add<ClothAvatar>();

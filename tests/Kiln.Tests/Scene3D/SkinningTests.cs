@@ -19,7 +19,7 @@ public class SkinningTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void ATurnedBoneMovesTheVerticesWeightedToIt(string bone, float degrees, float up, float[] expected)
+    public void A_turned_bone_moves_the_vertices_weighted_to_it(string bone, float degrees, float up, float[] expected)
     {
         var arm = new TestArm(Engine);
         var moved = bone == "Elbow" ? arm.Elbow : bone == "Shoulder" ? arm.Shoulder : null;
@@ -33,7 +33,7 @@ public class SkinningTests : EngineTest
     }
 
     [Fact]
-    public void NormalsTurnWithTheirBone()
+    public void Normals_turn_with_their_bone()
     {
         var arm = new TestArm(Engine);
         arm.Elbow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
@@ -43,7 +43,7 @@ public class SkinningTests : EngineTest
     }
 
     [Fact]
-    public void MovingTheAvatarMovesTheSkinWithItsBones()
+    public void Moving_the_avatar_moves_the_skin_with_its_bones()
     {
         var arm = new TestArm(Engine);
         arm.Root.Transform.Position = new Vector3(5, 0, 0);
@@ -52,7 +52,7 @@ public class SkinningTests : EngineTest
     }
 
     [Fact]
-    public void AVertexOnABoneTheListLacksStaysWithTheRenderer()
+    public void A_vertex_on_a_bone_the_list_lacks_stays_with_the_renderer()
     {
         var arm = new TestArm(Engine);
         arm.Skin.Bones = [arm.Shoulder];
@@ -63,7 +63,7 @@ public class SkinningTests : EngineTest
     }
 
     [Fact]
-    public void TheBoundsOfADataMeshComeFromItsPositions()
+    public void The_bounds_of_a_data_mesh_come_from_its_positions()
     {
         var mesh = Mesh.FromData(TestArm.Data());
         TestArm.Near(new Vector3(0, 0.5f, 0), mesh.Extents);

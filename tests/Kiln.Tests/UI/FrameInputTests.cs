@@ -62,6 +62,52 @@ public class FrameInputTests : UiTest
     }
 
     [Fact]
+    public void Text_typed_just_before_a_click_on_a_button_in_the_same_frame_is_in_the_field_when_the_button_reads_it()
+    {
+        var field = NewField();
+        var button = Add<Button>("button", canvas.Transform, 100, 100, 200, 80);
+        button.Owner.Add<Image>();
+        var seen = "";
+        button.OnClick.AddListener(() => seen = field.Text);
+        Host.Step();
+        Click(100, 25);
+
+        Host.Input.Type("player").PressPointer(150, 120).ReleasePointer();
+        Host.Step();
+
+        Assert.Equal("player", seen);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void A_click_on_a_field_typing_and_a_click_on_a_button_inside_one_frame_each_land_where_they_were()
+    {
+        var field = NewField();
+        var button = Add<Button>("button", canvas.Transform, 100, 100, 200, 80);
+        button.Owner.Add<Image>();
+        var seen = "";
+        button.OnClick.AddListener(() => seen = field.Text);
+        Host.Step();
+
+        Host.Input.PressPointer(100, 25).ReleasePointer().Type("player").PressPointer(150, 120).ReleasePointer();
+        Host.Step();
+
+        Assert.Equal("player", field.Text);
+        Assert.Equal("player", seen);
+    }
+
+    [Fact]
+    public void Text_typed_before_the_press_that_focuses_a_field_stays_out_of_it()
+    {
+        var field = NewField();
+
+        Host.Input.Type("early").PressPointer(100, 25).ReleasePointer().Type("late");
+        Host.Step();
+
+        Assert.Equal("late", field.Text);
+    }
+
+    [Fact]
     public void A_focused_field_shows_a_caret_and_a_focus_mark_in_its_text_colour()
     {
         var field = NewField();

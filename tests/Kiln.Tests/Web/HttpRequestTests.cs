@@ -28,7 +28,7 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public void RequestsCarryTheirMethodBodyAndContentType()
+    public void Requests_carry_their_method_body_and_content_type()
     {
         using var server = new LoopbackHttpServer(c => Reply(c, 200, "ok"));
         var cases = new[]
@@ -51,7 +51,7 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public void HeadReportsTheContentLength()
+    public void Head_reports_the_content_length()
     {
         using var server = new LoopbackHttpServer(c => { c.Response.ContentLength64 = 1234; return Task.CompletedTask; });
 
@@ -62,7 +62,7 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public void AnErrorStatusIsAProtocolError()
+    public void An_error_status_is_a_protocol_error()
     {
         using var server = new LoopbackHttpServer(c => Reply(c, 500, "boom"));
 
@@ -74,7 +74,7 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public void NoServerIsAConnectionError()
+    public void No_server_is_a_connection_error()
     {
         var request = Complete(HttpRequest.Get($"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/x"));
 
@@ -82,7 +82,7 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public void ASilentServerTimesOutAsAConnectionError()
+    public void A_silent_server_times_out_as_a_connection_error()
     {
         using var server = new LoopbackHttpServer(_ => Task.Delay(5000));
         var request = HttpRequest.Get(server.Url("/slow"));
@@ -92,7 +92,7 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public async Task ASelfSignedCertificateIsRefused()
+    public async Task A_self_signed_certificate_is_refused()
     {
         using var key = RSA.Create(2048);
         var csr = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);

@@ -8,15 +8,15 @@ public sealed class LoopbackHttpServer : IDisposable
 {
     public sealed record Received(string Method, string Path, string? ContentType, byte[] Body);
 
-    private readonly HttpListener _listener = new();
-    private readonly Func<HttpListenerContext, Task> _handler;
+    private readonly HttpListener listener = new();
+    private readonly Func<HttpListenerContext, Task> handler;
 
     public LoopbackHttpServer(Func<HttpListenerContext, Task> handler)
     {
-        _handler = handler;
+        this.handler = handler;
         Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        listener.Start();
         _ = Task.Run(LoopAsync);
     }
 
@@ -33,20 +33,20 @@ public sealed class LoopbackHttpServer : IDisposable
         return port;
     }
 
-    public void Dispose() => _listener.Close();
+    public void Dispose() => listener.Close();
 
     private async Task LoopAsync()
     {
-        while (_listener.IsListening)
+        while (listener.IsListening)
         {
             HttpListenerContext context;
-            try { context = await _listener.GetContextAsync(); }
+            try { context = await listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
             using var body = new MemoryStream();
             await context.Request.InputStream.CopyToAsync(body);
             lock (Requests)
                 Requests.Add(new Received(context.Request.HttpMethod, context.Request.Url!.PathAndQuery, context.Request.ContentType, body.ToArray()));
-            try { await _handler(context); }
+            try { await handler(context); }
             finally { context.Response.Close(); }
         }
     }

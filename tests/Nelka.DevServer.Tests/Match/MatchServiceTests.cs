@@ -83,7 +83,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         string Played()
         {
             var (client, _) = EnterLobby("Seeded");
-            using var _c = client;
+            using var c = client;
             Matcher.Seed = 99;
             client.Ask<RpsMatchGame>(Request(1002), Patience);
             var push = client.Next<PushMatchGame>(Patience);
@@ -100,8 +100,8 @@ public sealed class MatchServiceTests : IAsyncLifetime
         Matcher.FillWait = TimeSpan.FromMinutes(5);
         var (first, a) = EnterLobby("A");
         var (second, b) = EnterLobby("B");
-        using var _a = first;
-        using var _b = second;
+        using var firstClient = first;
+        using var secondClient = second;
 
         first.Ask<RpsMatchGame>(Request(1001), Patience);
         second.Ask<RpsMatchGame>(Request(1001), Patience);
@@ -142,7 +142,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
     {
         Matcher.FillWait = TimeSpan.FromMinutes(5);
         var (client, _) = EnterLobby("Refused");
-        using var _c = client;
+        using var c = client;
 
         Assert.True(status == client.Ask<RpsMatchGame>(request, Patience).Status, reason);
         Assert.Empty(Matcher.Queued());
@@ -167,7 +167,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
     public void A_player_at_a_running_table_is_refused_and_can_match_again_once_it_closed()
     {
         var (client, _) = EnterLobby("Seated");
-        using var _c = client;
+        using var c = client;
         client.Ask<RpsMatchGame>(Request(1002), Patience);
         var push = client.Next<PushMatchGame>(Patience);
 
@@ -181,7 +181,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
     public void The_test_controls_refuse_the_next_request_and_fail_the_next_push()
     {
         var (client, _) = EnterLobby("Controlled");
-        using var _c = client;
+        using var c = client;
 
         servers.Match.RefuseNext(MatchStatus.NotEnoughDiamonds);
         Assert.Equal(MatchStatus.NotEnoughDiamonds, client.Ask<RpsMatchGame>(Request(1002), Patience).Status);

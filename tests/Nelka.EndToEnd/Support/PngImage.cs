@@ -6,15 +6,15 @@ namespace Nelka.EndToEnd.Support;
 /// <summary>A minimal PNG decoder (8-bit RGB/RGBA, non-interlaced) so tests check pixels without our own renderer.</summary>
 public sealed class PngImage
 {
-    private readonly byte[] _pixels;
-    private readonly int _channels;
+    private readonly byte[] pixels;
+    private readonly int channels;
 
     private PngImage(int width, int height, int channels, byte[] pixels)
     {
         Width = width;
         Height = height;
-        _channels = channels;
-        _pixels = pixels;
+        this.channels = channels;
+        this.pixels = pixels;
     }
 
     public int Width { get; }
@@ -22,8 +22,8 @@ public sealed class PngImage
 
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
-        var i = (y * Width + x) * _channels;
-        return (_pixels[i], _pixels[i + 1], _pixels[i + 2]);
+        var i = (y * Width + x) * channels;
+        return (pixels[i], pixels[i + 1], pixels[i + 2]);
     }
 
     public static PngImage Load(string path)

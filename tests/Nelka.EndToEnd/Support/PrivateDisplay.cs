@@ -8,17 +8,17 @@ namespace Nelka.EndToEnd.Support;
 /// </summary>
 public sealed class PrivateDisplay : IDisposable
 {
-    private readonly Process _server;
+    private readonly Process server;
 
     public PrivateDisplay()
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
-        _server = Process.Start(info)!;
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
+        server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
         // the server writes its display number once it accepts connections
-        var number = _server.StandardOutput.ReadLineAsync();
+        var number = server.StandardOutput.ReadLineAsync();
         if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out var n))
         {
             Dispose();
@@ -32,8 +32,8 @@ public sealed class PrivateDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit();
-        _server.Dispose();
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit();
+        server.Dispose();
     }
 }

@@ -10,7 +10,7 @@ namespace Nelka.Protocol.Tests.Support;
 /// </summary>
 public sealed class MessageFiller
 {
-    private int _seed;
+    private int seed;
 
     public IProtoMessage Fill(IProtoMessage message)
     {
@@ -26,7 +26,7 @@ public sealed class MessageFiller
 
     private object ValueFor(Type type)
     {
-        int seed = ++_seed;
+        int seed = ++this.seed;
         if (type == typeof(int))
         {
             return seed % 2 == 0 ? -seed : 300 + seed;

@@ -5,7 +5,7 @@ namespace Nelka.Tests.Support;
 /// <summary>Collects the error lines logged while it is alive (from any thread).</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<LogEntry> _errors = new();
+    private readonly List<LogEntry> errors = new();
 
     public LogCapture() => Log.ErrorLogged += OnError;
 
@@ -13,7 +13,7 @@ public sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (_errors) return _errors.Select(e => e.Message).ToList();
+            lock (errors) return errors.Select(e => e.Message).ToList();
         }
     }
 
@@ -22,7 +22,7 @@ public sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (_errors) return _errors.ToList();
+            lock (errors) return errors.ToList();
         }
     }
 
@@ -33,6 +33,6 @@ public sealed class LogCapture : IDisposable
     private void OnError(LogEntry entry)
     {
         if (entry.Level != LogLevel.Error) return;
-        lock (_errors) _errors.Add(entry);
+        lock (errors) errors.Add(entry);
     }
 }

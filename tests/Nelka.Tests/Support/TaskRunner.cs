@@ -9,11 +9,11 @@ namespace Nelka.Tests.Support;
 /// </summary>
 public sealed class TaskRunner
 {
-    private readonly List<Stack<IEnumerator>> _tasks = new();
+    private readonly List<Stack<IEnumerator>> tasks = new();
 
     public int Frame { get; private set; }
 
-    public bool Done => _tasks.All(task => task.Count == 0);
+    public bool Done => tasks.All(task => task.Count == 0);
 
     /// <summary>Raised after every step of a task or of a nested task, also within one frame.</summary>
     public event Action? Advanced;
@@ -22,14 +22,14 @@ public sealed class TaskRunner
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(task);
-        _tasks.Add(stack);
+        tasks.Add(stack);
     }
 
     /// <summary>One frame: every running task advances to its next yield.</summary>
     public void Step()
     {
         Frame++;
-        foreach (var stack in _tasks) StepTask(stack);
+        foreach (var stack in tasks) StepTask(stack);
     }
 
     /// <summary>Steps frames until every task has ended; file reads finish on other threads, hence the wall-clock guard.</summary>

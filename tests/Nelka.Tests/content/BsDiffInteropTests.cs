@@ -18,7 +18,7 @@ public sealed class BsDiffInteropTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OurPatchAppliesWithDebianBspatch(string name)
+    public void Our_patch_applies_with_debian_bspatch(string name)
     {
         var (old, @new) = Pair(name);
         File.WriteAllBytes(Path.Combine(dir, "old"), old);
@@ -31,7 +31,7 @@ public sealed class BsDiffInteropTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DebianCases))]
-    public void DebianPatchAppliesWithOurBspatch(string name)
+    public void Debian_patch_applies_with_our_bspatch(string name)
     {
         var (old, @new) = Pair(name);
         File.WriteAllBytes(Path.Combine(dir, "old"), old);
@@ -51,7 +51,7 @@ public sealed class BsDiffInteropTests : IDisposable
     [InlineData(8)]
     [InlineData(31)]
     [InlineData(60)]
-    public void DamagedPatchFailsCleanly(int cut)
+    public void Damaged_patch_fails_cleanly(int cut)
     {
         var (old, @new) = Pair("edited");
         var patch = BsDiff.Create(old, @new);
@@ -61,7 +61,7 @@ public sealed class BsDiffInteropTests : IDisposable
     }
 
     [Fact]
-    public void ControlEntryPastTheNewFileIsRefused()
+    public void Control_entry_past_the_new_file_is_refused()
     {
         var (old, @new) = Pair("edited");
         var patch = BsDiff.Create(old, @new);

@@ -11,7 +11,7 @@ namespace Nelka.Tests.Content;
 public sealed class BuiltPackageTests
 {
     [Fact]
-    public void RelationsFileListsEveryAssetInItsBundle()
+    public void Relations_file_lists_every_asset_in_its_bundle()
     {
         var root = ReadArchive();
         var relations = BundleRelations.FromJson(System.Text.Encoding.UTF8.GetString(root["AB/" + BundleRelations.FileName]));
@@ -38,7 +38,7 @@ public sealed class BuiltPackageTests
     }
 
     [Fact]
-    public void FirstInstallArchiveOpensWithUnzipAndPythonZipfile()
+    public void First_install_archive_opens_with_unzip_and_python_zipfile()
     {
         var archive = BuiltPackage.Archive;
         Assert.Equal(ReadSettings().Version + ".zip", Path.GetFileName(archive));
@@ -54,7 +54,7 @@ public sealed class BuiltPackageTests
     }
 
     [Fact]
-    public void GeneratedSpritesAreValidPngsOfTheirSize()
+    public void Generated_sprites_are_valid_pngs_of_their_size()
     {
         var root = ReadArchive();
         using var icons = new ZipArchive(new MemoryStream(root["AB/ui/icons.bundle"]));
@@ -92,7 +92,7 @@ public sealed class BuiltPackageTests
     }
 
     [Fact]
-    public void SettingsResourceCarriesTheScramblingMasks()
+    public void Settings_resource_carries_the_scrambling_masks()
     {
         var settings = ReadSettings();
 

@@ -13,7 +13,7 @@ public sealed class ContentBuilderTests
     private static readonly byte[] ConfigBytes = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Id\": 1, \"Name\": \"لودو\", \"Note\": \"[E034] in text\"}\n")];
 
     [Fact]
-    public void ScrambledTextsUnscrambleToTheOriginalBytes()
+    public void Scrambled_texts_unscramble_to_the_original_bytes()
     {
         using var content = new TempContent(settings: "scrambleText=True\nscrambleOddMask=0x11\n");
         content.Write("Configs/Item.json", ConfigBytes);
@@ -34,7 +34,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void TextsStayPlainUnlessTheSettingAsks()
+    public void Texts_stay_plain_unless_the_setting_asks()
     {
         using var content = new TempContent();
         content.Write("Configs/Item.json", ConfigBytes);
@@ -45,7 +45,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void BundlesFollowFoldersAndListWhatTheyNeed()
+    public void Bundles_follow_folders_and_list_what_they_need()
     {
         using var content = new TempContent();
 
@@ -59,7 +59,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void DependencesIncludeIndirectBundles()
+    public void Dependences_include_indirect_bundles()
     {
         var direct = new Dictionary<string, HashSet<string>> { ["a"] = ["b"], ["b"] = ["c"], ["c"] = [], ["d"] = ["a", "c"] };
 
@@ -72,7 +72,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void BrokenTemplateFailsTheBuildAndWritesNothing()
+    public void Broken_template_fails_the_build_and_writes_nothing()
     {
         using var content = new TempContent();
         content.Write("Res/UI/Panels/Broken.prefab", """{ "name": "Broken", "components": [{ "type": "Image", "sprite": "@Assets/Res/UI/Common/Gone.png" }] }""");
@@ -87,7 +87,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void ANestedFolderBundleExtractsBesideItsParentsBundle()
+    public void A_nested_folder_bundle_extracts_beside_its_parents_bundle()
     {
         using var content = new TempContent();
         content.Write("Res/UI/Common/Sprites/chest.png", "nested");
@@ -104,7 +104,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void AssetsInAFolderNamedLikeASceneFailTheBuild()
+    public void Assets_in_a_folder_named_like_a_scene_fail_the_build()
     {
         using var content = new TempContent();
         content.Write("Res/Scenes/Blank/Props/rock.png", "rock");
@@ -118,7 +118,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void UnchangedContentIsNotBuiltAgain()
+    public void Unchanged_content_is_not_built_again()
     {
         using var content = new TempContent();
         Assert.False(content.Build().UpToDate);
@@ -134,7 +134,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void PatchSetLeadsFromOneBuiltVersionToTheNext()
+    public void Patch_set_leads_from_one_built_version_to_the_next()
     {
         using var before = new TempContent("1.0.0.1");
         before.Write("Configs/Item.json", ConfigBytes);
@@ -191,7 +191,7 @@ public sealed class ContentBuilderTests
     [InlineData("#k=v", "#k", null)]
     [InlineData("k=a\nk=b\r\n", "k", "b")]
     [InlineData("no equals here", "no equals here", null)]
-    public void SettingsLinesFollowTheResourceRules(string text, string key, string? value)
+    public void Settings_lines_follow_the_resource_rules(string text, string key, string? value)
     {
         Assert.Equal(value, BuildSettings.Parse(text).Get(key));
     }

@@ -22,7 +22,7 @@ public sealed class HumanoidModelTests : IDisposable
     private SceneObject Avatar() => Model().Instantiate(engine: host.Engine);
 
     [Fact]
-    public void TheBundleEntryBecomesAnObjectPerNodeWithItsBoneNames()
+    public void The_bundle_entry_becomes_an_object_per_node_with_its_bone_names()
     {
         var avatar = Avatar();
         var bodies = avatar.GetAllInChildren<SkinnedMeshRenderer>();
@@ -37,7 +37,7 @@ public sealed class HumanoidModelTests : IDisposable
     }
 
     [Fact]
-    public void TheModelIsMirroredIntoKilnsSpaceWithItsSkinAtTheBones()
+    public void The_model_is_mirrored_into_kilns_space_with_its_skin_at_the_bones()
     {
         var avatar = Avatar();
         var hand = avatar.Transform.FindDeep("LeftHand")!;
@@ -51,7 +51,7 @@ public sealed class HumanoidModelTests : IDisposable
     [Theory]
     [InlineData("Walk", "LeftFoot", 0.25f)]
     [InlineData("Sit", "Hips", 0.5f)]
-    public void TheClipsMoveTheBody(string state, string bone, float seconds)
+    public void The_clips_move_the_body(string state, string bone, float seconds)
     {
         var avatar = Avatar();
         var watched = avatar.Transform.FindDeep(bone)!;
@@ -65,7 +65,7 @@ public sealed class HumanoidModelTests : IDisposable
     }
 
     [Fact]
-    public void MatchingBonesRebindsAPartToAnotherSkeleton()
+    public void Matching_bones_rebinds_a_part_to_another_skeleton()
     {
         var avatar = Avatar();
         var part = Avatar();

@@ -35,7 +35,7 @@ public sealed partial class LanguageKeysTests
     }
 
     [Fact]
-    public void EveryKeyUsedHasATextInEveryLanguage()
+    public void Every_key_used_has_a_text_in_every_language()
     {
         var table = Table();
         var used = CodeKeys().Concat(TemplateKeys()).Concat(ErrorTableKeys()).ToHashSet();

@@ -13,7 +13,7 @@ public sealed class SvgArtTests
     [Theory]
     [InlineData("")]
     [InlineData(""", "back": "#E5584F" """)]
-    public void AnSvgIconIsDrawnInItsTint(string back)
+    public void An_svg_icon_is_drawn_in_its_tint(string back)
     {
         using var content = WithIcon($$"""{ "key": "Assets/Res/UI/Icons/x.png", "kind": "icon", "size": [48, 48], "svg": "{{TablerX}}", "colour": "teal"{{back}} }""");
 
@@ -29,7 +29,7 @@ public sealed class SvgArtTests
     }
 
     [Fact]
-    public void AnIconOnADiscKeepsTheDiscAroundTheSymbol()
+    public void An_icon_on_a_disc_keeps_the_disc_around_the_symbol()
     {
         using var content = WithIcon($$"""{ "key": "Assets/Res/UI/Icons/x.png", "kind": "icon", "size": [48, 48], "svg": "{{TablerX}}", "back": "#E5584F" }""");
 
@@ -46,7 +46,7 @@ public sealed class SvgArtTests
     [InlineData(""", "stroke": 3""", 1)]
     [InlineData(""", "scale": 0.5""", -1)]
     [InlineData(""", "scale": 1.3""", 1)]
-    public void StrokeAndScaleChangeHowMuchTheSymbolCovers(string option, int direction)
+    public void Stroke_and_scale_change_how_much_the_symbol_covers(string option, int direction)
     {
         int Covered(string extra)
         {
@@ -62,7 +62,7 @@ public sealed class SvgArtTests
     [InlineData("Icons/tabler/outline/no-such-icon", "no SVG file Icons/tabler/outline/no-such-icon.svg in the art folder")]
     [InlineData("../Package", "SVG \"../Package\" lies outside the art folder")]
     [InlineData("Icons/broken", "cannot draw Icons/broken.svg")]
-    public void AnSvgThatCannotBeDrawnIsABuildError(string name, string problem)
+    public void An_svg_that_cannot_be_drawn_is_a_build_error(string name, string problem)
     {
         using var content = WithIcon($$"""{ "key": "Assets/Res/UI/Icons/x.png", "kind": "icon", "size": [48, 48], "svg": "{{name}}" }""");
         content.Write("Art/Icons/broken.svg", "this is not an svg");
@@ -77,7 +77,7 @@ public sealed class SvgArtTests
     }
 
     [Fact]
-    public void TheIconSetsLicenceShipsWithItsIcons()
+    public void The_icon_sets_licence_ships_with_its_icons()
     {
         using var content = WithIcon($$"""{ "key": "Assets/Res/UI/Icons/x.png", "kind": "icon", "size": [48, 48], "svg": "{{TablerX}}" }""");
 
@@ -87,7 +87,7 @@ public sealed class SvgArtTests
     }
 
     [Fact]
-    public void TheDefaultAvatarIsADrawnFace()
+    public void The_default_avatar_is_a_drawn_face()
     {
         using var archive = ZipFile.OpenRead(BuiltPackage.Archive);
         using var bundle = new ZipArchive(new MemoryStream(Entry(archive, "AB/ui/main.bundle")));

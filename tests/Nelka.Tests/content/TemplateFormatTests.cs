@@ -46,7 +46,7 @@ public sealed class TemplateFormatTests
         """;
 
     [Fact]
-    public void EveryFieldKindRoundTrips()
+    public void Every_field_kind_round_trips()
     {
         var first = TemplateParser.Parse("sample.prefab", EveryKind);
         var written = TemplateWriter.Write(first);
@@ -83,7 +83,7 @@ public sealed class TemplateFormatTests
     [InlineData("speed", "AACAPw==")]
     [InlineData("accent", "AACAPwAAgD8AAIA/AACAPw==")]
     [InlineData("size", "AACAPwAAAEAAAAAAAAAAAA==")]
-    public void PlainVariableValuesAreStoredAsTheirByteTexts(string name, string data)
+    public void Plain_variable_values_are_stored_as_their_byte_texts(string name, string data)
     {
         var variables = TemplateParser.Parse("sample.prefab", EveryKind).Root.Components[0].Variables!;
 
@@ -91,7 +91,7 @@ public sealed class TemplateFormatTests
     }
 
     [Fact]
-    public void MissingChildReferenceIsRejectedWithItsPlace()
+    public void Missing_child_reference_is_rejected_with_its_place()
     {
         var json = EveryKind.Replace("\"$Panel/Close\" },", "\"$Panel/Clsoe\" },", StringComparison.Ordinal);
         var document = TemplateParser.Parse("UI/Sample.prefab", json);
@@ -108,7 +108,7 @@ public sealed class TemplateFormatTests
     [InlineData("\"@Assets/Res/UI/Common/panel.png\", \"target\"", "\"@Assets/Res/UI/Common/gone.png\", \"target\"", "$.components[0].sprite", "missing asset")]
     [InlineData("{ \"type\": \"Button\" }", "{ \"type\": \"Buttn\" }", "$.children[0].children[0].components[0].type", "unknown component type \"Buttn\"")]
     [InlineData("{ \"name\": \"Body\"", "{ \"name\": \"Close\"", "$.components[0].target", "ambiguous reference")]
-    public void ValidatorNamesEachProblem(string from, string to, string where, string text)
+    public void Validator_names_each_problem(string from, string to, string where, string text)
     {
         var json = EveryKind.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(EveryKind, json);
@@ -125,7 +125,7 @@ public sealed class TemplateFormatTests
     [InlineData("\"data\": \"AACAPw==\"", "\"data\": \"AAC\"", "$.components[0].variables[6].data", "not the Base64")]
     [InlineData("\"name\": \"Model\",", "\"nmae\": \"Model\",", "$.children[1].nmae", "unknown key")]
     [InlineData("\"anchor\": \"top-right\"", "\"anchor\": \"upper-right\"", "$.children[0].children[0].rect.anchor", "unknown anchor")]
-    public void ParserNamesEachProblem(string from, string to, string where, string text)
+    public void Parser_names_each_problem(string from, string to, string where, string text)
     {
         var json = EveryKind.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(EveryKind, json);
@@ -155,7 +155,7 @@ public sealed class ComponentCatalogTests
     [InlineData("RectTransform", false)]
     [InlineData("SamplePlainClass", false)]
     [InlineData("Buttn", false)]
-    public void KnowsTheConcreteEngineComponents(string name, bool known)
+    public void Knows_the_concrete_engine_components(string name, bool known)
     {
         var catalog = new ReflectionComponentCatalog([typeof(Kiln.Component).Assembly, typeof(SampleButton).Assembly]);
 

@@ -44,7 +44,7 @@ public sealed class TemplateIncludeTests
     private static TemplateDocument Expanded(string json) => TemplateParser.Parse("Table.prefab", Includes(Parts).Expand("Table.prefab", json));
 
     [Fact]
-    public void AnInstanceIsThePartWithItsOverrides()
+    public void An_instance_is_the_part_with_its_overrides()
     {
         var seats = Expanded(Table).Root.Children[0];
 
@@ -65,7 +65,7 @@ public sealed class TemplateIncludeTests
     }
 
     [Fact]
-    public void ReferencesInsideAPartPointIntoItsInstance()
+    public void References_inside_a_part_point_into_its_instance()
     {
         var document = Expanded(Table);
         var north = document.Root.Children[0].Children[0];
@@ -79,7 +79,7 @@ public sealed class TemplateIncludeTests
     }
 
     [Fact]
-    public void ATemplateWithoutIncludesComesBackAsItIs()
+    public void A_template_without_includes_comes_back_as_it_is()
     {
         Assert.Same(Dot, Includes([]).Expand("Dot.prefab", Dot));
     }
@@ -114,7 +114,7 @@ public sealed class TemplateIncludeTests
     }
 
     [Fact]
-    public void AnIncludeCycleIsNamedWhereItCloses()
+    public void An_include_cycle_is_named_where_it_closes()
     {
         var parts = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
         {
@@ -130,7 +130,7 @@ public sealed class TemplateIncludeTests
     }
 
     [Fact]
-    public void TheBuildShipsExpandedTemplatesAndNoParts()
+    public void The_build_ships_expanded_templates_and_no_parts()
     {
         using var content = new TempContent();
         content.Write("Res/UI/Parts/Seat.part", Seat);
@@ -149,7 +149,7 @@ public sealed class TemplateIncludeTests
     }
 
     [Fact]
-    public void AProblemInsideAPartFailsTheBuildInThePartsFile()
+    public void A_problem_inside_a_part_fails_the_build_in_the_parts_file()
     {
         using var content = new TempContent();
         content.Write("Res/UI/Parts/Dot.part", """{ "name": "Dot", "components": [{ "type": "Image", "sprite": "@Assets/Res/UI/Common/Gone.png" }] }""");

@@ -17,9 +17,9 @@ public sealed class ConfigLoadOrderTests : IDisposable
         "LudoBonusMatchConfig", "TaskConfig", "TaskPointConfig", "VipConfig",
     };
 
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     /// <summary>Runs the sequence and notes each table as it becomes loaded, also between two steps of one frame.</summary>
     private static List<string> LoadAndRecordOrder(IConfig[] tables)
@@ -49,7 +49,7 @@ public sealed class ConfigLoadOrderTests : IDisposable
     [Fact]
     public void Start_up_loads_the_27_shipped_tables_one_after_another_without_an_error()
     {
-        _root.CopyShippedConfigs();
+        root.CopyShippedConfigs();
         using var log = new LogCapture();
 
         var order = LoadAndRecordOrder(ConfigLoadOrder.Startup);
@@ -62,7 +62,7 @@ public sealed class ConfigLoadOrderTests : IDisposable
     [Fact]
     public async Task Tables_whose_files_are_read_load_one_after_another_in_one_frame()
     {
-        _root.CopyShippedConfigs();
+        root.CopyShippedConfigs();
         using var ahead = FileLoader.ReadAhead(Files(ConfigLoadOrder.Startup));
         await ahead.Ready;
         var runner = new TaskRunner();
@@ -79,7 +79,7 @@ public sealed class ConfigLoadOrderTests : IDisposable
     [Fact]
     public void Lobby_entry_loads_its_tables_and_does_not_read_the_match_table_again()
     {
-        _root.CopyShippedConfigs();
+        root.CopyShippedConfigs();
         TaskRunner.Run(ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup));
         File.Delete(AssetsPath.GetConfigPath("LudoBonusMatch.json"));
         using var log = new LogCapture();
@@ -95,7 +95,7 @@ public sealed class ConfigLoadOrderTests : IDisposable
     [Fact]
     public void A_table_that_fails_is_logged_and_the_sequence_goes_on()
     {
-        _root.CopyShippedConfigs();
+        root.CopyShippedConfigs();
         File.Delete(AssetsPath.GetConfigPath("Sound.json"));
         File.WriteAllText(AssetsPath.GetConfigPath("ItemBase.json"), "{\"1\":{\"Id\":\"gold\"}}");
         using var log = new LogCapture();

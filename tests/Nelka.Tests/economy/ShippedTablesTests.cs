@@ -10,15 +10,15 @@ namespace Nelka.Tests.Economy;
 [Collection(ContentRootCollection.Name)]
 public sealed class ShippedTablesTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
     public ShippedTablesTests()
     {
-        _root.CopyShippedConfigs();
+        root.CopyShippedConfigs();
         TaskRunner.Run(ConfigLoadOrder.LoadInOrder(ConfigLoadOrder.Startup.Concat(ConfigLoadOrder.Lobby)));
     }
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     private static IEnumerable<Type> TableClasses =>
         typeof(IConfig).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(IConfig).IsAssignableFrom(t));
@@ -155,7 +155,7 @@ public sealed class ShippedTablesTests : IDisposable
     [Fact]
     public void Panels_avatars_servers_and_levels_are_usable()
     {
-        Assert.Equal(41, UIPanelConfig.Inst.Rows.Count());
+        Assert.Equal(42, UIPanelConfig.Inst.Rows.Count());
         Assert.All(UIPanelConfig.Inst.Rows, p => Assert.StartsWith("Assets/Res/UI/", p.Path));
         Assert.NotNull(UIPanelConfig.Inst.Get("UIMain"));
         Assert.NotNull(AvatarConfig.Inst.Get("mrtx2"));

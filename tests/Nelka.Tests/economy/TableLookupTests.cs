@@ -7,13 +7,13 @@ namespace Nelka.Tests.Economy;
 [Collection(ContentRootCollection.Name)]
 public sealed class TableLookupTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     private T Load<T>(T table, string file, string json) where T : IConfig
     {
-        _root.WriteConfig(file, json);
+        root.WriteConfig(file, json);
         TaskRunner.Run(table.Load());
         return table;
     }
@@ -76,12 +76,12 @@ public sealed class TableLookupTests : IDisposable
     [Fact]
     public void Shop_indexes_keep_listed_goods_by_tab_and_log_duplicates_keeping_the_first()
     {
-        _root.WriteConfig("ShopUI.json",
+        root.WriteConfig("ShopUI.json",
             "{\"1\":{\"Id\":1,\"TabType\":2,\"Affiliation\":0,\"Sequence\":1}," +
             "\"21\":{\"Id\":21,\"TabType\":204,\"Affiliation\":2,\"Sequence\":1}," +
             "\"22\":{\"Id\":22,\"TabType\":204,\"Affiliation\":2,\"Sequence\":2}," +
             "\"23\":{\"Id\":23,\"TabType\":205,\"Affiliation\":2,\"Sequence\":1}}");
-        _root.WriteConfig("Shop.json",
+        root.WriteConfig("Shop.json",
             "{\"1\":{\"Id\":1,\"ItemId\":10,\"IsSeal\":1,\"TabId\":21}," +
             "\"2\":{\"Id\":2,\"ItemId\":11,\"IsSeal\":0,\"TabId\":21}," +
             "\"3\":{\"Id\":3,\"ItemId\":10,\"IsSeal\":4,\"TabId\":23}," +
@@ -181,13 +181,13 @@ public sealed class TableLookupTests : IDisposable
 [Collection(ContentRootCollection.Name)]
 public sealed class CommonConfigTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
     public CommonConfigTests() => PackageConfig.ParseConfig(
         "noticeHostTest=t.notice\nnoticeHostRelease=r.notice\nquestionnaireHostTest=t.web\nquestionnaireHostRelease=r.web\n" +
         "reportHostTest=t.report\nreportHostRelease=r.report\nshareHostTest=t.share\nshareHostRelease=r.share");
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public void Without_the_debug_setting_the_build_is_a_test_build_with_test_endpoints()

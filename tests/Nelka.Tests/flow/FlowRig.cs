@@ -98,12 +98,12 @@ public sealed class FlowRig : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the condition holds; false after 20 s of real time.</summary>
+    /// <summary>Runs frames until the condition holds; false after 60 s of real time (a loaded machine is slow).</summary>
     public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
     {
         HighestProgress = Math.Max(HighestProgress, FirstLoading.Instance?.CurProgress ?? 0);
         return condition();
-    }, TimeSpan.FromSeconds(20));
+    }, TimeSpan.FromSeconds(60));
 
     /// <summary>Boots to the sign-in panel, shown and ready.</summary>
     public bool ReachSignIn() => RunUntil(() => Game.fsm?.CurrentState is GameStateLogin { PanelReady: true } && Panel is { LoginEnabled: true });

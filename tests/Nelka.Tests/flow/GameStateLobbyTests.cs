@@ -67,7 +67,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void APendingQuickStartGoesToTheTutorialWithoutLoadingTheLobby()
+    public void A_pending_quick_start_goes_to_the_tutorial_without_loading_the_lobby()
     {
         var starts = Record(EventID.LUDO_GUIDE_START);
 
@@ -82,7 +82,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void APendingQuickStartWithNoTutorialLoadsTheLobbyInstead()
+    public void A_pending_quick_start_with_no_tutorial_loads_the_lobby_instead()
     {
         Subscriber.Inst.ClearEventById(EventID.LUDO_GUIDE_START);
 
@@ -95,7 +95,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void LoadingOpensTheLobbyScreenAndReportsItsCheckpointsInOrder()
+    public void Loading_opens_the_lobby_screen_and_reports_its_checkpoints_in_order()
     {
         var notices = Record(EventID.NOTICE_OPEN);
 
@@ -115,7 +115,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void TheLoadedLobbyWiresItsRedPointsAndHandlersAndLeavingUnwiresThem()
+    public void The_loaded_lobby_wires_its_red_points_and_handlers_and_leaving_unwires_them()
     {
         EnterAndLoad();
         var badges = RedPointManager.Inst!;
@@ -153,7 +153,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public async Task InvitationsAreRefused(string because, string heldRoom, bool matching, string team)
+    public async Task Invitations_are_refused(string because, string heldRoom, bool matching, string team)
     {
         EnterAndLoad();
         Game.GameMatcher!.RoomId = heldRoom;
@@ -169,7 +169,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnInvitationForAnotherRoomIsOfferedNotRefused()
+    public async Task An_invitation_for_another_room_is_offered_not_refused()
     {
         EnterAndLoad();
         Game.GameMatcher!.RoomId = "r0";

@@ -8,9 +8,9 @@ namespace Nelka.Tests.Kernel;
 public sealed class DecryptTests : IDisposable
 {
     private static readonly byte[] Marker = Encoding.ASCII.GetBytes("[E034]");
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     /// <summary>Scrambled by hand, independent of the code under test.</summary>
     private static byte[] Scramble(byte[] plain)
@@ -24,7 +24,7 @@ public sealed class DecryptTests : IDisposable
 
     private string Write(string name, byte[] bytes)
     {
-        var path = Path.Combine(_root.Folder, name);
+        var path = Path.Combine(root.Folder, name);
         File.WriteAllBytes(path, bytes);
         return path;
     }
@@ -98,7 +98,7 @@ public sealed class DecryptTests : IDisposable
     public void Bytes_shorter_than_the_marker_and_missing_files_raise_errors()
     {
         Assert.Throws<ArgumentException>(() => Decrypt.GetDecryptStr(new byte[5]));
-        Assert.Throws<FileNotFoundException>(() => Decrypt.CheckFileEncryped(Path.Combine(_root.Folder, "none")));
+        Assert.Throws<FileNotFoundException>(() => Decrypt.CheckFileEncryped(Path.Combine(root.Folder, "none")));
     }
 
     [Fact]

@@ -6,17 +6,17 @@ namespace Nelka.Tests.Kernel;
 
 public sealed class FileAccessTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "nelka-files-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "nelka-files-" + Guid.NewGuid().ToString("N"));
 
-    public FileAccessTests() => Directory.CreateDirectory(_dir);
+    public FileAccessTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
     public async Task Loading_a_missing_file_reports_the_shared_failure_once_and_completes()
     {
         var results = new List<FileLoadResult>();
-        await new FileLoader().Load(Path.Combine(_dir, "missing.json"), r => results.Add(r));
+        await new FileLoader().Load(Path.Combine(dir, "missing.json"), r => results.Add(r));
 
         var result = Assert.Single(results);
         Assert.Same(FileLoadResult.Default, result);
@@ -27,7 +27,7 @@ public sealed class FileAccessTests : IDisposable
     [Fact]
     public async Task Loading_gives_the_bytes_and_their_text_with_a_byte_order_mark_kept()
     {
-        var path = Path.Combine(_dir, "bom.txt");
+        var path = Path.Combine(dir, "bom.txt");
         var bytes = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("سلام")).ToArray();
         File.WriteAllBytes(path, bytes);
         FileLoadResult? result = null;
@@ -43,7 +43,7 @@ public sealed class FileAccessTests : IDisposable
     [Fact]
     public async Task A_load_takes_the_read_ahead_and_calls_back_before_it_returns_once_that_read_has_ended()
     {
-        var path = Path.Combine(_dir, "ahead.json");
+        var path = Path.Combine(dir, "ahead.json");
         File.WriteAllText(path, "read ahead");
         using var ahead = FileLoader.ReadAhead([path]);
         await ahead.Ready;
@@ -59,8 +59,8 @@ public sealed class FileAccessTests : IDisposable
     [Fact]
     public async Task A_read_ahead_serves_one_load_and_a_disposed_one_none()
     {
-        var taken = Path.Combine(_dir, "taken.json");
-        var left = Path.Combine(_dir, "left.json");
+        var taken = Path.Combine(dir, "taken.json");
+        var left = Path.Combine(dir, "left.json");
         File.WriteAllText(taken, "first");
         File.WriteAllText(left, "first");
         using (var ahead = FileLoader.ReadAhead([taken, left]))
@@ -81,7 +81,7 @@ public sealed class FileAccessTests : IDisposable
     [Fact]
     public async Task A_missing_file_read_ahead_is_logged_when_its_load_takes_it()
     {
-        var path = Path.Combine(_dir, "missing-ahead.json");
+        var path = Path.Combine(dir, "missing-ahead.json");
         using var ahead = FileLoader.ReadAhead([path]);
         await ahead.Ready;
         using var log = new LogRecorder();
@@ -98,14 +98,14 @@ public sealed class FileAccessTests : IDisposable
     [Fact]
     public async Task A_callback_that_throws_does_not_fault_the_task()
     {
-        await new FileLoader().Load(Path.Combine(_dir, "missing"), _ => throw new InvalidOperationException("callback broke"));
-        await new FileWriter().Write(_dir, "x.txt", "x", _ => throw new InvalidOperationException("callback broke"));
+        await new FileLoader().Load(Path.Combine(dir, "missing"), _ => throw new InvalidOperationException("callback broke"));
+        await new FileWriter().Write(dir, "x.txt", "x", _ => throw new InvalidOperationException("callback broke"));
     }
 
     [Fact]
     public async Task Writing_creates_the_folder_and_a_second_write_replaces_the_file()
     {
-        var folder = Path.Combine(_dir, "new", "folder");
+        var folder = Path.Combine(dir, "new", "folder");
         var results = new List<FileWriteResult>();
 
         await new FileWriter().Write(folder, "/a.txt", "first, longer text", r => results.Add(r));
@@ -119,7 +119,7 @@ public sealed class FileAccessTests : IDisposable
     [Fact]
     public async Task A_failed_write_reports_the_shared_failure()
     {
-        var blocker = Path.Combine(_dir, "blocker");
+        var blocker = Path.Combine(dir, "blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
         FileWriteResult? result = null;
 

@@ -6,9 +6,9 @@ namespace Nelka.Tests.Kernel;
 [Collection(ContentRootCollection.Name)]
 public sealed class PackageConfigTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     public static readonly TheoryData<string, string, string?> Lines = new()
     {
@@ -46,8 +46,8 @@ public sealed class PackageConfigTests : IDisposable
     [Fact]
     public void Init_reads_the_package_resource_then_lets_the_deployment_file_override_it()
     {
-        File.WriteAllText(Path.Combine(_root.PackageFolder, "Package"), "\uFEFFversion=1.2.3.4\nnoticeHostRelease=build.example\n");
-        File.WriteAllText(Path.Combine(_root.PackageFolder, "Deployment"), "noticeHostRelease=deploy.example\n");
+        File.WriteAllText(Path.Combine(root.PackageFolder, "Package"), "\uFEFFversion=1.2.3.4\nnoticeHostRelease=build.example\n");
+        File.WriteAllText(Path.Combine(root.PackageFolder, "Deployment"), "noticeHostRelease=deploy.example\n");
 
         TaskRunner.Run(PackageConfig.Init());
 

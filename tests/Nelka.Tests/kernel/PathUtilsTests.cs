@@ -31,9 +31,9 @@ public sealed class MakePathTests
 [Collection(ContentRootCollection.Name)]
 public sealed class ContentFolderTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public void The_content_root_and_its_folders_live_under_the_persistent_data_folder()
@@ -50,7 +50,7 @@ public sealed class ContentFolderTests : IDisposable
     [Fact]
     public void ClearOrCreateDirectory_creates_keeps_an_empty_folder_and_empties_a_full_one()
     {
-        var dir = Path.Combine(_root.Folder, "work");
+        var dir = Path.Combine(root.Folder, "work");
         Assert.True(PathUtils.ClearOrCreateDirectory(dir));
         Assert.True(Directory.Exists(dir));
 
@@ -68,7 +68,7 @@ public sealed class ContentFolderTests : IDisposable
     [Fact]
     public void ClearOrCreateDirectory_reports_a_file_system_error_as_false()
     {
-        var file = Path.Combine(_root.Folder, "a-file");
+        var file = Path.Combine(root.Folder, "a-file");
         File.WriteAllText(file, "x");
         Assert.False(PathUtils.ClearOrCreateDirectory(Path.Combine(file, "below")));
     }
@@ -76,14 +76,14 @@ public sealed class ContentFolderTests : IDisposable
     [Fact]
     public void Touch_and_list_helpers()
     {
-        var file = Path.Combine(_root.Folder, "x", "y", "z.txt");
+        var file = Path.Combine(root.Folder, "x", "y", "z.txt");
         PathUtils.TouchDirectoryForFile(file);
         File.WriteAllText(file, "z");
-        File.WriteAllText(Path.Combine(_root.Folder, "x", "top.txt"), "t");
+        File.WriteAllText(Path.Combine(root.Folder, "x", "top.txt"), "t");
 
-        Assert.Single(PathUtils.ListAssetPaths(Path.Combine(_root.Folder, "x"), SearchOption.TopDirectoryOnly));
-        Assert.Equal(2, PathUtils.ListAssetPaths(Path.Combine(_root.Folder, "x"), SearchOption.AllDirectories).Length);
-        Assert.Equal(Path.Combine(_root.Folder, "x"), PathUtils.GetParentFolder(Path.Combine(_root.Folder, "x", "y")));
+        Assert.Single(PathUtils.ListAssetPaths(Path.Combine(root.Folder, "x"), SearchOption.TopDirectoryOnly));
+        Assert.Equal(2, PathUtils.ListAssetPaths(Path.Combine(root.Folder, "x"), SearchOption.AllDirectories).Length);
+        Assert.Equal(Path.Combine(root.Folder, "x"), PathUtils.GetParentFolder(Path.Combine(root.Folder, "x", "y")));
         Assert.Equal("/", PathUtils.GetParentFolder("/"));
     }
 }

@@ -15,11 +15,11 @@ public sealed class SampleRow
 /// <summary>A table whose reader counts the reads it starts and whose parser counts the parses.</summary>
 public sealed class SampleConfig : SingletonConfig<SampleConfig, Dictionary<int, SampleRow>>
 {
-    private readonly CountingLoader _loader = new();
+    private readonly CountingLoader loader = new();
 
-    public SampleConfig() => _fileLoader = _loader;
+    public SampleConfig() => _fileLoader = loader;
 
-    public int Reads => _loader.Reads;
+    public int Reads => loader.Reads;
 
     public int Parses { get; private set; }
 
@@ -31,13 +31,13 @@ public sealed class SampleConfig : SingletonConfig<SampleConfig, Dictionary<int,
 
     private sealed class CountingLoader : FileLoader
     {
-        private int _reads;
+        private int reads;
 
-        public int Reads => _reads;
+        public int Reads => reads;
 
         public override Task Load(string path, LoadCompleteCallback? onLoadCompleted)
         {
-            Interlocked.Increment(ref _reads);
+            Interlocked.Increment(ref reads);
             return base.Load(path, onLoadCompleted);
         }
     }
@@ -47,14 +47,14 @@ public sealed class SampleConfig : SingletonConfig<SampleConfig, Dictionary<int,
 public sealed class SingletonConfigTests : IDisposable
 {
     private const string Rows = "{\"1\":{\"Id\":1,\"Name\":\"ذهب\",\"Volume\":0.25,\"Items\":[1,2]},\"7\":{\"Id\":7,\"Name\":\"b\"}}";
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public void Two_loads_started_in_one_frame_read_and_parse_the_file_once()
     {
-        var path = _root.WriteConfig("Sample.json", Rows);
+        var path = root.WriteConfig("Sample.json", Rows);
         var table = new SampleConfig();
         var runner = new TaskRunner();
         runner.Start(table.DoLoad(path));
@@ -72,7 +72,7 @@ public sealed class SingletonConfigTests : IDisposable
     [Fact]
     public void A_load_after_a_successful_load_ends_at_once_without_reading()
     {
-        var path = _root.WriteConfig("Sample.json", Rows);
+        var path = root.WriteConfig("Sample.json", Rows);
         var table = new SampleConfig();
         TaskRunner.Run(table.DoLoad(path));
 
@@ -84,7 +84,7 @@ public sealed class SingletonConfigTests : IDisposable
     [Fact]
     public void ReLoad_does_nothing_before_a_load_and_afterwards_picks_up_a_changed_file_at_once()
     {
-        var path = _root.WriteConfig("Sample.json", Rows);
+        var path = root.WriteConfig("Sample.json", Rows);
         var table = new SampleConfig();
         table.ReLoad();
         Assert.Null(table.Datas);
@@ -102,7 +102,7 @@ public sealed class SingletonConfigTests : IDisposable
     [Fact]
     public void Fields_match_without_regard_to_case_and_numbers_ignore_the_culture()
     {
-        var path = _root.WriteConfig("Sample.json", "\uFEFF{\"5\":{\"ID\":5,\"name\":\"x\",\"VOLUME\":\"1.5\",\"items\":[3],\"Unknown\":true}}");
+        var path = root.WriteConfig("Sample.json", "\uFEFF{\"5\":{\"ID\":5,\"name\":\"x\",\"VOLUME\":\"1.5\",\"items\":[3],\"Unknown\":true}}");
         foreach (var culture in new[] { "de-DE", "ar-SA" })
         {
             var table = new SampleConfig();
@@ -115,7 +115,7 @@ public sealed class SingletonConfigTests : IDisposable
     [Fact]
     public void A_scrambled_table_file_is_unscrambled_before_parsing()
     {
-        var path = Path.Combine(_root.ConfigFolder, "Sample.json");
+        var path = Path.Combine(root.ConfigFolder, "Sample.json");
         File.WriteAllBytes(path, Decrypt.Encrypt(Rows));
         var table = new SampleConfig();
         TaskRunner.Run(table.DoLoad(path));
@@ -138,7 +138,7 @@ public sealed class SingletonConfigTests : IDisposable
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_is_logged_with_its_name_and_leaves_the_table_empty(string name, byte[]? content)
     {
-        var path = Path.Combine(_root.ConfigFolder, "Bad.json");
+        var path = Path.Combine(root.ConfigFolder, "Bad.json");
         if (content != null) File.WriteAllBytes(path, content);
         var table = new SampleConfig();
         using var log = new LogCapture();

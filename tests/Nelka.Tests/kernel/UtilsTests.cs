@@ -45,9 +45,9 @@ public sealed class FormatTests
 [Collection(ContentRootCollection.Name)]
 public sealed class DownloadUrlTests : IDisposable
 {
-    private readonly ContentRoot _root = new();
+    private readonly ContentRoot root = new();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public void Without_a_channel_the_address_is_followed_by_the_relative_path()

@@ -244,17 +244,17 @@ public sealed class TCPClientSendersTests : KernelTest, IAsyncLifetime
     [Fact]
     public void Tickets_and_gift_codes_never_reach_the_log()
     {
-        const string Ticket = "TICKET-5f2a9c";
-        const string Code = "CDK-77QX";
+        const string ticket = "TICKET-5f2a9c";
+        const string code = "CDK-77QX";
         using var log = new LogRecorder();
-        client.SendEnterLobby(Ticket);
-        client.SendCreateRole(0, null, 0, Ticket, false);
-        client.SendReenterLobby(42, Ticket);
-        client.SendEnterRoom(Ticket, "r1", false);
-        client.SendRestoreRoom(42, Ticket);
-        client.SendCDKey(Code);
+        client.SendEnterLobby(ticket);
+        client.SendCreateRole(0, null, 0, ticket, false);
+        client.SendReenterLobby(42, ticket);
+        client.SendEnterRoom(ticket, "r1", false);
+        client.SendRestoreRoom(42, ticket);
+        client.SendCDKey(code);
 
         Assert.Equal(["发送返回大厅消息42", "发送进入房间 RoomId : r1", "发送恢复房间消息42", "SendCDKey >>>>>>>>>> "], log.Infos);
-        Assert.DoesNotContain(log.Errors.Concat(log.Infos), line => line.Contains(Ticket, StringComparison.Ordinal) || line.Contains(Code, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Errors.Concat(log.Infos), line => line.Contains(ticket, StringComparison.Ordinal) || line.Contains(code, StringComparison.Ordinal));
     }
 }

@@ -23,7 +23,7 @@ public sealed class DataConverterTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void EveryValueKindHasItsTextAndReadsBackExactly(object value, string text)
+    public void Every_value_kind_has_its_text_and_reads_back_exactly(object value, string text)
     {
         Assert.Equal(text, DataConverter.GetString(value));
         object back = value switch
@@ -42,7 +42,7 @@ public sealed class DataConverterTests
     }
 
     [Fact]
-    public void ANullStringIsEmptyAndAVector2TakesTwentyFourCharacters()
+    public void A_null_string_is_empty_and_a_vector_2_takes_twenty_four_characters()
     {
         Assert.Equal("", DataConverter.GetString(null));
         Assert.Equal("", DataConverter.ToString(""));
@@ -54,7 +54,7 @@ public sealed class DataConverterTests
     [InlineData("")]
     [InlineData("not base64!")]
     [InlineData("AA")]
-    public void MissingOrMalformedTextsReadAsTheDefaults(string? text)
+    public void Missing_or_malformed_texts_read_as_the_defaults(string? text)
     {
         Assert.False(DataConverter.ToBool(text));
         Assert.Equal(0, DataConverter.ToInt32(text));
@@ -66,7 +66,7 @@ public sealed class DataConverterTests
     }
 
     [Fact]
-    public void TooFewBytesForTheKindReadAsItsDefault()
+    public void Too_few_bytes_for_the_kind_read_as_its_default()
     {
         var fourBytes = DataConverter.GetString(1.5f);
         Assert.Equal(1.5f, DataConverter.ToSingle(fourBytes));

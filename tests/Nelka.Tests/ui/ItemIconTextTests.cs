@@ -57,7 +57,7 @@ public sealed class ItemIconTextTests : WidgetTest
 
     [Theory]
     [MemberData(nameof(PlainTexts))]
-    public void ThePlainCountReadsByTheItemsUseType(int item, long amount, string shown)
+    public void The_plain_count_reads_by_the_items_use_type(int item, long amount, string shown)
     {
         var icon = Icon(TemplateItemType.Normal);
 
@@ -68,7 +68,7 @@ public sealed class ItemIconTextTests : WidgetTest
     }
 
     [Fact]
-    public void AUsesLabelWithASlotTakesTheAmountThere()
+    public void A_uses_label_with_a_slot_takes_the_amount_there()
     {
         UseLabel("{0} uses");
         var icon = Icon(TemplateItemType.Normal);
@@ -83,7 +83,7 @@ public sealed class ItemIconTextTests : WidgetTest
     [InlineData(Hair, "Permanent")]
     [InlineData(Gold, "7")]
     [InlineData(Missing, "before")]
-    public void TheRewardLookCountsDownToTheExpiryTimeAndSitsSmallerNearTheBottom(int item, string shown)
+    public void The_reward_look_counts_down_to_the_expiry_time_and_sits_smaller_near_the_bottom(int item, string shown)
     {
         var icon = Icon(TemplateItemType.Reward);
 
@@ -95,7 +95,7 @@ public sealed class ItemIconTextTests : WidgetTest
     }
 
     [Fact]
-    public void ASizeAboveZeroScalesTheIconAndOtherSizesKeepTheScale()
+    public void A_size_above_zero_scales_the_icon_and_other_sizes_keep_the_scale()
     {
         var icon = Icon(TemplateItemType.Normal);
 
@@ -108,7 +108,7 @@ public sealed class ItemIconTextTests : WidgetTest
     }
 
     [Fact]
-    public void ADecorationPictureIsDrawnUnsliced()
+    public void A_decoration_picture_is_drawn_unsliced()
     {
         var icon = Icon(TemplateItemType.Normal);
         icon.Icon!.Type = ImageType.Sliced;

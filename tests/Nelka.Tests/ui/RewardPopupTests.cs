@@ -23,7 +23,7 @@ public sealed class RewardPopupTests(KernelEngine engine) : ShippedUiTest(engine
     private static UserItem Grant(int id, long change, int transeId = 0) => new() { ItemId = id, changeNum = change, transeId = transeId };
 
     [Fact]
-    public void GrantsOfOneItemAddUpIntoOneTileAndLossesGetNone()
+    public void Grants_of_one_item_add_up_into_one_tile_and_losses_get_none()
     {
         var first = Grant(1, 100);
 
@@ -41,7 +41,7 @@ public sealed class RewardPopupTests(KernelEngine engine) : ShippedUiTest(engine
     [Theory]
     [InlineData(10, false)]
     [InlineData(11, true)]
-    public void MoreThanTenTilesScroll(int grants, bool scrolls)
+    public void More_than_ten_tiles_scroll(int grants, bool scrolls)
     {
         var popup = Show([.. Enumerable.Range(1, grants).Select(i => Grant(i, i))]);
         RunFor(0.1f);
@@ -53,7 +53,7 @@ public sealed class RewardPopupTests(KernelEngine engine) : ShippedUiTest(engine
     }
 
     [Fact]
-    public void AConvertedGrantShowsTheHintEvenWhenItGetsNoTile()
+    public void A_converted_grant_shows_the_hint_even_when_it_gets_no_tile()
     {
         var popup = Show(Grant(7, -1, transeId: 7), Grant(1, 20));
 
@@ -62,7 +62,7 @@ public sealed class RewardPopupTests(KernelEngine engine) : ShippedUiTest(engine
     }
 
     [Fact]
-    public void OnlyLossesShowNoPopup()
+    public void Only_losses_show_no_popup()
     {
         UIManager.Inst!.ShowRewardConfirmPopup([Grant(1, -3)], null);
 
@@ -70,7 +70,7 @@ public sealed class RewardPopupTests(KernelEngine engine) : ShippedUiTest(engine
     }
 
     [Fact]
-    public void ClosingHandsEveryTileBackBeforeThePopupGoes()
+    public void Closing_hands_every_tile_back_before_the_popup_goes()
     {
         var popup = Show(Grant(1, 1), Grant(2, 2), Grant(3, 3));
         RunFor(0.2f);
@@ -87,7 +87,7 @@ public sealed class RewardPopupTests(KernelEngine engine) : ShippedUiTest(engine
     }
 
     [Fact]
-    public void AConfirmCallbackDecidesAndClosesThePopupItself()
+    public void A_confirm_callback_decides_and_closes_the_popup_itself()
     {
         CommonRewardConfirmPopup? confirmed = null;
         UIManager.Inst!.ShowRewardConfirmPopup([Grant(1, 1)], p => confirmed = p);

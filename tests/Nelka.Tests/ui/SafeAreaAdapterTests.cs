@@ -13,7 +13,7 @@ public sealed class SafeAreaAdapterTests(KernelEngine engine) : KernelTest(engin
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
     [InlineData(2560, 1080)]
-    public void OnTheDesktopTheContainerSpansTheWholeWindowLessTheTemplatesMargins(int width, int height)
+    public void On_the_desktop_the_container_spans_the_whole_window_less_the_templates_margins(int width, int height)
     {
         Host.Window.Width = width;
         Host.Window.Height = height;
@@ -31,7 +31,7 @@ public sealed class SafeAreaAdapterTests(KernelEngine engine) : KernelTest(engin
     }
 
     [Fact]
-    public void AResizeRunsTheAdaptationAgainUntilTheAdapterIsDestroyed()
+    public void A_resize_runs_the_adaptation_again_until_the_adapter_is_destroyed()
     {
         var (container, adapter) = Container();
         Host.Step();
@@ -58,7 +58,7 @@ public sealed class SafeAreaAdapterTests(KernelEngine engine) : KernelTest(engin
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void MarginsAreTheUncoveredFractionsOfTheScreen(string _, RectF safe, int width, int height, DeviceOrientation orientation,
+    public void Margins_are_the_uncovered_fractions_of_the_screen(string _, RectF safe, int width, int height, DeviceOrientation orientation,
         float left, float right, float bottom, float top)
     {
         var margins = SafeAreaAdapter.Margins(safe, width, height, orientation, Vector4.Zero);

@@ -13,7 +13,7 @@ namespace Nelka.Tests.UI;
 public sealed class UIUpgradeTests : WidgetTest
 {
     [Fact]
-    public void ATapOnTheBackgroundDoesNothingForThreeSecondsAndClosesAfterwards()
+    public void A_tap_on_the_background_does_nothing_for_three_seconds_and_closes_afterwards()
     {
         var panel = ShellTemplates.Instantiate("Assets/Res/UI/Upgrade/UIUpgrade.prefab", Canvas.Transform).Get<UIUpgrade>()!;
         var taps = 0;
@@ -36,7 +36,7 @@ public sealed class UIUpgradeTests : WidgetTest
     [InlineData(27, "27")]
     [InlineData("27", "")]
     [InlineData(27L, "")]
-    public void OnlyAnIntegerParameterSetsTheLevel(object param, string shown)
+    public void Only_an_integer_parameter_sets_the_level(object param, string shown)
     {
         var panel = ShellTemplates.Instantiate("Assets/Res/UI/Upgrade/UIUpgrade.prefab", Canvas.Transform).Get<UIUpgrade>()!;
 
@@ -53,7 +53,7 @@ public sealed class IntroductionPagesTests : WidgetTest
     [InlineData(IntroductionScrollView.GameType.Quick, 7)]
     [InlineData(IntroductionScrollView.GameType.Group, 6)]
     [InlineData(IntroductionScrollView.GameType.Power, 3)]
-    public void EachGameTypeOpensOnTheLastOfItsOwnPages(IntroductionScrollView.GameType type, int pages)
+    public void Each_game_type_opens_on_the_last_of_its_own_pages(IntroductionScrollView.GameType type, int pages)
     {
         var view = ShellTemplates.Instantiate($"Assets/Res/UI/Introduction/Introduction{type}.prefab", Canvas.Transform).Get<IntroductionScrollView>()!;
         Host.Step();
@@ -86,7 +86,7 @@ public sealed class IntroductionScrollViewTests : WidgetTest
     private SceneObject Right => view.rightBtn!.Owner;
 
     [Fact]
-    public void AClassicViewStartsOnItsLastPageAndTheLeftButtonWalksToTheFirst()
+    public void A_classic_view_starts_on_its_last_page_and_the_left_button_walks_to_the_first()
     {
         Assert.Equal(5, view.index);
         Assert.Equal(1, view.targetPos);
@@ -110,7 +110,7 @@ public sealed class IntroductionScrollViewTests : WidgetTest
     [InlineData(0, 0.02f, 0)]
     [InlineData(5, 0.93f, 4)]
     [InlineData(3, 0.9f, 5)]
-    public void ADragEndSnapsToThePageItWasPulledTowards(int page, float releasedAt, int snapped)
+    public void A_drag_end_snaps_to_the_page_it_was_pulled_towards(int page, float releasedAt, int snapped)
     {
         view.index = page;
         view.OnBeginDrag(new PointerEventData());
@@ -131,7 +131,7 @@ public sealed class IntroductionScrollViewTests : WidgetTest
     [InlineData(IntroductionScrollView.GameType.Group, new[] { 0, 0.2f, 0.4f, 0.6f, 0.8f, 1 })]
     [InlineData(IntroductionScrollView.GameType.Quick, new[] { 0, 1 / 6f, 2 / 6f, 3 / 6f, 4 / 6f, 5 / 6f, 1 })]
     [InlineData(IntroductionScrollView.GameType.Power, new[] { 0, 0.5f, 1 })]
-    public void EachGameModeHasItsPagePositions(IntroductionScrollView.GameType type, float[] positions)
+    public void Each_game_mode_has_its_page_positions(IntroductionScrollView.GameType type, float[] positions)
     {
         view.DependLengthOfPosArray(type);
 
@@ -139,7 +139,7 @@ public sealed class IntroductionScrollViewTests : WidgetTest
     }
 
     [Fact]
-    public void HidingTheViewReturnsItToTheLastPage()
+    public void Hiding_the_view_returns_it_to_the_last_page()
     {
         view.leftBtn!.OnClick.Invoke();
         view.leftBtn.OnClick.Invoke();
@@ -155,7 +155,7 @@ public sealed class IntroductionScrollViewTests : WidgetTest
 public sealed class PopupComponentTests : WidgetTest
 {
     [Fact]
-    public void TheMessageButtonsRunTheirCallbacksWhenSetAndNeverCloseThePanel()
+    public void The_message_buttons_run_their_callbacks_when_set_and_never_close_the_panel()
     {
         var message = ShellTemplates.Instantiate("Assets/Res/UI/Message/UIMessage.prefab", Canvas.Transform).Get<UIMessage>()!;
         var cancelled = 0;
@@ -170,7 +170,7 @@ public sealed class PopupComponentTests : WidgetTest
     }
 
     [Fact]
-    public void APopupWhoseParentsFirstChildHasNoImageStillScalesInAndItsCloseButtonRunsTheEventAtOnce()
+    public void A_popup_whose_parents_first_child_has_no_image_still_scales_in_and_its_close_button_runs_the_event_at_once()
     {
         var parent = Place("Popups", Canvas.Transform, 0, 0, 1280, 720);
         Place("Plain", parent, 0, 0, 10, 10);
@@ -194,7 +194,7 @@ public sealed class PopupComponentTests : WidgetTest
     }
 
     [Fact]
-    public void TheBackdropIsTheImageOfTheParentsFirstChildDarkened()
+    public void The_backdrop_is_the_image_of_the_parents_first_child_darkened()
     {
         var parent = Place("Popups", Canvas.Transform, 0, 0, 1280, 720);
         var backdrop = Place("Backdrop", parent, 0, 0, 1280, 720).Owner.Add<Image>();
@@ -211,7 +211,7 @@ public sealed class PopupComponentTests : WidgetTest
 public sealed class RemainTimerTests : WidgetTest
 {
     [Fact]
-    public void AnExpiredCountdownShowsZeroAndRunsItsActionOncePerShowing()
+    public void An_expired_countdown_shows_zero_and_runs_its_action_once_per_showing()
     {
         var obj = Place("Timer", Canvas.Transform, 0, 0, 200, 40).Owner;
         var text = obj.Add<Label>();
@@ -231,7 +231,7 @@ public sealed class RemainTimerTests : WidgetTest
     }
 
     [Fact]
-    public void ARunningCountdownRefreshesEverySecond()
+    public void A_running_countdown_refreshes_every_second()
     {
         var obj = Place("Timer", Canvas.Transform, 0, 0, 200, 40).Owner;
         var text = obj.Add<Label>();
@@ -261,7 +261,7 @@ public sealed class TitleBarTests : WidgetTest
     [InlineData(12345L, true, "12,345")]
     [InlineData(9999L, false, "9,999")]
     [InlineData(0L, true, "0")]
-    public void GoldShowsShortenedFromTenThousandAndInFullWhenAsked(long amount, bool full, string shown)
+    public void Gold_shows_shortened_from_ten_thousand_and_in_full_when_asked(long amount, bool full, string shown)
     {
         bar.isShowMoneyNum = full;
 
@@ -272,7 +272,7 @@ public sealed class TitleBarTests : WidgetTest
     }
 
     [Fact]
-    public void AskingForFullAmountsRewritesTheKeptAmountsAtOnce()
+    public void Asking_for_full_amounts_rewrites_the_kept_amounts_at_once()
     {
         bar.OnDiamondChange(1234567L);
         bar.OnCoinChange(54321L);
@@ -286,7 +286,7 @@ public sealed class TitleBarTests : WidgetTest
     }
 
     [Fact]
-    public void OnlyTheLastCloseCallbackStaysOnTheButtonAndTheBarLetsGoOfTheBagWhenDestroyed()
+    public void Only_the_last_close_callback_stays_on_the_button_and_the_bar_lets_go_of_the_bag_when_destroyed()
     {
         var calls = new List<string>();
         bar.SetCloseBtnCallBack(() => calls.Add("first"));
@@ -305,7 +305,7 @@ public sealed class TitleBarTests : WidgetTest
     }
 
     [Fact]
-    public void TheOldTitleBarOfTheNormalTypeLeavesTheBackButtonToOthers()
+    public void The_old_title_bar_of_the_normal_type_leaves_the_back_button_to_others()
     {
         var title = ShellTemplates.Instantiate("Assets/Res/UI/TitleBar/UIUpTitle.prefab", Canvas.Transform).Get<UIUpTitle>()!;
 
@@ -328,7 +328,7 @@ public sealed class FrameRateTests : WidgetTest
     [InlineData(20, 1, "20.0", 255, 235, 4)]
     [InlineData(10, 1, "10.0", 255, 0, 0)]
     [InlineData(60, 0, "0.0", 255, 0, 0)]
-    public void TheWindowShowsTheAverageRateOfTheLastHalfSecondInItsColour(int fps, float timeScale, string shown, byte r, byte g, byte b)
+    public void The_window_shows_the_average_rate_of_the_last_half_second_in_its_colour(int fps, float timeScale, string shown, byte r, byte g, byte b)
     {
         var overlay = new SceneObject(Host.Engine, "Fps").Add<DrawFpsRect>();
         Host.Engine.Clock.TimeScale = timeScale;
@@ -343,7 +343,7 @@ public sealed class FrameRateTests : WidgetTest
     }
 
     [Fact]
-    public void TheCornerLabelShowsTheRateOfTheLastSecondWithTwoDecimals()
+    public void The_corner_label_shows_the_rate_of_the_last_second_with_two_decimals()
     {
         new SceneObject(Host.Engine, "Fps").Add<ShowFPS>();
 

@@ -44,7 +44,7 @@ public sealed class ShippedScreenshotTests : ShippedUiTest
     }
 
     [Fact]
-    public void FiveGrantsShowAsFiveRewardTilesInAFramedPopup()
+    public void Five_grants_show_as_five_reward_tiles_in_a_framed_popup()
     {
         var expiry = (Tools.GetLocalTimeStamp(false) + 5 * 3600) * 1000;
         UIManager.Inst!.ShowRewardConfirmPopup(
@@ -77,7 +77,7 @@ public sealed class ShippedScreenshotTests : ShippedUiTest
     }
 
     [Fact]
-    public void TheQuickIntroductionOpensOnItsLastIllustratedPage()
+    public void The_quick_introduction_opens_on_its_last_illustrated_page()
     {
         var creation = Root.GameObjectFactory!.Create("Assets/Res/UI/Introduction/IntroductionQuick.prefab", UiRoot.Transform.DirectChild("CommonPopupCanvas")!, false);
         RunUntil(() => creation.IsReady);

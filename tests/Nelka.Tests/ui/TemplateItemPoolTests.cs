@@ -9,7 +9,7 @@ namespace Nelka.Tests.UI;
 public sealed class TemplateItemPoolTests(KernelEngine engine) : ShippedUiTest(engine)
 {
     [Fact]
-    public void TheUiRootMakesTwentyIconsAheadParkedUnderItsTemplateRootWithoutAnIconComponent()
+    public void The_ui_root_makes_twenty_icons_ahead_parked_under_its_template_root_without_an_icon_component()
     {
         Assert.Equal(20, TemplateItemHelper.CachePool.Count);
         Assert.All(TemplateItemHelper.CachePool, obj =>
@@ -20,7 +20,7 @@ public sealed class TemplateItemPoolTests(KernelEngine engine) : ShippedUiTest(e
     }
 
     [Fact]
-    public void AParkedIconIsHandedOverBeforeCreateReturnsAndComesBackResetToThePlainLook()
+    public void A_parked_icon_is_handed_over_before_create_returns_and_comes_back_reset_to_the_plain_look()
     {
         var parent = new SceneObject(Host.Engine, "List", rect: true).Transform;
         TemplateItem? made = null;
@@ -49,7 +49,7 @@ public sealed class TemplateItemPoolTests(KernelEngine engine) : ShippedUiTest(e
     }
 
     [Fact]
-    public void WithTheCacheEmptyTheIconIsLoadedAndHandedOverLater()
+    public void With_the_cache_empty_the_icon_is_loaded_and_handed_over_later()
     {
         var parent = new SceneObject(Host.Engine, "List", rect: true).Transform;
         var made = new List<TemplateItem>();
@@ -72,7 +72,7 @@ public sealed class TemplateItemPoolTests(KernelEngine engine) : ShippedUiTest(e
     }
 
     [Fact]
-    public void DestroyedIconsAreSkippedAndAnUnknownLookIsRefused()
+    public void Destroyed_icons_are_skipped_and_an_unknown_look_is_refused()
     {
         var parent = new SceneObject(Host.Engine, "List", rect: true).Transform;
         TemplateItemHelper.CachePool.First().DestroyNow();

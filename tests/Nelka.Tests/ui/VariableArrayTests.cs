@@ -4,6 +4,9 @@ using Nelka.UI;
 
 namespace Nelka.Tests.UI;
 
+// Fixture members carry the names of the template variables or JSON fields they stand for.
+#pragma warning disable IDE1006
+
 public sealed class VariableArrayTests
 {
     private static Variable Data<T>(string name, EVariableType type, T value)
@@ -16,7 +19,7 @@ public sealed class VariableArrayTests
     private static VariableArray Array(params Variable[] variables) => new([.. variables]);
 
     [Fact]
-    public void LookupsTakeTheFirstOfARepeatedNameAndGiveTheDefaultForAMissingOne()
+    public void Lookups_take_the_first_of_a_repeated_name_and_give_the_default_for_a_missing_one()
     {
         var array = Array(Data("speed", EVariableType.Float, 1.5f), Data("speed", EVariableType.Float, 9f), Data("title", EVariableType.String, "Hi"));
 
@@ -33,11 +36,11 @@ public sealed class VariableArrayTests
     [InlineData("AQ==", true)]
     [InlineData("", false)]
     [InlineData("###", false)]
-    public void ABoolVariableReadsItsByte(string data, bool expected) =>
+    public void A_bool_variable_reads_its_byte(string data, bool expected) =>
         Assert.Equal(expected, new Variable("on", EVariableType.Bool) { dataValue = data }.GetValue());
 
     [Fact]
-    public void DataVariablesStoreTheirTextAndObjectVariablesTheirObject()
+    public void Data_variables_store_their_text_and_object_variables_their_object()
     {
         Assert.Equal(ColorF.White, new Variable("tint", EVariableType.Color).GetValue());
         var position = Data("pos", EVariableType.Vector2, new Vector2(1, 2));
@@ -55,7 +58,7 @@ public sealed class VariableArrayTests
     }
 
     [Fact]
-    public void AKindOutsideTheElevenIsNotSupported()
+    public void A_kind_outside_the_eleven_is_not_supported()
     {
         var odd = new Variable("odd", (EVariableType)11);
         Assert.Throws<NotSupportedException>(() => odd.GetValue());
@@ -82,7 +85,7 @@ public sealed class VariableArrayTests
     }
 
     [Fact]
-    public void SetAllFieldFillsOwnFieldsOfAnyVisibilityAndInheritedNonPrivateOnes()
+    public void Set_all_field_fills_own_fields_of_any_visibility_and_inherited_non_private_ones()
     {
         var panel = new OwnPanel();
         var array = Array(Data("title", EVariableType.String, "Shop"), Data("shared", EVariableType.Int, 4),
@@ -97,7 +100,7 @@ public sealed class VariableArrayTests
     }
 
     [Fact]
-    public void SetAllFieldOnNothingOrWithAValueThatDoesNotFitIsAnError()
+    public void Set_all_field_on_nothing_or_with_a_value_that_does_not_fit_is_an_error()
     {
         Assert.Throws<ArgumentNullException>(() => Array().SetAllField(null!));
         Assert.Throws<ArgumentException>(() => Array(Data("title", EVariableType.Int, 1)).SetAllField(new OwnPanel()));

@@ -12,7 +12,7 @@ public sealed class CircleLayoutTests : WidgetTest
     [InlineData(true, true, false, true, new[] { 95f, 85f })]
     [InlineData(false, true, false, true, new[] { 100f, 90f, 80f })]
     [InlineData(true, false, false, false, new float[0])]
-    public void ChildrenSitOnTheArcCentredOnTheStartAngleAndTurnWithIt(bool onlyVisible, bool first, bool second, bool third, float[] angles)
+    public void Children_sit_on_the_arc_centred_on_the_start_angle_and_turn_with_it(bool onlyVisible, bool first, bool second, bool third, float[] angles)
     {
         var layout = Place("Layout", Canvas.Transform, 600, 300, 10, 10).Owner.Add<UICircleLayout>();
         layout.Radius = 200;
@@ -40,7 +40,7 @@ public sealed class CircleLayoutTests : WidgetTest
     }
 
     [Fact]
-    public void TheLayoutSystemPlacesTheChildrenWithoutBeingAsked()
+    public void The_layout_system_places_the_children_without_being_asked()
     {
         var layout = Place("Layout", Canvas.Transform, 600, 300, 10, 10).Owner.Add<UICircleLayout>();
         layout.Radius = 100;
@@ -80,7 +80,7 @@ public sealed class UIEventListenerTests : WidgetTest
     [InlineData(1f, true, "long")]
     [InlineData(1f, false, "up")]
     [InlineData(0.7f, true, "up")]
-    public void AReleaseAfterMoreThanThreeQuartersOfASecondIsALongPressWhenOneIsListenedFor(float held, bool listenLong, string release)
+    public void A_release_after_more_than_three_quarters_of_a_second_is_a_long_press_when_one_is_listened_for(float held, bool listenLong, string release)
     {
         if (listenLong) listener.onLongPressUp = _ => calls.Add("long");
 
@@ -98,7 +98,7 @@ public sealed class UIEventListenerTests : WidgetTest
     }
 
     [Fact]
-    public void ADragCancelsThePendingLongPress()
+    public void A_drag_cancels_the_pending_long_press()
     {
         listener.onLongPressUp = _ => calls.Add("long");
         listener.onDragStart = _ => calls.Add("drag");
@@ -121,7 +121,7 @@ public sealed class CircleImageTests : WidgetTest
     [Theory]
     [InlineData(100, 50, 100)]
     [InlineData(64, 64, 8)]
-    public void TheMeshIsAFanOfSegmentTrianglesAroundThePivotWithTheWidthAsDiameter(float width, float height, int segments)
+    public void The_mesh_is_a_fan_of_segment_triangles_around_the_pivot_with_the_width_as_diameter(float width, float height, int segments)
     {
         var image = Place("Avatar", Canvas.Transform, 0, 0, width, height).Owner.Add<Nelka.UI.CircleImage>();
         image.segement = segments;
@@ -138,7 +138,7 @@ public sealed class CircleImageTests : WidgetTest
     }
 
     [Fact]
-    public void OnlyPointsInsideTheCircleHitIt()
+    public void Only_points_inside_the_circle_hit_it()
     {
         var image = Place("Avatar", Canvas.Transform, 0, 0, 100, 100).Owner.Add<Nelka.UI.CircleImage>();
         var rect = image.RectTransform.Rect;
@@ -154,7 +154,7 @@ public sealed class SpriteAnimationTests : WidgetTest
         .Select(i => Sprite.Whole(new TextureInfo("frame" + i, 8, 8))).ToArray();
 
     [Fact]
-    public void ANonLoopingAnimationShowsEachFrameOnceAndHoldsTheLast()
+    public void A_non_looping_animation_shows_each_frame_once_and_holds_the_last()
     {
         var (animation, image) = Make(loop: false);
         var shown = new List<string>();
@@ -171,7 +171,7 @@ public sealed class SpriteAnimationTests : WidgetTest
     }
 
     [Fact]
-    public void ALoopingAnimationStartsAgainAndAStallRestartsTheFrameInsteadOfSkipping()
+    public void A_looping_animation_starts_again_and_a_stall_restarts_the_frame_instead_of_skipping()
     {
         var (animation, image) = Make(loop: true);
         animation.Play();
@@ -187,7 +187,7 @@ public sealed class SpriteAnimationTests : WidgetTest
     }
 
     [Fact]
-    public void NewFramesShowTheirFirstAndKeepThePlaybackPosition()
+    public void New_frames_show_their_first_and_keep_the_playback_position()
     {
         var (animation, image) = Make(loop: true);
         animation.Play();
@@ -219,7 +219,7 @@ public sealed class SpriteAnimationTests : WidgetTest
 public sealed class ToggleComponentTests : WidgetTest
 {
     [Fact]
-    public void SwitchingWithoutTheActionRecoloursAndShowsTheMarkAndLaterClicksRunItAgain()
+    public void Switching_without_the_action_recolours_and_shows_the_mark_and_later_clicks_run_it_again()
     {
         var obj = Place("Toggle", Canvas.Transform, 100, 100, 100, 40).Owner;
         obj.OwnActive = false;
@@ -254,7 +254,7 @@ public sealed class ToggleComponentTests : WidgetTest
 public sealed class ResolutionAndCoverTests : WidgetTest
 {
     [Fact]
-    public void TheResolutionDropsOnlyBelowTheScreensOwnDpiAndOnlyWhenTheValueChanges()
+    public void The_resolution_drops_only_below_the_screens_own_dpi_and_only_when_the_value_changes()
     {
         DynamicResolution.lastDPI = 0;
         var resolution = new SceneObject(Host.Engine, "Resolution").Add<DynamicResolution>();
@@ -284,7 +284,7 @@ public sealed class ResolutionAndCoverTests : WidgetTest
     }
 
     [Fact]
-    public void APictureIsScaledUniformlyToCoverItsCanvasAndFollowsTheCanvasSize()
+    public void A_picture_is_scaled_uniformly_to_cover_its_canvas_and_follows_the_canvas_size()
     {
         Canvas.Owner.RectTransform!.SizeDelta = new Vector2(1920, 1080);
         var picture = Place("Background", Canvas.Transform, 0, 0, 1000, 500).Owner;

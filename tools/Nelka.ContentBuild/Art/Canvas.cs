@@ -36,13 +36,13 @@ public sealed class Canvas(int width, int height)
     public void Fill(Func<float, float, float> coverage, Func<float, float, Rgba> paint)
     {
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var cover = coverage(x + 0.5f, y + 0.5f);
-            if (cover <= 0) continue;
-            var source = paint(x + 0.5f, y + 0.5f);
-            Blend(ref pixels[y * width + x], source.WithAlpha(source.A * Math.Min(cover, 1)));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var cover = coverage(x + 0.5f, y + 0.5f);
+                if (cover <= 0) continue;
+                var source = paint(x + 0.5f, y + 0.5f);
+                Blend(ref pixels[y * width + x], source.WithAlpha(source.A * Math.Min(cover, 1)));
+            }
     }
 
     public void Fill(Func<float, float, float> coverage, Rgba colour) => Fill(coverage, (_, _) => colour);
@@ -91,8 +91,8 @@ public sealed class Canvas(int width, int height)
     {
         var inside = 0;
         for (var sy = 0; sy < 4; sy++)
-        for (var sx = 0; sx < 4; sx++)
-            if (Winding(polygons, x - 0.5f + (sx + 0.5f) / 4, y - 0.5f + (sy + 0.5f) / 4) != 0) inside++;
+            for (var sx = 0; sx < 4; sx++)
+                if (Winding(polygons, x - 0.5f + (sx + 0.5f) / 4, y - 0.5f + (sy + 0.5f) / 4) != 0) inside++;
         return inside / 16f;
     };
 
@@ -100,16 +100,16 @@ public sealed class Canvas(int width, int height)
     {
         var winding = 0;
         foreach (var polygon in polygons)
-        for (var i = 0; i < polygon.Count; i++)
-        {
-            var (x0, y0) = polygon[i];
-            var (x1, y1) = polygon[(i + 1) % polygon.Count];
-            if (y0 <= y)
+            for (var i = 0; i < polygon.Count; i++)
             {
-                if (y1 > y && Cross(x0, y0, x1, y1, x, y) > 0) winding++;
+                var (x0, y0) = polygon[i];
+                var (x1, y1) = polygon[(i + 1) % polygon.Count];
+                if (y0 <= y)
+                {
+                    if (y1 > y && Cross(x0, y0, x1, y1, x, y) > 0) winding++;
+                }
+                else if (y1 <= y && Cross(x0, y0, x1, y1, x, y) < 0) winding--;
             }
-            else if (y1 <= y && Cross(x0, y0, x1, y1, x, y) < 0) winding--;
-        }
         return winding;
     }
 

@@ -29,8 +29,8 @@ public static class BundlePlan
     {
         var names = bundles.Order(StringComparer.Ordinal).ToList();
         foreach (var name in names)
-        foreach (var inner in names.Where(n => n.StartsWith(name + "/", StringComparison.Ordinal)))
-            yield return $"bundle \"{inner}\" needs a folder where the file of bundle \"{name}\" lies";
+            foreach (var inner in names.Where(n => n.StartsWith(name + "/", StringComparison.Ordinal)))
+                yield return $"bundle \"{inner}\" needs a folder where the file of bundle \"{name}\" lies";
     }
 
     /// <summary>All bundles each bundle needs, sorted; a cycle is an error naming its bundles.</summary>

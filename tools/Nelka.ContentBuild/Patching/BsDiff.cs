@@ -136,58 +136,58 @@ public static class BsDiff
     internal static int[] SuffixArray(byte[] old)
     {
         var n = old.Length;
-        var I = new int[n + 1];
-        var V = new int[n + 1];
+        var sorted = new int[n + 1];
+        var groups = new int[n + 1];
         var buckets = new int[256];
         foreach (var b in old) buckets[b]++;
         for (var i = 1; i < 256; i++) buckets[i] += buckets[i - 1];
         for (var i = 255; i > 0; i--) buckets[i] = buckets[i - 1];
         buckets[0] = 0;
-        for (var i = 0; i < n; i++) I[++buckets[old[i]]] = i;
-        I[0] = n;
-        for (var i = 0; i < n; i++) V[i] = buckets[old[i]];
-        V[n] = 0;
+        for (var i = 0; i < n; i++) sorted[++buckets[old[i]]] = i;
+        sorted[0] = n;
+        for (var i = 0; i < n; i++) groups[i] = buckets[old[i]];
+        groups[n] = 0;
         for (var i = 1; i < 256; i++)
-            if (buckets[i] == buckets[i - 1] + 1) I[buckets[i]] = -1;
-        I[0] = -1;
+            if (buckets[i] == buckets[i - 1] + 1) sorted[buckets[i]] = -1;
+        sorted[0] = -1;
 
-        for (var h = 1; I[0] != -(n + 1); h += h)
+        for (var h = 1; sorted[0] != -(n + 1); h += h)
         {
             var length = 0;
             var i = 0;
             while (i < n + 1)
             {
-                if (I[i] < 0)
+                if (sorted[i] < 0)
                 {
-                    length -= I[i];
-                    i -= I[i];
+                    length -= sorted[i];
+                    i -= sorted[i];
                     continue;
                 }
-                if (length != 0) I[i - length] = -length;
-                length = V[I[i]] + 1 - i;
-                Split(I, V, i, length, h);
+                if (length != 0) sorted[i - length] = -length;
+                length = groups[sorted[i]] + 1 - i;
+                Split(sorted, groups, i, length, h);
                 i += length;
                 length = 0;
             }
-            if (length != 0) I[i - length] = -length;
+            if (length != 0) sorted[i - length] = -length;
         }
-        for (var i = 0; i < n + 1; i++) I[V[i]] = i;
-        return I;
+        for (var i = 0; i < n + 1; i++) sorted[groups[i]] = i;
+        return sorted;
     }
 
-    private static void Split(int[] I, int[] V, int start, int length, int h)
+    private static void Split(int[] sorted, int[] groups, int start, int length, int h)
     {
         if (length < 16)
         {
-            SplitSmall(I, V, start, length, h);
+            SplitSmall(sorted, groups, start, length, h);
             return;
         }
-        var x = V[I[start + length / 2] + h];
+        var x = groups[sorted[start + length / 2] + h];
         int jj = 0, kk = 0;
         for (var i = start; i < start + length; i++)
         {
-            if (V[I[i] + h] < x) jj++;
-            if (V[I[i] + h] == x) kk++;
+            if (groups[sorted[i] + h] < x) jj++;
+            if (groups[sorted[i] + h] == x) kk++;
         }
         jj += start;
         kk += jj;
@@ -195,38 +195,38 @@ public static class BsDiff
         int p = start, j = 0, k = 0;
         while (p < jj)
         {
-            var v = V[I[p] + h];
+            var v = groups[sorted[p] + h];
             if (v < x) p++;
-            else if (v == x) { (I[p], I[jj + j]) = (I[jj + j], I[p]); j++; }
-            else { (I[p], I[kk + k]) = (I[kk + k], I[p]); k++; }
+            else if (v == x) { (sorted[p], sorted[jj + j]) = (sorted[jj + j], sorted[p]); j++; }
+            else { (sorted[p], sorted[kk + k]) = (sorted[kk + k], sorted[p]); k++; }
         }
         while (jj + j < kk)
         {
-            if (V[I[jj + j] + h] == x) j++;
-            else { (I[jj + j], I[kk + k]) = (I[kk + k], I[jj + j]); k++; }
+            if (groups[sorted[jj + j] + h] == x) j++;
+            else { (sorted[jj + j], sorted[kk + k]) = (sorted[kk + k], sorted[jj + j]); k++; }
         }
 
-        if (jj > start) Split(I, V, start, jj - start, h);
-        for (var i = 0; i < kk - jj; i++) V[I[jj + i]] = kk - 1;
-        if (jj == kk - 1) I[jj] = -1;
-        if (start + length > kk) Split(I, V, kk, start + length - kk, h);
+        if (jj > start) Split(sorted, groups, start, jj - start, h);
+        for (var i = 0; i < kk - jj; i++) groups[sorted[jj + i]] = kk - 1;
+        if (jj == kk - 1) sorted[jj] = -1;
+        if (start + length > kk) Split(sorted, groups, kk, start + length - kk, h);
     }
 
-    private static void SplitSmall(int[] I, int[] V, int start, int length, int h)
+    private static void SplitSmall(int[] sorted, int[] groups, int start, int length, int h)
     {
         int j;
         for (var k = start; k < start + length; k += j)
         {
             j = 1;
-            var x = V[I[k] + h];
+            var x = groups[sorted[k] + h];
             for (var i = 1; k + i < start + length; i++)
             {
-                var v = V[I[k + i] + h];
+                var v = groups[sorted[k + i] + h];
                 if (v < x) { x = v; j = 0; }
-                if (V[I[k + i] + h] == x) { (I[k + j], I[k + i]) = (I[k + i], I[k + j]); j++; }
+                if (groups[sorted[k + i] + h] == x) { (sorted[k + j], sorted[k + i]) = (sorted[k + i], sorted[k + j]); j++; }
             }
-            for (var i = 0; i < j; i++) V[I[k + i]] = k + j - 1;
-            if (j == 1) I[k] = -1;
+            for (var i = 0; i < j; i++) groups[sorted[k + i]] = k + j - 1;
+            if (j == 1) sorted[k] = -1;
         }
     }
 }

@@ -22,37 +22,37 @@ public sealed class ContentServer : IDisposable
 {
     public const int DefaultPort = 8650;
 
-    private readonly IReadOnlyList<ContentVersion> _versions;
-    private readonly Dictionary<string, PatchSetBuilder.PatchSet> _patches = new(StringComparer.Ordinal);
-    private readonly LoopbackHttpHost _primary;
-    private readonly LoopbackHttpHost _backup;
-    private readonly List<ServedRequest> _requests = [];
-    private TaskCompletionSource _stallRelease = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private int _stallCount;
+    private readonly IReadOnlyList<ContentVersion> versions;
+    private readonly Dictionary<string, PatchSetBuilder.PatchSet> patches = new(StringComparer.Ordinal);
+    private readonly LoopbackHttpHost primary;
+    private readonly LoopbackHttpHost backup;
+    private readonly List<ServedRequest> requests = [];
+    private TaskCompletionSource stallRelease = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int stallCount;
 
     public ContentServer(IReadOnlyList<ContentVersion> versions, int primaryPort = 0, int backupPort = 0, string platform = "linux", string channel = "desktop")
     {
         if (versions.Count == 0) throw new ArgumentException("at least one content version is needed", nameof(versions));
-        _versions = versions;
+        this.versions = versions;
         Platform = platform;
         Channel = channel;
         for (var i = 1; i < versions.Count; i++)
-            _patches[versions[i].Version] = PatchSetBuilder.Create(versions[i - 1].Files, versions[i].Files, versions[i].Version);
-        _primary = new LoopbackHttpHost(primaryPort, call => Task.FromResult(Answer("primary", call)));
-        _backup = new LoopbackHttpHost(backupPort, call => Task.FromResult(Answer("backup", call)));
+            patches[versions[i].Version] = PatchSetBuilder.Create(versions[i - 1].Files, versions[i].Files, versions[i].Version);
+        primary = new LoopbackHttpHost(primaryPort, call => Task.FromResult(Answer("primary", call)));
+        backup = new LoopbackHttpHost(backupPort, call => Task.FromResult(Answer("backup", call)));
     }
 
     public string Platform { get; }
     public string Channel { get; }
-    public string PrimaryUrl => _primary.BaseUrl + "/";
-    public string BackupUrl => _backup.BaseUrl + "/";
-    public ContentVersion Latest => _versions[^1];
+    public string PrimaryUrl => primary.BaseUrl + "/";
+    public string BackupUrl => backup.BaseUrl + "/";
+    public ContentVersion Latest => versions[^1];
 
     /// <summary>The primary address refuses every connection.</summary>
     public bool FailPrimary
     {
-        get => _primary.Down;
-        set => _primary.Down = value;
+        get => primary.Down;
+        set => primary.Down = value;
     }
 
     /// <summary>The version query answers "switch" "1" (a build under review).</summary>
@@ -81,40 +81,40 @@ public sealed class ContentServer : IDisposable
     /// <summary>The next GETs of files send half the body and wait until <see cref="ReleaseStalls"/>.</summary>
     public int StallCount
     {
-        get => Volatile.Read(ref _stallCount);
-        set => Volatile.Write(ref _stallCount, value);
+        get => Volatile.Read(ref stallCount);
+        set => Volatile.Write(ref stallCount, value);
     }
 
     public IReadOnlyList<ServedRequest> Requests
     {
         get
         {
-            lock (_requests) return _requests.ToList();
+            lock (requests) return requests.ToList();
         }
     }
 
     public void ReleaseStalls()
     {
-        var release = Interlocked.Exchange(ref _stallRelease, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var release = Interlocked.Exchange(ref stallRelease, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
         release.TrySetResult();
     }
 
     public void Dispose()
     {
         ReleaseStalls();
-        _primary.Dispose();
-        _backup.Dispose();
+        primary.Dispose();
+        backup.Dispose();
     }
 
     private HttpAnswer Answer(string address, HttpExchange call)
     {
-        lock (_requests) _requests.Add(new ServedRequest(address, call.Method, call.Target));
+        lock (requests) requests.Add(new ServedRequest(address, call.Method, call.Target));
         if (call.Method is not ("GET" or "HEAD")) return new HttpAnswer(405, []);
         if (call.Path == "/") return VersionQuery();
         var prefix = $"/{Platform}/{Channel}/";
         if (!call.Path.StartsWith(prefix, StringComparison.Ordinal)) return HttpAnswer.NotFound();
         var reply = File(Uri.UnescapeDataString(call.Path[prefix.Length..]));
-        return reply.Status == 200 && call.Method == "GET" && TakeStall() ? reply with { Stall = _stallRelease.Task } : reply;
+        return reply.Status == 200 && call.Method == "GET" && TakeStall() ? reply with { Stall = stallRelease.Task } : reply;
     }
 
     private bool TakeStall()
@@ -123,7 +123,7 @@ public sealed class ContentServer : IDisposable
         {
             var left = StallCount;
             if (left <= 0) return false;
-            if (Interlocked.CompareExchange(ref _stallCount, left - 1, left) == left) return true;
+            if (Interlocked.CompareExchange(ref stallCount, left - 1, left) == left) return true;
         }
     }
 
@@ -156,7 +156,7 @@ public sealed class ContentServer : IDisposable
     /// <summary>The patch set leading to the version, with the switches applied.</summary>
     private PatchSetBuilder.PatchSet? Patch(string version)
     {
-        if (!_patches.TryGetValue(version, out var set)) return null;
+        if (!patches.TryGetValue(version, out var set)) return null;
         var entries = ReadPackage(set.Package);
         var files = set.Description.Files.ToList();
         if (CorruptPatchOf == version)

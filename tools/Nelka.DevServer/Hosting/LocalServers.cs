@@ -3,6 +3,7 @@ using System.Text;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
@@ -11,7 +12,7 @@ namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// The one composition of the development server: the world, and the content server, sign-on service
-/// and gate (with the lobby, settings replies and match queues) that the options ask for, all sharing that world.
+/// and gate (with the lobby, settings replies, match queues and Ludo tables) that the options ask for, all sharing that world.
 /// Used embedded by the desktop program and by tests (everything on free loopback ports) and by the
 /// stand-alone server. Asking for a service that was not started is a programming error.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly VipRoomReplies? vipRooms;
     private readonly MatchService? match;
     private readonly RecordedTables? tables;
+    private readonly LudoTables? ludo;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
     public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
@@ -40,11 +42,13 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            lobby = new LobbyService(gate, signOn?.Accounts ?? new SignOnAccounts(World), World);
+            var accounts = signOn?.Accounts ?? new SignOnAccounts(World);
+            tables = new RecordedTables();
+            ludo = new LudoTables(gate, accounts, World, LudoRows.Built) { OtherRooms = tables.EnterRoomAsync };
+            lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
             var configs = MatchTemplates.ShippedConfigs;
-            tables = new RecordedTables(gate.Routes);
             match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
             _ = new FriendRoomRefusals(gate);
         }
@@ -65,6 +69,9 @@ public sealed class LocalServers : IAsyncDisposable
     public SignOnServer SignOn => signOn ?? throw NotStarted("sign-on service");
 
     public LobbyService Lobby => lobby ?? throw NotStarted("gate");
+
+    /// <summary>The running Ludo tables and their intake of formed matches.</summary>
+    public LudoTables Ludo => ludo ?? throw NotStarted("gate");
 
     /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
     public LobbySettingReplies Settings => settings ?? throw NotStarted("gate");
@@ -99,6 +106,7 @@ public sealed class LocalServers : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        ludo?.Dispose();
         if (gate != null) await gate.DisposeAsync().ConfigureAwait(false);
         signOn?.Dispose();
         content?.Dispose();

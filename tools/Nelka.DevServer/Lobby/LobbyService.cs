@@ -40,6 +40,9 @@ public sealed class LobbyService
         gate.Routes.On<ReqReEnterLobby>(ReEnterLobbyAsync);
     }
 
+    /// <summary>The room id of the player's running table (empty when none), sent as the entry's server key so the client restores it.</summary>
+    public Func<long, string> RoomOf { get; init; } = _ => "";
+
     /// <summary>Every lobby entry request received, in order.</summary>
     public ConcurrentQueue<ReqEnterLobby> EnterRequests { get; } = new();
 
@@ -75,6 +78,7 @@ public sealed class LobbyService
             Economy = Economy(items),
             Player = Info(uid, items),
             Position = new PositionInfo(),
+            ServerKey = RoomOf(uid),
         };
         await session.SendAsync(reply).ConfigureAwait(false);
         await session.SendAsync(LoginData(items)).ConfigureAwait(false);

@@ -22,7 +22,13 @@ public sealed class RecordedTables : IMatchTables
     private readonly Dictionary<string, FormedMatch> running = [];
     private readonly Dictionary<long, string> roomOf = [];
 
+    /// <summary>Tables that answer room entry on their own route.</summary>
     public RecordedTables(GateRoutes routes) => routes.On<ReqEnterRoom>(EnterRoomAsync);
+
+    /// <summary>Tables whose room entry another route hands over (<see cref="EnterRoomAsync"/>).</summary>
+    public RecordedTables()
+    {
+    }
 
     /// <summary>Every match opened, in order.</summary>
     public IReadOnlyList<FormedMatch> Opened
@@ -58,7 +64,7 @@ public sealed class RecordedTables : IMatchTables
         }
     }
 
-    private Task EnterRoomAsync(GateSession session, ReqEnterRoom request)
+    public Task EnterRoomAsync(GateSession session, ReqEnterRoom request)
     {
         Entries.Enqueue(new RoomEntry(session.PlayerId, request.Ticket, request.RoomId));
         var seat = SeatOf(session.PlayerId, request.RoomId);

@@ -19,7 +19,7 @@ public sealed record BugReport(string ZrId, string DeviceId, string Info);
 /// </summary>
 public sealed class SignOnServer : IDisposable
 {
-        public const string LoginPath = "/login";
+    public const string LoginPath = "/login";
     public const string ReportPath = "/report";
     public const string ReportsFileName = "reports.jsonl";
 

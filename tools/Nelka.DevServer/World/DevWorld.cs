@@ -14,7 +14,7 @@ public readonly record struct ItemChange(int ItemId, long Amount);
 /// "world.db" of the server's data folder; each write is one transaction, committed before the method
 /// returns, so a reply sent after it never announces what a restart would forget.
 /// </summary>
-public sealed class DevWorld : IDisposable
+public sealed partial class DevWorld : IDisposable
 {
     public const string FileName = "world.db";
     public const long FirstPlayerId = 100_001;
@@ -109,7 +109,7 @@ public sealed class DevWorld : IDisposable
     private long CountOf(long uid, int itemId) =>
         db.Scalar("SELECT num FROM items WHERE uid = $uid AND item_id = $item", ("$uid", uid), ("$item", itemId)) as long? ?? 0;
 
-    private List<UserItem>? Apply(long uid, string reason, ItemChange[] changes)
+    private List<UserItem>? Apply(long uid, string reason, ItemChange[] changes, string? room = null)
     {
         var totals = new Dictionary<int, long>();
         var records = new List<UserItem>(changes.Length);
@@ -128,8 +128,9 @@ public sealed class DevWorld : IDisposable
         var now = Now;
         foreach (var record in records)
         {
-            db.Execute("INSERT INTO ledger (uid, item_id, change, total, reason, time) VALUES ($uid, $item, $change, $total, $reason, $time)",
-                ("$uid", uid), ("$item", record.ItemId), ("$change", record.changeNum), ("$total", record.Num), ("$reason", reason), ("$time", now));
+            db.Execute("INSERT INTO ledger (uid, item_id, change, total, reason, time, room_id) VALUES ($uid, $item, $change, $total, $reason, $time, $room)",
+                ("$uid", uid), ("$item", record.ItemId), ("$change", record.changeNum), ("$total", record.Num), ("$reason", reason), ("$time", now),
+                ("$room", (object?)room ?? DBNull.Value));
         }
         return records;
     }

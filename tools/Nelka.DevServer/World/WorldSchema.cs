@@ -39,6 +39,28 @@ public static class WorldSchema
             reason TEXT NOT NULL,
             time INTEGER NOT NULL);
         """,
+        """
+        ALTER TABLE players ADD COLUMN bot INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE ledger ADD COLUMN room_id TEXT;
+        CREATE INDEX ledger_room ON ledger (room_id);
+        CREATE TABLE ludo_tables (
+            room_id TEXT PRIMARY KEY,
+            row_id INTEGER NOT NULL,
+            bet_item INTEGER NOT NULL,
+            state TEXT NOT NULL,
+            opened_at INTEGER NOT NULL,
+            ended_at INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE ludo_seats (
+            room_id TEXT NOT NULL,
+            seat INTEGER NOT NULL,
+            uid INTEGER NOT NULL,
+            bet INTEGER NOT NULL,
+            rank INTEGER NOT NULL DEFAULT 0,
+            win_money INTEGER NOT NULL DEFAULT 0,
+            win_chess INTEGER NOT NULL DEFAULT 0,
+            lose_chess INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -227,19 +227,19 @@ public static class GlbReader
             var span = bin.Span;
             if (offset + stride * (count - 1) + size * width > span.Length) throw new InvalidDataException($"{name}: accessor {accessorIndex} runs past the buffer");
             for (int i = 0; i < count; i++)
-            for (int c = 0; c < width; c++)
-            {
-                var at = span[(offset + i * stride + c * size)..];
-                result[i * width + c] = componentType switch
+                for (int c = 0; c < width; c++)
                 {
-                    5126 => BinaryPrimitives.ReadSingleLittleEndian(at),
-                    5125 => BinaryPrimitives.ReadUInt32LittleEndian(at),
-                    5123 => normalized ? BinaryPrimitives.ReadUInt16LittleEndian(at) / 65535f : BinaryPrimitives.ReadUInt16LittleEndian(at),
-                    5122 => normalized ? Math.Max(BinaryPrimitives.ReadInt16LittleEndian(at) / 32767f, -1) : BinaryPrimitives.ReadInt16LittleEndian(at),
-                    5121 => normalized ? at[0] / 255f : at[0],
-                    _ => normalized ? Math.Max((sbyte)at[0] / 127f, -1) : (sbyte)at[0],
-                };
-            }
+                    var at = span[(offset + i * stride + c * size)..];
+                    result[i * width + c] = componentType switch
+                    {
+                        5126 => BinaryPrimitives.ReadSingleLittleEndian(at),
+                        5125 => BinaryPrimitives.ReadUInt32LittleEndian(at),
+                        5123 => normalized ? BinaryPrimitives.ReadUInt16LittleEndian(at) / 65535f : BinaryPrimitives.ReadUInt16LittleEndian(at),
+                        5122 => normalized ? Math.Max(BinaryPrimitives.ReadInt16LittleEndian(at) / 32767f, -1) : BinaryPrimitives.ReadInt16LittleEndian(at),
+                        5121 => normalized ? at[0] / 255f : at[0],
+                        _ => normalized ? Math.Max((sbyte)at[0] / 127f, -1) : (sbyte)at[0],
+                    };
+                }
             return result;
         }
 

@@ -5,7 +5,8 @@ namespace Kiln.UI;
 /// <summary>
 /// Routes the pointer to the UI once per frame: enter and exit along the hovered object's
 /// parents, down, up, click, long press, drags (started past a small threshold, sent to the
-/// nearest drag handler up from the pressed object), wheel scrolls and the current selection.
+/// nearest drag handler up from the pressed object), wheel scrolls and the current selection,
+/// which also gets the keys and typed text.
 /// </summary>
 public sealed class EventSystem
 {
@@ -48,22 +49,37 @@ public sealed class EventSystem
         data.CurrentHit = ui.Raycast(position);
         var over = data.CurrentHit?.Object;
         UpdateHover(over);
-        // every press and release since the last frame, so a click inside one frame still clicks
+        // every press and release since the last frame, so a click inside one frame still clicks; keys
+        // and text go to the selection of their moment, so what was typed before a press elsewhere stays
         var held = false;
         foreach (var e in input.Events)
         {
-            if (e.Button != PointerButton.Primary) continue;
+            if (e.Kind is InputEventKind.KeyDown or InputEventKind.Text)
+            {
+                UiEvents.Execute<IKeyInputHandler>(CurrentSelected, h => h.OnKeyInput(e));
+                continue;
+            }
+            if (e.Button != PointerButton.Primary || e.Kind is not (InputEventKind.ButtonDown or InputEventKind.ButtonUp)) continue;
+            // where the pointer was then: one frame may hold a click here and a click there
+            data.Position = new Vector2(e.Position.X, height - e.Position.Y);
+            data.CurrentHit = ui.Raycast(data.Position);
+            var at = data.CurrentHit?.Object;
             if (e.Kind == InputEventKind.ButtonDown && !pressing)
             {
-                Press(over);
+                Press(at);
                 held = false;
             }
             else if (e.Kind == InputEventKind.ButtonUp && pressing)
             {
                 Hold(unscaledDelta);
                 held = true;
-                Release(over);
+                Release(at);
             }
+        }
+        if (data.Position != position)
+        {
+            data.Position = position;
+            data.CurrentHit = ui.Raycast(position);
         }
         if (pressing && !held) Hold(unscaledDelta);
         if (input.Wheel != 0)

@@ -20,6 +20,8 @@ public interface ISelectHandler : IEventHandler { void OnSelect(); }
 public interface IDeselectHandler : IEventHandler { void OnDeselect(); }
 /// <summary>Called every frame on the current selection.</summary>
 public interface IUpdateSelectedHandler : IEventHandler { void OnUpdateSelected(); }
+/// <summary>Given the key presses and typed text of the current selection, in order with the pointer's presses.</summary>
+public interface IKeyInputHandler : IEventHandler { void OnKeyInput(InputEvent e); }
 
 /// <summary>Finds and calls event handlers on objects and up their parents.</summary>
 public static class UiEvents

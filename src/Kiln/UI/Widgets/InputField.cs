@@ -8,7 +8,7 @@ namespace Kiln.UI;
 /// while it is empty. While focused a caret blinks in the text and a focus mark (a line along
 /// the field's bottom edge) shows; both are made in the text's colour when none is given.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public sealed class InputField : Selectable, IPointerClickHandler, IKeyInputHandler
 {
     readonly TextInputBuffer buffer = new();
 
@@ -142,20 +142,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected internal override void OnFrame()
     {
-        if (!IsFocused || !IsInteractable) return;
-        Edit(Engine.Input);
-        if (IsFocused) PlaceCaret();
+        if (IsFocused && IsInteractable) PlaceCaret();
     }
 
-    void Edit(InputState input)
+    public void OnKeyInput(InputEvent e)
     {
-        // in order, so text typed around an editing key inside one frame lands where it was typed
-        foreach (var e in input.Events)
-        {
-            if (e.Kind == InputEventKind.Text) Change(() => buffer.Insert(e.Text));
-            else if (e.Kind == InputEventKind.KeyDown) EditKey(e.Key);
-            if (!IsFocused) return;
-        }
+        if (!IsFocused || !IsInteractable) return;
+        if (e.Kind == InputEventKind.Text) Change(() => buffer.Insert(e.Text));
+        else EditKey(e.Key);
     }
 
     void EditKey(Key key)

@@ -60,6 +60,7 @@ public static partial class HostForTs
 
     private static IEnumerator OpenVipInvite()
     {
+        StandIn.Tell(nameof(OpenVipInviteFriend), "the friend invitation page has no template until the friends screens join; nothing opens");
         var manager = UIManager.Inst!;
         yield return manager.Open(UINames.FrientInvitePage).Wait();
         var page = manager.Get<Nelka.Ludo.Match.UIFriendInvitePage>(UINames.FrientInvitePage);

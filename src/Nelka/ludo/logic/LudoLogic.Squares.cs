@@ -22,19 +22,19 @@ public sealed partial class LudoLogic
         {
             var chesses = player.chessContexts;
             for (var k = 0; k < chesses.Length; k++)
-            for (var m = k + 1; m < chesses.Length; m++)
-            {
-                var grid = chesses[k].GetGridIdx();
-                if (chesses[k].IsToFinal() || grid == 0 || grid != chesses[m].GetGridIdx()) continue;
-                var stack = SameIsContain(grid, player.Indx);
-                if (stack == null)
+                for (var m = k + 1; m < chesses.Length; m++)
                 {
-                    stack = new SameOverlayData { gridIdx = grid, Idx = player.Indx };
-                    context.SameOverlayList.Add(stack);
+                    var grid = chesses[k].GetGridIdx();
+                    if (chesses[k].IsToFinal() || grid == 0 || grid != chesses[m].GetGridIdx()) continue;
+                    var stack = SameIsContain(grid, player.Indx);
+                    if (stack == null)
+                    {
+                        stack = new SameOverlayData { gridIdx = grid, Idx = player.Indx };
+                        context.SameOverlayList.Add(stack);
+                    }
+                    stack.AddChess(chesses[k]);
+                    stack.AddChess(chesses[m]);
                 }
-                stack.AddChess(chesses[k]);
-                stack.AddChess(chesses[m]);
-            }
         }
     }
 
@@ -58,22 +58,22 @@ public sealed partial class LudoLogic
         context.DifferentOverlayList.Clear();
         var players = context.Players;
         for (var i = 0; i < players.Length; i++)
-        for (var j = i + 1; j < players.Length; j++)
-            foreach (var a in players[i].chessContexts)
-            foreach (var b in players[j].chessContexts)
-            {
-                var grid = a.GetGridIdx();
-                if (!a.IsInited || !b.IsInited || grid == 0 || grid != b.GetGridIdx()) continue;
-                if (!LudoBoardProperties.IsSaveGrid(grid) && !a.IsSafety && !b.IsSafety) continue;
-                var group = DifferentIsContain(grid);
-                if (group == null)
-                {
-                    group = new DifferentOverlayData { gridIdx = grid };
-                    context.DifferentOverlayList.Add(group);
-                }
-                group.AddChess(a);
-                group.AddChess(b);
-            }
+            for (var j = i + 1; j < players.Length; j++)
+                foreach (var a in players[i].chessContexts)
+                    foreach (var b in players[j].chessContexts)
+                    {
+                        var grid = a.GetGridIdx();
+                        if (!a.IsInited || !b.IsInited || grid == 0 || grid != b.GetGridIdx()) continue;
+                        if (!LudoBoardProperties.IsSaveGrid(grid) && !a.IsSafety && !b.IsSafety) continue;
+                        var group = DifferentIsContain(grid);
+                        if (group == null)
+                        {
+                            group = new DifferentOverlayData { gridIdx = grid };
+                            context.DifferentOverlayList.Add(group);
+                        }
+                        group.AddChess(a);
+                        group.AddChess(b);
+                    }
     }
 
     public DifferentOverlayData? DifferentIsContain(int gridIdx) => context.DifferentOverlayList.Find(group => group.gridIdx == gridIdx);

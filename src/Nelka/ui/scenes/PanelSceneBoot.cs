@@ -2,13 +2,15 @@ using System.Collections;
 using Kiln;
 using Nelka.App;
 using Nelka.Flow;
+using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI.Scenes;
 
 /// <summary>
 /// The boot object of a scene run: the kernel installs the content behind the loading view as at a
-/// normal start, then the stage opens the scene in place of the sign-in.
+/// normal start, then the stage opens the scene in place of the sign-in. A scene that signs in starts
+/// the whole game instead (the run signs in as the scene's account) and opens once the lobby shows.
 /// </summary>
 public sealed class PanelSceneBoot : Component
 {
@@ -20,10 +22,11 @@ public sealed class PanelSceneBoot : Component
 
     public bool Shown { get; private set; }
 
-    /// <summary>Builds the loading view and the boot object of <paramref name="scene"/>.</summary>
-    public static PanelSceneBoot Build(PanelScene scene)
+    /// <summary>Builds the loading view (or, for a scene that signs in, the game listing <paramref name="servers"/>) and the boot object of <paramref name="scene"/>.</summary>
+    public static PanelSceneBoot Build(PanelScene scene, List<ServerData> servers)
     {
-        BootScene.BuildLoadingView();
+        if (scene.SignInAs != null) BootScene.Build().DebugServers = servers;
+        else BootScene.BuildLoadingView();
         var boot = new SceneObject(BootScene.GameObjectName + "Scene").Add<PanelSceneBoot>();
         boot.Scene = scene;
         return boot;
@@ -33,11 +36,16 @@ public sealed class PanelSceneBoot : Component
     {
         Owner.KeepAcrossLoads = true;
         Inst = this;
-        FrameworkMain.MakeCurrent(() => StartTask(Show()));
     }
 
     protected override void OnFirstFrame()
     {
+        if (Scene.SignInAs != null)
+        {
+            StartTask(Show());
+            return;
+        }
+        FrameworkMain.MakeCurrent(() => StartTask(Show()));
         FirstLoading.Init();
         StartTask(FrameworkMain.Current!.Init(FirstLoading.Instance!));
     }
@@ -49,9 +57,17 @@ public sealed class PanelSceneBoot : Component
 
     private IEnumerator Show()
     {
-        yield return Stage.Prepare();
-        yield return Scene.Open(Stage);
-        FirstLoading.DestroyView(false);
+        if (Scene.SignInAs != null)
+        {
+            yield return Stage.JoinLobby();
+            yield return Scene.Open(Stage);
+        }
+        else
+        {
+            yield return Stage.Prepare();
+            yield return Scene.Open(Stage);
+            FirstLoading.DestroyView(false);
+        }
         Shown = true;
         LogManager.LogInfo("scene " + Scene.Name + " shown");
     }

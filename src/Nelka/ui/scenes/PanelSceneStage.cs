@@ -13,7 +13,8 @@ namespace Nelka.UI.Scenes;
 /// <summary>
 /// What a panel scene opens into, once the kernel has its asset center and object factory: the tables
 /// the panels read, the real UI root, and a game composed as the start-up composes it but without its
-/// state machine (its object stays inactive, so it never starts or connects), a local player and a filled bag.
+/// state machine (its object stays inactive, so it never starts or connects), a local player and a filled
+/// bag; or, for a scene that signs in, the running game once it shows its lobby.
 /// </summary>
 public sealed class PanelSceneStage
 {
@@ -46,6 +47,14 @@ public sealed class PanelSceneStage
             new() { ItemId = BagManager.GoldId, Num = FixtureGold },
             new() { ItemId = BagManager.DiamondId, Num = FixtureDiamonds },
         });
+    }
+
+    /// <summary>Waits for the running game to show its lobby, then takes its panel manager and game.</summary>
+    public IEnumerator JoinLobby()
+    {
+        while (Game.Inst?.fsm?.CurrentState is not GameStateLobby { Loaded: true }) yield return null;
+        Game = Game.Inst;
+        Manager = UIManager.Inst ?? throw new InvalidOperationException("the lobby shows without a panel manager");
     }
 
     /// <summary>Opens a panel of the panel table and keeps it as the view.</summary>

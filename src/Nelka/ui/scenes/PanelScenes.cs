@@ -12,6 +12,7 @@ public static class PanelScenes
         new TipsScene(),
         new LudoMatchScene(seated: false),
         new LudoMatchScene(seated: true),
+        new ScriptProbeScene(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

@@ -16,7 +16,7 @@ public sealed class AssetCenterSoundsTests(KernelEngine engine) : BuiltPackageTe
     }
 
     [Fact]
-    public void AClipIsDecodedOnceAndNeedsNoBundleReference()
+    public void A_clip_is_decoded_once_and_needs_no_bundle_reference()
     {
         var sounds = new AssetCenterSounds(Assets, Host.Engine.Audio);
         var clip = Assert.IsType<AudioClip>(LoadUntilDone(sounds, Click).Asset);
@@ -31,7 +31,7 @@ public sealed class AssetCenterSoundsTests(KernelEngine engine) : BuiltPackageTe
     [Theory]
     [InlineData("Assets/Res/Audio/Sfx/none.wav", 1)]
     [InlineData("Assets/Res/Audio/Sfx/click.wav.missing", 1)]
-    public void AClipThatCannotBeHadLoadsAsNothing(string path, int errors)
+    public void A_clip_that_cannot_be_had_loads_as_nothing(string path, int errors)
     {
         var sounds = new AssetCenterSounds(Assets, Host.Engine.Audio);
         using var log = new LogRecorder();
@@ -41,7 +41,7 @@ public sealed class AssetCenterSoundsTests(KernelEngine engine) : BuiltPackageTe
     }
 
     [Fact]
-    public void TheAudioManagerPlaysAPackagedClip()
+    public void The_audio_manager_plays_a_packaged_clip()
     {
         var table = AudioManager.SoundTable;
         var assets = AudioManager.Assets;

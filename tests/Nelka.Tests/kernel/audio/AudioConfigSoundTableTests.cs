@@ -11,7 +11,7 @@ public sealed class AudioConfigSoundTableTests : IDisposable
     public void Dispose() => root.Dispose();
 
     [Fact]
-    public void RowsComeFromTheShippedSoundTable()
+    public void Rows_come_from_the_shipped_sound_table()
     {
         root.CopyShippedConfigs();
         TaskRunner.Run(AudioConfig.Inst.Load());

@@ -77,7 +77,7 @@ public sealed class AudioManagerTests : IDisposable
     private static float Volume(int id) => Player(id).source!.Volume;
 
     [Fact]
-    public void UnknownSoundIsInvalidAndKnownOneGetsAPlayerAtOnce()
+    public void Unknown_sound_is_invalid_and_known_one_gets_a_player_at_once()
     {
         Assert.Equal(AudioManager.InvalidID, Manager.Play(99));
         var id = Manager.Play(TestSounds.Click);
@@ -90,7 +90,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void VoiceTypePicksTheResource()
+    public void Voice_type_picks_the_resource()
     {
         AudioManager.VoiceType = () => 2;
         Manager.Play(TestSounds.Click);
@@ -98,7 +98,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void FinishedPlayerReturnsToThePoolAndIsReusedWithItsId()
+    public void Finished_player_returns_to_the_pool_and_is_reused_with_its_id()
     {
         var id = Manager.Play(TestSounds.Click);
         host.Step();
@@ -111,7 +111,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void ElevenFinishingTogetherLeaveTenIdlePlayers()
+    public void Eleven_finishing_together_leave_ten_idle_players()
     {
         var ids = Enumerable.Range(0, 11).Select(_ => Manager.Play(TestSounds.Click)).ToList();
         Assert.Equal(11, ids.Distinct().Count());
@@ -124,7 +124,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void MissingResourceSendsThePlayerBack()
+    public void Missing_resource_sends_the_player_back()
     {
         foreach (var sound in new[] { TestSounds.Missing, TestSounds.Silent })
         {
@@ -136,7 +136,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void SwitchesSilenceTheirKindsAndRestoreTheConfiguredVolume()
+    public void Switches_silence_their_kinds_and_restore_the_configured_volume()
     {
         AudioSetting.AllowSound = false;
         AudioSetting.AllowBgm = false;
@@ -154,7 +154,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void SoundSwitchLeavesAPlayingExclusiveSoundAudibleUntilItsNextPlay()
+    public void Sound_switch_leaves_a_playing_exclusive_sound_audible_until_its_next_play()
     {
         var jingle = Manager.Play(TestSounds.Jingle);
         host.Step();
@@ -167,7 +167,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void DefaultMusicStartsOnlyWhenNoneIsPlaying()
+    public void Default_music_starts_only_when_none_is_playing()
     {
         Manager.PlayDefaultBgm();
         host.Step();
@@ -181,7 +181,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void StopBeforeTheClipLoadsLeavesTheMusicSilentAndUsable()
+    public void Stop_before_the_clip_loads_leaves_the_music_silent_and_usable()
     {
         sounds.LoadFrames = 3;
         var music = Manager.Play(TestSounds.Music);
@@ -194,7 +194,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void StopMuteAndUnknownIdsActOnTheRightPlayers()
+    public void Stop_mute_and_unknown_ids_act_on_the_right_players()
     {
         var a = Manager.Play(TestSounds.Click);
         var b = Manager.Play(TestSounds.Click);
@@ -214,7 +214,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void RowOfAnUnknownKindPlaysAsANormalSound()
+    public void Row_of_an_unknown_kind_plays_as_a_normal_sound()
     {
         var id = Manager.Play(TestSounds.Odd);
         host.Step();
@@ -224,7 +224,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void ChannelsAreNamedAndKeptUnderTheManager()
+    public void Channels_are_named_and_kept_under_the_manager()
     {
         Assert.Equal("AudioManager", Manager.Owner.Name);
         Assert.True(Manager.Owner.KeepAcrossLoads);
@@ -235,7 +235,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void SwitchesPersistAcrossARestart()
+    public void Switches_persist_across_a_restart()
     {
         var preferences = host.Engine.Preferences;
         preferences.DeleteKey("AllowSound");

@@ -51,7 +51,7 @@ public sealed class CachePoolTests : IDisposable
     }
 
     [Fact]
-    public void NeverPushedKeyIsCreatedInALaterFrameActiveAndOpaque()
+    public void Never_pushed_key_is_created_in_a_later_frame_active_and_opaque()
     {
         var pool = new CachePool(parent.Transform);
         SceneObject? got = null;
@@ -65,7 +65,7 @@ public sealed class CachePoolTests : IDisposable
     }
 
     [Fact]
-    public void PopReturnsTheLastPushedAtOnceAndActive()
+    public void Pop_returns_the_last_pushed_at_once_and_active()
     {
         var pool = new CachePool(parent.Transform);
         var first = new SceneObject("first");
@@ -87,7 +87,7 @@ public sealed class CachePoolTests : IDisposable
     }
 
     [Fact]
-    public void DestroyAllDestroysTheParkedObjectsAndForgetsThem()
+    public void Destroy_all_destroys_the_parked_objects_and_forgets_them()
     {
         var pool = new CachePool(parent.Transform);
         var parked = new SceneObject("parked");
@@ -100,7 +100,7 @@ public sealed class CachePoolTests : IDisposable
     }
 
     [Fact]
-    public void FailedCreationLogsAndCallsNothing()
+    public void Failed_creation_logs_and_calls_nothing()
     {
         var pool = new CachePool(parent.Transform);
         var called = false;

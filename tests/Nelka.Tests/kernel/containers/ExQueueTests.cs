@@ -5,7 +5,7 @@ namespace Nelka.Tests.Kernel;
 public sealed class ExQueueTests
 {
     [Fact]
-    public void HoldsCapacityMinusOneThenDoubles()
+    public void Holds_capacity_minus_one_then_doubles()
     {
         var queue = new ExQueue<int>(8);
         for (var i = 1; i <= 7; i++) queue.Enqueue(i);
@@ -17,7 +17,7 @@ public sealed class ExQueueTests
     }
 
     [Fact]
-    public void GrowthOfWrappedContentsKeepsTheOrder()
+    public void Growth_of_wrapped_contents_keeps_the_order()
     {
         var queue = new ExQueue<int>(8);
         var next = 1;
@@ -34,7 +34,7 @@ public sealed class ExQueueTests
     }
 
     [Fact]
-    public void CapacityOneGrowsOnTheFirstEnqueue()
+    public void Capacity_one_grows_on_the_first_enqueue()
     {
         var queue = new ExQueue<string>(1);
         queue.Enqueue("a");
@@ -44,7 +44,7 @@ public sealed class ExQueueTests
     }
 
     [Fact]
-    public void PeeksReturnEmptyWhenTooFewItems()
+    public void Peeks_return_empty_when_too_few_items()
     {
         var queue = new ExQueue<string>(4);
         Assert.Null(queue.Peek());
@@ -65,7 +65,7 @@ public sealed class ExQueueTests
     }
 
     [Fact]
-    public void IndexesWrapAroundTheArray()
+    public void Indexes_wrap_around_the_array()
     {
         var queue = new ExQueue<int>(4);
         Assert.Equal(0, queue.GetNextIndex(3));

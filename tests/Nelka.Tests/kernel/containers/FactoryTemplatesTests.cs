@@ -29,7 +29,7 @@ public sealed class FactoryTemplatesTests : AssetTest, IDisposable
     }
 
     [Fact]
-    public void APoppedTemplateArrivesOpaqueUnderThePoolAndComesBackFromIt()
+    public void A_popped_template_arrives_opaque_under_the_pool_and_comes_back_from_it()
     {
         SceneObject? made = null;
         pool.Pop(Panel, obj => made = obj);
@@ -52,7 +52,7 @@ public sealed class FactoryTemplatesTests : AssetTest, IDisposable
     }
 
     [Fact]
-    public void ATemplateThatCannotBeMadeCallsNothingAndLogsTheKey()
+    public void A_template_that_cannot_be_made_calls_nothing_and_logs_the_key()
     {
         using var log = new LogRecorder();
         var called = false;

@@ -9,7 +9,7 @@ public sealed class LeastRecentlyUsedTests
     private LeastRecentlyUsed<string, string> Cache(int capacity) => new(capacity, evicted.Add);
 
     [Fact]
-    public void EvictsTheLeastRecentlyUsedAndReportsIt()
+    public void Evicts_the_least_recently_used_and_reports_it()
     {
         var cache = Cache(3);
         foreach (var key in new[] { "a", "b", "c", "d" }) cache.Add(key, key + "1");
@@ -26,7 +26,7 @@ public sealed class LeastRecentlyUsedTests
     }
 
     [Fact]
-    public void SetContainsKeyAndRemoveKeepRecency()
+    public void Set_contains_key_and_remove_keep_recency()
     {
         var cache = Cache(3);
         cache.Add("a", "a1");
@@ -43,7 +43,7 @@ public sealed class LeastRecentlyUsedTests
     }
 
     [Fact]
-    public void CapacityZeroEvictsEveryNewKeyAtOnce()
+    public void Capacity_zero_evicts_every_new_key_at_once()
     {
         var cache = Cache(0);
         cache.Add("a", "a1");
@@ -54,7 +54,7 @@ public sealed class LeastRecentlyUsedTests
     }
 
     [Fact]
-    public void WalksFromMostToLeastRecent()
+    public void Walks_from_most_to_least_recent()
     {
         var cache = new LeastRecentlyUsed<int, string>(5);
         for (var i = 1; i <= 4; i++) cache.Add(i, "v" + i);

@@ -8,7 +8,7 @@ public sealed class LimitContainerTests
         Enumerable.Range(0, container.Count).Select(container.Get).ToList();
 
     [Fact]
-    public void PlainModeDropsTheOldestAndTakesOlderItemsAtTheHead()
+    public void Plain_mode_drops_the_oldest_and_takes_older_items_at_the_head()
     {
         var container = new LimitContainer<int?>(3);
         Assert.Null(container.Add(1));
@@ -28,7 +28,7 @@ public sealed class LimitContainerTests
     }
 
     [Fact]
-    public void ReversedModeKeepsTheNewestAtPositionZero()
+    public void Reversed_mode_keeps_the_newest_at_position_zero()
     {
         var container = new LimitContainer<int?>(3, true);
         container.Add(1);
@@ -49,7 +49,7 @@ public sealed class LimitContainerTests
     [InlineData(2, 30, new[] { 10, 20, 40, 50 })]
     [InlineData(3, 40, new[] { 10, 20, 30, 50 })]
     [InlineData(4, 50, new[] { 10, 20, 30, 40 })]
-    public void RemoveAtAnyPositionKeepsTheOthersInOrder(int index, int removed, int[] rest)
+    public void Remove_at_any_position_keeps_the_others_in_order(int index, int removed, int[] rest)
     {
         var container = new LimitContainer<int?>(10);
         container.InsetHead(30);
@@ -62,7 +62,7 @@ public sealed class LimitContainerTests
     }
 
     [Fact]
-    public void BadIndexesLogAndChangeNothing()
+    public void Bad_indexes_log_and_change_nothing()
     {
         var container = new LimitContainer<string>(3);
         container.Add("a");
@@ -77,7 +77,7 @@ public sealed class LimitContainerTests
     }
 
     [Fact]
-    public void ClearRestartsTheKeys()
+    public void Clear_restarts_the_keys()
     {
         var plain = new LimitContainer<string>(3);
         plain.Add("a");

@@ -5,14 +5,14 @@ namespace Nelka.Tests.Kernel;
 public sealed class ObjectPoolTests
 {
     [Fact]
-    public void MaxBelowInitialFails()
+    public void Max_below_initial_fails()
     {
         var error = Assert.Throws<ArgumentException>(() => new ObjectPool<PooledThing>(new CountingFactory(), 3, 2));
         Assert.Equal("最大数量必须大于初始化的数量", error.Message);
     }
 
     [Fact]
-    public void InitialObjectsAreReusedFromSlotZeroThenNewOnesCreated()
+    public void Initial_objects_are_reused_from_slot_zero_then_new_ones_created()
     {
         var factory = new CountingFactory();
         var pool = new ObjectPool<PooledThing>(factory, 2, 5);
@@ -24,7 +24,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void RecycleIntoAFullPoolDestroysAfterReset()
+    public void Recycle_into_a_full_pool_destroys_after_reset()
     {
         var factory = new CountingFactory();
         var pool = new ObjectPool<PooledThing>(factory, 0, 10);
@@ -39,7 +39,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void InvalidOrAbsentObjectsAreNotKept()
+    public void Invalid_or_absent_objects_are_not_kept()
     {
         var factory = new CountingFactory { Valid = false };
         var pool = new ObjectPool<PooledThing>(factory, 0, 4);
@@ -49,7 +49,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void DisposeClearsOnceThenRecycleDestroysAndAllocateFails()
+    public void Dispose_clears_once_then_recycle_destroys_and_allocate_fails()
     {
         var factory = new CountingFactory();
         var pool = new ObjectPool<PooledThing>(factory, 2, 3);

@@ -9,7 +9,7 @@ namespace Nelka.Tests.Kernel.Content;
 public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
 {
     [Fact]
-    public void TwoRequestsBeforeCompletionReadEachFileOnceAndCountTwoReferences()
+    public void Two_requests_before_completion_read_each_file_once_and_count_two_references()
     {
         var first = Assets.LoadAsset<ObjectTemplate>("Assets/Res/UI/Panels/TESTPANEL.prefab", null);
         var second = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, null);
@@ -27,7 +27,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void ALoadedAssetIsAnsweredInsideTheCallAndALoadedBundleOnALaterTick()
+    public void A_loaded_asset_is_answered_inside_the_call_and_a_loaded_bundle_on_a_later_tick()
     {
         var loaded = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, null);
         RunUntil(() => !loaded.keepWaiting);
@@ -44,7 +44,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void ReleasesAskedBeforeTheAssetArrivesApplyWhenItDoes()
+    public void Releases_asked_before_the_asset_arrives_apply_when_it_does()
     {
         Assets.ReleaseAsset(BundleContent.PanelKey);
         Assets.ReleaseAsset(BundleContent.PanelKey.ToUpperInvariant());
@@ -57,7 +57,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void UnusedBundlesUnloadAndLoadAgainFromTheirFile()
+    public void Unused_bundles_unload_and_load_again_from_their_file()
     {
         var request = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, null);
         RunUntil(() => !request.keepWaiting);
@@ -76,7 +76,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void AKeyNoBundleListsIsAnErrorOfTheCall()
+    public void A_key_no_bundle_lists_is_an_error_of_the_call()
     {
         var error = Assert.Throws<KeyNotFoundException>(() => Assets.LoadAsset<ObjectTemplate>("Assets/Res/Nowhere.prefab", null));
         Assert.Equal("Can not find bundle for asset: assets/res/nowhere.prefab", error.Message);
@@ -84,7 +84,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void ABundleThatCannotBeReadFailsTheRequestAfterTwoRetriesAndGivesItsReferenceBack()
+    public void A_bundle_that_cannot_be_read_fails_the_request_after_two_retries_and_gives_its_reference_back()
     {
         File.Delete(Content.BundlePath("ui/panels.bundle"));
         using var log = new LogRecorder();
@@ -105,7 +105,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void AScenesBundleBuildsTheSceneAndUnloadingGivesTheReferenceBack()
+    public void A_scenes_bundle_builds_the_scene_and_unloading_gives_the_reference_back()
     {
         var request = Assets.LoadSceneAsync("Scenes/TestScene", null, autoUnloadOldScene: false);
         RunUntil(() => !request.keepWaiting);
@@ -126,7 +126,7 @@ public sealed class AssetCenterTests(KernelEngine engine) : AssetTest(engine)
     }
 
     [Fact]
-    public void LowMemoryLogsTheReferenceCountsOfEveryBundle()
+    public void Low_memory_logs_the_reference_counts_of_every_bundle()
     {
         var request = Assets.LoadAsset<ObjectTemplate>(BundleContent.PanelKey, null);
         RunUntil(() => !request.keepWaiting);

@@ -4,6 +4,9 @@ using Nelka.UI;
 
 namespace Nelka.Tests.Kernel.Content;
 
+// Fixture members carry the names of the template variables or JSON fields they stand for.
+#pragma warning disable IDE1006
+
 /// <summary>A panel of the test templates: binds its variables in its creation step, as panels do.</summary>
 public sealed class AssetTestPanel : UIPanel
 {

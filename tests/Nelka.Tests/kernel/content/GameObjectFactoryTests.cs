@@ -18,7 +18,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     }
 
     [Fact]
-    public void CreatesTheTemplateWithFieldsReferencesAssetsAndVariablesBoundBeforeItsCreationStep()
+    public void Creates_the_template_with_fields_references_assets_and_variables_bound_before_its_creation_step()
     {
         var parent = new SceneObject(Host.Engine, "Parent", rect: true);
         SceneObject? completed = null;
@@ -48,7 +48,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     }
 
     [Fact]
-    public void TwoCreationsMakeTwoObjectsEachHoldingItsOwnReference()
+    public void Two_creations_make_two_objects_each_holding_its_own_reference()
     {
         var first = Factory.Create(BundleContent.PanelKey, null, false);
         var second = Factory.Create(BundleContent.PanelKey, null, false);
@@ -65,7 +65,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     [Theory]
     [InlineData(BundleContent.PanelKey, true)]
     [InlineData(BundleContent.InactiveKey, false)]
-    public void HiddenCreationArrivesWithACanvasGroupOfAlphaZeroAndKeepsTheTemplatesActiveFlag(string key, bool active)
+    public void Hidden_creation_arrives_with_a_canvas_group_of_alpha_zero_and_keeps_the_templates_active_flag(string key, bool active)
     {
         var result = Factory.Create(key, null, hide: true);
         RunUntil(() => result.IsReady);
@@ -79,7 +79,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     }
 
     [Fact]
-    public void ACreationCancelledBeforeArrivalDestroysTheObjectAndGivesTheReferenceBack()
+    public void A_creation_cancelled_before_arrival_destroys_the_object_and_gives_the_reference_back()
     {
         var result = Factory.Create(BundleContent.PanelKey, null, false);
         result.OnCompleted = _ => Assert.Fail("a cancelled creation reports nothing");
@@ -96,7 +96,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     }
 
     [Fact]
-    public void AParentDestroyedBeforeArrivalLeavesNoObjectAndGivesTheReferenceBack()
+    public void A_parent_destroyed_before_arrival_leaves_no_object_and_gives_the_reference_back()
     {
         var parent = new SceneObject(Host.Engine, "Parent", rect: true);
         var result = Factory.Create(BundleContent.PanelKey, parent.Transform, false);
@@ -115,7 +115,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     [InlineData("missing bundle", BundleContent.PanelKey)]
     [InlineData("missing template", MissingKey)]
     [InlineData("unlisted key", "Assets/Res/UI/Panels/Nowhere.prefab")]
-    public void ACreationThatCannotHaveItsTemplateEndsWithOneErrorNamingTheKey(string why, string key)
+    public void A_creation_that_cannot_have_its_template_ends_with_one_error_naming_the_key(string why, string key)
     {
         if (why == "missing bundle") File.Delete(Content.BundlePath("ui/panels.bundle"));
         using var log = new LogRecorder();
@@ -133,7 +133,7 @@ public sealed class GameObjectFactoryTests(KernelEngine engine) : AssetTest(engi
     }
 
     [Fact]
-    public void TheHiddenSpawnContainerIsKeptFarAwayAndMadeAgainOnceDestroyed()
+    public void The_hidden_spawn_container_is_kept_far_away_and_made_again_once_destroyed()
     {
         var container = GameObjectFactory.HiddenSpawnCtn;
         Assert.Same(container, GameObjectFactory.HiddenSpawnCtn);

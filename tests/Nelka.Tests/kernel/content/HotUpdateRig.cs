@@ -84,15 +84,15 @@ public sealed class RecordingListener : IBreakableProgressListener
 /// </summary>
 public sealed class HotUpdateRig : IDisposable
 {
-    private readonly ContentRoot _root = new(withMasks: false);
+    private readonly ContentRoot root = new(withMasks: false);
 
     public HotUpdateRig(bool online = true)
     {
-        File.Copy(BuiltPackage.Archive, Path.Combine(_root.PackageFolder, "1.0.0.1.zip"));
+        File.Copy(BuiltPackage.Archive, Path.Combine(root.PackageFolder, "1.0.0.1.zip"));
         Server = new ContentServer(ContentVersions.All);
         Host = new HeadlessHost(new EngineSetup
         {
-            App = new ApplicationSetup(AppFolders.Resolve("nelka", Path.Combine(_root.Folder, "app")), _root.PackageFolder) { UrlOpener = Opener },
+            App = new ApplicationSetup(AppFolders.Resolve("nelka", Path.Combine(root.Folder, "app")), root.PackageFolder) { UrlOpener = Opener },
         });
         FrameworkMain.MakeCurrent(null);
         Root = FrameworkMain.Current!;
@@ -143,6 +143,6 @@ public sealed class HotUpdateRig : IDisposable
         Root.Owner.DestroyNow();
         Host.Dispose();
         Server.Dispose();
-        _root.Dispose();
+        root.Dispose();
     }
 }

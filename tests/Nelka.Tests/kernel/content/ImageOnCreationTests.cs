@@ -4,6 +4,9 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel.Content;
 
+// Fixture members carry the names of the template variables or JSON fields they stand for.
+#pragma warning disable IDE1006
+
 /// <summary>A template component that shows a sprite on its own object as soon as it is created.</summary>
 public sealed class SpriteOnCreation : Component
 {
@@ -21,7 +24,7 @@ public sealed class ImageOnCreationTests(KernelEngine engine) : AssetTest(engine
 })
 {
     [Fact]
-    public void ASpriteShownWhileTheTemplateIsBuiltKeepsItsOwnReferenceBesideTheTemplates()
+    public void A_sprite_shown_while_the_template_is_built_keeps_its_own_reference_beside_the_templates()
     {
         var made = Factory.Create("Assets/Res/UI/Panels/Badge.prefab", null, false);
         RunUntil(() => made.Result?.Get<Image>()?.Sprite != null);

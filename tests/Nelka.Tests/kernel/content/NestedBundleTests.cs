@@ -13,7 +13,7 @@ public sealed class NestedBundleTests(KernelEngine engine) : AssetTest(engine, n
     private const string PopupKey = "Res/UI/Panels/Popups/Confirm.prefab";
 
     [Fact]
-    public void TheParentAndTheNestedFolderLoadFromTheirOwnFiles()
+    public void The_parent_and_the_nested_folder_load_from_their_own_files()
     {
         Assert.True(File.Exists(Content.BundlePath("ui/panels.bundle")));
         Assert.True(File.Exists(Content.BundlePath("ui/panels/popups.bundle")));

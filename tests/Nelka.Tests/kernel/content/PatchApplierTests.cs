@@ -7,12 +7,12 @@ namespace Nelka.Tests.Kernel.Content;
 [Collection(ContentRootCollection.Name)]
 public sealed class PatchApplierTests : IDisposable
 {
-    private readonly ContentRoot _root = new(withMasks: false);
-    private readonly List<string> _downloads = [];
+    private readonly ContentRoot root = new(withMasks: false);
+    private readonly List<string> downloads = [];
 
     private static string Content => PathUtils.RuntimeAssetsPath;
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public void A_description_without_files_still_removes_the_package_and_empties_the_work_folder()
@@ -44,7 +44,7 @@ public sealed class PatchApplierTests : IDisposable
         var applier = Apply("1.0.0.2.patch");
 
         Assert.Equal(0, applier.FailedFiles);
-        Assert.Empty(_downloads);
+        Assert.Empty(downloads);
         Assert.Equal(@new, File.ReadAllBytes(Path.Combine(Content, "Configs", "t.json")));
         Assert.False(File.Exists(Path.Combine(Content, "Configs", "missing.json")));
     }
@@ -77,7 +77,7 @@ public sealed class PatchApplierTests : IDisposable
         var applier = Apply("1.0.0.2.patch");
 
         Assert.Equal(0, applier.FailedFiles);
-        Assert.Empty(_downloads);
+        Assert.Empty(downloads);
         Assert.Equal(good, File.ReadAllBytes(Path.Combine(Content, "Configs", "new.json")));
         Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "victim.txt")));
         Assert.False(File.Exists(absolute));
@@ -91,7 +91,7 @@ public sealed class PatchApplierTests : IDisposable
     {
         var applier = new PatchApplier(Content, path =>
         {
-            _downloads.Add(path);
+            downloads.Add(path);
             return "http://127.0.0.1:9/" + path;
         });
         TaskRunner.Run(applier.ApplyAll(names));

@@ -11,16 +11,16 @@ namespace Nelka.Tests.Kernel.Content;
 [Collection(ContentRootCollection.Name)]
 public sealed class ZipToolTests : IDisposable
 {
-    private readonly ContentRoot _root = new(withMasks: false);
-    private readonly HeadlessHost _host = new();
-    private readonly TaskHost _tasks = new SceneObject("tasks").Add<TaskHost>();
+    private readonly ContentRoot root = new(withMasks: false);
+    private readonly HeadlessHost host = new();
+    private readonly TaskHost tasks = new SceneObject("tasks").Add<TaskHost>();
 
-    private string Target => Path.Combine(_root.Folder, "target");
+    private string Target => Path.Combine(root.Folder, "target");
 
     public void Dispose()
     {
-        _host.Dispose();
-        _root.Dispose();
+        host.Dispose();
+        root.Dispose();
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class ZipToolTests : IDisposable
         int frames;
         try
         {
-            frames = Run(ZipTool.UnZip(BuiltPackage.Archive, Target, share => reports.Add((_host.Engine.Clock.RealSinceStart, share))));
+            frames = Run(ZipTool.UnZip(BuiltPackage.Archive, Target, share => reports.Add((host.Engine.Clock.RealSinceStart, share))));
         }
         finally
         {
@@ -103,19 +103,19 @@ public sealed class ZipToolTests : IDisposable
 
     private int Run(System.Collections.IEnumerator routine)
     {
-        var task = _tasks.StartTask(routine);
+        var task = tasks.StartTask(routine);
         var frames = 0;
         while (task.IsRunning)
         {
             Assert.True(frames++ < 10_000, "extraction did not end");
-            _host.Step(0.1f);
+            host.Step(0.1f);
         }
         return frames;
     }
 
     private string Archive(params (string Name, string Text)[] entries)
     {
-        var path = Path.Combine(_root.Folder, "test.zip");
+        var path = Path.Combine(root.Folder, "test.zip");
         using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
         foreach (var (name, text) in entries)
         {

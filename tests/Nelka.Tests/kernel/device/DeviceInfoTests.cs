@@ -32,7 +32,7 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData("Mali-Gx", false, GradingLevel.None)]
     [InlineData("Mali-", false, GradingLevel.None)]
     [InlineData("Apple Ax GPU", true, GradingLevel.None)]
-    public void GradesByGpuName(string name, bool isIPhone, GradingLevel expected)
+    public void Grades_by_gpu_name(string name, bool isIPhone, GradingLevel expected)
     {
         DeviceInfo.Use(() => new DeviceFacts { IsIPhone = isIPhone });
         var grade = GradingLevel.A;
@@ -46,7 +46,7 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData("Mali-T880 MP12", false)]
     [InlineData("Mali-", false)]
     [InlineData("Apple Ax GPU", true)]
-    public void UnparsableModelNumbersAreLogged(string name, bool isIPhone)
+    public void Unparsable_model_numbers_are_logged(string name, bool isIPhone)
     {
         DeviceInfo.Use(() => new DeviceFacts { IsIPhone = isIPhone });
         var lines = ThreadLog.Infos(() => DeviceInfo.CheckGraphicsDeviceLevelByName(name));
@@ -61,7 +61,7 @@ public sealed class DeviceInfoTests : IDisposable
     [InlineData(2000, 5300, GradingLevel.C)]
     [InlineData(8000, 3000, GradingLevel.B)]
     [InlineData(6000, 7000, GradingLevel.A)]
-    public void UnknownGpuIsGradedByMemory(int graphicsMemory, int systemMemory, GradingLevel expected)
+    public void Unknown_gpu_is_graded_by_memory(int graphicsMemory, int systemMemory, GradingLevel expected)
     {
         DeviceInfo.Use(() => new DeviceFacts { GraphicsDeviceName = "Some Desktop GPU", GraphicsMemorySize = graphicsMemory, SystemMemorySize = systemMemory });
         Assert.Equal(expected, DeviceInfo.GradingLevel);
@@ -70,7 +70,7 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Fact]
-    public void EvaluatesOnceAndReportsEveryFact()
+    public void Evaluates_once_and_reports_every_fact()
     {
         var reads = 0;
         DeviceInfo.Use(() =>
@@ -99,7 +99,7 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Fact]
-    public void MemoryScoresAreWrittenInvariantly()
+    public void Memory_scores_are_written_invariantly()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;
         ToolsContextScope.UseCulture("de-DE");

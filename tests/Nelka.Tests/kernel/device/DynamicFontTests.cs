@@ -39,7 +39,7 @@ public sealed class DynamicFontTests : IDisposable
     }
 
     [Fact]
-    public void ChineseTakesTheFirstFontWhosePathNamesCjk()
+    public void Chinese_takes_the_first_font_whose_path_names_cjk()
     {
         host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
         Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset()?.Name);
@@ -52,14 +52,14 @@ public sealed class DynamicFontTests : IDisposable
     [Theory]
     [InlineData(SystemLanguage.English)]
     [InlineData(SystemLanguage.Arabic)]
-    public void OtherLanguagesNeedNoFallback(SystemLanguage language)
+    public void Other_languages_need_no_fallback(SystemLanguage language)
     {
         host.Engine.App.SystemLanguage = language;
         Assert.Null(DynamicFont.GetDynamicFontAsset()?.Name);
     }
 
     [Fact]
-    public void FoldersAreSearchedInOrderAndEachInOrdinalOrder()
+    public void Folders_are_searched_in_order_and_each_in_ordinal_order()
     {
         Assert.Equal(
             [Path.Combine(shipped, "NotoSansArabic-Regular.ttf"), Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"),

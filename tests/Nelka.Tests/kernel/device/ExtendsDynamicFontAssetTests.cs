@@ -40,7 +40,7 @@ public sealed class ExtendsDynamicFontAssetTests : BuiltPackageTest
     }
 
     [Fact]
-    public void TheShippedFontGainsTheSystemFallbackOnceAfterItsOwn()
+    public void The_shipped_font_gains_the_system_fallback_once_after_its_own()
     {
         Host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
         DynamicFont.ExtendsDynamicFontAsset(MainFont);
@@ -57,7 +57,7 @@ public sealed class ExtendsDynamicFontAssetTests : BuiltPackageTest
     [Theory]
     [InlineData(SystemLanguage.English)]
     [InlineData(SystemLanguage.Arabic)]
-    public void WithoutAFallbackTheFontStaysAsShipped(SystemLanguage system)
+    public void Without_a_fallback_the_font_stays_as_shipped(SystemLanguage system)
     {
         Host.Engine.App.SystemLanguage = system;
         DynamicFont.ExtendsDynamicFontAsset(MainFont);
@@ -67,7 +67,7 @@ public sealed class ExtendsDynamicFontAssetTests : BuiltPackageTest
     }
 
     [Fact]
-    public void AFontAssetKeyNoBundleListsIsOneError()
+    public void A_font_asset_key_no_bundle_lists_is_one_error()
     {
         Host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
         using var log = new LogRecorder();

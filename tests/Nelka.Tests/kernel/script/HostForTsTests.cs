@@ -149,6 +149,36 @@ public sealed class HostForTsTests : IDisposable
         Assert.Equal(int.MinValue, HostForTs.GetItemNum(78));
     }
 
+    public static TheoryData<string, string> StandIns => new()
+    {
+        { "H.GetChipId(5)", "GetChip" },
+        { "H.SendChatSystemMessage('hello')", "SendChatSystemMessage" },
+        { "H.OpenVipInviteFriend()", "OpenVipInviteFriend" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void A_stand_in_says_once_what_it_left_out(string call, string operation)
+    {
+        StandIn.Forget();
+
+        Js(call + "; " + call + ";");
+        rig.Host.Step();
+
+        Assert.Single(rig.LogLines, line => line.StartsWith(operation + ": ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Sharing_a_custom_room_says_once_that_only_the_room_id_is_shown()
+    {
+        StandIn.Forget();
+        rig.Game.GameMatcher!.CustomizeRoomId = "r-77";
+
+        Js("H.ShareCustomizeRoom(); H.ShareCustomizeRoom();");
+
+        Assert.Single(rig.LogLines, line => line.StartsWith("ShareCustomizeRoom: ", StringComparison.Ordinal));
+    }
+
     private sealed class FourSeats : IRoom
     {
         public void Update()

@@ -5,7 +5,7 @@ namespace Nelka.Tests.Kernel;
 public sealed class ByteBufferTests
 {
     [Fact]
-    public void WritesBigEndianAndLengthPrefixedTexts()
+    public void Writes_big_endian_and_length_prefixed_texts()
     {
         var buffer = new ByteBuffer();
         buffer.WriteInt(1);
@@ -18,7 +18,7 @@ public sealed class ByteBufferTests
     }
 
     [Fact]
-    public void EveryValueRoundTrips()
+    public void Every_value_round_trips()
     {
         var buffer = new ByteBuffer();
         buffer.WriteByte(0xFE);
@@ -49,7 +49,7 @@ public sealed class ByteBufferTests
     }
 
     [Fact]
-    public void MisuseFailsClearly()
+    public void Misuse_fails_clearly()
     {
         Assert.Throws<EndOfStreamException>(() => new ByteBuffer([0, 0, 1]).ReadInt());
         Assert.Throws<EndOfStreamException>(() => new ByteBuffer([0, 5, 0x61]).ReadString());

@@ -28,7 +28,7 @@ public sealed class CreateIconTests : BuiltPackageTest
     private Transform? Badge => icon.Transform.Find("ChipIcon");
 
     [Fact]
-    public void AChestGetsABadgeInTheBottomRightCorner()
+    public void A_chest_gets_a_badge_in_the_bottom_right_corner()
     {
         var errors = ThreadLog.Errors(() => Tools.CreateIcon(Chest, icon.Transform, new Vector2(30, 24), new Vector2(-4, 6)));
 
@@ -53,7 +53,7 @@ public sealed class CreateIconTests : BuiltPackageTest
     [InlineData(Hat)]
     [InlineData(Coupon)]
     [InlineData(12345)]
-    public void OtherItemsHideAnExistingBadgeAndMakeNone(int id)
+    public void Other_items_hide_an_existing_badge_and_make_none(int id)
     {
         Tools.CreateIcon(id, icon.Transform, new Vector2(30, 30), Vector2.Zero);
         Assert.Null(Badge);

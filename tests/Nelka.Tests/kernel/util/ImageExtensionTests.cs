@@ -23,7 +23,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     [Theory]
     [InlineData(true, 96, 96)]
     [InlineData(false, 10, 10)]
-    public void ShowsTheSpriteAndHoldsItsBundleWhileShown(bool nativeSize, float width, float height)
+    public void Shows_the_sprite_and_holds_its_bundle_while_shown(bool nativeSize, float width, float height)
     {
         var image = NewImage();
         image.SetSprite(Window, nativeSize);
@@ -38,7 +38,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void ThePathAlreadyShownIsNotLoadedAgainAndAnotherReleasesTheOldOne()
+    public void The_path_already_shown_is_not_loaded_again_and_another_releases_the_old_one()
     {
         var image = NewImage();
         image.SetSprite(Window, false);
@@ -60,7 +60,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void OverlappingLoadsEndWithTheLastToCompleteAndHoldOnlyIt()
+    public void Overlapping_loads_end_with_the_last_to_complete_and_hold_only_it()
     {
         var other = NewImage();
         other.SetSprite(Window, false);
@@ -84,7 +84,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void AnImageDestroyedDuringTheLoadReleasesTheLoadedAsset()
+    public void An_image_destroyed_during_the_load_releases_the_loaded_asset()
     {
         var image = NewImage();
         image.SetSprite(Star, false);
@@ -96,7 +96,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void AKeyNoBundleListsShowsNoSpriteWithOneError()
+    public void A_key_no_bundle_lists_shows_no_sprite_with_one_error()
     {
         var image = NewImage();
         image.SetSprite(Window, false);
@@ -111,7 +111,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void ARawImageShowsTheTextureWithoutResizing()
+    public void A_raw_image_shows_the_texture_without_resizing()
     {
         var obj = new SceneObject(Host.Engine, "Raw", rect: true);
         obj.RectTransform!.SizeDelta = new Vector2(10, 10);
@@ -127,7 +127,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void SetSpriteToImageSkipsAnEmptyName()
+    public void Set_sprite_to_image_skips_an_empty_name()
     {
         var image = NewImage();
         Tools.SetSpriteToImage(image, "", true);

@@ -38,7 +38,7 @@ public sealed class ToolsChecksTests : IDisposable
     }
 
     [Fact]
-    public void LevelConditionFailsBelowAndShowsItsTip()
+    public void Level_condition_fails_below_and_shows_its_tip()
     {
         ToolsContext.PlayerLevel = () => 9;
         Assert.False(Tools.CheckLimitCondition(10, false));
@@ -57,7 +57,7 @@ public sealed class ToolsChecksTests : IDisposable
     [InlineData(20, 3, true)]
     [InlineData(50, 1, true)]
     [InlineData(50, 0, false)]
-    public void VipConditionsReadTheVipBits(int id, int vipBits, bool expected)
+    public void Vip_conditions_read_the_vip_bits(int id, int vipBits, bool expected)
     {
         ToolsContext.VipLevel = () => vipBits;
         Assert.Equal(expected, Tools.CheckLimitCondition(id, true));
@@ -65,7 +65,7 @@ public sealed class ToolsChecksTests : IDisposable
     }
 
     [Fact]
-    public void ItemConditionNamesTheItemAndTheCount()
+    public void Item_condition_names_the_item_and_the_count()
     {
         ToolsContext.PlayerLevel = () => 5;
         bag[501] = 2;
@@ -76,7 +76,7 @@ public sealed class ToolsChecksTests : IDisposable
     }
 
     [Fact]
-    public void UnknownConditionTypeIsTheCallersError() =>
+    public void Unknown_condition_type_is_the_callers_error() =>
         Assert.Throws<ArgumentException>(() => Tools.CheckLimitCondition(40, true));
 
     [Theory]
@@ -85,14 +85,14 @@ public sealed class ToolsChecksTests : IDisposable
     [InlineData(2, 100, 100, true)]
     [InlineData(3, 1000, 1, false)]
     [InlineData(0, 1000, 0, false)]
-    public void PriceIsAffordableWithEnoughGoldOrDiamonds(int type, long owned, int price, bool expected)
+    public void Price_is_affordable_with_enough_gold_or_diamonds(int type, long owned, int price, bool expected)
     {
         bag[type] = owned;
         Assert.Equal(expected, Tools.CheckItemPriceCanBuy(type, price));
     }
 
     [Fact]
-    public void MoneyRowsByType()
+    public void Money_rows_by_type()
     {
         Assert.Equal("item_gold", Tools.GetMoneyDataByType(1)!.NameId);
         Assert.Equal("item_diamond", Tools.GetMoneyDataByType(2)!.NameId);

@@ -15,7 +15,7 @@ public sealed class ToolsCipherTests : IDisposable
     public void Dispose() => root.Dispose();
 
     [Fact]
-    public void EncryptEmptyIsEmptyAndDecryptRefusesBadInput()
+    public void Encrypt_empty_is_empty_and_decrypt_refuses_bad_input()
     {
         Assert.Equal("", Tools.Encrypt(""));
         Assert.Null(Tools.Decrypt("not base64 !"));
@@ -24,7 +24,7 @@ public sealed class ToolsCipherTests : IDisposable
     }
 
     [Fact]
-    public void EncryptAndDecryptUseTheirOwnKeySettings()
+    public void Encrypt_and_decrypt_use_their_own_key_settings()
     {
         const string text = "player 123456 يلعب";
         var encrypted = Tools.Encrypt(text);
@@ -41,7 +41,7 @@ public sealed class ToolsCipherTests : IDisposable
     }
 
     [Fact]
-    public void DecryptSurvivesRandomInput()
+    public void Decrypt_survives_random_input()
     {
         var random = new Random(7);
         for (var length = 0; length < 64; length++)
@@ -54,7 +54,7 @@ public sealed class ToolsCipherTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeySettingIsLoggedWithoutAValue()
+    public void Missing_key_setting_is_logged_without_a_value()
     {
         PackageConfig.ParseConfig(ToolsSettings.SurveyKeySetting + "=");
         var errors = ThreadLog.Errors(() => Tools.Encrypt("x"));

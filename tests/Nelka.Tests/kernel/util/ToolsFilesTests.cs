@@ -2,6 +2,9 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
+// Fixture members carry the names of the template variables or JSON fields they stand for.
+#pragma warning disable IDE1006
+
 public sealed class ToolsFilesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("nelka-tools-").FullName;
@@ -15,7 +18,7 @@ public sealed class ToolsFilesTests : IDisposable
     }
 
     [Fact]
-    public void SavedFilesAndJsonComeBack()
+    public void Saved_files_and_json_come_back()
     {
         var dir = Path.Combine(folder, "a", "b");
         Tools.SaveFileToNative(dir, "f.bin", [1, 2, 3]);
@@ -40,7 +43,7 @@ public sealed class ToolsFilesTests : IDisposable
     }
 
     [Fact]
-    public void MissingOrBrokenFilesGiveNothing()
+    public void Missing_or_broken_files_give_nothing()
     {
         var broken = Path.Combine(folder, "broken.json");
         File.WriteAllText(broken, "{ not json");

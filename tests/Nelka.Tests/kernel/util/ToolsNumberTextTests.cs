@@ -24,7 +24,7 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData(-9999L, "-9999")]
     [InlineData(long.MaxValue, "9.2 E")]
     [InlineData(long.MinValue, "-9.2 E")]
-    public void NumToStringWithLimit10000(long num, string expected)
+    public void Num_to_string_with_limit_10000(long num, string expected)
     {
         foreach (var culture in Cultures)
         {
@@ -41,14 +41,14 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData(1999L, "1.9 K")]
     [InlineData(-2300000L, "-2.3 M")]
     [InlineData(999_999_999_999L, "999.9 B")]
-    public void BigNumToStringShortensWithTheDefaultUnits(long num, string expected)
+    public void Big_num_to_string_shortens_with_the_default_units(long num, string expected)
     {
         ToolsContextScope.UseCulture("de-DE");
         Assert.Equal(expected, Tools.BigNumToString(num, "{0}{1} {2}", 1, null, "0.0"));
     }
 
     [Fact]
-    public void BigNumToStringTakesCallerUnitsFormatAndReserve()
+    public void Big_num_to_string_takes_caller_units_format_and_reserve()
     {
         Assert.Equal("1.23k", Tools.BigNumToString(1239, "{0}{1}{2}", 2, ["", "k", "m"], "0.00"));
         Assert.Equal("-5m", Tools.BigNumToString(-5_000_000, "{0}{1}{2}", 0, ["", "k", "m"], "0"));
@@ -63,7 +63,7 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData(0L, "0")]
     [InlineData(-1500L, "-1500")]
     [InlineData(1234567890123L, "1,234,567,890,123")]
-    public void ThousandNumToStringGroupsPositiveNumbers(long num, string expected)
+    public void Thousand_num_to_string_groups_positive_numbers(long num, string expected)
     {
         foreach (var culture in Cultures)
         {
@@ -78,7 +78,7 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData(1000, "1,000")]
     [InlineData(123456, "123,456")]
     [InlineData(1234567, "1,234,567")]
-    public void DealNumberGroupsFrom1000On(int num, string expected)
+    public void Deal_number_groups_from_1000_on(int num, string expected)
     {
         ToolsContextScope.UseCulture("ar-SA");
         Assert.Equal(expected, Tools.DealNumber(num));
@@ -86,7 +86,7 @@ public sealed class ToolsNumberTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cultures))]
-    public void ParsesUseAPeriodInEveryCulture(string culture)
+    public void Parses_use_a_period_in_every_culture(string culture)
     {
         ToolsContextScope.UseCulture(culture);
         Assert.Equal(1.5f, Tools.FloatParse("1.5"));
@@ -96,7 +96,7 @@ public sealed class ToolsNumberTextTests : IDisposable
     }
 
     [Fact]
-    public void FormatTextReplacesEveryPositionalPlaceholder()
+    public void Format_text_replaces_every_positional_placeholder()
     {
         Assert.Equal("a-b-a {2}", Tools.FormatText("{0}-{1}-{0} {2}", "a", "b"));
         Assert.Equal("", Tools.FormatText("", "a"));
@@ -110,7 +110,7 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData("abcdefgh", 20, "abcdefgh")]
     [InlineData("مرحبا بكم", 3, "مر ...")]
     [InlineData("abc", 0, " ...")]
-    public void GetStrArabicShortCutsLongTexts(string text, int length, string expected)
+    public void Get_str_arabic_short_cuts_long_texts(string text, int length, string expected)
     {
         Assert.Equal(expected, Tools.GetStrArabicShort(text, length, true));
         Assert.Equal(expected, Tools.GetStrArabicShort(text, length, false));
@@ -131,5 +131,5 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
     [InlineData("message digest", "f96b697d7cb7938d525a2f31aaf161d0")]
-    public void MD5DigestIsLowerCaseHex(string message, string expected) => Assert.Equal(expected, Tools.MD5Encryption(message));
+    public void MD_5_digest_is_lower_case_hex(string message, string expected) => Assert.Equal(expected, Tools.MD5Encryption(message));
 }

@@ -15,7 +15,7 @@ public sealed class ToolsPlatformTests : IDisposable
     [InlineData(new string[0], "")]
     [InlineData(new[] { "10.0.0.5", "127.0.0.1", "192.168.1.2", "::1", "fe80::1" }, "192.168.1.2")]
     [InlineData(new[] { "::1", "172.16.0.9" }, "172.16.0.9")]
-    public void IPIsTheLastNonLoopbackIPv4Address(string[] addresses, string expected)
+    public void IP_is_the_last_non_loopback_i_pv_4_address(string[] addresses, string expected)
     {
         ToolsContext.NetworkAddresses = () => addresses.Select(IPAddress.Parse);
         var ip = "";
@@ -24,7 +24,7 @@ public sealed class ToolsPlatformTests : IDisposable
     }
 
     [Fact]
-    public void RealInterfacesNeverGiveTheLoopbackAddress()
+    public void Real_interfaces_never_give_the_loopback_address()
     {
         var ip = Tools.GetIP();
         Assert.DoesNotContain("127.0.0.1", ip);
@@ -35,7 +35,7 @@ public sealed class ToolsPlatformTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(-1)]
-    public void PermissionsAreGrantedWithoutAsking(int index)
+    public void Permissions_are_granted_without_asking(int index)
     {
         Assert.True(Tools.CheckUserPermission(index));
         Assert.Empty(ThreadLog.Infos(() => Tools.AddUserPermission(index)));

@@ -23,7 +23,7 @@ public sealed class ToolsPrefsTests : IDisposable
     [InlineData(7, 1)]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
-    public void LanguageIsSettledOnArabicUnlessKnown(int? stored, int expected)
+    public void Language_is_settled_on_arabic_unless_known(int? stored, int expected)
     {
         if (stored != null) Prefs.SetInt("LanguageID", stored.Value);
         Assert.Equal(SystemLanguage.Arabic, Tools.DependCurrentLanguage());
@@ -36,14 +36,14 @@ public sealed class ToolsPrefsTests : IDisposable
     [InlineData("2", GradingLevel.C)]
     [InlineData("Fast", GradingLevel.None)]
     [InlineData("9", GradingLevel.None)]
-    public void StoredGradeIsReadByNameOrNumber(string? stored, GradingLevel expected)
+    public void Stored_grade_is_read_by_name_or_number(string? stored, GradingLevel expected)
     {
         if (stored != null) Prefs.SetString("PerformanceGradingLevel", stored);
         Assert.Equal(expected, Tools.GetPerformanceGradingLevel());
     }
 
     [Fact]
-    public void SavedGradeIsItsMemberName()
+    public void Saved_grade_is_its_member_name()
     {
         Tools.SavePerformanceGradingLevel(GradingLevel.B);
         Assert.Equal("B", Prefs.GetString("PerformanceGradingLevel"));
@@ -53,7 +53,7 @@ public sealed class ToolsPrefsTests : IDisposable
     [Theory]
     [InlineData("de-DE")]
     [InlineData("ar-SA")]
-    public void PerPlayerKeysEndWithTheUidInDecimal(string culture)
+    public void Per_player_keys_end_with_the_uid_in_decimal(string culture)
     {
         ToolsContextScope.UseCulture(culture);
         ToolsContext.LocalUid = () => 1234;
@@ -76,7 +76,7 @@ public sealed class ToolsPrefsTests : IDisposable
     }
 
     [Fact]
-    public void ClipboardCopyConfirmsWithATip()
+    public void Clipboard_copy_confirms_with_a_tip()
     {
         var tips = new List<string>();
         ToolsContext.ShowTips = (key, args) => tips.Add(key + args.Length);
@@ -87,7 +87,7 @@ public sealed class ToolsPrefsTests : IDisposable
     }
 
     [Fact]
-    public void ClickPositionIsTheMouse()
+    public void Click_position_is_the_mouse()
     {
         host.Input.MovePointer(100, 200);
         host.Step();

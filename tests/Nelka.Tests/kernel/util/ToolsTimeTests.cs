@@ -18,7 +18,7 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData(0.5, 1000L)]
     [InlineData(1.5, 1002L)]
     [InlineData(0.6, 1001L)]
-    public void LocalTimeStampRoundsToTheNearestSecondHalvesToEven(double fraction, long expected)
+    public void Local_time_stamp_rounds_to_the_nearest_second_halves_to_even(double fraction, long expected)
     {
         context.Clock.Now = DateTimeOffset.UnixEpoch.AddSeconds(1000 + fraction);
         Assert.Equal(expected, Tools.GetLocalTimeStamp(false));
@@ -26,7 +26,7 @@ public sealed class ToolsTimeTests : IDisposable
     }
 
     [Fact]
-    public void TodayStartIsLocalMidnightOfTheServerDay()
+    public void Today_start_is_local_midnight_of_the_server_day()
     {
         var midnight = new DateTimeOffset(2024, 3, 7, 0, 0, 0, TimeSpan.FromHours(3));
         var lines = ThreadLog.Infos(() =>
@@ -38,7 +38,7 @@ public sealed class ToolsTimeTests : IDisposable
     }
 
     [Fact]
-    public void LocalDatesTakeTheSummerOffsetOfTheirOwnDay()
+    public void Local_dates_take_the_summer_offset_of_their_own_day()
     {
         using var central = new ToolsContextScope(ToolsContextScope.Central);
         var summer = new DateTimeOffset(2024, 7, 1, 13, 5, 9, TimeSpan.FromHours(2));
@@ -51,7 +51,7 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData("en-US")]
     [InlineData("de-DE")]
     [InlineData("ar-SA")]
-    public void DateTextsAreTheSameInEveryCulture(string culture)
+    public void Date_texts_are_the_same_in_every_culture(string culture)
     {
         ToolsContextScope.UseCulture(culture);
         var moment = new DateTimeOffset(2024, 3, 7, 13, 5, 9, TimeSpan.FromHours(3));
@@ -75,7 +75,7 @@ public sealed class ToolsTimeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ChatLabels))]
-    public void ChatLabelIsTimeYesterdayOrFullDate(DateTimeOffset now, DateTimeOffset message, string expected)
+    public void Chat_label_is_time_yesterday_or_full_date(DateTimeOffset now, DateTimeOffset message, string expected)
     {
         context.ServerTime = (int)now.ToUnixTimeSeconds();
         Assert.Equal(expected, Tools.ChatTimeStampToDateArabic(Ms(message)));
@@ -87,7 +87,7 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData(-(2 * 86400 + 5 * 3600), "[common_time_days 2]")]
     [InlineData(-(59 * 60 + 59), "[common_time_min 59]")]
     [InlineData(600, "[common_time_min 0]")]
-    public void DateStringFromNowCountsDaysHoursOrMinutes(int offsetSeconds, string expected) =>
+    public void Date_string_from_now_counts_days_hours_or_minutes(int offsetSeconds, string expected) =>
         Assert.Equal(expected, Tools.DateStringFromNow(Ms(Now.AddSeconds(offsetSeconds))));
 
     [Theory]
@@ -118,21 +118,21 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData(48, "[common_countdown_2days {0}]")]
     [InlineData(5, "05:00:00")]
     [InlineData(0, "00:00:00")]
-    public void RemainingTimeByHourSpan(int hours, string expected) => Assert.Equal(expected, Tools.CalculateRemainingTimeByHourSpan(hours));
+    public void Remaining_time_by_hour_span(int hours, string expected) => Assert.Equal(expected, Tools.CalculateRemainingTimeByHourSpan(hours));
 
     [Theory]
     [InlineData(86400 + 2 * 3600 + 3 * 60, "1D 2H 3M")]
     [InlineData(59, "0D 0H 0M")]
     [InlineData(0, null)]
     [InlineData(-5, null)]
-    public void RemainingTime2(int ahead, string? expected) =>
+    public void Remaining_time_2(int ahead, string? expected) =>
         Assert.Equal(expected, Tools.CalculateRemainingTime2(context.ServerTime + ahead, false));
 
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(-1, false)]
-    public void IsExpireWhileTheMomentIsAhead(int ahead, bool expected)
+    public void Is_expire_while_the_moment_is_ahead(int ahead, bool expected)
     {
         Assert.Equal(expected, Tools.IsExpire(context.ServerTime + ahead, false));
         Assert.Equal(expected, Tools.IsExpire((context.ServerTime + ahead) * 1000L, true));
@@ -143,6 +143,6 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData(7 * 86400, false)]
     [InlineData(7 * 86400 + 1, true)]
     [InlineData(8 * 86400, true)]
-    public void TimeOutAfterMoreThanTheDays(int age, bool expected) =>
+    public void Time_out_after_more_than_the_days(int age, bool expected) =>
         Assert.Equal(expected, Tools.CheckTimeIsTimeOut((context.ServerTime - age) * 1000L, 7));
 }

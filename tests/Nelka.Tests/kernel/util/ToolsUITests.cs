@@ -15,7 +15,7 @@ public sealed class ToolsUITests : IDisposable
     [InlineData(1920, 1080, 1920, 1080, 1920, 1080, 1f)]
     [InlineData(1920, 1080, 1440, 1080, 1920, 1080, 1f)]
     [InlineData(1920, 1080, 1000.7f, 1000, 1777, 1000, 1777 / 1920f)]
-    public void RectCoversTheCanvasAtTheDefaultAspect(float defaultWidth, float defaultHeight, float canvasWidth, float canvasHeight, float width, float height, float scale)
+    public void Rect_covers_the_canvas_at_the_default_aspect(float defaultWidth, float defaultHeight, float canvasWidth, float canvasHeight, float width, float height, float scale)
     {
         var canvas = new SceneObject("Canvas", rect: true).RectTransform!;
         canvas.SizeDelta = new Vector2(canvasWidth, canvasHeight);
@@ -26,14 +26,14 @@ public sealed class ToolsUITests : IDisposable
     }
 
     [Fact]
-    public void ScreenPointBecomesAnOffsetFromTheCanvasCentre()
+    public void Screen_point_becomes_an_offset_from_the_canvas_centre()
     {
         Assert.Equal(new Vector3(0, 0, 0), Tools.ConvertPositionToUI(new Vector3(800, 450, 7), new Vector2(1920, 1080)));
         Assert.Equal(new Vector3(-960, 540, 0), Tools.ConvertPositionToUI(new Vector3(0, 900, 0), new Vector2(1920, 1080)));
     }
 
     [Fact]
-    public void LayerGoesToTheWholeHierarchy()
+    public void Layer_goes_to_the_whole_hierarchy()
     {
         host.Engine.Layers.Define(9, "Avatar");
         var root = new SceneObject("Root");

@@ -35,14 +35,14 @@ public sealed class ToolsWidgetTests : IDisposable
     [InlineData(255, 0, 51, 0.5f, 1f, 0f, 0.2f, 0.5f)]
     [InlineData(64, 163, 113, 1f, 64 / 255f, 163 / 255f, 113 / 255f, 1f)]
     [InlineData(0, 0, 0, 0f, 0f, 0f, 0f, 0f)]
-    public void ColourChannelsAreBytesAndAlphaIsKept(int r, int g, int b, float alpha, float red, float green, float blue, float a) =>
+    public void Colour_channels_are_bytes_and_alpha_is_kept(int r, int g, int b, float alpha, float red, float green, float blue, float a) =>
         Assert.Equal(new ColorF(red, green, blue, a), Tools.GetColor(r, g, b, alpha));
 
     [Theory]
     [InlineData(0, 0, 0, 0)]
     [InlineData(1, 147, 201, 60)]
     [InlineData(-1, 147, 201, 60)]
-    public void OnlineStateTintsTheImage(int state, byte r, byte g, byte b)
+    public void Online_state_tints_the_image(int state, byte r, byte g, byte b)
     {
         var image = new SceneObject("Dot", rect: true).Add<Image>();
         Tools.SetPlayerOnlineState(image, state);
@@ -53,7 +53,7 @@ public sealed class ToolsWidgetTests : IDisposable
     [InlineData(1, "مرحبا", Alignment.UpperRight)]
     [InlineData(2, "Hello", Alignment.UpperLeft)]
     [InlineData(2, null, Alignment.UpperLeft)]
-    public void ContentTextsAlignByTheGameLanguage(int language, string? content, Alignment expected)
+    public void Content_texts_align_by_the_game_language(int language, string? content, Alignment expected)
     {
         ToolsContext.GameLanguage = () => language;
         var label = NewLabel("before");
@@ -63,7 +63,7 @@ public sealed class ToolsWidgetTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAWiredSettingTheGameLanguageIsTheStoredOne()
+    public void Without_a_wired_setting_the_game_language_is_the_stored_one()
     {
         ToolsContext.Reset();
         var label = NewLabel();
@@ -78,7 +78,7 @@ public sealed class ToolsWidgetTests : IDisposable
     [InlineData(null, Alignment.MiddleRight)]
     [InlineData(1, Alignment.MiddleRight)]
     [InlineData(2, Alignment.MiddleLeft)]
-    public void MeshTextsAnchorByTheStoredLanguage(int? stored, Alignment expected)
+    public void Mesh_texts_anchor_by_the_stored_language(int? stored, Alignment expected)
     {
         if (stored is { } id) host.Engine.Preferences.SetInt("LanguageID", id);
         var label = NewLabel();
@@ -90,7 +90,7 @@ public sealed class ToolsWidgetTests : IDisposable
     [InlineData(0, 0, 0, 0)]
     [InlineData(0, 5, 0, 270)]
     [InlineData(-0.5f, -5, -480, -270)]
-    public void AWorldPointBecomesAnOffsetFromTheRectCentre(float sideways, float up, float x, float y)
+    public void A_world_point_becomes_an_offset_from_the_rect_centre(float sideways, float up, float x, float y)
     {
         var rect = new SceneObject("Panel", rect: true).RectTransform!;
         rect.SizeDelta = new Vector2(1920, 1080);
@@ -114,7 +114,7 @@ public sealed class ToolsWidgetTests : IDisposable
     [InlineData("2,000", 1000, 2, new[] { "1,500", "1,000" })]
     [InlineData("abc", 300, 3, new[] { "100", "200", "300" })]
     [InlineData("10", 1234567, 0, new string[0])]
-    public void TheCoinTextCountsInEqualStepsToTheValue(string shown, long value, int steps, string[] texts)
+    public void The_coin_text_counts_in_equal_steps_to_the_value(string shown, long value, int steps, string[] texts)
     {
         var label = NewLabel(shown);
         var seen = new List<string>();
@@ -128,7 +128,7 @@ public sealed class ToolsWidgetTests : IDisposable
     }
 
     [Fact]
-    public void ANewCountReplacesTheOneRunning()
+    public void A_new_count_replaces_the_one_running()
     {
         var label = NewLabel("0");
         Tools.ShowCoin(label, 1000, 10, 0.1f);
@@ -139,7 +139,7 @@ public sealed class ToolsWidgetTests : IDisposable
     }
 
     [Fact]
-    public void TheLanguageEntryIsTheSystemsElseTheLastDefault()
+    public void The_language_entry_is_the_systems_else_the_last_default()
     {
         List<LocaleContent> list = [new() { Locale = "en", Content = "first" }, new() { Locale = "ar", Content = "arabic" }, new() { Locale = "en", Content = "last" }];
         ToolsContext.SystemLanguageStr = () => "ar";
@@ -152,7 +152,7 @@ public sealed class ToolsWidgetTests : IDisposable
     }
 
     [Fact]
-    public void AJpegMadeByCjpegReadsAtItsOwnSize()
+    public void A_jpeg_made_by_cjpeg_reads_at_its_own_size()
     {
         var ppm = Path.Combine(folder, "photo.ppm");
         var jpeg = Path.Combine(folder, "photo.jpg");
@@ -181,7 +181,7 @@ public sealed class ToolsWidgetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ImageFiles))]
-    public void OnlyAReadablePngOrJpegGivesATexture(string name, byte[]? bytes)
+    public void Only_a_readable_png_or_jpeg_gives_a_texture(string name, byte[]? bytes)
     {
         var path = Path.Combine(folder, name);
         if (bytes != null) File.WriteAllBytes(path, bytes);

@@ -5,6 +5,9 @@ using XFramework;
 
 namespace Nelka.Tests.Kernel;
 
+// Fixture members carry the names of the template variables or JSON fields they stand for.
+#pragma warning disable IDE1006
+
 /// <summary>The npm package xxtea-node, installed into a fresh temp folder, as the independent implementation.</summary>
 public sealed class XxteaNode : IDisposable
 {
@@ -80,7 +83,7 @@ public sealed class XXTEATests(XxteaNode node) : IClassFixture<XxteaNode>
     }
 
     [Fact]
-    public void MatchesXxteaNodeOnRandomInputsOfManyLengths()
+    public void Matches_xxtea_node_on_random_inputs_of_many_lengths()
     {
         var random = new Random(20240307);
         var lengths = Enumerable.Range(0, 70).Concat([255, 256, 1000, 4097]).ToArray();
@@ -100,7 +103,7 @@ public sealed class XXTEATests(XxteaNode node) : IClassFixture<XxteaNode>
     }
 
     [Fact]
-    public void RefusesWhatXxteaNodeRefuses()
+    public void Refuses_what_xxtea_node_refuses()
     {
         var random = new Random(11);
         var key = RandomBytes(random, 16);
@@ -116,7 +119,7 @@ public sealed class XXTEATests(XxteaNode node) : IClassFixture<XxteaNode>
     }
 
     [Fact]
-    public void FiveBytesBecomeTwelveAndComeBack()
+    public void Five_bytes_become_twelve_and_come_back()
     {
         byte[] data = [1, 2, 3, 4, 5];
         var key = "0123456789abcdef"u8.ToArray();

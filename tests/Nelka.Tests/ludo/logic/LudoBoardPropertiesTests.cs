@@ -60,8 +60,8 @@ public sealed class LudoBoardPropertiesTests
         for (var n = 1; n <= 39; n++)
             Assert.Equal(LudoBoardProperties.Turn(LudoBoardProperties.StepPath[n - 1], 1), LudoBoardProperties.StepPath[n + 12]);
         for (var seat = 1; seat < 4; seat++)
-        for (var k = 0; k < 6; k++)
-            Assert.Equal(LudoBoardProperties.Turn(LudoBoardProperties.IndxEndPath[seat - 1][k], 1), LudoBoardProperties.IndxEndPath[seat][k]);
+            for (var k = 0; k < 6; k++)
+                Assert.Equal(LudoBoardProperties.Turn(LudoBoardProperties.IndxEndPath[seat - 1][k], 1), LudoBoardProperties.IndxEndPath[seat][k]);
         Assert.Equal(new Vector2(-7, 1), LudoBoardProperties.StepPath[13]);
     }
 

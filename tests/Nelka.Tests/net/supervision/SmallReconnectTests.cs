@@ -29,7 +29,7 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
             Assert.True(Settle(BackInLobby));
             RunGame(0.75f);
 
-            Assert.Equal([ReEnterLobby], TakeFrames());
+            Assert.Equal([ReEnterLobby], TakeFrames(1));
             Assert.Equal(["state 13", "state 10"], Game.Calls);
             Assert.Equal(0, Game.ReLogins);
             Assert.Null(Game.FakeUI.NetTips);
@@ -66,7 +66,7 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
         RunGame(0.75f);
 
         Assert.Equal(calls, Game.Calls);
-        Assert.Equal(requests, TakeFrames());
+        Assert.Equal(requests, TakeFrames(requests.Length));
         Assert.False(Supervisor.isReconnecting);
         Assert.Equal(0, Game.ReLogins);
     }
@@ -104,7 +104,7 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
         Assert.True(Settle(BackInLobby));
 
         Assert.True(InfoCount("开始尝试重新连接 小重连 127.0.0.1:" + Gate.Port) >= 2);
-        Assert.Equal([ReEnterLobby], TakeFrames());
+        Assert.Equal([ReEnterLobby], TakeFrames(1));
         Assert.Equal(0, Game.ReLogins);
     }
 
@@ -154,12 +154,11 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
             Assert.True(Settle(() => !Game.TCP.TcpConnecting()));
             RunGame(1, 0.05f);
         }
-        Assert.True(Settle(() => !Game.TCP.TcpConnecting()));
-        Settle(() => false, 100);
+        int Failures() => Logs.Infos.Count(l => l.StartsWith("连接服务器失败 ", StringComparison.Ordinal));
+        Assert.True(Settle(() => !Game.TCP.TcpConnecting() && Failures() == Tries() - before),
+            $"{Tries() - before} tries, {Failures()} failure lines");
 
-        var tries = Tries() - before;
-        Assert.InRange(tries, 3, 7);
-        Assert.Equal(tries, Logs.Infos.Count(l => l.StartsWith("连接服务器失败 ", StringComparison.Ordinal)));
+        Assert.InRange(Tries() - before, 3, 7);
         Assert.Empty(Logs.Entries.Where(e => e.StackTrace.Length > 0).Select(e => e.Message));
     }
 
@@ -179,7 +178,7 @@ public sealed class SmallReconnectTests(KernelEngine engine) : SupervisionTest(e
         Assert.True(Settle(() => BackInLobby() && Game.TCP.Held.Count == 0));
         RunGame(1);
 
-        Assert.Equal([ReEnterLobby, (int)LobbyId.Reqsyncmailinfo, (int)LobbyId.Reqmailoptioninfo], TakeFrames());
+        Assert.Equal([ReEnterLobby, (int)LobbyId.Reqsyncmailinfo, (int)LobbyId.Reqmailoptioninfo], TakeFrames(3));
         Assert.DoesNotContain(Logs.Errors, e => e.Contains("不能发送数据", StringComparison.Ordinal));
     }
 }

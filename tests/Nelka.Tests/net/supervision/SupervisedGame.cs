@@ -51,6 +51,9 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     public int ReLogins { get; private set; }
 
+    /// <summary>A re-enter-lobby or restore-room request is out and its reply not yet in.</summary>
+    public bool AwaitingReply { get; private set; }
+
     public bool HasLocalPlayerInfo { get; set; }
 
     public bool IsGuideRoom { get; set; }
@@ -68,12 +71,15 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
     {
         Calls.Add("state " + stateId);
         State = stateId;
-        if (stateId == GameReconnecter.StateReenterLobby) TCP.SendReenterLobby(Uid, ServerContext.Ticket);
+        if (stateId != GameReconnecter.StateReenterLobby) return;
+        AwaitingReply = true;
+        TCP.SendReenterLobby(Uid, ServerContext.Ticket);
     }
 
     public void RestoreRoom()
     {
         Calls.Add("restore room");
+        AwaitingReply = true;
         TCP.SendRestoreRoom(Uid, ServerContext.Ticket);
     }
 
@@ -118,6 +124,8 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     private void OnConnected(object? param)
     {
+        // A request of an earlier connection is never answered on this one.
+        AwaitingReply = false;
         if (State != StateConnectLobby) return;
         HasLocalPlayerInfo = true;
         ChangeState(GameReconnecter.StateLobby);
@@ -126,6 +134,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     private void OnReenterLobby(object? param)
     {
+        AwaitingReply = false;
         if (State != GameReconnecter.StateReenterLobby) return;
         Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
         ChangeState(GameReconnecter.StateLobby);
@@ -133,6 +142,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     private void OnRestoreRoom(object? param)
     {
+        AwaitingReply = false;
         Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
         ChangeState(GameReconnecter.StateRoom);
     }

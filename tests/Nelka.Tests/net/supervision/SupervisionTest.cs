@@ -16,8 +16,9 @@ namespace Nelka.Tests.Net.Supervision;
 /// <summary>
 /// A logged-in player in the lobby of the development gate on loopback. Game time is the test's: it
 /// moves only in <see cref="RunGame"/>; <see cref="Settle"/> lets the sockets work in real time while
-/// game time stands still. The supervisor's monotonic clock follows the engine's clock plus
-/// <see cref="ClockJump"/>.
+/// game time stands still. Game time never moves past socket work under way (a connection attempt,
+/// a heartbeat or resumption request the gate answers), as on a quick network however busy the
+/// machine. The supervisor's monotonic clock follows the engine's clock plus <see cref="ClockJump"/>.
 /// </summary>
 [Collection(KernelEngineCollection.Name)]
 public abstract class SupervisionTest : KernelTest, IDisposable
@@ -63,8 +64,15 @@ public abstract class SupervisionTest : KernelTest, IDisposable
     {
         Host.Step(delta);
         Game.Reconnecter.Update(delta);
-        if (delta > 0 && WaitForHeartReplies && Gate.AnswerHeartbeats && Game.TCP.TcpConnected())
-            Settle(() => Game.TCP.HeartLostCount() <= 0 || !Game.TCP.TcpConnected());
+        if (delta > 0) Settle(SocketsDone);
+    }
+
+    private bool SocketsDone()
+    {
+        if (Game.TCP.TcpConnecting()) return false;
+        if (!Game.TCP.TcpConnected()) return true;
+        if (Game.AwaitingReply) return false;
+        return !WaitForHeartReplies || !Gate.AnswerHeartbeats || Game.TCP.HeartLostCount() <= 0;
     }
 
     /// <summary>Runs frames of <paramref name="delta"/> for <paramref name="seconds"/> of game time.</summary>
@@ -107,15 +115,21 @@ public abstract class SupervisionTest : KernelTest, IDisposable
         Assert.True(Settle(() => !Game.TCP.TcpConnected()));
     }
 
-    /// <summary>The frames the gate received since the last call, heartbeats left out.</summary>
-    protected List<int> TakeFrames()
+    /// <summary>
+    /// The frames the gate received since the last call, heartbeats left out: at least
+    /// <paramref name="expected"/> of them are waited for, further ones get a short while.
+    /// </summary>
+    protected List<int> TakeFrames(int expected = 0)
     {
-        while (Gate.NextFrameAsync(TimeSpan.FromMilliseconds(20)).ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : null).Result is { } frame)
+        while (NextFrame(frames.Count < expected ? Patience : TimeSpan.FromMilliseconds(20)) is { } frame)
             if (frame.Id != (int)CommonId.Reqheart) frames.Add(frame);
         var ids = frames.Select(f => f.Id).ToList();
         frames.Clear();
         return ids;
     }
+
+    private GateFrame? NextFrame(TimeSpan timeout) =>
+        Gate.NextFrameAsync(timeout).ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : null).Result;
 
     protected int InfoCount(string line) => Logs.Infos.Count(l => l == line);
 

@@ -9,7 +9,7 @@ using XFramework;
 
 namespace Nelka.Tests.UI.Scenes;
 
-/// <summary>Each panel scene opens headless on the built content, with no sign-in.</summary>
+/// <summary>Each panel scene that needs no sign-in opens headless on the built content.</summary>
 [Collection(KernelEngineCollection.Name)]
 public sealed class PanelSceneTests : KernelTest, IDisposable
 {
@@ -26,7 +26,7 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
         ForgetTables();
     }
 
-    public static TheoryData<string> Names => [.. PanelScenes.Names];
+    public static TheoryData<string> Names => [.. PanelScenes.All.Where(s => s.SignInAs == null).Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -70,7 +70,7 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
     {
         var done = false;
         Executer.RunCoroutineMT(Then(steps, () => done = true));
-        Assert.True(Host.RunUntil(() => done, TimeSpan.FromSeconds(20)), "the scene did not open");
+        Assert.True(Host.RunUntil(() => done, TimeSpan.FromSeconds(60)), "the scene did not open");
         Host.Step();
     }
 

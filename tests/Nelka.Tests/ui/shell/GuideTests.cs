@@ -16,7 +16,7 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     private GuideManager Guide => GuideManager.Inst!;
 
     [Fact]
-    public void FlagsAreKeptPerPlayer()
+    public void Flags_are_kept_per_player()
     {
         ToolsContext.LocalUid = () => OtherUid;
         foreach (var key in new[] { GuideManager.QuickStart, GuideManager.ChestGuide, GuideManager.ExpertGuide, GuideManager.SwitchCamTipGuide })
@@ -39,7 +39,7 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void APendingExpertGuideGetsOneFingerOnTheVipButtonAndTheButtonEndsIt()
+    public void A_pending_expert_guide_gets_one_finger_on_the_vip_button_and_the_button_ends_it()
     {
         Guide.RemoveGuide(GuideManager.QuickStart);
         Guide.RemoveGuide(GuideManager.ChestGuide);
@@ -61,7 +61,7 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void APendingChestGuideRunsFirstAndKeepsTheFingerAway()
+    public void A_pending_chest_guide_runs_first_and_keeps_the_finger_away()
     {
         Guide.RemoveGuide(GuideManager.QuickStart);
         var main = Open<UIMain>(UINames.Main);
@@ -75,7 +75,7 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void BeforeTheQuickStartNoLobbyGuideStarts()
+    public void Before_the_quick_start_no_lobby_guide_starts()
     {
         var main = Open<UIMain>(UINames.Main);
 
@@ -87,7 +87,7 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void TheWelcomePanelShowsItsNewPlayerButtonAfterADelayAndClosesBeforeItsAction()
+    public void The_welcome_panel_shows_its_new_player_button_after_a_delay_and_closes_before_its_action()
     {
         var guide = Open<UIGuide>(UINames.Guide);
         var order = new List<string>();

@@ -25,7 +25,7 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryBlockIsOnScreenAndNoneOverlaps(int width, int height)
+    public void Every_block_is_on_screen_and_none_overlaps(int width, int height)
     {
         Host.Window.Width = width;
         Host.Window.Height = height;
@@ -42,6 +42,39 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
                         where string.CompareOrdinal(a, b) < 0 && Overlap(rects[a], rects[b])
                         select a + " / " + b).ToList();
         Assert.True(overlaps.Count == 0, string.Join(", ", overlaps));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Bottom_bar_icons_and_labels_sit_inside_the_bar_with_a_margin(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var main = Open<UIMain>(UINames.Main);
+        Host.Step();
+
+        var bottom = main.Transform.Find("Main/Bottom")!;
+        var bar = Bounds(bottom.Find("Bar")!.Owner.RectTransform!);
+        var margin = (bar.Max.Y - bar.Min.Y) * 0.05f;
+        foreach (var button in bottom.Children.Where(c => c.Owner.Name.StartsWith("btn", StringComparison.Ordinal)))
+            foreach (var part in new[] { "Icon", "Label" })
+            {
+                var r = Bounds(button.Find(part)!.Owner.RectTransform!);
+                Assert.True(r.Min.Y >= bar.Min.Y + margin && r.Max.Y <= bar.Max.Y - margin,
+                    $"{button.Owner.Name}/{part} at {r.Min.Y}..{r.Max.Y} touches the bar's edge {bar.Min.Y}..{bar.Max.Y} at {width}x{height}");
+            }
+    }
+
+    [Fact]
+    public void Every_lobby_button_tints_a_graphic_that_can_be_seen_when_hovered()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        Host.Step();
+
+        var unseen = main.Owner.GetAllInChildren<Kiln.UI.Button>(includeInactive: true)
+            .Where(b => b.Transition == Kiln.UI.Transition.ColorTint && (b.TargetGraphic ?? b.Owner.Get<Kiln.UI.Graphic>()) is not { Color.A: > 0 })
+            .Select(b => b.Owner.Name).ToList();
+        Assert.True(unseen.Count == 0, "hover tints nothing visible on " + string.Join(", ", unseen));
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)

@@ -35,7 +35,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void EachEntryPublishesItsEventAndReportsItsCode(string button, int eventId, string payload, string? code)
+    public void Each_entry_publishes_its_event_and_reports_its_code(string button, int eventId, string payload, string? code)
     {
         var main = Open<UIMain>(UINames.Main);
         var seen = Record(eventId);
@@ -47,7 +47,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void TheAvatarOpensTheLocalPlayersCardAndComingSoonEntriesOnlyTip()
+    public void The_avatar_opens_the_local_players_card_and_coming_soon_entries_only_tip()
     {
         var main = Open<UIMain>(UINames.Main);
         var cards = Record(EventID.PLAYERINFOS_OPEN);
@@ -63,7 +63,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void SeventeenFunctionEntrancesAreRegisteredOnCreation()
+    public void Seventeen_function_entrances_are_registered_on_creation()
     {
         var entrances = Record(EventID.REGIST_LOCK_UI);
 
@@ -77,7 +77,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void PageCounterPlaysExitOnceAndEnterAtTheLastClose()
+    public void Page_counter_plays_exit_once_and_enter_at_the_last_close()
     {
         var main = Open<UIMain>(UINames.Main);
         var ticker = main.mainChatListView!.Owner;
@@ -99,7 +99,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void AfterAResetEnterRequestsWithinTheBlockAreDropped()
+    public void After_a_reset_enter_requests_within_the_block_are_dropped()
     {
         var main = Open<UIMain>(UINames.Main);
         main.PlayExitPageAnim();
@@ -117,7 +117,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void TheVipPanelHidesTheTickerWhileItIsOpen()
+    public void The_vip_panel_hides_the_ticker_while_it_is_open()
     {
         var main = Open<UIMain>(UINames.Main);
         var ticker = main.mainChatListView!.Owner;
@@ -136,7 +136,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     [InlineData("abcd", "0123", 8, "<color=#FFB414>abcd</color> : <color=#FFFFFF>0123</color> ")]
     [InlineData("abcdefghij", "hi", 8, "<color=#FFB414>abcdefghij</color>... ")]
     [InlineData("abcdefgh", "hi", 8, "<color=#FFB414>abcdefgh</color> : <color=#FFFFFF></color>... ")]
-    public void TickerLinesAreCutToTheirLength(string name, string content, int length, string expected)
+    public void Ticker_lines_are_cut_to_their_length(string name, string content, int length, string expected)
     {
         var main = Open<UIMain>(UINames.Main);
 
@@ -144,7 +144,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void ANewTickerLineSlidesInAfterTheNewestRow()
+    public void A_new_ticker_line_slides_in_after_the_newest_row()
     {
         var main = Open<UIMain>(UINames.Main);
         var ticker = main.mainChatListView!;
@@ -160,7 +160,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void PlayerCardShowsNameLevelExperienceAndAmounts()
+    public void Player_card_shows_name_level_experience_and_amounts()
     {
         var main = Open<UIMain>(UINames.Main);
         Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<CommonProto.UserItem> { new() { ItemId = 1, Num = 9999 }, new() { ItemId = 2, Num = 12345 } });
@@ -183,7 +183,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     [Theory]
     [MemberData(nameof(UnbuiltEntrances))]
-    public void AnEntranceWithoutItsScreenShowsTheComingSoonTip(string entrance)
+    public void An_entrance_without_its_screen_shows_the_coming_soon_tip(string entrance)
     {
         var main = Open<UIMain>(UINames.Main);
         var entrances = new ComingSoonEntrances();
@@ -215,7 +215,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void TheLobbysOwnNoticeCheckShowsNoTip()
+    public void The_lobbys_own_notice_check_shows_no_tip()
     {
         Open<UIMain>(UINames.Main);
         var entrances = new ComingSoonEntrances();
@@ -229,7 +229,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void TheLevelBubbleClosesAtTheNextPressAnywhere()
+    public void The_level_bubble_closes_at_the_next_press_anywhere()
     {
         var main = Open<UIMain>(UINames.Main);
         Press(main, "btnLevel");

@@ -59,7 +59,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     private static bool Shows(Kiln.UI.Button button, string child) => button.Transform.Find(child)!.Owner.OwnActive;
 
     [Fact]
-    public void SwitchesAndTheGradePersistAcrossARunThatEndsWithoutShuttingDown()
+    public void Switches_and_the_grade_persist_across_a_run_that_ends_without_shutting_down()
     {
         PerformanceManager.ApplyPerformanceByGrade(GradingLevel.A);
         var setting = OpenSetting();
@@ -86,7 +86,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnEmptyGiftCodeShowsItsTipAndSendsNothing()
+    public async Task An_empty_gift_code_shows_its_tip_and_sends_nothing()
     {
         var setting = OpenSetting();
         setting.redeemCodeButton!.Press();
@@ -102,7 +102,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task AValidGiftCodeIsSentAndItsRewardShown()
+    public async Task A_valid_gift_code_is_sent_and_its_reward_shown()
     {
         var setting = OpenSetting();
         setting.redeemCodeButton!.Press();
@@ -118,7 +118,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void AnInvalidGiftCodeShowsNoReward()
+    public void An_invalid_gift_code_shows_no_reward()
     {
         var setting = OpenSetting();
         var errors = Record(EventID.TCP_BACK_ERROR_STATUS);
@@ -133,7 +133,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task EnglishIsComingSoonAndTheArabicToggleStillSendsTheLanguage()
+    public async Task English_is_coming_soon_and_the_arabic_toggle_still_sends_the_language()
     {
         var setting = OpenSetting();
         Assert.True(setting.languageArabic!.IsOn);
@@ -158,7 +158,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task TheBindingBubbleOpensByItselfOnceAndClaimingClearsTheBadges()
+    public async Task The_binding_bubble_opens_by_itself_once_and_claiming_clears_the_badges()
     {
         var first = OpenSetting();
         Assert.True(first.bindRewardView!.OwnActive);
@@ -180,7 +180,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void AGradeChangeIsReportedOnceAtClose()
+    public void A_grade_change_is_reported_once_at_close()
     {
         PerformanceManager.ApplyPerformanceByGrade(GradingLevel.A);
         var setting = OpenSetting();
@@ -196,7 +196,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void TheTogglesShowTheLanguageInForceNotTheStoredChoice()
+    public void The_toggles_show_the_language_in_force_not_the_stored_choice()
     {
         Host.Engine.Preferences.SetInt(UISetting.LanguageIdKey, 2);
 
@@ -207,7 +207,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void APressOutsideTheBindingBubbleClosesItAndReachesItsTarget()
+    public void A_press_outside_the_binding_bubble_closes_it_and_reaches_its_target()
     {
         var setting = OpenSetting();
         Assert.True(setting.bindRewardView!.OwnActive);
@@ -240,7 +240,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void APageThatCannotOpenTellsThePlayerWhere(string? host, string key, string address)
+    public void A_page_that_cannot_open_tells_the_player_where(string? host, string key, string address)
     {
         var opener = Host.Engine.App.UrlOpener;
         var previous = PackageConfig.Get(UISetting.WebHostSetting);
@@ -258,6 +258,26 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         {
             Host.Engine.App.UrlOpener = opener;
             PackageConfig.ParseConfig(UISetting.WebHostSetting + "=" + previous);
+        }
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void The_panel_its_title_and_the_bind_bubble_stay_on_screen(int width, int height)
+    {
+        Host.Window.Width = width;
+        Host.Window.Height = height;
+        var setting = OpenSetting();
+        setting.bindRewardView!.OwnActive = true;
+        Host.Step();
+
+        foreach (var path in new[] { "Frame", "Frame/Title", "Frame/backBtn", "BindReward/Bubble" })
+        {
+            var corners = setting.Transform.Find(path)!.Owner.RectTransform!.WorldCorners();
+            Assert.True(corners.All(c => c.X >= -0.5f && c.Y >= -0.5f && c.X <= width + 0.5f && c.Y <= height + 0.5f),
+                $"{path} at {string.Join(" ", corners)} leaves the {width}x{height} screen");
         }
     }
 

@@ -1,0 +1,15 @@
+using System.Collections;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>The script-driven probe panel over the lobby of a signed-in game, so its buttons reach the server.</summary>
+public sealed class ScriptProbeScene : PanelScene
+{
+    public override string Name => "ScriptProbe";
+
+    public override string? SignInAs => "script-probe";
+
+    public override IReadOnlyList<string> Children { get; } = ["Frame/Title/Text", "Frame/Info/Gold/Value", "Frame/Info/VipRooms/Value", "Frame/Buttons/vipBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage) => stage.OpenPanel(UINames.ScriptProbe);
+}

@@ -1,0 +1,384 @@
+using CommonProto;
+using GameProto;
+using LobbyProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.World;
+
+namespace Nelka.DevServer.Tests.Ludo;
+
+/// <summary>Ludo tables over real loopback frames, played by scripted protocol clients.</summary>
+public sealed class LudoTableGateTests : IAsyncLifetime
+{
+    private static readonly LudoTableOptions Unpaced = new() { PaceBots = false, Seed = 5 };
+    private readonly LudoGate gate = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync() => await gate.DisposeAsync();
+
+    private static ReqChooseChessMove Move0 => new() { ChessIdx = 0, DiceIdx = 0 };
+
+    private static int Id<T>() => GateRoutes.IdOf(typeof(T));
+
+    /// <summary>Sends each request and reads its reply.</summary>
+    private static void Act(Human human, params Nelka.Protocol.IProtoMessage[] requests)
+    {
+        foreach (var request in requests)
+        {
+            human.Send(request);
+            if (request is ReqRollDice) Assert.Equal(0, human.Next<RpsRollDicePoint>().Status);
+            else Assert.Equal(0, human.Next<RpsChessMove>().Status);
+        }
+    }
+
+    private (Human A, Human B, LudoTable Table) TwoHumans(LudoRow row, params int[] dice)
+    {
+        var a = gate.Enter("amal");
+        var b = gate.Enter("badr");
+        var table = gate.Open(row, Unpaced with { Dice = dice }, LudoGate.Seat(a, 0, row), LudoGate.Seat(b, 2, row));
+        a.EnterRoom(table.RoomId);
+        b.EnterRoom(table.RoomId);
+        a.TurnOf(0);
+        b.TurnOf(0);
+        return (a, b, table);
+    }
+
+    [Fact]
+    public void Entry_answers_the_seat_then_every_seats_skins_and_the_reroll_state_and_tells_those_already_in()
+    {
+        var row = LudoRulesTests.Classic4;
+        var a = gate.Enter("amal");
+        var b = gate.Enter("badr");
+        var table = gate.Open(row, Unpaced, LudoGate.Seat(a, 0, row), gate.Bot(1, row, "b1"), LudoGate.Seat(b, 2, row), gate.Bot(3, row, "b3"));
+
+        var entered = a.EnterRoom(table.RoomId);
+        var skins = a.Next<PushPlayerLudoSkin>();
+        var reroll = a.Next<RpsReRollDice>();
+        b.EnterRoom(table.RoomId);
+        var other = a.Next<PushOtherEnterRoom>();
+        a.Next<PushPlayerLudoSkin>();
+
+        Assert.Equal((0, table.RoomId, 1002, CommonEnum.GameType.Ludo), (entered.Idx, entered.RoomId, entered.TemplateModelId, entered.GameType));
+        Assert.Equal([(1, true), (2, false), (3, true)], entered.OtherPlayers.Select(p => (p.Idx, p.IsRobot)));
+        Assert.Equal([0, 1, 2, 3], skins.PlayerSkins.Select(s => s.Idx));
+        Assert.All(skins.PlayerSkins, s => Assert.Equal((400000, 410000, 420000), (s.Dice, s.Chess, s.Checkerboard)));
+        Assert.Equal((0, false), (reroll.Status, reroll.Info!.IsOpen));
+        Assert.Equal((2, b.Uid), (other.Idx, other.Player!.Uid));
+        var turn = a.TurnOf(0);
+        Assert.Equal((1L, 15), (turn.Action!.DelayTime, turn.Action.WaitTime));
+        using var lobby = new GateClient(gate.Servers.Gate.Port);
+        Assert.Equal(table.RoomId, lobby.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = a.Ticket }, LudoGate.Patience).ServerKey);
+    }
+
+    [Fact]
+    public void Each_roll_and_move_reaches_every_client_once_as_a_reply_to_the_actor_and_a_push_to_the_others()
+    {
+        var (a, b, _) = TwoHumans(LudoRulesTests.Classic2, 6, 3, 4);
+
+        a.Send(new ReqRollDice());
+        Assert.Equal([Id<RpsRollDicePoint>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var again));
+        Assert.Equal([Id<PushRollDicePoint>(), Id<PushLudoTurnPlayerAction>()], b.Until<PushLudoTurnPlayerAction>(out _));
+        Assert.Equal((0, LudoWire.RollWait), (again.Action!.Idx, again.RoundType));
+        a.Send(new ReqRollDice());
+        a.Until<PushLudoTurnPlayerAction>(out var move);
+        b.Until<PushLudoTurnPlayerAction>(out _);
+        Assert.Equal(LudoWire.ChessMoveWait, move.RoundType);
+
+        a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+        Assert.Equal([Id<RpsChessMove>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out _));
+        var seen = b.Next<PushChessMove>();
+        Assert.Equal((0, 0), (seen.Idx, seen.UseDiceIdx));
+        Assert.Equal([0, 2], seen.Chess!.PointPaths!);
+        Assert.Equal([3], seen.DicePoints.Select(p => p.Num));
+        a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+        var moved = a.Next<RpsChessMove>();
+        Assert.Equal([2, 3, 4, 5], moved.Chess!.PointPaths!);
+        Assert.Empty(moved.DicePoints);
+        Assert.Equal(2, a.TurnOf(2).Action!.Idx);
+    }
+
+    [Fact]
+    public async Task A_capture_comes_first_then_the_capturers_move_then_the_captured_piece_going_home_and_one_more_roll()
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Quick2, 6, 6, 5, 1, 6, 4);
+        Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice());
+        Act(a, Move0, Move0, Move0);
+        b.TurnOf(2);
+        Act(b, new ReqRollDice(), Move0);
+        a.TurnOf(0);
+        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        b.Next<PushChessMove>();
+        a.Next<PushLudoTurnPlayerAction>();
+        b.Next<PushLudoTurnPlayerAction>();
+        a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+
+        Assert.Equal([Id<PushChessEatChess>(), Id<RpsChessMove>(), Id<PushChessMove>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var extra));
+        Assert.Equal([Id<PushChessEatChess>(), Id<PushChessMove>(), Id<PushChessMove>(), Id<PushLudoTurnPlayerAction>()], b.Until<PushLudoTurnPlayerAction>(out _));
+        Assert.Equal((0, LudoWire.RollWait), (extra.Action!.Idx, extra.RoundType));
+        var view = await table.ViewAsync();
+        Assert.Equal((29, 0), (view.Squares[0], view.Squares[8]));
+    }
+
+    [Fact]
+    public void Three_sixes_end_the_turn_with_the_three_dice_shown()
+    {
+        var (a, _, _) = TwoHumans(LudoRulesTests.Classic2, 6, 6, 6);
+        a.Send(new ReqRollDice());
+        a.Send(new ReqRollDice());
+        a.Send(new ReqRollDice());
+        a.Next<RpsRollDicePoint>();
+        a.Next<RpsRollDicePoint>();
+        Assert.Equal([6, 6, 6], a.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
+        Assert.Equal((2, LudoWire.RollWait), (a.Next<PushLudoTurnPlayerAction>().Action!.Idx, 0));
+    }
+
+    [Fact]
+    public async Task A_seat_through_while_others_play_gets_its_own_result_then_the_tables_pushes_and_is_paid_at_the_end()
+    {
+        var row = LudoRows.Built.Find(1004)!;
+        var a = gate.Enter("amal");
+        int[] turn = [6, 6, 5, 1, 1, 1];
+        var dice = turn.Concat(turn).Concat(turn).Append(5).ToArray();
+        var table = gate.Open(row, Unpaced with { Dice = dice }, LudoGate.Seat(a, 0, row), gate.Bot(1, row, "t1"), gate.Bot(2, row, "t2"), gate.Bot(3, row, "t3"));
+        a.EnterRoom(table.RoomId);
+        for (var i = 0; i < 3; i++)
+        {
+            a.TurnOf(0);
+            Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice(), Move0, Move0, Move0);
+        }
+        a.TurnOf(0);
+        Act(a, new ReqRollDice(), Move0);
+
+        var own = Assert.Single(a.Next<PushBoutResult>().ResultPlayers);
+        Assert.Equal((a.Uid, 1, 3600L), (own.PlayerId, own.Rank, own.WinMoney));
+        Assert.Equal(1, a.Next<PushLudoTurnPlayerAction>().Action!.Idx);
+        table.End();
+        var result = await table.Ended;
+        Assert.Equal(4, result.ResultPlayers.Count);
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+    }
+
+    [Fact]
+    public async Task A_team_table_ranks_both_seats_of_a_side_together_and_splits_the_first_prize()
+    {
+        var row = LudoRulesTests.Team;
+        var a = gate.Enter("amal");
+        var table = gate.Open(row, Unpaced, LudoGate.Seat(a, 0, row), gate.Bot(1, row, "m1"), gate.Bot(2, row, "m2"), gate.Bot(3, row, "m3"));
+        Assert.Equal([1, 2, 3], a.EnterRoom(table.RoomId).OtherPlayers.Select(p => p.Idx));
+        a.TurnOf(0);
+
+        table.End(0, 2);
+        var result = await table.Ended;
+
+        Assert.Equal([(1, 1800L), (2, 0L), (1, 1800L), (2, 0L)], result.ResultPlayers.Select(r => (r.Rank, r.WinMoney)));
+    }
+
+    [Fact]
+    public void Quick_mode_shows_the_interceptors_and_starts_with_the_first_pieces_on_their_entry_squares()
+    {
+        var row = LudoRulesTests.Quick2;
+        var a = gate.Enter("amal");
+        var table = gate.Open(row, Unpaced, LudoGate.Seat(a, 0, row), gate.Bot(2, row, "q2"));
+        a.EnterRoom(table.RoomId);
+        Assert.Equal([true, false, true, false], a.Next<PushInterceptor>().HasInterceptors!);
+        a.TurnOf(0);
+        a.Send(new ReqSyncLudoRoomStatus());
+        var status = a.Next<RpsSyncLudoRoomStatus>();
+        Assert.Equal([[2, 0, 0, 0], [28, 0, 0, 0]], status.Players.Select(p => p.Chesses!));
+    }
+
+    [Fact]
+    public async Task A_missed_deadline_hosts_the_seat_until_the_player_takes_it_back()
+    {
+        var row = LudoRulesTests.Classic2;
+        var a = gate.Enter("amal");
+        var quick = TimeSpan.FromMilliseconds(20);
+        var options = Unpaced with { Deadline = TimeSpan.FromMilliseconds(300), PaceBots = true, BotRollDelay = quick, BotMoveDelay = quick, BotDelayPerSquare = TimeSpan.Zero };
+        var table = gate.Open(row, options, LudoGate.Seat(a, 0, row), gate.Bot(2, row, "h2"));
+        a.EnterRoom(table.RoomId);
+
+        Assert.True(a.Next<PlayerAliveInfo>().Alive);
+        Assert.Equal(0, a.Next<PushRollDicePoint>().Idx);
+        a.Send(new ReqUserAlive { Alive = false });
+        Assert.False(a.Next<PlayerAliveInfo>().Alive);
+        Assert.True(a.Next<PlayerAliveInfo>().Alive);
+        a.Send(new ReqUserAlive { Alive = false });
+        Assert.False(a.Next<PlayerAliveInfo>().Alive);
+        table.Host(0);
+        Assert.True(a.Next<PlayerAliveInfo>().Alive);
+        table.End(0);
+        var result = await table.Ended;
+        Assert.Equal(1, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).Rank);
+    }
+
+    [Fact]
+    public async Task A_matched_player_who_never_enters_is_hosted_from_the_entry_time_out_and_the_table_plays_on()
+    {
+        var row = LudoRulesTests.Classic2;
+        var a = gate.Enter("amal");
+        var table = gate.Open(row, Unpaced with { EntryTimeout = TimeSpan.FromMilliseconds(100), Deadline = TimeSpan.FromSeconds(30) }, LudoGate.Seat(a, 0, row), gate.Bot(2, row, "e2"));
+        var result = await table.Ended.WaitAsync(LudoGate.Patience);
+        Assert.Equal(2, result.ResultPlayers.Count);
+        Assert.Equal(DevWorld.Settled, gate.Servers.World.LudoState(table.RoomId));
+    }
+
+    [Fact]
+    public async Task A_player_who_leaves_is_told_to_go_loses_the_bet_and_the_one_left_wins()
+    {
+        var row = LudoRulesTests.Classic2;
+        var (a, b, table) = TwoHumans(row);
+        a.Send(new ReqLeaveRoom());
+
+        Assert.Equal((int)CommonEnum.LeaveStatus.Force, a.Next<RpsLeaveRoom>().LeaveStatus);
+        var left = b.Next<PushPlayerLeave>();
+        Assert.Equal((0, a.Uid), (left.Idx, left.Uid));
+        var result = await table.Ended;
+        Assert.Equal([(b.Uid, 1, 900L), (a.Uid, 2, 0L)], result.ResultPlayers.OrderBy(r => r.Rank).Select(r => (r.PlayerId, r.Rank, r.WinMoney)));
+        var world = gate.Servers.World;
+        Assert.Equal((DevWorld.StartGold - 500, DevWorld.StartGold + 400), (world.Count(a.Uid, DevWorld.GoldId), world.Count(b.Uid, DevWorld.GoldId)));
+        Assert.Equal("", gate.Tables.RoomOf(a.Uid));
+    }
+
+    [Fact]
+    public void After_a_dropped_connection_the_player_restores_on_a_new_one_before_any_lobby_entry()
+    {
+        var (a, _, table) = TwoHumans(LudoRulesTests.Classic2, 6);
+        a.Send(new ReqRollDice());
+        a.Next<RpsRollDicePoint>();
+        table.Drop(0);
+        a.Reconnect(gate.Servers.Gate.Port);
+
+        var restored = a.Client.Ask<RpsReStoreRoom>(new ReqReStoreRoom { Uid = a.Uid, Ticket = a.Ticket }, LudoGate.Patience);
+        a.Send(new ReqSyncLudoRoomStatus());
+
+        Assert.Equal((true, table.RoomId, true, 1001), (restored.IsExist, restored.RoomId, restored.IsStart, restored.TemplateModelId));
+        Assert.Equal([Id<RpsSyncLudoRoomStatus>(), Id<PushPlayerLudoSkin>(), Id<PushRollDicePoint>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var turn));
+        Assert.Equal((0, LudoWire.RollWait), (turn.Action!.Idx, turn.RoundType));
+        a.Send(new ReqRollDice());
+        Assert.Equal(0, a.Next<RpsRollDicePoint>().Status);
+    }
+
+    [Fact]
+    public void A_watcher_gets_the_table_unasked_and_the_players_hear_of_it()
+    {
+        var (a, _, table) = TwoHumans(LudoRulesTests.Classic2);
+        var watcher = gate.Enter("wafa");
+
+        var entered = watcher.EnterRoom(table.RoomId, watch: true);
+        var status = watcher.Next<RpsSyncLudoRoomStatus>();
+
+        Assert.Equal((-1, -1), (entered.Idx, status.Idx));
+        Assert.Equal(2, status.Players.Count);
+        Assert.Equal(watcher.Uid, a.Next<PushWatcherEnter>().Watchers.Single().Uid);
+        watcher.Send(new ReqLeaveRoom());
+        watcher.Next<RpsLeaveRoom>();
+        Assert.Equal((-1, watcher.Uid), (a.Next<PushPlayerLeave>().Idx, watcher.Uid));
+    }
+
+    [Fact]
+    public async Task Results_settle_prizes_from_the_house_with_a_ledger_row_per_seat_and_survive_a_restart()
+    {
+        var row = LudoRulesTests.Classic4;
+        var a = gate.Enter("amal");
+        var seats = new[] { LudoGate.Seat(a, 0, row), gate.Bot(1, row, "r1"), gate.Bot(2, row, "r2"), gate.Bot(3, row, "r3") };
+        var world = gate.Servers.World;
+        Assert.True(world.House > 0);
+        var before = world.TotalOf(DevWorld.GoldId);
+        var table = gate.Open(row, Unpaced, seats);
+        a.EnterRoom(table.RoomId);
+        a.TurnOf(0);
+        a.Send(new ReqLudoRank());
+        Assert.Equal(4, a.Next<RpsLudoRank>().Infos.Count);
+        table.End(0);
+        var result = a.Next<PushBoutResult>();
+
+        Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
+        Assert.All(result.ResultPlayers, r => Assert.Equal(-1, r.ChestId));
+        var ledger = world.LudoLedger(table.RoomId);
+        Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
+        Assert.Equal(0, ledger.Sum(r => r.Change));
+        Assert.All(ledger, r => Assert.Equal(table.RoomId, r.Room));
+        Assert.Equal(before, world.TotalOf(DevWorld.GoldId));
+        await gate.RestartAsync();
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(1, gate.Servers.World.LudoSeats(table.RoomId).Single(s => s.Uid == a.Uid).Rank);
+        Assert.Equal(DevWorld.Settled, gate.Servers.World.LudoState(table.RoomId));
+    }
+
+    [Fact]
+    public async Task A_restart_refunds_a_table_that_took_bets_and_was_never_settled()
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Classic2);
+        Assert.Equal(DevWorld.StartGold - 500, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+
+        await gate.RestartAsync();
+
+        Assert.Equal([table.RoomId], gate.Tables.Refunded);
+        Assert.Equal(DevWorld.Refunded, gate.Servers.World.LudoState(table.RoomId));
+        Assert.All(new[] { a, b }, h => Assert.Equal(DevWorld.StartGold, gate.Servers.World.Count(h.Uid, DevWorld.GoldId)));
+    }
+
+    public static TheoryData<string, Action<Human, Human>, int, int> BadInputs => new()
+    {
+        { "a move outside the turn", (_, b) => b.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 }), 5306, (int)LudoRefusal.NotYourTurn },
+        { "a roll outside the turn", (_, b) => b.Send(new ReqRollDice()), 5303, (int)LudoRefusal.NotYourTurn },
+        { "a piece index out of range", (a, _) => a.Send(new ReqChooseChessMove { ChessIdx = 9, DiceIdx = 0 }), 5306, (int)LudoRefusal.BadIndex },
+        { "a die index out of range", (a, _) => a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 3 }), 5306, (int)LudoRefusal.BadIndex },
+        { "a die with no legal move", (a, _) => a.Send(new ReqChooseChessMove { ChessIdx = 1, DiceIdx = 1 }), 5306, (int)LudoRefusal.NoLegalMove },
+        { "a roll while choosing a move", (a, _) => a.Send(new ReqRollDice()), 5303, (int)LudoRefusal.NotRolling },
+        { "a re-roll", (a, _) => a.Send(new ReqReRollDice()), 5323, LudoStatus.NotOffered },
+        { "an item", (a, _) => a.Send(new ReqUseLudoItem()), 5316, LudoStatus.NotOffered },
+        { "a purchase", (a, _) => a.Send(new ReqBuyLudoItem()), 5322, LudoStatus.NotOffered },
+        { "the re-roll switch", (a, _) => a.Send(new ReqSetReRoll { Open = true }), 5325, LudoStatus.NotOffered },
+    };
+
+    /// <summary>Seat 0 holds [6, 3] with every piece in the base when the bad request comes.</summary>
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public async Task Bad_input_gets_a_status_and_leaves_the_table_as_it_was(string because, Action<Human, Human> send, int replyId, int status)
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 3);
+        Act(a, new ReqRollDice(), new ReqRollDice());
+        var before = await table.ViewAsync();
+
+        send(a, b);
+        var sender = replyId is 5306 or 5303 && because.Contains("outside") ? b : a;
+        var frame = sender.Frame();
+        while (frame.Id != replyId) frame = sender.Frame();
+
+        Assert.Equal(status, ProtoStatus(frame));
+        var after = await table.ViewAsync();
+        Assert.Equal((before.Phase, before.Acting), (after.Phase, after.Acting));
+        Assert.Equal(before.Squares, after.Squares);
+        Assert.Equal([new Die(6), new Die(3)], after.Dice);
+    }
+
+    [Fact]
+    public void A_message_for_another_table_and_a_move_from_no_table_are_refused()
+    {
+        var (a, _, _) = TwoHumans(LudoRulesTests.Classic2);
+        var c = gate.Enter("chadi");
+        var d = gate.Enter("dana");
+        var other = gate.Open(LudoRulesTests.Classic2, Unpaced, LudoGate.Seat(c, 0, LudoRulesTests.Classic2), LudoGate.Seat(d, 2, LudoRulesTests.Classic2));
+
+        Assert.Equal(LudoStatus.NoTable, a.EnterRoom(other.RoomId).Status);
+        var stranger = gate.Enter("eman");
+        stranger.Send(new ReqChooseChessMove());
+        Assert.Equal(LudoStatus.NoTable, stranger.Next<RpsChessMove>().Status);
+        Assert.Throws<InvalidOperationException>(() => gate.Open(LudoRulesTests.Classic2, Unpaced, LudoGate.Seat(a, 0, LudoRulesTests.Classic2), LudoGate.Seat(stranger, 2, LudoRulesTests.Classic2)));
+    }
+
+    /// <summary>Field 1 of every refused reply is its status.</summary>
+    private static int ProtoStatus(GateFrame frame) => Nelka.Protocol.MessageRegistry.Gate.Decode(frame.Id, frame.Body) switch
+    {
+        RpsChessMove m => m.Status,
+        RpsRollDicePoint m => m.Status,
+        RpsReRollDice m => m.Status,
+        RpsUseLudoItem m => m.Status,
+        RpsBuyLudoItem m => m.Status,
+        RpsSetReRoll m => m.Status,
+        var other => throw new InvalidOperationException("unexpected " + other),
+    };
+}

@@ -1,0 +1,176 @@
+using CommonProto;
+using GameProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo.Rules;
+
+namespace Nelka.DevServer.Ludo.Table;
+
+/// <summary>The requests of the table's players and watchers; each runs on the table's queue.</summary>
+public sealed partial class LudoTable
+{
+    internal void Post(Action work) => queue.Post(work);
+
+    internal bool IsSeated(long uid) => Seats.Any(s => s.PlayerId == uid);
+
+    /// <summary>5001: a seated player enters (or enters again), anyone else watches.</summary>
+    internal void Enter(GateSession session, long uid, string name)
+    {
+        if (over)
+        {
+            Send(session, new RpsEnterRoom { Status = LudoStatus.NoTable });
+            return;
+        }
+        if (ChairOf(uid) is not { Gone: false } chair)
+        {
+            Watch(session, uid, name);
+            return;
+        }
+        chair.Session = session;
+        chair.Entered = true;
+        Send(session, EnterReply(chair.Seat.Index));
+        Send(session, LudoWire.Skins(Seats));
+        Send(session, new RpsReRollDice { Info = LudoWire.ReRoll() });
+        if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
+        Push(() => LudoWire.OtherEnter(chair.Seat), session);
+        Push(() => LudoWire.Skins(Seats), session);
+        if (started)
+        {
+            if (chair.Hosted) chair.Send(new PlayerAliveInfo { Alive = true });
+            chair.Send(LudoWire.Turn(game, Action));
+        }
+        else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
+    }
+
+    /// <summary>5301 from the acting seat while it rolls.</summary>
+    internal void Roll(GateSession session, long uid)
+    {
+        var refusal = Refusal(uid, seat => game.CanRoll(seat));
+        if (refusal != LudoRefusal.None)
+        {
+            Send(session, new RpsRollDicePoint { Status = (int)refusal });
+            return;
+        }
+        Roll(session);
+    }
+
+    /// <summary>5305 from the acting seat while it moves.</summary>
+    internal void Move(GateSession session, long uid, ReqChooseChessMove request)
+    {
+        var refusal = Refusal(uid, seat => game.CanMove(seat, request.ChessIdx, request.DiceIdx));
+        if (refusal != LudoRefusal.None)
+        {
+            Send(session, new RpsChessMove { Status = (int)refusal });
+            return;
+        }
+        Move(session, request.ChessIdx, request.DiceIdx);
+    }
+
+    /// <summary>5003: a player leaves for good (pieces out of play, bet lost); a watcher stops watching.</summary>
+    internal void Leave(GateSession session, long uid)
+    {
+        Send(session, new RpsLeaveRoom { LeaveStatus = (int)CommonEnum.LeaveStatus.Force });
+        if (watchers.Remove(uid))
+        {
+            Push(() => new PushPlayerLeave { Idx = -1, Uid = uid });
+            released(this, uid);
+            return;
+        }
+        if (ChairOf(uid) is not { Gone: false } chair) return;
+        chair.Gone = true;
+        chair.Session = null;
+        Push(() => new PushPlayerLeave { Idx = chair.Seat.Index, Uid = uid });
+        released(this, uid);
+        var acting = game.Acting == chair.Seat.Index;
+        game.Leave(chair.Seat.Index);
+        if (!started)
+        {
+            if (game.Phase == LudoPhase.Over || Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
+            return;
+        }
+        if (game.Phase == LudoPhase.Over || acting) Announce();
+    }
+
+    /// <summary>5007: the player asks to be played automatically, or to play again.</summary>
+    internal void Alive(GateSession session, long uid, bool alive)
+    {
+        if (ChairOf(uid) is not { Gone: false } chair)
+        {
+            Send(session, new RpsUserAlive { Status = LudoStatus.NoTable });
+            return;
+        }
+        if (alive)
+        {
+            Host(chair);
+            return;
+        }
+        chair.Hosted = false;
+        chair.Send(new PlayerAliveInfo { Alive = false });
+        if (started && game.Acting == chair.Seat.Index) Schedule();
+    }
+
+    /// <summary>5005: a returning player's new connection takes the seat over.</summary>
+    internal void Restore(GateSession session, long uid)
+    {
+        if (ChairOf(uid) is { Gone: false } chair) chair.Session = session;
+        Send(session, new RpsReStoreRoom { IsExist = !over, GameType = (int)CommonEnum.GameType.Ludo, RoomId = RoomId, IsStart = started, TemplateModelId = Row.Id });
+    }
+
+    /// <summary>5309: the whole table, then every seat's skins, the acting seat's dice and the current turn.</summary>
+    internal void Sync(GateSession session, long uid)
+    {
+        var chair = ChairOf(uid) is { Gone: false } seated ? seated : null;
+        if (chair != null) chair.Session = session;
+        Send(session, Status(chair?.Seat.Index ?? -1));
+        Send(session, LudoWire.Skins(Seats));
+        if (!started || over) return;
+        if (game.TurnDice.Count > 0) Send(session, new PushRollDicePoint { Idx = game.Acting, DicePoints = [.. LudoWire.Points(game.TurnDice)] });
+        Send(session, LudoWire.Turn(game, Action));
+    }
+
+    /// <summary>5307: captures and losses of every seat.</summary>
+    internal void Rank(GateSession session) => Send(session, LudoWire.Rank(Seats, game));
+
+    private void Watch(GateSession session, long uid, string name)
+    {
+        Push(() => new PushWatcherEnter { Watchers = [LudoWire.Watcher(uid, name)] });
+        watchers[uid] = session;
+        Send(session, EnterReply(-1));
+        Send(session, Status(-1));
+    }
+
+    private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
+        ChairOf(uid) is { Gone: false } chair ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
+
+    private Chair? ChairOf(long uid) => Seated.FirstOrDefault(c => c.Seat.PlayerId == uid);
+
+    private RpsEnterRoom EnterReply(int seat) => new()
+    {
+        Idx = seat,
+        Player = seat >= 0 ? LudoWire.Player(chairs[seat].Seat) : null,
+        OtherPlayers = Seats.Where(s => s.Index != seat).Select(LudoWire.OtherEnter).ToList(),
+        RoomId = RoomId,
+        TemplateModelId = Row.Id,
+        RoomMaker = RoomMaker,
+        GameType = CommonEnum.GameType.Ludo,
+    };
+
+    private RpsSyncLudoRoomStatus Status(int seat) => new()
+    {
+        Idx = seat,
+        Players = Seated.Select(c => new LudoPlayerInfo
+        {
+            Idx = c.Seat.Index,
+            Player = LudoWire.Player(c.Seat),
+            DicePoints = c.Seat.Index == game.Acting ? [.. LudoWire.Points(game.TurnDice)] : [],
+            Chesses = game.Board.SquaresOf(c.Seat.Index),
+            Trusteeship = c.Hosted,
+            Runaway = c.Gone,
+            IsRobot = c.Seat.IsBot,
+        }).ToList(),
+        Action = started && !over ? Action : null,
+        BuyItems = [0, 0, 0, 0],
+        Info = LudoWire.ReRoll(),
+        RoomMaker = RoomMaker,
+        TemplateModelId = Row.Id,
+    };
+}

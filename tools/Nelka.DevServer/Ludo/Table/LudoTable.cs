@@ -1,0 +1,297 @@
+using CommonProto;
+using GameProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo.Bot;
+using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.World;
+using Nelka.Protocol;
+
+namespace Nelka.DevServer.Ludo.Table;
+
+/// <summary>
+/// One running table: its turn loop, time-outs and hosting, the bots, every push to its players and
+/// watchers, and settlement. All of its state is touched only by work on its own serial queue; the
+/// public controls post to that queue.
+/// </summary>
+public sealed partial class LudoTable
+{
+    private readonly LudoTableOptions options;
+    private readonly DevWorld world;
+    private readonly Action<LudoTable> closed;
+    private readonly Action<LudoTable, long> released;
+    private readonly Action<string> fault;
+    private readonly TableQueue queue;
+    private readonly Chair[] chairs = new Chair[BoardRules.Seats];
+    private readonly Dictionary<long, GateSession> watchers = [];
+    private readonly TaskCompletionSource<PushBoutResult> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly LudoGame game;
+    private readonly bool paced;
+    private Dictionary<int, long> bets = [];
+    private Timer? timer;
+    private int generation;
+    private int lastMoveSquares;
+    private bool started;
+    private bool over;
+
+    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, Action<LudoTable> closed, Action<LudoTable, long> released, Action<string> fault)
+    {
+        Match = match;
+        this.options = options;
+        this.world = world;
+        this.closed = closed;
+        this.released = released;
+        this.fault = fault;
+        queue = new TableQueue(e => Fail(e.ToString()));
+        var dice = new LudoDice(options.Seed ?? Random.Shared.Next());
+        dice.Script(options.Dice);
+        game = new LudoGame(row, dice);
+        foreach (var seat in match.Seats) chairs[seat.Index] = new Chair(seat);
+        paced = options.PaceBots ?? match.Seats.Any(s => !s.IsBot);
+        RoomMaker = match.Seats.FirstOrDefault(s => !s.IsBot)?.PlayerId ?? match.Seats[0].PlayerId;
+    }
+
+    public LudoMatch Match { get; }
+
+    public string RoomId => Match.RoomId;
+
+    public LudoRow Row => game.Row;
+
+    /// <summary>The player whose seat a watcher looks from: the first human, or seat 0.</summary>
+    public long RoomMaker { get; }
+
+    /// <summary>The bout result the table sent to everyone at its end (ranks 0 for a draw).</summary>
+    public Task<PushBoutResult> Ended => ended.Task;
+
+    /// <summary>Rolls made; read after <see cref="Ended"/>.</summary>
+    public int Rolls => game.Rolls;
+
+    /// <summary>True when the table hit the turn cap and ended as a draw.</summary>
+    public bool IsDraw { get; private set; }
+
+    internal void Start() => queue.Post(Begin);
+
+    internal void Stop()
+    {
+        queue.Stop();
+        timer?.Dispose();
+    }
+
+    private IEnumerable<Chair> Seated => chairs.Where(c => c != null);
+
+    private IEnumerable<LudoSeat> Seats => Match.Seats;
+
+    private PlayerAction Action => new() { Idx = game.Acting, DelayTime = options.DelayTime, WaitTime = options.WaitTime };
+
+    private void Begin()
+    {
+        if (Seated.All(c => c.Seat.IsBot)) StartPlay();
+        else Arm(options.EntryTimeout, StartPlay);
+    }
+
+    /// <summary>The first turn: unentered humans are hosted, and the bets are taken.</summary>
+    private void StartPlay()
+    {
+        if (started || over) return;
+        started = true;
+        foreach (var chair in Seated.Where(c => !c.Seat.IsBot && !c.Entered)) chair.Hosted = true;
+        TakeBets();
+        Announce();
+    }
+
+    private void TakeBets()
+    {
+        var seats = Seats.Select(s => (s.Index, s.PlayerId)).ToList();
+        var taken = world.TakeLudoBets(RoomId, Row.Id, Row.BetItem, Row.Bet, seats);
+        bets = seats.Zip(taken).ToDictionary(p => p.First.Index, p => p.Second);
+    }
+
+    /// <summary>Announces the next turn (or ends the bout) and arms whatever plays it.</summary>
+    private void Announce()
+    {
+        if (game.Phase == LudoPhase.Over)
+        {
+            Finish();
+            return;
+        }
+        if (game.Rolls >= options.TurnCap)
+        {
+            DrawAtCap();
+            return;
+        }
+        Push(() => LudoWire.Turn(game, Action));
+        Schedule();
+    }
+
+    private void Schedule()
+    {
+        var chair = chairs[game.Acting];
+        if (!chair.Automatic)
+        {
+            Arm(options.TurnDeadline, () => Host(chair));
+            return;
+        }
+        if (!paced)
+        {
+            Arm(null, BotStep);
+            return;
+        }
+        var delay = game.Phase == LudoPhase.Rolling ? options.BotRollDelay : options.BotMoveDelay + options.BotDelayPerSquare * lastMoveSquares;
+        Arm(delay, BotStep);
+    }
+
+    private void BotStep()
+    {
+        if (game.Phase == LudoPhase.Rolling)
+        {
+            Roll(null);
+            return;
+        }
+        var move = LudoBot.Choose(game, game.Dice.Random) ?? throw new InvalidOperationException("a move wait with no legal move");
+        Move(null, move.Piece, move.DieIndex);
+    }
+
+    /// <summary>Hosts the seat (telling its player even when it already was hosted).</summary>
+    private void Host(Chair chair)
+    {
+        var was = chair.Hosted;
+        chair.Hosted = true;
+        chair.Send(new PlayerAliveInfo { Alive = true });
+        if (!was && started && !over && game.Acting == chair.Seat.Index) Schedule();
+    }
+
+    private void Roll(GateSession? asker)
+    {
+        var seat = game.Acting;
+        var dice = LudoWire.Points(game.Roll());
+        if (asker != null) Send(asker, new RpsRollDicePoint { Idx = seat, DicePoints = [.. dice] });
+        Push(() => new PushRollDicePoint { Idx = seat, DicePoints = [.. dice] }, asker);
+        Announce();
+    }
+
+    private void Move(GateSession? asker, int piece, int dieIndex)
+    {
+        var roller = game.Acting;
+        var through = game.Finished.Count;
+        var move = game.Move(piece, dieIndex, out var diceLeft);
+        lastMoveSquares = move.Path.Length - 1;
+        var dice = LudoWire.Points(diceLeft);
+        foreach (var capture in move.Captures) Push(() => LudoWire.Capture(move, capture));
+        var chess = LudoWire.Chess(move.Piece, move.Path);
+        if (asker != null) Send(asker, new RpsChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller });
+        Push(() => new PushChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller }, asker);
+        foreach (var capture in move.Captures)
+            Push(() => new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
+        if (game.Phase != LudoPhase.Over)
+            foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], through + 1);
+        Announce();
+    }
+
+    /// <summary>A seat through while others play learns its own result at once; it is paid with everyone at the end.</summary>
+    private void SendEarlyResult(Chair chair, int rank) =>
+        chair.Send(new PushBoutResult { Mode = Row.Type, ResultPlayers = [LudoWire.Result(chair.Seat, rank, PaidPrize(chair.Seat.Index, rank), game)] });
+
+    private long PaidPrize(int seat, int rank) => bets.GetValueOrDefault(seat) > 0 ? game.Prize(seat, rank) : 0;
+
+    private void Finish()
+    {
+        if (!started) TakeBets();
+        var ranks = game.Ranks();
+        var results = Seats.Select(s => new LudoSettlement(s.Index, ranks[s.Index], PaidPrize(s.Index, ranks[s.Index]), game.CapturesBy(s.Index), game.LostBy(s.Index))).ToList();
+        world.SettleLudo(RoomId, results);
+        Close(new PushBoutResult
+        {
+            Mode = Row.Type,
+            ResultPlayers = Seats.Zip(results).Select(p => LudoWire.Result(p.First, p.Second.Rank, p.Second.Prize, game)).ToList(),
+        });
+    }
+
+    private void DrawAtCap()
+    {
+        IsDraw = true;
+        fault($"ludo table {RoomId} reached {options.TurnCap} rolls and ends as a draw");
+        world.RefundLudo(RoomId, DevWorld.Draw);
+        Close(new PushBoutResult { Mode = Row.Type, ResultPlayers = Seats.Select(s => LudoWire.Result(s, 0, 0, game)).ToList() });
+    }
+
+    private void Close(PushBoutResult result)
+    {
+        over = true;
+        Disarm();
+        Push(() => result);
+        closed(this);
+        ended.TrySetResult(result);
+    }
+
+    private void Fail(string problem)
+    {
+        fault($"ludo table {RoomId}: {problem}");
+        if (over) return;
+        try
+        {
+            if (!started) TakeBets();
+            IsDraw = true;
+            world.RefundLudo(RoomId, DevWorld.Draw);
+        }
+        finally
+        {
+            Close(new PushBoutResult { Mode = Row.Type });
+        }
+    }
+
+    /// <summary>Arms the table's one pending step: after <paramref name="delay"/>, or next on the queue when null. Arming again cancels the step before.</summary>
+    private void Arm(TimeSpan? delay, Action step)
+    {
+        Disarm();
+        var armed = generation;
+        void Fire()
+        {
+            if (armed == generation && !over) step();
+        }
+        if (delay is not { } due) queue.Post(Fire);
+        else timer = new Timer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+    }
+
+    private void Disarm()
+    {
+        generation++;
+        timer?.Dispose();
+        timer = null;
+    }
+
+    private static void Send(GateSession session, IProtoMessage message) => _ = session.SendAsync(message);
+
+    /// <summary>Sends a message to every seated session and watcher but <paramref name="except"/>; built only when someone listens.</summary>
+    private void Push(Func<IProtoMessage> build, GateSession? except = null)
+    {
+        IProtoMessage? message = null;
+        foreach (var chair in chairs)
+        {
+            if (chair?.Session is not { } session || session == except) continue;
+            Send(session, message ??= build());
+        }
+        foreach (var session in watchers.Values)
+            if (session != except) Send(session, message ??= build());
+    }
+
+    private sealed class Chair(LudoSeat seat)
+    {
+        public LudoSeat Seat { get; } = seat;
+
+        /// <summary>The connection the seat's player entered or restored on; null for bots and after leaving.</summary>
+        public GateSession? Session { get; set; }
+
+        public bool Entered { get; set; }
+
+        public bool Hosted { get; set; }
+
+        public bool Gone { get; set; }
+
+        /// <summary>Played by the server: a bot, or a hosted human.</summary>
+        public bool Automatic => Seat.IsBot || Hosted;
+
+        public void Send(IProtoMessage message)
+        {
+            if (Session != null) LudoTable.Send(Session, message);
+        }
+    }
+}

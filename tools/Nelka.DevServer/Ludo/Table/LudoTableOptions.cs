@@ -1,0 +1,38 @@
+namespace Nelka.DevServer.Ludo.Table;
+
+/// <summary>The timings of a table (settable by tests) and its seed.</summary>
+public sealed record LudoTableOptions
+{
+    /// <summary>The seed of the table's dice and of its bots' tie-breaks; null picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The first faces the table rolls, before its seeded random.</summary>
+    public IReadOnlyList<int> Dice { get; init; } = [];
+
+    /// <summary>Whole seconds before a turn's countdown starts, as the turn push announces it.</summary>
+    public int DelayTime { get; init; } = 1;
+
+    /// <summary>Whole seconds a seat has to act, as the turn push announces it.</summary>
+    public int WaitTime { get; init; } = 15;
+
+    /// <summary>When a human seat that does not act is hosted; null is delay + wait + 1 s.</summary>
+    public TimeSpan? Deadline { get; init; }
+
+    /// <summary>How long a matched human may take to enter before the table starts and hosts the seat.</summary>
+    public TimeSpan EntryTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Bot pacing: null paces only tables with a human seat, true paces always, false never.</summary>
+    public bool? PaceBots { get; init; }
+
+    public TimeSpan BotRollDelay { get; init; } = TimeSpan.FromSeconds(1.0);
+
+    public TimeSpan BotMoveDelay { get; init; } = TimeSpan.FromSeconds(0.8);
+
+    /// <summary>Added to the move delay for every square of the previous move, so a bot waits for the animation.</summary>
+    public TimeSpan BotDelayPerSquare { get; init; } = TimeSpan.FromSeconds(0.2);
+
+    /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
+    public int TurnCap { get; init; } = 3000;
+
+    public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
+}

@@ -1,0 +1,158 @@
+using System.Collections.Concurrent;
+using CommonProto;
+using GameProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.SignOn;
+using Nelka.DevServer.World;
+using Nelka.Protocol;
+
+namespace Nelka.DevServer.Ludo.Table;
+
+/// <summary>
+/// The running Ludo tables of the gate, by room id, and the gate routes of the table messages. Each
+/// request goes to the table of the player who sent it, onto that table's queue. At start, tables a
+/// restart cut short (bets taken, never settled) are refunded.
+/// </summary>
+public sealed class LudoTables : IDisposable
+{
+    private readonly DevWorld world;
+    private readonly SignOnAccounts accounts;
+    private readonly LudoRows rows;
+    private readonly ConcurrentDictionary<string, LudoTable> tables = new();
+    private readonly ConcurrentDictionary<long, LudoTable> players = new();
+    private readonly ConcurrentDictionary<long, LudoTable> watching = new();
+    private readonly ConcurrentQueue<string> faults = new();
+
+    public LudoTables(GateServer gate, SignOnAccounts accounts, DevWorld world, LudoRows rows)
+    {
+        this.world = world;
+        this.accounts = accounts;
+        this.rows = rows;
+        Refunded = world.RefundUnsettledLudo();
+        gate.Routes.On<ReqEnterRoom>(EnterAsync);
+        gate.Routes.On<ReqReStoreRoom>(RestoreAsync);
+        At<ReqLeaveRoom>(gate, _ => new RpsLeaveRoom { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Leave(s, uid));
+        At<ReqUserAlive>(gate, _ => new RpsUserAlive { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Alive(s, uid, r.Alive));
+        At<ReqRollDice>(gate, _ => new RpsRollDicePoint { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Roll(s, uid));
+        At<ReqChooseChessMove>(gate, _ => new RpsChessMove { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Move(s, uid, r));
+        At<ReqLudoRank>(gate, _ => new RpsLudoRank(), (t, s, _, _) => t.Rank(s));
+        At<ReqSyncLudoRoomStatus>(gate, _ => new RpsSyncLudoRoomStatus { Status = LudoStatus.NoTable, Idx = -1 }, (t, s, uid, _) => t.Sync(s, uid));
+        NotOffered<ReqReRollDice>(gate, new RpsReRollDice { Status = LudoStatus.NotOffered });
+        NotOffered<ReqUseLudoItem>(gate, new RpsUseLudoItem { Status = LudoStatus.NotOffered });
+        NotOffered<ReqBuyLudoItem>(gate, new RpsBuyLudoItem { Status = LudoStatus.NotOffered });
+        NotOffered<ReqSetReRoll>(gate, new RpsSetReRoll { Status = LudoStatus.NotOffered });
+    }
+
+    /// <summary>Answers room entry for a room no Ludo table runs, from a player at none.</summary>
+    public Func<GateSession, ReqEnterRoom, Task>? OtherRooms { get; init; }
+
+    /// <summary>The rooms refunded at start.</summary>
+    public IReadOnlyList<string> Refunded { get; }
+
+    public IReadOnlyCollection<LudoTable> Running => tables.Values.ToList();
+
+    /// <summary>Faults of the tables (a turn cap reached, an exception), in order; each is also written to standard error.</summary>
+    public IReadOnlyCollection<string> Faults => faults;
+
+    /// <summary>
+    /// Opens a table for a formed match and starts it: bots play at once, humans are awaited until
+    /// they enter (or the entry time-out hosts them). Throws <see cref="InvalidOperationException"/>
+    /// when the room id is in use or a player already sits at a running table, and
+    /// <see cref="ArgumentException"/> for an unknown row or seats that do not fit it.
+    /// </summary>
+    public LudoTable Open(LudoMatch match, LudoTableOptions? options = null)
+    {
+        var row = rows.Find(match.RowId) ?? throw new ArgumentException($"no Ludo match row {match.RowId}", nameof(match));
+        if (!match.Seats.Select(s => s.Index).Order().SequenceEqual(row.Seats) || match.Seats.Any(s => s.Team != row.TeamOf(s.Index)))
+            throw new ArgumentException($"row {row.Id} seats {string.Join(",", row.Seats)} with sides {string.Join(",", row.Seats.Select(row.TeamOf))}", nameof(match));
+        var table = new LudoTable(match, row, options ?? new LudoTableOptions(), world, Close, Release, Fault);
+        if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
+        var seated = new List<long>();
+        foreach (var seat in match.Seats)
+        {
+            if (players.TryAdd(seat.PlayerId, table))
+            {
+                seated.Add(seat.PlayerId);
+                continue;
+            }
+            foreach (var uid in seated) players.TryRemove(uid, out _);
+            tables.TryRemove(match.RoomId, out _);
+            throw new InvalidOperationException($"player {seat.PlayerId} already sits at a running table");
+        }
+        table.Start();
+        return table;
+    }
+
+    /// <summary>The table where the player sits.</summary>
+    public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);
+
+    /// <summary>The room id of the player's running table, or empty.</summary>
+    public string RoomOf(long uid) => TableOf(uid)?.RoomId ?? "";
+
+    /// <summary>Stops every table where it stands; a later start refunds their bets.</summary>
+    public void Dispose()
+    {
+        foreach (var table in tables.Values) table.Stop();
+        tables.Clear();
+        players.Clear();
+        watching.Clear();
+    }
+
+    private void Close(LudoTable table)
+    {
+        tables.TryRemove(new KeyValuePair<string, LudoTable>(table.RoomId, table));
+        foreach (var map in new[] { players, watching })
+            foreach (var (uid, at) in map)
+                if (at == table) map.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
+    }
+
+    private void Release(LudoTable table, long uid)
+    {
+        players.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
+        watching.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
+    }
+
+    private void Fault(string problem)
+    {
+        faults.Enqueue(problem);
+        Console.Error.WriteLine(problem);
+    }
+
+    private Task EnterAsync(GateSession session, ReqEnterRoom request)
+    {
+        var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
+        var table = tables.GetValueOrDefault(request.RoomId);
+        if (table == null && TableOf(uid) == null && OtherRooms != null) return OtherRooms(session, request);
+        var elsewhere = TableOf(uid) is { } at && at != table;
+        if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
+            return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
+        session.PlayerId = uid;
+        var name = world.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!table.IsSeated(uid)) watching[uid] = table;
+        table.Post(() => table.Enter(session, uid, name));
+        return Task.CompletedTask;
+    }
+
+    /// <summary>5005 comes before any lobby entry after a reconnect: the player is known by uid and login ticket.</summary>
+    private Task RestoreAsync(GateSession session, ReqReStoreRoom request)
+    {
+        if (!accounts.TryGetPlayer(request.Ticket, out var uid) || uid != request.Uid || TableOf(uid) is not { } table || !table.IsSeated(uid))
+            return session.SendAsync(new RpsReStoreRoom { IsExist = false, GameType = (int)CommonEnum.GameType.Ludo });
+        session.PlayerId = uid;
+        table.Post(() => table.Restore(session, uid));
+        return Task.CompletedTask;
+    }
+
+    /// <summary>A request handled by the sender's table, or refused when the sender is at none.</summary>
+    private void At<T>(GateServer gate, Func<T, IProtoMessage> refusal, Action<LudoTable, GateSession, long, T> handle) where T : class, IProtoMessage<T> =>
+        gate.Routes.On<T>((session, request) =>
+        {
+            if ((TableOf(session.PlayerId) ?? watching.GetValueOrDefault(session.PlayerId)) is not { } table) return session.SendAsync(refusal(request));
+            table.Post(() => handle(table, session, session.PlayerId, request));
+            return Task.CompletedTask;
+        });
+
+    private static void NotOffered<T>(GateServer gate, IProtoMessage reply) where T : class, IProtoMessage<T> =>
+        gate.Routes.On<T>((session, _) => session.SendAsync(reply));
+}
