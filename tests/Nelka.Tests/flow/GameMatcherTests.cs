@@ -44,7 +44,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void InitSubscribesEveryHandlerOnceAndDestroyRemovesThemAll()
+    public void Init_subscribes_every_handler_once_and_destroy_removes_them_all()
     {
         Assert.Equal(32, Matcher.Subscriptions);
         Assert.Equal(32, MatcherIds.Distinct().Count());
@@ -70,7 +70,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void TheMatchReplySeatsTheLocalPlayerAndStartsTheMatcher()
+    public void The_match_reply_seats_the_local_player_and_starts_the_matcher()
     {
         var spy = Spy();
 
@@ -92,7 +92,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
 
     [Theory]
     [MemberData(nameof(Pushes))]
-    public void ThePushSeatsThePlayersByTheParityRuleThenEnds(string because, string names, string[] calls)
+    public void The_push_seats_the_players_by_the_parity_rule_then_ends(string because, string names, string[] calls)
     {
         Matcher.LudoMatchData.LocalId = LocalUid;
         var spy = Spy();
@@ -109,7 +109,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public async Task APushWithoutAMatcherEntersTheRoomWithoutWritingSeats()
+    public async Task A_push_without_a_matcher_enters_the_room_without_writing_seats()
     {
         Push("A L B C");
 
@@ -121,7 +121,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void RepliesWithoutAMatcherWriteTheRecordAndWarn()
+    public void Replies_without_a_matcher_write_the_record_and_warn()
     {
         var warnings = new List<string>();
         void OnLog(Kiln.LogEntry e)
@@ -151,7 +151,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void TheCancelReplyCancelsTheMatcherAndAPushErrorTakesTheLocalPlayerOut()
+    public void The_cancel_reply_cancels_the_matcher_and_a_push_error_takes_the_local_player_out()
     {
         var spy = Spy();
         var rotation = Record(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE);
@@ -164,7 +164,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public async Task TheCancelButtonAlwaysAsksForLevelThreeWithTheItemChoice()
+    public async Task The_cancel_button_always_asks_for_level_three_with_the_item_choice()
     {
         Matcher.StartLudoGame(null, 1031, false, null);
         Game.LudoModeContext.UseMagic = true;
@@ -188,7 +188,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
 
     [Theory]
     [MemberData(nameof(Starts))]
-    public async Task StartSendsTheRequestOfTheTemplatesLevel(int template, bool teamQuick, int request, int level)
+    public async Task Start_sends_the_request_of_the_templates_level(int template, bool teamQuick, int request, int level)
     {
         Matcher.LudoMatchData.isTeamQuickStart = teamQuick;
 
@@ -208,7 +208,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public async Task AnUnknownTemplateSendsNothing()
+    public async Task An_unknown_template_sends_nothing()
     {
         Matcher.StartLudoGame(null, 9999, false, null);
 
@@ -226,7 +226,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
 
     [Theory]
     [MemberData(nameof(Entries))]
-    public void AnEntryLevelOpensTheMatchPageForItsRoomKind(GameLevel level, UILudoMatchPage.PageRoomType roomType, int players)
+    public void An_entry_level_opens_the_match_page_for_its_room_kind(GameLevel level, UILudoMatchPage.PageRoomType roomType, int players)
     {
         Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, level);
         RunUntil(() => Manager.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null);
@@ -238,7 +238,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void ALockedLevelOpensNothingAndShowsTheLocksTip()
+    public void A_locked_level_opens_nothing_and_shows_the_locks_tip()
     {
         var before = Matcher.GetMatchType();
         FunctionLockManagerSeam.Lock(FunctionType.LudoTwo);
@@ -252,7 +252,7 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public async Task PlayAgainWithATwoPlayerTemplateSendsTheMatchAtOnce()
+    public async Task Play_again_with_a_two_player_template_sends_the_match_at_once()
     {
         Matcher.LudoMatchData.SetData(1003, true, null);
 

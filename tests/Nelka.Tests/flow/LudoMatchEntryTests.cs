@@ -23,7 +23,7 @@ public sealed class LudoMatchEntryTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EachLevelHasItsRoomKindPlayersAndLock(GameLevel level, FunctionType? function, RoomType roomType, int players, bool quickStart)
+    public void Each_level_has_its_room_kind_players_and_lock(GameLevel level, FunctionType? function, RoomType roomType, int players, bool quickStart)
     {
         var entry = LudoMatchEntry.For(level, 4242);
 

@@ -65,7 +65,7 @@ public sealed class MatchEndToEndTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Entrances))]
-    public void AnEntranceMatchesSeatsTheSeedsBotsAndEntersTheRoomASecondLater(string entrance, int template, int players, int level)
+    public void An_entrance_matches_seats_the_seeds_bots_and_enters_the_room_a_second_later(string entrance, int template, int players, int level)
     {
         var page = Enter(main => entrance switch
         {
@@ -99,7 +99,7 @@ public sealed class MatchEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void TheSameSeedSeatsTheSameBots()
+    public void The_same_seed_seats_the_same_bots()
     {
         var page = Enter(main => main.btnOnline);
         page.startBtn!.Press();
@@ -113,7 +113,7 @@ public sealed class MatchEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void ACancelBeforeTheFillWaitIsAnsweredAndNothingEntersARoom()
+    public void A_cancel_before_the_fill_wait_is_answered_and_nothing_enters_a_room()
     {
         Queues.FillWait = TimeSpan.FromMinutes(5);
         var page = Enter(main => main.btnTwoPlayer);
@@ -132,7 +132,7 @@ public sealed class MatchEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedRequestShowsTheTipAndStaysInModeChoice()
+    public void A_refused_request_shows_the_tip_and_stays_in_mode_choice()
     {
         rig.Servers.World.Change(Uid, "test", new ItemChange(DevWorld.GoldId, 100 - rig.Servers.World.Count(Uid, DevWorld.GoldId)));
         var page = Enter(main => main.btnOnline);
@@ -146,7 +146,7 @@ public sealed class MatchEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void ADroppedConnectionLeavesTheQueue()
+    public void A_dropped_connection_leaves_the_queue()
     {
         Queues.FillWait = TimeSpan.FromMinutes(5);
         var page = Enter(main => main.btnOnline);

@@ -21,7 +21,7 @@ public sealed class MatchRecordTests
     [InlineData(4)]
     [InlineData(-1)]
     [InlineData(5)]
-    public void AnIndexOutsideTheSeatsIsRefusedLoggedAndChangesNothing(int index)
+    public void An_index_outside_the_seats_is_refused_logged_and_changes_nothing(int index)
     {
         var record = Record();
         using var log = new LogCapture();
@@ -34,7 +34,7 @@ public sealed class MatchRecordTests
     }
 
     [Fact]
-    public void AProtocolRecordGoesToTheGivenSeatWhateverItsIdx()
+    public void A_protocol_record_goes_to_the_given_seat_whatever_its_idx()
     {
         var record = Record();
 
@@ -46,7 +46,7 @@ public sealed class MatchRecordTests
     }
 
     [Fact]
-    public void InvalidateEmptiesTheSeatsKeepsNamesAndLudoFieldsAndDropsTheInvitees()
+    public void Invalidate_empties_the_seats_keeps_names_and_ludo_fields_and_drops_the_invitees()
     {
         var record = Record();
         var seats = record.Players.ToArray();
@@ -66,7 +66,7 @@ public sealed class MatchRecordTests
     }
 
     [Fact]
-    public void AFreshRecordHasFourEmptySeatsAndAnEmptyTeam()
+    public void A_fresh_record_has_four_empty_seats_and_an_empty_team()
     {
         var record = new LudoMatchContext();
         record.InitData();

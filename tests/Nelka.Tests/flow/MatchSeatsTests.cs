@@ -21,7 +21,7 @@ public sealed class MatchSeatsTests
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void EachPlayerGetsTheSeatOfTheParityRule(string because, string names, int[] seats)
+    public void Each_player_gets_the_seat_of_the_parity_rule(string because, string names, int[] seats)
     {
         var players = names.Split(' ').Select((n, i) => new CommonProto.MatchPlayerInfo { PlayerId = n == "L" ? Local : 100 + i, Nickname = n }).ToList();
 

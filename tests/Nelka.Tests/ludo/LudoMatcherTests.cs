@@ -23,7 +23,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void GetMatchDataIsTheFrontEndsOwnRecord()
+    public void Get_match_data_is_the_front_ends_own_record()
     {
         var matcher = new LudoMatcher(null, Matcher.LudoMatchData);
 
@@ -34,7 +34,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void StartShowsTheMatchStateAndOnlyTheUsedSeats()
+    public void Start_shows_the_match_state_and_only_the_used_seats()
     {
         var page = OpenPage(1002);
         Matcher.LudoMatchData.SetPlayerInfo(0, LocalUid, "سارة", "", 0, "");
@@ -50,7 +50,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void AVipRowsStartClosesThePageAndItsJoinsShowNothing()
+    public void A_vip_rows_start_closes_the_page_and_its_joins_show_nothing()
     {
         var page = OpenPage(1011);
         Matcher.LudoMatchData.SetPlayerInfo(1, 31, "نور", "", 0, "");
@@ -65,7 +65,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void ATemplateTheContentLacksCountsAsAPublicRow()
+    public void A_template_the_content_lacks_counts_as_a_public_row()
     {
         var page = OpenPage(4321);
         Matcher.LudoMatchData.SetPlayerInfo(1, 31, "نور", "", 0, "");
@@ -79,7 +79,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
-    public void ASeatBeyondTheRecordIsLoggedAsMissingAndEndStillRuns()
+    public void A_seat_beyond_the_record_is_logged_as_missing_and_end_still_runs()
     {
         var matcher = new LudoMatcher(null, Matcher.LudoMatchData);
         var ends = Record(EventID.MATCH_END_SUCCESS);
@@ -104,7 +104,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void EndRaisesTheMatchEndOnceASecondLaterUnlessStopped(string because, float after, int raised)
+    public void End_raises_the_match_end_once_a_second_later_unless_stopped(string because, float after, int raised)
     {
         var matcher = new LudoMatcher(null, Matcher.LudoMatchData);
         var ends = Record(EventID.MATCH_END_SUCCESS);

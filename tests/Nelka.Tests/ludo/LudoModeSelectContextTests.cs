@@ -24,7 +24,7 @@ public sealed class LudoModeSelectContextTests(KernelEngine engine) : MatchTest(
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void GetGameIdIsTheFirstFittingRowElse1001(int mode, int players, int money, bool friend, int id)
+    public void Get_game_id_is_the_first_fitting_row_else_1001(int mode, int players, int money, bool friend, int id)
     {
         var choice = new LudoModeSelectContext { PlayMode = mode, PlayerNum = players, PlayMoney = money };
 
@@ -33,7 +33,7 @@ public sealed class LudoModeSelectContextTests(KernelEngine engine) : MatchTest(
     }
 
     [Fact]
-    public void OfTwoFittingRowsTheFirstInTheFileWins()
+    public void Of_two_fitting_rows_the_first_in_the_file_wins()
     {
         var rows = LudoBonusMatchConfig.Inst.Datas!;
         try
@@ -49,7 +49,7 @@ public sealed class LudoModeSelectContextTests(KernelEngine engine) : MatchTest(
     }
 
     [Fact]
-    public void TheTablesRowsAndTheirEntryMoney()
+    public void The_tables_rows_and_their_entry_money()
     {
         Assert.Null(LudoBonusMatchConfig.Inst.Get(0));
         Assert.Equal([1001, 1002, 1003, 1004, 1011, 1021, 1022, 1031], LudoBonusMatchConfig.Inst.Rows.Select(r => r.Id));
@@ -61,7 +61,7 @@ public sealed class LudoModeSelectContextTests(KernelEngine engine) : MatchTest(
     }
 
     [Fact]
-    public void TheEntryMoneyIsReadAfreshAndASecondLoadReadsNothing()
+    public void The_entry_money_is_read_afresh_and_a_second_load_reads_nothing()
     {
         var row = LudoBonusMatchConfig.Inst.Get(1002)!;
         var limits = LimitConfig.Inst.Datas!;

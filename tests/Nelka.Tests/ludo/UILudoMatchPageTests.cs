@@ -38,7 +38,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void TheChoicesNameTheLastFittingRowOfTheRoomKind(RoomType roomType, int players, int mode, int template)
+    public void The_choices_name_the_last_fitting_row_of_the_room_kind(RoomType roomType, int players, int mode, int template)
     {
         var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = players });
         page.SetPlayMode(mode);
@@ -49,7 +49,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
-    public async Task StartSendsTheChosenTemplate()
+    public async Task Start_sends_the_chosen_template()
     {
         var page = OpenPage(Normal(4));
         page.quickBtn!.Press();
@@ -63,7 +63,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     [Theory]
     [InlineData(true, (int)LobbyId.Reqmatchgame)]
     [InlineData(false, (int)LobbyId.Reqcreateteam)]
-    public async Task TheTeamButtonsChooseBetweenSearchingAndCreating(bool quick, int request)
+    public async Task The_team_buttons_choose_between_searching_and_creating(bool quick, int request)
     {
         var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Team });
 
@@ -74,7 +74,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
-    public async Task AQuickStartSendsItsMatchWithoutAPress()
+    public async Task A_quick_start_sends_its_match_without_a_press()
     {
         OpenPage(Normal(2, quick: true));
 
@@ -83,7 +83,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
-    public void ClosingInModeChoiceClosesAfterAFifthOfASecondOnceForTwoPresses()
+    public void Closing_in_mode_choice_closes_after_a_fifth_of_a_second_once_for_two_presses()
     {
         var page = OpenPage(Normal(4));
         var rotation = Record(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE);
@@ -109,7 +109,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
     [Theory]
     [MemberData(nameof(Leaves))]
-    public async Task ClosingWhileMatchingAsksFirstThenCancelsOrLeaves(int template, int request)
+    public async Task Closing_while_matching_asks_first_then_cancels_or_leaves(int template, int request)
     {
         var page = OpenPage(Normal(4));
         Matcher.LudoMatchData.SetData(template, true, null);
@@ -135,7 +135,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void ACancelReplyReturnsToModeChoiceOrClosesAQuickStart(bool quickStart, bool staysOpen)
+    public void A_cancel_reply_returns_to_mode_choice_or_closes_a_quick_start(bool quickStart, bool staysOpen)
     {
         var enter = Normal(4);
         var page = OpenPage(enter);
@@ -150,7 +150,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
-    public void AnotherPlayersLeaveEmptiesHisSeatAndTheLocalPlayersClosesThePage()
+    public void Another_players_leave_empties_his_seat_and_the_local_players_closes_the_page()
     {
         var page = OpenPage(Normal(4));
         Matcher.LudoMatchData.SetPlayerInfo(1, 31, "نور", "", 0, "");
