@@ -34,8 +34,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
 /// and the lobby state are first reached (milliseconds since the process started), fills and presses
-/// the sign-in panel once for --login, presses a button of the scene for --press, opens the Ludo
-/// match page for --open-ludo-match, and quits or takes a screenshot at a stage.
+/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, presses a
+/// button of the scene for --press, and quits or takes a screenshot at a stage.
 /// </summary>
 public sealed class StageWatcher : Component
 {

@@ -100,8 +100,7 @@ public sealed class Game : Component, IReconnectGame
     /// <summary>The local profile, kept in the lobby record or the shared player record.</summary>
     public bool HasLocalPlayerInfo => (LobbyContext.LocalPlayer.playerInfo ?? CommonContextData?.PlayerInfoContext.playerInfo) != null;
 
-    // The tutorial table joins with room entry; until then no table is the tutorial one.
-    public bool IsGuideRoom => false;
+    public bool IsGuideRoom => GameRoomChecker.isGuide;
 
     public IScriptMessageHost Scripts => FrameworkMain.Current?.JSManager ?? (IScriptMessageHost)NoScripts.Instance;
 
@@ -171,6 +170,7 @@ public sealed class Game : Component, IReconnectGame
         StoreMgr = new StoreManager(this);
         signInManager = new SignInManager(this);
         questionnaireManager = new QuestionnaireManager(this);
+        CommonContextData?.Destroy();
         CommonContextData = new CommonContext(this);
         Guide = new GuideManager(this);
         rankManager = new RankManager(this);

@@ -42,6 +42,9 @@ public sealed class CommonContext
             .On<RpsBuyVip>((int)LobbyId.Rpsbuyvip, OnBuyVip);
     }
 
+    /// <summary>Drops the record's subscriptions when a new record replaces it.</summary>
+    public void Destroy() => subs.Clear();
+
     public SevenDaySignInfo? SevenDaySignInfo => sevenDaySignInfo;
 
     public PlayerInfoContext PlayerInfoContext => playerInfoContext;

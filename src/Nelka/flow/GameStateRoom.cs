@@ -22,12 +22,12 @@ public sealed class GameStateRoom : GameState
     public override void Update()
     {
         base.Update();
-        game.RoomChecker?.CurrentRoom?.Update();
+        game.RoomChecker?.GetRoom()?.Update();
     }
 
     public override void FixedUpdate()
     {
         base.FixedUpdate();
-        game.RoomChecker?.CurrentRoom?.FixedUpdate();
+        game.RoomChecker?.GetRoom()?.FixedUpdate();
     }
 }

@@ -43,9 +43,6 @@ public abstract class MatchTest : LobbyTest, IAsyncLifetime
         Matcher.Destroy();
         FunctionLockManagerSeam.Reset();
         TCPClient.Inst?.Release();
-        // The composed game's records and managers stay subscribed (a re-login clears the bus); clear
-        // it as the flow rig does, so a later game of the shared engine is the only one listening.
-        Subscriber.Inst.ClearAllEvent();
         await Gate.DisposeAsync();
     }
 

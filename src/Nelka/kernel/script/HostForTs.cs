@@ -45,7 +45,7 @@ public static partial class HostForTs
 
     public static bool IsGuideRoom() => Game.IsGuideRoom;
 
-    public static List<long>? GetLudoRoomAllPlayerIds() => Game.RoomChecker?.CurrentRoom?.GetPlayerIds();
+    public static List<long>? GetLudoRoomAllPlayerIds() => Game.RoomChecker?.GetRoom()?.GetPlayerIds();
 
     public static string[]? GetLudoRoomAllPlayerIdArray() =>
         GetLudoRoomAllPlayerIds()?.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();

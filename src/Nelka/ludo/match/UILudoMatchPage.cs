@@ -337,7 +337,6 @@ public sealed class UILudoMatchPage : UIPanel
         disAbleClose = false;
     }
 
-
     private static void Mark(Button? button, bool on)
     {
         var mark = button?.Transform.Find("Select");

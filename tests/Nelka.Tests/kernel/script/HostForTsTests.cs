@@ -129,14 +129,14 @@ public sealed class HostForTsTests : IDisposable
     [Fact]
     public void In_a_room_of_four_the_ids_come_as_four_texts_in_seat_order()
     {
-        rig.Game.RoomChecker!.CurrentRoom = new FourSeats();
+        rig.Game.RoomChecker!.room = FourSeats(rig.Game);
         try
         {
             Assert.Equal("1,2,9007199254740993,4", Js("H.GetLudoRoomAllPlayerIdArray().join(',')").ToString());
         }
         finally
         {
-            rig.Game.RoomChecker.CurrentRoom = null;
+            rig.Game.RoomChecker.room = null;
         }
     }
 
@@ -179,16 +179,12 @@ public sealed class HostForTsTests : IDisposable
         Assert.Single(rig.LogLines, line => line.StartsWith("ShareCustomizeRoom: ", StringComparison.Ordinal));
     }
 
-    private sealed class FourSeats : IRoom
+    private static Nelka.Ludo.RoomLudo FourSeats(Nelka.App.Game game)
     {
-        public void Update()
-        {
-        }
-
-        public void FixedUpdate()
-        {
-        }
-
-        public List<long> GetPlayerIds() => [1, 2, 9007199254740993, 4];
+        var room = new Nelka.Ludo.RoomLudo(game);
+        long[] ids = [1, 2, 9007199254740993, 4];
+        for (var seat = 0; seat < ids.Length; seat++)
+            room.Context.SetPlayerInfo(seat, new CommonProto.PlayerInfo { Uid = ids[seat], usedAvatar = new CommonProto.AvatarInfo { Avatar = "fh01" } }, false);
+        return room;
     }
 }

@@ -1,3 +1,4 @@
+using Nelka.Flow;
 using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
@@ -69,20 +70,22 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
         main.SetData(Game);
         Advance(0.3f);
 
-        Assert.True(Game.RoomChecker!.isGuide);
-        Assert.True(Game.RoomChecker.guideController.ChestGuideRequested);
+        Assert.True(GameRoomChecker.isGuide);
+        Assert.True(Game.RoomChecker!.guideController.ChestGuideRequested);
+        GameRoomChecker.isGuide = false;
         Assert.Null(main.guideFinger);
     }
 
     [Fact]
     public void Before_the_quick_start_no_lobby_guide_starts()
     {
+        GameRoomChecker.isGuide = false;
         var main = Open<UIMain>(UINames.Main);
 
         main.SetData(Game);
         Advance(0.3f);
 
-        Assert.False(Game.RoomChecker!.isGuide);
+        Assert.False(GameRoomChecker.isGuide);
         Assert.Null(main.guideFinger);
     }
 

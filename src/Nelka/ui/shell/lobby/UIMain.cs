@@ -181,10 +181,10 @@ public sealed class UIMain : UIPanel
         var checker = game.RoomChecker;
         if (checker != null && guide.IsGuideExist(GuideManager.ChestGuide))
         {
-            checker.isGuide = true;
+            GameRoomChecker.isGuide = true;
             checker.guideController.SetToChestGuide();
         }
-        if (guide.IsGuideExist(GuideManager.ExpertGuide) && checker is not { isGuide: true }) ShowExpertGuide();
+        if (guide.IsGuideExist(GuideManager.ExpertGuide) && !GameRoomChecker.isGuide) ShowExpertGuide();
     }
 
     public void SetLobbyPlayerInfo(PlayerLobbyContext localPlayerContext)

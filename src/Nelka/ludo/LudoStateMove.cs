@@ -1,0 +1,68 @@
+using GameProto;
+using Kiln;
+using Nelka.Ludo.Board;
+using Nelka.Net;
+using XFramework;
+
+namespace Nelka.Ludo;
+
+/// <summary>A seat chooses a move: the local seat's piece taps open the dice choice, its choice is sent.</summary>
+public sealed class LudoStateMove : LudoState
+{
+    private readonly EventSubscriptions input = new();
+    private readonly Subscriber.SubscribeCallback chessSelected;
+    private readonly Subscriber.SubscribeCallback chooseMove;
+    private readonly Subscriber.SubscribeCallback guideSelect;
+
+    public int actionIndx = -1;
+
+    public LudoStateMove(RoomLudo owner) : base(owner, LudoFSM.StateMove)
+    {
+        chessSelected = OnChessSelected;
+        chooseMove = OnSendChooseChessMove;
+        guideSelect = OnGuideDiceSelect;
+    }
+
+    public override void Init() => actionIndx = -1;
+
+    public void RemoveInput() => input.Clear();
+
+    public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
+    {
+        var acting = owner.Context.ActionIdx;
+        if (IsLocal(acting))
+        {
+            input.Clear();
+            input.Add(EventID.LUDO_CHESS_SELECTED, chessSelected)
+                .Add(EventID.LUDO_CHESS_MOVE, chooseMove)
+                .Add(EventID.LUDO_GUIDE_DICE_SELECT, guideSelect);
+            if (leaveStateID != LudoFSM.StateMove) owner.SetChessMoveState();
+        }
+        actionIndx = acting;
+    }
+
+    public override void DoBeforeLeaving(int toStateID)
+    {
+        if (toStateID == NullStateID) return;
+        if (actionIndx >= 0 && IsLocal(actionIndx)) input.Clear();
+        if (owner.Context.ActionIdx != actionIndx && actionIndx >= 0) owner.EndThisIdxTurn(actionIndx);
+    }
+
+    private void OnChessSelected(object? param)
+    {
+        var piece = (param as Transform)?.Parent?.Parent?.Owner.Get<LudoChess>();
+        if (piece != null) owner.UI?.ShowChessStepSelect(piece);
+    }
+
+    private void OnSendChooseChessMove(object? param)
+    {
+        if (param is not ReqChooseChessMove choice) return;
+        owner.Game.TCP?.SendChooseChessMove(choice.ChessIdx, choice.DiceIdx);
+        owner.UI?.HideChessStepSelect();
+    }
+
+    private void OnGuideDiceSelect(object? param)
+    {
+        if (param is LudoChess piece) owner.UI?.ShowChessStepSelect(piece);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Text.Json;
+using CommonProto;
+using GameProto;
+using Nelka.Flow;
+using Kiln;
+using Nelka.Net;
+using Nelka.Sdk;
+using Nelka.UI;
+using XFramework;
+using CommonId = CommonProto.ProtocolId;
+using GameId = GameProto.ProtocolId;
+
+namespace Nelka.Ludo;
+
+/// <summary>Results, leaving, hosting, watchers, the match ranking and the chat mute list; and the subscriptions.</summary>
+public sealed partial class RoomLudo
+{
+    public const float ResultWait = 1.5f;
+    public const float ResultSettle = 1.0f;
+    public const float WinnerWait = 1.5f;
+    public const float ResultLastWait = 0.3f;
+
+    private void Subscribe() =>
+        subs.Add(EventID.LUDO_GAME_QUIT, _ => OnLeaveRoom())
+            .On<PushLudoTurnPlayerAction>((int)GameId.Pushludoturnplayeraction, ReceiveTurnPlayerAction)
+            .On<PushRollDicePoint>((int)GameId.Pushrolldicepoint, ReceivePushRollDicePoint)
+            .On<RpsRollDicePoint>((int)GameId.Rpsrolldicepoint, ReceiveRpsRollDicePoint)
+            .On<PushChessMove>((int)GameId.Pushchessmove, ReceivePushChessMove)
+            .On<RpsChessMove>((int)GameId.Rpschessmove, ReceiveRpsChessMove)
+            .On<PushChessEatChess>((int)GameId.Pushchesseatchess, ReceiveChessEatChess)
+            .On<PushBoutResult>((int)GameId.Pushboutresult, ReceiveBoutResult)
+            .On<RpsSyncLudoRoomStatus>((int)GameId.Rpssyncludoroomstatus, ReceiveSyncLudoStatus)
+            .On<RpsLeaveRoom>((int)GameId.Rpsleaveroom, ReceiveLeaveRoom)
+            .On<PushPlayerLeave>((int)GameId.Pushplayerleave, ReceivePushLeaveRoom)
+            .On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank)
+            .On<PlayerAliveInfo>((int)CommonId.Playeraliveinfo, ReceivePlayerAliveInfo)
+            .On<PushPlayerLudoSkin>((int)GameId.Pushplayerludoskin, ReceivePushPlayerLudoSkin)
+            .On<PushChessBoard>((int)GameId.Pushchessboard, ReceivePushChessBoard)
+            .On<PushBoardChange>((int)GameId.Pushboardchange, ReceivePushBoardChange)
+            .On<PushUseLudoItem>((int)GameId.Pushuseludoitem, ReceivePushUseLudoItem)
+            .Add((int)GameId.Rpschessboard, _ => { })
+            .On<RpsLudoItem>((int)GameId.Rpsludoitem, ReceiveRpsLudoItem)
+            .On<RpsUseLudoItem>((int)GameId.Rpsuseludoitem, ReceiveRpsUseLudoItem)
+            .On<RpsBuyLudoItem>((int)GameId.Rpsbuyludoitem, ReceiveRpsBuyLudoItem)
+            .On<RpsReRollDice>((int)GameId.Rpsrerolldice, ReceiveRpsReRollDice)
+            .On<RpsSetReRoll>((int)GameId.Rpssetreroll, ReceiveRpsSetReroll)
+            .On<PushInterceptor>((int)GameId.Pushinterceptor, ReceivePushIntercepter)
+            .On<PushWatcherEnter>((int)GameId.Pushwatcherenter, ReceivePushWatchEnter)
+            .Add(EventID.LUDO_PROP_REFRESH_NUM, _ => RefreshLocalItems())
+            .Add(EventID.LUDO_PROP_REFRESH_BOARD, _ => RefreshBoardItems())
+            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
+            .On<long>(EventID.LUDO_PLAYERINFO_GMAE_CHAT, OnDisGameChat);
+
+    private void OnLeaveRoom()
+    {
+        Game.TCP?.SendLeaveRoom();
+        isLeaveRoom = true;
+    }
+
+    private void ReceiveLeaveRoom(RpsLeaveRoom reply)
+    {
+        if (reply.Status != 0 || reply.LeaveStatus != (int)CommonEnum.LeaveStatus.Force) return;
+        Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
+        if (!Game.UI.IsOpened(UINames.LudoFriendsMatch)) return;
+        Game.UI.Close(UINames.LudoFriendsMatch);
+        Game.UI.ShowTips("vipgame_common_roomdis");
+    }
+
+    private void OnBackErrorStatus(ErrorStatusMsg error)
+    {
+        if (error.MsgID != (int)GameId.Rpsleaveroom || error.param is not RpsLeaveRoom { LeaveStatus: (int)CommonEnum.LeaveStatus.Force }) return;
+        Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
+        if (Game.UI.IsOpened(UINames.LudoFriendsMatch)) Game.UI.Close(UINames.LudoFriendsMatch);
+    }
+
+    private void ReceiveBoutResult(PushBoutResult result)
+    {
+        if (result.ResultPlayers.Count > 1) Game.RoomChecker!.isGameFinished = true;
+        Executer.StopCoroutineMT(resultCoroutine);
+        resultCoroutine = Executer.RunCoroutineMT(ShowResult(result));
+    }
+
+    private IEnumerator ShowResult(PushBoutResult result)
+    {
+        if (!isLeaveRoom)
+        {
+            yield return Wait.Seconds(ResultWait);
+            while (Context.IsMoveing || Context.IsEndFxPlaying) yield return null;
+            yield return Wait.Seconds(ResultSettle);
+        }
+        var localId = Context.Players[Context.LocalIndex].playerInfo?.Uid;
+        if (result.ResultPlayers.Exists(r => r.PlayerId == localId && r.Rank == 1)) yield return Wait.Seconds(WinnerWait);
+        yield return Wait.Seconds(ResultLastWait);
+        Context.SetBoutResult(result);
+        Subscriber.Inst.Notify(EventID.LUDO_END_OF_COMPETITION, null);
+    }
+
+    private void ReceivePushLeaveRoom(PushPlayerLeave push)
+    {
+        if (push.Idx == -1)
+        {
+            if (Context.WatcherPlayersDic.Remove(push.Uid)) Subscriber.Inst.Notify(EventID.LUDO_WATCHER_REFRESH, null);
+            return;
+        }
+        if (!RoomMessageCheck.Seat(push.Idx, "25002")) return;
+        if (!Context.Players[push.Idx].IsAllSucess()) Manager?.SetPlayerLeaveRoom(push.Idx);
+        Context.SetPlayerRunAway(push.Idx);
+        UI?.SetPlayerLeaveRoom(push.Idx);
+    }
+
+    private void ReceivePushWatchEnter(PushWatcherEnter push)
+    {
+        foreach (var watcher in push.Watchers)
+        {
+            Context.WatcherPlayersDic.TryAdd(watcher.Uid, watcher);
+            Context.WatcherPlayersHestoryDic.TryAdd(watcher.Uid, watcher);
+        }
+        Subscriber.Inst.Notify(EventID.LUDO_WATCHER_REFRESH, null);
+    }
+
+    private void ReceiveLudoRank(RpsLudoRank reply) => Context.killCount = reply.Infos.Sum(info => info.LoseChessNum);
+
+    private void ReceivePlayerAliveInfo(PlayerAliveInfo info)
+    {
+        Subscriber.Inst.Notify(EventID.LUDO_HOSTING, info.Alive);
+        isHosting = info.Alive;
+    }
+
+    private void OnDisGameChat(long uid)
+    {
+        var muted = Game.RoomChecker!.DisChatDic;
+        var disable = muted.Remove(uid) ? "0" : "1";
+        if (disable == "1") muted[uid] = uid;
+        VossaSDKMgr.Inst.UploadVSAReportEvent("70120066", JsonSerializer.Serialize(new { Uid = uid.ToString(System.Globalization.CultureInfo.InvariantCulture), Disable = disable }));
+    }
+}
