@@ -3,9 +3,9 @@ using Nelka.EndToEnd.Support;
 namespace Nelka.EndToEnd;
 
 /// <summary>
-/// The real program opens the lobby's panel scene in a window, without signing in, at two sizes; the
-/// screenshots stay in "screenshots" beside the tests. Checked by the colours of the lobby's cards,
-/// which hold across renderers where exact pixels would not.
+/// The real program opens the lobby's and the match page's panel scenes in a window, without signing
+/// in, at two sizes; the screenshots stay in "screenshots" beside the tests. Checked by the colours of
+/// landmark areas, which hold across renderers where exact pixels would not.
 /// </summary>
 public class PanelSceneTests
 {
@@ -29,6 +29,27 @@ public class PanelSceneTests
         var shot = SceneShot.Take("lobby", "scene-lobby", width, height);
 
         ScreenLandmarks.Check(shot.Png, Landmarks);
+    }
+
+    /// <summary>The match page with two bots seated: the title bar, the local seat's colour, seated heads and the empty seat.</summary>
+    public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] MatchLandmarks =
+    [
+        ("title bar", 560, 80, 720, 90, 252, 210, 112),
+        ("local seat's red plate", 900, 310, 1040, 314, 232, 107, 99),
+        ("local seat's head", 930, 420, 1010, 430, 58, 156, 147),
+        ("first bot's head", 700, 420, 800, 430, 66, 147, 140),
+        ("empty opposite seat", 500, 370, 560, 380, 34, 70, 108),
+        ("match panel", 200, 600, 400, 640, 31, 63, 97),
+    ];
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_match_page_scene_shows_its_seats_in_place_at_any_size(int width, int height)
+    {
+        var shot = SceneShot.Take("ludo-match-seats", "scene-ludo-match-seats", width, height);
+
+        ScreenLandmarks.Check(shot.Png, MatchLandmarks);
     }
 
     [Fact]

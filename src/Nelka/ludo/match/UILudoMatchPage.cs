@@ -125,7 +125,7 @@ public sealed class UILudoMatchPage : UIPanel
         var main = UIManager.Inst?.Get<UIMain>(UINames.Main);
         if (main == null) return;
         main.PlayExitPageAnim();
-        PlayAnim(EnterState);
+        anim.Replay(EnterState);
     }
 
     protected override void OnDestroyed()
@@ -198,7 +198,7 @@ public sealed class UILudoMatchPage : UIPanel
     public void ClosePage()
     {
         UIManager.Inst?.Get<UIMain>(UINames.Main)?.PlayEnterPageAnim();
-        PlayAnim(ExitState);
+        anim.Replay(ExitState);
         Executer.StopCoroutineMT(animTimer);
         animTimer = Executer.RunCoroutineMT(CloseLater());
     }
@@ -221,7 +221,7 @@ public sealed class UILudoMatchPage : UIPanel
     {
         var data = matcher?.LudoMatchData;
         var row = data?.GetMatchData();
-        var tcp = TCPClient.Inst;
+        var tcp = matcher?.Game.TCP;
         if (row == null || data == null || tcp == null) return;
         if (row.GameLevel == (int)CommonProto.CommonEnum.GameLevel.GFriend)
             tcp.SendReqLeaveCustomizerRoom();
@@ -335,14 +335,6 @@ public sealed class UILudoMatchPage : UIPanel
     {
         yield return Wait.Seconds(CloseLock);
         disAbleClose = false;
-    }
-
-    private void PlayAnim(string animState)
-    {
-        if (anim == null) return;
-        anim.Enabled = false;
-        anim.Enabled = true;
-        anim.Animator?.Play(animState);
     }
 
     private static void Mark(Button? button, bool on)

@@ -210,7 +210,7 @@ public sealed class UIMain : UIPanel
     {
         upOpenedAnimPage++;
         if (upOpenedAnimPage != 1) return;
-        PlayAnim(ExitPageState);
+        anim.Replay(ExitPageState);
         ShowTicker(false);
     }
 
@@ -221,7 +221,7 @@ public sealed class UIMain : UIPanel
         upOpenedAnimPage--;
         if (upOpenedAnimPage > 0) return;
         upOpenedAnimPage = 0;
-        PlayAnim(EnterPageState);
+        anim.Replay(EnterPageState);
         ShowTicker(true);
     }
 
@@ -419,14 +419,6 @@ public sealed class UIMain : UIPanel
     }
 
     private static void ShowTips(string key) => UIManager.Inst?.ShowTips(key, CommonTipsType.CommonTips, null);
-
-    private void PlayAnim(string state)
-    {
-        if (anim == null) return;
-        anim.Enabled = false;
-        anim.Enabled = true;
-        anim.Animator?.Play(state);
-    }
 
     private void ShowTicker(bool visible)
     {

@@ -1,0 +1,80 @@
+using BenchmarkDotNet.Attributes;
+using CommonProto;
+using Kiln;
+using Kiln.UI;
+using LobbyProto;
+using Nelka.App;
+using Nelka.Economy.Tables;
+using Nelka.Flow;
+using Nelka.Ludo.Match;
+using XFramework;
+
+namespace Nelka.Benchmarks.Flow;
+
+/// <summary>
+/// The client's handling of one four-player match push, from the bus to the page: the three seats
+/// written by the parity rule and their heads set on a match page with four seat heads, then the end
+/// wait started (and stopped, so waits do not pile up). Target: at most 0.2 ms per push.
+/// </summary>
+[MemoryDiagnoser]
+public class MatchPushBenchmark
+{
+    public const double TargetMs = 0.2;
+    private const long Local = 700123;
+
+    private HeadlessHost host = null!;
+    private GameMatcher matcher = null!;
+    private PushMatchGame push = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        LudoBonusMatchConfig.Inst.Datas = new() { [1002] = new LudoBonusMatchConfigData { Id = 1002, GameLevel = 3, Num = 4 } };
+        AudioConfig.Inst.Datas = new() { [LudoMatcher.EndAudioId] = new AudioConfigData { Id = LudoMatcher.EndAudioId, Res = { [0] = "Assets/Res/Audio/Sfx/reward.wav" } } };
+        var game = new SceneObject("Game") { OwnActive = false }.Add<Game>();
+        matcher = new GameMatcher(game);
+        matcher.Init();
+        var page = new SceneObject("UILudoMatchPage", rect: true).Add<UILudoMatchPage>();
+        page.seat0 = Seat(page, 0);
+        page.seat1 = Seat(page, 1);
+        page.seat2 = Seat(page, 2);
+        page.seat3 = Seat(page, 3);
+        // Without a network client the start sends nothing; it makes the page's matcher current.
+        matcher.StartLudoGame(page, 1002, false, null);
+        matcher.LudoMatchData.LocalId = Local;
+        push = new PushMatchGame
+        {
+            GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1002, RoomId = "room-1",
+            Players = [Player(900000001, "نور"), Player(Local, "سارة"), Player(900000002, "خالد"), Player(900000003, "ليلى")],
+        };
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        matcher.Destroy();
+        host.Dispose();
+        Console.WriteLine($"// target: at most {TargetMs} ms per match push (the Mean column)");
+    }
+
+    [Benchmark]
+    public void HandleOneMatchPush()
+    {
+        Subscriber.Inst.Notify((int)LobbyProto.ProtocolId.Pushmatchgame, push);
+        matcher.GetMatcher()!.Cancel(0);
+    }
+
+    private static UILudoMatchSeat Seat(UILudoMatchPage page, int index)
+    {
+        var seat = new SceneObject("Seat" + index, rect: true);
+        seat.Transform.Reparent(page.Transform, false);
+        var head = seat.Add<UILudoMatchSeat>();
+        head.head = new SceneObject("Head", rect: true);
+        head.waiting = new SceneObject("Waiting", rect: true);
+        head.nickName = new SceneObject("Name", rect: true).Add<Label>();
+        return head;
+    }
+
+    private static CommonProto.MatchPlayerInfo Player(long uid, string name) => new() { PlayerId = uid, Nickname = name, Avatar = "1", AvatarFrame = "800000" };
+}
