@@ -65,17 +65,14 @@ public class FrameInputTests : UiTest
     public void Text_typed_just_before_a_click_on_a_button_in_the_same_frame_is_in_the_field_when_the_button_reads_it()
     {
         var field = NewField();
-        var button = Add<Button>("button", canvas.Transform, 100, 100, 200, 80);
-        button.Owner.Add<Image>();
-        var seen = "";
-        button.OnClick.AddListener(() => seen = field.Text);
+        var seen = ButtonReading(field);
         Host.Step();
         Click(100, 25);
 
         Host.Input.Type("player").PressPointer(150, 120).ReleasePointer();
         Host.Step();
 
-        Assert.Equal("player", seen);
+        Assert.Equal("player", seen());
         Assert.False(field.IsFocused);
     }
 
@@ -83,17 +80,14 @@ public class FrameInputTests : UiTest
     public void A_click_on_a_field_typing_and_a_click_on_a_button_inside_one_frame_each_land_where_they_were()
     {
         var field = NewField();
-        var button = Add<Button>("button", canvas.Transform, 100, 100, 200, 80);
-        button.Owner.Add<Image>();
-        var seen = "";
-        button.OnClick.AddListener(() => seen = field.Text);
+        var seen = ButtonReading(field);
         Host.Step();
 
         Host.Input.PressPointer(100, 25).ReleasePointer().Type("player").PressPointer(150, 120).ReleasePointer();
         Host.Step();
 
         Assert.Equal("player", field.Text);
-        Assert.Equal("player", seen);
+        Assert.Equal("player", seen());
     }
 
     [Fact]
@@ -140,5 +134,15 @@ public class FrameInputTests : UiTest
         Host.Input.MovePointer(900, 600);
         Host.Step();
         Assert.Equal(button.NormalColor, image.Tint);
+    }
+
+    /// <summary>A button below the field that reads the field's text when clicked; returns what it last read.</summary>
+    private Func<string> ButtonReading(InputField field)
+    {
+        var button = Add<Button>("button", canvas.Transform, 100, 100, 200, 80);
+        button.Owner.Add<Image>();
+        var seen = "";
+        button.OnClick.AddListener(() => seen = field.Text);
+        return () => seen;
     }
 }
