@@ -12,6 +12,8 @@ public static class PanelScenes
         new TipsScene(),
         new LudoMatchScene(seated: false),
         new LudoMatchScene(seated: true),
+        new JoinRoomScene(),
+        new InviteTipScene(),
         new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
