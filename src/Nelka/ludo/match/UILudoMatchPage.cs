@@ -15,7 +15,7 @@ namespace Nelka.Ludo.Match;
 /// <summary>
 /// The Ludo match page: the mode choice of its room kind with a start button, then the matching state
 /// with the four seat heads. The front end opens it and calls <see cref="Init"/>; the matcher moves it
-/// to matching and fills the seats. The friend-room, team and VIP extras come with their own screens.
+/// to matching and fills the seats. A friend room or team shows its code or id to share.
 /// </summary>
 public sealed class UILudoMatchPage : UIPanel
 {
@@ -115,6 +115,8 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(teamCreateBtn, () => OnTeamStart(false));
         Wire(btnIntroduction, () => Subscriber.Inst.Notify(EventID.LUDO_INSTRUCTION, matchEnterType.roomType));
         Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
+        Wire(jointRoomBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.FriendRoom, "70160101"));
+        Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
             .Add(EventID.LUDO_GAME_START, _ => StartGame());
@@ -247,6 +249,20 @@ public sealed class UILudoMatchPage : UIPanel
         RefreshChoices();
     }
 
+    private static void OpenJoinRoom(UIJoinRoom.JoinType type, string report)
+    {
+        Executer.RunCoroutineMT(OpenJoinRoomPanel(type));
+        Nelka.Sdk.VossaSDKMgr.Inst.UploadVSAReportEvent(report, null);
+    }
+
+    private static IEnumerator OpenJoinRoomPanel(UIJoinRoom.JoinType type)
+    {
+        var manager = UIManager.Inst;
+        if (manager == null) yield break;
+        yield return manager.Open(UINames.JoinRoom).Wait();
+        manager.Get<UIJoinRoom>(UINames.JoinRoom)?.SetJoinType(type);
+    }
+
     private static void PressStart() => Subscriber.Inst.Notify(EventID.LUDO_GAME_START, null);
 
     private void OnTeamStart(bool quick)
@@ -301,7 +317,7 @@ public sealed class UILudoMatchPage : UIPanel
     {
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
-        if (matchTitle != null) matchTitle.Text = UIText.Get(TitleKey(choice.roomType, count));
+        if (matchTitle != null) matchTitle.Text = MatchTitle(count);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
         var seats = Seats;
@@ -311,6 +327,14 @@ public sealed class UILudoMatchPage : UIPanel
             Show(seats[i]?.Owner, count == 4 || i < 2);
         }
     }
+
+    /// <summary>A friend room shows its invite code and a team its id, for sharing; other rooms their kind.</summary>
+    private string MatchTitle(int count) => choice.roomType switch
+    {
+        PageRoomType.Friend when matcher?.InviteCode is { Length: > 0 } code => UIText.Get("viproom_tips15") + " " + code,
+        PageRoomType.Team when matcher?.LudoMatchData.TeamId is { Length: > 0 } team => UIText.Get("teamup_tips9") + " " + team,
+        _ => UIText.Get(TitleKey(choice.roomType, count)),
+    };
 
     /// <summary>The heading of a room kind: the player count for public matches, else the kind's name.</summary>
     public static string TitleKey(PageRoomType roomType, int players) => roomType switch
