@@ -6,6 +6,7 @@ using Nelka.Flow;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 using UINames = Nelka.UI.UINames;
 
@@ -135,17 +136,20 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void A_vip_room_is_refused_without_vip_and_made_with_it()
+    public void A_vip_room_from_the_lobby_card_is_refused_without_vip_and_made_with_it()
     {
-        Matcher.StartLudoGame(null, 1011, false, null);
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnVIP!.Press();
+        Assert.True(rig.RunUntil(() => Page?.matchEnterType.roomType == UILudoMatchPage.PageRoomType.Vip), "the VIP card did not open the VIP mode choice");
+        Page!.startBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
         Assert.Empty(rig.Servers.CustomRooms.Rooms.Open());
 
         rig.Servers.World.GrantVip(Uid);
-        Matcher.StartLudoGame(null, 1011, false, null);
+        Page!.startBtn!.Press();
 
         Assert.True(rig.RunUntil(() => Matcher.RoomId.Length > 0), "the VIP room was not made");
         var room = Assert.Single(rig.Servers.CustomRooms.Rooms.Open());
-        Assert.Equal((Uid, true, Matcher.RoomId), (room.MakerId, room.AllowWatch, room.Id));
+        Assert.Equal((Uid, true, Matcher.RoomId, 1), (room.MakerId, room.AllowWatch, room.Id, room.Template.GameLevel));
     }
 }

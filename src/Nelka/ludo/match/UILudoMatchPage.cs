@@ -40,6 +40,9 @@ public sealed class UILudoMatchPage : UIPanel
     public const float CloseLock = 0.5f;
     public const float CloseDelay = 0.2f;
     public const string LeaveConfirmKey = "teamup_tips3";
+    public const string CoinIcon = "Assets/Res/UI/Icons/icon_coin.png";
+    public const string DiamondIcon = "Assets/Res/UI/Icons/icon_diamond.png";
+    private const int DiamondId = 2;
 
     /// <summary>Heights of the mode cards with and without the number choice above them.</summary>
     private static readonly System.Numerics.Vector2 ModesBelowNumbers = new(0, 25);
@@ -78,6 +81,9 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? quickBtn;
     public SceneObject? bets;
     public Label? betsLabel;
+    public Button? addBtnUse;
+    public Button? reduceBtnUse;
+    public Image? betsIcon;
     public SceneObject? startFrame;
     public Button? startBtn;
     public SceneObject? teamBtnFrame;
@@ -111,6 +117,8 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(select_4, () => SetSelectNum(4));
         Wire(classicBtn, () => SetPlayMode(LudoModeChoice.Classic));
         Wire(quickBtn, () => SetPlayMode(LudoModeChoice.Quick));
+        Wire(addBtnUse, () => ChangeBonus(1));
+        Wire(reduceBtnUse, () => ChangeBonus(-1));
         Wire(teamQuickBtn, () => OnTeamStart(true));
         Wire(teamCreateBtn, () => OnTeamStart(false));
         Wire(btnIntroduction, () => Subscriber.Inst.Notify(EventID.LUDO_INSTRUCTION, matchEnterType.roomType));
@@ -263,6 +271,12 @@ public sealed class UILudoMatchPage : UIPanel
         manager.Get<UIJoinRoom>(UINames.JoinRoom)?.SetJoinType(type);
     }
 
+    public void ChangeBonus(int changeNum)
+    {
+        choice.ChangeBonus(changeNum);
+        RefreshChoices();
+    }
+
     private static void PressStart() => Subscriber.Inst.Notify(EventID.LUDO_GAME_START, null);
 
     private void OnTeamStart(bool quick)
@@ -308,9 +322,13 @@ public sealed class UILudoMatchPage : UIPanel
         Show(quickBtn?.Owner, offersQuick);
         // A lone classic card sits in the middle.
         if (classicBtn?.Owner.RectTransform is { } classic) classic.AnchoredPosition = offersQuick ? ClassicBesideQuick : System.Numerics.Vector2.Zero;
+        var (reduce, add) = choice.roomType == PageRoomType.Vip ? choice.RefreshBets() : (false, false);
+        Show(reduceBtnUse?.Owner, reduce);
+        Show(addBtnUse?.Owner, add);
         var row = Economy.Tables.LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
         Show(bets, row is { Money: > 0 });
         if (betsLabel != null) betsLabel.Text = row?.Money.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        betsIcon.SetSprite(row?.MoneyType == DiamondId ? DiamondIcon : CoinIcon, false);
     }
 
     private void ShowMatchView()
