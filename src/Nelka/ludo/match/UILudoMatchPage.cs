@@ -40,6 +40,7 @@ public sealed class UILudoMatchPage : UIPanel
     public const float CloseLock = 0.5f;
     public const float CloseDelay = 0.2f;
     public const string LeaveConfirmKey = "teamup_tips3";
+    public const string SearchingPath = "Frame/MatchView/Searching";
     public const string CoinIcon = "Assets/Res/UI/Icons/icon_coin.png";
     public const string DiamondIcon = "Assets/Res/UI/Icons/icon_diamond.png";
     private const int DiamondId = 2;
@@ -336,6 +337,8 @@ public sealed class UILudoMatchPage : UIPanel
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
         if (matchTitle != null) matchTitle.Text = MatchTitle(count);
+        // A friend room waits for invited friends, not for the server's search.
+        Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
         var seats = Seats;

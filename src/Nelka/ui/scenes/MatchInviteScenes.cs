@@ -49,3 +49,33 @@ public sealed class InviteTipScene : PanelScene
         yield return Kiln.Wait.Seconds(UIInviteTip.CloseDelay + 0.1f);
     }
 }
+
+/// <summary>The invitation page with a page of friends, some online, cached a moment ago so nothing is asked.</summary>
+public sealed class FriendInvitePageScene : PanelScene
+{
+    public static readonly (long Uid, string Name, int Level, CommonEnum.PlayerStatus Status)[] FixtureFriends =
+    [
+        (100_011, "ليلى", 12, CommonEnum.PlayerStatus.Online), (100_012, "خالد", 8, CommonEnum.PlayerStatus.Offline),
+        (100_013, "Omar", 21, CommonEnum.PlayerStatus.Game), (100_014, "نور", 3, CommonEnum.PlayerStatus.Offline),
+        (100_015, "Sami", 15, CommonEnum.PlayerStatus.Team),
+    ];
+
+    public override string Name => "friend-invite";
+
+    public override IReadOnlyList<string> Children { get; } = ["Frame/TabFriend", "Frame/TabChat", "Frame/ScrollFriend", "Frame/CloseBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return LimitConfig.Inst.Load();
+        yield return LudoBonusMatchConfig.Inst.Load();
+        stage.Game.GameMatcher!.LudoMatchData.SetData(1022, false, null);
+        FriendInviteCache.friendItems = FriendInviteCache.OrderOnline([.. FixtureFriends.Select(f => new FriendInfo
+        {
+            PlayerInfo = new BasePlayerInfo { Uid = f.Uid, Nickname = f.Name, Level = f.Level, Sex = 1, AvatarType = 1, PlayerStatus = f.Status },
+        })]);
+        FriendInviteCache.cdTime = FriendInviteCache.Clock();
+        yield return new LobbyScene().Open(stage);
+        yield return stage.OpenPanel(UINames.FrientInvitePage);
+        yield return null;
+    }
+}
