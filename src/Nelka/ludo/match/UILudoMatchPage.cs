@@ -82,6 +82,8 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? quickBtn;
     public SceneObject? bets;
     public Label? betsLabel;
+    public SceneObject? matchStartFrame;
+    public Button? matchBtn;
     public Button? addBtnUse;
     public Button? reduceBtnUse;
     public Image? betsIcon;
@@ -118,6 +120,7 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(select_4, () => SetSelectNum(4));
         Wire(classicBtn, () => SetPlayMode(LudoModeChoice.Classic));
         Wire(quickBtn, () => SetPlayMode(LudoModeChoice.Quick));
+        Wire(matchBtn, () => matcher?.Game.TCP?.SendReqCustomizeGameStart());
         Wire(addBtnUse, () => ChangeBonus(1));
         Wire(reduceBtnUse, () => ChangeBonus(-1));
         Wire(teamQuickBtn, () => OnTeamStart(true));
@@ -337,8 +340,9 @@ public sealed class UILudoMatchPage : UIPanel
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
         if (matchTitle != null) matchTitle.Text = MatchTitle(count);
-        // A friend room waits for invited friends, not for the server's search.
+        // A friend room waits for invited friends, not for the server's search; its maker starts it.
         Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
+        Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
         var seats = Seats;
