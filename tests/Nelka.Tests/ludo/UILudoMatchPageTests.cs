@@ -67,6 +67,18 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
+    public void A_template_the_content_lacks_shows_no_mode_marks_and_no_title()
+    {
+        Matcher.LudoMatchData.SetData(99, false, null);
+        var page = OpenPage(Normal(4));
+
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal("", page.matchTitle!.Text);
+        Assert.False(page.classicMode!.OwnActive || page.quickMode!.OwnActive);
+    }
+
+    [Fact]
     public async Task Start_sends_the_chosen_template()
     {
         var page = OpenPage(Normal(4));

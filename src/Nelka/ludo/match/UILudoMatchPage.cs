@@ -339,7 +339,7 @@ public sealed class UILudoMatchPage : UIPanel
     {
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
-        if (matchTitle != null) matchTitle.Text = MatchTitle(count);
+        if (matchTitle != null) matchTitle.Text = row == null ? "" : MatchTitle(count);
         // A friend room waits for invited friends, not for the server's search; its maker starts it.
         Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
         Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
