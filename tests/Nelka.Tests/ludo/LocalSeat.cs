@@ -29,8 +29,11 @@ public sealed class LocalSeat : IDisposable
 
     public int Moves { get; private set; }
 
-    /// <summary>Set to stop playing (the seat is left alone).</summary>
+    /// <summary>Set to stop playing (the seat is left alone); turns are still noted.</summary>
     public bool Idle { get; set; }
+
+    /// <summary>The last turn push named the local seat and it has not acted on it yet.</summary>
+    public bool Due => rollDue || moveDue;
 
     /// <summary>Acts when the seat is due; call once a frame.</summary>
     public void Step()
