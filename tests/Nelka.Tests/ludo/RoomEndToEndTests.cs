@@ -183,6 +183,41 @@ public sealed class RoomEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void A_table_that_ends_while_the_connection_is_down_returns_to_the_lobby_with_its_gold_and_leaves_no_room_behind()
+    {
+        var gold = BagManager.Inst!.GetGold();
+        using var heard = new Heard(EventID.TCP_CLIENT_RECONNECT_SUCCESS);
+        var lobbySubscriptions = Subscriber.Inst.SubscriptionCount;
+        var table = Enter(main => main.btnTwoPlayer);
+        PlayMoves(1);
+
+        table.Drop(Room!.Context.LocalIndex);
+        table.End();
+
+        Assert.True(rig.RunUntil(() => heard.Count(EventID.TCP_CLIENT_RECONNECT_SUCCESS) > 0 && InLobby()), "the lobby did not come back");
+        Assert.Null(rig.Game.RoomChecker!.GetRoom());
+        Assert.Equal(gold + LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
+        Assert.Equal(lobbySubscriptions, Subscriber.Inst.SubscriptionCount);
+    }
+
+    [Fact]
+    public void Two_exits_in_a_row_from_the_lobby_change_the_state_once_and_announce_no_room_leaving()
+    {
+        const string reentry = "游戏切换到ReenterLobby状态";
+        using var heard = new Heard(EventID.LEAVE_ROOM);
+        var entries = rig.LogLines.Count(line => line == reentry);
+
+        rig.Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
+        rig.Game.RoomChecker.QuiteRoom(QuitRoomAction.QuitToLobby);
+
+        Assert.True(rig.RunUntil(() => rig.LogLines.Count(line => line == reentry) > entries && InLobby()), "the lobby did not come back");
+        rig.Host.RunFrames(30);
+        Assert.Equal(entries + 1, rig.LogLines.Count(line => line == reentry));
+        Assert.Equal(0, heard.Count(EventID.LEAVE_ROOM));
+        Assert.Equal(GameFSM.StateLobby, rig.Game.GetState());
+    }
+
+    [Fact]
     public void A_client_restarted_mid_game_enters_the_lobby_with_the_server_key_and_rebuilds_the_table()
     {
         var table = Enter(main => main.btnTwoPlayer);
