@@ -98,6 +98,12 @@ public sealed class FlowRig : IDisposable
         }
     }
 
+    /// <summary>Forgets the log lines seen so far (a long run keeps only what it still reads).</summary>
+    public void ClearLog()
+    {
+        lock (logEntries) logEntries.Clear();
+    }
+
     /// <summary>Runs frames until the condition holds; false after 60 s of real time (a loaded machine is slow).</summary>
     public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
     {
