@@ -16,6 +16,12 @@ public static class PanelScenes
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
         new LudoBoardPanelScene("ludo-board-mid", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true),
+        new LudoTableScene("ludo-table", LudoTableFixture.FourSeats),
+        new LudoTableScene("ludo-table-mid", LudoTableFixture.MidGame),
+        new LudoTableScene("ludo-table-two", LudoTableFixture.TwoSeats),
+        new LudoTableScene("ludo-table-watch", LudoTableFixture.Spectator),
+        new LudoTableScene("ludo-table-team", LudoTableFixture.TeamRoom),
+        new LudoTableScene("ludo-table-vip", LudoTableFixture.VipRoom),
         new ScriptProbeScene(),
     ];
 
