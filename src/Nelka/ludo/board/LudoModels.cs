@@ -7,7 +7,8 @@ namespace Nelka.Ludo.Board;
 
 /// <summary>
 /// The board's generated models by asset key: builds an object of a model under a parent, with
-/// a mesh collider on its first mesh when asked (a piece's skin, which taps hit).
+/// a mesh collider of its first mesh on the model's own object when asked (a piece's skin, which
+/// taps hit: the hit is the skin, two levels below its piece).
 /// </summary>
 public sealed class LudoModels(Func<string, ModelAsset?> find)
 {
@@ -18,7 +19,7 @@ public sealed class LudoModels(Func<string, ModelAsset?> find)
         var asset = find(key);
         if (asset == null) return null;
         var model = asset.Instantiate(parent);
-        if (collider && model.GetInChildren<MeshRenderer>() is { Mesh: { } mesh } body) body.Owner.Add<MeshCollider>().Mesh = mesh;
+        if (collider && model.GetInChildren<MeshRenderer>() is { Mesh: { } mesh }) model.Add<MeshCollider>().Mesh = mesh;
         return model;
     }
 }

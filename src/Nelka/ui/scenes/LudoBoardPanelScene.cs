@@ -25,6 +25,7 @@ public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType ca
         var root = Ludo.Board.LudoBoardScene.Build(models.Models, camType);
         var test = root.Add<LudoLocalTest>();
         test.manager = root.Transform.Find(Ludo.Board.LudoBoardScene.BoardName)!.Owner.Get<LudoManager>();
+        Ludo.Hud.UILudoCamera.OverWindow(root.Transform).Init(root.Transform.Find(Ludo.Board.LudoBoardScene.RigName)!.Owner.Get<LudoCenterRot>()!);
         stage.View = root;
         yield return null;
         if (midGame) MidGame(test);
