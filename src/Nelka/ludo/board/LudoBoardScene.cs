@@ -21,11 +21,11 @@ public static class LudoBoardScene
     /// <summary>The point the cameras orbit and look at: the board's centre, on its surface.</summary>
     public static readonly Vector3 Centre = new(0, LudoBoardProperties.roadHeight, 0);
 
-    public static SceneObject Build(LudoModels models, LudoCenterRot.CameraType camType = LudoCenterRot.CameraType.DefCam)
+    public static SceneObject Build(LudoModels models, LudoCenterRot.CameraType camType = LudoCenterRot.CameraType.DefCam, string boardModel = LudoBoardAssets.Board)
     {
         var root = new SceneObject("LudoBoard");
         var board = Child(root, BoardName);
-        models.Create(LudoBoardAssets.Board, board.Transform);
+        models.Create(boardModel, board.Transform);
         var templates = Child(board, "Templates");
         templates.OwnActive = false;
         var chessboard = Chessboard(board, models, templates);

@@ -16,6 +16,7 @@ public static class PanelScenes
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
         new LudoBoardPanelScene("ludo-board-mid", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true),
+        new LudoBoardPanelScene("ludo-board-night", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true, boardSkin: 420001, chessSkin: 410001),
         new ScriptProbeScene(),
     ];
 
