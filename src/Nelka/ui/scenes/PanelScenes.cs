@@ -22,6 +22,7 @@ public static class PanelScenes
         new LudoTableScene("ludo-table-watch", LudoTableFixture.Spectator),
         new LudoTableScene("ludo-table-team", LudoTableFixture.TeamRoom),
         new LudoTableScene("ludo-table-vip", LudoTableFixture.VipRoom),
+        new LudoBoardPanelScene("ludo-board-night", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true, boardSkin: 420001, chessSkin: 410001),
         new ScriptProbeScene(),
     ];
 

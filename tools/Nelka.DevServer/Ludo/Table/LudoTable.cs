@@ -94,6 +94,7 @@ public sealed partial class LudoTable
         if (started || over) return;
         started = true;
         foreach (var chair in Seated.Where(c => !c.Seat.IsBot && !c.Entered)) chair.Hosted = true;
+        if (IsReplay) HostForReplay();
         TakeBets();
         Announce();
     }
@@ -128,6 +129,11 @@ public sealed partial class LudoTable
         if (!chair.Automatic)
         {
             Arm(options.TurnDeadline, () => Host(chair));
+            return;
+        }
+        if (options.Replay is { } pace)
+        {
+            Arm(ReplayDelay(pace), BotStep);
             return;
         }
         if (!paced)
@@ -264,6 +270,7 @@ public sealed partial class LudoTable
     private void Push(Func<IProtoMessage> build, GateSession? except = null)
     {
         IProtoMessage? message = null;
+        Record(build, ref message);
         foreach (var chair in chairs)
         {
             if (chair?.Session is not { } session || session == except) continue;

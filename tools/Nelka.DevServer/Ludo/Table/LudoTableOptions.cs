@@ -34,5 +34,8 @@ public sealed record LudoTableOptions
     /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
     public int TurnCap { get; init; } = 3000;
 
+    /// <summary>Replays the seeded game to the table's client at this pace, every seat played by the table; null plays live.</summary>
+    public LudoReplayPace? Replay { get; init; }
+
     public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
 }
