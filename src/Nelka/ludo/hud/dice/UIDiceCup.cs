@@ -18,9 +18,9 @@ public sealed class UIDiceCup : Component
 
     public Image? diceImg;
     [NotCloned] public bool IsCupReady;
-    public Transform? boardCenter;
-    public Transform? diceTrans;
-    public Transform? rollHeight;
+    public SceneObject? boardCenter;
+    public SceneObject? diceTrans;
+    public SceneObject? rollHeight;
     public SpriteFrameAnimation? spriteAnimation;
     public List<Sprite> DiceSprite3D = [];
     [NotCloned] public Tween? rollTween;
@@ -40,8 +40,8 @@ public sealed class UIDiceCup : Component
     {
         if (diceTrans != null)
         {
-            diceTrans.LocalPosition = Vector3.Zero;
-            diceTrans.Owner.OwnActive = true;
+            diceTrans.Transform.LocalPosition = Vector3.Zero;
+            diceTrans.OwnActive = true;
         }
         rollTween?.Kill();
         IsCupReady = true;
@@ -73,12 +73,12 @@ public sealed class UIDiceCup : Component
         IsCupReady = false;
         rollTween?.Kill();
         if (diceTrans == null || boardCenter == null) return;
-        var height = rollHeight == null ? 0 : MathF.Abs(rollHeight.Position.Y - startDicePos.Y);
-        var world = ArcPoints(startDicePos, boardCenter.Position, height);
-        var parent = diceTrans.Parent;
+        var height = rollHeight == null ? 0 : MathF.Abs(rollHeight.Transform.Position.Y - startDicePos.Y);
+        var world = ArcPoints(startDicePos, boardCenter.Transform.Position, height);
+        var parent = diceTrans.Transform.Parent;
         var local = world.Select(p => parent == null ? p : parent.PointToLocal(p)).ToArray();
         spriteAnimation?.Play();
-        rollTween = diceTrans.TweenPath(new PolylinePath(local), FlySeconds).SetEase(Ease.OutCubic).OnComplete(() =>
+        rollTween = diceTrans.Transform.TweenPath(new PolylinePath(local), FlySeconds).SetEase(Ease.OutCubic).OnComplete(() =>
         {
             spriteAnimation?.Stop();
             SetRollDice(point);
@@ -86,7 +86,7 @@ public sealed class UIDiceCup : Component
             delayTimer.Kill();
             delayTimer.Delay(StaySeconds, () =>
             {
-                diceTrans.Owner.OwnActive = false;
+                diceTrans.OwnActive = false;
                 complete?.Invoke();
             });
         });

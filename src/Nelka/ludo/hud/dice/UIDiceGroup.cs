@@ -12,7 +12,7 @@ public sealed class UIDiceGroup : Component
     /// <summary>Face sprites, face n at index n − 1.</summary>
     public List<Sprite> diceSprite = [];
     public SceneObject? diceObj;
-    public Transform? poolTrans;
+    public SceneObject? poolTrans;
     public int growDirction = 1;
     public int space = 5;
     [NotCloned] public Stack<SceneObject> dicePool = new();
@@ -46,7 +46,7 @@ public sealed class UIDiceGroup : Component
         foreach (var dice in curDiceList)
         {
             dice.OwnActive = false;
-            dice.Transform.Reparent(poolTrans ?? Transform, keepWorld: false);
+            dice.Transform.Reparent(poolTrans?.Transform ?? Transform, keepWorld: false);
             dicePool.Push(dice);
         }
         curDiceList.Clear();

@@ -27,7 +27,7 @@ public sealed class UIDicesSelect : UIPanel
     public SceneObject? btLayout;
     public SceneObject? diceStepObj;
     public Kiln.UI.Button? cancelBtn;
-    public RectTransform? groupTrans;
+    public SceneObject? groupTrans;
     public SceneObject? stepPoolTrans;
     public SceneObject? upArraw;
     public SceneObject? lowArraw;
@@ -95,7 +95,7 @@ public sealed class UIDicesSelect : UIPanel
     private void CreatDiceItems(List<LudoChessContext.PointData> pointDatas)
     {
         Owner.OwnActive = true;
-        if (groupTrans != null) groupTrans.SizeDelta = groupTrans.SizeDelta with { X = StepWidth * pointDatas.Count };
+        if (groupTrans?.RectTransform is { } group) group.SizeDelta = group.SizeDelta with { X = StepWidth * pointDatas.Count };
         for (var i = pointDatas.Count - 1; i >= 0; i--)
         {
             var step = TakeStep();
@@ -132,7 +132,7 @@ public sealed class UIDicesSelect : UIPanel
 
     private void Side(Vector2 position, bool upper)
     {
-        if (groupTrans != null) groupTrans.AnchoredPosition = position;
+        if (groupTrans?.RectTransform is { } group) group.AnchoredPosition = position;
         if (upArraw != null) upArraw.OwnActive = upper;
         if (lowArraw != null) lowArraw.OwnActive = !upper;
     }

@@ -32,12 +32,12 @@ public sealed class UICurResult : UIPanel
     public SceneObject? win_2;
     public UICurResultItem? itemins;
     [NotCloned] public List<UICurResultItem> curResultIntems = [];
-    public List<RectTransform> layoutRectTrans = [];
+    public List<SceneObject> layoutRectTrans = [];
     public Button? rankBtn;
     public SceneObject? rankBtnClose;
 
     /// <summary>Where the rank button goes: entry 0 with one prize, entry 1 with two (placeholders of the layout).</summary>
-    public List<RectTransform> btnPoses = [];
+    public List<SceneObject> btnPoses = [];
 
     /// <summary>Row frame per seat index.</summary>
     public List<Sprite> sprites = [];
@@ -203,7 +203,7 @@ public sealed class UICurResult : UIPanel
 
     private void PlaceRankButton(int entry)
     {
-        if (rankBtn?.Owner.RectTransform is { } button && entry < btnPoses.Count) button.AnchoredPosition = btnPoses[entry].AnchoredPosition;
+        if (rankBtn?.Owner.RectTransform is { } button && entry < btnPoses.Count) button.AnchoredPosition = btnPoses[entry].RectTransform?.AnchoredPosition ?? button.AnchoredPosition;
     }
 
     private void SetBackground(bool on)
@@ -213,8 +213,8 @@ public sealed class UICurResult : UIPanel
 
     private void RebuildNow()
     {
-        foreach (var rect in layoutRectTrans)
-            if (rect != null) LayoutRebuilder.ForceRebuild(rect);
+        foreach (var layout in layoutRectTrans)
+            if (layout?.RectTransform is { } rect) LayoutRebuilder.ForceRebuild(rect);
     }
 
     private IEnumerator RebuildNextFrame()

@@ -43,7 +43,7 @@ public sealed class UILudoRank : Component
     public StateAnimator? anim;
     public Label? result;
     public Image? chest;
-    public RectTransform? chestBg;
+    public SceneObject? chestBg;
     [NotCloned] public TaskHandle? countDownCoroutine;
     [NotCloned] public Game? game;
 
@@ -73,7 +73,7 @@ public sealed class UILudoRank : Component
         else
         {
             ShowBanner(local);
-            if (resultPlayers.Count == 2 && chestBg != null) chestBg.AnchoredPosition = TwoPlayerChestPosition;
+            if (resultPlayers.Count == 2 && chestBg?.RectTransform is { } group) group.AnchoredPosition = TwoPlayerChestPosition;
             ShowChest(local.ChestId);
         }
         StartCountDown();
@@ -164,10 +164,10 @@ public sealed class UILudoRank : Component
     {
         if (chestId < 0)
         {
-            SetActive(chestBg?.Owner, false);
+            SetActive(chestBg, false);
             return;
         }
-        SetActive(chestBg?.Owner, true);
+        SetActive(chestBg, true);
         if (chestId == 0)
         {
             chest.SetSprite(ChestFullIcon, false);
