@@ -16,6 +16,15 @@ public static class PanelScenes
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
         new LudoBoardPanelScene("ludo-board-mid", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true),
+        new LudoDiceScene("ludo-dice-cups", LudoHudTable.FourSeats),
+        new LudoDiceScene("ludo-dice-cups-two", LudoHudTable.TwoSeats),
+        new LudoDiceScene("ludo-dice-cups-watch", LudoHudTable.Spectator),
+        new LudoDiceChoiceScene(),
+        new UIDiceCupScene(),
+        new LudoResultScene("ludo-standings", LudoResultView.Standings),
+        new LudoResultScene("ludo-rank-win", LudoResultView.Win),
+        new LudoResultScene("ludo-rank-loss", LudoResultView.Loss),
+        new LudoResultScene("ludo-rank-team", LudoResultView.Team),
         new ScriptProbeScene(),
     ];
 
