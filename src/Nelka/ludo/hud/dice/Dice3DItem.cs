@@ -60,7 +60,8 @@ public sealed class Dice3DItem : Component
     public void LoadDice(int diceId)
     {
         Executer.StopCoroutineMT(loadCoroutine);
-        loadCoroutine = Executer.RunCoroutineMT(LoadModel(ItemDataManager.GetAssetPath(diceId, 0)));
+        var path = ItemDataManager.GetAssetPath(diceId, 0);
+        loadCoroutine = Executer.RunCoroutineMT(LoadModel(string.IsNullOrEmpty(path) ? Board.LudoBoardAssets.Dice : path));
     }
 
     public void PlayAnim(int diceNum)
@@ -92,13 +93,9 @@ public sealed class Dice3DItem : Component
         return LayerSlot;
     }
 
-    private IEnumerator LoadModel(string? path)
+    private IEnumerator LoadModel(string path)
     {
-        if (string.IsNullOrEmpty(path) || FrameworkMain.Current?.AssetCenter is not { } assets)
-        {
-            LogManager.LogError("骰子模型路径为空 " + diceId);
-            yield break;
-        }
+        if (FrameworkMain.Current?.AssetCenter is not { } assets) yield break;
         ModelAsset? model = null;
         yield return assets.LoadAsset<ModelAsset>(path, asset => model = asset?.RawAsset as ModelAsset);
         if (model == null || this.IsNull())
