@@ -56,7 +56,7 @@ public sealed class LudoResultScene(string name, LudoResultView view) : PanelSce
         var bout = root.Transform.Find(team ? "BoutResultTeam" : "BoutResult")!.Owner.Get<LudoBoutResult>()!;
         bout.Show(stage.Game);
         var rank = bout.Rank!;
-        rank.Quit = action => LogManager.LogInfo("rank page scene: " + action);
+        rank.LeaveRoom = action => LogManager.LogInfo("rank page scene: " + action);
         var results = view switch
         {
             LudoResultView.Win => LudoHudFixtures.Results(context, [1, 2, 3, 4], [3600, 0, 0, 0], ChestId),

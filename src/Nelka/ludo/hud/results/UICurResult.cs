@@ -49,8 +49,8 @@ public sealed class UICurResult : UIPanel
     [NotCloned] private bool built;
     [NotCloned] private readonly EventSubscriptions subs = new();
 
-    /// <summary>The rank request; the table's gate client unless a test or scene sets its own.</summary>
-    public Action SendRankRequest { get; set; } = () => Game.Inst?.TCP?.SendReqLudoRank();
+    /// <summary>Asks for the standings instead of the game's gate client (scenes without a server).</summary>
+    public Action? SendRankRequest { get; set; }
 
     public void Open(Game? game, LudoContext? context, bool autoOpen)
     {
@@ -60,7 +60,7 @@ public sealed class UICurResult : UIPanel
         this.context = context;
         Owner.OwnActive = true;
         if (!built) FirstShow();
-        if (isRank) SendRankRequest();
+        if (isRank) AskRank();
         autoShowTimer.Kill();
         if (autoOpen)
         {
@@ -100,7 +100,7 @@ public sealed class UICurResult : UIPanel
         else
         {
             isRank = true;
-            SendRankRequest();
+            AskRank();
             autoShowTimer.Kill();
         }
         RefreshRankBtn();
@@ -194,6 +194,12 @@ public sealed class UICurResult : UIPanel
             SetPrize(winMoney_1, reward[0]);
             PlaceRankButton(0);
         }
+    }
+
+    private void AskRank()
+    {
+        if (SendRankRequest != null) SendRankRequest();
+        else (game ?? Game.Inst)?.TCP?.SendReqLudoRank();
     }
 
     private void SetPrize(Label? label, int amount)

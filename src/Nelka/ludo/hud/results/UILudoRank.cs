@@ -50,8 +50,8 @@ public sealed class UILudoRank : Component
     [NotCloned] private bool built;
     [NotCloned] private readonly EventSubscriptions panels = new();
 
-    /// <summary>Leaves the table; the room checker's quit unless a test or scene sets its own.</summary>
-    public Action<QuitRoomAction> Quit { get; set; } = action => (Game.Inst?.RoomChecker)?.QuiteRoom(action);
+    /// <summary>Leaves the table instead of the game's room checker (scenes without a room).</summary>
+    public Action<QuitRoomAction>? LeaveRoom { get; set; }
 
     /// <summary>Whether the last result shown was the local player's win.</summary>
     public bool ShowsWin => winResultBg?.OwnActive == true;
@@ -88,6 +88,12 @@ public sealed class UILudoRank : Component
     public void OnBackClick() => Quit(QuitRoomAction.QuitToLobby);
 
     public void OnAgainClick() => Quit(QuitRoomAction.AgainMatch);
+
+    private void Quit(QuitRoomAction action)
+    {
+        if (LeaveRoom != null) LeaveRoom(action);
+        else (game ?? Game.Inst)?.RoomChecker?.QuiteRoom(action);
+    }
 
     /// <summary>A win is a first place or a prize; the rule looked at the prize only, so a table without prizes showed its winner the loss.</summary>
     public static bool IsWin(ResultPlayerInfo local) => local.Rank == 1 || local.WinMoney >= 1;
