@@ -216,12 +216,12 @@ public sealed partial class LudoTable
         if (!started) TakeBets();
         var ranks = game.Ranks();
         var results = Seats.Select(s => new LudoSettlement(s.Index, ranks[s.Index], PaidPrize(s.Index, ranks[s.Index]), game.CapturesBy(s.Index), game.LostBy(s.Index))).ToList();
-        world.SettleLudo(RoomId, results);
+        var chests = world.SettleLudo(RoomId, results);
         foreach (var result in results) TellPurse(result.Seat, result.Prize);
         Close(new PushBoutResult
         {
             Mode = Row.Type,
-            ResultPlayers = Seats.Zip(results).Select(p => LudoWire.Result(p.First, p.Second.Rank, p.Second.Prize, game)).ToList(),
+            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, results[i].Prize, game, chests[i])).ToList(),
         });
     }
 
