@@ -122,6 +122,30 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_rank_reply_counts_each_seats_sixes_captures_and_pieces_lost_as_they_happen()
+    {
+        var (a, b, _) = TwoHumans(LudoRulesTests.Quick2, 6, 6, 5, 1, 6, 4);
+        a.Send(new ReqLudoRank());
+        var before = a.Next<RpsLudoRank>();
+        Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice());
+        Act(a, Move0, Move0, Move0);
+        b.TurnOf(2);
+        Act(b, new ReqRollDice(), Move0);
+        a.TurnOf(0);
+        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        b.Next<PushChessMove>();
+        a.Next<PushLudoTurnPlayerAction>();
+        a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+        a.Until<PushLudoTurnPlayerAction>(out _);
+
+        a.Send(new ReqLudoRank());
+        var after = a.Next<RpsLudoRank>();
+
+        Assert.All(before.Infos, i => Assert.Equal((0, 0, 0), (i.FpointNum, i.WinChessNum, i.LoseChessNum)));
+        Assert.Equal([(a.Uid, 3, 1, 0), (b.Uid, 0, 0, 1)], after.Infos.Select(i => (i.PlayerInfo!.Uid, i.FpointNum, i.WinChessNum, i.LoseChessNum)));
+    }
+
+    [Fact]
     public void Three_sixes_end_the_turn_with_the_three_dice_shown()
     {
         var (a, _, _) = TwoHumans(LudoRulesTests.Classic2, 6, 6, 6);
@@ -372,7 +396,8 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var result = a.Next<PushBoutResult>();
 
         Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
-        Assert.All(result.ResultPlayers, r => Assert.Equal(-1, r.ChestId));
+        Assert.Equal([(1, DevWorld.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
+        Assert.Equal(DevWorld.LudoChest, world.ChestsOf(a.Uid).Single().ChestId);
         var ledger = world.LudoLedger(table.RoomId);
         Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
         Assert.Equal(0, ledger.Sum(r => r.Change));

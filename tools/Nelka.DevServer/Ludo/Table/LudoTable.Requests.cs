@@ -103,6 +103,7 @@ public sealed partial class LudoTable
             Host(chair);
             return;
         }
+        if (IsReplay) return;
         chair.Hosted = false;
         chair.Send(new PlayerAliveInfo { Alive = false });
         if (started && game.Acting == chair.Seat.Index) Schedule();
@@ -142,7 +143,7 @@ public sealed partial class LudoTable
     private PushPlayerLudoSkin Skins => LudoWire.Skins(Seats.Where(s => s.Index != options.WithheldSkin));
 
     private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
-        ChairOf(uid) is { Gone: false } chair ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
+        ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
 
     private Chair? ChairOf(long uid) => Seated.FirstOrDefault(c => c.Seat.PlayerId == uid);
 

@@ -96,6 +96,7 @@ public sealed partial class LudoTable
         if (started || over) return;
         started = true;
         foreach (var chair in Seated.Where(c => !c.Seat.IsBot && !c.Entered)) chair.Hosted = true;
+        if (IsReplay) HostForReplay();
         TakeBets();
         Announce();
     }
@@ -139,6 +140,11 @@ public sealed partial class LudoTable
         if (!chair.Automatic)
         {
             Arm(options.TurnDeadline, () => Host(chair));
+            return;
+        }
+        if (options.Replay is { } pace)
+        {
+            Arm(ReplayDelay(pace), BotStep);
             return;
         }
         if (!paced)
@@ -210,12 +216,12 @@ public sealed partial class LudoTable
         if (!started) TakeBets();
         var ranks = game.Ranks();
         var results = Seats.Select(s => new LudoSettlement(s.Index, ranks[s.Index], PaidPrize(s.Index, ranks[s.Index]), game.CapturesBy(s.Index), game.LostBy(s.Index))).ToList();
-        world.SettleLudo(RoomId, results);
+        var chests = world.SettleLudo(RoomId, results);
         foreach (var result in results) TellPurse(result.Seat, result.Prize);
         Close(new PushBoutResult
         {
             Mode = Row.Type,
-            ResultPlayers = Seats.Zip(results).Select(p => LudoWire.Result(p.First, p.Second.Rank, p.Second.Prize, game)).ToList(),
+            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, results[i].Prize, game, chests[i])).ToList(),
         });
     }
 
@@ -284,6 +290,7 @@ public sealed partial class LudoTable
     private void Push(Func<IProtoMessage> build, GateSession? except = null)
     {
         IProtoMessage? message = null;
+        Record(build, ref message);
         foreach (var chair in chairs)
         {
             if (chair?.Session is not { } session || session == except) continue;
