@@ -77,7 +77,7 @@ public sealed class BoardEndToEndTests : IDisposable
     [Fact]
     public async Task A_replayed_bot_game_plays_to_its_end_on_the_board_and_every_piece_stands_where_the_server_holds_it()
     {
-        var (table, room) = PlayReplayed(7, new LudoReplayPace(6, TimeSpan.FromMilliseconds(150)));
+        var (table, room) = PlayReplayed(7, new LudoReplayPace(4, TimeSpan.FromMilliseconds(150)));
         var most = 0;
         Assert.True(rig.RunUntil(() =>
         {
