@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using RunStrategy = BenchmarkDotNet.Engines.RunStrategy;
 using Kiln;
 using Kiln.Raylib;
 
@@ -12,7 +11,6 @@ namespace Nelka.Benchmarks.Ludo;
 /// work of the same frame headless (hooks, playback, rig and brain, particles; target 2 ms). The setup
 /// prints the triangles drawn (target at most 60,000).
 /// </summary>
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class BoardFrameBenchmark
 {
     private const float Step = 1f / 60;
