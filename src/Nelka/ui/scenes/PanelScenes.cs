@@ -22,6 +22,16 @@ public static class PanelScenes
         new LudoTableScene("ludo-table-watch", LudoTableFixture.Spectator),
         new LudoTableScene("ludo-table-team", LudoTableFixture.TeamRoom),
         new LudoTableScene("ludo-table-vip", LudoTableFixture.VipRoom),
+        new LudoBoardPanelScene("ludo-board-night", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true, boardSkin: 420001, chessSkin: 410001),
+        new LudoDiceScene("ludo-dice-cups", LudoHudTable.FourSeats),
+        new LudoDiceScene("ludo-dice-cups-two", LudoHudTable.TwoSeats),
+        new LudoDiceScene("ludo-dice-cups-watch", LudoHudTable.Spectator),
+        new LudoDiceChoiceScene(),
+        new UIDiceCupScene(),
+        new LudoResultScene("ludo-standings", LudoResultView.Standings),
+        new LudoResultScene("ludo-rank-win", LudoResultView.Win),
+        new LudoResultScene("ludo-rank-loss", LudoResultView.Loss),
+        new LudoResultScene("ludo-rank-team", LudoResultView.Team),
         new ScriptProbeScene(),
     ];
 
