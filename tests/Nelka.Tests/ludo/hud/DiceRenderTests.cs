@@ -21,7 +21,23 @@ public sealed class DiceRenderTests(KernelEngine engine) : HudStage(engine)
         Assert.True(DisplayCheck.HasDisplay(), DisplayCheck.NoDisplayMessage);
         using var window = new RaylibWindow(64, 64, "dice faces", 0, visible: false);
         using var backend = RaylibBackend.Attach(Host.Engine);
-        var cup = Find<UILudoDiceCup>(Stage(LudoDiceScene.StagePath), "Seat0/DiceCup");
+        var stage = Stage(LudoDiceScene.StagePath);
+        try
+        {
+            Roll(Find<UILudoDiceCup>(stage, "Seat0/DiceCup"));
+        }
+        finally
+        {
+            // The die's texture holds pixels of this window's context: they go before the window does.
+            var texture = stage.GetAllInChildren<UILudoDiceCup>(true)[0].dice3D?.GetRenderTexture();
+            stage.DestroyNow();
+            Host.Step();
+            texture?.Release();
+        }
+    }
+
+    private void Roll(UILudoDiceCup cup)
+    {
         cup.Init(2, LudoHudFixtures.DiceSkin, true);
         RunUntil(() => cup.dice3D is { Face: > 0 });
         cup.Show(false, 0, 2);
