@@ -34,5 +34,11 @@ public sealed record LudoTableOptions
     /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
     public int TurnCap { get; init; } = 3000;
 
+    /// <summary>Replays the seeded game to the table's client at this pace, every seat played by the table; null plays live.</summary>
+    public LudoReplayPace? Replay { get; init; }
+
+    /// <summary>A test control: the seat whose skin the table never announces.</summary>
+    public int? WithheldSkin { get; init; }
+
     public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
 }
