@@ -12,6 +12,8 @@ namespace Nelka.Ludo.Hud.Items;
 public sealed class UILudoDescriptionPage : UIPanel
 {
     public const string CostKey = "ludo_item_cost";
+    public const string NameKeyPrefix = "ludo_item_name_";
+    public const string TextKeyPrefix = "ludo_item_text_";
 
     public Button? closeBg;
     public CommonEnum.LudoItemType itemType;
@@ -19,6 +21,12 @@ public sealed class UILudoDescriptionPage : UIPanel
     public Label? buyLabel;
     public SceneObject? tipLabel;
     public bool isOpen;
+
+    /// <summary>The kind's name, text and icon (entry n for kind n).</summary>
+    public Label? nameLabel;
+    public Label? descLabel;
+    public Image? iconImg;
+    public Sprite?[] icons = [];
 
     private readonly Subscriber.SubscribeCallback onBuyRefresh;
 
@@ -40,6 +48,9 @@ public sealed class UILudoDescriptionPage : UIPanel
         this.itemType = itemType;
         Owner.OwnActive = true;
         if (buyLabel != null) buyLabel.Text = PriceText(itemType);
+        if (nameLabel != null) nameLabel.Text = UIText.Get(NameKeyPrefix + (int)itemType);
+        if (descLabel != null) descLabel.Text = UIText.Get(TextKeyPrefix + (int)itemType);
+        if (iconImg != null && (int)itemType >= 0 && (int)itemType < icons.Length) iconImg.Sprite = icons[(int)itemType];
         RefreshItemBuy();
     }
 
@@ -65,7 +76,11 @@ public sealed class UILudoDescriptionPage : UIPanel
     {
         var prices = DefaultValueConfig.Inst.Loaded ? DefaultValueConfig.Inst.Get(CostKey)?.ArrVal : null;
         var index = (int)itemType;
-        if (prices == null || index < 0 || index >= prices.Count) return "";
+        if (prices == null || index < 0 || index >= prices.Count)
+        {
+            LogManager.LogError("道具类型超出界限 " + index);
+            return "";
+        }
         var entry = prices[index];
         return entry.ValueKind == System.Text.Json.JsonValueKind.String ? entry.GetString() ?? "" : entry.ToString();
     }
