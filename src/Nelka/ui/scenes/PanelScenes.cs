@@ -16,6 +16,14 @@ public static class PanelScenes
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
         new LudoBoardPanelScene("ludo-board-mid", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true),
+        new LudoReRollScene(),
+        new LudoItemsScene(),
+        new LudoKillScene(),
+        new LudoVictoryScene(),
+        new LudoMenuScene(),
+        new LudoSettingScene(),
+        new LudoCameraScene(),
+        new LudoPropLockScene(),
         new ScriptProbeScene(),
     ];
 
