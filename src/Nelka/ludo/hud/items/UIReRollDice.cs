@@ -37,6 +37,7 @@ public sealed class UIReRollDice : Component
     public Label? remainLabel;
     public Button? useUndoBtn;
     public TaskHandle? reRollCoroutine;
+    [NotCloned]
     public LudoTimer reRolldelayTimer = new();
     public float waitDelay;
     public float waitTime;
@@ -44,9 +45,11 @@ public sealed class UIReRollDice : Component
     public PlayerLudoContext? ludoContext;
     public bool isUndoOpened = true;
     public bool isCanUndoBtn = true;
+    [NotCloned]
     public LudoTimer setUndoDelay = new();
     public ReRollInfo? reRollInfo;
     public bool isInited;
+    [NotCloned]
     public LudoTimer resetRoundTimer = new();
 
     /// <summary>"ZK027.png" and "ZK026.png", set by the template.</summary>

@@ -1,3 +1,4 @@
+using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
@@ -20,6 +21,7 @@ public sealed class UICommonGameMenu : UIPanel
     public bool isOpened;
     public readonly List<Action> quitAction = [];
     public Game? game;
+    [NotCloned]
     public LudoTimer autoCloseTimer = new();
 
     protected override void OnCreated()

@@ -33,8 +33,10 @@ public sealed class UILudoBloodKillShow : UIPanel
     public SceneObject? fx_1;
     public SceneObject? fx_2;
     public Sprite[] labelSprites = [];
+    [NotCloned]
     public LudoTimer showDelayTimer = new();
 
+    [NotCloned]
     private readonly LudoTimer destroyTimer = new();
 
     protected override void OnCreated()
