@@ -61,6 +61,16 @@ public static class WorldSchema
             lose_chess INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
         """,
+        """
+        CREATE TABLE ludo_items (
+            uid INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            num INTEGER NOT NULL,
+            PRIMARY KEY (uid, kind)) WITHOUT ROWID;
+        CREATE TABLE ludo_reroll (
+            uid INTEGER PRIMARY KEY,
+            open INTEGER NOT NULL);
+        """,
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -34,5 +34,17 @@ public sealed record LudoTableOptions
     /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
     public int TurnCap { get; init; } = 3000;
 
+    /// <summary>Items and re-rolls at the table: null follows the match's choice and the item mode's hours.</summary>
+    public bool? Items { get; init; }
+
+    /// <summary>Bots use items and re-rolls where the table offers them.</summary>
+    public bool BotItems { get; init; } = true;
+
+    /// <summary>How many re-rolls a seat has in a match.</summary>
+    public int ReRolls { get; init; } = 3;
+
+    /// <summary>Items of each kind placed on the track when the table starts.</summary>
+    public int BoardItems { get; init; } = 4;
+
     public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
 }
