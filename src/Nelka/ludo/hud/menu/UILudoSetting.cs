@@ -9,15 +9,6 @@ namespace Nelka.Ludo.Hud.Menu;
 /// <summary>The table's settings panel "UISettingLudo": music, sound, vibration, language and graphics grade.</summary>
 public sealed class UILudoSetting : SettingPanel
 {
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        variables.SetAllField(this);
-        CurrentLanguage();
-        CurrentVoice();
-        CurrentOtherVoice();
-    }
-
     protected override void OnFirstFrame()
     {
         BindSwitches();

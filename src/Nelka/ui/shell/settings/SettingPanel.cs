@@ -35,6 +35,16 @@ public abstract class SettingPanel : UIPanel
 
     protected static Preferences Prefs => Engine.Require().Preferences;
 
+    /// <summary>Binds the template's variables and shows the stored switches and the language in force.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        variables.SetAllField(this);
+        CurrentLanguage();
+        CurrentVoice();
+        CurrentOtherVoice();
+    }
+
     /// <summary>The language, grade, music, sound and vibration controls, and the grade in force.</summary>
     protected void BindSwitches()
     {

@@ -59,15 +59,6 @@ public sealed class UISetting : SettingPanel
 
     private readonly EventSubscriptions subs = new();
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        variables.SetAllField(this);
-        CurrentLanguage();
-        CurrentVoice();
-        CurrentOtherVoice();
-    }
-
     protected override void OnFirstFrame()
     {
         BindSwitches();
