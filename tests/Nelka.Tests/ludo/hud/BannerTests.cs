@@ -40,21 +40,21 @@ public sealed class BannerTests(KernelEngine engine) : TableWidgetTest(engine)
         Assert.Equal(state == UILudoBloodKillShow.Anim2, Shown(banner.fx_2));
         Assert.Same(banner.labelSprites[(int)type], banner.labelImg!.Sprite);
         Assert.Equal(UIText.Get("ludo_kill_" + (int)type), banner.labelText!.Text);
-        Assert.Equal("سارة", banner.playerInfoWin!.nickName!.Text);
-        Assert.Equal("نور", banner.playerInfoLose!.nickName!.Text);
+        Assert.Equal("سارة", banner.playerInfoWin!.textName!.Text);
+        Assert.Equal("نور", banner.playerInfoLose!.textName!.Text);
     }
 
     [Fact]
     public void A_capture_without_a_winning_player_fills_only_the_losing_head()
     {
         var banner = NewKillBanner();
-        var before = banner.playerInfoWin!.nickName!.Text;
+        var before = banner.playerInfoWin!.textName!.Text;
 
         banner.ShowFx(KillType.firstBlood, null, Table.Players[2], 0);
         Advance(0.1f);
 
-        Assert.Equal(before, banner.playerInfoWin.nickName.Text);
-        Assert.Equal("خالد", banner.playerInfoLose!.nickName!.Text);
+        Assert.Equal(before, banner.playerInfoWin.textName.Text);
+        Assert.Equal("خالد", banner.playerInfoLose!.textName!.Text);
     }
 
     [Theory]

@@ -34,6 +34,12 @@ public sealed record LudoTableOptions
     /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
     public int TurnCap { get; init; } = 3000;
 
+    /// <summary>Replays the seeded game to the table's client at this pace, every seat played by the table; null plays live.</summary>
+    public LudoReplayPace? Replay { get; init; }
+
+    /// <summary>A test control: the seat whose skin the table never announces.</summary>
+    public int? WithheldSkin { get; init; }
+
     /// <summary>Items and re-rolls at the table: null follows the match's choice and the item mode's hours.</summary>
     public bool? Items { get; init; }
 
