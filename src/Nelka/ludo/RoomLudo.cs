@@ -410,7 +410,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         }
         enterCoroutine = Executer.RunCoroutineMT(DoEnter(true));
         Executer.RunCoroutineMT(RestoreBoard(status.Action));
-        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice.RefreshReRollInfo(reRollInfo)));
+        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice?.RefreshReRollInfo(reRollInfo)));
     }
 
     private IEnumerator RestoreBoard(PlayerAction? action)
