@@ -70,6 +70,16 @@ public static class WorldSchema
             earned_at INTEGER NOT NULL,
             PRIMARY KEY (uid, slot)) WITHOUT ROWID;
         """,
+        """
+        CREATE TABLE ludo_items (
+            uid INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            num INTEGER NOT NULL,
+            PRIMARY KEY (uid, kind)) WITHOUT ROWID;
+        CREATE TABLE ludo_reroll (
+            uid INTEGER PRIMARY KEY,
+            open INTEGER NOT NULL);
+        """,
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -32,6 +32,14 @@ public static class PanelScenes
         new LudoResultScene("ludo-rank-win", LudoResultView.Win),
         new LudoResultScene("ludo-rank-loss", LudoResultView.Loss),
         new LudoResultScene("ludo-rank-team", LudoResultView.Team),
+        new LudoReRollScene(),
+        new LudoItemsScene(),
+        new LudoKillScene(),
+        new LudoVictoryScene(),
+        new LudoMenuScene(),
+        new LudoSettingScene(),
+        new LudoCameraScene(),
+        new LudoPropLockScene(),
         new ScriptProbeScene(),
     ];
 
