@@ -17,6 +17,7 @@ public static class PanelScenes
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
         new LudoBoardPanelScene("ludo-board-mid", Ludo.Board.LudoCenterRot.CameraType.DefCam, midGame: true),
         new ScriptProbeScene(),
+        .. LudoChatScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

@@ -141,6 +141,7 @@ public sealed partial class LudoTable
 
     private void BotStep()
     {
+        MaybeBotChat(chairs[game.Acting]);
         if (game.Phase == LudoPhase.Rolling)
         {
             Roll(null);

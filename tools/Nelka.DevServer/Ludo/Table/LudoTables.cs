@@ -41,6 +41,7 @@ public sealed class LudoTables : IDisposable
         At<ReqChooseChessMove>(gate, _ => new RpsChessMove { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Move(s, uid, r));
         At<ReqLudoRank>(gate, _ => new RpsLudoRank(), (t, s, _, _) => t.Rank(s));
         At<ReqSyncLudoRoomStatus>(gate, _ => new RpsSyncLudoRoomStatus { Status = LudoStatus.NoTable, Idx = -1 }, (t, s, uid, _) => t.Sync(s, uid));
+        At<ReqQuickMsg>(gate, _ => new RpsQuickMsg { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.QuickMsg(s, uid, r));
         NotOffered<ReqReRollDice>(gate, new RpsReRollDice { Status = LudoStatus.NotOffered });
         NotOffered<ReqUseLudoItem>(gate, new RpsUseLudoItem { Status = LudoStatus.NotOffered });
         NotOffered<ReqBuyLudoItem>(gate, new RpsBuyLudoItem { Status = LudoStatus.NotOffered });
@@ -86,6 +87,24 @@ public sealed class LudoTables : IDisposable
         table.Start();
         return table;
     }
+
+    /// <summary>The VIP row that a table of bots opened for watching uses.</summary>
+    public const int VipRowId = 1011;
+
+    /// <summary>
+    /// Test control: opens a VIP table of four paced bots that allows watching and returns it (its
+    /// <see cref="LudoTable.RoomId"/> is what spectators enter by).
+    /// </summary>
+    public LudoTable OpenWatchable(LudoTableOptions? options = null)
+    {
+        var room = "vip-" + Interlocked.Increment(ref watchable).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.TickCount64.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var row = rows.Find(VipRowId) ?? throw new InvalidOperationException($"no VIP row {VipRowId}");
+        var seats = row.Seats.Select(i => new LudoSeat(i, world.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
+        return Open(new LudoMatch(room, row.Id, seats), (options ?? new LudoTableOptions()) with { AllowWatch = true, PaceBots = true });
+    }
+
+    private static readonly string[] BotNames = ["ريم", "Omar", "ليلى", "Karim"];
+    private int watchable;
 
     /// <summary>The table where the player sits.</summary>
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);

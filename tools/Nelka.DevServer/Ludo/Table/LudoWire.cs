@@ -80,6 +80,4 @@ public static class LudoWire
             FpointNum = game.Board.CountOn(s.Index, BoardRules.Home(s.Index)),
         }).ToList(),
     };
-
-    public static MiniPlayerInfo Watcher(long uid, string name) => new() { Uid = uid, Nickname = name };
 }
