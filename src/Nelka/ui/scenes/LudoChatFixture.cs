@@ -65,6 +65,8 @@ public sealed class LudoChatFixture
             Context.WatcherPlayersHestoryDic[uid] = info;
         }
         Table = new ChatStageTable(Root.Transform, Context);
+        for (var seat = 0; seat < seatsInUse; seat++)
+            if (Root.Transform.Find("SafeAreaCtn/Seat" + Table.PositionOf(seat) + "/Name")?.Owner.Get<Kiln.UI.Label>() is { } label) label.Text = Context.Players[seat].NickName;
         for (var seat = 0; seat < LudoContext.SeatCount; seat++)
         {
             var frame = new SeatQuickMsg(seat, Table, Table.ChatOf(seat));

@@ -82,6 +82,8 @@ public sealed class UIGameChatview : Component
 
     public void Open(List<GameChatData> chatDatas, List<GameChatData> chatDatasPrivate, LudoContext context)
     {
+        // Shown first: a view opened for the first time finds its children as it is created.
+        Owner.OwnActive = true;
         ludoContext = context;
         if (TextInputField != null) TextInputField.CharacterLimit = Limit;
         WriteCounter();
@@ -89,7 +91,6 @@ public sealed class UIGameChatview : Component
         isTabChat = context.MatchRow()?.GameLevel == VipLevel && !context.IsWatchingMod;
         if (ChatTab != null) ChatTab.OwnActive = isTabChat;
         if (ChatFull != null) ChatFull.OwnActive = !isTabChat;
-        Owner.OwnActive = true;
         this.chatDatas = chatDatas;
         this.chatDatasPrivate = chatDatasPrivate;
         if (!isListInited)
