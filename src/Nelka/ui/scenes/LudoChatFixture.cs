@@ -44,7 +44,7 @@ public sealed class LudoChatFixture
         foreach (var table in new IConfig[] { QuickPhraseConfig.Inst, EmojiConfig.Inst, PaidExpConfig.Inst, ItemConfig.Inst })
             yield return table.Load();
         var factory = FrameworkMain.Current!.GameObjectFactory!;
-        CachePool.Templates ??= new FactoryTemplates(factory);
+        CachePool.Templates = new FactoryTemplates(factory);
         var made = factory.Create(StageKey, null, false);
         yield return made.WaitforComplete();
         Root = made.Result ?? throw new InvalidOperationException("the chat stage did not build");

@@ -113,8 +113,11 @@ public sealed class GameChatManager
         watcherChatFly.ShowChat(data);
     }
 
+    /// <summary>The players the local player muted at the table; the room checker's in the game.</summary>
+    public static Func<IReadOnlyDictionary<long, long>?> MutedPlayers { get; set; } = () => Nelka.App.Game.Inst?.RoomChecker?.DisChatDic;
+
     /// <summary>The local player muted this sender at the table.</summary>
-    public static bool IsMuted(long uid) => Nelka.App.Game.Inst?.RoomChecker?.DisChatDic.ContainsKey(uid) == true;
+    public static bool IsMuted(long uid) => MutedPlayers()?.ContainsKey(uid) == true;
 
     private void SetMultiTouch(bool on)
     {

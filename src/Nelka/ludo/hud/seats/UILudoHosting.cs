@@ -15,7 +15,7 @@ public sealed class UILudoHosting : Component
 
     protected override void OnCreated()
     {
-        cancelBtn ??= Owner.Transform.Find("CancelBtn")?.Owner.Get<Button>();
+        cancelBtn ??= Owner.Transform.Find("Frame/CancelBtn")?.Owner.Get<Button>();
         bgBtn ??= Owner.Transform.Find("BG")?.Owner.Get<Button>();
     }
 
