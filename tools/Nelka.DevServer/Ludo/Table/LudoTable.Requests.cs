@@ -144,6 +144,7 @@ public sealed partial class LudoTable
         watcherInfos[uid] = info;
         Send(session, EnterReply(-1));
         Send(session, Status(-1));
+        Send(session, LudoWire.Skins(Seats));
         Send(session, new PushWatcherEnter { Watchers = [.. watcherInfos.Values, .. botWatchers.Values] });
         _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
