@@ -44,12 +44,12 @@ public sealed class GameChatItem : Component
     {
         MsgFrame ??= Owner.Transform.Find("MsgFrame") as RectTransform;
         FrameImg ??= MsgFrame?.Owner.Get<Image>();
-        ContainText ??= Find<Label>("MsgFrame/Text");
-        StaticImg ??= Find<Image>("MsgFrame/Static");
-        DynamicSpritAnim ??= Find<UISpriteAnimation>("MsgFrame/Dynamic");
-        sexImg ??= Find<Image>("Sex");
-        nickName ??= Find<Label>("Name");
-        commonAvatar ??= Find<CommonAvatar>("CommonAvatar");
+        ContainText ??= this.Part<Label>("MsgFrame/Text");
+        StaticImg ??= this.Part<Image>("MsgFrame/Static");
+        DynamicSpritAnim ??= this.Part<UISpriteAnimation>("MsgFrame/Dynamic");
+        sexImg ??= this.Part<Image>("Sex");
+        nickName ??= this.Part<Label>("Name");
+        commonAvatar ??= this.Part<CommonAvatar>("CommonAvatar");
         if (commonAvatar != null) commonAvatar.Owner.OwnActive = false;
         if (LayoutRects.Count == 0 && MsgFrame != null) LayoutRects.Add(MsgFrame);
     }
@@ -100,11 +100,11 @@ public sealed class GameChatItem : Component
     private void Reset()
     {
         if (MsgFrame != null) MsgFrame.SizeDelta = ResetSize;
-        SetActive(StaticImg, false);
-        SetActive(DynamicSpritAnim, false);
+        StaticImg.Show(false);
+        DynamicSpritAnim.Show(false);
         if (FrameImg != null) FrameImg.Enabled = false;
-        SetActive(ContainText, false);
-        SetActive(sexImg, false);
+        ContainText.Show(false);
+        sexImg.Show(false);
         if (nickName != null) nickName.Text = "";
     }
 
@@ -131,11 +131,11 @@ public sealed class GameChatItem : Component
         {
             if (StaticImg == null) return;
             StaticImg.Sprite = sprites[0];
-            SetActive(StaticImg, true);
+            StaticImg.Show(true);
             return;
         }
         if (DynamicSpritAnim == null) return;
-        SetActive(DynamicSpritAnim, true);
+        DynamicSpritAnim.Show(true);
         DynamicSpritAnim.SetPlayInfo(sprites);
         DynamicSpritAnim.Play();
     }
@@ -155,7 +155,7 @@ public sealed class GameChatItem : Component
             if (who.Sex >= 0 && who.Sex < SexSprites.Count)
             {
                 sexImg.Sprite = SexSprites[who.Sex];
-                SetActive(sexImg, true);
+                sexImg.Show(true);
             }
             else LogManager.LogErrorLine("chat line with sex " + who.Sex.ToString(CultureInfo.InvariantCulture) + " shows no sex icon");
         }
@@ -188,10 +188,4 @@ public sealed class GameChatItem : Component
         Subscriber.Inst.Notify(EventID.LUDO_PLAYINFO_OPEN, robot.Id);
     }
 
-    private T? Find<T>(string path) where T : Component => Owner.Transform.Find(path)?.Owner.Get<T>();
-
-    private static void SetActive(Component? component, bool on)
-    {
-        if (component != null) component.Owner.OwnActive = on;
-    }
 }

@@ -11,22 +11,17 @@ public sealed class UIGameChatBtn : Component
 
     protected override void OnCreated()
     {
-        icon ??= Owner.Transform.Find("Icon")?.Owner;
-        close ??= Owner.Transform.Find("close")?.Owner;
-        arraw ??= Owner.Transform.Find("Arraw")?.Owner;
-        Set(arraw, false);
-        Set(close, false);
+        icon ??= this.Part("Icon");
+        close ??= this.Part("close");
+        arraw ??= this.Part("Arraw");
+        arraw.Show(false);
+        close.Show(false);
     }
 
     public void SetArraw(bool isShow)
     {
-        Set(arraw, isShow);
-        Set(close, isShow);
-        Set(icon, !isShow);
-    }
-
-    private static void Set(SceneObject? part, bool on)
-    {
-        if (part != null) part.OwnActive = on;
+        arraw.Show(isShow);
+        close.Show(isShow);
+        icon.Show(!isShow);
     }
 }

@@ -18,7 +18,7 @@ public sealed class UIGameChatEmojiItem : Component
     protected override void OnCreated()
     {
         EmojiBtn ??= Owner.Get<Button>();
-        SpriteAnimation ??= Owner.Transform.Find("Anim")?.Owner.Get<UISpriteAnimation>();
+        SpriteAnimation ??= this.Part<UISpriteAnimation>("Anim");
         if (SpriteAnimation != null) SpriteAnimation.Owner.OwnActive = false;
         EmojiBtn?.OnClick.AddListener(OnEmojiBtnClick);
     }

@@ -25,8 +25,8 @@ public sealed class UIGameChatPanel : UIPanel
     {
         quickEmojiView ??= Owner.GetInChildren<UIGameQuickEmojiPanel>(includeInactive: true);
         gameChatView ??= Owner.GetInChildren<UIGameChatview>(includeInactive: true);
-        chatBtn ??= Owner.Transform.Find("ChatBtn")?.Owner.Get<Button>();
-        emojiQuickBtn ??= Owner.Transform.Find("EmotionBtn")?.Owner.Get<Button>();
+        chatBtn ??= this.Part<Button>("ChatBtn");
+        emojiQuickBtn ??= this.Part<Button>("EmotionBtn");
         chatBtn?.OnClick.AddListener(OnChatClick);
         emojiQuickBtn?.OnClick.AddListener(OnEmojiQuickClick);
         arrawChat = chatBtn?.Owner.Get<UIGameChatBtn>();

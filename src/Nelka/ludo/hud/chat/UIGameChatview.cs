@@ -50,22 +50,22 @@ public sealed class UIGameChatview : Component
 
     protected override void OnCreated()
     {
-        ChatTab ??= Obj("Chatframe_Tab");
-        ChatFull ??= Obj("Chatframe");
-        LoopChatView ??= Find<RecyclingListView>("Chatframe/List");
-        LoopChatTabPrivate ??= Find<RecyclingListView>("Chatframe_Tab/ListPrivate");
-        LoopChatTabFull ??= Find<RecyclingListView>("Chatframe_Tab/ListFull");
-        TextInputField ??= Find<InputField>("Input/Field");
-        SendBtn ??= Find<Button>("Input/SendBtn");
-        LengthLimitText ??= Find<Label>("Input/Limit");
-        tabPrivate ??= Find<Button>("Chatframe_Tab/Tab/TabPrivate");
-        tabFull ??= Find<Button>("Chatframe_Tab/Tab/TabFull");
-        privateLabel ??= Find<Label>("Chatframe_Tab/Tab/TabPrivate/PrivateLabel");
-        fullLabel ??= Find<Label>("Chatframe_Tab/Tab/TabFull/FullLabel");
-        arrawPrivate ??= Obj("Chatframe_Tab/Tab/Line/ArrawPrivate");
-        arrawFull ??= Obj("Chatframe_Tab/Tab/Line/ArrawFull");
-        DownBtn ??= Find<Button>("DownBtn");
-        bgBtn ??= Find<Button>("BG");
+        ChatTab ??= this.Part("Chatframe_Tab");
+        ChatFull ??= this.Part("Chatframe");
+        LoopChatView ??= this.Part<RecyclingListView>("Chatframe/List");
+        LoopChatTabPrivate ??= this.Part<RecyclingListView>("Chatframe_Tab/ListPrivate");
+        LoopChatTabFull ??= this.Part<RecyclingListView>("Chatframe_Tab/ListFull");
+        TextInputField ??= this.Part<InputField>("Input/Field");
+        SendBtn ??= this.Part<Button>("Input/SendBtn");
+        LengthLimitText ??= this.Part<Label>("Input/Limit");
+        tabPrivate ??= this.Part<Button>("Chatframe_Tab/Tab/TabPrivate");
+        tabFull ??= this.Part<Button>("Chatframe_Tab/Tab/TabFull");
+        privateLabel ??= this.Part<Label>("Chatframe_Tab/Tab/TabPrivate/PrivateLabel");
+        fullLabel ??= this.Part<Label>("Chatframe_Tab/Tab/TabFull/FullLabel");
+        arrawPrivate ??= this.Part("Chatframe_Tab/Tab/Line/ArrawPrivate");
+        arrawFull ??= this.Part("Chatframe_Tab/Tab/Line/ArrawFull");
+        DownBtn ??= this.Part<Button>("DownBtn");
+        bgBtn ??= this.Part<Button>("BG");
         tabPrivate?.OnClick.AddListener(OnTabPrivate);
         tabFull?.OnClick.AddListener(OnTabFull);
         DownBtn?.OnClick.AddListener(OnDownClick);
@@ -239,7 +239,4 @@ public sealed class UIGameChatview : Component
         if (tab?.Owner.Transform.Find("Select") is { } select) select.Owner.OwnActive = on;
     }
 
-    private SceneObject? Obj(string path) => Owner.Transform.Find(path)?.Owner;
-
-    private T? Find<T>(string path) where T : Component => Owner.Transform.Find(path)?.Owner.Get<T>();
 }

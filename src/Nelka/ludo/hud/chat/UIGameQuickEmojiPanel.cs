@@ -24,9 +24,9 @@ public sealed class UIGameQuickEmojiPanel : Component
 
     protected override void OnCreated()
     {
-        LoopQuickView ??= Owner.Transform.Find("Frame/QuickList")?.Owner.Get<RecyclingListView>();
-        loopEmojiView ??= Owner.Transform.Find("Frame/EmojiList")?.Owner.Get<RecyclingListView>();
-        bgBtn ??= Owner.Transform.Find("BG")?.Owner.Get<Button>();
+        LoopQuickView ??= this.Part<RecyclingListView>("Frame/QuickList");
+        loopEmojiView ??= this.Part<RecyclingListView>("Frame/EmojiList");
+        bgBtn ??= this.Part<Button>("BG");
         bgBtn?.OnClick.AddListener(OnBgBtnClick);
     }
 

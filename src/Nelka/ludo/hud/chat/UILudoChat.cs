@@ -69,7 +69,7 @@ public sealed class UILudoChat : Component
 
     public void ShowChatText(string str)
     {
-        SetActive(spriteAnimations, false);
+        spriteAnimations.Show(false);
         if (chatText != null)
         {
             chatText.Owner.OwnActive = true;
@@ -83,8 +83,8 @@ public sealed class UILudoChat : Component
     {
         if (chatFrame != null) chatFrame.SizeDelta = new Vector2(Consts.LUDO_CHAT_EMOJI_WIDTH, Consts.LUDO_CHAT_EMOJI_HEIGH);
         RefreshLayout();
-        SetActive(spriteAnimations, true);
-        SetActive(chatText, false);
+        spriteAnimations.Show(true);
+        chatText.Show(false);
         spriteAnimations?.RestImg();
     }
 
@@ -96,9 +96,9 @@ public sealed class UILudoChat : Component
             spriteAnimations.SetPlayInfo(sps);
             spriteAnimations.Stop();
         }
-        SetActive(chatText, false);
+        chatText.Show(false);
         spriteAnimations.Play();
-        SetActive(spriteAnimations, true);
+        spriteAnimations.Show(true);
     }
 
     public void RefreshLayout()
@@ -122,9 +122,4 @@ public sealed class UILudoChat : Component
     public static (Vector2 Frame, Vector2 Text) ChatSizes(float w, float h) =>
         (new Vector2(Math.Clamp(w + 20, Consts.LUDO_CHAT_WIDTH_MIN, Consts.LUDO_CHAT_WIDTH_MAX), Math.Clamp(h + 20, Consts.LUDO_CHAT_HEIGH_MIN, Consts.LUDO_CHAT_HEIGH_MAX)),
             new Vector2(Math.Clamp(w, Consts.LUDO_CHAT_WIDTH_MIN, Consts.LUDO_CHAT_WIDTH_TEXT_MAX), Math.Clamp(h, Consts.LUDO_CHAT_HEIGH_MIN, Consts.LUDO_CHAT_HEIGH_TEXT_MAX)));
-
-    private static void SetActive(Component? component, bool on)
-    {
-        if (component != null) component.Owner.OwnActive = on;
-    }
 }

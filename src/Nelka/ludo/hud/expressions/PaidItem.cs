@@ -4,6 +4,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
+using Nelka.Ludo.Hud.Chat;
 using Nelka.UI;
 using Nelka.UI.Shell.Popups;
 using XFramework;
@@ -40,14 +41,14 @@ public sealed class PaidItem : Component
     protected override void OnCreated()
     {
         UseBtn ??= Owner.Get<Button>();
-        Icon ??= Find<Image>("Icon");
-        Have ??= Owner.Transform.Find("Have")?.Owner;
-        HaveCount ??= Find<Label>("Have/Count");
-        Free ??= Owner.Transform.Find("Free")?.Owner;
-        Price ??= Owner.Transform.Find("Price")?.Owner;
-        PriceNum ??= Find<Label>("Price/Num");
-        PriceIcon ??= Find<Image>("Price/Icon");
-        Lock ??= Owner.Transform.Find("Lock")?.Owner;
+        Icon ??= this.Part<Image>("Icon");
+        Have ??= this.Part("Have");
+        HaveCount ??= this.Part<Label>("Have/Count");
+        Free ??= this.Part("Free");
+        Price ??= this.Part("Price");
+        PriceNum ??= this.Part<Label>("Price/Num");
+        PriceIcon ??= this.Part<Image>("Price/Icon");
+        Lock ??= this.Part("Lock");
         UseBtn?.OnClick.AddListener(TryToUse);
     }
 
@@ -80,10 +81,10 @@ public sealed class PaidItem : Component
         var owned = ItemData?.Num ?? 0;
         haveCount = owned >= 1 ? (int)Math.Min(owned, int.MaxValue) : 0;
         State = StateOf(ExpConf, owned);
-        Set(Have, State == ExpState.Have);
-        Set(Free, State == ExpState.Free);
-        Set(Price, State is ExpState.PayGold or ExpState.PayDiamond);
-        Set(Lock, State == ExpState.NoSale);
+        Have.Show(State == ExpState.Have);
+        Free.Show(State == ExpState.Free);
+        Price.Show(State is ExpState.PayGold or ExpState.PayDiamond);
+        Lock.Show(State == ExpState.NoSale);
         if (HaveCount != null) HaveCount.Text = "x" + haveCount.ToString(CultureInfo.InvariantCulture);
         if (State is not (ExpState.PayGold or ExpState.PayDiamond)) return;
         var all = UiRoot?.SendAll?.IsOn == true;
@@ -110,10 +111,4 @@ public sealed class PaidItem : Component
         else UIManager.Inst?.ShowTips("common_notenough_tips", CommonTipsType.CommonTips, null);
     }
 
-    private T? Find<T>(string path) where T : Component => Owner.Transform.Find(path)?.Owner.Get<T>();
-
-    private static void Set(SceneObject? part, bool on)
-    {
-        if (part != null) part.OwnActive = on;
-    }
 }

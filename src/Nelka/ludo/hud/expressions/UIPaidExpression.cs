@@ -36,13 +36,13 @@ public sealed class UIPaidExpression : UIPanel
     protected override void OnCreated()
     {
         variables.SetAllField(this);
-        closeBtn ??= Find<Button>("Frame/Close");
-        closeBgBtn ??= Find<Button>("BgClose");
-        SendAll ??= Find<Toggle>("Frame/SendAll");
+        closeBtn ??= this.Part<Button>("Frame/Close");
+        closeBgBtn ??= this.Part<Button>("BgClose");
+        SendAll ??= this.Part<Toggle>("Frame/SendAll");
         template ??= Owner.GetInChildren<PaidItem>(includeInactive: true);
         content ??= template?.Owner.Transform.Parent as RectTransform;
-        moneyNumber ??= Find<Label>("Frame/Gold/Num");
-        diamondNumber ??= Find<Label>("Frame/Diamond/Num");
+        moneyNumber ??= this.Part<Label>("Frame/Gold/Num");
+        diamondNumber ??= this.Part<Label>("Frame/Diamond/Num");
         closeBtn?.OnClick.AddListener(Hide);
         closeBgBtn?.OnClick.AddListener(Hide);
         SendAll?.SetIsOnWithoutNotify(false);
@@ -149,6 +149,4 @@ public sealed class UIPaidExpression : UIPanel
     {
         if (label != null) label.Text = Tools.NumToString(amount, AmountLimit);
     }
-
-    private T? Find<T>(string path) where T : Component => Owner.Transform.Find(path)?.Owner.Get<T>();
 }

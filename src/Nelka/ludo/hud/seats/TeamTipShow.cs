@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.UI;
+using Nelka.Ludo.Hud.Chat;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;
@@ -19,8 +20,8 @@ public sealed class TeamTipShow : Component
     protected override void OnCreated()
     {
         circleImg ??= Owner.Get<Image>();
-        icon ??= Owner.Transform.Find("Icon")?.Owner.Get<Image>();
-        win ??= Owner.Transform.Find("Win")?.Owner.Get<Image>();
+        icon ??= this.Part<Image>("Icon");
+        win ??= this.Part<Image>("Win");
     }
 
     public void SetIndex(int idx, bool isWin)

@@ -1,3 +1,4 @@
+using Nelka.Ludo.Hud.Chat;
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
@@ -11,7 +12,7 @@ public sealed class UICombo : Component
     public Image? comboNumImg;
     public List<Sprite> ComboSprites = [];
 
-    protected override void OnCreated() => comboNumImg ??= Owner.Transform.Find("Num")?.Owner.Get<Image>() ?? Owner.Get<Image>();
+    protected override void OnCreated() => comboNumImg ??= this.Part<Image>("Num") ?? Owner.Get<Image>();
 
     public void InitData() => HideCombo();
 

@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
+using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Sdk;
 
@@ -15,8 +16,8 @@ public sealed class UILudoHosting : Component
 
     protected override void OnCreated()
     {
-        cancelBtn ??= Owner.Transform.Find("Frame/CancelBtn")?.Owner.Get<Button>();
-        bgBtn ??= Owner.Transform.Find("BG")?.Owner.Get<Button>();
+        cancelBtn ??= this.Part<Button>("Frame/CancelBtn");
+        bgBtn ??= this.Part<Button>("BG");
     }
 
     protected override void OnFirstFrame()

@@ -17,7 +17,7 @@ public sealed class WatcherChatFly : Component
     protected override void OnCreated()
     {
         maskRectTrans ??= Owner.Transform.Find("Mask") as RectTransform;
-        chatItemOrign ??= Owner.Transform.Find("Mask/WatcherChatItem")?.Owner.Get<WatcherChatItem>();
+        chatItemOrign ??= this.Part<WatcherChatItem>("Mask/WatcherChatItem");
         for (var i = 0; i < LaneCount; i++) startPos[i] ??= Owner.Transform.Find("Mask/pos_" + (i + 1)) as RectTransform;
         if (chatItemOrign != null) chatItemOrign.Owner.OwnActive = false;
     }

@@ -27,9 +27,9 @@ public sealed class WatcherChatItem : Component
     protected override void OnCreated()
     {
         frame ??= Owner.Transform.Find("Frame") as RectTransform;
-        commonAvatar ??= Owner.Transform.Find("Frame/CommonAvatar")?.Owner.Get<CommonAvatar>();
-        chatText ??= Owner.Transform.Find("Frame/Chat")?.Owner.Get<Label>();
-        spriteAnim ??= Owner.Transform.Find("Frame/Emoji")?.Owner.Get<UISpriteAnimation>();
+        commonAvatar ??= this.Part<CommonAvatar>("Frame/CommonAvatar");
+        chatText ??= this.Part<Label>("Frame/Chat");
+        spriteAnim ??= this.Part<UISpriteAnimation>("Frame/Emoji");
         if (commonAvatar != null) commonAvatar.Owner.OwnActive = false;
         if (spriteAnim != null) spriteAnim.Owner.OwnActive = false;
     }

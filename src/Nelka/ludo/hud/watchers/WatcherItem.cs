@@ -23,8 +23,8 @@ public sealed class WatcherItem : Component
 
     protected override void OnCreated()
     {
-        nameText ??= Owner.Transform.Find("Name")?.Owner.Get<Label>();
-        commonAvatar ??= Owner.Transform.Find("CommonAvatar")?.Owner.Get<CommonAvatar>();
+        nameText ??= this.Part<Label>("Name");
+        commonAvatar ??= this.Part<CommonAvatar>("CommonAvatar");
         if (commonAvatar != null) commonAvatar.Owner.OwnActive = false;
     }
 

@@ -35,13 +35,13 @@ public sealed class WatcherList : Component
 
     protected override void OnCreated()
     {
-        bgCloseBtn ??= Find<Button>("BgClose");
-        arrawUp ??= Owner.Transform.Find("ArrawUp")?.Owner;
-        arrawDown ??= Owner.Transform.Find("ArrawDown")?.Owner;
-        watcherGrid ??= Find<RecyclingListView>("Frame/ViewGrid");
-        disChatBtn ??= Find<Button>("DisChatBtn");
-        disIcon ??= Owner.Transform.Find("DisChatBtn/DisIcon")?.Owner;
-        blankText ??= Find<Label>("Frame/BlankText");
+        bgCloseBtn ??= this.Part<Button>("BgClose");
+        arrawUp ??= this.Part("ArrawUp");
+        arrawDown ??= this.Part("ArrawDown");
+        watcherGrid ??= this.Part<RecyclingListView>("Frame/ViewGrid");
+        disChatBtn ??= this.Part<Button>("DisChatBtn");
+        disIcon ??= this.Part("DisChatBtn/DisIcon");
+        blankText ??= this.Part<Label>("Frame/BlankText");
         ListSetup.Init(watcherGrid, (index, item) => OnGetItemByRowColumn(watcherGrid!, index, item), ItemTemplate);
         bgCloseBtn?.OnClick.AddListener(OnBgClose);
         disChatBtn?.OnClick.AddListener(OnDisChat);
@@ -98,6 +98,4 @@ public sealed class WatcherList : Component
         item.SetData(watcherPlayers[itemIndx]);
         return true;
     }
-
-    private T? Find<T>(string path) where T : Component => Owner.Transform.Find(path)?.Owner.Get<T>();
 }
