@@ -313,8 +313,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             yield return FrameworkMain.Current!.AssetCenter!.LoadSceneAsync(BoardScenePath, null, true);
             var models = new LudoPackageModels();
             var skins = Context.Players.Where(p => p.ChessSkinId != 0).Select(p => LudoBoardAssets.ChessSkinPath(p.ChessSkinId, p.Indx));
-            yield return models.Load(LudoPackageModels.BoardKeys().Concat(skins).Distinct());
-            LudoBoardScene.Build(models.Models);
+            yield return models.Load(LudoPackageModels.BoardKeys(path).Concat(skins).Distinct());
+            LudoBoardScene.Build(models.Models, boardModel: path);
         }
         FirstLoading.UpdateNormalProgress(0.6f);
         Manager = FindBoard();

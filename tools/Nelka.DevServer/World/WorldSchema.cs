@@ -61,6 +61,15 @@ public static class WorldSchema
             lose_chess INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
         """,
+        """
+        CREATE TABLE chest_slots (
+            uid INTEGER NOT NULL,
+            slot INTEGER NOT NULL,
+            chest_id INTEGER NOT NULL,
+            room_id TEXT,
+            earned_at INTEGER NOT NULL,
+            PRIMARY KEY (uid, slot)) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -410,11 +410,12 @@ public sealed class LudoManager : GameSceneManagerBase
     }
 
     public void LoadDice(int diceId, Transform parent, Action<SceneObject?> complete) =>
-        StartTask(LoadDiceModel(Economy.ItemDataManager.GetAssetPath(diceId, 0) ?? LudoBoardAssets.Dice, parent, complete));
+        StartTask(LoadDiceModel(LudoBoardAssets.DiceSkinPath(diceId), parent, complete));
 
     private IEnumerator LoadDiceModel(string path, Transform parent, Action<SceneObject?> complete)
     {
         yield return null;
+        yield return chessboard!.Models.Fetch(path);
         var dice = chessboard!.Models.Create(path, parent);
         if (dice != null)
         {

@@ -31,6 +31,7 @@ public sealed class LudoGame
     private readonly List<int> left = [];
     private readonly int[] captures = new int[BoardRules.Seats];
     private readonly int[] lost = new int[BoardRules.Seats];
+    private readonly int[] sixes = new int[BoardRules.Seats];
     private int extraRolls;
 
     public LudoGame(LudoRow row, LudoDice rolls)
@@ -71,6 +72,9 @@ public sealed class LudoGame
 
     public int LostBy(int seat) => lost[seat];
 
+    /// <summary>Dice of six the seat has rolled, doubled or not.</summary>
+    public int SixesBy(int seat) => sixes[seat];
+
     public bool HasLeft(int seat) => left.Contains(seat);
 
     public bool IsThrough(int seat) => finished.Contains(seat);
@@ -97,6 +101,7 @@ public sealed class LudoGame
         if (Phase != LudoPhase.Rolling) throw new InvalidOperationException("not rolling");
         var die = Dice.Roll();
         Rolls++;
+        if (die.Num == 6) sixes[Acting]++;
         dice.Add(die);
         var rolled = dice.ToArray();
         if (MoveRules.EndsWithThreeSixes(dice)) Pass();

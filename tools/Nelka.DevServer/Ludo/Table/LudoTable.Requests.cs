@@ -28,11 +28,11 @@ public sealed partial class LudoTable
         chair.Session = session;
         chair.Entered = true;
         Send(session, EnterReply(chair.Seat.Index));
-        Send(session, LudoWire.Skins(Seats));
+        Send(session, Skins);
         Send(session, new RpsReRollDice { Info = LudoWire.ReRoll() });
         if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
         Push(() => LudoWire.OtherEnter(chair.Seat), session);
-        Push(() => LudoWire.Skins(Seats), session);
+        Push(() => Skins, session);
         if (started)
         {
             if (chair.Hosted) chair.Send(new PlayerAliveInfo { Alive = true });
@@ -102,6 +102,7 @@ public sealed partial class LudoTable
             Host(chair);
             return;
         }
+        if (IsReplay) return;
         chair.Hosted = false;
         chair.Send(new PlayerAliveInfo { Alive = false });
         if (started && game.Acting == chair.Seat.Index) Schedule();
@@ -120,7 +121,7 @@ public sealed partial class LudoTable
         var chair = ChairOf(uid) is { Gone: false } seated ? seated : null;
         if (chair != null) chair.Session = session;
         Send(session, Status(chair?.Seat.Index ?? -1));
-        Send(session, LudoWire.Skins(Seats));
+        Send(session, Skins);
         if (!started || over) return;
         if (game.TurnDice.Count > 0) Send(session, new PushRollDicePoint { Idx = game.Acting, DicePoints = [.. LudoWire.Points(game.TurnDice)] });
         Send(session, LudoWire.Turn(game, Action));
@@ -149,8 +150,11 @@ public sealed partial class LudoTable
         _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
 
+    /// <summary>Every seat's skins but the one a test withholds.</summary>
+    private PushPlayerLudoSkin Skins => LudoWire.Skins(Seats.Where(s => s.Index != options.WithheldSkin));
+
     private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
-        ChairOf(uid) is { Gone: false } chair ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
+        ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
 
     private Chair? ChairOf(long uid) => Seated.FirstOrDefault(c => c.Seat.PlayerId == uid);
 

@@ -43,5 +43,11 @@ public sealed record LudoTableOptions
     /// <summary>The chance of a bot line at each bot step; null: 5% on paced tables, none on unpaced ones.</summary>
     public double? BotChatChance { get; init; }
 
+    /// <summary>Replays the seeded game to the table's client at this pace, every seat played by the table; null plays live.</summary>
+    public LudoReplayPace? Replay { get; init; }
+
+    /// <summary>A test control: the seat whose skin the table never announces.</summary>
+    public int? WithheldSkin { get; init; }
+
     public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
 }

@@ -60,14 +60,14 @@ public static class LudoWire
         EatenChessIdx = capture.Piece,
     };
 
-    public static ResultPlayerInfo Result(LudoSeat seat, int rank, long money, LudoGame game) => new()
+    public static ResultPlayerInfo Result(LudoSeat seat, int rank, long money, LudoGame game, int chest = NoChest) => new()
     {
         PlayerId = seat.PlayerId,
         Rank = rank,
         WinMoney = money,
         WinChess = game.CapturesBy(seat.Index),
         LoseChess = game.LostBy(seat.Index),
-        ChestId = NoChest,
+        ChestId = chest,
     };
 
     public static RpsLudoRank Rank(IEnumerable<LudoSeat> seats, LudoGame game) => new()
@@ -77,7 +77,7 @@ public static class LudoWire
             PlayerInfo = new BasePlayerInfo { Uid = s.PlayerId, Nickname = s.Name },
             WinChessNum = game.CapturesBy(s.Index),
             LoseChessNum = game.LostBy(s.Index),
-            FpointNum = game.Board.CountOn(s.Index, BoardRules.Home(s.Index)),
+            FpointNum = game.SixesBy(s.Index),
         }).ToList(),
     };
 }
