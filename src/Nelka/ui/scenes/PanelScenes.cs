@@ -41,6 +41,7 @@ public static class PanelScenes
         new LudoCameraScene(),
         new LudoPropLockScene(),
         new ScriptProbeScene(),
+        .. LudoChatScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
