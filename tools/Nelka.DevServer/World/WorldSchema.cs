@@ -80,6 +80,17 @@ public static class WorldSchema
             uid INTEGER PRIMARY KEY,
             open INTEGER NOT NULL);
         """,
+        """
+        CREATE TABLE friends (
+            uid INTEGER NOT NULL,
+            friend_uid INTEGER NOT NULL,
+            added_at INTEGER NOT NULL,
+            PRIMARY KEY (uid, friend_uid)) WITHOUT ROWID;
+        CREATE TABLE vip (
+            uid INTEGER PRIMARY KEY,
+            common_id INTEGER NOT NULL,
+            granted_at INTEGER NOT NULL);
+        """,
     ];
 
     /// <summary>The version a fully migrated file has.</summary>
