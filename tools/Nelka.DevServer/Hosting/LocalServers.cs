@@ -25,6 +25,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly LobbySettingReplies? settings;
     private readonly VipRoomReplies? vipRooms;
     private readonly MatchService? match;
+    private readonly ChestReplies? chests;
     private readonly LudoMatchTables? tables;
     private readonly LudoTables? ludo;
 
@@ -48,6 +49,7 @@ public sealed class LocalServers : IAsyncDisposable
             lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
+            chests = new ChestReplies(gate, World);
             var configs = MatchTemplates.ShippedConfigs;
             match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
             _ = new FriendRoomRefusals(gate);
@@ -81,6 +83,8 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The Ludo match queues and their test controls.</summary>
     public MatchService Match => match ?? throw NotStarted("gate");
+
+    public ChestReplies Chests => chests ?? throw NotStarted("gate");
 
     /// <summary>Where formed matches are opened as Ludo tables, with the options those tables get.</summary>
     public LudoMatchTables Tables => tables ?? throw NotStarted("gate");
