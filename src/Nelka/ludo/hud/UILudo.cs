@@ -59,6 +59,7 @@ public sealed class UILudo : UIPanel
         manager = board;
         board.Changed += Refresh;
         Subscriber.Inst.Subscribe(EventID.LUDO_END_OF_COMPETITION, onResult);
+        Subscriber.Inst.Subscribe(EventID.LUDO_GUIDE_FINISH_RANK, onResult);
         Refresh();
     }
 
@@ -178,6 +179,7 @@ public sealed class UILudo : UIPanel
     protected override void OnDestroyed()
     {
         Subscriber.Inst.Unsubscribe(EventID.LUDO_END_OF_COMPETITION, onResult);
+        Subscriber.Inst.Unsubscribe(EventID.LUDO_GUIDE_FINISH_RANK, onResult);
         if (manager != null) manager.Changed -= Refresh;
     }
 
