@@ -126,7 +126,14 @@ public sealed partial class LudoGuideController
     /// <summary>The per-frame step of the chest guide, run by the room checker every frame.</summary>
     public void Update()
     {
-        if (!isInit || chestFrame.IsNull() || chestFramePos.IsNull()) return;
+        if (!isInit || chestFrame is null || chestFramePos is null) return;
+        // The closed page's nodes are gone; only the last step waits for that.
+        if (guideState == GuideState.chestQuit)
+        {
+            if (UIManager.Inst?.IsOpened(UINames.Chest2) != true) FinishChestGuide();
+            return;
+        }
+        if (chestFrame.IsNull() || chestFramePos.IsNull()) return;
         var distance = Vector3.Distance(chestFrame!.LocalPosition, chestFramePos!.LocalPosition);
         switch (guideState)
         {
@@ -143,9 +150,6 @@ public sealed partial class LudoGuideController
             case GuideState.guideExit:
                 if (distance > FrameLeaving) guideMask?.HideVipLabel();
                 if (distance > FrameNear) PointAtClose();
-                break;
-            case GuideState.chestQuit:
-                if (UIManager.Inst?.IsOpened(UINames.Chest2) != true) FinishChestGuide();
                 break;
         }
     }
