@@ -236,14 +236,14 @@ public sealed class TCPMessageProcessorTests : IDisposable
     {
         int[] lobby =
         [
-            2, 4, 6, 8, 10, 12, 14, 22, 24, 31, 33, 103, 105, 107, 109, 131, 133, 139, 143, 151, 153, 155, 169, 171, 204, 206,
+            2, 4, 6, 8, 10, 12, 14, 22, 24, 31, 33, 103, 105, 107, 109, 131, 133, 139, 143, 151, 153, 155, 161, 165, 169, 171, 204, 206,
             208, 212, 302, 353, 501, 601, 603, 605, 631, 633, 637, 639, 641, 645, 647, 20001, 20002, 20003, 20004, 20005,
             20006, 20009, 20010, 20011, 20012, 20013, 20015, 20016, 20017,
         ];
         int[] common =
         [
             16, 27, 29, 101, 121, 123, 129, 135, 137, 157, 202, 10002, 10005, 10006, 10008, 10010, 10011, 10014, 10018, 10019,
-            10030, 20008,
+            10021, 10030, 20008,
         ];
         int[] gameIds =
         [
@@ -251,7 +251,7 @@ public sealed class TCPMessageProcessorTests : IDisposable
             25002, 25003, .. Enumerable.Range(25101, 18), .. Enumerable.Range(25301, 10), 25312,
         ];
 
-        Assert.Equal(127, lobby.Length + common.Length + gameIds.Length);
+        Assert.Equal(130, lobby.Length + common.Length + gameIds.Length);
         Assert.Equal(lobby.Concat(common).Concat(gameIds).Order(), processor.RegisteredIds.Order());
     }
 }
