@@ -91,6 +91,17 @@ public static class WorldSchema
             common_id INTEGER NOT NULL,
             granted_at INTEGER NOT NULL);
         """,
+        """
+        CREATE TABLE chests (
+            uid INTEGER NOT NULL,
+            slot INTEGER NOT NULL,
+            chest_id INTEGER NOT NULL,
+            finish_time INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (uid, slot)) WITHOUT ROWID;
+        CREATE TABLE beginner_chests (
+            uid INTEGER PRIMARY KEY,
+            granted_at INTEGER NOT NULL);
+        """,
     ];
 
     /// <summary>The version a fully migrated file has.</summary>
