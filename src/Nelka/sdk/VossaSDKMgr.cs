@@ -21,7 +21,7 @@ public sealed record GameSchemeParam(string type, Dictionary<string, string> par
 /// once-per-login online report, analytics events written to the log, and no launch scheme. The native
 /// modules (IM, voice, share, support pages) join with the SDK bridge.
 /// </summary>
-public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
+public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 {
     public const string LoginAccountKey = "LoginAccount";
 

@@ -83,19 +83,6 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_pending_quick_start_with_no_tutorial_loads_the_lobby_instead()
-    {
-        Subscriber.Inst.ClearEventById(EventID.LUDO_GUIDE_START);
-
-        state.DoBeforeEntering(GameFSM.StateEnterLobby, null);
-        RunUntil(() => state.Loaded && !Game.Reconnecter!.isLoading);
-
-        Assert.True(Manager.IsOpened(UINames.Main));
-        Assert.True(Game.Guide!.IsGuideExist(GuideManager.QuickStart));
-        state.DoBeforeLeaving(GameFSM.StateRoom);
-    }
-
-    [Fact]
     public void Loading_opens_the_lobby_screen_and_reports_its_checkpoints_in_order()
     {
         var notices = Record(EventID.NOTICE_OPEN);

@@ -28,6 +28,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly CustomRoomService? customRooms;
     private readonly TeamService? teams;
     private readonly FriendListReplies? friendLists;
+    private readonly ChestReplies? chests;
     private readonly LudoMatchTables? tables;
     private readonly LudoTables? ludo;
 
@@ -51,6 +52,7 @@ public sealed class LocalServers : IAsyncDisposable
             lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
+            chests = new ChestReplies(gate, World);
             var configs = MatchTemplates.ShippedConfigs;
             var templates = MatchTemplates.Load(configs);
             var bots = BotRoster.Load(configs);
@@ -101,6 +103,8 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The friend and recent-player pages of the invitation list.</summary>
     public FriendListReplies FriendLists => friendLists ?? throw NotStarted("gate");
+
+    public ChestReplies Chests => chests ?? throw NotStarted("gate");
 
     /// <summary>Where formed matches are opened as Ludo tables, with the options those tables get.</summary>
     public LudoMatchTables Tables => tables ?? throw NotStarted("gate");

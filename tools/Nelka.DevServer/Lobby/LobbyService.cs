@@ -81,7 +81,7 @@ public sealed class LobbyService
             ServerKey = RoomOf(uid),
         };
         await session.SendAsync(reply).ConfigureAwait(false);
-        await session.SendAsync(LoginData(items)).ConfigureAwait(false);
+        await session.SendAsync(LoginData(items, world.UserChest(uid))).ConfigureAwait(false);
     }
 
     private Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
@@ -115,8 +115,9 @@ public sealed class LobbyService
         };
     }
 
-    private static PushLoginDataInfo LoginData(List<UserItem> items) => new()
+    private static PushLoginDataInfo LoginData(List<UserItem> items, UserChest chests) => new()
     {
+        userChest = chests,
         SevenDayInfo = new SevenDaySignInfo { CurrDay = 0, CurrSignIn = true },
         Items = items,
         pUserTask = new PUserTask(),
