@@ -19,6 +19,7 @@ public static class PanelScenes
         new JoinRoomScene(),
         new InviteTipScene(),
         new FriendInvitePageScene(),
+        new LudoVipScene(),
         new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
