@@ -110,3 +110,19 @@ public sealed class LudoVipScene : PanelScene
         yield return null;
     }
 }
+
+/// <summary>The rules page as a team page or another room kind opens it.</summary>
+public sealed class LudoRulesScene(bool team) : PanelScene
+{
+    public override string Name => team ? "ludo-rules-team" : "ludo-rules";
+
+    public override IReadOnlyList<string> Children { get; } =
+        ["Frame/ModeChooseToggle/ToggleClassic", "Frame/ModeChooseToggle/TogglePower", "Frame/ModeChooseToggle/ToggleQuick", "Frame/ClassicScrollView", "Frame/CloseBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return stage.OpenPanel(UINames.LudoMagicInstructions);
+        stage.View!.Get<UILudoMagicInstructions>()!.Open(stage.Game, team ? UILudoMatchPage.PageRoomType.Team : UILudoMatchPage.PageRoomType.Friend);
+        yield return null;
+    }
+}

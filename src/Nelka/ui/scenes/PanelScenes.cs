@@ -20,6 +20,8 @@ public static class PanelScenes
         new InviteTipScene(),
         new FriendInvitePageScene(),
         new LudoVipScene(),
+        new LudoRulesScene(team: false),
+        new LudoRulesScene(team: true),
         new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
