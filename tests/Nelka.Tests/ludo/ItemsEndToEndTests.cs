@@ -115,4 +115,36 @@ public sealed class ItemsEndToEndTests : IDisposable
         Assert.Equal(counts[1..], Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1..]);
         Assert.Equal("1", bar.itemDouble.itemNumText!.Text);
     }
+
+    [Fact]
+    public void The_local_seat_uses_a_double_die_and_a_shield_and_picks_an_item_up_with_the_counts_the_server_keeps()
+    {
+        World.SetLudoItems(Uid, 0, 0, 1, 1);
+        EnterTable();
+        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
+        Assert.True(rig.RunUntil(() =>
+        {
+            if (bar.enableClick && bar.itemDouble!.enableUse && bar.itemSafety!.enableUse) return true;
+            seat.Step();
+            return false;
+        }), "item use was never allowed at the local turn");
+        seat.Idle = true;
+
+        bar.itemDouble!.itemBtn!.Press();
+        bar.itemSafety!.itemBtn!.Press();
+        Assert.True(rig.RunUntil(() => World.LudoItems(Uid)[2] == 0 && World.LudoItems(Uid)[3] == 0), "the items were not used");
+        Assert.True(rig.RunUntil(() => bar.itemDouble.itemNumText!.Text == "0" && bar.itemSafety.itemNumText!.Text == "0"), "the bar did not show the used items");
+        Assert.True(Room.Context.Players[Room.Context.LocalIndex].IsUsedSafety || !bar.itemSafety.enableUse);
+
+        for (var square = 1; square <= 52; square += 2) table.PutItem(square, CommonProto.CommonEnum.LudoItemType.LTypeCustom);
+        seat.Idle = false;
+        Assert.True(rig.RunUntil(() =>
+        {
+            seat.Step();
+            return World.LudoItems(Uid)[1] > 0 && Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1] == World.LudoItems(Uid)[1];
+        }), "no item was picked up");
+        // The slot shows the new count once the item has flown into it.
+        Assert.True(rig.RunUntil(() => bar.itemCustom!.itemNumText!.Text == World.LudoItems(Uid)[1].ToString(System.Globalization.CultureInfo.InvariantCulture)), "the slot did not show the item picked up");
+    }
 }
