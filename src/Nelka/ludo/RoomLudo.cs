@@ -249,6 +249,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             var boardSkin = Context.Players[Context.LocalIndex].ChessBoardId;
             if (!_isInRoomRestore)
             {
+                if (boardSkin == 0) boardSkin = DefaultBoardSkin;
                 var loaded = true;
                 yield return LoadTable(boardSkin, isRestore, ok => loaded = ok);
                 if (!loaded) yield break;
@@ -306,7 +307,6 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         Game.UI.CloseAllUI();
         FirstLoading.Show();
         FirstLoading.UpdateNormalProgress(0.1f);
-        if (boardSkin == 0) boardSkin = DefaultBoardSkin;
         var path = ItemDataManager.GetAssetPath(boardSkin, 0);
         if (string.IsNullOrEmpty(path))
             LogManager.LogError("棋盘场景路径信息为空，配置出错，请检查");

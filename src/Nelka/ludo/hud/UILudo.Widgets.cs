@@ -1,4 +1,5 @@
 using System.Numerics;
+using CommonProto;
 using Kiln;
 using Kiln.UI;
 using System.Collections;
@@ -45,12 +46,14 @@ public sealed partial class UILudo
         layer.Rig = rot;
     }
 
-    private void OpenCurResult(bool auto)
-    {
-    }
+    private void OpenCurResult(bool auto) => curResultPage?.Get<UICurResult>()?.Open(game, context, auto);
 
-    private void CloseCurResult()
+    private void CloseCurResult() => curResultPage?.Get<UICurResult>()?.TryToClose();
+
+    /// <summary>One result: the victory banner's place; until the banner arrives the rank page shows that result.</summary>
+    private void ShowVictory(LudoBoutResult view, ResultPlayerInfo[] results)
     {
+        if (context != null) view.Rank?.ShowResult(game, results, context, false);
     }
 
     private UIItemPropsPage? ItemBar => itemPropsPage?.Get<UIItemPropsPage>();

@@ -12,6 +12,13 @@ public static class PanelScenes
         new TipsScene(),
         new LudoMatchScene(seated: false),
         new LudoMatchScene(seated: true),
+        new LudoMatchRoomScene(Ludo.Match.UILudoMatchPage.PageRoomType.Friend),
+        new LudoMatchRoomScene(Ludo.Match.UILudoMatchPage.PageRoomType.Friend, formed: true),
+        new LudoMatchRoomScene(Ludo.Match.UILudoMatchPage.PageRoomType.Team),
+        new LudoMatchRoomScene(Ludo.Match.UILudoMatchPage.PageRoomType.Vip),
+        new JoinRoomScene(),
+        new InviteTipScene(),
+        new FriendInvitePageScene(),
         new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
@@ -41,6 +48,7 @@ public static class PanelScenes
         new LudoCameraScene(),
         new LudoPropLockScene(),
         new ScriptProbeScene(),
+        .. LudoChatScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

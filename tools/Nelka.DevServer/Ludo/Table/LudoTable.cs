@@ -165,6 +165,7 @@ public sealed partial class LudoTable
 
     private void BotStep()
     {
+        MaybeBotChat(chairs[game.Acting]);
         if (BotUsesItemOrReRoll()) return;
         if (game.Phase == LudoPhase.Rolling)
         {

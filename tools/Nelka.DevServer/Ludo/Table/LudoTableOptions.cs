@@ -34,6 +34,15 @@ public sealed record LudoTableOptions
     /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
     public int TurnCap { get; init; } = 3000;
 
+    /// <summary>Whether spectators may enter by room id.</summary>
+    public bool AllowWatch { get; init; } = true;
+
+    /// <summary>Quick messages one sender may send in any second.</summary>
+    public int ChatPerSecond { get; init; } = 2;
+
+    /// <summary>The chance of a bot line at each bot step; null: 5% on paced tables, none on unpaced ones.</summary>
+    public double? BotChatChance { get; init; }
+
     /// <summary>Replays the seeded game to the table's client at this pace, every seat played by the table; null plays live.</summary>
     public LudoReplayPace? Replay { get; init; }
 

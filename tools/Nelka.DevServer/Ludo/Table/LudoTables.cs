@@ -46,6 +46,7 @@ public sealed class LudoTables : IDisposable
         At<ReqBuyLudoItem>(gate, _ => new RpsBuyLudoItem { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.BuyItem(s, uid, r));
         At<ReqSetReRoll>(gate, _ => new RpsSetReRoll { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.SetReRoll(s, uid, r.Open));
         At<ReqKeepWatch>(gate, _ => new RpsKeepWatch { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.KeepWatch(s, uid));
+        At<ReqQuickMsg>(gate, _ => new RpsQuickMsg { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.QuickMsg(s, uid, r));
     }
 
     /// <summary>The clock the item mode's hours are checked against when a table opens (a test control).</summary>
@@ -92,6 +93,24 @@ public sealed class LudoTables : IDisposable
         table.Start();
         return table;
     }
+
+    /// <summary>The VIP row that a table of bots opened for watching uses.</summary>
+    public const int VipRowId = 1011;
+
+    /// <summary>
+    /// Test control: opens a VIP table of four paced bots that allows watching and returns it (its
+    /// <see cref="LudoTable.RoomId"/> is what spectators enter by).
+    /// </summary>
+    public LudoTable OpenWatchable(LudoTableOptions? options = null)
+    {
+        var room = "vip-" + Interlocked.Increment(ref watchable).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.TickCount64.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var row = rows.Find(VipRowId) ?? throw new InvalidOperationException($"no VIP row {VipRowId}");
+        var seats = row.Seats.Select(i => new LudoSeat(i, world.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
+        return Open(new LudoMatch(room, row.Id, seats), (options ?? new LudoTableOptions()) with { AllowWatch = true, PaceBots = true });
+    }
+
+    private static readonly string[] BotNames = ["ريم", "Omar", "ليلى", "Karim"];
+    private int watchable;
 
     /// <summary>The table where the player sits.</summary>
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);

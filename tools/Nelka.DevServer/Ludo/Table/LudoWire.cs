@@ -78,6 +78,4 @@ public static class LudoWire
             FpointNum = game.SixesBy(s.Index),
         }).ToList(),
     };
-
-    public static MiniPlayerInfo Watcher(long uid, string name) => new() { Uid = uid, Nickname = name };
 }

@@ -7,6 +7,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Sdk;
@@ -41,7 +42,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
     public SceneObject? uicombo;
     public Toggle? rtvoiceGroup;
     public SceneObject? ludoChat;
-    public SeatRollCup? diceCup;
+    public UILudoDiceCup? diceCup;
     public Button? AutoRobotBtn;
     public Image? Crown;
 #pragma warning restore IDE1006
@@ -252,7 +253,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
 
     public bool IsUsed() => playerContext?.IsUse == true;
 
-    public SeatRollCup? GetDiceCup() => diceCup;
+    public UILudoDiceCup? GetDiceCup() => diceCup;
 
     public UIGamePlayerInfo? GetUIPlayerInfo() => playerInfo;
 
