@@ -224,6 +224,7 @@ public sealed partial class UILudo
             boutResult?.Hide();
             view.Show(game);
         }
+        SetActive(view.Rank?.Owner, true);
         view.Rank?.ShowResult(game, results, context, team);
         SetActive(view.VictoryShow?.Owner, false);
         if (IsWatching) view.HideChest();

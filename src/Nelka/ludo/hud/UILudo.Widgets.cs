@@ -50,10 +50,11 @@ public sealed partial class UILudo
 
     private void CloseCurResult() => curResultPage?.Get<UICurResult>()?.TryToClose();
 
-    /// <summary>One result: the victory banner's place; until the banner arrives the rank page shows that result.</summary>
+    /// <summary>One result, the local player's own finish: the victory banner instead of the rank list.</summary>
     private void ShowVictory(LudoBoutResult view, ResultPlayerInfo[] results)
     {
-        if (context != null) view.Rank?.ShowResult(game, results, context, false);
+        SetActive(view.Rank?.Owner, false);
+        view.VictoryShow?.ShowResult(results, context, game);
     }
 
     private UIItemPropsPage? ItemBar => itemPropsPage?.Get<UIItemPropsPage>();
