@@ -24,7 +24,8 @@ namespace Nelka.Economy.Chest;
 public sealed class UIChest2 : UIPanel
 {
     public const int SlotCount = 4;
-    public const float RaisedY = 64;
+    public const float RestY = 12;
+    public const float RaisedY = 66;
     public const float Slide = 0.45f;
     public const string ShowState = "u_UIChest2_ImageChest_ani_1";
     public const string IdleState = "u_UIChest2_ImageChest_ani_2";
@@ -122,7 +123,7 @@ public sealed class UIChest2 : UIPanel
         {
             if (slot.Chest == null) continue;
             slot.Chest.KillTweens();
-            slot.Chest.TweenLocalPosition(new Vector3(0, slot.Index == index ? RaisedY : 0, 0), 0.25f).SetEase(Ease.OutBack);
+            slot.Chest.TweenLocalPosition(new Vector3(0, slot.Index == index ? RaisedY : RestY, 0), 0.25f).SetEase(Ease.OutBack);
         }
         ShowBigChest();
         if (chests.chestId != 0)
