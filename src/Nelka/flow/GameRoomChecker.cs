@@ -189,7 +189,7 @@ public sealed class GameRoomChecker
         else
         {
             LogManager.LogRecord("恢复的房间不存在，返回大厅");
-            ReBackLobby();
+            BackToLobby();
         }
         matcher.Restore = false;
     }
@@ -213,7 +213,14 @@ public sealed class GameRoomChecker
     {
         if (error.MsgID != (int)GameId.Rpsrestoreroom) return;
         LogManager.LogRecord("恢复的房间出错，返回大厅");
-        ReBackLobby();
+        BackToLobby();
+    }
+
+    /// <summary>Back to the lobby from a restore that found no table: a table still held is left first, so none stays behind.</summary>
+    private void BackToLobby()
+    {
+        if (room != null) QuiteRoom(QuitRoomAction.QuitToLobby);
+        else ReBackLobby();
     }
 
     private void OnGuideStart()

@@ -288,7 +288,9 @@ public sealed class GameStateLobby : GameState
         var matcher = game.GameMatcher;
         var offered = matcher != null && invite.RoomId != matcher.RoomId && !matcher.IsMatching
             && string.IsNullOrEmpty(matcher.LudoMatchData.TeamId) && !FirstLoading.IsLoading;
-        if (!offered)
+        var known = LudoBonusMatchConfig.Inst.Get(invite.TemplateModelId) != null;
+        if (!known) LogManager.LogWarning("invitation for a template the content lacks, refused: " + invite.TemplateModelId);
+        if (!offered || !known)
         {
             TCPClient.Inst?.SendRefuseInvite(invite);
             return;

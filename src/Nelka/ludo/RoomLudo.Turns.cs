@@ -130,7 +130,7 @@ public sealed partial class RoomLudo
         Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, new LudoTimeAction(idx, LudoTimeActionType.ChessMove));
         Context.Players[idx].SetCountDown(0, 0);
         while (waitLoad) yield return null;
-        UI?.reDice.SetReRoll(false, 0, 0);
+        UI?.reDice?.SetReRoll(false, 0, 0);
     }
 
     private void ReceiveChessEatChess(PushChessEatChess push)
@@ -207,12 +207,12 @@ public sealed partial class RoomLudo
     private void ReceiveRpsReRollDice(RpsReRollDice reply)
     {
         if (reply.Status == 0) reRollInfo = reply.Info;
-        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice.RefreshReRollInfo(reRollInfo)));
+        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice?.RefreshReRollInfo(reRollInfo)));
     }
 
     private void ReceiveRpsSetReroll(RpsSetReRoll reply)
     {
-        if (reply.Status == 0) UI?.reDice.SetReDice(reply.Open);
+        if (reply.Status == 0) UI?.reDice?.SetReDice(reply.Open);
     }
 
     private void ReceivePushIntercepter(PushInterceptor push)

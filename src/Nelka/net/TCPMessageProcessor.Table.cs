@@ -41,7 +41,7 @@ public sealed partial class TCPMessageProcessor
         Add<RpsSpecialCombinationType>(); Add<RpsPlayPoker>(); Add<RpsSawa>(); Add<RpsSyncBalootRoomStatus>();
         Add<RpsRollDicePoint>(); Add<RpsChessMove>(); Add<RpsLudoRank>(); Add<RpsSyncLudoRoomStatus>();
         Add<RpsChessBoard>(); Add<RpsLudoItem>(); Add<RpsUseLudoItem>(); Add<RpsBuyLudoItem>();
-        Add<RpsReRollDice>(); Add<RpsSetReRoll>(); Add<PushOtherEnterRoom>(); Add<PushPlayerLeave>();
+        Add<RpsReRollDice>(); Add<RpsSetReRoll>(); Add<RpsQuickMsg>(); Add<PushOtherEnterRoom>(); Add<PushPlayerLeave>();
         Add<PushQuickMsg>(); Add<PushFirstSendPoker>(); Add<PushTurnPlayerAction>(); Add<PushCallRoundButton>();
         Add<PushCallRoundActionCancel>(); Add<PushCallRoundChooseButton>(); Add<PushDeterministicMode>(); Add<PushSecondSendPoker>();
         Add<PushSpecialCombinationType>(); Add<PushSpecialCombination>(); Add<PushPlayPoker>(); Add<PushHokomACE>();

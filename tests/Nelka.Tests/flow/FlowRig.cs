@@ -60,7 +60,7 @@ public sealed class FlowRig : IDisposable
 
     public LocalServers Servers { get; }
 
-    public Game Game { get; }
+    public Game Game { get; private set; }
 
     public UIManager Manager => ((UIManagerScreens)Game.UI).Manager;
 
@@ -100,6 +100,12 @@ public sealed class FlowRig : IDisposable
         }
     }
 
+    /// <summary>Forgets the log lines seen so far (a long run keeps only what it still reads).</summary>
+    public void ClearLog()
+    {
+        lock (logEntries) logEntries.Clear();
+    }
+
     /// <summary>Runs frames until the condition holds; false after 60 s of real time (a loaded machine is slow).</summary>
     public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
     {
@@ -120,16 +126,29 @@ public sealed class FlowRig : IDisposable
 
     public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Gate.HeartTickets.Count > 0);
 
+    /// <summary>Ends the client as a closed program would and starts it again on the same data folder and servers.</summary>
+    public void RestartClient()
+    {
+        EndClient();
+        Game = BootScene.Build();
+        Game.DebugServers = [new ServerData { Name = "Local", Uri = Servers.SignOn.LoginUrl }];
+    }
+
     public void Dispose()
     {
         Log.Written -= OnLog;
+        EndClient();
+        Servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        root.Dispose();
+    }
+
+    private void EndClient()
+    {
         KernelTest.EndExecuterTasks();
         foreach (var kept in new[] { Game.Owner, FrameworkMain.Current?.Owner, FirstLoading.Instance?.Owner, SceneObject.FindByName("UIRoot", true) })
             if (!kept.IsNull()) kept!.DestroyNow();
         Subscriber.Inst.ClearAllEvent();
         ToolsContext.Reset();
-        Servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        root.Dispose();
     }
 
     private void OnLog(LogEntry entry)

@@ -15,11 +15,18 @@ public static class BoardModel
     const float PlateTop = 0.995f;
     const float Tile = 0.9f * U;
 
-    public static byte[] Build(IReadOnlyList<float[]> seats) => new GlbWriter().WriteStatic(Parts(seats));
-
-    public static IReadOnlyList<GlbPart> Parts(IReadOnlyList<float[]> seats)
+    /// <summary>The colours of a board skin around the seat colours.</summary>
+    public sealed record Palette(float[] Table, float[] Frame, float[] Plate, float[] Squares, float[] Marks)
     {
-        var table = new ShapeBuilder().Box(new(0, 0.93f, 0), new(34 * U, 0.06f, 34 * U));
+        public static readonly Palette Classic = new(Rgb(0x1D, 0x4E, 0x5A), Rgb(0x7A, 0x48, 0x2B), Rgb(0xF3, 0xEA, 0xD7), Rgb(0xFF, 0xFD, 0xF8), Rgb(0xB8, 0xA0, 0x78));
+    }
+
+    public static byte[] Build(IReadOnlyList<float[]> seats, Palette? palette = null) => new GlbWriter().WriteStatic(Parts(seats, palette));
+
+    public static IReadOnlyList<GlbPart> Parts(IReadOnlyList<float[]> seats, Palette? palette = null)
+    {
+        palette ??= Palette.Classic;
+        var table = Table();
         var frame = Frame();
         var plate = new ShapeBuilder().Box(new(0, (PlateTop + 0.96f) / 2, 0), new(15.2f * U, PlateTop - 0.96f, 15.2f * U));
         var white = new ShapeBuilder();
@@ -46,11 +53,11 @@ public static class BoardModel
 
         var parts = new List<GlbPart>
         {
-            new("Table", Rgb(0x1D, 0x4E, 0x5A), table.Build(), 0.95f),
-            new("Frame", Rgb(0x7A, 0x48, 0x2B), frame.Build(), 0.5f),
-            new("Board", Rgb(0xF3, 0xEA, 0xD7), plate.Build()),
-            new("Squares", Rgb(0xFF, 0xFD, 0xF8), white.Build(), 0.6f),
-            new("Marks", Rgb(0xB8, 0xA0, 0x78), marks.Build()),
+            new("Table", palette.Table, table.Build(), 0.95f),
+            new("Frame", palette.Frame, frame.Build(), 0.5f),
+            new("Board", palette.Plate, plate.Build()),
+            new("Squares", palette.Squares, white.Build(), 0.6f),
+            new("Marks", palette.Marks, marks.Build()),
         };
         for (int seat = 0; seat < seats.Count; seat++)
         {
@@ -58,6 +65,18 @@ public static class BoardModel
             parts.Add(new("SeatSpot" + seat, Shade(seats[seat], 0.72f), dark[seat].Build(), 0.5f));
         }
         return parts;
+    }
+
+    /// <summary>The table top around the board, open under it: a software GL would shade every hidden layer.</summary>
+    static ShapeBuilder Table()
+    {
+        const float half = 17 * U, hole = 8.3f * U, y = 0.93f, h = 0.06f;
+        var table = new ShapeBuilder();
+        table.Box(new(0, y, -(half + hole) / 2), new(2 * half, h, half - hole));
+        table.Box(new(0, y, (half + hole) / 2), new(2 * half, h, half - hole));
+        table.Box(new(-(half + hole) / 2, y, 0), new(half - hole, h, 2 * hole));
+        table.Box(new((half + hole) / 2, y, 0), new(half - hole, h, 2 * hole));
+        return table;
     }
 
     static ShapeBuilder Frame()

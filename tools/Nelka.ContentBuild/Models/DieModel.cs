@@ -23,10 +23,17 @@ public static class DieModel
 
     const float Half = 0.5f, Chamfer = 0.09f;
 
-    public static byte[] Build() => new GlbWriter().WriteStatic(Parts());
-
-    public static IReadOnlyList<GlbPart> Parts()
+    /// <summary>The colours of a dice skin: body, pips, and the single pip of face 1.</summary>
+    public sealed record Palette(float[] Body, float[] Pips, float[] One)
     {
+        public static readonly Palette Classic = new([0.98f, 0.97f, 0.94f, 1], [0.12f, 0.12f, 0.16f, 1], [0.8f, 0.12f, 0.14f, 1]);
+    }
+
+    public static byte[] Build(Palette? palette = null) => new GlbWriter().WriteStatic(Parts(palette));
+
+    public static IReadOnlyList<GlbPart> Parts(Palette? palette = null)
+    {
+        palette ??= Palette.Classic;
         var cube = new ShapeBuilder();
         var pips = new ShapeBuilder();
         var one = new ShapeBuilder();
@@ -42,9 +49,9 @@ public static class DieModel
         Edges(cube);
         return
         [
-            new("DiceBody", [0.98f, 0.97f, 0.94f, 1], cube.Build(), 0.2f),
-            new("DicePips", [0.12f, 0.12f, 0.16f, 1], pips.Build(), 0.4f),
-            new("DiceOne", [0.8f, 0.12f, 0.14f, 1], one.Build(), 0.4f),
+            new("DiceBody", palette.Body, cube.Build(), 0.2f),
+            new("DicePips", palette.Pips, pips.Build(), 0.4f),
+            new("DiceOne", palette.One, one.Build(), 0.4f),
         ];
     }
 

@@ -29,9 +29,9 @@ public sealed class ModelRecipes(string file)
     byte[] Model(JsonElement recipe, string kind, string path) => kind switch
     {
         "humanoid" => HumanoidModel.Build(new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path))),
-        "ludo-board" => BoardModel.Build([.. Enumerable.Range(0, 4).Select(seat => Colour(recipe, "seat" + seat, path))]),
-        "ludo-piece" => PieceModel.Build(Colour(recipe, "colour", path)),
-        "ludo-die" => DieModel.Build(),
+        "ludo-board" => BoardModel.Build([.. Enumerable.Range(0, 4).Select(seat => Colour(recipe, "seat" + seat, path))], BoardPalette(recipe, path)),
+        "ludo-piece" => PieceModel.Build(Colour(recipe, "colour", path), Colour(recipe, "collar", path, PieceModel.Collar)),
+        "ludo-die" => DieModel.Build(new DieModel.Palette(Colour(recipe, "colour", path, DieModel.Palette.Classic.Body), Colour(recipe, "pips", path, DieModel.Palette.Classic.Pips), Colour(recipe, "one", path, DieModel.Palette.Classic.One))),
         "ludo-prop" => Prop(recipe, path),
         "board" => TableModels.Board(new TableModels.BoardColours(Colour(recipe, "wood", path), Colour(recipe, "field", path),
             [Colour(recipe, "seat1", path), Colour(recipe, "seat2", path), Colour(recipe, "seat3", path), Colour(recipe, "seat4", path)])),
@@ -39,6 +39,13 @@ public sealed class ModelRecipes(string file)
         "die" => TableModels.Die(Colour(recipe, "colour", path), Colour(recipe, "pips", path)),
         _ => throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\""),
     };
+
+    BoardModel.Palette BoardPalette(JsonElement recipe, string path)
+    {
+        var classic = BoardModel.Palette.Classic;
+        return new(Colour(recipe, "table", path, classic.Table), Colour(recipe, "frame", path, classic.Frame), Colour(recipe, "plate", path, classic.Plate),
+            Colour(recipe, "squares", path, classic.Squares), Colour(recipe, "marks", path, classic.Marks));
+    }
 
     byte[] Prop(JsonElement recipe, string path)
     {
@@ -53,6 +60,9 @@ public sealed class ModelRecipes(string file)
         if (!TemplateSyntax.TryParseColour(text, out var c)) throw new ContentException(file, $"{path}.{name}", $"\"{text}\" is not #RRGGBB[AA]");
         return [c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f];
     }
+
+    /// <summary>An optional colour: the given one when the recipe leaves it out.</summary>
+    float[] Colour(JsonElement recipe, string name, string path, float[] otherwise) => recipe.TryGetProperty(name, out _) ? Colour(recipe, name, path) : otherwise;
 
     string Text(JsonElement recipe, string name, string path) =>
         recipe.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String

@@ -19,9 +19,11 @@ public static class PieceModel
 
     static readonly Vector2[] CollarProfile = [new(0.011f, 0.050f), new(0.021f, 0.053f), new(0.021f, 0.057f), new(0.011f, 0.060f)];
 
-    public static byte[] Build(float[] colour) => new GlbWriter().WriteStatic(Parts(colour));
+    public static readonly float[] Collar = [0.97f, 0.96f, 0.93f, 1];
 
-    public static IReadOnlyList<GlbPart> Parts(float[] colour)
+    public static byte[] Build(float[] colour, float[]? collar = null) => new GlbWriter().WriteStatic(Parts(colour, collar));
+
+    public static IReadOnlyList<GlbPart> Parts(float[] colour, float[]? collarColour = null)
     {
         var head = Enumerable.Range(0, 7).Select(i => MathF.PI * (i / 6f - 0.5f)).Select(a => new Vector2(0.017f * MathF.Cos(a), 0.075f + 0.017f * MathF.Sin(a))).ToList();
         head.Insert(0, new Vector2(0.009f, 0.060f));
@@ -31,7 +33,7 @@ public static class PieceModel
         return
         [
             new("ChessBody", colour, body.Build(), 0.25f),
-            new("ChessCollar", [0.97f, 0.96f, 0.93f, 1], collar.Build(), 0.3f),
+            new("ChessCollar", collarColour ?? Collar, collar.Build(), 0.3f),
             new("ChessShadow", [0.05f, 0.04f, 0.03f, 0.45f], shadow.Build(), 1),
         ];
     }

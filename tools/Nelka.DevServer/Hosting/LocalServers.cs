@@ -25,6 +25,9 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly LobbySettingReplies? settings;
     private readonly VipRoomReplies? vipRooms;
     private readonly MatchService? match;
+    private readonly CustomRoomService? customRooms;
+    private readonly TeamService? teams;
+    private readonly FriendListReplies? friendLists;
     private readonly ChestReplies? chests;
     private readonly LudoMatchTables? tables;
     private readonly LudoTables? ludo;
@@ -51,8 +54,16 @@ public sealed class LocalServers : IAsyncDisposable
             vipRooms = new VipRoomReplies(gate);
             chests = new ChestReplies(gate, World);
             var configs = MatchTemplates.ShippedConfigs;
-            match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
-            _ = new FriendRoomRefusals(gate);
+            var templates = MatchTemplates.Load(configs);
+            var bots = BotRoster.Load(configs);
+            match = new MatchService(gate, World, templates, new MatchMaker(tables, bots, Random.Shared.Next()));
+            customRooms = new CustomRoomService(gate, World, templates, new CustomRooms(tables, bots, Random.Shared.Next()));
+            teams = new TeamService(gate, World, templates, match, customRooms, Random.Shared.Next());
+            friendLists = new FriendListReplies(gate, World)
+            {
+                BusyStatus = uid => teams.TeamOf(uid) != null ? CommonProto.CommonEnum.PlayerStatus.Team
+                    : tables.IsSeated(uid) ? CommonProto.CommonEnum.PlayerStatus.Game : null,
+            };
         }
         catch
         {
@@ -83,6 +94,15 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The Ludo match queues and their test controls.</summary>
     public MatchService Match => match ?? throw NotStarted("gate");
+
+    /// <summary>Friend and VIP rooms, with their list, close and bot-guest controls.</summary>
+    public CustomRoomService CustomRooms => customRooms ?? throw NotStarted("gate");
+
+    /// <summary>Two-player teams, with their list and close controls.</summary>
+    public TeamService Teams => teams ?? throw NotStarted("gate");
+
+    /// <summary>The friend and recent-player pages of the invitation list.</summary>
+    public FriendListReplies FriendLists => friendLists ?? throw NotStarted("gate");
 
     public ChestReplies Chests => chests ?? throw NotStarted("gate");
 

@@ -111,6 +111,7 @@ public sealed class LobbyService
             Nation = stored.Nation,
             Money = Total(items, DevWorld.GoldId),
             Diamond = Total(items, DevWorld.DiamondId),
+            VipInfo = world.VipOf(uid) is var vip and > 0 ? new PlayerVipInfo { CommonVipId = vip } : null,
         };
     }
 

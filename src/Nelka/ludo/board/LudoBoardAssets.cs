@@ -22,5 +22,11 @@ public static class LudoBoardAssets
     public static string ChessSkinPath(int skin, int seat) =>
         ItemDataManager.GetAssetPath(skin, seat) ?? $"Assets/Res/Ludo/Chess/Chess_{Math.Clamp(seat, 0, 3)}.glb";
 
+    /// <summary>The board model of a board skin, from the item table, else the classic board.</summary>
+    public static string BoardSkinPath(int skin) => ItemDataManager.GetAssetPath(skin == 0 ? DefaultBoardSkin : skin, 0) ?? Board;
+
+    /// <summary>The die model of a dice skin, from the item table, else the classic die.</summary>
+    public static string DiceSkinPath(int skin) => ItemDataManager.GetAssetPath(skin == 0 ? DefaultDiceSkin : skin, 0) ?? Dice;
+
     public static string FxPath(string name) => Fx + name + ".glb";
 }

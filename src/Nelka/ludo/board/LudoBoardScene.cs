@@ -21,11 +21,11 @@ public static class LudoBoardScene
     /// <summary>The point the cameras orbit and look at: the board's centre, on its surface.</summary>
     public static readonly Vector3 Centre = new(0, LudoBoardProperties.roadHeight, 0);
 
-    public static SceneObject Build(LudoModels models, LudoCenterRot.CameraType camType = LudoCenterRot.CameraType.DefCam)
+    public static SceneObject Build(LudoModels models, LudoCenterRot.CameraType camType = LudoCenterRot.CameraType.DefCam, string boardModel = LudoBoardAssets.Board)
     {
         var root = new SceneObject("LudoBoard");
         var board = Child(root, BoardName);
-        models.Create(LudoBoardAssets.Board, board.Transform);
+        models.Create(boardModel, board.Transform);
         var templates = Child(board, "Templates");
         templates.OwnActive = false;
         var chessboard = Chessboard(board, models, templates);
@@ -68,6 +68,9 @@ public static class LudoBoardScene
         board.smokeTrailsFx = Prop(models, templates, "SmokeTrailFx", "SmokeTrail", true);
         board.safetyFx = Prop(models, templates, "SafetyFx", "Safety", true);
         board.itemEatFx = Prop(models, templates, "ItemEatFx", "ItemEat", true);
+        LudoBoardParticles.Puff(board.smokeFx, new Color32(196, 188, 176));
+        LudoBoardParticles.Puff(board.saveSmokeFx, new Color32(246, 240, 228));
+        LudoBoardParticles.Trail(board.smokeTrailsFx, new Color32(160, 152, 142));
         board.itemOneMore = Item(models, templates, LudoBoardAssets.ItemOneMore);
         board.itemCustom = Item(models, templates, LudoBoardAssets.ItemCustom);
         board.itemDouble = Item(models, templates, LudoBoardAssets.ItemDouble);
@@ -80,6 +83,8 @@ public static class LudoBoardScene
         board.homeLights = Enumerable.Range(0, 4).Select(seat => (SceneObject?)Scaled(Prop(models, lights, "HomeLight" + seat, "HomeLight", false, BaseCentre(seat)), 4.2f)).ToArray();
         board.finishLight = Scaled(Prop(models, lights, "FinishLight", "FinishLight", false, Centre + new Vector3(0, 0.004f, 0)), 3.4f);
         board.chessEatFx = Prop(models, owner, "ChessEatFx", "EatFx", false);
+        LudoBoardParticles.Sparks(board.chessEatFx, new Color32(255, 120, 60));
+        LudoBoardParticles.Sparks(board.finishLight, new Color32(255, 225, 77));
         board.intercepters = Enumerable.Range(0, 4).Select(seat => (SceneObject?)Prop(models, lights, "Intercepter" + seat, "Intercepter", false, BaseCentre(seat) * 0.55f + new Vector3(0, 0.45f * LudoBoardProperties.roadHeight, 0))).ToArray();
         board.banners = Banners(owner, models);
         return board;

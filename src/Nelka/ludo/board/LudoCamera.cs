@@ -38,7 +38,9 @@ public sealed class LudoCamera : Component
     {
         foreach (var rig in (ReadOnlySpan<VirtualCameraBase?>)[CameraFreeLook, CameraVirtual, FcousCamera])
             if (rig != null && rig != live) rig.Owner.OwnActive = false;
-        live?.Activate();
+        if (live == null) return;
+        live.Owner.OwnActive = true;
+        live.Activate();
     }
 
     public void SetOffsetAngle(float offset) => offsetAnagle = offset;
@@ -89,13 +91,14 @@ public sealed class LudoCamera : Component
     {
         var rig = CameraFreeLook!;
         CameraBrain?.ManualUpdate();
-        rig.HorizontalAxis.Value = -SignedAngle(anglex + 90, Yaw() - offsetAnagle);
+        // The axis holds a world heading, so the turn towards the view is added to it.
+        rig.HorizontalAxis.Value -= SignedAngle(anglex + 90, Yaw() - offsetAnagle);
         rig.VerticalAxis.Value = heightValue;
         CameraBrain?.ManualUpdate();
         yield return null;
         CameraBrain?.ManualUpdate();
         yield return Wait.Seconds(0.05f);
-        rig.HorizontalAxis.Value = -SignedAngle(anglex + 90, Yaw() - offsetAnagle);
+        rig.HorizontalAxis.Value -= SignedAngle(anglex + 90, Yaw() - offsetAnagle);
         CameraBrain?.ManualUpdate();
     }
 

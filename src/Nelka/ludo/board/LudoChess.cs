@@ -84,12 +84,11 @@ public sealed class LudoChess : Component
         }
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalEuler = new Vector3(0, 0, 180);
-        collider = model.GetInChildren<MeshCollider>();
+        collider = model.Get<MeshCollider>();
         boxCollider = modTrans!.Find("ChessContain")?.Owner.Get<BoxCollider>();
         if (collider != null) collider.Enabled = false;
         if (boxCollider != null) boxCollider.Enabled = false;
         model.Tag = LudoBoardAssets.ChessTag;
-        if (collider != null) collider.Owner.Tag = LudoBoardAssets.ChessTag;
         if (boxCollider != null) boxCollider.Owner.Tag = LudoBoardAssets.ChessTag;
     }
 

@@ -21,6 +21,9 @@ public sealed class LudoLocalTest : Component
     private readonly int[,] squares = new int[4, 4];
     private Random dice = new(7);
 
+    /// <summary>The piece skin every seat plays with.</summary>
+    public int ChessSkin { get; set; } = LudoBoardAssets.DefaultChessSkin;
+
     /// <summary>Seeds the dice, so a scripted run is the same every time.</summary>
     public void Seed(int seed) => dice = new Random(seed);
 
@@ -31,9 +34,9 @@ public sealed class LudoLocalTest : Component
         foreach (var player in ludoContext.Players)
         {
             player.IsUse = true;
-            player.ChessSkinId = LudoBoardAssets.DefaultChessSkin;
+            player.ChessSkinId = ChessSkin;
         }
-        manager!.InitStart(ludoContext, null, LudoBoardAssets.DefaultChessSkin, null, false);
+        manager!.InitStart(ludoContext, null, ChessSkin, null, false);
     }
 
     protected override void OnFrame()

@@ -103,6 +103,11 @@ public sealed class LudoManager : GameSceneManagerBase
     public void SynicChessBoard()
     {
         StopTask(chessMoveCoroutine);
+        // Snapping ends whatever was playing: the walk shown, the gap before the next action, and the
+        // walks home of captures whose moves were emptied from the queue with the rest.
+        moveActionDelayTimer.Kill();
+        Logic.EatenMoveDataList.Clear();
+        context!.IsMoveing = false;
         chessboard!.RefreshChessToEndPos();
         RaiseChanged();
     }
@@ -410,11 +415,12 @@ public sealed class LudoManager : GameSceneManagerBase
     }
 
     public void LoadDice(int diceId, Transform parent, Action<SceneObject?> complete) =>
-        StartTask(LoadDiceModel(Economy.ItemDataManager.GetAssetPath(diceId, 0) ?? LudoBoardAssets.Dice, parent, complete));
+        StartTask(LoadDiceModel(LudoBoardAssets.DiceSkinPath(diceId), parent, complete));
 
     private IEnumerator LoadDiceModel(string path, Transform parent, Action<SceneObject?> complete)
     {
         yield return null;
+        yield return chessboard!.Models.Fetch(path);
         var dice = chessboard!.Models.Create(path, parent);
         if (dice != null)
         {

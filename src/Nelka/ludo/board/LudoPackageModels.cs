@@ -9,7 +9,7 @@ public sealed class LudoPackageModels
 {
     private readonly Dictionary<string, ModelAsset> loaded = new(StringComparer.OrdinalIgnoreCase);
 
-    public LudoModels Models => new(key => loaded.GetValueOrDefault(key));
+    public LudoModels Models => new(key => loaded.GetValueOrDefault(key), key => Load([key]));
 
     public IEnumerator Load(IEnumerable<string> keys)
     {
@@ -23,6 +23,9 @@ public sealed class LudoPackageModels
             }));
         foreach (var request in requests) yield return request;
     }
+
+    /// <summary>Every model the board scene names, with the board of a board skin.</summary>
+    public static IEnumerable<string> BoardKeys(string board) => BoardKeys().Append(board).Distinct();
 
     /// <summary>Every model the board scene names.</summary>
     public static IEnumerable<string> BoardKeys()

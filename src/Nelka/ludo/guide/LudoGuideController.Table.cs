@@ -39,8 +39,15 @@ public sealed partial class LudoGuideController
             .On<RpsGiveChestByGuide>((int)LobbyId.Rpsgivechestbyguide, ReceiveRpsGiveChestByGuide)
             .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
         guideState = GuideState.none;
+        guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
+        if (!guideUIPos.IsNull())
+        {
+            guideUIPos!.ActiveMask(true);
+            guideUIPos.btnAction = OnFingerClick;
+            guideUIPos.skipAction = OnSkipGuide;
+        }
         Executer.StopCoroutineMT(attachTask);
-        attachTask = Executer.RunCoroutineMT(Attach(ui));
+        attachTask = Executer.RunCoroutineMT(OpenWelcome());
     }
 
     /// <summary>The tutorial room is destroyed: its events end; the rest stays for the lobby's chest guide.</summary>
@@ -53,15 +60,8 @@ public sealed partial class LudoGuideController
         if (Guide?.IsGuideExist(GuideManager.ChestGuide) != true) GameRoomChecker.isGuide = false;
     }
 
-    private IEnumerator Attach(UILudo? ui)
+    private IEnumerator OpenWelcome()
     {
-        if (ui != null) yield return GuideTableTargets.FindAnchor(ui, anchor => guideUIPos = anchor);
-        if (!guideUIPos.IsNull())
-        {
-            guideUIPos!.ActiveMask(true);
-            guideUIPos.btnAction = OnFingerClick;
-            guideUIPos.skipAction = OnSkipGuide;
-        }
         SceneObject? panel = null;
         yield return OpenPanel(UINames.Guide, opened => panel = opened);
         uiGuide = panel?.Get<UIGuide>();
@@ -227,16 +227,16 @@ public sealed partial class LudoGuideController
         Subscriber.Inst.Notify(EventID.LUDO_GUIDE_FINISH_RANK, null);
         if (uiLudo != null)
         {
-            if (noChest) SetActive(GuideTableTargets.Rank(uiLudo, GuideTableTargets.ChestBg), false);
-            SetActive(GuideTableTargets.Rank(uiLudo, GuideTableTargets.AgainBtn), false);
-            if (GuideTableTargets.Rank(uiLudo, GuideTableTargets.BackBtn)?.Owner.RectTransform is { } back)
+            if (noChest) SetActive(GuideTableTargets.ChestBg(uiLudo), false);
+            SetActive(GuideTableTargets.AgainButton(uiLudo), false);
+            if (GuideTableTargets.BackButton(uiLudo)?.Owner.RectTransform is { } back)
                 back.AnchoredPosition = new Vector2(back.AnchoredPosition.X, BackButtonY);
         }
         if (!guideUIPos.IsNull()) guideUIPos!.HideSkipBtn();
         guideState = GuideState.backMain;
         Later(BackFingerDelay, () =>
         {
-            if (uiLudo != null && GuideTableTargets.Rank(uiLudo, GuideTableTargets.BackBtn) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(back.Position);
+            if (uiLudo != null && GuideTableTargets.BackButton(uiLudo) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(back.Position);
         });
     }
 

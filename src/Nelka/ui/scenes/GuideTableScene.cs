@@ -18,7 +18,7 @@ public sealed class GuideTableScene(string name, GuideState step, bool finish = 
 {
     public override string Name => name;
 
-    public override IReadOnlyList<string> Children { get; } = [GuideTableTargets.AnchorName + "/Mask", GuideTableTargets.AnchorName + "/Skip"];
+    public override IReadOnlyList<string> Children { get; } = [Ludo.Hud.UILudo.GuideUIPosPath + "/Mask", Ludo.Hud.UILudo.GuideUIPosPath + "/Skip"];
 
     public override IEnumerator Open(PanelSceneStage stage)
     {

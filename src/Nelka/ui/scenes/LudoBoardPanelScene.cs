@@ -12,7 +12,7 @@ namespace Nelka.UI.Scenes;
 /// server: in the default, 3D and top views, and a mid-game layout (stacks, a shield, items on
 /// squares, a captured piece, a finished seat).
 /// </summary>
-public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType camType, bool midGame = false) : PanelScene
+public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType camType, bool midGame = false, int boardSkin = LudoBoardAssets.DefaultBoardSkin, int chessSkin = LudoBoardAssets.DefaultChessSkin) : PanelScene
 {
     public override string Name => name;
 
@@ -20,11 +20,15 @@ public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType ca
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
+        if (!Economy.Tables.ItemConfig.Inst.Loaded) yield return Economy.Tables.ItemConfig.Inst.Load();
         var models = new LudoPackageModels();
-        yield return models.Load(LudoPackageModels.BoardKeys());
-        var root = Ludo.Board.LudoBoardScene.Build(models.Models, camType);
+        var board = LudoBoardAssets.BoardSkinPath(boardSkin);
+        yield return models.Load(LudoPackageModels.BoardKeys(board).Concat(Enumerable.Range(0, 4).Select(seat => LudoBoardAssets.ChessSkinPath(chessSkin, seat))).Distinct());
+        var root = Ludo.Board.LudoBoardScene.Build(models.Models, camType, board);
         var test = root.Add<LudoLocalTest>();
+        test.ChessSkin = chessSkin;
         test.manager = root.Transform.Find(Ludo.Board.LudoBoardScene.BoardName)!.Owner.Get<LudoManager>();
+        Ludo.Hud.UILudoCamera.OverWindow(root.Transform).Init(root.Transform.Find(Ludo.Board.LudoBoardScene.RigName)!.Owner.Get<LudoCenterRot>()!);
         stage.View = root;
         yield return null;
         if (midGame) MidGame(test);

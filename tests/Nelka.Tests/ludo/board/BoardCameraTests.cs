@@ -36,6 +36,66 @@ public sealed class BoardCameraTests(KernelEngine engine) : KernelTest(engine)
         Assert.Equal(fov, rig.Rig.Camera3DControl!.FieldOfViewFor(yaw), 3);
     }
 
+    [Theory]
+    [InlineData(0, LudoCenterRot.CameraType.Cam3D, 45, 0)]
+    [InlineData(0, LudoCenterRot.CameraType.Cam2D, 90, 0.9f)]
+    [InlineData(3, LudoCenterRot.CameraType.Cam2D, 90, 0.9f)]
+    [InlineData(3, LudoCenterRot.CameraType.DefCam, 45, 0.55f)]
+    [InlineData(2, LudoCenterRot.CameraType.Cam3D, 45, 0)]
+    public void Switching_forces_the_view_to_its_angle_past_the_local_seat_and_its_height(int seat, LudoCenterRot.CameraType type, float pastSeat, float height)
+    {
+        using var rig = new BoardRig(Host, seat).Start();
+        rig.Seconds(2.5f);
+        rig.Rig.SwitchCamera(type == LudoCenterRot.CameraType.DefCam ? LudoCenterRot.CameraType.Cam2D : LudoCenterRot.CameraType.DefCam);
+        rig.Seconds(0.5f);
+
+        rig.Rig.SwitchCamera(type);
+        rig.Seconds(0.5f);
+
+        var control = rig.Rig.Camera3DControl!;
+        Assert.Equal(type, rig.Rig.GetCamType());
+        Assert.Equal(0, LudoCamera.SignedAngle(90 * seat + pastSeat, control.Yaw()), 0);
+        Assert.Equal(height, control.CameraFreeLook!.VerticalAxis.Value, 2);
+        Assert.False(rig.Rig.Camera2D!.Owner.IsActive);
+        Assert.Same(control.MCamera, rig.Rig.GetCamera());
+    }
+
+    [Fact]
+    public void The_top_view_looks_down_on_the_board_and_the_default_view_at_a_slant()
+    {
+        using var rig = new BoardRig(Host).Start();
+        rig.Seconds(2.5f);
+        var slant = Pitch(rig);
+        rig.Rig.SwitchCamera(LudoCenterRot.CameraType.Cam2D);
+        rig.Seconds(0.5f);
+
+        Assert.InRange(slant, 30, 65);
+        Assert.InRange(Pitch(rig), 70, 90);
+    }
+
+    private static float Pitch(BoardRig rig)
+    {
+        var forward = rig.Rig.GetCamera()!.Transform.Forward;
+        return MathF.Asin(-forward.Y) * 180 / MathF.PI;
+    }
+
+    [Fact]
+    public void The_focus_shot_holds_the_view_for_1_81_seconds_then_the_orbit_rig_takes_it_back()
+    {
+        using var rig = new BoardRig(Host).Start();
+        rig.Seconds(2.5f);
+        var control = rig.Rig.Camera3DControl!;
+
+        control.SetCameraFcousActions(null);
+        rig.Seconds(1.76f);
+        Assert.True(control.FcousCamera!.Owner.IsActive);
+        Assert.False(control.CameraFreeLook!.Owner.IsActive);
+        rig.Seconds(0.1f);
+
+        Assert.False(control.FcousCamera.Owner.IsActive);
+        Assert.True(control.CameraFreeLook.Owner.IsActive);
+    }
+
     [Fact]
     public void Dragging_turns_the_view_only_in_the_free_3D_view_and_small_horizontal_drags_are_dead()
     {

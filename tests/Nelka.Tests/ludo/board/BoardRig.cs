@@ -26,6 +26,8 @@ public sealed class BoardRig : IDisposable
 
     public static LudoModels Models => new(key => Shipped.Value.GetValueOrDefault(key));
 
+    public static bool Ships(string key) => Shipped.Value.ContainsKey(key);
+
     private readonly HeadlessHost host;
     private readonly List<int> watched = [];
     private readonly Subscriber.SubscribeCallback[] callbacks;
@@ -46,7 +48,7 @@ public sealed class BoardRig : IDisposable
         EventID.LUDO_PLAYER_SUCCESS, EventID.LUDO_CHESS_SELECTED,
     ];
 
-    public BoardRig(HeadlessHost host, int localIndex = 0, LudoCenterRot.CameraType camType = LudoCenterRot.CameraType.DefCam, int seats = 4)
+    public BoardRig(HeadlessHost host, int localIndex = 0, LudoCenterRot.CameraType camType = LudoCenterRot.CameraType.DefCam, int seats = 4, string boardModel = LudoBoardAssets.Board)
     {
         this.host = host;
         Context.LocalIndex = localIndex;
@@ -57,7 +59,7 @@ public sealed class BoardRig : IDisposable
             Context.Players[seat].IsUse = true;
             Context.Players[seat].ChessSkinId = LudoBoardAssets.DefaultChessSkin;
         }
-        Root = LudoBoardScene.Build(Models, camType);
+        Root = LudoBoardScene.Build(Models, camType, boardModel);
         Manager = Root.Transform.Find(LudoBoardScene.BoardName)!.Owner.Get<LudoManager>()!;
         Rig = Root.Transform.Find(LudoBoardScene.RigName)!.Owner.Get<LudoCenterRot>()!;
         callbacks = [.. Watched.Select(id => (Subscriber.SubscribeCallback)(payload => Events.Add((id, payload, Now))))];

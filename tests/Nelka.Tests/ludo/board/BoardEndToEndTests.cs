@@ -1,0 +1,132 @@
+using System.Numerics;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.Flow;
+using Nelka.Ludo;
+using Nelka.Ludo.Board;
+using Nelka.Ludo.Logic;
+using Nelka.Tests.Flow;
+using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Lobby;
+using UINames = Nelka.UI.UINames;
+
+namespace Nelka.Tests.Ludo.Board;
+
+/// <summary>
+/// The whole client, headless, at a two-seat table of the development server that replays its seeded
+/// bot game in bursts: the board plays every action and ends where the server's table ends.
+/// </summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class BoardEndToEndTests : IDisposable
+{
+    private readonly FlowRig rig;
+
+    public BoardEndToEndTests(KernelEngine engine)
+    {
+        rig = new FlowRig(engine);
+        rig.Servers.Match.Matcher.Seed = 26;
+        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("noor");
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    /// <summary>Matches a two-seat table whose game the server replays at the pace, and waits until the client's board stands.</summary>
+    private (LudoTable Table, RoomLudo Room) PlayReplayed(int seed, LudoReplayPace pace)
+    {
+        rig.Servers.Tables.Options = new LudoTableOptions { Seed = seed, Replay = pace };
+        var opened = rig.Servers.Tables.Opened.Count;
+        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnTwoPlayer!.Press();
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
+        rig.Game.UI.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
+        Assert.True(rig.RunUntil(() => rig.Servers.Tables.Opened.Count == opened + 1), "no table opened");
+        Assert.True(rig.RunUntil(() => rig.Game.RoomChecker?.roomLudo?.Manager?.LudoGameStarted == true), "the board did not start");
+        return (rig.Servers.Ludo.TableOf(rig.Game.LobbyContext.LocalPlayer.Id)!, rig.Game.RoomChecker!.roomLudo!);
+    }
+
+    /// <summary>Runs until the server's game is over and the board has played everything it was given.</summary>
+    private void UntilDrained(LudoTable table, RoomLudo room, string game = "")
+    {
+        var context = room.Context;
+        var drained = rig.RunUntil(() => table.Ended.IsCompleted && context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !context.IsMoveing);
+        if (!drained) Console.WriteLine(string.Join("\n", rig.LogLines.TakeLast(80)));
+        Assert.True(drained || rig.RunUntil(() => table.Ended.IsCompleted && context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !context.IsMoveing),
+            $"{game}the board did not drain: {context.logic.MoveDatas.Count} queued, playing {room.Manager!.isInQueueMoving}, moving {context.IsMoveing}, rolling {context.IsRolling}, reconnecting {rig.Game.Reconnecter?.isReconnecting}, loading {rig.Game.Reconnecter?.isLoading}");
+    }
+
+    /// <summary>Every piece of the client stands on the square the server's table holds, on the board where that square is drawn.</summary>
+    private static void AssertSameSquares(LudoView server, RoomLudo room, string game = "")
+    {
+        foreach (var player in room.Context.Players.Where(p => p.IsUse))
+            for (var piece = 0; piece < 4; piece++)
+            {
+                var square = server.Squares[player.Indx * 4 + piece];
+                var shown = player.chessContexts[piece].GetGridIdx();
+                Assert.True(square == shown, $"{game}seat {player.Indx} piece {piece} is on {shown}, the server holds {square}");
+                var chess = room.Manager!.GetChess(player.Indx, piece)!;
+                var at = chess.Transform.LocalPosition;
+                var home = square == LudoBoardProperties.GetHomeStep(player.Indx);
+                var spots = home ? Enumerable.Range(0, 4).Select(k => LudoBoardProperties.GetEndPosition(player.Indx, k)) : [LudoBoardProperties.GetStepPosition(square, player.Indx, piece)];
+                var off = spots.Min(s => Vector2.Distance(new(s.X, s.Z), new(at.X, at.Z)));
+                Assert.True(off <= 0.75f * LudoBoardProperties.unitSize, $"{game}seat {player.Indx} piece {piece} stands {off} from square {square}");
+            }
+    }
+
+    [Fact]
+    public async Task A_replayed_bot_game_plays_to_its_end_on_the_board_and_every_piece_stands_where_the_server_holds_it()
+    {
+        var (table, room) = PlayReplayed(7, new LudoReplayPace(4, TimeSpan.FromMilliseconds(150)));
+        var most = 0;
+        Assert.True(rig.RunUntil(() =>
+        {
+            most = Math.Max(most, room.Context.logic.MoveDatas.Count);
+            return table.Ended.IsCompleted;
+        }), "the server's game did not end");
+
+        UntilDrained(table, room);
+
+        var end = await table.ViewAsync();
+        AssertSameSquares(end, room);
+        Assert.InRange(most, 4, 20);
+        Assert.True(table.Recording.Count(p => p.Message is GameProto.PushChessMove) > 40);
+        Assert.Contains(end.Squares, square => square >= 100);
+    }
+
+    /// <summary>The supervisor's small reconnects so far, by its log line.</summary>
+    private int Reconnects() => rig.LogLines.Count(line => line == "小重连成功");
+
+    /// <summary>
+    /// The reliability run: games one after another on one signed-in client, each replayed at its own
+    /// pace (backlogs of about 4 to 20 actions), the connection dropped once in every ten; 1 game here,
+    /// NELKA_BOARD_SOAK_GAMES=500 for the long run.
+    /// </summary>
+    [Fact]
+    public async Task Replayed_games_one_after_another_end_where_the_server_holds_them_even_after_a_dropped_connection()
+    {
+        var games = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BOARD_SOAK_GAMES"), out var wanted) ? wanted : 1;
+        // A failed game is played again alone by starting there.
+        var first = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BOARD_SOAK_FIRST"), out var from) ? from : 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var dropped = 0;
+        for (var game = first; game < first + games; game++)
+        {
+            var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
+            if (game % 10 == 0)
+            {
+                Assert.True(rig.RunUntil(() => table.Recording.Count > 120 || table.Ended.IsCompleted));
+                var reconnects = Reconnects();
+                table.Drop(room.Context.LocalIndex);
+                dropped++;
+                Assert.True(rig.RunUntil(() => Reconnects() > reconnects), $"game {game}: the client did not reconnect");
+            }
+            Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), $"game {game}: the server's game did not end");
+            UntilDrained(table, rig.Game.RoomChecker!.roomLudo!, $"game {game}: ");
+            AssertSameSquares(await table.ViewAsync(), rig.Game.RoomChecker!.roomLudo!, $"game {game}: ");
+            rig.Game.RoomChecker.QuiteRoom(QuitRoomAction.QuitToLobby);
+            Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null), $"game {game}: no way back to the lobby");
+        }
+        Console.WriteLine($"board soak: {games} games, {dropped} with a dropped connection, {clock.Elapsed.TotalSeconds:F0} s");
+    }
+}
