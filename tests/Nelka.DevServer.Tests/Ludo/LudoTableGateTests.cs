@@ -397,7 +397,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
 
         Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
         Assert.Equal([(1, DevWorld.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
-        Assert.Equal(DevWorld.LudoChest, world.ChestsOf(a.Uid).Single().ChestId);
+        Assert.Equal(DevWorld.LudoChest, world.Chests(a.Uid).Single().ChestId);
         var ledger = world.LudoLedger(table.RoomId);
         Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
         Assert.Equal(0, ledger.Sum(r => r.Change));

@@ -62,15 +62,6 @@ public static class WorldSchema
             PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
         """,
         """
-        CREATE TABLE chest_slots (
-            uid INTEGER NOT NULL,
-            slot INTEGER NOT NULL,
-            chest_id INTEGER NOT NULL,
-            room_id TEXT,
-            earned_at INTEGER NOT NULL,
-            PRIMARY KEY (uid, slot)) WITHOUT ROWID;
-        """,
-        """
         CREATE TABLE ludo_items (
             uid INTEGER NOT NULL,
             kind INTEGER NOT NULL,
