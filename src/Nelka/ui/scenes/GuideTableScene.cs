@@ -24,9 +24,12 @@ public sealed class GuideTableScene(string name, GuideState step, bool finish = 
     {
         // The table loads the board scene; the panels stay across it, as the game's own root does.
         stage.Manager.Owner.KeepAcrossLoads = true;
+        // A tutorial table of an earlier scene in the same run must not answer this one's steps.
+        foreach (var id in new[] { EventID.LUDO_GUIDE_START, EventID.LUDO_GUIDE_ROLL_DICE, EventID.LUDO_GUIDE_SEND_CHESS_MOVE }) Subscriber.Inst.ClearEventById(id);
         var checker = stage.Game.RoomChecker!;
         checker.Init();
         Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
+        checker.Destroy();
         var guide = checker.guideController;
         while (guide.uiGuide?.newBtn?.Owner.IsActive != true || guide.guideUIPos == null) yield return null;
         stage.View = checker.roomLudo!.UI!.Owner;
