@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln;
 using Nelka.Ludo.Hud;
 
@@ -16,4 +17,12 @@ public static class GuideTableTargets
     public static Transform? AgainButton(UILudo ui) => ui.boutResult?.againBtn?.Transform;
 
     public static Transform? ChestBg(UILudo ui) => ui.boutResult?.chest?.Transform;
+
+    /// <summary>The world centre of a node's rectangle (its position when it has none), whatever its pivot.</summary>
+    public static Vector3 Centre(Transform node)
+    {
+        if (node.Owner.RectTransform is not { } rect) return node.Position;
+        var corners = rect.WorldCorners();
+        return (corners[0] + corners[2]) / 2;
+    }
 }

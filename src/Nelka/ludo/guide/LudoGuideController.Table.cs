@@ -21,7 +21,6 @@ public sealed partial class LudoGuideController
     public const float StartDelay = 0.5f;
     public const float ChestRequestDelay = 4f;
     public const float BackFingerDelay = 3f;
-    public const float BackButtonY = -250;
 
     private static readonly Vector3 PieceFingerOffset = new(10, 15, 0);
 
@@ -82,7 +81,7 @@ public sealed partial class LudoGuideController
 
     private void ActionLocalRoll()
     {
-        if (uiLudo != null && GuideTableTargets.DiceCup(uiLudo) is { } cup && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(cup.Position);
+        if (uiLudo != null && GuideTableTargets.DiceCup(uiLudo) is { } cup && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(GuideTableTargets.Centre(cup));
         roomLudo?.ReceiveTurnPlayerAction(GuideMessages.Turn(LudoRoundEnum.RollWait));
     }
 
@@ -207,7 +206,7 @@ public sealed partial class LudoGuideController
     {
         if (reply.Status != 0) return;
         var context = roomLudo?.Context;
-        var localId = Game?.LobbyContext.LocalPlayer.Id ?? 0;
+        var localId = roomLudo?.Game.LobbyContext.LocalPlayer.Id ?? 0;
         var result = new GameProto.PushBoutResult
         {
             ResultPlayers =
@@ -229,14 +228,15 @@ public sealed partial class LudoGuideController
         {
             if (noChest) SetActive(GuideTableTargets.ChestBg(uiLudo), false);
             SetActive(GuideTableTargets.AgainButton(uiLudo), false);
+            // The back button stands alone where the two buttons stood, inside this panel's result frame.
             if (GuideTableTargets.BackButton(uiLudo)?.Owner.RectTransform is { } back)
-                back.AnchoredPosition = new Vector2(back.AnchoredPosition.X, BackButtonY);
+                back.AnchoredPosition = new Vector2(0, back.AnchoredPosition.Y);
         }
         if (!guideUIPos.IsNull()) guideUIPos!.HideSkipBtn();
         guideState = GuideState.backMain;
         Later(BackFingerDelay, () =>
         {
-            if (uiLudo != null && GuideTableTargets.BackButton(uiLudo) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(back.Position);
+            if (uiLudo != null && GuideTableTargets.BackButton(uiLudo) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(GuideTableTargets.Centre(back));
         });
     }
 
