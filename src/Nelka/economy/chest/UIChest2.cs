@@ -54,6 +54,7 @@ public sealed class UIChest2 : UIPanel
     private Transform? framePosition;
     private Vector3 frameHome;
     private SceneObject? bigChest;
+    private SceneObject? chooseHint;
     private StateAnimator? chestAnim;
     private Button? chestIcon;
     private Label? hint;
@@ -78,6 +79,7 @@ public sealed class UIChest2 : UIPanel
         framePosition = Transform.Find("FramePosition");
         frameHome = frame?.LocalPosition ?? Vector3.Zero;
         bigChest = Transform.Find("ImageChest")?.Owner;
+        chooseHint = Transform.Find("ChooseHint")?.Owner;
         chestAnim = bigChest?.Get<StateAnimator>();
         if (chestAnim != null) chestAnim.States ??= AnimationStateSet.FromJson(ChestStates);
         chestIcon = Transform.Find("ImageChest/ChestIcon")?.Owner.Get<Button>();
@@ -113,6 +115,7 @@ public sealed class UIChest2 : UIPanel
         if (info != null) info.Text = Text(chests.chestDatas.Count == 0 && chests.chestId == 0 ? "chest_info_none" : "chest_info");
         if (chests.chestId != 0) ShowBigChest();
         else if (!opening && bigChest != null) bigChest.OwnActive = false;
+        if (chooseHint != null) chooseHint.OwnActive = bigChest is not { OwnActive: true };
     }
 
     private void OnSlotClick(int index)
@@ -148,6 +151,7 @@ public sealed class UIChest2 : UIPanel
         if (bigChest == null) return;
         var shown = bigChest.OwnActive;
         bigChest.OwnActive = true;
+        if (chooseHint != null) chooseHint.OwnActive = false;
         if (chestIcon != null) chestIcon.Owner.OwnActive = true;
         if (!shown) chestAnim?.Animator?.Play(ShowState);
         RefreshHint();
