@@ -52,6 +52,7 @@ public static class PanelScenes
         new LudoPropLockScene(),
         new ScriptProbeScene(),
         .. LudoChatScenes.All,
+        .. GuideScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
