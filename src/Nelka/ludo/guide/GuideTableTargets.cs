@@ -12,11 +12,11 @@ public static class GuideTableTargets
     /// <summary>The local seat's dice cup.</summary>
     public static Transform? DiceCup(UILudo ui) => ui.GetMsgFrameByIdx(GuideMessages.LocalSeat)?.diceCup?.Transform;
 
-    public static Transform? BackButton(UILudo ui) => ui.boutResult?.backBtn?.Transform;
+    public static Transform? BackButton(UILudo ui) => ui.boutResult?.Rank?.backBtn?.Transform;
 
-    public static Transform? AgainButton(UILudo ui) => ui.boutResult?.againBtn?.Transform;
+    public static Transform? AgainButton(UILudo ui) => ui.boutResult?.Rank?.againBtn?.Transform;
 
-    public static Transform? ChestBg(UILudo ui) => ui.boutResult?.chest?.Transform;
+    public static Transform? ChestBg(UILudo ui) => ui.boutResult?.Rank?.chest?.Transform;
 
     /// <summary>The world centre of a node's rectangle (its position when it has none), whatever its pivot.</summary>
     public static Vector3 Centre(Transform node)
