@@ -22,6 +22,9 @@ public sealed partial class UILudo : IQuickMsgTable
     private GameChatManager? chatManager;
     private SeatQuickMsgs? seatQuickMsgs;
 
+    /// <summary>The table's chat hub while the panel is bound to a match.</summary>
+    public GameChatManager? ChatManager => chatManager;
+
     private void CreateChatManager(LudoContext ludoContext)
     {
         EndChatManager();
@@ -107,7 +110,7 @@ public sealed partial class UILudo : IQuickMsgTable
     {
         if (button == null || context == null || watcherList?.Get<WatcherList>() is not { } list) return;
         SetActive(button.Transform.Find("CloseIcon")?.Owner, true);
-        list.Open((button.Transform.Find("Anchor") ?? button.Transform).Position, up, context);
+        list.Open((button.Transform.Find("Pos") ?? button.Transform).Position, up, context);
     }
 
     private void OpenPaidExpression(int seat, int position)
