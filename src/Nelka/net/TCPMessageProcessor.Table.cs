@@ -26,6 +26,7 @@ public sealed partial class TCPMessageProcessor
         Add<PushSyncPlayerSit>(); Add<PushSyncPlayerStand>(); Add<PushMatchGame>(); Add<PushNewPlayerModel>();
         Add<PushLoginDataInfo>(); Add<PushAvatarUploaded>(); Add<PushOtherJoinTeam>(); Add<PushCustomizeGameStart>();
         Add<PushKickOutRoomPlayer>(); Add<PushOtherEnterCustomizeRoom>(); Add<PushLeaveCustomizeRoom>();
+        Add<RpsUnlockChest>(); Add<RpsPickChestReward>();
 
         // common family
         Add<RpsPlayerBlackOption>(); Add<RpsSyncFriendInfo>(); Add<RpsFriendOptionInfo>(); Add<RpsPlayerInfo>();
@@ -33,7 +34,7 @@ public sealed partial class TCPMessageProcessor
         Add<RpsGameRecord>(); Add<RpsBasePlayerInfo>(); Add<RpsSendGift>(); Add<RpsHeart>();
         Add<NoticeKickUser>(); Add<MarQueeInfo>(); Add<PlayerAliveInfo>(); Add<PushRewardInfo>();
         Add<InvitePlayerToGame>(); Add<RpsRefuseInvite>(); Add<NoticeSealUser>(); Add<PushPlayerUpgrade>();
-        Add<PushTaskUpdate>(); Add<PushRedPoint>();
+        Add<PushTaskUpdate>(); Add<PushRedPoint>(); Add<PushUpdateChestList>();
 
         // room and game family
         Add<RpsEnterRoom>(); Add<RpsLeaveRoom>(); Add<RpsReStoreRoom>(); Add<RpsCallRoundChooseButton>();

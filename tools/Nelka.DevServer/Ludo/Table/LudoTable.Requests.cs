@@ -29,13 +29,14 @@ public sealed partial class LudoTable
         chair.Entered = true;
         Send(session, EnterReply(chair.Seat.Index));
         Send(session, Skins);
-        Send(session, new RpsReRollDice { Info = LudoWire.ReRoll() });
+        Send(session, new RpsReRollDice { Info = ReRollOf(chair.Seat.Index) });
         if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
         Push(() => LudoWire.OtherEnter(chair.Seat), session);
         Push(() => Skins, session);
         if (started)
         {
             if (chair.Hosted) chair.Send(new PlayerAliveInfo { Alive = true });
+            SendBoard(chair);
             chair.Send(LudoWire.Turn(game, Action));
         }
         else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
@@ -183,8 +184,8 @@ public sealed partial class LudoTable
             IsRobot = c.Seat.IsBot,
         }).ToList(),
         Action = started && !over ? Action : null,
-        BuyItems = [0, 0, 0, 0],
-        Info = LudoWire.ReRoll(),
+        BuyItems = seat >= 0 ? BoughtOf(seat) : [0, 0, 0, 0],
+        Info = seat >= 0 ? ReRollOf(seat) : new ReRollInfo(),
         RoomMaker = RoomMaker,
         TemplateModelId = Row.Id,
     };

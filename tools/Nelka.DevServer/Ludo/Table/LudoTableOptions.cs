@@ -49,5 +49,17 @@ public sealed record LudoTableOptions
     /// <summary>A test control: the seat whose skin the table never announces.</summary>
     public int? WithheldSkin { get; init; }
 
+    /// <summary>Items and re-rolls at the table: null follows the match's choice and the item mode's hours.</summary>
+    public bool? Items { get; init; }
+
+    /// <summary>Bots use items and re-rolls where the table offers them.</summary>
+    public bool BotItems { get; init; } = true;
+
+    /// <summary>How many re-rolls a seat has in a match.</summary>
+    public int ReRolls { get; init; } = 3;
+
+    /// <summary>Items of each kind placed on the track when the table starts.</summary>
+    public int BoardItems { get; init; } = 4;
+
     public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
 }
