@@ -96,40 +96,7 @@ public sealed class ShippedScreenshotTests : ShippedUiTest
         Assert.NotEqual(frame[2, 2], frame[(int)card.X, (int)card.Y]);
     }
 
-    private CapturedFrame Capture()
-    {
-        CapturedFrame? frame = null;
-        Exception? error = null;
-        var engine = Host.Engine;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                engine.MakeCurrent();
-                using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
-                var (canvases, scene) = (engine.Ui().Renderer, engine.Scene3D().Renderer);
-                using var backend = RaylibBackend.Attach(engine);
-                try
-                {
-                    frame = FrameCapture.Render(engine, Width, Height);
-                }
-                finally
-                {
-                    // The window goes with this thread; the shared engine draws headless again.
-                    engine.Ui().Renderer = canvases;
-                    engine.Scene3D().Renderer = scene;
-                }
-            }
-            catch (Exception e)
-            {
-                error = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        if (error != null) throw new InvalidOperationException("the view could not be drawn", error);
-        return frame!;
-    }
+    private CapturedFrame Capture() => FrameGrab.Render(Host.Engine, Width, Height);
 
     private void Save(CapturedFrame frame, string name)
     {
