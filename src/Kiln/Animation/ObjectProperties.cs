@@ -32,6 +32,10 @@ public sealed class ObjectProperties(SceneObject owner) : IAnimatedProperties
             case "rotation":
                 value[0] = Transform.LocalEuler.Z;
                 return true;
+            case "euler":
+                var e = Transform.LocalEuler;
+                value[0] = e.X; value[1] = e.Y; value[2] = e.Z;
+                return true;
             case "color" when owner.Get<Graphic>() is { } graphic:
                 var c = graphic.Color;
                 value[0] = c.R / 255f; value[1] = c.G / 255f; value[2] = c.B / 255f; value[3] = c.A / 255f;
@@ -62,6 +66,9 @@ public sealed class ObjectProperties(SceneObject owner) : IAnimatedProperties
                 break;
             case "rotation":
                 Transform.LocalEuler = Transform.LocalEuler with { Z = value[0] };
+                break;
+            case "euler" when value.Length > 2:
+                Transform.LocalEuler = new Vector3(value[0], value[1], value[2]);
                 break;
             case "color" when owner.Get<Graphic>() is { } graphic && value.Length > 3:
                 graphic.Color = new Color32(Byte(value[0]), Byte(value[1]), Byte(value[2]), Byte(value[3]));

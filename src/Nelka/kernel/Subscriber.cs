@@ -76,6 +76,9 @@ public class Subscriber : Singleton<Subscriber>
     /// <summary>Whether anything listens to the id.</summary>
     public bool HasListeners(int id) => callbacks.ContainsKey(id);
 
+    /// <summary>The callbacks subscribed over every id.</summary>
+    public int SubscriptionCount => callbacks.Values.Sum(list => list.Length);
+
     public void ClearEventById(int id)
     {
         version = NextVersion();

@@ -21,7 +21,7 @@ public sealed record GameSchemeParam(string type, Dictionary<string, string> par
 /// once-per-login online report, analytics events written to the log, and no launch scheme. The native
 /// modules (IM, voice, share, support pages) join with the SDK bridge.
 /// </summary>
-public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
+public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 {
     public const string LoginAccountKey = "LoginAccount";
 
@@ -85,6 +85,13 @@ public sealed class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     /// <summary>The lines of the lobby chat ticker, newest last; the IM client fills them.</summary>
     public List<Nelka.Social.LobbyShowChatMsgData> lobbyShowChatMsgDataList = [];
+
+    /// <summary>A game invitation for world chat; without the IM service it joins the local world-chat lines.</summary>
+    public void SendInviteMessage(Nelka.Social.ChatInviteMsgInfo info) => lobbyShowChatMsgDataList.Add(new Nelka.Social.LobbyShowChatMsgData
+    {
+        chatChannel = Nelka.Social.ChatChannel.World,
+        content = info.showText + " " + info.title,
+    });
 
     private int appliedLanguage = -1;
 

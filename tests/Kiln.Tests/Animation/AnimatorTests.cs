@@ -57,6 +57,18 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_state_set_entry_of_a_bundle_decodes_as_a_state_set_and_a_broken_one_as_nothing()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(PanelStates);
+
+        var set = Assert.IsType<AnimationStateSet>(Kiln.Assets.AssetDecoders.Decode("assets/res/ui/panel.animset", bytes, null, typeof(AnimationStateSet)));
+        var broken = Kiln.Assets.AssetDecoders.Decode("assets/res/ui/broken.animset", "{ \"states\": ["u8.ToArray(), null, typeof(AnimationStateSet));
+
+        Assert.Equal("Open", set.Layers[0].DefaultState);
+        Assert.Null(broken);
+    }
+
+    [Fact]
     public void The_default_state_plays_its_tracks_then_leaves_at_its_end()
     {
         Run(1, 0.05f);

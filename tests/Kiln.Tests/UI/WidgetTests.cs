@@ -284,6 +284,23 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_state_turns_a_3d_object_by_its_euler_angles_and_ends_on_them()
+    {
+        var die = new SceneObject(Engine, "die");
+        var animator = die.Add<StateAnimator>();
+        animator.States = AnimationStateSet.FromJson("""
+            { "states": [ { "name": "Tumble", "length": 0.2, "tracks": [
+                { "property": "euler", "from": [0, 0, 0], "to": [90, 180, 30] } ] } ] }
+            """);
+        Host.RunFrames(5, 0.02f);
+        Assert.InRange(die.Transform.LocalEuler.Y, 60, 120);
+        Host.RunFrames(10, 0.02f);
+        var end = die.Transform.LocalRotation;
+        var expected = EulerAngles.ToQuaternion(new Vector3(90, 180, 30));
+        Assert.True(Math.Abs(Quaternion.Dot(end, expected)) > 0.9999f, $"ended at {die.Transform.LocalEuler}");
+    }
+
+    [Fact]
     public void A_frame_animation_steps_through_its_sprites_and_holds_the_last_without_loop()
     {
         var texture = new TextureInfo("sheet", 64, 16);

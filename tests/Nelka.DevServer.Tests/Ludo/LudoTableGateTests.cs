@@ -99,10 +99,11 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         Assert.Equal(2, a.TurnOf(2).Action!.Idx);
     }
 
-    [Fact]
-    public async Task A_capture_comes_first_then_the_capturers_move_then_the_captured_piece_going_home_and_one_more_roll()
+    /// <summary>Quick mode: seat 0 rolls 6, 6, 5 and moves, seat 2 moves with a 1, seat 0 rolls 6, 4 and sends the capturing move.</summary>
+    private static readonly int[] CaptureDice = [6, 6, 5, 1, 6, 4];
+
+    private static void PlayToTheCapture(Human a, Human b)
     {
-        var (a, b, table) = TwoHumans(LudoRulesTests.Quick2, 6, 6, 5, 1, 6, 4);
         Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice());
         Act(a, Move0, Move0, Move0);
         b.TurnOf(2);
@@ -113,12 +114,35 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         a.Next<PushLudoTurnPlayerAction>();
         b.Next<PushLudoTurnPlayerAction>();
         a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+    }
+
+    [Fact]
+    public async Task A_capture_comes_first_then_the_capturers_move_then_the_captured_piece_going_home_and_one_more_roll()
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Quick2, CaptureDice);
+        PlayToTheCapture(a, b);
 
         Assert.Equal([Id<PushChessEatChess>(), Id<RpsChessMove>(), Id<PushChessMove>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var extra));
         Assert.Equal([Id<PushChessEatChess>(), Id<PushChessMove>(), Id<PushChessMove>(), Id<PushLudoTurnPlayerAction>()], b.Until<PushLudoTurnPlayerAction>(out _));
         Assert.Equal((0, LudoWire.RollWait), (extra.Action!.Idx, extra.RoundType));
         var view = await table.ViewAsync();
         Assert.Equal((29, 0), (view.Squares[0], view.Squares[8]));
+    }
+
+    [Fact]
+    public void The_rank_reply_counts_each_seats_sixes_captures_and_pieces_lost_as_they_happen()
+    {
+        var (a, b, _) = TwoHumans(LudoRulesTests.Quick2, CaptureDice);
+        a.Send(new ReqLudoRank());
+        var before = a.Next<RpsLudoRank>();
+        PlayToTheCapture(a, b);
+        a.Until<PushLudoTurnPlayerAction>(out _);
+
+        a.Send(new ReqLudoRank());
+        var after = a.Next<RpsLudoRank>();
+
+        Assert.All(before.Infos, i => Assert.Equal((0, 0, 0), (i.FpointNum, i.WinChessNum, i.LoseChessNum)));
+        Assert.Equal([(a.Uid, 3, 1, 0), (b.Uid, 0, 0, 1)], after.Infos.Select(i => (i.PlayerInfo!.Uid, i.FpointNum, i.WinChessNum, i.LoseChessNum)));
     }
 
     [Fact]
@@ -261,6 +285,83 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_human_is_told_its_gold_when_the_bets_are_taken_and_again_when_the_table_settles()
+    {
+        var row = LudoRulesTests.Classic2;
+        var a = gate.Enter("amal");
+        var table = gate.Open(row, Unpaced, LudoGate.Seat(a, 0, row), gate.Bot(2, row, "b2"));
+        a.EnterRoom(table.RoomId);
+
+        var bet = a.Next<PushRewardInfo>();
+        table.End(0);
+        var prize = a.Next<PushRewardInfo>();
+        await table.Ended;
+
+        Assert.Equal((DevWorld.GoldId, DevWorld.StartGold - 500, -500L, 1), (bet.Items.Single().ItemId, bet.Items[0].Num, bet.Items[0].changeNum, bet.PopStatus));
+        Assert.Equal((DevWorld.StartGold + 400, 900L), (prize.Items.Single().Num, prize.Items[0].changeNum));
+        Assert.Equal(gate.Servers.World.Count(a.Uid, DevWorld.GoldId), prize.Items[0].Num);
+    }
+
+    [Fact]
+    public void A_withheld_skin_is_left_out_of_the_skins_of_entry_and_restore()
+    {
+        var row = LudoRulesTests.Classic2;
+        var a = gate.Enter("amal");
+        var b = gate.Enter("badr");
+        var table = gate.Open(row, Unpaced with { WithheldSkin = 2 }, LudoGate.Seat(a, 0, row), LudoGate.Seat(b, 2, row));
+
+        a.EnterRoom(table.RoomId);
+        var entered = a.Next<PushPlayerLudoSkin>();
+        b.EnterRoom(table.RoomId);
+        b.TurnOf(0);
+        b.Send(new ReqSyncLudoRoomStatus());
+        b.Next<RpsSyncLudoRoomStatus>();
+
+        Assert.Equal([0], entered.PlayerSkins.Select(s => s.Idx));
+        Assert.Equal([0], b.Next<PushPlayerLudoSkin>().PlayerSkins.Select(s => s.Idx));
+    }
+
+    [Fact]
+    public async Task A_flood_sends_the_last_move_twenty_times_at_once()
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 3);
+        Assert.False(await table.FloodAsync(2));
+        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        var move = b.Next<PushChessMove>();
+        b.TurnOf(0, LudoWire.ChessMoveWait);
+
+        Assert.True(await table.FloodAsync(2));
+
+        var flood = Enumerable.Range(0, 20).Select(_ => b.Frame()).ToList();
+        Assert.All(flood, frame => Assert.Equal(move.Chess!.PointPaths!, PushChessMove.Parse(frame.Body).Chess!.PointPaths!));
+    }
+
+    [Theory]
+    [InlineData(LudoBadValue.Seat)]
+    [InlineData(LudoBadValue.Face)]
+    [InlineData(LudoBadValue.Piece)]
+    public async Task A_bad_push_carries_a_seat_a_face_or_a_piece_out_of_range(LudoBadValue value)
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 3);
+        Assert.Equal(value != LudoBadValue.Piece, await table.SendBadAsync(2, value));
+        if (value != LudoBadValue.Piece) b.Frame();
+        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        b.Next<PushChessMove>();
+        b.TurnOf(0, LudoWire.ChessMoveWait);
+
+        Assert.True(await table.SendBadAsync(2, value));
+
+        var frame = b.Frame();
+        var bad = value switch
+        {
+            LudoBadValue.Seat => PushLudoTurnPlayerAction.Parse(frame.Body).Action!.Idx,
+            LudoBadValue.Face => PushRollDicePoint.Parse(frame.Body).DicePoints.Single().Num,
+            _ => PushChessMove.Parse(frame.Body).Chess!.ChessIdx,
+        };
+        Assert.Equal(value switch { LudoBadValue.Seat => LudoTable.BadSeat, LudoBadValue.Face => LudoTable.BadFace, _ => 4 }, bad);
+    }
+
+    [Fact]
     public void A_watcher_gets_the_table_unasked_and_the_players_hear_of_it()
     {
         var (a, _, table) = TwoHumans(LudoRulesTests.Classic2);
@@ -295,7 +396,8 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var result = a.Next<PushBoutResult>();
 
         Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
-        Assert.All(result.ResultPlayers, r => Assert.Equal(-1, r.ChestId));
+        Assert.Equal([(1, DevWorld.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
+        Assert.Equal(DevWorld.LudoChest, world.Chests(a.Uid).Single().ChestId);
         var ledger = world.LudoLedger(table.RoomId);
         Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
         Assert.Equal(0, ledger.Sum(r => r.Change));

@@ -29,6 +29,29 @@ public sealed class DevWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_first_place_fills_a_free_chest_slot_and_with_every_slot_full_the_chest_is_zero()
+    {
+        using var world = new DevWorld(folder.Path);
+        var winner = world.PlayerOf("winner");
+        var second = world.PlayerOf("second");
+        var chests = new List<int>();
+
+        for (var table = 0; table < DevWorld.ChestSlots + 1; table++)
+        {
+            var room = "room-" + table;
+            world.TakeLudoBets(room, 1001, DevWorld.GoldId, 10, [(0, winner), (2, second)]);
+            var settled = world.SettleLudo(room, [new LudoSettlement(0, 1, 18, 0, 0), new LudoSettlement(2, 2, 0, 0, 0)]);
+            Assert.Equal(-1, settled[1]);
+            chests.Add(settled[0]);
+        }
+
+        Assert.Equal([.. Enumerable.Repeat(DevWorld.LudoChest, DevWorld.ChestSlots), 0], chests);
+        Assert.Equal([0, 1, 2, 3], world.Chests(winner).Select(c => c.Slot));
+        Assert.All(world.Chests(winner), c => Assert.Equal(DevWorld.LudoChest, c.ChestId));
+        Assert.Empty(world.Chests(second));
+    }
+
+    [Fact]
     public void A_restart_keeps_every_players_gold_items_used_codes_and_first_entry()
     {
         long uid;

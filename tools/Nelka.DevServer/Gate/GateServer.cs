@@ -72,6 +72,17 @@ public sealed partial class GateServer : IAsyncDisposable
         return await received.Reader.ReadAsync(cancel.Token).ConfigureAwait(false);
     }
 
+    /// <summary>The frames clients sent that nobody has read yet, in arrival order, without waiting for more.</summary>
+    public IReadOnlyList<GateFrame> TakeReceived()
+    {
+        var frames = new List<GateFrame>();
+        while (received.Reader.TryRead(out var frame)) frames.Add(frame);
+        return frames;
+    }
+
+    /// <summary>Takes the next frame any client sent when one has arrived, without waiting.</summary>
+    public bool TryTakeFrame(out GateFrame frame) => received.Reader.TryRead(out frame!);
+
     /// <summary>Sends a message to every open connection.</summary>
     public Task PushAsync(int id, ReadOnlyMemory<byte> body) => Task.WhenAll(Sessions.Select(s => s.SendAsync(id, body)));
 

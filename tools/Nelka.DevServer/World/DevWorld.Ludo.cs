@@ -24,6 +24,9 @@ public sealed partial class DevWorld
     public const string Draw = "draw";
     public const string Refunded = "refunded";
 
+    /// <summary>The chest a first place earns (the item table's Ludo chest) and how many a player can hold.</summary>
+    public const int LudoChest = 500401;
+
     /// <summary>The house account, created with a large float of gold and diamonds on first use.</summary>
     public long House => db.Read(() => FindPlayer(HouseUser)) ?? db.Write(() => FindPlayer(HouseUser) ?? AddHouse());
 
@@ -69,13 +72,18 @@ public sealed partial class DevWorld
         });
     }
 
-    /// <summary>Writes the results, pays the prizes from the house (none to a seat that bet nothing) and ends the table, in one transaction.</summary>
-    public void SettleLudo(string room, IReadOnlyList<LudoSettlement> results)
+    /// <summary>
+    /// Writes the results, pays the prizes from the house (none to a seat that bet nothing), puts a chest in a
+    /// free slot of each first place and ends the table, in one transaction. Returns each result's chest:
+    /// its id, 0 when the slots were full, -1 for no chest.
+    /// </summary>
+    public IReadOnlyList<int> SettleLudo(string room, IReadOnlyList<LudoSettlement> results)
     {
         var house = House;
-        db.Write(() =>
+        return db.Write(() =>
         {
             var item = ItemOfTable(room);
+            var chests = new List<int>();
             foreach (var result in results)
             {
                 var seat = SeatRow(room, result.Seat);
@@ -83,10 +91,21 @@ public sealed partial class DevWorld
                 if (prize > 0) Move(house, seat.Uid, item, prize, "ludo prize", room);
                 db.Execute("UPDATE ludo_seats SET rank = $rank, win_money = $money, win_chess = $win, lose_chess = $lose WHERE room_id = $room AND seat = $seat",
                     ("$room", room), ("$seat", result.Seat), ("$rank", result.Rank), ("$money", prize), ("$win", result.WinChess), ("$lose", result.LoseChess));
+                chests.Add(result.Rank == 1 ? GiveChest(seat.Uid) : -1);
             }
             End(room, Settled);
-            return 0;
+            return (IReadOnlyList<int>)chests;
         });
+    }
+
+    /// <summary>The Ludo chest in the player's first free slot; 0 when every slot holds one.</summary>
+    private int GiveChest(long uid)
+    {
+        var taken = ChestsOf(uid).Select(c => c.Slot).ToHashSet();
+        var free = Enumerable.Range(0, ChestSlots).Where(slot => !taken.Contains(slot)).DefaultIfEmpty(-1).First();
+        if (free < 0) return 0;
+        InsertChest(uid, new ChestRecord(free, LudoChest, 0));
+        return LudoChest;
     }
 
     /// <summary>Gives every bet of the table back and ends it in <paramref name="state"/>, in one transaction.</summary>

@@ -28,14 +28,15 @@ public sealed partial class LudoTable
         chair.Session = session;
         chair.Entered = true;
         Send(session, EnterReply(chair.Seat.Index));
-        Send(session, LudoWire.Skins(Seats));
-        Send(session, new RpsReRollDice { Info = LudoWire.ReRoll() });
+        Send(session, Skins);
+        Send(session, new RpsReRollDice { Info = ReRollOf(chair.Seat.Index) });
         if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
         Push(() => LudoWire.OtherEnter(chair.Seat), session);
-        Push(() => LudoWire.Skins(Seats), session);
+        Push(() => Skins, session);
         if (started)
         {
             if (chair.Hosted) chair.Send(new PlayerAliveInfo { Alive = true });
+            SendBoard(chair);
             chair.Send(LudoWire.Turn(game, Action));
         }
         else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
@@ -69,10 +70,9 @@ public sealed partial class LudoTable
     internal void Leave(GateSession session, long uid)
     {
         Send(session, new RpsLeaveRoom { LeaveStatus = (int)CommonEnum.LeaveStatus.Force });
-        if (watchers.Remove(uid))
+        if (watchers.TryGetValue(uid, out var watching))
         {
-            Push(() => new PushPlayerLeave { Idx = -1, Uid = uid });
-            released(this, uid);
+            Unwatch(uid, watching);
             return;
         }
         if (ChairOf(uid) is not { Gone: false } chair) return;
@@ -122,7 +122,7 @@ public sealed partial class LudoTable
         var chair = ChairOf(uid) is { Gone: false } seated ? seated : null;
         if (chair != null) chair.Session = session;
         Send(session, Status(chair?.Seat.Index ?? -1));
-        Send(session, LudoWire.Skins(Seats));
+        Send(session, Skins);
         if (!started || over) return;
         if (game.TurnDice.Count > 0) Send(session, new PushRollDicePoint { Idx = game.Acting, DicePoints = [.. LudoWire.Points(game.TurnDice)] });
         Send(session, LudoWire.Turn(game, Action));
@@ -131,13 +131,28 @@ public sealed partial class LudoTable
     /// <summary>5307: captures and losses of every seat.</summary>
     internal void Rank(GateSession session) => Send(session, LudoWire.Rank(Seats, game));
 
+    /// <summary>A spectator: everyone hears of the newcomer, the newcomer gets the table and the whole list of spectators.</summary>
     private void Watch(GateSession session, long uid, string name)
     {
-        Push(() => new PushWatcherEnter { Watchers = [LudoWire.Watcher(uid, name)] });
+        if (!options.AllowWatch)
+        {
+            Send(session, new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
+            released(this, uid);
+            return;
+        }
+        var info = WatcherInfo(uid, name);
+        Push(() => new PushWatcherEnter { Watchers = [info] });
         watchers[uid] = session;
+        watcherInfos[uid] = info;
         Send(session, EnterReply(-1));
         Send(session, Status(-1));
+        Send(session, LudoWire.Skins(Seats));
+        Send(session, new PushWatcherEnter { Watchers = [.. watcherInfos.Values, .. botWatchers.Values] });
+        _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
+
+    /// <summary>Every seat's skins but the one a test withholds.</summary>
+    private PushPlayerLudoSkin Skins => LudoWire.Skins(Seats.Where(s => s.Index != options.WithheldSkin));
 
     private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
         ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
@@ -169,8 +184,8 @@ public sealed partial class LudoTable
             IsRobot = c.Seat.IsBot,
         }).ToList(),
         Action = started && !over ? Action : null,
-        BuyItems = [0, 0, 0, 0],
-        Info = LudoWire.ReRoll(),
+        BuyItems = seat >= 0 ? BoughtOf(seat) : [0, 0, 0, 0],
+        Info = seat >= 0 ? ReRollOf(seat) : new ReRollInfo(),
         RoomMaker = RoomMaker,
         TemplateModelId = Row.Id,
     };

@@ -1,6 +1,7 @@
 using CommonProto;
 using GameProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Lobby;
 using Nelka.DevServer.Ludo.Bot;
 using Nelka.DevServer.Ludo.Rules;
 using Nelka.DevServer.World;
@@ -20,6 +21,7 @@ public sealed partial class LudoTable
     private readonly Action<LudoTable> closed;
     private readonly Action<LudoTable, long> released;
     private readonly Action<string> fault;
+    private readonly LudoPrices prices;
     private readonly TableQueue queue;
     private readonly Chair[] chairs = new Chair[BoardRules.Seats];
     private readonly Dictionary<long, GateSession> watchers = [];
@@ -30,10 +32,12 @@ public sealed partial class LudoTable
     private Timer? timer;
     private int generation;
     private int lastMoveSquares;
+    private PushChessMove? lastMove;
+    private int lastActing = -1;
     private bool started;
     private bool over;
 
-    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, Action<LudoTable> closed, Action<LudoTable, long> released, Action<string> fault)
+    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<string> fault)
     {
         Match = match;
         this.options = options;
@@ -41,6 +45,8 @@ public sealed partial class LudoTable
         this.closed = closed;
         this.released = released;
         this.fault = fault;
+        this.prices = prices;
+        ItemsOn = itemsOn;
         queue = new TableQueue(e => Fail(e.ToString()));
         var dice = new LudoDice(options.Seed ?? Random.Shared.Next());
         dice.Script(options.Dice);
@@ -96,6 +102,7 @@ public sealed partial class LudoTable
         foreach (var chair in Seated.Where(c => !c.Seat.IsBot && !c.Entered)) chair.Hosted = true;
         if (IsReplay) HostForReplay();
         TakeBets();
+        PlaceBoardItems();
         Announce();
     }
 
@@ -104,6 +111,15 @@ public sealed partial class LudoTable
         var seats = Seats.Select(s => (s.Index, s.PlayerId)).ToList();
         var taken = world.TakeLudoBets(RoomId, Row.Id, Row.BetItem, Row.Bet, seats);
         bets = seats.Zip(taken).ToDictionary(p => p.First.Index, p => p.Second);
+        foreach (var (seat, bet) in bets) TellPurse(seat, -bet);
+    }
+
+    /// <summary>Tells a seated human its new total of the table's currency, as a reward push without popup, so the bag follows.</summary>
+    private void TellPurse(int seat, long change)
+    {
+        if (change == 0 || chairs[seat] is not { Seat.IsBot: false, Session: not null } chair) return;
+        var total = world.Count(chair.Seat.PlayerId, Row.BetItem);
+        chair.Send(new PushRewardInfo { Items = [new UserItem { ItemId = Row.BetItem, Num = total, changeNum = change }], PopStatus = LobbySettingReplies.NoPopup });
     }
 
     /// <summary>Announces the next turn (or ends the bout) and arms whatever plays it.</summary>
@@ -119,6 +135,8 @@ public sealed partial class LudoTable
             DrawAtCap();
             return;
         }
+        if (game.Acting != lastActing) itemSeats[game.Acting].NewTurn();
+        lastActing = game.Acting;
         Push(() => LudoWire.Turn(game, Action));
         Schedule();
     }
@@ -147,6 +165,8 @@ public sealed partial class LudoTable
 
     private void BotStep()
     {
+        MaybeBotChat(chairs[game.Acting]);
+        if (BotUsesItemOrReRoll()) return;
         if (game.Phase == LudoPhase.Rolling)
         {
             Roll(null);
@@ -171,6 +191,7 @@ public sealed partial class LudoTable
         var dice = LudoWire.Points(game.Roll());
         if (asker != null) Send(asker, new RpsRollDicePoint { Idx = seat, DicePoints = [.. dice] });
         Push(() => new PushRollDicePoint { Idx = seat, DicePoints = [.. dice] }, asker);
+        OfferReRoll(seat);
         Announce();
     }
 
@@ -184,9 +205,12 @@ public sealed partial class LudoTable
         foreach (var capture in move.Captures) Push(() => LudoWire.Capture(move, capture));
         var chess = LudoWire.Chess(move.Piece, move.Path);
         if (asker != null) Send(asker, new RpsChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller });
-        Push(() => new PushChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller }, asker);
+        var pushed = new PushChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller };
+        lastMove = pushed;
+        Push(() => pushed, asker);
         foreach (var capture in move.Captures)
             Push(() => new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
+        PickUp(move);
         if (game.Phase != LudoPhase.Over)
             foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], through + 1);
         Announce();
@@ -203,11 +227,12 @@ public sealed partial class LudoTable
         if (!started) TakeBets();
         var ranks = game.Ranks();
         var results = Seats.Select(s => new LudoSettlement(s.Index, ranks[s.Index], PaidPrize(s.Index, ranks[s.Index]), game.CapturesBy(s.Index), game.LostBy(s.Index))).ToList();
-        world.SettleLudo(RoomId, results);
+        var chests = world.SettleLudo(RoomId, results);
+        foreach (var result in results) TellPurse(result.Seat, result.Prize);
         Close(new PushBoutResult
         {
             Mode = Row.Type,
-            ResultPlayers = Seats.Zip(results).Select(p => LudoWire.Result(p.First, p.Second.Rank, p.Second.Prize, game)).ToList(),
+            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, results[i].Prize, game, chests[i])).ToList(),
         });
     }
 
@@ -215,8 +240,14 @@ public sealed partial class LudoTable
     {
         IsDraw = true;
         fault($"ludo table {RoomId} reached {options.TurnCap} rolls and ends as a draw");
-        world.RefundLudo(RoomId, DevWorld.Draw);
+        Refund();
         Close(new PushBoutResult { Mode = Row.Type, ResultPlayers = Seats.Select(s => LudoWire.Result(s, 0, 0, game)).ToList() });
+    }
+
+    private void Refund()
+    {
+        world.RefundLudo(RoomId, DevWorld.Draw);
+        foreach (var (seat, bet) in bets) TellPurse(seat, bet);
     }
 
     private void Close(PushBoutResult result)
@@ -236,7 +267,7 @@ public sealed partial class LudoTable
         {
             if (!started) TakeBets();
             IsDraw = true;
-            world.RefundLudo(RoomId, DevWorld.Draw);
+            Refund();
         }
         finally
         {

@@ -12,7 +12,7 @@ public static class LudoWire
     public const int BoardSkin = 420000;
     public const int NoChest = -1;
 
-    /// <summary>Round types of the turn push (a re-roll wait, 1, comes with the re-roll item).</summary>
+    /// <summary>Round types of the turn push (the re-roll wait, 1, is the items' own: see LudoTable.ReRollWait).</summary>
     public const int RollWait = 0;
     public const int ChessMoveWait = 2;
 
@@ -39,8 +39,6 @@ public static class LudoWire
         PlayerSkins = seats.Select(s => new LudoPlayerSkin { Idx = s.Index, Uid = s.PlayerId, Dice = DiceSkin, Chess = ChessSkin, Checkerboard = BoardSkin }).ToList(),
     };
 
-    public static ReRollInfo ReRoll() => new();
-
     /// <summary>The flags a quick-mode table shows: every seat on a four-player row, seats 0 and 2 otherwise.</summary>
     public static PushInterceptor Interceptors(LudoRow row) => new() { HasInterceptors = row.Num == 4 ? [true, true, true, true] : [true, false, true, false] };
 
@@ -60,14 +58,14 @@ public static class LudoWire
         EatenChessIdx = capture.Piece,
     };
 
-    public static ResultPlayerInfo Result(LudoSeat seat, int rank, long money, LudoGame game) => new()
+    public static ResultPlayerInfo Result(LudoSeat seat, int rank, long money, LudoGame game, int chest = NoChest) => new()
     {
         PlayerId = seat.PlayerId,
         Rank = rank,
         WinMoney = money,
         WinChess = game.CapturesBy(seat.Index),
         LoseChess = game.LostBy(seat.Index),
-        ChestId = NoChest,
+        ChestId = chest,
     };
 
     public static RpsLudoRank Rank(IEnumerable<LudoSeat> seats, LudoGame game) => new()
@@ -77,9 +75,7 @@ public static class LudoWire
             PlayerInfo = new BasePlayerInfo { Uid = s.PlayerId, Nickname = s.Name },
             WinChessNum = game.CapturesBy(s.Index),
             LoseChessNum = game.LostBy(s.Index),
-            FpointNum = game.Board.CountOn(s.Index, BoardRules.Home(s.Index)),
+            FpointNum = game.SixesBy(s.Index),
         }).ToList(),
     };
-
-    public static MiniPlayerInfo Watcher(long uid, string name) => new() { Uid = uid, Nickname = name };
 }

@@ -1,0 +1,232 @@
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.World;
+using Nelka.Economy;
+using Nelka.Flow;
+using Nelka.Ludo;
+using Nelka.Net;
+using GameProto;
+using Nelka.Tests.Flow;
+using Nelka.Tests.Kernel;
+using XFramework;
+
+namespace Nelka.Tests.Ludo;
+
+/// <summary>
+/// Whole Ludo tables of the headless client against the development server's bots, seeded, with no
+/// fill wait and quick bots: the local seat is played through the events the table panel raises.
+/// </summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class RoomEndToEndTests : IDisposable
+{
+    private static readonly float SkinWait = RoomLudo.SkinWaitSeconds;
+    private readonly TableFlow flow;
+
+    public RoomEndToEndTests(KernelEngine engine) => flow = new TableFlow(engine, "rania");
+
+    public void Dispose()
+    {
+        RoomLudo.SkinWaitSeconds = SkinWait;
+        flow.Dispose();
+    }
+
+    private FlowRig Rig => flow.Rig;
+
+    private LocalSeat Seat => flow.Seat;
+
+    private long Uid => flow.Uid;
+
+    private RoomLudo? Room => flow.Room;
+
+    [Fact]
+    public void A_two_player_table_is_played_to_the_result_and_back_goes_to_the_lobby_with_the_settled_gold()
+    {
+        var gold = BagManager.Inst!.GetGold();
+        using var heard = new Heard((int)LobbyProto.ProtocolId.Rpsreenterlobby);
+        var lobbySubscriptions = Subscriber.Inst.SubscriptionCount;
+        var table = flow.Enter(main => main.btnTwoPlayer);
+
+        flow.PlayToResult(table);
+        Assert.True(Seat.Rolls > 0 && Seat.Moves > 0);
+        var states = new List<int>();
+        Rig.Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
+        Assert.True(Rig.RunUntil(() =>
+        {
+            if (states.Count == 0 || states[^1] != Rig.Game.GetState()) states.Add(Rig.Game.GetState());
+            return flow.InLobby();
+        }));
+
+        Assert.Equal([GameFSM.StateRoom, GameFSM.StateReenterLobby, GameFSM.StateLobby], states);
+        Assert.Equal(1, heard.Count((int)LobbyProto.ProtocolId.Rpsreenterlobby));
+        Assert.Null(Rig.Game.RoomChecker.GetRoom());
+        Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
+        Assert.Equal(Rig.Servers.World.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+        Assert.Equal(lobbySubscriptions, Subscriber.Inst.SubscriptionCount);
+    }
+
+    [Fact]
+    public void A_four_player_table_left_alone_is_hosted_and_the_server_finishes_it()
+    {
+        // Four seats roll about three times as often as two: quicker bots keep the game short.
+        Rig.Servers.Tables.Options = TableFlow.Quick with
+        {
+            Deadline = TimeSpan.FromSeconds(1),
+            BotRollDelay = TimeSpan.FromMilliseconds(15),
+            BotMoveDelay = TimeSpan.FromMilliseconds(15),
+            BotDelayPerSquare = TimeSpan.FromMilliseconds(5),
+        };
+        Seat.Idle = true;
+        using var heard = new Heard((int)CommonProto.ProtocolId.Playeraliveinfo, EventID.LUDO_HOSTING);
+        var table = flow.Enter(main => main.btnOnline);
+
+        flow.PlayToResult(table);
+
+        Assert.Contains(heard.Of((int)CommonProto.ProtocolId.Playeraliveinfo), alive => alive is CommonProto.PlayerAliveInfo { Alive: true });
+        Assert.Contains(true, heard.Of(EventID.LUDO_HOSTING));
+        Assert.True(Room!.IsHosting);
+        Assert.Equal(4, Room.Context.ResultPlayerInfos!.Length);
+        Assert.Equal(0, Seat.Rolls);
+    }
+
+    [Fact]
+    public void A_dropped_connection_reconnects_and_restores_every_piece_where_the_server_has_it_and_play_goes_on_to_the_end()
+    {
+        using var heard = new Heard((int)ProtocolId.Rpsrestoreroom, (int)ProtocolId.Rpssyncludoroomstatus);
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        flow.PlayMoves(2);
+        var room = Room;
+
+        table.Drop(room!.Context.LocalIndex);
+        Assert.True(Rig.RunUntil(() => heard.Count((int)ProtocolId.Rpssyncludoroomstatus) > 0), "the table was not restored");
+
+        flow.AssertPiecesAsTheServerHasThem(table);
+        Assert.Equal(1, heard.Count((int)ProtocolId.Rpsrestoreroom));
+        Assert.Same(room, Room);
+        Seat.Idle = false;
+        flow.PlayToResult(table);
+        Assert.Equal(1, heard.Count((int)ProtocolId.Rpssyncludoroomstatus));
+    }
+
+    [Fact]
+    public void A_table_that_ends_while_the_connection_is_down_returns_to_the_lobby_with_its_gold_and_leaves_no_room_behind()
+    {
+        var gold = BagManager.Inst!.GetGold();
+        using var heard = new Heard(EventID.TCP_CLIENT_RECONNECT_SUCCESS);
+        var lobbySubscriptions = Subscriber.Inst.SubscriptionCount;
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        flow.PlayMoves(1);
+
+        table.Drop(Room!.Context.LocalIndex);
+        table.End();
+
+        Assert.True(Rig.RunUntil(() => heard.Count(EventID.TCP_CLIENT_RECONNECT_SUCCESS) > 0 && flow.InLobby()), "the lobby did not come back");
+        Assert.Null(Rig.Game.RoomChecker!.GetRoom());
+        Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
+        Assert.Equal(lobbySubscriptions, Subscriber.Inst.SubscriptionCount);
+    }
+
+    [Fact]
+    public void Two_exits_in_a_row_from_the_lobby_change_the_state_once_and_announce_no_room_leaving()
+    {
+        const string reentry = "游戏切换到ReenterLobby状态";
+        using var heard = new Heard(EventID.LEAVE_ROOM);
+        var entries = Rig.LogLines.Count(line => line == reentry);
+
+        Rig.Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
+        Rig.Game.RoomChecker.QuiteRoom(QuitRoomAction.QuitToLobby);
+
+        Assert.True(Rig.RunUntil(() => Rig.LogLines.Count(line => line == reentry) > entries && flow.InLobby()), "the lobby did not come back");
+        Rig.Host.RunFrames(30);
+        Assert.Equal(entries + 1, Rig.LogLines.Count(line => line == reentry));
+        Assert.Equal(0, heard.Count(EventID.LEAVE_ROOM));
+        Assert.Equal(GameFSM.StateLobby, Rig.Game.GetState());
+    }
+
+    [Fact]
+    public void A_client_restarted_mid_game_enters_the_lobby_with_the_server_key_and_rebuilds_the_table()
+    {
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        flow.PlayMoves(2);
+
+        flow.RestartClient();
+        Seat.Idle = true;
+        using var heard = new Heard((int)LobbyProto.ProtocolId.Rpsenterlobby, (int)ProtocolId.Rpssyncludoroomstatus);
+        flow.SignInAgain();
+
+        Assert.True(Rig.RunUntil(() => Room is { WaitLoad: false, UI: not null, Manager: not null }), "the table was not rebuilt");
+        Assert.Equal(table.RoomId, Assert.IsType<LobbyProto.RpsEnterLobby>(Assert.Single(heard.Of((int)LobbyProto.ProtocolId.Rpsenterlobby))).ServerKey);
+        Assert.Equal(GameFSM.StateRoom, Rig.Game.GetState());
+        flow.AssertPiecesAsTheServerHasThem(table);
+        Seat.Idle = false;
+        flow.PlayToResult(table);
+    }
+
+    [Fact]
+    public void Play_again_gives_a_second_table_with_a_fresh_model_and_one_roll_request_per_click()
+    {
+        var first = flow.Enter(main => main.btnTwoPlayer);
+        flow.PlayToResult(first);
+        var room = Room;
+
+        Rig.Game.RoomChecker!.QuiteRoom(QuitRoomAction.AgainMatch);
+        Assert.True(Rig.RunUntil(() => Rig.Servers.Ludo.TableOf(Uid) is { } next && next != first && Room is { WaitLoad: false, Manager: not null, UI: not null }), "no second table");
+        var second = Rig.Servers.Ludo.TableOf(Uid)!;
+        Rig.Servers.Gate.TakeReceived();
+        var rolls = Seat.Rolls;
+
+        Assert.Same(room, Room);
+        Assert.All(Room!.Context.Players.Where(p => p.IsUse), p => Assert.Equal(0, p.ComboCount));
+        flow.AssertPiecesAsTheServerHasThem(second);
+        flow.PlayToResult(second);
+        Assert.Equal(Seat.Rolls - rolls, Rig.Servers.Gate.TakeReceived().Count(f => f.Id == (int)ProtocolId.Reqrolldice));
+    }
+
+    [Fact]
+    public void Leaving_mid_game_returns_to_the_lobby_with_the_bet_lost()
+    {
+        var gold = BagManager.Inst!.GetGold();
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        flow.PlayMoves(1);
+
+        Subscriber.Inst.Notify(EventID.LUDO_GAME_QUIT, null);
+
+        Assert.True(Rig.RunUntil(flow.InLobby), "the lobby did not come back");
+        Assert.Null(Rig.Game.RoomChecker!.GetRoom());
+        Assert.Null(Rig.Servers.Ludo.TableOf(Uid));
+        Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
+        Assert.True(flow.LedgerGold(table.RoomId) < 0);
+    }
+
+    private static bool Cause(LudoTable table, string trouble, int seat) => (trouble switch
+    {
+        "flood" => table.FloodAsync(seat),
+        "seat" => table.SendBadAsync(seat, LudoBadValue.Seat),
+        "face" => table.SendBadAsync(seat, LudoBadValue.Face),
+        _ => table.SendBadAsync(seat, LudoBadValue.Piece),
+    }).Result;
+
+    public static TheoryData<string> Troubles => ["skin", "flood", "seat", "face", "piece"];
+
+    [Theory]
+    [MemberData(nameof(Troubles))]
+    public void A_withheld_skin_a_flood_of_actions_or_a_push_out_of_range_leaves_the_table_playable(string trouble)
+    {
+        if (trouble == "skin")
+        {
+            Rig.Servers.Tables.Options = TableFlow.Quick with { WithheldSkin = 2 };
+            RoomLudo.SkinWaitSeconds = 1;
+        }
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        if (trouble != "skin")
+        {
+            flow.PlayMoves(1);
+            var local = Room!.Context.LocalIndex;
+            Assert.True(Cause(table, trouble, local));
+            var expected = trouble == "flood" ? "数据阻塞过多，防止丢包， 检测重连" : "out of range; message ignored";
+            Assert.True(Rig.RunUntil(() => Rig.LogLines.Any(line => line.Contains(expected, StringComparison.Ordinal))), "the client did not notice");
+            Seat.Idle = false;
+        }
+
+        flow.PlayToResult(table);
+        if (trouble == "skin") Assert.Equal(RoomLudo.DefaultChessSkin, Room!.Context.Players[2].ChessSkinId);
+    }
+}
