@@ -1,6 +1,5 @@
 using System.Numerics;
 using CommonProto;
-using GameProto;
 using Kiln;
 using Kiln.Assets;
 using Kiln.Effects;
@@ -9,12 +8,14 @@ using Kiln.Scene3D.Models;
 using Nelka.ContentBuild.Models;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
+using Nelka.UI.Scenes;
 
 namespace Nelka.Benchmarks.Ludo;
 
 /// <summary>
 /// The 3D Ludo board as a four-seat game shows it mid-way, built in an engine from the shipped model
-/// recipes: 16 pieces (stacks, a shielded seat, offered pieces with their rings), items on squares,
+/// recipes in the mid-game layout of the board's scene (16 pieces: stacks, a shielded seat, a seat home; items
+/// on squares), with offered pieces and their rings,
 /// safe-square and home lights, dust and sparks replayed every second, and the free 3D view orbiting.
 /// </summary>
 public sealed class BoardTable : IDisposable
@@ -27,8 +28,6 @@ public sealed class BoardTable : IDisposable
         return new LudoModels(key => assets.GetValueOrDefault(key));
     });
 
-    public static readonly int[][] Squares = [[2, 2, 20, 0], [15, 30, 0, 41], [33, 0, 9, 125], [135, 135, 47, 0]];
-
     public BoardTable(Engine engine)
     {
         engine.MakeCurrent();
@@ -39,25 +38,12 @@ public sealed class BoardTable : IDisposable
             player.IsUse = true;
             player.ChessSkinId = LudoBoardAssets.DefaultChessSkin;
         }
-        for (var seat = 0; seat < 4; seat++)
-            for (var piece = 0; piece < 4; piece++) Context.SetChessRestoreStatusData(seat, piece, Squares[seat][piece]);
-        Context.Players[1].SetSafety();
-        Context.CoverBoardPropItems([
-            new LudoItemInfo { Position = 7, Type = CommonEnum.LudoItemType.LTypeOnceMore },
-            new LudoItemInfo { Position = 24, Type = CommonEnum.LudoItemType.LTypeCustom },
-            new LudoItemInfo { Position = 44, Type = CommonEnum.LudoItemType.LTypeDouble },
-            new LudoItemInfo { Position = 50, Type = CommonEnum.LudoItemType.LTypeSafety },
-        ]);
         Root = LudoBoardScene.Build(Shipped.Value, LudoCenterRot.CameraType.Cam3D);
         Manager = Root.Transform.Find(LudoBoardScene.BoardName)!.Owner.Get<LudoManager>()!;
         Rig = Root.Transform.Find(LudoBoardScene.RigName)!.Owner.Get<LudoCenterRot>()!;
         Manager.InitStart(Context, null, LudoBoardAssets.DefaultChessSkin, null, false);
-        Manager.SynicChessBoard();
-        Manager.RefreshBoardLayout();
-        Manager.RefreshChessOverlayOffset();
+        LudoBoardPanelScene.MidGame(Context, Manager);
         var board = Manager.GetChessboard()!;
-        board.RefreshProps();
-        board.RefreshSameOverlayActive(0, 0);
         board.RefreshSaveLights([0, 2, 5]);
         board.ShowHomeLight(0);
         Context.Players[0].SetDicePoints([new Point { Num = 6, Ratio = 1 }]);

@@ -11,20 +11,11 @@ namespace Nelka.Ludo.Board;
 /// </summary>
 public static class LudoBoardParticles
 {
-    public static ParticleSystem Puff(SceneObject fx, Color32 colour) => Add(fx, colour, system =>
-    {
-        system.Looping = false;
-        system.Duration = 0.8f;
-        system.RateOverTime = 0;
-        system.Bursts = [new ParticleBurst(0, 14)];
-        system.Shape = ParticleShape.Sphere;
-        system.ShapeRadius = 0.02f;
-        system.StartLifetime = new MinMax(0.5f, 0.9f);
-        system.StartSpeed = new MinMax(0.03f, 0.08f);
-        system.StartSize = new MinMax(0.018f, 0.03f);
-        system.GravityModifier = -0.004f;
-        system.SizeOverLifetime = new Curve(new CurveKey(0, 0.6f), new CurveKey(1, 1.8f));
-    });
+    public static ParticleSystem Puff(SceneObject fx, Color32 colour) => Burst(fx, colour, 14, 0.8f, new MinMax(0.5f, 0.9f), new MinMax(0.03f, 0.08f), new MinMax(0.018f, 0.03f), -0.004f,
+        new Curve(new CurveKey(0, 0.6f), new CurveKey(1, 1.8f)), ParticleBlend.Alpha);
+
+    public static ParticleSystem Sparks(SceneObject fx, Color32 colour) => Burst(fx, colour, 24, 1, new MinMax(0.35f, 0.7f), new MinMax(0.12f, 0.3f), new MinMax(0.008f, 0.016f), 0.05f,
+        Curve.Linear(1, 0.2f), ParticleBlend.Additive);
 
     public static ParticleSystem Trail(SceneObject fx, Color32 colour) => Add(fx, colour, system =>
     {
@@ -38,21 +29,23 @@ public static class LudoBoardParticles
         system.SizeOverLifetime = Curve.Linear(1, 0.3f);
     });
 
-    public static ParticleSystem Sparks(SceneObject fx, Color32 colour) => Add(fx, colour, system =>
-    {
-        system.Looping = false;
-        system.Duration = 1;
-        system.RateOverTime = 0;
-        system.Bursts = [new ParticleBurst(0, 24)];
-        system.Shape = ParticleShape.Sphere;
-        system.ShapeRadius = 0.01f;
-        system.StartLifetime = new MinMax(0.35f, 0.7f);
-        system.StartSpeed = new MinMax(0.12f, 0.3f);
-        system.StartSize = new MinMax(0.008f, 0.016f);
-        system.GravityModifier = 0.05f;
-        system.Blend = ParticleBlend.Additive;
-        system.SizeOverLifetime = Curve.Linear(1, 0.2f);
-    });
+    /// <summary>One burst from a small sphere each time the effect shows.</summary>
+    static ParticleSystem Burst(SceneObject fx, Color32 colour, int count, float duration, MinMax lifetime, MinMax speed, MinMax size, float gravity, Curve growth, ParticleBlend blend) =>
+        Add(fx, colour, system =>
+        {
+            system.Looping = false;
+            system.Duration = duration;
+            system.RateOverTime = 0;
+            system.Bursts = [new ParticleBurst(0, count)];
+            system.Shape = ParticleShape.Sphere;
+            system.ShapeRadius = 0.015f;
+            system.StartLifetime = lifetime;
+            system.StartSpeed = speed;
+            system.StartSize = size;
+            system.GravityModifier = gravity;
+            system.SizeOverLifetime = growth;
+            system.Blend = blend;
+        });
 
     static ParticleSystem Add(SceneObject fx, Color32 colour, Action<ParticleSystem> shape)
     {

@@ -31,14 +31,13 @@ public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType ca
         Ludo.Hud.UILudoCamera.OverWindow(root.Transform).Init(root.Transform.Find(Ludo.Board.LudoBoardScene.RigName)!.Owner.Get<LudoCenterRot>()!);
         stage.View = root;
         yield return null;
-        if (midGame) MidGame(test);
+        if (midGame) MidGame(test.ludoContext, test.manager!);
         yield return Wait.Seconds(1.2f);
     }
 
     /// <summary>Seat 0 stacked on its start square, seat 1 shielded, seat 2 knocked home and dizzy, seat 3 all home; items on four squares.</summary>
-    private static void MidGame(LudoLocalTest test)
+    public static void MidGame(LudoContext context, LudoManager manager)
     {
-        var context = test.ludoContext;
         int[][] squares = [[2, 2, 20, 0], [15, 30, 0, 0], [33, 0, 0, 0], [135, 135, 135, 135]];
         for (var seat = 0; seat < 4; seat++)
             for (var piece = 0; piece < 4; piece++)
@@ -50,7 +49,6 @@ public sealed class LudoBoardPanelScene(string name, LudoCenterRot.CameraType ca
             new LudoItemInfo { Position = 44, Type = CommonEnum.LudoItemType.LTypeDouble },
             new LudoItemInfo { Position = 50, Type = CommonEnum.LudoItemType.LTypeSafety },
         ]);
-        var manager = test.manager!;
         manager.SynicChessBoard();
         manager.RefreshBoardLayout();
         manager.RefreshChessOverlayOffset();

@@ -33,6 +33,14 @@ public sealed class PlaybackTests(KernelEngine engine) : KernelTest(engine)
         if (announce) Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, null);
     }
 
+    /// <summary>What the room does on a restore: the queue emptied, playback idle, the board snapped to the table.</summary>
+    private static void Restore(BoardRig rig)
+    {
+        rig.Context.logic.MoveDatas.Clear();
+        rig.Manager.isInQueueMoving = false;
+        rig.Manager.SynicChessBoard();
+    }
+
     private static (int Seat, int Piece) Mover(int k) => k < 4 ? (0, k) : (1, 0);
 
     /// <summary>Runs frame by frame and notes when each piece first leaves its square.</summary>
@@ -236,9 +244,7 @@ public sealed class PlaybackTests(KernelEngine engine) : KernelTest(engine)
         rig.Manager.SynicChessBoard();
         // The capture's own move is emptied with the queue before it plays; its walk home stays behind.
         Queue(rig, 2, 0, [31, 30, 29, 28, 27, 0], announce: false);
-        rig.Context.logic.MoveDatas.Clear();
-        rig.Manager.isInQueueMoving = false;
-        rig.Manager.SynicChessBoard();
+        Restore(rig);
 
         Queue(rig, 0, 3, Paths[3]);
         rig.Seconds(1);
@@ -254,18 +260,14 @@ public sealed class PlaybackTests(KernelEngine engine) : KernelTest(engine)
         Queue(rig, 0, 0, Paths[0], announce: false);
         Queue(rig, 0, 1, Paths[1]);
         rig.Seconds(0.1f);
-        rig.Context.logic.MoveDatas.Clear();
-        rig.Manager.isInQueueMoving = false;
-        rig.Manager.SynicChessBoard();
+        Restore(rig);
         Assert.False(rig.Context.IsMoveing);
 
         Queue(rig, 0, 3, Paths[3], announce: false);
         Queue(rig, 0, 2, Paths[2]);
         rig.Seconds(0.5f);
         // In the gap after piece 3: the table is restored again, and two moves arrive.
-        rig.Context.logic.MoveDatas.Clear();
-        rig.Manager.isInQueueMoving = false;
-        rig.Manager.SynicChessBoard();
+        Restore(rig);
         Queue(rig, 1, 0, Paths[4], announce: false);
         Queue(rig, 0, 2, Paths[2]);
         var starts = StartTimes(rig, 5, 1.5f);
