@@ -201,11 +201,25 @@ public sealed partial class UILudo
             VossaSDKMgr.Inst.UploadEvent(VossaSDKMgr.Pvp);
         }
         var results = context?.ResultPlayerInfos ?? [];
-        var team = matchData?.GameLevel == TeamRoom && results.Length > 1;
-        var view = team ? boutResultTeam ?? boutResult : boutResult;
-        if (team) SetActive(boutResult?.Owner, false);
-        view?.Show(game, context, results.Length == 1, team);
-        if (IsWatching) view?.HideChest();
+        boutResult?.Show(game);
+        if (results.Length == 1)
+        {
+            boutResult?.Rank?.Hide();
+            ShowVictory(boutResult, results);
+        }
+        else if (context != null)
+        {
+            var team = matchData?.GameLevel == TeamRoom;
+            var view = team ? boutResultTeam : boutResult;
+            if (team)
+            {
+                boutResult?.Hide();
+                boutResultTeam?.Show(game);
+            }
+            view?.Rank?.ShowResult(game, results, context, team);
+            SetActive(view?.VictoryShow?.Owner, false);
+            if (IsWatching) view?.HideChest();
+        }
         foreach (var frame in msgFrames) frame?.StopCountDown();
         HideLocalRollCup();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
 using XFramework;
@@ -30,21 +31,14 @@ public sealed partial class UILudo
     {
     }
 
-    /// <summary>Taps on the board choose a piece through the touch layer.</summary>
     private void InitCameraLayer(LudoCenterRot? rot)
     {
-        if (uiLudoCamera == null) return;
-        var layer = uiLudoCamera.Get<BoardTapLayer>() ?? uiLudoCamera.Add<BoardTapLayer>();
-        layer.Rig = rot;
+        if (rot != null) uiLudoCamera?.Init(rot);
     }
 
-    private void OpenCurResult(bool auto)
-    {
-    }
+    private void OpenCurResult(bool auto) => curResultPage?.Open(game, context, auto);
 
-    private void CloseCurResult()
-    {
-    }
+    private void CloseCurResult() => curResultPage?.TryToClose();
 
     private void OpenItemProps()
     {
@@ -85,6 +79,14 @@ public sealed partial class UILudo
 
     private void ShowStackTip(Vector3 anchor, int count)
     {
+    }
+
+    /// <summary>A table with one result shows the victory banner; until the banner's widget plugs in, the rank page shows it.</summary>
+    private void ShowVictory(LudoBoutResult? view, CommonProto.ResultPlayerInfo[] results)
+    {
+        if (view?.Rank == null || context == null) return;
+        view.Rank.Owner.OwnActive = true;
+        view.Rank.ShowResult(game, results, context, false);
     }
 
     private void ShowBloodKill(object? param)

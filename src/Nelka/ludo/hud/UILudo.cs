@@ -5,6 +5,8 @@ using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Hud.Dice;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
 using Nelka.UI;
@@ -45,17 +47,17 @@ public sealed partial class UILudo : UIPanel
 
 #pragma warning disable IDE1006 // template fields keep the layout's names
     public UIPlayerMsgFrame?[] msgFrames = new UIPlayerMsgFrame?[LudoContext.SeatCount];
-    public DiceChoiceButtons? uiDicesSelect;
+    public UIDicesSelect? uiDicesSelect;
     public SceneObject? uIOverlay;
-    public BoutResultList? boutResult;
-    public BoutResultList? boutResultTeam;
-    public SceneObject? uiLudoCamera;
+    public LudoBoutResult? boutResult;
+    public LudoBoutResult? boutResultTeam;
+    public UILudoCamera? uiLudoCamera;
     public Button? switchCameraBtn;
     public readonly Color32[] playerColors = [new Color32(255, 255, 255), new Color32(255, 255, 255), new Color32(255, 255, 255), new Color32(255, 255, 255)];
     public SceneObject? gameMenu;
     public Button? menuBtn;
     public Button? curResultBtn;
-    public SceneObject? curResultPage;
+    public UICurResult? curResultPage;
     public SceneObject? bloodKillPrefab;
     public KillType killTypeTest;
     public SceneObject? hostingPage;
@@ -382,7 +384,7 @@ public sealed partial class UILudo : UIPanel
 
     public SceneObject? GetSwitchBtn() => switchCameraBtn?.Owner;
 
-    public DiceChoiceButtons? GetDicesSelect() => uiDicesSelect;
+    public UIDicesSelect? GetDicesSelect() => uiDicesSelect;
 
     public void SetSitchCmeraIcon(int cameraType) => OpenCameraSelect((LudoCenterRot.CameraType)cameraType);
 

@@ -44,6 +44,21 @@ public sealed class TablePlayTests : IDisposable
 
     private RoomLudo? Room => rig.Game.RoomChecker?.GetRoom() as RoomLudo;
 
+    /// <summary>A press and release of the mouse at a window point (origin bottom-left), a few frames apart.</summary>
+    private void Click(Vector2 point)
+    {
+        rig.Host.Input.PressPointer(point.X, point.Y);
+        rig.Host.RunFrames(2);
+        rig.Host.Input.ReleasePointer();
+        rig.Host.RunFrames(2);
+    }
+
+    private static Vector2 Centre(Kiln.RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
     [Fact]
     public void A_player_rolls_with_the_cup_moves_by_tapping_the_piece_and_returns_to_the_lobby_after_the_result()
     {
@@ -57,20 +72,15 @@ public sealed class TablePlayTests : IDisposable
         var panel = Room!.UI!;
         var cup = panel.GetLocalFrame()!.diceCup!;
 
-        Assert.True(rig.RunUntil(() => cup.IsButtonEnabled), "the local cup was never armed");
+        Assert.True(rig.RunUntil(() => cup.isBtnEnable), "the local cup was never armed");
         // The next die of the table is the local player's.
         table.Script(6);
-        cup.OnPress();
+        Click(Centre(cup.Owner.RectTransform!));
         Assert.True(rig.RunUntil(() => Room!.IsInMoveState && Room.Manager!.OfferedPieces.Count > 0), "no piece was offered after the six");
         var piece = Room!.Manager!.OfferedPieces[0];
         var camera = Room.Manager.GetCameraControl()!.GetCamera()!;
-        var layer = panel.uiLudoCamera!.Get<BoardTapLayer>()!;
-        // The camera may still be turning to the local seat; the tap follows the piece on screen.
-        Assert.True(rig.RunUntil(() =>
-        {
-            var point = camera.WorldToScreenPoint(piece.Transform.Position + new Vector3(0, 0.03f, 0));
-            return layer.Tap(new Vector2(point.X, point.Y));
-        }), "a tap on the piece did not choose it");
+        var at = camera.WorldToScreenPoint(piece.Transform.Position + new Vector3(0, 0.03f, 0));
+        Click(new Vector2(at.X, at.Y));
         // A piece in its base leaves with the six at once, without a choice.
         Assert.True(rig.RunUntil(() => table.ViewAsync().Result.Squares[seat * 4 + piece.ChessIndx] != 0), "the move did not reach the table");
 
@@ -78,8 +88,9 @@ public sealed class TablePlayTests : IDisposable
         Assert.True(rig.RunUntil(() => panel.boutResult!.Owner.IsActive), "no result showed");
         var record = rig.Servers.World.LudoSeats(table.RoomId).Single(r => r.Uid == Uid);
         Assert.Equal(1, record.Rank);
-        Assert.StartsWith("1.  " + rig.Game.LobbyContext.LocalPlayer.NickName + "   +" + record.WinMoney, panel.boutResult!.list!.Text);
-        panel.boutResult!.backBtn!.Press();
+        var rank = panel.boutResult!.Rank!;
+        Assert.True(rank.ShowsWin);
+        rank.backBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null));
     }
 }

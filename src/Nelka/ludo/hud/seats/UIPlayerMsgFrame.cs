@@ -7,6 +7,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Sdk;
@@ -37,11 +38,11 @@ public sealed class UIPlayerMsgFrame : UIPanel
 #pragma warning disable IDE1006 // template fields keep the layout's names
     public int Indx;
     public UIGamePlayerInfo? playerInfo;
-    public SeatDiceRow? dices;
+    public UIDices? dices;
     public SceneObject? uicombo;
     public Toggle? rtvoiceGroup;
     public SceneObject? ludoChat;
-    public SeatRollCup? diceCup;
+    public UILudoDiceCup? diceCup;
     public Button? AutoRobotBtn;
     public Image? Crown;
 #pragma warning restore IDE1006
@@ -101,6 +102,8 @@ public sealed class UIPlayerMsgFrame : UIPanel
         isLocal = local;
         positionIndex = position;
         dices?.Init();
+        // The dice row starts where an unhosted seat shows it.
+        dices?.SetDicesCenter();
         SetActive(uicombo, false);
         rtvoiceGroup?.OnValueChanged.RemoveAllListeners();
         rtvoiceGroup?.OnValueChanged.AddListener(_ => MicManager(rtvoiceGroup));
@@ -252,7 +255,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
 
     public bool IsUsed() => playerContext?.IsUse == true;
 
-    public SeatRollCup? GetDiceCup() => diceCup;
+    public UILudoDiceCup? GetDiceCup() => diceCup;
 
     public UIGamePlayerInfo? GetUIPlayerInfo() => playerInfo;
 
