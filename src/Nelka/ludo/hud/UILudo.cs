@@ -101,6 +101,8 @@ public sealed partial class UILudo : UIPanel
 
     public LudoContext? Context => context;
 
+    public LudoManager? Board => manager;
+
     public bool IsStarted => isStarted;
 
     public bool IsInitContexData => isInitContexData;
