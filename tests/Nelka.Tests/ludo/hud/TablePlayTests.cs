@@ -44,6 +44,23 @@ public sealed class TablePlayTests : IDisposable
 
     private RoomLudo? Room => rig.Game.RoomChecker?.GetRoom() as RoomLudo;
 
+    [Fact]
+    public void The_hosting_button_of_a_hosted_player_asks_the_server_to_play_again()
+    {
+        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnOnline!.Press();
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null));
+        rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
+        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null && Room is { WaitLoad: false, UI: not null }), "the table did not load");
+        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var local = Room!.UI!.GetLocalFrame()!;
+
+        table.Host(table.Match.Seats.Single(s => s.PlayerId == Uid).Index);
+        Assert.True(rig.RunUntil(() => local.IsAutoRobot && local.AutoRobotBtn!.Owner.OwnActive), "the hosting button did not show");
+        local.AutoRobotBtn!.Press();
+
+        Assert.True(rig.RunUntil(() => !local.IsAutoRobot && !local.AutoRobotBtn.Owner.OwnActive), "the server did not take the player back");
+    }
+
     /// <summary>A press and release of the mouse at a window point (origin bottom-left), a few frames apart.</summary>
     private void Click(Vector2 point)
     {
