@@ -30,10 +30,7 @@ public sealed class TablePlayTests : IDisposable
         Queues.Seed = 26;
         Queues.FillWait = TimeSpan.Zero;
         rig.Servers.Tables.Options = new LudoTableOptions { Seed = 5, BotRollDelay = TimeSpan.FromSeconds(0.2), BotMoveDelay = TimeSpan.FromSeconds(0.2), BotDelayPerSquare = TimeSpan.Zero };
-        Assert.True(rig.ReachSignIn());
-        rig.SignIn("noor");
-        Assert.True(rig.ReachLobby());
-        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+        rig.EnterLobby("noor");
     }
 
     public void Dispose() => rig.Dispose();
@@ -47,11 +44,7 @@ public sealed class TablePlayTests : IDisposable
     [Fact]
     public void The_hosting_button_of_a_hosted_player_asks_the_server_to_play_again()
     {
-        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnOnline!.Press();
-        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null));
-        rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null && Room is { WaitLoad: false, UI: not null }), "the table did not load");
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = SitAtTable();
         var local = Room!.UI!.GetLocalFrame()!;
 
         table.Host(table.Match.Seats.Single(s => s.PlayerId == Uid).Index);
@@ -59,6 +52,16 @@ public sealed class TablePlayTests : IDisposable
         local.AutoRobotBtn!.Press();
 
         Assert.True(rig.RunUntil(() => !local.IsAutoRobot && !local.AutoRobotBtn.Owner.OwnActive), "the server did not take the player back");
+    }
+
+    /// <summary>Matches a four-seat table from the lobby and waits until it is loaded.</summary>
+    private LudoTable SitAtTable()
+    {
+        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnOnline!.Press();
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null));
+        rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
+        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null && Room is { WaitLoad: false, UI: not null }), "the table did not load");
+        return rig.Servers.Ludo.TableOf(Uid)!;
     }
 
     /// <summary>A press and release of the mouse at a window point (origin bottom-left), a few frames apart.</summary>
@@ -79,13 +82,8 @@ public sealed class TablePlayTests : IDisposable
     [Fact]
     public void A_player_rolls_with_the_cup_moves_by_tapping_the_piece_and_returns_to_the_lobby_after_the_result()
     {
-        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnOnline!.Press();
-        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null));
-        rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null));
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = SitAtTable();
         var seat = table.Match.Seats.Single(s => s.PlayerId == Uid).Index;
-        Assert.True(rig.RunUntil(() => Room is { WaitLoad: false, UI: not null }), "the table did not load");
         var panel = Room!.UI!;
         var cup = panel.GetLocalFrame()!.diceCup!;
 

@@ -6,6 +6,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
+using Nelka.Tests.UI.Scenes;
 using Nelka.UI;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
@@ -21,21 +22,18 @@ public abstract class TablePanelRig : KernelTest, IDisposable
 {
     private readonly string previousData = PathUtils.PersistentDataPath;
     private readonly ISoundTable previousSounds = AudioManager.SoundTable;
-    private readonly PanelSceneStage stage = new();
+    private readonly PanelSceneHost scenes;
     private readonly EventSubscriptions raised = new();
 
     protected TablePanelRig(KernelEngine engine) : base(engine)
     {
-        PathUtils.PersistentDataPath = UiContent.DataFolder;
         CreateServices();
-        var relations = File.ReadAllText(PathUtils.RuntimeAssetsPath + "/" + PathUtils.AssetBundleRelativePath + "/ABAssetsRelations.json");
-        Root.AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(relations));
-        Root.GameObjectFactory = new GameObjectFactory();
-        ForgetTables();
+        PanelSceneHost.UseBuiltContent(Root);
+        scenes = new PanelSceneHost(Host);
         Engine.Require().Preferences.DeleteAll();
         AudioManager.SoundTable = new RecordedSounds(Sounds);
         VossaSDKMgr.Inst.EventReported += OnReport;
-        Run(stage.Prepare());
+        scenes.Run(Stage.Prepare());
     }
 
     protected List<int> Sounds { get; } = [];
@@ -49,7 +47,7 @@ public abstract class TablePanelRig : KernelTest, IDisposable
 
     protected LudoContext Context => Panel.Context!;
 
-    protected PanelSceneStage Stage => stage;
+    protected PanelSceneStage Stage => scenes.Stage;
 
     protected Preferences Prefs => Engine.Require().Preferences;
 
@@ -60,8 +58,8 @@ public abstract class TablePanelRig : KernelTest, IDisposable
     {
         var context = LudoTableScene.CreateContext(fixture);
         shape?.Invoke(context);
-        Run(LudoTableScene.OpenTable(stage, context));
-        Panel = stage.View!.Get<UILudo>()!;
+        scenes.Run(LudoTableScene.OpenTable(Stage, context));
+        Panel = Stage.View!.Get<UILudo>()!;
         return Panel;
     }
 
@@ -72,7 +70,7 @@ public abstract class TablePanelRig : KernelTest, IDisposable
     }
 
     protected IReadOnlyList<CommonPopup> Popups =>
-        stage.Manager.Owner.GetAllInChildren<CommonPopup>().Where(p => p is CommonTwoBtnPopup && !p.IsClosing).ToList();
+        Stage.Manager.Owner.GetAllInChildren<CommonPopup>().Where(p => p is CommonTwoBtnPopup && !p.IsClosing).ToList();
 
     protected void Frames(int count) => Host.RunFrames(count, HeadlessHost.DefaultDelta);
 
@@ -80,41 +78,13 @@ public abstract class TablePanelRig : KernelTest, IDisposable
 
     private void OnReport(string name, string? param) => Reports.Add((name, param));
 
-    private void Run(IEnumerator steps)
-    {
-        var done = false;
-        Executer.RunCoroutineMT(Then(steps, () => done = true));
-        Assert.True(Host.RunUntil(() => done, TimeSpan.FromSeconds(60)), "the table did not open");
-        Host.Step();
-    }
-
-    private static IEnumerator Then(IEnumerator steps, Action end)
-    {
-        yield return steps;
-        end();
-    }
-
-    private static void ForgetTables()
-    {
-        UIPanelConfig.Inst.Loaded = LanguageConfig.Inst.Loaded = DefaultValueConfig.Inst.Loaded = false;
-        RoleExpConfig.Inst.Loaded = ItemConfig.Inst.Loaded = AudioConfig.Inst.Loaded = false;
-    }
-
     public new void Dispose()
     {
         raised.Clear();
         VossaSDKMgr.Inst.EventReported -= OnReport;
         AudioManager.SoundTable = previousSounds;
-        if (stage.Manager != null)
-        {
-            if (stage.Manager.CommonPopupMgr != null) Subscriber.Inst.Unsubscribe((int)CommonProto.ProtocolId.Marqueeinfo, stage.Manager.CommonPopupMgr.OnNewSystemRollTips);
-            stage.Manager.CloseAllUI();
-            stage.Manager.Owner.DestroyNow();
-        }
         Panel?.Board?.Transform.Parent?.Owner.DestroyNow();
-        stage.Game?.Owner.DestroyNow();
-        Host.Step();
-        ForgetTables();
+        scenes.TearDown();
         Engine.Require().Preferences.DeleteAll();
         PathUtils.PersistentDataPath = previousData;
         base.Dispose();
