@@ -56,6 +56,8 @@ public sealed class TableSetUpTests(KernelEngine engine) : TablePanelRig(engine)
     {
         Open(LudoTableFixture.Spectator);
         Assert.Null(Panel.GetLocalFrame());
+        // The cups load their dice first.
+        Seconds(1);
 
         Panel.ShowOtherDiceCup(2, 0);
         Frames(2);
