@@ -5,6 +5,7 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
+using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Ludo.Hud;
@@ -25,7 +26,13 @@ public sealed partial class UILudo
     {
     }
 
-    private static void SetTeamTip(UIPlayerMsgFrame frame, int seat, bool show, bool won) => SetActive(frame.playerInfo?.GetTeamTip(), show);
+    /// <summary>Seats 0 and 2 play against 1 and 3; until the badge's widget plugs in, the badge names the side.</summary>
+    private static void SetTeamTip(UIPlayerMsgFrame frame, int seat, bool show, bool won)
+    {
+        var badge = frame.playerInfo?.GetTeamTip();
+        SetActive(badge, show);
+        if (badge?.Transform.Find("Label")?.Owner.Get<Label>() is { } label) label.Text = UIText.Get(seat % 2 == 0 ? "ludo_team_side1" : "ludo_team_side2");
+    }
 
     private void SetExpressionLayers(LudoContext ludoContext)
     {
