@@ -189,7 +189,7 @@ public sealed class GameRoomChecker
         else
         {
             LogManager.LogRecord("恢复的房间不存在，返回大厅");
-            ReBackLobby();
+            BackToLobby();
         }
         matcher.Restore = false;
     }
@@ -213,7 +213,14 @@ public sealed class GameRoomChecker
     {
         if (error.MsgID != (int)GameId.Rpsrestoreroom) return;
         LogManager.LogRecord("恢复的房间出错，返回大厅");
-        ReBackLobby();
+        BackToLobby();
+    }
+
+    /// <summary>Back to the lobby from a restore that found no table: a table still held is left first, so none stays behind.</summary>
+    private void BackToLobby()
+    {
+        if (room != null) QuiteRoom(QuitRoomAction.QuitToLobby);
+        else ReBackLobby();
     }
 
     private void OnGuideStart()
@@ -227,7 +234,8 @@ public sealed class GameRoomChecker
         game.GameMatcher.LudoMatchData.LudoTemplateModelId = 1001;
         NewRoom();
         room!.Init();
-        room.Enter(new RpsEnterRoom { Idx = 0, Player = game.LobbyContext.LocalPlayer.playerInfo });
+        // The lobby keeps the local profile in the shared player record.
+        room.Enter(new RpsEnterRoom { Idx = 0, Player = game.LobbyContext.LocalPlayer.playerInfo ?? Game.CommonContextData?.PlayerInfoContext.playerInfo });
     }
 
     private void OpenPlayerInfos(long uid, bool giftPage)

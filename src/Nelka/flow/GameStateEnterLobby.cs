@@ -101,12 +101,15 @@ public sealed class GameStateEnterLobby : GameState
     public void SetContext(RpsEnterLobby reply) =>
         game.LobbyContext.Enter(reply.Ticket, null, reply.Position, reply.Economy, reply.OtherPlayers);
 
-    public static void BagMgrInit(RpsEnterLobby reply)
+    public static void BagMgrInit(RpsEnterLobby reply) => BagMgrInit(reply.Economy);
+
+    /// <summary>Gives the bag the gold and diamonds of a lobby reply.</summary>
+    public static void BagMgrInit(EconomyInfo? economy)
     {
         var items = new List<UserItem>
         {
-            new() { ItemId = BagManager.GoldId, Num = reply.Economy?.Money ?? 0 },
-            new() { ItemId = BagManager.DiamondId, Num = reply.Economy?.Diamond ?? 0 },
+            new() { ItemId = BagManager.GoldId, Num = economy?.Money ?? 0 },
+            new() { ItemId = BagManager.DiamondId, Num = economy?.Diamond ?? 0 },
         };
         Subscriber.Inst.Notify(EventID.BAG_REFRESH, items);
     }

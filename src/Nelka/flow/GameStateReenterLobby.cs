@@ -35,6 +35,8 @@ public sealed class GameStateReenterLobby : GameState
         Game.SocialMgr?.InitPlayerId(reply.Player?.Uid ?? 0, reply.Player?.Nickname ?? "", false);
         var lobby = game.LobbyContext;
         lobby.Enter(lobby.Ticket, null, reply.Position, reply.Economy, reply.OtherPlayers);
+        // The gold a table settled while the connection was down reaches the bag only here.
+        if (reply.Economy != null) GameStateEnterLobby.BagMgrInit(reply.Economy);
         game.ChangeState(GameFSM.TransToLobby);
     }
 }

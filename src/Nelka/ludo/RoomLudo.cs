@@ -106,6 +106,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         waitLoad = true;
         Context.Invalidate();
         isLeaveRoom = isHosting = isMyTurn = false;
+        // A new table starts without the last table's re-roll record; the server's 5323 at entry brings its own.
+        reRollInfo = null;
         ludoSkins.Clear();
         subs.Clear();
         Subscribe();
@@ -247,6 +249,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             var boardSkin = Context.Players[Context.LocalIndex].ChessBoardId;
             if (!_isInRoomRestore)
             {
+                if (boardSkin == 0) boardSkin = DefaultBoardSkin;
                 var loaded = true;
                 yield return LoadTable(boardSkin, isRestore, ok => loaded = ok);
                 if (!loaded) yield break;
@@ -304,7 +307,6 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         Game.UI.CloseAllUI();
         FirstLoading.Show();
         FirstLoading.UpdateNormalProgress(0.1f);
-        if (boardSkin == 0) boardSkin = DefaultBoardSkin;
         var path = ItemDataManager.GetAssetPath(boardSkin, 0);
         if (string.IsNullOrEmpty(path))
             LogManager.LogError("棋盘场景路径信息为空，配置出错，请检查");
@@ -408,7 +410,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         }
         enterCoroutine = Executer.RunCoroutineMT(DoEnter(true));
         Executer.RunCoroutineMT(RestoreBoard(status.Action));
-        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice.RefreshReRollInfo(reRollInfo)));
+        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice?.RefreshReRollInfo(reRollInfo)));
     }
 
     private IEnumerator RestoreBoard(PlayerAction? action)

@@ -96,55 +96,9 @@ public sealed class ShippedScreenshotTests : ShippedUiTest
         Assert.NotEqual(frame[2, 2], frame[(int)card.X, (int)card.Y]);
     }
 
-    private CapturedFrame Capture()
-    {
-        CapturedFrame? frame = null;
-        Exception? error = null;
-        var engine = Host.Engine;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                engine.MakeCurrent();
-                using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
-                var (canvases, scene) = (engine.Ui().Renderer, engine.Scene3D().Renderer);
-                using var backend = RaylibBackend.Attach(engine);
-                try
-                {
-                    frame = FrameCapture.Render(engine, Width, Height);
-                }
-                finally
-                {
-                    // The window goes with this thread; the shared engine draws headless again.
-                    engine.Ui().Renderer = canvases;
-                    engine.Scene3D().Renderer = scene;
-                }
-            }
-            catch (Exception e)
-            {
-                error = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        if (error != null) throw new InvalidOperationException("the view could not be drawn", error);
-        return frame!;
-    }
+    private CapturedFrame Capture() => WindowCapture.Render(Host.Engine, Width, Height);
 
-    private void Save(CapturedFrame frame, string name)
-    {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("nelka-shot-").FullName, name);
-        var thread = new Thread(() =>
-        {
-            using var window = new RaylibWindow(64, 64, "Nelka UI tests", 0, visible: false);
-            frame.SavePng(path);
-            var keep = Environment.GetEnvironmentVariable("NELKA_SCREENSHOTS");
-            if (!string.IsNullOrEmpty(keep)) frame.SavePng(Path.Combine(keep, Path.GetFileName(path)));
-        });
-        thread.Start();
-        thread.Join();
-        output.WriteLine("screenshot: " + path);
-    }
+    private void Save(CapturedFrame frame, string name) => output.WriteLine("screenshot: " + WindowCapture.Save(frame, name));
 
     /// <summary>A point given as a fraction of a rectangle, in window pixels from the top-left.</summary>
     private static Vector2 WindowPoint(RectTransform rect, Vector2 fraction)

@@ -191,11 +191,13 @@ public sealed class TableEventTests(KernelEngine engine) : TablePanelRig(engine)
     }
 
     [Fact]
-    public void The_camera_button_switches_the_view_remembers_the_press_and_hides_the_hint()
+    public void The_camera_button_opens_the_chooser_remembers_the_press_and_a_choice_switches_the_view()
     {
         Open(LudoTableFixture.FourSeats);
 
         Panel.switchCameraBtn!.OnClick.Invoke();
+        Assert.True(Node(UILudo.CameraSelectPath).Owner.OwnActive);
+        Node(UILudo.CameraSelectPath).Owner.Get<Nelka.Ludo.Hud.Menu.UICameraSelect>()!.camera3D!.OnClick.Invoke();
 
         Assert.True(Prefs.HasKey(UILudo.CameraBtnClicked));
         Assert.False(Panel.cameraTip!.OwnActive);

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Nelka.DevServer.World;
+using Nelka.Economy;
+using Nelka.Tests.Kernel;
+using Xunit.Abstractions;
+using XFramework;
+
+namespace Nelka.Tests.Ludo;
+
+/// <summary>
+/// Consecutive tables in one client process against the bots, a connection dropped in every fifth:
+/// 3 tables in ./test, more with NELKA_ROOM_SOAK_TABLES=200.
+/// </summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
+{
+    [Fact]
+    public void Every_table_ends_in_the_lobby_with_the_ledgers_gold_the_lobbys_subscriptions_and_little_memory_growth()
+    {
+        var tables = int.TryParse(Environment.GetEnvironmentVariable("NELKA_ROOM_SOAK_TABLES"), out var wanted) ? wanted : 3;
+        using var flow = new TableFlow(engine, "soak");
+        var lobby = Subscriber.Inst.SubscriptionCount;
+        var measureFrom = Math.Max(1, tables / 10);
+        var clock = Stopwatch.StartNew();
+        long baseline = 0;
+        var world = flow.Rig.Servers.World;
+        for (var number = 1; number <= tables; number++)
+        {
+            // A long losing run would leave the player short of the bet.
+            if (world.Count(flow.Uid, DevWorld.GoldId) < 1000) world.Change(flow.Uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+            var gold = world.Count(flow.Uid, DevWorld.GoldId);
+            var table = flow.Enter(main => main.btnTwoPlayer);
+            if (number % 5 == 0)
+            {
+                flow.PlayMoves(1);
+                flow.Seat.Idle = false;
+                table.Drop(flow.Room!.Context.LocalIndex);
+            }
+            flow.PlayToResult(table);
+            flow.BackToLobby();
+            flow.Rig.Servers.Gate.TakeReceived();
+            flow.Rig.ClearLog();
+
+            Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
+            Assert.Equal(world.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+            Assert.True(lobby == Subscriber.Inst.SubscriptionCount, $"table {number}: {Subscriber.Inst.SubscriptionCount} subscriptions in the lobby, {lobby} before the first");
+            if (number == measureFrom) baseline = Memory();
+        }
+        var growth = (double)(Memory() - baseline) / baseline;
+        var report = $"{tables} tables in {clock.Elapsed.TotalMinutes:F1} min; managed memory from table {measureFrom} to {tables}: {baseline / 1e6:F1} MB to {Memory() / 1e6:F1} MB ({growth:P1}, limit 10 %)";
+        output.WriteLine(report);
+        Console.WriteLine(report);
+        if (tables >= 20) Assert.True(growth < 0.10, report);
+    }
+
+    private static long Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+}
