@@ -60,6 +60,8 @@ public sealed partial class GameMatcher
         RoomId = reply.RoomId;
         InviteCode = reply.InviteCode;
         MatcherOrLog(reply)?.Start();
+        // The match page closes for a VIP room; the room's own panel takes over.
+        if (LudoMatchData.GetMatchData()?.GameLevel == (int)GameLevel.Vip && !game.UI.IsOpened(UINames.LudoVip)) Executer.RunCoroutineMT(game.UI.Open(UINames.LudoVip));
     }
 
     private void ReceiveRpsEnterCustomizeRoom(object? param)

@@ -329,6 +329,12 @@ public sealed partial class GameMatcher
     private void OnOpenLudoInstructions(object? param)
     {
         var pageType = param is UILudoMatchPage.PageRoomType type ? type : UILudoMatchPage.PageRoomType.QuickStart;
-        StandIn.Tell(nameof(OnOpenLudoInstructions), "the rules page joins with its own screen; asked for " + pageType);
+        Executer.RunCoroutineMT(OpenInstructions(pageType));
+    }
+
+    private IEnumerator OpenInstructions(UILudoMatchPage.PageRoomType pageType)
+    {
+        yield return game.UI.Open(UINames.LudoMagicInstructions);
+        game.UI.Get<UILudoMagicInstructions>(UINames.LudoMagicInstructions)?.Open(game, pageType);
     }
 }

@@ -67,6 +67,7 @@ public class FrameworkMain : Component
         var relations = File.ReadAllText(PathUtils.RuntimeAssetsPath + "/AB/ABAssetsRelations.json");
         AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(relations));
         GameObjectFactory = new GameObjectFactory();
+        CachePool.Templates = new FactoryTemplates(GameObjectFactory);
         JSManager = new JSManager();
         yield return JSManager.Init();
         yield return InitConfigs();

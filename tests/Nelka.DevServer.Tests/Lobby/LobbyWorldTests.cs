@@ -1,44 +1,18 @@
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.DevServer.Hosting;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Tests.Lobby;
 
 /// <summary>The lobby and the settings replies over real loopback frames, all reading and writing one world.</summary>
-public sealed class LobbyWorldTests : IAsyncLifetime
+public sealed class LobbyWorldTests : LobbyGateTest
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-    private readonly TempFolder folder = new();
-    private LocalServers servers = null!;
-
-    public Task InitializeAsync()
-    {
-        servers = Start();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await servers.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Dispose();
-    }
-
-    private LocalServers Start() => new(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
-
-    private async Task RestartAsync()
-    {
-        await servers.DisposeAsync();
-        servers = Start();
-    }
-
     private GateClient EnterLobby(string user, out RpsEnterLobby reply)
     {
-        var client = new GateClient(servers.Gate.Port);
-        reply = client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = servers.SignOn.Accounts.IssueTicket(user), Nation = 971 }, Patience);
+        var client = new GateClient(Servers.Gate.Port);
+        reply = client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = Servers.SignOn.Accounts.IssueTicket(user), Nation = 971 }, Patience);
         return client;
     }
 
@@ -53,7 +27,7 @@ public sealed class LobbyWorldTests : IAsyncLifetime
             var login = first.Next<PushLoginDataInfo>(Patience);
             Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], login.Items.Select(i => (i.ItemId, i.Num)));
         }
-        servers.World.Change(reply.Player!.Uid, "purchase", new ItemChange(DevWorld.GoldId, -400));
+        Servers.World.Change(reply.Player!.Uid, "purchase", new ItemChange(DevWorld.GoldId, -400));
 
         using var again = EnterLobby("Noor", out var second);
 
@@ -110,7 +84,7 @@ public sealed class LobbyWorldTests : IAsyncLifetime
     [Fact]
     public void A_code_on_a_connection_that_never_entered_the_lobby_is_invalid()
     {
-        using var client = new GateClient(servers.Gate.Port);
+        using var client = new GateClient(Servers.Gate.Port);
 
         Assert.Equal(LobbySettingReplies.InvalidCodeStatus, client.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = "NELKA2026" }, Patience).Status);
     }

@@ -246,4 +246,40 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
 
         Assert.Equal(offered, table.ItemsOn);
     }
+
+    /// <summary>The first seed under which seat 0, played by the server, is the first through of a quick four-seat table while the others play on.</summary>
+    private static int SeedWhereSeatZeroFinishesFirst(LudoRow row)
+    {
+        for (var seed = 0; seed < 500; seed++)
+        {
+            var game = new LudoGame(row, new LudoDice(seed));
+            while (game.Phase != LudoPhase.Over && game.Finished.Count == 0)
+            {
+                if (game.Phase == LudoPhase.Rolling) game.Roll();
+                else if (Nelka.DevServer.Ludo.Bot.LudoBot.Choose(game, game.Dice.Random) is { } move) game.Move(move.Piece, move.DieIndex, out _);
+            }
+            if (game.Phase != LudoPhase.Over && game.Finished is [0]) return seed;
+        }
+        throw new InvalidOperationException("no seed lets seat 0 finish first");
+    }
+
+    [Fact]
+    public void A_player_through_first_keeps_watching_and_gets_the_table_s_pushes_to_the_end()
+    {
+        var row = LudoRows.Built.Find(1004)!;
+        var human = gate.Enter("amal");
+        var options = new LudoTableOptions { Seed = SeedWhereSeatZeroFinishesFirst(row), PaceBots = true, BotRollDelay = TimeSpan.FromMilliseconds(5), BotMoveDelay = TimeSpan.FromMilliseconds(5), BotDelayPerSquare = TimeSpan.Zero };
+        var table = gate.Open(row, options, LudoGate.Seat(human, 0, row), gate.Bot(1, row, "b1"), gate.Bot(2, row, "b2"), gate.Bot(3, row, "b3"));
+        human.EnterRoom(table.RoomId);
+        table.Host(0);
+
+        human.Until<PushBoutResult>(out var own);
+        human.Send(new ReqKeepWatch());
+        human.Until<RpsKeepWatch>(out var watching);
+        human.Until<PushBoutResult>(out var final);
+
+        Assert.Equal((human.Uid, 1), (own.ResultPlayers.Single().PlayerId, own.ResultPlayers.Single().Rank));
+        Assert.Equal(0, watching.Status);
+        Assert.Equal(4, final.ResultPlayers.Count);
+    }
 }

@@ -5,14 +5,15 @@ namespace Nelka.EndToEnd.Support;
 public static class Players
 {
     /// <summary>
-    /// Marks the quick-start tutorial done for the first player of a fresh data folder, so entering
-    /// the lobby loads the lobby screen instead of the tutorial table.
+    /// Marks the quick-start tutorial done for the first players of a fresh data folder, so entering
+    /// the lobby loads the lobby screen instead of the tutorial table. The world's own accounts (the
+    /// Ludo house) may take the first ids before the player signs in, so a few ids are marked.
     /// </summary>
     public static void SkipQuickStart(string dataDir)
     {
         var config = Path.Combine(dataDir, "config");
         Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "prefs.json"),
-            "{ \"ints\": { \"QuickStart" + DevWorld.FirstPlayerId + "\": 1 }, \"floats\": {}, \"strings\": {} }");
+        var ints = string.Join(", ", Enumerable.Range(0, 4).Select(i => "\"QuickStart" + (DevWorld.FirstPlayerId + i) + "\": 1"));
+        File.WriteAllText(Path.Combine(config, "prefs.json"), "{ \"ints\": { " + ints + " }, \"floats\": {}, \"strings\": {} }");
     }
 }

@@ -12,6 +12,7 @@ public sealed record SceneShot(DesktopProcess.Result Result, PngImage Png, strin
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run the tests through ./test (it starts Xvfb)");
         var dataDir = Path.Combine(DesktopProcess.NewTempDir(), "data");
+        Players.SkipQuickStart(dataDir);
         Directory.CreateDirectory(LobbyScreenTests.Folder);
         var shot = Path.Combine(LobbyScreenTests.Folder, $"{shotName}-{width}x{height}.png");
 

@@ -209,12 +209,12 @@ public sealed class SignInFlowTests : IDisposable
         var before = (Game.TCP, BagManager.Inst, Game.CommonContextData, TCPClient.Inst);
         var kept = (Game.fsm, Game.ServerContext, Game.LobbyContext, Game.GameMatcher);
         var stale = 0;
-        Subscriber.Inst.Subscribe(EventID.LUDO_GUIDE_START, _ => stale++);
+        Subscriber.Inst.Subscribe(EventID.LUDO_GUIDE_ROUND_CAMERA, _ => stale++);
 
         Game.BackToLogin();
 
         Assert.True(rig.ReachSignIn());
-        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
+        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_ROUND_CAMERA, null);
         Assert.Equal(0, stale);
         Assert.NotSame(before.TCP, Game.TCP);
         Assert.NotSame(before.Item2, BagManager.Inst);

@@ -52,7 +52,7 @@ public sealed class LudoModeSelectContextTests(KernelEngine engine) : MatchTest(
     public void The_tables_rows_and_their_entry_money()
     {
         Assert.Null(LudoBonusMatchConfig.Inst.Get(0));
-        Assert.Equal([1001, 1002, 1003, 1004, 1011, 1021, 1022, 1031], LudoBonusMatchConfig.Inst.Rows.Select(r => r.Id));
+        Assert.Equal([1001, 1002, 1003, 1004, 1011, 1021, 1022, 1031, 1012, 1013, 1061, 1062, 1063, 1064, 1065, 1066, 1067, 1068, 1069, 1023, 1024, 1032], LudoBonusMatchConfig.Inst.Rows.Select(r => r.Id));
         var first = LudoBonusMatchConfig.Inst.Get(1001)!;
         Assert.Equal((3, 0, 2, 500, 1), (first.GameLevel, first.Type, first.Num, first.Money, first.MoneyType));
         var vip = LudoBonusMatchConfig.Inst.Get(1011)!;

@@ -96,6 +96,10 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
     public void A_local_re_roll_turn_arms_the_offer_and_lands_in_Move_with_the_re_roll_id()
     {
         EnterTable(Reply(0, 2));
+        // The offer needs the seat's re-roll record (sent at entry) and diamonds for its price.
+        Room.UI!.reDice!.Diamonds = () => 100;
+        Receive(GameId.Rpsrerolldice, new RpsReRollDice { Info = new ReRollInfo { IsFirst = true, RoundTimes = 2, RemainTimes = 3, IsOpen = true } });
+        Host.Step();
 
         Receive(GameId.Pushludoturnplayeraction, Turn(0, LudoRoundEnum.ReRollWait));
 
@@ -197,7 +201,9 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
         Receive(GameId.Pushplayerludoskin, Skins(reply));
         Assert.True(Host.RunUntil(() => Room.UI != null, TimeSpan.FromSeconds(60)));
         Assert.True(Room.WaitLoad);
-        Room.UI!.reDice!.SetReRoll(true, 1, 3);
+        Room.UI!.reDice!.Diamonds = () => 100;
+        Room.UI.reDice.SetReRollInfo(new ReRollInfo { IsFirst = true, RoundTimes = 2, RemainTimes = 3, IsOpen = true });
+        Room.UI.reDice.SetReRoll(true, 1, 3);
         Host.Step();
         Assert.True(Room.UI.reDice!.IsArmed);
         Assert.True(Host.RunUntil(() => !Room.WaitLoad, TimeSpan.FromSeconds(60)));

@@ -66,6 +66,49 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         await NextSent((int)LobbyId.Reqcustomizegamestart);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task In_a_friend_room_the_owner_may_remove_others_and_empty_seats_invite(bool localIsOwner)
+    {
+        const long other = 555;
+        var record = Matcher.LudoMatchData;
+        record.SetData(1022, false, null);
+        record.RoomMakerId = localIsOwner ? LocalUid : other;
+        record.SetPlayerInfo(0, record.RoomMakerId, "Maker", "", 1, "");
+        record.SetPlayerInfo(1, localIsOwner ? other : LocalUid, "Guest", "", 1, "");
+        var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Friend, playerNum = 4, isInviteToMatch = !localIsOwner });
+
+        page.SetState(UILudoMatchPage.PageState.Match);
+        page.SetMatchPlayerHead(1, 0, "ignored", 0, "ignored", 1);
+
+        var seats = page.Seats;
+        Assert.Equal(("Maker", "Guest"), (seats[0]!.nickName!.Text, seats[1]!.nickName!.Text));
+        Assert.True(seats[0]!.master!.OwnActive);
+        Assert.False(seats[0]!.removeBtn!.Owner.OwnActive || seats[1]!.master!.OwnActive);
+        Assert.Equal(localIsOwner, seats[1]!.removeBtn!.Owner.OwnActive);
+        Assert.True(seats[2]!.inviteBtn!.Owner.OwnActive && seats[3]!.inviteBtn!.Owner.OwnActive);
+        if (!localIsOwner) return;
+
+        seats[1]!.OnRemove();
+        var popup = Assert.Single(Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
+        Assert.Contains("Guest", popup.propsContent!.Text);
+        popup.rightButton!.OnClick.Invoke();
+        Assert.Equal(other, LobbyProto.ReqKickOutRoomPlayer.Parse((await NextSent((int)LobbyId.Reqkickoutroomplayer)).Body).Uid);
+    }
+
+    [Fact]
+    public void A_template_the_content_lacks_shows_no_mode_marks_and_no_title()
+    {
+        Matcher.LudoMatchData.SetData(99, false, null);
+        var page = OpenPage(Normal(4));
+
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal("", page.matchTitle!.Text);
+        Assert.False(page.classicMode!.OwnActive || page.quickMode!.OwnActive);
+    }
+
     [Fact]
     public async Task Start_sends_the_chosen_template()
     {

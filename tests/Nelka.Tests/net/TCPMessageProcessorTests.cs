@@ -265,7 +265,7 @@ public sealed class TCPMessageProcessorTests : IDisposable
             25002, 25003, .. Enumerable.Range(25101, 18), .. Enumerable.Range(25301, 10), 25312,
         ];
 
-        Assert.Equal(128, lobby.Length + common.Length + gameIds.Length);
+        Assert.Equal(131, lobby.Length + common.Length + gameIds.Length);
         Assert.Equal(lobby.Concat(common).Concat(gameIds).Order(), processor.RegisteredIds.Order());
     }
 }

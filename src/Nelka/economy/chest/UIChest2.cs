@@ -24,7 +24,8 @@ namespace Nelka.Economy.Chest;
 public sealed class UIChest2 : UIPanel
 {
     public const int SlotCount = 4;
-    public const float RaisedY = 64;
+    public const float RestY = 12;
+    public const float RaisedY = 66;
     public const float Slide = 0.45f;
     public const string ShowState = "u_UIChest2_ImageChest_ani_1";
     public const string IdleState = "u_UIChest2_ImageChest_ani_2";
@@ -53,6 +54,7 @@ public sealed class UIChest2 : UIPanel
     private Transform? framePosition;
     private Vector3 frameHome;
     private SceneObject? bigChest;
+    private SceneObject? chooseHint;
     private StateAnimator? chestAnim;
     private Button? chestIcon;
     private Label? hint;
@@ -77,6 +79,7 @@ public sealed class UIChest2 : UIPanel
         framePosition = Transform.Find("FramePosition");
         frameHome = frame?.LocalPosition ?? Vector3.Zero;
         bigChest = Transform.Find("ImageChest")?.Owner;
+        chooseHint = Transform.Find("ChooseHint")?.Owner;
         chestAnim = bigChest?.Get<StateAnimator>();
         if (chestAnim != null) chestAnim.States ??= AnimationStateSet.FromJson(ChestStates);
         chestIcon = Transform.Find("ImageChest/ChestIcon")?.Owner.Get<Button>();
@@ -112,6 +115,7 @@ public sealed class UIChest2 : UIPanel
         if (info != null) info.Text = Text(chests.chestDatas.Count == 0 && chests.chestId == 0 ? "chest_info_none" : "chest_info");
         if (chests.chestId != 0) ShowBigChest();
         else if (!opening && bigChest != null) bigChest.OwnActive = false;
+        if (chooseHint != null) chooseHint.OwnActive = bigChest is not { OwnActive: true };
     }
 
     private void OnSlotClick(int index)
@@ -122,7 +126,7 @@ public sealed class UIChest2 : UIPanel
         {
             if (slot.Chest == null) continue;
             slot.Chest.KillTweens();
-            slot.Chest.TweenLocalPosition(new Vector3(0, slot.Index == index ? RaisedY : 0, 0), 0.25f).SetEase(Ease.OutBack);
+            slot.Chest.TweenLocalPosition(new Vector3(0, slot.Index == index ? RaisedY : RestY, 0), 0.25f).SetEase(Ease.OutBack);
         }
         ShowBigChest();
         if (chests.chestId != 0)
@@ -147,6 +151,7 @@ public sealed class UIChest2 : UIPanel
         if (bigChest == null) return;
         var shown = bigChest.OwnActive;
         bigChest.OwnActive = true;
+        if (chooseHint != null) chooseHint.OwnActive = false;
         if (chestIcon != null) chestIcon.Owner.OwnActive = true;
         if (!shown) chestAnim?.Animator?.Play(ShowState);
         RefreshHint();

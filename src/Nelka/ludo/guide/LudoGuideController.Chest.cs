@@ -75,7 +75,7 @@ public sealed partial class LudoGuideController
         chestBtnMask = button.Owner.Clone(guideMask.Contain);
         chestBtnMask.Transform.Position = button.Position;
         chestBtnMask.OwnActive = true;
-        guideMask.ShowFinger(button.Position, Vector3.Zero, true);
+        guideMask.ShowFinger(GuideTableTargets.Centre(button), Vector3.Zero, true);
         guideState = GuideState.enterChest;
         guideMask.ShowGuideLabel("newbie_guide_8");
     }
@@ -100,7 +100,7 @@ public sealed partial class LudoGuideController
         FindChestPage(open.Result!.Transform);
         if (guideMask == null || chestSlotBtn == null) yield break;
         guideMask.SetTargetContain(chestSlotBtn);
-        guideMask.ShowFinger(chestSlotBtn.Position, SlotFingerOffset, false);
+        guideMask.ShowFinger(GuideTableTargets.Centre(chestSlotBtn), SlotFingerOffset, false);
         guideState = backContinueState != GuideState.none ? backContinueState : GuideState.clickChest;
         if (guideState == GuideState.clickChest) guideMask.ShowGuideLabel("newbie_guide_8");
     }
@@ -207,7 +207,7 @@ public sealed partial class LudoGuideController
         guideMask?.DisTargetMask();
         Later(0.5f, () =>
         {
-            if (chestPageRoot?.Find("Frame/CommonUpTitleView/CloseBtn") is { } close) guideMask?.ShowFinger(close.Position, Vector3.Zero, false);
+            if (chestPageRoot?.Find("Frame/CommonUpTitleView/CloseBtn") is { } close) guideMask?.ShowFinger(GuideTableTargets.Centre(close), Vector3.Zero, false);
         });
         guideState = GuideState.chestQuit;
     }
@@ -235,6 +235,6 @@ public sealed partial class LudoGuideController
 
     private void FingerAtIcon()
     {
-        if (!chestShow.IsNull() && chestShow!.IsActive) guideMask?.ShowFinger(chestShow.Transform.Position, IconFingerOffset, false);
+        if (!chestShow.IsNull() && chestShow!.OwnActive) guideMask?.ShowFinger(GuideTableTargets.Centre(chestShow.Transform), IconFingerOffset, false);
     }
 }

@@ -21,7 +21,6 @@ public sealed partial class LudoGuideController
     public const float StartDelay = 0.5f;
     public const float ChestRequestDelay = 4f;
     public const float BackFingerDelay = 3f;
-    public const float BackButtonY = -250;
 
     private static readonly Vector3 PieceFingerOffset = new(10, 15, 0);
 
@@ -39,8 +38,15 @@ public sealed partial class LudoGuideController
             .On<RpsGiveChestByGuide>((int)LobbyId.Rpsgivechestbyguide, ReceiveRpsGiveChestByGuide)
             .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
         guideState = GuideState.none;
+        guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
+        if (!guideUIPos.IsNull())
+        {
+            guideUIPos!.ActiveMask(true);
+            guideUIPos.btnAction = OnFingerClick;
+            guideUIPos.skipAction = OnSkipGuide;
+        }
         Executer.StopCoroutineMT(attachTask);
-        attachTask = Executer.RunCoroutineMT(Attach(ui));
+        attachTask = Executer.RunCoroutineMT(OpenWelcome());
     }
 
     /// <summary>The tutorial room is destroyed: its events end; the rest stays for the lobby's chest guide.</summary>
@@ -53,15 +59,8 @@ public sealed partial class LudoGuideController
         if (Guide?.IsGuideExist(GuideManager.ChestGuide) != true) GameRoomChecker.isGuide = false;
     }
 
-    private IEnumerator Attach(UILudo? ui)
+    private IEnumerator OpenWelcome()
     {
-        if (ui != null) yield return GuideTableTargets.FindAnchor(ui, anchor => guideUIPos = anchor);
-        if (!guideUIPos.IsNull())
-        {
-            guideUIPos!.ActiveMask(true);
-            guideUIPos.btnAction = OnFingerClick;
-            guideUIPos.skipAction = OnSkipGuide;
-        }
         SceneObject? panel = null;
         yield return OpenPanel(UINames.Guide, opened => panel = opened);
         uiGuide = panel?.Get<UIGuide>();
@@ -82,7 +81,7 @@ public sealed partial class LudoGuideController
 
     private void ActionLocalRoll()
     {
-        if (uiLudo != null && GuideTableTargets.DiceCup(uiLudo) is { } cup && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(cup.Position);
+        if (uiLudo != null && GuideTableTargets.DiceCup(uiLudo) is { } cup && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(GuideTableTargets.Centre(cup));
         roomLudo?.ReceiveTurnPlayerAction(GuideMessages.Turn(LudoRoundEnum.RollWait));
     }
 
@@ -207,7 +206,7 @@ public sealed partial class LudoGuideController
     {
         if (reply.Status != 0) return;
         var context = roomLudo?.Context;
-        var localId = Game?.LobbyContext.LocalPlayer.Id ?? 0;
+        var localId = roomLudo?.Game.LobbyContext.LocalPlayer.Id ?? 0;
         var result = new GameProto.PushBoutResult
         {
             ResultPlayers =
@@ -227,16 +226,17 @@ public sealed partial class LudoGuideController
         Subscriber.Inst.Notify(EventID.LUDO_GUIDE_FINISH_RANK, null);
         if (uiLudo != null)
         {
-            if (noChest) SetActive(GuideTableTargets.Rank(uiLudo, GuideTableTargets.ChestBg), false);
-            SetActive(GuideTableTargets.Rank(uiLudo, GuideTableTargets.AgainBtn), false);
-            if (GuideTableTargets.Rank(uiLudo, GuideTableTargets.BackBtn)?.Owner.RectTransform is { } back)
-                back.AnchoredPosition = new Vector2(back.AnchoredPosition.X, BackButtonY);
+            if (noChest) SetActive(GuideTableTargets.ChestBg(uiLudo), false);
+            SetActive(GuideTableTargets.AgainButton(uiLudo), false);
+            // The back button stands alone where the two buttons stood, inside this panel's result frame.
+            if (GuideTableTargets.BackButton(uiLudo)?.Owner.RectTransform is { } back)
+                back.AnchoredPosition = new Vector2(0, back.AnchoredPosition.Y);
         }
         if (!guideUIPos.IsNull()) guideUIPos!.HideSkipBtn();
         guideState = GuideState.backMain;
         Later(BackFingerDelay, () =>
         {
-            if (uiLudo != null && GuideTableTargets.Rank(uiLudo, GuideTableTargets.BackBtn) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(back.Position);
+            if (uiLudo != null && GuideTableTargets.BackButton(uiLudo) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(GuideTableTargets.Centre(back));
         });
     }
 

@@ -99,7 +99,13 @@ public sealed class UIGuideMask : UIPanel
         if (targetMask.IsNull()) targetMask = bgMask.Clone(behind.Parent);
         else targetMask!.Transform.Reparent(behind.Parent, keepWorld: false);
         targetMask.Name = "TargetMask";
-        targetMask.Transform.LocalPosition = Vector3.Zero;
+        // The copy covers the whole screen around its new parent, whatever that parent's size.
+        if (targetMask.RectTransform is { } copy && bgMask.RectTransform is { } full)
+        {
+            copy.AnchorMin = copy.AnchorMax = new Vector2(0.5f);
+            copy.SizeDelta = full.Rect.Size * 3;
+            copy.AnchoredPosition = Vector2.Zero;
+        }
         targetMask.Transform.SiblingIndex = Math.Max(0, behind.SiblingIndex - 1);
         targetMask.OwnActive = true;
     }

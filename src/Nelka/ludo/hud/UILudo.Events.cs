@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using CommonProto;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Sdk;
@@ -201,28 +203,31 @@ public sealed partial class UILudo
             Engine.Preferences.Save();
             VossaSDKMgr.Inst.UploadEvent(VossaSDKMgr.Pvp);
         }
-        var results = context?.ResultPlayerInfos ?? [];
-        boutResult?.Show(game);
-        if (results.Length == 1)
-        {
-            boutResult?.Rank?.Hide();
-            ShowVictory(boutResult, results);
-        }
-        else if (context != null)
-        {
-            var team = matchData?.GameLevel == TeamRoom;
-            var view = team ? boutResultTeam : boutResult;
-            if (team)
-            {
-                boutResult?.Hide();
-                boutResultTeam?.Show(game);
-            }
-            view?.Rank?.ShowResult(game, results, context, team);
-            SetActive(view?.VictoryShow?.Owner, false);
-            if (IsWatching) view?.HideChest();
-        }
+        ShowBoutResult(context?.ResultPlayerInfos ?? []);
         foreach (var frame in msgFrames) frame?.StopCountDown();
         HideLocalRollCup();
+    }
+
+    private void ShowBoutResult(ResultPlayerInfo[] results)
+    {
+        boutResult?.Show(game);
+        if (results.Length == 1 && boutResult != null)
+        {
+            ShowVictory(boutResult, results);
+            return;
+        }
+        var team = matchData?.GameLevel == TeamRoom;
+        var view = team ? boutResultTeam ?? boutResult : boutResult;
+        if (view == null || context == null) return;
+        if (team && view != boutResult)
+        {
+            boutResult?.Hide();
+            view.Show(game);
+        }
+        SetActive(view.Rank?.Owner, true);
+        view.Rank?.ShowResult(game, results, context, team);
+        SetActive(view.VictoryShow?.Owner, false);
+        if (IsWatching) view.HideChest();
     }
 
     private void OnFreshOverlay(LudoManager board)

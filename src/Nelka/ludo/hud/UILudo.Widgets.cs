@@ -1,12 +1,16 @@
+using System.Collections;
 using System.Numerics;
+using CommonProto;
 using Kiln;
 using Kiln.UI;
-using System.Collections;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Hud.Chat;
+using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Menu;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
+using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.UI;
 using XFramework;
@@ -19,29 +23,53 @@ namespace Nelka.Ludo.Hud;
 /// and the panel reaches each through one method here, so a widget plugs in by filling its method.
 /// Until then a method does the least that keeps the table playable, or nothing.
 /// </summary>
-public sealed partial class UILudo
+public sealed partial class UILudo : IQuickMsgTable
 {
     public const float BloodKillDelay = 0.8f;
 
+    private GameChatManager? chatManager;
+    private SeatQuickMsgs? seatQuickMsgs;
+
+    /// <summary>The table's chat hub while the panel is bound to a match.</summary>
+    public GameChatManager? ChatManager => chatManager;
+
     private void CreateChatManager(LudoContext ludoContext)
     {
+        EndChatManager();
+        chatManager = new GameChatManager(ludoContext, this);
+        seatQuickMsgs = new SeatQuickMsgs(this);
     }
 
     private void EndChatManager()
     {
+        chatManager?.OnDestroy();
+        seatQuickMsgs?.OnDestroy();
+        chatManager = null;
+        seatQuickMsgs = null;
     }
 
-    /// <summary>Seats 0 and 2 play against 1 and 3; until the badge's widget plugs in, the badge names the side.</summary>
     private static void SetTeamTip(UIPlayerMsgFrame frame, int seat, bool show, bool won)
     {
         var badge = frame.playerInfo?.GetTeamTip();
         SetActive(badge, show);
-        if (badge?.Transform.Find("Label")?.Owner.Get<Label>() is { } label) label.Text = UIText.Get(seat % 2 == 0 ? "ludo_team_side1" : "ludo_team_side2");
+        if (show) badge?.Get<TeamTipShow>()?.SetIndex(seat, won);
     }
 
-    private void SetExpressionLayers(LudoContext ludoContext)
-    {
-    }
+    private void SetExpressionLayers(LudoContext ludoContext) => ludoExpression?.GetInChildren<UILudoExpression>(includeInactive: true)?.Init(ludoCenterRot, canvasRectTransform);
+
+    Transform? IQuickMsgTable.EffectLayer => Transform.Find(ExpressionPoolPath);
+
+    CachePool? IQuickMsgTable.EffectPool => GameObjectPool;
+
+    Transform? IQuickMsgTable.HeadOf(int seat) => GetMsgFrameByIdx(seat)?.HeadTrans;
+
+    Transform? IQuickMsgTable.GiftOf(int seat) => GetMsgFrameByIdx(seat)?.GiftTrans;
+
+    int IQuickMsgTable.PositionOf(int seat) => GetMsgFrameByIdx(seat)?.positionIndex ?? -1;
+
+    UILudoChat? IQuickMsgTable.ChatOf(int seat) => GetMsgFrameByIdx(seat)?.ludoChat?.Get<UILudoChat>();
+
+    void IQuickMsgTable.SetGiftImg(int seat, string iconPath) => GetMsgFrameByIdx(seat)?.playerInfo?.SetGiftImg(iconPath);
 
     private void InitCameraLayer(LudoCenterRot? rot)
     {
@@ -51,6 +79,12 @@ public sealed partial class UILudo
     private void OpenCurResult(bool auto) => curResultPage?.Open(game, context, auto);
 
     private void CloseCurResult() => curResultPage?.TryToClose();
+    /// <summary>One result, the local player's own finish: the victory banner instead of the rank list.</summary>
+    private void ShowVictory(LudoBoutResult view, ResultPlayerInfo[] results)
+    {
+        SetActive(view.Rank?.Owner, false);
+        view.VictoryShow?.ShowResult(results, context, game);
+    }
 
     private UIItemPropsPage? ItemBar => itemPropsPage?.Get<UIItemPropsPage>();
 
@@ -85,9 +119,19 @@ public sealed partial class UILudo
 
     private void CloseGameMenu() => GameMenu?.Close();
 
-    private void OpenWatcherList(Button? button, bool up) => SetActive(button?.Transform.Find("CloseIcon")?.Owner, true);
+    private void OpenWatcherList(Button? button, bool up)
+    {
+        if (button == null || context == null || watcherList?.Get<WatcherList>() is not { } list) return;
+        SetActive(button.Transform.Find("CloseIcon")?.Owner, true);
+        list.Open((button.Transform.Find("Pos") ?? button.Transform).Position, up, context);
+    }
 
-    private void OpenPaidExpression(int seat, int position) => LogManager.LogRecord("paid expressions for seat " + seat + " at corner " + position);
+    private void OpenPaidExpression(int seat, int position)
+    {
+        if (PaidExpression?.Get<UIPaidExpression>() is not { } panel || context == null) return;
+        panel.SetPlayerCount(context.GetPlayerCount());
+        panel.Open(seat, position);
+    }
 
     private void OpenSettingInLudo() => StartTask(OpenSetting());
 
@@ -99,21 +143,11 @@ public sealed partial class UILudo
         open.Result?.Get<UILudoSetting>()?.Open(game);
     }
 
-    private void ClearStackTips()
-    {
-    }
+    private UILudoOverlay? Overlay => uIOverlay?.GetInChildren<UILudoOverlay>(includeInactive: true);
 
-    private void ShowStackTip(Vector3 anchor, int count)
-    {
-    }
+    private void ClearStackTips() => Overlay?.ClearTips();
 
-    /// <summary>A table with one result shows the victory banner; until the banner's widget plugs in, the rank page shows it.</summary>
-    private void ShowVictory(LudoBoutResult? view, CommonProto.ResultPlayerInfo[] results)
-    {
-        if (view?.Rank == null || context == null) return;
-        view.Rank.Owner.OwnActive = true;
-        view.Rank.ShowResult(game, results, context, false);
-    }
+    private void ShowStackTip(Vector3 anchor, int count) => Overlay?.SetTip(anchor, count, canvasRectTransform, ludoCenterRot);
 
     /// <summary>Each capture gets its own banner, made from the template, which removes itself.</summary>
     private void ShowBloodKill(object? param)

@@ -181,10 +181,25 @@ public sealed class UILudoMatchPage : UIPanel
         ShowMatchView();
     }
 
+    /// <summary>A friend room's seats always come from the match record, whatever the arguments say.</summary>
     public void SetMatchPlayerHead(int indx, int sex, string header, int headerType, string nickName, long uid)
     {
         if (indx < 0 || indx >= 4) return;
-        Seats[indx]?.SetPlayer(uid, nickName);
+        if (matchEnterType.roomType == PageRoomType.Friend) SetFriendItemReady(indx);
+        else Seats[indx]?.SetPlayer(uid, nickName);
+    }
+
+    /// <summary>A friend room's seat from the record: the owner marked, others removable by the owner, an empty seat inviting.</summary>
+    public void SetFriendItemReady(int indx)
+    {
+        var seat = indx is >= 0 and < 4 ? Seats[indx] : null;
+        var record = matcher?.LudoMatchData;
+        if (seat == null || record == null) return;
+        var player = record.Players[indx];
+        if (player.isUsed()) seat.SetPlayer(player.Id, player.Nickname);
+        else seat.Clear();
+        var localIsMaker = record.RoomMakerId == matcher!.LocalPlayerId;
+        seat.SetRoomMarks(player.Id == record.RoomMakerId, localIsMaker && player.Id != record.RoomMakerId, true);
     }
 
     /// <summary>The local player leaving closes the page; another player's seats wait again.</summary>
@@ -206,7 +221,9 @@ public sealed class UILudoMatchPage : UIPanel
 
     public void SetPlayerLeave(int idx)
     {
-        if (idx >= 0 && idx < 4) Seats[idx]?.Clear();
+        if (idx < 0 || idx >= 4) return;
+        Seats[idx]?.Clear();
+        if (matchEnterType.roomType == PageRoomType.Friend) Seats[idx]?.SetRoomMarks(false, false, true);
     }
 
     public void ClosePage()
@@ -339,7 +356,7 @@ public sealed class UILudoMatchPage : UIPanel
     {
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
-        if (matchTitle != null) matchTitle.Text = MatchTitle(count);
+        if (matchTitle != null) matchTitle.Text = row == null ? "" : MatchTitle(count);
         // A friend room waits for invited friends, not for the server's search; its maker starts it.
         Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
         Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
@@ -350,6 +367,7 @@ public sealed class UILudoMatchPage : UIPanel
         {
             seats[i]?.Clear();
             Show(seats[i]?.Owner, count == 4 || i < 2);
+            if (choice.roomType == PageRoomType.Friend) SetFriendItemReady(i);
         }
     }
 

@@ -25,8 +25,7 @@ public sealed class LudoChatFixture
 
     public static readonly (long Uid, string Name, int Sex)[] FixtureWatchers = [(810001, "نور", 0), (810002, "Yusuf", 1), (810003, "هالة", 0), (810004, "Adam", 1), (810005, "رنا", 0)];
 
-    private readonly List<SeatQuickMsg> seats = [];
-    private readonly Subscriber.SubscribeCallback[] seatCallbacks = new Subscriber.SubscribeCallback[LudoContext.SeatCount];
+    private SeatQuickMsgs? seats;
 
     public SceneObject Root { get; private set; } = null!;
 
@@ -67,13 +66,7 @@ public sealed class LudoChatFixture
         Table = new ChatStageTable(Root.Transform, Context);
         for (var seat = 0; seat < seatsInUse; seat++)
             if (Root.Transform.Find("SafeAreaCtn/Seat" + Table.PositionOf(seat) + "/Name")?.Owner.Get<Kiln.UI.Label>() is { } label) label.Text = Context.Players[seat].NickName;
-        for (var seat = 0; seat < LudoContext.SeatCount; seat++)
-        {
-            var frame = new SeatQuickMsg(seat, Table, Table.ChatOf(seat));
-            seats.Add(frame);
-            seatCallbacks[seat] = frame.ReceivePushQuickMsg;
-            Subscriber.Inst.Subscribe((int)GameId.Pushquickmsg, seatCallbacks[seat]);
-        }
+        seats = new SeatQuickMsgs(Table);
         Manager = new GameChatManager(Context, null, Root);
         yield return null;
     }
@@ -106,9 +99,7 @@ public sealed class LudoChatFixture
 
     public void Destroy()
     {
-        foreach (var callback in seatCallbacks)
-            if (callback != null) Subscriber.Inst.Unsubscribe((int)GameId.Pushquickmsg, callback);
-        foreach (var seat in seats) seat.OnDestroy();
+        seats?.OnDestroy();
         Manager?.OnDestroy();
         if (!Root.IsNull()) Root.DestroyNow();
     }

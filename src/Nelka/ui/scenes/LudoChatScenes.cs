@@ -90,7 +90,7 @@ public static class LudoChatScenes
     {
         if (blank) fixture.Context.WatcherPlayersDic.Clear();
         var list = fixture.Widget<WatcherList>(WatcherListPath);
-        list.Open(list.Owner.Transform.Position, true, fixture.Context);
+        list.Open(fixture.Root.Transform.Find("SafeAreaCtn/WatchersBtn/Pos")!.Position, true, fixture.Context);
     }, 0.3f);
 
     private static IEnumerator Fly(LudoChatFixture fixture)

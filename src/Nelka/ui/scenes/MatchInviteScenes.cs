@@ -79,3 +79,50 @@ public sealed class FriendInvitePageScene : PanelScene
         yield return null;
     }
 }
+
+/// <summary>The VIP room of its maker, with one guest seated.</summary>
+public sealed class LudoVipScene : PanelScene
+{
+    public const int FixtureTemplate = 1012;
+
+    public override string Name => "ludo-vip";
+
+    public override IReadOnlyList<string> Children { get; } =
+        ["Frame/Code/CodeLabel", "Frame/Code/CopyBtn", "Frame/Seats/Seat0/Head", "Frame/Money/Bet/Label", "Frame/Buttons/StartBtn", "Frame/Buttons/InviteBtn", "Frame/Buttons/LeaveBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return LimitConfig.Inst.Load();
+        yield return LudoBonusMatchConfig.Inst.Load();
+        var matcher = stage.Game.GameMatcher!;
+        var record = matcher.LudoMatchData;
+        record.SetData(FixtureTemplate, false, null);
+        var local = PanelSceneStage.FixturePlayer;
+        record.RoomMakerId = local.Uid;
+        record.SetPlayerInfo(0, local.Uid, local.Nickname, "", 1, "");
+        record.SetPlayerInfo(1, LudoMatchRoomScene.FixtureGuest.Uid, LudoMatchRoomScene.FixtureGuest.Name, "", 1, "");
+        matcher.RoomId = LudoMatchRoomScene.FixtureRoom;
+        matcher.InviteCode = LudoMatchRoomScene.FixtureCode;
+        yield return stage.OpenPanel(UINames.LudoVip);
+        var vip = stage.View!.Get<UILudoVip>()!;
+        vip.game = stage.Game;
+        vip.Refresh();
+        yield return null;
+    }
+}
+
+/// <summary>The rules page as a team page or another room kind opens it.</summary>
+public sealed class LudoRulesScene(bool team) : PanelScene
+{
+    public override string Name => team ? "ludo-rules-team" : "ludo-rules";
+
+    public override IReadOnlyList<string> Children { get; } =
+        ["Frame/ModeChooseToggle/ToggleClassic", "Frame/ModeChooseToggle/TogglePower", "Frame/ModeChooseToggle/ToggleQuick", "Frame/ClassicScrollView", "Frame/CloseBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return stage.OpenPanel(UINames.LudoMagicInstructions);
+        stage.View!.Get<UILudoMagicInstructions>()!.Open(stage.Game, team ? UILudoMatchPage.PageRoomType.Team : UILudoMatchPage.PageRoomType.Friend);
+        yield return null;
+    }
+}

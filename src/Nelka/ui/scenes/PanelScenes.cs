@@ -19,6 +19,9 @@ public static class PanelScenes
         new JoinRoomScene(),
         new InviteTipScene(),
         new FriendInvitePageScene(),
+        new LudoVipScene(),
+        new LudoRulesScene(team: false),
+        new LudoRulesScene(team: true),
         new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
         new LudoBoardPanelScene("ludo-board-3d", Ludo.Board.LudoCenterRot.CameraType.Cam3D),
         new LudoBoardPanelScene("ludo-board-top", Ludo.Board.LudoCenterRot.CameraType.Cam2D),
@@ -49,6 +52,7 @@ public static class PanelScenes
         new LudoPropLockScene(),
         new ScriptProbeScene(),
         .. LudoChatScenes.All,
+        .. GuideScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

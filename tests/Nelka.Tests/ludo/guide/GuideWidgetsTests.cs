@@ -15,7 +15,7 @@ public sealed class GuideWidgetsTests(KernelEngine engine) : LobbyTest(engine)
 {
     private UIGuideUIPos OpenAnchor()
     {
-        var creation = FrameworkMain.Current!.GameObjectFactory!.Create(GuideTableTargets.AnchorPath, UiRoot.Transform, false);
+        var creation = FrameworkMain.Current!.GameObjectFactory!.Create("Assets/Res/UI/Guide/GuideUIPos.prefab", UiRoot.Transform, false);
         RunUntil(() => creation.Result != null || creation.Failed);
         Host.Step();
         return creation.Result!.Get<UIGuideUIPos>()!;

@@ -100,12 +100,16 @@ public sealed class TablePlayTests : IDisposable
         Assert.True(rig.RunUntil(() => table.ViewAsync().Result.Squares[seat * 4 + piece.ChessIndx] != 0), "the move did not reach the table");
 
         table.End(seat);
-        Assert.True(rig.RunUntil(() => panel.boutResult!.Owner.IsActive), "no result showed");
+        var rank = panel.boutResult!.Rank!;
+        Assert.True(rig.RunUntil(() => rank.Owner.IsActive && rank.playerInfos.Count(r => r.contain!.OwnActive) == table.Match.Seats.Count), "no rank page showed");
         var record = rig.Servers.World.LudoSeats(table.RoomId).Single(r => r.Uid == Uid);
         Assert.Equal(1, record.Rank);
-        var rank = panel.boutResult!.Rank!;
         Assert.True(rank.ShowsWin);
+        var row = rank.playerInfos.Single(r => r.name!.Text == Nelka.UI.UIText.EscapeRichText(rig.Game.LobbyContext.LocalPlayer.NickName));
+        Assert.Equal("+" + record.WinMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), row.winCoinText!.Text);
         rank.backBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null));
+        var gold = rig.Servers.World.Count(Uid, DevWorld.GoldId);
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIMain>(UINames.Main)!.MoneyText!.Text == Tools.NumToString(gold, 10000)), "the lobby does not show the server's coins " + gold);
     }
 }

@@ -1,3 +1,4 @@
+using CommonProto;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Menu;
@@ -79,5 +80,23 @@ public sealed class TableWidgetWiringTests(KernelEngine engine) : LobbyTest(engi
         var chooser = panel.Transform.Find(UILudo.CameraSelectPath)!.Owner.Get<UICameraSelect>()!;
         Assert.True(chooser.Owner.OwnActive);
         Assert.False(chooser.cameraDefault!.Owner.OwnActive);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_end_of_a_match_shows_the_victory_banner_for_ones_own_finish_and_the_rank_list_otherwise(int entries, bool banner)
+    {
+        var panel = Panel();
+        var table = LudoWidgetScene.FixtureTable();
+        table.ResultPlayerInfos = [.. Enumerable.Range(1, entries).Select(rank => new ResultPlayerInfo { PlayerId = table.Players[rank - 1].Id, Rank = rank, WinMoney = 100 })];
+        panel.SetContextData(Game, table, null);
+
+        Subscriber.Inst.Notify(EventID.LUDO_END_OF_COMPETITION, null);
+        Host.Step();
+
+        var view = panel.boutResult!;
+        Assert.Equal((banner, !banner), (view.VictoryShow!.Owner.IsActive, view.Rank!.Owner.IsActive));
+        if (banner) Assert.True(view.VictoryShow.title_1!.IsActive);
     }
 }

@@ -20,6 +20,8 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     [Fact]
     public void Flags_are_kept_per_player()
     {
+        // A table opened earlier for the same fixture player counts its start.
+        Host.Engine.Preferences.DeleteKey(GuideManager.LudoStartCount + LocalUid);
         ToolsContext.LocalUid = () => OtherUid;
         foreach (var key in new[] { GuideManager.QuickStart, GuideManager.ChestGuide, GuideManager.ExpertGuide, GuideManager.SwitchCamTipGuide })
             Guide.RemoveGuide(key);

@@ -43,7 +43,6 @@ public sealed class ChatStageTable : IQuickMsgTable
         image.SetSprite(iconPath, false);
     }
 
-    /// <summary>The bubble of a seat.</summary>
     public UILudoChat? ChatOf(int seat) => Frame(seat)?.Find("Chat")?.Owner.Get<UILudoChat>();
 
     /// <summary>The seat frame's screen position in canvas space, for placing widgets beside it.</summary>

@@ -30,6 +30,15 @@ public sealed class UILudoChat : Component
         chatText ??= Owner.Transform.Find(FramePath + "/Text")?.Owner.Get<Label>();
         spriteAnimations ??= Owner.Transform.Find(FramePath + "/Emoji")?.Owner.Get<UISpriteAnimation>();
         if (rectTransforms.Count == 0 && chatFrame != null) rectTransforms.Add(chatFrame);
+        GrowAwayFromSeat();
+    }
+
+    /// <summary>The bubble grows from the corner its node is pinned by, so it opens away from its seat frame.</summary>
+    private void GrowAwayFromSeat()
+    {
+        if (chatFrame == null || Owner.RectTransform is not { } own) return;
+        chatFrame.AnchorMin = chatFrame.AnchorMax = chatFrame.Pivot = own.Pivot;
+        chatFrame.AnchoredPosition = Vector2.Zero;
     }
 
     protected override void OnDestroyed() => chatTimer.Kill();

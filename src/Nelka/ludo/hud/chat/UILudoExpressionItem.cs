@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kiln;
 using Kiln.Scene3D;
 using Kiln.UI;
@@ -12,9 +11,6 @@ namespace Nelka.Ludo.Hud.Chat;
 public sealed class UILudoExpressionItem : UIPanel
 {
     public const float LifeSeconds = 2;
-
-    /// <summary>Height above a piece's foot where the face sits, in world units.</summary>
-    public const float TopOffset = 1.1f;
 
     public UISpriteAnimation? spriteAnim;
     public Image? imge;
@@ -57,7 +53,6 @@ public sealed class UILudoExpressionItem : UIPanel
     private void Follow()
     {
         if (chess.IsNull() || camera == null || mainRectTrans == null || selfRectTrans == null) return;
-        var top = chess!.Owner.Transform.Position + new Vector3(0, TopOffset, 0);
-        selfRectTrans.AnchoredPosition = Tools.WorldToUi(top, camera, mainRectTrans);
+        selfRectTrans.AnchoredPosition = Tools.WorldToUi(chess!.GetTopPosition(), camera, mainRectTrans);
     }
 }

@@ -1,4 +1,5 @@
 using Kiln;
+using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using XFramework;
 
@@ -23,6 +24,9 @@ public interface IQuickMsgTable
 
     /// <summary>The screen position (0 the local corner) of the seat's frame; -1 without one.</summary>
     int PositionOf(int seat);
+
+    /// <summary>The chat bubble beside the seat's frame.</summary>
+    UILudoChat? ChatOf(int seat);
 
     /// <summary>Shows an item icon as the seat's gift image.</summary>
     void SetGiftImg(int seat, string iconPath);

@@ -18,7 +18,7 @@ namespace Nelka.Ludo.Hud.Expressions;
 /// The quick messages of one seat frame: the frame of the sending seat shows chat as its bubble and
 /// plays a paid throw as pooled effects flying from its head to each target's head.
 /// </summary>
-public sealed class SeatQuickMsg(int indx, IQuickMsgTable table, UILudoChat? chat)
+public sealed class SeatQuickMsg(int indx, IQuickMsgTable table)
 {
     /// <summary>Canvas pixels per world unit of the control offsets.</summary>
     public const float UnitPixels = 100;
@@ -57,7 +57,7 @@ public sealed class SeatQuickMsg(int indx, IQuickMsgTable table, UILudoChat? cha
         if (paid && context != null && context.LocalIndex == Indx) VossaSDKMgr.Inst.UploadVSAReportEvent("70120040", "4");
         if (!paid)
         {
-            chat?.SetChat(msg);
+            table.ChatOf(Indx)?.SetChat(msg);
             yield break;
         }
         foreach (var target in Targets(msg, context))

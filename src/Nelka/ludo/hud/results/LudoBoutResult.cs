@@ -11,7 +11,7 @@ public sealed class LudoBoutResult : Component
     public UILudoRank? Rank;
 
     /// <summary>The victory banner of a table with a single result.</summary>
-    public Component? VictoryShow;
+    public UILudoVictoryShow? VictoryShow;
 
     [NotCloned] public Game? game;
 

@@ -29,8 +29,6 @@ public sealed class UIPlayerMsgFrame : UIPanel
     public const string VoiceEffectName = "u_yuying_01";
     public const int HostingCancelEvent = 70120110;
     public const float VoiceEffectDelayOffTime = 1.0f;
-    public const int ChatTextType = 5;
-    public const float ChatSeconds = 3;
 
     private static readonly string[] MicSprites = ["ZK012.png", "ZK010.png", "ZK011.png", "ZK009.png"];
     private static readonly string[] MicCloseSprites = ["zhukong-14.png", "zhukong-15.png", "zhukong-16.png", "zhukong-13.png"];
@@ -51,7 +49,6 @@ public sealed class UIPlayerMsgFrame : UIPanel
     public bool VoiceEffectIsOn;
 
     private readonly LudoTimer countDownTimer = new();
-    private readonly LudoTimer chatTimer = new();
     private SceneObject? VoiceEffect;
     private Game? game;
     private LudoContext? context;
@@ -93,7 +90,6 @@ public sealed class UIPlayerMsgFrame : UIPanel
     {
         base.OnDestroyed();
         countDownTimer.Kill();
-        chatTimer.Kill();
     }
 
     public void InitData(Game? owner, bool local, int position)
@@ -225,22 +221,10 @@ public sealed class UIPlayerMsgFrame : UIPanel
         dices?.SetDicesCenter();
     }
 
-    public void SetCombo(int num)
-    {
-        // The combo mark's widget plugs in on this node; it shows only from a combo of two.
-        SetActive(uicombo, num > 1);
-    }
+    public void SetCombo(int num) => uicombo?.Get<UICombo>()?.SetCombo(num);
 
-    /// <summary>A quick message as a bubble beside the seat; the bubble's own widget plugs in on its node.</summary>
-    public void ShowChat(PushQuickMsg msg)
-    {
-        if (ludoChat == null) return;
-        var text = msg.Type == ChatTextType ? msg.MsgId : UIText.Get(msg.MsgId);
-        if (ludoChat.Transform.Find("Text")?.Owner.Get<Label>() is { } label) label.Text = UIText.EscapeRichText(text);
-        ludoChat.OwnActive = true;
-        chatTimer.Kill();
-        chatTimer.Delay(ChatSeconds, () => SetActive(ludoChat, false));
-    }
+    /// <summary>A quick message as the bubble beside the seat.</summary>
+    public void ShowChat(PushQuickMsg msg) => ludoChat?.Get<Nelka.Ludo.Hud.Chat.UILudoChat>()?.SetChat(msg);
 
     public void SetMicColorByPlayerIndex(int index)
     {

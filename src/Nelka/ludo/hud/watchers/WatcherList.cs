@@ -55,6 +55,8 @@ public sealed class WatcherList : Component
         Subscriber.Inst.Subscribe(EventID.LUDO_WATCHER_REFRESH, onRefresh);
         this.context = context;
         isOpen = true;
+        // Hangs below a button at the top of the table, stands above one at the bottom.
+        if (Owner.RectTransform is { } rect) rect.Pivot = rect.Pivot with { Y = isUpPos ? 1 : 0 };
         Owner.Transform.Position = pos;
         Owner.OwnActive = true;
         RefreshItems();

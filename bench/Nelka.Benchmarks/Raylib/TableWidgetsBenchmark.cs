@@ -1,0 +1,119 @@
+using System.IO.Compression;
+using BenchmarkDotNet.Attributes;
+using CommonProto;
+using Kiln;
+using Kiln.Raylib;
+using Kiln.UI;
+using Nelka.ContentBuild;
+using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Hud.Results;
+using Nelka.Ludo.Logic;
+using Nelka.UI.Scenes;
+using XFramework;
+
+namespace Nelka.Benchmarks.Raylib;
+
+/// <summary>
+/// The table's widget stage of the built package at 1280 × 720 with the item bar open and an item in
+/// flight, the re-roll ring filling and two kill banners on screen. WidgetsFrame is a whole frame in
+/// a real window with the buffer swap (needs DISPLAY; target 60 fps); KilnPreparation is the same
+/// frame's CPU work headless (hooks, tasks, tweens, layout and draw list; target 2 ms).
+/// </summary>
+public class TableWidgetsBenchmark
+{
+    private const float Step = 1f / 60;
+
+    private Engine engine = null!;
+    private RaylibBackend? backend;
+    private Engine headless = null!;
+    private string folder = "";
+
+    [GlobalSetup(Target = nameof(WidgetsFrame))]
+    public void SetupWindow()
+    {
+        engine = new Engine(new EngineSetup { Window = new RaylibWindow(1280, 720, "table widgets benchmark", 0) });
+        backend = RaylibBackend.Attach(engine);
+        Stage(engine);
+    }
+
+    [GlobalSetup(Target = nameof(KilnPreparation))]
+    public void SetupHeadless()
+    {
+        headless = new Engine(new EngineSetup { Window = new HeadlessWindow(1280, 720) });
+        Stage(headless);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        backend?.Dispose();
+        engine?.Dispose();
+        headless?.Dispose();
+        if (folder.Length > 0) Directory.Delete(folder, true);
+    }
+
+    [Benchmark]
+    public void WidgetsFrame() => engine.RunFrame(Step);
+
+    [Benchmark]
+    public DrawList KilnPreparation()
+    {
+        headless.RunFrame(Step);
+        var ui = headless.Ui();
+        ui.Prepare();
+        return ui.BuildDrawList();
+    }
+
+    /// <summary>Extracts the package, makes the framework root and the stage, and sets the widgets going.</summary>
+    private void Stage(Engine target)
+    {
+        target.MakeCurrent();
+        folder = Directory.CreateTempSubdirectory("nelka-widgets-bench-").FullName;
+        PathUtils.PersistentDataPath = Path.Combine(folder, "data");
+        ZipFile.ExtractToDirectory(BuiltPackage.Archive, PathUtils.RuntimeAssetsPath);
+        FrameworkMain.MakeCurrent(null);
+        var main = FrameworkMain.Current!;
+        main.TimeManager = new TimeManager();
+        main.BT = new LogicNodeManager();
+        var relations = Path.Combine(PathUtils.RuntimeAssetsPath, PathUtils.AssetBundleRelativePath, "ABAssetsRelations.json");
+        main.AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(File.ReadAllText(relations)));
+        main.GameObjectFactory = new GameObjectFactory();
+        var made = main.GameObjectFactory.Create(LudoWidgetScene.StagePath, null, false);
+        // Bundles are read off the main thread: headless frames would outrun them.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!made.IsReady && DateTime.UtcNow < deadline)
+        {
+            target.RunFrame(Step);
+            Thread.Sleep(1);
+        }
+        var root = made.Result ?? throw new InvalidOperationException("the widget stage did not load");
+        var table = LudoWidgetScene.FixtureTable();
+        var bar = root.Transform.Find("SafeAreaCtn/ItemProps")!.Owner.Get<UIItemPropsPage>()!;
+        table.Players[0].SetItemPropsNum([0, 2, 1, 1]);
+        bar.Open(table, null, null, root.RectTransform);
+        bar.RefreshItemPropsNum();
+        var reDice = root.Transform.Find("SafeAreaCtn/SelfMsgFrame/ReDice")!.Owner.Get<UIReRollDice>()!;
+        reDice.Diamonds = () => 1000;
+        reDice.SetContext(table.Players[0]);
+        reDice.RefreshReRollInfo(new ReRollInfo { IsFirst = true, RoundTimes = 2, RemainTimes = 3, IsOpen = true });
+        // A ring that fills for an hour, so every measured frame moves it.
+        reDice.SetReRoll(true, 0, 3600);
+        var template = root.Transform.Find("KillShow")!.Owner;
+        for (var i = 0; i < 2; i++)
+        {
+            var banner = template.Clone(root.Transform).Get<UILudoBloodKillShow>()!;
+            banner.destroyDelay = float.MaxValue;
+            banner.ShowFx(i == 0 ? KillType.doubleKill : KillType.tripleKill, table.Players[0], table.Players[i + 1], 0);
+            banner.Transform.LocalPosition += new System.Numerics.Vector3(0, -170 * i, 0);
+        }
+        for (var i = 0; i < 10; i++) target.RunFrame(Step);
+        FlyForever(bar);
+    }
+
+    /// <summary>Keeps an item in flight: each arrival starts the next flight.</summary>
+    private static void FlyForever(UIItemPropsPage bar)
+    {
+        Subscriber.Inst.Subscribe(Nelka.Net.EventID.LUDO_PROP_REFRESH_NUM, _ => bar.FlyFrom(new System.Numerics.Vector2(-300, 200), bar.itemDouble!));
+        bar.FlyFrom(new System.Numerics.Vector2(-300, 200), bar.itemDouble!);
+    }
+}

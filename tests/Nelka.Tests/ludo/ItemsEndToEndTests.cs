@@ -1,0 +1,150 @@
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.World;
+using Nelka.Flow;
+using Nelka.Ludo;
+using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Match;
+using Nelka.Tests.Flow;
+using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Lobby;
+using UINames = Nelka.UI.UINames;
+
+namespace Nelka.Tests.Ludo;
+
+/// <summary>
+/// A seeded two-player table with items of the headless client against the development server: the
+/// local seat re-rolls for free and then for diamonds, and buys a double die, and the diamonds and
+/// counts in the server's world are the ones the table shows.
+/// </summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class ItemsEndToEndTests : IDisposable
+{
+    private const int Seed = 31;
+    private readonly FlowRig rig;
+    private readonly LocalSeat seat;
+
+    public ItemsEndToEndTests(KernelEngine engine)
+    {
+        rig = new FlowRig(engine);
+        rig.Servers.Match.Matcher.Seed = Seed;
+        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Tables.Options = new LudoTableOptions
+        {
+            Seed = Seed,
+            DelayTime = 0,
+            BotRollDelay = TimeSpan.FromMilliseconds(40),
+            BotMoveDelay = TimeSpan.FromMilliseconds(40),
+            BotDelayPerSquare = TimeSpan.FromMilliseconds(10),
+            Deadline = TimeSpan.FromSeconds(30),
+            Items = true,
+            BotItems = false,
+            BoardItems = 0,
+        };
+        seat = new LocalSeat(() => Room);
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("yasmin");
+        Assert.True(rig.ReachLobby());
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+    }
+
+    public void Dispose()
+    {
+        seat.Dispose();
+        rig.Dispose();
+    }
+
+    private RoomLudo? Room => rig.Game.RoomChecker?.GetRoom() as RoomLudo;
+
+    private long Uid => rig.Game.LobbyContext.LocalPlayer.Id;
+
+    private DevWorld World => rig.Servers.World;
+
+    private UIReRollDice ReDice => Room!.UI!.reDice!;
+
+    private void EnterTable()
+    {
+        rig.Game.UI.Get<UIMain>(UINames.Main)!.btnTwoPlayer!.Press();
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
+        rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
+        Assert.True(rig.RunUntil(() => Room is { WaitLoad: false, UI: not null, Manager: not null }), "the table was not shown");
+    }
+
+    /// <summary>Plays the local seat until it is offered a re-roll numbered <paramref name="made"/> + 1, then holds the seat.</summary>
+    private void PlayToOffer(int made)
+    {
+        seat.Idle = false;
+        Assert.True(rig.RunUntil(() =>
+        {
+            if (ReDice.IsArmed && RoomLudo.reRollInfo is { } info && info.ReRollTimes == made && info.RoundTimes > 0) return true;
+            seat.Step();
+            return false;
+        }), "no re-roll was offered");
+        seat.Idle = true;
+    }
+
+    [Fact]
+    public void The_local_seat_re_rolls_free_then_for_the_shown_price_and_buys_a_double_die_with_the_counts_the_server_keeps()
+    {
+        World.SetDiamonds(Uid, 1000);
+        EnterTable();
+        var diamonds = World.Count(Uid, DevWorld.DiamondId);
+
+        PlayToOffer(0);
+        Assert.True(ReDice.desLabel!.Owner.OwnActive);
+        ReDice.reBtn!.Press();
+        Assert.True(rig.RunUntil(() => RoomLudo.reRollInfo?.ReRollTimes == 1), "the free re-roll was not answered");
+        Assert.Equal(diamonds, World.Count(Uid, DevWorld.DiamondId));
+
+        PlayToOffer(1);
+        var shown = long.Parse(ReDice.payLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        ReDice.reBtn.Press();
+        Assert.True(rig.RunUntil(() => RoomLudo.reRollInfo?.ReRollTimes == 2), "the paid re-roll was not answered");
+        Assert.Equal(diamonds - shown, World.Count(Uid, DevWorld.DiamondId));
+
+        var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
+        Assert.True(rig.RunUntil(() => bar.IsOpened), "the item bar did not open");
+        bar.itemDouble!.itemBtn!.Press();
+        var page = bar.itemDouble.descriptionPage!;
+        var price = long.Parse(page.buyLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        page.buyBtn!.Press();
+        Assert.True(rig.RunUntil(() => page.tipLabel!.IsActive), "the purchase was not answered");
+
+        Assert.Equal(diamonds - shown - price, World.Count(Uid, DevWorld.DiamondId));
+        var counts = World.LudoItems(Uid);
+        Assert.Equal(1, counts[2]);
+        Assert.Equal(counts[1..], Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1..]);
+        Assert.Equal("1", bar.itemDouble.itemNumText!.Text);
+    }
+
+    [Fact]
+    public void The_local_seat_uses_a_double_die_and_a_shield_and_picks_an_item_up_with_the_counts_the_server_keeps()
+    {
+        World.SetLudoItems(Uid, 0, 0, 1, 1);
+        EnterTable();
+        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
+        Assert.True(rig.RunUntil(() =>
+        {
+            if (bar.enableClick && bar.itemDouble!.enableUse && bar.itemSafety!.enableUse) return true;
+            seat.Step();
+            return false;
+        }), "item use was never allowed at the local turn");
+        seat.Idle = true;
+
+        bar.itemDouble!.itemBtn!.Press();
+        bar.itemSafety!.itemBtn!.Press();
+        Assert.True(rig.RunUntil(() => World.LudoItems(Uid)[2] == 0 && World.LudoItems(Uid)[3] == 0), "the items were not used");
+        Assert.True(rig.RunUntil(() => bar.itemDouble.itemNumText!.Text == "0" && bar.itemSafety.itemNumText!.Text == "0"), "the bar did not show the used items");
+        Assert.True(Room.Context.Players[Room.Context.LocalIndex].IsUsedSafety || !bar.itemSafety.enableUse);
+
+        for (var square = 1; square <= 52; square += 2) table.PutItem(square, CommonProto.CommonEnum.LudoItemType.LTypeCustom);
+        seat.Idle = false;
+        Assert.True(rig.RunUntil(() =>
+        {
+            seat.Step();
+            return World.LudoItems(Uid)[1] > 0 && Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1] == World.LudoItems(Uid)[1];
+        }), "no item was picked up");
+        // The slot shows the new count once the item has flown into it.
+        Assert.True(rig.RunUntil(() => bar.itemCustom!.itemNumText!.Text == World.LudoItems(Uid)[1].ToString(System.Globalization.CultureInfo.InvariantCulture)), "the slot did not show the item picked up");
+    }
+}
