@@ -126,6 +126,15 @@ public sealed class FlowRig : IDisposable
 
     public bool ReachLobby() => RunUntil(() => Game.GetState() == GameFSM.StateLobby && Servers.Gate.HeartTickets.Count > 0);
 
+    /// <summary>Signs in as <paramref name="userId"/> and waits for the loaded lobby screen.</summary>
+    public void EnterLobby(string userId)
+    {
+        Assert.True(ReachSignIn());
+        SignIn(userId);
+        Assert.True(ReachLobby());
+        Assert.True(RunUntil(() => Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && Game.UI.Get<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main) != null));
+    }
+
     /// <summary>Ends the client as a closed program would and starts it again on the same data folder and servers.</summary>
     public void RestartClient()
     {

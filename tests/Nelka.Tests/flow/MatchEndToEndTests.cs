@@ -26,10 +26,7 @@ public sealed class MatchEndToEndTests : IDisposable
         rig = new FlowRig(engine);
         Queues.Seed = Seed;
         Queues.FillWait = TimeSpan.Zero;
-        Assert.True(rig.ReachSignIn());
-        rig.SignIn("noor");
-        Assert.True(rig.ReachLobby());
-        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+        rig.EnterLobby("noor");
     }
 
     public void Dispose() => rig.Dispose();

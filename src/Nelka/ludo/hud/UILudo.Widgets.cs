@@ -71,18 +71,14 @@ public sealed partial class UILudo : IQuickMsgTable
 
     void IQuickMsgTable.SetGiftImg(int seat, string iconPath) => GetMsgFrameByIdx(seat)?.playerInfo?.SetGiftImg(iconPath);
 
-    /// <summary>Taps on the board choose a piece through the touch layer.</summary>
     private void InitCameraLayer(LudoCenterRot? rot)
     {
-        if (uiLudoCamera == null) return;
-        var layer = uiLudoCamera.Get<BoardTapLayer>() ?? uiLudoCamera.Add<BoardTapLayer>();
-        layer.Rig = rot;
+        if (rot != null) uiLudoCamera?.Init(rot);
     }
 
-    private void OpenCurResult(bool auto) => curResultPage?.Get<UICurResult>()?.Open(game, context, auto);
+    private void OpenCurResult(bool auto) => curResultPage?.Open(game, context, auto);
 
-    private void CloseCurResult() => curResultPage?.Get<UICurResult>()?.TryToClose();
-
+    private void CloseCurResult() => curResultPage?.TryToClose();
     /// <summary>One result, the local player's own finish: the victory banner instead of the rank list.</summary>
     private void ShowVictory(LudoBoutResult view, ResultPlayerInfo[] results)
     {

@@ -6,8 +6,8 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Dice;
-using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Results;
+using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
 using Nelka.UI;
@@ -52,13 +52,13 @@ public sealed partial class UILudo : UIPanel
     public SceneObject? uIOverlay;
     public LudoBoutResult? boutResult;
     public LudoBoutResult? boutResultTeam;
-    public SceneObject? uiLudoCamera;
+    public UILudoCamera? uiLudoCamera;
     public Button? switchCameraBtn;
     public readonly Color32[] playerColors = [new Color32(255, 255, 255), new Color32(255, 255, 255), new Color32(255, 255, 255), new Color32(255, 255, 255)];
     public SceneObject? gameMenu;
     public Button? menuBtn;
     public Button? curResultBtn;
-    public SceneObject? curResultPage;
+    public UICurResult? curResultPage;
     public SceneObject? bloodKillPrefab;
     public KillType killTypeTest;
     public SceneObject? hostingPage;
@@ -101,6 +101,8 @@ public sealed partial class UILudo : UIPanel
     public UIReRollDice? reDice;
 
     public LudoContext? Context => context;
+
+    public LudoManager? Board => manager;
 
     public bool IsStarted => isStarted;
 

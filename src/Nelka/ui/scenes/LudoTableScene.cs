@@ -41,19 +41,26 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
+        var context = CreateContext(fixture);
+        yield return OpenTable(stage, context);
+        var panel = stage.View!.Get<UILudo>()!;
+        yield return Play(panel, panel.Board!, context, fixture);
+        yield return Wait.Seconds(1.2f);
+    }
+
+    /// <summary>Builds the board for a match model, opens the panel over it and sets both up as the room does.</summary>
+    public static IEnumerator OpenTable(PanelSceneStage stage, LudoContext context)
+    {
         var models = new LudoPackageModels();
         yield return models.Load(LudoPackageModels.BoardKeys());
         var root = LudoBoardScene.Build(models.Models, LudoCenterRot.CameraType.DefCam);
         var manager = root.Transform.Find(LudoBoardScene.BoardName)!.Owner.Get<LudoManager>()!;
-        var context = CreateContext(fixture);
         manager.InitStart(context, stage.Game, LudoBoardAssets.DefaultChessSkin, null, false);
         yield return stage.OpenPanel(UINames.Ludo);
         var panel = stage.View!.Get<UILudo>()!;
         panel.SetEnterContexData(stage.Game, context, manager, null);
         panel.SetCameraInit(manager.GetCameraControl());
         yield return null;
-        yield return Play(panel, manager, context, fixture);
-        yield return Wait.Seconds(1.2f);
     }
 
     /// <summary>A match model for a fixture; its match row comes with it.</summary>

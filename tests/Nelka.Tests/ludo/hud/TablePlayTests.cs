@@ -30,10 +30,7 @@ public sealed class TablePlayTests : IDisposable
         Queues.Seed = 26;
         Queues.FillWait = TimeSpan.Zero;
         rig.Servers.Tables.Options = new LudoTableOptions { Seed = 5, BotRollDelay = TimeSpan.FromSeconds(0.2), BotMoveDelay = TimeSpan.FromSeconds(0.2), BotDelayPerSquare = TimeSpan.Zero };
-        Assert.True(rig.ReachSignIn());
-        rig.SignIn("noor");
-        Assert.True(rig.ReachLobby());
-        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+        rig.EnterLobby("noor");
     }
 
     public void Dispose() => rig.Dispose();
@@ -45,32 +42,60 @@ public sealed class TablePlayTests : IDisposable
     private RoomLudo? Room => rig.Game.RoomChecker?.GetRoom() as RoomLudo;
 
     [Fact]
-    public void A_player_rolls_with_the_cup_moves_by_tapping_the_piece_and_returns_to_the_lobby_after_the_result()
+    public void The_hosting_button_of_a_hosted_player_asks_the_server_to_play_again()
+    {
+        var table = SitAtTable();
+        var local = Room!.UI!.GetLocalFrame()!;
+
+        table.Host(table.Match.Seats.Single(s => s.PlayerId == Uid).Index);
+        Assert.True(rig.RunUntil(() => local.IsAutoRobot && local.AutoRobotBtn!.Owner.OwnActive), "the hosting button did not show");
+        local.AutoRobotBtn!.Press();
+
+        Assert.True(rig.RunUntil(() => !local.IsAutoRobot && !local.AutoRobotBtn.Owner.OwnActive), "the server did not take the player back");
+    }
+
+    /// <summary>Matches a four-seat table from the lobby and waits until it is loaded.</summary>
+    private LudoTable SitAtTable()
     {
         rig.Game.UI.Get<UIMain>(UINames.Main)!.btnOnline!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null));
         rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null));
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null && Room is { WaitLoad: false, UI: not null }), "the table did not load");
+        return rig.Servers.Ludo.TableOf(Uid)!;
+    }
+
+    /// <summary>A press and release of the mouse at a window point (origin bottom-left), a few frames apart.</summary>
+    private void Click(Vector2 point)
+    {
+        rig.Host.Input.PressPointer(point.X, point.Y);
+        rig.Host.RunFrames(2);
+        rig.Host.Input.ReleasePointer();
+        rig.Host.RunFrames(2);
+    }
+
+    private static Vector2 Centre(Kiln.RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
+    [Fact]
+    public void A_player_rolls_with_the_cup_moves_by_tapping_the_piece_and_returns_to_the_lobby_after_the_result()
+    {
+        var table = SitAtTable();
         var seat = table.Match.Seats.Single(s => s.PlayerId == Uid).Index;
-        Assert.True(rig.RunUntil(() => Room is { WaitLoad: false, UI: not null }), "the table did not load");
         var panel = Room!.UI!;
         var cup = panel.GetLocalFrame()!.diceCup!;
 
         Assert.True(rig.RunUntil(() => cup.isBtnEnable), "the local cup was never armed");
         // The next die of the table is the local player's.
         table.Script(6);
-        cup.diceBtn!.Press();
+        Click(Centre(cup.Owner.RectTransform!));
         Assert.True(rig.RunUntil(() => Room!.IsInMoveState && Room.Manager!.OfferedPieces.Count > 0), "no piece was offered after the six");
         var piece = Room!.Manager!.OfferedPieces[0];
         var camera = Room.Manager.GetCameraControl()!.GetCamera()!;
-        var layer = panel.uiLudoCamera!.Get<BoardTapLayer>()!;
-        // The camera may still be turning to the local seat; the tap follows the piece on screen.
-        Assert.True(rig.RunUntil(() =>
-        {
-            var point = camera.WorldToScreenPoint(piece.Transform.Position + new Vector3(0, 0.03f, 0));
-            return layer.Tap(new Vector2(point.X, point.Y));
-        }), "a tap on the piece did not choose it");
+        var at = camera.WorldToScreenPoint(piece.Transform.Position + new Vector3(0, 0.03f, 0));
+        Click(new Vector2(at.X, at.Y));
         // A piece in its base leaves with the six at once, without a choice.
         Assert.True(rig.RunUntil(() => table.ViewAsync().Result.Squares[seat * 4 + piece.ChessIndx] != 0), "the move did not reach the table");
 

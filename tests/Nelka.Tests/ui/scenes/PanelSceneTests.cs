@@ -15,17 +15,16 @@ namespace Nelka.Tests.UI.Scenes;
 public sealed class PanelSceneTests : KernelTest, IDisposable
 {
     private readonly string previousData = PathUtils.PersistentDataPath;
-    private readonly PanelSceneStage stage = new();
+    private readonly PanelSceneHost scenes;
 
     public PanelSceneTests(KernelEngine engine) : base(engine)
     {
-        PathUtils.PersistentDataPath = UiContent.DataFolder;
         CreateServices();
-        var relations = File.ReadAllText(PathUtils.RuntimeAssetsPath + "/" + PathUtils.AssetBundleRelativePath + "/ABAssetsRelations.json");
-        Root.AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(relations));
-        Root.GameObjectFactory = new GameObjectFactory();
-        ForgetTables();
+        PanelSceneHost.UseBuiltContent(Root);
+        scenes = new PanelSceneHost(Host);
     }
+
+    private PanelSceneStage Stage => scenes.Stage;
 
     public static TheoryData<string> Names => [.. PanelScenes.All.Where(s => s.SignInAs == null).Select(s => s.Name)];
 
@@ -37,7 +36,7 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
 
         Run(Steps(scene));
 
-        var view = stage.View!;
+        var view = Stage.View!;
         Assert.True(view.IsActive, name + " is not showing");
         Assert.All(scene.Children, path => Assert.True(view.Transform.Find(path) != null, name + " has no " + path));
     }
@@ -47,8 +46,8 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
     {
         Run(Steps(PanelScenes.Find("lobby")!));
 
-        Assert.True(stage.Manager.IsOpened(UINames.Main));
-        var main = stage.View!.Get<Nelka.UI.Shell.Lobby.UIMain>()!;
+        Assert.True(Stage.Manager.IsOpened(UINames.Main));
+        var main = Stage.View!.Get<Nelka.UI.Shell.Lobby.UIMain>()!;
         Assert.Equal(PanelSceneStage.FixturePlayer.Nickname, main.nickName!.Text);
         Assert.Equal("12.5 K", main.moneyText!.Text);
         Assert.Equal(PanelSceneStage.FixtureDiamonds, BagManager.Inst!.GetDiamond());
@@ -61,7 +60,7 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
 
         Run(Steps(PanelScenes.Find("settings")!));
 
-        var setting = stage.View!.Get<Nelka.UI.Shell.Settings.UISetting>()!;
+        var setting = Stage.View!.Get<Nelka.UI.Shell.Settings.UISetting>()!;
         var on = PerformanceManager.GradingLevel switch
         {
             GradingLevel.C => setting.graphicsFLU,
@@ -82,42 +81,15 @@ public sealed class PanelSceneTests : KernelTest, IDisposable
 
     private IEnumerator Steps(PanelScene scene)
     {
-        yield return stage.Prepare();
-        yield return scene.Open(stage);
+        yield return Stage.Prepare();
+        yield return scene.Open(Stage);
     }
 
-    private void Run(IEnumerator steps)
-    {
-        var done = false;
-        Executer.RunCoroutineMT(Then(steps, () => done = true));
-        Assert.True(Host.RunUntil(() => done, TimeSpan.FromSeconds(60)), "the scene did not open");
-        Host.Step();
-    }
-
-    private static IEnumerator Then(IEnumerator steps, Action end)
-    {
-        yield return steps;
-        end();
-    }
-
-    /// <summary>Other tests fill the tables with rows of their own; the scene reads the shipped ones.</summary>
-    private static void ForgetTables()
-    {
-        UIPanelConfig.Inst.Loaded = LanguageConfig.Inst.Loaded = DefaultValueConfig.Inst.Loaded = false;
-        RoleExpConfig.Inst.Loaded = ItemConfig.Inst.Loaded = AudioConfig.Inst.Loaded = false;
-    }
+    private void Run(IEnumerator steps) => scenes.Run(steps);
 
     public new void Dispose()
     {
-        if (stage.Manager != null)
-        {
-            if (stage.Manager.CommonPopupMgr != null) Subscriber.Inst.Unsubscribe((int)CommonProto.ProtocolId.Marqueeinfo, stage.Manager.CommonPopupMgr.OnNewSystemRollTips);
-            stage.Manager.CloseAllUI();
-            stage.Manager.Owner.DestroyNow();
-        }
-        stage.Game?.Owner.DestroyNow();
-        Host.Step();
-        ForgetTables();
+        scenes.TearDown();
         PathUtils.PersistentDataPath = previousData;
         base.Dispose();
     }

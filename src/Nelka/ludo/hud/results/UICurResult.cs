@@ -159,7 +159,6 @@ public sealed class UICurResult : UIPanel
         built = true;
         bgBtn?.OnClick.AddListener(Close);
         rankBtn?.OnClick.AddListener(OnRankBtnClick);
-        subs.On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank);
         var row = ResultMatchRow.Of(game);
         if (itemins != null)
         {
@@ -227,6 +226,20 @@ public sealed class UICurResult : UIPanel
     {
         yield return null;
         if (!this.IsNull()) RebuildNow();
+    }
+
+    // Rank replies matter only while the page shows, so the page holds no subscription once hidden.
+    protected override void OnShown()
+    {
+        base.OnShown();
+        subs.Clear();
+        subs.On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank);
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        subs.Clear();
     }
 
     protected override void OnDestroyed()

@@ -36,7 +36,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
 #pragma warning disable IDE1006 // template fields keep the layout's names
     public int Indx;
     public UIGamePlayerInfo? playerInfo;
-    public SeatDiceRow? dices;
+    public UIDices? dices;
     public SceneObject? uicombo;
     public Toggle? rtvoiceGroup;
     public SceneObject? ludoChat;
@@ -98,6 +98,8 @@ public sealed class UIPlayerMsgFrame : UIPanel
         isLocal = local;
         positionIndex = position;
         dices?.Init();
+        // The dice row starts where an unhosted seat shows it.
+        dices?.SetDicesCenter();
         SetActive(uicombo, false);
         rtvoiceGroup?.OnValueChanged.RemoveAllListeners();
         rtvoiceGroup?.OnValueChanged.AddListener(_ => MicManager(rtvoiceGroup));

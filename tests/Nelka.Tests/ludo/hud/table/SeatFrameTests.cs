@@ -1,0 +1,163 @@
+using Nelka.Ludo.Hud.Seats;
+using Nelka.Net;
+using Nelka.Sdk;
+using Nelka.Tests.Kernel;
+using Nelka.UI.Scenes;
+
+namespace Nelka.Tests.Ludo.Hud.Table;
+
+/// <summary>A seat frame and its seat info: the roll press, the microphone, the speaking mark, the ring and the texts.</summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
+{
+    private UIPlayerMsgFrame Local => Panel.GetLocalFrame()!;
+
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 6 }, 1)]
+    public void A_press_of_the_local_cup_raises_the_roll_with_the_dice_held_and_disables_the_cup(int[] held, int expected)
+    {
+        Open(LudoTableFixture.FourSeats, context => context.Players[0].SetDicePoints(held.Length == 0 ? null : LudoHudFixtures.Dice(held)));
+        Record(EventID.LUDO_ROLL_DICE_CLICK);
+        Panel.ShowLocalDiceRollCup(0);
+        Frames(2);
+
+        Local.diceCup!.OnDiceBtnClick();
+
+        Assert.Equal([(EventID.LUDO_ROLL_DICE_CLICK, (object?)expected)], Raised);
+        Assert.False(Local.diceCup.isBtnEnable);
+    }
+
+    [Fact]
+    public void A_seat_without_a_dice_skin_takes_the_default_skin_and_keeps_it()
+    {
+        Open(LudoTableFixture.FourSeats, context => context.Players[3].DiceSkinId = 0);
+
+        Assert.Equal(400000, Context.Players[3].DiceSkinId);
+    }
+
+    [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(0, false, true)]
+    public void The_stored_microphone_choice_sets_the_local_toggle_on_entry(int stored, bool toggleOn, bool micOpen)
+    {
+        Prefs.SetInt(UIPlayerMsgFrame.IsOpenMicKey, stored);
+
+        Open(LudoTableFixture.FourSeats);
+
+        Assert.Equal(toggleOn, Local.rtvoiceGroup!.IsOn);
+        Assert.Equal(micOpen, VossaSDKMgr.Inst.MicRequested);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1, "1")]
+    [InlineData(true, false, 0, "0")]
+    [InlineData(false, true, -1, "1")]
+    [InlineData(false, false, -1, "0")]
+    public void The_microphone_toggle_follows_the_table_of_local_and_other_frames(bool local, bool on, int stored, string report)
+    {
+        Open(LudoTableFixture.FourSeats);
+        var frame = local ? Local : Panel.GetMsgFrameByIdx(1)!;
+        Prefs.DeleteKey(UIPlayerMsgFrame.IsOpenMicKey);
+        frame.rtvoiceGroup!.SetIsOnWithoutNotify(!on);
+        Reports.Clear();
+
+        frame.rtvoiceGroup.IsOn = on;
+
+        Assert.Equal(stored, Prefs.GetInt(UIPlayerMsgFrame.IsOpenMicKey, -1));
+        Assert.Equal([("70120050", (string?)report)], Reports);
+        if (local) Assert.Equal(!on, frame.IsOpenMicByToggle);
+        else Assert.Equal(on, frame.IsMute);
+    }
+
+    [Fact]
+    public void Pausing_and_resuming_keeps_a_muted_player_muted_and_silent()
+    {
+        Open(LudoTableFixture.FourSeats);
+        var other = Panel.GetMsgFrameByIdx(2)!;
+        other.rtvoiceGroup!.IsOn = true;
+
+        Kiln.Engine.Require().App.NotifyPause(true);
+        Kiln.Engine.Require().App.NotifyPause(false);
+        other.VoiceEffectIsOn = true;
+        Panel.DependTalkingFinally([LudoTableScene.FixturePlayers[2].Uid.ToString()], [80]);
+
+        Assert.True(other.IsMute);
+        Assert.False(other.VoiceEffectIsOn);
+    }
+
+    [Fact]
+    public void The_speaking_mark_goes_off_a_second_after_the_flag_and_stays_when_the_flag_returns_in_time()
+    {
+        Open(LudoTableFixture.FourSeats);
+        var frame = Panel.GetMsgFrameByIdx(1)!;
+        // A flag that came on while the loop waited shows when the wait ends.
+        frame.VoiceEffectIsOn = true;
+        Seconds(1.1f);
+        Assert.True(frame.IsVoiceEffectShown);
+
+        frame.VoiceEffectIsOn = false;
+        Seconds(0.5f);
+        Assert.True(frame.IsVoiceEffectShown);
+        frame.VoiceEffectIsOn = true;
+        Seconds(0.7f);
+        Assert.True(frame.IsVoiceEffectShown);
+
+        frame.VoiceEffectIsOn = false;
+        Seconds(2.1f);
+        Assert.False(frame.IsVoiceEffectShown);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 2)]
+    [InlineData(10f, 3)]
+    public void A_countdown_ticks_in_its_last_three_seconds_and_fills_the_ring_when_it_ends(float count, int ticks)
+    {
+        Open(LudoTableFixture.FourSeats);
+        var info = Local.playerInfo!;
+        Sounds.Clear();
+
+        info.StartCountDown(count);
+        Seconds(count - 0.1f);
+        Assert.True(info.IsCounting);
+        Seconds(0.3f);
+
+        Assert.Equal(ticks, Sounds.Count(id => id == UIGamePlayerInfo.TickAudioId));
+        Assert.False(info.IsCounting);
+        Assert.Equal(1, info.CirclePercent);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_countdown_of_zero_or_less_changes_nothing(float count)
+    {
+        Open(LudoTableFixture.FourSeats);
+        var info = Local.playerInfo!;
+
+        info.StartCountDown(count);
+        Frames(5);
+
+        Assert.False(info.IsCounting);
+        Assert.Equal(0, info.CirclePercent);
+    }
+
+    [Theory]
+    [InlineData("أبجدهوزحطي", "أبجدهوزحطي")]
+    [InlineData("ABCDEFGHIJKL", "ABCDEFGHI ...")]
+    [InlineData("Omar <b>king</b>", "Omar <\u2060b>k ...")]
+    public void A_name_longer_than_ten_characters_shows_nine_and_an_ellipsis_as_typed(string name, string shown)
+    {
+        Open(LudoTableFixture.FourSeats, context => context.Players[1].playerInfo!.Nickname = name);
+
+        Assert.Equal(shown, Panel.GetMsgFrameByIdx(1)!.playerInfo!.textName!.Text);
+    }
+
+    [Fact]
+    public void Coins_show_every_digit_without_separators()
+    {
+        Open(LudoTableFixture.FourSeats);
+
+        Assert.Equal("1250000", Panel.GetMsgFrameByIdx(3)!.playerInfo!.textMoney!.Text);
+    }
+}
