@@ -41,7 +41,8 @@ public sealed partial class LudoGuideController
         guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
         if (!guideUIPos.IsNull())
         {
-            guideUIPos!.ActiveMask(true);
+            guideUIPos!.Owner.OwnActive = true;
+            guideUIPos.ActiveMask(true);
             guideUIPos.btnAction = OnFingerClick;
             guideUIPos.skipAction = OnSkipGuide;
         }
