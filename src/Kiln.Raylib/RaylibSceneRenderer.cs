@@ -28,6 +28,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     readonly Dictionary<KilnMesh, Model> models = [];
     readonly Dictionary<(KilnMesh Mesh, KilnMaterial Look), List<MeshRenderer>> groups = [];
+    readonly List<DrawGroup> order = [];
+    readonly Dictionary<KilnMesh, Vector3> centres = [];
     readonly Stack<List<MeshRenderer>> spareLists = new();
     readonly Dictionary<SkinnedMeshRenderer, (KilnMesh Source, RlMesh Gpu)> skinnedMeshes = [];
     readonly List<SkinnedMeshRenderer> gone = [];
@@ -68,7 +70,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             single.SetLights(camera.Transform.Position, lights, ambientColor);
             instanced.SetLights(camera.Transform.Position, lights, ambientColor);
             Rlgl.SetCullFace(CullFront);
-            DrawGrouped(renderers);
+            DrawGrouped(renderers, camera.Transform.Position);
             foreach (var renderer in renderers)
                 if (renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned);
             Rlgl.SetCullFace(CullBack);
@@ -110,9 +112,11 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     /// <summary>
     /// Renderers that share a primitive and a material go out as one instanced draw: a software
-    /// GL pays mostly per draw, and boards are full of identical pieces.
+    /// GL pays mostly per draw, and boards are full of identical pieces. Opaque groups go nearest
+    /// first, so the depth test spares the shading of what lies under them (a software GL shades
+    /// every covered layer drawn later); see-through ones follow, farthest first, over what they show.
     /// </summary>
-    void DrawGrouped(IReadOnlyList<Renderer> renderers)
+    void DrawGrouped(IReadOnlyList<Renderer> renderers, Vector3 eye)
     {
         foreach (var list in groups.Values)
         {
@@ -127,7 +131,10 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : [];
             list.Add(renderer);
         }
-        foreach (var ((mesh, look), list) in groups)
+        order.Clear();
+        foreach (var ((mesh, look), list) in groups) order.Add(new DrawGroup(mesh, look, list, Nearest(mesh, list, eye), look.Color.A < 255));
+        order.Sort(DrawGroup.InDrawOrder);
+        foreach (var (mesh, look, list, _, _) in order)
         {
             var model = ModelOf(mesh);
             if (list.Count == 1 || mesh.Kind == MeshKind.File || model.MeshCount != 1)
@@ -135,6 +142,22 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             else
                 DrawInstanced(model, look, list);
         }
+    }
+
+    /// <summary>The squared distance from the eye to the nearest of the group's mesh centres.</summary>
+    float Nearest(KilnMesh mesh, List<MeshRenderer> list, Vector3 eye)
+    {
+        if (!centres.TryGetValue(mesh, out var centre)) centres[mesh] = centre = mesh.Data?.Centre ?? Vector3.Zero;
+        var nearest = float.MaxValue;
+        foreach (var renderer in list) nearest = MathF.Min(nearest, Vector3.DistanceSquared(eye, Vector3.Transform(centre, renderer.Transform.LocalToWorld)));
+        return nearest;
+    }
+
+    readonly record struct DrawGroup(KilnMesh Mesh, KilnMaterial Look, List<MeshRenderer> List, float Distance, bool SeeThrough)
+    {
+        public static readonly Comparison<DrawGroup> InDrawOrder = (a, b) =>
+            a.SeeThrough != b.SeeThrough ? (a.SeeThrough ? 1 : -1)
+            : a.SeeThrough ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
     }
 
     void Draw(Model model, KilnMesh mesh, KilnMaterial look, Matrix4x4 transform)

@@ -26,6 +26,8 @@ public sealed record DesktopOptions
           --open-ludo-match LEVEL
                                once the lobby shows, open the Ludo match page for an entry level
                                (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
+          --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
+                               a VIP table of four chatting bots on the embedded server and watches it
           --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene
                                or match (settings: the lobby opens its settings screen by itself;
                                match: the Ludo match page shows)
@@ -59,6 +61,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
     public string? Press { get; init; }
+    public string? Watch { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
     public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
@@ -96,7 +99,7 @@ public sealed record DesktopOptions
                     if (shot == null) return Fail($"{arg} needs a file path", out error);
                     options = options with { Screenshot = shot };
                     break;
-                case "--sso" or "--cdn" or "--login" or "--scene" or "--press":
+                case "--sso" or "--cdn" or "--login" or "--scene" or "--press" or "--watch":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
                     options = arg switch
@@ -105,6 +108,7 @@ public sealed record DesktopOptions
                         "--cdn" => options with { Cdn = text },
                         "--scene" => options with { Scene = text },
                         "--press" => options with { Press = text },
+                        "--watch" => options with { Watch = text },
                         _ => options with { Login = text },
                     };
                     break;

@@ -73,7 +73,7 @@ public static class Program
         var (app, debugServers) = run.Complete();
         using var host = new HeadlessHost(new EngineSetup { App = app });
         host.Engine.BackgroundColor = Background;
-        Boot(host.Engine, options, debugServers, null);
+        Boot(host.Engine, options with { Watch = run.WatchRoom }, debugServers, null);
         var pace = new SceneObject(host.Engine, "StartupPace", false).Add<StartupPace>();
         var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
         for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
@@ -120,7 +120,7 @@ public static class Program
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
         if (!options.Gallery)
         {
-            Boot(engine, options, debugServers, capture);
+            Boot(engine, options with { Watch = run.WatchRoom }, debugServers, capture);
             new SceneObject(engine, "StartupPace", false).Add<StartupPace>();
         }
         new WindowHost(engine).Run(options.Frames);

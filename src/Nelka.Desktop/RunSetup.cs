@@ -24,12 +24,16 @@ public sealed class RunSetup : IDisposable
         if (options.Sso == null) servers = Task.Run(() => new LocalServers(data));
     }
 
+    /// <summary>The room --watch enters once Complete has run: the one named, or the VIP table of bots opened for "vip".</summary>
+    public string? WatchRoom { get; private set; }
+
     /// <summary>Waits for the embedded server, then links the app package; a server that failed to start throws here.</summary>
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
         var local = servers?.GetAwaiter().GetResult();
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         if (local != null) Log.Info("embedded development server: " + local.Addresses().ReplaceLineEndings(" "));
+        WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;
         var cdn1 = options.Cdn ?? local?.Content.PrimaryUrl;
         var cdn2 = options.Cdn ?? local?.Content.BackupUrl;
         if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
@@ -38,6 +42,17 @@ public sealed class RunSetup : IDisposable
         var sso = local?.SignOn.LoginUrl ?? options.Sso!;
         var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;
         return (app, [new ServerData { Name = name, Uri = sso }]);
+    }
+
+    /// <summary>The --watch value that opens a table of bots to watch.</summary>
+    public const string WatchBots = "vip";
+
+    private static string OpenWatchable(LocalServers local)
+    {
+        var table = local.Ludo.OpenWatchable();
+        foreach (var name in new[] { "نور", "Yusuf" }) table.AddWatcherBot("watcher-" + table.RoomId + "-" + name);
+        Log.Info("watchable VIP table: " + table.RoomId);
+        return table.RoomId;
     }
 
     public void Dispose()

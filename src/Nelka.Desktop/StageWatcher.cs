@@ -34,7 +34,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
 /// and the lobby state are first reached (milliseconds since the process started), fills and presses
-/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, presses a
+/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, watches the
+/// table of --watch, presses a
 /// button of the scene for --press, and quits or takes a screenshot at a stage.
 /// </summary>
 public sealed class StageWatcher : Component
@@ -86,6 +87,7 @@ public sealed class StageWatcher : Component
         if (stage == Lobby && Options.OpenLudoMatch is { } level)
             Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, (GameLevel)level);
         if (stage == Scene && Options.Press != null) PressInScene(Options.Press);
+        if (stage == Lobby && Options.Watch is { } room) Game.Inst!.RoomChecker!.EnterRoomWatch(room);
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
         if (Options.QuitWhen == stage) Engine.App.Quit();

@@ -1,3 +1,4 @@
+using Kiln.Effects;
 using System.Numerics;
 using Kiln.Scene3D;
 using Kiln.UI;
@@ -53,6 +54,24 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
         Assert.True(Brightness(lit) > 3 * 200, $"lit face {lit}");
         Assert.True(Brightness(dark) is > 3 * 20 and < 3 * 80, $"shaded face {dark}");
         AssertColor(Black, frame[5, 5]);
+    }
+
+    [Fact]
+    public void A_disposed_backend_leaves_its_engine_headless_and_another_backends_renderers_alone()
+    {
+        var (ours, theirs) = OnGpu(() =>
+        {
+            using var engine = new Engine();
+            using var other = new Engine();
+            var backend = RaylibBackend.Attach(engine, GpuThread.FontsFolder);
+            using var kept = RaylibBackend.Attach(other, GpuThread.FontsFolder);
+            backend.Dispose();
+            return ((engine.Ui().Renderer, engine.Scene3D().Renderer, engine.Particles().Renderer),
+                (other.Ui().Renderer == kept.Canvas, other.Scene3D().Renderer == kept.Scene));
+        });
+
+        Assert.Equal((null, null, null), ours);
+        Assert.Equal((true, true), theirs);
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed class ParticleSystem : Component
     [NotCloned] readonly ParticleEmission emission = new();
     [NotCloned] Particle[] particles = [];
     [NotCloned] int count;
+    [NotCloned] float thinned;
     [NotCloned] Random random = new(0);
     [NotCloned] bool playing;
 
@@ -108,9 +109,20 @@ public sealed class ParticleSystem : Component
     {
         if (dt <= 0) return;
         Age(dt);
-        int due = playing ? emission.Advance(this, dt) : 0;
+        int due = playing ? Thin(emission.Advance(this, dt)) : 0;
         for (int i = 0; i < due && count < MaxParticles; i++) Emit();
         if (playing && !emission.Running && count == 0) playing = false;
+    }
+
+    /// <summary>Keeps the engine's share of the due particles, carrying the fraction to the next frame.</summary>
+    int Thin(int due)
+    {
+        var density = ParticleSystems.Of(Engine).Density;
+        if (density >= 1) return due;
+        thinned += due * density;
+        var kept = (int)thinned;
+        thinned -= kept;
+        return kept;
     }
 
     void Age(float dt)

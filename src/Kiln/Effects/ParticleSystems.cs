@@ -27,6 +27,15 @@ public sealed class ParticleSystems
     /// <summary>Draws the particles; none when headless.</summary>
     public IParticleRenderer? Renderer { get; set; }
 
+    /// <summary>The share of due particles that are emitted (0..1): fewer effects on slower machines.</summary>
+    public float Density
+    {
+        get => density;
+        set => density = Math.Clamp(value, 0, 1);
+    }
+
+    float density = 1;
+
     public IReadOnlyList<ParticleSystem> All => systems;
 
     internal void Register(ParticleSystem system)

@@ -64,6 +64,9 @@ public sealed class Scene3DSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
 
+    /// <summary>How many of the lights shade the meshes (the renderer takes at most four).</summary>
+    public int MaxLights { get; set; } = 4;
+
     internal void Register(Camera camera) => AddOnce(cameras, camera);
     internal void Unregister(Camera camera) => cameras.Remove(camera);
     internal void Register(Renderer renderer) => AddOnce(renderers, renderer);
@@ -95,7 +98,7 @@ public sealed class Scene3DSystem
             visible.Clear();
             foreach (var r in renderers)
                 if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
-            Renderer.Render(camera, visible, lights, Ambient);
+            Renderer.Render(camera, visible, lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights, Ambient);
             AfterMeshes?.Invoke(camera);
             engine.NotifyAfterCameraRender(camera);
         }

@@ -36,7 +36,8 @@ public sealed class StyledText
 
 /// <summary>
 /// Reads the colour and bold tags of UI texts: &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt;,
-/// &lt;color=name&gt;, &lt;/color&gt;, &lt;b&gt;, &lt;/b&gt;. Anything else stays as typed.
+/// &lt;color=name&gt;, &lt;/color&gt;, &lt;b&gt;, &lt;/b&gt;, and the short &lt;#RRGGBB[AA]&gt;, which sets the
+/// colour until the next colour tag. Anything else stays as typed.
 /// </summary>
 public static class RichText
 {
@@ -64,6 +65,10 @@ public static class RichText
                     case Tag.Color color:
                         colorStack.Push(color.Value);
                         break;
+                    case Tag.ShortColor color:
+                        if (colorStack.Count > 0) colorStack.Pop();
+                        colorStack.Push(color.Value);
+                        break;
                     case Tag.CloseColor when colorStack.Count > 0:
                         colorStack.Pop();
                         break;
@@ -87,6 +92,7 @@ public static class RichText
     abstract record Tag
     {
         public sealed record Color(Color32 Value) : Tag;
+        public sealed record ShortColor(Color32 Value) : Tag;
         public sealed record CloseColor : Tag;
         public sealed record Bold : Tag;
         public sealed record CloseBold : Tag;
@@ -101,6 +107,12 @@ public static class RichText
         if (body.SequenceEqual("b")) return true;
         if (body.SequenceEqual("/b")) { tag = new Tag.CloseBold(); return true; }
         if (body.SequenceEqual("/color")) { tag = new Tag.CloseColor(); return true; }
+        if (body.StartsWith("#"))
+        {
+            if (!TryColor(body, out var shortColor)) return false;
+            tag = new Tag.ShortColor(shortColor);
+            return true;
+        }
         if (!body.StartsWith("color=")) return false;
         var value = body["color=".Length..].Trim('"');
         if (!TryColor(value, out var color)) return false;

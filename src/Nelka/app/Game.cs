@@ -190,6 +190,7 @@ public sealed class Game : Component, IReconnectGame
             SocialMgr?.Update();
         }
         if (heartDelay >= 0) heartDelay += Engine.Clock.Delta;
+        RoomChecker?.Update();
     }
 
     protected override void OnFixedStep()

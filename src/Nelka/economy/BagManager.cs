@@ -1,5 +1,6 @@
 using System.Globalization;
 using CommonProto;
+using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Net;
 using XFramework;
@@ -15,6 +16,9 @@ public sealed class BagManager : GameManager<BagManager>
 {
     public const int GoldId = 1;
     public const int DiamondId = 2;
+
+    /// <summary>The item type of paid expressions' owned copies.</summary>
+    public const int PaidExpressionType = 8;
 
     private readonly Dictionary<int, UserItem> items = new();
     private readonly Dictionary<int, int> chips = new();
@@ -66,11 +70,14 @@ public sealed class BagManager : GameManager<BagManager>
 
     private void OnBagRefresh(IEnumerable<UserItem> list)
     {
+        var expressions = false;
         foreach (var item in list)
         {
             items[item.ItemId] = item;
             if (item.ItemId == GoldId) Subscriber.Inst.Notify(EventID.ITEM_COIN, item.Num);
             else if (item.ItemId == DiamondId) Subscriber.Inst.Notify(EventID.ITEM_DIAMOND, item.Num);
+            else if (ItemConfig.Inst.GetById(item.ItemId)?.Type == PaidExpressionType) expressions = true;
         }
+        if (expressions) Subscriber.Inst.Notify(EventID.PAID_EXP_REFRESH, null);
     }
 }

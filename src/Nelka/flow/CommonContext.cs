@@ -39,8 +39,12 @@ public sealed class CommonContext
             .On<PushRewardInfo>((int)CommonId.Pushrewardinfo, OnReward)
             .On<PushPlayerUpgrade>((int)CommonId.Pushplayerupgrade, OnUpgrade)
             .On<RpsPlayerInfo>((int)CommonId.Rpsplayerinfo, OnPlayerInfo)
-            .On<RpsBuyVip>((int)LobbyId.Rpsbuyvip, OnBuyVip);
+            .On<RpsBuyVip>((int)LobbyId.Rpsbuyvip, OnBuyVip)
+            .On<PushUpdateChestList>((int)CommonId.Pushupdatechestlist, push => UserChest.chestDatas = push.chestDatas);
     }
+
+    /// <summary>The player's chests: the login data's, kept current by the chest-list push and the chest page.</summary>
+    public UserChest UserChest { get; private set; } = new();
 
     /// <summary>Drops the record's subscriptions when a new record replaces it.</summary>
     public void Destroy() => subs.Clear();
@@ -82,6 +86,8 @@ public sealed class CommonContext
     private void OnLoginData(PushLoginDataInfo push)
     {
         PushLoginDatas = push;
+        var chests = push.userChest;
+        UserChest = chests == null ? new UserChest() : new UserChest { chestDatas = [.. chests.chestDatas], chestId = chests.chestId, finishTime = chests.finishTime };
         SetSevenDaySignInData(push.SevenDayInfo);
         SetStorePropData(push.Items);
         Subscriber.Inst.Notify(EventID.TASK_INIT, push.pUserTask);

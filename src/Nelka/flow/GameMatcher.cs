@@ -23,8 +23,7 @@ namespace Nelka.Flow;
 /// The matchmaking front end between the lobby screens and the server's match service: the two match
 /// records, the current matcher, the game being matched and the room being formed. It opens the Ludo
 /// match page by entry level, sends the match request, seats the players of the match push and enters
-/// the room when the matcher has finished. Friend rooms and teams (<see cref="GameMatcher"/>'s second
-/// half) only log until their screens join.
+/// the room when the matcher has finished. Friend rooms, VIP rooms and teams are the second half.
 /// </summary>
 public sealed partial class GameMatcher
 {
@@ -64,9 +63,6 @@ public sealed partial class GameMatcher
 
     /// <summary>Set while a running table is being restored after lobby entry.</summary>
     public bool Restore { get; set; }
-
-    /// <summary>The custom room the player created and may share; empty when none.</summary>
-    public string CustomizeRoomId { get; set; } = "";
 
     public long LocalPlayerId => game.LobbyContext.LocalPlayer.Id;
 
@@ -164,21 +160,6 @@ public sealed partial class GameMatcher
         if (manager == null) return;
         manager.CloseAllLeftMain();
         manager.Get<UIMain>(UINames.Main)?.ResetOpenAnimPageCount();
-    }
-
-    /// <summary>Offers the held custom room in the share popup; nothing without a room.</summary>
-    public void ShareCustomizeRoom()
-    {
-        if (CustomizeRoomId.Length == 0) return;
-        var scheme = new GameSchemeParam("1", new Dictionary<string, string>
-        {
-            ["roomId"] = CustomizeRoomId,
-            ["type"] = GameType.ToString(CultureInfo.InvariantCulture),
-            ["title"] = "share_room_title",
-            ["iconPath"] = "",
-        });
-        StandIn.Tell(nameof(ShareCustomizeRoom), "the share link of a room comes with the SDK's share module; the popup shows the room id only");
-        UIManager.Inst?.ShowSharePopup(ShareType.Url, new ShareData { title = scheme.paramDic["title"], content = CustomizeRoomId });
     }
 
     internal void SetMatcher(IMatch next)
@@ -342,6 +323,7 @@ public sealed partial class GameMatcher
     private void OnTcpBackErrorStatus(ErrorStatusMsg error)
     {
         if (error.MsgID == (int)LobbyId.Pushmatchgame) matcher?.PlayerLeaveRoom(LocalPlayerId);
+        ForgetInvitingRoom(error);
     }
 
     private void OnOpenLudoInstructions(object? param)

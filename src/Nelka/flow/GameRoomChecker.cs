@@ -234,7 +234,8 @@ public sealed class GameRoomChecker
         game.GameMatcher.LudoMatchData.LudoTemplateModelId = 1001;
         NewRoom();
         room!.Init();
-        room.Enter(new RpsEnterRoom { Idx = 0, Player = game.LobbyContext.LocalPlayer.playerInfo });
+        // The lobby keeps the local profile in the shared player record.
+        room.Enter(new RpsEnterRoom { Idx = 0, Player = game.LobbyContext.LocalPlayer.playerInfo ?? Game.CommonContextData?.PlayerInfoContext.playerInfo });
     }
 
     private void OpenPlayerInfos(long uid, bool giftPage)

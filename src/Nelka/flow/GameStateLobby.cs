@@ -69,24 +69,13 @@ public sealed class GameStateLobby : GameState
 
     public bool Loaded { get; private set; }
 
-    /// <summary>
-    /// A pending quick start goes to the tutorial table only when a tutorial listens for its start;
-    /// otherwise the player would wait on the loading view for ever, so the lobby loads instead.
-    /// </summary>
-    private static bool TutorialAvailable()
-    {
-        if (Subscriber.Inst.HasListeners(EventID.LUDO_GUIDE_START)) return true;
-        LogManager.LogRecord("QuickStart tutorial not available; loading the lobby");
-        return false;
-    }
-
     public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
     {
         if (fSMData is GameFSMData { openUIPlayerInfo: true }) openUIPlayerInfo = true;
         LogManager.LogRecord("游戏切换到Lobby游戏状态");
         loadingTimeMs = -1;
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0);
-        if (game.Guide?.IsGuideExist(GuideManager.QuickStart) == true && TutorialAvailable())
+        if (game.Guide?.IsGuideExist(GuideManager.QuickStart) == true)
         {
             FirstLoading.Show();
             FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0);
@@ -299,7 +288,9 @@ public sealed class GameStateLobby : GameState
         var matcher = game.GameMatcher;
         var offered = matcher != null && invite.RoomId != matcher.RoomId && !matcher.IsMatching
             && string.IsNullOrEmpty(matcher.LudoMatchData.TeamId) && !FirstLoading.IsLoading;
-        if (!offered)
+        var known = LudoBonusMatchConfig.Inst.Get(invite.TemplateModelId) != null;
+        if (!known) LogManager.LogWarning("invitation for a template the content lacks, refused: " + invite.TemplateModelId);
+        if (!offered || !known)
         {
             TCPClient.Inst?.SendRefuseInvite(invite);
             return;

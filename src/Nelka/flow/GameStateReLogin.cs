@@ -28,6 +28,7 @@ public sealed class GameStateReLogin : GameState
         Subscriber.Inst.ClearAllEvent();
         game.UI.CloseAllUI();
         VossaSDKMgr.Inst.Quit();
+        Ludo.Match.FriendInviteCache.Clear();
         game.Quit();
         game.OnLogOutDestory();
         Executer.RunCoroutineMT(DoGotoLogin());

@@ -14,7 +14,7 @@ public sealed class LudoStateReRoll(RoomLudo owner) : LudoState(owner, LudoFSM.S
     public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
     {
         enterActionIndx = owner.Context.ActionIdx;
-        owner.UI?.reDice.SetReRoll(true, 1, 3);
+        owner.UI?.reDice?.SetReRoll(true, 1, 3);
         // The machine records id 4 after this returns although Move is current; the next
         // ChessMoveWait therefore re-enters Move.
         owner.ChangeState(LudoFSM.TransToMove);

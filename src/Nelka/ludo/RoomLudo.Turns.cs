@@ -38,7 +38,7 @@ public sealed partial class RoomLudo
         Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, new LudoTimeAction(idx, actionType));
     }
 
-    private void ReceiveTurnPlayerAction(PushLudoTurnPlayerAction push)
+    internal void ReceiveTurnPlayerAction(PushLudoTurnPlayerAction push)
     {
         if (!RoomMessageCheck.Turn(push)) return;
         Executer.RunCoroutineMT(AfterLoad(() => ApplyTurn(push)));
@@ -100,7 +100,7 @@ public sealed partial class RoomLudo
         DealRollDicePoint(push.DicePoints, push.Idx);
     }
 
-    private void ReceiveRpsRollDicePoint(RpsRollDicePoint reply)
+    internal void ReceiveRpsRollDicePoint(RpsRollDicePoint reply)
     {
         if (!RoomMessageCheck.Dice(reply.Idx, reply.DicePoints, "5303")) return;
         Manager?.DisLocalPlayerMoveCoroutine();
@@ -110,14 +110,14 @@ public sealed partial class RoomLudo
         seat.ReqRedice = false;
     }
 
-    private void ReceivePushChessMove(PushChessMove push)
+    internal void ReceivePushChessMove(PushChessMove push)
     {
         if (!RoomMessageCheck.Move(push.Idx, push.UseDiceIdx, push.Chess, push.DicePoints, "25303")) return;
         if (!Context.Players[push.Idx].IsUse) return;
         Executer.RunCoroutineMT(DealChessMove(push.Chess!, push.UseDiceIdx, push.DicePoints, push.Idx));
     }
 
-    private void ReceiveRpsChessMove(RpsChessMove reply)
+    internal void ReceiveRpsChessMove(RpsChessMove reply)
     {
         if (!RoomMessageCheck.Move(reply.Idx, reply.UseDiceIdx, reply.Chess, reply.DicePoints, "5306")) return;
         UI?.HideChessStepSelect();
@@ -130,7 +130,7 @@ public sealed partial class RoomLudo
         Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, new LudoTimeAction(idx, LudoTimeActionType.ChessMove));
         Context.Players[idx].SetCountDown(0, 0);
         while (waitLoad) yield return null;
-        UI?.reDice.SetReRoll(false, 0, 0);
+        UI?.reDice?.SetReRoll(false, 0, 0);
     }
 
     private void ReceiveChessEatChess(PushChessEatChess push)
@@ -207,12 +207,12 @@ public sealed partial class RoomLudo
     private void ReceiveRpsReRollDice(RpsReRollDice reply)
     {
         if (reply.Status == 0) reRollInfo = reply.Info;
-        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice.RefreshReRollInfo(reRollInfo)));
+        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice?.RefreshReRollInfo(reRollInfo)));
     }
 
     private void ReceiveRpsSetReroll(RpsSetReRoll reply)
     {
-        if (reply.Status == 0) UI?.reDice.SetReDice(reply.Open);
+        if (reply.Status == 0) UI?.reDice?.SetReDice(reply.Open);
     }
 
     private void ReceivePushIntercepter(PushInterceptor push)

@@ -106,6 +106,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         waitLoad = true;
         Context.Invalidate();
         isLeaveRoom = isHosting = isMyTurn = false;
+        // A new table starts without the last table's re-roll record; the server's 5323 at entry brings its own.
+        reRollInfo = null;
         ludoSkins.Clear();
         subs.Clear();
         Subscribe();
@@ -408,7 +410,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         }
         enterCoroutine = Executer.RunCoroutineMT(DoEnter(true));
         Executer.RunCoroutineMT(RestoreBoard(status.Action));
-        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice.RefreshReRollInfo(reRollInfo)));
+        Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice?.RefreshReRollInfo(reRollInfo)));
     }
 
     private IEnumerator RestoreBoard(PlayerAction? action)

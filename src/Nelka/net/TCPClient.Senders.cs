@@ -239,7 +239,9 @@ public sealed partial class TCPClient
     {
         if (data == null) return;
         SendMessage((int)GameId.Reqquickmsg, new ReqQuickMsg { MsgId = data.content, Type = (int)data.type, Target = data.Target });
-        Log("发送快捷短语 id {0}    类型{1}", data.content, data.type);
+        // A typed line is the player's own text: only its length goes to the log.
+        var logged = data.type == GameChatMsgType.CustomText ? "(" + data.content.Length.ToString(CultureInfo.InvariantCulture) + ")" : data.content;
+        Log("发送快捷短语 id {0}    类型{1}", logged, data.type);
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed partial class TCPMessageProcessor
         Add<PushSyncPlayerSit>(); Add<PushSyncPlayerStand>(); Add<PushMatchGame>(); Add<PushNewPlayerModel>();
         Add<PushLoginDataInfo>(); Add<PushAvatarUploaded>(); Add<PushOtherJoinTeam>(); Add<PushCustomizeGameStart>();
         Add<PushKickOutRoomPlayer>(); Add<PushOtherEnterCustomizeRoom>(); Add<PushLeaveCustomizeRoom>();
+        Add<RpsUnlockChest>(); Add<RpsPickChestReward>();
 
         // common family
         Add<RpsPlayerBlackOption>(); Add<RpsSyncFriendInfo>(); Add<RpsFriendOptionInfo>(); Add<RpsPlayerInfo>();
@@ -33,14 +34,14 @@ public sealed partial class TCPMessageProcessor
         Add<RpsGameRecord>(); Add<RpsBasePlayerInfo>(); Add<RpsSendGift>(); Add<RpsHeart>();
         Add<NoticeKickUser>(); Add<MarQueeInfo>(); Add<PlayerAliveInfo>(); Add<PushRewardInfo>();
         Add<InvitePlayerToGame>(); Add<RpsRefuseInvite>(); Add<NoticeSealUser>(); Add<PushPlayerUpgrade>();
-        Add<PushTaskUpdate>(); Add<PushRedPoint>();
+        Add<PushTaskUpdate>(); Add<PushRedPoint>(); Add<PushUpdateChestList>();
 
         // room and game family
         Add<RpsEnterRoom>(); Add<RpsLeaveRoom>(); Add<RpsReStoreRoom>(); Add<RpsCallRoundChooseButton>();
         Add<RpsSpecialCombinationType>(); Add<RpsPlayPoker>(); Add<RpsSawa>(); Add<RpsSyncBalootRoomStatus>();
         Add<RpsRollDicePoint>(); Add<RpsChessMove>(); Add<RpsLudoRank>(); Add<RpsSyncLudoRoomStatus>();
         Add<RpsChessBoard>(); Add<RpsLudoItem>(); Add<RpsUseLudoItem>(); Add<RpsBuyLudoItem>();
-        Add<RpsReRollDice>(); Add<RpsSetReRoll>(); Add<PushOtherEnterRoom>(); Add<PushPlayerLeave>();
+        Add<RpsReRollDice>(); Add<RpsSetReRoll>(); Add<RpsQuickMsg>(); Add<PushOtherEnterRoom>(); Add<PushPlayerLeave>();
         Add<PushQuickMsg>(); Add<PushFirstSendPoker>(); Add<PushTurnPlayerAction>(); Add<PushCallRoundButton>();
         Add<PushCallRoundActionCancel>(); Add<PushCallRoundChooseButton>(); Add<PushDeterministicMode>(); Add<PushSecondSendPoker>();
         Add<PushSpecialCombinationType>(); Add<PushSpecialCombination>(); Add<PushPlayPoker>(); Add<PushHokomACE>();

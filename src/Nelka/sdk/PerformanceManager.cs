@@ -1,8 +1,14 @@
+using Kiln;
+using Kiln.Effects;
+using Kiln.Scene3D;
 using XFramework;
 
 namespace Nelka.Sdk;
 
-/// <summary>The graphics grade: the stored one, or the device's own when none is stored, applied once per run.</summary>
+/// <summary>
+/// The graphics grade: the stored one, or the device's own when none is stored, applied once per run.
+/// A grade sets the engine's effect density and how many lights shade the board; None leaves them.
+/// </summary>
 public static class PerformanceManager
 {
     private static bool applied;
@@ -24,12 +30,29 @@ public static class PerformanceManager
         GradingLevel = GradingLevel.None;
     }
 
-    /// <summary>Stores the grade; true when it changed.</summary>
+    /// <summary>Stores the grade and sets the render settings it stands for; true when it changed.</summary>
     public static bool ApplyPerformanceByGrade(GradingLevel grade)
     {
         if (grade == GradingLevel) return false;
         GradingLevel = grade;
         Tools.SavePerformanceGradingLevel(grade);
+        if (Engine.Current is { } engine) ApplyRenderSettings(engine, grade);
         return true;
+    }
+
+    /// <summary>The share of particles emitted and the lights used per grade: A all, B fewer, C the least.</summary>
+    public static (float EffectDensity, int Lights)? RenderSettingsOf(GradingLevel grade) => grade switch
+    {
+        GradingLevel.A => (1f, 4),
+        GradingLevel.B => (0.6f, 2),
+        GradingLevel.C => (0.3f, 1),
+        _ => null,
+    };
+
+    public static void ApplyRenderSettings(Engine engine, GradingLevel grade)
+    {
+        if (RenderSettingsOf(grade) is not { } settings) return;
+        ParticleSystems.Of(engine).Density = settings.EffectDensity;
+        engine.Scene3D().MaxLights = settings.Lights;
     }
 }

@@ -86,6 +86,13 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>The lines of the lobby chat ticker, newest last; the IM client fills them.</summary>
     public List<Nelka.Social.LobbyShowChatMsgData> lobbyShowChatMsgDataList = [];
 
+    /// <summary>A game invitation for world chat; without the IM service it joins the local world-chat lines.</summary>
+    public void SendInviteMessage(Nelka.Social.ChatInviteMsgInfo info) => lobbyShowChatMsgDataList.Add(new Nelka.Social.LobbyShowChatMsgData
+    {
+        chatChannel = Nelka.Social.ChatChannel.World,
+        content = info.showText + " " + info.title,
+    });
+
     private int appliedLanguage = -1;
 
     /// <summary>The language tag of the game's language as last applied; "en" until one is applied.</summary>

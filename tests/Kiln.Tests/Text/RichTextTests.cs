@@ -21,6 +21,25 @@ public class RichTextTests
         Assert.Equal(new Color32(255, 255, 0), styled.Colors[1]);
     }
 
+    [Fact]
+    public void A_short_colour_tag_sets_the_colour_until_the_next_tag()
+    {
+        var styled = RichText.Parse("a<#32EEF1>bc<#FFFFFF>d<color=#FF0000>e<#00FF00>f</color>g");
+        Assert.Equal("abcdefg", styled.Text);
+        Color32 cyan = new(0x32, 0xEE, 0xF1), white = new(255, 255, 255);
+        Assert.Equal<Color32?>([null, cyan, cyan, white, new(255, 0, 0), new(0, 255, 0), white], styled.Colors);
+    }
+
+    [Theory]
+    [InlineData("<#12345>x", "<#12345>x")]
+    [InlineData("<#GGHHII>x", "<#GGHHII>x")]
+    [InlineData("<#>x", "<#>x")]
+    [InlineData("<#32EEF1", "<#32EEF1")]
+    public void Malformed_short_colour_tags_stay_as_typed(string source, string shown)
+    {
+        Assert.Equal(shown, RichText.Parse(source).Text);
+    }
+
     [Theory]
     [InlineData("a < b", "a < b")]
     [InlineData("<color=#12345>x</color>", "<color=#12345>x")]

@@ -99,10 +99,11 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         Assert.Equal(2, a.TurnOf(2).Action!.Idx);
     }
 
-    [Fact]
-    public async Task A_capture_comes_first_then_the_capturers_move_then_the_captured_piece_going_home_and_one_more_roll()
+    /// <summary>Quick mode: seat 0 rolls 6, 6, 5 and moves, seat 2 moves with a 1, seat 0 rolls 6, 4 and sends the capturing move.</summary>
+    private static readonly int[] CaptureDice = [6, 6, 5, 1, 6, 4];
+
+    private static void PlayToTheCapture(Human a, Human b)
     {
-        var (a, b, table) = TwoHumans(LudoRulesTests.Quick2, 6, 6, 5, 1, 6, 4);
         Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice());
         Act(a, Move0, Move0, Move0);
         b.TurnOf(2);
@@ -113,6 +114,13 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         a.Next<PushLudoTurnPlayerAction>();
         b.Next<PushLudoTurnPlayerAction>();
         a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+    }
+
+    [Fact]
+    public async Task A_capture_comes_first_then_the_capturers_move_then_the_captured_piece_going_home_and_one_more_roll()
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Quick2, CaptureDice);
+        PlayToTheCapture(a, b);
 
         Assert.Equal([Id<PushChessEatChess>(), Id<RpsChessMove>(), Id<PushChessMove>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var extra));
         Assert.Equal([Id<PushChessEatChess>(), Id<PushChessMove>(), Id<PushChessMove>(), Id<PushLudoTurnPlayerAction>()], b.Until<PushLudoTurnPlayerAction>(out _));
@@ -124,18 +132,10 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     [Fact]
     public void The_rank_reply_counts_each_seats_sixes_captures_and_pieces_lost_as_they_happen()
     {
-        var (a, b, _) = TwoHumans(LudoRulesTests.Quick2, 6, 6, 5, 1, 6, 4);
+        var (a, b, _) = TwoHumans(LudoRulesTests.Quick2, CaptureDice);
         a.Send(new ReqLudoRank());
         var before = a.Next<RpsLudoRank>();
-        Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice());
-        Act(a, Move0, Move0, Move0);
-        b.TurnOf(2);
-        Act(b, new ReqRollDice(), Move0);
-        a.TurnOf(0);
-        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
-        b.Next<PushChessMove>();
-        a.Next<PushLudoTurnPlayerAction>();
-        a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+        PlayToTheCapture(a, b);
         a.Until<PushLudoTurnPlayerAction>(out _);
 
         a.Send(new ReqLudoRank());
@@ -397,7 +397,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
 
         Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
         Assert.Equal([(1, DevWorld.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
-        Assert.Equal(DevWorld.LudoChest, world.ChestsOf(a.Uid).Single().ChestId);
+        Assert.Equal(DevWorld.LudoChest, world.Chests(a.Uid).Single().ChestId);
         var ledger = world.LudoLedger(table.RoomId);
         Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
         Assert.Equal(0, ledger.Sum(r => r.Change));

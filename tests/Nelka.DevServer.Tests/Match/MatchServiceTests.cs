@@ -160,8 +160,8 @@ public sealed class MatchServiceTests : IAsyncLifetime
     {
         { "unknown template", Request(9999), MatchStatus.UnknownTemplate },
         { "level not the row's", Request(1001, level: 5), MatchStatus.WrongLevel },
-        { "VIP room", Request(1011, level: 1), MatchStatus.NotOpenYet },
-        { "friend room", Request(1021, level: 4), MatchStatus.NotOpenYet },
+        { "VIP room", Request(1011, level: 1), MatchStatus.WrongLevel },
+        { "friend room", Request(1021, level: 4), MatchStatus.WrongLevel },
         { "Baloot", Request(1001, game: CommonEnum.GameType.Baloot), MatchStatus.NotOpenYet },
     };
 
@@ -273,14 +273,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_request_before_lobby_entry_and_friend_rooms_and_teams_are_refused()
+    public void Requests_before_lobby_entry_are_refused()
     {
         using var client = new GateClient(servers.Gate.Port);
 
         Assert.Equal(MatchStatus.NotInLobby, client.Ask<RpsMatchGame>(Request(1001), Patience).Status);
-        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameLevel = 4, TemplateModelId = 1021 }, Patience).Status);
-        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateTeam>(new ReqCreateTeam { GameLevel = 5, TemplateModelId = 1031 }, Patience).Status);
-        Assert.Equal(0, client.Ask<RpsLeaveCustomizeRoom>(new ReqLeaveCustomizeRoom(), Patience).Status);
+        Assert.Equal(MatchStatus.NotInLobby, client.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameLevel = 4, TemplateModelId = 1021 }, Patience).Status);
+        Assert.Equal(MatchStatus.NotInLobby, client.Ask<RpsCreateTeam>(new ReqCreateTeam { GameLevel = 5, TemplateModelId = 1031 }, Patience).Status);
+        Assert.Equal(MatchStatus.NotInRoom, client.Ask<RpsLeaveCustomizeRoom>(new ReqLeaveCustomizeRoom(), Patience).Status);
         Assert.Empty(Matcher.Queued());
     }
 

@@ -46,9 +46,9 @@ public sealed class DevWorldTests : IDisposable
         }
 
         Assert.Equal([.. Enumerable.Repeat(DevWorld.LudoChest, DevWorld.ChestSlots), 0], chests);
-        Assert.Equal([0, 1, 2, 3], world.ChestsOf(winner).Select(c => c.Slot));
-        Assert.Equal("room-0", world.ChestsOf(winner)[0].Room);
-        Assert.Empty(world.ChestsOf(second));
+        Assert.Equal([0, 1, 2, 3], world.Chests(winner).Select(c => c.Slot));
+        Assert.All(world.Chests(winner), c => Assert.Equal(DevWorld.LudoChest, c.ChestId));
+        Assert.Empty(world.Chests(second));
     }
 
     [Fact]

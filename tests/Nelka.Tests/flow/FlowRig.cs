@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using Kiln;
 using Nelka.App;
@@ -7,6 +8,7 @@ using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
 using Nelka.UI;
@@ -114,8 +116,10 @@ public sealed class FlowRig : IDisposable
     /// <summary>Boots to the sign-in panel, shown and ready.</summary>
     public bool ReachSignIn() => RunUntil(() => Game.fsm?.CurrentState is GameStateLogin { PanelReady: true } && Panel is { LoginEnabled: true });
 
-    public void SignIn(string userId)
+    /// <summary>Signs in; a player new to the world has the tutorial marked done unless <paramref name="tutorial"/> asks for it.</summary>
+    public void SignIn(string userId, bool tutorial = false)
     {
+        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
         Panel!.inputAccount!.Text = userId;
         Panel.OnLoginClick();
     }

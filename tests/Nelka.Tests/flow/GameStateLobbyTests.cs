@@ -2,6 +2,7 @@ using System.Text.Json;
 using CommonProto;
 using Nelka.DevServer.Gate;
 using Nelka.Economy;
+using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
@@ -82,19 +83,6 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_pending_quick_start_with_no_tutorial_loads_the_lobby_instead()
-    {
-        Subscriber.Inst.ClearEventById(EventID.LUDO_GUIDE_START);
-
-        state.DoBeforeEntering(GameFSM.StateEnterLobby, null);
-        RunUntil(() => state.Loaded && !Game.Reconnecter!.isLoading);
-
-        Assert.True(Manager.IsOpened(UINames.Main));
-        Assert.True(Game.Guide!.IsGuideExist(GuideManager.QuickStart));
-        state.DoBeforeLeaving(GameFSM.StateRoom);
-    }
-
-    [Fact]
     public void Loading_opens_the_lobby_screen_and_reports_its_checkpoints_in_order()
     {
         var notices = Record(EventID.NOTICE_OPEN);
@@ -144,23 +132,35 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
         Assert.Null(Game.LobbyContext.GetPlayerContext(6));
     }
 
-    public static TheoryData<string, string, bool, string> Refusals => new()
+    public static TheoryData<string, string, bool, string, int> Refusals => new()
     {
-        { "the room the matcher holds", "r1", false, "" },
-        { "while matching", "", true, "" },
-        { "while in a team", "", false, "team-7" },
+        { "the room the matcher holds", "r1", false, "", 1022 },
+        { "while matching", "", true, "", 1022 },
+        { "while in a team", "", false, "team-7", 1022 },
+        { "for a template the content lacks", "", false, "", 99 },
     };
+
+    /// <summary>The match rows an invitation names, with the limits that give their bets.</summary>
+    private void LoadTemplates()
+    {
+        foreach (var table in new IConfig[] { LimitConfig.Inst, LudoBonusMatchConfig.Inst })
+        {
+            var loading = Executer.RunCoroutineMT(table.Load());
+            RunUntil(() => !loading.IsRunning);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public async Task Invitations_are_refused(string because, string heldRoom, bool matching, string team)
+    public async Task Invitations_are_refused(string because, string heldRoom, bool matching, string team, int template)
     {
         EnterAndLoad();
+        LoadTemplates();
         Game.GameMatcher!.RoomId = heldRoom;
         Game.GameMatcher.IsMatching = matching;
         Game.GameMatcher.LudoMatchData.TeamId = team;
 
-        Subscriber.Inst.Notify((int)CommonId.Inviteplayertogame, new InvitePlayerToGame { RoomId = "r1", FromUid = 88, InviteType = 2 });
+        Subscriber.Inst.Notify((int)CommonId.Inviteplayertogame, new InvitePlayerToGame { RoomId = "r1", FromUid = 88, InviteType = 2, TemplateModelId = template });
 
         var sent = await gate.NextFrameAsync(Timeout);
         Assert.True((int)CommonId.Reqrefuseinvite == sent.Id, because);
@@ -172,9 +172,10 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     public async Task An_invitation_for_another_room_is_offered_not_refused()
     {
         EnterAndLoad();
+        LoadTemplates();
         Game.GameMatcher!.RoomId = "r0";
 
-        Subscriber.Inst.Notify((int)CommonId.Inviteplayertogame, new InvitePlayerToGame { RoomId = "r1", FromUid = 88 });
+        Subscriber.Inst.Notify((int)CommonId.Inviteplayertogame, new InvitePlayerToGame { RoomId = "r1", FromUid = 88, TemplateModelId = 1022 });
         Advance(0.2f);
         TCPClient.Inst!.SendRollDice(1);
 

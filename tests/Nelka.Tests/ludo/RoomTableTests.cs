@@ -101,7 +101,7 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
 
         Assert.Same(Fsm.stateMove, Fsm.CurrentState);
         Assert.Equal(LudoFSM.StateReRoll, Fsm.CurrentStateID);
-        Assert.True(Room.UI!.reDice.Armed);
+        Assert.True(Room.UI!.reDice!.IsArmed);
         Assert.Equal(15, Room.Context.Players[0].CountDown);
     }
 
@@ -116,7 +116,7 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
 
         Assert.Equal(LudoFSM.StateRoll, Fsm.CurrentStateID);
         Assert.Equal((0, 0), (Room.Context.Players[0].CountDown, Room.Context.Players[2].CountDown));
-        Assert.False(Room.UI!.reDice.Armed);
+        Assert.False(Room.UI!.reDice!.IsArmed);
     }
 
     [Fact]
@@ -197,13 +197,13 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
         Receive(GameId.Pushplayerludoskin, Skins(reply));
         Assert.True(Host.RunUntil(() => Room.UI != null, TimeSpan.FromSeconds(60)));
         Assert.True(Room.WaitLoad);
-        Room.UI!.reDice.SetReRoll(true, 1, 3);
+        Room.UI!.reDice!.SetReRoll(true, 1, 3);
         Host.Step();
-        Assert.True(Room.UI.reDice.Armed);
+        Assert.True(Room.UI.reDice!.IsArmed);
         Assert.True(Host.RunUntil(() => !Room.WaitLoad, TimeSpan.FromSeconds(60)));
         Host.Step();
 
-        Assert.False(Room.UI.reDice.Armed);
+        Assert.False(Room.UI.reDice!.IsArmed);
     }
 
     [Theory]

@@ -48,6 +48,24 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.Equal(roomType != RoomType.Team, page.startFrame!.OwnActive);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task A_friend_rooms_maker_starts_it_from_the_matching_view_and_a_guest_cannot(bool invited, bool startShown)
+    {
+        Matcher.InviteCode = "482913";
+        Matcher.LudoMatchData.SetData(1022, false, null);
+        var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Friend, playerNum = 4, isInviteToMatch = invited });
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal(startShown, page.matchStartFrame!.OwnActive);
+        Assert.Equal(Nelka.UI.UIText.Get("viproom_tips15") + " 482913", page.matchTitle!.Text);
+        Assert.False(page.Transform.Find(UILudoMatchPage.SearchingPath)!.Owner.OwnActive);
+        if (!startShown) return;
+        page.matchBtn!.Press();
+        await NextSent((int)LobbyId.Reqcustomizegamestart);
+    }
+
     [Fact]
     public async Task Start_sends_the_chosen_template()
     {

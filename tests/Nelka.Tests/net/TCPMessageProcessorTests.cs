@@ -15,7 +15,7 @@ public sealed class TCPMessageProcessorTests : IDisposable
     private readonly ActionQueue queue = new();
     private readonly FakeNetGame game = new();
     private readonly TCPMessageProcessor processor;
-    private readonly BusRecorder bus = new(10002, 2, 25303, 9999, EventID.TCP_BACK_ERROR_STATUS, EventID.LOGIN_CUSTOMER_SERVICE);
+    private readonly BusRecorder bus = new(10002, 2, 25303, 9999, 5010, EventID.TCP_BACK_ERROR_STATUS, EventID.LOGIN_CUSTOMER_SERVICE);
 
     public TCPMessageProcessorTests()
     {
@@ -69,6 +69,20 @@ public sealed class TCPMessageProcessorTests : IDisposable
         Assert.Equal(["tip error_text_5"], game.Calls);
         Assert.Contains("收到消息中有错误 RpsHeart:5", log.Infos);
         Assert.Single(game.Scripts.Messages);
+    }
+
+    [Fact]
+    public void A_refused_quick_message_shows_its_tip_and_an_accepted_one_is_published_with_its_items()
+    {
+        game.ErrorTexts[43] = "error_code_43";
+        Receive(5010, new RpsQuickMsg { Items = [new UserItem { ItemId = 1, Num = 9700 }] });
+        Receive(5010, new RpsQuickMsg { Status = 43 });
+        queue.Drain();
+
+        Assert.Equal([5010, EventID.TCP_BACK_ERROR_STATUS], bus.Ids);
+        Assert.Equal(9700, Assert.IsType<RpsQuickMsg>(bus.Published[0].Payload).Items.Single().Num);
+        Assert.Equal(5010, Assert.IsType<ErrorStatusMsg>(bus.Published[1].Payload).MsgID);
+        Assert.Equal(["tip error_code_43"], game.Calls);
     }
 
     [Fact]
@@ -236,22 +250,22 @@ public sealed class TCPMessageProcessorTests : IDisposable
     {
         int[] lobby =
         [
-            2, 4, 6, 8, 10, 12, 14, 22, 24, 31, 33, 103, 105, 107, 109, 131, 133, 139, 143, 151, 153, 155, 169, 171, 204, 206,
+            2, 4, 6, 8, 10, 12, 14, 22, 24, 31, 33, 103, 105, 107, 109, 131, 133, 139, 143, 151, 153, 155, 161, 165, 169, 171, 204, 206,
             208, 212, 302, 353, 501, 601, 603, 605, 631, 633, 637, 639, 641, 645, 647, 20001, 20002, 20003, 20004, 20005,
             20006, 20009, 20010, 20011, 20012, 20013, 20015, 20016, 20017,
         ];
         int[] common =
         [
             16, 27, 29, 101, 121, 123, 129, 135, 137, 157, 202, 10002, 10005, 10006, 10008, 10010, 10011, 10014, 10018, 10019,
-            10030, 20008,
+            10021, 10030, 20008,
         ];
         int[] gameIds =
         [
-            5002, 5004, 5006, 5102, 5104, 5106, 5108, 5114, 5303, 5306, 5308, 5310, 5312, 5314, 5316, 5322, 5323, 5325, 25001,
+            5002, 5004, 5006, 5010, 5102, 5104, 5106, 5108, 5114, 5303, 5306, 5308, 5310, 5312, 5314, 5316, 5322, 5323, 5325, 25001,
             25002, 25003, .. Enumerable.Range(25101, 18), .. Enumerable.Range(25301, 10), 25312,
         ];
 
-        Assert.Equal(127, lobby.Length + common.Length + gameIds.Length);
+        Assert.Equal(128, lobby.Length + common.Length + gameIds.Length);
         Assert.Equal(lobby.Concat(common).Concat(gameIds).Order(), processor.RegisteredIds.Order());
     }
 }

@@ -26,7 +26,7 @@ public static class BoardModel
     public static IReadOnlyList<GlbPart> Parts(IReadOnlyList<float[]> seats, Palette? palette = null)
     {
         palette ??= Palette.Classic;
-        var table = new ShapeBuilder().Box(new(0, 0.93f, 0), new(34 * U, 0.06f, 34 * U));
+        var table = Table();
         var frame = Frame();
         var plate = new ShapeBuilder().Box(new(0, (PlateTop + 0.96f) / 2, 0), new(15.2f * U, PlateTop - 0.96f, 15.2f * U));
         var white = new ShapeBuilder();
@@ -65,6 +65,18 @@ public static class BoardModel
             parts.Add(new("SeatSpot" + seat, Shade(seats[seat], 0.72f), dark[seat].Build(), 0.5f));
         }
         return parts;
+    }
+
+    /// <summary>The table top around the board, open under it: a software GL would shade every hidden layer.</summary>
+    static ShapeBuilder Table()
+    {
+        const float half = 17 * U, hole = 8.3f * U, y = 0.93f, h = 0.06f;
+        var table = new ShapeBuilder();
+        table.Box(new(0, y, -(half + hole) / 2), new(2 * half, h, half - hole));
+        table.Box(new(0, y, (half + hole) / 2), new(2 * half, h, half - hole));
+        table.Box(new(-(half + hole) / 2, y, 0), new(half - hole, h, 2 * hole));
+        table.Box(new((half + hole) / 2, y, 0), new(half - hole, h, 2 * hole));
+        return table;
     }
 
     static ShapeBuilder Frame()

@@ -80,6 +80,9 @@ public sealed partial class GateServer : IAsyncDisposable
         return frames;
     }
 
+    /// <summary>Takes the next frame any client sent when one has arrived, without waiting.</summary>
+    public bool TryTakeFrame(out GateFrame frame) => received.Reader.TryRead(out frame!);
+
     /// <summary>Sends a message to every open connection.</summary>
     public Task PushAsync(int id, ReadOnlyMemory<byte> body) => Task.WhenAll(Sessions.Select(s => s.SendAsync(id, body)));
 

@@ -25,6 +25,10 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly LobbySettingReplies? settings;
     private readonly VipRoomReplies? vipRooms;
     private readonly MatchService? match;
+    private readonly CustomRoomService? customRooms;
+    private readonly TeamService? teams;
+    private readonly FriendListReplies? friendLists;
+    private readonly ChestReplies? chests;
     private readonly LudoMatchTables? tables;
     private readonly LudoTables? ludo;
 
@@ -48,9 +52,18 @@ public sealed class LocalServers : IAsyncDisposable
             lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
             vipRooms = new VipRoomReplies(gate);
+            chests = new ChestReplies(gate, World);
             var configs = MatchTemplates.ShippedConfigs;
-            match = new MatchService(gate, World, MatchTemplates.Load(configs), new MatchMaker(tables, BotRoster.Load(configs), Random.Shared.Next()));
-            _ = new FriendRoomRefusals(gate);
+            var templates = MatchTemplates.Load(configs);
+            var bots = BotRoster.Load(configs);
+            match = new MatchService(gate, World, templates, new MatchMaker(tables, bots, Random.Shared.Next()));
+            customRooms = new CustomRoomService(gate, World, templates, new CustomRooms(tables, bots, Random.Shared.Next()));
+            teams = new TeamService(gate, World, templates, match, customRooms, Random.Shared.Next());
+            friendLists = new FriendListReplies(gate, World)
+            {
+                BusyStatus = uid => teams.TeamOf(uid) != null ? CommonProto.CommonEnum.PlayerStatus.Team
+                    : tables.IsSeated(uid) ? CommonProto.CommonEnum.PlayerStatus.Game : null,
+            };
         }
         catch
         {
@@ -81,6 +94,17 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The Ludo match queues and their test controls.</summary>
     public MatchService Match => match ?? throw NotStarted("gate");
+
+    /// <summary>Friend and VIP rooms, with their list, close and bot-guest controls.</summary>
+    public CustomRoomService CustomRooms => customRooms ?? throw NotStarted("gate");
+
+    /// <summary>Two-player teams, with their list and close controls.</summary>
+    public TeamService Teams => teams ?? throw NotStarted("gate");
+
+    /// <summary>The friend and recent-player pages of the invitation list.</summary>
+    public FriendListReplies FriendLists => friendLists ?? throw NotStarted("gate");
+
+    public ChestReplies Chests => chests ?? throw NotStarted("gate");
 
     /// <summary>Where formed matches are opened as Ludo tables, with the options those tables get.</summary>
     public LudoMatchTables Tables => tables ?? throw NotStarted("gate");

@@ -30,7 +30,7 @@ public sealed class LudoMatchTables(LudoTables tables, DevWorld world) : IMatchT
         var seats = match.Seats
             .Select(s => new LudoSeat(s.Index, s.IsBot ? world.BotOf(s.PlayerId, s.Player.Nickname) : s.PlayerId, s.IsBot, s.Player.Nickname, s.Team))
             .ToList();
-        tables.Open(new LudoMatch(match.RoomId, match.Template.Id, seats), options);
+        tables.Open(new LudoMatch(match.RoomId, match.Template.Id, seats, match.WithItem), options);
         opened.Enqueue(match);
     }
 

@@ -81,7 +81,7 @@ public sealed class LobbyService
             ServerKey = RoomOf(uid),
         };
         await session.SendAsync(reply).ConfigureAwait(false);
-        await session.SendAsync(LoginData(items)).ConfigureAwait(false);
+        await session.SendAsync(LoginData(items, world.UserChest(uid))).ConfigureAwait(false);
     }
 
     private Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
@@ -111,11 +111,13 @@ public sealed class LobbyService
             Nation = stored.Nation,
             Money = Total(items, DevWorld.GoldId),
             Diamond = Total(items, DevWorld.DiamondId),
+            VipInfo = world.VipOf(uid) is var vip and > 0 ? new PlayerVipInfo { CommonVipId = vip } : null,
         };
     }
 
-    private static PushLoginDataInfo LoginData(List<UserItem> items) => new()
+    private static PushLoginDataInfo LoginData(List<UserItem> items, UserChest chests) => new()
     {
+        userChest = chests,
         SevenDayInfo = new SevenDaySignInfo { CurrDay = 0, CurrSignIn = true },
         Items = items,
         pUserTask = new PUserTask(),

@@ -69,15 +69,23 @@ public sealed class MatchMaker
     }
 
     /// <summary>Queues the player in place of an earlier request; the table when this request completes one.</summary>
-    public Formation? Join(QueuedPlayer entry)
+    public Formation? Join(QueuedPlayer entry) => JoinTogether([entry]);
+
+    /// <summary>Queues a team's entries one after the other, so one table seats them together.</summary>
+    public Formation? JoinTogether(IReadOnlyList<QueuedPlayer> entries)
     {
         lock (sync)
         {
-            Remove(entry.PlayerId);
-            if (!queues.TryGetValue(entry.Key, out var queue)) queues[entry.Key] = queue = [];
-            queue.Add(entry);
-            queued[entry.PlayerId] = entry;
-            return queue.Count >= entry.Template.Num || fillWait <= TimeSpan.Zero ? Form(queue) : null;
+            foreach (var entry in entries)
+            {
+                Remove(entry.PlayerId);
+                if (!queues.TryGetValue(entry.Key, out var queue)) queues[entry.Key] = queue = [];
+                queue.Add(entry);
+                queued[entry.PlayerId] = entry;
+            }
+            var first = entries[0];
+            var joined = queues[first.Key];
+            return joined.Count >= first.Template.Num || fillWait <= TimeSpan.Zero ? Form(joined) : null;
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class MatchService
     /// <summary>The queues, with the seed, fill wait and failed-push controls.</summary>
     public MatchMaker Matcher { get; }
 
+    /// <summary>The teams, whose members cancel together; none until the team service is made.</summary>
+    public TeamService? Teams { get; set; }
+
     /// <summary>Every match request received, in order.</summary>
     public ConcurrentQueue<ReqMatchGame> Requests { get; } = new();
 
@@ -49,7 +52,7 @@ public sealed class MatchService
             await session.SendAsync(new RpsMatchGame { Status = status }).ConfigureAwait(false);
             return;
         }
-        var entry = new QueuedPlayer(new QueueKey(request.TemplateModelId, request.GameLevel, request.WithItem), template!, LocalRecord(session.PlayerId), session);
+        var entry = new QueuedPlayer(new QueueKey(request.TemplateModelId, request.GameLevel, request.WithItem), template!, SeatRecords.Of(world, session.PlayerId), session);
         // Encoded before joining: forming writes the table seat into the record. Joining first means
         // a test that sees the reply also sees the queue.
         var reply = new RpsMatchGame { Player = entry.Player }.ToByteArray();
@@ -80,22 +83,25 @@ public sealed class MatchService
         if (request.GameType != CommonEnum.GameType.Ludo) return MatchStatus.NotOpenYet;
         if (template == null) return MatchStatus.UnknownTemplate;
         if (request.GameLevel != template.GameLevel) return MatchStatus.WrongLevel;
-        if (template.GameLevel is not (PublicLevel or TeamLevel)) return MatchStatus.NotOpenYet;
+        if (template.GameLevel is not (PublicLevel or TeamLevel)) return MatchStatus.WrongLevel;
         if (Matcher.Tables.IsSeated(playerId)) return MatchStatus.AtRunningTable;
         return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
     }
 
-    private MatchPlayerInfo LocalRecord(long playerId)
+    /// <summary>Queues a team's members together at the team's template, as answered requests, and pushes the table once it forms.</summary>
+    public async Task QueueTogetherAsync(MatchTemplate template, bool withItem, IReadOnlyList<RoomMember> members)
     {
-        var player = world.Player(playerId)!;
-        return new MatchPlayerInfo
+        var key = new QueueKey(template.Id, template.GameLevel, withItem);
+        var entries = members.Select(m => new QueuedPlayer(key, template, m.Player, m.Session)).ToList();
+        foreach (var entry in entries) entry.MarkAnswered();
+        var formed = Matcher.JoinTogether(entries);
+        if (formed != null)
         {
-            PlayerId = playerId,
-            Nickname = player.Nickname,
-            Level = player.Level,
-            AvatarType = BotRoster.PresetAvatar,
-            AvatarFrame = BotRoster.Frame,
-        };
+            await PushAsync(formed).ConfigureAwait(false);
+            return;
+        }
+        foreach (var entry in entries.Where(e => e.Session != null)) _ = entry.Session!.Closed.ContinueWith(_ => Matcher.Leave(entry), TaskScheduler.Default);
+        _ = FillLaterAsync(entries[0]);
     }
 
     private async Task FillLaterAsync(QueuedPlayer entry)
@@ -104,8 +110,9 @@ public sealed class MatchService
         if (Matcher.FillWaitEnded(entry) is { } formed) await PushAsync(formed).ConfigureAwait(false);
     }
 
-    private static Task PushAsync(Formation formed)
+    private Task PushAsync(Formation formed)
     {
+        foreach (var human in formed.Humans) Teams?.Dissolve(human.PlayerId);
         var match = formed.Match;
         var push = new PushMatchGame { Status = formed.Status, GameType = CommonEnum.GameType.Ludo, TemplateModelId = match.Template.Id };
         if (formed.Status == 0)
@@ -128,6 +135,11 @@ public sealed class MatchService
 
     private Task CancelAsync(GateSession session, ReqCancelMatchGame request)
     {
+        if (Teams?.Dissolve(session.PlayerId) is { Count: > 0 } members)
+        {
+            foreach (var member in members) Matcher.Cancel(member.PlayerId);
+            return Task.WhenAll(members.Select(m => m.Session?.SendAsync(new RpsCancelMatchGame()) ?? Task.CompletedTask));
+        }
         var outcome = session.PlayerId == 0 ? CancelOutcome.NotQueued : Matcher.Cancel(session.PlayerId);
         return session.SendAsync(new RpsCancelMatchGame { Status = outcome == CancelOutcome.AlreadyFormed ? MatchStatus.AlreadyFormed : 0 });
     }

@@ -21,11 +21,38 @@ public static class MatchStatus
     /// <summary>The player already sits at a running table.</summary>
     public const int AtRunningTable = 22;
 
-    /// <summary>Baloot, VIP rooms and friend rooms are not served yet.</summary>
+    /// <summary>Baloot is not served yet.</summary>
     public const int NotOpenYet = 23;
 
     /// <summary>A cancel came after the match formed; the player goes on to the table.</summary>
     public const int AlreadyFormed = 24;
+
+    /// <summary>No open room has the code (or the id) asked for.</summary>
+    public const int UnknownRoom = 25;
+
+    /// <summary>Every seat of the room is taken.</summary>
+    public const int RoomFull = 26;
+
+    /// <summary>The room's table has started.</summary>
+    public const int RoomStarted = 27;
+
+    /// <summary>Only the room maker starts the room or removes a player, and never himself.</summary>
+    public const int NotRoomMaker = 28;
+
+    /// <summary>The maker pressed start with a seat still empty.</summary>
+    public const int SeatsOpen = 29;
+
+    /// <summary>VIP rooms are made and entered by VIP players only.</summary>
+    public const int NeedsVip = 30;
+
+    /// <summary>The player is not in the room or team the request names.</summary>
+    public const int NotInRoom = 31;
+
+    /// <summary>The team is full, matching or gone.</summary>
+    public const int TeamClosed = 32;
+
+    /// <summary>The invited player has no live connection.</summary>
+    public const int NotOnline = 33;
 
     /// <summary>The status of an entry bet the player cannot pay, by the bet's currency.</summary>
     public static int NotEnough(int moneyType) => moneyType == World.DevWorld.DiamondId ? NotEnoughDiamonds : NotEnoughGold;

@@ -9,9 +9,6 @@ public sealed record LedgerRow(long Uid, int ItemId, long Change, string Reason,
 /// <summary>A seat's result to settle: rank, the prize by the rules, captures made and pieces lost.</summary>
 public readonly record struct LudoSettlement(int Seat, int Rank, long Prize, int WinChess, int LoseChess);
 
-/// <summary>A chest in one of a player's chest slots.</summary>
-public sealed record ChestSlot(int Slot, int ChestId, string? Room);
-
 /// <summary>
 /// Ludo in the world: bot accounts, the house that takes bets and pays prizes, and each table's seats,
 /// bets and results. A table is "playing" from its bets to its settlement ("settled"), a draw ("draw")
@@ -29,7 +26,6 @@ public sealed partial class DevWorld
 
     /// <summary>The chest a first place earns (the item table's Ludo chest) and how many a player can hold.</summary>
     public const int LudoChest = 500401;
-    public const int ChestSlots = 4;
 
     /// <summary>The house account, created with a large float of gold and diamonds on first use.</summary>
     public long House => db.Read(() => FindPlayer(HouseUser)) ?? db.Write(() => FindPlayer(HouseUser) ?? AddHouse());
@@ -95,32 +91,20 @@ public sealed partial class DevWorld
                 if (prize > 0) Move(house, seat.Uid, item, prize, "ludo prize", room);
                 db.Execute("UPDATE ludo_seats SET rank = $rank, win_money = $money, win_chess = $win, lose_chess = $lose WHERE room_id = $room AND seat = $seat",
                     ("$room", room), ("$seat", result.Seat), ("$rank", result.Rank), ("$money", prize), ("$win", result.WinChess), ("$lose", result.LoseChess));
-                chests.Add(result.Rank == 1 ? GiveChest(seat.Uid, room) : -1);
+                chests.Add(result.Rank == 1 ? GiveChest(seat.Uid) : -1);
             }
             End(room, Settled);
             return (IReadOnlyList<int>)chests;
         });
     }
 
-    /// <summary>The player's chest slots in slot order.</summary>
-    public IReadOnlyList<ChestSlot> ChestsOf(long uid) => db.Read(() =>
-    {
-        var slots = new List<ChestSlot>();
-        using var row = db.Query("SELECT slot, chest_id, room_id FROM chest_slots WHERE uid = $uid ORDER BY slot", ("$uid", uid));
-        while (row.Read()) slots.Add(new ChestSlot(row.GetInt32(0), row.GetInt32(1), row.IsDBNull(2) ? null : row.GetString(2)));
-        return slots;
-    });
-
     /// <summary>The Ludo chest in the player's first free slot; 0 when every slot holds one.</summary>
-    private int GiveChest(long uid, string room)
+    private int GiveChest(long uid)
     {
-        var taken = new HashSet<int>();
-        using (var row = db.Query("SELECT slot FROM chest_slots WHERE uid = $uid", ("$uid", uid)))
-            while (row.Read()) taken.Add(row.GetInt32(0));
+        var taken = ChestsOf(uid).Select(c => c.Slot).ToHashSet();
         var free = Enumerable.Range(0, ChestSlots).Where(slot => !taken.Contains(slot)).DefaultIfEmpty(-1).First();
         if (free < 0) return 0;
-        db.Execute("INSERT INTO chest_slots (uid, slot, chest_id, room_id, earned_at) VALUES ($uid, $slot, $chest, $room, $time)",
-            ("$uid", uid), ("$slot", free), ("$chest", LudoChest), ("$room", room), ("$time", Now));
+        InsertChest(uid, new ChestRecord(free, LudoChest, 0));
         return LudoChest;
     }
 

@@ -62,13 +62,36 @@ public static class WorldSchema
             PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
         """,
         """
-        CREATE TABLE chest_slots (
+        CREATE TABLE ludo_items (
+            uid INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            num INTEGER NOT NULL,
+            PRIMARY KEY (uid, kind)) WITHOUT ROWID;
+        CREATE TABLE ludo_reroll (
+            uid INTEGER PRIMARY KEY,
+            open INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE friends (
+            uid INTEGER NOT NULL,
+            friend_uid INTEGER NOT NULL,
+            added_at INTEGER NOT NULL,
+            PRIMARY KEY (uid, friend_uid)) WITHOUT ROWID;
+        CREATE TABLE vip (
+            uid INTEGER PRIMARY KEY,
+            common_id INTEGER NOT NULL,
+            granted_at INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE chests (
             uid INTEGER NOT NULL,
             slot INTEGER NOT NULL,
             chest_id INTEGER NOT NULL,
-            room_id TEXT,
-            earned_at INTEGER NOT NULL,
+            finish_time INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY (uid, slot)) WITHOUT ROWID;
+        CREATE TABLE beginner_chests (
+            uid INTEGER PRIMARY KEY,
+            granted_at INTEGER NOT NULL);
         """,
     ];
 

@@ -8,6 +8,8 @@ public sealed class QuickPhraseConfig : KeyedConfig<QuickPhraseConfig, string, Q
     protected override string FileName => "QuickPhrase_.json";
 
     public List<QuickPhraseData> GetAllData() => Rows.ToList();
+
+    public QuickPhraseData? Get(string key) => Find(key);
 }
 
 public sealed class QuickPhraseData
@@ -16,4 +18,6 @@ public sealed class QuickPhraseData
     public string KeyValue { get; set; } = "";
     public int PhraseType { get; set; }
     public string SoundValue { get; set; } = "";
+
+    public string GetText() => LanguageConfig.Inst.Get(KeyValue) ?? "";
 }

@@ -103,6 +103,11 @@ public sealed class LudoManager : GameSceneManagerBase
     public void SynicChessBoard()
     {
         StopTask(chessMoveCoroutine);
+        // Snapping ends whatever was playing: the walk shown, the gap before the next action, and the
+        // walks home of captures whose moves were emptied from the queue with the rest.
+        moveActionDelayTimer.Kill();
+        Logic.EatenMoveDataList.Clear();
+        context!.IsMoveing = false;
         chessboard!.RefreshChessToEndPos();
         RaiseChanged();
     }

@@ -1,50 +1,130 @@
+using System.Collections;
+using Kiln;
+using Nelka.App;
+using Nelka.Flow;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
+using Nelka.Net;
+using Nelka.Sdk;
+using Nelka.UI;
+using Nelka.UI.Shell.Guide;
 using XFramework;
 
 namespace Nelka.Ludo.Guide;
 
 /// <summary>
-/// The tutorial table and the lobby chest guide. The guide steps join with the Ludo tutorial; until
-/// then it keeps the table's parts while a tutorial table runs and records a resumed chest guide.
+/// The tutorial table and the lobby chest guide. On the table it makes up the turns, rolls and moves the
+/// server would send, hands them to the room, and points the finger at each step; at the end it asks
+/// for the beginner chest and shows a made-up result. In the lobby it leads the player through the
+/// first chest opening.
 /// </summary>
-public sealed class LudoGuideController
+public sealed partial class LudoGuideController
 {
-    public bool ChestGuideRequested { get; private set; }
+    public RoomLudo? roomLudo;
+    public bool isInit;
+    public UILudo? uiLudo;
+    public LudoManager? ludoManager;
+    public UIGuideUIPos? guideUIPos;
+    public LudoTimer? guideDelay;
+    public UIGuide? uiGuide;
+    public GuideState guideState;
+    public GuideState backContinueState;
+    public GuideState smallBackcontinueState;
+
+    private readonly EventSubscriptions subs = new();
+    private TaskHandle? attachTask;
 
     /// <summary>Whether the tutorial table's steps exist; the room checker takes the tutorial start only then.</summary>
-    public bool HasTutorial => false;
+    public bool HasTutorial => true;
 
-    public RoomLudo? Room { get; private set; }
+    private static Game? Game => Game.Inst;
 
-    public LudoManager? Manager { get; private set; }
+    private static GuideManager? Guide => GuideManager.Inst;
 
-    public UILudo? UI { get; private set; }
-
-    public void Init() => ChestGuideRequested = false;
-
-    public void Update()
+    public void Init()
     {
+        guideDelay?.Kill();
+        Executer.StopCoroutineMT(attachTask);
+        Executer.StopCoroutineMT(chestTask);
+        subs.Clear();
+        roomLudo = null;
+        uiLudo = null;
+        ludoManager = null;
+        guideUIPos = null;
+        guideDelay = null;
+        uiGuide = null;
+        ForgetChestPage();
+        guideMask = null;
+        chestBtnMask = null;
+        isInit = false;
+        guideState = backContinueState = smallBackcontinueState = GuideState.none;
     }
 
-    /// <summary>Starts or resumes the lobby chest guide.</summary>
-    public void SetToChestGuide()
+    /// <summary>Clears <see cref="isInit"/>.</summary>
+    public void End() => isInit = false;
+
+    /// <summary>A finger press of the table's anchor or the lobby's mask.</summary>
+    public void OnFingerClick()
     {
-        ChestGuideRequested = true;
-        LogManager.LogRecord("SetToChestGuide");
+        if (!guideUIPos.IsNull()) guideUIPos!.HideGuideLabel();
+        switch (guideState)
+        {
+            case GuideState.rollDice6:
+                Raise(EventID.LUDO_GUIDE_ROLL_DICE, "30115000");
+                break;
+            case GuideState.againRoll3:
+                Raise(EventID.LUDO_GUIDE_ROLL_DICE, "30116000");
+                break;
+            case GuideState.outChess:
+                Raise(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, "30117000");
+                break;
+            case GuideState.eatChess:
+                Raise(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, "30118000");
+                break;
+            case GuideState.eatAgainRoll4:
+                Raise(EventID.LUDO_GUIDE_ROLL_DICE, "30119000");
+                break;
+            case GuideState.endChess:
+                Subscriber.Inst.Notify(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, null);
+                Later(ChestRequestDelay, SendBeginnerChestRequest);
+                VossaSDKMgr.Inst.UploadVSAReportEvent("30122000", null);
+                break;
+            case GuideState.backMain:
+                Game?.RoomChecker?.QuiteRoom(QuitRoomAction.QuitToLobby);
+                break;
+            case GuideState.enterChest:
+                EnterChestPage();
+                break;
+        }
     }
 
-    public void SetLudoComponent(RoomLudo room, LudoManager? manager, UILudo? ui)
+    private static void Raise(int eventId, string analytics)
     {
-        Room = room;
-        Manager = manager;
-        UI = ui;
+        Subscriber.Inst.Notify(eventId, null);
+        VossaSDKMgr.Inst.UploadVSAReportEvent(analytics, null);
     }
 
-    public void OnLudoRoomDestoy()
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, replacing the guide's pending delay.</summary>
+    private void Later(float seconds, Action action)
     {
-        Room = null;
-        Manager = null;
-        UI = null;
+        guideDelay ??= new LudoTimer();
+        guideDelay.Kill();
+        guideDelay.Delay(seconds, action);
+    }
+
+    /// <summary>A fresh delay timer, the old one stopped.</summary>
+    private void RenewDelay()
+    {
+        guideDelay?.Kill();
+        guideDelay = new LudoTimer();
+    }
+
+    private static IEnumerator OpenPanel(string name, Action<SceneObject?> opened)
+    {
+        var ui = UIManager.Inst;
+        if (ui == null) yield break;
+        var open = ui.Open(name);
+        while (!open.IsDone) yield return null;
+        opened(open.Result);
     }
 }

@@ -44,25 +44,47 @@ public sealed class DiceChoiceButtons : Component
         }
     }
 
+    /// <summary>
+    /// A piece in its base leaves with the first plain six; a piece on the board takes the only die, or
+    /// the only usable one; only a choice between usable dice shows the buttons.
+    /// </summary>
     public void ShowCheck(List<Point> points, LudoChessContext record)
     {
         FindButtons();
         chess = record;
         options.Clear();
+        if (points.Count == 0) return;
+        if (record.GetGridIdx() == 0)
+        {
+            var six = points.FindIndex(p => p is { Num: 6, Ratio: 1 });
+            if (six >= 0) Send(six);
+            return;
+        }
+        if (points.Count == 1)
+        {
+            Send(0);
+            return;
+        }
         options.AddRange(record.GetCheckDice(points));
+        if (options.Count == 1) Send(options[0].pointIndex);
+        if (options.Count <= 1) return;
         for (var i = 0; i < buttons.Count; i++)
         {
             var (button, num) = buttons[i];
             button.Owner.OwnActive = i < options.Count;
             if (i < options.Count && num != null) num.Text = options[i].pointNum.ToString(CultureInfo.InvariantCulture);
         }
-        Owner.OwnActive = options.Count > 0;
+        Owner.OwnActive = true;
     }
 
     public void Choose(int slot)
     {
-        if (chess == null || slot < 0 || slot >= options.Count) return;
-        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chess.ChessIndx, DiceIdx = options[slot].pointIndex });
+        if (slot >= 0 && slot < options.Count) Send(options[slot].pointIndex);
+    }
+
+    private void Send(int diceIdx)
+    {
+        if (chess != null) Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chess.ChessIndx, DiceIdx = diceIdx });
     }
 
     public void SetGroupLowSide() => PlaceGroup(true);

@@ -54,8 +54,9 @@ public sealed partial class UILudo
             .On<Vector3>(EventID.LUDO_EXP_FLY, ExpFly)
             .Add(EventID.LUDO_WATCHERLIST_CLOSE, OnLudoWatcherListClose)
             .Add(EventID.LUDO_WATCHER_REFRESH, OnLudoWatcherCountRefresh)
-            .Add(EventID.LUDO_GUIDE_FINISH_RANK, OnEndOfCompetition);
-        // OnBloodKill and OnMyTurnStart stay unsubscribed, as the table has always had them.
+            .Add(EventID.LUDO_GUIDE_FINISH_RANK, OnEndOfCompetition)
+            .Add(EventID.LUDO_BLOODKILL, OnBloodKill);
+        // OnMyTurnStart stays unsubscribed, as the table has always had it.
     }
 
     private void UnsubscribeEvents() => events.Clear();

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
+using System.Collections;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Hud.Menu;
+using Nelka.Ludo.Hud.Results;
+using Nelka.UI;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
 using XFramework;
@@ -16,6 +21,8 @@ namespace Nelka.Ludo.Hud;
 /// </summary>
 public sealed partial class UILudo
 {
+    public const float BloodKillDelay = 0.8f;
+
     private void CreateChatManager(LudoContext ludoContext)
     {
     }
@@ -46,38 +53,52 @@ public sealed partial class UILudo
     {
     }
 
+    private UIItemPropsPage? ItemBar => itemPropsPage?.Get<UIItemPropsPage>();
+
+    private UICommonGameMenu? GameMenu => gameMenu?.Get<UICommonGameMenu>();
+
     private void OpenItemProps()
     {
+        if (ItemBar is not { } bar || context == null) return;
+        if (!bar.IsOpened) bar.Open(context, game, manager, canvasRectTransform);
+        bar.RefreshItemPropsNum();
     }
 
-    private void EnableUseProp()
+    private void EnableUseProp() => ItemBar?.EnableUseProp();
+
+    private void DisableUseProp() => ItemBar?.DisableUseProp();
+
+    private void ResetReRollRoundTime(float delay) => reDice?.ResetRoundTime(delay);
+
+    private void OpenCameraSelect(LudoCenterRot.CameraType current)
     {
+        if (cameraSelect?.Get<UICameraSelect>() is not { } chooser) return;
+        chooser.AddSwitchCameraListener(OnSwitchCamera);
+        chooser.OpenCameraSelect(current);
     }
 
-    private void DisableUseProp()
+    private void OpenGameMenu()
     {
+        if (GameMenu is not { } menu) return;
+        if (menu.quitAction.Count == 0) menu.AddQuitListener(OnGameQuit);
+        menu.Open(game);
     }
 
-    private void ResetReRollRoundTime(float delay)
-    {
-    }
-
-    /// <summary>Without the chooser, each press of the switch button moves to the next view.</summary>
-    private void OpenCameraSelect(LudoCenterRot.CameraType current) =>
-        OnSwitchCamera((LudoCenterRot.CameraType)(((int)current + 1) % 3));
-
-    /// <summary>Without the menu, its button asks to leave the table.</summary>
-    private void OpenGameMenu() => OnGameQuit();
-
-    private void CloseGameMenu()
-    {
-    }
+    private void CloseGameMenu() => GameMenu?.Close();
 
     private void OpenWatcherList(Button? button, bool up) => SetActive(button?.Transform.Find("CloseIcon")?.Owner, true);
 
     private void OpenPaidExpression(int seat, int position) => LogManager.LogRecord("paid expressions for seat " + seat + " at corner " + position);
 
-    private void OpenSettingInLudo() => LogManager.LogRecord("UISettingLudo");
+    private void OpenSettingInLudo() => StartTask(OpenSetting());
+
+    private IEnumerator OpenSetting()
+    {
+        var open = UIManager.Inst?.Open(UINames.SettingLudo);
+        if (open == null) yield break;
+        while (!open.IsDone) yield return null;
+        open.Result?.Get<UILudoSetting>()?.Open(game);
+    }
 
     private void ClearStackTips()
     {
@@ -87,7 +108,11 @@ public sealed partial class UILudo
     {
     }
 
+    /// <summary>Each capture gets its own banner, made from the template, which removes itself.</summary>
     private void ShowBloodKill(object? param)
     {
+        if (param is not LudoChessEatInfo info || bloodKillPrefab == null) return;
+        var banner = bloodKillPrefab.Clone(Transform).Get<UILudoBloodKillShow>();
+        banner?.ShowFx(info.killType, info.winPlayer, info.losePlayer, BloodKillDelay);
     }
 }

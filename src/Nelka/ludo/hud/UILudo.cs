@@ -5,6 +5,7 @@ using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
 using Nelka.UI;
@@ -95,7 +96,7 @@ public sealed partial class UILudo : UIPanel
     private readonly Dictionary<int, UIPlayerMsgFrame> msgFramesDic = [];
 
     /// <summary>The re-roll offer the room drives.</summary>
-    public readonly ReDice reDice = new();
+    public UIReRollDice? reDice;
 
     public LudoContext? Context => context;
 
@@ -113,6 +114,7 @@ public sealed partial class UILudo : UIPanel
     {
         base.OnCreated();
         cameraSelect = Transform.Find(CameraSelectPath)?.Owner;
+        reDice = Transform.Find(ReDicePath)?.Owner.Get<UIReRollDice>();
         watcherBtnUp = Transform.Find(WatcherUpPath)?.Owner.Get<Button>();
         watcherBtnDown = Transform.Find(WatcherDownPath)?.Owner.Get<Button>();
         watcherList = Transform.Find(WatcherListPath)?.Owner;
@@ -176,6 +178,7 @@ public sealed partial class UILudo : UIPanel
     {
         game = owner ?? game;
         context = ludoContext;
+        if (!ludoContext.IsWatchingMod) reDice?.SetContext(ludoContext.Players[ludoContext.LocalIndex]);
         if (!isInitContexData)
         {
             for (var i = 0; i < msgFrames.Length; i++) msgFrames[i]?.InitData(game, i == 0 && !ludoContext.IsWatchingMod, i);
@@ -378,7 +381,7 @@ public sealed partial class UILudo : UIPanel
 
     public Color32 GetPlayerColor(int idx) => playerColors[idx];
 
-    public ReDice GetReDice() => reDice;
+    public UIReRollDice? GetReDice() => reDice;
 
     public SceneObject? GetSwitchBtn() => switchCameraBtn?.Owner;
 

@@ -83,6 +83,8 @@ public sealed class LudoContext
         killCount = 0;
         for (var seat = 0; seat < SeatCount; seat++) Players[seat].InitData(seat, this);
         logic.MoveDatas.Clear();
+        logic.EatenMoveDataList.Clear();
+        IsMoveing = IsRolling = IsRollFlying = IsEndFxPlaying = false;
         ItemInfosList.Clear();
         BoardChangeList.Clear();
         ChessEatQueue.Clear();

@@ -15,7 +15,7 @@ namespace Nelka.Ludo.Match;
 /// <summary>
 /// The Ludo match page: the mode choice of its room kind with a start button, then the matching state
 /// with the four seat heads. The front end opens it and calls <see cref="Init"/>; the matcher moves it
-/// to matching and fills the seats. The friend-room, team and VIP extras come with their own screens.
+/// to matching and fills the seats. A friend room or team shows its code or id to share.
 /// </summary>
 public sealed class UILudoMatchPage : UIPanel
 {
@@ -40,6 +40,10 @@ public sealed class UILudoMatchPage : UIPanel
     public const float CloseLock = 0.5f;
     public const float CloseDelay = 0.2f;
     public const string LeaveConfirmKey = "teamup_tips3";
+    public const string SearchingPath = "Frame/MatchView/Searching";
+    public const string CoinIcon = "Assets/Res/UI/Icons/icon_coin.png";
+    public const string DiamondIcon = "Assets/Res/UI/Icons/icon_diamond.png";
+    private const int DiamondId = 2;
 
     /// <summary>Heights of the mode cards with and without the number choice above them.</summary>
     private static readonly System.Numerics.Vector2 ModesBelowNumbers = new(0, 25);
@@ -78,6 +82,11 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? quickBtn;
     public SceneObject? bets;
     public Label? betsLabel;
+    public SceneObject? matchStartFrame;
+    public Button? matchBtn;
+    public Button? addBtnUse;
+    public Button? reduceBtnUse;
+    public Image? betsIcon;
     public SceneObject? startFrame;
     public Button? startBtn;
     public SceneObject? teamBtnFrame;
@@ -111,10 +120,15 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(select_4, () => SetSelectNum(4));
         Wire(classicBtn, () => SetPlayMode(LudoModeChoice.Classic));
         Wire(quickBtn, () => SetPlayMode(LudoModeChoice.Quick));
+        Wire(matchBtn, () => matcher?.Game.TCP?.SendReqCustomizeGameStart());
+        Wire(addBtnUse, () => ChangeBonus(1));
+        Wire(reduceBtnUse, () => ChangeBonus(-1));
         Wire(teamQuickBtn, () => OnTeamStart(true));
         Wire(teamCreateBtn, () => OnTeamStart(false));
         Wire(btnIntroduction, () => Subscriber.Inst.Notify(EventID.LUDO_INSTRUCTION, matchEnterType.roomType));
         Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
+        Wire(jointRoomBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.FriendRoom, "70160101"));
+        Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
             .Add(EventID.LUDO_GAME_START, _ => StartGame());
@@ -247,6 +261,26 @@ public sealed class UILudoMatchPage : UIPanel
         RefreshChoices();
     }
 
+    private static void OpenJoinRoom(UIJoinRoom.JoinType type, string report)
+    {
+        Executer.RunCoroutineMT(OpenJoinRoomPanel(type));
+        Nelka.Sdk.VossaSDKMgr.Inst.UploadVSAReportEvent(report, null);
+    }
+
+    private static IEnumerator OpenJoinRoomPanel(UIJoinRoom.JoinType type)
+    {
+        var manager = UIManager.Inst;
+        if (manager == null) yield break;
+        yield return manager.Open(UINames.JoinRoom).Wait();
+        manager.Get<UIJoinRoom>(UINames.JoinRoom)?.SetJoinType(type);
+    }
+
+    public void ChangeBonus(int changeNum)
+    {
+        choice.ChangeBonus(changeNum);
+        RefreshChoices();
+    }
+
     private static void PressStart() => Subscriber.Inst.Notify(EventID.LUDO_GAME_START, null);
 
     private void OnTeamStart(bool quick)
@@ -292,16 +326,23 @@ public sealed class UILudoMatchPage : UIPanel
         Show(quickBtn?.Owner, offersQuick);
         // A lone classic card sits in the middle.
         if (classicBtn?.Owner.RectTransform is { } classic) classic.AnchoredPosition = offersQuick ? ClassicBesideQuick : System.Numerics.Vector2.Zero;
+        var (reduce, add) = choice.roomType == PageRoomType.Vip ? choice.RefreshBets() : (false, false);
+        Show(reduceBtnUse?.Owner, reduce);
+        Show(addBtnUse?.Owner, add);
         var row = Economy.Tables.LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
         Show(bets, row is { Money: > 0 });
         if (betsLabel != null) betsLabel.Text = row?.Money.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        betsIcon.SetSprite(row?.MoneyType == DiamondId ? DiamondIcon : CoinIcon, false);
     }
 
     private void ShowMatchView()
     {
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
-        if (matchTitle != null) matchTitle.Text = UIText.Get(TitleKey(choice.roomType, count));
+        if (matchTitle != null) matchTitle.Text = MatchTitle(count);
+        // A friend room waits for invited friends, not for the server's search; its maker starts it.
+        Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
+        Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
         var seats = Seats;
@@ -311,6 +352,14 @@ public sealed class UILudoMatchPage : UIPanel
             Show(seats[i]?.Owner, count == 4 || i < 2);
         }
     }
+
+    /// <summary>A friend room shows its invite code and a team its id, for sharing; other rooms their kind.</summary>
+    private string MatchTitle(int count) => choice.roomType switch
+    {
+        PageRoomType.Friend when matcher?.InviteCode is { Length: > 0 } code => UIText.Get("viproom_tips15") + " " + code,
+        PageRoomType.Team when matcher?.LudoMatchData.TeamId is { Length: > 0 } team => UIText.Get("teamup_tips9") + " " + team,
+        _ => UIText.Get(TitleKey(choice.roomType, count)),
+    };
 
     /// <summary>The heading of a room kind: the player count for public matches, else the kind's name.</summary>
     public static string TitleKey(PageRoomType roomType, int players) => roomType switch

@@ -27,9 +27,12 @@ public sealed class LudoDiceChoiceScene : PanelScene
         cup.Init(0, LudoHudFixtures.DiceSkin, true);
         cup.SetDiceCupColor(0);
         seat.Find("Dices")!.Owner.Get<UIDices>()!.Refresh(dice);
+        seat.Find("Name")!.Owner.Get<Kiln.UI.Label>()!.Text = UIText.EscapeRichText(context.Players[0].playerInfo?.Nickname);
         while (cup.dice3D == null) yield return null;
         cup.Show(false, 0, 0);
+        while (cup.IsHide()) yield return null;
         cup.DisableDice();
+        cup.SetMask();
         var select = root.Transform.Find("DicesSelect")!.Owner.Get<UIDicesSelect>()!;
         select.ShowCheck(dice, context.Players[0].chessContexts[1]);
         select.PlaceBy(0);

@@ -169,10 +169,10 @@ public sealed class HostForTsTests : IDisposable
     }
 
     [Fact]
-    public void Sharing_a_custom_room_says_once_that_only_the_room_id_is_shown()
+    public void Sharing_a_custom_room_says_once_that_the_link_comes_later()
     {
         StandIn.Forget();
-        rig.Game.GameMatcher!.CustomizeRoomId = "r-77";
+        rig.Game.GameMatcher!.RoomId = "r-77";
 
         Js("H.ShareCustomizeRoom(); H.ShareCustomizeRoom();");
 

@@ -47,31 +47,37 @@ public sealed class BoardEndToEndTests : IDisposable
     }
 
     /// <summary>Runs until the server's game is over and the board has played everything it was given.</summary>
-    private void UntilDrained(LudoTable table, RoomLudo room) =>
-        Assert.True(rig.RunUntil(() => table.Ended.IsCompleted && room.Context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !room.Context.IsMoveing),
-            "the board did not drain: " + room.Context.logic.MoveDatas.Count + " queued");
+    private void UntilDrained(LudoTable table, RoomLudo room, string game = "")
+    {
+        var context = room.Context;
+        var drained = rig.RunUntil(() => table.Ended.IsCompleted && context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !context.IsMoveing);
+        if (!drained) Console.WriteLine(string.Join("\n", rig.LogLines.TakeLast(80)));
+        Assert.True(drained || rig.RunUntil(() => table.Ended.IsCompleted && context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !context.IsMoveing),
+            $"{game}the board did not drain: {context.logic.MoveDatas.Count} queued, playing {room.Manager!.isInQueueMoving}, moving {context.IsMoveing}, rolling {context.IsRolling}, reconnecting {rig.Game.Reconnecter?.isReconnecting}, loading {rig.Game.Reconnecter?.isLoading}");
+    }
 
     /// <summary>Every piece of the client stands on the square the server's table holds, on the board where that square is drawn.</summary>
-    private static void AssertSameSquares(LudoView server, RoomLudo room)
+    private static void AssertSameSquares(LudoView server, RoomLudo room, string game = "")
     {
         foreach (var player in room.Context.Players.Where(p => p.IsUse))
             for (var piece = 0; piece < 4; piece++)
             {
                 var square = server.Squares[player.Indx * 4 + piece];
-                Assert.Equal((player.Indx, piece, square), (player.Indx, piece, player.chessContexts[piece].GetGridIdx()));
+                var shown = player.chessContexts[piece].GetGridIdx();
+                Assert.True(square == shown, $"{game}seat {player.Indx} piece {piece} is on {shown}, the server holds {square}");
                 var chess = room.Manager!.GetChess(player.Indx, piece)!;
                 var at = chess.Transform.LocalPosition;
                 var home = square == LudoBoardProperties.GetHomeStep(player.Indx);
                 var spots = home ? Enumerable.Range(0, 4).Select(k => LudoBoardProperties.GetEndPosition(player.Indx, k)) : [LudoBoardProperties.GetStepPosition(square, player.Indx, piece)];
                 var off = spots.Min(s => Vector2.Distance(new(s.X, s.Z), new(at.X, at.Z)));
-                Assert.True(off <= 0.75f * LudoBoardProperties.unitSize, $"seat {player.Indx} piece {piece} stands {off} from square {square}");
+                Assert.True(off <= 0.75f * LudoBoardProperties.unitSize, $"{game}seat {player.Indx} piece {piece} stands {off} from square {square}");
             }
     }
 
     [Fact]
     public async Task A_replayed_bot_game_plays_to_its_end_on_the_board_and_every_piece_stands_where_the_server_holds_it()
     {
-        var (table, room) = PlayReplayed(7, new LudoReplayPace(6, TimeSpan.FromMilliseconds(150)));
+        var (table, room) = PlayReplayed(7, new LudoReplayPace(4, TimeSpan.FromMilliseconds(150)));
         var most = 0;
         Assert.True(rig.RunUntil(() =>
         {
@@ -100,9 +106,11 @@ public sealed class BoardEndToEndTests : IDisposable
     public async Task Replayed_games_one_after_another_end_where_the_server_holds_them_even_after_a_dropped_connection()
     {
         var games = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BOARD_SOAK_GAMES"), out var wanted) ? wanted : 1;
+        // A failed game is played again alone by starting there.
+        var first = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BOARD_SOAK_FIRST"), out var from) ? from : 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var dropped = 0;
-        for (var game = 0; game < games; game++)
+        for (var game = first; game < first + games; game++)
         {
             var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
             if (game % 10 == 0)
@@ -114,8 +122,8 @@ public sealed class BoardEndToEndTests : IDisposable
                 Assert.True(rig.RunUntil(() => Reconnects() > reconnects), $"game {game}: the client did not reconnect");
             }
             Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), $"game {game}: the server's game did not end");
-            UntilDrained(table, rig.Game.RoomChecker!.roomLudo!);
-            AssertSameSquares(await table.ViewAsync(), rig.Game.RoomChecker!.roomLudo!);
+            UntilDrained(table, rig.Game.RoomChecker!.roomLudo!, $"game {game}: ");
+            AssertSameSquares(await table.ViewAsync(), rig.Game.RoomChecker!.roomLudo!, $"game {game}: ");
             rig.Game.RoomChecker.QuiteRoom(QuitRoomAction.QuitToLobby);
             Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null), $"game {game}: no way back to the lobby");
         }

@@ -227,4 +227,62 @@ public sealed class PlaybackTests(KernelEngine engine) : KernelTest(engine)
         Assert.Empty(rig.Context.logic.EatenMoveDataList);
         Assert.Contains(rig.Of(EventID.LUDO_BLOODKILL), e => ((LudoChessEatInfo)e.Payload!).killType == KillType.firstBlood);
     }
+
+    [Fact]
+    public void A_restore_drops_the_walks_home_of_captures_emptied_with_the_queue_so_a_later_landing_sends_nobody_home()
+    {
+        using var rig = Table();
+        rig.Context.SetChessRestoreStatusData(2, 0, 31);
+        rig.Manager.SynicChessBoard();
+        // The capture's own move is emptied with the queue before it plays; its walk home stays behind.
+        Queue(rig, 2, 0, [31, 30, 29, 28, 27, 0], announce: false);
+        rig.Context.logic.MoveDatas.Clear();
+        rig.Manager.isInQueueMoving = false;
+        rig.Manager.SynicChessBoard();
+
+        Queue(rig, 0, 3, Paths[3]);
+        rig.Seconds(1);
+
+        Assert.Equal(31, rig.Context.Players[2].chessContexts[0].GetGridIdx());
+        Assert.Empty(rig.Context.logic.EatenMoveDataList);
+    }
+
+    [Fact]
+    public void A_restore_ends_the_move_shown_and_the_gap_it_broke_into_never_plays_beside_the_new_playback()
+    {
+        using var rig = Table();
+        Queue(rig, 0, 0, Paths[0], announce: false);
+        Queue(rig, 0, 1, Paths[1]);
+        rig.Seconds(0.1f);
+        rig.Context.logic.MoveDatas.Clear();
+        rig.Manager.isInQueueMoving = false;
+        rig.Manager.SynicChessBoard();
+        Assert.False(rig.Context.IsMoveing);
+
+        Queue(rig, 0, 3, Paths[3], announce: false);
+        Queue(rig, 0, 2, Paths[2]);
+        rig.Seconds(0.5f);
+        // In the gap after piece 3: the table is restored again, and two moves arrive.
+        rig.Context.logic.MoveDatas.Clear();
+        rig.Manager.isInQueueMoving = false;
+        rig.Manager.SynicChessBoard();
+        Queue(rig, 1, 0, Paths[4], announce: false);
+        Queue(rig, 0, 2, Paths[2]);
+        var starts = StartTimes(rig, 5, 1.5f);
+
+        Assert.Equal(0, starts[4], Tolerance);
+        Assert.Equal(Step + Gap, starts[2], Tolerance);
+    }
+
+    [Fact]
+    public void A_table_model_made_ready_for_the_next_table_shows_no_roll_move_or_capture_of_the_last()
+    {
+        var context = new LudoContext { IsMoveing = true, IsRolling = true, IsRollFlying = true, IsEndFxPlaying = true };
+        context.logic.ChessMoveLogic(new ChessAction { ChessIdx = 0, PointPaths = [12, 0] }, 1, 1);
+
+        context.Invalidate();
+
+        Assert.False(context.IsMoveing || context.IsRolling || context.IsRollFlying || context.IsEndFxPlaying);
+        Assert.Empty(context.logic.EatenMoveDataList);
+    }
 }

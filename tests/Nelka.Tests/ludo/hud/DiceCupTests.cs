@@ -19,6 +19,15 @@ public sealed class DiceCupTests(KernelEngine engine) : HudStage(engine)
 
     private void Loaded(UILudoDiceCup cup) => RunUntil(() => cup.dice3D is { Face: > 0 });
 
+    /// <summary>The local seat's cup with its die loaded.</summary>
+    private UILudoDiceCup LocalCup()
+    {
+        var (_, cup) = Cup();
+        cup.Init(0, LudoHudFixtures.DiceSkin, true);
+        Loaded(cup);
+        return cup;
+    }
+
     [Fact]
     public void Init_twice_loads_one_die_at_its_seats_place_and_the_second_local_flag_wins()
     {
@@ -45,9 +54,7 @@ public sealed class DiceCupTests(KernelEngine engine) : HudStage(engine)
     [Fact]
     public void A_show_with_a_delay_cancelled_by_auto_hide_never_shows_and_hides_two_seconds_later()
     {
-        var (_, cup) = Cup();
-        cup.Init(0, LudoHudFixtures.DiceSkin, true);
-        Loaded(cup);
+        var cup = LocalCup();
 
         cup.Show(true, 0.5f, 0);
         cup.AutoHide();
@@ -63,9 +70,7 @@ public sealed class DiceCupTests(KernelEngine engine) : HudStage(engine)
     [Fact]
     public void A_shown_local_cup_is_armed_with_its_arrow_and_a_press_runs_its_listeners_only_while_enabled()
     {
-        var (_, cup) = Cup();
-        cup.Init(0, LudoHudFixtures.DiceSkin, true);
-        Loaded(cup);
+        var cup = LocalCup();
         var presses = 0;
         cup.AddListener(() => presses++);
 
@@ -84,9 +89,7 @@ public sealed class DiceCupTests(KernelEngine engine) : HudStage(engine)
     [Fact]
     public void The_mask_waits_for_the_roll_to_end_and_shows_at_once_without_one()
     {
-        var (_, cup) = Cup();
-        cup.Init(0, LudoHudFixtures.DiceSkin, true);
-        Loaded(cup);
+        var cup = LocalCup();
         cup.Show(false, 0, 0);
         Seconds(0.1f);
 
@@ -110,9 +113,7 @@ public sealed class DiceCupTests(KernelEngine engine) : HudStage(engine)
     [InlineData(-3)]
     public void A_face_outside_one_to_six_is_logged_and_not_rolled(int face)
     {
-        var (_, cup) = Cup();
-        cup.Init(0, LudoHudFixtures.DiceSkin, true);
-        Loaded(cup);
+        var cup = LocalCup();
         var shown = cup.dice3D!.Face;
         using var log = new LogCapture();
 

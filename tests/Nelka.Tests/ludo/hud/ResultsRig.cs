@@ -19,15 +19,17 @@ namespace Nelka.Tests.Ludo.Hud;
 public abstract class ResultsRig : HudStage
 {
     private readonly ISoundTable previousSounds = AudioManager.SoundTable;
+    private readonly int language = Setting.Inst.lauguage;
     private readonly Subscriber.SubscribeCallback onVictory;
 
     protected ResultsRig(KernelEngine engine) : base(engine)
     {
-        Run(LudoBonusMatchConfig.Inst.Load());
-        Run(ItemConfig.Inst.Load());
-        Run(LanguageConfig.Inst.Load());
         Game = new SceneObject("Game") { OwnActive = false }.Add<Game>();
         Game.Compose(new UIManagerScreens(UIManager.Inst!), startFlow: false);
+        // The shipped tables are scrambled with the masks of the package's build settings.
+        PackageConfig.ParseConfig(File.ReadAllText(Path.Combine(Nelka.ContentBuild.BuiltPackage.Folder, "Package")));
+        foreach (var table in new IConfig[] { LudoBonusMatchConfig.Inst, ItemConfig.Inst, LanguageConfig.Inst })
+            if (!table.Loaded) Run(table.Load());
         AudioManager.SoundTable = new RecordedSounds(Sounds);
         onVictory = _ => Victories++;
         Subscriber.Inst.Subscribe(EventID.LUDO_VICTORY, onVictory);
@@ -68,7 +70,7 @@ public abstract class ResultsRig : HudStage
         AudioManager.SoundTable = previousSounds;
         base.Restore();
         Game.Owner.DestroyNow();
-        LudoBonusMatchConfig.Inst.Loaded = ItemConfig.Inst.Loaded = LanguageConfig.Inst.Loaded = false;
+        Setting.Inst.lauguage = language;
     }
 
     private sealed class RecordedSounds(List<int> played) : ISoundTable

@@ -25,7 +25,7 @@ public sealed class StandingsTests(KernelEngine engine) : ResultsRig(engine)
 
     protected override void Restore()
     {
-        LudoBonusMatchConfig.Inst.Get(LudoResultScene.FourSeatRow)!.Reward = [3600];
+        if (LudoBonusMatchConfig.Inst.Get(LudoResultScene.FourSeatRow) is { } row) row.Reward = [3600];
         base.Restore();
     }
 

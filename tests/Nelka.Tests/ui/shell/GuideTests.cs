@@ -1,4 +1,5 @@
 using Nelka.Flow;
+using Nelka.Ludo.Guide;
 using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
@@ -65,13 +66,19 @@ public sealed class GuideTests(KernelEngine engine) : LobbyTest(engine)
     public void A_pending_chest_guide_runs_first_and_keeps_the_finger_away()
     {
         Guide.RemoveGuide(GuideManager.QuickStart);
+        Nelka.App.Game.CommonContextData!.PushLoginDatas = new LobbyProto.PushLoginDataInfo
+        {
+            userChest = new LobbyProto.UserChest { chestDatas = [new CommonProto.ChestData { chestIndex = 0, chestId = ChestGuideResume.NewGuideChestId }] },
+        };
         var main = Open<UIMain>(UINames.Main);
 
         main.SetData(Game);
         Advance(0.3f);
 
         Assert.True(GameRoomChecker.isGuide);
-        Assert.True(Game.RoomChecker!.guideController.ChestGuideRequested);
+        Assert.True(Game.RoomChecker!.guideController.isInit);
+        Assert.Equal(GuideState.clickChest, Game.RoomChecker.guideController.backContinueState);
+        Game.RoomChecker.guideController.Init();
         GameRoomChecker.isGuide = false;
         Assert.Null(main.guideFinger);
     }

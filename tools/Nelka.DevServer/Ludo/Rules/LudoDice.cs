@@ -17,5 +17,18 @@ public sealed class LudoDice(Random random)
         foreach (var face in faces) script.Enqueue(face is >= 1 and <= 6 ? face : throw new ArgumentOutOfRangeException(nameof(faces), face, "a face is 1 to 6"));
     }
 
-    public Die Roll() => new(script.TryDequeue(out var face) ? face : Random.Next(1, 7));
+    /// <summary>The face of the very next roll, before the script (the custom die).</summary>
+    public void Next(int face) => forced = face is >= 1 and <= 6 ? face : throw new ArgumentOutOfRangeException(nameof(face), face, "a face is 1 to 6");
+
+    public Die Roll()
+    {
+        if (forced is { } face)
+        {
+            forced = null;
+            return new Die(face);
+        }
+        return new(script.TryDequeue(out var scripted) ? scripted : Random.Next(1, 7));
+    }
+
+    private int? forced;
 }

@@ -24,7 +24,7 @@ public enum LudoRefusal
 /// a capture or a piece reaching home earns one more roll once the dice are used up; dice with no
 /// legal move are dropped and the turn passes.
 /// </summary>
-public sealed class LudoGame
+public sealed partial class LudoGame
 {
     private readonly List<Die> dice = [];
     private readonly List<int> finished = [];
@@ -99,7 +99,7 @@ public sealed class LudoGame
     public Die[] Roll()
     {
         if (Phase != LudoPhase.Rolling) throw new InvalidOperationException("not rolling");
-        var die = Dice.Roll();
+        var die = Dice.Roll() with { Ratio = TakeRatio() };
         Rolls++;
         if (die.Num == 6) sixes[Acting]++;
         dice.Add(die);
@@ -123,7 +123,7 @@ public sealed class LudoGame
     /// <summary>Plays a move that <see cref="CanMove"/> allowed; captures are sent to the base first. <paramref name="diceLeft"/> are the dice the move left, before unusable ones are dropped.</summary>
     public LudoMove Move(int piece, int dieIndex, out Die[] diceLeft)
     {
-        var move = MoveRules.Check(Board, MoverOf(Acting), piece, dice, dieIndex) ?? throw new InvalidOperationException("illegal move");
+        var move = WithoutShielded(MoveRules.Check(Board, MoverOf(Acting), piece, dice, dieIndex) ?? throw new InvalidOperationException("illegal move"));
         foreach (var capture in move.Captures)
         {
             Board[capture.Seat, capture.Piece] = BoardRules.Base;
@@ -221,6 +221,7 @@ public sealed class LudoGame
             if (IsPlaying(seat))
             {
                 Acting = seat;
+                EndShield(seat);
                 return;
             }
         }

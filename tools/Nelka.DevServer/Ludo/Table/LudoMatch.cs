@@ -8,6 +8,7 @@ public sealed record LudoSeat(int Index, long PlayerId, bool IsBot, string Name,
 
 /// <summary>
 /// A formed match as the match service hands it to <see cref="LudoTables.Open"/>: the room id the
-/// clients enter with, the id of the Ludo match-table row, and the seats (a 2-seat row uses seats 0 and 2).
+/// clients enter with, the id of the Ludo match-table row, the seats (a 2-seat row uses seats 0 and 2),
+/// and whether the players asked for items (and re-rolls).
 /// </summary>
-public sealed record LudoMatch(string RoomId, int RowId, IReadOnlyList<LudoSeat> Seats);
+public sealed record LudoMatch(string RoomId, int RowId, IReadOnlyList<LudoSeat> Seats, bool WithItem = false);

@@ -17,7 +17,11 @@ public sealed class LudoRows
     {
         foreach (var row in BonusMatchRows.Read(configFolder)) Add(row.Row, row.BetItem, row.Bet);
         foreach (var row in BonusMatchRows.ReadRows(Path.Combine(configFolder, "LudoRoomCard.json"))) Add(row, World.DevWorld.GoldId, row.GetProperty("Money").GetInt64());
+        Prices = new LudoPrices(configFolder);
     }
+
+    /// <summary>The prices of re-rolls and items and the item mode's hours.</summary>
+    public LudoPrices Prices { get; }
 
     /// <summary>The rows of the content the build packs.</summary>
     public static LudoRows Built { get; } = new(Path.Combine(BuiltPackage.ContentFolder, "Configs"));

@@ -6,6 +6,15 @@ public static class LudoStatus
     /// <summary>The player sits at no running table, or at another table than the one named.</summary>
     public const int NoTable = 1;
 
-    /// <summary>Board items and re-rolls are not offered by this server yet.</summary>
+    /// <summary>Board items and re-rolls are not offered at this table.</summary>
     public const int NotOffered = 7;
+
+    /// <summary>The player's diamonds do not pay the price.</summary>
+    public const int ShortOfDiamonds = 8;
+
+    /// <summary>No re-roll or item of the kind is left, or the shield was used in this match.</summary>
+    public const int NoneLeft = 9;
+
+    /// <summary>The kind was bought in this room already.</summary>
+    public const int Bought = 10;
 }

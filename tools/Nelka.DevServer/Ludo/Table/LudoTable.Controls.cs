@@ -41,6 +41,13 @@ public sealed partial class LudoTable
         Finish();
     });
 
+    /// <summary>Puts an item of a kind on a track square and shows the board again to every seat.</summary>
+    public void PutItem(int square, CommonProto.CommonEnum.LudoItemType kind) => queue.Post(() =>
+    {
+        boardItems[square] = kind;
+        foreach (var chair in Seated) SendBoard(chair);
+    });
+
     /// <summary>Drops the seat's connection from the gate's side.</summary>
     public void Drop(int seat) => queue.Post(() => chairs[seat].Session?.Drop());
 

@@ -29,13 +29,14 @@ public sealed partial class LudoTable
         chair.Entered = true;
         Send(session, EnterReply(chair.Seat.Index));
         Send(session, Skins);
-        Send(session, new RpsReRollDice { Info = LudoWire.ReRoll() });
+        Send(session, new RpsReRollDice { Info = ReRollOf(chair.Seat.Index) });
         if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
         Push(() => LudoWire.OtherEnter(chair.Seat), session);
         Push(() => Skins, session);
         if (started)
         {
             if (chair.Hosted) chair.Send(new PlayerAliveInfo { Alive = true });
+            SendBoard(chair);
             chair.Send(LudoWire.Turn(game, Action));
         }
         else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
@@ -69,10 +70,9 @@ public sealed partial class LudoTable
     internal void Leave(GateSession session, long uid)
     {
         Send(session, new RpsLeaveRoom { LeaveStatus = (int)CommonEnum.LeaveStatus.Force });
-        if (watchers.Remove(uid))
+        if (watchers.TryGetValue(uid, out var watching))
         {
-            Push(() => new PushPlayerLeave { Idx = -1, Uid = uid });
-            released(this, uid);
+            Unwatch(uid, watching);
             return;
         }
         if (ChairOf(uid) is not { Gone: false } chair) return;
@@ -131,12 +131,24 @@ public sealed partial class LudoTable
     /// <summary>5307: captures and losses of every seat.</summary>
     internal void Rank(GateSession session) => Send(session, LudoWire.Rank(Seats, game));
 
+    /// <summary>A spectator: everyone hears of the newcomer, the newcomer gets the table and the whole list of spectators.</summary>
     private void Watch(GateSession session, long uid, string name)
     {
-        Push(() => new PushWatcherEnter { Watchers = [LudoWire.Watcher(uid, name)] });
+        if (!options.AllowWatch)
+        {
+            Send(session, new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
+            released(this, uid);
+            return;
+        }
+        var info = WatcherInfo(uid, name);
+        Push(() => new PushWatcherEnter { Watchers = [info] });
         watchers[uid] = session;
+        watcherInfos[uid] = info;
         Send(session, EnterReply(-1));
         Send(session, Status(-1));
+        Send(session, LudoWire.Skins(Seats));
+        Send(session, new PushWatcherEnter { Watchers = [.. watcherInfos.Values, .. botWatchers.Values] });
+        _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
 
     /// <summary>Every seat's skins but the one a test withholds.</summary>
@@ -172,8 +184,8 @@ public sealed partial class LudoTable
             IsRobot = c.Seat.IsBot,
         }).ToList(),
         Action = started && !over ? Action : null,
-        BuyItems = [0, 0, 0, 0],
-        Info = LudoWire.ReRoll(),
+        BuyItems = seat >= 0 ? BoughtOf(seat) : [0, 0, 0, 0],
+        Info = seat >= 0 ? ReRollOf(seat) : new ReRollInfo(),
         RoomMaker = RoomMaker,
         TemplateModelId = Row.Id,
     };

@@ -21,6 +21,7 @@ public sealed partial class LudoTable
     private readonly Action<LudoTable> closed;
     private readonly Action<LudoTable, long> released;
     private readonly Action<string> fault;
+    private readonly LudoPrices prices;
     private readonly TableQueue queue;
     private readonly Chair[] chairs = new Chair[BoardRules.Seats];
     private readonly Dictionary<long, GateSession> watchers = [];
@@ -32,10 +33,11 @@ public sealed partial class LudoTable
     private int generation;
     private int lastMoveSquares;
     private PushChessMove? lastMove;
+    private int lastActing = -1;
     private bool started;
     private bool over;
 
-    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, Action<LudoTable> closed, Action<LudoTable, long> released, Action<string> fault)
+    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<string> fault)
     {
         Match = match;
         this.options = options;
@@ -43,6 +45,8 @@ public sealed partial class LudoTable
         this.closed = closed;
         this.released = released;
         this.fault = fault;
+        this.prices = prices;
+        ItemsOn = itemsOn;
         queue = new TableQueue(e => Fail(e.ToString()));
         var dice = new LudoDice(options.Seed ?? Random.Shared.Next());
         dice.Script(options.Dice);
@@ -98,6 +102,7 @@ public sealed partial class LudoTable
         foreach (var chair in Seated.Where(c => !c.Seat.IsBot && !c.Entered)) chair.Hosted = true;
         if (IsReplay) HostForReplay();
         TakeBets();
+        PlaceBoardItems();
         Announce();
     }
 
@@ -130,6 +135,8 @@ public sealed partial class LudoTable
             DrawAtCap();
             return;
         }
+        if (game.Acting != lastActing) itemSeats[game.Acting].NewTurn();
+        lastActing = game.Acting;
         Push(() => LudoWire.Turn(game, Action));
         Schedule();
     }
@@ -158,6 +165,8 @@ public sealed partial class LudoTable
 
     private void BotStep()
     {
+        MaybeBotChat(chairs[game.Acting]);
+        if (BotUsesItemOrReRoll()) return;
         if (game.Phase == LudoPhase.Rolling)
         {
             Roll(null);
@@ -182,6 +191,7 @@ public sealed partial class LudoTable
         var dice = LudoWire.Points(game.Roll());
         if (asker != null) Send(asker, new RpsRollDicePoint { Idx = seat, DicePoints = [.. dice] });
         Push(() => new PushRollDicePoint { Idx = seat, DicePoints = [.. dice] }, asker);
+        OfferReRoll(seat);
         Announce();
     }
 
@@ -200,6 +210,7 @@ public sealed partial class LudoTable
         Push(() => pushed, asker);
         foreach (var capture in move.Captures)
             Push(() => new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
+        PickUp(move);
         if (game.Phase != LudoPhase.Over)
             foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], through + 1);
         Announce();

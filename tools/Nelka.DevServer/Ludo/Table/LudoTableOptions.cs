@@ -34,11 +34,32 @@ public sealed record LudoTableOptions
     /// <summary>A table that reaches this many rolls ends as a draw with its bets refunded.</summary>
     public int TurnCap { get; init; } = 3000;
 
+    /// <summary>Whether spectators may enter by room id.</summary>
+    public bool AllowWatch { get; init; } = true;
+
+    /// <summary>Quick messages one sender may send in any second.</summary>
+    public int ChatPerSecond { get; init; } = 2;
+
+    /// <summary>The chance of a bot line at each bot step; null: 5% on paced tables, none on unpaced ones.</summary>
+    public double? BotChatChance { get; init; }
+
     /// <summary>Replays the seeded game to the table's client at this pace, every seat played by the table; null plays live.</summary>
     public LudoReplayPace? Replay { get; init; }
 
     /// <summary>A test control: the seat whose skin the table never announces.</summary>
     public int? WithheldSkin { get; init; }
+
+    /// <summary>Items and re-rolls at the table: null follows the match's choice and the item mode's hours.</summary>
+    public bool? Items { get; init; }
+
+    /// <summary>Bots use items and re-rolls where the table offers them.</summary>
+    public bool BotItems { get; init; } = true;
+
+    /// <summary>How many re-rolls a seat has in a match.</summary>
+    public int ReRolls { get; init; } = 3;
+
+    /// <summary>Items of each kind placed on the track when the table starts.</summary>
+    public int BoardItems { get; init; } = 4;
 
     public TimeSpan TurnDeadline => Deadline ?? TimeSpan.FromSeconds(DelayTime + WaitTime + 1);
 }

@@ -41,11 +41,16 @@ public sealed class LudoTables : IDisposable
         At<ReqChooseChessMove>(gate, _ => new RpsChessMove { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Move(s, uid, r));
         At<ReqLudoRank>(gate, _ => new RpsLudoRank(), (t, s, _, _) => t.Rank(s));
         At<ReqSyncLudoRoomStatus>(gate, _ => new RpsSyncLudoRoomStatus { Status = LudoStatus.NoTable, Idx = -1 }, (t, s, uid, _) => t.Sync(s, uid));
-        NotOffered<ReqReRollDice>(gate, new RpsReRollDice { Status = LudoStatus.NotOffered });
-        NotOffered<ReqUseLudoItem>(gate, new RpsUseLudoItem { Status = LudoStatus.NotOffered });
-        NotOffered<ReqBuyLudoItem>(gate, new RpsBuyLudoItem { Status = LudoStatus.NotOffered });
-        NotOffered<ReqSetReRoll>(gate, new RpsSetReRoll { Status = LudoStatus.NotOffered });
+        At<ReqReRollDice>(gate, _ => new RpsReRollDice { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.ReRoll(s, uid, r));
+        At<ReqUseLudoItem>(gate, r => new RpsUseLudoItem { Status = LudoStatus.NoTable, Type = r.Type }, (t, s, uid, r) => t.UseItem(s, uid, r));
+        At<ReqBuyLudoItem>(gate, _ => new RpsBuyLudoItem { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.BuyItem(s, uid, r));
+        At<ReqSetReRoll>(gate, _ => new RpsSetReRoll { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.SetReRoll(s, uid, r.Open));
+        At<ReqKeepWatch>(gate, _ => new RpsKeepWatch { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.KeepWatch(s, uid));
+        At<ReqQuickMsg>(gate, _ => new RpsQuickMsg { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.QuickMsg(s, uid, r));
     }
+
+    /// <summary>The clock the item mode's hours are checked against when a table opens (a test control).</summary>
+    public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
 
     /// <summary>The rooms refunded at start.</summary>
     public IReadOnlyList<string> Refunded { get; }
@@ -69,7 +74,9 @@ public sealed class LudoTables : IDisposable
         var row = rows.Find(match.RowId) ?? throw new ArgumentException($"no Ludo match row {match.RowId}", nameof(match));
         if (!match.Seats.Select(s => s.Index).Order().SequenceEqual(row.Seats) || match.Seats.Any(s => s.Team != row.TeamOf(s.Index)))
             throw new ArgumentException($"row {row.Id} seats {string.Join(",", row.Seats)} with sides {string.Join(",", row.Seats.Select(row.TeamOf))}", nameof(match));
-        var table = new LudoTable(match, row, options ?? new LudoTableOptions(), world, Close, Release, Fault);
+        options ??= new LudoTableOptions();
+        var itemsOn = options.Items ?? (match.WithItem && rows.Prices.IsOpen(Clock()));
+        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Fault);
         if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
         var seated = new List<long>();
         foreach (var seat in match.Seats)
@@ -86,6 +93,24 @@ public sealed class LudoTables : IDisposable
         table.Start();
         return table;
     }
+
+    /// <summary>The VIP row that a table of bots opened for watching uses.</summary>
+    public const int VipRowId = 1011;
+
+    /// <summary>
+    /// Test control: opens a VIP table of four paced bots that allows watching and returns it (its
+    /// <see cref="LudoTable.RoomId"/> is what spectators enter by).
+    /// </summary>
+    public LudoTable OpenWatchable(LudoTableOptions? options = null)
+    {
+        var room = "vip-" + Interlocked.Increment(ref watchable).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.TickCount64.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var row = rows.Find(VipRowId) ?? throw new InvalidOperationException($"no VIP row {VipRowId}");
+        var seats = row.Seats.Select(i => new LudoSeat(i, world.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
+        return Open(new LudoMatch(room, row.Id, seats), (options ?? new LudoTableOptions()) with { AllowWatch = true, PaceBots = true });
+    }
+
+    private static readonly string[] BotNames = ["ريم", "Omar", "ليلى", "Karim"];
+    private int watchable;
 
     /// <summary>The table where the player sits.</summary>
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);
@@ -159,6 +184,4 @@ public sealed class LudoTables : IDisposable
             return Task.CompletedTask;
         });
 
-    private static void NotOffered<T>(GateServer gate, IProtoMessage reply) where T : class, IProtoMessage<T> =>
-        gate.Routes.On<T>((session, _) => session.SendAsync(reply));
 }

@@ -12,7 +12,7 @@ public static class LudoWire
     public const int BoardSkin = 420000;
     public const int NoChest = -1;
 
-    /// <summary>Round types of the turn push (a re-roll wait, 1, comes with the re-roll item).</summary>
+    /// <summary>Round types of the turn push (the re-roll wait, 1, is the items' own: see LudoTable.ReRollWait).</summary>
     public const int RollWait = 0;
     public const int ChessMoveWait = 2;
 
@@ -38,8 +38,6 @@ public static class LudoWire
     {
         PlayerSkins = seats.Select(s => new LudoPlayerSkin { Idx = s.Index, Uid = s.PlayerId, Dice = DiceSkin, Chess = ChessSkin, Checkerboard = BoardSkin }).ToList(),
     };
-
-    public static ReRollInfo ReRoll() => new();
 
     /// <summary>The flags a quick-mode table shows: every seat on a four-player row, seats 0 and 2 otherwise.</summary>
     public static PushInterceptor Interceptors(LudoRow row) => new() { HasInterceptors = row.Num == 4 ? [true, true, true, true] : [true, false, true, false] };
@@ -80,6 +78,4 @@ public static class LudoWire
             FpointNum = game.SixesBy(s.Index),
         }).ToList(),
     };
-
-    public static MiniPlayerInfo Watcher(long uid, string name) => new() { Uid = uid, Nickname = name };
 }

@@ -65,18 +65,18 @@ public sealed class UILudoDiceCup : UIPanel
 
     public void DisableDice()
     {
-        SetActive(diceDisable, true);
+        diceDisable?.SetObjActive(true);
         if (diceCupImg != null) diceCupImg.Enabled = false;
-        SetActive(diceArraw, false);
+        diceArraw?.SetObjActive(false);
         SetButton(false);
     }
 
     public void EnableDice(bool isWithArraw)
     {
-        SetActive(diceDisable, false);
+        diceDisable?.SetObjActive(false);
         if (diceCupImg != null) diceCupImg.Enabled = true;
-        SetActive(diceMask, false);
-        SetActive(diceArraw, isWithArraw);
+        diceMask?.SetObjActive(false);
+        diceArraw?.SetObjActive(isWithArraw);
         SetButton(true);
     }
 
@@ -157,7 +157,7 @@ public sealed class UILudoDiceCup : UIPanel
     public void ShowItemUseFx(CommonEnum.LudoItemType itemType)
     {
         if (itemUseFx == null) return;
-        SetActive(diceArraw, false);
+        diceArraw?.SetObjActive(false);
         itemUseFx.Owner.OwnActive = true;
         var icon = ItemIcon(itemType);
         if (itemImg != null)
@@ -223,18 +223,13 @@ public sealed class UILudoDiceCup : UIPanel
     private IEnumerator MaskWhenStill()
     {
         while (diceAnimPlaying) yield return null;
-        SetActive(diceMask, true);
+        diceMask?.SetObjActive(true);
     }
 
     private void SetButton(bool on)
     {
         isBtnEnable = on;
         if (diceBtn != null) diceBtn.Interactable = on;
-    }
-
-    private static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj != null) obj.OwnActive = active;
     }
 
     protected override void OnDestroyed()

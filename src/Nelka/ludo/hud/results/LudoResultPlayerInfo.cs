@@ -33,8 +33,8 @@ public sealed class LudoResultPlayerInfo : Component
 
     public void InitData(ResultPlayerInfo result, PlayerLudoContext? info, bool isTeam)
     {
-        SetActive(chooseBg, false);
-        SetActive(defaultBg, true);
+        chooseBg?.SetObjActive(false);
+        defaultBg?.SetObjActive(true);
         SetColour(moneyText, Plain);
         SetColour(name, Plain);
         if (localHeadIcon != null) localHeadIcon.Transform.LocalScale = Vector3.One;
@@ -45,32 +45,32 @@ public sealed class LudoResultPlayerInfo : Component
         switch (result.Rank)
         {
             case 1:
-                SetActive(winnerFlag, true);
-                SetActive(SecondFlag, false);
-                SetActive(RankText?.Owner, false);
-                SetActive(chooseBg, true);
-                SetActive(defaultBg, false);
+                winnerFlag?.SetObjActive(true);
+                SecondFlag?.SetObjActive(false);
+                RankText?.Owner.SetObjActive(false);
+                chooseBg?.SetObjActive(true);
+                defaultBg?.SetObjActive(false);
                 SetColour(moneyText, WinnerMoney);
                 SetColour(name, WinnerName);
                 if (!isTeam && localHeadIcon != null) localHeadIcon.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
                 break;
             case 2:
-                SetActive(SecondFlag, true);
-                SetActive(winnerFlag, false);
-                SetActive(RankText?.Owner, false);
+                SecondFlag?.SetObjActive(true);
+                winnerFlag?.SetObjActive(false);
+                RankText?.Owner.SetObjActive(false);
                 break;
             default:
-                SetActive(winnerFlag, false);
-                SetActive(SecondFlag, false);
-                SetActive(RankText?.Owner, true);
+                winnerFlag?.SetObjActive(false);
+                SecondFlag?.SetObjActive(false);
+                RankText?.Owner.SetObjActive(true);
                 break;
         }
         if (info?.playerInfo is { } player) SetText(name, UIText.EscapeRichText(player.Nickname));
     }
 
-    public void ShowContain() => SetActive(contain, true);
+    public void ShowContain() => contain?.SetObjActive(true);
 
-    public void HideContain() => SetActive(contain, false);
+    public void HideContain() => contain?.SetObjActive(false);
 
     private static void SetText(Label? label, string text)
     {
@@ -80,10 +80,5 @@ public sealed class LudoResultPlayerInfo : Component
     private static void SetColour(Label? label, Color32 colour)
     {
         if (label != null) label.Color = colour;
-    }
-
-    private static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj != null) obj.OwnActive = active;
     }
 }

@@ -181,16 +181,16 @@ public sealed class UICurResult : UIPanel
         var prizes = reward.Count(r => r > 0);
         if (prizes == 2)
         {
-            SetActive(win_1, true);
-            SetActive(win_2, true);
+            win_1?.SetObjActive(true);
+            win_2?.SetObjActive(true);
             SetPrize(winMoney_1, reward[0]);
             SetPrize(winMoney_2, reward[1]);
             PlaceRankButton(1);
         }
         else if (prizes == 1)
         {
-            SetActive(win_2, false);
-            SetActive(win_1, true);
+            win_2?.SetObjActive(false);
+            win_1?.SetObjActive(true);
             SetPrize(winMoney_1, reward[0]);
             PlaceRankButton(0);
         }
@@ -227,11 +227,6 @@ public sealed class UICurResult : UIPanel
     {
         yield return null;
         if (!this.IsNull()) RebuildNow();
-    }
-
-    private static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj != null) obj.OwnActive = active;
     }
 
     protected override void OnDestroyed()

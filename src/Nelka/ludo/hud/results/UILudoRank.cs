@@ -60,7 +60,7 @@ public sealed class UILudoRank : Component
     {
         this.game = game;
         if (!built) FirstShow();
-        if (ResultMatchRow.Of(game)?.GameLevel != (int)CommonEnum.GameLevel.GCommon) SetActive(againBtn?.Owner, false);
+        if (ResultMatchRow.Of(game)?.GameLevel != (int)CommonEnum.GameLevel.GCommon) againBtn?.Owner.SetObjActive(false);
         Owner.OwnActive = true;
         foreach (var row in playerInfos) row.HideContain();
         FillRows(resultPlayers, context, isTeam);
@@ -111,10 +111,10 @@ public sealed class UILudoRank : Component
         backBtn?.OnClick.AddListener(OnBackClick);
         againBtn?.OnClick.AddListener(OnAgainClick);
         var english = Engine.Preferences.GetInt(Tools.LanguageIdKey, 1) == 2;
-        SetActive(EnglishWin, english);
-        SetActive(EnglishLose, english);
-        SetActive(ArabicWin, !english);
-        SetActive(ArabicLose, !english);
+        EnglishWin?.SetObjActive(english);
+        EnglishLose?.SetObjActive(english);
+        ArabicWin?.SetObjActive(!english);
+        ArabicLose?.SetObjActive(!english);
     }
 
     private void FillRows(IReadOnlyList<ResultPlayerInfo> results, LudoContext context, bool isTeam)
@@ -151,8 +151,8 @@ public sealed class UILudoRank : Component
     private void ShowBanner(ResultPlayerInfo local)
     {
         var win = IsWin(local);
-        SetActive(winResultBg, win);
-        SetActive(loseResultBg, !win);
+        winResultBg?.SetObjActive(win);
+        loseResultBg?.SetObjActive(!win);
         if (win) Subscriber.Inst.Notify(EventID.LUDO_VICTORY, null);
         else AudioManager.Inst?.Play(LossSound);
         if (anim != null)
@@ -170,10 +170,10 @@ public sealed class UILudoRank : Component
     {
         if (chestId < 0)
         {
-            SetActive(chestBg, false);
+            chestBg?.SetObjActive(false);
             return;
         }
-        SetActive(chestBg, true);
+        chestBg?.SetObjActive(true);
         if (chestId == 0)
         {
             chest.SetSprite(ChestFullIcon, false);
@@ -228,10 +228,5 @@ public sealed class UILudoRank : Component
     private void OnPanelClosed(object? panel)
     {
         if (panel as string == UINames.Upgrade && countDownCoroutine == null && TotalTime > 0) StartCountDown();
-    }
-
-    private static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj != null) obj.OwnActive = active;
     }
 }

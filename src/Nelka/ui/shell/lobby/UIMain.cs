@@ -249,6 +249,13 @@ public sealed class UIMain : UIPanel
 
     public void OnClickSetting() => Publish(EventID.SETTING_OPEN, null, "70130051");
 
+    /// <summary>The chest page, under the same analytics code the lobby's chest guide reports for it.</summary>
+    public void OnClickChest()
+    {
+        UIManager.Inst?.Open(UINames.Chest2);
+        VossaSDKMgr.Inst.UploadVSAReportEvent("70130056", null);
+    }
+
     public void OnClickStore() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), "70130055");
 
     public void OnClickChat() => Publish(EventID.CHAT_OPEN, new ChatData(ChatChannel.World, null), "70130053");
@@ -347,6 +354,7 @@ public sealed class UIMain : UIPanel
         Wire(btnCreateRole, OnCreateRoleClick);
         Wire(btnSetting, OnClickSetting);
         Wire(btnStore, OnClickStore);
+        Wire(btnChest, OnClickChest);
         Wire(btnChat, OnClickChat);
         Wire(btnChatBubble, OnClickChat);
         Wire(btnSocial, OnClickSocialFriend);

@@ -20,10 +20,9 @@ namespace Nelka.UI.Shell.Settings;
 /// notices, account binding with its reward bubble, the privacy and terms pages, gift codes and the
 /// installed content version.
 /// </summary>
-public sealed class UISetting : UIPanel
+public sealed class UISetting : SettingPanel
 {
     public const string IsSeeBindCountRewardFirstKey = "IsSeeBindCountRewardFirst";
-    public const string LanguageIdKey = "LanguageID";
     public const string SettingBindRedPointKey = "SettingBindRedPointKey";
     public const string LobbySettingRedPointKey = "LobbySettingRedPointKey";
     public const string VersionPath = "Frame/Group/ButtonGroup/Version";
@@ -34,15 +33,6 @@ public sealed class UISetting : UIPanel
     public const string LinkUnavailableKey = "link_unavailable";
 
     public int TotalTime = 5;
-    public Button? backBtn;
-    public Button? vibrationBtn;
-    public Button? voiceBtn;
-    public Button? musicBtn;
-    public Toggle? languageArabic;
-    public Toggle? languageEnglish;
-    public Toggle? graphicsFLU;
-    public Toggle? graphicsSD;
-    public Toggle? graphicsHD;
     public Toggle? graphicsFHD;
     public Button? logOutBtn;
     public Button? feedbackBtn;
@@ -57,7 +47,6 @@ public sealed class UISetting : UIPanel
     public Label? diamondsCount;
     public Button? bindRewardBackBtn;
     public Button? bindRewardBackScreenBtn;
-    public Label? arabicChooseText;
     public Label? version;
     public Button? redeemCodeButton;
     public SceneObject? cDKeyView;
@@ -65,37 +54,14 @@ public sealed class UISetting : UIPanel
     public Button? cDKeyBG;
     public Button? confirmCDKeyBtn;
     public InputField? inputCDKey;
-    public Game? game;
-    public bool isMusic = true;
-    public bool isOtherMusic = true;
     public bool isOpen = true;
     public TaskHandle? openAndClose;
-    public bool _isGraphicsSettingChanged;
 
     private readonly EventSubscriptions subs = new();
 
-    private static Preferences Prefs => Engine.Require().Preferences;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        variables.SetAllField(this);
-        CurrentLanguage();
-        CurrentVoice();
-        CurrentOtherVoice();
-    }
-
     protected override void OnFirstFrame()
     {
-        languageArabic?.OnValueChanged.AddListener(_ => ToggleModeChangeLanguage(languageArabic, Nelka.Flow.Setting.Arabic, 1));
-        languageEnglish?.OnValueChanged.AddListener(OnEnglishChanged);
-        WireGrade(graphicsFLU, GradingLevel.C);
-        WireGrade(graphicsSD, GradingLevel.B);
-        WireGrade(graphicsHD, GradingLevel.A);
-        CurrentGraphics(PerformanceManager.GradingLevel);
-        Wire(musicBtn, OnMusicBtn);
-        Wire(voiceBtn, OnVoice);
-        Wire(vibrationBtn, OnVibration);
+        BindSwitches();
         Wire(logOutBtn, OnClickLoginOut);
         Wire(feedbackBtn, OnClickFeedBack);
         Wire(bulletinBtn, OnClickBullet);
@@ -121,55 +87,6 @@ public sealed class UISetting : UIPanel
         version = Transform.Find(VersionPath)?.Owner.Get<Label>() ?? version;
         if (version != null) version.Text = FrameworkMain.Current?.HotUpdateManager?.AssetVersion?.VersionStr ?? "";
     }
-
-    /// <summary>The toggles show the language in force, not a stored choice the interface does not follow.</summary>
-    public void CurrentLanguage()
-    {
-        var arabic = Game.Setting.lauguage == Nelka.Flow.Setting.Arabic;
-        languageArabic?.SetIsOnWithoutNotify(arabic);
-        languageEnglish?.SetIsOnWithoutNotify(!arabic);
-    }
-
-    public void CurrentVoice()
-    {
-        isMusic = AudioSetting.AllowBgm;
-        ShowSwitch(musicBtn, isMusic);
-    }
-
-    public void CurrentOtherVoice()
-    {
-        isOtherMusic = AudioSetting.AllowSound;
-        ShowSwitch(voiceBtn, isOtherMusic);
-    }
-
-    public void CurrentGraphics(GradingLevel gradingLevel)
-    {
-        var on = gradingLevel switch
-        {
-            GradingLevel.C => graphicsFLU,
-            GradingLevel.B => graphicsSD,
-            GradingLevel.A => graphicsHD,
-            _ => null,
-        };
-        on?.SetIsOnWithoutNotify(true);
-    }
-
-    public void OnMusicBtn()
-    {
-        isMusic = !isMusic;
-        AudioSetting.AllowBgm = isMusic;
-        AudioManager.Inst.SetBgmRelativeVolume(isMusic ? 1 : 0);
-        ShowSwitch(musicBtn, isMusic);
-    }
-
-    public void OnVoice()
-    {
-        isOtherMusic = !isOtherMusic;
-        AudioSetting.AllowSound = isOtherMusic;
-        ShowSwitch(voiceBtn, isOtherMusic);
-    }
-
-    public void OnVibration() => ShowTips("Coming_soon");
 
     public void OnClickLoginOut() => game?.BackToLogin();
 
@@ -204,31 +121,6 @@ public sealed class UISetting : UIPanel
         if (bindRewardView != null) bindRewardView.OwnActive = false;
     }
 
-    public void ToggleModeChangeLanguage(Toggle? change, int systemLanguage, int languageNumber)
-    {
-        if (change is { IsOn: true })
-        {
-            Game.Setting.lauguage = systemLanguage;
-            Prefs.SetInt(LanguageIdKey, languageNumber);
-        }
-        LocalizationManager.Inst.ChangeLanguage();
-        VossaSDKMgr.Inst.CheckPhoneLanguage();
-        TCPClient.Inst?.ChangeLanguage();
-    }
-
-    public void ToggleGradingLevelChange(Toggle? change, GradingLevel gradingLevel)
-    {
-        if (change is not { IsOn: true }) return;
-        if (PerformanceManager.ApplyPerformanceByGrade(gradingLevel)) _isGraphicsSettingChanged = true;
-    }
-
-    /// <summary>Shows the "flag" child of a toggle that turned on.</summary>
-    public void ToggleModeChangeGraphics(Toggle? change)
-    {
-        if (change is not { IsOn: true }) return;
-        if (change.Transform.Find("flag") is { } flag) flag.Owner.OwnActive = true;
-    }
-
     /// <summary>Only a cleared binding badge acts: the bubble goes and the lobby's settings badge is cleared.</summary>
     public void BingSuccess(object? param)
     {
@@ -256,12 +148,6 @@ public sealed class UISetting : UIPanel
         subs.Add((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
     }
 
-    /// <summary>Labels shape right-to-left text themselves: setting the text again lays it out anew.</summary>
-    public void ChangeArabicChooseText()
-    {
-        if (arabicChooseText != null) arabicChooseText.Text = arabicChooseText.Text;
-    }
-
     /// <summary>Blinks the reward bubble every five seconds; the panel itself never starts it.</summary>
     public IEnumerator Time()
     {
@@ -283,15 +169,7 @@ public sealed class UISetting : UIPanel
         subs.Clear();
         UIManager.Inst?.Close(UINames.Setting);
         Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
-        if (!_isGraphicsSettingChanged) return;
-        _isGraphicsSettingChanged = false;
-        VossaSDKMgr.Inst.UploadVSAReportEvent("70130020", PerformanceManager.GradingLevel.ToString());
-    }
-
-    public void OnCloseClickInLudo()
-    {
-        UIManager.Inst?.Close(UINames.SettingLudo);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        ReportGradeChange();
     }
 
     private void ConfirmCDKey()
@@ -379,14 +257,6 @@ public sealed class UISetting : UIPanel
         if (!VossaSDKMgr.Inst.ShowH5Page(url)) UIManager.Inst?.ShowTips(OpenLinkYourselfKey, CommonTipsType.CommonTips, [url]);
     }
 
-    /// <summary>English is not offered yet: the tip shows and the toggles return to the language in force.</summary>
-    private void OnEnglishChanged(bool on)
-    {
-        if (!on) return;
-        ShowTips("Coming_soon");
-        CurrentLanguage();
-    }
-
     /// <summary>
     /// The bubble's full-screen catcher no longer takes presses: a press outside the bubble closes
     /// it and still reaches the control under it.
@@ -398,19 +268,6 @@ public sealed class UISetting : UIPanel
         if (closer != null) closer.onClosed = () => isOpen = false;
     }
 
-    private void WireGrade(Toggle? toggle, GradingLevel grade) =>
-        toggle?.OnValueChanged.AddListener(_ => ToggleGradingLevelChange(toggle, grade));
-
-    private static void ShowSwitch(Button? button, bool on)
-    {
-        if (button == null) return;
-        if (button.Transform.Find("Select") is { } select) select.Owner.OwnActive = on;
-        if (button.Transform.Find("UnSelect") is { } unselect) unselect.Owner.OwnActive = !on;
-    }
-
-    private static void Wire(Button? button, Action action) => button?.OnClick.AddListener(action);
-
-    private static void ShowTips(string key) => UIManager.Inst?.ShowTips(key, CommonTipsType.CommonTips, null);
 
     private sealed class AccountBingRewardData
     {

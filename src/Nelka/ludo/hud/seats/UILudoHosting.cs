@@ -1,0 +1,42 @@
+using Kiln;
+using Kiln.UI;
+using Nelka.App;
+using Nelka.Ludo.Hud.Chat;
+using Nelka.Net;
+using Nelka.Sdk;
+
+namespace Nelka.Ludo.Hud.Seats;
+
+/// <summary>The hosting overlay with a cancel button; the table keeps it closed, as the local seat frame's hosting button does the same cancel.</summary>
+public sealed class UILudoHosting : Component
+{
+    public Button? cancelBtn;
+    public Button? bgBtn;
+    public Game? game;
+
+    protected override void OnCreated()
+    {
+        cancelBtn ??= this.Part<Button>("Frame/CancelBtn");
+        bgBtn ??= this.Part<Button>("BG");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        cancelBtn?.OnClick.AddListener(OnCancelClick);
+        bgBtn?.OnClick.AddListener(OnCancelClick);
+    }
+
+    public void Open(Game? game)
+    {
+        this.game = game;
+        Owner.OwnActive = true;
+    }
+
+    public void Close() => Owner.OwnActive = false;
+
+    public void OnCancelClick()
+    {
+        TCPClient.Inst?.SendReqUserAlive(false);
+        VossaSDKMgr.Inst.UploadVSAReportEvent("70120110", null);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+using Kiln;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>One of the table chat widgets on a four-seat table (VIP unless told otherwise), opened with fixture lines.</summary>
+public sealed class LudoChatScene(string name, IReadOnlyList<string> children, Func<LudoChatFixture, IEnumerator> act, bool vip = true, bool watching = false) : PanelScene
+{
+    public override string Name => name;
+
+    public override IReadOnlyList<string> Children => children;
+
+    /// <summary>The table of the scene last opened.</summary>
+    public static LudoChatFixture? Current { get; private set; }
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        var fixture = new LudoChatFixture();
+        Current = fixture;
+        yield return fixture.Build(vip, watching);
+        stage.View = fixture.Root;
+        yield return act(fixture);
+        stage.View = fixture.Root;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using CommonProto;
+using Nelka.Economy.Tables;
+using Nelka.Ludo.Match;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>The join-room panel over the lobby, asking for a friend-room code with one typed.</summary>
+public sealed class JoinRoomScene : PanelScene
+{
+    public const string FixtureCode = "482913";
+
+    public override string Name => "join-room";
+
+    public override IReadOnlyList<string> Children { get; } =
+        ["Frame/TitleBar/TitleLabel", "Frame/EnterFrame/InputField", "Frame/EnterFrame/PastBtn", "Frame/EnterBtn", "Frame/CloseBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return new LobbyScene().Open(stage);
+        yield return stage.OpenPanel(UINames.JoinRoom);
+        var panel = stage.View!.Get<UIJoinRoom>()!;
+        panel.SetJoinType(UIJoinRoom.JoinType.FriendRoom);
+        if (panel.inputField != null) panel.inputField.Text = FixtureCode;
+    }
+}
+
+/// <summary>The invitation tip over the lobby: a friend, with markup in his name, invites to a four-player friend room.</summary>
+public sealed class InviteTipScene : PanelScene
+{
+    public const int FixtureTemplate = 1022;
+    public const string FixtureName = "ليلى <b>";
+
+    public override string Name => "invite-tip";
+
+    public override IReadOnlyList<string> Children { get; } =
+        ["Tip/Frame/InviteContain", "Tip/Frame/CoundDown/CountText", "Tip/Frame/JoinBtn", "Tip/Frame/RejectBtn", "Tip/Frame/Close"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return LimitConfig.Inst.Load();
+        yield return LudoBonusMatchConfig.Inst.Load();
+        yield return new LobbyScene().Open(stage);
+        yield return stage.OpenPanel(UINames.InvideTip);
+        stage.View!.Get<UIInviteTip>()!.SetContext(stage.Game, new InvitePlayerToGame
+        {
+            RoomId = "80000001", TemplateModelId = FixtureTemplate, Name = FixtureName, FromUid = 100_002, GameType = 1,
+        });
+        yield return Kiln.Wait.Seconds(UIInviteTip.CloseDelay + 0.1f);
+    }
+}
+
+/// <summary>The invitation page with a page of friends, some online, cached a moment ago so nothing is asked.</summary>
+public sealed class FriendInvitePageScene : PanelScene
+{
+    public static readonly (long Uid, string Name, int Level, CommonEnum.PlayerStatus Status)[] FixtureFriends =
+    [
+        (100_011, "ليلى", 12, CommonEnum.PlayerStatus.Online), (100_012, "خالد", 8, CommonEnum.PlayerStatus.Offline),
+        (100_013, "Omar", 21, CommonEnum.PlayerStatus.Game), (100_014, "نور", 3, CommonEnum.PlayerStatus.Offline),
+        (100_015, "Sami", 15, CommonEnum.PlayerStatus.Team),
+    ];
+
+    public override string Name => "friend-invite";
+
+    public override IReadOnlyList<string> Children { get; } = ["Frame/TabFriend", "Frame/TabChat", "Frame/ScrollFriend", "Frame/CloseBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return LimitConfig.Inst.Load();
+        yield return LudoBonusMatchConfig.Inst.Load();
+        stage.Game.GameMatcher!.LudoMatchData.SetData(1022, false, null);
+        FriendInviteCache.friendItems = FriendInviteCache.OrderOnline([.. FixtureFriends.Select(f => new FriendInfo
+        {
+            PlayerInfo = new BasePlayerInfo { Uid = f.Uid, Nickname = f.Name, Level = f.Level, Sex = 1, AvatarType = 1, PlayerStatus = f.Status },
+        })]);
+        FriendInviteCache.cdTime = FriendInviteCache.Clock();
+        yield return new LobbyScene().Open(stage);
+        yield return stage.OpenPanel(UINames.FrientInvitePage);
+        yield return null;
+    }
+}

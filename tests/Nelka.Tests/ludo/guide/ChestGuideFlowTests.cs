@@ -1,0 +1,91 @@
+using Kiln;
+using Kiln.UI;
+using Nelka.DevServer.Lobby;
+using Nelka.DevServer.World;
+using Nelka.Economy.Chest;
+using Nelka.Flow;
+using Nelka.Ludo.Guide;
+using Nelka.Tests.Kernel;
+using Nelka.UI.Shell.Guide;
+using Nelka.UI.Shell.Lobby;
+using UINames = Nelka.UI.UINames;
+
+namespace Nelka.Tests.Ludo.Guide;
+
+/// <summary>From the tutorial's result back to the lobby and through the chest guide, headless, against the development server.</summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class ChestGuideFlowTests(KernelEngine engine)
+{
+    /// <summary>Skips the table, takes the beginner chest and follows the finger back to the lobby's chest button.</summary>
+    private static TutorialRig ToChestButton(KernelEngine engine, string user)
+    {
+        var rig = new TutorialRig(engine, user);
+        rig.PlayTo(GuideState.rollDice6);
+        rig.Anchor!.skipbtn!.Press();
+        rig.PressFinger(GuideState.backMain);
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.enterChest && MaskFinger(rig) != null), "no finger on the chest button");
+        return rig;
+    }
+
+    private static Button? MaskFinger(TutorialRig rig) => rig.Guide.guideMask?.guideFinger is { Owner.IsActive: true } finger ? finger : null;
+
+    private static UIChest2? Page(TutorialRig rig) => rig.Flow.Game.UI.Get<UIChest2>(UINames.Chest2);
+
+    private static void OpenPage(TutorialRig rig, GuideState at)
+    {
+        MaskFinger(rig)!.Press();
+        Assert.True(rig.Flow.RunUntil(() => Page(rig) != null && rig.Guide.guideState == at), "the chest page did not open at " + at);
+    }
+
+    private static void PressSlot(TutorialRig rig, GuideState next)
+    {
+        rig.Guide.chestSlotBtn!.Owner.Get<Button>()!.Press();
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == next), "the slot's press did not lead to " + next);
+    }
+
+    [Fact]
+    public void The_chest_guide_after_the_table_opens_the_beginner_chest_pays_it_once_and_offers_the_vip_guide()
+    {
+        using var rig = ToChestButton(engine, "chests");
+        var uid = rig.Flow.Game.LobbyContext.LocalPlayer.Id;
+        Assert.True(GameRoomChecker.isGuide);
+        Assert.Same(rig.Guide.guideMask!.Contain, rig.Guide.chestBtnMask!.Transform.Parent);
+
+        OpenPage(rig, GuideState.clickChest);
+        Assert.Same(rig.Guide.guideMask.Contain, rig.Guide.chestSlotBtn!.Parent);
+        PressSlot(rig, GuideState.chestShow);
+        Assert.True(rig.Flow.RunUntil(() => MaskFinger(rig) != null), "no finger on the chest");
+        rig.Guide.chestShow!.Get<Button>()!.Press();
+
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.chestQuit && MaskFinger(rig) != null), "no finger on the close button");
+        Assert.False(GuideManager.Inst!.IsGuideExist(GuideManager.ChestGuide));
+        Assert.Equal(DevWorld.StartGold + ChestReplies.Reward(DevWorld.BeginnerChestId)[0].Amount, rig.Flow.Servers.World.Count(uid, DevWorld.GoldId));
+        Assert.Empty(rig.Flow.Servers.World.Chests(uid));
+        Page(rig)!.Transform.Find("Frame/CommonUpTitleView/CloseBtn")!.Owner.Get<Button>()!.Press();
+
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.guideFinish), "the guide did not finish");
+        Assert.False(GameRoomChecker.isGuide);
+        Assert.False(rig.Flow.Game.UI.IsOpened(UINames.GuideMask));
+        var main = rig.Flow.Game.UI.Get<UIMain>(UINames.Main)!;
+        Assert.True(rig.Flow.RunUntil(() => main.guideFinger != null), "no finger on the VIP button");
+        Assert.Equal(1, rig.Flow.Servers.World.BeginnerChestsGranted(uid));
+    }
+
+    [Fact]
+    public void Leaving_the_page_after_the_chest_was_shown_resumes_at_the_chest()
+    {
+        using var rig = ToChestButton(engine, "leaver");
+        OpenPage(rig, GuideState.clickChest);
+        PressSlot(rig, GuideState.chestShow);
+        rig.Flow.Game.UI.Close(UINames.Chest2);
+        rig.Flow.Host.Step();
+
+        rig.Flow.Game.UI.Get<UIMain>(UINames.Main)!.SetData(rig.Flow.Game);
+
+        Assert.Equal(GuideState.chestShow, rig.Guide.backContinueState);
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.enterChest && MaskFinger(rig) != null), "no finger on the chest button again");
+        OpenPage(rig, GuideState.chestShow);
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.backContinueState == GuideState.none && MaskFinger(rig) != null), "the chest was not pointed at");
+        Assert.True(rig.Guide.guideMask!.targetMask is { IsActive: true });
+    }
+}

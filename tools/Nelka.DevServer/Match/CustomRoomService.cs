@@ -1,0 +1,175 @@
+using System.Collections.Concurrent;
+using CommonProto;
+using LobbyProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.World;
+using Nelka.Protocol;
+
+namespace Nelka.DevServer.Match;
+
+/// <summary>
+/// The gate's friend and VIP room requests: make, enter by id or code, kick, leave, start and
+/// invite, each answered to the asker and pushed to the room's other members. VIP rooms take VIP
+/// players only and are made open to watchers; both kinds check the entry bet against the world.
+/// </summary>
+public sealed class CustomRoomService
+{
+    public const int VipLevel = 1;
+    public const int FriendLevel = 4;
+
+    private readonly GateServer gate;
+    private readonly DevWorld world;
+    private readonly MatchTemplates templates;
+
+    public CustomRoomService(GateServer gate, DevWorld world, MatchTemplates templates, CustomRooms rooms)
+    {
+        this.gate = gate;
+        this.world = world;
+        this.templates = templates;
+        Rooms = rooms;
+        gate.Routes.On<ReqCreateCustomizeGame>(CreateAsync);
+        gate.Routes.On<ReqEnterCustomizeRoom>(EnterAsync);
+        gate.Routes.On<ReqKickOutRoomPlayer>(KickAsync);
+        gate.Routes.On<ReqLeaveCustomizeRoom>(LeaveAsync);
+        gate.Routes.On<ReqCustomizeGameStart>(StartAsync);
+        gate.Routes.On<ReqInviteFriend>(InviteAsync);
+        gate.Routes.On<ReqRefuseInvite>(RefuseAsync);
+    }
+
+    /// <summary>The open rooms, with the list, close and bot-guest controls.</summary>
+    public CustomRooms Rooms { get; }
+
+    /// <summary>Every refusal of an invitation received, in order.</summary>
+    public ConcurrentQueue<ReqRefuseInvite> Refusals { get; } = new();
+
+    /// <summary>Seats a bot guest in the room and tells its members (a test control).</summary>
+    public async Task<RoomOutcome> SeatBotAsync(string roomId)
+    {
+        var outcome = Rooms.SeatBot(roomId);
+        if (outcome.Status == 0) await EnteredPushes(outcome).ConfigureAwait(false);
+        return outcome;
+    }
+
+    /// <summary>Closes the room and tells each member he left (a test control).</summary>
+    public Task CloseAsync(string roomId) =>
+        Task.WhenAll(Rooms.CloseRoom(roomId).Select(m => Send(m, new PushLeaveCustomizeRoom { Uid = m.PlayerId })));
+
+    /// <summary>The live connection of a player who entered the lobby, or null.</summary>
+    public GateSession? Online(long uid) => gate.Sessions.FirstOrDefault(s => s.PlayerId == uid);
+
+    private async Task CreateAsync(GateSession session, ReqCreateCustomizeGame request)
+    {
+        var template = templates.Get(request.TemplateModelId);
+        var status = Check(session.PlayerId, template, request.GameLevel);
+        if (status != 0)
+        {
+            await session.SendAsync(new RpsCreateCustomizeGame { Status = status }).ConfigureAwait(false);
+            return;
+        }
+        await LeaveAnyAsync(session.PlayerId).ConfigureAwait(false);
+        var room = Rooms.Create(template!, request.WithItem, template!.GameLevel == VipLevel || request.AllowWatch, SeatRecords.Of(world, session.PlayerId), session);
+        await session.SendAsync(new RpsCreateCustomizeGame
+        {
+            RoomId = room.Id, InviteCode = room.Code, RoomMaker = room.MakerId, Player = room.Seats[0]!.Player,
+            TemplateModelId = template.Id, WithItem = room.WithItem, AllowWatch = room.AllowWatch,
+        }).ConfigureAwait(false);
+    }
+
+    private async Task EnterAsync(GateSession session, ReqEnterCustomizeRoom request)
+    {
+        if (Rooms.RoomOf(session.PlayerId) is { } current && current.Id != request.RoomId && current.Code != request.InviteCode)
+            await LeaveAnyAsync(session.PlayerId).ConfigureAwait(false);
+        var outcome = session.PlayerId == 0 ? RoomOutcome.Refused(MatchStatus.NotInLobby) : EnterChecked(session, request);
+        if (outcome.Status != 0 || outcome.Room is not { } room)
+        {
+            await session.SendAsync(new RpsEnterCustomizeRoom { Status = outcome.Status }).ConfigureAwait(false);
+            return;
+        }
+        await session.SendAsync(new RpsEnterCustomizeRoom
+        {
+            RoomId = room.Id, GameType = CommonEnum.GameType.Ludo, TemplateModelId = room.Template.Id, GameLevel = room.Template.GameLevel,
+            WithItem = room.WithItem, Players = room.Players(), RoomMaker = room.MakerId, InviteCode = room.Code, AllowWatch = room.AllowWatch,
+        }).ConfigureAwait(false);
+        await EnteredPushes(outcome).ConfigureAwait(false);
+    }
+
+    /// <summary>The room's own checks (VIP, bet) run once the id or code names a room; a player already in another room leaves it first.</summary>
+    private RoomOutcome EnterChecked(GateSession session, ReqEnterCustomizeRoom request)
+    {
+        var room = request.RoomId.Length > 0 ? Rooms.Find(request.RoomId) : Rooms.FindCode(request.InviteCode);
+        if (room == null) return RoomOutcome.Refused(MatchStatus.UnknownRoom);
+        if (request.RoomId.Length == 0 && request.GameLevel != room.Template.GameLevel) return RoomOutcome.Refused(MatchStatus.WrongLevel);
+        var status = Check(session.PlayerId, room.Template, room.Template.GameLevel);
+        return status != 0 ? RoomOutcome.Refused(status) : Rooms.Enter(request.RoomId, request.InviteCode, request.GameLevel, SeatRecords.Of(world, session.PlayerId), session);
+    }
+
+    private Task EnteredPushes(RoomOutcome outcome)
+    {
+        var push = new PushOtherEnterCustomizeRoom { Idx = outcome.Seat, Player = outcome.Member?.Player };
+        return Task.WhenAll(outcome.Told.Select(m => Send(m, push)));
+    }
+
+    private async Task KickAsync(GateSession session, ReqKickOutRoomPlayer request)
+    {
+        var outcome = Rooms.Kick(session.PlayerId, request.Uid);
+        await session.SendAsync(new RpsKickOutRoomPlayer { Status = outcome.Status }).ConfigureAwait(false);
+        if (outcome.Status != 0) return;
+        var push = new PushKickOutRoomPlayer { Uid = request.Uid, Idx = outcome.Seat };
+        await Task.WhenAll(outcome.Told.Select(m => Send(m, push))).ConfigureAwait(false);
+    }
+
+    private async Task LeaveAsync(GateSession session, ReqLeaveCustomizeRoom request)
+    {
+        var outcome = Rooms.Leave(session.PlayerId);
+        await session.SendAsync(new RpsLeaveCustomizeRoom { Status = outcome.Status }).ConfigureAwait(false);
+        await LeftPushes(session.PlayerId, outcome).ConfigureAwait(false);
+    }
+
+    /// <summary>Tells the members that the player left; a maker's leave closes the room, so each member leaves with him.</summary>
+    private Task LeftPushes(long uid, RoomOutcome outcome)
+    {
+        if (outcome.Status != 0 || outcome.Room is not { } room) return Task.CompletedTask;
+        var closed = uid == room.MakerId;
+        return Task.WhenAll(outcome.Told.Select(m => Send(m, new PushLeaveCustomizeRoom { Uid = closed ? m.PlayerId : uid })));
+    }
+
+    private Task LeaveAnyAsync(long uid) => LeftPushes(uid, Rooms.Leave(uid));
+
+    private async Task StartAsync(GateSession session, ReqCustomizeGameStart request)
+    {
+        var outcome = Rooms.Start(session.PlayerId);
+        await session.SendAsync(new RpsCustomizeGameStart { Status = outcome.Status }).ConfigureAwait(false);
+        if (outcome.Status != 0) return;
+        var push = new PushCustomizeGameStart { RoomId = outcome.Room!.Id, Time = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds() };
+        await Task.WhenAll(outcome.Told.Select(m => Send(m, push))).ConfigureAwait(false);
+    }
+
+    private async Task InviteAsync(GateSession session, ReqInviteFriend request)
+    {
+        var room = Rooms.RoomOf(session.PlayerId);
+        await session.SendAsync(new RpsInviteFriend { Status = room == null ? MatchStatus.NotInRoom : 0 }).ConfigureAwait(false);
+        if (room == null || Online(request.Uid) is not { } invitee) return;
+        await invitee.SendAsync(new InvitePlayerToGame
+        {
+            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Player(session.PlayerId)?.Nickname ?? "", FromUid = session.PlayerId,
+            GameType = (int)CommonEnum.GameType.Ludo, InviteType = room.Template.GameLevel == VipLevel ? 2 : 0, WithItem = room.WithItem,
+        }).ConfigureAwait(false);
+    }
+
+    private Task RefuseAsync(GateSession session, ReqRefuseInvite request)
+    {
+        Refusals.Enqueue(request);
+        return session.SendAsync(new RpsRefuseInvite());
+    }
+
+    private int Check(long playerId, MatchTemplate? template, int level)
+    {
+        if (playerId == 0) return MatchStatus.NotInLobby;
+        if (template == null) return MatchStatus.UnknownTemplate;
+        if (level != template.GameLevel || template.GameLevel is not (VipLevel or FriendLevel)) return MatchStatus.WrongLevel;
+        if (template.GameLevel == VipLevel && world.VipOf(playerId) <= 0) return MatchStatus.NeedsVip;
+        return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
+    }
+
+    private static Task Send(RoomMember member, IProtoMessage push) => member.Session?.SendAsync(push) ?? Task.CompletedTask;
+}
