@@ -16,6 +16,9 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
 {
     private const float Frame = 0.05f;
 
+    /// <summary>A re-roll state that lets the offer be armed.</summary>
+    private static ReRollInfo ReRolls => new() { RemainTimes = 3 };
+
     private LudoFSM Fsm => Room.GetFSM();
 
     private bool Offered => Room.Manager!.OfferedPieces.Count > 0;
@@ -96,6 +99,7 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
     public void A_local_re_roll_turn_arms_the_offer_and_lands_in_Move_with_the_re_roll_id()
     {
         EnterTable(Reply(0, 2));
+        Receive(GameId.Rpsrerolldice, new RpsReRollDice { Info = ReRolls });
 
         Receive(GameId.Pushludoturnplayeraction, Turn(0, LudoRoundEnum.ReRollWait));
 
@@ -197,7 +201,8 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
         Receive(GameId.Pushplayerludoskin, Skins(reply));
         Assert.True(Host.RunUntil(() => Room.UI != null, TimeSpan.FromSeconds(60)));
         Assert.True(Room.WaitLoad);
-        Room.UI!.reDice!.SetReRoll(true, 1, 3);
+        Room.UI!.reDice!.SetReRollInfo(ReRolls);
+        Room.UI.reDice.SetReRoll(true, 1, 3);
         Host.Step();
         Assert.True(Room.UI.reDice!.IsArmed);
         Assert.True(Host.RunUntil(() => !Room.WaitLoad, TimeSpan.FromSeconds(60)));
@@ -313,14 +318,13 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
     public void Only_a_forced_leave_answer_takes_the_player_out_of_the_room(string because, object answer, bool leaves)
     {
         EnterTable(Reply(0, 2));
-        using var heard = new Heard(EventID.LEAVE_ROOM);
 
         Subscriber.Inst.Notify(answer is ErrorStatusMsg ? EventID.TCP_BACK_ERROR_STATUS : (int)GameId.Rpsleaveroom, answer);
 
         Host.RunFrames(5);
 
-        Assert.True(leaves == (heard.Count(EventID.LEAVE_ROOM) == 1), because);
         Assert.True(leaves == (Game.RoomChecker!.GetRoom() == null), because);
+        Assert.True(leaves == (Room.Subscriptions == 0), because);
     }
 
     [Fact]
