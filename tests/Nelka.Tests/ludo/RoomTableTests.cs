@@ -16,7 +16,7 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
 {
     private const float Frame = 0.05f;
 
-    /// <summary>A re-roll state that lets the offer be armed.</summary>
+    /// <summary>A re-roll state that lets the offer be armed (with diamonds enough for its cost).</summary>
     private static ReRollInfo ReRolls => new() { RemainTimes = 3 };
 
     private LudoFSM Fsm => Room.GetFSM();
@@ -99,6 +99,7 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
     public void A_local_re_roll_turn_arms_the_offer_and_lands_in_Move_with_the_re_roll_id()
     {
         EnterTable(Reply(0, 2));
+        Room.UI!.reDice!.Diamonds = () => 1000;
         Receive(GameId.Rpsrerolldice, new RpsReRollDice { Info = ReRolls });
 
         Receive(GameId.Pushludoturnplayeraction, Turn(0, LudoRoundEnum.ReRollWait));
@@ -201,7 +202,8 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
         Receive(GameId.Pushplayerludoskin, Skins(reply));
         Assert.True(Host.RunUntil(() => Room.UI != null, TimeSpan.FromSeconds(60)));
         Assert.True(Room.WaitLoad);
-        Room.UI!.reDice!.SetReRollInfo(ReRolls);
+        Room.UI!.reDice!.Diamonds = () => 1000;
+        Room.UI.reDice.SetReRollInfo(ReRolls);
         Room.UI.reDice.SetReRoll(true, 1, 3);
         Host.Step();
         Assert.True(Room.UI.reDice!.IsArmed);
