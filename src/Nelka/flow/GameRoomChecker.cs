@@ -61,14 +61,14 @@ public sealed class GameRoomChecker
         subs.On<RpsEnterRoom>((int)GameId.Rpsenterroom, ReceiveEnterRoom)
             .On<PushOtherEnterRoom>((int)GameId.Pushotherenterroom, ReceiveOtherEnterRoom)
             .On<RpsReStoreRoom>((int)GameId.Rpsrestoreroom, ReceiveRestoreRoom)
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
-            .Add(EventID.LUDO_ENTER_WATCHERING, param => EnterRoomWatch(param as string ?? ""))
-            .On<long>(EventID.PLAYERINFOS_OPEN, uid => OpenPlayerInfos(uid, false))
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnRestoreErrorStatus)
-            .On<long>(EventID.PLAYERINFOS_Gift_OPEN, uid => OpenPlayerInfos(uid, true));
+            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnBackErrorStatus);
         // Without the tutorial's steps a tutorial table could never end, so the lobby's tutorial start
         // is taken only once the controller can run them.
         if (guideController.HasTutorial) subs.Add(EventID.LUDO_GUIDE_START, _ => OnGuideStart());
+        subs.Add(EventID.LUDO_ENTER_WATCHERING, param => EnterRoomWatch(param as string ?? ""))
+            .On<long>(EventID.PLAYERINFOS_OPEN, uid => OpenPlayerInfos(uid, false))
+            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnRestoreErrorStatus)
+            .On<long>(EventID.PLAYERINFOS_Gift_OPEN, uid => OpenPlayerInfos(uid, true));
         guideController.Init();
     }
 

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Kiln;
+using Kiln.Effects;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.UI;
@@ -6,59 +8,104 @@ using Kiln.UI;
 namespace Nelka.Tests.Support;
 
 /// <summary>
-/// Draws a headless engine's current frame with the real renderer in a hidden window on a thread of its
-/// own (Xvfb under ./test), and keeps pictures in a fresh temp folder, and also in $NELKA_SCREENSHOTS
-/// when that is set.
+/// Draws a headless engine's current frame with the real renderer in a hidden window (Xvfb under
+/// ./test). The window and its GL context live on a thread of their own for the whole capture, so
+/// pictures uploaded by one frame stay valid for the next; the engine draws headless between frames.
+/// Pictures are kept in a fresh temp folder, and also in $NELKA_SCREENSHOTS when that is set.
 /// </summary>
-public static class WindowCapture
+public sealed class WindowCapture : IDisposable
 {
-    public static CapturedFrame Render(Engine engine, int width, int height)
+    private readonly Engine engine;
+    private readonly BlockingCollection<Action> jobs = [];
+    private readonly Thread thread;
+    private Exception? failure;
+
+    public WindowCapture(Engine engine)
     {
-        CapturedFrame? frame = null;
+        this.engine = engine;
+        thread = new Thread(Loop) { IsBackground = true };
+        thread.Start();
+    }
+
+    /// <summary>One frame drawn in a window of its own.</summary>
+    public static CapturedFrame Once(Engine engine, int width, int height)
+    {
+        using var capture = new WindowCapture(engine);
+        return capture.Render(width, height);
+    }
+
+    public CapturedFrame Render(int width, int height) => Run(() =>
+    {
+        engine.MakeCurrent();
+        var (canvases, scene, particles) = (engine.Ui().Renderer, engine.Scene3D().Renderer, engine.Particles().Renderer);
+        using var backend = RaylibBackend.Attach(engine);
+        try
+        {
+            return FrameCapture.Render(engine, width, height);
+        }
+        finally
+        {
+            engine.Ui().Renderer = canvases;
+            engine.Scene3D().Renderer = scene;
+            engine.Particles().Renderer = particles;
+        }
+    });
+
+    /// <summary>Saves the picture as PNG under the name; returns the temp path.</summary>
+    public string Save(CapturedFrame frame, string name) => Run(() =>
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("nelka-shot-").FullName, name);
+        frame.SavePng(path);
+        var keep = Environment.GetEnvironmentVariable("NELKA_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep)) frame.SavePng(Path.Combine(keep, name));
+        return path;
+    });
+
+    public void Dispose()
+    {
+        jobs.CompleteAdding();
+        thread.Join();
+        jobs.Dispose();
+    }
+
+    private T Run<T>(Func<T> work)
+    {
+        T result = default!;
         Exception? error = null;
-        var thread = new Thread(() =>
+        using var done = new ManualResetEventSlim();
+        jobs.Add(() =>
         {
             try
             {
-                engine.MakeCurrent();
-                using var window = new RaylibWindow(64, 64, "Nelka tests", 0, visible: false);
-                var (canvases, scene) = (engine.Ui().Renderer, engine.Scene3D().Renderer);
-                using var backend = RaylibBackend.Attach(engine);
-                try
-                {
-                    frame = FrameCapture.Render(engine, width, height);
-                }
-                finally
-                {
-                    // The window goes with this thread; the shared engine draws headless again.
-                    engine.Ui().Renderer = canvases;
-                    engine.Scene3D().Renderer = scene;
-                }
+                if (failure != null) throw failure;
+                result = work();
             }
             catch (Exception e)
             {
                 error = e;
             }
+            finally
+            {
+                done.Set();
+            }
         });
-        thread.Start();
-        thread.Join();
+        done.Wait();
         if (error != null) throw new InvalidOperationException("the view could not be drawn", error);
-        return frame!;
+        return result;
     }
 
-    /// <summary>Saves the picture as PNG under the name; returns the temp path.</summary>
-    public static string Save(CapturedFrame frame, string name)
+    private void Loop()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("nelka-shot-").FullName, name);
-        var thread = new Thread(() =>
+        RaylibWindow? window = null;
+        try
         {
-            using var window = new RaylibWindow(64, 64, "Nelka tests", 0, visible: false);
-            frame.SavePng(path);
-            var keep = Environment.GetEnvironmentVariable("NELKA_SCREENSHOTS");
-            if (!string.IsNullOrEmpty(keep)) frame.SavePng(Path.Combine(keep, Path.GetFileName(path)));
-        });
-        thread.Start();
-        thread.Join();
-        return path;
+            window = new RaylibWindow(64, 64, "Nelka tests", 0, visible: false);
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        foreach (var job in jobs.GetConsumingEnumerable()) job();
+        window?.Dispose();
     }
 }

@@ -11,15 +11,20 @@ public sealed class RoomScreenshotTests(KernelEngine engine, ITestOutputHelper o
 {
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (960, 540)];
     private readonly TableFlow flow = new(engine, "mira");
+    private readonly WindowCapture capture = new(engine.Host.Engine);
 
-    public void Dispose() => flow.Dispose();
+    public void Dispose()
+    {
+        capture.Dispose();
+        flow.Dispose();
+    }
 
     private void Shoot(string name)
     {
         foreach (var (width, height) in Sizes)
         {
-            var frame = WindowCapture.Render(flow.Rig.Host.Engine, width, height);
-            output.WriteLine("screenshot: " + WindowCapture.Save(frame, $"{name}-{width}x{height}.png"));
+            var frame = capture.Render(width, height);
+            output.WriteLine("screenshot: " + capture.Save(frame, $"{name}-{width}x{height}.png"));
             Assert.True(Colours(frame) > 50, $"{name} at {width}x{height} is nearly blank");
         }
     }

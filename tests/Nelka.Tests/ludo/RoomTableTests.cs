@@ -16,6 +16,9 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
 {
     private const float Frame = 0.05f;
 
+    /// <summary>A re-roll state that lets the offer be armed (with diamonds enough for its cost).</summary>
+    private static ReRollInfo ReRolls => new() { RemainTimes = 3 };
+
     private LudoFSM Fsm => Room.GetFSM();
 
     private bool Offered => Room.Manager!.OfferedPieces.Count > 0;
@@ -96,9 +99,8 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
     public void A_local_re_roll_turn_arms_the_offer_and_lands_in_Move_with_the_re_roll_id()
     {
         EnterTable(Reply(0, 2));
-        // The offer needs the seat's re-roll record (sent at entry) and diamonds for its price.
-        Room.UI!.reDice!.Diamonds = () => 100;
-        Receive(GameId.Rpsrerolldice, new RpsReRollDice { Info = new ReRollInfo { IsFirst = true, RoundTimes = 2, RemainTimes = 3, IsOpen = true } });
+        Room.UI!.reDice!.Diamonds = () => 1000;
+        Receive(GameId.Rpsrerolldice, new RpsReRollDice { Info = ReRolls });
         Host.Step();
 
         Receive(GameId.Pushludoturnplayeraction, Turn(0, LudoRoundEnum.ReRollWait));
@@ -201,8 +203,8 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
         Receive(GameId.Pushplayerludoskin, Skins(reply));
         Assert.True(Host.RunUntil(() => Room.UI != null, TimeSpan.FromSeconds(60)));
         Assert.True(Room.WaitLoad);
-        Room.UI!.reDice!.Diamonds = () => 100;
-        Room.UI.reDice.SetReRollInfo(new ReRollInfo { IsFirst = true, RoundTimes = 2, RemainTimes = 3, IsOpen = true });
+        Room.UI!.reDice!.Diamonds = () => 1000;
+        Room.UI.reDice.SetReRollInfo(ReRolls);
         Room.UI.reDice.SetReRoll(true, 1, 3);
         Host.Step();
         Assert.True(Room.UI.reDice!.IsArmed);
@@ -319,14 +321,13 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
     public void Only_a_forced_leave_answer_takes_the_player_out_of_the_room(string because, object answer, bool leaves)
     {
         EnterTable(Reply(0, 2));
-        using var heard = new Heard(EventID.LEAVE_ROOM);
 
         Subscriber.Inst.Notify(answer is ErrorStatusMsg ? EventID.TCP_BACK_ERROR_STATUS : (int)GameId.Rpsleaveroom, answer);
 
         Host.RunFrames(5);
 
-        Assert.True(leaves == (heard.Count(EventID.LEAVE_ROOM) == 1), because);
         Assert.True(leaves == (Game.RoomChecker!.GetRoom() == null), because);
+        Assert.True(leaves == (Room.Subscriptions == 0), because);
     }
 
     [Fact]

@@ -96,9 +96,13 @@ public sealed class ShippedScreenshotTests : ShippedUiTest
         Assert.NotEqual(frame[2, 2], frame[(int)card.X, (int)card.Y]);
     }
 
-    private CapturedFrame Capture() => WindowCapture.Render(Host.Engine, Width, Height);
+    private CapturedFrame Capture() => WindowCapture.Once(Host.Engine, Width, Height);
 
-    private void Save(CapturedFrame frame, string name) => output.WriteLine("screenshot: " + WindowCapture.Save(frame, name));
+    private void Save(CapturedFrame frame, string name)
+    {
+        using var capture = new WindowCapture(Host.Engine);
+        output.WriteLine("screenshot: " + capture.Save(frame, name));
+    }
 
     /// <summary>A point given as a fraction of a rectangle, in window pixels from the top-left.</summary>
     private static Vector2 WindowPoint(RectTransform rect, Vector2 fraction)
