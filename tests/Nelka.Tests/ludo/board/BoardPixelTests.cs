@@ -64,7 +64,7 @@ public sealed class BoardPixelTests(KernelEngine engine) : KernelTest(engine)
         rig.Seconds(3);
         var camera = rig.Rig.GetCamera()!;
 
-        var frame = WindowCapture.Render(Host.Engine, Width, Height);
+        var frame = WindowCapture.Once(Host.Engine, Width, Height);
         if (Environment.GetEnvironmentVariable("NELKA_SCREENSHOTS") is { Length: > 0 } shots) frame.SavePng(Path.Combine(shots, $"board-top-pixels-seat{seat}.png"));
 
         var wrong = new List<string>();
