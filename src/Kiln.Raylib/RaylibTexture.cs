@@ -141,10 +141,19 @@ static class DrawTargets
     }
 }
 
-/// <summary>Pictures of the content package, uploaded when first drawn and kept while their asset lives.</summary>
+/// <summary>Pictures of the content package, uploaded when first drawn in a GL context and kept while their asset lives.</summary>
 static class EncodedTextures
 {
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EncodedTexture, RaylibTexture> Loaded = new();
+    sealed record Upload(int Context, RaylibTexture Texture);
 
-    public static RaylibTexture Of(EncodedTexture texture) => Loaded.GetValue(texture, t => RaylibTexture.FromEncoded(t.Name, t.Bytes));
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EncodedTexture, Upload> Loaded = new();
+
+    /// <summary>The picture uploaded in the current GL context; one left from an earlier window is uploaded again.</summary>
+    public static RaylibTexture Of(EncodedTexture texture)
+    {
+        if (Loaded.TryGetValue(texture, out var upload) && upload.Context == RaylibWindow.Context) return upload.Texture;
+        var fresh = new Upload(RaylibWindow.Context, RaylibTexture.FromEncoded(texture.Name, texture.Bytes));
+        Loaded.AddOrUpdate(texture, fresh);
+        return fresh.Texture;
+    }
 }

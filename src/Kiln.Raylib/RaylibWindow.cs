@@ -17,6 +17,9 @@ public sealed class RaylibWindow : IWindowBackend
 
     private long deadline;
 
+    /// <summary>Counts the GL contexts opened in this process; what one uploaded is not valid in the next.</summary>
+    public static int Context { get; private set; }
+
     /// <summary>Opens the window; a hidden one still gives a GL context for off-screen drawing.</summary>
     public RaylibWindow(int width, int height, string title, int fps, bool visible = true)
     {
@@ -28,6 +31,7 @@ public sealed class RaylibWindow : IWindowBackend
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL context).");
+        Context++;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         FrameCap = fps;

@@ -60,11 +60,9 @@ public static partial class HostForTs
 
     private static IEnumerator OpenVipInvite()
     {
-        StandIn.Tell(nameof(OpenVipInviteFriend), "the friend invitation page has no template until the friends screens join; nothing opens");
         var manager = UIManager.Inst!;
         yield return manager.Open(UINames.FrientInvitePage).Wait();
-        var page = manager.Get<Nelka.Ludo.Match.UIFriendInvitePage>(UINames.FrientInvitePage);
-        if (page != null) page.inviteType = Nelka.Ludo.Match.InviteType.Vip;
+        manager.Get<Nelka.Ludo.Match.UIFriendInvitePage>(UINames.FrientInvitePage)?.SetInviteType(Nelka.Ludo.Match.InviteType.Vip);
     }
 
     public static void OpenChatPanel() => Subscriber.Inst.Notify(EventID.CHAT_OPEN, new ChatData(ChatChannel.World, null));

@@ -153,7 +153,6 @@ public sealed class HostForTsTests : IDisposable
     {
         { "H.GetChipId(5)", "GetChip" },
         { "H.SendChatSystemMessage('hello')", "SendChatSystemMessage" },
-        { "H.OpenVipInviteFriend()", "OpenVipInviteFriend" },
     };
 
     [Theory]
@@ -166,6 +165,14 @@ public sealed class HostForTsTests : IDisposable
         rig.Host.Step();
 
         Assert.Single(rig.LogLines, line => line.StartsWith(operation + ": ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_vip_invitation_opens_the_friend_invitation_page_for_a_vip_room()
+    {
+        Js("H.OpenVipInviteFriend();");
+
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UIFriendInvitePage>(Nelka.UI.UINames.FrientInvitePage) is { inviteType: Nelka.Ludo.Match.InviteType.Vip }));
     }
 
     [Fact]

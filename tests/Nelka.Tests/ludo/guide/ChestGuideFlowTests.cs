@@ -86,6 +86,6 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.enterChest && MaskFinger(rig) != null), "no finger on the chest button again");
         OpenPage(rig, GuideState.chestShow);
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.backContinueState == GuideState.none && MaskFinger(rig) != null), "the chest was not pointed at");
-        Assert.True(rig.Guide.guideMask!.targetMask is { IsActive: true });
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideMask!.targetMask is { IsActive: true }), "the chest slot has no mask behind it");
     }
 }

@@ -47,6 +47,8 @@ public sealed class PanelSceneHost(HeadlessHost host)
 
     public void TearDown()
     {
+        // A scene's own stage stands beside the UI root; it must not stay on screen for the next test.
+        if (Stage.View is { IsDestroyed: false } view && TopOf(view) is var top && top != Stage.Manager?.Owner) top.DestroyNow();
         if (Stage.Manager != null)
         {
             if (Stage.Manager.CommonPopupMgr != null) Subscriber.Inst.Unsubscribe((int)CommonProto.ProtocolId.Marqueeinfo, Stage.Manager.CommonPopupMgr.OnNewSystemRollTips);
@@ -56,5 +58,12 @@ public sealed class PanelSceneHost(HeadlessHost host)
         Stage.Game?.Owner.DestroyNow();
         host.Step();
         ForgetTables();
+    }
+
+    private static SceneObject TopOf(SceneObject view)
+    {
+        var top = view;
+        while (top.Transform.Parent is { } parent) top = parent.Owner;
+        return top;
     }
 }
