@@ -6,11 +6,12 @@ using Nelka.Economy.Chest;
 using Nelka.Flow;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
+using Nelka.Tests.Ludo.Guide;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using UINames = Nelka.UI.UINames;
 
-namespace Nelka.Tests.Ludo.Guide;
+namespace Nelka.Tests.Ludo.Guide.Chest;
 
 /// <summary>From the tutorial's result back to the lobby and through the chest guide, headless, against the development server.</summary>
 [Collection(KernelEngineCollection.Name)]
