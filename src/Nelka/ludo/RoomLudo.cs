@@ -81,6 +81,9 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
 
     public bool IsHosting => isHosting;
 
+    /// <summary>A restore of the table on screen waits for the table status or is running.</summary>
+    public bool IsRestoringInRoom => _isInRoomRestore;
+
     /// <summary>The number of bus subscriptions the room holds now.</summary>
     public int Subscriptions => subs.Count;
 
@@ -254,15 +257,6 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
                 yield return LoadTable(boardSkin, isRestore, ok => loaded = ok);
                 if (!loaded) yield break;
             }
-            else
-            {
-                Context.logic.MoveDatas.Clear();
-                if (Manager != null)
-                {
-                    Manager.isInQueueMoving = false;
-                    Manager.SynicChessBoard();
-                }
-            }
             if (IsGuide) Game.RoomChecker.guideController.SetLudoComponent(this, Manager, UI);
             if (!_isInRoomRestore)
             {
@@ -271,6 +265,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
                 FirstLoading.DestroyView(false);
             }
             waitLoad = false;
+            // Actions that came while the board was built have had no start of their own.
+            Manager?.PlayQueued();
             if (isRestore)
             {
                 if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventID.LUDO_HOSTING, isHosting);
@@ -377,6 +373,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
     private void ReceiveSyncLudoStatus(RpsSyncLudoRoomStatus status)
     {
         if (!RoomMessageCheck.SyncStatus(status)) return;
+        // A table already standing is rebuilt where it stands, whichever request this reply answers.
+        if (!waitLoad && Manager is { LudoGameStarted: true }) _isInRoomRestore = true;
         Matcher.LudoMatchData.LudoTemplateModelId = status.TemplateModelId;
         Context.IsWatchingMod = status.Idx == -1;
         buyItems = status.BuyItems;
@@ -408,9 +406,25 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             user.SafetyTargetIndx = used.Target;
             Context.Players[used.Target].SetSafety();
         }
+        StartFromStatus();
         enterCoroutine = Executer.RunCoroutineMT(DoEnter(true));
         Executer.RunCoroutineMT(RestoreBoard(status.Action));
         Executer.RunCoroutineMT(AfterLoad(() => UI?.reDice?.RefreshReRollInfo(reRollInfo)));
+    }
+
+    /// <summary>
+    /// The status already holds every action queued before it: those are dropped with the captures
+    /// waiting for them, and a board on screen stands where the status says. Actions after the reply
+    /// are kept and played from there.
+    /// </summary>
+    private void StartFromStatus()
+    {
+        Context.logic.MoveDatas.Clear();
+        Context.logic.EatenMoveDataList.Clear();
+        Context.ChessEatQueue.Clear();
+        if (Manager is not { LudoGameStarted: true } board) return;
+        board.isInQueueMoving = false;
+        board.SynicChessBoard();
     }
 
     private IEnumerator RestoreBoard(PlayerAction? action)
@@ -438,8 +452,9 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         LogManager.LogRecord("数据阻塞过多，防止丢包， 检测重连");
         Game.Reconnecter.CheckToReconnect();
         Context.logic.MoveDatas.Clear();
-        // A sound connection sends no restore of its own, so the board is rebuilt from the table status.
-        InRoomRestore();
+        // The check drops a live connection, and the reconnect restores the table itself; a restore of
+        // our own as well would be answered twice. A connection the check kept still gets one.
+        if (Game.TCP?.TcpConnected() == true) InRoomRestore();
     }
 
     public void FixedUpdate() => fSM.FixedUpdate();

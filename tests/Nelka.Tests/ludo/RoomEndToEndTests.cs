@@ -204,6 +204,8 @@ public sealed class RoomEndToEndTests : IDisposable
         _ => table.SendBadAsync(seat, LudoBadValue.Piece),
     }).Result;
 
+    private const string BacklogCheck = "数据阻塞过多，防止丢包， 检测重连";
+
     public static TheoryData<string> Troubles => ["skin", "flood", "seat", "face", "piece"];
 
     [Theory]
@@ -220,13 +222,18 @@ public sealed class RoomEndToEndTests : IDisposable
         {
             flow.PlayMoves(1);
             var local = Room!.Context.LocalIndex;
-            Assert.True(Cause(table, trouble, local));
-            var expected = trouble == "flood" ? "数据阻塞过多，防止丢包， 检测重连" : "out of range; message ignored";
+            Rig.Servers.Gate.TakeReceived();
+            // The server may not have taken the local move yet, and a flood or a bad piece copies the last move.
+            Assert.True(Rig.RunUntil(() => Cause(table, trouble, local)));
+            var expected = trouble == "flood" ? BacklogCheck : "out of range; message ignored";
             Assert.True(Rig.RunUntil(() => Rig.LogLines.Any(line => line.Contains(expected, StringComparison.Ordinal))), "the client did not notice");
             Seat.Idle = false;
         }
 
         flow.PlayToResult(table);
+        // Each backlog check reconnects, and only the reconnect's restore asks for the table status.
+        if (trouble == "flood")
+            Assert.Equal(Rig.LogLines.Count(line => line == BacklogCheck), Rig.Servers.Gate.TakeReceived().Count(f => f.Id == (int)ProtocolId.Reqsyncludoroomstatus));
         if (trouble == "skin") Assert.Equal(RoomLudo.DefaultChessSkin, Room!.Context.Players[2].ChessSkinId);
     }
 }

@@ -112,6 +112,12 @@ public sealed class LudoManager : GameSceneManagerBase
         RaiseChanged();
     }
 
+    /// <summary>Starts playback when actions are queued and nothing plays them.</summary>
+    public void PlayQueued()
+    {
+        if (LudoGameStarted && !isInQueueMoving && Logic.MoveDatas.Count > 0) OnChessMoveAction(null);
+    }
+
     public void RefreshBoardLayout()
     {
         Logic.CheckSameOverLay();

@@ -31,13 +31,24 @@ public sealed class BoardEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
     }
 
-    public void Dispose() => rig.Dispose();
+    private const int ResultId = (int)GameProto.ProtocolId.Pushboutresult;
+
+    /// <summary>The results the client received at the current table.</summary>
+    private Heard? results;
+
+    public void Dispose()
+    {
+        results?.Dispose();
+        rig.Dispose();
+    }
 
     /// <summary>Matches a two-seat table whose game the server replays at the pace, and waits until the client's board stands.</summary>
     private (LudoTable Table, RoomLudo Room) PlayReplayed(int seed, LudoReplayPace pace)
     {
         rig.Servers.Tables.Options = new LudoTableOptions { Seed = seed, Replay = pace };
         var opened = rig.Servers.Tables.Opened.Count;
+        results?.Dispose();
+        results = new Heard(ResultId);
         rig.Game.UI.Get<UIMain>(UINames.Main)!.btnTwoPlayer!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         rig.Game.UI.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
@@ -46,14 +57,19 @@ public sealed class BoardEndToEndTests : IDisposable
         return (rig.Servers.Ludo.TableOf(rig.Game.LobbyContext.LocalPlayer.Id)!, rig.Game.RoomChecker!.roomLudo!);
     }
 
+    /// <summary>The table's final result has reached the client (its pushes come in order, so every move has too) and the board has played them all.</summary>
+    private bool Drained(LudoTable table, RoomLudo? room) =>
+        table.Ended.IsCompleted && results!.Of(ResultId).Any(r => ((GameProto.PushBoutResult)r!).ResultPlayers.Count > 1)
+        && room is { Manager: { } board, Context: var context } && context.logic.MoveDatas.Count == 0 && !board.isInQueueMoving && !context.IsMoveing;
+
     /// <summary>Runs until the server's game is over and the board has played everything it was given.</summary>
     private void UntilDrained(LudoTable table, RoomLudo room, string game = "")
     {
         var context = room.Context;
-        var drained = rig.RunUntil(() => table.Ended.IsCompleted && context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !context.IsMoveing);
+        var drained = rig.RunUntil(() => Drained(table, room));
         if (!drained) Console.WriteLine(string.Join("\n", rig.LogLines.TakeLast(80)));
-        Assert.True(drained || rig.RunUntil(() => table.Ended.IsCompleted && context.logic.MoveDatas.Count == 0 && !room.Manager!.isInQueueMoving && !context.IsMoveing),
-            $"{game}the board did not drain: {context.logic.MoveDatas.Count} queued, playing {room.Manager!.isInQueueMoving}, moving {context.IsMoveing}, rolling {context.IsRolling}, reconnecting {rig.Game.Reconnecter?.isReconnecting}, loading {rig.Game.Reconnecter?.isLoading}");
+        Assert.True(drained || rig.RunUntil(() => Drained(table, room)),
+            $"{game}the board did not drain: {context.logic.MoveDatas.Count} queued, playing {room.Manager?.isInQueueMoving}, moving {context.IsMoveing}, rolling {context.IsRolling}, reconnecting {rig.Game.Reconnecter?.isReconnecting}, loading {rig.Game.Reconnecter?.isLoading}");
     }
 
     /// <summary>Every piece of the client stands on the square the server's table holds, on the board where that square is drawn.</summary>
@@ -99,6 +115,28 @@ public sealed class BoardEndToEndTests : IDisposable
     private int Reconnects() => rig.LogLines.Count(line => line == "小重连成功");
 
     /// <summary>
+    /// No connection check or reconnect is under way: every small reconnect started has ended, none is
+    /// still to start from the room's last backlog check, the client is connected and a restore of the
+    /// table on screen has been answered.
+    /// </summary>
+    private bool Settled(RoomLudo room)
+    {
+        var lines = rig.LogLines.ToList();
+        var started = lines.Count(line => line == "执行重连 小重连");
+        var ended = lines.Count(line => line is "小重连成功" or "小重连失败");
+        var lastCheck = lines.LastIndexOf(BacklogCheck);
+        var checkAnswered = lastCheck < 0 || lastCheck < lines.LastIndexOf("执行重连 小重连");
+        return started == ended && checkAnswered && rig.Game.TCP?.TcpConnected() == true && !room.IsRestoringInRoom;
+    }
+
+    private const string BacklogCheck = "数据阻塞过多，防止丢包， 检测重连";
+
+    private int BacklogChecks() => rig.LogLines.Count(line => line == BacklogCheck);
+
+    /// <summary>Restores that found the table gone (it ended while the client reconnected), by the room checker's log line.</summary>
+    private int TablesGone() => rig.LogLines.Count(line => line == "恢复的房间不存在，返回大厅");
+
+    /// <summary>
     /// The reliability run: games one after another on one signed-in client, each replayed at its own
     /// pace (backlogs of about 4 to 20 actions), the connection dropped once in every ten; 1 game here,
     /// NELKA_BOARD_SOAK_GAMES=500 for the long run.
@@ -111,8 +149,12 @@ public sealed class BoardEndToEndTests : IDisposable
         var first = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BOARD_SOAK_FIRST"), out var from) ? from : 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var dropped = 0;
+        var endedAway = 0;
+        var backlogChecks = 0;
         for (var game = first; game < first + games; game++)
         {
+            backlogChecks += BacklogChecks();
+            rig.ClearLog();
             var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
             if (game % 10 == 0)
             {
@@ -123,11 +165,20 @@ public sealed class BoardEndToEndTests : IDisposable
                 Assert.True(rig.RunUntil(() => Reconnects() > reconnects), $"game {game}: the client did not reconnect");
             }
             Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), $"game {game}: the server's game did not end");
+            // A backlog's connection check reconnects, and a game that ends meanwhile has no table to restore: the client goes to the lobby.
+            rig.RunUntil(() => TablesGone() > 0 || (Settled(room) && Drained(table, room)));
+            if (TablesGone() > 0)
+            {
+                endedAway++;
+                Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null), $"game {game}: a table gone while reconnecting did not lead to the lobby");
+                continue;
+            }
             UntilDrained(table, rig.Game.RoomChecker!.roomLudo!, $"game {game}: ");
             AssertSameSquares(await table.ViewAsync(), rig.Game.RoomChecker!.roomLudo!, $"game {game}: ");
             rig.Game.RoomChecker.QuiteRoom(QuitRoomAction.QuitToLobby);
             Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null), $"game {game}: no way back to the lobby");
         }
-        Console.WriteLine($"board soak: {games} games, {dropped} with a dropped connection, {clock.Elapsed.TotalSeconds:F0} s");
+        backlogChecks += BacklogChecks();
+        Console.WriteLine($"board soak: {games} games, {dropped} with a dropped connection, {backlogChecks} backlog checks, {endedAway} ended while the client reconnected, {clock.Elapsed.TotalSeconds:F0} s");
     }
 }
