@@ -106,12 +106,15 @@ public sealed class FlowRig : IDisposable
         lock (logEntries) logEntries.Clear();
     }
 
+    /// <summary>The game time of one frame of <see cref="RunUntil"/>; a long soak takes longer frames to play faster.</summary>
+    public float FrameDelta { get; set; } = HeadlessHost.DefaultDelta;
+
     /// <summary>Runs frames until the condition holds; false after 60 s of real time (a loaded machine is slow).</summary>
     public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
     {
         HighestProgress = Math.Max(HighestProgress, FirstLoading.Instance?.CurProgress ?? 0);
         return condition();
-    }, TimeSpan.FromSeconds(60));
+    }, TimeSpan.FromSeconds(60), FrameDelta);
 
     /// <summary>Boots to the sign-in panel, shown and ready.</summary>
     public bool ReachSignIn() => RunUntil(() => Game.fsm?.CurrentState is GameStateLogin { PanelReady: true } && Panel is { LoginEnabled: true });
