@@ -26,11 +26,14 @@ public sealed record DesktopOptions
           --open-ludo-match LEVEL
                                once the lobby shows, open the Ludo match page for an entry level
                                (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
+          --enter-ludo         once the lobby shows, press the two-player entrance and then the match
+                               page's start (the embedded server fills the table with bots at once);
+                               prints the time from the press to the table shown
           --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
                                a VIP table of four chatting bots on the embedded server and watches it
-          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene
-                               or match (settings: the lobby opens its settings screen by itself;
-                               match: the Ludo match page shows)
+          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene,
+                               match or table (settings: the lobby opens its settings screen by
+                               itself; match: the Ludo match page shows; table: a Ludo table shows)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
           --panel-head apply|read TEMPLATE_KEY
@@ -60,11 +63,12 @@ public sealed record DesktopOptions
     public string? ScriptRoot { get; init; }
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
+    public bool EnterLudo { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
+    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match", "table"];
 
     public static readonly string[] GalleryPages = ["widgets", "table"];
 
@@ -84,6 +88,7 @@ public sealed record DesktopOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--enter-ludo": options = options with { EnterLudo = true }; break;
                 case "--gallery":
                     options = options with { Gallery = true };
                     if (i + 1 < args.Count && GalleryPages.Contains(args[i + 1])) options = options with { GalleryPage = args[++i] };

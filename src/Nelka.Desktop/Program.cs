@@ -73,6 +73,7 @@ public static class Program
         var (app, debugServers) = run.Complete();
         using var host = new HeadlessHost(new EngineSetup { App = app });
         host.Engine.BackgroundColor = Background;
+        run.SkipTutorial(host.Engine);
         Boot(host.Engine, options with { Watch = run.WatchRoom }, debugServers, null);
         var pace = new SceneObject(host.Engine, "StartupPace", false).Add<StartupPace>();
         var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
@@ -104,6 +105,7 @@ public static class Program
         };
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
+        run.SkipTutorial(engine);
         Nelka.UI.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
         if (options.Gallery)

@@ -24,6 +24,14 @@ public sealed class RunSetup : IDisposable
         if (options.Sso == null) servers = Task.Run(() => new LocalServers(data));
     }
 
+    private long? tutorialDoneFor;
+
+    /// <summary>For --enter-ludo, marks the tutorial of the --login player done (call once Complete has run), so the lobby comes first.</summary>
+    public void SkipTutorial(Engine engine)
+    {
+        if (tutorialDoneFor is { } player) engine.Preferences.SetInt(Nelka.UI.Shell.Guide.GuideManager.QuickStart + player.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+    }
+
     /// <summary>The room --watch enters once Complete has run: the one named, or the VIP table of bots opened for "vip".</summary>
     public string? WatchRoom { get; private set; }
 
@@ -31,6 +39,11 @@ public sealed class RunSetup : IDisposable
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
         var local = servers?.GetAwaiter().GetResult();
+        if (local != null && options is { EnterLudo: true, Login: { } login })
+        {
+            local.Match.Matcher.FillWait = TimeSpan.Zero;
+            tutorialDoneFor = local.World.PlayerOf(login);
+        }
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         if (local != null) Log.Info("embedded development server: " + local.Addresses().ReplaceLineEndings(" "));
         WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;

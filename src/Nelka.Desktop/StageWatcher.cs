@@ -4,9 +4,11 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
+using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.UI;
 using Nelka.UI.Scenes;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 
 namespace Nelka.Desktop;
@@ -34,7 +36,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
 /// and the lobby state are first reached (milliseconds since the process started), fills and presses
-/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, watches the
+/// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, enters a Ludo
+/// table from the lobby for --enter-ludo (timing the press to the table shown), watches the
 /// table of --watch, presses a
 /// button of the scene for --press, and quits or takes a screenshot at a stage.
 /// </summary>
@@ -46,6 +49,7 @@ public sealed class StageWatcher : Component
     public const string Settings = "settings";
     public const string Scene = "scene";
     public const string Match = "match";
+    public const string Table = "table";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -53,6 +57,8 @@ public sealed class StageWatcher : Component
     private readonly HashSet<string> reached = [];
     private int settle = -1;
     private bool pressed;
+    private Stopwatch? sinceEntrance;
+    private bool startPressed;
 
     public DesktopOptions Options { get; set; } = new();
 
@@ -66,6 +72,7 @@ public sealed class StageWatcher : Component
         foreach (var stage in DesktopOptions.Stages)
             if (Reached(stage)) OnReached(stage);
         if (settle > 0 && --settle == 0) Capture?.Request(Options.Screenshot!);
+        if (Options.EnterLudo) EnterLudoTable();
     }
 
     public static bool Reached(string stage) => stage switch
@@ -75,6 +82,7 @@ public sealed class StageWatcher : Component
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
         Scene => PanelSceneBoot.Inst is { Shown: true },
         Match => Game.Inst?.UI?.IsOpened(UINames.LudoMatchPage) == true,
+        Table => Game.Inst?.RoomChecker?.roomLudo is { WaitLoad: false, UI: not null, Manager: not null },
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 
@@ -87,11 +95,30 @@ public sealed class StageWatcher : Component
         if (stage == Lobby && Options.OpenLudoMatch is { } level)
             Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, (GameLevel)level);
         if (stage == Scene && Options.Press != null) PressInScene(Options.Press);
+        if (stage == Table && sinceEntrance != null)
+            Console.WriteLine("nelka: entrance to table " + sinceEntrance.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
         if (stage == Lobby && Options.Watch is { } room) Game.Inst!.RoomChecker!.EnterRoomWatch(room);
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
         if (Options.QuitWhen == stage) Engine.App.Quit();
         if (Options.ScreenshotWhen == stage) settle = Capture == null ? -1 : SettleFrames;
+    }
+
+    /// <summary>Presses the lobby's two-player entrance once the lobby can take it, then the match page's start once it has its matcher.</summary>
+    private void EnterLudoTable()
+    {
+        if (startPressed) return;
+        var ui = Game.Inst!.UI;
+        if (sinceEntrance == null)
+        {
+            if (!Reached(Lobby) || ui.Get<UIMain>(UINames.Main)?.btnTwoPlayer is not { } entrance) return;
+            sinceEntrance = Stopwatch.StartNew();
+            entrance.Press();
+            return;
+        }
+        if (ui.Get<UILudoMatchPage>(UINames.LudoMatchPage) is not { matcher: not null, startBtn: { } start }) return;
+        startPressed = true;
+        start.Press();
     }
 
     private static void PressInScene(string path)

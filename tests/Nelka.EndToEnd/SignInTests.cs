@@ -28,6 +28,20 @@ public class SignInTests
     }
 
     [Fact]
+    public void Headless_with_enter_ludo_goes_from_the_lobby_through_the_match_page_to_a_table_and_reports_the_time_from_the_press()
+    {
+        var dir = DesktopProcess.NewTempDir();
+
+        // A new player: the option also skips the tutorial table, so the lobby comes first.
+        var result = DesktopProcess.Run(["--headless", "--login", "e2e-table", "--enter-ludo", "--quit-when", "table", "--data-dir", dir],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Equal(["loading", "login", "lobby", "match", "table"], Stages(result.StdOut));
+        Assert.Matches(@"nelka: entrance to table \d+ ms", result.StdOut);
+    }
+
+    [Fact]
     public async Task Without_a_sign_on_service_the_sign_in_fails_with_its_log_line_and_goes_no_further()
     {
         var dir = DesktopProcess.NewTempDir();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
@@ -19,25 +18,17 @@ namespace Nelka.Benchmarks.Flow;
 public partial class DesktopStartBenchmarks
 {
     private readonly List<long> stageMs = [];
-    private string dataFolder = null!;
-    private string script = null!;
+    private ProgramRun program = null!;
     private string stage = "";
     private long target;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Nelka.slnx"))) root = root.Parent;
-        script = Path.Combine(root?.FullName ?? throw new DirectoryNotFoundException("Nelka.slnx"), "run");
-        dataFolder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Run("--help");
-    }
+    public void Setup() => program = new ProgramRun();
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Directory.Delete(dataFolder, recursive: true);
+        program.Dispose();
         var counted = stageMs.Skip(Math.Max(0, stageMs.Count - 5)).Order().ToList();
         if (counted.Count == 0) return;
         Console.WriteLine($"// start to {stage}: median {counted[counted.Count / 2]} ms of {counted.Count} (target {target} ms)");
@@ -56,22 +47,9 @@ public partial class DesktopStartBenchmarks
     private void RunToStage(string name, long targetMs, params string[] args)
     {
         (stage, target) = (name, targetMs);
-        var match = StageLine().Match(Run(args));
+        var match = StageLine().Match(program.Run(args));
         if (!match.Success || match.Groups[1].Value != name) throw new InvalidOperationException("the program did not report the stage " + name);
         stageMs.Add(long.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
-    private string Run(params string[] args)
-    {
-        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataFolder);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000)) throw new TimeoutException("the program did not reach its stage");
-        if (process.ExitCode != 0) throw new InvalidOperationException("the program failed with " + process.ExitCode);
-        return output;
     }
 
     [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms(?![\s\S]*nelka: stage)")]

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Nelka.Benchmarks.Flow;
+
+/// <summary>
+/// The real program through ./run with --enter-ludo: signed in (--login) to the lobby of its embedded
+/// development server (fill wait 0), it presses the two-player entrance and the match page's start,
+/// and quits once the table shows. The program's own "entrance to table" figure, from the press to
+/// the table shown, is printed as the median of the last 5 runs with its target (2.5 s). The windowed
+/// case needs DISPLAY (e.g. under Xvfb); the headless one paces its fixed clock to real time. The data
+/// folder is kept between runs (the first run installs the content and makes the player).
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+public partial class LudoEntranceBenchmarks
+{
+    public const long TargetMs = 2500;
+
+    private readonly List<long> entranceMs = [];
+    private ProgramRun program = null!;
+
+    [GlobalSetup]
+    public void Setup() => program = new ProgramRun();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        program.Dispose();
+        var counted = entranceMs.Skip(Math.Max(0, entranceMs.Count - 5)).Order().ToList();
+        if (counted.Count == 0) return;
+        Console.WriteLine($"// entrance press to table shown: median {counted[counted.Count / 2]} ms of {counted.Count} (target {TargetMs} ms)");
+    }
+
+    [Benchmark]
+    public void EntranceToTable() => EnterTable();
+
+    [Benchmark]
+    public void HeadlessEntranceToTable() => EnterTable("--headless");
+
+    private void EnterTable(params string[] args)
+    {
+        var match = EntranceLine().Match(program.Run([.. args, "--login", "bench-player", "--enter-ludo", "--quit-when", "table"]));
+        if (!match.Success) throw new InvalidOperationException("the program did not report the table");
+        entranceMs.Add(long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    [GeneratedRegex(@"nelka: entrance to table (\d+) ms")]
+    private static partial Regex EntranceLine();
+}
