@@ -13,7 +13,7 @@ public static class KickConfirm
     public static void Show(string nickName, long uid)
     {
         if (uid == 0) return;
-        UIManager.Inst?.ShowTwoButtonPopup(UIText.Format(UIText.Get(KickKey), [nickName]), popup => popup.Close(), popup =>
+        UIManager.Inst?.ShowTwoButtonPopup(UIText.Format(UIText.Get(KickKey), [UIText.EscapeRichText(nickName)]), popup => popup.Close(), popup =>
         {
             popup.Close();
             TCPClient.Inst?.SendReqKickOutRoomPlayer(uid);

@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Profile;
+using Nelka.UI;
 
 namespace Nelka.Ludo.Match;
 
@@ -88,7 +89,7 @@ public sealed class UIMatchItem : Component
         this.nickName = nickName;
         this.uid = uid;
         isWating = false;
-        if (nameLabel != null) nameLabel.Text = nickName;
+        if (nameLabel != null) nameLabel.Text = UIText.EscapeRichText(nickName);
         UIPlayerInfoCommon.SetHeadImg(sex, avatarId, headImg, avatarType, sprite =>
         {
             if (sprite != null && headImg != null) headImg.Sprite = sprite;
