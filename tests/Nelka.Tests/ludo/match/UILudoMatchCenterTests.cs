@@ -172,6 +172,95 @@ public sealed class UILudoMatchCenterTests(KernelEngine engine) : MatchTest(engi
         Assert.Equal(InviteType.Room, Manager.Get<UIFriendInvitePage>(UINames.FrientInvitePage)!.inviteType);
     }
 
+    [Fact]
+    public void Cycling_heads_stack_one_head_apart_and_step_up_a_quarter_head_after_each_30_ms()
+    {
+        var center = FreshCenter();
+        center.Init(CenterType.NormalMatch_2);
+        var cell = center.itemsGroup[1]!;
+        var height = cell.watingImage!.Owner.RectTransform!.SizeDelta.Y;
+
+        Assert.Equal(UIMatchItem.watingImageCount, cell.watingImageList.Count);
+        Assert.Equal([0, -height, -2 * height], Heights(cell));
+        Host.Step(0.02f);
+        Assert.Equal([0, -height, -2 * height], Heights(cell));
+        Host.Step(0.02f);
+
+        var step = UIMatchItem.aniSpeed * UIMatchItem.timeInterval * height;
+        Assert.Equal([step, step - height, step - 2 * height], Heights(cell), new Near());
+        Assert.Equal(0, cell.time);
+    }
+
+    [Fact]
+    public void A_head_that_passes_75_comes_back_at_the_bottom_of_the_column()
+    {
+        var center = FreshCenter();
+        center.Init(CenterType.NormalMatch_2);
+        var cell = center.itemsGroup[1]!;
+        var height = cell.watingImage!.Owner.RectTransform!.SizeDelta.Y;
+        var first = cell.watingImageList[0];
+
+        cell.SetWatingImagePos(first, -0.74f);
+        Assert.Equal(74, first.Owner.RectTransform!.AnchoredPosition.Y, 3);
+        cell.SetWatingImagePos(first, -0.02f);
+
+        Assert.Equal(new System.Numerics.Vector2(0, -2 * height), first.Owner.RectTransform.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_found_player_stops_the_cycling_and_shows_his_head()
+    {
+        var center = FreshCenter();
+        center.Init(CenterType.NormalMatch_4);
+        var cell = center.itemsGroup[2]!;
+
+        center.SetPlayerHead(2, 1, "", 1, "نور", 31);
+        center.SetReady(2);
+        var stopped = Heights(cell);
+        Host.RunFrames(5, 0.05f);
+
+        Assert.False(cell.isWating || cell.watingImageRoot!.OwnActive);
+        Assert.True(cell.headImg!.Owner.OwnActive && cell.ready!.OwnActive);
+        Assert.Equal(stopped, Heights(cell));
+        Assert.True(center.itemsGroup[3]!.isWating);
+    }
+
+    [Fact]
+    public void The_older_layout_places_a_two_seat_friend_room_on_cells_0_and_2()
+    {
+        var page = Open<UILudoMatchPage>(UINames.LudoMatchPage);
+        page.matchView!.OwnActive = true;
+        var holder = new SceneObject("Mg", rect: true);
+        holder.Transform.Reparent(page.matchView.Transform, keepWorld: false);
+        page.matchCenter!.Transform.Find("ItemsMg")!.Owner.Clone(holder.Transform).Name = "CenterFrame";
+        var mg = holder.Add<UIMatchItemsMg>();
+        mg.matcher = Matcher;
+
+        var shown = new List<string>();
+        foreach (var template in new[] { 1001, 1022, 1021 })
+        {
+            Matcher.LudoMatchData.SetData(template, false, null);
+            foreach (var item in mg.items) item!.Owner.OwnActive = false;
+            mg.Init();
+            shown.Add(string.Join(",", Enumerable.Range(0, 4).Where(i => mg.items[i]!.Owner.OwnActive)));
+        }
+        mg.SetPlayerHead(1, 1, "", 1, "Hidden", 41);
+        mg.SetPlayerHead(2, 1, "", 1, "Guest", 42);
+
+        Assert.Equal(["0,1", "0,1,2,3", "0,2"], shown);
+        Assert.Equal(mg.twoPos[1]!.AnchoredPosition, mg.items[2]!.Owner.RectTransform!.AnchoredPosition);
+        Assert.Equal((0L, 42L), (mg.items[1]!.uid, mg.items[2]!.uid));
+    }
+
+    private static float[] Heights(UIMatchItem cell) => [.. cell.watingImageList.Select(image => image.Owner.RectTransform!.AnchoredPosition.Y)];
+
+    private sealed class Near : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => Math.Abs(x - y) < 0.01f;
+
+        public int GetHashCode(float value) => 0;
+    }
+
     private static string Describe(UILudoMatchCenter center, UIMatchItem cell)
     {
         if (!cell.Owner.OwnActive) return "-";
