@@ -2,7 +2,6 @@ using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
-using Kiln.Raylib;
 using Kiln.UI;
 using Nelka.ContentBuild;
 using Nelka.Ludo.Hud.Items;
