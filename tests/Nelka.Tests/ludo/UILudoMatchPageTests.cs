@@ -98,6 +98,25 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
+    public void A_ready_team_keeps_its_two_seats_and_searches_for_the_other_two()
+    {
+        Matcher.LudoMatchData.SetData(1031, false, null);
+        Matcher.LudoMatchData.TeamId = "T-1";
+        var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Team, playerNum = 4 });
+        page.SetState(UILudoMatchPage.PageState.Match);
+        var cells = page.matchCenter!.itemsGroup;
+        Assert.Equal(UILudoMatchCenter.CenterType.TeamInvite, page.matchCenter.centerType);
+        Assert.False(cells[2]!.Owner.OwnActive || cells[3]!.Owner.OwnActive);
+
+        Subscriber.Inst.Notify(EventID.LUDO_TEAM_READY, null);
+
+        Assert.Equal(UILudoMatchCenter.CenterType.TeamMatch, page.matchCenter.centerType);
+        Assert.True(cells[2]!.isWating && cells[3]!.isWating);
+        Assert.Equal(LocalUid, cells[0]!.uid);
+        Assert.True(cells[1]!.inviteBtn!.Owner.OwnActive);
+    }
+
+    [Fact]
     public void A_template_the_content_lacks_shows_no_mode_marks_and_no_title()
     {
         Matcher.LudoMatchData.SetData(99, false, null);

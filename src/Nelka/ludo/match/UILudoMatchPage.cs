@@ -126,7 +126,8 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
-            .Add(EventID.LUDO_GAME_START, _ => StartGame());
+            .Add(EventID.LUDO_GAME_START, _ => StartGame())
+            .Add(EventID.LUDO_TEAM_READY, _ => SetTeamStartMatch());
     }
 
     protected override void OnFirstFrame()
@@ -205,6 +206,9 @@ public sealed class UILudoMatchPage : UIPanel
             SetPlayerLeave(i);
         }
     }
+
+    /// <summary>Both team seats are filled: the centre keeps them and searches for the opponents.</summary>
+    public void SetTeamStartMatch() => matchCenter?.Init(UILudoMatchCenter.CenterType.TeamMatch);
 
     public void SetPlayerLeave(int idx)
     {
