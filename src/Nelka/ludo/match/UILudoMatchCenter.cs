@@ -244,7 +244,8 @@ public sealed class UILudoMatchCenter : Component
         var copy = template.Clone(template.Transform.Parent);
         copy.Name = "MatchItem" + index.ToString(CultureInfo.InvariantCulture);
         copy.OwnActive = false;
-        var cell = copy.Get<UIMatchItem>() ?? copy.Add<UIMatchItem>();
+        var cell = copy.Get<UIMatchItem>();
+        if (cell == null) return null;
         cell.Bind();
         cell.AddInviteAction(invite, index);
         copy.Transform.Find("Plate")?.Owner.Get<Image>().SetSprite(SeatPlates[index], false);
