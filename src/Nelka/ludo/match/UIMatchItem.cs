@@ -1,7 +1,5 @@
-using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Profile;
 using Nelka.UI;
 
@@ -13,14 +11,12 @@ namespace Nelka.Ludo.Match;
 /// </summary>
 public sealed class UIMatchItem : Component
 {
-    public const float timeInterval = 0.03f;
+    public const float timeInterval = RandomHeadStrip.StepInterval;
     public const int aniSpeed = 8;
     public const int watingImageCount = 3;
 
     /// <summary>A head that scrolls above this height wraps to the bottom of the column.</summary>
     public const float WrapHeight = 75;
-
-    private const int RandomHeadSex = 1;
 
     public Button? inviteBtn;
     public Image? headImg;
@@ -35,13 +31,18 @@ public sealed class UIMatchItem : Component
 
     public Action<int>? inviteAction;
     public int index;
-    public float time;
     public bool isWating;
-    public readonly List<Image> watingImageList = [];
     public string nickName = "";
     public long uid;
 
-    private bool bound;
+    // Each copy of a cell binds its own heads.
+    [NotCloned]
+    private RandomHeadStrip? strip;
+
+    public List<Image> watingImageList => strip?.Heads ?? [];
+
+    /// <summary>Time since the cycling heads last stepped.</summary>
+    public float time => strip?.Time ?? 0;
 
     protected override void OnCreated() => Bind();
 
@@ -51,8 +52,8 @@ public sealed class UIMatchItem : Component
     /// </summary>
     public void Bind()
     {
-        if (bound) return;
-        bound = true;
+        if (strip != null) return;
+        strip = new RandomHeadStrip(WrapHeight);
         inviteBtn = Find<Button>("Head/Add");
         headImg = Find<Image>("Head/imageHead");
         ready = Transform.Find("Head/ready")?.Owner;
@@ -66,16 +67,12 @@ public sealed class UIMatchItem : Component
         Show(removeBtn?.Owner, false);
         inviteBtn?.OnClick.AddListener(() => inviteAction?.Invoke(index));
         removeBtn?.OnClick.AddListener(() => KickConfirm.Show(nickName, uid));
-        PrepareWaitingHeads();
+        if (watingImage != null) strip.Build(watingImage, watingImageCount);
     }
 
     protected override void OnFrame()
     {
-        if (!isWating) return;
-        time += Engine.Clock.Delta;
-        if (time <= timeInterval) return;
-        time = 0;
-        foreach (var head in watingImageList) SetWatingImagePos(head, -aniSpeed * timeInterval);
+        if (isWating) strip?.Tick(Engine.Clock.Delta, -aniSpeed * timeInterval);
     }
 
     public void AddInviteAction(Action<int> action, int index)
@@ -144,44 +141,8 @@ public sealed class UIMatchItem : Component
         isWating = true;
     }
 
-    /// <summary>
-    /// Moves a head by <paramref name="index"/> head heights downwards (a negative index moves it up);
-    /// one that passes the top comes back at the bottom of the column with another face.
-    /// </summary>
-    public void SetWatingImagePos(Image image, float index)
-    {
-        var rect = image.Owner.RectTransform;
-        if (rect == null) return;
-        var height = rect.SizeDelta.Y;
-        var y = rect.AnchoredPosition.Y - height * index;
-        if (y <= WrapHeight)
-        {
-            rect.AnchoredPosition = new Vector2(0, y);
-            return;
-        }
-        rect.AnchoredPosition = new Vector2(0, -height * (watingImageList.Count - 1));
-        SetRandomFace(image);
-    }
-
-    /// <summary>The first head and two copies of it, stacked downwards one head apart, each with a random face.</summary>
-    private void PrepareWaitingHeads()
-    {
-        if (watingImage == null) return;
-        watingImageList.Add(watingImage);
-        for (var k = 1; k < watingImageCount; k++)
-        {
-            var copy = watingImage.Owner.Clone(watingImage.Transform.Parent).Get<Image>();
-            if (copy != null) watingImageList.Add(copy);
-        }
-        for (var k = 0; k < watingImageList.Count; k++)
-        {
-            SetRandomFace(watingImageList[k]);
-            SetWatingImagePos(watingImageList[k], k);
-        }
-    }
-
-    private static void SetRandomFace(Image image) =>
-        UIPlayerInfoCommon.SetHeadImg(RandomHeadSex, AvatarConfig.Inst.GetRandomKey(), image, UIPlayerInfoCommon.PresetAvatar, null);
+    /// <summary>Moves a head by <paramref name="index"/> head heights downwards; one that passes 75 wraps to the bottom with another face.</summary>
+    public void SetWatingImagePos(Image image, float index) => strip?.Move(image, index);
 
     private T? Find<T>(string path) where T : Component => Transform.Find(path)?.Owner.Get<T>();
 
