@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.World;
 using Nelka.Flow;
 using Nelka.Ludo;
 using Nelka.Ludo.Board;
@@ -155,6 +156,10 @@ public sealed class BoardEndToEndTests : IDisposable
         {
             backlogChecks += BacklogChecks();
             rig.ClearLog();
+            // Half the games are lost, and a long run would leave the player short of the bet.
+            var world = rig.Servers.World;
+            var player = rig.Game.LobbyContext.LocalPlayer.Id;
+            if (world.Count(player, DevWorld.GoldId) < 1000) world.Change(player, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
             var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
             if (game % 10 == 0)
             {
