@@ -116,18 +116,14 @@ public sealed class BoardEndToEndTests : IDisposable
     private int Reconnects() => rig.LogLines.Count(line => line == "小重连成功");
 
     /// <summary>
-    /// No connection check or reconnect is under way: every small reconnect started has ended, none is
-    /// still to start from the room's last backlog check, the client is connected and a restore of the
-    /// table on screen has been answered.
+    /// No connection check or reconnect is under way: the last of the room's backlog checks and the
+    /// supervisor's small reconnects (a later one supersedes an earlier) has ended, the client is
+    /// connected and a restore of the table on screen has been answered.
     /// </summary>
     private bool Settled(RoomLudo room)
     {
-        var lines = rig.LogLines.ToList();
-        var started = lines.Count(line => line == "执行重连 小重连");
-        var ended = lines.Count(line => line is "小重连成功" or "小重连失败");
-        var lastCheck = lines.LastIndexOf(BacklogCheck);
-        var checkAnswered = lastCheck < 0 || lastCheck < lines.LastIndexOf("执行重连 小重连");
-        return started == ended && checkAnswered && rig.Game.TCP?.TcpConnected() == true && !room.IsRestoringInRoom;
+        var last = rig.LogLines.LastOrDefault(line => line is BacklogCheck or "执行重连 小重连" or "小重连成功" or "小重连失败");
+        return (last is null or "小重连成功" or "小重连失败") && rig.Game.TCP?.TcpConnected() == true && !room.IsRestoringInRoom;
     }
 
     private const string BacklogCheck = "数据阻塞过多，防止丢包， 检测重连";
