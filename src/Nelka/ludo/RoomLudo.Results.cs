@@ -69,9 +69,24 @@ public sealed partial class RoomLudo
 
     private void OnBackErrorStatus(ErrorStatusMsg error)
     {
+        if (error.MsgID == (int)GameId.Rpssyncludoroomstatus)
+        {
+            FailedStatus();
+            return;
+        }
         if (error.MsgID != (int)GameId.Rpsleaveroom || error.param is not RpsLeaveRoom { LeaveStatus: (int)CommonEnum.LeaveStatus.Force }) return;
         Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
         if (Game.UI.IsOpened(UINames.LudoFriendsMatch)) Game.UI.Close(UINames.LudoFriendsMatch);
+    }
+
+    /// <summary>
+    /// The table is gone before its status could be sent (it ended meanwhile): the restore is over, and
+    /// a table whose result has not come is left for the lobby instead of waiting for a status for ever.
+    /// </summary>
+    private void FailedStatus()
+    {
+        _isInRoomRestore = false;
+        if (!Game.RoomChecker!.isGameFinished) Game.RoomChecker.QuiteRoom(QuitRoomAction.QuitToLobby);
     }
 
     private void ReceiveBoutResult(PushBoutResult result)

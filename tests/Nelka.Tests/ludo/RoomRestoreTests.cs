@@ -3,6 +3,7 @@ using CommonProto;
 using GameProto;
 using Nelka.Ludo;
 using Nelka.Ludo.Logic;
+using Nelka.Net;
 using Nelka.Tests.Kernel;
 using GameId = GameProto.ProtocolId;
 
@@ -115,6 +116,22 @@ public sealed class RoomRestoreTests(KernelEngine engine) : RoomTableTest(engine
         AssertOn(0, 0, 6);
         Assert.Empty(Room.Context.logic.EatenMoveDataList);
         AssertOn(2, 0, 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_status_refused_because_the_table_is_gone_ends_the_restore_and_leaves_a_table_without_its_result(bool resultCame)
+    {
+        EnterTable(Reply(0, 2));
+        Assert.True(Room.InRoomRestore());
+        if (resultCame)
+            Receive(GameId.Pushboutresult, new PushBoutResult { ResultPlayers = [new ResultPlayerInfo { PlayerId = LocalUid, Rank = 1 }, new ResultPlayerInfo { PlayerId = 902, Rank = 2 }] });
+
+        XFramework.Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = (int)GameId.Rpssyncludoroomstatus, param = new RpsSyncLudoRoomStatus { Status = 1 } });
+
+        Assert.False(Room.IsRestoringInRoom);
+        Assert.Equal(resultCame, Game.RoomChecker!.room == Room);
     }
 
     [Fact]

@@ -130,8 +130,11 @@ public sealed class BoardEndToEndTests : IDisposable
 
     private int BacklogChecks() => rig.LogLines.Count(line => line == BacklogCheck);
 
-    /// <summary>Restores that found the table gone (it ended while the client reconnected), by the room checker's log line.</summary>
-    private int TablesGone() => rig.LogLines.Count(line => line == "恢复的房间不存在，返回大厅");
+    /// <summary>
+    /// The client left a table that ended while it reconnected: the restore found no table (the room
+    /// checker's log line), or the table went before its status could be sent.
+    /// </summary>
+    private bool TableGone() => rig.LogLines.Contains("恢复的房间不存在，返回大厅") || rig.Game.RoomChecker?.room == null;
 
     /// <summary>
     /// The reliability run: games one after another on one signed-in client, each replayed at its own
@@ -167,8 +170,8 @@ public sealed class BoardEndToEndTests : IDisposable
             }
             Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), $"game {game}: the server's game did not end");
             // A backlog's connection check reconnects, and a game that ends meanwhile has no table to restore: the client goes to the lobby.
-            rig.RunUntil(() => TablesGone() > 0 || (Settled(room) && Drained(table, room)));
-            if (TablesGone() > 0)
+            rig.RunUntil(() => TableGone() || (Settled(room) && Drained(table, room)));
+            if (TableGone())
             {
                 endedAway++;
                 Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null), $"game {game}: a table gone while reconnecting did not lead to the lobby");
