@@ -45,9 +45,9 @@ public sealed class UILudoMatchPage : UIPanel
     public const string DiamondIcon = "Assets/Res/UI/Icons/icon_diamond.png";
     private const int DiamondId = 2;
 
-    /// <summary>Heights of the mode cards with and without the number choice above them.</summary>
-    private static readonly System.Numerics.Vector2 ModesBelowNumbers = new(0, 25);
-    private static readonly System.Numerics.Vector2 ModesAlone = new(0, 70);
+    /// <summary>Heights of the mode cards below the number choice or the seat row, and below a team's heading alone.</summary>
+    private static readonly System.Numerics.Vector2 ModesBelowRow = new(0, 20);
+    private static readonly System.Numerics.Vector2 ModesAlone = new(0, 60);
     private static readonly System.Numerics.Vector2 ClassicBesideQuick = new(160, 0);
 
     private const string PageStates = """
@@ -70,7 +70,7 @@ public sealed class UILudoMatchPage : UIPanel
     public PageState state = PageState.Mode;
     public bool disAbleClose;
 
-    public SceneObject? modeView;
+    public UILudoModeView? modeView;
     public SceneObject? matchView;
     public Label? modeTitle;
     public Label? matchTitle;
@@ -169,7 +169,7 @@ public sealed class UILudoMatchPage : UIPanel
     public void SetState(PageState pageState)
     {
         state = pageState;
-        Show(modeView, pageState == PageState.Mode);
+        Show(modeView?.Owner, pageState == PageState.Mode);
         Show(matchView, pageState == PageState.Match);
         if (pageState == PageState.Mode) return;
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
@@ -313,10 +313,17 @@ public sealed class UILudoMatchPage : UIPanel
 
     private void SetUpModeView()
     {
+        // Only a public match has a title; the other kinds are named by the seat centre.
         if (modeTitle != null) modeTitle.Text = UIText.Get(TitleKey(choice.roomType, choice.playerCount));
+        Show(modeTitle?.Transform.Parent?.Owner, choice.roomType == PageRoomType.Normal);
+        if (modeView != null)
+        {
+            modeView.matcher = matcher;
+            modeView.Init(matchEnterType);
+        }
         Show(numberSelect, choice.ChoosesPlayers);
-        if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = choice.ChoosesPlayers ? ModesBelowNumbers : ModesAlone;
         var team = choice.roomType == PageRoomType.Team;
+        if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = team ? ModesAlone : ModesBelowRow;
         Show(teamBtnFrame, team);
         Show(startFrame, !team);
         RefreshChoices();
