@@ -48,6 +48,43 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.Equal(roomType != RoomType.Team, page.startFrame!.OwnActive);
     }
 
+    public static TheoryData<RoomType, int, UILudoMatchCenter.CenterType, string?> ModeCentres => new()
+    {
+        { RoomType.Normal, 2, UILudoMatchCenter.CenterType.NormalMod_2, null },
+        { RoomType.Normal, 4, UILudoMatchCenter.CenterType.NormalMod_4, null },
+        { RoomType.Friend, 2, UILudoMatchCenter.CenterType.FriendMod, "Main_PrivateTable" },
+        { RoomType.Friend, 4, UILudoMatchCenter.CenterType.FriendMod, "Main_PrivateTable" },
+        { RoomType.Team, 4, UILudoMatchCenter.CenterType.TeamMod, "ludo_play_team" },
+        { RoomType.Vip, 4, UILudoMatchCenter.CenterType.VipMod, "ludo_play_viproom" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeCentres))]
+    public void The_mode_views_centre_shows_a_public_match_with_the_local_player_and_names_the_other_kinds(
+        RoomType roomType, int players, UILudoMatchCenter.CenterType layout, string? heading)
+    {
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = players });
+        var centre = page.modeView!.matchCenter!;
+
+        Assert.Equal(layout, centre.centerType);
+        Assert.NotSame(page.matchCenter, centre);
+        Assert.Equal(heading != null, centre.label!.Owner.OwnActive);
+        Assert.Equal(heading == null, page.modeTitle!.Transform.Parent!.Owner.OwnActive);
+        var shown = centre.itemsGroup.Select(c => c!).Where(c => c.Owner.OwnActive).ToArray();
+        if (heading != null)
+        {
+            Assert.Equal(Nelka.UI.UIText.Get(heading), centre.label.Text);
+            Assert.Empty(shown);
+            return;
+        }
+        Assert.Equal(players, shown.Length);
+        Assert.Equal(LocalUid, shown[0].uid);
+        Assert.True(shown[0].ready!.OwnActive);
+        Assert.All(shown.Skip(1), c => Assert.True(c.modeMatch!.OwnActive));
+        var seats = players == 2 ? centre.twoPos : centre.fourPos;
+        Assert.Equal(seats.Select(p => p!.AnchoredPosition), shown.Select(c => c.Owner.RectTransform!.AnchoredPosition));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
