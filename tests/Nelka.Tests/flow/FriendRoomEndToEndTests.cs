@@ -104,6 +104,23 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_whose_connection_drops_in_the_lobby_leaves_the_room_once_the_lobby_is_back()
+    {
+        var room = CreateRoom();
+        Subscriber.Inst.Notify(EventID.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, room.InviteCode);
+        Assert.True(InRoom(room.RoomId));
+        var session = rig.Servers.Gate.Sessions.Single(s => s.PlayerId == Uid);
+
+        session.Drop();
+
+        Assert.True(rig.RunUntil(() => rig.Servers.Gate.Sessions.Any(s => s.PlayerId == Uid && s != session) && rig.Game.GetState() == GameFSM.StateLobby));
+        Assert.True(rig.RunUntil(() => rig.Servers.CustomRooms.Rooms.Find(room.RoomId)?.SeatOf(Uid) == -1), "the guest stayed in the room the lobby no longer shows");
+        Assert.Equal(("", false), (Matcher.RoomId, Matcher.IsMatching));
+        Assert.False(rig.Game.UI.IsOpened(UINames.LudoMatchPage));
+        Assert.Equal(Uid, owner.Next<PushLeaveCustomizeRoom>(Patience).Uid);
+    }
+
+    [Fact]
     public void Leave_then_enter_moves_the_guest_from_one_room_into_another()
     {
         var first = CreateRoom();
