@@ -87,7 +87,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void An_invitation_tip_joins_a_refusal_reaches_the_server_and_an_ignored_tip_closes_alone()
+    public void An_invitation_tip_joins_and_a_refusal_reaches_the_server()
     {
         var room = CreateRoom();
         owner.Ask<RpsInviteFriend>(new ReqInviteFriend { Uid = Uid }, Patience);
@@ -121,6 +121,27 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void An_ignored_invitation_tip_closes_after_twenty_seconds_of_game_time_without_a_refusal()
+    {
+        var room = CreateRoom();
+        owner.Ask<RpsInviteFriend>(new ReqInviteFriend { Uid = Uid }, Patience);
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)?.inviteMsg != null));
+        var tip = rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)!;
+
+        // Frames of a tenth of a second each: the countdown follows game time, whatever the machine's pace.
+        rig.Host.RunFrames(195, 0.1f);
+        var before = (tip.isClose, tip.countDown);
+        rig.Host.RunFrames(10, 0.1f);
+
+        Assert.Equal((false, 1), before);
+        Assert.True(tip.isClose);
+        Assert.True(rig.RunUntil(() => !rig.Game.UI.IsOpened(UINames.InvideTip)), "the tip stayed open");
+        Assert.Empty(rig.Servers.CustomRooms.Refusals);
+        Assert.Equal([ownerUid], rig.Servers.CustomRooms.Rooms.Find(room.RoomId)!.Members.Select(m => m.PlayerId));
+        Assert.Equal("", Matcher.RoomId);
+    }
+
+    [Fact]
     public void Leave_then_enter_moves_the_guest_from_one_room_into_another()
     {
         var first = CreateRoom();
@@ -150,6 +171,28 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.Equal(ownerUid, table.Seats.Single(s => s.Team == mine.Team && s.PlayerId != Uid).PlayerId);
         Assert.Equal(2, table.Seats.Count(s => s.IsBot));
         Assert.True(rig.RunUntil(() => rig.Servers.Ludo.Entries.Any(e => e.PlayerId == Uid && e.RoomId == table.RoomId)));
+    }
+
+    [Fact]
+    public async Task A_started_vip_room_is_watched_by_a_third_player_by_its_room_id()
+    {
+        rig.Servers.World.GrantVip(ownerUid);
+        var room = CreateRoom(1061, 1);
+        using var guest = new GateClient(rig.Servers.Gate.Port);
+        var guestUid = guest.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = rig.Servers.SignOn.Accounts.IssueTicket("vip-guest") }, Patience).Player!.Uid;
+        rig.Servers.World.GrantVip(guestUid);
+        Assert.Equal(0, guest.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = room.InviteCode, GameLevel = 1 }, Patience).Status);
+        Assert.Equal(0, owner.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
+        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(ownerUid) != null), "the VIP room did not become a table");
+        var table = rig.Servers.Ludo.TableOf(ownerUid)!;
+        Assert.Equal(room.RoomId, table.RoomId);
+
+        rig.Game.RoomChecker!.EnterRoomWatch(room.RoomId);
+
+        Assert.True(rig.RunUntil(() => rig.Game.GetState() == GameFSM.StateRoom && rig.Game.RoomChecker.GetRoom() is Nelka.Ludo.RoomLudo { Context.IsWatchingMod: true }),
+            "the third player does not watch the VIP table");
+        Assert.Contains(Uid, await table.WatchersAsync());
+        Assert.Null(rig.Servers.Ludo.TableOf(Uid));
     }
 
     [Fact]
