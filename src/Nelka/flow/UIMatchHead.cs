@@ -1,9 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Profile;
+using Nelka.UI;
 
 namespace Nelka.Flow;
 
@@ -32,21 +31,12 @@ public sealed class UIMatchHead : Component
     public bool isWating;
     public float time;
 
+    private readonly HeadStrip strip = new(WrapAbove);
+
     protected override void OnCreated()
     {
-        if (watingImage == null) return;
-        watingImageList.Add(watingImage);
-        var parent = watingImageRoot?.Transform ?? watingImage.Transform.Parent;
-        for (var i = 1; i < watingImageCount; i++)
-        {
-            var copy = watingImage.Owner.Clone(parent).Get<Image>();
-            if (copy != null) watingImageList.Add(copy);
-        }
-        for (var i = 0; i < watingImageList.Count; i++)
-        {
-            SetRandomAvatar(watingImageList[i]);
-            SetWatingImagePos(watingImageList[i], i);
-        }
+        watingImageList = strip.Cells;
+        if (watingImage != null) strip.Build(watingImage, watingImageCount);
     }
 
     protected override void OnShown() => Wait();
@@ -75,25 +65,13 @@ public sealed class UIMatchHead : Component
         time += deltaTime;
         if (time <= timeInterval) return;
         time = 0;
-        foreach (var cell in watingImageList) SetWatingImagePos(cell, Step);
+        strip.Move(Step);
     }
 
     /// <summary>Moves a cell down by <paramref name="index"/> cell heights; one above the window goes to the bottom with a new face.</summary>
-    public void SetWatingImagePos(Image image, float index)
-    {
-        if (image.Owner.RectTransform is not { } rect) return;
-        var height = rect.Size.Y;
-        var y = rect.AnchoredPosition.Y - height * index;
-        if (y > WrapAbove)
-        {
-            y = -(height * (watingImageList.Count - 1));
-            SetRandomAvatar(image);
-        }
-        rect.AnchoredPosition = new Vector2(0, y);
-    }
+    public void SetWatingImagePos(Image image, float index) => strip.SetPos(image, index);
 
-    public static void SetRandomAvatar(Image image) =>
-        UIPlayerInfoCommon.SetHeadImg(1, AvatarConfig.Inst.GetRandomKey(), image, UIPlayerInfoCommon.PresetAvatar, null);
+    public static void SetRandomAvatar(Image image) => HeadStrip.SetRandomAvatar(image);
 
     /// <summary>The found player: the strip stops and the head and name show.</summary>
     public void Active(int sex, string headpath, int headType, string name)
