@@ -70,7 +70,11 @@ public sealed class UIMatch : UIPanel
         pointCout = (pointCout + 1) % Points.Length;
     }
 
-    public void BalootMatchStart() => ShowParts(baloot: true, matching: true);
+    public void BalootMatchStart()
+    {
+        context = null;
+        ShowParts(baloot: true, matching: true);
+    }
 
     public void BalootMatchSuccess()
     {
