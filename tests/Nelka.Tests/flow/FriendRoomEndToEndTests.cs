@@ -52,6 +52,16 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     private RpsCreateCustomizeGame CreateRoom(int template = 1022, int level = 4) =>
         owner.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = template, GameLevel = level }, Patience);
 
+    /// <summary>Frames of a tenth of a second of game time, with a moment between them for the gate's heartbeat replies to arrive.</summary>
+    private void GameFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            rig.Host.Step(0.1f);
+            Thread.Sleep(1);
+        }
+    }
+
     private bool InRoom(string roomId) => rig.RunUntil(() => Matcher.RoomId == roomId && Page?.state == UILudoMatchPage.PageState.Match);
 
     [Fact]
@@ -129,9 +139,9 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         var tip = rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)!;
 
         // Frames of a tenth of a second each: the countdown follows game time, whatever the machine's pace.
-        rig.Host.RunFrames(195, 0.1f);
+        GameFrames(195);
         var before = (tip.isClose, tip.countDown);
-        rig.Host.RunFrames(10, 0.1f);
+        GameFrames(10);
 
         Assert.Equal((false, 1), before);
         Assert.True(tip.isClose);
