@@ -2,7 +2,6 @@ using System.Collections;
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
-using Nelka.UI;
 
 namespace Nelka.Flow;
 
@@ -12,7 +11,7 @@ namespace Nelka.Flow;
 /// </summary>
 public sealed class UIMatchHead : Component
 {
-    public const float timeInterval = 0.03f;
+    public const float timeInterval = RandomHeadStrip.StepInterval;
 
     /// <summary>How far one step moves a strip cell, in cell heights (upwards).</summary>
     public const float Step = -0.24f;
@@ -31,11 +30,11 @@ public sealed class UIMatchHead : Component
     public bool isWating;
     public float time;
 
-    private readonly HeadStrip strip = new(WrapAbove);
+    private readonly RandomHeadStrip strip = new(WrapAbove);
 
     protected override void OnCreated()
     {
-        watingImageList = strip.Cells;
+        watingImageList = strip.Heads;
         if (watingImage != null) strip.Build(watingImage, watingImageCount);
     }
 
@@ -65,13 +64,13 @@ public sealed class UIMatchHead : Component
         time += deltaTime;
         if (time <= timeInterval) return;
         time = 0;
-        strip.Move(Step);
+        foreach (var cell in watingImageList) strip.Move(cell, Step);
     }
 
     /// <summary>Moves a cell down by <paramref name="index"/> cell heights; one above the window goes to the bottom with a new face.</summary>
-    public void SetWatingImagePos(Image image, float index) => strip.SetPos(image, index);
+    public void SetWatingImagePos(Image image, float index) => strip.Move(image, index);
 
-    public static void SetRandomAvatar(Image image) => HeadStrip.SetRandomAvatar(image);
+    public static void SetRandomAvatar(Image image) => RandomHeadStrip.SetRandomFace(image);
 
     /// <summary>The found player: the strip stops and the head and name show.</summary>
     public void Active(int sex, string headpath, int headType, string name)
