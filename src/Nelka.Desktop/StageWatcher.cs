@@ -46,6 +46,7 @@ public sealed class StageWatcher : Component
     public const string Settings = "settings";
     public const string Scene = "scene";
     public const string Match = "match";
+    public const string Room = "room";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -74,7 +75,8 @@ public sealed class StageWatcher : Component
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
         Scene => PanelSceneBoot.Inst is { Shown: true },
-        Match => Game.Inst?.UI?.IsOpened(UINames.LudoMatchPage) == true,
+        Match => Game.Inst?.UI is { } ui && ui.IsOpened(UINames.LudoMatchPage) && ui.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage) is { matcher: not null },
+        Room => Game.Inst?.GetState() == GameFSM.StateRoom,
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 
