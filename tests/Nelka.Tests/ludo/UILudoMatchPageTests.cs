@@ -153,6 +153,44 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.True(cells[1]!.inviteBtn!.Owner.OwnActive);
     }
 
+    [Theory]
+    [InlineData(RoomType.Friend, 1022, false, "482913")]
+    [InlineData(RoomType.Team, 1031, false, "T-7")]
+    [InlineData(RoomType.Team, 1031, true, null)]
+    [InlineData(RoomType.Normal, 1002, false, null)]
+    public void The_copy_button_copies_a_friend_rooms_code_or_a_teams_id(RoomType roomType, int template, bool quickTeam, string? copied)
+    {
+        Matcher.InviteCode = "482913";
+        Matcher.LudoMatchData.SetData(template, false, null);
+        Matcher.LudoMatchData.TeamId = "T-7";
+        Matcher.LudoMatchData.isTeamQuickStart = quickTeam;
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = 4 });
+        Assert.False(page.copyBtn!.Owner.OwnActive);
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal(copied != null, page.copyBtn.Owner.OwnActive);
+        if (copied == null) return;
+        Kiln.Engine.Require().App.Clipboard.Text = "";
+        page.copyBtn.Press();
+        Assert.Equal(copied, Kiln.Engine.Require().App.Clipboard.Text);
+    }
+
+    [Fact]
+    public async Task The_watch_box_enters_the_typed_table_as_a_spectator_and_an_empty_box_asks_nothing()
+    {
+        var page = OpenPage(Normal(4));
+        const int enter = (int)GameProto.ProtocolId.Reqenterroom;
+
+        page.watchInput!.Text = "  ";
+        page.watchBtn!.Press();
+        await AssertNothingSent(enter);
+
+        page.watchInput.Text = " 80000001 ";
+        page.watchBtn.Press();
+        var request = GameProto.ReqEnterRoom.Parse((await NextSent(enter)).Body);
+        Assert.Equal(("80000001", true), (request.RoomId, request.Watch));
+    }
+
     [Fact]
     public void A_template_the_content_lacks_shows_no_mode_marks_and_no_title()
     {

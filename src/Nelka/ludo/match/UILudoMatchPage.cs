@@ -100,6 +100,9 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? jointRoomBtn;
     public Button? closeBtn;
     public Button? btnIntroduction;
+    public Button? copyBtn;
+    public InputField? watchInput;
+    public Button? watchBtn;
     public StateAnimator? anim;
 
     public LudoModeChoice Choice => choice;
@@ -124,6 +127,9 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
         Wire(jointRoomBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.FriendRoom, "70160101"));
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
+        Wire(copyBtn, () => Tools.CopyToClipBoard(CopyText() ?? ""));
+        Wire(watchBtn, Watch);
+        Show(copyBtn?.Owner, false);
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
             .Add(EventID.LUDO_GAME_START, _ => StartGame())
@@ -354,6 +360,7 @@ public sealed class UILudoMatchPage : UIPanel
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
         if (matchTitle != null) matchTitle.Text = row == null ? "" : MatchTitle(count);
+        Show(copyBtn?.Owner, row != null && CopyText() is { Length: > 0 });
         // A friend room waits for invited friends, not for the server's search; its maker starts it.
         Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
         Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
@@ -376,6 +383,22 @@ public sealed class UILudoMatchPage : UIPanel
         PageRoomType.Team => UILudoMatchCenter.CenterType.TeamInvite,
         _ => null,
     };
+
+    /// <summary>What the copy button copies: a friend room's invite code or a team's id; nothing for other rooms or a quick team.</summary>
+    private string? CopyText() => choice.roomType switch
+    {
+        PageRoomType.Friend => matcher?.InviteCode,
+        PageRoomType.Team when matcher?.LudoMatchData.isTeamQuickStart != true => matcher?.LudoMatchData.TeamId,
+        _ => null,
+    };
+
+    /// <summary>Enters the typed table as a spectator; an empty box asks for nothing.</summary>
+    private void Watch()
+    {
+        var roomId = watchInput?.Text.Trim() ?? "";
+        if (roomId.Length == 0) return;
+        matcher?.Game.RoomChecker?.EnterRoomWatch(roomId);
+    }
 
     /// <summary>A friend room shows its invite code and a team its id, for sharing; other rooms their kind.</summary>
     private string MatchTitle(int count) => choice.roomType switch
