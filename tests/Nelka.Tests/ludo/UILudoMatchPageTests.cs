@@ -44,8 +44,10 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         page.SetPlayMode(mode);
 
         Assert.Equal(template, page.Choice.GetModeId());
-        Assert.Equal(roomType is RoomType.Friend or RoomType.Vip, page.numberSelect!.OwnActive);
+        var ownRoom = roomType is RoomType.Friend or RoomType.Vip;
+        Assert.Equal(ownRoom, page.numberSelect!.OwnActive);
         Assert.Equal(roomType != RoomType.Team, page.startFrame!.OwnActive);
+        Assert.Equal((!ownRoom, ownRoom), (page.startBtn!.Transform.Find("frame/Label")!.Owner.OwnActive, page.startBtn.Transform.Find("frame/FriendLabel")!.Owner.OwnActive));
     }
 
     public static TheoryData<RoomType, int, UILudoMatchCenter.CenterType, string?> ModeCentres => new()

@@ -332,6 +332,9 @@ public sealed class UILudoMatchPage : UIPanel
         if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = team ? ModesAlone : ModesBelowRow;
         Show(teamBtnFrame, team);
         Show(startFrame, !team);
+        // Rooms of one's own are created by the start button, public matches played.
+        Show(startBtn?.Transform.Find("frame/Label")?.Owner, !choice.ChoosesPlayers);
+        Show(startBtn?.Transform.Find("frame/FriendLabel")?.Owner, choice.ChoosesPlayers);
         RefreshChoices();
     }
 
