@@ -72,14 +72,20 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.Equal(1, rig.Flow.Servers.World.BeginnerChestsGranted(uid));
     }
 
-    [Fact(Skip = "On a loaded machine the resumed step can find the page's frame near its marker and start the opening, which takes the mask away; to be made deterministic")]
-    public void Leaving_the_page_after_the_chest_was_shown_resumes_at_the_chest()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_page_after_the_chest_was_shown_resumes_at_the_chest(bool unlockedAfterLeaving)
     {
         using var rig = ToChestButton(engine, "leaver");
         OpenPage(rig, GuideState.clickChest);
+        var unlock = new TaskCompletionSource();
+        rig.Flow.Servers.Chests.HoldUnlock = unlock.Task;
         PressSlot(rig, GuideState.chestShow);
+        if (!unlockedAfterLeaving) Unlock(rig, unlock);
         rig.Flow.Game.UI.Close(UINames.Chest2);
         rig.Flow.Host.Step();
+        if (unlockedAfterLeaving) Unlock(rig, unlock);
 
         rig.Flow.Game.UI.Get<UIMain>(UINames.Main)!.SetData(rig.Flow.Game);
 
@@ -87,6 +93,15 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.enterChest && MaskFinger(rig) != null), "no finger on the chest button again");
         OpenPage(rig, GuideState.chestShow);
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.backContinueState == GuideState.none && MaskFinger(rig) != null), "the chest was not pointed at");
-        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideMask!.targetMask is { IsActive: true }), "the chest slot has no mask behind it");
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideMask!.targetMask is { IsActive: true }), "the chest has no mask behind it");
+        Assert.True(rig.Guide.chestShow!.IsActive);
+        Assert.Equal(GuideState.chestShow, rig.Guide.guideState);
+    }
+
+    /// <summary>Lets the held unlock reply go and waits until the client has it.</summary>
+    private static void Unlock(TutorialRig rig, TaskCompletionSource unlock)
+    {
+        unlock.SetResult();
+        Assert.True(rig.Flow.RunUntil(() => Nelka.App.Game.CommonContextData!.UserChest.chestId == DevWorld.BeginnerChestId), "the unlock reply did not come");
     }
 }
