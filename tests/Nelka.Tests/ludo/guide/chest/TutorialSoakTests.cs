@@ -25,6 +25,8 @@ public sealed class TutorialSoakTests(KernelEngine engine, ITestOutputHelper out
 {
     private const int Seed = 3400;
 
+    private const int RepressFrames = 60;
+
     private static readonly GuideState[] TableSteps =
         [GuideState.rollDice6, GuideState.againRoll3, GuideState.outChess, GuideState.eatChess, GuideState.eatAgainRoll4, GuideState.endChess];
 
@@ -71,7 +73,7 @@ public sealed class TutorialSoakTests(KernelEngine engine, ITestOutputHelper out
                 rig.Anchor!.skipbtn!.Press();
             }
             Assert.True(flow.RunUntil(() => rig.Guide.guideState == GuideState.backMain && rig.FingerShown), because + ": no finger on the back button");
-            if (!FollowChestGuide(flow, restartAt)) Restart(flow, user);
+            if (!FollowChestGuide(flow, restartAt, because)) Restart(flow, user, because);
         }
         var uid = flow.Game.LobbyContext.LocalPlayer.Id;
         Assert.True(flow.RunUntil(() => flow.Game.UI.Get<UIMain>(UINames.Main)?.guideFinger != null), because + ": no finger on the VIP button");
@@ -91,20 +93,24 @@ public sealed class TutorialSoakTests(KernelEngine engine, ITestOutputHelper out
     /// Presses what the finger points at until the chest guide ends; false when it stopped at
     /// <paramref name="restartAt"/> for a restart.
     /// </summary>
-    private static bool FollowChestGuide(FlowRig flow, GuideState restartAt)
+    private static bool FollowChestGuide(FlowRig flow, GuideState restartAt, string because)
     {
         var guide = flow.Game.RoomChecker!.guideController;
         var pressed = GuideState.none;
+        var sincePress = 0;
         var done = flow.RunUntil(() =>
         {
             var state = guide.guideState;
             if (state == GuideState.guideFinish || IdleInLobby(flow, guide)) return true;
             if (state == restartAt && (state == GuideState.OpenChest || FingerShown(guide))) return true;
-            if (state == pressed) return false;
-            pressed = Press(flow, guide, state) ? state : pressed;
+            // The client's server clock has whole seconds, so a chest unlocked a moment ago may say it is not ready yet: press again later.
+            if (state == pressed && (state != GuideState.chestShow || ++sincePress < RepressFrames)) return false;
+            if (!Press(flow, guide, state)) return false;
+            pressed = state;
+            sincePress = 0;
             return false;
         });
-        Assert.True(done, $"the chest guide stopped in {guide.guideState}");
+        Assert.True(done, $"{because}: the chest guide stopped in {guide.guideState}");
         return guide.guideState != restartAt || restartAt == GuideState.guideFinish;
     }
 
@@ -135,12 +141,12 @@ public sealed class TutorialSoakTests(KernelEngine engine, ITestOutputHelper out
         return true;
     }
 
-    private static void Restart(FlowRig flow, string user)
+    private static void Restart(FlowRig flow, string user, string because)
     {
         flow.RestartClient();
         Assert.True(flow.ReachSignIn());
         flow.SignIn(user, tutorial: true);
         Assert.True(flow.ReachLobby());
-        Assert.True(FollowChestGuide(flow, GuideState.guideFinish));
+        Assert.True(FollowChestGuide(flow, GuideState.guideFinish, because + " after the restart"));
     }
 }
