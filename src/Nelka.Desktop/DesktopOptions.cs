@@ -28,9 +28,11 @@ public sealed record DesktopOptions
                                (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
           --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
                                a VIP table of four chatting bots on the embedded server and watches it
-          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene
-                               or match (settings: the lobby opens its settings screen by itself;
-                               match: the Ludo match page shows)
+          --quit-when STAGE    quit once STAGE is reached: loading, login, entry, lobby, tutorial,
+                               settings, scene or match (entry: the lobby state is entered;
+                               tutorial: the welcome panel shows on the tutorial table; settings:
+                               the lobby opens its settings screen by itself; match: the Ludo match
+                               page shows)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
           --panel-head apply|read TEMPLATE_KEY
@@ -64,7 +66,7 @@ public sealed record DesktopOptions
     public string? Watch { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
+    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "settings", "scene", "match"];
 
     public static readonly string[] GalleryPages = ["widgets", "table"];
 

@@ -21,7 +21,7 @@ public class SignInTests
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(result.ExitCode == 0, result.StdErr);
-        Assert.Equal(["loading", "login", "lobby"], Stages(result.StdOut));
+        Assert.Equal(["loading", "login", "entry", "lobby"], Stages(result.StdOut));
         var log = File.ReadAllText(Path.Combine(dir, "state", "nelka.log"));
         Assert.Contains("当前状态 GameStateLobby 10", log);
         Assert.Contains("收到进入大厅消息 True ", log);
