@@ -28,11 +28,14 @@ public sealed record DesktopOptions
                                (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
           --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
                                a VIP table of four chatting bots on the embedded server and watches it
+          --follow-guide       press what the tutorial's and the chest guide's finger points at,
+                               as a new player following it would
           --quit-when STAGE    quit once STAGE is reached: loading, login, entry, lobby, tutorial,
-                               settings, scene or match (entry: the lobby state is entered;
-                               tutorial: the welcome panel shows on the tutorial table; settings:
-                               the lobby opens its settings screen by itself; match: the Ludo match
-                               page shows)
+                               expert, settings, scene or match (entry: the lobby state is entered;
+                               tutorial: the welcome panel shows on the tutorial table; expert: the
+                               loaded lobby's finger on the VIP button shows, no guide before it;
+                               settings: the lobby opens its settings screen by itself; match: the
+                               Ludo match page shows)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
           --panel-head apply|read TEMPLATE_KEY
@@ -64,9 +67,10 @@ public sealed record DesktopOptions
     public int? OpenLudoMatch { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
+    public bool FollowGuide { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "settings", "scene", "match"];
+    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "expert", "settings", "scene", "match"];
 
     public static readonly string[] GalleryPages = ["widgets", "table"];
 
@@ -86,6 +90,7 @@ public sealed record DesktopOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--follow-guide": options = options with { FollowGuide = true }; break;
                 case "--gallery":
                     options = options with { Gallery = true };
                     if (i + 1 < args.Count && GalleryPages.Contains(args[i + 1])) options = options with { GalleryPage = args[++i] };

@@ -33,7 +33,7 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 
 /// <summary>
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel,
-/// the lobby state, the loaded lobby and the tutorial's welcome panel are first reached (milliseconds since the process started), fills and presses
+/// the lobby state, the loaded lobby, the tutorial's welcome panel and the lobby's VIP-button guide are first reached (milliseconds since the process started), fills and presses
 /// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, watches the
 /// table of --watch, presses a
 /// button of the scene for --press, and quits or takes a screenshot at a stage.
@@ -45,6 +45,7 @@ public sealed class StageWatcher : Component
     public const string Entry = "entry";
     public const string Lobby = "lobby";
     public const string Tutorial = "tutorial";
+    public const string Expert = "expert";
     public const string Settings = "settings";
     public const string Scene = "scene";
     public const string Match = "match";
@@ -78,6 +79,7 @@ public sealed class StageWatcher : Component
         Entry => Game.Inst?.GetState() == GameFSM.StateLobby,
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
         Tutorial => Game.Inst?.RoomChecker?.guideController.uiGuide?.newBtn?.Owner.IsActive == true,
+        Expert => Reached(Lobby) && Game.Inst?.UI?.Get<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main)?.guideFinger != null,
         Scene => PanelSceneBoot.Inst is { Shown: true },
         Match => Game.Inst?.UI?.IsOpened(UINames.LudoMatchPage) == true,
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,

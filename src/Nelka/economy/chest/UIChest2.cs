@@ -30,6 +30,7 @@ public sealed class UIChest2 : UIPanel
     public const string ShowState = "u_UIChest2_ImageChest_ani_1";
     public const string IdleState = "u_UIChest2_ImageChest_ani_2";
     public const string OpenState = "u_UIChest2_ImageChest_ani_5";
+    public const string ClosePath = "Frame/CommonUpTitleView/CloseBtn";
 
     private const string ChestStates = """
         { "default": "Hidden",
@@ -86,7 +87,7 @@ public sealed class UIChest2 : UIPanel
         chestIcon?.OnClick.AddListener(OnChestClick);
         hint = Transform.Find("ImageChest/Hint")?.Owner.Get<Label>();
         info = Transform.Find("Frame/Info")?.Owner.Get<Label>();
-        Transform.Find("Frame/CommonUpTitleView/CloseBtn")?.Owner.Get<Button>()?.OnClick.AddListener(() => UIManager.Inst?.Close(UINames.Chest2));
+        Transform.Find(ClosePath)?.Owner.Get<Button>()?.OnClick.AddListener(() => UIManager.Inst?.Close(UINames.Chest2));
         // The shared record takes these replies first (it subscribed at sign-in), so the page only shows them.
         subs.On<RpsUnlockChest>((int)LobbyId.Rpsunlockchest, _ => Refresh())
             .On<RpsPickChestReward>((int)LobbyId.Rpspickchestreward, OnReward)

@@ -131,7 +131,7 @@ public sealed class TutorialSoakTests(KernelEngine engine, ITestOutputHelper out
             GuideState.enterChest => guide.guideMask?.guideFinger,
             GuideState.clickChest => guide.chestSlotBtn?.Owner.Get<Button>(),
             GuideState.chestShow => guide.chestShow?.Get<Button>(),
-            GuideState.chestQuit => page?.Transform.Find("Frame/CommonUpTitleView/CloseBtn")?.Owner.Get<Button>(),
+            GuideState.chestQuit => page?.Transform.Find(UIChest2.ClosePath)?.Owner.Get<Button>(),
             _ => null,
         };
         if (target == null || !FingerShown(guide)) return false;
