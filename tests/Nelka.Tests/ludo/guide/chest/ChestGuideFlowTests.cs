@@ -44,6 +44,21 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == next), "the slot's press did not lead to " + next);
     }
 
+    /// <summary>
+    /// Presses the chest until it opens: the client's server clock has whole seconds, so a chest unlocked
+    /// a moment ago may say it is not ready yet, as it would to a player.
+    /// </summary>
+    private static void OpenChest(TutorialRig rig)
+    {
+        var frames = 0;
+        Assert.True(rig.Flow.RunUntil(() =>
+        {
+            if (rig.Guide.guideState != GuideState.chestShow) return true;
+            if (frames++ % 60 == 0) rig.Guide.chestShow!.Get<Button>()!.Press();
+            return false;
+        }), "the chest did not open");
+    }
+
     [Fact]
     public void The_chest_guide_after_the_table_opens_the_beginner_chest_pays_it_once_and_offers_the_vip_guide()
     {
@@ -56,13 +71,13 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.Same(rig.Guide.guideMask.Contain, rig.Guide.chestSlotBtn!.Parent);
         PressSlot(rig, GuideState.chestShow);
         Assert.True(rig.Flow.RunUntil(() => MaskFinger(rig) != null), "no finger on the chest");
-        rig.Guide.chestShow!.Get<Button>()!.Press();
+        OpenChest(rig);
 
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.chestQuit && MaskFinger(rig) != null), "no finger on the close button");
         Assert.False(GuideManager.Inst!.IsGuideExist(GuideManager.ChestGuide));
         Assert.Equal(DevWorld.StartGold + ChestReplies.Reward(DevWorld.BeginnerChestId)[0].Amount, rig.Flow.Servers.World.Count(uid, DevWorld.GoldId));
         Assert.Empty(rig.Flow.Servers.World.Chests(uid));
-        Page(rig)!.Transform.Find("Frame/CommonUpTitleView/CloseBtn")!.Owner.Get<Button>()!.Press();
+        Page(rig)!.Transform.Find(UIChest2.ClosePath)!.Owner.Get<Button>()!.Press();
 
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.guideFinish), "the guide did not finish");
         Assert.False(GameRoomChecker.isGuide);
