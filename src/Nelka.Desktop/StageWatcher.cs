@@ -49,6 +49,7 @@ public sealed class StageWatcher : Component
     public const string Settings = "settings";
     public const string Scene = "scene";
     public const string Match = "match";
+    public const string Room = "room";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -81,7 +82,8 @@ public sealed class StageWatcher : Component
         Tutorial => Game.Inst?.RoomChecker?.guideController.uiGuide?.newBtn?.Owner.IsActive == true,
         Expert => Reached(Lobby) && Game.Inst?.UI?.Get<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main)?.guideFinger != null,
         Scene => PanelSceneBoot.Inst is { Shown: true },
-        Match => Game.Inst?.UI?.IsOpened(UINames.LudoMatchPage) == true,
+        Match => Game.Inst?.UI is { } ui && ui.IsOpened(UINames.LudoMatchPage) && ui.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage) is { matcher: not null },
+        Room => Game.Inst?.GetState() == GameFSM.StateRoom,
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 

@@ -20,6 +20,9 @@ public static class PanelScenes
         new InviteTipScene(),
         new FriendInvitePageScene(),
         new LudoVipScene(),
+        new LudoFriendMatchScene(owner: true),
+        new LudoFriendMatchScene(owner: false),
+        .. LudoMatchCenterScene.All,
         new LudoRulesScene(team: false),
         new LudoRulesScene(team: true),
         new LudoBoardPanelScene("ludo-board", Ludo.Board.LudoCenterRot.CameraType.DefCam),
@@ -53,6 +56,7 @@ public static class PanelScenes
         new ScriptProbeScene(),
         .. LudoChatScenes.All,
         .. GuideScenes.All,
+        .. MatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
