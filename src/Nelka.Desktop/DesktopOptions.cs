@@ -31,8 +31,13 @@ public sealed record DesktopOptions
           --commands           run the lines of standard input: "press PANEL PATH" presses the button
                                at PATH below the open panel PANEL, "type PANEL PATH TEXT" fills
                                the text field there (for tests that drive the program)
-          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene,
-                               match or room (settings: the lobby opens its settings screen by itself;
+          --follow-guide       press what the tutorial's and the chest guide's finger points at,
+                               as a new player following it would
+          --quit-when STAGE    quit once STAGE is reached: loading, login, entry, lobby, tutorial,
+                               expert, settings, scene, match or room (entry: the lobby state is
+                               entered; tutorial: the welcome panel shows on the tutorial table;
+                               expert: the loaded lobby's finger on the VIP button shows, no guide
+                               before it; settings: the lobby opens its settings screen by itself;
                                match: the Ludo match page shows; room: a table is entered)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
@@ -65,10 +70,11 @@ public sealed record DesktopOptions
     public int? OpenLudoMatch { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
+    public bool FollowGuide { get; init; }
     public bool Commands { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match", "room"];
+    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "expert", "settings", "scene", "match", "room"];
 
     public static readonly string[] GalleryPages = ["widgets", "table"];
 
@@ -88,6 +94,7 @@ public sealed record DesktopOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--follow-guide": options = options with { FollowGuide = true }; break;
                 case "--commands": options = options with { Commands = true }; break;
                 case "--gallery":
                     options = options with { Gallery = true };

@@ -51,6 +51,10 @@ public static class DesktopProcess
         return process;
     }
 
+    /// <summary>The stages the program reported ("nelka: stage NAME after N ms"), in order.</summary>
+    public static string[] Stages(string stdout) =>
+        stdout.Split('\n').Where(l => l.StartsWith("nelka: stage ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToArray();
+
     /// <summary>Sets (or, for null, removes) variables of the child's environment.</summary>
     public static void SetEnvironment(ProcessStartInfo info, IDictionary<string, string?>? env)
     {
