@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -10,12 +8,10 @@ namespace Nelka.Benchmarks.Flow;
 /// with its embedded development server, from process start: to the sign-in panel shown (target
 /// 1.0 s), and to the lobby after the automatic sign-in of --login (target 2.0 s); and headless to
 /// the loading view. Besides the whole-process times, the median of the program's own "stage ...
-/// after N ms" figure is printed with its target. The data folder is kept between runs, so the
-/// content is installed (the first, extracting start is the warm-up), and ./run is stamped by a
-/// first call, so no iteration builds.
+/// after N ms" figure is printed with its target. The first, extracting start is the warm-up.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public partial class DesktopStartBenchmarks
+public class DesktopStartBenchmarks
 {
     private readonly List<long> stageMs = [];
     private ProgramRun program = null!;
@@ -29,9 +25,9 @@ public partial class DesktopStartBenchmarks
     public void Cleanup()
     {
         program.Dispose();
-        var counted = stageMs.Skip(Math.Max(0, stageMs.Count - 5)).Order().ToList();
-        if (counted.Count == 0) return;
-        Console.WriteLine($"// start to {stage}: median {counted[counted.Count / 2]} ms of {counted.Count} (target {target} ms)");
+        var (median, count) = ProgramRun.Median(stageMs, 5);
+        if (count == 0) return;
+        Console.WriteLine($"// start to {stage}: median {median} ms of {count} (target {target} ms)");
     }
 
     [Benchmark]
@@ -47,11 +43,7 @@ public partial class DesktopStartBenchmarks
     private void RunToStage(string name, long targetMs, params string[] args)
     {
         (stage, target) = (name, targetMs);
-        var match = StageLine().Match(program.Run(args));
-        if (!match.Success || match.Groups[1].Value != name) throw new InvalidOperationException("the program did not report the stage " + name);
-        stageMs.Add(long.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+        if (!ProgramRun.Stages(program.Run(args)).TryGetValue(name, out var ms)) throw new InvalidOperationException("the program did not report the stage " + name);
+        stageMs.Add(ms);
     }
-
-    [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms(?![\s\S]*nelka: stage)")]
-    private static partial Regex StageLine();
 }

@@ -28,9 +28,9 @@ public partial class LudoEntranceBenchmarks
     public void Cleanup()
     {
         program.Dispose();
-        var counted = entranceMs.Skip(Math.Max(0, entranceMs.Count - 5)).Order().ToList();
-        if (counted.Count == 0) return;
-        Console.WriteLine($"// entrance press to table shown: median {counted[counted.Count / 2]} ms of {counted.Count} (target {TargetMs} ms)");
+        var (median, count) = ProgramRun.Median(entranceMs, 5);
+        if (count == 0) return;
+        Console.WriteLine($"// entrance press to table shown: median {median} ms of {count} (target {TargetMs} ms)");
     }
 
     [Benchmark]

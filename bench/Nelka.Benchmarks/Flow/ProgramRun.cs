@@ -1,26 +1,27 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Nelka.Benchmarks.Flow;
 
 /// <summary>
-/// Starts the real program through the repository's ./run with a data folder of its own, kept for
-/// every run of this object; made once per benchmark, it stamps ./run first so no run builds.
+/// The real program started through ./run with a data folder kept for the benchmark's runs, so the
+/// content is installed after the first; ./run is stamped by a first call, so no measured run builds.
 /// </summary>
-public sealed class ProgramRun : IDisposable
+internal sealed partial class ProgramRun : IDisposable
 {
     private readonly string script;
-    private readonly string dataFolder;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N")[..8]);
 
     public ProgramRun()
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Nelka.slnx"))) root = root.Parent;
         script = Path.Combine(root?.FullName ?? throw new DirectoryNotFoundException("Nelka.slnx"), "run");
-        dataFolder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Run("--help");
     }
 
-    /// <summary>Runs the program to its end and returns what it printed; throws when it fails or takes over 2 minutes.</summary>
+    /// <summary>Runs the program to its end; returns what it printed.</summary>
     public string Run(params string[] args)
     {
         var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true };
@@ -34,8 +35,19 @@ public sealed class ProgramRun : IDisposable
         return output;
     }
 
-    public void Dispose()
+    /// <summary>The milliseconds since process start of each stage the program reported.</summary>
+    public static Dictionary<string, long> Stages(string output) =>
+        StageLine().Matches(output).ToDictionary(m => m.Groups[1].Value, m => long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+
+    /// <summary>The median of the last <paramref name="count"/> figures, and how many there were.</summary>
+    public static (long Median, int Count) Median(IEnumerable<long> figures, int count)
     {
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        var counted = figures.TakeLast(count).Order().ToList();
+        return (counted.Count == 0 ? 0 : counted[counted.Count / 2], counted.Count);
     }
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms")]
+    private static partial Regex StageLine();
 }
