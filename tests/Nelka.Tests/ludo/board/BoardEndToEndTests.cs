@@ -131,10 +131,13 @@ public sealed class BoardEndToEndTests : IDisposable
     private int BacklogChecks() => rig.LogLines.Count(line => line == BacklogCheck);
 
     /// <summary>
-    /// The client left a table that ended while it reconnected: the restore found no table (the room
-    /// checker's log line), or the table went before its status could be sent.
+    /// The table ended while the client reconnected: the restore found no table (the room checker's
+    /// log line), or the table went before its status could be sent (the status refused; the pushes
+    /// sent to the dropped connection are lost, so the board cannot match the server's).
     /// </summary>
-    private bool TableGone() => rig.LogLines.Contains("恢复的房间不存在，返回大厅") || rig.Game.RoomChecker?.room == null;
+    private bool TableGone() =>
+        rig.LogLines.Any(line => line is "恢复的房间不存在，返回大厅" || line.StartsWith("收到消息中有错误 RpsSyncLudoRoomStatus", StringComparison.Ordinal))
+        || rig.Game.RoomChecker?.room == null;
 
     /// <summary>
     /// The reliability run: games one after another on one signed-in client, each replayed at its own
