@@ -76,7 +76,7 @@ public sealed class LudoTables : IDisposable
             throw new ArgumentException($"row {row.Id} seats {string.Join(",", row.Seats)} with sides {string.Join(",", row.Seats.Select(row.TeamOf))}", nameof(match));
         options ??= new LudoTableOptions();
         var itemsOn = options.Items ?? (match.WithItem && rows.Prices.IsOpen(Clock()));
-        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Fault);
+        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Watched, Fault);
         if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
         var seated = new List<long>();
         foreach (var seat in match.Seats)
@@ -144,6 +144,8 @@ public sealed class LudoTables : IDisposable
         watching.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
     }
 
+    private void Watched(LudoTable table, long uid) => watching[uid] = table;
+
     private void Fault(string problem)
     {
         faults.Enqueue(problem);
@@ -160,7 +162,6 @@ public sealed class LudoTables : IDisposable
             return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
         session.PlayerId = uid;
         var name = world.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (!table.IsSeated(uid)) watching[uid] = table;
         table.Post(() => table.Enter(session, uid, name));
         return Task.CompletedTask;
     }
