@@ -10,7 +10,7 @@ namespace Nelka.DevServer.Tests.Ludo;
 /// <summary>How long the chat soak runs and how busy it is.</summary>
 public sealed record ChatSoakPlan(int Tables, TimeSpan Length, TimeSpan ReconnectEvery, TimeSpan SpectatorEvery, TimeSpan MemoryEvery);
 
-/// <summary>What the chat soak saw; the memory samples are the managed heap after a full collection.</summary>
+/// <summary>What the chat soak saw; the memory samples are the managed heap (server and clients, one process) after full collections.</summary>
 public sealed record ChatSoakReport(int Tables, TimeSpan Time, long Accepted, long Heard, long TooFast, long Paid, long Refused, long Late, int Reconnects, int SpectatorVisits, int TablesOpened, IReadOnlyList<long> Memory, IReadOnlyList<string> Problems)
 {
     public override string ToString() =>
@@ -24,12 +24,13 @@ public sealed record ChatSoakReport(int Tables, TimeSpan Time, long Accepted, lo
 /// with a paid throw to all now and then, two spectators at each table chatting at their rate limit
 /// and taking turns to leave and come back, one player reconnecting on a new connection at a steady
 /// pace, and a new table for a player whose table ended. Every connection checks each speaker's lines.
+/// Everyone speaks just under the limit (a line each 0.51 s), so the refusals as too fast are jitter.
 /// </summary>
 public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
 {
     private const int EveryThrow = 10;
     private const long StartGold = 2_000;
-    private static readonly TimeSpan LineGap = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan LineGap = TimeSpan.FromMilliseconds(510);
     private static readonly LudoTableOptions Options = new() { PaceBots = true, Seed = 7, BotChatChance = 0.05, EntryTimeout = TimeSpan.FromSeconds(30) };
 
     private readonly LudoGate server = gate;
@@ -78,38 +79,44 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
         return report;
     }
 
-    /// <summary>Runs a step at a steady pace until stopped; a step that throws is a problem and ends its loop.</summary>
-    private async Task Loop(Action step, TimeSpan every, CancellationToken stop)
+    /// <summary>
+    /// Runs a step at a steady pace until stopped, on a thread of its own (the steps wait for replies,
+    /// and the server's work must not queue behind them); a step that throws is a problem and ends it.
+    /// </summary>
+    private Task Loop(Action step, TimeSpan every, CancellationToken stop)
     {
-        await Task.Yield();
-        var next = Stopwatch.GetTimestamp();
-        while (!stop.IsCancellationRequested)
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            try
+            var next = Stopwatch.GetTimestamp();
+            while (!stop.IsCancellationRequested)
             {
-                await Task.Run(step, CancellationToken.None);
+                try
+                {
+                    step();
+                }
+                catch (Exception e)
+                {
+                    problems.Enqueue(e.ToString());
+                    break;
+                }
+                next += (long)(every.TotalSeconds * Stopwatch.Frequency);
+                var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
+                if (wait > TimeSpan.Zero) stop.WaitHandle.WaitOne(wait);
             }
-            catch (Exception e)
-            {
-                problems.Enqueue(e.ToString());
-                return;
-            }
-            next += (long)(every.TotalSeconds * Stopwatch.Frequency);
-            var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
-            try
-            {
-                if (wait > TimeSpan.Zero) await Task.Delay(wait, stop);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-        }
+            done.SetResult();
+        })
+        { IsBackground = true };
+        thread.Start();
+        return done.Task;
     }
 
     private void SampleMemory()
     {
-        lock (memory) memory.Add(GC.GetTotalMemory(forceFullCollection: true));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        lock (memory) memory.Add(GC.GetGCMemoryInfo().HeapSizeBytes);
     }
 
     private void Counted(int status)
