@@ -80,6 +80,9 @@ public sealed class SceneObject : KilnObject
 
     public IReadOnlyList<Component> Components => new ArraySegment<Component>(components, 0, componentCount);
 
+    /// <summary>The components without a wrapper: for the loops that run over every widget every frame.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => components.AsSpan(0, componentCount);
+
     public bool HasTag(string tag) => Tag == tag;
 
     public T Add<T>() where T : Component, new() => (T)Attach(new T());
@@ -138,11 +141,10 @@ public sealed class SceneObject : KilnObject
         if (!includeInactive && !IsActive) return null;
         var own = Get<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
-        {
-            var found = child.Owner.GetInChildren<T>(includeInactive);
-            if (found != null) return found;
-        }
+        // index loops: a foreach over the children's list interface allocates
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.GetInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 
@@ -245,6 +247,7 @@ public sealed class SceneObject : KilnObject
     {
         if (!includeInactive && !IsActive) return;
         CollectOwn(list);
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.CollectInChildren(list, includeInactive);
     }
 }

@@ -185,8 +185,10 @@ public class Transform : Component
     /// <summary>The first direct child with exactly this name.</summary>
     public Transform? DirectChild(string name)
     {
-        foreach (var child in Children)
-            if (child.Owner.Name == name) return child;
+        // index loops: lookups run every frame and a foreach over the list interface allocates
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.Name == name) return children[i];
         return null;
     }
 
@@ -195,11 +197,9 @@ public class Transform : Component
     {
         if (!includeInactive && !Owner.IsActive) return null;
         if (Owner.Name == name) return this;
-        foreach (var child in Children)
-        {
-            var found = child.FindDeep(name, includeInactive);
-            if (found != null) return found;
-        }
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].FindDeep(name, includeInactive) is { } found) return found;
         return null;
     }
 

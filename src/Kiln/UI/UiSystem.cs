@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kiln.Text;
@@ -52,6 +53,9 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Layout passes run and the time they took, since the engine started (for benchmarks and tests).</summary>
+    public LayoutStats Layout { get; } = new();
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
@@ -71,12 +75,16 @@ public sealed class UiSystem
     public void Prepare()
     {
         var screen = ScreenSize;
+        var start = Stopwatch.GetTimestamp();
         foreach (var canvas in canvases)
         {
             if (!canvas.IsRootCanvas) continue;
             if (canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
-            if (canvas.Owner.RectTransform is { } rect) LayoutRebuilder.ForceRebuild(rect);
+            if (canvas.Owner.RectTransform is not { } rect) continue;
+            LayoutRebuilder.ForceRebuild(rect);
+            Layout.Rebuilds++;
         }
+        Layout.Ticks += Stopwatch.GetTimestamp() - start;
         walker.Walk(canvases, SortingLayers, screen);
     }
 
@@ -87,7 +95,7 @@ public sealed class UiSystem
     internal bool IsAtOrAbove(Transform area, Graphic hit) =>
         hit.Transform.IsChildOf(area) || walker.TopIndexWithin(area) > walker.IndexOf(hit);
 
-    /// <summary>What the canvases draw, as last prepared.</summary>
+    /// <summary>What the canvases draw, as last prepared: the same list each time, valid until the next call.</summary>
     public DrawList BuildDrawList() => walker.Draw();
 
     static void PlaceOnScreen(Canvas canvas, Vector2 screen)
@@ -121,6 +129,16 @@ public sealed class UiSystem
             ui.Renderer.Render(ui.BuildDrawList());
         }
     }
+}
+
+/// <summary>Counts of the layout passes over root canvases.</summary>
+public sealed class LayoutStats
+{
+    /// <summary>Root canvases laid out.</summary>
+    public long Rebuilds { get; internal set; }
+
+    /// <summary>Time spent placing and laying out root canvases, in <see cref="Stopwatch"/> ticks.</summary>
+    public long Ticks { get; internal set; }
 }
 
 /// <summary>Runs the UI's frame work from the engine's frame hooks.</summary>
