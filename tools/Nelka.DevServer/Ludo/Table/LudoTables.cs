@@ -19,6 +19,8 @@ public sealed record RoomEntry(long PlayerId, string Ticket, string RoomId);
 /// </summary>
 public sealed class LudoTables : IDisposable
 {
+    private const int KeptEntries = 1_000;
+
     private readonly DevWorld world;
     private readonly SignOnAccounts accounts;
     private readonly LudoRows rows;
@@ -57,7 +59,7 @@ public sealed class LudoTables : IDisposable
 
     public IReadOnlyCollection<LudoTable> Running => tables.Values.ToList();
 
-    /// <summary>Every room entry received, in order.</summary>
+    /// <summary>The latest thousand room entries received, in order.</summary>
     public ConcurrentQueue<RoomEntry> Entries { get; } = new();
 
     /// <summary>Faults of the tables (a turn cap reached, an exception), in order; each is also written to standard error.</summary>
@@ -156,6 +158,7 @@ public sealed class LudoTables : IDisposable
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
         Entries.Enqueue(new RoomEntry(uid, request.Ticket, request.RoomId));
+        while (Entries.Count > KeptEntries) Entries.TryDequeue(out _);
         var table = tables.GetValueOrDefault(request.RoomId);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
