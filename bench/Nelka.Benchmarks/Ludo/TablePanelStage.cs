@@ -50,8 +50,8 @@ internal sealed class TablePanelStage : IDisposable
         Run(LudoTableScene.Play(Panel, Panel.Board!, Context, LudoTableFixture.MidGame), "the match under way");
         OpenStandings();
         if (load != TableLoad.Still) Busy(load);
-        // Loads, tweens and the first roll settle; a still table then changes nothing.
-        for (var i = 0; i < 240; i++) engine.Frame();
+        // Loads, tweens, the first roll and the 10 s turn ring settle; a still table then changes nothing.
+        for (var i = 0; i < (load == TableLoad.Still ? 720 : 240); i++) engine.Frame();
     }
 
     public LudoContext Context { get; }

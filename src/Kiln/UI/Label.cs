@@ -20,7 +20,12 @@ public sealed class Label : Graphic, ILayoutElement
     public string Text
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            if (text == (value ?? "")) return;
+            text = value ?? "";
+            LayoutChanges.Mark();
+        }
     }
 
     Font? font;
@@ -57,6 +62,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         settings = null;
+        LayoutChanges.Mark();
     }
 
     /// <summary>The settings the text is laid out with; null while no font is known.</summary>

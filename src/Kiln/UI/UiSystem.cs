@@ -19,6 +19,8 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = [];
     readonly CanvasWalker walker = new();
     SceneObject? driver;
+    // the change count the canvases were last laid out at; -1 until the first layout
+    long laidOut = -1;
 
     UiSystem(Engine engine)
     {
@@ -40,9 +42,9 @@ public sealed class UiSystem
     public SortingLayers SortingLayers { get; } = new();
     public TweenRunner Tweens { get; } = new();
     public EventSystem Events { get; }
-    public ITextMetrics TextMetrics { get; set; } = new ShapingTextMetrics();
+    public ITextMetrics TextMetrics { get; set => LayoutChanges.Set(ref field, value); } = new ShapingTextMetrics();
     /// <summary>The font of labels that name none.</summary>
-    public Font? DefaultFont { get; set; }
+    public Font? DefaultFont { get; set => LayoutChanges.Set(ref field, value); }
     /// <summary>Draws the canvases; none when headless.</summary>
     public ICanvasRenderer? Renderer { get; set; }
     /// <summary>Screen size used instead of the window's (tests, off-screen rendering).</summary>
@@ -53,15 +55,20 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>Layout passes run and the time they took, since the engine started (for benchmarks and tests).</summary>
+    /// <summary>Layout passes run and the time they took, since the engine started (for benchmarks and tests); a pass runs only after a change.</summary>
     public LayoutStats Layout { get; } = new();
 
     internal void Register(Canvas canvas)
     {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvases.Contains(canvas)) return;
+        canvases.Add(canvas);
+        LayoutChanges.Mark();
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvases.Remove(canvas)) LayoutChanges.Mark();
+    }
 
     /// <summary>One frame of UI work: canvases placed and laid out, pointer routed, tweens advanced.</summary>
     public void Update()
@@ -77,12 +84,18 @@ public sealed class UiSystem
         var screen = ScreenSize;
         var start = Stopwatch.GetTimestamp();
         foreach (var canvas in canvases)
+            if (canvas.IsRootCanvas && canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
+        var before = LayoutChanges.Version;
+        if (before != laidOut)
         {
-            if (!canvas.IsRootCanvas) continue;
-            if (canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
-            if (canvas.Owner.RectTransform is not { } rect) continue;
-            LayoutRebuilder.ForceRebuild(rect);
-            Layout.Rebuilds++;
+            foreach (var canvas in canvases)
+            {
+                if (!canvas.IsRootCanvas || canvas.Owner.RectTransform is not { } rect) continue;
+                LayoutRebuilder.ForceRebuild(rect);
+                Layout.Rebuilds++;
+            }
+            // A pass that moved something runs once more, until the layout holds still.
+            laidOut = LayoutChanges.Version == before ? before : -1;
         }
         Layout.Ticks += Stopwatch.GetTimestamp() - start;
         walker.Walk(canvases, SortingLayers, screen);
