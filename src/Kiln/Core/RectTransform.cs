@@ -25,11 +25,11 @@ public class RectTransform : Transform
 
     private float z;
 
-    public Vector2 AnchorMin { get; set => LayoutChanges.Set(ref field, value); } = Half;
-    public Vector2 AnchorMax { get; set => LayoutChanges.Set(ref field, value); } = Half;
-    public Vector2 Pivot { get; set => LayoutChanges.Set(ref field, value); } = Half;
-    public Vector2 AnchoredPosition { get; set => LayoutChanges.Set(ref field, value); }
-    public Vector2 SizeDelta { get; set => LayoutChanges.Set(ref field, value); } = new(100, 100);
+    public Vector2 AnchorMin { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
+    public Vector2 AnchorMax { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
+    public Vector2 Pivot { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
+    public Vector2 AnchoredPosition { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public Vector2 SizeDelta { get; set => LayoutChanges.Set(ref field, value, Owner); } = new(100, 100);
 
     public Vector3 AnchoredPosition3D
     {
@@ -83,7 +83,7 @@ public class RectTransform : Transform
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
-            if (z != value.Z) LayoutChanges.Mark();
+            if (z != value.Z) LayoutChanges.Mark(Owner);
             z = value.Z;
             Version++;
         }

@@ -53,7 +53,7 @@ public sealed class SceneObject : KilnObject
         {
             if (ownActive == value) return;
             ownActive = value;
-            if (RectTransform != null) Kiln.UI.LayoutChanges.Mark();
+            if (RectTransform != null) Kiln.UI.LayoutChanges.Mark(this);
             Engine.Lifecycle.UpdateActivity(this);
         }
     }
@@ -215,7 +215,7 @@ public sealed class SceneObject : KilnObject
         component.Hooks = HookScan.Of(component.GetType());
         if (componentCount == components.Length) Array.Resize(ref components, componentCount * 2);
         components[componentCount++] = component;
-        if (RectTransform != null) Kiln.UI.LayoutChanges.Mark();
+        if (RectTransform != null) Kiln.UI.LayoutChanges.Mark(this);
         Engine.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -226,7 +226,7 @@ public sealed class SceneObject : KilnObject
         if (index < 0) return;
         Array.Copy(components, index + 1, components, index, componentCount - index - 1);
         components[--componentCount] = null!;
-        if (RectTransform != null) Kiln.UI.LayoutChanges.Mark();
+        if (RectTransform != null) Kiln.UI.LayoutChanges.Mark(this);
     }
 
     private void MoveRootTo(Scene target)

@@ -263,7 +263,7 @@ public class Transform : Component
     /// <summary>UI placement changed: layout runs again. 3D objects move without it.</summary>
     private protected void MarkLayout()
     {
-        if (this is RectTransform) Kiln.UI.LayoutChanges.Mark();
+        if (this is RectTransform) Kiln.UI.LayoutChanges.Mark(Owner);
     }
 
     internal virtual void CopyPlacementFrom(Transform source)

@@ -24,7 +24,7 @@ public sealed class Label : Graphic, ILayoutElement
         {
             if (text == (value ?? "")) return;
             text = value ?? "";
-            LayoutChanges.Mark();
+            LayoutChanges.Mark(Owner);
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         settings = null;
-        LayoutChanges.Mark();
+        LayoutChanges.Mark(Owner);
     }
 
     /// <summary>The settings the text is laid out with; null while no font is known.</summary>

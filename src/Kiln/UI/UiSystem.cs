@@ -42,9 +42,9 @@ public sealed class UiSystem
     public SortingLayers SortingLayers { get; } = new();
     public TweenRunner Tweens { get; } = new();
     public EventSystem Events { get; }
-    public ITextMetrics TextMetrics { get; set => LayoutChanges.Set(ref field, value); } = new ShapingTextMetrics();
+    public ITextMetrics TextMetrics { get; set => LayoutChanges.Set(ref field, value, engine); } = new ShapingTextMetrics();
     /// <summary>The font of labels that name none.</summary>
-    public Font? DefaultFont { get; set => LayoutChanges.Set(ref field, value); }
+    public Font? DefaultFont { get; set => LayoutChanges.Set(ref field, value, engine); }
     /// <summary>Draws the canvases; none when headless.</summary>
     public ICanvasRenderer? Renderer { get; set; }
     /// <summary>Screen size used instead of the window's (tests, off-screen rendering).</summary>
@@ -62,12 +62,12 @@ public sealed class UiSystem
     {
         if (canvases.Contains(canvas)) return;
         canvases.Add(canvas);
-        LayoutChanges.Mark();
+        LayoutChanges.Mark(engine);
     }
 
     internal void Unregister(Canvas canvas)
     {
-        if (canvases.Remove(canvas)) LayoutChanges.Mark();
+        if (canvases.Remove(canvas)) LayoutChanges.Mark(engine);
     }
 
     /// <summary>One frame of UI work: canvases placed and laid out, pointer routed, tweens advanced.</summary>
@@ -85,7 +85,7 @@ public sealed class UiSystem
         var start = Stopwatch.GetTimestamp();
         foreach (var canvas in canvases)
             if (canvas.IsRootCanvas && canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
-        var before = LayoutChanges.Version;
+        var before = LayoutChanges.Version(engine);
         if (before != laidOut)
         {
             foreach (var canvas in canvases)
@@ -95,7 +95,7 @@ public sealed class UiSystem
                 Layout.Rebuilds++;
             }
             // A pass that moved something runs once more, until the layout holds still.
-            laidOut = LayoutChanges.Version == before ? before : -1;
+            laidOut = LayoutChanges.Version(engine) == before ? before : -1;
         }
         Layout.Ticks += Stopwatch.GetTimestamp() - start;
         walker.Walk(canvases, SortingLayers, screen);
