@@ -82,10 +82,22 @@ public sealed class Scene3DSystem
     /// <summary>The cameras in drawing order.</summary>
     public IReadOnlyList<Camera> DrawOrder()
     {
+        // loops and an insertion sort (stable, like OrderBy): this runs every frame and must not allocate
         ordered.Clear();
-        ordered.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture != null).OrderBy(c => c.Depth));
-        ordered.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth));
+        foreach (var camera in cameras)
+            if (camera.Enabled && camera.TargetTexture != null) InsertByDepth(camera, 0);
+        var onScreen = ordered.Count;
+        foreach (var camera in cameras)
+            if (camera.Enabled && camera.TargetTexture == null) InsertByDepth(camera, onScreen);
         return ordered;
+    }
+
+    /// <summary>Inserts after the cameras from <paramref name="first"/> on whose depth is not greater.</summary>
+    void InsertByDepth(Camera camera, int first)
+    {
+        var at = ordered.Count;
+        while (at > first && ordered[at - 1].Depth > camera.Depth) at--;
+        ordered.Insert(at, camera);
     }
 
     /// <summary>Draws every camera now (the render pass does this each frame).</summary>
@@ -93,7 +105,8 @@ public sealed class Scene3DSystem
     {
         if (Renderer == null) return;
         SkinOffscreen();
-        foreach (var camera in DrawOrder())
+        DrawOrder();
+        foreach (var camera in ordered)
         {
             visible.Clear();
             foreach (var r in renderers)
