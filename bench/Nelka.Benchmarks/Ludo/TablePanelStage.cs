@@ -35,14 +35,14 @@ internal sealed class TablePanelStage : IDisposable
     public const int ChatLines = 500;
 
     private readonly BenchEngine engine;
-    private readonly BuiltPackageRoot package;
+    private readonly PackageRoot package;
     private readonly PanelSceneStage stage = new();
 
     public TablePanelStage(BenchEngine engine, TableLoad load)
     {
         this.engine = engine;
         engine.Engine.MakeCurrent();
-        package = new BuiltPackageRoot("nelka-table-bench-");
+        package = PackageRoot.Install("nelka-table-bench-");
         Context = LudoTableScene.CreateContext(LudoTableFixture.VipRoom);
         Run(stage.Prepare(), "the panel tables");
         Run(LudoTableScene.OpenTable(stage, Context), "the table");
@@ -87,7 +87,7 @@ internal sealed class TablePanelStage : IDisposable
     {
         var done = false;
         Executer.RunCoroutineMT(Then(steps, () => done = true));
-        BuiltPackageRoot.RunUntil(engine, () => done, what);
+        engine.RunUntil(() => done, what);
     }
 
     private static IEnumerator Then(IEnumerator steps, Action end)

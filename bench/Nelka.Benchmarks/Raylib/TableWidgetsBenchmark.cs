@@ -19,7 +19,7 @@ namespace Nelka.Benchmarks.Raylib;
 public class TableWidgetsBenchmark
 {
     private BenchEngine engine = null!;
-    private BuiltPackageRoot? package;
+    private PackageRoot? package;
 
     [GlobalSetup(Target = nameof(WidgetsFrame))]
     public void SetupWindow() => Stage(BenchEngine.Window(1280, 720, "table widgets benchmark"));
@@ -45,9 +45,9 @@ public class TableWidgetsBenchmark
     {
         engine = target;
         target.Engine.MakeCurrent();
-        package = new BuiltPackageRoot("nelka-widgets-bench-");
+        package = PackageRoot.Install("nelka-widgets-bench-");
         var made = FrameworkMain.Current!.GameObjectFactory!.Create(LudoWidgetScene.StagePath, null, false);
-        BuiltPackageRoot.RunUntil(target, () => made.IsReady, "the widget stage");
+        target.RunUntil(() => made.IsReady, "the widget stage");
         var root = made.Result ?? throw new InvalidOperationException("the widget stage did not load");
         var table = LudoWidgetScene.FixtureTable();
         var bar = root.Transform.Find("SafeAreaCtn/ItemProps")!.Owner.Get<UIItemPropsPage>()!;

@@ -38,6 +38,7 @@ public sealed class Scene3DSystem
     readonly List<Renderer> renderers = [];
     readonly List<Light> lights = [];
     readonly List<Renderer> visible = [];
+    int drawing;
     readonly List<Camera> ordered = [];
 
     Scene3DSystem(Engine engine)
@@ -80,24 +81,26 @@ public sealed class Scene3DSystem
     }
 
     /// <summary>The cameras in drawing order.</summary>
-    public IReadOnlyList<Camera> DrawOrder()
+    public IReadOnlyList<Camera> DrawOrder() => Order(ordered);
+
+    List<Camera> Order(List<Camera> into)
     {
         // loops and an insertion sort (stable, like OrderBy): this runs every frame and must not allocate
-        ordered.Clear();
+        into.Clear();
         foreach (var camera in cameras)
-            if (camera.Enabled && camera.TargetTexture != null) InsertByDepth(camera, 0);
-        var onScreen = ordered.Count;
+            if (camera.Enabled && camera.TargetTexture != null) InsertByDepth(into, camera, 0);
+        var onScreen = into.Count;
         foreach (var camera in cameras)
-            if (camera.Enabled && camera.TargetTexture == null) InsertByDepth(camera, onScreen);
-        return ordered;
+            if (camera.Enabled && camera.TargetTexture == null) InsertByDepth(into, camera, onScreen);
+        return into;
     }
 
     /// <summary>Inserts after the cameras from <paramref name="first"/> on whose depth is not greater.</summary>
-    void InsertByDepth(Camera camera, int first)
+    static void InsertByDepth(List<Camera> into, Camera camera, int first)
     {
-        var at = ordered.Count;
-        while (at > first && ordered[at - 1].Depth > camera.Depth) at--;
-        ordered.Insert(at, camera);
+        var at = into.Count;
+        while (at > first && into[at - 1].Depth > camera.Depth) at--;
+        into.Insert(at, camera);
     }
 
     /// <summary>Draws every camera now (the render pass does this each frame).</summary>
@@ -105,15 +108,25 @@ public sealed class Scene3DSystem
     {
         if (Renderer == null) return;
         SkinOffscreen();
-        DrawOrder();
-        foreach (var camera in ordered)
+        // A camera's after-render hook may draw the whole frame again (the background blur's grab):
+        // that draw orders the cameras in a list of its own, so the outer one goes on undisturbed.
+        var order = drawing == 0 ? ordered : [];
+        drawing++;
+        try
         {
-            visible.Clear();
-            foreach (var r in renderers)
-                if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
-            Renderer.Render(camera, visible, lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights, Ambient);
-            AfterMeshes?.Invoke(camera);
-            engine.NotifyAfterCameraRender(camera);
+            foreach (var camera in Order(order))
+            {
+                visible.Clear();
+                foreach (var r in renderers)
+                    if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
+                Renderer.Render(camera, visible, lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights, Ambient);
+                AfterMeshes?.Invoke(camera);
+                engine.NotifyAfterCameraRender(camera);
+            }
+        }
+        finally
+        {
+            drawing--;
         }
     }
 
