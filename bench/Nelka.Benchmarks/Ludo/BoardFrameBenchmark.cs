@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kiln;
-using Kiln.Raylib;
+using Nelka.Benchmarks.Raylib;
 
 namespace Nelka.Benchmarks.Ludo;
 
@@ -13,29 +12,25 @@ namespace Nelka.Benchmarks.Ludo;
 /// </summary>
 public class BoardFrameBenchmark
 {
-    private const float Step = 1f / 60;
-
-    private Engine engine = null!;
-    private RaylibBackend backend = null!;
+    private BenchEngine window = null!;
     private BoardTable board = null!;
-    private Engine headless = null!;
+    private BenchEngine headless = null!;
     private BoardTable headlessBoard = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine(new EngineSetup { Window = new RaylibWindow(1280, 720, "board benchmark", 0) });
-        backend = RaylibBackend.Attach(engine);
-        board = new BoardTable(engine);
-        headless = new Engine(new EngineSetup { Window = new HeadlessWindow(1280, 720) });
-        headlessBoard = new BoardTable(headless);
+        window = BenchEngine.Window(1280, 720, "board benchmark");
+        board = new BoardTable(window.Engine);
+        headless = BenchEngine.Headless(1280, 720);
+        headlessBoard = new BoardTable(headless.Engine);
         for (var i = 0; i < 90; i++)
         {
-            engine.RunFrame(Step);
-            headless.RunFrame(Step);
+            window.Frame();
+            headless.Frame();
         }
-        Console.WriteLine($"// board scene: {board.Triangles(engine)} triangles drawn a frame");
-        engine.MakeCurrent();
+        Console.WriteLine($"// board scene: {board.Triangles(window.Engine)} triangles drawn a frame");
+        window.Engine.MakeCurrent();
     }
 
     [GlobalCleanup]
@@ -44,13 +39,12 @@ public class BoardFrameBenchmark
         headlessBoard.Dispose();
         headless.Dispose();
         board.Dispose();
-        backend.Dispose();
-        engine.Dispose();
+        window.Dispose();
     }
 
     [Benchmark]
-    public void BoardFrame() => engine.RunFrame(Step);
+    public void BoardFrame() => window.Frame();
 
     [Benchmark]
-    public void BoardPreparation() => headless.RunFrame(Step);
+    public void BoardPreparation() => headless.Frame();
 }

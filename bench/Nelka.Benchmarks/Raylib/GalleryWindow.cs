@@ -9,22 +9,22 @@ internal sealed class GalleryWindow : IDisposable
 {
     private readonly GalleryScene gallery;
 
+    private readonly BenchEngine window;
+
     public GalleryWindow(int width, int height, string title)
     {
-        Engine = new Engine(new EngineSetup { Window = new RaylibWindow(width, height, title, 0) });
-        Backend = RaylibBackend.Attach(Engine);
+        window = BenchEngine.Window(width, height, title);
         gallery = GalleryScene.Build(Engine);
-        for (var i = 0; i < 3; i++) Engine.RunFrame(1f / 60);
+        for (var i = 0; i < 3; i++) window.Frame();
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => window.Engine;
 
-    public RaylibBackend Backend { get; }
+    public RaylibBackend Backend => window.Backend!;
 
     public void Dispose()
     {
         gallery.Dispose();
-        Backend.Dispose();
-        Engine.Dispose();
+        window.Dispose();
     }
 }

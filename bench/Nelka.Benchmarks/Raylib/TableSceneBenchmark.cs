@@ -27,12 +27,9 @@ namespace Nelka.Benchmarks.Raylib;
 /// </summary>
 public class TableSceneBenchmark
 {
-    private const float Step = 1f / 60;
-
-    private Engine engine = null!;
-    private RaylibBackend backend = null!;
+    private BenchEngine window = null!;
     private TablePage page = null!;
-    private Engine headless = null!;
+    private BenchEngine headless = null!;
     private TablePage headlessPage = null!;
     private BareTable bare = null!;
 
@@ -40,17 +37,16 @@ public class TableSceneBenchmark
     public void Setup()
     {
         var content = Content();
-        engine = new Engine(new EngineSetup { Window = new RaylibWindow(1280, 720, "table benchmark", 0) });
-        backend = RaylibBackend.Attach(engine);
-        page = TablePage.Build(engine, content);
-        headless = new Engine(new EngineSetup { Window = new HeadlessWindow(1280, 720) });
-        headlessPage = TablePage.Build(headless, content);
+        window = BenchEngine.Window(1280, 720, "table benchmark");
+        page = TablePage.Build(window.Engine, content);
+        headless = BenchEngine.Headless(1280, 720);
+        headlessPage = TablePage.Build(headless.Engine, content);
         for (var i = 0; i < 3; i++)
         {
-            engine.RunFrame(Step);
-            headless.RunFrame(Step);
+            window.Frame();
+            headless.Frame();
         }
-        bare = new BareTable(engine, page);
+        bare = new BareTable(window.Engine, page);
     }
 
     private static TableContent Content()
@@ -69,21 +65,14 @@ public class TableSceneBenchmark
         headlessPage.Dispose();
         headless.Dispose();
         page.Dispose();
-        backend.Dispose();
-        engine.Dispose();
+        window.Dispose();
     }
 
     [Benchmark]
-    public void TableFrame() => engine.RunFrame(Step);
+    public void TableFrame() => window.Frame();
 
     [Benchmark]
-    public DrawList KilnPreparation()
-    {
-        headless.RunFrame(Step);
-        var ui = headless.Ui();
-        ui.Prepare();
-        return ui.BuildDrawList();
-    }
+    public DrawList KilnPreparation() => headless.Preparation();
 
     [Benchmark(Baseline = true)]
     public void BareRaylibFrame() => bare.Draw();

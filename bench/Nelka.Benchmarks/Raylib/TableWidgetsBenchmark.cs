@@ -2,7 +2,6 @@ using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
-using Kiln.Raylib;
 using Kiln.UI;
 using Nelka.ContentBuild;
 using Nelka.Ludo.Hud.Items;
@@ -21,53 +20,33 @@ namespace Nelka.Benchmarks.Raylib;
 /// </summary>
 public class TableWidgetsBenchmark
 {
-    private const float Step = 1f / 60;
-
-    private Engine engine = null!;
-    private RaylibBackend? backend;
-    private Engine headless = null!;
+    private BenchEngine engine = null!;
     private string folder = "";
 
     [GlobalSetup(Target = nameof(WidgetsFrame))]
-    public void SetupWindow()
-    {
-        engine = new Engine(new EngineSetup { Window = new RaylibWindow(1280, 720, "table widgets benchmark", 0) });
-        backend = RaylibBackend.Attach(engine);
-        Stage(engine);
-    }
+    public void SetupWindow() => Stage(BenchEngine.Window(1280, 720, "table widgets benchmark"));
 
     [GlobalSetup(Target = nameof(KilnPreparation))]
-    public void SetupHeadless()
-    {
-        headless = new Engine(new EngineSetup { Window = new HeadlessWindow(1280, 720) });
-        Stage(headless);
-    }
+    public void SetupHeadless() => Stage(BenchEngine.Headless(1280, 720));
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        backend?.Dispose();
-        engine?.Dispose();
-        headless?.Dispose();
+        engine.Dispose();
         if (folder.Length > 0) Directory.Delete(folder, true);
     }
 
     [Benchmark]
-    public void WidgetsFrame() => engine.RunFrame(Step);
+    public void WidgetsFrame() => engine.Frame();
 
     [Benchmark]
-    public DrawList KilnPreparation()
-    {
-        headless.RunFrame(Step);
-        var ui = headless.Ui();
-        ui.Prepare();
-        return ui.BuildDrawList();
-    }
+    public DrawList KilnPreparation() => engine.Preparation();
 
     /// <summary>Extracts the package, makes the framework root and the stage, and sets the widgets going.</summary>
-    private void Stage(Engine target)
+    private void Stage(BenchEngine target)
     {
-        target.MakeCurrent();
+        engine = target;
+        target.Engine.MakeCurrent();
         folder = Directory.CreateTempSubdirectory("nelka-widgets-bench-").FullName;
         PathUtils.PersistentDataPath = Path.Combine(folder, "data");
         ZipFile.ExtractToDirectory(BuiltPackage.Archive, PathUtils.RuntimeAssetsPath);
@@ -83,7 +62,7 @@ public class TableWidgetsBenchmark
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!made.IsReady && DateTime.UtcNow < deadline)
         {
-            target.RunFrame(Step);
+            target.Frame();
             Thread.Sleep(1);
         }
         var root = made.Result ?? throw new InvalidOperationException("the widget stage did not load");
@@ -106,7 +85,7 @@ public class TableWidgetsBenchmark
             banner.ShowFx(i == 0 ? KillType.doubleKill : KillType.tripleKill, table.Players[0], table.Players[i + 1], 0);
             banner.Transform.LocalPosition += new System.Numerics.Vector3(0, -170 * i, 0);
         }
-        for (var i = 0; i < 10; i++) target.RunFrame(Step);
+        for (var i = 0; i < 10; i++) target.Frame();
         FlyForever(bar);
     }
 

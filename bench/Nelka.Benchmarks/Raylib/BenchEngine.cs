@@ -1,0 +1,49 @@
+using Kiln;
+using Kiln.Raylib;
+using Kiln.UI;
+
+namespace Nelka.Benchmarks.Raylib;
+
+/// <summary>
+/// An engine the drawing benchmarks run frames in: a real window with raylib's renderers attached
+/// (needs DISPLAY, e.g. under Xvfb), or a headless twin of the same size whose frames are Kiln's CPU
+/// work alone.
+/// </summary>
+internal sealed class BenchEngine : IDisposable
+{
+    public const float Step = 1f / 60;
+
+    private BenchEngine(Engine engine, RaylibBackend? backend) => (Engine, Backend) = (engine, backend);
+
+    public Engine Engine { get; }
+
+    /// <summary>Raylib's renderers; none when headless.</summary>
+    public RaylibBackend? Backend { get; }
+
+    public static BenchEngine Window(int width, int height, string title)
+    {
+        var engine = new Engine(new EngineSetup { Window = new RaylibWindow(width, height, title, 0) });
+        return new BenchEngine(engine, RaylibBackend.Attach(engine));
+    }
+
+    public static BenchEngine Headless(int width, int height) =>
+        new(new Engine(new EngineSetup { Window = new HeadlessWindow(width, height) }), null);
+
+    /// <summary>One frame at 60 fps; in a window that is the whole frame with the buffer swap.</summary>
+    public void Frame() => Engine.RunFrame(Step);
+
+    /// <summary>A frame, then the UI's placing, layout and draw list as a window's render pass would make them.</summary>
+    public DrawList Preparation()
+    {
+        Frame();
+        var ui = Engine.Ui();
+        ui.Prepare();
+        return ui.BuildDrawList();
+    }
+
+    public void Dispose()
+    {
+        Backend?.Dispose();
+        Engine.Dispose();
+    }
+}
