@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
@@ -13,11 +14,14 @@ namespace Nelka.Benchmarks.Flow;
 /// the loading view. Besides the whole-process times, the median of the program's own "stage ...
 /// after N ms" figure is printed with its target. The data folder is kept between runs, so the
 /// content is installed (the first, extracting start is the warm-up), and ./run is stamped by a
-/// first call, so no iteration builds.
+/// first call, so no iteration builds. The lobby is timed for a returning player: a new one is taken
+/// to the tutorial table instead.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public partial class DesktopStartBenchmarks
 {
+    private const string Player = "bench-player";
+
     private readonly List<long> stageMs = [];
     private string dataFolder = null!;
     private string script = null!;
@@ -46,8 +50,24 @@ public partial class DesktopStartBenchmarks
     [Benchmark]
     public void StartToSignInPanel() => RunToStage("login", 1000, "--quit-when", "login");
 
+    /// <summary>Signs the player in once, then marks its tutorial done, as the tutorial's end does.</summary>
+    [GlobalSetup(Target = nameof(StartToLobbyWithLogin))]
+    public void SetupReturningPlayer()
+    {
+        Setup();
+        Run("--login", Player, "--frames", "300");
+        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(dataFolder, "state", "nelka.log"))).Groups[1].Value;
+        if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
+        var prefsFile = Path.Combine(dataFolder, "config", "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
+        var ints = prefs["ints"] as JsonObject ?? [];
+        ints["QuickStart" + uid] = 1;
+        prefs["ints"] = ints;
+        File.WriteAllText(prefsFile, prefs.ToJsonString());
+    }
+
     [Benchmark]
-    public void StartToLobbyWithLogin() => RunToStage("lobby", 2000, "--login", "bench-player", "--quit-when", "lobby");
+    public void StartToLobbyWithLogin() => RunToStage("lobby", 2000, "--login", Player, "--quit-when", "lobby");
 
     /// <summary>Headless, a new process to the loading view's first progress, which follows the begin action.</summary>
     [Benchmark]
@@ -76,4 +96,7 @@ public partial class DesktopStartBenchmarks
 
     [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms(?![\s\S]*nelka: stage)")]
     private static partial Regex StageLine();
+
+    [GeneratedRegex(@"InitPlayerId (\d+)")]
+    private static partial Regex PlayerIdLine();
 }
