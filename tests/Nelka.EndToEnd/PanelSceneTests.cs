@@ -31,14 +31,15 @@ public class PanelSceneTests
         ScreenLandmarks.Check(shot.Png, Landmarks);
     }
 
-    /// <summary>The match page with two bots seated: the title bar, the local seat's colour, seated heads and the empty seat.</summary>
+    /// <summary>The match page with two bots seated: the title bar, the local seat's colour, seated heads and the seat still searching (its colour, no name).</summary>
     public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] MatchLandmarks =
     [
         ("title bar", 560, 80, 720, 90, 252, 210, 112),
         ("local seat's red plate", 900, 310, 1040, 314, 232, 107, 99),
         ("local seat's head", 930, 420, 1010, 430, 58, 156, 147),
         ("first bot's head", 700, 420, 800, 430, 66, 147, 140),
-        ("empty opposite seat", 500, 370, 560, 380, 34, 70, 108),
+        ("searching opposite seat's yellow plate", 460, 310, 600, 314, 246, 204, 83),
+        ("searching opposite seat's empty name", 470, 470, 590, 500, 29, 59, 93),
         ("match panel", 200, 600, 400, 640, 31, 63, 97),
     ];
 

@@ -13,7 +13,7 @@ namespace Nelka.Benchmarks.Flow;
 
 /// <summary>
 /// The client's handling of one four-player match push, from the bus to the page: the three seats
-/// written by the parity rule and their heads set on a match page with four seat heads, then the end
+/// written by the parity rule and their heads set on a match page with a seat centre of four cells, then the end
 /// wait started (and stopped, so waits do not pile up). Target: at most 0.2 ms per push.
 /// </summary>
 [MemoryDiagnoser]
@@ -36,10 +36,7 @@ public class MatchPushBenchmark
         matcher = new GameMatcher(game);
         matcher.Init();
         var page = new SceneObject("UILudoMatchPage", rect: true).Add<UILudoMatchPage>();
-        page.seat0 = Seat(page, 0);
-        page.seat1 = Seat(page, 1);
-        page.seat2 = Seat(page, 2);
-        page.seat3 = Seat(page, 3);
+        page.matchCenter = Center(page);
         // Without a network client the start sends nothing; it makes the page's matcher current.
         matcher.StartLudoGame(page, 1002, false, null);
         matcher.LudoMatchData.LocalId = Local;
@@ -65,15 +62,24 @@ public class MatchPushBenchmark
         matcher.GetMatcher()!.Cancel(0);
     }
 
-    private static UILudoMatchSeat Seat(UILudoMatchPage page, int index)
+    /// <summary>A seat centre of four cells with a name each, on the four-seat positions.</summary>
+    private static UILudoMatchCenter Center(UILudoMatchPage page)
     {
-        var seat = new SceneObject("Seat" + index, rect: true);
-        seat.Transform.Reparent(page.Transform, false);
-        var head = seat.Add<UILudoMatchSeat>();
-        head.head = new SceneObject("Head", rect: true);
-        head.waiting = new SceneObject("Waiting", rect: true);
-        head.nickName = new SceneObject("Name", rect: true).Add<Label>();
-        return head;
+        var center = Child(page.Owner, "CenterFrame");
+        var cells = Child(center, "ItemsMg");
+        var positions = Child(cells, "FourPos");
+        for (var i = 0; i < UILudoMatchCenter.SeatCount; i++) Child(positions, "Pos_" + i);
+        var cell = Child(cells, "MatchItem");
+        Child(cell, "Name").Add<Label>();
+        cell.Add<UIMatchItem>();
+        return center.Add<UILudoMatchCenter>();
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name, rect: true);
+        child.Transform.Reparent(parent.Transform, false);
+        return child;
     }
 
     private static CommonProto.MatchPlayerInfo Player(long uid, string name) => new() { PlayerId = uid, Nickname = name, Avatar = "1", AvatarFrame = "800000" };

@@ -1,9 +1,7 @@
-using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.ContentBuild;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
@@ -21,7 +19,7 @@ namespace Nelka.Benchmarks.Raylib;
 public class TableWidgetsBenchmark
 {
     private BenchEngine engine = null!;
-    private string folder = "";
+    private PackageRoot? package;
 
     [GlobalSetup(Target = nameof(WidgetsFrame))]
     public void SetupWindow() => Stage(BenchEngine.Window(1280, 720, "table widgets benchmark"));
@@ -33,7 +31,7 @@ public class TableWidgetsBenchmark
     public void Cleanup()
     {
         engine.Dispose();
-        if (folder.Length > 0) Directory.Delete(folder, true);
+        package?.Dispose();
     }
 
     [Benchmark]
@@ -47,17 +45,8 @@ public class TableWidgetsBenchmark
     {
         engine = target;
         target.Engine.MakeCurrent();
-        folder = Directory.CreateTempSubdirectory("nelka-widgets-bench-").FullName;
-        PathUtils.PersistentDataPath = Path.Combine(folder, "data");
-        ZipFile.ExtractToDirectory(BuiltPackage.Archive, PathUtils.RuntimeAssetsPath);
-        FrameworkMain.MakeCurrent(null);
-        var main = FrameworkMain.Current!;
-        main.TimeManager = new TimeManager();
-        main.BT = new LogicNodeManager();
-        var relations = Path.Combine(PathUtils.RuntimeAssetsPath, PathUtils.AssetBundleRelativePath, "ABAssetsRelations.json");
-        main.AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(File.ReadAllText(relations)));
-        main.GameObjectFactory = new GameObjectFactory();
-        var made = main.GameObjectFactory.Create(LudoWidgetScene.StagePath, null, false);
+        package = PackageRoot.Install("nelka-widgets-bench-");
+        var made = FrameworkMain.Current!.GameObjectFactory!.Create(LudoWidgetScene.StagePath, null, false);
         // Bundles are read off the main thread: headless frames would outrun them.
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!made.IsReady && DateTime.UtcNow < deadline)

@@ -38,6 +38,7 @@ public sealed class Scene3DSystem
     readonly List<Renderer> renderers = [];
     readonly List<Light> lights = [];
     readonly List<Renderer> visible = [];
+    int drawing;
     readonly List<Camera> ordered = [];
 
     Scene3DSystem(Engine engine)
@@ -80,12 +81,14 @@ public sealed class Scene3DSystem
     }
 
     /// <summary>The cameras in drawing order.</summary>
-    public IReadOnlyList<Camera> DrawOrder()
+    public IReadOnlyList<Camera> DrawOrder() => Order(ordered);
+
+    List<Camera> Order(List<Camera> into)
     {
-        ordered.Clear();
-        ordered.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture != null).OrderBy(c => c.Depth));
-        ordered.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth));
-        return ordered;
+        into.Clear();
+        into.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture != null).OrderBy(c => c.Depth));
+        into.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth));
+        return into;
     }
 
     /// <summary>Draws every camera now (the render pass does this each frame).</summary>
@@ -93,14 +96,25 @@ public sealed class Scene3DSystem
     {
         if (Renderer == null) return;
         SkinOffscreen();
-        foreach (var camera in DrawOrder())
+        // A camera's after-render hook may draw the whole frame again (the background blur's grab):
+        // that draw orders the cameras in a list of its own, so the outer one goes on undisturbed.
+        var order = drawing == 0 ? ordered : [];
+        drawing++;
+        try
         {
-            visible.Clear();
-            foreach (var r in renderers)
-                if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
-            Renderer.Render(camera, visible, lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights, Ambient);
-            AfterMeshes?.Invoke(camera);
-            engine.NotifyAfterCameraRender(camera);
+            foreach (var camera in Order(order))
+            {
+                visible.Clear();
+                foreach (var r in renderers)
+                    if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
+                Renderer.Render(camera, visible, lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights, Ambient);
+                AfterMeshes?.Invoke(camera);
+                engine.NotifyAfterCameraRender(camera);
+            }
+        }
+        finally
+        {
+            drawing--;
         }
     }
 

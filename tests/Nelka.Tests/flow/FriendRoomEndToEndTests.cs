@@ -151,7 +151,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => Matcher.RoomId.Length > 0), "the VIP room was not made");
         var room = Assert.Single(rig.Servers.CustomRooms.Rooms.Open());
         Assert.Equal((Uid, true, Matcher.RoomId, 1), (room.MakerId, room.AllowWatch, room.Id, room.Template.GameLevel));
-        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoVip>(UINames.LudoVip)?.seats[0]?.Uid == Uid), "the VIP room panel did not show its maker");
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoVip>(UINames.LudoVip)?.matchCenter?.itemsGroup[0]?.uid == Uid), "the VIP room panel did not show its maker");
         var vip = rig.Game.UI.Get<UILudoVip>(UINames.LudoVip)!;
         Assert.True(vip.startBtn!.Owner.OwnActive);
         Assert.Contains(room.Code, vip.codeLabel!.Text);

@@ -82,19 +82,38 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         page.SetState(UILudoMatchPage.PageState.Match);
         page.SetMatchPlayerHead(1, 0, "ignored", 0, "ignored", 1);
 
-        var seats = page.Seats;
-        Assert.Equal(("Maker", "Guest"), (seats[0]!.nickName!.Text, seats[1]!.nickName!.Text));
+        var seats = page.matchCenter!.itemsGroup;
+        Assert.Equal(("Maker", "Guest"), (seats[0]!.nameLabel!.Text, seats[1]!.nameLabel!.Text));
         Assert.True(seats[0]!.master!.OwnActive);
         Assert.False(seats[0]!.removeBtn!.Owner.OwnActive || seats[1]!.master!.OwnActive);
         Assert.Equal(localIsOwner, seats[1]!.removeBtn!.Owner.OwnActive);
         Assert.True(seats[2]!.inviteBtn!.Owner.OwnActive && seats[3]!.inviteBtn!.Owner.OwnActive);
         if (!localIsOwner) return;
 
-        seats[1]!.OnRemove();
+        seats[1]!.removeBtn!.Press();
         var popup = Assert.Single(Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
         Assert.Contains("Guest", popup.propsContent!.Text);
         popup.rightButton!.OnClick.Invoke();
         Assert.Equal(other, LobbyProto.ReqKickOutRoomPlayer.Parse((await NextSent((int)LobbyId.Reqkickoutroomplayer)).Body).Uid);
+    }
+
+    [Fact]
+    public void A_ready_team_keeps_its_two_seats_and_searches_for_the_other_two()
+    {
+        Matcher.LudoMatchData.SetData(1031, false, null);
+        Matcher.LudoMatchData.TeamId = "T-1";
+        var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Team, playerNum = 4 });
+        page.SetState(UILudoMatchPage.PageState.Match);
+        var cells = page.matchCenter!.itemsGroup;
+        Assert.Equal(UILudoMatchCenter.CenterType.TeamInvite, page.matchCenter.centerType);
+        Assert.False(cells[2]!.Owner.OwnActive || cells[3]!.Owner.OwnActive);
+
+        Subscriber.Inst.Notify(EventID.LUDO_TEAM_READY, null);
+
+        Assert.Equal(UILudoMatchCenter.CenterType.TeamMatch, page.matchCenter.centerType);
+        Assert.True(cells[2]!.isWating && cells[3]!.isWating);
+        Assert.Equal(LocalUid, cells[0]!.uid);
+        Assert.True(cells[1]!.inviteBtn!.Owner.OwnActive);
     }
 
     [Fact]
@@ -221,7 +240,8 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         page.SetPlayerLeave(31L);
 
-        Assert.Equal(0, page.Seats[1]!.Uid);
+        Assert.Equal(0, page.matchCenter!.itemsGroup[1]!.uid);
+        Assert.True(page.matchCenter.itemsGroup[1]!.inviteBtn!.Owner.OwnActive);
         Assert.False(Matcher.LudoMatchData.Players[1].isUsed() || Matcher.LudoMatchData.Players[3].isUsed());
         page.SetPlayerLeave(LocalUid);
         Advance(0.3f);

@@ -14,7 +14,7 @@ namespace Nelka.Ludo.Match;
 
 /// <summary>
 /// The Ludo match page: the mode choice of its room kind with a start button, then the matching state
-/// with the four seat heads. The front end opens it and calls <see cref="Init"/>; the matcher moves it
+/// with its seat centre. The front end opens it and calls <see cref="Init"/>; the matcher moves it
 /// to matching and fills the seats. A friend room or team shows its code or id to share.
 /// </summary>
 public sealed class UILudoMatchPage : UIPanel
@@ -94,10 +94,7 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? teamCreateBtn;
     public SceneObject? classicMode;
     public SceneObject? quickMode;
-    public UILudoMatchSeat? seat0;
-    public UILudoMatchSeat? seat1;
-    public UILudoMatchSeat? seat2;
-    public UILudoMatchSeat? seat3;
+    public UILudoMatchCenter? matchCenter;
     public Button? joinTeamBtn;
     public Button? shareBtn;
     public Button? jointRoomBtn;
@@ -106,8 +103,6 @@ public sealed class UILudoMatchPage : UIPanel
     public StateAnimator? anim;
 
     public LudoModeChoice Choice => choice;
-
-    public UILudoMatchSeat?[] Seats => [seat0, seat1, seat2, seat3];
 
     protected override void OnCreated()
     {
@@ -131,7 +126,8 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
-            .Add(EventID.LUDO_GAME_START, _ => StartGame());
+            .Add(EventID.LUDO_GAME_START, _ => StartGame())
+            .Add(EventID.LUDO_TEAM_READY, _ => SetTeamStartMatch());
     }
 
     protected override void OnFirstFrame()
@@ -185,21 +181,13 @@ public sealed class UILudoMatchPage : UIPanel
     public void SetMatchPlayerHead(int indx, int sex, string header, int headerType, string nickName, long uid)
     {
         if (indx < 0 || indx >= 4) return;
-        if (matchEnterType.roomType == PageRoomType.Friend) SetFriendItemReady(indx);
-        else Seats[indx]?.SetPlayer(uid, nickName);
-    }
-
-    /// <summary>A friend room's seat from the record: the owner marked, others removable by the owner, an empty seat inviting.</summary>
-    public void SetFriendItemReady(int indx)
-    {
-        var seat = indx is >= 0 and < 4 ? Seats[indx] : null;
-        var record = matcher?.LudoMatchData;
-        if (seat == null || record == null) return;
-        var player = record.Players[indx];
-        if (player.isUsed()) seat.SetPlayer(player.Id, player.Nickname);
-        else seat.Clear();
-        var localIsMaker = record.RoomMakerId == matcher!.LocalPlayerId;
-        seat.SetRoomMarks(player.Id == record.RoomMakerId, localIsMaker && player.Id != record.RoomMakerId, true);
+        if (matchEnterType.roomType == PageRoomType.Friend)
+        {
+            matchCenter?.SetFriendItemReady(indx);
+            return;
+        }
+        matchCenter?.SetPlayerHead(indx, sex, header, headerType, nickName, uid);
+        matchCenter?.SetReady(indx);
     }
 
     /// <summary>The local player leaving closes the page; another player's seats wait again.</summary>
@@ -219,11 +207,13 @@ public sealed class UILudoMatchPage : UIPanel
         }
     }
 
+    /// <summary>Both team seats are filled: the centre keeps them and searches for the opponents.</summary>
+    public void SetTeamStartMatch() => matchCenter?.Init(UILudoMatchCenter.CenterType.TeamMatch);
+
     public void SetPlayerLeave(int idx)
     {
         if (idx < 0 || idx >= 4) return;
-        Seats[idx]?.Clear();
-        if (matchEnterType.roomType == PageRoomType.Friend) Seats[idx]?.SetRoomMarks(false, false, true);
+        matchCenter?.SetPlayerLeave(idx);
     }
 
     public void ClosePage()
@@ -362,14 +352,23 @@ public sealed class UILudoMatchPage : UIPanel
         Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
-        var seats = Seats;
-        for (var i = 0; i < seats.Length; i++)
-        {
-            seats[i]?.Clear();
-            Show(seats[i]?.Owner, count == 4 || i < 2);
-            if (choice.roomType == PageRoomType.Friend) SetFriendItemReady(i);
-        }
+        if (matchCenter == null || MatchLayout(count) is not { } layout) return;
+        matchCenter.matcher = matcher;
+        matchCenter.Init(layout);
     }
+
+    /// <summary>The seat centre's layout of the matching view for the room kind; none for VIP rooms, which have a panel of their own.</summary>
+    private UILudoMatchCenter.CenterType? MatchLayout(int count) => choice.roomType switch
+    {
+        PageRoomType.Normal => count == 2 ? UILudoMatchCenter.CenterType.NormalMatch_2 : UILudoMatchCenter.CenterType.NormalMatch_4,
+        PageRoomType.Friend when matchEnterType.isInviteToMatch =>
+            count == 2 ? UILudoMatchCenter.CenterType.FriendBeInvited_2 : UILudoMatchCenter.CenterType.FriendBeInvited_4,
+        PageRoomType.Friend => count == 2 ? UILudoMatchCenter.CenterType.FriendMatch_2 : UILudoMatchCenter.CenterType.Friendmatch_4,
+        PageRoomType.Team when matcher?.LudoMatchData.isTeamQuickStart == true => UILudoMatchCenter.CenterType.TeamMatchQuick,
+        PageRoomType.Team when matchEnterType.isInviteToMatch => UILudoMatchCenter.CenterType.TeamBeInvited,
+        PageRoomType.Team => UILudoMatchCenter.CenterType.TeamInvite,
+        _ => null,
+    };
 
     /// <summary>A friend room shows its invite code and a team its id, for sharing; other rooms their kind.</summary>
     private string MatchTitle(int count) => choice.roomType switch

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
@@ -12,7 +11,7 @@ using LobbyId = LobbyProto.ProtocolId;
 namespace Nelka.Ludo.Match;
 
 /// <summary>
-/// The VIP room: its code to copy, the four seats, the bet and the prize, an invitation of friends,
+/// The VIP room: its code to copy, its seats in a seat centre, the bet and the prize, an invitation of friends,
 /// the maker's start and a leave. It follows the room's pushes after the matcher has written them.
 /// </summary>
 public sealed class UILudoVip : UIPanel
@@ -26,7 +25,7 @@ public sealed class UILudoVip : UIPanel
     public Button? inviteBtn;
     public Button? startBtn;
     public Button? leaveBtn;
-    public UILudoMatchSeat?[] seats = new UILudoMatchSeat?[4];
+    public UILudoMatchCenter? matchCenter;
 
     /// <summary>The game whose room it shows; the running game unless the opener names one.</summary>
     public Game? game;
@@ -44,9 +43,10 @@ public sealed class UILudoVip : UIPanel
         inviteBtn = Find<Button>("Frame/Buttons/InviteBtn");
         startBtn = Find<Button>("Frame/Buttons/StartBtn");
         leaveBtn = Find<Button>("Frame/Buttons/LeaveBtn");
-        for (var i = 0; i < seats.Length; i++) seats[i] = Find<UILudoMatchSeat>("Frame/Seats/Seat" + i.ToString(CultureInfo.InvariantCulture));
+        matchCenter = Find<UILudoMatchCenter>("Frame/CenterFrame");
+        if (matchCenter != null) matchCenter.InviteKind = InviteType.Vip;
         copyBtn?.OnClick.AddListener(() => Tools.CopyToClipBoard(Matcher?.InviteCode ?? ""));
-        inviteBtn?.OnClick.AddListener(() => Executer.RunCoroutineMT(OpenInvitePage()));
+        inviteBtn?.OnClick.AddListener(() => InvitePage.Open(InviteType.Vip));
         startBtn?.OnClick.AddListener(() => game?.TCP?.SendReqCustomizeGameStart());
         leaveBtn?.OnClick.AddListener(() => game?.TCP?.SendReqLeaveCustomizerRoom());
         subs.Add((int)LobbyId.Pushotherentercustomizeroom, _ => Refresh())
@@ -68,33 +68,18 @@ public sealed class UILudoVip : UIPanel
         if (codeLabel != null) codeLabel.Text = UIText.Get("viproom_tips15") + " " + matcher.InviteCode;
         if (betLabel != null) betLabel.Text = UIText.Get("Ludo_friendsroom_entry") + " : " + (row?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
         if (prizeLabel != null) prizeLabel.Text = UIText.Get("Ludo_friendsroom_win") + " : " + (row?.Reward.FirstOrDefault() ?? 0).ToString(CultureInfo.InvariantCulture);
-        var localIsMaker = record.RoomMakerId == matcher.LocalPlayerId;
-        var count = row?.Num ?? 4;
-        for (var i = 0; i < seats.Length; i++)
+        if (matchCenter != null)
         {
-            var seat = seats[i];
-            if (seat == null) continue;
-            seat.Owner.OwnActive = i < count;
-            var player = record.Players[i];
-            if (player.isUsed()) seat.SetPlayer(player.Id, player.Nickname);
-            else seat.Clear();
-            seat.SetRoomMarks(player.Id == record.RoomMakerId, localIsMaker && player.Id != record.RoomMakerId, false);
+            matchCenter.matcher = matcher;
+            matchCenter.Init(row?.Num == 2 ? UILudoMatchCenter.CenterType.FriendMatch_2 : UILudoMatchCenter.CenterType.Friendmatch_4);
         }
-        if (startBtn != null) startBtn.Owner.OwnActive = localIsMaker;
+        if (startBtn != null) startBtn.Owner.OwnActive = record.RoomMakerId == matcher.LocalPlayerId;
     }
 
     private void OnLeave(LobbyProto.PushLeaveCustomizeRoom push)
     {
         if (push.Uid == Matcher?.LocalPlayerId) UIManager.Inst?.Close(UINames.LudoVip);
         else Refresh();
-    }
-
-    private static IEnumerator OpenInvitePage()
-    {
-        var manager = UIManager.Inst;
-        if (manager == null) yield break;
-        yield return manager.Open(UINames.FrientInvitePage).Wait();
-        manager.Get<UIFriendInvitePage>(UINames.FrientInvitePage)?.SetInviteType(InviteType.Vip);
     }
 
     private T? Find<T>(string path) where T : Component => Transform.Find(path)?.Owner.Get<T>();

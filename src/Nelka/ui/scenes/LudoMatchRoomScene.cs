@@ -17,7 +17,7 @@ public sealed class LudoMatchRoomScene(UILudoMatchPage.PageRoomType room, bool f
     public override string Name => "ludo-match-" + room.ToString().ToLowerInvariant() + (formed ? "-room" : "");
 
     public override IReadOnlyList<string> Children { get; } = formed
-        ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/Seat0/Head", "Frame/MatchView/CenterFrame/Seat1/Head", "Frame/JoinBtns/ShareBtn"]
+        ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem1/Remove", "Frame/JoinBtns/ShareBtn"]
         : ["Frame/ModeView/ModeSelect/ClassicBtn", "Frame/Close"];
 
     public override IEnumerator Open(PanelSceneStage stage)

@@ -88,7 +88,7 @@ public sealed class LudoVipScene : PanelScene
     public override string Name => "ludo-vip";
 
     public override IReadOnlyList<string> Children { get; } =
-        ["Frame/Code/CodeLabel", "Frame/Code/CopyBtn", "Frame/Seats/Seat0/Head", "Frame/Money/Bet/Label", "Frame/Buttons/StartBtn", "Frame/Buttons/InviteBtn", "Frame/Buttons/LeaveBtn"];
+        ["Frame/Code/CodeLabel", "Frame/Code/CopyBtn", "Frame/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/Money/Bet/Label", "Frame/Buttons/StartBtn", "Frame/Buttons/InviteBtn", "Frame/Buttons/LeaveBtn"];
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
