@@ -5,15 +5,15 @@ namespace Kiln;
 
 /// <summary>
 /// Component classes by simple name, for templates. The loaded assemblies that can hold components
-/// (Kiln and those that reference it) are indexed once, the first class of a name in load order
-/// winning; an assembly loaded later is indexed at the next name not found.
+/// (all but the runtime's own) are indexed once, the first class of a name in load order winning;
+/// an assembly loaded later is indexed at the next name not found.
 /// </summary>
 public static class ComponentTypes
 {
     private static readonly ConcurrentDictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> Indexed = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Seen = [];
-    private static readonly string KilnName = typeof(Component).Assembly.GetName().Name!;
+    private static readonly string RuntimeFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
 
     /// <summary>Makes name resolve to type, ahead of the search (for a name that two assemblies share).</summary>
     public static void Register(Type type, string? name = null)
@@ -56,8 +56,9 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>The runtime's own assemblies cannot derive from Kiln; they hold most of the loaded types.</summary>
     private static bool MayHoldComponents(Assembly assembly) =>
-        assembly == typeof(Component).Assembly || assembly.GetReferencedAssemblies().Any(name => name.Name == KilnName);
+        RuntimeFolder.Length == 0 || Path.GetDirectoryName(assembly.Location) != RuntimeFolder;
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {
