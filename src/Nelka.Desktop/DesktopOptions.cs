@@ -28,9 +28,17 @@ public sealed record DesktopOptions
                                (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
           --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
                                a VIP table of four chatting bots on the embedded server and watches it
-          --quit-when STAGE    quit once STAGE is reached: loading, login, lobby, settings, scene
-                               or match (settings: the lobby opens its settings screen by itself;
-                               match: the Ludo match page shows)
+          --commands           run the lines of standard input: "press PANEL PATH" presses the button
+                               at PATH below the open panel PANEL, "type PANEL PATH TEXT" fills
+                               the text field there (for tests that drive the program)
+          --follow-guide       press what the tutorial's and the chest guide's finger points at,
+                               as a new player following it would
+          --quit-when STAGE    quit once STAGE is reached: loading, login, entry, lobby, tutorial,
+                               expert, settings, scene, match or room (entry: the lobby state is
+                               entered; tutorial: the welcome panel shows on the tutorial table;
+                               expert: the loaded lobby's finger on the VIP button shows, no guide
+                               before it; settings: the lobby opens its settings screen by itself;
+                               match: the Ludo match page shows; room: a table is entered)
           --screenshot-when STAGE
                                save --screenshot PATH once STAGE shows, then quit
           --panel-head apply|read TEMPLATE_KEY
@@ -62,9 +70,11 @@ public sealed record DesktopOptions
     public int? OpenLudoMatch { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
+    public bool FollowGuide { get; init; }
+    public bool Commands { get; init; }
 
     /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "lobby", "settings", "scene", "match"];
+    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "expert", "settings", "scene", "match", "room"];
 
     public static readonly string[] GalleryPages = ["widgets", "table"];
 
@@ -84,6 +94,8 @@ public sealed record DesktopOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
+                case "--follow-guide": options = options with { FollowGuide = true }; break;
+                case "--commands": options = options with { Commands = true }; break;
                 case "--gallery":
                     options = options with { Gallery = true };
                     if (i + 1 < args.Count && GalleryPages.Contains(args[i + 1])) options = options with { GalleryPage = args[++i] };

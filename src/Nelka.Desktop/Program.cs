@@ -141,6 +141,8 @@ public static class Program
         // A scene that signs in is reached through the sign-in panel, pressed as for --login.
         watcher.Options = scene?.SignInAs is { } account ? options with { Login = options.Login ?? account } : options;
         watcher.Capture = capture;
+        if (options.FollowGuide) new SceneObject(engine, "GuideFollower", false).Add<GuideFollower>();
+        if (options.Commands) new SceneObject(engine, "StdinCommands", false).Add<StdinCommands>();
         if (scene != null) PanelSceneBoot.Build(scene, debugServers);
         else BootScene.Build().DebugServers = debugServers;
     }

@@ -32,8 +32,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 }
 
 /// <summary>
-/// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel
-/// and the lobby state are first reached (milliseconds since the process started), fills and presses
+/// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel,
+/// the lobby state, the loaded lobby, the tutorial's welcome panel and the lobby's VIP-button guide are first reached (milliseconds since the process started), fills and presses
 /// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, watches the
 /// table of --watch, presses a
 /// button of the scene for --press, and quits or takes a screenshot at a stage.
@@ -42,10 +42,14 @@ public sealed class StageWatcher : Component
 {
     public const string Loading = "loading";
     public const string Login = "login";
+    public const string Entry = "entry";
     public const string Lobby = "lobby";
+    public const string Tutorial = "tutorial";
+    public const string Expert = "expert";
     public const string Settings = "settings";
     public const string Scene = "scene";
     public const string Match = "match";
+    public const string Room = "room";
 
     /// <summary>Frames a stage stays on screen before its screenshot, so layout and text have settled.</summary>
     private const int SettleFrames = 5;
@@ -72,9 +76,14 @@ public sealed class StageWatcher : Component
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
         Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
+        // The id, not the state: the tutorial leaves the lobby state from inside its entry, and the id stays the lobby's.
+        Entry => Game.Inst?.GetState() == GameFSM.StateLobby,
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
+        Tutorial => Game.Inst?.RoomChecker?.guideController.uiGuide?.newBtn?.Owner.IsActive == true,
+        Expert => Reached(Lobby) && Game.Inst?.UI?.Get<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main)?.guideFinger != null,
         Scene => PanelSceneBoot.Inst is { Shown: true },
-        Match => Game.Inst?.UI?.IsOpened(UINames.LudoMatchPage) == true,
+        Match => Game.Inst?.UI is { } ui && ui.IsOpened(UINames.LudoMatchPage) && ui.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage) is { matcher: not null },
+        Room => Game.Inst?.GetState() == GameFSM.StateRoom,
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 

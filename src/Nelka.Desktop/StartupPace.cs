@@ -9,7 +9,8 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Runs frames back to back on the road from start to the lobby, so the steps that wait a frame take
 /// no longer than that frame: paced again while the sign-in panel waits for the player and while the
-/// loading view asks a question, and for good once the lobby or a panel scene shows, another state is entered, or the
+/// loading view asks a question, and for good once the lobby, the tutorial's welcome panel or a panel
+/// scene shows, another state is entered, or the
 /// road has taken <see cref="Limit"/>. With a window it lifts the window's frame cap; headless, the
 /// frame loop reads <see cref="Unpaced"/>.
 /// </summary>
@@ -60,6 +61,8 @@ public sealed class StartupPace : Component
             GameStateLogin login => login.PanelReady ? Road.Waiting : Road.OnTheWay,
             // A lobby entry that does not load the lobby (the tutorial) takes the loading view down.
             GameStateLobby lobby => !lobby.Loaded && FirstLoading.IsLoading ? Road.OnTheWay : Road.Ended,
+            // A new player's road goes on through the tutorial table to its welcome panel.
+            GameStateRoom when GameRoomChecker.isGuide && Game.Inst.RoomChecker?.guideController.uiGuide == null => Road.OnTheWay,
             _ => Road.Ended,
         };
     }

@@ -8,9 +8,6 @@ namespace Nelka.EndToEnd;
 /// <summary>The real program with its embedded development server, and the development server on its own.</summary>
 public class SignInTests
 {
-    private static string[] Stages(string stdout) =>
-        stdout.Split('\n').Where(l => l.StartsWith("nelka: stage ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToArray();
-
     [Fact]
     public void Headless_with_login_reaches_the_lobby_through_the_loading_view_and_the_sign_in_panel()
     {
@@ -21,7 +18,8 @@ public class SignInTests
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(result.ExitCode == 0, result.StdErr);
-        Assert.Equal(["loading", "login", "lobby"], Stages(result.StdOut));
+        // A new player's lobby may go on to its VIP-button guide before the program quits.
+        Assert.Equal(["loading", "login", "entry", "lobby"], DesktopProcess.Stages(result.StdOut).Take(4));
         var log = File.ReadAllText(Path.Combine(dir, "state", "nelka.log"));
         Assert.Contains("当前状态 GameStateLobby 10", log);
         Assert.Contains("收到进入大厅消息 True ", log);

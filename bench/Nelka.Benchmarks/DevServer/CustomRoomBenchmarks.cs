@@ -11,37 +11,23 @@ namespace Nelka.Benchmarks.DevServer;
 /// </summary>
 [Config(typeof(OneCore))]
 [MemoryDiagnoser]
-public class CustomRoomBenchmarks
+public class CustomRoomBenchmarks() : ShippedMatchSetup(1022, $"at least {Target:N0} friend room rounds per second")
 {
     public const double Target = 2_000;
     private const int Rounds = 2_000;
 
-    private static readonly string Configs = MatchTemplates.ShippedConfigs;
-    private MatchTemplate template = null!;
-    private BotRoster bots = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        template = MatchTemplates.Load(Configs).Get(1022)!;
-        bots = BotRoster.Load(Configs);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => Console.WriteLine($"// target: at least {Target:N0} friend room rounds per second");
-
     [Benchmark(OperationsPerInvoke = Rounds)]
     public int RoomRounds()
     {
-        var rooms = new CustomRooms(new RecordedTables(), bots, 33);
+        var rooms = new CustomRooms(new RecordedTables(), Bots, 33);
         var started = 0;
         for (var i = 0; i < Rounds; i++)
         {
-            var room = rooms.Create(template, false, false, new MatchPlayerInfo { PlayerId = 1 }, null);
+            var room = rooms.Create(Template, false, false, new MatchPlayerInfo { PlayerId = 1 }, null);
             var guest = new MatchPlayerInfo { PlayerId = 2 };
-            rooms.Enter("", room.Code, template.GameLevel, guest, null);
+            rooms.Enter("", room.Code, Template.GameLevel, guest, null);
             rooms.Kick(1, 2);
-            rooms.Enter("", room.Code, template.GameLevel, guest, null);
+            rooms.Enter("", room.Code, Template.GameLevel, guest, null);
             rooms.SeatBot(room.Id);
             rooms.SeatBot(room.Id);
             if (rooms.Start(1).Status == 0) started++;

@@ -11,38 +11,21 @@ namespace Nelka.Benchmarks.DevServer;
 /// </summary>
 [Config(typeof(OneCore))]
 [MemoryDiagnoser]
-public class MatchFormingBenchmarks
+public class MatchFormingBenchmarks() : ShippedMatchSetup(1002, $"at least {Target:N0} four-seat matches formed per second")
 {
     public const double Target = 20_000;
     private const int Matches = 10_000;
-
-    private static readonly string Configs = MatchTemplates.ShippedConfigs;
-    private MatchTemplate template = null!;
-    private BotRoster bots = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        template = MatchTemplates.Load(Configs).Get(1002)!;
-        bots = BotRoster.Load(Configs);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        Console.WriteLine($"// target: at least {Target:N0} four-seat matches formed per second");
-    }
 
     [Benchmark(OperationsPerInvoke = Matches)]
     public int FormFourSeatMatches()
     {
         var tables = new RecordedTables();
-        var maker = new MatchMaker(tables, bots, 26) { FillWait = TimeSpan.Zero };
-        var key = new QueueKey(template.Id, template.GameLevel, false);
+        var maker = new MatchMaker(tables, Bots, 26) { FillWait = TimeSpan.Zero };
+        var key = new QueueKey(Template.Id, Template.GameLevel, false);
         var seats = 0;
         for (var i = 0; i < Matches; i++)
         {
-            var formed = maker.Join(new QueuedPlayer(key, template, new MatchPlayerInfo { PlayerId = 100_001 + i }, null))!;
+            var formed = maker.Join(new QueuedPlayer(key, Template, new MatchPlayerInfo { PlayerId = 100_001 + i }, null))!;
             seats += formed.Match.Seats.Count;
         }
         return seats;

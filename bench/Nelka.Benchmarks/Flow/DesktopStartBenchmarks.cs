@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
@@ -12,10 +10,8 @@ namespace Nelka.Benchmarks.Flow;
 /// with its embedded development server, from process start: to the sign-in panel shown (target
 /// 1.0 s), and to the lobby after the automatic sign-in of --login (target 2.0 s); and headless to
 /// the loading view. Besides the whole-process times, the median of the program's own "stage ...
-/// after N ms" figure is printed with its target. The data folder is kept between runs, so the
-/// content is installed (the first, extracting start is the warm-up), and ./run is stamped by a
-/// first call, so no iteration builds. The lobby is timed for a returning player: a new one is taken
-/// to the tutorial table instead.
+/// after N ms" figure is printed with its target. The first, extracting start is the warm-up. The
+/// lobby is timed for a returning player: a new one is taken to the tutorial table instead.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public partial class DesktopStartBenchmarks
@@ -23,28 +19,20 @@ public partial class DesktopStartBenchmarks
     private const string Player = "bench-player";
 
     private readonly List<long> stageMs = [];
-    private string dataFolder = null!;
-    private string script = null!;
+    private ProgramRun program = null!;
     private string stage = "";
     private long target;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Nelka.slnx"))) root = root.Parent;
-        script = Path.Combine(root?.FullName ?? throw new DirectoryNotFoundException("Nelka.slnx"), "run");
-        dataFolder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Run("--help");
-    }
+    public void Setup() => program = new ProgramRun();
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Directory.Delete(dataFolder, recursive: true);
-        var counted = stageMs.Skip(Math.Max(0, stageMs.Count - 5)).Order().ToList();
-        if (counted.Count == 0) return;
-        Console.WriteLine($"// start to {stage}: median {counted[counted.Count / 2]} ms of {counted.Count} (target {target} ms)");
+        program.Dispose();
+        var (median, count) = ProgramRun.Median(stageMs, 5);
+        if (count == 0) return;
+        Console.WriteLine($"// start to {stage}: median {median} ms of {count} (target {target} ms)");
     }
 
     [Benchmark]
@@ -55,10 +43,10 @@ public partial class DesktopStartBenchmarks
     public void SetupReturningPlayer()
     {
         Setup();
-        Run("--login", Player, "--frames", "300");
-        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(dataFolder, "state", "nelka.log"))).Groups[1].Value;
+        program.Run("--login", Player, "--frames", "300");
+        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(program.DataFolder, "state", "nelka.log"))).Groups[1].Value;
         if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
-        var prefsFile = Path.Combine(dataFolder, "config", "prefs.json");
+        var prefsFile = Path.Combine(program.DataFolder, "config", "prefs.json");
         var prefs = JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
         var ints = prefs["ints"] as JsonObject ?? [];
         ints["QuickStart" + uid] = 1;
@@ -76,26 +64,9 @@ public partial class DesktopStartBenchmarks
     private void RunToStage(string name, long targetMs, params string[] args)
     {
         (stage, target) = (name, targetMs);
-        var match = StageLine().Match(Run(args));
-        if (!match.Success || match.Groups[1].Value != name) throw new InvalidOperationException("the program did not report the stage " + name);
-        stageMs.Add(long.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+        if (!ProgramRun.Stages(program.Run(args)).TryGetValue(name, out var ms)) throw new InvalidOperationException("the program did not report the stage " + name);
+        stageMs.Add(ms);
     }
-
-    private string Run(params string[] args)
-    {
-        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataFolder);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000)) throw new TimeoutException("the program did not reach its stage");
-        if (process.ExitCode != 0) throw new InvalidOperationException("the program failed with " + process.ExitCode);
-        return output;
-    }
-
-    [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms(?![\s\S]*nelka: stage)")]
-    private static partial Regex StageLine();
 
     [GeneratedRegex(@"InitPlayerId (\d+)")]
     private static partial Regex PlayerIdLine();

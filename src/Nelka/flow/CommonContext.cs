@@ -40,10 +40,12 @@ public sealed class CommonContext
             .On<PushPlayerUpgrade>((int)CommonId.Pushplayerupgrade, OnUpgrade)
             .On<RpsPlayerInfo>((int)CommonId.Rpsplayerinfo, OnPlayerInfo)
             .On<RpsBuyVip>((int)LobbyId.Rpsbuyvip, OnBuyVip)
-            .On<PushUpdateChestList>((int)CommonId.Pushupdatechestlist, push => UserChest.chestDatas = push.chestDatas);
+            .On<PushUpdateChestList>((int)CommonId.Pushupdatechestlist, push => UserChest.chestDatas = push.chestDatas)
+            .On<RpsUnlockChest>((int)LobbyId.Rpsunlockchest, OnChestUnlocked)
+            .On<RpsPickChestReward>((int)LobbyId.Rpspickchestreward, OnChestRewardTaken);
     }
 
-    /// <summary>The player's chests: the login data's, kept current by the chest-list push and the chest page.</summary>
+    /// <summary>The player's chests: the login data's, kept current by the chest-list push, the unlock and the reward replies.</summary>
     public UserChest UserChest { get; private set; } = new();
 
     /// <summary>Drops the record's subscriptions when a new record replaces it.</summary>
@@ -91,6 +93,20 @@ public sealed class CommonContext
         SetSevenDaySignInData(push.SevenDayInfo);
         SetStorePropData(push.Items);
         Subscriber.Inst.Notify(EventID.TASK_INIT, push.pUserTask);
+    }
+
+    /// <summary>The unlocked chest leaves its slot and becomes the one being opened.</summary>
+    private void OnChestUnlocked(RpsUnlockChest reply)
+    {
+        UserChest.chestDatas.RemoveAll(c => c.chestIndex == reply.chestIndex);
+        UserChest.chestId = reply.chestId;
+        UserChest.finishTime = reply.finishTime;
+    }
+
+    private void OnChestRewardTaken(RpsPickChestReward reply)
+    {
+        UserChest.chestId = 0;
+        UserChest.finishTime = 0;
     }
 
     private void OnReward(PushRewardInfo reward)

@@ -269,6 +269,25 @@ public sealed partial class GameMatcher
         VossaSDKMgr.Inst.SendInviteMessage(info);
     }
 
+    /// <summary>
+    /// A small reconnect in the lobby rebuilds the lobby screen and closes the match page with it, so a
+    /// room, team or queue the player was in is left: nothing would show it any more or let him leave it.
+    /// </summary>
+    public void LeaveOnLobbyReload()
+    {
+        var tcp = game.TCP;
+        if (RoomId.Length > 0) tcp?.SendReqLeaveCustomizerRoom();
+        if ((IsMatching || LudoMatchData.TeamId.Length > 0) && LudoMatchData.GetMatchData() is { } row)
+            tcp?.SendCancelMatchGame(CommonProto.CommonEnum.GameType.Ludo, row.Id, row.GameLevel, 0, LudoMatchData.WithItem);
+        if (RoomId.Length > 0 || IsMatching) LogManager.LogRecord("the lobby was loaded again: the room or match being formed is left");
+        IsMatching = false;
+        RoomId = "";
+        LudoMatchData.TeamId = "";
+        invitingRoom = "";
+        matcher?.Destroy();
+        matcher = null;
+    }
+
     /// <summary>An error of the enter or leave request ends a pending switch of rooms.</summary>
     private void ForgetInvitingRoom(ErrorStatusMsg error)
     {

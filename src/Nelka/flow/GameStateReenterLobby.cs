@@ -9,6 +9,8 @@ namespace Nelka.Flow;
 /// <summary>State 13: asks the gate to put the player back into the lobby, then the lobby state. The lobby ticket stays.</summary>
 public sealed class GameStateReenterLobby : GameState
 {
+    private int leftState;
+
     public GameStateReenterLobby(Game game) : base(game, GameFSM.StateReenterLobby)
     {
     }
@@ -16,6 +18,7 @@ public sealed class GameStateReenterLobby : GameState
     public override void DoBeforeEntering(int leaveStateID, FSMData? fSMData)
     {
         LogManager.LogRecord("游戏切换到ReenterLobby状态");
+        leftState = leaveStateID;
         subs.On<RpsReEnterLobby>((int)LobbyId.Rpsreenterlobby, ReceiveReenterLobby);
         Enter();
     }
@@ -37,6 +40,7 @@ public sealed class GameStateReenterLobby : GameState
         lobby.Enter(lobby.Ticket, null, reply.Position, reply.Economy, reply.OtherPlayers);
         // The gold a table settled while the connection was down reaches the bag only here.
         if (reply.Economy != null) GameStateEnterLobby.BagMgrInit(reply.Economy);
+        if (leftState == GameFSM.StateLobby) game.GameMatcher?.LeaveOnLobbyReload();
         game.ChangeState(GameFSM.TransToLobby);
     }
 }

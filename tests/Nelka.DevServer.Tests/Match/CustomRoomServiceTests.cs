@@ -215,6 +215,29 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_member_who_reconnected_gets_the_pushes_of_his_room_and_team_on_his_new_connection()
+    {
+        var (maker, _) = EnterLobby("Maker");
+        var (guest, _) = EnterLobby("Guest");
+        var room = Create(maker, 1021);
+        EnterCode(guest, room.InviteCode);
+        guest.Dispose();
+        var (back, _) = EnterLobby("Guest");
+        Assert.Equal(0, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
+        Assert.Equal(room.RoomId, back.Next<PushCustomizeGameStart>(Patience).RoomId);
+
+        var (leader, _) = EnterLobby("Leader");
+        var (mate, _) = EnterLobby("Mate");
+        var team = leader.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1031, GameLevel = 5 }, Patience);
+        leader.Dispose();
+        var (again, _) = EnterLobby("Leader");
+        mate.Ask<RpsJoinTeam>(new ReqJoinTeam { RoomId = team.RoomId }, Patience);
+
+        again.Next<PushOtherJoinTeam>(Patience);
+        Assert.Equal(mate.Next<PushMatchGame>(Patience).RoomId, again.Next<PushMatchGame>(Patience).RoomId);
+    }
+
+    [Fact]
     public void Friend_pages_hold_ten_with_live_statuses_and_other_types_are_empty()
     {
         var (me, myUid) = EnterLobby("Popular");

@@ -27,10 +27,13 @@ public static class DesktopProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the program without waiting; each line it prints, on either stream, goes to the callback (from another thread), or nowhere.</summary>
+    /// <summary>
+    /// Starts the program without waiting; each line it prints, on either stream, goes to the callback (from
+    /// another thread), or nowhere. Its standard input is the process's, for the lines of --commands.
+    /// </summary>
     public static Process Start(IEnumerable<string> args, Action<string>? output = null, IDictionary<string, string?>? env = null)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
         foreach (var a in args) info.ArgumentList.Add(a);
         SetEnvironment(info, env);
@@ -47,6 +50,10 @@ public static class DesktopProcess
         process.BeginErrorReadLine();
         return process;
     }
+
+    /// <summary>The stages the program reported ("nelka: stage NAME after N ms"), in order.</summary>
+    public static string[] Stages(string stdout) =>
+        stdout.Split('\n').Where(l => l.StartsWith("nelka: stage ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToArray();
 
     /// <summary>Sets (or, for null, removes) variables of the child's environment.</summary>
     public static void SetEnvironment(ProcessStartInfo info, IDictionary<string, string?>? env)

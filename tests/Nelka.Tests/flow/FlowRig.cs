@@ -158,6 +158,8 @@ public sealed class FlowRig : IDisposable
             if (!kept.IsNull()) kept!.DestroyNow();
         Subscriber.Inst.ClearAllEvent();
         ToolsContext.Reset();
+        // A new process starts without the tutorial's flag.
+        GameRoomChecker.isGuide = false;
     }
 
     private void OnLog(LogEntry entry)

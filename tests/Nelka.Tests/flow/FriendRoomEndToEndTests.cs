@@ -52,6 +52,16 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     private RpsCreateCustomizeGame CreateRoom(int template = 1022, int level = 4) =>
         owner.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = template, GameLevel = level }, Patience);
 
+    /// <summary>Frames of a tenth of a second of game time, with a moment between them for the gate's heartbeat replies to arrive.</summary>
+    private void GameFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            rig.Host.Step(0.1f);
+            Thread.Sleep(1);
+        }
+    }
+
     private bool InRoom(string roomId) => rig.RunUntil(() => Matcher.RoomId == roomId && Page?.state == UILudoMatchPage.PageState.Match);
 
     [Fact]
@@ -87,7 +97,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void An_invitation_tip_joins_a_refusal_reaches_the_server_and_an_ignored_tip_closes_alone()
+    public void An_invitation_tip_joins_and_a_refusal_reaches_the_server()
     {
         var room = CreateRoom();
         owner.Ask<RpsInviteFriend>(new ReqInviteFriend { Uid = Uid }, Patience);
@@ -101,6 +111,44 @@ public sealed class FriendRoomEndToEndTests : IDisposable
 
         Assert.True(InRoom(room.RoomId), "the invitation did not lead into the room");
         Assert.Single(rig.Servers.CustomRooms.Refusals);
+    }
+
+    [Fact]
+    public void A_guest_whose_connection_drops_in_the_lobby_leaves_the_room_once_the_lobby_is_back()
+    {
+        var room = CreateRoom();
+        Subscriber.Inst.Notify(EventID.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, room.InviteCode);
+        Assert.True(InRoom(room.RoomId));
+        var session = rig.Servers.Gate.Sessions.Single(s => s.PlayerId == Uid);
+
+        session.Drop();
+
+        Assert.True(rig.RunUntil(() => rig.Servers.Gate.Sessions.Any(s => s.PlayerId == Uid && s != session) && rig.Game.GetState() == GameFSM.StateLobby));
+        Assert.True(rig.RunUntil(() => rig.Servers.CustomRooms.Rooms.Find(room.RoomId)?.SeatOf(Uid) == -1), "the guest stayed in the room the lobby no longer shows");
+        Assert.Equal(("", false), (Matcher.RoomId, Matcher.IsMatching));
+        Assert.False(rig.Game.UI.IsOpened(UINames.LudoMatchPage));
+        Assert.Equal(Uid, owner.Next<PushLeaveCustomizeRoom>(Patience).Uid);
+    }
+
+    [Fact]
+    public void An_ignored_invitation_tip_closes_after_twenty_seconds_of_game_time_without_a_refusal()
+    {
+        var room = CreateRoom();
+        owner.Ask<RpsInviteFriend>(new ReqInviteFriend { Uid = Uid }, Patience);
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)?.inviteMsg != null));
+        var tip = rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)!;
+
+        // Frames of a tenth of a second each: the countdown follows game time, whatever the machine's pace.
+        GameFrames(195);
+        var before = (tip.isClose, tip.countDown);
+        GameFrames(10);
+
+        Assert.Equal((false, 1), before);
+        Assert.True(tip.isClose);
+        Assert.True(rig.RunUntil(() => !rig.Game.UI.IsOpened(UINames.InvideTip)), "the tip stayed open");
+        Assert.Empty(rig.Servers.CustomRooms.Refusals);
+        Assert.Equal([ownerUid], rig.Servers.CustomRooms.Rooms.Find(room.RoomId)!.Members.Select(m => m.PlayerId));
+        Assert.Equal("", Matcher.RoomId);
     }
 
     [Fact]
@@ -133,6 +181,28 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.Equal(ownerUid, table.Seats.Single(s => s.Team == mine.Team && s.PlayerId != Uid).PlayerId);
         Assert.Equal(2, table.Seats.Count(s => s.IsBot));
         Assert.True(rig.RunUntil(() => rig.Servers.Ludo.Entries.Any(e => e.PlayerId == Uid && e.RoomId == table.RoomId)));
+    }
+
+    [Fact]
+    public async Task A_started_vip_room_is_watched_by_a_third_player_by_its_room_id()
+    {
+        rig.Servers.World.GrantVip(ownerUid);
+        var room = CreateRoom(1061, 1);
+        using var guest = new GateClient(rig.Servers.Gate.Port);
+        var guestUid = guest.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = rig.Servers.SignOn.Accounts.IssueTicket("vip-guest") }, Patience).Player!.Uid;
+        rig.Servers.World.GrantVip(guestUid);
+        Assert.Equal(0, guest.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = room.InviteCode, GameLevel = 1 }, Patience).Status);
+        Assert.Equal(0, owner.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
+        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(ownerUid) != null), "the VIP room did not become a table");
+        var table = rig.Servers.Ludo.TableOf(ownerUid)!;
+        Assert.Equal(room.RoomId, table.RoomId);
+
+        rig.Game.RoomChecker!.EnterRoomWatch(room.RoomId);
+
+        Assert.True(rig.RunUntil(() => rig.Game.GetState() == GameFSM.StateRoom && rig.Game.RoomChecker.GetRoom() is Nelka.Ludo.RoomLudo { Context.IsWatchingMod: true }),
+            "the third player does not watch the VIP table");
+        Assert.Contains(Uid, await table.WatchersAsync());
+        Assert.Null(rig.Servers.Ludo.TableOf(Uid));
     }
 
     [Fact]

@@ -12,9 +12,14 @@ public sealed class GateClient : IDisposable
 {
     private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
     private readonly FrameCutter cutter = new();
-    private readonly byte[] buffer = new byte[64 * 1024];
+    private readonly byte[] buffer;
 
-    public GateClient(int port) => socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+    /// <summary>Connects; a benchmark holding many clients gives a small receive buffer (frames longer than it still arrive whole).</summary>
+    public GateClient(int port, int bufferSize = 64 * 1024)
+    {
+        buffer = new byte[bufferSize];
+        socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+    }
 
     public void Send(IProtoMessage message) => SendRaw(GateFrame.Encode(GateRoutes.IdOf(message.GetType()), message.ToByteArray()));
 

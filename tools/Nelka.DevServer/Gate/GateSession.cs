@@ -6,6 +6,9 @@ namespace Nelka.DevServer.Gate;
 /// <summary>One client connection of the gate: reads its frames, writes whole frames one at a time.</summary>
 public sealed class GateSession : IAsyncDisposable
 {
+    /// <summary>Requests are small and the cutter gathers longer frames, so a small buffer per connection keeps a thousand players cheap.</summary>
+    public const int ReceiveBuffer = 8 * 1024;
+
     private readonly Socket socket;
     private readonly SemaphoreSlim writeLock = new(1, 1);
     private readonly CancellationTokenSource closing = new();
@@ -73,7 +76,7 @@ public sealed class GateSession : IAsyncDisposable
     internal async Task ReadLoopAsync(Func<GateSession, GateFrame, Task> onFrame)
     {
         var cutter = new FrameCutter();
-        var buffer = new byte[64 * 1024];
+        var buffer = new byte[ReceiveBuffer];
         try
         {
             while (!IsClosed)

@@ -34,6 +34,9 @@ public sealed class ChestReplies
     /// <summary>A test's fixed answer to 170 (its <c>ChestId</c> or <c>Status</c>), sent without granting; null for the real answer.</summary>
     public RpsGiveChestByGuide? GuideReply { get; set; }
 
+    /// <summary>While set, a test holds the unlock reply (161) back until this task ends.</summary>
+    public Task? HoldUnlock { get; set; }
+
     /// <summary>The reward an opened chest pays.</summary>
     public static ItemChange[] Reward(int chestId) => chestId == DevWorld.BeginnerChestId ? BeginnerReward : OtherReward;
 
@@ -53,6 +56,7 @@ public sealed class ChestReplies
 
     private async Task UnlockAsync(GateSession session, ReqUnlockChest request)
     {
+        if (HoldUnlock is { } hold) await hold.ConfigureAwait(false);
         var chest = session.PlayerId != 0 ? world.UnlockChest(session.PlayerId, request.chestIndex, UnlockMs) : null;
         if (chest == null)
         {

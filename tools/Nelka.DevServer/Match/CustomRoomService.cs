@@ -171,5 +171,5 @@ public sealed class CustomRoomService
         return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
     }
 
-    private static Task Send(RoomMember member, IProtoMessage push) => member.Session?.SendAsync(push) ?? Task.CompletedTask;
+    private Task Send(RoomMember member, IProtoMessage push) => LiveSessions.Of(gate, member)?.SendAsync(push) ?? Task.CompletedTask;
 }

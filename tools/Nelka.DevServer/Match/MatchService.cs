@@ -18,12 +18,14 @@ public sealed class MatchService
     private const int PublicLevel = 3;
     private const int TeamLevel = 5;
 
+    private readonly GateServer gate;
     private readonly DevWorld world;
     private readonly MatchTemplates templates;
     private int refuseNext;
 
     public MatchService(GateServer gate, DevWorld world, MatchTemplates templates, MatchMaker matcher)
     {
+        this.gate = gate;
         this.world = world;
         this.templates = templates;
         Matcher = matcher;
@@ -138,7 +140,7 @@ public sealed class MatchService
         if (Teams?.Dissolve(session.PlayerId) is { Count: > 0 } members)
         {
             foreach (var member in members) Matcher.Cancel(member.PlayerId);
-            return Task.WhenAll(members.Select(m => m.Session?.SendAsync(new RpsCancelMatchGame()) ?? Task.CompletedTask));
+            return Task.WhenAll(members.Select(m => LiveSessions.Of(gate, m)?.SendAsync(new RpsCancelMatchGame()) ?? Task.CompletedTask));
         }
         var outcome = session.PlayerId == 0 ? CancelOutcome.NotQueued : Matcher.Cancel(session.PlayerId);
         return session.SendAsync(new RpsCancelMatchGame { Status = outcome == CancelOutcome.AlreadyFormed ? MatchStatus.AlreadyFormed : 0 });

@@ -32,6 +32,7 @@ public sealed class TeamService
     public const int TeamLevel = 5;
 
     private readonly object sync = new();
+    private readonly GateServer gate;
     private readonly Dictionary<string, Team> teams = [];
     private readonly Dictionary<long, Team> byPlayer = [];
     private readonly Random random;
@@ -42,6 +43,7 @@ public sealed class TeamService
 
     public TeamService(GateServer gate, DevWorld world, MatchTemplates templates, MatchService match, CustomRoomService rooms, int seed)
     {
+        this.gate = gate;
         this.world = world;
         this.templates = templates;
         this.match = match;
@@ -137,8 +139,9 @@ public sealed class TeamService
             GameType = CommonEnum.GameType.Ludo, TemplateModelId = team.Template.Id, GameLevel = team.Template.GameLevel, WithItem = team.WithItem,
             Players = [.. team.Members.Select(m => m.Player)],
         }).ConfigureAwait(false);
-        if (team.Creator.Session != null) await team.Creator.Session.SendAsync(new PushOtherJoinTeam { Player = team.Mate!.Player }).ConfigureAwait(false);
-        await match.QueueTogetherAsync(team.Template, team.WithItem, [.. team.Members]).ConfigureAwait(false);
+        var members = team.Members.Select(m => m with { Session = LiveSessions.Of(gate, m) }).ToList();
+        if (members[0].Session is { } creator) await creator.SendAsync(new PushOtherJoinTeam { Player = team.Mate!.Player }).ConfigureAwait(false);
+        await match.QueueTogetherAsync(team.Template, team.WithItem, members).ConfigureAwait(false);
     }
 
     private (int Status, Team? Team) Join(GateSession session, string teamId)

@@ -30,6 +30,7 @@ public sealed class UIChest2 : UIPanel
     public const string ShowState = "u_UIChest2_ImageChest_ani_1";
     public const string IdleState = "u_UIChest2_ImageChest_ani_2";
     public const string OpenState = "u_UIChest2_ImageChest_ani_5";
+    public const string ClosePath = "Frame/CommonUpTitleView/CloseBtn";
 
     private const string ChestStates = """
         { "default": "Hidden",
@@ -86,8 +87,9 @@ public sealed class UIChest2 : UIPanel
         chestIcon?.OnClick.AddListener(OnChestClick);
         hint = Transform.Find("ImageChest/Hint")?.Owner.Get<Label>();
         info = Transform.Find("Frame/Info")?.Owner.Get<Label>();
-        Transform.Find("Frame/CommonUpTitleView/CloseBtn")?.Owner.Get<Button>()?.OnClick.AddListener(() => UIManager.Inst?.Close(UINames.Chest2));
-        subs.On<RpsUnlockChest>((int)LobbyId.Rpsunlockchest, OnUnlocked)
+        Transform.Find(ClosePath)?.Owner.Get<Button>()?.OnClick.AddListener(() => UIManager.Inst?.Close(UINames.Chest2));
+        // The shared record takes these replies first (it subscribed at sign-in), so the page only shows them.
+        subs.On<RpsUnlockChest>((int)LobbyId.Rpsunlockchest, _ => Refresh())
             .On<RpsPickChestReward>((int)LobbyId.Rpspickchestreward, OnReward)
             .On<PushUpdateChestList>((int)CommonProto.ProtocolId.Pushupdatechestlist, _ => Refresh())
             .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnRefused);
@@ -137,15 +139,6 @@ public sealed class UIChest2 : UIPanel
         TCPClient.Inst?.SendMessage((int)LobbyId.Requnlockchest, new ReqUnlockChest { chestIndex = index });
     }
 
-    private void OnUnlocked(RpsUnlockChest reply)
-    {
-        var chests = Chests;
-        chests.chestDatas.RemoveAll(c => c.chestIndex == reply.chestIndex);
-        chests.chestId = reply.chestId;
-        chests.finishTime = reply.finishTime;
-        Refresh();
-    }
-
     private void ShowBigChest()
     {
         if (bigChest == null) return;
@@ -192,13 +185,7 @@ public sealed class UIChest2 : UIPanel
         TCPClient.Inst?.SendMessage((int)LobbyId.Reqpickchestreward, new ReqPickChestReward());
     }
 
-    private void OnReward(RpsPickChestReward reply)
-    {
-        var chests = Chests;
-        chests.chestId = 0;
-        chests.finishTime = 0;
-        reward = reply.Items;
-    }
+    private void OnReward(RpsPickChestReward reply) => reward = reply.Items;
 
     /// <summary>A refused request puts the page back as it was; the transport has shown the reason.</summary>
     private void OnRefused(ErrorStatusMsg error)

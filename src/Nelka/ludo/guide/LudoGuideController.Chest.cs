@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kiln;
 using Kiln.Animation;
+using Nelka.Economy.Chest;
 using Nelka.Flow;
 using Nelka.Sdk;
 using Nelka.UI;
@@ -207,7 +208,7 @@ public sealed partial class LudoGuideController
         guideMask?.DisTargetMask();
         Later(0.5f, () =>
         {
-            if (chestPageRoot?.Find("Frame/CommonUpTitleView/CloseBtn") is { } close) guideMask?.ShowFinger(GuideTableTargets.Centre(close), Vector3.Zero, false);
+            if (chestPageRoot?.Find(UIChest2.ClosePath) is { } close) guideMask?.ShowFinger(GuideTableTargets.Centre(close), Vector3.Zero, false);
         });
         guideState = GuideState.chestQuit;
     }

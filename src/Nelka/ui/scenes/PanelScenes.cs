@@ -56,6 +56,7 @@ public static class PanelScenes
         new ScriptProbeScene(),
         .. LudoChatScenes.All,
         .. GuideScenes.All,
+        .. MatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

@@ -25,9 +25,21 @@ public sealed class TutorialRig : IDisposable
 
     public static readonly int[] GuideEvents = [EventID.LUDO_GUIDE_ROLL_DICE, EventID.LUDO_GUIDE_SEND_CHESS_MOVE];
 
-    public TutorialRig(KernelEngine engine, string user)
+    private readonly bool ownsFlow;
+
+    public TutorialRig(KernelEngine engine, string user) : this(new FlowRig(engine), user, ownsFlow: true)
     {
-        Flow = new FlowRig(engine);
+    }
+
+    /// <summary>Signs a new player in on a client already booted (a long run keeps one development server); the flow stays the caller's.</summary>
+    public TutorialRig(FlowRig flow, string user) : this(flow, user, ownsFlow: false)
+    {
+    }
+
+    private TutorialRig(FlowRig flow, string user, bool ownsFlow)
+    {
+        Flow = flow;
+        this.ownsFlow = ownsFlow;
         Assert.True(Flow.ReachSignIn());
         VossaSDKMgr.Inst.EventReported += OnReported;
         Listen(EventID.LUDO_ACTION_ROLL_DICE, p => Handed.Add("roll " + string.Join(",", ((PlayerLudoContext)p!).DicePoints!.Select(d => d.Num))));
@@ -104,6 +116,6 @@ public sealed class TutorialRig : IDisposable
     public void Dispose()
     {
         VossaSDKMgr.Inst.EventReported -= OnReported;
-        Flow.Dispose();
+        if (ownsFlow) Flow.Dispose();
     }
 }

@@ -44,6 +44,21 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == next), "the slot's press did not lead to " + next);
     }
 
+    /// <summary>
+    /// Presses the chest until it opens: the client's server clock has whole seconds, so a chest unlocked
+    /// a moment ago may say it is not ready yet, as it would to a player.
+    /// </summary>
+    private static void OpenChest(TutorialRig rig)
+    {
+        var frames = 0;
+        Assert.True(rig.Flow.RunUntil(() =>
+        {
+            if (rig.Guide.guideState != GuideState.chestShow) return true;
+            if (frames++ % 60 == 0) rig.Guide.chestShow!.Get<Button>()!.Press();
+            return false;
+        }), "the chest did not open");
+    }
+
     [Fact]
     public void The_chest_guide_after_the_table_opens_the_beginner_chest_pays_it_once_and_offers_the_vip_guide()
     {
@@ -56,13 +71,13 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.Same(rig.Guide.guideMask.Contain, rig.Guide.chestSlotBtn!.Parent);
         PressSlot(rig, GuideState.chestShow);
         Assert.True(rig.Flow.RunUntil(() => MaskFinger(rig) != null), "no finger on the chest");
-        rig.Guide.chestShow!.Get<Button>()!.Press();
+        OpenChest(rig);
 
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.chestQuit && MaskFinger(rig) != null), "no finger on the close button");
         Assert.False(GuideManager.Inst!.IsGuideExist(GuideManager.ChestGuide));
         Assert.Equal(DevWorld.StartGold + ChestReplies.Reward(DevWorld.BeginnerChestId)[0].Amount, rig.Flow.Servers.World.Count(uid, DevWorld.GoldId));
         Assert.Empty(rig.Flow.Servers.World.Chests(uid));
-        Page(rig)!.Transform.Find("Frame/CommonUpTitleView/CloseBtn")!.Owner.Get<Button>()!.Press();
+        Page(rig)!.Transform.Find(UIChest2.ClosePath)!.Owner.Get<Button>()!.Press();
 
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.guideFinish), "the guide did not finish");
         Assert.False(GameRoomChecker.isGuide);
@@ -72,14 +87,20 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.Equal(1, rig.Flow.Servers.World.BeginnerChestsGranted(uid));
     }
 
-    [Fact(Skip = "On a loaded machine the resumed step can find the page's frame near its marker and start the opening, which takes the mask away; to be made deterministic")]
-    public void Leaving_the_page_after_the_chest_was_shown_resumes_at_the_chest()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_page_after_the_chest_was_shown_resumes_at_the_chest(bool unlockedAfterLeaving)
     {
         using var rig = ToChestButton(engine, "leaver");
         OpenPage(rig, GuideState.clickChest);
+        var unlock = new TaskCompletionSource();
+        rig.Flow.Servers.Chests.HoldUnlock = unlock.Task;
         PressSlot(rig, GuideState.chestShow);
+        if (!unlockedAfterLeaving) Unlock(rig, unlock);
         rig.Flow.Game.UI.Close(UINames.Chest2);
         rig.Flow.Host.Step();
+        if (unlockedAfterLeaving) Unlock(rig, unlock);
 
         rig.Flow.Game.UI.Get<UIMain>(UINames.Main)!.SetData(rig.Flow.Game);
 
@@ -87,6 +108,15 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.enterChest && MaskFinger(rig) != null), "no finger on the chest button again");
         OpenPage(rig, GuideState.chestShow);
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.backContinueState == GuideState.none && MaskFinger(rig) != null), "the chest was not pointed at");
-        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideMask!.targetMask is { IsActive: true }), "the chest slot has no mask behind it");
+        Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideMask!.targetMask is { IsActive: true }), "the chest has no mask behind it");
+        Assert.True(rig.Guide.chestShow!.IsActive);
+        Assert.Equal(GuideState.chestShow, rig.Guide.guideState);
+    }
+
+    /// <summary>Lets the held unlock reply go and waits until the client has it.</summary>
+    private static void Unlock(TutorialRig rig, TaskCompletionSource unlock)
+    {
+        unlock.SetResult();
+        Assert.True(rig.Flow.RunUntil(() => Nelka.App.Game.CommonContextData!.UserChest.chestId == DevWorld.BeginnerChestId), "the unlock reply did not come");
     }
 }

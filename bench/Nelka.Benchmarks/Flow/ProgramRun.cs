@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Nelka.Benchmarks.Flow;
+
+/// <summary>
+/// The real program started through ./run with a data folder kept for the benchmark's runs, so the
+/// content is installed after the first; ./run is stamped by a first call, so no measured run builds.
+/// </summary>
+internal sealed partial class ProgramRun : IDisposable
+{
+    private readonly string script;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "nelka-bench-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public ProgramRun()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Nelka.slnx"))) root = root.Parent;
+        script = Path.Combine(root?.FullName ?? throw new DirectoryNotFoundException("Nelka.slnx"), "run");
+        Run("--help");
+    }
+
+    /// <summary>The data folder every run of this benchmark shares.</summary>
+    public string DataFolder => dataFolder;
+
+    /// <summary>Runs the program to its end; returns what it printed.</summary>
+    public string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataFolder);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(120_000)) throw new TimeoutException("the program did not reach its stage");
+        if (process.ExitCode != 0) throw new InvalidOperationException("the program failed with " + process.ExitCode);
+        return output;
+    }
+
+    /// <summary>The milliseconds since process start of each stage the program reported.</summary>
+    public static Dictionary<string, long> Stages(string output) =>
+        StageLine().Matches(output).ToDictionary(m => m.Groups[1].Value, m => long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+
+    /// <summary>The median of the last <paramref name="count"/> figures, and how many there were.</summary>
+    public static (long Median, int Count) Median(IEnumerable<long> figures, int count)
+    {
+        var counted = figures.TakeLast(count).Order().ToList();
+        return (counted.Count == 0 ? 0 : counted[counted.Count / 2], counted.Count);
+    }
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms")]
+    private static partial Regex StageLine();
+}

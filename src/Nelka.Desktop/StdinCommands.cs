@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+using Kiln;
+using Kiln.UI;
+using Nelka.UI;
+
+namespace Nelka.Desktop;
+
+/// <summary>
+/// Development aid for tests that drive the real program (--commands): each line of standard input is
+/// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
+/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there.
+/// </summary>
+public sealed class StdinCommands : Component
+{
+    private readonly ConcurrentQueue<string> lines = new();
+
+    protected override void OnCreated()
+    {
+        Owner.KeepAcrossLoads = true;
+        new Thread(Read) { IsBackground = true, Name = "stdin commands" }.Start();
+    }
+
+    protected override void OnFrame()
+    {
+        while (lines.TryDequeue(out var line)) Console.WriteLine("nelka: " + Run(line));
+    }
+
+    /// <summary>Runs one command line; the answer says what was done or why not.</summary>
+    public static string Run(string line)
+    {
+        var words = line.Split(' ', 4, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || (words[0] == "type") != (words.Length == 4) || words[0] is not ("press" or "type")) return "command not understood: " + line;
+        var panel = UIManager.Inst?.IsOpened(words[1]) == true ? UIManager.Inst.Get<UIPanel>(words[1]) : null;
+        var target = panel?.Transform.Find(words[2])?.Owner;
+        if (target == null) return $"{words[0]}: no {words[2]} on an open {words[1]}";
+        if (words[0] == "type")
+        {
+            if (target.Get<InputField>() is not { } field) return "type: no text field at " + words[2];
+            field.Text = words[3];
+            return "typed into " + words[2];
+        }
+        if (target.Get<Button>() is not { } button) return "press: no button at " + words[2];
+        button.OnClick.Invoke();
+        return "pressed " + words[2];
+    }
+
+    private void Read()
+    {
+        while (Console.In.ReadLine() is { } line) lines.Enqueue(line);
+    }
+}

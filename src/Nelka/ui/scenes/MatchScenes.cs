@@ -1,0 +1,79 @@
+using System.Collections;
+using Nelka.Economy.Tables;
+using Nelka.Flow;
+using Nelka.Ludo.Match;
+
+namespace Nelka.UI.Scenes;
+
+/// <summary>The matching screen and the game choice.</summary>
+public static class MatchScenes
+{
+    public static readonly IReadOnlyList<PanelScene> All =
+        [new UIMatchScene(UIMatchScene.Look.Four), new UIMatchScene(UIMatchScene.Look.TwoMatched), new UIMatchScene(UIMatchScene.Look.Baloot), new SelectGameScene()];
+}
+
+/// <summary>
+/// The matching screen over the lobby: four seats with the local player and one found opponent while
+/// the other two still cycle faces, two seats just matched, or the Baloot search.
+/// </summary>
+public sealed class UIMatchScene(UIMatchScene.Look look) : PanelScene
+{
+    public enum Look
+    {
+        Four,
+        TwoMatched,
+        Baloot,
+    }
+
+    public static readonly (string Avatar, string Name) FixtureOpponent = ("mrtx3", "ليلى");
+
+    public override string Name => look switch
+    {
+        Look.Four => "match",
+        Look.TwoMatched => "match-two",
+        _ => "match-baloot",
+    };
+
+    public override IReadOnlyList<string> Children { get; } = look switch
+    {
+        Look.Four => ["Frame/Ludo/Heads4/Head0/Window/Head", "Frame/Ludo/Heads4/Head1/Window/Strip", "Frame/Matching/WaitText", "Frame/Matching/CancelBtn"],
+        Look.TwoMatched => ["Frame/Ludo/Heads2/Head1/Name", "Frame/Ludo/Heads2/Versus", "Frame/Matched/Found"],
+        _ => ["Frame/Baloot/Cards", "Frame/Matching/PointText", "Frame/Matching/CancelBtn"],
+    };
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return AvatarConfig.Inst.Load();
+        yield return new LobbyScene().Open(stage);
+        yield return stage.OpenPanel(UINames.Match);
+        var panel = stage.View!.Get<UIMatch>()!;
+        yield return null;
+        if (look == Look.Baloot)
+        {
+            panel.BalootMatchStart();
+            yield break;
+        }
+        var record = new LudoMatchContext { PlayerCount = look == Look.Four ? 4 : 2 };
+        record.InitData();
+        record.SetData(look == Look.Four ? 1002 : 1001, false, null);
+        panel.LudoMatchStart(record);
+        var local = PanelSceneStage.FixturePlayer;
+        panel.SetLudoHead(0, local.Sex, "mrtx2", 1, local.Nickname);
+        panel.SetLudoHead(2, 1, FixtureOpponent.Avatar, 1, FixtureOpponent.Name);
+        if (look == Look.TwoMatched) panel.LudoMatchSuccess();
+        yield return Kiln.Wait.Seconds(0.5f);
+    }
+}
+
+/// <summary>The game choice over the lobby's background.</summary>
+public sealed class SelectGameScene : PanelScene
+{
+    public override string Name => "select-game";
+
+    public override IReadOnlyList<string> Children { get; } = ["Frame/Games/LudoBtn/Icon", "Frame/Games/BalootBtn/Icon", "Frame/Title/Label"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return stage.OpenPanel(UINames.SelectGame);
+    }
+}

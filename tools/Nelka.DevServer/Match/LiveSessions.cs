@@ -1,0 +1,16 @@
+using Nelka.DevServer.Gate;
+
+namespace Nelka.DevServer.Match;
+
+/// <summary>
+/// Where a member's pushes go: a player who reconnected keeps his room or team, but the connection he
+/// joined with is closed, so his live one is looked up by his id.
+/// </summary>
+public static class LiveSessions
+{
+    public static GateSession? Of(GateServer gate, RoomMember member)
+    {
+        if (member.Session is { IsClosed: false } joined) return joined;
+        return gate.Sessions.FirstOrDefault(s => s.PlayerId == member.PlayerId) ?? member.Session;
+    }
+}
