@@ -44,8 +44,47 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         page.SetPlayMode(mode);
 
         Assert.Equal(template, page.Choice.GetModeId());
-        Assert.Equal(roomType is RoomType.Friend or RoomType.Vip, page.numberSelect!.OwnActive);
+        var ownRoom = roomType is RoomType.Friend or RoomType.Vip;
+        Assert.Equal(ownRoom, page.numberSelect!.OwnActive);
         Assert.Equal(roomType != RoomType.Team, page.startFrame!.OwnActive);
+        Assert.Equal((!ownRoom, ownRoom), (page.startBtn!.Transform.Find("frame/Label")!.Owner.OwnActive, page.startBtn.Transform.Find("frame/FriendLabel")!.Owner.OwnActive));
+    }
+
+    public static TheoryData<RoomType, int, UILudoMatchCenter.CenterType, string?> ModeCentres => new()
+    {
+        { RoomType.Normal, 2, UILudoMatchCenter.CenterType.NormalMod_2, null },
+        { RoomType.Normal, 4, UILudoMatchCenter.CenterType.NormalMod_4, null },
+        { RoomType.Friend, 2, UILudoMatchCenter.CenterType.FriendMod, "Main_PrivateTable" },
+        { RoomType.Friend, 4, UILudoMatchCenter.CenterType.FriendMod, "Main_PrivateTable" },
+        { RoomType.Team, 4, UILudoMatchCenter.CenterType.TeamMod, "ludo_play_team" },
+        { RoomType.Vip, 4, UILudoMatchCenter.CenterType.VipMod, "ludo_play_viproom" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeCentres))]
+    public void The_mode_views_centre_shows_a_public_match_with_the_local_player_and_names_the_other_kinds(
+        RoomType roomType, int players, UILudoMatchCenter.CenterType layout, string? heading)
+    {
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = players });
+        var centre = page.modeView!.matchCenter!;
+
+        Assert.Equal(layout, centre.centerType);
+        Assert.NotSame(page.matchCenter, centre);
+        Assert.Equal(heading != null, centre.label!.Owner.OwnActive);
+        Assert.Equal(heading == null, page.modeTitle!.Transform.Parent!.Owner.OwnActive);
+        var shown = centre.itemsGroup.Select(c => c!).Where(c => c.Owner.OwnActive).ToArray();
+        if (heading != null)
+        {
+            Assert.Equal(Nelka.UI.UIText.Get(heading), centre.label.Text);
+            Assert.Empty(shown);
+            return;
+        }
+        Assert.Equal(players, shown.Length);
+        Assert.Equal(LocalUid, shown[0].uid);
+        Assert.True(shown[0].ready!.OwnActive);
+        Assert.All(shown.Skip(1), c => Assert.True(c.modeMatch!.OwnActive));
+        var seats = players == 2 ? centre.twoPos : centre.fourPos;
+        Assert.Equal(seats.Select(p => p!.AnchoredPosition), shown.Select(c => c.Owner.RectTransform!.AnchoredPosition));
     }
 
     [Theory]
@@ -116,6 +155,44 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.True(cells[1]!.inviteBtn!.Owner.OwnActive);
     }
 
+    [Theory]
+    [InlineData(RoomType.Friend, 1022, false, "482913")]
+    [InlineData(RoomType.Team, 1031, false, "T-7")]
+    [InlineData(RoomType.Team, 1031, true, null)]
+    [InlineData(RoomType.Normal, 1002, false, null)]
+    public void The_copy_button_copies_a_friend_rooms_code_or_a_teams_id(RoomType roomType, int template, bool quickTeam, string? copied)
+    {
+        Matcher.InviteCode = "482913";
+        Matcher.LudoMatchData.SetData(template, false, null);
+        Matcher.LudoMatchData.TeamId = "T-7";
+        Matcher.LudoMatchData.isTeamQuickStart = quickTeam;
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = 4 });
+        Assert.False(page.copyBtn!.Owner.OwnActive);
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal(copied != null, page.copyBtn.Owner.OwnActive);
+        if (copied == null) return;
+        Kiln.Engine.Require().App.Clipboard.Text = "";
+        page.copyBtn.Press();
+        Assert.Equal(copied, Kiln.Engine.Require().App.Clipboard.Text);
+    }
+
+    [Fact]
+    public async Task The_watch_box_enters_the_typed_table_as_a_spectator_and_an_empty_box_asks_nothing()
+    {
+        var page = OpenPage(Normal(4));
+        const int enter = (int)GameProto.ProtocolId.Reqenterroom;
+
+        page.watchInput!.Text = "  ";
+        page.watchBtn!.Press();
+        await AssertNothingSent(enter);
+
+        page.watchInput.Text = " 80000001 ";
+        page.watchBtn.Press();
+        var request = GameProto.ReqEnterRoom.Parse((await NextSent(enter)).Body);
+        Assert.Equal(("80000001", true), (request.RoomId, request.Watch));
+    }
+
     [Fact]
     public void A_template_the_content_lacks_shows_no_mode_marks_and_no_title()
     {
@@ -138,6 +215,39 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         var match = ReqMatchGame.Parse((await NextSent((int)LobbyId.Reqmatchgame)).Body);
         Assert.Equal((1004, 3), (match.TemplateModelId, match.GameLevel));
+    }
+
+    [Fact]
+    public async Task The_items_switch_starts_the_match_with_items_and_a_new_choice_starts_without()
+    {
+        var page = OpenPage(Normal(4));
+        var check = page.propBtn!.Transform.Find("Use/Check")!.Owner;
+        Assert.False(check.OwnActive);
+
+        page.propBtn.Press();
+        Assert.True(check.OwnActive);
+        page.startBtn!.Press();
+        Assert.True(ReqMatchGame.Parse((await NextSent((int)LobbyId.Reqmatchgame)).Body).WithItem);
+
+        page.Init(Normal(4));
+        Assert.False(check.OwnActive);
+        page.startBtn.Press();
+        Assert.False(ReqMatchGame.Parse((await NextSent((int)LobbyId.Reqmatchgame)).Body).WithItem);
+    }
+
+    [Theory]
+    [InlineData(RoomType.Normal, 1002, false)]
+    [InlineData(RoomType.Friend, 1022, true)]
+    [InlineData(RoomType.Vip, 1011, true)]
+    public void The_matching_view_marks_a_match_with_items_and_only_vip_rooms_say_they_are_open_to_spectators(RoomType roomType, int template, bool withItem)
+    {
+        Matcher.LudoMatchData.SetData(template, withItem, null);
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = 4 });
+        Assert.Equal(roomType == RoomType.Vip, page.vipAllowWatch!.Transform.Parent!.Owner.OwnActive);
+
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal(withItem, page.prop!.OwnActive);
     }
 
     [Theory]

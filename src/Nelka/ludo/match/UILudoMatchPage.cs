@@ -45,9 +45,9 @@ public sealed class UILudoMatchPage : UIPanel
     public const string DiamondIcon = "Assets/Res/UI/Icons/icon_diamond.png";
     private const int DiamondId = 2;
 
-    /// <summary>Heights of the mode cards with and without the number choice above them.</summary>
-    private static readonly System.Numerics.Vector2 ModesBelowNumbers = new(0, 25);
-    private static readonly System.Numerics.Vector2 ModesAlone = new(0, 70);
+    /// <summary>Heights of the mode cards below the number choice or the seat row, and below a team's heading alone.</summary>
+    private static readonly System.Numerics.Vector2 ModesBelowRow = new(0, 20);
+    private static readonly System.Numerics.Vector2 ModesAlone = new(0, 60);
     private static readonly System.Numerics.Vector2 ClassicBesideQuick = new(160, 0);
 
     private const string PageStates = """
@@ -70,7 +70,7 @@ public sealed class UILudoMatchPage : UIPanel
     public PageState state = PageState.Mode;
     public bool disAbleClose;
 
-    public SceneObject? modeView;
+    public UILudoModeView? modeView;
     public SceneObject? matchView;
     public Label? modeTitle;
     public Label? matchTitle;
@@ -100,6 +100,12 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? jointRoomBtn;
     public Button? closeBtn;
     public Button? btnIntroduction;
+    public Button? copyBtn;
+    public InputField? watchInput;
+    public Button? watchBtn;
+    public Button? propBtn;
+    public Button? vipAllowWatch;
+    public SceneObject? prop;
     public StateAnimator? anim;
 
     public LudoModeChoice Choice => choice;
@@ -124,6 +130,10 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
         Wire(jointRoomBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.FriendRoom, "70160101"));
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
+        Wire(copyBtn, () => Tools.CopyToClipBoard(CopyText() ?? ""));
+        Wire(watchBtn, Watch);
+        Wire(propBtn, () => SetProp(!choice.withItem));
+        Show(copyBtn?.Owner, false);
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
             .Add(EventID.LUDO_GAME_START, _ => StartGame())
@@ -169,7 +179,7 @@ public sealed class UILudoMatchPage : UIPanel
     public void SetState(PageState pageState)
     {
         state = pageState;
-        Show(modeView, pageState == PageState.Mode);
+        Show(modeView?.Owner, pageState == PageState.Mode);
         Show(matchView, pageState == PageState.Match);
         if (pageState == PageState.Mode) return;
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
@@ -262,6 +272,13 @@ public sealed class UILudoMatchPage : UIPanel
         RefreshChoices();
     }
 
+    /// <summary>The items switch: whether the match is played with power-ups on the board.</summary>
+    public void SetProp(bool withItem)
+    {
+        choice.withItem = withItem;
+        Show(propBtn?.Transform.Find("Use/Check")?.Owner, withItem);
+    }
+
     public void SetPlayMode(int mode)
     {
         choice.playModeType = mode;
@@ -313,12 +330,25 @@ public sealed class UILudoMatchPage : UIPanel
 
     private void SetUpModeView()
     {
+        // Only a public match has a title; the other kinds are named by the seat centre.
         if (modeTitle != null) modeTitle.Text = UIText.Get(TitleKey(choice.roomType, choice.playerCount));
+        Show(modeTitle?.Transform.Parent?.Owner, choice.roomType == PageRoomType.Normal);
+        if (modeView != null)
+        {
+            modeView.matcher = matcher;
+            modeView.Init(matchEnterType);
+        }
         Show(numberSelect, choice.ChoosesPlayers);
-        if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = choice.ChoosesPlayers ? ModesBelowNumbers : ModesAlone;
+        SetProp(choice.withItem);
+        // VIP rooms are always open to spectators; the mark only says so.
+        Show(vipAllowWatch?.Transform.Parent?.Owner, choice.roomType == PageRoomType.Vip);
         var team = choice.roomType == PageRoomType.Team;
+        if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = team ? ModesAlone : ModesBelowRow;
         Show(teamBtnFrame, team);
         Show(startFrame, !team);
+        // Rooms of one's own are created by the start button, public matches played.
+        Show(startBtn?.Transform.Find("frame/Label")?.Owner, !choice.ChoosesPlayers);
+        Show(startBtn?.Transform.Find("frame/FriendLabel")?.Owner, choice.ChoosesPlayers);
         RefreshChoices();
     }
 
@@ -347,11 +377,13 @@ public sealed class UILudoMatchPage : UIPanel
         var row = matcher?.LudoMatchData.GetMatchData();
         var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
         if (matchTitle != null) matchTitle.Text = row == null ? "" : MatchTitle(count);
+        Show(copyBtn?.Owner, row != null && CopyText() is { Length: > 0 });
         // A friend room waits for invited friends, not for the server's search; its maker starts it.
         Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
         Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
+        Show(prop, matcher?.LudoMatchData.WithItem == true);
         if (matchCenter == null || MatchLayout(count) is not { } layout) return;
         matchCenter.matcher = matcher;
         matchCenter.Init(layout);
@@ -369,6 +401,22 @@ public sealed class UILudoMatchPage : UIPanel
         PageRoomType.Team => UILudoMatchCenter.CenterType.TeamInvite,
         _ => null,
     };
+
+    /// <summary>What the copy button copies: a friend room's invite code or a team's id; nothing for other rooms or a quick team.</summary>
+    private string? CopyText() => choice.roomType switch
+    {
+        PageRoomType.Friend => matcher?.InviteCode,
+        PageRoomType.Team when matcher?.LudoMatchData.isTeamQuickStart != true => matcher?.LudoMatchData.TeamId,
+        _ => null,
+    };
+
+    /// <summary>Enters the typed table as a spectator; an empty box asks for nothing.</summary>
+    private void Watch()
+    {
+        var roomId = watchInput?.Text.Trim() ?? "";
+        if (roomId.Length == 0) return;
+        matcher?.Game.RoomChecker?.EnterRoomWatch(roomId);
+    }
 
     /// <summary>A friend room shows its invite code and a team its id, for sharing; other rooms their kind.</summary>
     private string MatchTitle(int count) => choice.roomType switch

@@ -18,7 +18,7 @@ public sealed class LudoMatchRoomScene(UILudoMatchPage.PageRoomType room, bool f
 
     public override IReadOnlyList<string> Children { get; } = formed
         ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem1/Remove", "Frame/JoinBtns/ShareBtn"]
-        : ["Frame/ModeView/ModeSelect/ClassicBtn", "Frame/Close"];
+        : ["Frame/ModeView/CenterFrame/Label", "Frame/ModeView/ModeSelect/ClassicBtn", "Frame/Close"];
 
     public override IEnumerator Open(PanelSceneStage stage)
     {

@@ -16,7 +16,7 @@ public sealed class LudoMatchScene(bool seated) : PanelScene
 
     public override IReadOnlyList<string> Children { get; } = seated
         ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem1/Head/imageHead", "Frame/Close"]
-        : ["Frame/ModeView/TitleFrame/Label", "Frame/ModeView/ModeSelect/ClassicBtn", "Frame/ModeView/StartFrame/StartBtn", "Frame/Close"];
+        : ["Frame/ModeView/TitleFrame/Label", "Frame/ModeView/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/ModeView/ModeSelect/ClassicBtn", "Frame/ModeView/StartFrame/StartBtn", "Frame/Close"];
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
