@@ -103,8 +103,10 @@ public sealed class RaylibCanvasRenderer(RaylibSceneRenderer? models = null) : I
         bool upright = MathF.Abs(text.Rotation) < 1e-4f;
         var (sin, cos) = MathF.SinCos(-text.Rotation);
         float dpi = DrawTargets.DeviceScale;
-        foreach (var glyph in text.Glyphs)
+        var glyphs = text.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             float wanted = glyph.Size * text.Scale;
             int pixels = Math.Max(1, (int)MathF.Round(wanted * dpi));
             var slot = atlases.For(glyph.Face, pixels).Get(glyph.Glyph);

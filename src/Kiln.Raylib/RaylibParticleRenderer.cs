@@ -22,7 +22,7 @@ public sealed class RaylibParticleRenderer : IParticleRenderer
             Rlgl.DisableDepthMask();
             var right = camera.Transform.Right;
             var up = camera.Transform.Up;
-            foreach (var system in systems) Draw(system, right, up);
+            for (int i = 0; i < systems.Count; i++) Draw(systems[i], right, up);
             Rlgl.DrawRenderBatchActive();
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();

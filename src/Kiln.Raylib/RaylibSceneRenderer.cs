@@ -71,8 +71,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             instanced.SetLights(camera.Transform.Position, lights, ambientColor);
             Rlgl.SetCullFace(CullFront);
             DrawGrouped(renderers, camera.Transform.Position);
-            foreach (var renderer in renderers)
-                if (renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned);
+            // index loops: a foreach over the list interface allocates every frame
+            for (int i = 0; i < renderers.Count; i++)
+                if (renderers[i] is SkinnedMeshRenderer skinned) DrawSkinned(skinned);
             Rlgl.SetCullFace(CullBack);
             RL.EndMode3D();
         }
@@ -124,9 +125,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             spareLists.Push(list);
         }
         groups.Clear();
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (r is not MeshRenderer renderer) continue;
+            if (renderers[i] is not MeshRenderer renderer) continue;
             var key = (renderer.Mesh!, renderer.DrawnMaterial);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : [];
             list.Add(renderer);

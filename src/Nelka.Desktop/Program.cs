@@ -22,6 +22,8 @@ public static class Program
     public static int Main(string[] args)
     {
         XFramework.JSManager.Prepare();
+        // Templates find their component classes by name: the index is built while the window opens.
+        ThreadPool.QueueUserWorkItem(_ => ComponentTypes.IndexLoaded());
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -8,11 +10,14 @@ namespace Nelka.Benchmarks.Flow;
 /// with its embedded development server, from process start: to the sign-in panel shown (target
 /// 1.0 s), and to the lobby after the automatic sign-in of --login (target 2.0 s); and headless to
 /// the loading view. Besides the whole-process times, the median of the program's own "stage ...
-/// after N ms" figure is printed with its target. The first, extracting start is the warm-up.
+/// after N ms" figure is printed with its target. The first, extracting start is the warm-up. The
+/// lobby is timed for a returning player: a new one is taken to the tutorial table instead.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public class DesktopStartBenchmarks
+public partial class DesktopStartBenchmarks
 {
+    private const string Player = "bench-player";
+
     private readonly List<long> stageMs = [];
     private ProgramRun program = null!;
     private string stage = "";
@@ -33,8 +38,24 @@ public class DesktopStartBenchmarks
     [Benchmark]
     public void StartToSignInPanel() => RunToStage("login", 1000, "--quit-when", "login");
 
+    /// <summary>Signs the player in once, then marks its tutorial done, as the tutorial's end does.</summary>
+    [GlobalSetup(Target = nameof(StartToLobbyWithLogin))]
+    public void SetupReturningPlayer()
+    {
+        Setup();
+        program.Run("--login", Player, "--frames", "300");
+        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(program.DataFolder, "state", "nelka.log"))).Groups[1].Value;
+        if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
+        var prefsFile = Path.Combine(program.DataFolder, "config", "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
+        var ints = prefs["ints"] as JsonObject ?? [];
+        ints["QuickStart" + uid] = 1;
+        prefs["ints"] = ints;
+        File.WriteAllText(prefsFile, prefs.ToJsonString());
+    }
+
     [Benchmark]
-    public void StartToLobbyWithLogin() => RunToStage("lobby", 2000, "--login", "bench-player", "--quit-when", "lobby");
+    public void StartToLobbyWithLogin() => RunToStage("lobby", 2000, "--login", Player, "--quit-when", "lobby");
 
     /// <summary>Headless, a new process to the loading view's first progress, which follows the begin action.</summary>
     [Benchmark]
@@ -46,4 +67,7 @@ public class DesktopStartBenchmarks
         if (!ProgramRun.Stages(program.Run(args)).TryGetValue(name, out var ms)) throw new InvalidOperationException("the program did not report the stage " + name);
         stageMs.Add(ms);
     }
+
+    [GeneratedRegex(@"InitPlayerId (\d+)")]
+    private static partial Regex PlayerIdLine();
 }

@@ -21,6 +21,9 @@ internal sealed partial class ProgramRun : IDisposable
         Run("--help");
     }
 
+    /// <summary>The data folder every run of this benchmark shares.</summary>
+    public string DataFolder => dataFolder;
+
     /// <summary>Runs the program to its end; returns what it printed.</summary>
     public string Run(params string[] args)
     {

@@ -48,7 +48,7 @@ public sealed class BoardTable : IDisposable
         board.ShowHomeLight(0);
         Context.Players[0].SetDicePoints([new Point { Num = 6, Ratio = 1 }]);
         board.SetLocalMoveState();
-        Root.Add<EffectReplay>().Board = board;
+        Root.Add<BoardMotion>().Board = board;
     }
 
     public LudoContext Context { get; } = new();
@@ -71,28 +71,5 @@ public sealed class BoardTable : IDisposable
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (Directory.Exists(Path.Combine(dir.FullName, "content", "Models"))) return Path.Combine(dir.FullName, "content");
         throw new DirectoryNotFoundException("no content/Models above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>Orbits the free view and plays the board's effects again every second: capture smoke and sparks, a trail, the finish flash.</summary>
-    private sealed class EffectReplay : Component
-    {
-        private float since = 1;
-
-        public LudoChessboard? Board { get; set; }
-
-        protected override void OnFrame()
-        {
-            var rig = Board!.Owner.Engine.Scenes.FindFirst<LudoCenterRot>();
-            if (rig?.Camera3DControl?.CameraFreeLook is { } orbit) orbit.HorizontalAxis.Value += 20 * Engine.Clock.Delta;
-            since += Engine.Clock.Delta;
-            if (since < 1) return;
-            since = 0;
-            foreach (var fx in (ReadOnlySpan<SceneObject?>)[Board.chessEatFx, Board.finishLight, Board.GetChess(0, 2)?.smokeFx, Board.GetChess(2, 0)?.faintFx, Board.GetChess(3, 2)?.smokeTrailFx, Board.GetChess(1, 3)?.saveSmokeFx])
-            {
-                if (fx == null) continue;
-                fx.OwnActive = false;
-                fx.OwnActive = true;
-            }
-        }
     }
 }

@@ -32,6 +32,18 @@ internal sealed class BenchEngine : IDisposable
     /// <summary>One frame at 60 fps; in a window that is the whole frame with the buffer swap.</summary>
     public void Frame() => Engine.RunFrame(Step);
 
+    /// <summary>Runs frames until <paramref name="done"/>: bundles are read off the main thread, so headless frames would outrun them.</summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException(what + " did not load");
+            Frame();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>A frame, then the UI's placing, layout and draw list as a window's render pass would make them.</summary>
     public DrawList Preparation()
     {

@@ -47,13 +47,7 @@ public class TableWidgetsBenchmark
         target.Engine.MakeCurrent();
         package = PackageRoot.Install("nelka-widgets-bench-");
         var made = FrameworkMain.Current!.GameObjectFactory!.Create(LudoWidgetScene.StagePath, null, false);
-        // Bundles are read off the main thread: headless frames would outrun them.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!made.IsReady && DateTime.UtcNow < deadline)
-        {
-            target.Frame();
-            Thread.Sleep(1);
-        }
+        target.RunUntil(() => made.IsReady, "the widget stage");
         var root = made.Result ?? throw new InvalidOperationException("the widget stage did not load");
         var table = LudoWidgetScene.FixtureTable();
         var bar = root.Transform.Find("SafeAreaCtn/ItemProps")!.Owner.Get<UIItemPropsPage>()!;

@@ -203,8 +203,11 @@ public sealed class Animator
         float weight = previous == null || layer.FadeDuration <= 0 ? 1 : Math.Clamp(layer.FadeElapsed / layer.FadeDuration, 0, 1);
         if (Target is IClipTarget clips && current.State.Clip is { } clip)
             clips.PoseClip(clip, current.LocalTime(), previous?.State.Clip, previous?.LocalTime() ?? 0, weight);
-        foreach (var property in current.Properties)
+        // index loops: this runs every frame for every animated object
+        var properties = current.Properties;
+        for (int i = 0; i < properties.Length; i++)
         {
+            var property = properties[i];
             var value = current.Sample(property)!;
             var from = previous?.Sample(property) ?? current.StartValue(property);
             if (weight < 1 && from != null) Blend(from, value, weight);
@@ -212,7 +215,7 @@ public sealed class Animator
         }
         if (previous == null) return;
         foreach (var property in previous.Properties)
-            if (!current.Properties.Contains(property)) Target.Set(property, previous.Sample(property)!);
+            if (Array.IndexOf(properties, property) < 0) Target.Set(property, previous.Sample(property)!);
     }
 
     static void Blend(float[] from, float[] to, float weight)

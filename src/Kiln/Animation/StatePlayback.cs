@@ -6,6 +6,7 @@ namespace Kiln.Animation;
 sealed class StatePlayback
 {
     readonly Dictionary<string, float[]> startValues = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float[]> samples = new(StringComparer.Ordinal);
 
     public AnimationStateData State { get; }
     public float Time { get; set; }
@@ -13,6 +14,7 @@ sealed class StatePlayback
     public StatePlayback(AnimationStateData state, float normalizedTime, IAnimatedProperties? target)
     {
         State = state;
+        Properties = [.. state.Tracks.Select(t => t.Property).Distinct()];
         Time = normalizedTime * state.Length;
         if (target == null) return;
         Span<float> buffer = stackalloc float[4];
@@ -25,11 +27,15 @@ sealed class StatePlayback
 
     public float NormalizedTime => State.Length > 0 ? Time / State.Length : 1;
 
-    public IEnumerable<string> Properties => State.Tracks.Select(t => t.Property).Distinct();
+    /// <summary>The properties the state's tracks animate, each once.</summary>
+    public string[] Properties { get; }
 
     public float[]? StartValue(string property) => startValues.GetValueOrDefault(property);
 
-    /// <summary>The value of a property at the current time: the latest track that has begun, else the first one's start.</summary>
+    /// <summary>
+    /// The value of a property at the current time: the latest track that has begun, else the first
+    /// one's start. The array is the playback's own for that property, overwritten by the next call.
+    /// </summary>
     public float[]? Sample(string property)
     {
         float time = LocalTime();
@@ -58,7 +64,7 @@ sealed class StatePlayback
         float t = duration > 0 ? Math.Clamp((time - track.Start) / duration, 0, 1) : time >= track.Start ? 1 : 0;
         float eased = Easing.Evaluate(track.Ease, t);
         var from = track.From ?? StartValue(track.Property) ?? track.To;
-        var value = new float[track.To.Length];
+        if (!samples.TryGetValue(track.Property, out var value) || value.Length != track.To.Length) samples[track.Property] = value = new float[track.To.Length];
         for (int i = 0; i < value.Length; i++)
             value[i] = t >= 1 ? track.To[i] : Lerp.Float(i < from.Length ? from[i] : track.To[i], track.To[i], eased);
         return value;

@@ -32,6 +32,7 @@ public abstract class Component : KilnObject
         {
             if (enabled == value) return;
             enabled = value;
+            if (Owner?.RectTransform != null) Kiln.UI.LayoutChanges.Mark(Owner);
             Owner?.Engine.Lifecycle.EnabledChanged(this);
         }
     }

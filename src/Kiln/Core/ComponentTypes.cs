@@ -3,10 +3,17 @@ using System.Reflection;
 
 namespace Kiln;
 
-/// <summary>Component classes by simple name, for templates; every loaded assembly is searched on first use.</summary>
+/// <summary>
+/// Component classes by simple name, for templates. The loaded assemblies that can hold components
+/// (all but the runtime's own) are indexed once, the first class of a name in load order winning;
+/// an assembly loaded later is indexed at the next name not found.
+/// </summary>
 public static class ComponentTypes
 {
     private static readonly ConcurrentDictionary<string, Type> ByName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> Indexed = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> Seen = [];
+    private static readonly string RuntimeFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
 
     /// <summary>Makes name resolve to type, ahead of the search (for a name that two assemblies share).</summary>
     public static void Register(Type type, string? name = null)
@@ -23,16 +30,35 @@ public static class ComponentTypes
         return found == null ? null : ByName.GetOrAdd(simpleName, found);
     }
 
+    /// <summary>Indexes the assemblies loaded so far, so that the first template need not (safe on any thread).</summary>
+    public static void IndexLoaded()
+    {
+        lock (Indexed) IndexNew();
+    }
+
     private static Type? Search(string simpleName)
+    {
+        lock (Indexed)
+        {
+            if (Indexed.TryGetValue(simpleName, out var type)) return type;
+            IndexNew();
+            return Indexed.GetValueOrDefault(simpleName);
+        }
+    }
+
+    private static void IndexNew()
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic) continue;
+            if (!Seen.Add(assembly) || assembly.IsDynamic || !MayHoldComponents(assembly)) continue;
             foreach (var type in LoadableTypes(assembly))
-                if (type.Name == simpleName && !type.IsAbstract && typeof(Component).IsAssignableFrom(type)) return type;
+                if (!type.IsAbstract && typeof(Component).IsAssignableFrom(type)) Indexed.TryAdd(type.Name, type);
         }
-        return null;
     }
+
+    /// <summary>The runtime's own assemblies cannot derive from Kiln; they hold most of the loaded types.</summary>
+    private static bool MayHoldComponents(Assembly assembly) =>
+        RuntimeFolder.Length == 0 || Path.GetDirectoryName(assembly.Location) != RuntimeFolder;
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.UI;
 
 namespace Kiln;
 
@@ -24,11 +25,11 @@ public class RectTransform : Transform
 
     private float z;
 
-    public Vector2 AnchorMin { get; set; } = Half;
-    public Vector2 AnchorMax { get; set; } = Half;
-    public Vector2 Pivot { get; set; } = Half;
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 AnchorMin { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
+    public Vector2 AnchorMax { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
+    public Vector2 Pivot { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
+    public Vector2 AnchoredPosition { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public Vector2 SizeDelta { get; set => LayoutChanges.Set(ref field, value, Owner); } = new(100, 100);
 
     public Vector3 AnchoredPosition3D
     {
@@ -82,6 +83,7 @@ public class RectTransform : Transform
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            if (z != value.Z) LayoutChanges.Mark(Owner);
             z = value.Z;
             Version++;
         }

@@ -53,6 +53,7 @@ public sealed class SceneObject : KilnObject
         {
             if (ownActive == value) return;
             ownActive = value;
+            if (RectTransform != null) Kiln.UI.LayoutChanges.Mark(this);
             Engine.Lifecycle.UpdateActivity(this);
         }
     }
@@ -79,6 +80,9 @@ public sealed class SceneObject : KilnObject
     }
 
     public IReadOnlyList<Component> Components => new ArraySegment<Component>(components, 0, componentCount);
+
+    /// <summary>The components without a wrapper: for the loops that run over every widget every frame.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => components.AsSpan(0, componentCount);
 
     public bool HasTag(string tag) => Tag == tag;
 
@@ -138,11 +142,10 @@ public sealed class SceneObject : KilnObject
         if (!includeInactive && !IsActive) return null;
         var own = Get<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
-        {
-            var found = child.Owner.GetInChildren<T>(includeInactive);
-            if (found != null) return found;
-        }
+        // index loops: a foreach over the children's list interface allocates
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.GetInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 
@@ -212,6 +215,7 @@ public sealed class SceneObject : KilnObject
         component.Hooks = HookScan.Of(component.GetType());
         if (componentCount == components.Length) Array.Resize(ref components, componentCount * 2);
         components[componentCount++] = component;
+        if (RectTransform != null) Kiln.UI.LayoutChanges.Mark(this);
         Engine.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -222,6 +226,7 @@ public sealed class SceneObject : KilnObject
         if (index < 0) return;
         Array.Copy(components, index + 1, components, index, componentCount - index - 1);
         components[--componentCount] = null!;
+        if (RectTransform != null) Kiln.UI.LayoutChanges.Mark(this);
     }
 
     private void MoveRootTo(Scene target)
@@ -245,6 +250,7 @@ public sealed class SceneObject : KilnObject
     {
         if (!includeInactive && !IsActive) return;
         CollectOwn(list);
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.CollectInChildren(list, includeInactive);
     }
 }

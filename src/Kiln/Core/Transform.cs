@@ -41,8 +41,10 @@ public class Transform : Component
         get => localPosition;
         set
         {
+            if (localPosition == value) return;
             localPosition = value;
             Version++;
+            MarkLayout();
         }
     }
 
@@ -51,8 +53,11 @@ public class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (localRotation == normalized) return;
+            localRotation = normalized;
             Version++;
+            MarkLayout();
         }
     }
 
@@ -61,8 +66,10 @@ public class Transform : Component
         get => localScale;
         set
         {
+            if (localScale == value) return;
             localScale = value;
             Version++;
+            MarkLayout();
         }
     }
 
@@ -185,8 +192,10 @@ public class Transform : Component
     /// <summary>The first direct child with exactly this name.</summary>
     public Transform? DirectChild(string name)
     {
-        foreach (var child in Children)
-            if (child.Owner.Name == name) return child;
+        // index loops: lookups run every frame and a foreach over the list interface allocates
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.Name == name) return children[i];
         return null;
     }
 
@@ -195,11 +204,9 @@ public class Transform : Component
     {
         if (!includeInactive && !Owner.IsActive) return null;
         if (Owner.Name == name) return this;
-        foreach (var child in Children)
-        {
-            var found = child.FindDeep(name, includeInactive);
-            if (found != null) return found;
-        }
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].FindDeep(name, includeInactive) is { } found) return found;
         return null;
     }
 
@@ -236,6 +243,7 @@ public class Transform : Component
         children.Insert(Math.Clamp(index, 0, children.Count), child);
         child.Parent = this;
         child.Version++;
+        child.MarkLayout();
     }
 
     /// <summary>Takes this transform out of its parent's children or its scene's roots.</summary>
@@ -249,6 +257,13 @@ public class Transform : Component
         Parent.children!.Remove(this);
         Parent = null;
         Version++;
+        MarkLayout();
+    }
+
+    /// <summary>UI placement changed: layout runs again. 3D objects move without it.</summary>
+    private protected void MarkLayout()
+    {
+        if (this is RectTransform) Kiln.UI.LayoutChanges.Mark(Owner);
     }
 
     internal virtual void CopyPlacementFrom(Transform source)

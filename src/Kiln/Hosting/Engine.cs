@@ -61,6 +61,9 @@ public sealed class Engine : IDisposable
     public Clock Clock { get; } = new();
     public Scenes Scenes { get; }
     public Layers Layers { get; } = new();
+
+    /// <summary>Changes that can move or resize UI (see <see cref="UI.LayoutChanges"/>).</summary>
+    internal long LayoutVersion { get; set; }
     public TaskRunner Tasks { get; }
     public InputState Input { get; } = new();
     public IWindowBackend? Window { get; }

@@ -93,18 +93,29 @@ public sealed class Application
         return UrlOpener.Open(uri);
     }
 
+    // The window reports focus and pause every frame: the closures are made only on a change.
     public void NotifyFocus(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Raise(() => FocusChanged?.Invoke(focused));
-        engine.Lifecycle.Broadcast(HookMask.Focus, c => c.OnFocusChanged(focused));
+        FocusMoved(focused);
     }
 
     public void NotifyPause(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        PauseMoved(paused);
+    }
+
+    void FocusMoved(bool focused)
+    {
+        Raise(() => FocusChanged?.Invoke(focused));
+        engine.Lifecycle.Broadcast(HookMask.Focus, c => c.OnFocusChanged(focused));
+    }
+
+    void PauseMoved(bool paused)
+    {
         Raise(() => PauseChanged?.Invoke(paused));
         engine.Lifecycle.Broadcast(HookMask.Pause, c => c.OnPaused(paused));
     }

@@ -85,10 +85,22 @@ public sealed class Scene3DSystem
 
     List<Camera> Order(List<Camera> into)
     {
+        // loops and an insertion sort (stable, like OrderBy): this runs every frame and must not allocate
         into.Clear();
-        into.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture != null).OrderBy(c => c.Depth));
-        into.AddRange(cameras.Where(c => c.Enabled && c.TargetTexture == null).OrderBy(c => c.Depth));
+        foreach (var camera in cameras)
+            if (camera.Enabled && camera.TargetTexture != null) InsertByDepth(into, camera, 0);
+        var onScreen = into.Count;
+        foreach (var camera in cameras)
+            if (camera.Enabled && camera.TargetTexture == null) InsertByDepth(into, camera, onScreen);
         return into;
+    }
+
+    /// <summary>Inserts after the cameras from <paramref name="first"/> on whose depth is not greater.</summary>
+    static void InsertByDepth(List<Camera> into, Camera camera, int first)
+    {
+        var at = into.Count;
+        while (at > first && into[at - 1].Depth > camera.Depth) at--;
+        into.Insert(at, camera);
     }
 
     /// <summary>Draws every camera now (the render pass does this each frame).</summary>

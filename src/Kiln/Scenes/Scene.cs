@@ -68,8 +68,9 @@ public sealed class Scene
     {
         if (!includeInactive && !obj.IsActive) return false;
         if (visit(obj)) return true;
-        foreach (var child in obj.Transform.Children)
-            if (WalkTree(child.Owner, visit, includeInactive)) return true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (WalkTree(children[i].Owner, visit, includeInactive)) return true;
         return false;
     }
 }

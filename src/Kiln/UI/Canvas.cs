@@ -18,17 +18,17 @@ public enum RenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode RenderMode { get; set => LayoutChanges.Set(ref field, value, Owner); } = RenderMode.ScreenSpaceOverlay;
     public int SortingOrder { get; set; }
     /// <summary>Name of a layer of <see cref="UiSystem.SortingLayers"/>; unknown names sort as the first layer.</summary>
     public string SortingLayer { get; set; } = SortingLayers.Default;
     /// <summary>For a nested canvas: sort by its own layer and order instead of its parent's place.</summary>
     public bool OverrideSorting { get; set; }
     /// <summary>The camera that draws a camera-mode canvas (kept for the renderer).</summary>
-    public Component? WorldCamera { get; set; }
-    public float PlaneDistance { get; set; } = 100;
+    public Component? WorldCamera { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public float PlaneDistance { get; set => LayoutChanges.Set(ref field, value, Owner); } = 100;
     /// <summary>UI units to window pixels; the canvas scaler sets it for screen-space canvases.</summary>
-    public float ScaleFactor { get; set; } = 1;
+    public float ScaleFactor { get; set => LayoutChanges.Set(ref field, value, Owner); } = 1;
 
     public bool IsScreenSpace => RenderMode != RenderMode.WorldSpace;
 

@@ -17,9 +17,9 @@ public sealed class CanvasScaler : Component
 {
     float match;
 
-    public ScaleMode Mode { get; set; } = ScaleMode.ScaleWithScreenSize;
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
-    public float ScaleFactor { get; set; } = 1;
+    public ScaleMode Mode { get; set => LayoutChanges.Set(ref field, value, Owner); } = ScaleMode.ScaleWithScreenSize;
+    public Vector2 ReferenceResolution { get; set => LayoutChanges.Set(ref field, value, Owner); } = new(1920, 1080);
+    public float ScaleFactor { get; set => LayoutChanges.Set(ref field, value, Owner); } = 1;
 
     public float MatchWidthOrHeight
     {

@@ -9,6 +9,7 @@ namespace Kiln.UI;
 public abstract class Graphic : Component
 {
     [NotCloned] readonly UiMesh mesh = new();
+    [NotCloned] MeshDraw? drawn;
 
     public Color32 Color { get; set; } = new(255, 255, 255);
     public bool RaycastTarget { get; set; } = true;
@@ -44,13 +45,18 @@ public abstract class Graphic : Component
     {
         var built = BuildMesh();
         if (built.Vertices.Count == 0) return;
-        var vertices = new UiVertex[built.Vertices.Count];
+        // The last frame's item is refilled when its shape still fits: a still UI allocates nothing.
+        var texture = Texture;
+        if (drawn is not { } draw || draw.Texture != texture || draw.Clip != clip || draw.Vertices.Length != built.Vertices.Count || draw.Indices.Length != built.Indices.Count)
+            drawn = draw = new MeshDraw(texture, new UiVertex[built.Vertices.Count], new int[built.Indices.Count], clip);
+        var vertices = draw.Vertices;
         for (int i = 0; i < vertices.Length; i++)
         {
             var v = built.Vertices[i];
             vertices[i] = v with { Position = Vector2.Transform(v.Position, localToWindow), Color = Fade(v.Color, alpha) };
         }
-        list.Items.Add(new MeshDraw(Texture, vertices, [.. built.Indices], clip));
+        built.Indices.CopyTo(draw.Indices);
+        list.Items.Add(draw);
     }
 
     public static Color32 Multiply(Color32 a, Color32 b) =>

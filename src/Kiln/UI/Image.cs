@@ -7,16 +7,16 @@ public class Image : Graphic, ILayoutElement
 {
     float fillAmount = 1;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => LayoutChanges.Set(ref field, value, Owner); }
     /// <summary>Shown instead of Sprite while set (widget states use it).</summary>
-    public Sprite? OverrideSprite { get; set; }
-    public ImageType Type { get; set; } = ImageType.Simple;
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public Sprite? OverrideSprite { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public ImageType Type { get; set => LayoutChanges.Set(ref field, value, Owner); } = ImageType.Simple;
+    public FillMethod FillMethod { get; set => LayoutChanges.Set(ref field, value, Owner); } = FillMethod.Radial360;
     /// <summary>Linear: 0 from the left or bottom, 1 from the other end. Radial: see <see cref="ImageGeometry.Filled"/>.</summary>
-    public int FillOrigin { get; set; }
-    public bool FillClockwise { get; set; } = true;
-    public bool FillCenter { get; set; } = true;
-    public bool PreserveAspect { get; set; }
+    public int FillOrigin { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public bool FillClockwise { get; set => LayoutChanges.Set(ref field, value, Owner); } = true;
+    public bool FillCenter { get; set => LayoutChanges.Set(ref field, value, Owner); } = true;
+    public bool PreserveAspect { get; set => LayoutChanges.Set(ref field, value, Owner); }
 
     public float FillAmount
     {
@@ -78,9 +78,9 @@ public class Image : Graphic, ILayoutElement
 /// <summary>A whole texture (a picture or a render texture) with a texture rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    public ITexture? Image { get; set; }
+    public ITexture? Image { get; set => LayoutChanges.Set(ref field, value, Owner); }
     /// <summary>Part of the texture shown: x, y, width, height in 0..1.</summary>
-    public RectF UvRect { get; set; } = new(0, 0, 1, 1);
+    public RectF UvRect { get; set => LayoutChanges.Set(ref field, value, Owner); } = new(0, 0, 1, 1);
 
     public override ITexture? Texture => Image;
 
@@ -91,7 +91,7 @@ public sealed class RawImage : Graphic
 /// <summary>An image drawn as a filled circle of a given number of rim segments.</summary>
 public sealed class CircleImage : Image
 {
-    public int Segments { get; set; } = 100;
+    public int Segments { get; set => LayoutChanges.Set(ref field, value, Owner); } = 100;
 
     protected internal override void Populate(UiMesh target, RectF rect, Color32 color) =>
         CircleGeometry.Build(target, rect.Width, rect.Height, ActiveSprite?.OuterUv ?? Vector4.Zero, Segments, color);

@@ -20,7 +20,12 @@ public sealed class Label : Graphic, ILayoutElement
     public string Text
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            if (text == (value ?? "")) return;
+            text = value ?? "";
+            LayoutChanges.Mark(Owner);
+        }
     }
 
     Font? font;
@@ -34,6 +39,8 @@ public sealed class Label : Graphic, ILayoutElement
     TextDirection direction = TextDirection.Auto;
     [NotCloned] TextSettings? settings;
     [NotCloned] UiSystem? ui;
+    [NotCloned] GlyphDraw? drawn;
+    [NotCloned] GlyphQuad[] drawnGlyphs = [];
 
     /// <summary>The font; the UI's default font when not set.</summary>
     public Font? Font { get => font; set => Change(ref font, value); }
@@ -55,6 +62,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         settings = null;
+        LayoutChanges.Mark(Owner);
     }
 
     /// <summary>The settings the text is laid out with; null while no font is known.</summary>
@@ -132,16 +140,21 @@ public sealed class Label : Graphic, ILayoutElement
         if (laid.Glyphs.Count == 0) return;
         var rect = RectTransform.Rect;
         var topLeft = new Vector2(rect.X, rect.Y + rect.Height);
-        var glyphs = new GlyphQuad[laid.Glyphs.Count];
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            var g = laid.Glyphs[i];
-            var local = topLeft + new Vector2(g.X, -g.Y);
-            glyphs[i] = new GlyphQuad(g.Face, g.Glyph, Vector2.Transform(local, localToWindow), g.Size, Fade(Multiply(g.Color, Tint), alpha));
-        }
         var right = Vector2.TransformNormal(Vector2.UnitX, localToWindow);
         float scale = right.Length();
         float rotation = MathF.Atan2(-right.Y, right.X);
-        list.Items.Add(new GlyphDraw(glyphs, scale, rotation, clip));
+        // The last frame's item is refilled when its shape still fits: a still text allocates nothing.
+        if (drawn is not { } draw || drawnGlyphs.Length != laid.Glyphs.Count || draw.Scale != scale || draw.Rotation != rotation || draw.Clip != clip)
+        {
+            drawnGlyphs = new GlyphQuad[laid.Glyphs.Count];
+            drawn = draw = new GlyphDraw(drawnGlyphs, scale, rotation, clip);
+        }
+        for (int i = 0; i < drawnGlyphs.Length; i++)
+        {
+            var g = laid.Glyphs[i];
+            var local = topLeft + new Vector2(g.X, -g.Y);
+            drawnGlyphs[i] = new GlyphQuad(g.Face, g.Glyph, Vector2.Transform(local, localToWindow), g.Size, Fade(Multiply(g.Color, Tint), alpha));
+        }
+        list.Items.Add(draw);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kiln.Text;
@@ -18,6 +19,8 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = [];
     readonly CanvasWalker walker = new();
     SceneObject? driver;
+    // the change count the canvases were last laid out at; -1 until the first layout
+    long laidOut = -1;
 
     UiSystem(Engine engine)
     {
@@ -39,9 +42,9 @@ public sealed class UiSystem
     public SortingLayers SortingLayers { get; } = new();
     public TweenRunner Tweens { get; } = new();
     public EventSystem Events { get; }
-    public ITextMetrics TextMetrics { get; set; } = new ShapingTextMetrics();
+    public ITextMetrics TextMetrics { get; set => LayoutChanges.Set(ref field, value, engine); } = new ShapingTextMetrics();
     /// <summary>The font of labels that name none.</summary>
-    public Font? DefaultFont { get; set; }
+    public Font? DefaultFont { get; set => LayoutChanges.Set(ref field, value, engine); }
     /// <summary>Draws the canvases; none when headless.</summary>
     public ICanvasRenderer? Renderer { get; set; }
     /// <summary>Screen size used instead of the window's (tests, off-screen rendering).</summary>
@@ -52,12 +55,20 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Layout passes run and the time they took, since the engine started (for benchmarks and tests); a pass runs only after a change.</summary>
+    public LayoutStats Layout { get; } = new();
+
     internal void Register(Canvas canvas)
     {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvases.Contains(canvas)) return;
+        canvases.Add(canvas);
+        LayoutChanges.Mark(engine);
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvases.Remove(canvas)) LayoutChanges.Mark(engine);
+    }
 
     /// <summary>One frame of UI work: canvases placed and laid out, pointer routed, tweens advanced.</summary>
     public void Update()
@@ -71,12 +82,22 @@ public sealed class UiSystem
     public void Prepare()
     {
         var screen = ScreenSize;
+        var start = Stopwatch.GetTimestamp();
         foreach (var canvas in canvases)
+            if (canvas.IsRootCanvas && canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
+        var before = LayoutChanges.Version(engine);
+        if (before != laidOut)
         {
-            if (!canvas.IsRootCanvas) continue;
-            if (canvas.IsScreenSpace) PlaceOnScreen(canvas, screen);
-            if (canvas.Owner.RectTransform is { } rect) LayoutRebuilder.ForceRebuild(rect);
+            foreach (var canvas in canvases)
+            {
+                if (!canvas.IsRootCanvas || canvas.Owner.RectTransform is not { } rect) continue;
+                LayoutRebuilder.ForceRebuild(rect);
+                Layout.Rebuilds++;
+            }
+            // A pass that moved something runs once more, until the layout holds still.
+            laidOut = LayoutChanges.Version(engine) == before ? before : -1;
         }
+        Layout.Ticks += Stopwatch.GetTimestamp() - start;
         walker.Walk(canvases, SortingLayers, screen);
     }
 
@@ -87,7 +108,7 @@ public sealed class UiSystem
     internal bool IsAtOrAbove(Transform area, Graphic hit) =>
         hit.Transform.IsChildOf(area) || walker.TopIndexWithin(area) > walker.IndexOf(hit);
 
-    /// <summary>What the canvases draw, as last prepared.</summary>
+    /// <summary>What the canvases draw, as last prepared: the same list each time, valid until the next call.</summary>
     public DrawList BuildDrawList() => walker.Draw();
 
     static void PlaceOnScreen(Canvas canvas, Vector2 screen)
@@ -121,6 +142,16 @@ public sealed class UiSystem
             ui.Renderer.Render(ui.BuildDrawList());
         }
     }
+}
+
+/// <summary>Counts of the layout passes over root canvases.</summary>
+public sealed class LayoutStats
+{
+    /// <summary>Root canvases laid out.</summary>
+    public long Rebuilds { get; internal set; }
+
+    /// <summary>Time spent placing and laying out root canvases, in <see cref="Stopwatch"/> ticks.</summary>
+    public long Ticks { get; internal set; }
 }
 
 /// <summary>Runs the UI's frame work from the engine's frame hooks.</summary>

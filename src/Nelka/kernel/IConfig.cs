@@ -11,4 +11,7 @@ public interface IConfig
 
     /// <summary>The table's file name in the configuration folder.</summary>
     internal string ConfigFile { get; }
+
+    /// <summary>Starts reading and parsing the table's file off the main thread; its load takes the rows.</summary>
+    internal Task ReadAhead();
 }

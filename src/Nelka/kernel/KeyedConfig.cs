@@ -16,6 +16,8 @@ public abstract class KeyedConfig<InstType, TKey, TRow> : SingletonConfig<InstTy
 
     string IConfig.ConfigFile => FileName;
 
+    Task IConfig.ReadAhead() => ReadAhead(AssetsPath.GetConfigPath(FileName));
+
     /// <summary>The rows in file order; empty while the table is not loaded.</summary>
     public IEnumerable<TRow> Rows => Datas?.Values ?? Enumerable.Empty<TRow>();
 

@@ -3,8 +3,8 @@ using System.Collections;
 namespace XFramework;
 
 /// <summary>
-/// Base of every configuration table: one instance, the rows of one JSON file read once without blocking the
-/// frame (unscrambled when marked), and a synchronous re-read of the last file that loaded.
+/// Base of every configuration table: one instance, the rows of one JSON file read and parsed once without
+/// blocking the frame (unscrambled when marked), and a synchronous re-read of the last file that loaded.
 /// </summary>
 public abstract class SingletonConfig<InstType, DataType>
     where InstType : SingletonConfig<InstType, DataType>, new()
@@ -15,6 +15,8 @@ public abstract class SingletonConfig<InstType, DataType>
     protected FileLoader _fileLoader = new();
     private volatile string? _jsonStr;
     private volatile bool _loading;
+    private volatile Parsed? parsed;
+    private Task reading = Task.CompletedTask;
     protected string? _assetName;
 
     public static InstType Inst => inst ??= Made();
@@ -36,24 +38,34 @@ public abstract class SingletonConfig<InstType, DataType>
         {
             while (Loading) yield return null;
         }
-        else
+        else if (parsed == null)
         {
-            Loading = true;
-            var read = _fileLoader.Load(assetName, OnFileLoaded);
+            var read = StartRead(assetName);
             while (!read.IsCompleted) yield return null;
         }
         if (Loaded) yield break;
-        try
+        var result = Interlocked.Exchange(ref parsed, null) ?? ParseText(_jsonStr);
+        if (result.Error != null)
         {
-            Datas = Parse(_jsonStr);
-            Loaded = true;
-            _assetName = assetName;
-        }
-        catch (Exception e)
-        {
-            LogManager.LogException(e);
+            LogManager.LogException(result.Error);
             LogManager.LogError("解析配置文件失败 " + assetName);
+            yield break;
         }
+        Datas = result.Datas;
+        Loaded = true;
+        _assetName = assetName;
+    }
+
+    /// <summary>
+    /// Starts reading and parsing the file off the main thread, unless the table is loaded or loading; the
+    /// next <see cref="DoLoad"/> takes the result. Completes when the file is read and parsed.
+    /// </summary>
+    public Task ReadAhead(string assetName) => Loaded || parsed != null ? Task.CompletedTask : Loading ? reading : StartRead(assetName);
+
+    private Task StartRead(string assetName)
+    {
+        Loading = true;
+        return reading = _fileLoader.Load(assetName, OnFileLoaded);
     }
 
     /// <summary>Re-reads the last file that loaded, at once. Errors reach the caller.</summary>
@@ -70,21 +82,37 @@ public abstract class SingletonConfig<InstType, DataType>
         return new InstType();
     }
 
+    /// <summary>May run off the main thread: it must only turn the text into rows.</summary>
     protected virtual DataType Parse(string? json) => ConfigJson.Parse<DataType>(json);
 
-    /// <summary>May run off the main thread: it only stores the text and ends the read.</summary>
+    private Parsed ParseText(string? json)
+    {
+        try
+        {
+            return new Parsed(Parse(json), null);
+        }
+        catch (Exception e)
+        {
+            return new Parsed(null, e);
+        }
+    }
+
+    /// <summary>May run off the main thread: it stores the text and its rows (or the parse error), then ends the read.</summary>
     private void OnFileLoaded(FileLoadResult result)
     {
         try
         {
             if (!result.success) _jsonStr = null;
             else _jsonStr = Decrypt.HasMarker(result.bytes) ? Decrypt.GetDecryptStr(result.bytes!) : result.text;
+            parsed = ParseText(_jsonStr);
         }
         finally
         {
             Loading = false;
         }
     }
+
+    private sealed record Parsed(DataType? Datas, Exception? Error);
 }
 
 /// <summary>Every table instance made so far, so that a fresh content root can start from new tables.</summary>

@@ -84,4 +84,33 @@ public class CanvasTests : UiTest
         Assert.All(glyphs, g => Assert.InRange(g.Position.Y, 50, 110));
         Assert.Equal(4, glyphs.Count(g => g.Color == new Color32(255, 0, 0)));
     }
+
+    [Fact]
+    public void A_still_canvas_draws_again_without_allocating_and_a_change_shows_in_the_next_list()
+    {
+        var canvas = NewCanvas("canvas");
+        var image = Add<Image>("image", canvas.Transform, 0, 0, 10, 10);
+        var label = Add<Label>("label", canvas.Transform, 0, 20, 400, 60);
+        label.Text = "Nelka لودو";
+        var copy = image.Owner.Clone(canvas.Transform).Get<Image>()!;
+        copy.Color = new Color32(0, 0, 255);
+        Host.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            Ui.Prepare();
+            Ui.BuildDrawList();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Ui.Prepare();
+        var items = Ui.BuildDrawList().Items;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(3, items.Count);
+        image.Color = new Color32(200, 0, 0);
+        Ui.Prepare();
+        var meshes = Ui.BuildDrawList().Items.OfType<MeshDraw>().ToList();
+        Assert.Equal([(0, 255), (200, 0)], meshes.Select(m => ((int)m.Vertices[0].Color.R, (int)m.Vertices[0].Color.B)).Order());
+        Assert.NotSame(meshes[0], meshes[1]);
+    }
 }

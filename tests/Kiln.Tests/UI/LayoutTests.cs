@@ -118,4 +118,48 @@ public class LayoutTests : UiTest
         Assert.Equal(Ui.TextMetrics.PreferredHeight(label.Text, settings, 0), label.RectTransform.Rect.Height, 3);
         Assert.Same(TestFonts.Default, settings.Font);
     }
+
+    [Fact]
+    public void A_still_canvas_is_not_laid_out_again_and_each_kind_of_change_lays_it_out_until_it_holds()
+    {
+        var list = Place(NewRect("list", canvas.Transform), 100, 50, 300, 10);
+        var group = list.Owner.Add<VerticalLayoutGroup>();
+        group.ChildControlHeight = true;
+        list.Owner.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var a = Child(list, "a", 40);
+        var text = NewRect("text", list).Owner.Add<Label>();
+        text.Font = TestFonts.Default;
+        text.Text = "one";
+        var passes = () => Ui.Layout.Rebuilds;
+        void Settle()
+        {
+            for (int i = 0; i < 3; i++) Ui.Prepare();
+        }
+        Settle();
+
+        var before = passes();
+        Ui.Prepare();
+        Assert.Equal(before, passes());
+
+        Action[] changes =
+        [
+            () => a.Owner.Get<LayoutElement>()!.PreferredHeight = 80,
+            () => text.Text = "one\ntwo",
+            () => a.Owner.OwnActive = false,
+            () => group.Spacing = 7,
+            () => NewRect("b", list),
+            () => list.AnchoredPosition += new Vector2(5, 0),
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            before = passes();
+            Settle();
+            Assert.InRange(passes() - before, 1, 2);
+            before = passes();
+            Ui.Prepare();
+            Assert.Equal(before, passes());
+        }
+        Assert.Equal(7 + text.PreferredHeight, list.Rect.Height, 1);
+    }
 }

@@ -6,8 +6,9 @@ public class RenderPassTests : UiTest
 {
     sealed class RecordingRenderer : ICanvasRenderer
     {
-        public List<DrawList> Frames { get; } = [];
-        public void Render(DrawList list) => Frames.Add(list);
+        // the list is the UI's own, refilled next frame: keep what it held
+        public List<List<DrawItem>> Frames { get; } = [];
+        public void Render(DrawList list) => Frames.Add([.. list.Items]);
     }
 
     [Fact]
@@ -21,9 +22,9 @@ public class RenderPassTests : UiTest
         image.Owner.OwnActive = false;
         Host.Step();
         Assert.Equal(2, renderer.Frames.Count);
-        var quad = (MeshDraw)renderer.Frames[0].Items.Single();
+        var quad = (MeshDraw)renderer.Frames[0].Single();
         Assert.Equal(new RectF(10, 20, 30, 40), new RectF(quad.Vertices.Min(v => v.Position.X), quad.Vertices.Min(v => v.Position.Y), 30, 40));
-        Assert.Empty(renderer.Frames[1].Items);
+        Assert.Empty(renderer.Frames[1]);
     }
 
     [Fact]

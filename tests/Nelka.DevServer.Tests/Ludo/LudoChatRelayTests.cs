@@ -55,6 +55,8 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
         var (a, b, _) = Four();
         var world = gate.Servers.World;
         world.Change(a.Uid, "test copies", new ItemChange(810003, 1));
+        // The bets are taken as the first turn is announced.
+        a.Next<PushLudoTurnPlayerAction>();
         var gold = world.Count(a.Uid, DevWorld.GoldId);
 
         var reply = Say(a, QuickMsgRules.PaidThrow, "3", QuickMsgRules.AllSeats);
@@ -147,6 +149,24 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
         var gone = first.Next<PushPlayerLeave>();
         Assert.Equal((-1, second.Uid), (gone.Idx, gone.Uid));
         Assert.DoesNotContain(second.Uid, await table.WatchersAsync());
+    }
+
+    [Fact]
+    public void A_spectator_back_on_a_new_connection_right_after_dropping_still_chats()
+    {
+        var table = gate.Tables.OpenWatchable(new LudoTableOptions { Seed = 3, BotChatChance = 0, ChatPerSecond = 100 });
+        var spectator = gate.Enter("wafa");
+        spectator.EnterRoom(table.RoomId, watch: true);
+
+        // The old connection's close may be handled before or after the new entry; both must leave the spectator routed.
+        for (var visit = 0; visit < 10; visit++)
+        {
+            spectator.Dispose();
+            spectator = gate.Enter("wafa");
+            Assert.Equal(0, spectator.EnterRoom(table.RoomId, watch: true).Status);
+            Assert.Equal(0, Say(spectator, QuickMsgRules.CustomText, "visit " + visit).Status);
+        }
+        spectator.Dispose();
     }
 
     [Fact]

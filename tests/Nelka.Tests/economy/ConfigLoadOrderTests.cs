@@ -42,8 +42,6 @@ public sealed class ConfigLoadOrderTests : IDisposable
         };
     }
 
-    private static string[] Files(IConfig[] tables) => tables.Select(t => AssetsPath.GetConfigPath(t.ConfigFile)).Distinct().ToArray();
-
     private static bool IsLoaded(IConfig table) => table.Loaded;
 
     [Fact]
@@ -60,11 +58,11 @@ public sealed class ConfigLoadOrderTests : IDisposable
     }
 
     [Fact]
-    public async Task Tables_whose_files_are_read_load_one_after_another_in_one_frame()
+    public async Task Tables_whose_files_are_read_and_parsed_load_one_after_another_in_one_frame()
     {
         root.CopyShippedConfigs();
-        using var ahead = FileLoader.ReadAhead(Files(ConfigLoadOrder.Startup));
-        await ahead.Ready;
+        await Task.WhenAll(ConfigLoadOrder.Startup.Select(t => t.ReadAhead()));
+        Assert.DoesNotContain(ConfigLoadOrder.Startup, IsLoaded);
         var runner = new TaskRunner();
         var order = new List<string>();
         runner.Advanced += RecordLoads(ConfigLoadOrder.Startup, order);
@@ -107,5 +105,23 @@ public sealed class ConfigLoadOrderTests : IDisposable
         Assert.Single(log.ErrorsContaining("解析配置文件失败 " + AssetsPath.GetConfigPath("ItemBase.json")));
         Assert.Null(AudioConfig.Inst.Get(10));
         Assert.Null(ItemConfig.Inst.GetById(1));
+    }
+
+    [Fact]
+    public async Task A_table_parsed_ahead_is_not_loaded_until_its_load_and_a_text_that_does_not_parse_is_logged_there()
+    {
+        root.CopyShippedConfigs();
+        File.WriteAllText(AssetsPath.GetConfigPath("ItemBase.json"), "{\"1\":{\"Id\":\"gold\"}}");
+        using var log = new LogCapture();
+        IConfig[] tables = [ItemConfig.Inst, VipConfig.Inst];
+
+        await Task.WhenAll(tables.Select(t => t.ReadAhead()));
+
+        Assert.DoesNotContain(tables, IsLoaded);
+        Assert.Empty(log.Errors);
+        TaskRunner.Run(ConfigLoadOrder.LoadInOrder(tables));
+        Assert.False(ItemConfig.Inst.Loaded);
+        Assert.True(VipConfig.Inst.Loaded);
+        Assert.Single(log.ErrorsContaining("解析配置文件失败 " + AssetsPath.GetConfigPath("ItemBase.json")));
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Nelka.Tests.Support;
 using XFramework;
 
 namespace Nelka.Tests.Kernel;
@@ -38,61 +37,6 @@ public sealed class FileAccessTests : IDisposable
         Assert.Equal(bytes, result.bytes);
         Assert.Equal("\uFEFFسلام", result.text);
         Assert.Equal("سلام", new FileLoader().LoadStringSync(path));
-    }
-
-    [Fact]
-    public async Task A_load_takes_the_read_ahead_and_calls_back_before_it_returns_once_that_read_has_ended()
-    {
-        var path = Path.Combine(dir, "ahead.json");
-        File.WriteAllText(path, "read ahead");
-        using var ahead = FileLoader.ReadAhead([path]);
-        await ahead.Ready;
-        File.WriteAllText(path, "changed later");
-        FileLoadResult? result = null;
-
-        var load = new FileLoader().Load(path, r => result = r);
-
-        Assert.True(load.IsCompleted);
-        Assert.Equal("read ahead", result!.text);
-    }
-
-    [Fact]
-    public async Task A_read_ahead_serves_one_load_and_a_disposed_one_none()
-    {
-        var taken = Path.Combine(dir, "taken.json");
-        var left = Path.Combine(dir, "left.json");
-        File.WriteAllText(taken, "first");
-        File.WriteAllText(left, "first");
-        using (var ahead = FileLoader.ReadAhead([taken, left]))
-        {
-            await ahead.Ready;
-            await new FileLoader().Load(taken, _ => { });
-        }
-        File.WriteAllText(taken, "second");
-        File.WriteAllText(left, "second");
-        var texts = new List<string?>();
-
-        await new FileLoader().Load(taken, r => texts.Add(r.text));
-        await new FileLoader().Load(left, r => texts.Add(r.text));
-
-        Assert.Equal(["second", "second"], texts);
-    }
-
-    [Fact]
-    public async Task A_missing_file_read_ahead_is_logged_when_its_load_takes_it()
-    {
-        var path = Path.Combine(dir, "missing-ahead.json");
-        using var ahead = FileLoader.ReadAhead([path]);
-        await ahead.Ready;
-        using var log = new LogRecorder();
-        IEnumerable<string> Logged() => log.Infos.Where(m => m.Contains(path, StringComparison.Ordinal));
-        Assert.Empty(Logged());
-        FileLoadResult? result = null;
-
-        await new FileLoader().Load(path, r => result = r);
-
-        Assert.Same(FileLoadResult.Default, result);
-        Assert.Single(Logged(), m => m.StartsWith("FileLoader Error:", StringComparison.Ordinal));
     }
 
     [Fact]

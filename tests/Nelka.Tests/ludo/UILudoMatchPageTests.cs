@@ -217,6 +217,39 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.Equal((1004, 3), (match.TemplateModelId, match.GameLevel));
     }
 
+    [Fact]
+    public async Task The_items_switch_starts_the_match_with_items_and_a_new_choice_starts_without()
+    {
+        var page = OpenPage(Normal(4));
+        var check = page.propBtn!.Transform.Find("Use/Check")!.Owner;
+        Assert.False(check.OwnActive);
+
+        page.propBtn.Press();
+        Assert.True(check.OwnActive);
+        page.startBtn!.Press();
+        Assert.True(ReqMatchGame.Parse((await NextSent((int)LobbyId.Reqmatchgame)).Body).WithItem);
+
+        page.Init(Normal(4));
+        Assert.False(check.OwnActive);
+        page.startBtn.Press();
+        Assert.False(ReqMatchGame.Parse((await NextSent((int)LobbyId.Reqmatchgame)).Body).WithItem);
+    }
+
+    [Theory]
+    [InlineData(RoomType.Normal, 1002, false)]
+    [InlineData(RoomType.Friend, 1022, true)]
+    [InlineData(RoomType.Vip, 1011, true)]
+    public void The_matching_view_marks_a_match_with_items_and_only_vip_rooms_say_they_are_open_to_spectators(RoomType roomType, int template, bool withItem)
+    {
+        Matcher.LudoMatchData.SetData(template, withItem, null);
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = 4 });
+        Assert.Equal(roomType == RoomType.Vip, page.vipAllowWatch!.Transform.Parent!.Owner.OwnActive);
+
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        Assert.Equal(withItem, page.prop!.OwnActive);
+    }
+
     [Theory]
     [InlineData(true, (int)LobbyId.Reqmatchgame)]
     [InlineData(false, (int)LobbyId.Reqcreateteam)]

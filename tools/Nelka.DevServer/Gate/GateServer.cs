@@ -16,8 +16,13 @@ public sealed partial class GateServer : IAsyncDisposable
     private readonly object listenLock = new();
     private Socket? listener;
     private readonly ConcurrentDictionary<int, GateSession> sessions = new();
-    private readonly Channel<GateSession> accepted = Channel.CreateUnbounded<GateSession>();
-    private readonly Channel<GateFrame> received = Channel.CreateUnbounded<GateFrame>();
+    // What tests read back, kept to the latest ones so a long-running server does not grow with its traffic.
+    private const int KeptSessions = 1_000;
+    private const int KeptFrames = 10_000;
+    private const int KeptTickets = 1_000;
+
+    private readonly Channel<GateSession> accepted = Latest<GateSession>(KeptSessions);
+    private readonly Channel<GateFrame> received = Latest<GateFrame>(KeptFrames);
     private readonly CancellationTokenSource stopping = new();
     private readonly ConcurrentQueue<string> heartTickets = new();
     private int sessionCount;
@@ -51,21 +56,24 @@ public sealed partial class GateServer : IAsyncDisposable
         set => answerHeartbeats = value;
     }
 
-    /// <summary>The tickets the heartbeats carried, in order.</summary>
+    /// <summary>The tickets the latest heartbeats carried, in order.</summary>
     public IReadOnlyCollection<string> HeartTickets => heartTickets;
 
     public GateRoutes Routes { get; } = new();
 
     public IReadOnlyCollection<GateSession> Sessions => sessions.Values.Where(s => !s.IsClosed).ToList();
 
-    /// <summary>The next connection the gate accepts (in accept order).</summary>
+    private static Channel<T> Latest<T>(int capacity) =>
+        Channel.CreateBounded<T>(new BoundedChannelOptions(capacity) { FullMode = BoundedChannelFullMode.DropOldest });
+
+    /// <summary>The next connection the gate accepts (in accept order; the latest thousand are kept).</summary>
     public async Task<GateSession> NextSessionAsync(TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
         return await accepted.Reader.ReadAsync(cancel.Token).ConfigureAwait(false);
     }
 
-    /// <summary>The next frame any client sent (in arrival order), stalled or not.</summary>
+    /// <summary>The next frame any client sent (in arrival order, the latest ten thousand kept), stalled or not.</summary>
     public async Task<GateFrame> NextFrameAsync(TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
@@ -94,6 +102,7 @@ public sealed partial class GateServer : IAsyncDisposable
     private Task HeartAsync(GateSession session, ReqHeart heart)
     {
         heartTickets.Enqueue(heart.Ticket);
+        while (heartTickets.Count > KeptTickets) heartTickets.TryDequeue(out _);
         return answerHeartbeats ? session.SendAsync(new RpsHeart { Time = Clock() }) : Task.CompletedTask;
     }
 

@@ -14,6 +14,7 @@ sealed class CanvasWalker
     readonly List<Group> groups = [];
     readonly List<Group> ordered = [];
     readonly List<Entry> entries = [];
+    readonly DrawList drawn = new();
     int groupCount;
     Matrix4x4 worldToWindow;
 
@@ -33,15 +34,15 @@ sealed class CanvasWalker
     {
         worldToWindow = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, screen.Y, 0);
         groupCount = 0;
-        foreach (var canvas in canvases)
-            if (canvas.IsRootCanvas && canvas.Enabled) StartGroup(canvas, layers, 1, true, null);
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] is { IsRootCanvas: true, Enabled: true } canvas) StartGroup(canvas, layers, 1, true, null);
         for (int i = 0; i < groupCount; i++) WalkGroup(groups[i], layers);
         ordered.Clear();
         for (int i = 0; i < groupCount; i++) ordered.Add(groups[i]);
         ordered.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
             : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         entries.Clear();
-        foreach (var group in ordered) entries.AddRange(group.Entries);
+        for (int i = 0; i < ordered.Count; i++) entries.AddRange(ordered[i].Entries);
     }
 
     void StartGroup(Canvas canvas, SortingLayers layers, float alpha, bool blocks, RectF? clip)
@@ -70,8 +71,8 @@ sealed class CanvasWalker
         Graphic? graphic = null;
         Scene3D.Renderer? model = null;
         Mask? mask = null;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        var components = obj.ComponentSpan;
+        for (int i = 0; i < components.Length; i++)
         {
             switch (components[i])
             {
@@ -162,9 +163,11 @@ sealed class CanvasWalker
         return -1;
     }
 
+    /// <summary>The graphics' draw items as last walked, in one list refilled on each call.</summary>
     public DrawList Draw()
     {
-        var list = new DrawList();
+        var list = drawn;
+        list.Clear();
         foreach (var entry in entries)
         {
             if (entry.Model != null)

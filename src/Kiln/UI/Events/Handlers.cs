@@ -29,7 +29,7 @@ public static class UiEvents
     /// <summary>Whether the object has an enabled, shown component of the handler type.</summary>
     public static bool Handles<T>(SceneObject obj) where T : class, IEventHandler
     {
-        foreach (var component in obj.Components)
+        foreach (var component in obj.ComponentSpan)
             if (component is T && component.IsShown) return true;
         return false;
     }

@@ -32,11 +32,11 @@ public static class ImageGeometry
         var size = max - min;
         float scaleX = border.X + border.Z > size.X && border.X + border.Z > 0 ? size.X / (border.X + border.Z) : 1;
         float scaleY = border.Y + border.W > size.Y && border.Y + border.W > 0 ? size.Y / (border.Y + border.W) : 1;
-        float[] xs = [min.X, min.X + border.X * scaleX, max.X - border.Z * scaleX, max.X];
-        float[] ys = [min.Y, min.Y + border.Y * scaleY, max.Y - border.W * scaleY, max.Y];
+        ReadOnlySpan<float> xs = [min.X, min.X + border.X * scaleX, max.X - border.Z * scaleX, max.X];
+        ReadOnlySpan<float> ys = [min.Y, min.Y + border.Y * scaleY, max.Y - border.W * scaleY, max.Y];
         var texture = sprite.Texture;
-        float[] us = [uv.X, (sprite.X + sprite.Border.X) / texture.Width, (sprite.X + sprite.Width - sprite.Border.Z) / texture.Width, uv.Z];
-        float[] vs = [uv.Y, (sprite.Y + sprite.Border.Y) / texture.Height, (sprite.Y + sprite.Height - sprite.Border.W) / texture.Height, uv.W];
+        ReadOnlySpan<float> us = [uv.X, (sprite.X + sprite.Border.X) / texture.Width, (sprite.X + sprite.Width - sprite.Border.Z) / texture.Width, uv.Z];
+        ReadOnlySpan<float> vs = [uv.Y, (sprite.Y + sprite.Border.Y) / texture.Height, (sprite.Y + sprite.Height - sprite.Border.W) / texture.Height, uv.W];
         for (int row = 0; row < 3; row++)
             for (int column = 0; column < 3; column++)
             {

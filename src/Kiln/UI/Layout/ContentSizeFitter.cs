@@ -10,8 +10,8 @@ public enum FitMode
 /// <summary>Sizes its own rectangle to the layout sizes of its object (a group's content, a text).</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public FitMode VerticalFit { get; set => LayoutChanges.Set(ref field, value, Owner); }
 
     public bool ControlsSelf => true;
 

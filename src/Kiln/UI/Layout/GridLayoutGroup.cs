@@ -22,12 +22,12 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     int constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridCorner StartCorner { get; set; }
+    public Vector2 CellSize { get; set => LayoutChanges.Set(ref field, value, Owner); } = new(100, 100);
+    public Vector2 Spacing { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public GridCorner StartCorner { get; set => LayoutChanges.Set(ref field, value, Owner); }
     /// <summary>0: fill a row first; 1: fill a column first.</summary>
-    public int StartAxis { get; set; }
-    public GridConstraint Constraint { get; set; }
+    public int StartAxis { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public GridConstraint Constraint { get; set => LayoutChanges.Set(ref field, value, Owner); }
 
     public int ConstraintCount
     {

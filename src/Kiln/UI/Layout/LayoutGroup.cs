@@ -8,8 +8,8 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     readonly LayoutSizes[] sizes = new LayoutSizes[2];
     readonly List<RectTransform> children = [];
 
-    public Padding Padding { get; set; }
-    public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
+    public Padding Padding { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public Alignment ChildAlignment { get; set => LayoutChanges.Set(ref field, value, Owner); } = Alignment.UpperLeft;
 
     public int LayoutPriority => 0;
     public bool ControlsSelf => false;
@@ -57,14 +57,14 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     protected LinearLayoutGroup(bool vertical) => this.vertical = vertical;
 
-    public float Spacing { get; set; }
+    public float Spacing { get; set => LayoutChanges.Set(ref field, value, Owner); }
     /// <summary>Children share leftover space (and fill the cross axis).</summary>
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set => LayoutChanges.Set(ref field, value, Owner); } = true;
+    public bool ChildForceExpandHeight { get; set => LayoutChanges.Set(ref field, value, Owner); } = true;
     /// <summary>The group sets its children's sizes from their layout sizes; otherwise it only moves them.</summary>
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ReverseArrangement { get; set; }
+    public bool ChildControlWidth { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public bool ChildControlHeight { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    public bool ReverseArrangement { get; set => LayoutChanges.Set(ref field, value, Owner); }
 
     int MainAxis => vertical ? 1 : 0;
     bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;

@@ -21,17 +21,17 @@ public static class LayoutRebuilder
         if (!node.Owner.IsActive) return;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) CalculateInputs(children[i], axis);
-        var components = node.Owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        var components = node.Owner.ComponentSpan;
+        for (int i = 0; i < components.Length; i++)
             if (components[i] is ILayoutController controller && components[i].Enabled) controller.CalculateLayoutInput(axis);
     }
 
     static void SetLayouts(Transform node, int axis)
     {
         if (!node.Owner.IsActive) return;
-        var components = node.Owner.Components;
+        var components = node.Owner.ComponentSpan;
         for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < components.Length; i++)
                 if (components[i] is ILayoutController controller && components[i].Enabled && controller.ControlsSelf == (pass == 0))
                     controller.SetLayout(axis);
         var children = node.Children;

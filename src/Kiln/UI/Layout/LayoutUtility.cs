@@ -12,8 +12,8 @@ public static class LayoutUtility
         var min = new Pick();
         var preferred = new Pick();
         var flexible = new Pick();
-        var components = rect.Owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        var components = rect.Owner.ComponentSpan;
+        for (int i = 0; i < components.Length; i++)
         {
             var component = components[i];
             if (component is not ILayoutElement element || !component.Enabled) continue;

@@ -25,12 +25,13 @@ public static class ConfigLoadOrder
 
     /// <summary>
     /// Each load ends before the next starts; a table that fails is logged by its load and the rest go on.
-    /// The files are all read ahead at once, so a load whose file is read goes on in the same frame.
+    /// The files are all read and parsed ahead at once off the main thread, so a load whose table is
+    /// parsed goes on in the same frame.
     /// </summary>
     public static IEnumerator LoadInOrder(IEnumerable<IConfig> tables)
     {
         var list = tables.ToArray();
-        using var ahead = FileLoader.ReadAhead(list.Where(t => !t.Loaded).Select(t => AssetsPath.GetConfigPath(t.ConfigFile)));
+        foreach (var table in list) table.ReadAhead();
         foreach (var table in list) yield return table.Load();
     }
 }

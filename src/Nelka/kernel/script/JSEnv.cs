@@ -48,7 +48,9 @@ public sealed class JSEnv
     /// <summary>
     /// Starts reading, on a worker thread, what the first engine of the process needs from the system:
     /// the engine's options list every time zone, which reads hundreds of files. The runtime keeps that
-    /// list, so an environment created later finds it ready. Only the first call does anything.
+    /// list, so an environment created later finds it ready. Meanwhile another worker parses a module
+    /// text once, since the parser needs no engine and its first run costs tens of milliseconds.
+    /// Only the first call does anything.
     /// </summary>
     public static void WarmUp()
     {
@@ -56,7 +58,20 @@ public sealed class JSEnv
         // The local zone first: the list holds the zone cache's lock while it reads, and clock reads need the local zone.
         _ = TimeZoneInfo.Local;
         ThreadPool.QueueUserWorkItem(_ => TimeZoneInfo.GetSystemTimeZones());
+        ThreadPool.QueueUserWorkItem(_ => new Acornima.Parser().ParseScript(ParserWarmUp));
     }
+
+    /// <summary>A module as the shipped scripts write them, for the parser's first run.</summary>
+    private const string ParserWarmUp = ModuleWrapperHead + """
+        'use strict';
+        const rows = {};
+        let count = 0;
+        function Put(name, text) {
+            rows[name] = JSON.parse(text);
+            count += (rows[name] || []).length;
+        }
+        module.exports = { Put, Get: (name) => name in rows ? rows[name] : undefined, Count: function () { return `${count}`; } };
+        """ + ModuleWrapperTail;
 
     /// <summary>Module ids loaded so far (their paths below the script root, or binding module names).</summary>
     public IReadOnlyCollection<string> LoadedModules => modules.Keys;

@@ -103,6 +103,9 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? copyBtn;
     public InputField? watchInput;
     public Button? watchBtn;
+    public Button? propBtn;
+    public Button? vipAllowWatch;
+    public SceneObject? prop;
     public StateAnimator? anim;
 
     public LudoModeChoice Choice => choice;
@@ -129,6 +132,7 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
         Wire(copyBtn, () => Tools.CopyToClipBoard(CopyText() ?? ""));
         Wire(watchBtn, Watch);
+        Wire(propBtn, () => SetProp(!choice.withItem));
         Show(copyBtn?.Owner, false);
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
@@ -268,6 +272,13 @@ public sealed class UILudoMatchPage : UIPanel
         RefreshChoices();
     }
 
+    /// <summary>The items switch: whether the match is played with power-ups on the board.</summary>
+    public void SetProp(bool withItem)
+    {
+        choice.withItem = withItem;
+        Show(propBtn?.Transform.Find("Use/Check")?.Owner, withItem);
+    }
+
     public void SetPlayMode(int mode)
     {
         choice.playModeType = mode;
@@ -328,6 +339,9 @@ public sealed class UILudoMatchPage : UIPanel
             modeView.Init(matchEnterType);
         }
         Show(numberSelect, choice.ChoosesPlayers);
+        SetProp(choice.withItem);
+        // VIP rooms are always open to spectators; the mark only says so.
+        Show(vipAllowWatch?.Transform.Parent?.Owner, choice.roomType == PageRoomType.Vip);
         var team = choice.roomType == PageRoomType.Team;
         if (modeSelect?.RectTransform is { } modes) modes.AnchoredPosition = team ? ModesAlone : ModesBelowRow;
         Show(teamBtnFrame, team);
@@ -369,6 +383,7 @@ public sealed class UILudoMatchPage : UIPanel
         Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
         Show(classicMode, row?.Type == LudoModeChoice.Classic);
         Show(quickMode, row?.Type == LudoModeChoice.Quick);
+        Show(prop, matcher?.LudoMatchData.WithItem == true);
         if (matchCenter == null || MatchLayout(count) is not { } layout) return;
         matchCenter.matcher = matcher;
         matchCenter.Init(layout);

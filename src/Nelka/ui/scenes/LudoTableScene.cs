@@ -85,7 +85,8 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
         return context;
     }
 
-    private static IEnumerator Play(UILudo panel, LudoManager manager, LudoContext context, LudoTableFixture fixture)
+    /// <summary>Sets the table going as the fixture shows it: the local cup armed, or the match under way.</summary>
+    public static IEnumerator Play(UILudo panel, LudoManager manager, LudoContext context, LudoTableFixture fixture)
     {
         if (fixture != LudoTableFixture.MidGame)
         {

@@ -137,9 +137,10 @@ public sealed partial class LudoTable
         if (!options.AllowWatch)
         {
             Send(session, new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
-            released(this, uid);
             return;
         }
+        // Routed from here, on the queue: the close of an earlier connection, queued before, has released the uid already.
+        watched(this, uid);
         var info = WatcherInfo(uid, name);
         Push(() => new PushWatcherEnter { Watchers = [info] });
         watchers[uid] = session;

@@ -20,6 +20,7 @@ public sealed partial class LudoTable
     private readonly DevWorld world;
     private readonly Action<LudoTable> closed;
     private readonly Action<LudoTable, long> released;
+    private readonly Action<LudoTable, long> watched;
     private readonly Action<string> fault;
     private readonly LudoPrices prices;
     private readonly TableQueue queue;
@@ -37,13 +38,14 @@ public sealed partial class LudoTable
     private bool started;
     private bool over;
 
-    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<string> fault)
+    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<LudoTable, long> watched, Action<string> fault)
     {
         Match = match;
         this.options = options;
         this.world = world;
         this.closed = closed;
         this.released = released;
+        this.watched = watched;
         this.fault = fault;
         this.prices = prices;
         ItemsOn = itemsOn;

@@ -19,6 +19,8 @@ public sealed record RoomEntry(long PlayerId, string Ticket, string RoomId);
 /// </summary>
 public sealed class LudoTables : IDisposable
 {
+    private const int KeptEntries = 1_000;
+
     private readonly DevWorld world;
     private readonly SignOnAccounts accounts;
     private readonly LudoRows rows;
@@ -57,7 +59,7 @@ public sealed class LudoTables : IDisposable
 
     public IReadOnlyCollection<LudoTable> Running => tables.Values.ToList();
 
-    /// <summary>Every room entry received, in order.</summary>
+    /// <summary>The latest thousand room entries received, in order.</summary>
     public ConcurrentQueue<RoomEntry> Entries { get; } = new();
 
     /// <summary>Faults of the tables (a turn cap reached, an exception), in order; each is also written to standard error.</summary>
@@ -76,7 +78,7 @@ public sealed class LudoTables : IDisposable
             throw new ArgumentException($"row {row.Id} seats {string.Join(",", row.Seats)} with sides {string.Join(",", row.Seats.Select(row.TeamOf))}", nameof(match));
         options ??= new LudoTableOptions();
         var itemsOn = options.Items ?? (match.WithItem && rows.Prices.IsOpen(Clock()));
-        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Fault);
+        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Watched, Fault);
         if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
         var seated = new List<long>();
         foreach (var seat in match.Seats)
@@ -144,6 +146,8 @@ public sealed class LudoTables : IDisposable
         watching.TryRemove(new KeyValuePair<long, LudoTable>(uid, table));
     }
 
+    private void Watched(LudoTable table, long uid) => watching[uid] = table;
+
     private void Fault(string problem)
     {
         faults.Enqueue(problem);
@@ -154,13 +158,13 @@ public sealed class LudoTables : IDisposable
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
         Entries.Enqueue(new RoomEntry(uid, request.Ticket, request.RoomId));
+        while (Entries.Count > KeptEntries) Entries.TryDequeue(out _);
         var table = tables.GetValueOrDefault(request.RoomId);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
             return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
         session.PlayerId = uid;
         var name = world.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (!table.IsSeated(uid)) watching[uid] = table;
         table.Post(() => table.Enter(session, uid, name));
         return Task.CompletedTask;
     }

@@ -1,3 +1,4 @@
+using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Net;
 using Nelka.Sdk;
@@ -26,6 +27,27 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
 
         Assert.Equal([(EventID.LUDO_ROLL_DICE_CLICK, (object?)expected)], Raised);
         Assert.False(Local.diceCup.isBtnEnable);
+    }
+
+    [Fact]
+    public void The_dice_held_show_in_the_strip_in_place_of_the_name_and_move_aside_with_the_auto_play_mark()
+    {
+        Open(LudoTableFixture.FourSeats);
+        var strip = Local.dices!;
+
+        Local.RefreshDices(LudoHudFixtures.Dice([6, 3]));
+        Local.SetAutoRobot(true);
+
+        Assert.Equal(2, strip.diceGroup!.curDiceList.Count(d => d.IsActive));
+        Assert.False(Local.playerInfo!.textName!.Owner.IsActive);
+        Assert.Equal(UIDices.SidePosition, strip.diceGroupTrans!.LocalPosition);
+
+        Local.RefreshDices(null);
+        Local.SetAutoRobot(false);
+
+        Assert.Empty(strip.diceGroup.curDiceList);
+        Assert.True(Local.playerInfo.textName.Owner.IsActive);
+        Assert.Equal(UIDices.CenterPosition, strip.diceGroupTrans.LocalPosition);
     }
 
     [Fact]
