@@ -14,26 +14,13 @@ namespace Nelka.Benchmarks.Flow;
 /// lobby is timed for a returning player: a new one is taken to the tutorial table instead.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public partial class DesktopStartBenchmarks
+public partial class DesktopStartBenchmarks : ProgramTimingBenchmark
 {
     private const string Player = "bench-player";
 
-    private readonly List<long> stageMs = [];
-    private ProgramRun program = null!;
     private string stage = "";
-    private long target;
 
-    [GlobalSetup]
-    public void Setup() => program = new ProgramRun();
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        program.Dispose();
-        var (median, count) = ProgramRun.Median(stageMs, 5);
-        if (count == 0) return;
-        Console.WriteLine($"// start to {stage}: median {median} ms of {count} (target {target} ms)");
-    }
+    protected override string Figure => "start to " + stage;
 
     [Benchmark]
     public void StartToSignInPanel() => RunToStage("login", 1000, "--quit-when", "login");
@@ -43,10 +30,10 @@ public partial class DesktopStartBenchmarks
     public void SetupReturningPlayer()
     {
         Setup();
-        program.Run("--login", Player, "--frames", "300");
-        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(program.DataFolder, "state", "nelka.log"))).Groups[1].Value;
+        Launcher.Run("--login", Player, "--frames", "300");
+        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(Launcher.DataFolder, "state", "nelka.log"))).Groups[1].Value;
         if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
-        var prefsFile = Path.Combine(program.DataFolder, "config", "prefs.json");
+        var prefsFile = Path.Combine(Launcher.DataFolder, "config", "prefs.json");
         var prefs = JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
         var ints = prefs["ints"] as JsonObject ?? [];
         ints["QuickStart" + uid] = 1;
@@ -63,9 +50,9 @@ public partial class DesktopStartBenchmarks
 
     private void RunToStage(string name, long targetMs, params string[] args)
     {
-        (stage, target) = (name, targetMs);
-        if (!ProgramRun.Stages(program.Run(args)).TryGetValue(name, out var ms)) throw new InvalidOperationException("the program did not report the stage " + name);
-        stageMs.Add(ms);
+        (stage, TargetMs) = (name, targetMs);
+        if (!ProgramRun.Stages(Launcher.Run(args)).TryGetValue(name, out var ms)) throw new InvalidOperationException("the program did not report the stage " + name);
+        Add(ms);
     }
 
     [GeneratedRegex(@"InitPlayerId (\d+)")]

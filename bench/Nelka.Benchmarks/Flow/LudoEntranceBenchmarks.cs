@@ -14,24 +14,11 @@ namespace Nelka.Benchmarks.Flow;
 /// folder is kept between runs (the first run installs the content and makes the player).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public partial class LudoEntranceBenchmarks
+public partial class LudoEntranceBenchmarks : ProgramTimingBenchmark
 {
-    public const long TargetMs = 2500;
+    public LudoEntranceBenchmarks() => TargetMs = 2500;
 
-    private readonly List<long> entranceMs = [];
-    private ProgramRun program = null!;
-
-    [GlobalSetup]
-    public void Setup() => program = new ProgramRun();
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        program.Dispose();
-        var (median, count) = ProgramRun.Median(entranceMs, 5);
-        if (count == 0) return;
-        Console.WriteLine($"// entrance press to table shown: median {median} ms of {count} (target {TargetMs} ms)");
-    }
+    protected override string Figure => "entrance press to table shown";
 
     [Benchmark]
     public void EntranceToTable() => EnterTable();
@@ -41,9 +28,9 @@ public partial class LudoEntranceBenchmarks
 
     private void EnterTable(params string[] args)
     {
-        var match = EntranceLine().Match(program.Run([.. args, "--login", "bench-player", "--enter-ludo", "--quit-when", "table"]));
+        var match = EntranceLine().Match(Launcher.Run([.. args, "--login", "bench-player", "--enter-ludo", "--quit-when", "table"]));
         if (!match.Success) throw new InvalidOperationException("the program did not report the table");
-        entranceMs.Add(long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        Add(long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
     [GeneratedRegex(@"nelka: entrance to table (\d+) ms")]

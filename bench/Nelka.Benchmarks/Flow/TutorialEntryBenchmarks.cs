@@ -10,24 +10,11 @@ namespace Nelka.Benchmarks.Flow;
 /// e.g. under Xvfb; target 3 s); the median of the program's own figures is printed with its target.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public class TutorialEntryBenchmarks
+public class TutorialEntryBenchmarks : ProgramTimingBenchmark
 {
-    private readonly List<long> entryToWelcomeMs = [];
-    private ProgramRun program = null!;
     private int player;
-    private long target;
 
-    [GlobalSetup]
-    public void Setup() => program = new ProgramRun();
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        program.Dispose();
-        var (median, count) = ProgramRun.Median(entryToWelcomeMs, 5);
-        if (count == 0) return;
-        Console.WriteLine($"// lobby entry to the tutorial's welcome panel: median {median} ms of {count} (target {target} ms)");
-    }
+    protected override string Figure => "lobby entry to the tutorial's welcome panel";
 
     [Benchmark]
     public void HeadlessEntryToWelcomePanel() => EntryToWelcome(2000, "--headless");
@@ -37,10 +24,10 @@ public class TutorialEntryBenchmarks
 
     private void EntryToWelcome(long targetMs, params string[] args)
     {
-        target = targetMs;
-        var stages = ProgramRun.Stages(program.Run([.. args, "--login", "tutorial-bench-" + ++player, "--quit-when", "tutorial"]));
+        TargetMs = targetMs;
+        var stages = ProgramRun.Stages(Launcher.Run([.. args, "--login", "tutorial-bench-" + ++player, "--quit-when", "tutorial"]));
         if (!stages.TryGetValue("entry", out var entry) || !stages.TryGetValue("tutorial", out var shown))
             throw new InvalidOperationException("the program did not report the lobby entry and the welcome panel");
-        entryToWelcomeMs.Add(shown - entry);
+        Add(shown - entry);
     }
 }

@@ -19,16 +19,12 @@ public sealed class LudoMatchCenterScene(CenterType layout) : PanelScene
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
-        yield return LimitConfig.Inst.Load();
-        yield return LudoBonusMatchConfig.Inst.Load();
-        yield return stage.OpenPanel(UINames.LudoMatchPage);
-        var page = stage.View!.Get<UILudoMatchPage>()!;
-        var matcher = stage.Game.GameMatcher!;
-        page.matcher = matcher;
         var room = RoomOf(layout);
         var players = layout is CenterType.NormalMod_2 or CenterType.NormalMatch_2 or CenterType.FriendMatch_2 or CenterType.FriendBeInvited_2 ? 2 : 4;
         var enter = new LudoMatchEnterType { roomType = room, playerNum = players, isInviteToMatch = layout is CenterType.FriendBeInvited_2 or CenterType.FriendBeInvited_4 or CenterType.TeamBeInvited };
-        page.Init(enter);
+        yield return LudoMatchScene.OpenPage(stage, enter);
+        var page = stage.View!.Get<UILudoMatchPage>()!;
+        var matcher = page.matcher!;
         var record = matcher.LudoMatchData;
         record.SetData(page.Choice.GetModeId(), false, null);
         var local = PanelSceneStage.FixturePlayer;

@@ -22,13 +22,9 @@ public sealed class LudoMatchRoomScene(UILudoMatchPage.PageRoomType room, bool f
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
-        yield return LimitConfig.Inst.Load();
-        yield return LudoBonusMatchConfig.Inst.Load();
-        yield return stage.OpenPanel(UINames.LudoMatchPage);
+        yield return LudoMatchScene.OpenPage(stage, new LudoMatchEnterType { roomType = room, playerNum = 4 });
         var page = stage.View!.Get<UILudoMatchPage>()!;
-        var matcher = stage.Game.GameMatcher!;
-        page.matcher = matcher;
-        page.Init(new LudoMatchEnterType { roomType = room, playerNum = 4 });
+        var matcher = page.matcher!;
         if (!formed) yield break;
         var record = matcher.LudoMatchData;
         record.SetData(page.Choice.GetModeId(), false, null);

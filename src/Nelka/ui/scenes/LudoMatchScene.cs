@@ -20,13 +20,9 @@ public sealed class LudoMatchScene(bool seated) : PanelScene
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
-        yield return LimitConfig.Inst.Load();
-        yield return LudoBonusMatchConfig.Inst.Load();
-        yield return stage.OpenPanel(UINames.LudoMatchPage);
+        yield return OpenPage(stage, new LudoMatchEnterType { roomType = UILudoMatchPage.PageRoomType.Normal, playerNum = 4 });
         var page = stage.View!.Get<UILudoMatchPage>()!;
-        var matcher = stage.Game.GameMatcher!;
-        page.matcher = matcher;
-        page.Init(new LudoMatchEnterType { roomType = UILudoMatchPage.PageRoomType.Normal, playerNum = 4 });
+        var matcher = page.matcher!;
         if (!seated) yield break;
         var record = matcher.LudoMatchData;
         record.SetData(FixtureTemplate, false, null);
@@ -39,5 +35,16 @@ public sealed class LudoMatchScene(bool seated) : PanelScene
             record.SetPlayerInfo(seat, uid, name, "", 0, "800000");
             ludo.PlayerJoin(seat);
         }
+    }
+
+    /// <summary>Opens the match page with its tables for the running game's matcher and sets it up for the entry.</summary>
+    public static IEnumerator OpenPage(PanelSceneStage stage, LudoMatchEnterType enter)
+    {
+        yield return LimitConfig.Inst.Load();
+        yield return LudoBonusMatchConfig.Inst.Load();
+        yield return stage.OpenPanel(UINames.LudoMatchPage);
+        var page = stage.View!.Get<UILudoMatchPage>()!;
+        page.matcher = stage.Game.GameMatcher!;
+        page.Init(enter);
     }
 }
