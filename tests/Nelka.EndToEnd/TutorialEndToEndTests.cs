@@ -21,7 +21,7 @@ public class TutorialEndToEndTests
             var first = DesktopProcess.Run(["--login", Player, "--follow-guide", "--quit-when", "expert", "--data-dir", dir], env, 180_000);
 
             Assert.True(first.ExitCode == 0, first.StdErr);
-            Assert.Equal(["loading", "login", "entry", "tutorial", "lobby", "expert"], DesktopProcess.Stages(first.StdOut));
+            Assert.Equal(["loading", "login", "entry", "table", "tutorial", "lobby", "expert"], DesktopProcess.Stages(first.StdOut));
 
             var again = DesktopProcess.Run(["--login", Player, "--quit-when", "expert", "--data-dir", dir], env, 120_000);
 
