@@ -19,9 +19,8 @@ public sealed class HostForTsTests : IDisposable
     public HostForTsTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        Assert.True(rig.ReachSignIn());
-        rig.SignIn("facade-" + Guid.NewGuid().ToString("N")[..8]);
-        Assert.True(rig.ReachLobby());
+        // The loaded lobby, as a player sees it: right after its state starts the lobby still changes scene.
+        rig.EnterLobby("facade-" + Guid.NewGuid().ToString("N")[..8]);
         HostForTs.SharedValues.Clear();
     }
 
