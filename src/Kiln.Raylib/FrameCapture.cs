@@ -44,8 +44,7 @@ public static class FrameCapture
         DrawTargets.Push(RaylibRenderTarget.Of(target));
         try
         {
-            var background = engine.BackgroundColor;
-            RL.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+            TargetClear.All(engine.BackgroundColor);
             DrawPasses(engine, target.Width, target.Height);
         }
         finally
@@ -81,7 +80,7 @@ public static class FrameCapture
             DrawTargets.Push(RaylibRenderTarget.Of(target));
             try
             {
-                RL.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+                TargetClear.All(background);
                 draw();
             }
             finally

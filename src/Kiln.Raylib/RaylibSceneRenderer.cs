@@ -33,8 +33,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     readonly Stack<List<MeshRenderer>> spareLists = new();
     readonly Dictionary<SkinnedMeshRenderer, (KilnMesh Source, RlMesh Gpu)> skinnedMeshes = [];
     readonly List<SkinnedMeshRenderer> gone = [];
-    readonly LitProgram single;
-    readonly LitProgram instanced;
+    readonly LitPrograms lit = new();
+    readonly Renderer[] canvasModel = new Renderer[1];
     readonly Shader blur;
     readonly int blurTexel;
     Matrix4x4[] placements = new Matrix4x4[16];
@@ -42,17 +42,12 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     public RaylibSceneRenderer()
     {
-        single = new LitProgram(Compile(Shaders.LitVertex(instanced: false), Shaders.LitFragment, "lit"));
-        var many = Compile(Shaders.LitVertex(instanced: true), Shaders.LitFragment, "instanced lit");
-        // raylib feeds the per-copy matrices to the attribute at the model-matrix location.
-        many.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(many, "instanceTransform");
-        instanced = new LitProgram(many);
         blur = Compile(Shaders.FullScreenVertex, Shaders.BlurFragment, "blur");
         blurTexel = RL.GetShaderLocation(blur, "texel");
         material = RL.LoadMaterialDefault();
     }
 
-    static Shader Compile(string vertex, string fragment, string name)
+    internal static Shader Compile(string vertex, string fragment, string name)
     {
         var shader = RL.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -67,8 +62,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             Clear(camera);
             Begin(camera);
-            single.SetLights(camera.Transform.Position, lights, ambientColor);
-            instanced.SetLights(camera.Transform.Position, lights, ambientColor);
+            lit.Light(camera.Transform.Position, lights, ambientColor, renderers);
             Rlgl.SetCullFace(CullFront);
             DrawGrouped(renderers, camera.Transform.Position);
             // index loops: a foreach over the list interface allocates every frame
@@ -163,7 +157,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     void Draw(Model model, KilnMesh mesh, KilnMaterial look, Matrix4x4 transform)
     {
-        Prepare(single, look);
+        Prepare(look, instanced: false);
         bool fromFile = mesh.Kind == MeshKind.File;
         // Model files are right-handed: mirror X into Kiln's space. Their faces are drawn from both
         // sides, since exporters do not agree on winding.
@@ -183,7 +177,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         renderer.SkinOncePerFrame();
         var gpu = SkinnedMeshOf(renderer, data);
         DataMesh.Update(gpu, renderer.SkinnedPositions, renderer.SkinnedNormals);
-        Prepare(single, renderer.DrawnMaterial);
+        Prepare(renderer.DrawnMaterial, instanced: false);
         RL.DrawMesh(gpu, material, Matrix4x4.Identity);
     }
 
@@ -230,7 +224,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var eye = Vector3.Transform(new Vector3(width / 2f, height / 2f, -depth), Matrix4x4.Invert(item.WorldToWindow, out var back) ? back : Matrix4x4.Identity);
-        single.SetLights(eye, lights, ambientColor);
+        canvasModel[0] = item.Renderer;
+        lit.Light(eye, lights, ambientColor, canvasModel);
         switch (item.Renderer)
         {
             case SkinnedMeshRenderer skinned:
@@ -251,20 +246,19 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     void DrawInstanced(Model model, KilnMaterial look, List<MeshRenderer> list)
     {
-        Prepare(instanced, look);
+        Prepare(look, instanced: true);
         if (placements.Length < list.Count) placements = new Matrix4x4[list.Count * 2];
         for (int i = 0; i < list.Count; i++) placements[i] = Matrix4x4.Transpose(list[i].Transform.LocalToWorld);
         RL.DrawMeshInstanced(model.Meshes[0], material, placements, list.Count);
     }
 
-    void Prepare(LitProgram program, KilnMaterial look)
+    void Prepare(KilnMaterial look, bool instanced)
     {
-        material.Shader = program.Shader;
+        material.Shader = lit.For(look, instanced).Shader;
         var main = GpuTexture.Of(look.MainTexture);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = main.AsTexture(1, 1);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(look.Color.R, look.Color.G, look.Color.B, look.Color.A);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTexture.Of(look.SecondTexture).AsTexture(1, 1);
-        program.SetLook(look);
     }
 
     Model ModelOf(KilnMesh mesh)
@@ -324,8 +318,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         foreach (var (_, gpu) in skinnedMeshes.Values) RL.UnloadMesh(gpu);
         skinnedMeshes.Clear();
         material.Shader = default;
-        RL.UnloadShader(single.Shader);
-        RL.UnloadShader(instanced.Shader);
+        lit.Dispose();
         RL.UnloadShader(blur);
     }
 

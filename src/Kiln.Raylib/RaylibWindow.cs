@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (DisplayCheck.Problem() is { } noDisplay)
             throw new InvalidOperationException(noDisplay);
+        NativeHeap.KeepFreedMemory();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         RL.SetConfigFlags(visible ? flags : flags | ConfigFlags.HiddenWindow);
@@ -81,7 +82,7 @@ public sealed class RaylibWindow : IWindowBackend
     public void BeginFrame(Color32 clear)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, clear.A));
+        TargetClear.All(clear);
     }
 
     public void EndFrame()

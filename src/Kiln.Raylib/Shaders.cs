@@ -45,56 +45,69 @@ static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in float fragUnderside;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
-        uniform int useSecond;
-        uniform int lit;
-        uniform float gloss;
-        uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform int lightCount;
-        uniform int lightKind[4];
-        uniform vec3 lightVector[4];
-        uniform vec3 lightColor[4];
-        uniform float lightRange[4];
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 texel = (useSecond == 1 && fragUnderside > 0.5) ? texture(texture1, fragTexCoord) : texture(texture0, fragTexCoord);
-            vec4 base = texel * colDiffuse;
-            if (lit == 0) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPos - fragPosition);
-            vec3 light = ambient;
-            vec3 shine = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
+    /// <summary>
+    /// The fragment stage for one set of lights, unrolled: a software GL runs a loop over uniform
+    /// arrays, its branches and its indexed reads for every pixel, several times slower than the
+    /// same lights written out. Without lights the colour is the texel as it is; only materials
+    /// with a second texture sample it.
+    /// </summary>
+    public static string LitFragment(LightSet set)
+    {
+        var body = new System.Text.StringBuilder();
+        for (int i = 0; i < set.Count; i++)
+            body.Append(set.Kind(i) == Scene3D.LightKind.Directional
+                ? $"    shade(lightVector[{i}], lightColor[{i}], 1.0, n, v, light, shine);\n"
+                : $"    shadePoint(lightVector[{i}], lightColor[{i}], lightRange[{i}], n, v, light, shine);\n");
+        return "#version 330\n" + (set.Lit ? "#define LIT\n" : "") + (set.Second ? "#define SECOND\n" : "") + """
+            in vec3 fragPosition;
+            in vec2 fragTexCoord;
+            in vec3 fragNormal;
+            in float fragUnderside;
+            uniform sampler2D texture0;
+            uniform sampler2D texture1;
+            uniform vec4 colDiffuse;
+            uniform float gloss;
+            uniform vec3 viewPos;
+            uniform vec3 ambient;
+            uniform vec3 lightVector[4];
+            uniform vec3 lightColor[4];
+            uniform float lightRange[4];
+            out vec4 finalColor;
+            // l: towards the light, unit length. Highlights only where the light reaches the face.
+            void shade(vec3 l, vec3 color, float fade, vec3 n, vec3 v, inout vec3 light, inout vec3 shine)
             {
-                vec3 l;
-                float fade = 1.0;
-                if (lightKind[i] == 0) l = -normalize(lightVector[i]);
-                else
-                {
-                    vec3 toLight = lightVector[i] - fragPosition;
-                    float d = length(toLight);
-                    l = toLight / max(d, 0.0001);
-                    fade = clamp(1.0 - d / lightRange[i], 0.0, 1.0);
-                    fade *= fade;
-                }
                 float diffuse = max(dot(n, l), 0.0);
-                light += lightColor[i] * diffuse * fade;
-                if (diffuse > 0.0 && gloss > 0.0)
-                    shine += lightColor[i] * fade * gloss * pow(max(dot(n, normalize(l + v)), 0.0), 8.0 + 56.0 * gloss);
+                light += color * diffuse * fade;
+                shine += color * fade * gloss * float(diffuse > 0.0) * pow(max(dot(n, normalize(l + v)), 0.0), 8.0 + 56.0 * gloss);
             }
-            finalColor = vec4(base.rgb * light + shine, base.a);
-        }
-        """;
+            void shadePoint(vec3 position, vec3 color, float range, vec3 n, vec3 v, inout vec3 light, inout vec3 shine)
+            {
+                vec3 toLight = position - fragPosition;
+                float d = length(toLight);
+                float fade = clamp(1.0 - d / range, 0.0, 1.0);
+                shade(toLight / max(d, 0.0001), color, fade * fade, n, v, light, shine);
+            }
+            void main()
+            {
+            #ifdef SECOND
+                vec4 texel = fragUnderside > 0.5 ? texture(texture1, fragTexCoord) : texture(texture0, fragTexCoord);
+            #else
+                vec4 texel = texture(texture0, fragTexCoord);
+            #endif
+                vec4 base = texel * colDiffuse;
+            #ifdef LIT
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPosition);
+                vec3 light = ambient;
+                vec3 shine = vec3(0.0);
+            """ + body + """
+                finalColor = vec4(base.rgb * light + shine, base.a);
+            #else
+                finalColor = base;
+            #endif
+            }
+            """;
+    }
 
     public const string FullScreenVertex = """
         #version 330

@@ -56,6 +56,39 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
         AssertColor(Black, frame[5, 5]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_point_light_brightens_what_it_reaches_and_an_unlit_floor_keeps_its_colour(bool lit)
+    {
+        var frame = Capture(engine =>
+        {
+            engine.Scene3D().Ambient = new Color32(40, 40, 40);
+            CameraAt(engine, new Vector3(0, 6, -0.01f), Vector3.Zero, Black);
+            Put(engine, Mesh.Plane(12, 12), Vector3.Zero, new Color32(200, 200, 200), lit);
+            var bulb = new SceneObject(engine, "bulb").Add<Light>();
+            bulb.Kind = LightKind.Point;
+            bulb.Range = 3;
+            bulb.Transform.Position = new Vector3(0, 1, 0);
+            // a second light far away reaches nothing on screen
+            var far = new SceneObject(engine, "far").Add<Light>();
+            far.Kind = LightKind.Point;
+            far.Transform.Position = new Vector3(500, 500, 500);
+        }, Size, Size);
+
+        var under = frame[60, 60];
+        var edge = frame[3, 60];
+        if (!lit)
+        {
+            AssertColor(new Color32(200, 200, 200), under);
+            AssertColor(new Color32(200, 200, 200), edge);
+            return;
+        }
+        // one unit below a light of range 3: 200 * (40 / 255 + (1 - 1 / 3)²); beyond its range ambient only
+        Assert.InRange(under.R, 116, 124);
+        Assert.InRange(edge.R, 28, 34);
+    }
+
     [Fact]
     public void A_disposed_backend_leaves_its_engine_headless_and_another_backends_renderers_alone()
     {

@@ -13,14 +13,14 @@ public interface IParticleRenderer
 /// The particle systems of one engine. Each camera draws those whose layer it sees, after its
 /// meshes; systems with a particle graphic are left to their canvas.
 /// </summary>
-public sealed class ParticleSystems
+public sealed class ParticleSystems : ICameraOverlay
 {
     static readonly ConditionalWeakTable<Engine, ParticleSystems> Systems = new();
 
     readonly List<ParticleSystem> systems = [];
     readonly List<ParticleSystem> visible = [];
 
-    ParticleSystems(Engine engine) => engine.Scene3D().AfterMeshes += Render;
+    ParticleSystems(Engine engine) => engine.Scene3D().AddOverlay(this);
 
     public static ParticleSystems Of(Engine engine) => Systems.GetValue(engine, e => new ParticleSystems(e));
 
@@ -45,14 +45,16 @@ public sealed class ParticleSystems
 
     internal void Unregister(ParticleSystem system) => systems.Remove(system);
 
-    void Render(Camera camera)
+    bool ICameraOverlay.DrawsFor(Camera camera)
     {
-        if (Renderer == null) return;
         visible.Clear();
+        if (Renderer == null) return false;
         foreach (var system in systems)
             if (system.Enabled && system.ParticleCount > 0 && camera.Sees(system.Owner.Layer) && system.Owner.Get<ParticleGraphic>() == null) visible.Add(system);
-        if (visible.Count > 0) Renderer.Render(camera, visible);
+        return visible.Count > 0;
     }
+
+    void ICameraOverlay.Draw(Camera camera) => Renderer?.Render(camera, visible);
 }
 
 public static class EngineParticleExtensions

@@ -72,6 +72,30 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// False only when the sphere lies wholly outside the view (beside, above, below, before the
+    /// near or beyond the far plane); <paramref name="viewProjection"/> is ViewMatrix * ProjectionMatrix.
+    /// </summary>
+    public static bool MaySee(in Matrix4x4 viewProjection, Vector3 centre, float radius)
+    {
+        if (float.IsPositiveInfinity(radius)) return true;
+        var m = viewProjection;
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return Inside(w + new Vector4(m.M11, m.M21, m.M31, m.M41), centre, radius)
+            && Inside(w - new Vector4(m.M11, m.M21, m.M31, m.M41), centre, radius)
+            && Inside(w + new Vector4(m.M12, m.M22, m.M32, m.M42), centre, radius)
+            && Inside(w - new Vector4(m.M12, m.M22, m.M32, m.M42), centre, radius)
+            && Inside(w + new Vector4(m.M13, m.M23, m.M33, m.M43), centre, radius)
+            && Inside(w - new Vector4(m.M13, m.M23, m.M33, m.M43), centre, radius);
+    }
+
+    static bool Inside(Vector4 plane, Vector3 centre, float radius)
+    {
+        var normal = new Vector3(plane.X, plane.Y, plane.Z);
+        var length = normal.Length();
+        return length == 0 || (Vector3.Dot(normal, centre) + plane.W) / length >= -radius;
+    }
+
     /// <summary>Window pixel (origin bottom-left) of a world point; Z is its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -13,6 +13,15 @@ public interface ISceneRenderer
     void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass);
 }
 
+/// <summary>Something drawn into a camera's target after its meshes and against their depth (particles).</summary>
+public interface ICameraOverlay
+{
+    /// <summary>Whether anything of it is drawn for the camera this frame; asked just before <see cref="Draw"/>.</summary>
+    bool DrawsFor(Camera camera);
+
+    void Draw(Camera camera);
+}
+
 /// <summary>A full-image pass: a built-in shader by name and its float parameters.</summary>
 public sealed record ShaderPass(string Shader)
 {
@@ -27,7 +36,7 @@ public sealed record ShaderPass(string Shader)
 /// <summary>
 /// The 3D scene of one engine: its cameras, mesh renderers and lights. Its render pass runs
 /// before the canvases: cameras with a target texture first, then those of the window, each
-/// group by depth.
+/// group by depth. A camera draws the renderers of its layers that may lie in its view.
 /// </summary>
 public sealed class Scene3DSystem
 {
@@ -38,6 +47,8 @@ public sealed class Scene3DSystem
     readonly List<Renderer> renderers = [];
     readonly List<Light> lights = [];
     readonly List<Renderer> visible = [];
+    readonly List<ICameraOverlay> overlays = [];
+    readonly DrawnTargets drawnTargets = new();
     int drawing;
     readonly List<Camera> ordered = [];
 
@@ -58,8 +69,8 @@ public sealed class Scene3DSystem
     public Vector2 ScreenSize => ScreenSizeOverride
         ?? (engine.Window is { } window ? new Vector2(window.Width, window.Height) : new Vector2(engine.Screen.Width, engine.Screen.Height));
 
-    /// <summary>Runs for each camera after its meshes are drawn, into the same target (particles).</summary>
-    public event Action<Camera>? AfterMeshes;
+    /// <summary>Adds what each camera draws after its meshes, into the same target.</summary>
+    public void AddOverlay(ICameraOverlay overlay) => overlays.Add(overlay);
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -114,13 +125,25 @@ public sealed class Scene3DSystem
         drawing++;
         try
         {
-            foreach (var camera in Order(order))
+            Order(order);
+            if (drawing == 1) drawnTargets.Keep(order);
+            foreach (var camera in order)
             {
                 visible.Clear();
+                var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
                 foreach (var r in renderers)
-                    if (r.Enabled && r.Mesh != null && camera.Sees(r.Owner.Layer) && !r.IsInCanvas) visible.Add(r);
-                Renderer.Render(camera, visible, lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights, Ambient);
-                AfterMeshes?.Invoke(camera);
+                {
+                    if (!r.Enabled || r.Mesh == null || !camera.Sees(r.Owner.Layer) || r.IsInCanvas) continue;
+                    var (centre, radius) = r.WorldSphere();
+                    if (Camera.MaySee(viewProjection, centre, radius)) visible.Add(r);
+                }
+                var shading = lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights;
+                var overlaid = Overlaid(camera);
+                if (camera.TargetTexture != null && drawnTargets.StillDrawn(camera, order, visible, shading, Ambient, overlaid)) continue;
+                Renderer.Render(camera, visible, shading, Ambient);
+                if (overlaid)
+                    foreach (var overlay in overlays)
+                        if (overlay.DrawsFor(camera)) overlay.Draw(camera);
                 engine.NotifyAfterCameraRender(camera);
             }
         }
@@ -128,6 +151,13 @@ public sealed class Scene3DSystem
         {
             drawing--;
         }
+    }
+
+    bool Overlaid(Camera camera)
+    {
+        foreach (var overlay in overlays)
+            if (overlay.DrawsFor(camera)) return true;
+        return false;
     }
 
     /// <summary>Skinned renderers that keep their pose while unseen are skinned each frame, drawn or not.</summary>
@@ -138,7 +168,11 @@ public sealed class Scene3DSystem
     }
 
     /// <summary>Copies a texture into a render texture (or the window) through a shader pass.</summary>
-    public void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass) => Renderer?.Blit(source, target, pass);
+    public void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass)
+    {
+        if (target != null) drawnTargets.Forget(target);
+        Renderer?.Blit(source, target, pass);
+    }
 
     sealed class CameraPass(Scene3DSystem system) : IRenderPass
     {

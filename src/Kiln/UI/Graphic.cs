@@ -50,13 +50,16 @@ public abstract class Graphic : Component
         if (drawn is not { } draw || draw.Texture != texture || draw.Clip != clip || draw.Vertices.Length != built.Vertices.Count || draw.Indices.Length != built.Indices.Count)
             drawn = draw = new MeshDraw(texture, new UiVertex[built.Vertices.Count], new int[built.Indices.Count], clip);
         var vertices = draw.Vertices;
+        var shows = false;
         for (int i = 0; i < vertices.Length; i++)
         {
             var v = built.Vertices[i];
             vertices[i] = v with { Position = Vector2.Transform(v.Position, localToWindow), Color = Fade(v.Color, alpha) };
+            shows |= vertices[i].Color.A != 0;
         }
         built.Indices.CopyTo(draw.Indices);
-        list.Items.Add(draw);
+        // a wholly clear graphic (a tap catcher) still takes taps, but blending it changes no pixel
+        if (shows) list.Items.Add(draw);
     }
 
     public static Color32 Multiply(Color32 a, Color32 b) =>

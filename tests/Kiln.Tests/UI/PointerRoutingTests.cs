@@ -87,6 +87,20 @@ public class PointerRoutingTests : UiTest
     }
 
     [Fact]
+    public void A_wholly_clear_button_draws_nothing_and_still_takes_the_click()
+    {
+        var canvas = NewCanvas("canvas");
+        var clear = Button("clear", canvas.Transform, 0, 0, 100);
+        clear.Owner.Get<Image>()!.Color = new Color32(255, 255, 255, 0);
+        Button("faint", canvas.Transform, 200, 0, 100).Owner.Get<Image>()!.Color = new Color32(0, 0, 0, 1);
+        Host.Step();
+
+        Assert.Single(Ui.BuildDrawList().Items);
+        Click(50, 50);
+        Assert.Equal(["clear"], clicks);
+    }
+
+    [Fact]
     public void A_click_needs_the_release_over_the_pressed_widget()
     {
         var canvas = NewCanvas("canvas");

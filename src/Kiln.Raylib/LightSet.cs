@@ -1,0 +1,11 @@
+using Kiln.Scene3D;
+
+namespace Kiln.Raylib;
+
+/// <summary>What a lit program is compiled for: the kinds of the lights in order, whether it shades at all, and a second texture.</summary>
+readonly record struct LightSet(int Count, int Kinds, bool Lit, bool Second)
+{
+    public LightKind Kind(int i) => (LightKind)((Kinds >> i) & 1);
+
+    public static LightSet Unlit(bool second) => new(0, 0, false, second);
+}

@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// The C heap keeps freed memory for the next frame. A software GL allocates and frees megabytes
+/// of scene data every frame; by default the C library hands free memory at the top of its heap
+/// back to the system above 128 KB and takes it again the next frame, a page fault for every page.
+/// </summary>
+static class NativeHeap
+{
+    const int TrimThreshold = -1;
+    const int KeptBytes = 64 << 20;
+
+    public static void KeepFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            mallopt(TrimThreshold, KeptBytes);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // another C library: its own heap policy stands
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mallopt")]
+    static extern int mallopt(int param, int value);
+}
