@@ -64,6 +64,12 @@ public static class Program
             using var run = new RunSetup(options, folders);
             return options.Headless ? RunHeadless(options, run) : RunWindowed(options, run);
         }
+        catch (StartupFailure failure)
+        {
+            Log.Error(failure.Message + ": " + failure.InnerException);
+            Console.Error.WriteLine("nelka: " + failure.Message);
+            return 1;
+        }
         finally
         {
             Log.OpenFile(null);

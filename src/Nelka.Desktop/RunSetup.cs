@@ -38,7 +38,7 @@ public sealed class RunSetup : IDisposable
     /// <summary>Waits for the embedded server, then links the app package; a server that failed to start throws here.</summary>
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
-        var local = servers?.GetAwaiter().GetResult();
+        var local = EmbeddedServers();
         if (local != null && options is { EnterLudo: true, Login: { } login })
         {
             local.Match.Matcher.FillWait = TimeSpan.Zero;
@@ -55,6 +55,22 @@ public sealed class RunSetup : IDisposable
         var sso = local?.SignOn.LoginUrl ?? options.Sso!;
         var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;
         return (app, [new ServerData { Name = name, Uri = sso }]);
+    }
+
+    private LocalServers? EmbeddedServers()
+    {
+        LocalServers? local;
+        try
+        {
+            local = servers?.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            throw new StartupFailure("the embedded development server could not start: " + e.Message, e);
+        }
+        if (local?.World.SetAside is { } aside)
+            Log.Warning($"The world file could not be opened ({local.World.SetAsideReason}); it was kept as {aside} and a new world was started.");
+        return local;
     }
 
     /// <summary>The --watch value that opens a table of bots to watch.</summary>

@@ -154,4 +154,32 @@ public sealed class DevWorldTests : IDisposable
         var refused = Assert.Throws<InvalidDataException>(() => new DevWorld(folder.Path));
         Assert.Contains("schema version " + (WorldSchema.Latest + 1), refused.Message);
     }
+
+    [Theory]
+    [InlineData("not a database")]
+    [InlineData("tables ahead of the recorded version")]
+    public void A_world_file_that_cannot_be_opened_is_kept_aside_and_a_new_world_starts(string fault)
+    {
+        var path = Path.Combine(folder.Path, DevWorld.FileName);
+        if (fault == "not a database")
+            File.WriteAllText(path, "saved games, but not a database");
+        else
+        {
+            using (var world = new DevWorld(folder.Path)) world.PlayerOf("layla");
+            using var connection = new SqliteConnection("Data Source=" + path);
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE schema_version SET version = 1";
+            command.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+        var before = File.ReadAllBytes(path);
+
+        using var fresh = new DevWorld(folder.Path);
+
+        Assert.NotNull(fresh.SetAside);
+        Assert.Equal(before, File.ReadAllBytes(fresh.SetAside));
+        Assert.Equal(0, fresh.PlayerCount);
+        Assert.Equal(DevWorld.FirstPlayerId, fresh.PlayerOf("omar"));
+    }
 }

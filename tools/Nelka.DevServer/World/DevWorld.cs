@@ -28,17 +28,40 @@ public sealed partial class DevWorld : IDisposable
 
     private readonly WorldConnection db;
 
+    /// <summary>
+    /// Opens the world of the folder. A file that is not a database, or whose tables do not match
+    /// its recorded version, is kept aside (see <see cref="SetAside"/>) and a new world is started;
+    /// a file from a newer server is refused, since this one would lose what it does not know.
+    /// </summary>
     public DevWorld(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
         DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
-        db = new WorldConnection(FilePath);
+        try
+        {
+            db = new WorldConnection(FilePath);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            SetAside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            SetAsideReason = e.Message;
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, SetAside + suffix);
+            db = new WorldConnection(FilePath);
+        }
     }
 
     public string DataFolder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>Where an unreadable world file was moved before a new world was started; null when the file opened.</summary>
+    public string? SetAside { get; }
+
+    /// <summary>Why the set-aside file could not be opened.</summary>
+    public string? SetAsideReason { get; }
 
     public int PlayerCount => db.Read(() => Convert.ToInt32(db.Scalar("SELECT count(*) FROM players")));
 
