@@ -8,7 +8,8 @@ using Nelka.DevServer.World;
 namespace Nelka.DevServer.Tests.Ludo;
 
 /// <summary>How long the chat soak runs and how busy it is.</summary>
-public sealed record ChatSoakPlan(int Tables, TimeSpan Length, TimeSpan ReconnectEvery, TimeSpan SpectatorEvery, TimeSpan MemoryEvery);
+/// <summary>How long and how busy a chat soak runs; each player starts with <paramref name="StartGold"/> for paid throws.</summary>
+public sealed record ChatSoakPlan(int Tables, TimeSpan Length, TimeSpan ReconnectEvery, TimeSpan SpectatorEvery, TimeSpan MemoryEvery, long StartGold = 2_000);
 
 /// <summary>What the chat soak saw; the memory samples are the managed heap (server and clients, one process) after full collections.</summary>
 public sealed record ChatSoakReport(int Tables, TimeSpan Time, long Accepted, long Heard, long TooFast, long Paid, long Refused, long Late, int Reconnects, int SpectatorVisits, int TablesOpened, IReadOnlyList<long> Memory, IReadOnlyList<string> Problems)
@@ -29,11 +30,12 @@ public sealed record ChatSoakReport(int Tables, TimeSpan Time, long Accepted, lo
 public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
 {
     private const int EveryThrow = 10;
-    private const long StartGold = 2_000;
     private static readonly TimeSpan LineGap = TimeSpan.FromMilliseconds(510);
     private static readonly LudoTableOptions Options = new() { PaceBots = true, Seed = 7, BotChatChance = 0.05, EntryTimeout = TimeSpan.FromSeconds(30) };
 
     private readonly LudoGate server = gate;
+
+    private long StartGold => plan.StartGold;
     private readonly ConcurrentQueue<string> problems = new();
     private readonly List<Seat> seats = [];
     private readonly List<long> memory = [];
@@ -151,7 +153,7 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
         {
             var seat = new Seat(soak, number);
             var human = soak.server.Enter($"talker{number}");
-            soak.server.Servers.World.Change(human.Uid, "soak gold", new ItemChange(DevWorld.GoldId, StartGold - soak.server.Servers.World.Count(human.Uid, DevWorld.GoldId)));
+            soak.server.Servers.World.Change(human.Uid, "soak gold", new ItemChange(DevWorld.GoldId, soak.StartGold - soak.server.Servers.World.Count(human.Uid, DevWorld.GoldId)));
             seat.player = new ChatVoice(new Speaker(human), human.Client, soak.problems);
             seat.Sit();
             foreach (var spectator in seat.Spectators) seat.Watch(spectator);

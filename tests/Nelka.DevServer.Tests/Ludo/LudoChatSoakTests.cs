@@ -15,7 +15,8 @@ public sealed class LudoChatSoakTests(ITestOutputHelper output)
         var full = double.TryParse(Environment.GetEnvironmentVariable("NELKA_CHAT_SOAK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var minutes);
         var plan = full
             ? new ChatSoakPlan(50, TimeSpan.FromMinutes(minutes), TimeSpan.FromMinutes(1), TimeSpan.FromSeconds(20), TimeSpan.FromMinutes(1))
-            : new ChatSoakPlan(4, TimeSpan.FromSeconds(20), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(5));
+            // gold for one throw to all, so the second is refused however slowly a loaded machine runs the lines
+            : new ChatSoakPlan(4, TimeSpan.FromSeconds(20), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(5), StartGold: 400);
         await using var gate = new LudoGate();
 
         var report = await new LudoChatSoak(gate, plan).RunAsync();
