@@ -164,9 +164,9 @@ public sealed class ShapingTextMetrics : ITextMetrics
                 {
                     if (glyph.Cluster < run.Start || glyph.Cluster >= run.End) continue;
                     float advance = glyph.Advance * item.Scale;
-                    var color = colors[glyph.Cluster] ?? settings.Color;
+                    var tagged = colors[glyph.Cluster];
                     glyphs.Add(new PlacedGlyph(item.Face, glyph.Glyph, pen + glyph.OffsetX * item.Scale, baseline - glyph.OffsetY * item.Scale,
-                        advance, settings.Size, color, line.Offset + glyph.Cluster, item.RightToLeft));
+                        advance, settings.Size, tagged ?? settings.Color, line.Offset + glyph.Cluster, item.RightToLeft, tagged != null));
                     pen += advance;
                 }
         }

@@ -1,7 +1,7 @@
 namespace Kiln.Text;
 
-/// <summary>A glyph placed in the text box: pen position on the baseline, pixels, y down.</summary>
-public readonly record struct PlacedGlyph(FontFace Face, uint Glyph, float X, float Y, float Advance, float Size, Color32 Color, int Cluster, bool RightToLeft);
+/// <summary>A glyph placed in the text box: pen position on the baseline, pixels, y down; Tagged when a colour tag gave its colour.</summary>
+public readonly record struct PlacedGlyph(FontFace Face, uint Glyph, float X, float Y, float Advance, float Size, Color32 Color, int Cluster, bool RightToLeft, bool Tagged = false);
 
 /// <summary>One laid-out line: its logical range in the shown text, width and baseline.</summary>
 public readonly record struct TextLine(int Start, int Length, float X, float Baseline, float Width, bool RightToLeft);

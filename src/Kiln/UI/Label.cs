@@ -10,8 +10,13 @@ namespace Kiln.UI;
 public sealed class Label : Graphic, ILayoutElement
 {
     string text = "";
-    TextLayout? layout;
+    [NotCloned] TextLayout? shaped;
     (string Text, TextSettings Settings, float Width, float Height) layoutKey;
+    // the shaped layout in the label's colour: a colour change (a fade) recolours it without shaping
+    // again; the glyph array is the label's own, so a clone must not share it
+    [NotCloned] TextLayout? layout;
+    [NotCloned] PlacedGlyph[] coloured = [];
+    Color32 colouredFor;
     (string Text, TextSettings Settings) preferredWidthKey;
     float preferredWidth;
     (string Text, TextSettings Settings, float Width) preferredHeightKey;
@@ -38,6 +43,7 @@ public sealed class Label : Graphic, ILayoutElement
     bool richText = true;
     TextDirection direction = TextDirection.Auto;
     [NotCloned] TextSettings? settings;
+    [NotCloned] TextSettings? shapeSettings;
     [NotCloned] UiSystem? ui;
     [NotCloned] GlyphDraw? drawn;
     [NotCloned] GlyphQuad[] drawnGlyphs = [];
@@ -62,6 +68,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         settings = null;
+        shapeSettings = null;
         LayoutChanges.Mark(Owner);
     }
 
@@ -70,13 +77,24 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
+            if (ShapeSettings is not { } shape) return null;
+            if (settings != null && settings.Font == shape.Font && settings.Color == Color) return settings;
+            return settings = shape with { Color = Color };
+        }
+    }
+
+    /// <summary>The settings of everything but the colour, which changes no glyph's place.</summary>
+    TextSettings? ShapeSettings
+    {
+        get
+        {
             var chosen = font ?? Ui.DefaultFont;
             if (chosen == null) return null;
-            if (settings != null && settings.Font == chosen && settings.Color == Color) return settings;
-            return settings = new TextSettings
+            if (shapeSettings != null && shapeSettings.Font == chosen) return shapeSettings;
+            return shapeSettings = new TextSettings
             {
                 Font = chosen, Size = fontSize, Style = fontStyle, Alignment = alignment, Wrap = wrap, Overflow = overflow,
-                LineSpacing = lineSpacing, RichText = richText, Direction = direction, Color = Color,
+                LineSpacing = lineSpacing, RichText = richText, Direction = direction,
             };
         }
     }
@@ -86,16 +104,32 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            if (Settings is not { } settings || text.Length == 0) return TextLayout.Empty;
+            if (ShapeSettings is not { } settings || text.Length == 0) return TextLayout.Empty;
             var size = RectTransform.Rect.Size;
             var key = (text, settings, size.X, size.Y);
-            if (layout == null || layoutKey != key)
+            if (shaped == null || layoutKey != key)
             {
-                layout = Metrics.Layout(text, settings, size.X, size.Y);
+                shaped = Metrics.Layout(text, settings, size.X, size.Y);
                 layoutKey = key;
+                coloured = new PlacedGlyph[shaped.Glyphs.Count];
+                layout = new TextLayout(shaped.Text, shaped.Lines, coloured, shaped.Width, shaped.Height, shaped.Truncated, shaped.Ascent, shaped.LineHeight);
+                colouredFor = Color;
+                Recolour();
             }
-            return layout;
+            else if (colouredFor != Color)
+            {
+                colouredFor = Color;
+                Recolour();
+            }
+            return layout!;
         }
+    }
+
+    void Recolour()
+    {
+        var glyphs = shaped!.Glyphs;
+        for (int i = 0; i < coloured.Length; i++)
+            coloured[i] = glyphs[i].Tagged ? glyphs[i] : glyphs[i] with { Color = colouredFor };
     }
 
     /// <summary>Width of the text on one line (no wrapping).</summary>
@@ -103,7 +137,7 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            if (Settings is not { } settings || text.Length == 0) return 0;
+            if (ShapeSettings is not { } settings || text.Length == 0) return 0;
             if (preferredWidthKey != (text, settings))
             {
                 preferredWidth = Metrics.PreferredWidth(text, settings);
@@ -118,7 +152,7 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            if (Settings is not { } settings || text.Length == 0) return 0;
+            if (ShapeSettings is not { } settings || text.Length == 0) return 0;
             float width = RectTransform.Rect.Width;
             if (preferredHeightKey != (text, settings, width))
             {

@@ -86,6 +86,28 @@ public class CanvasTests : UiTest
     }
 
     [Fact]
+    public void A_fading_label_keeps_its_shaped_glyphs_recolours_the_untagged_ones_and_its_clone_keeps_its_own_colour()
+    {
+        var canvas = NewCanvas("canvas");
+        var label = Add<Label>("label", canvas.Transform, 100, 50, 400, 60);
+        label.Text = "Nelka <color=#FF0000>لودو</color>";
+        Host.Step();
+        var before = label.Layout;
+        var places = before.Glyphs.Select(g => (g.Glyph, g.X, g.Y)).ToList();
+
+        label.Color = new Color32(10, 20, 30, 128);
+        var copy = label.Owner.Clone(canvas.Transform).Get<Label>()!;
+        copy.Color = new Color32(0, 0, 255);
+
+        Assert.Same(before, label.Layout);
+        Assert.Equal(places, label.Layout.Glyphs.Select(g => (g.Glyph, g.X, g.Y)));
+        Assert.Equal(4, label.Layout.Glyphs.Count(g => g.Color == new Color32(255, 0, 0)));
+        Assert.Equal(6, label.Layout.Glyphs.Count(g => g.Color == new Color32(10, 20, 30, 128)));
+        Assert.Equal(6, copy.Layout.Glyphs.Count(g => g.Color == new Color32(0, 0, 255)));
+        Assert.Equal(6, label.Layout.Glyphs.Count(g => g.Color == new Color32(10, 20, 30, 128)));
+    }
+
+    [Fact]
     public void A_still_canvas_draws_again_without_allocating_and_a_change_shows_in_the_next_list()
     {
         var canvas = NewCanvas("canvas");
