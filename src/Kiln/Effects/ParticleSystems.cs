@@ -54,7 +54,10 @@ public sealed class ParticleSystems : ICameraOverlay
         return visible.Count > 0;
     }
 
-    void ICameraOverlay.Draw(Camera camera) => Renderer?.Render(camera, visible);
+    void ICameraOverlay.Draw(Camera camera)
+    {
+        if (visible.Count > 0) Renderer?.Render(camera, visible);
+    }
 }
 
 public static class EngineParticleExtensions

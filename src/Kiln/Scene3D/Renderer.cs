@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kiln.Scene3D;
 
 /// <summary>
@@ -31,14 +33,14 @@ public abstract class Renderer : Component
     /// A sphere in world space around everything the renderer draws; infinite for model files and
     /// skinned meshes, whose real extent only the backend or the pose knows.
     /// </summary>
-    public (System.Numerics.Vector3 Centre, float Radius) WorldSphere()
+    public (Vector3 Centre, float Radius) WorldSphere()
     {
-        if (Mesh is not { } mesh || mesh.Kind == MeshKind.File || this is SkinnedMeshRenderer) return (System.Numerics.Vector3.Zero, float.PositiveInfinity);
+        if (Mesh is not { } mesh || mesh.Kind == MeshKind.File || this is SkinnedMeshRenderer) return (Vector3.Zero, float.PositiveInfinity);
         // primitives are built about their origin, never reaching further than their size
-        var (centre, radius) = mesh.Kind == MeshKind.Data ? (mesh.Data!.Centre, mesh.Data.Extents.Length()) : (System.Numerics.Vector3.Zero, mesh.Size.Length());
+        var (centre, radius) = mesh.Kind == MeshKind.Data ? (mesh.Data!.Centre, mesh.Data.Extents.Length()) : (Vector3.Zero, mesh.Size.Length());
         var m = Transform.LocalToWorld;
-        var scale = MathF.Max(new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length(), new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length()));
-        return (System.Numerics.Vector3.Transform(centre, m), radius * scale);
+        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        return (Vector3.Transform(centre, m), radius * scale);
     }
 
     /// <summary>True when a canvas above draws this renderer.</summary>

@@ -16,9 +16,10 @@ public interface ISceneRenderer
 /// <summary>Something drawn into a camera's target after its meshes and against their depth (particles).</summary>
 public interface ICameraOverlay
 {
-    /// <summary>Whether anything of it is drawn for the camera this frame; asked just before <see cref="Draw"/>.</summary>
+    /// <summary>Whether anything of it is drawn for the camera this frame; asked before every camera is drawn.</summary>
     bool DrawsFor(Camera camera);
 
+    /// <summary>Draws what the last <see cref="DrawsFor"/> found for the camera, nothing when it found nothing.</summary>
     void Draw(Camera camera);
 }
 
@@ -142,8 +143,7 @@ public sealed class Scene3DSystem
                 if (camera.TargetTexture != null && drawnTargets.StillDrawn(camera, order, visible, shading, Ambient, overlaid)) continue;
                 Renderer.Render(camera, visible, shading, Ambient);
                 if (overlaid)
-                    foreach (var overlay in overlays)
-                        if (overlay.DrawsFor(camera)) overlay.Draw(camera);
+                    foreach (var overlay in overlays) overlay.Draw(camera);
                 engine.NotifyAfterCameraRender(camera);
             }
         }
@@ -153,11 +153,12 @@ public sealed class Scene3DSystem
         }
     }
 
+    /// <summary>Asks every overlay (each keeps what it found for its draw) whether any draws for the camera.</summary>
     bool Overlaid(Camera camera)
     {
-        foreach (var overlay in overlays)
-            if (overlay.DrawsFor(camera)) return true;
-        return false;
+        var any = false;
+        foreach (var overlay in overlays) any |= overlay.DrawsFor(camera);
+        return any;
     }
 
     /// <summary>Skinned renderers that keep their pose while unseen are skinned each frame, drawn or not.</summary>
