@@ -42,7 +42,7 @@ public sealed class RunSetup : IDisposable
         if (local != null && options is { EnterLudo: true, Login: { } login })
         {
             local.Match.Matcher.FillWait = TimeSpan.Zero;
-            tutorialDoneFor = local.World.PlayerOf(login);
+            tutorialDoneFor = local.World.Players.PlayerOf(login);
         }
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         if (local != null) Log.Info("embedded development server: " + local.Addresses().ReplaceLineEndings(" "));

@@ -59,7 +59,7 @@ public sealed class FriendRoomProgramsTests : IAsyncLifetime
 
     private RealProgram Program(string user)
     {
-        var uid = servers.World.PlayerOf(user);
+        var uid = servers.World.Players.PlayerOf(user);
         var data = Path.Combine(dir, user);
         Directory.CreateDirectory(Path.Combine(data, "config"));
         // A new player would go to the tutorial table first.

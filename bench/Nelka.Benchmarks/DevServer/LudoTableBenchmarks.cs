@@ -45,7 +45,7 @@ public class LudoTableBenchmarks
         servers = new LocalServers(new ServerOptions { Gate = true, SignOn = true, GatePort = 0, SignOnPort = 0, DataFolder = folder });
         var row = LudoRows.Built.Find(1002)!;
         seats = Enumerable.Range(0, MemoryTables)
-            .Select(t => row.Seats.Select(s => new LudoSeat(s, servers.World.BotOf($"bench{t}-{s}"), true, "bench", row.TeamOf(s))).ToArray())
+            .Select(t => row.Seats.Select(s => new LudoSeat(s, servers.World.Players.BotOf($"bench{t}-{s}"), true, "bench", row.TeamOf(s))).ToArray())
             .ToArray();
         MeasureMemory(row.Id);
     }

@@ -27,7 +27,7 @@ public sealed class LobbyWorldTests : LobbyGateTest
             var login = first.Next<PushLoginDataInfo>(Patience);
             Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], login.Items.Select(i => (i.ItemId, i.Num)));
         }
-        Servers.World.Change(reply.Player!.Uid, "purchase", new ItemChange(DevWorld.GoldId, -400));
+        Servers.World.Players.Change(reply.Player!.Uid, "purchase", new ItemChange(DevWorld.GoldId, -400));
 
         using var again = EnterLobby("Noor", out var second);
 

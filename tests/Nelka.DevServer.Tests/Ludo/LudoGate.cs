@@ -38,7 +38,7 @@ public sealed class LudoGate : IAsyncDisposable
         return new Human(client, reply.Player!.Uid, ticket, user);
     }
 
-    public LudoSeat Bot(int seat, LudoRow row, string name) => new(seat, Servers.World.BotOf(name), true, name, row.TeamOf(seat));
+    public LudoSeat Bot(int seat, LudoRow row, string name) => new(seat, Servers.World.Players.BotOf(name), true, name, row.TeamOf(seat));
 
     public static LudoSeat Seat(Human human, int seat, LudoRow row) => new(seat, human.Uid, false, human.Name, row.TeamOf(seat));
 

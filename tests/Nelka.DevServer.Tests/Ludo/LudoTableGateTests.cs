@@ -181,7 +181,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         table.End();
         var result = await table.Ended;
         Assert.Equal(4, result.ResultPlayers.Count);
-        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId));
     }
 
     [Fact]
@@ -245,7 +245,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var table = gate.Open(row, Unpaced with { EntryTimeout = TimeSpan.FromMilliseconds(100), Deadline = TimeSpan.FromSeconds(30) }, LudoGate.Seat(a, 0, row), gate.Bot(2, row, "e2"));
         var result = await table.Ended.WaitAsync(LudoGate.Patience);
         Assert.Equal(2, result.ResultPlayers.Count);
-        Assert.Equal(DevWorld.Settled, gate.Servers.World.LudoState(table.RoomId));
+        Assert.Equal(LudoStore.Settled, gate.Servers.World.Ludo.State(table.RoomId));
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var result = await table.Ended;
         Assert.Equal([(b.Uid, 1, 900L), (a.Uid, 2, 0L)], result.ResultPlayers.OrderBy(r => r.Rank).Select(r => (r.PlayerId, r.Rank, r.WinMoney)));
         var world = gate.Servers.World;
-        Assert.Equal((DevWorld.StartGold - 500, DevWorld.StartGold + 400), (world.Count(a.Uid, DevWorld.GoldId), world.Count(b.Uid, DevWorld.GoldId)));
+        Assert.Equal((DevWorld.StartGold - 500, DevWorld.StartGold + 400), (world.Players.Count(a.Uid, DevWorld.GoldId), world.Players.Count(b.Uid, DevWorld.GoldId)));
         Assert.Equal("", gate.Tables.RoomOf(a.Uid));
     }
 
@@ -299,7 +299,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
 
         Assert.Equal((DevWorld.GoldId, DevWorld.StartGold - 500, -500L, 1), (bet.Items.Single().ItemId, bet.Items[0].Num, bet.Items[0].changeNum, bet.PopStatus));
         Assert.Equal((DevWorld.StartGold + 400, 900L), (prize.Items.Single().Num, prize.Items[0].changeNum));
-        Assert.Equal(gate.Servers.World.Count(a.Uid, DevWorld.GoldId), prize.Items[0].Num);
+        Assert.Equal(gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId), prize.Items[0].Num);
     }
 
     [Fact]
@@ -385,8 +385,8 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var a = gate.Enter("amal");
         var seats = new[] { LudoGate.Seat(a, 0, row), gate.Bot(1, row, "r1"), gate.Bot(2, row, "r2"), gate.Bot(3, row, "r3") };
         var world = gate.Servers.World;
-        Assert.True(world.House > 0);
-        var before = world.TotalOf(DevWorld.GoldId);
+        Assert.True(world.Players.House > 0);
+        var before = world.Players.TotalOf(DevWorld.GoldId);
         var table = gate.Open(row, Unpaced, seats);
         a.EnterRoom(table.RoomId);
         a.TurnOf(0);
@@ -396,30 +396,30 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var result = a.Next<PushBoutResult>();
 
         Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
-        Assert.Equal([(1, DevWorld.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
-        Assert.Equal(DevWorld.LudoChest, world.Chests(a.Uid).Single().ChestId);
-        var ledger = world.LudoLedger(table.RoomId);
+        Assert.Equal([(1, ChestStore.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
+        Assert.Equal(ChestStore.LudoChest, world.Chests.Of(a.Uid).Single().ChestId);
+        var ledger = world.Ludo.Ledger(table.RoomId);
         Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
         Assert.Equal(0, ledger.Sum(r => r.Change));
         Assert.All(ledger, r => Assert.Equal(table.RoomId, r.Room));
-        Assert.Equal(before, world.TotalOf(DevWorld.GoldId));
+        Assert.Equal(before, world.Players.TotalOf(DevWorld.GoldId));
         await gate.RestartAsync();
-        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
-        Assert.Equal(1, gate.Servers.World.LudoSeats(table.RoomId).Single(s => s.Uid == a.Uid).Rank);
-        Assert.Equal(DevWorld.Settled, gate.Servers.World.LudoState(table.RoomId));
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(1, gate.Servers.World.Ludo.Seats(table.RoomId).Single(s => s.Uid == a.Uid).Rank);
+        Assert.Equal(LudoStore.Settled, gate.Servers.World.Ludo.State(table.RoomId));
     }
 
     [Fact]
     public async Task A_restart_refunds_a_table_that_took_bets_and_was_never_settled()
     {
         var (a, b, table) = TwoHumans(LudoRulesTests.Classic2);
-        Assert.Equal(DevWorld.StartGold - 500, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartGold - 500, gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId));
 
         await gate.RestartAsync();
 
         Assert.Equal([table.RoomId], gate.Tables.Refunded);
-        Assert.Equal(DevWorld.Refunded, gate.Servers.World.LudoState(table.RoomId));
-        Assert.All(new[] { a, b }, h => Assert.Equal(DevWorld.StartGold, gate.Servers.World.Count(h.Uid, DevWorld.GoldId)));
+        Assert.Equal(LudoStore.Refunded, gate.Servers.World.Ludo.State(table.RoomId));
+        Assert.All(new[] { a, b }, h => Assert.Equal(DevWorld.StartGold, gate.Servers.World.Players.Count(h.Uid, DevWorld.GoldId)));
     }
 
     public static TheoryData<string, Action<Human, Human>, int, int> BadInputs => new()

@@ -129,7 +129,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
     {
         var (maker, makerUid) = EnterLobby("Host " + reason);
         var (guest, guestUid) = EnterLobby("Late " + reason);
-        servers.World.GrantVip(makerUid);
+        servers.World.Players.GrantVip(makerUid);
         var vip = reason.StartsWith("VIP", StringComparison.Ordinal);
         var made = vip ? Create(maker, 1011, 1) : Create(maker, 1021);
         if (reason == "full room") await servers.CustomRooms.SeatBotAsync(made.RoomId);
@@ -142,7 +142,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
 
         Assert.Equal(status, EnterCode(guest, code).Status);
         Assert.Null(servers.CustomRooms.Rooms.RoomOf(guestUid));
-        Assert.NotNull(servers.World.Player(makerUid));
+        Assert.NotNull(servers.World.Players.Player(makerUid));
     }
 
     [Fact]
@@ -152,13 +152,13 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         var (guest, guestUid) = EnterLobby("NoVip");
 
         Assert.Equal(MatchStatus.NeedsVip, Create(maker, 1011, 1).Status);
-        servers.World.GrantVip(makerUid);
+        servers.World.Players.GrantVip(makerUid);
         var made = Create(maker, 1011, 1);
         Assert.Equal((0, true), (made.Status, made.AllowWatch));
         Assert.Equal(MatchStatus.NeedsVip, EnterCode(guest, made.InviteCode, 1).Status);
 
-        servers.World.GrantVip(guestUid);
-        servers.World.Change(guestUid, "test", new Nelka.DevServer.World.ItemChange(Nelka.DevServer.World.DevWorld.DiamondId, -servers.World.Count(guestUid, Nelka.DevServer.World.DevWorld.DiamondId)));
+        servers.World.Players.GrantVip(guestUid);
+        servers.World.Players.Change(guestUid, "test", new Nelka.DevServer.World.ItemChange(Nelka.DevServer.World.DevWorld.DiamondId, -servers.World.Players.Count(guestUid, Nelka.DevServer.World.DevWorld.DiamondId)));
         Assert.Equal(MatchStatus.NotEnoughDiamonds, EnterCode(guest, made.InviteCode, 1).Status);
         Assert.Equal(MatchStatus.WrongLevel, Create(guest, 1011, 4).Status);
     }
@@ -241,8 +241,8 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
     public void Friend_pages_hold_ten_with_live_statuses_and_other_types_are_empty()
     {
         var (me, myUid) = EnterLobby("Popular");
-        var friends = Enumerable.Range(0, 12).Select(n => servers.World.PlayerOf("friend" + n)).ToList();
-        foreach (var uid in friends) servers.World.Befriend(myUid, uid);
+        var friends = Enumerable.Range(0, 12).Select(n => servers.World.Players.PlayerOf("friend" + n)).ToList();
+        foreach (var uid in friends) servers.World.Social.Befriend(myUid, uid);
         var (_, onlineUid) = EnterLobby("friend3");
 
         var first = me.Ask<RpsSyncFriendInfo>(new ReqSyncFriendInfo { Page = 1, Type = 1, PageNum = 10 }, Patience);

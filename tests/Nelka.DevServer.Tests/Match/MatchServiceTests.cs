@@ -78,7 +78,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         Assert.All(push.Players.Where(p => p != me), p => Assert.True(BotRoster.IsBot(p.PlayerId)));
         var table = Assert.Single(servers.Ludo.Running);
         Assert.Equal((push.RoomId, table), (table.RoomId, servers.Ludo.TableOf(uid)));
-        Assert.All(table.Match.Seats.Where(s => s.IsBot), s => Assert.Equal(DevWorld.StartGold, servers.World.Count(s.PlayerId, DevWorld.GoldId)));
+        Assert.All(table.Match.Seats.Where(s => s.IsBot), s => Assert.Equal(DevWorld.StartGold, servers.World.Players.Count(s.PlayerId, DevWorld.GoldId)));
 
         var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { Ticket = "login-ticket", RoomId = push.RoomId }, Patience);
 
@@ -120,7 +120,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         }
 
         Assert.NotEqual(rooms[0], rooms[1]);
-        Assert.All(rooms, r => Assert.Equal(DevWorld.Settled, servers.World.LudoState(r)));
+        Assert.All(rooms, r => Assert.Equal(LudoStore.Settled, servers.World.Ludo.State(r)));
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         Matcher.FillWait = TimeSpan.FromMinutes(5);
         var (client, uid) = EnterLobby("Bettor");
         using var _ = client;
-        servers.World.Change(uid, "test", new ItemChange(DevWorld.GoldId, gold - servers.World.Count(uid, DevWorld.GoldId)));
+        servers.World.Players.Change(uid, "test", new ItemChange(DevWorld.GoldId, gold - servers.World.Players.Count(uid, DevWorld.GoldId)));
 
         Assert.Equal(status, client.Ask<RpsMatchGame>(Request(templateId), Patience).Status);
         Assert.Equal(status == 0 ? 1 : 0, Matcher.Queued().Count);
@@ -314,7 +314,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var ticket = servers.SignOn.Accounts.IssueTicket("Player");
         using var client = new GateClient(servers.Gate.Port);
         var uid = client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience).Player!.Uid;
-        var goldBefore = servers.World.TotalOf(DevWorld.GoldId);
+        var goldBefore = servers.World.Players.TotalOf(DevWorld.GoldId);
 
         var (push, entry) = MatchAndEnter(client, rowId, level, ticket);
         var table = servers.Ludo.TableOf(uid)!;
@@ -328,12 +328,12 @@ public sealed class MatchServiceTests : IAsyncLifetime
 
         var bet = table.Row.Bet;
         var mine = Assert.Single(result.ResultPlayers, p => p.PlayerId == uid);
-        Assert.Equal(DevWorld.Settled, servers.World.LudoState(table.RoomId));
-        Assert.Equal(push.Players.Select(p => (p.Idx, p.PlayerId, bet)), servers.World.LudoSeats(table.RoomId).Select(s => (s.Seat, s.Uid, s.Bet)));
-        Assert.Equal(result.ResultPlayers.Select(p => (p.PlayerId, p.Rank, p.WinMoney)).Order(), servers.World.LudoSeats(table.RoomId).Select(s => (s.Uid, s.Rank, s.WinMoney)).Order());
-        Assert.Equal(DevWorld.StartGold - bet + mine.WinMoney, servers.World.Count(uid, DevWorld.GoldId));
-        Assert.Equal(goldBefore + bots.Count * DevWorld.StartGold, servers.World.TotalOf(DevWorld.GoldId));
-        Assert.All(servers.World.LudoLedger(), row => Assert.Equal(table.RoomId, row.Room));
+        Assert.Equal(LudoStore.Settled, servers.World.Ludo.State(table.RoomId));
+        Assert.Equal(push.Players.Select(p => (p.Idx, p.PlayerId, bet)), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Seat, s.Uid, s.Bet)));
+        Assert.Equal(result.ResultPlayers.Select(p => (p.PlayerId, p.Rank, p.WinMoney)).Order(), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Uid, s.Rank, s.WinMoney)).Order());
+        Assert.Equal(DevWorld.StartGold - bet + mine.WinMoney, servers.World.Players.Count(uid, DevWorld.GoldId));
+        Assert.Equal(goldBefore + bots.Count * DevWorld.StartGold, servers.World.Players.TotalOf(DevWorld.GoldId));
+        Assert.All(servers.World.Ludo.Ledger(), row => Assert.Equal(table.RoomId, row.Room));
 
         var (again, reentry) = MatchAndEnter(client, rowId, level, ticket);
         Assert.Equal((0, again.RoomId), (reentry.Status, reentry.RoomId));

@@ -122,7 +122,7 @@ public sealed class FlowRig : IDisposable
     /// <summary>Signs in; a player new to the world has the tutorial marked done unless <paramref name="tutorial"/> asks for it.</summary>
     public void SignIn(string userId, bool tutorial = false)
     {
-        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
+        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.Players.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
         Panel!.inputAccount!.Text = userId;
         Panel.OnLoginClick();
     }

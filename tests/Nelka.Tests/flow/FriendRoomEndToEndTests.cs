@@ -186,11 +186,11 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     [Fact]
     public async Task A_started_vip_room_is_watched_by_a_third_player_by_its_room_id()
     {
-        rig.Servers.World.GrantVip(ownerUid);
+        rig.Servers.World.Players.GrantVip(ownerUid);
         var room = CreateRoom(1061, 1);
         using var guest = new GateClient(rig.Servers.Gate.Port);
         var guestUid = guest.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = rig.Servers.SignOn.Accounts.IssueTicket("vip-guest") }, Patience).Player!.Uid;
-        rig.Servers.World.GrantVip(guestUid);
+        rig.Servers.World.Players.GrantVip(guestUid);
         Assert.Equal(0, guest.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = room.InviteCode, GameLevel = 1 }, Patience).Status);
         Assert.Equal(0, owner.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
         Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(ownerUid) != null), "the VIP room did not become a table");
@@ -215,7 +215,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
         Assert.Empty(rig.Servers.CustomRooms.Rooms.Open());
 
-        rig.Servers.World.GrantVip(Uid);
+        rig.Servers.World.Players.GrantVip(Uid);
         Page!.startBtn!.Press();
 
         Assert.True(rig.RunUntil(() => Matcher.RoomId.Length > 0), "the VIP room was not made");

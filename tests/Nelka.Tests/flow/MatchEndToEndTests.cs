@@ -135,7 +135,7 @@ public sealed class MatchEndToEndTests : IDisposable
     [Fact]
     public void A_refused_request_shows_the_tip_and_stays_in_mode_choice()
     {
-        rig.Servers.World.Change(Uid, "test", new ItemChange(DevWorld.GoldId, 100 - rig.Servers.World.Count(Uid, DevWorld.GoldId)));
+        rig.Servers.World.Players.Change(Uid, "test", new ItemChange(DevWorld.GoldId, 100 - rig.Servers.World.Players.Count(Uid, DevWorld.GoldId)));
         var page = Enter(main => main.btnOnline);
 
         page.startBtn!.Press();

@@ -109,7 +109,7 @@ public sealed class MatchSoakTests : IDisposable
     private void TopUp(long uid)
     {
         var world = rig.Servers.World;
-        if (world.Count(uid, DevWorld.GoldId) < 10_000) world.Change(uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+        if (world.Players.Count(uid, DevWorld.GoldId) < 10_000) world.Players.Change(uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
     }
 
     /// <summary>One friend room with the client as owner or guest, ended by a start, a leave or a kick.</summary>

@@ -44,7 +44,7 @@ public sealed class RewardFlowTests(KernelEngine engine) : IDisposable
         Assert.True(rig.RunUntil(() => TopBar == Shown(gold, diamonds)), $"the top bar shows {TopBar} ");
         Assert.Equal((gold, diamonds), (BagManager.Inst!.GetGold(), BagManager.Inst.GetDiamond()));
         var uid = Game.LobbyContext.LocalPlayer.Id;
-        Assert.Equal(gold, rig.Servers.World.Count(uid, DevWorld.GoldId));
+        Assert.Equal(gold, rig.Servers.World.Players.Count(uid, DevWorld.GoldId));
 
         Game.BackToLogin();
         Assert.True(rig.ReachSignIn());

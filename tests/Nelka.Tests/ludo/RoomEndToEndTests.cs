@@ -59,7 +59,7 @@ public sealed class RoomEndToEndTests : IDisposable
         Assert.Equal(1, heard.Count((int)LobbyProto.ProtocolId.Rpsreenterlobby));
         Assert.Null(Rig.Game.RoomChecker.GetRoom());
         Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-        Assert.Equal(Rig.Servers.World.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+        Assert.Equal(Rig.Servers.World.Players.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
         Assert.Equal(lobbySubscriptions, Subscriber.Inst.SubscriptionCount);
     }
 

@@ -31,8 +31,8 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
         for (var number = 1; number <= tables; number++)
         {
             // A long losing run would leave the player short of the bet.
-            if (world.Count(flow.Uid, DevWorld.GoldId) < 1000) world.Change(flow.Uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
-            var gold = world.Count(flow.Uid, DevWorld.GoldId);
+            if (world.Players.Count(flow.Uid, DevWorld.GoldId) < 1000) world.Players.Change(flow.Uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+            var gold = world.Players.Count(flow.Uid, DevWorld.GoldId);
             var table = flow.Enter(main => main.btnTwoPlayer);
             if (number % 5 == 0)
             {
@@ -46,7 +46,7 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
             flow.Rig.ClearLog();
 
             Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-            Assert.Equal(world.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+            Assert.Equal(world.Players.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
             Assert.True(lobby == Subscriber.Inst.SubscriptionCount, $"table {number}: {Subscriber.Inst.SubscriptionCount} subscriptions in the lobby, {lobby} before the first");
             if (number == measureFrom) baseline = Memory();
         }

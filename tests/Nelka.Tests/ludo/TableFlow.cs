@@ -101,7 +101,7 @@ public sealed class TableFlow : IDisposable
         Assert.True(table.Ended.IsCompleted);
     }
 
-    public long LedgerGold(string room) => Rig.Servers.World.LudoLedger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
+    public long LedgerGold(string room) => Rig.Servers.World.Ludo.Ledger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
 
     /// <summary>Plays until the local seat has made some moves, then leaves it alone.</summary>
     public void PlayMoves(int moves)

@@ -27,9 +27,8 @@ public sealed class LudoMatchTables(LudoTables tables, DevWorld world) : IMatchT
 
     public void Open(FormedMatch match)
     {
-        var seats = match.Seats
-            .Select(s => new LudoSeat(s.Index, s.IsBot ? world.BotOf(s.PlayerId, s.Player.Nickname) : s.PlayerId, s.IsBot, s.Player.Nickname, s.Team))
-            .ToList();
+        foreach (var bot in match.Seats.Where(s => s.IsBot)) world.Players.SeatBot(bot.PlayerId, bot.Player.Nickname, bot.Player.Avatar, bot.Player.Level);
+        var seats = match.Seats.Select(s => new LudoSeat(s.Index, s.PlayerId, s.IsBot, s.Player.Nickname, s.Team)).ToList();
         tables.Open(new LudoMatch(match.RoomId, match.Template.Id, seats, match.WithItem), options);
         opened.Enqueue(match);
     }

@@ -38,9 +38,9 @@ public sealed class ChestReplies
     public Task? HoldUnlock { get; set; }
 
     /// <summary>The reward an opened chest pays.</summary>
-    public static ItemChange[] Reward(int chestId) => chestId == DevWorld.BeginnerChestId ? BeginnerReward : OtherReward;
+    public static ItemChange[] Reward(int chestId) => chestId == ChestStore.BeginnerChestId ? BeginnerReward : OtherReward;
 
-    private static long UnlockMs(int chestId) => chestId == DevWorld.BeginnerChestId ? 0 : (long)UnlockTime.TotalMilliseconds;
+    private static long UnlockMs(int chestId) => chestId == ChestStore.BeginnerChestId ? 0 : (long)UnlockTime.TotalMilliseconds;
 
     private async Task GiveBeginnerChestAsync(GateSession session, ReqGiveChestByGuide request)
     {
@@ -49,15 +49,15 @@ public sealed class ChestReplies
             await session.SendAsync(fixedReply).ConfigureAwait(false);
             return;
         }
-        var granted = session.PlayerId != 0 && world.GrantBeginnerChest(session.PlayerId) != null;
-        await session.SendAsync(new RpsGiveChestByGuide { ChestId = granted ? DevWorld.BeginnerChestId : 0 }).ConfigureAwait(false);
+        var granted = session.PlayerId != 0 && world.Chests.GrantBeginnerChest(session.PlayerId) != null;
+        await session.SendAsync(new RpsGiveChestByGuide { ChestId = granted ? ChestStore.BeginnerChestId : 0 }).ConfigureAwait(false);
         if (granted) await PushChestListAsync(session).ConfigureAwait(false);
     }
 
     private async Task UnlockAsync(GateSession session, ReqUnlockChest request)
     {
         if (HoldUnlock is { } hold) await hold.ConfigureAwait(false);
-        var chest = session.PlayerId != 0 ? world.UnlockChest(session.PlayerId, request.chestIndex, UnlockMs) : null;
+        var chest = session.PlayerId != 0 ? world.Chests.Unlock(session.PlayerId, request.chestIndex, UnlockMs) : null;
         if (chest == null)
         {
             await session.SendAsync(new RpsUnlockChest { Status = RefusedStatus, chestIndex = request.chestIndex }).ConfigureAwait(false);
@@ -69,7 +69,7 @@ public sealed class ChestReplies
 
     private async Task PickRewardAsync(GateSession session, ReqPickChestReward request)
     {
-        var picked = session.PlayerId != 0 ? world.PickChestReward(session.PlayerId, Reward) : null;
+        var picked = session.PlayerId != 0 ? world.Chests.PickReward(session.PlayerId, Reward) : null;
         if (picked is not { } done)
         {
             await session.SendAsync(new RpsPickChestReward { Status = RefusedStatus }).ConfigureAwait(false);
@@ -81,5 +81,5 @@ public sealed class ChestReplies
     }
 
     private Task PushChestListAsync(GateSession session) =>
-        session.SendAsync(new PushUpdateChestList { chestDatas = world.UserChest(session.PlayerId).chestDatas });
+        session.SendAsync(new PushUpdateChestList { chestDatas = world.Chests.UserChest(session.PlayerId).chestDatas });
 }

@@ -34,8 +34,8 @@ public sealed class FriendListReplies
         var page = Math.Max(1, request.Page);
         var all = request.Type switch
         {
-            Friends => world.FriendsOf(uid),
-            Recent => world.RecentOf(uid),
+            Friends => world.Social.FriendsOf(uid),
+            Recent => world.Social.RecentOf(uid),
             _ => [],
         };
         var online = gate.Sessions.Select(s => s.PlayerId).ToHashSet();
@@ -51,8 +51,8 @@ public sealed class FriendListReplies
 
     private FriendInfo Entry(WorldFriend friend, bool online)
     {
-        var player = world.Player(friend.Uid);
-        var vip = world.VipOf(friend.Uid);
+        var player = world.Players.Player(friend.Uid);
+        var vip = world.Players.VipOf(friend.Uid);
         return new FriendInfo
         {
             AddTime = friend.AddedAt,

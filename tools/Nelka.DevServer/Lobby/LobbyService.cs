@@ -65,12 +65,12 @@ public sealed class LobbyService
             await session.SendAsync(new RpsEnterLobby { Status = UnknownTicket }).ConfigureAwait(false);
             return;
         }
-        var isNew = world.Enter(uid, request.Nation);
+        var isNew = world.Players.Enter(uid, request.Nation);
         var player = players.GetOrAdd(uid, _ => new LobbyPlayer());
         player.LobbyTicket = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         player.Session = session;
         session.PlayerId = uid;
-        var items = world.Items(uid);
+        var items = world.Players.Items(uid);
         var reply = new RpsEnterLobby
         {
             IsNew = isNew,
@@ -81,7 +81,7 @@ public sealed class LobbyService
             ServerKey = RoomOf(uid),
         };
         await session.SendAsync(reply).ConfigureAwait(false);
-        await session.SendAsync(LoginData(items, world.UserChest(uid))).ConfigureAwait(false);
+        await session.SendAsync(LoginData(items, world.Chests.UserChest(uid))).ConfigureAwait(false);
     }
 
     private Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
@@ -90,7 +90,7 @@ public sealed class LobbyService
             return session.SendAsync(new RpsReEnterLobby { Status = UnknownTicket });
         player.Session = session;
         session.PlayerId = uid;
-        var items = world.Items(uid);
+        var items = world.Players.Items(uid);
         return session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() });
     }
 
@@ -101,7 +101,7 @@ public sealed class LobbyService
 
     private PlayerInfo Info(long uid, List<UserItem> items)
     {
-        var stored = world.Player(uid)!;
+        var stored = world.Players.Player(uid)!;
         return new PlayerInfo
         {
             Uid = uid,
@@ -111,7 +111,7 @@ public sealed class LobbyService
             Nation = stored.Nation,
             Money = Total(items, DevWorld.GoldId),
             Diamond = Total(items, DevWorld.DiamondId),
-            VipInfo = world.VipOf(uid) is var vip and > 0 ? new PlayerVipInfo { CommonVipId = vip } : null,
+            VipInfo = world.Players.VipOf(uid) is var vip and > 0 ? new PlayerVipInfo { CommonVipId = vip } : null,
         };
     }
 

@@ -55,7 +55,7 @@ public sealed class LobbySettingReplies
     private async Task RedeemAsync(GateSession session, ReqReceiveCDK request)
     {
         var paid = session.PlayerId != 0 && Grant(request.Cdk) is { } grant
-            ? world.UseCode(session.PlayerId, request.Cdk, grant)
+            ? world.Codes.Use(session.PlayerId, request.Cdk, grant)
             : null;
         if (paid == null)
         {
@@ -68,7 +68,7 @@ public sealed class LobbySettingReplies
 
     private async Task ClaimBindRewardAsync(GateSession session, ReqBindReward request)
     {
-        var paid = session.PlayerId != 0 ? world.UseCode(session.PlayerId, BindRewardKey, BindReward) : null;
+        var paid = session.PlayerId != 0 ? world.Codes.Use(session.PlayerId, BindRewardKey, BindReward) : null;
         if (paid == null)
         {
             await session.SendAsync(new RpsBindReward { Status = AlreadyClaimedStatus }).ConfigureAwait(false);

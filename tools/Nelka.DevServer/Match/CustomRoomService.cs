@@ -151,7 +151,7 @@ public sealed class CustomRoomService
         if (room == null || Online(request.Uid) is not { } invitee) return;
         await invitee.SendAsync(new InvitePlayerToGame
         {
-            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Player(session.PlayerId)?.Nickname ?? "", FromUid = session.PlayerId,
+            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Players.Player(session.PlayerId)?.Nickname ?? "", FromUid = session.PlayerId,
             GameType = (int)CommonEnum.GameType.Ludo, InviteType = room.Template.GameLevel == VipLevel ? 2 : 0, WithItem = room.WithItem,
         }).ConfigureAwait(false);
     }
@@ -167,8 +167,8 @@ public sealed class CustomRoomService
         if (playerId == 0) return MatchStatus.NotInLobby;
         if (template == null) return MatchStatus.UnknownTemplate;
         if (level != template.GameLevel || template.GameLevel is not (VipLevel or FriendLevel)) return MatchStatus.WrongLevel;
-        if (template.GameLevel == VipLevel && world.VipOf(playerId) <= 0) return MatchStatus.NeedsVip;
-        return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
+        if (template.GameLevel == VipLevel && world.Players.VipOf(playerId) <= 0) return MatchStatus.NeedsVip;
+        return world.Players.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
     }
 
     private Task Send(RoomMember member, IProtoMessage push) => LiveSessions.Of(gate, member)?.SendAsync(push) ?? Task.CompletedTask;

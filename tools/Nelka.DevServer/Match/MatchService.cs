@@ -87,7 +87,7 @@ public sealed class MatchService
         if (request.GameLevel != template.GameLevel) return MatchStatus.WrongLevel;
         if (template.GameLevel is not (PublicLevel or TeamLevel)) return MatchStatus.WrongLevel;
         if (Matcher.Tables.IsSeated(playerId)) return MatchStatus.AtRunningTable;
-        return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
+        return world.Players.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
     }
 
     /// <summary>Queues a team's members together at the team's template, as answered requests, and pushes the table once it forms.</summary>

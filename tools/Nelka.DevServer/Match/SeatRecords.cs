@@ -8,7 +8,7 @@ public static class SeatRecords
 {
     public static MatchPlayerInfo Of(DevWorld world, long playerId)
     {
-        var player = world.Player(playerId)!;
+        var player = world.Players.Player(playerId)!;
         return new MatchPlayerInfo
         {
             PlayerId = playerId,

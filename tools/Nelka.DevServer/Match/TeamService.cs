@@ -166,7 +166,7 @@ public sealed class TeamService
         if (template == null) return MatchStatus.UnknownTemplate;
         if (level != template.GameLevel || template.GameLevel != TeamLevel) return MatchStatus.WrongLevel;
         if (match.Matcher.Tables.IsSeated(playerId)) return MatchStatus.AtRunningTable;
-        return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
+        return world.Players.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
     }
 
     private string NextId()

@@ -161,7 +161,7 @@ public sealed class BoardEndToEndTests : IDisposable
             // Half the games are lost, and a long run would leave the player short of the bet.
             var world = rig.Servers.World;
             var player = rig.Game.LobbyContext.LocalPlayer.Id;
-            if (world.Count(player, DevWorld.GoldId) < 1000) world.Change(player, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+            if (world.Players.Count(player, DevWorld.GoldId) < 1000) world.Players.Change(player, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
             var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
             if (game % 10 == 0)
             {

@@ -33,7 +33,7 @@ public sealed class TutorialTableTests(KernelEngine engine)
         var local = chests.Players[0].chessContexts;
         Assert.Equal([105, 105, 105, 5], local.Select(c => c.GetGridIdx()));
         Assert.Equal(0, chests.Players[2].chessContexts[0].GetGridIdx());
-        Assert.Equal(DevWorld.BeginnerChestId, chests.ResultPlayerInfos![0].ChestId);
+        Assert.Equal(ChestStore.BeginnerChestId, chests.ResultPlayerInfos![0].ChestId);
         Assert.False(Flags.IsGuideExist(GuideManager.QuickStart));
         Assert.True(Flags.IsGuideExist(GuideManager.ChestGuide));
         Assert.False(rig.Anchor!.skipbtn!.Owner.IsActive);

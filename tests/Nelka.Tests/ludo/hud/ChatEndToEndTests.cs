@@ -62,7 +62,7 @@ public sealed class ChatEndToEndTests : IDisposable
         var table = rig.Servers.Ludo.TableOf(Uid)!;
         var local = Room!.Context.LocalIndex;
         var other = local == 0 ? 2 : 0;
-        var gold = rig.Servers.World.Count(Uid, DevWorld.GoldId);
+        var gold = rig.Servers.World.Players.Count(Uid, DevWorld.GoldId);
 
         Send(GameChatMsgType.QucikText, "3");
         Send(GameChatMsgType.DynamicEmoji, "1");
@@ -75,7 +75,7 @@ public sealed class ChatEndToEndTests : IDisposable
         Assert.Equal(["3", "1", "بالتوفيق للجميع", "bot_chat_3"], Chat.ChatDatas.Select(d => d.QuickMsg!.MsgId));
         Assert.Equal([true, true, true, false], Chat.ChatDatas.Select(d => d.IslocalUser));
         Assert.True(Chat.ChatDatas[3].QuickMsg!.IsRobot);
-        Assert.True(rig.RunUntil(() => rig.Servers.World.Count(Uid, DevWorld.GoldId) == gold - 100), "the throw was not charged");
+        Assert.True(rig.RunUntil(() => rig.Servers.World.Players.Count(Uid, DevWorld.GoldId) == gold - 100), "the throw was not charged");
         Assert.True(rig.RunUntil(() => BagManager.Inst!.GetGold() == gold - 100), "the bag did not hear of the charge");
 
         Send(GameChatMsgType.PaidExp, "5", other);

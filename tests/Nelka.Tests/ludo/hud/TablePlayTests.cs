@@ -102,14 +102,14 @@ public sealed class TablePlayTests : IDisposable
         table.End(seat);
         var rank = panel.boutResult!.Rank!;
         Assert.True(rig.RunUntil(() => rank.Owner.IsActive && rank.playerInfos.Count(r => r.contain!.OwnActive) == table.Match.Seats.Count), "no rank page showed");
-        var record = rig.Servers.World.LudoSeats(table.RoomId).Single(r => r.Uid == Uid);
+        var record = rig.Servers.World.Ludo.Seats(table.RoomId).Single(r => r.Uid == Uid);
         Assert.Equal(1, record.Rank);
         Assert.True(rank.ShowsWin);
         var row = rank.playerInfos.Single(r => r.name!.Text == Nelka.UI.UIText.EscapeRichText(rig.Game.LobbyContext.LocalPlayer.NickName));
         Assert.Equal("+" + record.WinMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), row.winCoinText!.Text);
         rank.backBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null));
-        var gold = rig.Servers.World.Count(Uid, DevWorld.GoldId);
+        var gold = rig.Servers.World.Players.Count(Uid, DevWorld.GoldId);
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIMain>(UINames.Main)!.MoneyText!.Text == Tools.NumToString(gold, 10000)), "the lobby does not show the server's coins " + gold);
     }
 }

@@ -37,7 +37,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         TCPClient.Inst!.Connect("127.0.0.1", gate.Port);
         RunUntil(TCPClient.Inst.TcpConnected);
         // Gift codes and the binding reward are paid to the player that entered the lobby on the connection.
-        (await gate.NextSessionAsync(Timeout)).PlayerId = world.PlayerOf("settings-tester");
+        (await gate.NextSessionAsync(Timeout)).PlayerId = world.Players.PlayerOf("settings-tester");
     }
 
     public async Task DisposeAsync()

@@ -58,7 +58,7 @@ public sealed partial class LudoTable
     /// <summary>Test control: a spectator bot starts watching (everyone hears of it) and chats now and then; returns its uid.</summary>
     public long AddWatcherBot(string name)
     {
-        var uid = world.BotOf(name);
+        var uid = world.Players.BotOf(name);
         queue.Post(() =>
         {
             var info = WatcherInfo(uid, name);
@@ -90,12 +90,12 @@ public sealed partial class LudoTable
     {
         items = [];
         var row = QuickMsgRules.Expression(msg, ChatContent.Built)!;
-        var cost = QuickMsgRules.Cost(row, QuickMsgRules.Targets(msg, SeatsInUse).Count, world.Count(msg.Uid, row.ItemId));
+        var cost = QuickMsgRules.Cost(row, QuickMsgRules.Targets(msg, SeatsInUse).Count, world.Players.Count(msg.Uid, row.ItemId));
         var changes = new List<ItemChange>();
         if (cost.Copies > 0) changes.Add(new ItemChange(cost.ItemId, -cost.Copies));
         if (cost.Amount > 0) changes.Add(new ItemChange(cost.Currency, -cost.Amount));
         if (changes.Count == 0) return QuickMsgStatus.Ok;
-        var changed = world.Change(msg.Uid, "paid expression " + row.Id.ToString(CultureInfo.InvariantCulture) + " in " + RoomId, [.. changes]);
+        var changed = world.Players.Change(msg.Uid, "paid expression " + row.Id.ToString(CultureInfo.InvariantCulture) + " in " + RoomId, [.. changes]);
         if (changed == null) return cost.Currency == DevWorld.GoldId ? QuickMsgStatus.NoGold : QuickMsgStatus.NoDiamonds;
         items = changed;
         return QuickMsgStatus.Ok;
@@ -129,7 +129,7 @@ public sealed partial class LudoTable
     }
 
     private MiniPlayerInfo WatcherInfo(long uid, string name) =>
-        new() { Uid = uid, Nickname = name, Sex = world.Player(uid)?.Sex ?? 1, AvatarFrame = "800000" };
+        new() { Uid = uid, Nickname = name, Sex = world.Players.Player(uid)?.Sex ?? 1, AvatarFrame = "800000" };
 
     /// <summary>A spectator who left or whose connection closed is gone for everyone.</summary>
     private void Unwatch(long uid, GateSession session)

@@ -111,7 +111,7 @@ public sealed partial class LudoTable
     private void TakeBets()
     {
         var seats = Seats.Select(s => (s.Index, s.PlayerId)).ToList();
-        var taken = world.TakeLudoBets(RoomId, Row.Id, Row.BetItem, Row.Bet, seats);
+        var taken = world.Ludo.TakeBets(RoomId, Row.Id, Row.BetItem, Row.Bet, seats);
         bets = seats.Zip(taken).ToDictionary(p => p.First.Index, p => p.Second);
         foreach (var (seat, bet) in bets) TellPurse(seat, -bet);
     }
@@ -120,7 +120,7 @@ public sealed partial class LudoTable
     private void TellPurse(int seat, long change)
     {
         if (change == 0 || chairs[seat] is not { Seat.IsBot: false, Session: not null } chair) return;
-        var total = world.Count(chair.Seat.PlayerId, Row.BetItem);
+        var total = world.Players.Count(chair.Seat.PlayerId, Row.BetItem);
         chair.Send(new PushRewardInfo { Items = [new UserItem { ItemId = Row.BetItem, Num = total, changeNum = change }], PopStatus = LobbySettingReplies.NoPopup });
     }
 
@@ -229,7 +229,7 @@ public sealed partial class LudoTable
         if (!started) TakeBets();
         var ranks = game.Ranks();
         var results = Seats.Select(s => new LudoSettlement(s.Index, ranks[s.Index], PaidPrize(s.Index, ranks[s.Index]), game.CapturesBy(s.Index), game.LostBy(s.Index))).ToList();
-        var chests = world.SettleLudo(RoomId, results);
+        var chests = world.Ludo.Settle(RoomId, results);
         foreach (var result in results) TellPurse(result.Seat, result.Prize);
         Close(new PushBoutResult
         {
@@ -248,7 +248,7 @@ public sealed partial class LudoTable
 
     private void Refund()
     {
-        world.RefundLudo(RoomId, DevWorld.Draw);
+        world.Ludo.Refund(RoomId, LudoStore.Draw);
         foreach (var (seat, bet) in bets) TellPurse(seat, bet);
     }
 

@@ -34,7 +34,7 @@ public sealed class LudoTables : IDisposable
         this.world = world;
         this.accounts = accounts;
         this.rows = rows;
-        Refunded = world.RefundUnsettledLudo();
+        Refunded = world.Ludo.RefundUnsettled();
         gate.Routes.On<ReqEnterRoom>(EnterAsync);
         gate.Routes.On<ReqReStoreRoom>(RestoreAsync);
         At<ReqLeaveRoom>(gate, _ => new RpsLeaveRoom { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Leave(s, uid));
@@ -107,7 +107,7 @@ public sealed class LudoTables : IDisposable
     {
         var room = "vip-" + Interlocked.Increment(ref watchable).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.TickCount64.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = rows.Find(VipRowId) ?? throw new InvalidOperationException($"no VIP row {VipRowId}");
-        var seats = row.Seats.Select(i => new LudoSeat(i, world.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
+        var seats = row.Seats.Select(i => new LudoSeat(i, world.Players.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
         return Open(new LudoMatch(room, row.Id, seats), (options ?? new LudoTableOptions()) with { AllowWatch = true, PaceBots = true });
     }
 
@@ -118,7 +118,7 @@ public sealed class LudoTables : IDisposable
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);
 
     /// <summary>True while a table runs under the room id, or when one took bets under it before (the world keeps its results).</summary>
-    public bool IsRoomTaken(string roomId) => tables.ContainsKey(roomId) || world.LudoState(roomId) != null;
+    public bool IsRoomTaken(string roomId) => tables.ContainsKey(roomId) || world.Ludo.State(roomId) != null;
 
     /// <summary>The room id of the player's running table, or empty.</summary>
     public string RoomOf(long uid) => TableOf(uid)?.RoomId ?? "";
@@ -164,7 +164,7 @@ public sealed class LudoTables : IDisposable
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
             return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
         session.PlayerId = uid;
-        var name = world.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = world.Players.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
         table.Post(() => table.Enter(session, uid, name));
         return Task.CompletedTask;
     }
