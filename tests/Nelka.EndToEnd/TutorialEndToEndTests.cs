@@ -1,3 +1,4 @@
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.EndToEnd.Support;

@@ -1,5 +1,6 @@
 using CommonProto;
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
@@ -60,7 +61,7 @@ public sealed class ChestRepliesTests : LobbyGateTest
         Assert.Equal((ChestStore.BeginnerChestId, unlocked.finishTime, 0), (opening.chestId, opening.finishTime, opening.chestDatas.Count));
         Assert.Equal(ChestStore.BeginnerChestId, reward.chestId);
         Assert.Equal([(1, DevWorld.StartGold + 500), (2, DevWorld.StartDiamonds + 20)], reward.Items.Select(i => (i.ItemId, i.Num)));
-        Assert.Equal(LobbySettingReplies.NoPopup, bag.PopStatus);
+        Assert.Equal(PurseNotice.NoPopup, bag.PopStatus);
         Assert.Equal(ChestReplies.RefusedStatus, second.Status);
         Assert.Equal(DevWorld.StartGold + 500, Servers.World.Players.Count(uid, DevWorld.GoldId));
         Assert.Empty(Servers.World.Chests.Of(uid));
@@ -91,7 +92,7 @@ public sealed class ChestRepliesTests : LobbyGateTest
     public void A_fixed_tutorial_reply_is_sent_as_given_and_grants_nothing(int status, int chestId)
     {
         using var client = EnterLobby("fixed" + status + chestId, out var uid, out _);
-        Servers.Chests.GuideReply = new RpsGiveChestByGuide { Status = status, ChestId = chestId };
+        Servers.Service<ChestReplies>().FixGuideReply(new RpsGiveChestByGuide { Status = status, ChestId = chestId });
 
         var reply = client.Ask<RpsGiveChestByGuide>(new ReqGiveChestByGuide(), Patience);
 

@@ -20,7 +20,7 @@ public sealed class LudoGate : IAsyncDisposable
 
     public LocalServers Servers { get; private set; }
 
-    public LudoTables Tables => Servers.Ludo;
+    public LudoTables Tables => Servers.Service<LudoTables>();
 
     /// <summary>Stops the server where it stands and starts it again on the same world.</summary>
     public async Task RestartAsync()

@@ -72,7 +72,7 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
         await Task.WhenAll(running);
         clock.Stop();
         var world = servers.World;
-        var cut = servers.Ludo.Refunded.ToHashSet();
+        var cut = servers.Service<LudoTables>().Refunded.ToHashSet();
         foreach (var room in opened.Keys)
         {
             var state = world.Ludo.State(room);
@@ -81,7 +81,7 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
         }
         foreach (var row in world.Ludo.Ledger())
             if (row.Room == null || !opened.ContainsKey(row.Room)) problems.Enqueue($"ledger row of {row.Uid} belongs to no table ({row.Room})");
-        foreach (var fault in servers.Ludo.Faults) problems.Enqueue(fault);
+        foreach (var fault in servers.Service<LudoTables>().Faults) problems.Enqueue(fault);
         var (goldAfter, diamondsAfter) = Totals();
         var report = new LudoSoakReport(games, ended, cut.Count, rolls, clock.Elapsed, gold, goldAfter, diamonds, diamondsAfter, [.. problems]);
         await servers.DisposeAsync();
@@ -142,8 +142,8 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
                 player = (human.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience).Player!.Uid, ticket);
                 seats[0] = seats[0] with { PlayerId = player.Uid, IsBot = false };
             }
-            if (seats.Any(s => servers.Ludo.TableOf(s.PlayerId) != null)) problems.Enqueue($"game {number}: a player would sit at two tables");
-            table = servers.Ludo.Open(new LudoMatch("soak-" + number, row.Id, seats), OptionsOf(number));
+            if (seats.Any(s => servers.Service<LudoTables>().TableOf(s.PlayerId) != null)) problems.Enqueue($"game {number}: a player would sit at two tables");
+            table = servers.Service<LudoTables>().Open(new LudoMatch("soak-" + number, row.Id, seats), OptionsOf(number));
             opened[table.RoomId] = table;
             port = servers.Gate.Port;
             serverStopped = stopped.Task;

@@ -3,6 +3,7 @@ using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 
 namespace Nelka.DevServer.Tests.Match;
@@ -18,8 +19,8 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
-        servers.Match.Matcher.Seed = 33;
-        servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        servers.Service<MatchService>().Matcher.Seed = 33;
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
         return Task.CompletedTask;
     }
 
@@ -76,18 +77,18 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(0, maker.Ask<RpsKickOutRoomPlayer>(new ReqKickOutRoomPlayer { Uid = guestUid }, Patience).Status);
         Assert.Equal((guestUid, 1), maker.Next<PushKickOutRoomPlayer>(Patience) is var k1 ? (k1.Uid, k1.Idx) : default);
         Assert.Equal((guestUid, 1), guest.Next<PushKickOutRoomPlayer>(Patience) is var k2 ? (k2.Uid, k2.Idx) : default);
-        Assert.Null(servers.CustomRooms.Rooms.RoomOf(guestUid));
+        Assert.Null(servers.Service<CustomRoomService>().Rooms.RoomOf(guestUid));
 
         Assert.Equal(MatchStatus.SeatsOpen, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
         Assert.Equal(0, EnterCode(guest, made.InviteCode).Status);
-        for (var i = 0; i < 2; i++) Assert.Equal(0, (await servers.CustomRooms.SeatBotAsync(made.RoomId)).Status);
+        for (var i = 0; i < 2; i++) Assert.Equal(0, (await servers.Service<CustomRoomService>().SeatBotAsync(made.RoomId)).Status);
         Assert.Equal(MatchStatus.NotRoomMaker, guest.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
         Assert.Equal(0, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
 
         Assert.Equal(made.RoomId, maker.Next<PushCustomizeGameStart>(Patience).RoomId);
         Assert.Equal(made.RoomId, guest.Next<PushCustomizeGameStart>(Patience).RoomId);
-        Assert.Empty(servers.CustomRooms.Rooms.Open());
-        var table = Assert.Single(servers.Ludo.Running);
+        Assert.Empty(servers.Service<CustomRoomService>().Rooms.Open());
+        var table = Assert.Single(servers.Service<LudoTables>().Running);
         Assert.Equal(made.RoomId, table.RoomId);
         Assert.Equal((0, 0), maker.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = made.RoomId }, Patience) is var e1 ? (e1.Status, e1.Idx) : default);
         Assert.Equal((0, 1), guest.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = made.RoomId }, Patience) is var e2 ? (e2.Status, e2.Idx) : default);
@@ -111,7 +112,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(0, maker.Ask<RpsLeaveCustomizeRoom>(new ReqLeaveCustomizeRoom(), Patience).Status);
         Assert.Equal(makerUid, maker.Next<PushLeaveCustomizeRoom>(Patience).Uid);
         Assert.Equal(thirdUid, third.Next<PushLeaveCustomizeRoom>(Patience).Uid);
-        Assert.Empty(servers.CustomRooms.Rooms.Open());
+        Assert.Empty(servers.Service<CustomRoomService>().Rooms.Open());
         Assert.Equal(MatchStatus.UnknownRoom, EnterCode(guest, made.InviteCode).Status);
     }
 
@@ -132,7 +133,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         servers.World.Players.GrantVip(makerUid);
         var vip = reason.StartsWith("VIP", StringComparison.Ordinal);
         var made = vip ? Create(maker, 1011, 1) : Create(maker, 1021);
-        if (reason == "full room") await servers.CustomRooms.SeatBotAsync(made.RoomId);
+        if (reason == "full room") await servers.Service<CustomRoomService>().SeatBotAsync(made.RoomId);
         var code = reason switch
         {
             "unknown code" => made.InviteCode == "123456" ? "654321" : "123456",
@@ -141,7 +142,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         };
 
         Assert.Equal(status, EnterCode(guest, code).Status);
-        Assert.Null(servers.CustomRooms.Rooms.RoomOf(guestUid));
+        Assert.Null(servers.Service<CustomRoomService>().Rooms.RoomOf(guestUid));
         Assert.NotNull(servers.World.Players.Player(makerUid));
     }
 
@@ -176,7 +177,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
 
         Assert.Equal((made.RoomId, 1022, "Inviter", makerUid, 0), (invite.RoomId, invite.TemplateModelId, invite.Name, invite.FromUid, invite.InviteType));
         friend.Ask<RpsRefuseInvite>(new ReqRefuseInvite { ToUid = makerUid, RoomId = invite.RoomId, InviteType = invite.InviteType }, Patience);
-        Assert.Equal(made.RoomId, Assert.Single(servers.CustomRooms.Refusals).RoomId);
+        Assert.Equal(made.RoomId, Assert.Single(servers.Service<CustomRoomService>().Refusals).RoomId);
     }
 
     [Fact]
@@ -198,19 +199,19 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(push.RoomId, mate.Next<PushMatchGame>(Patience).RoomId);
         var seats = push.Players.ToDictionary(p => p.PlayerId, p => p.Idx);
         Assert.Equal(2, Math.Abs(seats[leaderUid] - seats[mateUid]));
-        Assert.Empty(servers.Teams.All());
+        Assert.Empty(servers.Service<TeamService>().All());
 
         var (a, _) = EnterLobby("A");
         var (b, bUid) = EnterLobby("B");
-        servers.Match.Matcher.FillWait = TimeSpan.FromMinutes(5);
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.FromMinutes(5);
         var second = a.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1031, GameLevel = 5 }, Patience);
         b.Ask<RpsJoinTeam>(new ReqJoinTeam { RoomId = second.RoomId }, Patience);
-        Eventually(() => servers.Match.Matcher.Queued().Count == 2);
+        Eventually(() => servers.Service<MatchService>().Matcher.Queued().Count == 2);
 
         b.Ask<RpsCancelMatchGame>(new ReqCancelMatchGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1031, GameLevel = 5 }, Patience);
         a.Next<RpsCancelMatchGame>(Patience);
-        Assert.Empty(servers.Match.Matcher.Queued());
-        Assert.Null(servers.Teams.TeamOf(bUid));
+        Assert.Empty(servers.Service<MatchService>().Matcher.Queued());
+        Assert.Null(servers.Service<TeamService>().TeamOf(bUid));
         Assert.Equal(MatchStatus.TeamClosed, b.Ask<RpsJoinTeam>(new ReqJoinTeam { RoomId = second.RoomId }, Patience).Status);
     }
 

@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.DevServer.Match;
+using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Tests.Match;
 
@@ -7,7 +8,7 @@ namespace Nelka.DevServer.Tests.Match;
 public sealed class MatchMakerTests
 {
     private static readonly string Configs = MatchTemplates.ShippedConfigs;
-    private static readonly MatchTemplates Templates = MatchTemplates.Load(Configs);
+    private static readonly MatchTemplates Templates = MatchTemplates.LoadLudo(Configs);
     private readonly RecordedTables tables = new();
 
     private MatchMaker Maker(int seed = 7, TimeSpan? fillWait = null, RecordedTables? on = null) =>
@@ -16,7 +17,7 @@ public sealed class MatchMakerTests
     private static QueuedPlayer Human(long uid, int templateId, bool withItem = false)
     {
         var template = Templates.Get(templateId)!;
-        return new QueuedPlayer(new QueueKey(templateId, template.GameLevel, withItem), template, new MatchPlayerInfo { PlayerId = uid, Nickname = "p" + uid }, null);
+        return new QueuedPlayer(template, withItem, new MatchPlayerInfo { PlayerId = uid, Nickname = "p" + uid }, null);
     }
 
     private static (string Room, string Seats) Shape(FormedMatch match) =>
@@ -80,7 +81,7 @@ public sealed class MatchMakerTests
         {
             Assert.True(BotRoster.IsBot(b.PlayerId));
             Assert.Contains(b.Player.Avatar, avatars);
-            Assert.Equal((BotRoster.Frame, BotRoster.PresetAvatar), (b.Player.AvatarFrame, b.Player.AvatarType));
+            Assert.Equal((WorldPlayer.DefaultFrame, WorldPlayer.PresetAvatar), (b.Player.AvatarFrame, b.Player.AvatarType));
             Assert.InRange(b.Player.Level, 1, 30);
             Assert.NotEmpty(b.Player.Nickname);
         });

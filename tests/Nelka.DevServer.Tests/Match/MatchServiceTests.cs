@@ -3,6 +3,7 @@ using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
@@ -20,8 +21,8 @@ public sealed class MatchServiceTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
-        servers.Match.Matcher.Seed = 26;
-        servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        servers.Service<MatchService>().Matcher.Seed = 26;
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
         return Task.CompletedTask;
     }
 
@@ -32,7 +33,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         folder.Dispose();
     }
 
-    private MatchMaker Matcher => servers.Match.Matcher;
+    private MatchMaker Matcher => servers.Service<MatchService>().Matcher;
 
     private (GateClient Client, long Uid) EnterLobby(string user)
     {
@@ -47,7 +48,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
     /// <summary>Ends the player's table with everyone ranked by progress, and waits for its settlement.</summary>
     private async Task EndTableOfAsync(long uid)
     {
-        var table = servers.Ludo.TableOf(uid)!;
+        var table = servers.Service<LudoTables>().TableOf(uid)!;
         table.End();
         await table.Ended.WaitAsync(Patience);
     }
@@ -71,13 +72,13 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var reply = client.Ask<RpsMatchGame>(Request(1002), Patience);
         var push = client.Next<PushMatchGame>(Patience);
 
-        Assert.Equal((0, uid, "Noor", BotRoster.Frame), (reply.Status, reply.Player!.PlayerId, reply.Player.Nickname, reply.Player.AvatarFrame));
+        Assert.Equal((0, uid, "Noor", WorldPlayer.DefaultFrame), (reply.Status, reply.Player!.PlayerId, reply.Player.Nickname, reply.Player.AvatarFrame));
         Assert.Equal((0, CommonEnum.GameType.Ludo, 1002), (push.Status, push.GameType, push.TemplateModelId));
         Assert.Equal([0, 1, 2, 3], push.Players.Select(p => p.Idx));
         var me = Assert.Single(push.Players, p => p.PlayerId == uid);
         Assert.All(push.Players.Where(p => p != me), p => Assert.True(BotRoster.IsBot(p.PlayerId)));
-        var table = Assert.Single(servers.Ludo.Running);
-        Assert.Equal((push.RoomId, table), (table.RoomId, servers.Ludo.TableOf(uid)));
+        var table = Assert.Single(servers.Service<LudoTables>().Running);
+        Assert.Equal((push.RoomId, table), (table.RoomId, servers.Service<LudoTables>().TableOf(uid)));
         Assert.All(table.Match.Seats.Where(s => s.IsBot), s => Assert.Equal(DevWorld.StartGold, servers.World.Players.Count(s.PlayerId, DevWorld.GoldId)));
 
         var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { Ticket = "login-ticket", RoomId = push.RoomId }, Patience);
@@ -93,8 +94,8 @@ public sealed class MatchServiceTests : IAsyncLifetime
         {
             using var fresh = new TempFolder();
             await using var other = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = fresh.Path });
-            other.Match.Matcher.Seed = 99;
-            other.Match.Matcher.FillWait = TimeSpan.Zero;
+            other.Service<MatchService>().Matcher.Seed = 99;
+            other.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
             using var client = new GateClient(other.Gate.Port);
             client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = other.SignOn.Accounts.IssueTicket("Seeded") }, Patience);
             client.Ask<RpsMatchGame>(Request(1002), Patience);
@@ -212,7 +213,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var (client, _) = EnterLobby("Controlled");
         using var c = client;
 
-        servers.Match.RefuseNext(MatchStatus.NotEnoughDiamonds);
+        servers.Service<MatchService>().RefuseNext(MatchStatus.NotEnoughDiamonds);
         Assert.Equal(MatchStatus.NotEnoughDiamonds, client.Ask<RpsMatchGame>(Request(1002), Patience).Status);
 
         Matcher.FailNext(1);
@@ -220,7 +221,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var failed = client.Next<PushMatchGame>(Patience);
 
         Assert.Equal((1, "", 0), (failed.Status, failed.RoomId, failed.Players.Count));
-        Assert.Empty(servers.Ludo.Running);
+        Assert.Empty(servers.Service<LudoTables>().Running);
         Assert.Empty(Matcher.Queued());
     }
 
@@ -232,14 +233,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
         using var _ = client;
         client.Ask<RpsMatchGame>(Request(1002), Patience);
         client.Ask<RpsMatchGame>(Request(1031, level: 5, withItem: true), Patience);
-        Assert.Equal([new QueueKey(1031, 5, true)], Matcher.Queued().Select(q => q.Key));
+        Assert.Equal([new QueueKey(CommonEnum.GameType.Ludo, 1031, true)], Matcher.Queued().Select(q => q.Key));
 
         var cancel = client.Ask<RpsCancelMatchGame>(new ReqCancelMatchGame { GameType = CommonEnum.GameType.Ludo, GameLevel = 3, TemplateModelId = 1001 }, Patience);
 
         Assert.Equal(0, cancel.Status);
         Assert.Empty(Matcher.Queued());
-        Assert.Empty(servers.Ludo.Running);
-        Assert.False(servers.Tables.IsSeated(uid));
+        Assert.Empty(servers.Service<LudoTables>().Running);
+        Assert.False(servers.Service<LudoMatchTables>().IsSeated(uid));
     }
 
     [Fact]
@@ -310,14 +311,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
     [InlineData(1031, 5, true)]
     public async Task A_human_matched_with_bots_plays_the_real_table_to_settled_gold_and_can_match_again(int rowId, int level, bool hosted)
     {
-        servers.Tables.Options = new LudoTableOptions { PaceBots = false, Seed = 27 };
+        servers.Service<LudoMatchTables>().Options = new LudoTableOptions { PaceBots = false, Seed = 27 };
         var ticket = servers.SignOn.Accounts.IssueTicket("Player");
         using var client = new GateClient(servers.Gate.Port);
         var uid = client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience).Player!.Uid;
         var goldBefore = servers.World.Players.TotalOf(DevWorld.GoldId);
 
         var (push, entry) = MatchAndEnter(client, rowId, level, ticket);
-        var table = servers.Ludo.TableOf(uid)!;
+        var table = servers.Service<LudoTables>().TableOf(uid)!;
         var bots = push.Players.Where(p => p.PlayerId != uid).ToList();
         Assert.Equal((0, push.RoomId, table.RoomId), (entry.Status, entry.RoomId, push.RoomId));
         Assert.Equal(table.Row.Num - 1, bots.Count);

@@ -1,4 +1,6 @@
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow;
 using Nelka.Ludo;
@@ -26,9 +28,9 @@ public sealed class ItemsEndToEndTests : IDisposable
     public ItemsEndToEndTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        rig.Servers.Match.Matcher.Seed = Seed;
-        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        rig.Servers.Tables.Options = new LudoTableOptions
+        rig.Servers.Service<MatchService>().Matcher.Seed = Seed;
+        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Service<LudoMatchTables>().Options = new LudoTableOptions
         {
             Seed = Seed,
             DelayTime = 0,
@@ -121,7 +123,7 @@ public sealed class ItemsEndToEndTests : IDisposable
     {
         World.LudoItems.Set(Uid, 0, 0, 1, 1);
         EnterTable();
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
         Assert.True(rig.RunUntil(() =>
         {

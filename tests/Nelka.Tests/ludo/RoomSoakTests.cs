@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Tests.Kernel;
-using Xunit.Abstractions;
 using XFramework;
+using Xunit.Abstractions;
 
 namespace Nelka.Tests.Ludo;
 
@@ -21,7 +22,7 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
         using var flow = new TableFlow(engine, "soak");
         // A table takes about 200 turns: bots that wait less and longer client frames (the board's walks
         // and the 1.6 s roll take fewer of them) play one in seconds instead of half a minute.
-        flow.Rig.Servers.Tables.Options = TableFlow.Quick with { BotRollDelay = TimeSpan.FromMilliseconds(15), BotMoveDelay = TimeSpan.FromMilliseconds(15), BotDelayPerSquare = TimeSpan.FromMilliseconds(5) };
+        flow.Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { BotRollDelay = TimeSpan.FromMilliseconds(15), BotMoveDelay = TimeSpan.FromMilliseconds(15), BotDelayPerSquare = TimeSpan.FromMilliseconds(5) };
         flow.Rig.FrameDelta = 0.05f;
         var lobby = Subscriber.Inst.SubscriptionCount;
         var measureFrom = Math.Max(1, tables / 10);

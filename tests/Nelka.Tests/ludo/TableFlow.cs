@@ -1,5 +1,7 @@
 using GameProto;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow;
 using Nelka.Ludo;
@@ -28,9 +30,9 @@ public sealed class TableFlow : IDisposable
     {
         this.user = user;
         Rig = new FlowRig(engine);
-        Rig.Servers.Match.Matcher.Seed = Seed;
-        Rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        Rig.Servers.Tables.Options = Quick;
+        Rig.Servers.Service<MatchService>().Matcher.Seed = Seed;
+        Rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        Rig.Servers.Service<LudoMatchTables>().Options = Quick;
         Seat = new LocalSeat(() => Room);
         Assert.True(Rig.ReachSignIn());
         Rig.SignIn(user);
@@ -86,7 +88,7 @@ public sealed class TableFlow : IDisposable
         Assert.True(Rig.RunUntil(() => Rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         Rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
         Assert.True(Rig.RunUntil(() => Room is { WaitLoad: false, UI: not null, Manager: not null }), "the table was not shown");
-        return Rig.Servers.Ludo.TableOf(Uid)!;
+        return Rig.Servers.Service<LudoTables>().TableOf(Uid)!;
     }
 
     /// <summary>Plays the local seat until the table's result is shown.</summary>

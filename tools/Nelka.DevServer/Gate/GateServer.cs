@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
 using CommonProto;
+using Nelka.DevServer.Hosting;
 
 namespace Nelka.DevServer.Gate;
 
@@ -19,12 +20,10 @@ public sealed partial class GateServer : IAsyncDisposable
     // What tests read back, kept to the latest ones so a long-running server does not grow with its traffic.
     private const int KeptSessions = 1_000;
     private const int KeptFrames = 10_000;
-    private const int KeptTickets = 1_000;
 
     private readonly Channel<GateSession> accepted = Latest<GateSession>(KeptSessions);
     private readonly Channel<GateFrame> received = Latest<GateFrame>(KeptFrames);
     private readonly CancellationTokenSource stopping = new();
-    private readonly ConcurrentQueue<string> heartTickets = new();
     private int sessionCount;
     private volatile bool stalled;
     private volatile bool answerHeartbeats = true;
@@ -57,7 +56,7 @@ public sealed partial class GateServer : IAsyncDisposable
     }
 
     /// <summary>The tickets the latest heartbeats carried, in order.</summary>
-    public IReadOnlyCollection<string> HeartTickets => heartTickets;
+    public Recorder<string> HeartTickets { get; } = new();
 
     public GateRoutes Routes { get; } = new();
 
@@ -101,8 +100,7 @@ public sealed partial class GateServer : IAsyncDisposable
 
     private Task HeartAsync(GateSession session, ReqHeart heart)
     {
-        heartTickets.Enqueue(heart.Ticket);
-        while (heartTickets.Count > KeptTickets) heartTickets.TryDequeue(out _);
+        HeartTickets.Add(heart.Ticket);
         return answerHeartbeats ? session.SendAsync(new RpsHeart { Time = Clock() }) : Task.CompletedTask;
     }
 

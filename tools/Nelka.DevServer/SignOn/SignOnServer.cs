@@ -1,7 +1,7 @@
+using System.Text.Json;
 using Nelka.DevServer.Hosting;
 using Nelka.DevServer.Http;
 using Nelka.DevServer.World;
-using System.Text.Json;
 using Nelka.Protocol;
 using SSOProto;
 
@@ -28,8 +28,7 @@ public sealed class SignOnServer : IDisposable
 
     private readonly LoopbackHttpHost host;
     private readonly string reportsPath;
-    private readonly List<BugReport> reports = [];
-    private readonly List<ReqLogin> logins = [];
+    private readonly Lock reportFile = new();
 
     /// <summary>Serves on 127.0.0.1 at <paramref name="port"/> (0 picks a free one), its accounts in the world, reports in the world's folder.</summary>
     public SignOnServer(DevWorld world, int port = 0)
@@ -64,22 +63,11 @@ public sealed class SignOnServer : IDisposable
     /// <summary>Every request is answered with HTTP 500.</summary>
     public bool FailWithServerError { get; set; }
 
-    public IReadOnlyList<BugReport> Reports
-    {
-        get
-        {
-            lock (reports) return [.. reports];
-        }
-    }
+    /// <summary>The latest reports received, in order (the file keeps them all).</summary>
+    public Recorder<BugReport> Reports { get; } = new();
 
     /// <summary>The login requests received, in order.</summary>
-    public IReadOnlyList<ReqLogin> Logins
-    {
-        get
-        {
-            lock (logins) return [.. logins];
-        }
-    }
+    public Recorder<ReqLogin> Logins { get; } = new();
 
     public void Dispose() => host.Dispose();
 
@@ -105,7 +93,7 @@ public sealed class SignOnServer : IDisposable
 
     private RpsLogin Login(ReqLogin request)
     {
-        lock (logins) logins.Add(request);
+        Logins.Add(request);
         if (LoginStatus != 0) return new RpsLogin { Status = LoginStatus };
         if (UnderMaintenance) return new RpsLogin { serverStatus = ServersClosed };
         return new RpsLogin
@@ -120,11 +108,8 @@ public sealed class SignOnServer : IDisposable
     private RpsReportBug Report(ReqReportBug request)
     {
         var report = new BugReport(request.ZrId, request.DeviceId, request.Info);
-        lock (reports)
-        {
-            reports.Add(report);
-            File.AppendAllText(reportsPath, JsonSerializer.Serialize(report) + "\n");
-        }
+        Reports.Add(report);
+        lock (reportFile) File.AppendAllText(reportsPath, JsonSerializer.Serialize(report) + "\n");
         return new RpsReportBug();
     }
 

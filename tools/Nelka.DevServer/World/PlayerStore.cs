@@ -22,6 +22,9 @@ public sealed record WorldPlayer(long Uid, string UserId, string Nickname, int L
     public int Vip { get; init; }
 
     public bool IsBot { get; init; }
+
+    /// <summary>A player the world holds no record of (a seat a test opened for an id it never made), shown at level 1 under <paramref name="name"/>.</summary>
+    public static WorldPlayer Missing(long uid, string name) => new(uid, "", name, 1, 1, 0);
 }
 
 /// <summary>What crediting experience did to a player: his total and his level before and after.</summary>
@@ -126,15 +129,15 @@ public sealed partial class PlayerStore
 
     /// <summary>
     /// Adds experience won at a table, with a row naming the room, in one transaction. The level follows the
-    /// experience (<paramref name="levelOf"/>) but never drops below the level the player has.
+    /// experience (<paramref name="levelOf"/>) but never drops below the level the player has. Null for an unknown player.
     /// </summary>
-    public ExperienceCredit CreditExperience(long uid, string room, int gained, Func<long, int> levelOf) => db.Write(() =>
+    public ExperienceCredit? CreditExperience(long uid, string room, int gained, Func<long, int> levelOf) => db.Write<ExperienceCredit?>(() =>
     {
         long had;
         int before;
         using (var row = db.Query("SELECT exp, level FROM players WHERE uid = $uid", ("$uid", uid)))
         {
-            if (!row.Read()) throw new InvalidOperationException("no player " + uid);
+            if (!row.Read()) return null;
             had = row.GetInt64(0);
             before = row.GetInt32(1);
         }

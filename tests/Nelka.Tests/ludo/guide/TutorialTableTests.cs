@@ -1,4 +1,5 @@
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.World;
 using Nelka.Flow;
 using Nelka.Ludo.Guide;
@@ -72,7 +73,7 @@ public sealed class TutorialTableTests(KernelEngine engine)
     public void A_reply_without_a_chest_finishes_both_guides_and_still_leads_back_to_the_lobby(string because, int status, int chestId, int shownChest)
     {
         using var rig = new TutorialRig(engine, "nochest" + status + chestId);
-        rig.Flow.Servers.Chests.GuideReply = new RpsGiveChestByGuide { Status = status, ChestId = chestId };
+        rig.Flow.Servers.Service<ChestReplies>().FixGuideReply(new RpsGiveChestByGuide { Status = status, ChestId = chestId });
         rig.PlayTo(GuideState.rollDice6);
 
         rig.Anchor!.skipbtn!.Press();

@@ -1,7 +1,9 @@
 using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 using Nelka.Economy;
@@ -31,8 +33,8 @@ public sealed class ChatEndToEndTests : IDisposable
     public ChatEndToEndTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        rig.Servers.Tables.Options = new LudoTableOptions { Seed = 7, Deadline = TimeSpan.FromMinutes(5), BotRollDelay = TimeSpan.FromSeconds(30), BotChatChance = 0, ChatPerSecond = 20 };
+        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Service<LudoMatchTables>().Options = new LudoTableOptions { Seed = 7, Deadline = TimeSpan.FromMinutes(5), BotRollDelay = TimeSpan.FromSeconds(30), BotChatChance = 0, ChatPerSecond = 20 };
         Assert.True(rig.ReachSignIn());
         rig.SignIn("maha");
         Assert.True(rig.ReachLobby());
@@ -59,7 +61,7 @@ public sealed class ChatEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
         Assert.True(rig.RunUntil(TableShown), "the table was not shown");
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         var local = Room!.Context.LocalIndex;
         var other = local == 0 ? 2 : 0;
         var gold = rig.Servers.World.Players.Count(Uid, DevWorld.GoldId);
@@ -86,7 +88,7 @@ public sealed class ChatEndToEndTests : IDisposable
     [Fact]
     public void A_spectator_watches_a_VIP_table_by_room_id_sees_another_spectator_chat_and_leave()
     {
-        var table = rig.Servers.Ludo.OpenWatchable(new LudoTableOptions { Seed = 4, BotChatChance = 0, BotRollDelay = TimeSpan.FromSeconds(30) });
+        var table = rig.Servers.Service<LudoTables>().OpenWatchable(new LudoTableOptions { Seed = 4, BotChatChance = 0, BotRollDelay = TimeSpan.FromSeconds(30) });
         rig.Game.RoomChecker!.EnterRoomWatch(table.RoomId);
         Assert.True(rig.RunUntil(TableShown), "the watched table was not shown");
         Assert.True(Room!.Context.IsWatchingMod);

@@ -1,5 +1,6 @@
 using Kiln;
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
@@ -7,9 +8,9 @@ using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
+using Nelka.UI;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
-using Nelka.UI;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using UINames = Nelka.UI.UINames;
@@ -26,7 +27,8 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
 
     public UISettingTests(KernelEngine engine) : base(engine)
     {
-        _ = new LobbySettingReplies(gate, world);
+        _ = new LanguageReplies(gate);
+        _ = new GiftCodeReplies(gate, world);
         foreach (var key in new[] { "AllowBgm", "AllowSound", UISetting.IsSeeBindCountRewardFirstKey, UISetting.LanguageIdKey })
             Host.Engine.Preferences.DeleteKey(key);
         AudioSetting.Reload();

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using CommonProto;
 using GameProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 
@@ -45,7 +47,7 @@ public sealed partial class LudoTable
         if (status == QuickMsgStatus.Ok && msg.Type == QuickMsgRules.PaidThrow) status = Charge(msg, out items);
         Send(session, new RpsQuickMsg { Status = status, Items = items });
         if (status != QuickMsgStatus.Ok) return;
-        if (items.Count > 0) Send(session, new PushRewardInfo { Items = items, PopStatus = Lobby.LobbySettingReplies.NoPopup });
+        if (items.Count > 0) Send(session, PurseNotice.Of(items));
         Relay(from, uid, msg.Type, msg.MsgId, msg.Target, robot: false);
     }
 
@@ -128,8 +130,7 @@ public sealed partial class LudoTable
         }
     }
 
-    private MiniPlayerInfo WatcherInfo(long uid, string name) =>
-        new() { Uid = uid, Nickname = name, Sex = world.Players.Player(uid)?.Sex ?? 1, AvatarFrame = "800000" };
+    private MiniPlayerInfo WatcherInfo(long uid, string name) => PlayerCards.Mini(world.Players.Player(uid) ?? WorldPlayer.Missing(uid, name));
 
     /// <summary>A spectator who left or whose connection closed is gone for everyone.</summary>
     private void Unwatch(long uid, GateSession session)

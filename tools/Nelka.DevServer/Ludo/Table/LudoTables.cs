@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 using CommonProto;
 using GameProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Hosting;
 using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
 using Nelka.Protocol;
@@ -19,15 +21,12 @@ public sealed record RoomEntry(long PlayerId, string Ticket, string RoomId);
 /// </summary>
 public sealed class LudoTables : IDisposable
 {
-    private const int KeptEntries = 1_000;
-
     private readonly DevWorld world;
     private readonly SignOnAccounts accounts;
     private readonly LudoRows rows;
     private readonly ConcurrentDictionary<string, LudoTable> tables = new();
     private readonly ConcurrentDictionary<long, LudoTable> players = new();
     private readonly ConcurrentDictionary<long, LudoTable> watching = new();
-    private readonly ConcurrentQueue<string> faults = new();
 
     public LudoTables(GateServer gate, SignOnAccounts accounts, DevWorld world, LudoRows rows)
     {
@@ -59,11 +58,14 @@ public sealed class LudoTables : IDisposable
 
     public IReadOnlyCollection<LudoTable> Running => tables.Values.ToList();
 
-    /// <summary>The latest thousand room entries received, in order.</summary>
-    public ConcurrentQueue<RoomEntry> Entries { get; } = new();
+    /// <summary>The latest room entries received, in order.</summary>
+    public Recorder<RoomEntry> Entries { get; } = new();
 
     /// <summary>Faults of the tables (a turn cap reached, an exception), in order; each is also written to standard error.</summary>
-    public IReadOnlyCollection<string> Faults => faults;
+    public Recorder<string> Faults { get; } = new();
+
+    /// <summary>Raised on the table's queue when a table is settled.</summary>
+    public event Action<TableEnd>? TableEnded;
 
     /// <summary>
     /// Opens a table for a formed match and starts it: bots play at once, humans are awaited until
@@ -107,7 +109,7 @@ public sealed class LudoTables : IDisposable
     {
         var room = "vip-" + Interlocked.Increment(ref watchable).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.TickCount64.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = rows.Find(VipRowId) ?? throw new InvalidOperationException($"no VIP row {VipRowId}");
-        var seats = row.Seats.Select(i => new LudoSeat(i, world.Players.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
+        var seats = row.Seats.Select(i => new LudoSeat(i, world.Players.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), BotNames[i]), true, BotNames[i], row.TeamOf(i))).ToList();
         return Open(new LudoMatch(room, row.Id, seats), (options ?? new LudoTableOptions()) with { AllowWatch = true, PaceBots = true });
     }
 
@@ -134,6 +136,7 @@ public sealed class LudoTables : IDisposable
 
     private void Close(LudoTable table)
     {
+        if (table.Settlement is { } end) TableEnded?.Invoke(end);
         tables.TryRemove(new KeyValuePair<string, LudoTable>(table.RoomId, table));
         foreach (var map in new[] { players, watching })
             foreach (var (uid, at) in map)
@@ -150,15 +153,14 @@ public sealed class LudoTables : IDisposable
 
     private void Fault(string problem)
     {
-        faults.Enqueue(problem);
+        Faults.Add(problem);
         Console.Error.WriteLine(problem);
     }
 
     private Task EnterAsync(GateSession session, ReqEnterRoom request)
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
-        Entries.Enqueue(new RoomEntry(uid, request.Ticket, request.RoomId));
-        while (Entries.Count > KeptEntries) Entries.TryDequeue(out _);
+        Entries.Add(new RoomEntry(uid, request.Ticket, request.RoomId));
         var table = tables.GetValueOrDefault(request.RoomId);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.UI;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy.Chest;
@@ -95,7 +96,7 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         using var rig = ToChestButton(engine, "leaver");
         OpenPage(rig, GuideState.clickChest);
         var unlock = new TaskCompletionSource();
-        rig.Flow.Servers.Chests.HoldUnlock = unlock.Task;
+        rig.Flow.Servers.Service<ChestReplies>().HoldUnlocks(unlock.Task);
         PressSlot(rig, GuideState.chestShow);
         if (!unlockedAfterLeaving) Unlock(rig, unlock);
         rig.Flow.Game.UI.Close(UINames.Chest2);

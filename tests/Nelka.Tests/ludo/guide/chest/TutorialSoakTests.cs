@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kiln.UI;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy.Chest;
