@@ -25,8 +25,6 @@ public sealed partial class GateServer : IAsyncDisposable
     private readonly Channel<GateFrame> received = Latest<GateFrame>(KeptFrames);
     private readonly CancellationTokenSource stopping = new();
     private int sessionCount;
-    private volatile bool stalled;
-    private volatile bool answerHeartbeats = true;
 
     /// <summary>Listens on 127.0.0.1 at <paramref name="port"/>; 0 picks a free port.</summary>
     public GateServer(int port = 0)
@@ -40,20 +38,6 @@ public sealed partial class GateServer : IAsyncDisposable
 
     /// <summary>The server clock in milliseconds since 1970 that heartbeat replies carry.</summary>
     public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-
-    /// <summary>While stalled the gate keeps its connections open but answers nothing.</summary>
-    public bool Stalled
-    {
-        get => stalled;
-        set => stalled = value;
-    }
-
-    /// <summary>While false, heartbeats are read (and their tickets kept) but not answered; everything else is.</summary>
-    public bool AnswerHeartbeats
-    {
-        get => answerHeartbeats;
-        set => answerHeartbeats = value;
-    }
 
     /// <summary>The tickets the latest heartbeats carried, in order.</summary>
     public Recorder<string> HeartTickets { get; } = new();
@@ -101,7 +85,7 @@ public sealed partial class GateServer : IAsyncDisposable
     private Task HeartAsync(GateSession session, ReqHeart heart)
     {
         HeartTickets.Add(heart.Ticket);
-        return answerHeartbeats ? session.SendAsync(new RpsHeart { Time = Clock() }) : Task.CompletedTask;
+        return session.SendAsync(new RpsHeart { Time = Clock() });
     }
 
     /// <summary>Binds the gate's port (a free one the first time when it is 0) and accepts connections on it.</summary>

@@ -17,14 +17,13 @@ public sealed record BugReport(string ZrId, string DeviceId, string Info);
 /// <see cref="RpsReportBug"/>. Bodies are bare Protocol Buffers. The switches let tests play a login
 /// error, maintenance, a slow service and a failing one.
 /// </summary>
-public sealed class SignOnServer : IDisposable
+public sealed partial class SignOnServer : IDisposable
 {
     public const string LoginPath = "/login";
     public const string ReportPath = "/report";
     public const string ReportsFileName = "reports.jsonl";
 
     private const int ServersOpen = 1;
-    private const int ServersClosed = 2;
 
     private readonly LoopbackHttpHost host;
     private readonly string reportsPath;
@@ -35,7 +34,7 @@ public sealed class SignOnServer : IDisposable
     {
         Accounts = new SignOnAccounts(world);
         reportsPath = Path.Combine(world.DataFolder, ReportsFileName);
-        host = new LoopbackHttpHost(port, AnswerAsync);
+        host = new LoopbackHttpHost(port, UnderControlsAsync);
     }
 
     public SignOnAccounts Accounts { get; }
@@ -51,18 +50,6 @@ public sealed class SignOnServer : IDisposable
 
     public int GatePort { get; set; } = DefaultPorts.Gate;
 
-    /// <summary>When not 0, every login is refused with this status and carries no gate or ticket.</summary>
-    public int LoginStatus { get; set; }
-
-    /// <summary>Logins succeed but report the game servers closed, and carry no ticket.</summary>
-    public bool UnderMaintenance { get; set; }
-
-    /// <summary>Every answer waits this long first (or until the client gives up).</summary>
-    public TimeSpan AnswerDelay { get; set; }
-
-    /// <summary>Every request is answered with HTTP 500.</summary>
-    public bool FailWithServerError { get; set; }
-
     /// <summary>The latest reports received, in order (the file keeps them all).</summary>
     public Recorder<BugReport> Reports { get; } = new();
 
@@ -71,10 +58,8 @@ public sealed class SignOnServer : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private async Task<HttpAnswer> AnswerAsync(HttpExchange exchange)
+    private HttpAnswer Answer(HttpExchange exchange)
     {
-        if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay, exchange.ClientGone).ConfigureAwait(false);
-        if (FailWithServerError) return HttpAnswer.Text(500, "sign-on service failed\n");
         if (exchange.Method != "POST") return HttpAnswer.Text(405, "POST only\n");
         try
         {
@@ -94,9 +79,7 @@ public sealed class SignOnServer : IDisposable
     private RpsLogin Login(ReqLogin request)
     {
         Logins.Add(request);
-        if (LoginStatus != 0) return new RpsLogin { Status = LoginStatus };
-        if (UnderMaintenance) return new RpsLogin { serverStatus = ServersClosed };
-        return new RpsLogin
+        return FixedLogin() ?? new RpsLogin
         {
             Ip = GateIp,
             Port = GatePort,

@@ -1,5 +1,6 @@
 using CommonProto;
 using GameProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo.Rules;
 using ItemType = CommonProto.CommonEnum.LudoItemType;
@@ -9,7 +10,7 @@ namespace Nelka.DevServer.Ludo.Table;
 /// <summary>
 /// Items and re-rolls at a table that offers them: the re-roll wait after a roll, re-rolls priced by
 /// the match type and charged in diamonds, the custom die, double die and shield, items on the track
-/// picked up on landing, purchases once per kind and room, and the bots' use of all of them.
+/// picked up on landing, purchases from the shop, and the bots' use of all of them.
 /// </summary>
 public sealed partial class LudoTable
 {
@@ -20,6 +21,9 @@ public sealed partial class LudoTable
 
     private readonly ItemSeat[] itemSeats = [.. Enumerable.Range(0, BoardRules.Seats).Select(_ => new ItemSeat())];
     private readonly SortedDictionary<int, ItemType> boardItems = [];
+    private LudoItemShop? itemShop;
+
+    private LudoItemShop Shop => itemShop ??= new LudoItemShop(world, prices);
 
     /// <summary>True when the table offers items and re-rolls.</summary>
     public bool ItemsOn { get; internal set; }
@@ -149,25 +153,14 @@ public sealed partial class LudoTable
         return world.LudoItems.Counts(PlayerAt(seat))[kind] > 0 ? 0 : LudoStatus.NoneLeft;
     }
 
-    /// <summary>5321: one item of a kind for its price in diamonds, once per kind and room.</summary>
+    /// <summary>5321: one item of a kind from the shop, at a table that offers items.</summary>
     internal void BuyItem(GateSession session, long uid, ReqBuyLudoItem request)
     {
         var seat = ChairOf(uid) is { Gone: false } chair ? chair.Seat.Index : -1;
-        var kind = (int)request.Type;
-        var status = !ItemsOn ? LudoStatus.NotOffered
-            : seat < 0 ? (int)LudoRefusal.NotYourTurn
-            : kind is < 1 or > 3 ? (int)LudoRefusal.BadIndex
-            : itemSeats[seat].Bought[kind] > 0 ? LudoStatus.Bought
-            : 0;
-        var nums = status == 0 ? world.LudoItems.Buy(uid, kind, prices.Item(kind), RoomId) : null;
-        if (status == 0 && nums == null) status = LudoStatus.ShortOfDiamonds;
-        if (status != 0)
-        {
-            Send(session, new RpsBuyLudoItem { Status = status, Nums = world.LudoItems.Counts(uid), BuyItems = seat >= 0 ? BoughtOf(seat) : null });
-            return;
-        }
-        itemSeats[seat].Bought[kind] = 1;
-        Send(session, new RpsBuyLudoItem { Nums = nums, BuyItems = BoughtOf(seat) });
+        var (status, counts) = !ItemsOn ? (LudoStatus.NotOffered, world.LudoItems.Counts(uid))
+            : seat < 0 ? ((int)LudoRefusal.NotYourTurn, world.LudoItems.Counts(uid))
+            : Shop.Buy(uid, (int)request.Type, RoomId, itemSeats[seat].Bought);
+        Send(session, new RpsBuyLudoItem { Status = status, Nums = counts, BuyItems = seat >= 0 ? BoughtOf(seat) : null });
     }
 
     /// <summary>5317: a player through stays to watch; it goes on receiving the table's pushes.</summary>

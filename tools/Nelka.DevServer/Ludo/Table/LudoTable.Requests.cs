@@ -153,9 +153,6 @@ public sealed partial class LudoTable
         _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
 
-    /// <summary>Every seat's skins but the one a test withholds.</summary>
-    private PushPlayerLudoSkin Skins => LudoWire.Skins(Seats.Where(s => s.Index != options.WithheldSkin));
-
     private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
         ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
 
