@@ -55,13 +55,36 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_hosted_seat_rolls_and_moves_only_and_spends_nothing_while_a_bot_uses_its_items_and_re_rolls()
+    {
+        var row = LudoRulesTests.Classic2;
+        var human = gate.Enter("away");
+        var bot = gate.Bot(2, row, "spender");
+        foreach (var uid in new[] { human.Uid, bot.PlayerId })
+        {
+            World.LudoItems.Set(uid, 0, 5, 5, 5);
+            World.Players.SetDiamonds(uid, 500);
+        }
+
+        // The human never enters, so the table hosts his seat from the first turn.
+        var table = gate.Open(row, WithItems with { BotItems = true, EntryTimeout = TimeSpan.Zero }, LudoGate.Seat(human, 0, row), bot);
+        await table.Ended.WaitAsync(LudoGate.Patience);
+
+        var spent = World.Ludo.Ledger(table.RoomId).Where(r => r.Reason is "ludo item use" or "ludo reroll" or "ludo item buy").ToLookup(r => r.Uid);
+        Assert.Empty(spent[human.Uid]);
+        Assert.Equal(500L, World.Players.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Equal([0, 5, 5, 5], World.LudoItems.Counts(human.Uid));
+        Assert.NotEmpty(spent[bot.PlayerId]);
+    }
+
+    [Fact]
     public void The_first_re_roll_is_free_and_the_second_costs_the_price_of_the_match_type_in_diamonds()
     {
         var (human, _) = Seated(WithItems, 6, 3, 2, 4);
         var before = World.Players.Count(human.Uid, DevWorld.DiamondId);
         human.Send(new ReqRollDice());
         human.Next<RpsRollDicePoint>();
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         Assert.Equal([6, 3], human.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
         human.TurnOf(0, LudoTable.ReRollWait);
 
@@ -85,7 +108,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         var (human, _) = Seated(WithItems, 6, 3, 2);
         human.Send(new ReqRollDice());
         human.Next<RpsRollDicePoint>();
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         human.Next<RpsRollDicePoint>();
         ReRoll(human, 1);
         World.Players.SetDiamonds(human.Uid, diamonds);
@@ -107,7 +130,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
 
         human.Send(new ReqRollDice());
         human.Until<RpsRollDicePoint>(out _);
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         human.Until<RpsRollDicePoint>(out _);
         var turn = human.Next<PushLudoTurnPlayerAction>();
 
@@ -206,7 +229,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         human.Until<PushChessBoard>(out _);
         human.Send(new ReqRollDice());
         human.Until<RpsRollDicePoint>(out _);
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         human.Until<RpsRollDicePoint>(out _);
         human.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
         human.Until<RpsChessMove>(out _);

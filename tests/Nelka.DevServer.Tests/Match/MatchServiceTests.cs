@@ -64,6 +64,27 @@ public sealed class MatchServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Every_table_message_shows_each_seat_with_the_record_the_match_push_named()
+    {
+        var (client, uid) = EnterLobby("Hind");
+        using var _ = client;
+        servers.World.Players.SetCard(uid, level: 9, sex: 2, avatar: "fh01", frame: "800123");
+        client.Ask<RpsMatchGame>(Request(1002), Patience);
+        var push = client.Next<PushMatchGame>(Patience);
+
+        var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = push.RoomId }, Patience);
+        var status = client.Ask<RpsSyncLudoRoomStatus>(new ReqSyncLudoRoomStatus(), Patience);
+
+        static object Card(long uid, string name, int level, long exp, string avatar, int type, string frame) => (uid, name, level, exp, avatar, type, frame);
+        static object TableCard(PlayerInfo p) => Card(p.Uid, p.Nickname, p.Level, p.Exp, p.usedAvatar!.Avatar, p.usedAvatar.AvatarType, p.AvatarFrame);
+        var pushed = push.Players.OrderBy(p => p.Idx).Select(p => Card(p.PlayerId, p.Nickname, p.Level, p.Exp, p.Avatar, p.AvatarType, p.AvatarFrame)).ToList();
+        Assert.Equal(pushed, entry.OtherPlayers.Select(o => (o.Idx, o.Player!)).Append((entry.Idx, entry.Player!)).OrderBy(s => s.Idx).Select(s => TableCard(s.Item2)));
+        Assert.Equal(pushed, status.Players.OrderBy(p => p.Idx).Select(p => TableCard(p.Player!)));
+        Assert.Equal((9, 2, "fh01", "800123"), (entry.Player!.Level, entry.Player.Sex, entry.Player.usedAvatar!.Avatar, entry.Player.AvatarFrame));
+        Assert.Contains(push.Players, p => p.PlayerId != uid && p.Level != 1 && p.Avatar.Length > 0);
+    }
+
+    [Fact]
     public void An_accepted_request_is_answered_with_the_local_seat_then_the_formed_table_and_its_room_entry()
     {
         var (client, uid) = EnterLobby("Noor");
@@ -347,19 +368,29 @@ public sealed class MatchServiceTests : IAsyncLifetime
     /// </summary>
     private static PushBoutResult Play(GateClient client, int seat, int seats)
     {
+        // The dice the seat holds: a roll names the next one, as the client counts them.
+        var held = 0;
         while (true)
         {
             var frame = client.Next(Patience);
             if (frame.Id == GateRoutes.IdOf(typeof(PushBoutResult)) && PushBoutResult.Parse(frame.Body) is { } result && result.ResultPlayers.Count == seats) return result;
-            if (frame.Id != GateRoutes.IdOf(typeof(PushLudoTurnPlayerAction)) || PushLudoTurnPlayerAction.Parse(frame.Body) is not { Action.Idx: var acting } turn || acting != seat) continue;
+            if (frame.Id != GateRoutes.IdOf(typeof(PushLudoTurnPlayerAction)) || PushLudoTurnPlayerAction.Parse(frame.Body) is not { Action.Idx: var acting } turn) continue;
+            if (acting != seat)
+            {
+                held = 0;
+                continue;
+            }
             if (turn.RoundType == LudoWire.RollWait)
             {
-                Assert.Equal(0, client.Ask<RpsRollDicePoint>(new ReqRollDice(), Patience).Status);
+                var rolled = client.Ask<RpsRollDicePoint>(new ReqRollDice { DiceIdx = held }, Patience);
+                Assert.Equal(0, rolled.Status);
+                held = rolled.DicePoints.Count;
                 continue;
             }
             var moved = Enumerable.Range(0, 6 * 4)
                 .Any(i => client.Ask<RpsChessMove>(new ReqChooseChessMove { ChessIdx = i % 4, DiceIdx = i / 4 }, Patience).Status == 0);
             Assert.True(moved, "the move wait offered no legal move");
+            held = 0;
         }
     }
 }

@@ -43,10 +43,10 @@ public sealed partial class LudoTable
         else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
     }
 
-    /// <summary>5301 from the acting seat while it rolls.</summary>
-    internal void Roll(GateSession session, long uid)
+    /// <summary>5301 from the acting seat while it rolls, naming the die it throws; a repeated request changes nothing.</summary>
+    internal void Roll(GateSession session, long uid, int dieIndex)
     {
-        var refusal = Refusal(uid, seat => game.CanRoll(seat));
+        var refusal = Refusal(uid, seat => game.CanRoll(seat, dieIndex));
         if (refusal != LudoRefusal.None)
         {
             Send(session, new RpsRollDicePoint { Status = (int)refusal });

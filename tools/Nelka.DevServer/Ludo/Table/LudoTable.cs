@@ -170,10 +170,12 @@ public sealed partial class LudoTable
         Arm(delay, BotStep);
     }
 
+    /// <summary>The server plays the acting seat: a bot with its items and re-rolls, a hosted human by rolling and moving only, spending nothing of his.</summary>
     private void BotStep()
     {
-        MaybeBotChat(chairs[game.Acting]);
-        if (BotUsesItemOrReRoll()) return;
+        var acting = chairs[game.Acting];
+        MaybeBotChat(acting);
+        if (acting.Seat.IsBot && BotUsesItemOrReRoll()) return;
         if (game.Phase == LudoPhase.Rolling)
         {
             Roll(null);

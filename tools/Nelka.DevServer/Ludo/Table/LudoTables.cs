@@ -38,7 +38,7 @@ public sealed class LudoTables : IDisposable
         gate.Routes.On<ReqReStoreRoom>(RestoreAsync);
         At<ReqLeaveRoom>(gate, _ => new RpsLeaveRoom { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Leave(s, uid));
         At<ReqUserAlive>(gate, _ => new RpsUserAlive { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Alive(s, uid, r.Alive));
-        At<ReqRollDice>(gate, _ => new RpsRollDicePoint { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Roll(s, uid));
+        At<ReqRollDice>(gate, _ => new RpsRollDicePoint { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Roll(s, uid, r.DiceIdx));
         At<ReqChooseChessMove>(gate, _ => new RpsChessMove { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Move(s, uid, r));
         At<ReqLudoRank>(gate, _ => new RpsLudoRank(), (t, s, _, _) => t.Rank(s));
         At<ReqSyncLudoRoomStatus>(gate, _ => new RpsSyncLudoRoomStatus { Status = LudoStatus.NoTable, Idx = -1 }, (t, s, uid, _) => t.Sync(s, uid));
