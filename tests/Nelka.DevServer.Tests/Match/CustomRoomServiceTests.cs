@@ -57,6 +57,22 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         client.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = code, GameLevel = level }, Patience);
 
     [Fact]
+    public void Rooms_and_teams_take_the_queues_entry_check_a_game_without_tables_and_a_player_at_a_running_table_are_refused()
+    {
+        var (client, uid) = EnterLobby("Busy");
+        var baloot = CommonEnum.GameType.Baloot;
+        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = baloot, TemplateModelId = 1022, GameLevel = 4 }, Patience).Status);
+        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = baloot, TemplateModelId = 1031, GameLevel = 5 }, Patience).Status);
+
+        client.Ask<RpsMatchGame>(new ReqMatchGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1002, GameLevel = 3 }, Patience);
+        Eventually(() => servers.Service<LudoTables>().TableOf(uid) != null);
+
+        Assert.Equal(MatchStatus.AtRunningTable, Create(client).Status);
+        Assert.Empty(servers.Service<CustomRoomService>().Rooms.Open());
+        Assert.Empty(servers.Service<TeamService>().All());
+    }
+
+    [Fact]
     public async Task A_friend_room_is_made_entered_by_code_kicked_reentered_and_started_into_one_table()
     {
         var (maker, makerUid) = EnterLobby("Maker");
