@@ -34,11 +34,8 @@ public sealed partial class DocNames
     private readonly HashSet<string> entriesWithoutExtension = new(StringComparer.Ordinal);
     private readonly HashSet<string> words = new(StringComparer.Ordinal);
 
-    /// <summary>
-    /// Reads the repository below <paramref name="root"/>: its files and folders, and the words of its source files
-    /// except those below <paramref name="notSource"/> (the checker's own tests, whose fixtures name what is missing).
-    /// </summary>
-    public DocNames(string root, string notSource)
+    /// <summary>Reads the repository below <paramref name="root"/>: its files and folders, and the words of its source files.</summary>
+    public DocNames(string root)
     {
         foreach (var path in Walk(root, root))
         {
@@ -46,7 +43,7 @@ public sealed partial class DocNames
             var isFile = File.Exists(path);
             AddSuffixes(entries, isFile ? relative : relative + "/");
             if (isFile && Path.HasExtension(relative)) AddSuffixes(entriesWithoutExtension, relative[..^Path.GetExtension(relative).Length]);
-            if (isFile && SourceExtensions.Contains(Path.GetExtension(path)) && !relative.StartsWith(notSource, StringComparison.Ordinal))
+            if (isFile && SourceExtensions.Contains(Path.GetExtension(path)))
                 foreach (Match word in Word().Matches(File.ReadAllText(path))) words.Add(word.Value);
         }
     }
@@ -78,7 +75,7 @@ public sealed partial class DocNames
 
     /// <summary>
     /// A path of the repository has a "/" or ends in a file extension. Not one: options, absolute and home paths, addresses,
-    /// a bare extension, texts with spaces, quotes, elisions or placeholders (an upper-case segment such as DIR).
+    /// a bare extension, texts with spaces, quotes, elisions or placeholders (an upper-case segment of three letters or more, such as DIR).
     /// </summary>
     private static bool LooksLikePath(string token) =>
         (token.Contains('/') || FileExtension().IsMatch(token))
@@ -87,7 +84,8 @@ public sealed partial class DocNames
         && !token.Contains("..", StringComparison.Ordinal) && !token.Contains("://", StringComparison.Ordinal)
         && !token.Split('/').Any(segment => Placeholder().IsMatch(segment));
 
-    private static IEnumerable<string> Backticked(string markdown)
+    /// <summary>The texts between backticks outside fenced blocks, in order.</summary>
+    public static IEnumerable<string> Backticked(string markdown)
     {
         var fenced = false;
         foreach (var line in markdown.Split('\n'))
@@ -126,7 +124,7 @@ public sealed partial class DocNames
     [GeneratedRegex(@"\.(cs|md|json|jsonl|prefab|part|scene|glb|obj|png|jpg|svg|js|ts|txt|schema|animset|timeline|asset|bundle|zip|db|log|slnx|csproj|props|wav|ogg|ttf|otf|meta|proto)$")]
     private static partial Regex FileExtension();
 
-    [GeneratedRegex("^[A-Z][A-Z0-9_]+$")]
+    [GeneratedRegex("^[A-Z][A-Z0-9_]{2,}$")]
     private static partial Regex Placeholder();
 
     [GeneratedRegex("[A-Za-z_][A-Za-z0-9_]*")]

@@ -6,7 +6,7 @@ namespace Nelka.Tests.Docs;
 public sealed class DocNamesTests
 {
     private static readonly string Root = Path.GetDirectoryName(ContentRoot.RepositoryContent)!;
-    private static readonly Lazy<DocNames> Repository = new(() => new DocNames(Root, "tests/Nelka.Tests/docs/"));
+    private static readonly Lazy<DocNames> Repository = new(() => new DocNames(Root));
 
     [Fact]
     public void Every_path_and_code_name_the_docs_put_in_backticks_exists()
@@ -21,18 +21,9 @@ public sealed class DocNamesTests
     [Fact]
     public void A_doc_naming_a_missing_type_member_or_path_fails()
     {
-        const string doc = """
-            `GameMatcher` opens `UILudoMatchPage` (`src/Nelka/ludo/match/UILudoMatchPage.cs`, template
-            `Assets/Res/UI/Ludo/UILudo.prefab`) and asks `GameRoomChecker.EnterRoom`.
-            Gone: `NoSuchPanelAnywhere`, `GateServer.NoSuchSwitch`, `src/Nelka/nowhere/Gone.cs`, `content/Res/UI/Lost.prefab`.
-            Found or not checked: `ITEM_COIN`, `--scene NAME`, `./run --help`, `ui/common.bundle`, `Tools.Decrypt`.
-            ```
-            `InsideAFenceIsNotRead`
-            ```
-            """;
+        var doc = File.ReadAllText(Path.Combine(Root, "tests", "Nelka.Tests", "docs", "MissingNames.md"));
+        var gone = doc.Split('\n').Single(line => line.StartsWith("Gone:", StringComparison.Ordinal));
 
-        var missing = Repository.Value.Missing(doc);
-
-        Assert.Equal(["NoSuchPanelAnywhere", "GateServer.NoSuchSwitch", "src/Nelka/nowhere/Gone.cs", "content/Res/UI/Lost.prefab"], missing);
+        Assert.Equal(DocNames.Backticked(gone), Repository.Value.Missing(doc));
     }
 }
