@@ -3,9 +3,10 @@ using LobbyProto;
 using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Tests.Lobby;
 using Nelka.DevServer.World;
 
-namespace Nelka.DevServer.Tests.Lobby;
+namespace Nelka.DevServer.Tests.Economy;
 
 /// <summary>The beginner chest, unlocking and the chest reward over real loopback frames, kept in the world across restarts.</summary>
 public sealed class ChestRepliesTests : LobbyGateTest
