@@ -1,5 +1,6 @@
 using System.Reflection;
 using Nelka.Tests.Support;
+using XFramework;
 
 namespace Nelka.Tests;
 

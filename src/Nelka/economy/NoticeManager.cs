@@ -32,7 +32,7 @@ public sealed class NoticeManager : GameManager<NoticeManager>
     public NoticeManager(Game game)
     {
         this.game = game;
-        subs.On<NoticeShowParam>(EventID.NOTICE_OPEN, OnNoticeOpen);
+        subs.On(EventKeys.NOTICE_OPEN, OnNoticeOpen);
     }
 
     private void OnNoticeOpen(NoticeShowParam notice)

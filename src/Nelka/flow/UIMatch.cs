@@ -131,7 +131,7 @@ public sealed class UIMatch : UIPanel
 
     public void OnClickCancel()
     {
-        Subscriber.Inst.Notify(EventID.MATCH_CLICK_CANCEL, this);
+        Subscriber.Inst.Notify(EventKeys.MATCH_CLICK_CANCEL, this);
         if (context?.MatchType == (int)CommonProto.CommonEnum.MatchType.Ludo) VossaSDKMgr.Inst.UploadVSAReportEvent(CancelReport, null);
     }
 

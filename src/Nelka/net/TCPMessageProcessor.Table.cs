@@ -74,7 +74,7 @@ public sealed partial class TCPMessageProcessor
         {
             var message = deserialize(data);
             if (status != null && status(message) != 0 && processor.CheckStatus(message))
-                Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
+                Subscriber.Inst.Notify(EventKeys.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
             else
                 Subscriber.Inst.Notify(msgID, message, ref listeners);
         }

@@ -3,6 +3,7 @@ using Kiln.UI;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using XFramework;
 
 namespace Nelka.Tests.UI;
 

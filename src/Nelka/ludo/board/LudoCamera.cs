@@ -118,7 +118,7 @@ public sealed class LudoCamera : Component
         });
     }
 
-    public void OnLittleShake(object? _) => LittleShakeImpulse?.GenerateImpulse();
+    public void OnLittleShake() => LittleShakeImpulse?.GenerateImpulse();
 
     public float Yaw() => MCamera?.Transform.Euler.Y ?? 0;
 
@@ -141,7 +141,7 @@ public sealed class LudoCamera : Component
 
     protected override void OnFirstFrame()
     {
-        subs.Add(EventID.LUDO_CHESS_LITTLE_SHAKE, OnLittleShake);
+        subs.On(EventKeys.LUDO_CHESS_LITTLE_SHAKE, OnLittleShake);
         defaultRotXMaxSpeed = CameraFreeLook?.HorizontalAxis.MaxSpeed ?? 0;
     }
 

@@ -94,7 +94,7 @@ public sealed class LudoMatcher : IMatch
     {
         yield return Wait.Seconds(EndWait);
         matchWaitCoroutine = null;
-        Subscriber.Inst.Notify(EventID.MATCH_END_SUCCESS, null);
+        Subscriber.Inst.Notify(EventKeys.MATCH_END_SUCCESS);
     }
 
     private void StopEndWait()

@@ -127,7 +127,7 @@ public sealed class UILudoFriendMatchItem : Component
         Show(inviteBtn?.Owner, false);
     }
 
-    private void RaiseInvite() => Subscriber.Inst.Notify(EventID.LUDO_FRIEND_MATCH_INVITE_BTN, idx);
+    private void RaiseInvite() => Subscriber.Inst.Notify(EventKeys.LUDO_FRIEND_MATCH_INVITE_BTN, idx);
 
     private static void Show(SceneObject? target, bool visible)
     {

@@ -43,7 +43,7 @@ public sealed class UILudoMagicInstructions : UIPanel
     {
         Wire(modeClassic);
         Wire(modePower);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
         closeBtn?.OnClick.AddListener(OnClose);
     }
 
@@ -86,7 +86,7 @@ public sealed class UILudoMagicInstructions : UIPanel
     public void OnClose()
     {
         UIManager.Inst?.Close(Names);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
     }
 
     private const string Names = UINames.LudoMagicInstructions;

@@ -61,7 +61,7 @@ public static class LudoChatScenes
 
     private static IEnumerator PaidPanel(LudoChatFixture fixture) => Run(() =>
     {
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810001, Num = 2 } });
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810001, Num = 2 } });
         var panel = fixture.Widget<UIPaidExpression>(PaidPath);
         panel.SetPlayerCount(4);
         panel.Open(2, 2);

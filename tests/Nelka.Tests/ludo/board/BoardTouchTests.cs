@@ -5,6 +5,7 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Board;
 

@@ -7,6 +7,7 @@ using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.UI;
+using XFramework;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Tests.Ludo.Hud;

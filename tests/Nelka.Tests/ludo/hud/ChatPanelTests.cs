@@ -3,6 +3,7 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -4,6 +4,7 @@ using Nelka.Net;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -4,6 +4,7 @@ using GameProto;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Support;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Logic;
 

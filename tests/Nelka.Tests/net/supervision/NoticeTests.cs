@@ -3,6 +3,7 @@ using Nelka.Net;
 using Nelka.Flow;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Net.Supervision;
 

@@ -33,10 +33,7 @@ public sealed class UILudoExpression : UIPanel
     }
 
     // Kept as the table has it: nothing subscribes this to LUDO_EXPRESSION, so pieces show no faces in play.
-    public void OnLudoExpression(object? param)
-    {
-        if (param is ExpressionData data) CreatExpression(data);
-    }
+    public void OnLudoExpression(ExpressionData data) => CreatExpression(data);
 
     public void CreatExpression(ExpressionData epData)
     {

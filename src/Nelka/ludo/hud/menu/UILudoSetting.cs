@@ -13,7 +13,7 @@ public sealed class UILudoSetting : SettingPanel
     {
         BindSwitches();
         Wire(backBtn, OnCloseClickInLudo);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
     }
 
     public void Open(Game? game) => this.game = game;
@@ -21,7 +21,7 @@ public sealed class UILudoSetting : SettingPanel
     public void OnCloseClickInLudo()
     {
         UIManager.Inst?.Close(UINames.SettingLudo);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         ReportGradeChange();
     }
 }

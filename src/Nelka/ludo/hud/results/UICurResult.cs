@@ -233,7 +233,7 @@ public sealed class UICurResult : UIPanel
     {
         base.OnShown();
         subs.Clear();
-        subs.On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank);
+        subs.On<RpsLudoRank>(ReceiveLudoRank);
     }
 
     protected override void OnHidden()

@@ -41,6 +41,6 @@ public sealed class WatcherItem : Component
     {
         var uid = watcherPlayerInfo?.Uid;
         creatAvatar = ChatAvatar.Rebuild(commonAvatar, creatAvatar, sex, avatar, avatarType, avatarFrame, AvatarScale, FrameFxScale,
-            uid is { } id ? () => Subscriber.Inst.Notify(EventID.PLAYERINFOS_OPEN, id) : (Action?)null);
+            uid is { } id ? () => Subscriber.Inst.Notify(EventKeys.PLAYERINFOS_OPEN, id) : (Action?)null);
     }
 }
