@@ -20,7 +20,7 @@ public abstract class ResultsRig : HudStage
 {
     private readonly ISoundTable previousSounds = AudioManager.SoundTable;
     private readonly int language = Setting.Inst.lauguage;
-    private readonly Subscriber.SubscribeCallback onVictory;
+    private readonly EventSubscriptions victories = new();
 
     protected ResultsRig(KernelEngine engine) : base(engine)
     {
@@ -31,8 +31,7 @@ public abstract class ResultsRig : HudStage
         foreach (var table in new IConfig[] { LudoBonusMatchConfig.Inst, ItemConfig.Inst, LanguageConfig.Inst })
             if (!table.Loaded) Run(table.Load());
         AudioManager.SoundTable = new RecordedSounds(Sounds);
-        onVictory = _ => Victories++;
-        Subscriber.Inst.Subscribe(EventID.LUDO_VICTORY, onVictory);
+        victories.On(EventKeys.LUDO_VICTORY, () => Victories++);
     }
 
     protected Game Game { get; }
@@ -66,7 +65,7 @@ public abstract class ResultsRig : HudStage
 
     protected override void Restore()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_VICTORY, onVictory);
+        victories.Clear();
         AudioManager.SoundTable = previousSounds;
         base.Restore();
         Game.Owner.DestroyNow();

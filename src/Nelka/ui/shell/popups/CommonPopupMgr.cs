@@ -65,6 +65,9 @@ public class CommonPopupMgr
         subs.On<MarQueeInfo>(OnNewSystemRollTips);
     }
 
+    /// <summary>Ends the marquee subscription, for an owner that discards the manager while the bus lives on.</summary>
+    public void EndEvent() => subs.Clear();
+
     /// <summary>A tip already visible for the same key is not shown again, nor is its timer restarted.</summary>
     public void ShowTips(string key, CommonTipsType commonPropsType, List<string>? param)
     {
