@@ -1,6 +1,5 @@
 using System.Reflection;
 using Nelka.Tests.Support;
-using XFramework;
 
 namespace Nelka.Tests;
 

@@ -1,5 +1,4 @@
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Baloot;

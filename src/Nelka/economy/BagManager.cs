@@ -2,7 +2,6 @@ using System.Globalization;
 using CommonProto;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;

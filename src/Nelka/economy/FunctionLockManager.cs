@@ -1,6 +1,5 @@
 using Kiln;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;

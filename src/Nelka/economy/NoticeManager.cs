@@ -1,6 +1,5 @@
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Kiln;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
 

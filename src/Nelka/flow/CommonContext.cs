@@ -2,12 +2,9 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Net;
 using Nelka.Profile;
 using Nelka.UI;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Flow;
 

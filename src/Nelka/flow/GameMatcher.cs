@@ -12,7 +12,6 @@ using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Lobby;
-using Nelka.UI.Shell.Popups;
 using XFramework;
 using Level = CommonProto.CommonEnum.GameLevel;
 using LobbyId = LobbyProto.ProtocolId;
@@ -80,15 +79,15 @@ public sealed partial class GameMatcher
         if (Subscribed) return;
         LudoMatchData.Invalidate();
         BalootMatchData.Invalidate();
-        subs.On(EventKeys.LOBBY_CLICK_BALOOT, () => OnClickBaloot())
-            .On(EventKeys.BALOOT_CLICK_CONTINUE, () => OnClickBalootContinue())
+        subs.On(EventKeys.LOBBY_CLICK_BALOOT, OnClickBaloot)
+            .On(EventKeys.BALOOT_CLICK_CONTINUE, OnClickBalootContinue)
             .On(EventKeys.LOBBY_CLICK_BALOOT_TICKET, OnSelectBalootTicket)
             .On(EventKeys.OPEN_LUDO_MATCH_ENTER, OnOpenLudoMatchEnter)
             .On(EventKeys.LUDO_PLAY_AGAIN, OnLudoPlayAgain)
             .On(EventKeys.LUDO_FRIENDS_JOIN, OnFriendsJoin)
             .On(EventKeys.MATCH_CLICK_CANCEL, _ => OnClickCancel())
-            .On(EventKeys.MATCH_END_SUCCESS, () => OnMatchEndSuccess())
-            .On(EventKeys.LUDO_TEAM_QUICK_START_BUTTON_ENTER, () => OnLudoTeamQuickStart())
+            .On(EventKeys.MATCH_END_SUCCESS, OnMatchEndSuccess)
+            .On(EventKeys.LUDO_TEAM_QUICK_START_BUTTON_ENTER, OnLudoTeamQuickStart)
             .On(EventKeys.LUDO_INVITE_1V1, OnLudoInvite1V1Enter)
             .On<RpsMatchGame>(ReceiveMatchGame)
             .On<PushMatchGame>(ReceivePushMatchGame)

@@ -64,7 +64,7 @@ public sealed class GameRoomChecker
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnBackErrorStatus);
         // Without the tutorial's steps a tutorial table could never end, so the lobby's tutorial start
         // is taken only once the controller can run them.
-        if (guideController.HasTutorial) subs.On(EventKeys.LUDO_GUIDE_START, () => OnGuideStart());
+        if (guideController.HasTutorial) subs.On(EventKeys.LUDO_GUIDE_START, OnGuideStart);
         subs.On(EventKeys.LUDO_ENTER_WATCHERING, param => EnterRoomWatch(param as string ?? ""))
             .On(EventKeys.PLAYERINFOS_OPEN, uid => OpenPlayerInfos(uid, false))
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnRestoreErrorStatus)

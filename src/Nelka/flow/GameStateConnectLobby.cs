@@ -1,5 +1,4 @@
 using Nelka.App;
-using Nelka.Net;
 using Nelka.Sdk;
 using XFramework;
 

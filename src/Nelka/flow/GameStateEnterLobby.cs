@@ -3,10 +3,8 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Net;
 using Nelka.Sdk;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Flow;
 

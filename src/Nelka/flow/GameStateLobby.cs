@@ -16,8 +16,6 @@ using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
 using Nelka.UI;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
-using CommonId = CommonProto.ProtocolId;
 using Names = Nelka.UI.UINames;
 
 namespace Nelka.Flow;

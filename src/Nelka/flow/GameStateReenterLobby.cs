@@ -1,8 +1,6 @@
 using LobbyProto;
 using Nelka.App;
-using Nelka.Net;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Flow;
 

@@ -4,7 +4,6 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.Ludo.Match;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;

@@ -1,7 +1,6 @@
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Board;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo;

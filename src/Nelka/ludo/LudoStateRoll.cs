@@ -1,4 +1,3 @@
-using Kiln;
 using Nelka.Net;
 using XFramework;
 

@@ -8,7 +8,6 @@ using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo;
@@ -22,7 +21,7 @@ public sealed partial class RoomLudo
     public const float ResultLastWait = 0.3f;
 
     private void Subscribe() =>
-        subs.On(EventKeys.LUDO_GAME_QUIT, () => OnLeaveRoom())
+        subs.On(EventKeys.LUDO_GAME_QUIT, OnLeaveRoom)
             .On<PushLudoTurnPlayerAction>(ReceiveTurnPlayerAction)
             .On<PushRollDicePoint>(ReceivePushRollDicePoint)
             .On<RpsRollDicePoint>(ReceiveRpsRollDicePoint)
@@ -47,8 +46,8 @@ public sealed partial class RoomLudo
             .On<RpsSetReRoll>(ReceiveRpsSetReroll)
             .On<PushInterceptor>(ReceivePushIntercepter)
             .On<PushWatcherEnter>(ReceivePushWatchEnter)
-            .On(EventKeys.LUDO_PROP_REFRESH_NUM, () => RefreshLocalItems())
-            .On(EventKeys.LUDO_PROP_REFRESH_BOARD, () => RefreshBoardItems())
+            .On(EventKeys.LUDO_PROP_REFRESH_NUM, RefreshLocalItems)
+            .On(EventKeys.LUDO_PROP_REFRESH_BOARD, RefreshBoardItems)
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
             .On(EventKeys.LUDO_PLAYERINFO_GMAE_CHAT, OnDisGameChat);
 

@@ -4,7 +4,6 @@ using CommonProto;
 using GameProto;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
-using Kiln;
 using Nelka.Net;
 using XFramework;
 

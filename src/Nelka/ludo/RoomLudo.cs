@@ -10,12 +10,9 @@ using Nelka.Flow;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo;
 

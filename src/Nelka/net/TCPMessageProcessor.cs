@@ -1,6 +1,5 @@
 using System.Globalization;
 using CommonProto;
-using Nelka.Protocol;
 using XFramework;
 
 namespace Nelka.Net;

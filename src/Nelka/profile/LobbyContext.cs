@@ -1,6 +1,5 @@
 using CommonProto;
 using LobbyProto;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Profile;

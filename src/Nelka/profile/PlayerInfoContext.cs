@@ -1,5 +1,4 @@
 using CommonProto;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Profile;

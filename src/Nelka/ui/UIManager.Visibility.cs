@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI;

@@ -4,7 +4,6 @@ using Kiln.Scene3D;
 using Kiln.UI;
 using Kiln;
 using Nelka.Economy.Tables;
-using Nelka.Net;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

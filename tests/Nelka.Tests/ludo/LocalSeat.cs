@@ -1,6 +1,5 @@
 using GameProto;
 using Nelka.Ludo;
-using Nelka.Net;
 using Nelka.Ludo.Logic;
 using XFramework;
 

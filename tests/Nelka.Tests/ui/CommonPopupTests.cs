@@ -1,5 +1,4 @@
 using CommonProto;
-using Kiln.UI;
 using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;

@@ -1,6 +1,5 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using XFramework;

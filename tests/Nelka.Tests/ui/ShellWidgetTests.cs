@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.UI;
 using Kiln;
-using Nelka.Net;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;

@@ -46,7 +46,8 @@ public static class EventKeys
     public static readonly EventKey DISPLAY_LOBBY_SIGNIN_BTN = new(EventID.DISPLAY_LOBBY_SIGNIN_BTN);
 
     // Matching
-    public static readonly EventKey<UIMatch> MATCH_CLICK_CANCEL = new(EventID.MATCH_CLICK_CANCEL);
+    /// <summary>The matching panel whose cancel button was pressed; null when raised from elsewhere.</summary>
+    public static readonly EventKey<UIMatch?> MATCH_CLICK_CANCEL = new(EventID.MATCH_CLICK_CANCEL) { AcceptsNull = true };
     public static readonly EventKey MATCH_END_SUCCESS = new(EventID.MATCH_END_SUCCESS);
     public static readonly EventKey SHARE_TO_WORLD_CHAT = new(EventID.SHARE_TO_WORLD_CHAT);
 

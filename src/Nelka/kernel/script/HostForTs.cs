@@ -3,7 +3,6 @@ using Jint.Native;
 using Kiln;
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Social;
 using Nelka.UI;
 

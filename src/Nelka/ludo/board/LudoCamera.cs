@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.Scene3D;
 using Kiln.Scene3D.Rigs;
 using XFramework;
-using Nelka.Net;
 
 namespace Nelka.Ludo.Board;
 

@@ -8,7 +8,6 @@ using Kiln.Scene3D;
 using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;

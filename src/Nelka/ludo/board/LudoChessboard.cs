@@ -3,7 +3,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;

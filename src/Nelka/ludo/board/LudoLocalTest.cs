@@ -2,7 +2,6 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;

@@ -4,7 +4,6 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;

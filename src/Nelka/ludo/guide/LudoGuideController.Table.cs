@@ -32,8 +32,8 @@ public sealed partial class LudoGuideController
         uiLudo = ui;
         isInit = true;
         subs.Clear();
-        subs.On(EventKeys.LUDO_GUIDE_ROLL_DICE, () => OnGuideRollDice())
-            .On(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, () => OnLudoSendChessMove())
+        subs.On(EventKeys.LUDO_GUIDE_ROLL_DICE, OnGuideRollDice)
+            .On(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, OnLudoSendChessMove)
             .On(EventKeys.LUDO_GUIDE_DICE_SELECT, OnGuideDiceSelect)
             .On<RpsGiveChestByGuide>(ReceiveRpsGiveChestByGuide)
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);

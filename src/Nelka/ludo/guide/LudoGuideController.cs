@@ -4,7 +4,6 @@ using Nelka.App;
 using Nelka.Flow;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Guide;

@@ -6,9 +6,7 @@ using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
-using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Guide;
@@ -49,7 +47,7 @@ public sealed partial class UILudo
             .On(EventKeys.LUDO_HOSTING, OnLudoHosting)
             .On(EventKeys.SETTING_TEST, ChangeText)
             .On(EventKeys.SETTING_RTVOICELUDO, DependTalkTest)
-            .On(EventKeys.SETTING_INLUDO, () => OpenSettingInLudo())
+            .On(EventKeys.SETTING_INLUDO, OpenSettingInLudo)
             .On(EventKeys.OPEN_PAID_EXP_PANEL, OnOpenPaidExp)
             .On(EventKeys.EXP_ADD_FLY_TEXT, OnExpAdd)
             .On(EventKeys.LUDO_PLAYER_SUCCESS, OnPlayerSuccess)

@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.Gestures;
 using Kiln.UI;
 using Nelka.Ludo.Board;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
 

@@ -1,7 +1,6 @@
 using CommonProto;
 using GameProto;
 using Nelka.Economy.Tables;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Logic;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

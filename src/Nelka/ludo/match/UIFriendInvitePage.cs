@@ -5,7 +5,6 @@ using Nelka.App;
 using Nelka.Net;
 using Nelka.UI;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
 
 namespace Nelka.Ludo.Match;
 

@@ -6,7 +6,6 @@ using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Tables;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;

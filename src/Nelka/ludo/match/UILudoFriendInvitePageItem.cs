@@ -4,7 +4,6 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
 using XFramework;

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;

@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Profile;
 using Nelka.UI;
 using XFramework;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
 

@@ -1,7 +1,6 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

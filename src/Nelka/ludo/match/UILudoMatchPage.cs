@@ -3,12 +3,10 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.UI;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Ludo.Match;
 
@@ -136,8 +134,8 @@ public sealed class UILudoMatchPage : UIPanel
         Show(copyBtn?.Owner, false);
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.On<LobbyProto.RpsCancelMatchGame>(_ => OnCancelReply())
-            .On(EventKeys.LUDO_GAME_START, () => StartGame())
-            .On(EventKeys.LUDO_TEAM_READY, () => SetTeamStartMatch());
+            .On(EventKeys.LUDO_GAME_START, StartGame)
+            .On(EventKeys.LUDO_TEAM_READY, SetTeamStartMatch);
     }
 
     protected override void OnFirstFrame()

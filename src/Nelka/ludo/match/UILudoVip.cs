@@ -3,10 +3,8 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Ludo.Match;
 

@@ -5,9 +5,7 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.Economy.Chest;
 using Nelka.Ludo.Guide;
-using Nelka.Net;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.UI.Scenes;
 

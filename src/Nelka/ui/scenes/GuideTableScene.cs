@@ -1,11 +1,8 @@
 using System.Collections;
 using Kiln;
 using LobbyProto;
-using Nelka.Flow;
 using Nelka.Ludo.Guide;
-using Nelka.Net;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.UI.Scenes;
 

@@ -6,9 +6,7 @@ using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.UI.Scenes;
 

@@ -2,14 +2,12 @@ using System.Collections;
 using System.Numerics;
 using CommonProto;
 using Kiln;
-using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI.Scenes;

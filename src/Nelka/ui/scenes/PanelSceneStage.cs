@@ -5,7 +5,6 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Sdk;
 using XFramework;
 

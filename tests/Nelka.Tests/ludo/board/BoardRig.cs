@@ -5,7 +5,6 @@ using Nelka.ContentBuild.Models;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Support;
 using XFramework;
 

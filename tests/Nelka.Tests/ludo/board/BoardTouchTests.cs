@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.Gestures;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using XFramework;
 

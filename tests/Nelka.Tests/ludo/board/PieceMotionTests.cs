@@ -1,6 +1,5 @@
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using XFramework;
 

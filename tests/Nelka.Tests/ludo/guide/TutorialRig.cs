@@ -1,14 +1,11 @@
-using GameProto;
 using Nelka.DevServer.Gate;
 using Nelka.Flow;
 using Nelka.Ludo;
 using Nelka.Ludo.Guide;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell.Guide;
 using XFramework;
 using UINames = Nelka.UI.UINames;
 

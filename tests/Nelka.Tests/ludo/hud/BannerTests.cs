@@ -1,9 +1,7 @@
 using CommonProto;
-using GameProto;
 using Kiln;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.UI;

@@ -1,6 +1,4 @@
-using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;
 using XFramework;

@@ -1,6 +1,5 @@
 using GameProto;
 using Nelka.Ludo.Hud.Dice;
-using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;

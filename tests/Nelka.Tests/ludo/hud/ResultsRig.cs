@@ -1,10 +1,8 @@
-using CommonProto;
 using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI;
 using Nelka.UI.Scenes;

@@ -1,6 +1,5 @@
 using Kiln;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;

@@ -2,7 +2,6 @@ using CommonProto;
 using GameProto;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Support;
 using XFramework;
 using static Nelka.Tests.Ludo.Logic.LudoTable;

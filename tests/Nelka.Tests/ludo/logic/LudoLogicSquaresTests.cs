@@ -2,7 +2,6 @@ using System.Numerics;
 using CommonProto;
 using GameProto;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Support;
 using XFramework;
 

@@ -1,7 +1,6 @@
 using Kiln;
 using Nelka.Net;
 using Nelka.Flow;
-using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 using XFramework;
 

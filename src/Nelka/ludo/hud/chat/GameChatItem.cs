@@ -3,7 +3,6 @@ using System.Numerics;
 using GameProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Flow;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;

@@ -2,12 +2,10 @@ using System.Globalization;
 using GameProto;
 using Kiln;
 using Nelka.Economy.Tables;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo.Hud.Chat;
 

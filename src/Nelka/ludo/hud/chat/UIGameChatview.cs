@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Flow;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;

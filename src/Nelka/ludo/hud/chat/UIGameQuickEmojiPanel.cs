@@ -1,8 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Economy.Tables;
-using Nelka.Flow;
 using Nelka.Sdk;
 using XFramework;
 

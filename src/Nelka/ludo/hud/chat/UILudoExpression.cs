@@ -3,7 +3,6 @@ using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
 using Nelka.UI;
-using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;
 

@@ -3,7 +3,6 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
 

@@ -1,5 +1,4 @@
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
 

@@ -1,5 +1,4 @@
 using Nelka.App;
-using Nelka.Net;
 using Nelka.UI;
 using Nelka.UI.Shell.Settings;
 using XFramework;

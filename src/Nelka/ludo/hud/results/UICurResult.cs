@@ -4,12 +4,9 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo.Hud.Results;
 

@@ -6,7 +6,6 @@ using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.UI;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;

@@ -9,7 +9,6 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;

@@ -1,5 +1,4 @@
 using Nelka.Economy;
-using Nelka.Net;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

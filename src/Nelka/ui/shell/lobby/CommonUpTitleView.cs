@@ -1,6 +1,5 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;

@@ -7,7 +7,6 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;

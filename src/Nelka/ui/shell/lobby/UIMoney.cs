@@ -1,6 +1,5 @@
 using Kiln.UI;
 using Kiln;
-using Nelka.Net;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

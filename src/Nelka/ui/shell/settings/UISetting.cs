@@ -11,7 +11,6 @@ using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI.Shell.Popups;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.UI.Shell.Settings;
 

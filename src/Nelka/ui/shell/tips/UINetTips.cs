@@ -1,5 +1,4 @@
 using Kiln.UI;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI.Shell.Tips;

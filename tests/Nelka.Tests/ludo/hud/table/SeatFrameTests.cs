@@ -1,6 +1,5 @@
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;
