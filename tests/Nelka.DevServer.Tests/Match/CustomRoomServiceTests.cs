@@ -254,6 +254,21 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(mate.Next<PushMatchGame>(Patience).RoomId, again.Next<PushMatchGame>(Patience).RoomId);
     }
 
+    /// <summary>The gate may not have read the old connection's end yet when the room starts: the newest entry wins.</summary>
+    [Fact]
+    public void A_member_who_entered_again_gets_the_pushes_on_his_newest_connection_while_the_old_one_is_still_open()
+    {
+        var (maker, _) = EnterLobby("Maker");
+        var (old, _) = EnterLobby("Guest");
+        var room = Create(maker, 1021);
+        EnterCode(old, room.InviteCode);
+        var (newest, _) = EnterLobby("Guest");
+
+        Assert.Equal(0, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
+
+        Assert.Equal(room.RoomId, newest.Next<PushCustomizeGameStart>(Patience).RoomId);
+    }
+
     [Fact]
     public void Friend_pages_hold_ten_with_live_statuses_and_other_types_are_empty()
     {
