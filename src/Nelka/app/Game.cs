@@ -1,17 +1,18 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Ludo.Match;
 using Nelka.Net.Supervision;
 using Nelka.Net;
+using Nelka.Net.Tables;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.App;

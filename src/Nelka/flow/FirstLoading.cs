@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Sdk;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Flow;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using LobbyProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Sdk;

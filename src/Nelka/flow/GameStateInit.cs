@@ -1,7 +1,7 @@
 using System.Collections;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Sdk;
+using Nelka.Tables;
 using XFramework;
 
 namespace Nelka.Flow;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Nelka.Economy.Tables;
+using Nelka.Tables;
+using Nelka.UI.Tables;
 
 namespace Nelka.Flow;
 

@@ -1,9 +1,10 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Tables;
 using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Flow;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using Nelka.Economy.Tables;
+using Nelka.Tables;
 
 namespace XFramework;
 

@@ -1,5 +1,5 @@
 using Kiln;
-using Nelka.Economy.Tables;
+using Nelka.UI.Tables;
 
 namespace Nelka.UI;
 

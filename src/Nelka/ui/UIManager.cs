@@ -3,9 +3,10 @@ using System.Globalization;
 using Kiln.Scene3D;
 using Kiln.UI;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Net;
+using Nelka.Tables;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.UI;

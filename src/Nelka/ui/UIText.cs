@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Nelka.Economy.Tables;
+using Nelka.UI.Tables;
 
 namespace Nelka.UI;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Match;
 using Nelka.Net;
+using Nelka.Profile.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.Tests.UI.Shell;

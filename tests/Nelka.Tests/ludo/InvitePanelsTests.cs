@@ -1,6 +1,6 @@
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;

@@ -315,7 +315,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         if (request == (int)LobbyId.Reqcancelmatchgame)
         {
             var cancel = ReqCancelMatchGame.Parse(frame.Body);
-            var row = Nelka.Economy.Tables.LudoBonusMatchConfig.Inst.Get(template)!;
+            var row = Nelka.Ludo.Tables.LudoBonusMatchConfig.Inst.Get(template)!;
             Assert.Equal((template, row.GameLevel, true), (cancel.TemplateModelId, cancel.GameLevel, cancel.WithItem));
         }
         Assert.True(Manager.IsOpened(UINames.LudoMatchPage));

@@ -6,6 +6,7 @@ using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.UI;
+using Nelka.UI.Tables;
 
 namespace Nelka.Tests.UI;
 

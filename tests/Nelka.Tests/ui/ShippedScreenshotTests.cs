@@ -12,6 +12,7 @@ using Nelka.Tests.Support;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 using Xunit.Abstractions;
 

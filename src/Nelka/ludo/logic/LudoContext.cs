@@ -1,7 +1,8 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
+using Nelka.Profile.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Logic;

@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.Flow;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.UI;
 using Nelka.UI.Shell.Guide;
@@ -366,7 +367,7 @@ public sealed class UILudoMatchPage : UIPanel
         var (reduce, add) = choice.roomType == PageRoomType.Vip ? choice.RefreshBets() : (false, false);
         Show(reduceBtnUse?.Owner, reduce);
         Show(addBtnUse?.Owner, add);
-        var row = Economy.Tables.LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
+        var row = LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
         Show(bets, row is { Money: > 0 });
         if (betsLabel != null) betsLabel.Text = row?.Money.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
         betsIcon.SetSprite(row?.MoneyType == DiamondId ? DiamondIcon : CoinIcon, false);

@@ -6,7 +6,9 @@ using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
+using Nelka.Social.Tables;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 

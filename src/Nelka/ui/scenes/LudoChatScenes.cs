@@ -3,7 +3,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Hud.Seats;

@@ -1,8 +1,9 @@
 using System.Collections;
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
+using Nelka.Tables;
 using CenterType = Nelka.Ludo.Match.UILudoMatchCenter.CenterType;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
 
 namespace Nelka.UI.Scenes;

@@ -1,6 +1,7 @@
 using System.Collections;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
+using Nelka.Tables;
 
 namespace Nelka.UI.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.UI.Scenes;

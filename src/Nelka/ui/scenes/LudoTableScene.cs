@@ -1,10 +1,10 @@
 using System.Collections;
 using CommonProto;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 
 namespace Nelka.UI.Scenes;
 

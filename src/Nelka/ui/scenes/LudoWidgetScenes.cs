@@ -3,12 +3,12 @@ using System.Numerics;
 using CommonProto;
 using GameProto;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Menu;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 
 namespace Nelka.UI.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
+using Nelka.Tables;
 
 namespace Nelka.UI.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Collections;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Match;
+using Nelka.Profile.Tables;
 
 namespace Nelka.UI.Scenes;
 

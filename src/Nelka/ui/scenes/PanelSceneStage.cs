@@ -5,8 +5,12 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Kernel.Tables;
 using Nelka.Net;
+using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.Tables;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.UI.Scenes;

@@ -64,7 +64,7 @@ public sealed class ChestGuideStepTests : LobbyTest
         Assert.Same(Icon.Parent, mask.targetMask!.Transform.Parent);
         Advance(3.1f);
         Assert.True(Shown(mask.guideFinger!.Owner));
-        Assert.Equal(Nelka.Economy.Tables.LanguageConfig.Inst.Get("newbie_guide_11"), mask.guidelabel!.Text);
+        Assert.Equal(Nelka.UI.Tables.LanguageConfig.Inst.Get("newbie_guide_11"), mask.guidelabel!.Text);
     }
 
     [Theory]

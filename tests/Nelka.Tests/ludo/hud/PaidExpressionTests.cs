@@ -1,9 +1,9 @@
 using System.Numerics;
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;

@@ -1,7 +1,7 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.UI;
 using GameId = GameProto.ProtocolId;

@@ -4,10 +4,12 @@ using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI;
 using Nelka.UI.Scenes;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -1,8 +1,8 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Hud.Results;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.UI.Scenes;

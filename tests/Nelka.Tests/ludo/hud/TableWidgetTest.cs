@@ -1,6 +1,6 @@
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;

@@ -1,8 +1,9 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
+using Nelka.Profile.Tables;
 using Nelka.Tests.Support;
 using static Nelka.Tests.Ludo.Logic.LudoTable;
 

@@ -1,6 +1,6 @@
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 
 namespace Nelka.Tests.Ludo.Logic;
 

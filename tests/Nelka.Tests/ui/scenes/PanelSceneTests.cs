@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.UI;

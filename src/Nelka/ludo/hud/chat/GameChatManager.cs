@@ -1,11 +1,11 @@
 using System.Globalization;
 using GameProto;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
+using Nelka.Social.Tables;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 

@@ -1,8 +1,8 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
 using Nelka.Social.Chat;
+using Nelka.Social.Tables;
 using Nelka.UI;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Sdk;
 using XFramework;

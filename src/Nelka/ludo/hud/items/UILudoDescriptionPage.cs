@@ -1,8 +1,8 @@
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Net;
+using Nelka.Tables;
 using Nelka.UI;
 using XFramework;
 

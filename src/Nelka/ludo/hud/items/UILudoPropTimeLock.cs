@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.Tables;
 using Nelka.UI;
 
 namespace Nelka.Ludo.Hud.Items;

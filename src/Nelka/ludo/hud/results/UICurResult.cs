@@ -4,7 +4,6 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.UI;

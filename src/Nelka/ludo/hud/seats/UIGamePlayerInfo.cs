@@ -5,6 +5,7 @@ using Kiln;
 using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
+using Nelka.Tables;
 using Nelka.UI;
 using Nelka.Net;
 using XFramework;

@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.UI.Tables;
 
 namespace Nelka.UI.Shell.Settings;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Tables;
 using XFramework;
 
 namespace Nelka.UI.Shell.Tips;

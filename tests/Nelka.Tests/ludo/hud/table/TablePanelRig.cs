@@ -1,6 +1,5 @@
 using System.Collections;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
