@@ -2,7 +2,7 @@ using System.Collections;
 using Kiln;
 using XFramework;
 
-namespace Nelka.Tests.Kernel;
+namespace Nelka.Tests.Kernel.Tasks;
 
 [Collection(KernelEngineCollection.Name)]
 public class ExecuterTests(KernelEngine engine) : KernelTest(engine)

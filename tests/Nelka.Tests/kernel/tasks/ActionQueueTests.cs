@@ -1,6 +1,6 @@
 using XFramework;
 
-namespace Nelka.Tests.Kernel;
+namespace Nelka.Tests.Kernel.Tasks;
 
 [Collection(LogRecorderCollection.Name)]
 public class ActionQueueTests

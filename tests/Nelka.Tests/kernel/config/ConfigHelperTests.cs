@@ -1,7 +1,7 @@
 using Nelka.Tests.Support;
 using XFramework;
 
-namespace Nelka.Tests.Kernel;
+namespace Nelka.Tests.Kernel.Config;
 
 [Collection(ContentRootCollection.Name)]
 public sealed class ConfigHelperTests

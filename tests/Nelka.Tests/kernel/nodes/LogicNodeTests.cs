@@ -1,6 +1,6 @@
 using XFramework;
 
-namespace Nelka.Tests.Kernel;
+namespace Nelka.Tests.Kernel.Nodes;
 
 [Collection(KernelEngineCollection.Name)]
 public class LogicNodeTests : KernelTest

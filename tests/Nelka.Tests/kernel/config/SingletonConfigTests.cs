@@ -2,7 +2,7 @@ using System.Text;
 using Nelka.Tests.Support;
 using XFramework;
 
-namespace Nelka.Tests.Kernel;
+namespace Nelka.Tests.Kernel.Config;
 
 public sealed class SampleRow
 {
