@@ -4,7 +4,7 @@ using Kiln;
 using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Kernel.Tables;
 using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;

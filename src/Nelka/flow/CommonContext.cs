@@ -2,6 +2,7 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Profile;
 using Nelka.UI;

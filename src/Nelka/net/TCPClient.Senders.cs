@@ -3,7 +3,7 @@ using System.Numerics;
 using CommonProto;
 using GameProto;
 using LobbyProto;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Profile.Tables;
 using XFramework;

@@ -1,6 +1,5 @@
 using CommonProto;
 using LobbyProto;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using XFramework;

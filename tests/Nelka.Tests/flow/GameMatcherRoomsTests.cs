@@ -1,5 +1,5 @@
 using LobbyProto;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;

@@ -1,7 +1,7 @@
 using GameProto;
 using LobbyProto;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;

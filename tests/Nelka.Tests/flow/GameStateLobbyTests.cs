@@ -3,6 +3,8 @@ using CommonProto;
 using Nelka.DevServer.Gate;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tables;

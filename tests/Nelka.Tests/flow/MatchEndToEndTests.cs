@@ -2,7 +2,7 @@ using Kiln.UI;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;

@@ -1,5 +1,5 @@
 using Nelka.DevServer.Gate;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Kernel.Tables;
 using Nelka.Ludo.Tables;
 using Nelka.Net;

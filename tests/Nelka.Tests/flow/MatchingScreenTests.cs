@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Profile.Tables;

@@ -1,7 +1,7 @@
 using Nelka.DevServer.World;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;

@@ -1,6 +1,6 @@
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Match;

@@ -1,4 +1,3 @@
-using Nelka.Flow;
 using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;

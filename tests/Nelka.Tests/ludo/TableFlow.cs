@@ -1,7 +1,8 @@
 using GameProto;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Match;
 using Nelka.Net;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CommonProto;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Profile;

@@ -3,7 +3,6 @@ using Jint.Native;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Profile;
 using Nelka.UI;

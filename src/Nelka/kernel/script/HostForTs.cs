@@ -2,7 +2,7 @@ using System.Collections;
 using Jint.Native;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Net;
 using Nelka.Social;
 using Nelka.UI;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Animation;
 using Nelka.Economy.Chest;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Guide;

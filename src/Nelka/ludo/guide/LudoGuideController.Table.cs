@@ -3,7 +3,7 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using LobbyProto;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Net;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Net;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Sdk;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Tables;

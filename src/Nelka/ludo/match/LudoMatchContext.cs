@@ -1,4 +1,4 @@
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
 
 namespace Nelka.Ludo.Match;

@@ -5,7 +5,7 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Net;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Profile;
 using Nelka.UI;
 using XFramework;

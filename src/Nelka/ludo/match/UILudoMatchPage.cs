@@ -2,7 +2,7 @@ using System.Collections;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.UI;

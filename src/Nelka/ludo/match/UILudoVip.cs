@@ -2,7 +2,7 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Net;
 using Nelka.UI;
 using XFramework;

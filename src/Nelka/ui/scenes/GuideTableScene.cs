@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln;
 using LobbyProto;
-using Nelka.Flow;
 using Nelka.Ludo.Guide;
 using Nelka.Net;
 using XFramework;

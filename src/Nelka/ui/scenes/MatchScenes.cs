@@ -1,5 +1,5 @@
 using System.Collections;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Profile.Tables;
 

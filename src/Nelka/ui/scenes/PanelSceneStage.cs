@@ -5,6 +5,7 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Kernel.Tables;
 using Nelka.Net;
 using Nelka.Profile.Tables;

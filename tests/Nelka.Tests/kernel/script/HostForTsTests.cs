@@ -1,7 +1,7 @@
 using Jint;
 using Jint.Native;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;

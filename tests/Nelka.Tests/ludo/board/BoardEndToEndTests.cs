@@ -1,7 +1,8 @@
 using System.Numerics;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;

@@ -3,7 +3,7 @@ using CommonProto;
 using Kiln;
 using LobbyProto;
 using Nelka.Economy.Chest;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;

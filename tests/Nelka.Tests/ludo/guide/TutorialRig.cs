@@ -1,6 +1,5 @@
 using GameProto;
 using Nelka.DevServer.Gate;
-using Nelka.Flow;
 using Nelka.Ludo;
 using Nelka.Ludo.Guide;
 using Nelka.Ludo.Logic;

@@ -1,6 +1,7 @@
 using LobbyProto;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;

@@ -5,7 +5,7 @@ using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Watchers;

@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Net;
 using Nelka.Tests.Kernel;

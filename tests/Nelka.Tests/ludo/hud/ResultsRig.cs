@@ -3,6 +3,7 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Match;

@@ -1,6 +1,6 @@
 using Kiln;
+using Nelka.Flow.States;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 

@@ -1,4 +1,4 @@
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
 using Kiln;
 using Nelka.Tests.Kernel;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using GameProto;
 using Kiln;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.Net;

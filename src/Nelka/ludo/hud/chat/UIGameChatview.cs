@@ -1,8 +1,8 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
+using Nelka.Flow.Match;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
 using XFramework;

@@ -2,7 +2,6 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Sdk;
 using XFramework;
 

@@ -5,7 +5,7 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Net;

@@ -3,7 +3,6 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;

@@ -7,6 +7,8 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;

@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy.Chest;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Ludo.Guide;
