@@ -114,7 +114,7 @@ public static class Program
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
         run.SkipTutorial(engine);
-        Nelka.UI.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
+        Nelka.UI.Blur.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
         if (options.Gallery)
         {

@@ -10,7 +10,7 @@ using Nelka.Flow.Match;
 using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Lobby;
 using XFramework;

@@ -6,7 +6,8 @@ using Kiln.UI;
 using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
-using Nelka.UI;
+using Nelka.UI.Blur;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
 

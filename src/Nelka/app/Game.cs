@@ -14,8 +14,8 @@ using Nelka.Net.Tables;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
-using Nelka.UI;
 using Nelka.UI.Tables;
 using XFramework;
 

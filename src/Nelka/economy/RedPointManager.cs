@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Nelka.Flow;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Economy;

@@ -5,7 +5,7 @@ using Nelka.Economy;
 using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 using LobbyId = LobbyProto.ProtocolId;

@@ -6,7 +6,7 @@ using Kiln;
 using Nelka.Flow.Rooms;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 using GameId = GameProto.ProtocolId;

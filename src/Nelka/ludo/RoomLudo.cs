@@ -14,7 +14,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;

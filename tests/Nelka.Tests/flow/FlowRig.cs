@@ -12,10 +12,10 @@ using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
-using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.Flow;

@@ -188,7 +188,7 @@ public sealed class GameMatcherRoomsTests(KernelEngine engine) : MatchTest(engin
     {
         Matcher.LudoMatchData.LudoTemplateModelId = template;
         Game.LudoModeContext.UseMagic = magic;
-        var expected = System.Text.RegularExpressions.Regex.Replace(keys, "[A-Za-z][A-Za-z_0-9]*_[A-Za-z_0-9]+", m => Nelka.UI.UIText.Get(m.Value));
+        var expected = System.Text.RegularExpressions.Regex.Replace(keys, "[A-Za-z][A-Za-z_0-9]*_[A-Za-z_0-9]+", m => Nelka.UI.Language.UIText.Get(m.Value));
 
         Assert.Equal(expected, Matcher.GetTitle());
     }

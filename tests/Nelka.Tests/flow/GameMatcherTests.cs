@@ -9,7 +9,7 @@ using Nelka.Tests.Support;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 using LobbyId = LobbyProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

@@ -15,7 +15,7 @@ using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

@@ -14,7 +14,7 @@ using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using Xunit.Abstractions;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

@@ -8,7 +8,8 @@ using Nelka.Profile.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.Tests.UI.Shell;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Tests.Flow;

@@ -6,7 +6,7 @@ using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

@@ -12,7 +12,7 @@ using Nelka.Net.Supervision;
 using Nelka.Net.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

@@ -4,7 +4,8 @@ using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 

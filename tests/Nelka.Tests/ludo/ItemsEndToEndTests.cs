@@ -7,7 +7,7 @@ using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 

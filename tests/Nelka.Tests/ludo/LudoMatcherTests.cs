@@ -4,7 +4,7 @@ using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.Net;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 

@@ -10,7 +10,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 

@@ -2,7 +2,7 @@ using Nelka.Flow;
 using Nelka.Kernel.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Tables;
 
 namespace Nelka.Tests.UI;

@@ -1,7 +1,7 @@
 using Kiln;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
 

@@ -8,7 +8,7 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Tables;
 using XFramework;

@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tables;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
 

@@ -13,7 +13,7 @@ using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using XFramework;

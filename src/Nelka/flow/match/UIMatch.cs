@@ -6,7 +6,8 @@ using Kiln.UI;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Flow.Match;

@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
+using Nelka.UI.Language;
 
 namespace Nelka.Flow.Match;
 
@@ -83,7 +84,7 @@ public sealed class UIMatchHead : Component
         {
             if (sprite != null && imageHead != null) imageHead.Sprite = sprite;
         });
-        if (textName != null) textName.Text = UI.UIText.EscapeRichText(name);
+        if (textName != null) textName.Text = UIText.EscapeRichText(name);
     }
 
     public void SetLudoColor(float r, float g, float b, float a)

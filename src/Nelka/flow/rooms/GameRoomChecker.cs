@@ -11,7 +11,7 @@ using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Guide;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 

@@ -14,15 +14,15 @@ using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
-using Nelka.UI;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using CommonId = CommonProto.ProtocolId;
-using Names = Nelka.UI.UINames;
+using Names = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Flow.States;
 

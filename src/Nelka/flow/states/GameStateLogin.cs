@@ -12,7 +12,7 @@ using Nelka.Net.Supervision;
 using Nelka.Net.Tables;
 using Nelka.Sdk;
 using Nelka.Tables;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using SSOProto;
 using XFramework;
 

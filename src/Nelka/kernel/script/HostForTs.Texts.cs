@@ -3,7 +3,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Tables;
 
 namespace XFramework;

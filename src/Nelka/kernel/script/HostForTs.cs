@@ -5,7 +5,7 @@ using Nelka.App;
 using Nelka.Flow.Match;
 using Nelka.Net;
 using Nelka.Social;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace XFramework;
 

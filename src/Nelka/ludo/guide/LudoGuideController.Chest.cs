@@ -5,7 +5,7 @@ using Kiln.Animation;
 using Nelka.Economy.Chest;
 using Nelka.Flow.Rooms;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using XFramework;

@@ -8,7 +8,7 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Net;
 using Nelka.Tables;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;

@@ -6,7 +6,7 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 

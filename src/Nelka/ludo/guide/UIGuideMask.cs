@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 
 namespace Nelka.Ludo.Guide;

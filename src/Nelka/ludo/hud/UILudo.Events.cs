@@ -10,7 +10,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tables;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 

@@ -12,7 +12,8 @@ using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 

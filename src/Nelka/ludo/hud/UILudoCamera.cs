@@ -4,7 +4,7 @@ using Kiln.Gestures;
 using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud;

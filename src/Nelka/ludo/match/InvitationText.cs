@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
-using Nelka.UI;
+using Nelka.UI.Language;
 
 namespace Nelka.Ludo.Match;
 

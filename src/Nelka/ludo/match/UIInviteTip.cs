@@ -9,7 +9,9 @@ using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -1,7 +1,8 @@
 using Kiln.UI;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -8,7 +8,8 @@ using Nelka.Net;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

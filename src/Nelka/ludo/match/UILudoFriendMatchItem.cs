@@ -5,7 +5,7 @@ using Nelka.App;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -4,7 +4,8 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow.Match;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 

@@ -6,6 +6,7 @@ using LobbyProto;
 using Nelka.Economy.Chest;
 using Nelka.Ludo.Guide;
 using Nelka.Net;
+using Nelka.UI.Panels;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 

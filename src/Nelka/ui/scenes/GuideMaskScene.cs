@@ -1,5 +1,6 @@
 using System.Collections;
 using Nelka.Ludo.Guide;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 
 namespace Nelka.UI.Scenes;

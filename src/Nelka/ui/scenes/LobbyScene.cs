@@ -1,4 +1,5 @@
 using System.Collections;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 
 namespace Nelka.UI.Scenes;

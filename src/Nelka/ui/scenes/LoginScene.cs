@@ -1,4 +1,5 @@
 using System.Collections;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Nelka.Ludo.Hud.Dice;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.UI.Scenes;

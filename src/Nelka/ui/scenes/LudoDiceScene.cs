@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.UI.Scenes;

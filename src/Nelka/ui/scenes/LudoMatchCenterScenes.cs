@@ -4,6 +4,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
+using Nelka.UI.Panels;
 using CenterType = Nelka.Ludo.Match.UILudoMatchCenter.CenterType;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Scenes;
 

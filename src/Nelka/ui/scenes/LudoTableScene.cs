@@ -5,6 +5,7 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Scenes;
 

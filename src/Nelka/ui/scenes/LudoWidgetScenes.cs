@@ -9,6 +9,7 @@ using Nelka.Ludo.Hud.Menu;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Scenes;
 

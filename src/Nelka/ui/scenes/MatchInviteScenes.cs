@@ -3,6 +3,7 @@ using CommonProto;
 using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Scenes;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Profile.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Scenes;
 

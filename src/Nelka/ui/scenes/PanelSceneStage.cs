@@ -11,6 +11,7 @@ using Nelka.Net;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
 

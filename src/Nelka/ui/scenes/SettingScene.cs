@@ -1,4 +1,5 @@
 using System.Collections;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Settings;
 
 namespace Nelka.UI.Scenes;

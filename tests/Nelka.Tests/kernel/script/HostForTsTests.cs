@@ -171,7 +171,7 @@ public sealed class HostForTsTests : IDisposable
     {
         Js("H.OpenVipInviteFriend();");
 
-        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UIFriendInvitePage>(Nelka.UI.UINames.FrientInvitePage) is { inviteType: Nelka.Ludo.Match.InviteType.Vip }));
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UIFriendInvitePage>(Nelka.UI.Panels.UINames.FrientInvitePage) is { inviteType: Nelka.Ludo.Match.InviteType.Vip }));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Board;
 

@@ -8,7 +8,7 @@ using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
 using Nelka.UI.Shell.Guide;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide;
 

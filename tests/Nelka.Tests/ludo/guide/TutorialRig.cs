@@ -9,7 +9,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide;
 

@@ -6,7 +6,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -202,5 +202,5 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
 
     private Kiln.UI.Image GiftOf(int seat) => Table.Table.GiftOf(seat)!.Find("Img")!.Owner.Get<Kiln.UI.Image>()!;
 
-    private static string UIText(string key) => Nelka.UI.UIText.Get(key);
+    private static string UIText(string key) => Nelka.UI.Language.UIText.Get(key);
 }

@@ -5,7 +5,8 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
 

@@ -3,7 +3,7 @@ using GameProto;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Language;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -8,7 +8,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using Nelka.UI.Tables;
 using XFramework;

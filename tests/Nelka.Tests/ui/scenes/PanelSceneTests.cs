@@ -3,7 +3,7 @@ using Kiln;
 using Nelka.Economy;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
 

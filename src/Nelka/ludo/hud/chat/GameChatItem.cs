@@ -8,7 +8,7 @@ using Nelka.Net;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -2,7 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.Ludo.Logic;
 using Nelka.Social.Chat;
 using Nelka.Social.Tables;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Chat;
 

@@ -4,7 +4,7 @@ using GameProto;
 using Kiln;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;

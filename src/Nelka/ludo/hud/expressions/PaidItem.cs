@@ -5,7 +5,7 @@ using Kiln.UI;
 using Nelka.Economy;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Tables;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

@@ -6,7 +6,7 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Expressions;

@@ -1,6 +1,6 @@
 using Kiln.UI;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;

@@ -8,7 +8,7 @@ using Nelka.Economy;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;

@@ -1,6 +1,6 @@
 using Nelka.App;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Settings;
 using XFramework;
 

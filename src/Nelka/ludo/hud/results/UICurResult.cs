@@ -6,7 +6,9 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 

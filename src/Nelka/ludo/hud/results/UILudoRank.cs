@@ -13,7 +13,9 @@ using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Results;

@@ -6,8 +6,9 @@ using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Tables;
-using Nelka.UI;
 using Nelka.Net;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;

@@ -10,7 +10,8 @@ using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
 

@@ -1,5 +1,6 @@
 using Nelka.Economy;
 using Nelka.Net;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

@@ -13,8 +13,12 @@ using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;

@@ -1,6 +1,9 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.Net;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;

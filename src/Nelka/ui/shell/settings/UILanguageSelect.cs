@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Tables;
 
 namespace Nelka.UI.Shell.Settings;

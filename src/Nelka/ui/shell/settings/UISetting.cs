@@ -9,7 +9,9 @@ using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 

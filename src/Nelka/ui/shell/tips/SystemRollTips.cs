@@ -5,6 +5,9 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Flow;
 using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.UI.Shell.Tips;

@@ -9,7 +9,7 @@ using Nelka.Tests.Kernel;
 using Nelka.Tests.Ludo.Guide;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide.Chest;
 

@@ -11,7 +11,7 @@ using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Xunit.Abstractions;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide.Chest;
 

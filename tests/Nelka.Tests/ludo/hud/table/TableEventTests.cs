@@ -6,7 +6,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;

@@ -6,7 +6,6 @@ using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 using Nelka.Tests.UI.Scenes;
-using Nelka.UI;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
 using XFramework;
