@@ -7,6 +7,7 @@ using Kiln.UI;
 using Nelka.Benchmarks.Raylib;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Chat;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.UI.Scenes;

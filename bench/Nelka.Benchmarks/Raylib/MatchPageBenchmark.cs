@@ -9,6 +9,7 @@ using Nelka.Tables;
 using Nelka.UI.Blur;
 using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 
 namespace Nelka.Benchmarks.Raylib;

@@ -1,3 +1,20 @@
+using Nelka.Flow.Login;
+using Nelka.Flow.Match;
+using Nelka.Ludo.Board;
+using Nelka.Ludo.Fixtures;
+using Nelka.Ludo.Guide;
+using Nelka.Ludo.Hud;
+using Nelka.Ludo.Hud.Chat;
+using Nelka.Ludo.Hud.Dice;
+using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Hud.Results;
+using Nelka.Ludo.Match;
+using Nelka.UI.Shell.Lobby;
+using Nelka.UI.Shell.Popups;
+using Nelka.UI.Shell.Settings;
+using Nelka.UI.Shell.Tips;
+using XFramework;
+
 namespace Nelka.UI.Scenes;
 
 /// <summary>Every panel scene by name; a new panel adds its scene here.</summary>

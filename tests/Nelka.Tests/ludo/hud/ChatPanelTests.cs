@@ -2,7 +2,6 @@ using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -1,9 +1,9 @@
 using GameProto;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -2,7 +2,6 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -6,7 +6,6 @@ using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -1,11 +1,11 @@
 using CommonProto;
 using GameProto;
 using Nelka.Flow;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -7,7 +7,6 @@ using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
-using Nelka.UI.Scenes;
 using XFramework;
 using UINames = Nelka.UI.Panels.UINames;
 

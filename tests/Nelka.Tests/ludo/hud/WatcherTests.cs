@@ -3,7 +3,6 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using CommonProto;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Language;
-using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
 using XFramework;

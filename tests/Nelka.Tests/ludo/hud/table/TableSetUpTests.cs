@@ -3,7 +3,6 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Language;
-using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Guide;
 
 namespace Nelka.Tests.Ludo.Hud.Table;

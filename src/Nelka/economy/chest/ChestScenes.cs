@@ -3,14 +3,14 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using LobbyProto;
-using Nelka.Economy.Chest;
 using Nelka.Ludo.Guide;
 using Nelka.Net;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Economy.Chest;
 
 /// <summary>
 /// The chest page with the fixture player's chests (the beginner chest in the first slot, another in

@@ -1,6 +1,7 @@
-using Nelka.Ludo.Guide;
+using Nelka.Economy.Chest;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Guide;
 
 /// <summary>The tutorial table's steps, the lobby chest guide's mask and the chest page.</summary>
 public static class GuideScenes

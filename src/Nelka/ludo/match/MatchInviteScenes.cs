@@ -1,11 +1,12 @@
 using System.Collections;
 using CommonProto;
-using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
+using Nelka.UI.Shell.Lobby;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Match;
 
 /// <summary>The join-room panel over the lobby, asking for a friend-room code with one typed.</summary>
 public sealed class JoinRoomScene : PanelScene

@@ -1,9 +1,10 @@
 using System.Collections;
-using Nelka.Ludo.Guide;
+using Nelka.Economy.Chest;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Lobby;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Guide;
 
 /// <summary>
 /// The lobby chest guide's mask over the lobby with the fixture player: the finger on the chest

@@ -4,14 +4,14 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Board;
-using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Menu;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Items;
 
 /// <summary>The re-roll offer of a paid second re-roll, its ring filling, with the explanation open.</summary>
 public sealed class LudoReRollScene : LudoWidgetScene

@@ -1,12 +1,13 @@
 using System.Collections;
 using Kiln;
 using Kiln.UI;
-using Nelka.Ludo.Hud.Dice;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.UI.Language;
+using Nelka.UI.Scenes;
 using XFramework;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Dice;
 
 /// <summary>
 /// The seat corners' dice cups and dice strips: the local cup armed with its arrow, another seat's

@@ -3,15 +3,15 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
+using Nelka.UI.Scenes;
 using XFramework;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Chat;
 
 /// <summary>The scenes of the table chat widgets, each with its fixture lines.</summary>
 public static class LudoChatScenes

@@ -1,9 +1,9 @@
 using System.Collections;
 using Kiln;
-using Nelka.Ludo.Hud.Dice;
+using Nelka.UI.Scenes;
 using XFramework;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Dice;
 
 /// <summary>The self-contained 2D cup throwing a four to the board centre, caught in flight.</summary>
 public sealed class UIDiceCupScene : PanelScene

@@ -1,7 +1,8 @@
 using System.Collections;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace XFramework;
 
 /// <summary>The script-driven probe panel over the lobby of a signed-in game, so its buttons reach the server.</summary>
 public sealed class ScriptProbeScene : PanelScene

@@ -1,9 +1,10 @@
 using System.Collections;
-using Nelka.Ludo.Hud.Dice;
+using Nelka.Ludo.Fixtures;
 using Nelka.UI.Language;
+using Nelka.UI.Scenes;
 using XFramework;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Dice;
 
 /// <summary>The dice choice open over a piece on the board: the local seat holds 6, 6 and 4, all usable.</summary>
 public sealed class LudoDiceChoiceScene : PanelScene

@@ -1,12 +1,13 @@
 using System.Collections;
 using CommonProto;
 using GameProto;
-using Nelka.Ludo.Hud.Results;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
+using Nelka.UI.Scenes;
 using XFramework;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Results;
 
 /// <summary>What a result scene shows.</summary>
 public enum LudoResultView

@@ -3,16 +3,16 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Economy.Tables;
-using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Social.Tables;
+using Nelka.UI.Scenes;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Chat;
 
 /// <summary>
 /// A VIP Ludo table of four for the chat scenes and tests: the chat widgets' layout around a board, the

@@ -1,10 +1,10 @@
 using System.Collections;
-using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Match;
 
 /// <summary>The Ludo match page of a four-player public match: in its mode choice, or matching with two bots seated.</summary>
 public sealed class LudoMatchScene(bool seated) : PanelScene

@@ -2,10 +2,10 @@ using System.Collections;
 using CommonProto;
 using GameProto;
 using Kiln;
-using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Board;
 
 /// <summary>
 /// The 3D Ludo board with the local test table (keys Z, X, C, V roll for seats 0 to 3), no

@@ -1,10 +1,11 @@
 using System.Collections;
-using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Profile.Tables;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
+using Nelka.UI.Shell.Lobby;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Flow.Match;
 
 /// <summary>The matching screen and the game choice.</summary>
 public static class MatchScenes

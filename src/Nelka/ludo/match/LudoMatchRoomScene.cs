@@ -1,7 +1,7 @@
 using System.Collections;
-using Nelka.Ludo.Match;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Match;
 
 /// <summary>
 /// The Ludo match page of a friend room, team or VIP room: its mode choice, or (for a friend room)

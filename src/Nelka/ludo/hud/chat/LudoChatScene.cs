@@ -1,7 +1,8 @@
 using System.Collections;
 using Kiln;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud.Chat;
 
 /// <summary>One of the table chat widgets on a four-seat table (VIP unless told otherwise), opened with fixture lines.</summary>
 public sealed class LudoChatScene(string name, IReadOnlyList<string> children, Func<LudoChatFixture, IEnumerator> act, bool vip = true, bool watching = false) : PanelScene

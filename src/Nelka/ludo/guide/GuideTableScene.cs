@@ -1,12 +1,12 @@
 using System.Collections;
 using Kiln;
 using LobbyProto;
-using Nelka.Ludo.Guide;
 using Nelka.Net;
+using Nelka.UI.Scenes;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Guide;
 
 /// <summary>
 /// The tutorial table without a server, brought to one of its steps: the welcome panel, the finger on

@@ -2,12 +2,12 @@ using System.Collections;
 using CommonProto;
 using Kiln;
 using Nelka.Ludo.Board;
-using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud;
 
 /// <summary>The tables the Ludo table panel is shown with: seats in use, the local seat and the room kind.</summary>
 public enum LudoTableFixture

@@ -1,14 +1,14 @@
 using System.Collections;
 using CommonProto;
 using Nelka.Ludo.Logic;
-using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
 using Nelka.UI.Panels;
+using Nelka.UI.Scenes;
 using CenterType = Nelka.Ludo.Match.UILudoMatchCenter.CenterType;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Match;
 
 /// <summary>The match page's seat centre in one of its layouts, over a friend room of the local player with one guest.</summary>
 public sealed class LudoMatchCenterScene(CenterType layout) : PanelScene

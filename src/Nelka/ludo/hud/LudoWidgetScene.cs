@@ -2,9 +2,10 @@ using System.Collections;
 using CommonProto;
 using Kiln;
 using Nelka.Ludo.Logic;
+using Nelka.UI.Scenes;
 using XFramework;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.Ludo.Hud;
 
 /// <summary>
 /// One widget of the Ludo table on the widget stage "UILudoTableWidgets" (the table's containers at
