@@ -20,8 +20,9 @@ public sealed record DesktopOptions
           --login USERID       fill the sign-in panel with USERID and press its button
           --scene NAME         open one panel with fixture data instead of signing in (a scene
                                that needs the server, ScriptProbe, signs in first)
-                               (--scene list prints the names; with --screenshot PATH and no
-                               --frames the picture is taken once the scene shows)
+                               (--scene list prints every scene with a line about it; with
+                               --screenshot PATH and no --frames the picture is taken once the
+                               scene shows)
           --press PATH         with --scene: press the button at PATH below the scene's view once it shows
           --open-ludo-match LEVEL
                                once the lobby shows, open the Ludo match page for an entry level

@@ -4,13 +4,18 @@ using Kiln;
 using Kiln.UI;
 using LobbyProto;
 using Nelka.Ludo.Guide;
-using Nelka.Net;
 using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Economy.Chest;
+
+/// <summary>The chest page's scenes.</summary>
+public static class ChestScenes
+{
+    public static IEnumerable<PanelScene> All => [new ChestScene("chest", opening: false), new ChestScene("chest-opening", opening: true)];
+}
 
 /// <summary>
 /// The chest page with the fixture player's chests (the beginner chest in the first slot, another in
@@ -19,6 +24,8 @@ namespace Nelka.Economy.Chest;
 public sealed class ChestScene(string name, bool opening) : PanelScene
 {
     public override string Name => name;
+
+    public override string About => opening ? "the chest page opening the beginner chest" : "the chest page with the fixture player's chests";
 
     public override IReadOnlyList<string> Children { get; } = ["ImageBg/ChestSlot/Chest", "Frame/CommonUpTitleView/CloseBtn", "FramePosition"];
 

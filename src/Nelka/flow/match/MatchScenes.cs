@@ -10,14 +10,11 @@ namespace Nelka.Flow.Match;
 /// <summary>The matching screen and the game choice.</summary>
 public static class MatchScenes
 {
-    public static readonly IReadOnlyList<PanelScene> All =
+    public static IEnumerable<PanelScene> All =>
         [new UIMatchScene(UIMatchScene.Look.Four), new UIMatchScene(UIMatchScene.Look.TwoMatched), new UIMatchScene(UIMatchScene.Look.Baloot), new SelectGameScene()];
 }
 
-/// <summary>
-/// The matching screen over the lobby: four seats with the local player and one found opponent while
-/// the other two still cycle faces, two seats just matched, or the Baloot search.
-/// </summary>
+/// <summary>The matching screen over the lobby.</summary>
 public sealed class UIMatchScene(UIMatchScene.Look look) : PanelScene
 {
     public enum Look
@@ -34,6 +31,13 @@ public sealed class UIMatchScene(UIMatchScene.Look look) : PanelScene
         Look.Four => "match",
         Look.TwoMatched => "match-two",
         _ => "match-baloot",
+    };
+
+    public override string About => look switch
+    {
+        Look.Four => "the matching screen of a four-player match: the local player and one opponent found, two seats still cycling faces",
+        Look.TwoMatched => "a two-player match just found",
+        _ => "the Baloot search",
     };
 
     public override IReadOnlyList<string> Children { get; } = look switch
@@ -67,10 +71,11 @@ public sealed class UIMatchScene(UIMatchScene.Look look) : PanelScene
     }
 }
 
-/// <summary>The game choice over the lobby's background.</summary>
 public sealed class SelectGameScene : PanelScene
 {
     public override string Name => "select-game";
+
+    public override string About => "the game choice, Baloot or Ludo, over the lobby's background";
 
     public override IReadOnlyList<string> Children { get; } = ["Frame/Games/LudoBtn/Icon", "Frame/Games/BalootBtn/Icon", "Frame/Title/Label"];
 

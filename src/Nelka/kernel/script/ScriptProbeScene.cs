@@ -4,10 +4,17 @@ using Nelka.UI.Scenes;
 
 namespace XFramework;
 
-/// <summary>The script-driven probe panel over the lobby of a signed-in game, so its buttons reach the server.</summary>
+/// <summary>The script host's scenes.</summary>
+public static class ScriptScenes
+{
+    public static IEnumerable<PanelScene> All => [new ScriptProbeScene()];
+}
+
 public sealed class ScriptProbeScene : PanelScene
 {
     public override string Name => "ScriptProbe";
+
+    public override string About => "the script-driven probe panel over the lobby of a game signed in as \"script-probe\" (or --login USERID), so its buttons reach the server";
 
     public override string? SignInAs => "script-probe";
 

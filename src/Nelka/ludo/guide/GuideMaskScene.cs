@@ -10,9 +10,11 @@ namespace Nelka.Ludo.Guide;
 /// The lobby chest guide's mask over the lobby with the fixture player: the finger on the chest
 /// button, or, one press on, over the chest page with the finger at the first slot.
 /// </summary>
-public sealed class GuideMaskScene(string name, GuideState step) : PanelScene
+public sealed class GuideMaskScene(string name, string about, GuideState step) : PanelScene
 {
     public override string Name => name;
+
+    public override string About => about;
 
     public override IReadOnlyList<string> Children { get; } = ["Frame/Bg", "Frame/Contain", "Frame/GuideLabel/Frame/Label", "Frame/FingerBtn"];
 

@@ -1,22 +1,19 @@
-using Nelka.Economy.Chest;
 using Nelka.UI.Scenes;
 
 namespace Nelka.Ludo.Guide;
 
-/// <summary>The tutorial table's steps, the lobby chest guide's mask and the chest page.</summary>
+/// <summary>The tutorial table's steps and the lobby chest guide's mask, without a server.</summary>
 public static class GuideScenes
 {
-    public static readonly IReadOnlyList<PanelScene> All =
+    public static IEnumerable<PanelScene> All =>
     [
-        new GuideTableScene("guide-table", GuideState.none),
-        new GuideTableScene("guide-table-cup", GuideState.rollDice6),
-        new GuideTableScene("guide-table-piece", GuideState.outChess),
-        new GuideTableScene("guide-table-capture", GuideState.eatAgainRoll4),
-        new GuideTableScene("guide-table-result", GuideState.backMain),
-        new GuideTableScene("guide-anchor-finish", GuideState.none, finish: true),
-        new GuideMaskScene("guide-mask", GuideState.enterChest),
-        new GuideMaskScene("guide-mask-chest", GuideState.clickChest),
-        new ChestScene("chest", opening: false),
-        new ChestScene("chest-opening", opening: true),
+        new GuideTableScene("guide-table", "the welcome panel on the tutorial table", GuideState.none),
+        new GuideTableScene("guide-table-cup", "the tutorial table, the finger on the cup", GuideState.rollDice6),
+        new GuideTableScene("guide-table-piece", "the tutorial table, the finger on a piece", GuideState.outChess),
+        new GuideTableScene("guide-table-capture", "the tutorial table after the capture", GuideState.eatAgainRoll4),
+        new GuideTableScene("guide-table-result", "the tutorial table's result with the beginner chest", GuideState.backMain),
+        new GuideTableScene("guide-anchor-finish", "the tutorial anchor's finish group, which the tutorial itself never shows", GuideState.none, finish: true),
+        new GuideMaskScene("guide-mask", "the guide mask over the lobby, the finger on the chest button", GuideState.enterChest),
+        new GuideMaskScene("guide-mask-chest", "the guide mask over the chest page, the finger beside the first slot", GuideState.clickChest),
     ];
 }

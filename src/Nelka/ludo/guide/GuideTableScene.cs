@@ -13,9 +13,11 @@ namespace Nelka.Ludo.Guide;
 /// the cup, on a piece, the capture, the result with the beginner chest (answered locally), or the
 /// anchor's finish group.
 /// </summary>
-public sealed class GuideTableScene(string name, GuideState step, bool finish = false) : PanelScene
+public sealed class GuideTableScene(string name, string about, GuideState step, bool finish = false) : PanelScene
 {
     public override string Name => name;
+
+    public override string About => about;
 
     public override IReadOnlyList<string> Children { get; } = [Ludo.Hud.UILudo.GuideUIPosPath + "/Mask", Ludo.Hud.UILudo.GuideUIPosPath + "/Skip"];
 

@@ -9,6 +9,20 @@ using Nelka.UI.Scenes;
 
 namespace Nelka.Ludo.Hud;
 
+/// <summary>The scenes of the table panel over the board.</summary>
+public static class TableScenes
+{
+    public static IEnumerable<PanelScene> All =>
+    [
+        new LudoTableScene("ludo-table", LudoTableFixture.FourSeats),
+        new LudoTableScene("ludo-table-mid", LudoTableFixture.MidGame),
+        new LudoTableScene("ludo-table-two", LudoTableFixture.TwoSeats),
+        new LudoTableScene("ludo-table-watch", LudoTableFixture.Spectator),
+        new LudoTableScene("ludo-table-team", LudoTableFixture.TeamRoom),
+        new LudoTableScene("ludo-table-vip", LudoTableFixture.VipRoom),
+    ];
+}
+
 /// <summary>The tables the Ludo table panel is shown with: seats in use, the local seat and the room kind.</summary>
 public enum LudoTableFixture
 {
@@ -20,11 +34,7 @@ public enum LudoTableFixture
     VipRoom,
 }
 
-/// <summary>
-/// The Ludo table panel over the 3D board, without a server: four players at the start of a match (the
-/// local cup armed), a match under way (dice held, a turn ring running, the dice choice open), a two-seat
-/// table, a spectator's view, a team room and a VIP room with spectators.
-/// </summary>
+/// <summary>The Ludo table panel over the 3D board, without a server.</summary>
 public sealed class LudoTableScene(string name, LudoTableFixture fixture) : PanelScene
 {
     public const int PlainLevel = 3;
@@ -36,6 +46,16 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
     ];
 
     public override string Name => name;
+
+    public override string About => "the table panel over the board: " + fixture switch
+    {
+        LudoTableFixture.FourSeats => "start of a four-seat match, the local cup armed",
+        LudoTableFixture.MidGame => "dice held, a turn ring running, the dice choice open",
+        LudoTableFixture.TwoSeats => "a two-seat table",
+        LudoTableFixture.Spectator => "a spectator's view",
+        LudoTableFixture.TeamRoom => "a team room",
+        _ => "a VIP room with spectators",
+    };
 
     public override IReadOnlyList<string> Children { get; } =
         ["SafeAreaCtn/SelfMsgFrame", "SafeAreaCtn/MsgFrame1", "SafeAreaCtn/MsgFrame2", "SafeAreaCtn/MsgFrame3", "SafeAreaCtn/LudoLayoutUIs/MenuBtn"];

@@ -10,10 +10,28 @@ using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 
 namespace Nelka.Ludo.Match;
 
-/// <summary>The match page's seat centre in one of its layouts, over a friend room of the local player with one guest.</summary>
 public sealed class LudoMatchCenterScene(CenterType layout) : PanelScene
 {
     public override string Name => "ludo-match-center-" + ((int)layout).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public override string About => "the match page's seat centre, over a friend room of the local player with one guest: " + layout switch
+    {
+        CenterType.NormalMod_2 => "two players choosing",
+        CenterType.NormalMatch_2 => "two players searching",
+        CenterType.NormalMod_4 => "four players choosing",
+        CenterType.NormalMatch_4 => "four players searching",
+        CenterType.FriendMod => "the friend room choice",
+        CenterType.FriendMatch_2 => "a two-seat friend room as its owner",
+        CenterType.Friendmatch_4 => "a four-seat friend room as its owner",
+        CenterType.FriendBeInvited_2 => "a two-seat friend room as an invited guest",
+        CenterType.FriendBeInvited_4 => "a four-seat friend room as an invited guest",
+        CenterType.TeamMod => "the team choice",
+        CenterType.TeamInvite => "the team invite",
+        CenterType.TeamMatch => "the team search",
+        CenterType.TeamMatchQuick => "the quick team",
+        CenterType.TeamBeInvited => "a joined team",
+        _ => "the VIP choice",
+    };
 
     public override IReadOnlyList<string> Children { get; } = ["Frame/MatchView/CenterFrame/ItemsMg/FourPos/Pos_3", "Frame/MatchView/CenterFrame/Label"];
 
@@ -50,7 +68,6 @@ public sealed class LudoMatchCenterScene(CenterType layout) : PanelScene
     };
 }
 
-/// <summary>The friend room panel over a table: the owner's view of four seats with two guests, or a guest's view of a two-seat room.</summary>
 public sealed class LudoFriendMatchScene(bool owner) : PanelScene
 {
     public const int FourSeatRoom = 1022;
@@ -59,6 +76,10 @@ public sealed class LudoFriendMatchScene(bool owner) : PanelScene
     public static readonly (long Uid, string Name)[] Guests = [(100_002, "ليلى"), (100_003, "Omar <b>king</b>")];
 
     public override string Name => owner ? "ludo-friend-match" : "ludo-friend-match-guest";
+
+    public override string About => owner
+        ? "the friend room panel over a table as its owner sees it, two guests seated"
+        : "a guest's view of a two-seat friend room, ready";
 
     public override IReadOnlyList<string> Children { get; } =
         ["Frame/Seats/Seat0/Head/imageHead", "Frame/Seats/Seat3/InviteBtn", "Frame/Buttons/StartBtn", "Frame/Buttons/ReadyBtn", "Frame/CountDown/Label", "Frame/Money/Entry/Label"];

@@ -15,6 +15,15 @@ public sealed class LudoMatchRoomScene(UILudoMatchPage.PageRoomType room, bool f
 
     public override string Name => "ludo-match-" + room.ToString().ToLowerInvariant() + (formed ? "-room" : "");
 
+    public override string About => formed
+        ? "the owner's friend room on the match page with a guest and its invite code"
+        : "the match page's mode choice of a " + room switch
+        {
+            UILudoMatchPage.PageRoomType.Team => "team",
+            UILudoMatchPage.PageRoomType.Vip => "VIP room",
+            _ => "friend room",
+        };
+
     public override IReadOnlyList<string> Children { get; } = formed
         ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem1/Remove", "Frame/JoinBtns/ShareBtn"]
         : ["Frame/ModeView/CenterFrame/Label", "Frame/ModeView/ModeSelect/ClassicBtn", "Frame/Close"];

@@ -6,6 +6,29 @@ using Nelka.UI.Scenes;
 
 namespace Nelka.Ludo.Match;
 
+/// <summary>The scenes of the Ludo match page, its rooms and invitations.</summary>
+public static class LudoMatchScenes
+{
+    public static IEnumerable<PanelScene> All =>
+    [
+        new LudoMatchScene(seated: false),
+        new LudoMatchScene(seated: true),
+        new LudoMatchRoomScene(UILudoMatchPage.PageRoomType.Friend),
+        new LudoMatchRoomScene(UILudoMatchPage.PageRoomType.Friend, formed: true),
+        new LudoMatchRoomScene(UILudoMatchPage.PageRoomType.Team),
+        new LudoMatchRoomScene(UILudoMatchPage.PageRoomType.Vip),
+        new JoinRoomScene(),
+        new InviteTipScene(),
+        new FriendInvitePageScene(),
+        new LudoVipScene(),
+        new LudoFriendMatchScene(owner: true),
+        new LudoFriendMatchScene(owner: false),
+        .. LudoMatchCenterScene.All,
+        new LudoRulesScene(team: false),
+        new LudoRulesScene(team: true),
+    ];
+}
+
 /// <summary>The Ludo match page of a four-player public match: in its mode choice, or matching with two bots seated.</summary>
 public sealed class LudoMatchScene(bool seated) : PanelScene
 {
@@ -15,6 +38,10 @@ public sealed class LudoMatchScene(bool seated) : PanelScene
     public static readonly (int Seat, long Uid, string Name)[] FixtureBots = [(1, 900001, "نور"), (3, 900002, "خالد")];
 
     public override string Name => seated ? "ludo-match-seats" : "ludo-match";
+
+    public override string About => seated
+        ? "the Ludo match page of a four-player public match, matching with two bots seated"
+        : "the Ludo match page of a four-player public match in its mode choice";
 
     public override IReadOnlyList<string> Children { get; } = seated
         ? ["Frame/MatchView/Title/TitleLabel", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/MatchView/CenterFrame/ItemsMg/MatchItem1/Head/imageHead", "Frame/Close"]

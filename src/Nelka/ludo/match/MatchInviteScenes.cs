@@ -8,12 +8,13 @@ using Nelka.UI.Shell.Lobby;
 
 namespace Nelka.Ludo.Match;
 
-/// <summary>The join-room panel over the lobby, asking for a friend-room code with one typed.</summary>
 public sealed class JoinRoomScene : PanelScene
 {
     public const string FixtureCode = "482913";
 
     public override string Name => "join-room";
+
+    public override string About => "the join-room panel over the lobby, asking for a friend-room code with one typed";
 
     public override IReadOnlyList<string> Children { get; } =
         ["Frame/TitleBar/TitleLabel", "Frame/EnterFrame/InputField", "Frame/EnterFrame/PastBtn", "Frame/EnterBtn", "Frame/CloseBtn"];
@@ -28,13 +29,14 @@ public sealed class JoinRoomScene : PanelScene
     }
 }
 
-/// <summary>The invitation tip over the lobby: a friend, with markup in his name, invites to a four-player friend room.</summary>
 public sealed class InviteTipScene : PanelScene
 {
     public const int FixtureTemplate = 1022;
     public const string FixtureName = "ليلى <b>";
 
     public override string Name => "invite-tip";
+
+    public override string About => "the invitation tip over the lobby: a friend, with markup in his name, invites to a four-player friend room";
 
     public override IReadOnlyList<string> Children { get; } =
         ["Tip/Frame/InviteContain", "Tip/Frame/CoundDown/CountText", "Tip/Frame/JoinBtn", "Tip/Frame/RejectBtn", "Tip/Frame/Close"];
@@ -53,7 +55,7 @@ public sealed class InviteTipScene : PanelScene
     }
 }
 
-/// <summary>The invitation page with a page of friends, some online, cached a moment ago so nothing is asked.</summary>
+/// <summary>The friends are cached a moment ago, so the page asks nothing.</summary>
 public sealed class FriendInvitePageScene : PanelScene
 {
     public static readonly (long Uid, string Name, int Level, CommonEnum.PlayerStatus Status)[] FixtureFriends =
@@ -64,6 +66,8 @@ public sealed class FriendInvitePageScene : PanelScene
     ];
 
     public override string Name => "friend-invite";
+
+    public override string About => "the invitation page with a page of friends, some online";
 
     public override IReadOnlyList<string> Children { get; } = ["Frame/TabFriend", "Frame/TabChat", "Frame/ScrollFriend", "Frame/CloseBtn"];
 
@@ -83,12 +87,13 @@ public sealed class FriendInvitePageScene : PanelScene
     }
 }
 
-/// <summary>The VIP room of its maker, with one guest seated.</summary>
 public sealed class LudoVipScene : PanelScene
 {
     public const int FixtureTemplate = 1012;
 
     public override string Name => "ludo-vip";
+
+    public override string About => "the VIP room of its maker, with one guest seated";
 
     public override IReadOnlyList<string> Children { get; } =
         ["Frame/Code/CodeLabel", "Frame/Code/CopyBtn", "Frame/CenterFrame/ItemsMg/MatchItem0/Head/imageHead", "Frame/Money/Bet/Label", "Frame/Buttons/StartBtn", "Frame/Buttons/InviteBtn", "Frame/Buttons/LeaveBtn"];
@@ -114,10 +119,11 @@ public sealed class LudoVipScene : PanelScene
     }
 }
 
-/// <summary>The rules page as a team page or another room kind opens it.</summary>
 public sealed class LudoRulesScene(bool team) : PanelScene
 {
     public override string Name => team ? "ludo-rules-team" : "ludo-rules";
+
+    public override string About => "the rules page as " + (team ? "a team page" : "another room kind") + " opens it";
 
     public override IReadOnlyList<string> Children { get; } =
         ["Frame/ModeChooseToggle/ToggleClassic", "Frame/ModeChooseToggle/TogglePower", "Frame/ModeChooseToggle/ToggleQuick", "Frame/ClassicScrollView", "Frame/CloseBtn"];

@@ -9,7 +9,7 @@ namespace Nelka.Tests.Ludo.Hud;
 [Collection(KernelEngineCollection.Name)]
 public sealed class ChatPanelTests(KernelEngine engine) : ChatTableTest(engine)
 {
-    private UIGameChatPanel Panel => Widget<UIGameChatPanel>(LudoChatScenes.Chat);
+    private UIGameChatPanel Panel => Widget<UIGameChatPanel>(ChatScenes.Chat);
 
     private UIGameChatview View => Panel.gameChatView!;
 

@@ -10,9 +10,9 @@ namespace Nelka.Tests.Ludo.Hud;
 [Collection(KernelEngineCollection.Name)]
 public sealed class WatcherTests(KernelEngine engine) : ChatTableTest(engine)
 {
-    private WatcherList List => Widget<WatcherList>(LudoChatScenes.WatcherListPath);
+    private WatcherList List => Widget<WatcherList>(WatcherScenes.ListPath);
 
-    private WatcherChatFly Strip => Widget<WatcherChatFly>(LudoChatScenes.FlyPath);
+    private WatcherChatFly Strip => Widget<WatcherChatFly>(WatcherScenes.FlyPath);
 
     private static long Watcher(int i) => LudoChatFixture.FixtureWatchers[i].Uid;
 

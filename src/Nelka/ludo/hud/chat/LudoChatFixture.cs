@@ -6,7 +6,6 @@ using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
-using Nelka.Net;
 using Nelka.Social.Tables;
 using Nelka.UI.Scenes;
 using XFramework;

@@ -5,9 +5,11 @@ using Nelka.UI.Scenes;
 namespace Nelka.Ludo.Hud.Chat;
 
 /// <summary>One of the table chat widgets on a four-seat table (VIP unless told otherwise), opened with fixture lines.</summary>
-public sealed class LudoChatScene(string name, IReadOnlyList<string> children, Func<LudoChatFixture, IEnumerator> act, bool vip = true, bool watching = false) : PanelScene
+public sealed class LudoChatScene(string name, string about, IReadOnlyList<string> children, Func<LudoChatFixture, IEnumerator> act, bool vip = true, bool watching = false) : PanelScene
 {
     public override string Name => name;
+
+    public override string About => about;
 
     public override IReadOnlyList<string> Children => children;
 
@@ -22,5 +24,12 @@ public sealed class LudoChatScene(string name, IReadOnlyList<string> children, F
         stage.View = fixture.Root;
         yield return act(fixture);
         stage.View = fixture.Root;
+    }
+
+    /// <summary>Does <paramref name="act"/>, then lets the widgets settle for <paramref name="seconds"/>.</summary>
+    public static IEnumerator Settle(Action act, float seconds)
+    {
+        act();
+        yield return Wait.Seconds(seconds);
     }
 }

@@ -9,15 +9,35 @@ using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;
 
+/// <summary>The scenes of the dice cups, dice strips and the dice choice.</summary>
+public static class DiceScenes
+{
+    public static IEnumerable<PanelScene> All =>
+    [
+        new LudoDiceScene("ludo-dice-cups", LudoHudTable.FourSeats),
+        new LudoDiceScene("ludo-dice-cups-two", LudoHudTable.TwoSeats),
+        new LudoDiceScene("ludo-dice-cups-watch", LudoHudTable.Spectator),
+        new LudoDiceChoiceScene(),
+        new UIDiceCupScene(),
+    ];
+}
+
 /// <summary>
 /// The seat corners' dice cups and dice strips: the local cup armed with its arrow, another seat's
-/// die tumbling, a masked cup and a waiting one, on four seats, two seats or for a spectator.
+/// die tumbling, a masked cup and a waiting one.
 /// </summary>
 public sealed class LudoDiceScene(string name, LudoHudTable table) : PanelScene
 {
     public const string StagePath = "Assets/Res/UI/Ludo/Prefabs/LudoDiceStage.prefab";
 
     public override string Name => name;
+
+    public override string About => "dice cups and dice held " + table switch
+    {
+        LudoHudTable.TwoSeats => "on two seats",
+        LudoHudTable.Spectator => "for a spectator",
+        _ => "on four seats",
+    } + ": the local cup armed, a die tumbling, a masked cup and a waiting one";
 
     public override IReadOnlyList<string> Children { get; } = ["Seat0/DiceCup", "Seat0/Dices", "Seat2/DiceCup"];
 

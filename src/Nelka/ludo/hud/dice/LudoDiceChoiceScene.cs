@@ -6,10 +6,11 @@ using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;
 
-/// <summary>The dice choice open over a piece on the board: the local seat holds 6, 6 and 4, all usable.</summary>
 public sealed class LudoDiceChoiceScene : PanelScene
 {
     public override string Name => "ludo-dice-choice";
+
+    public override string About => "the dice choice open over a piece: the local seat holds 6, 6 and 4, all usable";
 
     public override IReadOnlyList<string> Children { get; } = ["DicesSelect/Group/Layout", "Seat0/Dices"];
 

@@ -5,12 +5,13 @@ using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;
 
-/// <summary>The self-contained 2D cup throwing a four to the board centre, caught in flight.</summary>
 public sealed class UIDiceCupScene : PanelScene
 {
     public const string TemplatePath = "Assets/Res/UI/Ludo/Prefabs/UIDiceCup.prefab";
 
     public override string Name => "ludo-dice-cup-2d";
+
+    public override string About => "the self-contained 2D cup throwing a four to the board centre, caught in flight";
 
     public override IReadOnlyList<string> Children { get; } = ["Cup/Dice", "BoardCenter"];
 

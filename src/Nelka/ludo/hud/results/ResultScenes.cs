@@ -1,6 +1,7 @@
 using System.Collections;
 using CommonProto;
 using GameProto;
+using Kiln;
 using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
@@ -8,6 +9,20 @@ using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Results;
+
+/// <summary>The scenes of the standings, the rank page and the table's banners.</summary>
+public static class ResultScenes
+{
+    public static IEnumerable<PanelScene> All =>
+    [
+        new LudoResultScene("ludo-standings", LudoResultView.Standings),
+        new LudoResultScene("ludo-rank-win", LudoResultView.Win),
+        new LudoResultScene("ludo-rank-loss", LudoResultView.Loss),
+        new LudoResultScene("ludo-rank-team", LudoResultView.Team),
+        new LudoKillScene(),
+        new LudoVictoryScene(),
+    ];
+}
 
 /// <summary>What a result scene shows.</summary>
 public enum LudoResultView
@@ -18,10 +33,7 @@ public enum LudoResultView
     Team,
 }
 
-/// <summary>
-/// The standings page with live counts, and the rank page after a win (first place, prize and a
-/// chest), a loss (third, no prize, chest slots full) and a team table (ranks 2, 1, 2, 1).
-/// </summary>
+/// <summary>The standings page with live counts, or the rank page after a table.</summary>
 public sealed class LudoResultScene(string name, LudoResultView view) : PanelScene
 {
     public const string StagePath = "Assets/Res/UI/Ludo/Prefabs/LudoResultStage.prefab";
@@ -30,6 +42,14 @@ public sealed class LudoResultScene(string name, LudoResultView view) : PanelSce
     public const int TeamRow = 1031;
 
     public override string Name => name;
+
+    public override string About => view switch
+    {
+        LudoResultView.Standings => "the standings page with live counts",
+        LudoResultView.Win => "the rank page after a win: first place, prize and a chest",
+        LudoResultView.Loss => "the rank page after a loss: third, no prize, chest slots full",
+        _ => "the rank page of a team table, ranks 2, 1, 2, 1",
+    };
 
     public override IReadOnlyList<string> Children { get; } = view == LudoResultView.Standings
         ? ["CurResultPage/Frame/Rows", "CurResultPage/Frame/Prizes/Win_1"]
@@ -79,4 +99,44 @@ public sealed class LudoResultScene(string name, LudoResultView view) : PanelSce
             WinChessNum = 3 - p.Indx,
         })],
     };
+}
+
+public sealed class LudoKillScene : LudoWidgetScene
+{
+    public override string Name => "ludo-kill";
+
+    public override string About => "a triple-kill banner between the local player and a bot, cloned from the table's banner template";
+
+    protected override string WidgetPath => "KillShow";
+
+    public override IReadOnlyList<string> Children { get; } = ["Shown/Win/Name", "Shown/Lose/Name", "Shown/Label/Text", "Shown/Fx2"];
+
+    protected override IEnumerator Show(PanelSceneStage stage, SceneObject root, SceneObject widget, LudoContext table)
+    {
+        var banner = widget.Clone(root.Transform);
+        banner.Name = "Shown";
+        var show = banner.Get<UILudoBloodKillShow>()!;
+        show.destroyDelay = float.MaxValue;
+        show.ShowFx(KillType.tripleKill, table.Players[0], table.Players[1], 0);
+        yield return Wait.Seconds(0.9f);
+    }
+}
+
+public sealed class LudoVictoryScene : LudoWidgetScene
+{
+    public override string Name => "ludo-victory";
+
+    public override string About => "the victory banner of a first place with its coins, captures and pieces lost";
+
+    protected override string WidgetPath => "LudoBoutResult/VictoryShow";
+
+    public override IReadOnlyList<string> Children { get; } = ["LudoBoutResult/VictoryShow/Frame/Title1", "LudoBoutResult/VictoryShow/Frame/Back", "LudoBoutResult/VictoryShow/Frame/Watch"];
+
+    protected override IEnumerator Show(PanelSceneStage stage, SceneObject root, SceneObject widget, LudoContext table)
+    {
+        widget.Transform.Parent!.Owner.OwnActive = true;
+        var result = new ResultPlayerInfo { PlayerId = PanelSceneStage.FixturePlayer.Uid, Rank = 1, WinMoney = 1800, WinChess = 3, LoseChess = 1 };
+        widget.Get<UILudoVictoryShow>()!.ShowResult([result], table, stage.Game);
+        yield return null;
+    }
 }

@@ -1,11 +1,19 @@
 using System.Collections;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.UI.Shell.Popups;
 
-/// <summary>The common two-button popup, as an account signed in elsewhere shows it.</summary>
+/// <summary>The common popups' scenes.</summary>
+public static class PopupScenes
+{
+    public static IEnumerable<PanelScene> All => [new PopupScene()];
+}
+
 public sealed class PopupScene : PanelScene
 {
     public override string Name => "popup";
+
+    public override string About => "the common two-button popup, as an account signed in elsewhere shows it";
 
     public override IReadOnlyList<string> Children { get; } = ["Frame/Body/Scroll", "Frame/LeftButton/Label", "Frame/RightButton/Label"];
 

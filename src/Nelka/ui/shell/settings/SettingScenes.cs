@@ -1,13 +1,20 @@
 using System.Collections;
 using Nelka.UI.Panels;
-using Nelka.UI.Shell.Settings;
+using Nelka.UI.Scenes;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.UI.Shell.Settings;
 
-/// <summary>The settings panel of the fixture game.</summary>
+/// <summary>The settings panel's scenes.</summary>
+public static class SettingScenes
+{
+    public static IEnumerable<PanelScene> All => [new SettingScene()];
+}
+
 public sealed class SettingScene : PanelScene
 {
     public override string Name => "settings";
+
+    public override string About => "the settings panel of the fixture game";
 
     public override IReadOnlyList<string> Children { get; } = ["Frame/Title/Text", "Frame/backBtn", "Frame/Group/Music", "Frame/Group/Language"];
 

@@ -1,14 +1,22 @@
 using System.Collections;
 using Kiln;
+using Nelka.UI.Scenes;
+using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI.Shell.Tips;
 
-namespace Nelka.UI.Scenes;
+namespace Nelka.UI.Shell.Tips;
 
-/// <summary>The "Coming soon" tip over the lobby, as a dead entrance shows it.</summary>
+/// <summary>The tips' scenes.</summary>
+public static class TipsScenes
+{
+    public static IEnumerable<PanelScene> All => [new TipsScene()];
+}
+
 public sealed class TipsScene : PanelScene
 {
     public override string Name => "tips";
+
+    public override string About => "the \"Coming soon\" tip over the lobby, as a dead entrance shows it";
 
     public override IReadOnlyList<string> Children { get; } = ["Text"];
 
