@@ -1,6 +1,7 @@
 using System.Collections;
 using CommonProto;
 using Kiln;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.UI.Scenes;
 using XFramework;
@@ -36,10 +37,9 @@ public abstract class LudoWidgetScene : PanelScene
 
     public static LudoContext FixtureTable()
     {
-        var table = new LudoContext { LocalIndex = 0 };
-        table.SetPlayerInfo(0, PanelSceneStage.FixturePlayer, false);
+        var table = new SeatedTable().Seat(0, PanelSceneStage.FixturePlayer);
         for (var i = 0; i < FixtureBots.Length; i++)
-            table.SetPlayerInfo(i + 1, new PlayerInfo { Uid = FixtureBots[i].Uid, Nickname = FixtureBots[i].Name, Level = 12 + i }, true);
-        return table;
+            table.Seat(i + 1, new PlayerInfo { Uid = FixtureBots[i].Uid, Nickname = FixtureBots[i].Name, Level = 12 + i }, robot: true);
+        return table.Context;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using CommonProto;
 using Kiln;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.UI.Panels;
@@ -93,17 +94,15 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
             Num = fixture == LudoTableFixture.TwoSeats ? 2 : 4,
             GameLevel = fixture switch { LudoTableFixture.TeamRoom => UILudo.TeamRoom, LudoTableFixture.VipRoom => UILudo.VipRoom, _ => PlainLevel },
         };
-        var context = new LudoContext { MatchRow = () => row, LocalIndex = 0, TeammateIndex = 2, IsWatchingMod = fixture == LudoTableFixture.Spectator };
-        var seats = fixture == LudoTableFixture.TwoSeats ? new[] { 0, 2 } : [0, 1, 2, 3];
-        foreach (var seat in seats)
+        var seated = new SeatedTable().Row(row).Watching(fixture == LudoTableFixture.Spectator);
+        foreach (var seat in SeatedTable.Seats(row.Num))
         {
             var (uid, nick, level, coins) = FixturePlayers[seat];
-            context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins }, seat != 0);
-            context.Players[seat].ChessSkinId = LudoBoardAssets.DefaultChessSkin;
+            seated.Seat(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins }, robot: seat != 0);
         }
-        if (fixture == LudoTableFixture.VipRoom)
-            for (var i = 0; i < 3; i++) context.WatcherPlayersDic[800000 + i] = new MiniPlayerInfo { Uid = 800000 + i };
-        return context;
+        seated.Skins(chess: LudoBoardAssets.DefaultChessSkin);
+        if (fixture == LudoTableFixture.VipRoom) seated.Watchers(Enumerable.Range(800000, 3).Select(uid => new MiniPlayerInfo { Uid = uid }));
+        return seated.Context;
     }
 
     /// <summary>Sets the table going as the fixture shows it: the local cup armed, or the match under way.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
 using CommonProto;
-using Nelka.Ludo.Logic;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Tables;
 using Nelka.Tables;
 using Nelka.UI.Panels;
@@ -92,15 +92,14 @@ public sealed class LudoFriendMatchScene(bool owner) : PanelScene
         game.GameMatcher!.LudoMatchData.SetData(owner ? FourSeatRoom : TwoSeatRoom, false, null);
         game.LudoModeContext.IsMasterEnter = owner;
         var local = PanelSceneStage.FixturePlayer;
-        var context = new LudoContext();
-        context.Invalidate();
-        context.SetPlayerInfo(0, owner ? Player(local.Uid, local.Nickname) : Player(Guests[0].Uid, Guests[0].Name), false);
-        context.SetPlayerInfo(owner ? 1 : 2, owner ? Player(Guests[0].Uid, Guests[0].Name) : Player(local.Uid, local.Nickname), false);
-        if (owner) context.SetPlayerInfo(2, Player(Guests[1].Uid, Guests[1].Name), false);
+        var table = new SeatedTable()
+            .Seat(0, owner ? Player(local.Uid, local.Nickname) : Player(Guests[0].Uid, Guests[0].Name))
+            .Seat(owner ? 1 : 2, owner ? Player(Guests[0].Uid, Guests[0].Name) : Player(local.Uid, local.Nickname));
+        if (owner) table.Seat(2, Player(Guests[1].Uid, Guests[1].Name));
         yield return stage.OpenPanel(UINames.LudoFriendsMatch);
         var panel = stage.View!.Get<UILudoFriendMatch>()!;
         yield return null;
-        panel.RefreshFriendHeads(game, context);
+        panel.RefreshFriendHeads(game, table.Context);
         if (owner) panel.SetPlayerReady(2, false);
         else panel.SetPlayerReady(2, true);
         yield return null;

@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.Flow;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Match;
 using Nelka.Net;
@@ -23,12 +24,11 @@ public sealed class UILudoFriendMatchTests(KernelEngine engine) : MatchTest(engi
     {
         Matcher.LudoMatchData.SetData(template, false, null);
         Game.LudoModeContext.IsMasterEnter = localIsOwner;
-        var context = new LudoContext();
-        context.Invalidate();
+        var table = new SeatedTable();
         foreach (var (seat, uid, name) in players)
-            context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = name, usedAvatar = new AvatarInfo { Avatar = "mrtx1", AvatarType = 1 } }, false);
+            table.Seat(seat, new PlayerInfo { Uid = uid, Nickname = name, usedAvatar = new AvatarInfo { Avatar = "mrtx1", AvatarType = 1 } });
         var panel = Open<UILudoFriendMatch>(UINames.LudoFriendsMatch);
-        panel.RefreshFriendHeads(Game, context);
+        panel.RefreshFriendHeads(Game, table.Context);
         Host.Step();
         return panel;
     }
@@ -158,11 +158,6 @@ public sealed class UILudoFriendMatchTests(KernelEngine engine) : MatchTest(engi
         Assert.Equal(("", ""), (panel.entryMoneyText!.Text, panel.winMoneyText!.Text));
     }
 
-    private static PlayerLudoContext Seated(int seat, long uid)
-    {
-        var context = new LudoContext();
-        context.Invalidate();
-        context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = "Guest" }, false);
-        return context.Players[seat];
-    }
+    private static PlayerLudoContext Seated(int seat, long uid) =>
+        new SeatedTable().Seat(seat, new PlayerInfo { Uid = uid, Nickname = "Guest" }).Context.Players[seat];
 }

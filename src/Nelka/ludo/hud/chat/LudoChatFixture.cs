@@ -3,6 +3,7 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Economy.Tables;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
@@ -30,7 +31,9 @@ public sealed class LudoChatFixture
 
     public SceneObject Root { get; private set; } = null!;
 
-    public LudoContext Context { get; } = new();
+    private readonly SeatedTable table = new();
+
+    public LudoContext Context => table.Context;
 
     public GameChatManager Manager { get; private set; } = null!;
 
@@ -48,22 +51,14 @@ public sealed class LudoChatFixture
         var made = factory.Create(StageKey, null, false);
         yield return made.WaitforComplete();
         Root = made.Result ?? throw new InvalidOperationException("the chat stage did not build");
-        var row = new LudoBonusMatchConfigData { GameLevel = vip ? VipLevel : 3 };
-        Context.MatchRow = () => row;
-        Context.IsWatchingMod = watching;
-        for (var seat = 0; seat < LudoContext.SeatCount; seat++)
+        table.Row(new LudoBonusMatchConfigData { GameLevel = vip ? VipLevel : 3 }).Watching(watching);
+        for (var seat = 0; seat < seatsInUse; seat++)
         {
-            if (seat >= seatsInUse) continue;
             var (name, sex, robot) = FixturePlayers[seat];
             var uid = seat == 0 && !watching ? PanelSceneStage.FixturePlayer.Uid : 700200 + seat;
-            Context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = name, Sex = sex, Level = 5 + seat, usedAvatar = new AvatarInfo { Avatar = "1", AvatarType = 1 } }, robot);
+            table.Seat(seat, new PlayerInfo { Uid = uid, Nickname = name, Sex = sex, Level = 5 + seat, usedAvatar = new AvatarInfo { Avatar = "1", AvatarType = 1 } }, robot);
         }
-        foreach (var (uid, name, sex) in FixtureWatchers)
-        {
-            var info = new MiniPlayerInfo { Uid = uid, Nickname = name, Sex = sex, Avatar = "1", AvatarType = 1, AvatarFrame = "800000" };
-            Context.WatcherPlayersDic[uid] = info;
-            Context.WatcherPlayersHestoryDic[uid] = info;
-        }
+        table.Watchers(FixtureWatchers.Select(w => new MiniPlayerInfo { Uid = w.Uid, Nickname = w.Name, Sex = w.Sex, Avatar = "1", AvatarType = 1, AvatarFrame = "800000" }), seen: true);
         Table = new ChatStageTable(Root.Transform, Context);
         for (var seat = 0; seat < seatsInUse; seat++)
             if (Root.Transform.Find("SafeAreaCtn/Seat" + Table.PositionOf(seat) + "/Name")?.Owner.Get<Kiln.UI.Label>() is { } label) label.Text = Context.Players[seat].NickName;
