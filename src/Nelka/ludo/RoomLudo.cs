@@ -12,13 +12,10 @@ using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo;
 
@@ -66,7 +63,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         Game = game;
         Context = new LudoContext
         {
-            Notify = (id, payload) => Subscriber.Inst.Notify(id, payload),
+            Events = Subscriber.Inst,
             MatchRow = () => game.GameMatcher?.LudoMatchData.GetMatchData(),
         };
         fSM = new LudoFSM(this);
@@ -272,7 +269,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             Manager?.PlayQueued();
             if (isRestore)
             {
-                if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventID.LUDO_HOSTING, isHosting);
+                if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventKeys.LUDO_HOSTING, isHosting);
             }
             else if (!IsGuide)
             {
@@ -281,8 +278,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             }
             ReportEnter();
             reconnecter.isLoading = false;
-            Subscriber.Inst.Notify(EventID.ENTER_LUDO_SCENE, boardSkin);
-            if (!isRestore) Subscriber.Inst.Notify(EventID.LUDO_START, boardSkin);
+            Subscriber.Inst.Notify(EventKeys.ENTER_LUDO_SCENE, boardSkin);
+            if (!isRestore) Subscriber.Inst.Notify(EventKeys.LUDO_START, boardSkin);
             _isInRoomRestore = false;
         }
         finally

@@ -7,7 +7,6 @@ using Nelka.Ludo.Guide;
 using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Economy.Chest;
 
@@ -29,7 +28,7 @@ public sealed class ChestScene(string name, bool opening) : PanelScene
 
     public override IReadOnlyList<string> Children { get; } = ["ImageBg/ChestSlot/Chest", "Frame/CommonUpTitleView/CloseBtn", "FramePosition"];
 
-    public static void SetFixtureChests() => Subscriber.Inst.Notify((int)LobbyId.Pushlogindatainfo, new PushLoginDataInfo
+    public static void SetFixtureChests() => Subscriber.Inst.NotifyMessage(new PushLoginDataInfo
     {
         userChest = new UserChest
         {
@@ -44,7 +43,7 @@ public sealed class ChestScene(string name, bool opening) : PanelScene
         if (!opening) yield break;
         var page = stage.View!.Transform;
         page.Find("ImageBg/" + UIChest2.SlotName(0))!.Owner.Get<Button>()!.Press();
-        Subscriber.Inst.Notify((int)LobbyId.Rpsunlockchest, new RpsUnlockChest
+        Subscriber.Inst.NotifyMessage(new RpsUnlockChest
         {
             chestIndex = 0,
             chestId = ChestGuideResume.NewGuideChestId,

@@ -1,10 +1,8 @@
 using System.Collections;
 using Kiln;
 using LobbyProto;
-using Nelka.Net;
 using Nelka.UI.Scenes;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Ludo.Guide;
 
@@ -29,7 +27,7 @@ public sealed class GuideTableScene(string name, string about, GuideState step, 
         foreach (var id in new[] { EventID.LUDO_GUIDE_START, EventID.LUDO_GUIDE_ROLL_DICE, EventID.LUDO_GUIDE_SEND_CHESS_MOVE }) Subscriber.Inst.ClearEventById(id);
         var checker = stage.Game.RoomChecker!;
         checker.Init();
-        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_START);
         checker.Destroy();
         var guide = checker.guideController;
         while (guide.uiGuide?.newBtn?.Owner.IsActive != true || guide.guideUIPos == null) yield return null;
@@ -46,7 +44,7 @@ public sealed class GuideTableScene(string name, string about, GuideState step, 
         if (step == GuideState.backMain)
         {
             guide.OnSkipGuide();
-            Subscriber.Inst.Notify((int)LobbyId.Rpsgivechestbyguide, new RpsGiveChestByGuide { ChestId = ChestGuideResume.NewGuideChestId });
+            Subscriber.Inst.NotifyMessage(new RpsGiveChestByGuide { ChestId = ChestGuideResume.NewGuideChestId });
             while (guide.guideUIPos.fingerBtn?.Owner.IsActive != true) yield return null;
         }
         yield return Wait.Seconds(0.6f);

@@ -7,7 +7,6 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Flow.States;
 using Nelka.Kernel.Tables;
-using Nelka.Net;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Tables;
@@ -51,7 +50,7 @@ public sealed class PanelSceneStage
         Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(FixturePlayer);
         Game.LobbyContext.LocalPlayer.playerInfo = FixturePlayer;
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem>
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem>
         {
             new() { ItemId = BagManager.GoldId, Num = FixtureGold },
             new() { ItemId = BagManager.DiamondId, Num = FixtureDiamonds },

@@ -1,7 +1,6 @@
-using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -1,4 +1,3 @@
-using CommonProto;
 using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
@@ -8,7 +7,6 @@ using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;
@@ -24,7 +22,7 @@ public abstract class ResultsRig : HudStage
 {
     private readonly ISoundTable previousSounds = AudioManager.SoundTable;
     private readonly int language = Setting.Inst.lauguage;
-    private readonly Subscriber.SubscribeCallback onVictory;
+    private readonly EventSubscriptions victories = new();
 
     protected ResultsRig(KernelEngine engine) : base(engine)
     {
@@ -35,8 +33,7 @@ public abstract class ResultsRig : HudStage
         foreach (var table in new IConfig[] { LudoBonusMatchConfig.Inst, ItemConfig.Inst, LanguageConfig.Inst })
             if (!table.Loaded) Run(table.Load());
         AudioManager.SoundTable = new RecordedSounds(Sounds);
-        onVictory = _ => Victories++;
-        Subscriber.Inst.Subscribe(EventID.LUDO_VICTORY, onVictory);
+        victories.On(EventKeys.LUDO_VICTORY, () => Victories++);
     }
 
     protected Game Game { get; }
@@ -70,7 +67,7 @@ public abstract class ResultsRig : HudStage
 
     protected override void Restore()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_VICTORY, onVictory);
+        victories.Clear();
         AudioManager.SoundTable = previousSounds;
         base.Restore();
         Game.Owner.DestroyNow();

@@ -1,8 +1,8 @@
 using Kiln;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -2,9 +2,9 @@ using CommonProto;
 using GameProto;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
-using Nelka.Net;
 using Nelka.Profile.Tables;
 using Nelka.Tests.Support;
+using XFramework;
 using static Nelka.Tests.Ludo.Logic.LudoTable;
 
 namespace Nelka.Tests.Ludo.Logic;

@@ -10,7 +10,6 @@ using Nelka.Ludo.Tables;
 using Nelka.Social.Tables;
 using Nelka.UI.Scenes;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo.Hud.Chat;
 
@@ -74,7 +73,7 @@ public sealed class LudoChatFixture
     /// <summary>The uid of a seat's player.</summary>
     public long Uid(int seat) => Context.Players[seat].Id;
 
-    public void Push(PushQuickMsg msg) => Subscriber.Inst.Notify((int)GameId.Pushquickmsg, msg);
+    public void Push(PushQuickMsg msg) => Subscriber.Inst.NotifyMessage(msg);
 
     /// <summary>One line of every kind: phrases, emojis of both kinds, typed lines (Arabic and English, a long one), a robot's line, spectators' lines.</summary>
     public void PushEveryKind()

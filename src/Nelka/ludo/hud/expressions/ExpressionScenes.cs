@@ -1,7 +1,6 @@
 using System.Collections;
 using CommonProto;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.UI.Scenes;
 using XFramework;
 
@@ -20,7 +19,7 @@ public static class ExpressionScenes
 
     private static IEnumerator PaidPanel(LudoChatFixture fixture) => LudoChatScene.Settle(() =>
     {
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810001, Num = 2 } });
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810001, Num = 2 } });
         var panel = fixture.Widget<UIPaidExpression>(PaidPath);
         panel.SetPlayerCount(4);
         panel.Open(2, 2);

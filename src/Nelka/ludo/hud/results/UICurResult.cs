@@ -5,12 +5,10 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo.Hud.Results;
 
@@ -234,7 +232,7 @@ public sealed class UICurResult : UIPanel
     {
         base.OnShown();
         subs.Clear();
-        subs.On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank);
+        subs.On<RpsLudoRank>(ReceiveLudoRank);
     }
 
     protected override void OnHidden()

@@ -2,9 +2,9 @@ using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud.Table;
 
