@@ -5,13 +5,14 @@ using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 
@@ -215,7 +216,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         rig.Game.UI.Get<UIMain>(UINames.Main)!.btnVIP!.Press();
         Assert.True(rig.RunUntil(() => Page?.matchEnterType.roomType == UILudoMatchPage.PageRoomType.Vip), "the VIP card did not open the VIP mode choice");
         Page!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
+        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
         Assert.Empty(rig.Servers.Service<CustomRoomService>().Rooms.Open());
 
         rig.Servers.World.Players.GrantVip(Uid);

@@ -7,14 +7,16 @@ using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
 using Xunit.Abstractions;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

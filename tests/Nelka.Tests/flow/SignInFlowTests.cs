@@ -5,13 +5,15 @@ using Nelka.App;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

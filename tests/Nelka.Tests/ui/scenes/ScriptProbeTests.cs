@@ -6,7 +6,7 @@ using Kiln.UI;
 using Nelka.DevServer.Lobby;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
 using XFramework;
