@@ -47,7 +47,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
             var accounts = signOn?.Accounts ?? new SignOnAccounts(World);
-            ludo = new LudoTables(gate, accounts, World, LudoRows.Built);
+            ludo = new LudoTables(gate, accounts, World, LudoRows.Built, options.Clock);
             tables = new LudoMatchTables(ludo, World);
             lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
             settings = new LobbySettingReplies(gate, World);
