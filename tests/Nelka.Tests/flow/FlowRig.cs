@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using Kiln;
+using Microsoft.Extensions.Time.Testing;
 using Nelka.App;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Hosting;
@@ -19,12 +20,14 @@ namespace Nelka.Tests.Flow;
 /// <summary>
 /// The whole client booted headless on the shared kernel engine against the development servers:
 /// the built app package (with the loading view's language resource) in a fresh temp folder, an empty
-/// data folder, and the content, sign-on and gate services on free loopback ports.
+/// data folder, and the content, sign-on and gate services on free loopback ports. The servers' clock
+/// moves with the client's frames, so bot pacing and turn deadlines cost frames, not wall time.
 /// </summary>
 public sealed class FlowRig : IDisposable
 {
     private readonly ContentRoot root = new(withMasks: false);
     private readonly List<LogEntry> logEntries = [];
+    private double followed;
 
     public FlowRig(KernelEngine engine)
     {
@@ -35,7 +38,8 @@ public sealed class FlowRig : IDisposable
         Directory.Delete(PathUtils.PersistentDataPath, true);
         foreach (var file in new[] { Path.Combine(BuiltPackage.Folder, PackageResource.PackageName), BuiltPackage.Archive, LoadingLanguageFile })
             File.Copy(file, Path.Combine(root.PackageFolder, Path.GetFileName(file)));
-        Servers = new LocalServers(Path.Combine(root.Folder, "servers"));
+        followed = Host.Engine.Clock.RealSinceStart;
+        Servers = new LocalServers(ServerOptions.Everything(Path.Combine(root.Folder, "servers")) with { Clock = ServerClock });
         File.WriteAllText(Path.Combine(root.PackageFolder, PackageResource.DeploymentName),
             $"cdn1={Servers.Content.PrimaryUrl}\ncdn2={Servers.Content.BackupUrl}\n");
         Log.Written += OnLog;
@@ -59,6 +63,9 @@ public sealed class FlowRig : IDisposable
     public HeadlessHost Host { get; }
 
     public LocalServers Servers { get; }
+
+    /// <summary>The servers' clock; <see cref="RunUntil"/> moves it on by the frames run since it last did.</summary>
+    public FakeTimeProvider ServerClock { get; } = new();
 
     public Game Game { get; private set; }
 
@@ -112,9 +119,17 @@ public sealed class FlowRig : IDisposable
     /// <summary>Runs frames until the condition holds; false after 60 s of real time (a loaded machine is slow).</summary>
     public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
     {
+        FollowFrames();
         HighestProgress = Math.Max(HighestProgress, FirstLoading.Instance?.CurProgress ?? 0);
         return condition();
     }, TimeSpan.FromSeconds(60), FrameDelta);
+
+    private void FollowFrames()
+    {
+        var now = Host.Engine.Clock.RealSinceStart;
+        if (now > followed) ServerClock.Advance(TimeSpan.FromSeconds(now - followed));
+        followed = now;
+    }
 
     /// <summary>Boots to the sign-in panel, shown and ready.</summary>
     public bool ReachSignIn() => RunUntil(() => Game.fsm?.CurrentState is GameStateLogin { PanelReady: true } && Panel is { LoginEnabled: true });

@@ -101,6 +101,19 @@ public sealed class TableFlow : IDisposable
         Assert.True(table.Ended.IsCompleted);
     }
 
+    /// <summary>
+    /// Plays the local seat for some more moves, checks every piece against the server's board, then ends
+    /// the table with the server's control (ranks by progress, settled as a played end) and waits for the result.
+    /// </summary>
+    public void PlayOnAndEnd(LudoTable table, int moves = 2)
+    {
+        Seat.Idle = false;
+        PlayMoves(Seat.Moves + moves);
+        AssertPiecesAsTheServerHasThem(table);
+        table.End();
+        PlayToResult(table);
+    }
+
     public long LedgerGold(string room) => Rig.Servers.World.LudoLedger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
 
     /// <summary>Plays until the local seat has made some moves, then leaves it alone.</summary>
@@ -114,10 +127,11 @@ public sealed class TableFlow : IDisposable
         Seat.Idle = true;
     }
 
-    /// <summary>Waits until the server waits for the local seat, then compares every piece of the model with the server's board.</summary>
+    /// <summary>Waits until the server waits for the local seat and the board has played what it was sent, then compares every piece of the model with the server's board.</summary>
     public void AssertPiecesAsTheServerHasThem(LudoTable table)
     {
-        Assert.True(Rig.RunUntil(() => Seat.Due && Room is { WaitLoad: false, Manager: not null } && table.ViewAsync().Result.Acting == Room.Context.LocalIndex), "the local seat never got its turn");
+        Assert.True(Rig.RunUntil(() => Seat.Due && Room is { WaitLoad: false, Manager.isInQueueMoving: false, Context: { IsMoveing: false, logic.MoveDatas.Count: 0 } }
+            && table.ViewAsync().Result.Acting == Room.Context.LocalIndex), "the local seat never got its turn");
         var view = table.ViewAsync().Result;
         var model = Room!.Context.Players.Where(p => p.IsUse).SelectMany(p => p.chessContexts.Select(c => (p.Indx, c.ChessIndx, c.GetGridIdx())));
         Assert.Equal(model.Select(m => (m.Indx, m.ChessIndx, view.Squares[m.Indx * 4 + m.ChessIndx])), model);
