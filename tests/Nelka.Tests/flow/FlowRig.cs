@@ -20,8 +20,9 @@ namespace Nelka.Tests.Flow;
 /// <summary>
 /// The whole client booted headless on the shared kernel engine against the development servers:
 /// the built app package (with the loading view's language resource) in a fresh temp folder, an empty
-/// data folder, and the content, sign-on and gate services on free loopback ports. The servers' clock
-/// moves with the client's frames, so bot pacing and turn deadlines cost frames, not wall time.
+/// data folder, and the content, sign-on and gate services on free loopback ports. The servers run on
+/// the wall clock, or on a clock that moves with the client's frames, so that bot pacing and turn
+/// deadlines cost frames, not wall time, and a slow machine only makes the whole run slower.
 /// </summary>
 public sealed class FlowRig : IDisposable
 {
@@ -29,7 +30,7 @@ public sealed class FlowRig : IDisposable
     private readonly List<LogEntry> logEntries = [];
     private double followed;
 
-    public FlowRig(KernelEngine engine)
+    public FlowRig(KernelEngine engine, bool serversOnFrameClock = false)
     {
         Host = engine.Host;
         Host.Engine.MakeCurrent();
@@ -39,7 +40,8 @@ public sealed class FlowRig : IDisposable
         foreach (var file in new[] { Path.Combine(BuiltPackage.Folder, PackageResource.PackageName), BuiltPackage.Archive, LoadingLanguageFile })
             File.Copy(file, Path.Combine(root.PackageFolder, Path.GetFileName(file)));
         followed = Host.Engine.Clock.RealSinceStart;
-        Servers = new LocalServers(ServerOptions.Everything(Path.Combine(root.Folder, "servers")) with { Clock = ServerClock });
+        if (serversOnFrameClock) ServerClock = new FakeTimeProvider();
+        Servers = new LocalServers(ServerOptions.Everything(Path.Combine(root.Folder, "servers")) with { Clock = ServerClock ?? TimeProvider.System });
         File.WriteAllText(Path.Combine(root.PackageFolder, PackageResource.DeploymentName),
             $"cdn1={Servers.Content.PrimaryUrl}\ncdn2={Servers.Content.BackupUrl}\n");
         Log.Written += OnLog;
@@ -64,8 +66,8 @@ public sealed class FlowRig : IDisposable
 
     public LocalServers Servers { get; }
 
-    /// <summary>The servers' clock; <see cref="RunUntil"/> moves it on by the frames run since it last did.</summary>
-    public FakeTimeProvider ServerClock { get; } = new();
+    /// <summary>The servers' frame clock, if they run on one: <see cref="RunUntil"/> moves it on by the frames run since it last did.</summary>
+    public FakeTimeProvider? ServerClock { get; }
 
     public Game Game { get; private set; }
 
@@ -127,7 +129,7 @@ public sealed class FlowRig : IDisposable
     private void FollowFrames()
     {
         var now = Host.Engine.Clock.RealSinceStart;
-        if (now > followed) ServerClock.Advance(TimeSpan.FromSeconds(now - followed));
+        if (now > followed) ServerClock?.Advance(TimeSpan.FromSeconds(now - followed));
         followed = now;
     }
 

@@ -15,8 +15,8 @@ namespace Nelka.Tests.Ludo;
 
 /// <summary>
 /// The whole client signed in to the lobby against the development server with a fixed seed, no fill
-/// wait and quick bots, and the steps of a table: enter from a lobby entrance, play the local seat
-/// through the panel's events, leave.
+/// wait and quick bots on the client's frame clock, and the steps of a table: enter from a lobby
+/// entrance, play the local seat through the panel's events, leave.
 /// </summary>
 public sealed class TableFlow : IDisposable
 {
@@ -27,7 +27,7 @@ public sealed class TableFlow : IDisposable
     public TableFlow(KernelEngine engine, string user)
     {
         this.user = user;
-        Rig = new FlowRig(engine);
+        Rig = new FlowRig(engine, serversOnFrameClock: true);
         Rig.Servers.Match.Matcher.Seed = Seed;
         Rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
         Rig.Servers.Tables.Options = Quick;
