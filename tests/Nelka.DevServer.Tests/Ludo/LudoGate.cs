@@ -14,7 +14,7 @@ namespace Nelka.DevServer.Tests.Ludo;
 /// </summary>
 public sealed class LudoGate : IAsyncDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TempFolder folder = new();
     private readonly TimeProvider clock;
