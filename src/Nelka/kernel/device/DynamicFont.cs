@@ -12,7 +12,7 @@ public static class DynamicFont
 {
     private static FontAsset? s_OSFontAsset;
 
-    /// <summary>Name fragments searched for in the lower-cased font file paths, by system language, in order.</summary>
+    /// <summary>Name fragments searched for in the lower-cased font file paths below their folder, by system language, in order.</summary>
     public static readonly IReadOnlyDictionary<SystemLanguage, string[]> FALLBACK_FONT_NAMES = new Dictionary<SystemLanguage, string[]>
     {
         [SystemLanguage.Chinese] = ["cjk", "simplified chinese", "chinese"],
@@ -26,13 +26,18 @@ public static class DynamicFont
     {
         if (s_OSFontAsset != null) return;
         if (!FALLBACK_FONT_NAMES.TryGetValue(Engine.Require().App.SystemLanguage, out var fragments)) return;
-        foreach (var path in OSFontFiles.Find(FontFolders()))
+        foreach (var folder in FontFolders())
         {
-            var lower = path.ToLowerInvariant();
-            if (!fragments.Any(lower.Contains)) continue;
-            s_OSFontAsset = FontAsset.FromFontFile(path);
-            LogManager.LogRecord("<color='#ffcc00'>use fallback font: " + path + "</color>");
-            return;
+            foreach (var path in OSFontFiles.Find([folder]))
+            {
+                // Only the part below the font folder names the font: a home or temp folder called
+                // "chinese" holds Latin fonts as well.
+                var lower = Path.GetRelativePath(folder, path).ToLowerInvariant();
+                if (!fragments.Any(lower.Contains)) continue;
+                s_OSFontAsset = FontAsset.FromFontFile(path);
+                LogManager.LogRecord("<color='#ffcc00'>use fallback font: " + path + "</color>");
+                return;
+            }
         }
     }
 

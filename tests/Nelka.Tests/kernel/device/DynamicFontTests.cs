@@ -7,7 +7,8 @@ namespace Nelka.Tests.Kernel;
 public sealed class DynamicFontTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly string shipped = Directory.CreateTempSubdirectory("nelka-fonts-").FullName;
+    // The folder's own name says cjk, as a user's or temp folder may: only the names below it count.
+    private readonly string shipped = Directory.CreateTempSubdirectory("nelka-fonts-cjk-").FullName;
     private readonly string system = Directory.CreateTempSubdirectory("nelka-sysfonts-").FullName;
     private readonly Func<IEnumerable<string>> folders = DynamicFont.FontFolders;
 
@@ -39,7 +40,7 @@ public sealed class DynamicFontTests : IDisposable
     }
 
     [Fact]
-    public void Chinese_takes_the_first_font_whose_path_names_cjk()
+    public void Chinese_takes_the_first_font_whose_path_below_its_folder_names_cjk()
     {
         host.Engine.App.SystemLanguage = SystemLanguage.Chinese;
         Assert.Equal(Path.Combine(system, "opentype/noto/NotoSansCJK-Regular.ttc"), DynamicFont.GetDynamicFontAsset()?.Name);
