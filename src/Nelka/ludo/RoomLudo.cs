@@ -396,6 +396,9 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             if (entry.Runaway) Context.SetPlayerRunAway(entry.Idx);
             var chesses = entry.Chesses ?? [];
             for (var c = 0; c < chesses.Length; c++) Context.SetChessRestoreStatusData(entry.Idx, c, chesses[c]);
+            // The server's dice, not ours: a move reply lost with a dropped connection would leave a used die
+            // behind, and the next roll would name the wrong die and be refused.
+            Context.SetRollDiceData([.. entry.DicePoints], entry.Idx);
             if (entry.Idx == local) isHosting = entry.Trusteeship;
         }
         foreach (var used in status.UsedItems)

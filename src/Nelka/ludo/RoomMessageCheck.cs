@@ -42,7 +42,7 @@ public static class RoomMessageCheck
             if (!Seat(entry.Idx, message) || entry.Player == null) return false;
             var chesses = entry.Chesses ?? [];
             if (!Check(chesses.Length <= PlayerLudoContext.ChessCount, message, "pieces", chesses.Length)) return false;
-            if (!chesses.All(square => Square(square, message))) return false;
+            if (!chesses.All(square => Square(square, message)) || !Faces(entry.DicePoints, message)) return false;
         }
         foreach (var used in status.UsedItems)
             if (!Seat(used.Idx, message) || !Seat(used.Target, message) || !ItemType((int)used.Type, message)) return false;

@@ -96,6 +96,7 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
         { "square past home", () => RoomMessageCheck.Square(146, "t") },
         { "turn for seat 7", () => RoomMessageCheck.Turn(new PushLudoTurnPlayerAction { Action = new PlayerAction { Idx = 7 } }) },
         { "five pieces", () => RoomMessageCheck.SyncStatus(new RpsSyncLudoRoomStatus { Idx = 0, Players = { new LudoPlayerInfo { Idx = 0, Player = new PlayerInfo(), Chesses = [0, 0, 0, 0, 0] } } }) },
+        { "a seat holding a 7", () => RoomMessageCheck.SyncStatus(new RpsSyncLudoRoomStatus { Idx = 0, Players = { new LudoPlayerInfo { Idx = 0, Player = new PlayerInfo(), DicePoints = [new Point { Num = 7 }] } } }) },
         { "watcher with a seat 5 item", () => RoomMessageCheck.SyncStatus(new RpsSyncLudoRoomStatus { Idx = -1, UsedItems = { new UsedItem { Idx = 5 } } }) },
     };
 
@@ -105,5 +106,5 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
 
     [Fact]
     public void A_watcher_status_with_sound_values_passes() =>
-        Assert.True(RoomMessageCheck.SyncStatus(new RpsSyncLudoRoomStatus { Idx = -1, Players = { new LudoPlayerInfo { Idx = 2, Player = new PlayerInfo(), Chesses = [0, 5, 105, 125] } } }));
+        Assert.True(RoomMessageCheck.SyncStatus(new RpsSyncLudoRoomStatus { Idx = -1, Players = { new LudoPlayerInfo { Idx = 2, Player = new PlayerInfo(), Chesses = [0, 5, 105, 125], DicePoints = [new Point { Num = 6 }] } } }));
 }

@@ -119,6 +119,24 @@ public sealed class RoomRestoreTests(KernelEngine engine) : RoomTableTest(engine
         AssertOn(2, 0, 0);
     }
 
+    [Fact]
+    public void The_status_gives_every_seat_the_dice_the_server_holds_so_a_die_whose_move_reply_was_lost_is_gone()
+    {
+        EnterTable(Reply(0, 2));
+        // The local seat moved with its 6; it moved with the 3 too, but the connection dropped before that reply came.
+        Receive(GameId.Pushrolldicepoint, new PushRollDicePoint { Idx = 0, DicePoints = Faces(6, 3) });
+        Receive(GameId.Rpschessmove, new RpsChessMove { Idx = 0, UseDiceIdx = 0, Chess = new ChessAction { ChessIdx = 0, PointPaths = [0, 1] }, DicePoints = Faces(3) });
+        Assert.True(Room.InRoomRestore());
+
+        var status = Status([4, 0, 0, 0], [0, 0, 0, 0]);
+        status.Players[1].DicePoints = Faces(5);
+        Receive(GameId.Rpssyncludoroomstatus, status);
+
+        // What the roll press sends as the die to throw.
+        Assert.Empty(Room.Context.Players[0].DicePoints ?? []);
+        Assert.Equal([5], Room.Context.Players[2].DicePoints!.Select(d => d.Num));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

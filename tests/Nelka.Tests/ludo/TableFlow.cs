@@ -65,7 +65,12 @@ public sealed class TableFlow : IDisposable
         Rig.Dispose();
     }
 
-    /// <summary>Bots that act at once but still give the board time to walk; a human is hosted only when really absent.</summary>
+    /// <summary>
+    /// Bots that act at once but still give the board time to walk, and a table that never gives up on the
+    /// human by itself: on the frame clock a client waiting for a loaded server (a reconnect, a restart)
+    /// runs frames all the while, so any entry timeout or turn deadline could pass meanwhile and host the
+    /// seat. A test of hosting sets a deadline of its own.
+    /// </summary>
     public static LudoTableOptions Quick => new()
     {
         Seed = Seed,
@@ -73,7 +78,8 @@ public sealed class TableFlow : IDisposable
         BotRollDelay = TimeSpan.FromMilliseconds(60),
         BotMoveDelay = TimeSpan.FromMilliseconds(60),
         BotDelayPerSquare = TimeSpan.FromMilliseconds(20),
-        Deadline = TimeSpan.FromSeconds(30),
+        EntryTimeout = Timeout.InfiniteTimeSpan,
+        Deadline = Timeout.InfiniteTimeSpan,
     };
 
     public long Uid => Rig.Game.LobbyContext.LocalPlayer.Id;

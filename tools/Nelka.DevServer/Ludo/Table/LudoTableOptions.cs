@@ -15,10 +15,10 @@ public sealed record LudoTableOptions
     /// <summary>Whole seconds a seat has to act, as the turn push announces it.</summary>
     public int WaitTime { get; init; } = 15;
 
-    /// <summary>When a human seat that does not act is hosted; null is delay + wait + 1 s.</summary>
+    /// <summary>When a human seat that does not act is hosted; null is delay + wait + 1 s, <see cref="Timeout.InfiniteTimeSpan"/> never.</summary>
     public TimeSpan? Deadline { get; init; }
 
-    /// <summary>How long a matched human may take to enter before the table starts and hosts the seat.</summary>
+    /// <summary>How long a matched human may take to enter before the table starts and hosts the seat; <see cref="Timeout.InfiniteTimeSpan"/> waits for him.</summary>
     public TimeSpan EntryTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Bot pacing: null paces only tables with a human seat, true paces always, false never.</summary>
