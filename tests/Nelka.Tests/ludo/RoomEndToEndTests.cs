@@ -70,14 +70,9 @@ public sealed class RoomEndToEndTests : IDisposable
     [Fact]
     public void A_four_player_table_left_alone_is_hosted_and_the_server_plays_the_seat()
     {
-        // Four seats roll about three times as often as two: quicker bots keep the game short.
-        Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with
-        {
-            Deadline = TimeSpan.FromSeconds(1),
-            BotRollDelay = TimeSpan.FromMilliseconds(15),
-            BotMoveDelay = TimeSpan.FromMilliseconds(15),
-            BotDelayPerSquare = TimeSpan.FromMilliseconds(5),
-        };
+        // No seat waits for the player here, so only the bots' pace keeps the board's queue of actions
+        // short: quicker bots fill it past the room's backlog check, whose reconnect loses the result.
+        Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { Deadline = TimeSpan.FromSeconds(1) };
         Seat.Idle = true;
         using var heard = new Heard((int)CommonProto.ProtocolId.Playeraliveinfo, EventID.LUDO_HOSTING, (int)ProtocolId.Pushrolldicepoint);
         var table = flow.Enter(main => main.btnOnline);
