@@ -193,7 +193,7 @@ public sealed partial class LudoTable
             NewItem = next is { } at ? new LudoItemInfo { Position = at, Type = kind } : null,
             ItemNum = nums[(int)kind],
         };
-        Push(() => change);
+        Push(change);
     }
 
     /// <summary>A bot about to roll may use an item; one choosing a move may re-roll a die it has no good use for.</summary>
@@ -217,8 +217,7 @@ public sealed partial class LudoTable
         if (!info.IsOpen || info.RemainTimes <= 0 || info.RoundTimes <= 0 || random.NextDouble() > 0.2) return false;
         if (ReRollRefusal(uid, game.TurnDice.Count - 1, out _) != 0) return false;
         itemSeats[seat].ReRolled();
-        var dice = LudoWire.Points(game.ReRollLast());
-        Push(() => new PushRollDicePoint { Idx = seat, DicePoints = [.. dice] });
+        Push(new PushRollDicePoint { Idx = seat, DicePoints = [.. LudoWire.Points(game.ReRollLast())] });
         Announce();
         return true;
     }

@@ -32,6 +32,12 @@ public sealed partial class LudoTable
     private Dictionary<int, long> bets = [];
     private Timer? timer;
     private int generation;
+    private int postedSteps;
+    private int postedGeneration;
+    private Action? postedStep;
+    private readonly Action runPostedStep;
+    private readonly Action botStep;
+    private readonly Func<IProtoMessage> turnPush;
     private int lastMoveSquares;
     private PushChessMove? lastMove;
     private int lastActing = -1;
@@ -56,6 +62,9 @@ public sealed partial class LudoTable
         foreach (var seat in match.Seats) chairs[seat.Index] = new Chair(seat);
         paced = options.PaceBots ?? match.Seats.Any(s => !s.IsBot);
         RoomMaker = match.Seats.FirstOrDefault(s => !s.IsBot)?.PlayerId ?? match.Seats[0].PlayerId;
+        runPostedStep = RunPostedStep;
+        botStep = BotStep;
+        turnPush = () => LudoWire.Turn(game, Action);
     }
 
     public LudoMatch Match { get; }
@@ -139,31 +148,32 @@ public sealed partial class LudoTable
         }
         if (game.Acting != lastActing) itemSeats[game.Acting].NewTurn();
         lastActing = game.Acting;
-        Push(() => LudoWire.Turn(game, Action));
+        Push(turnPush);
         Schedule();
     }
 
     private void Schedule()
     {
-        var chair = chairs[game.Acting];
-        if (!chair.Automatic)
+        if (!chairs[game.Acting].Automatic)
         {
-            Arm(options.TurnDeadline, () => Host(chair));
+            ArmDeadline(chairs[game.Acting]);
             return;
         }
         if (options.Replay is { } pace)
         {
-            Arm(ReplayDelay(pace), BotStep);
+            Arm(ReplayDelay(pace), botStep);
             return;
         }
         if (!paced)
         {
-            Arm(null, BotStep);
+            Arm(null, botStep);
             return;
         }
         var delay = game.Phase == LudoPhase.Rolling ? options.BotRollDelay : options.BotMoveDelay + options.BotDelayPerSquare * lastMoveSquares;
-        Arm(delay, BotStep);
+        Arm(delay, botStep);
     }
+
+    private void ArmDeadline(Chair chair) => Arm(options.TurnDeadline, () => Host(chair));
 
     private void BotStep()
     {
@@ -204,17 +214,17 @@ public sealed partial class LudoTable
         var move = game.Move(piece, dieIndex, out var diceLeft);
         lastMoveSquares = move.Path.Length - 1;
         var dice = LudoWire.Points(diceLeft);
-        foreach (var capture in move.Captures) Push(() => LudoWire.Capture(move, capture));
+        foreach (var capture in move.Captures) Push(LudoWire.Capture(move, capture));
         var chess = LudoWire.Chess(move.Piece, move.Path);
         if (asker != null) Send(asker, new RpsChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller });
         var pushed = new PushChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller };
         lastMove = pushed;
-        Push(() => pushed, asker);
+        Push(pushed, asker);
         foreach (var capture in move.Captures)
-            Push(() => new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
+            Push(new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
         PickUp(move);
         if (game.Phase != LudoPhase.Over)
-            foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], through + 1);
+            for (var i = through; i < game.Finished.Count; i++) SendEarlyResult(chairs[game.Finished[i]], through + 1);
         Announce();
     }
 
@@ -281,13 +291,36 @@ public sealed partial class LudoTable
     private void Arm(TimeSpan? delay, Action step)
     {
         Disarm();
+        if (delay is not { } due)
+        {
+            PostStep(step);
+            return;
+        }
         var armed = generation;
         void Fire()
         {
             if (armed == generation && !over) step();
         }
-        if (delay is not { } due) queue.Post(Fire);
-        else timer = new Timer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+        timer = new Timer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>
+    /// Posts an armed step without a closure: of the posts still queued only the last can be armed
+    /// (each arming changes the generation), so a post runs the step when it is the last and nothing
+    /// disarmed the table since.
+    /// </summary>
+    private void PostStep(Action step)
+    {
+        postedStep = step;
+        postedSteps++;
+        postedGeneration = generation;
+        queue.Post(runPostedStep);
+    }
+
+    private void RunPostedStep()
+    {
+        if (--postedSteps > 0 || postedGeneration != generation || over) return;
+        postedStep!();
     }
 
     private void Disarm()
@@ -300,17 +333,20 @@ public sealed partial class LudoTable
     private static void Send(GateSession session, IProtoMessage message) => _ = session.SendAsync(message);
 
     /// <summary>Sends a message to every seated session and watcher but <paramref name="except"/>; built only when someone listens.</summary>
-    private void Push(Func<IProtoMessage> build, GateSession? except = null)
+    private void Push(Func<IProtoMessage> build, GateSession? except = null) => Broadcast(build, null, except);
+
+    private void Push(IProtoMessage message, GateSession? except = null) => Broadcast(null, message, except);
+
+    private void Broadcast(Func<IProtoMessage>? build, IProtoMessage? message, GateSession? except)
     {
-        IProtoMessage? message = null;
         Record(build, ref message);
         foreach (var chair in chairs)
         {
             if (chair?.Session is not { } session || session == except) continue;
-            Send(session, message ??= build());
+            Send(session, message ??= build!());
         }
         foreach (var session in watchers.Values)
-            if (session != except) Send(session, message ??= build());
+            if (session != except) Send(session, message ??= build!());
     }
 
     private sealed class Chair(LudoSeat seat)
