@@ -291,11 +291,12 @@ public sealed partial class LudoTable
     private void Arm(TimeSpan? delay, Action step)
     {
         Disarm();
-        if (delay is not { } due)
-        {
-            PostStep(step);
-            return;
-        }
+        if (delay is { } due) ArmTimer(due, step);
+        else PostStep(step);
+    }
+
+    private void ArmTimer(TimeSpan due, Action step)
+    {
         var armed = generation;
         void Fire()
         {
