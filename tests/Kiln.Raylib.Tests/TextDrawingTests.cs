@@ -123,6 +123,36 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
+    public void Sizes_left_undrawn_free_their_atlases_and_are_drawn_again_when_asked()
+    {
+        var (scaling, idle, again, texels, frame) = OnGpu(() =>
+        {
+            using var renderer = new RaylibCanvasRenderer();
+            var face = GpuThread.Font.FaceFor('H', FontStyle.Regular);
+            DrawList At(float size) => new() { Items = { new GlyphDraw([new GlyphQuad(face, face.NominalGlyph('H'), new Vector2(80, 70), size, White)], 1, 0, null) } };
+            var frame = FrameCapture.Render(Width, Height, Black, () =>
+            {
+                // a label scaling in passes through twenty sizes, one render each, and rests at 40
+                for (var size = 20; size < 40; size++) renderer.Render(At(size));
+            });
+            var scaling = renderer.AtlasCount;
+            frame = FrameCapture.Render(Width, Height, Black, () =>
+            {
+                for (var i = 0; i <= GlyphAtlases.IdleRenders + GlyphAtlases.SweepEvery; i++) renderer.Render(At(40));
+            });
+            var idle = renderer.AtlasCount;
+            frame = FrameCapture.Render(Width, Height, Black, () => renderer.Render(At(25)));
+            return (scaling, idle, renderer.AtlasCount, renderer.Atlases.Texels, frame);
+        });
+
+        Assert.Equal((20, 1, 2), (scaling, idle, again));
+        // each atlas holds a single glyph on a small first page
+        Assert.Equal(2L * GlyphAtlas.FirstPageSize * GlyphAtlas.FirstPageSize, texels);
+        var (left, right) = Ink.Columns(frame);
+        Assert.InRange(right - left, 10, 25);
+    }
+
+    [Fact]
     public void A_glyph_larger_than_an_atlas_page_is_drawn_whole()
     {
         const int big = 860, box = 900;

@@ -10,21 +10,36 @@ using Color = Raylib_cs.Color;
 readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offset)
 {
     public bool IsEmpty => Source.Width == 0;
+
+    /// <summary>The slot's corners in the page's texture coordinates.</summary>
+    public (Vector2 Min, Vector2 Max) Uv
+    {
+        get
+        {
+            var page = new Vector2(Page.Width, Page.Height);
+            var min = new Vector2(Source.X, Source.Y);
+            return (min / page, (min + new Vector2(Source.Width, Source.Height)) / page);
+        }
+    }
 }
 
 /// <summary>
 /// The glyphs of one font face at one pixel size, rasterised by glyph id when first drawn and
-/// packed in rows into pages of white texels whose alpha is the glyph's coverage. A glyph too
-/// large for a page gets a page of its own, just its size.
+/// packed in rows into pages of white texels whose alpha is the glyph's coverage. The first page is
+/// small and each next one twice as large up to <see cref="PageSize"/>, so a size drawn for a few
+/// glyphs (a label in a scale animation) costs little. A glyph too large for a page gets a page of
+/// its own, just its size.
 /// </summary>
 sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 {
     public const int PageSize = 512;
+    public const int FirstPageSize = 64;
     const int Padding = 1;
 
     readonly Dictionary<uint, GlyphSlot> slots = [];
     readonly List<Texture2D> pages = [];
     Texture2D packing;
+    int nextPageSize = FirstPageSize;
     readonly List<Vector2> lines = [];
     readonly CoverageRasterizer rasterizer = new();
     int penX, penY, rowHeight;
@@ -32,6 +47,12 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     public int PixelSize => pixelSize;
     public int PageCount => pages.Count;
     public int GlyphCount => slots.Count;
+
+    /// <summary>Texels of all pages.</summary>
+    public long Texels => pages.Sum(p => (long)p.Width * p.Height);
+
+    /// <summary>The atlases' clock when a glyph was last asked of this one.</summary>
+    public long LastUsed { get; set; }
 
     public GlyphSlot Get(uint glyph)
     {
@@ -63,7 +84,7 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
         rasterizer.Resolve(coverage);
         var texels = new Color[w * h];
         for (int i = 0; i < texels.Length; i++) texels[i] = new Color((byte)255, (byte)255, (byte)255, coverage[i]);
-        var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (NewPage(w, h), 0, 0) : Place(w, h);
+        var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (MakePage(w, h), 0, 0) : Place(w, h);
         var source = new Rectangle(x, y, w, h);
         RL.UpdateTextureRec(page, source, texels);
         return new GlyphSlot(page, source, new Vector2(left, -top));
@@ -73,29 +94,29 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 
     (Texture2D Page, int X, int Y) Place(int w, int h)
     {
-        if (packing.Id == 0 || penX + w > PageSize) NextRow(h);
-        if (penY + h > PageSize) NewPage();
+        if (packing.Id != 0 && penX + w > packing.Width)
+        {
+            penY += rowHeight;
+            penX = 0;
+            rowHeight = 0;
+        }
+        if (packing.Id == 0 || penY + h > packing.Height || penX + w > packing.Width) NewPage(w, h);
         rowHeight = Math.Max(rowHeight, h + Padding);
         var place = (packing, penX, penY);
         penX += w + Padding;
         return place;
     }
 
-    void NextRow(int h)
+    /// <summary>The next packing page: twice the last one's size, and large enough for the glyph.</summary>
+    void NewPage(int w, int h)
     {
-        penY += rowHeight;
-        penX = 0;
-        rowHeight = 0;
-        if (packing.Id == 0 || penY + h > PageSize) NewPage();
-    }
-
-    void NewPage()
-    {
-        packing = NewPage(PageSize, PageSize);
+        while (nextPageSize < PageSize && (w + Padding > nextPageSize || h + Padding > nextPageSize)) nextPageSize *= 2;
+        packing = MakePage(nextPageSize, nextPageSize);
+        nextPageSize = Math.Min(PageSize, nextPageSize * 2);
         penX = penY = rowHeight = 0;
     }
 
-    Texture2D NewPage(int width, int height)
+    Texture2D MakePage(int width, int height)
     {
         var blank = RL.GenImageColor(width, height, new Color(255, 255, 255, 0));
         var page = RL.LoadTextureFromImage(blank);
@@ -113,23 +134,54 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     }
 }
 
-/// <summary>Atlases per font face and pixel size, made when first asked for.</summary>
+/// <summary>
+/// Atlases per font face and pixel size, made when first asked for and freed once no glyph was
+/// asked of them for <see cref="IdleRenders"/> renders: a label that scales in passes through many
+/// sizes once, and a running program would otherwise keep a page for each of them.
+/// </summary>
 sealed class GlyphAtlases : IDisposable
 {
+    public const int IdleRenders = 600;
+    public const int SweepEvery = 60;
+
     readonly Dictionary<string, GlyphOutlines> outlines = [];
     readonly Dictionary<(string Path, int Size), GlyphAtlas> atlases = [];
+    readonly List<(string Path, int Size)> idle = [];
+    long clock;
 
     public int Count => atlases.Count;
 
+    /// <summary>Texels of every atlas's pages.</summary>
+    public long Texels => atlases.Values.Sum(a => a.Texels);
+
+    /// <summary>Counts a render; every <see cref="SweepEvery"/> renders frees the idle atlases.</summary>
+    public void NextRender()
+    {
+        if (++clock % SweepEvery != 0) return;
+        foreach (var (key, atlas) in atlases)
+            if (clock - atlas.LastUsed > IdleRenders) idle.Add(key);
+        foreach (var key in idle)
+        {
+            atlases[key].Dispose();
+            atlases.Remove(key);
+        }
+        idle.Clear();
+    }
+
     public GlyphAtlas For(Kiln.Text.FontFace face, int pixelSize)
     {
-        if (atlases.TryGetValue((face.Path, pixelSize), out var atlas)) return atlas;
+        if (atlases.TryGetValue((face.Path, pixelSize), out var atlas))
+        {
+            atlas.LastUsed = clock;
+            return atlas;
+        }
         if (!outlines.TryGetValue(face.Path, out var source))
         {
             source = new GlyphOutlines(face.Path);
             outlines[face.Path] = source;
         }
         atlas = new GlyphAtlas(source, pixelSize);
+        atlas.LastUsed = clock;
         atlases[(face.Path, pixelSize)] = atlas;
         return atlas;
     }
