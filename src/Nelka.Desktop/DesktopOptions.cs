@@ -29,6 +29,7 @@ public sealed record DesktopOptions
           --enter-ludo         once the lobby shows, press the two-player entrance and then the match
                                page's start (the embedded server fills the table with bots at once);
                                prints the time from the press to the table shown
+          --with-items         with --enter-ludo: turn the match page's items on before the start
           --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
                                a VIP table of four chatting bots on the embedded server and watches it
           --commands           run the lines of standard input: "press PANEL PATH" presses the button
@@ -73,6 +74,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
     public bool EnterLudo { get; init; }
+    public bool WithItems { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
     public bool FollowGuide { get; init; }
@@ -100,6 +102,7 @@ public sealed record DesktopOptions
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--enter-ludo": options = options with { EnterLudo = true }; break;
+                case "--with-items": options = options with { WithItems = true }; break;
                 case "--follow-guide": options = options with { FollowGuide = true }; break;
                 case "--commands": options = options with { Commands = true }; break;
                 case "--gallery":
@@ -167,6 +170,7 @@ public sealed record DesktopOptions
         }
         if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
         if (options is { Press: not null, Scene: null }) return Fail("--press needs --scene NAME", out error);
+        if (options is { WithItems: true, EnterLudo: false }) return Fail("--with-items needs --enter-ludo", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);

@@ -27,15 +27,21 @@ internal sealed partial class ProgramRun : IDisposable
     /// <summary>Runs the program to its end; returns what it printed.</summary>
     public string Run(params string[] args)
     {
-        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataFolder);
-        using var process = Process.Start(info)!;
+        using var process = Start(args);
         var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(120_000)) throw new TimeoutException("the program did not reach its stage");
         if (process.ExitCode != 0) throw new InvalidOperationException("the program failed with " + process.ExitCode);
         return output;
+    }
+
+    /// <summary>Starts the program with its output (and, for --commands, its input) piped; ./run runs it in its own process.</summary>
+    public Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardInput = args.Contains("--commands") };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataFolder);
+        return Process.Start(info)!;
     }
 
     /// <summary>The milliseconds since process start of each stage the program reported.</summary>
