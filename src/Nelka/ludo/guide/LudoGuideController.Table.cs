@@ -3,7 +3,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using LobbyProto;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
@@ -38,6 +37,7 @@ public sealed partial class LudoGuideController
             .On<RpsGiveChestByGuide>((int)LobbyId.Rpsgivechestbyguide, ReceiveRpsGiveChestByGuide)
             .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
         guideState = GuideState.none;
+        leaveAtChest = false;
         guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
         if (!guideUIPos.IsNull())
         {
@@ -66,6 +66,7 @@ public sealed partial class LudoGuideController
         yield return OpenPanel(UINames.Guide, opened => panel = opened);
         uiGuide = panel?.Get<UIGuide>();
         uiGuide?.AddNewListenner(OnNewStarAction);
+        uiGuide?.AddExpertListenner(OnExpertAction);
         attachTask = null;
     }
 
@@ -188,6 +189,13 @@ public sealed partial class LudoGuideController
     {
     }
 
+    /// <summary>"I know how to play": the skip, then the lobby at the chest reply instead of a result of a game never played.</summary>
+    public void OnExpertAction()
+    {
+        leaveAtChest = true;
+        OnSkipGuide();
+    }
+
     public void OnSkipGuide()
     {
         guideState = GuideState.endChess;
@@ -206,24 +214,17 @@ public sealed partial class LudoGuideController
     private void ReceiveRpsGiveChestByGuide(RpsGiveChestByGuide reply)
     {
         if (reply.Status != 0) return;
-        var context = roomLudo?.Context;
-        var localId = roomLudo?.Game.LobbyContext.LocalPlayer.Id ?? 0;
-        var result = new GameProto.PushBoutResult
-        {
-            ResultPlayers =
-            [
-                new ResultPlayerInfo
-                {
-                    PlayerId = localId, Rank = 1, WinChess = 1, LoseChess = 0,
-                    WinMoney = DefaultValueConfig.Inst.Get("Initial_gold")?.Value ?? 0, ChestId = Math.Max(reply.ChestId, 0),
-                },
-                new ResultPlayerInfo { PlayerId = RoomLudo.GuideOpponentId, Rank = 2, WinChess = 0, LoseChess = 1, WinMoney = 0 },
-            ],
-        };
-        context?.SetBoutResult(result);
         Guide?.RemoveGuide(GuideManager.QuickStart);
         var noChest = reply.ChestId <= 0;
         if (noChest) Guide?.RemoveGuide(GuideManager.ChestGuide);
+        guideState = GuideState.backMain;
+        if (leaveAtChest)
+        {
+            leaveAtChest = false;
+            Game?.RoomChecker?.QuiteRoom(QuitRoomAction.QuitToLobby);
+            return;
+        }
+        roomLudo?.Context.SetBoutResult(GuideMessages.Result(roomLudo.Game.LobbyContext.LocalPlayer.Id, reply.ChestId));
         Subscriber.Inst.Notify(EventID.LUDO_GUIDE_FINISH_RANK, null);
         if (uiLudo != null)
         {
@@ -234,7 +235,6 @@ public sealed partial class LudoGuideController
                 back.AnchoredPosition = new Vector2(0, back.AnchoredPosition.Y);
         }
         if (!guideUIPos.IsNull()) guideUIPos!.HideSkipBtn();
-        guideState = GuideState.backMain;
         Later(BackFingerDelay, () =>
         {
             if (uiLudo != null && GuideTableTargets.BackButton(uiLudo) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(GuideTableTargets.Centre(back));

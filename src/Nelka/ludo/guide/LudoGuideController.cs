@@ -33,6 +33,7 @@ public sealed partial class LudoGuideController
 
     private readonly EventSubscriptions subs = new();
     private TaskHandle? attachTask;
+    private bool leaveAtChest;
 
     /// <summary>Whether the tutorial table's steps exist; the room checker takes the tutorial start only then.</summary>
     public bool HasTutorial => true;
@@ -57,6 +58,7 @@ public sealed partial class LudoGuideController
         guideMask = null;
         chestBtnMask = null;
         isInit = false;
+        leaveAtChest = false;
         guideState = backContinueState = smallBackcontinueState = GuideState.none;
     }
 

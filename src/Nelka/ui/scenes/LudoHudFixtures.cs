@@ -42,8 +42,8 @@ public static class LudoHudFixtures
     /// <summary>Plain dice of these faces.</summary>
     public static List<Point> Dice(params int[] faces) => [.. faces.Select(face => new Point { Num = face, Ratio = 1 })];
 
-    /// <summary>Results in seat order with the given ranks, prizes and chest of the local seat.</summary>
-    public static List<ResultPlayerInfo> Results(LudoContext context, int[] ranks, long[] prizes, int localChest)
+    /// <summary>Results in seat order with the given ranks, coins won or lost and chest of the local seat.</summary>
+    public static List<ResultPlayerInfo> Results(LudoContext context, int[] ranks, long[] money, int localChest)
     {
         var results = new List<ResultPlayerInfo>();
         var seats = context.Players.Where(p => p.IsUse).ToArray();
@@ -52,7 +52,7 @@ public static class LudoHudFixtures
             {
                 PlayerId = seats[i].playerInfo!.Uid,
                 Rank = ranks[i],
-                WinMoney = prizes[i],
+                WinMoney = money[i],
                 WinChess = 3 - i,
                 LoseChess = i,
                 ChestId = seats[i].Indx == context.LocalIndex ? localChest : -1,
