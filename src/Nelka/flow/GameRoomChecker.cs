@@ -150,7 +150,7 @@ public sealed class GameRoomChecker
         {
             case CommonEnum.GameLevel.GCommon:
                 FirstLoading.Show();
-                FirstLoading.UpdateProgress(0, "version_update_tips1");
+                FirstLoading.UpdateNormalProgress(0);
                 game.UI.CloseAllUI();
                 break;
             case CommonEnum.GameLevel.GTeam:
@@ -261,7 +261,7 @@ public sealed class GameRoomChecker
         LogManager.LogColor(">>>" + sceneName, "", "FF9F00");
         if (!sceneName.Contains("Blank", StringComparison.Ordinal)) Subscriber.Inst.Notify(EventID.LEAVE_ROOM, null);
         FirstLoading.Show();
-        FirstLoading.UpdateProgress(0, "version_update_tips1");
+        FirstLoading.UpdateNormalProgress(0);
         quitRoomCoroutine = Executer.RunCoroutineMT(QuitRoom(quitAtcion));
     }
 

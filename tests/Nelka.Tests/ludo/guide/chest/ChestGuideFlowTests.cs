@@ -87,6 +87,26 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.Equal(1, rig.Flow.Servers.World.BeginnerChestsGranted(uid));
     }
 
+    [Fact]
+    public void Back_from_the_table_the_loading_view_shows_its_text_and_the_chest_mask_opens_only_once_the_view_is_gone()
+    {
+        using var rig = new TutorialRig(engine, "homeward");
+        rig.PlayTo(GuideState.rollDice6);
+        rig.Anchor!.skipbtn!.Press();
+        bool? loadingAtMask = null;
+        XFramework.Subscriber.Inst.Subscribe(Nelka.Net.EventID.UI_OPEN_FINISH, name =>
+        {
+            if (name as string == UINames.GuideMask) loadingAtMask ??= FirstLoading.IsLoading;
+        });
+
+        rig.PressFinger(GuideState.backMain);
+
+        Assert.True(FirstLoading.IsLoading);
+        Assert.Equal(Nelka.Economy.Tables.LanguageConfig.Inst.Get("version_update_tips1"), FirstLoading.Instance!.ProgressTextMsg!.Text);
+        Assert.True(rig.Flow.RunUntil(() => loadingAtMask != null), "the chest guide's mask did not open");
+        Assert.False(loadingAtMask);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
