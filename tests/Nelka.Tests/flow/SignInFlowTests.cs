@@ -70,6 +70,25 @@ public sealed class SignInFlowTests : IDisposable
         Assert.True(rig.ReachLobby());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_account_asks_for_a_name_and_signs_nobody_in(string account)
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.Panel!.inputAccount!.Text = account;
+
+        rig.Panel.btnLogin!.Press();
+        rig.Host.RunFrames(30);
+
+        var tips = rig.Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>().Where(t => t.IsVisible).Select(t => t.tips?.Text);
+        Assert.Equal([LanguageConfig.Inst.Get(UILogin.EmptyAccountKey)], tips);
+        Assert.NotEqual(UILogin.EmptyAccountKey, LanguageConfig.Inst.Get(UILogin.EmptyAccountKey));
+        Assert.True(rig.Panel.LoginEnabled);
+        Assert.Empty(rig.Servers.SignOn.Logins);
+        Assert.IsType<GameStateLogin>(Game.fsm!.CurrentState);
+    }
+
     [Fact]
     public void A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
     {
