@@ -308,7 +308,7 @@ public sealed class Game : Component, IReconnectGame
         var scheme = VossaSDKMgr.Inst.GetSchemeParam();
         if (scheme == null || GetState() != GameFSM.StateLobby || scheme.type != "1") return;
         var matchType = int.TryParse(scheme.paramDic.GetValueOrDefault("type"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) ? type : 0;
-        if (matchType == 1) Subscriber.Inst.Notify(EventID.LUDO_INVITE_JOIN_ROOM, scheme.paramDic.GetValueOrDefault("roomId"));
+        if (matchType == 1) Subscriber.Inst.Notify(EventKeys.LUDO_INVITE_JOIN_ROOM, scheme.paramDic.GetValueOrDefault("roomId") ?? "");
     }
 
     /// <summary>Loads the blank scene in place of the current one.</summary>

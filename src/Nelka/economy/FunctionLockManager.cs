@@ -1,6 +1,5 @@
 using Kiln;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;
@@ -14,7 +13,7 @@ public sealed class FunctionLockManager : GameManager<FunctionLockManager>
 {
     private readonly Dictionary<FunctionType, Transform?> entrances = new();
 
-    public FunctionLockManager() => subs.On<FunctionEntrance>(EventID.REGIST_LOCK_UI, OnRegister);
+    public FunctionLockManager() => subs.On(EventKeys.REGIST_LOCK_UI, OnRegister);
 
     public IReadOnlyDictionary<FunctionType, Transform?> Entrances => entrances;
 

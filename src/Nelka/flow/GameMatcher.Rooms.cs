@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using LobbyProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Sdk;
@@ -27,9 +26,9 @@ public sealed partial class GameMatcher
     /// <summary>The team of a join request still waiting for its reply; empty when none.</summary>
     public string teamIdTemp = "";
 
-    private void OnInviteJoinRoom(object? param)
+    private void OnInviteJoinRoom(string roomId)
     {
-        if (param is not string roomId || roomId.Length == 0) return;
+        if (roomId.Length == 0) return;
         if (roomId == RoomId) return;
         invitingRoom = roomId;
         if (RoomId.Length > 0)
@@ -40,19 +39,19 @@ public sealed partial class GameMatcher
         game.TCP?.SendReqEnterCustomizeRoom(roomId, "", GameLevel.None);
     }
 
-    private void OnEnterCodeJoinVIpRoom(object? param) => EnterByCode(param, GameLevel.Vip);
+    private void OnEnterCodeJoinVIpRoom(string code) => EnterByCode(code, GameLevel.Vip);
 
-    private void OnEnterCodeJoinFriendRoom(object? param) => EnterByCode(param, GameLevel.Friend);
+    private void OnEnterCodeJoinFriendRoom(string code) => EnterByCode(code, GameLevel.Friend);
 
-    private void EnterByCode(object? param, GameLevel level)
+    private void EnterByCode(string code, GameLevel level)
     {
-        if (param is not string code || code.Length == 0) return;
+        if (code.Length == 0) return;
         game.TCP?.SendReqEnterCustomizeRoom("", code, level);
     }
 
-    private void ReceiveCreateCustomizeGame(object? param)
+    private void ReceiveCreateCustomizeGame(RpsCreateCustomizeGame reply)
     {
-        if (param is not RpsCreateCustomizeGame reply || reply.Status != 0) return;
+        if (reply.Status != 0) return;
         if (reply.Player is { } maker && !SeatFits(maker.Idx, reply)) return;
         LudoMatchData.LudoTemplateModelId = reply.TemplateModelId;
         LudoMatchData.RoomMakerId = reply.RoomMaker;
@@ -64,9 +63,9 @@ public sealed partial class GameMatcher
         if (LudoMatchData.GetMatchData()?.GameLevel == (int)GameLevel.Vip && !game.UI.IsOpened(UINames.LudoVip)) Executer.RunCoroutineMT(game.UI.Open(UINames.LudoVip));
     }
 
-    private void ReceiveRpsEnterCustomizeRoom(object? param)
+    private void ReceiveRpsEnterCustomizeRoom(RpsEnterCustomizeRoom reply)
     {
-        if (param is not RpsEnterCustomizeRoom reply || reply.Status != 0) return;
+        if (reply.Status != 0) return;
         GameType = (int)reply.GameType;
         if (reply.GameType == CommonProto.CommonEnum.GameType.Ludo) EnterLudoRoom(reply);
         if (game.UI.IsOpened(UINames.JoinRoom)) game.UI.Close(UINames.JoinRoom);
@@ -115,26 +114,24 @@ public sealed partial class GameMatcher
         ludoMatchEnterType = enterType;
     }
 
-    private void ReceivePusheOtherEnerCustomizeRoom(object? param)
+    private void ReceivePusheOtherEnerCustomizeRoom(PushOtherEnterCustomizeRoom push)
     {
-        if (param is not PushOtherEnterCustomizeRoom push || push.Player == null) return;
+        if (push.Player == null) return;
         if (!SeatFits(push.Player.Idx, push)) return;
         LudoMatchData.SetPlayerInfo(push.Player.Idx, push.Player);
         MatcherOrLog(push)?.PlayerJoin(push.Player.Idx);
     }
 
-    private void ReceivePushLeaveCustomizeRoom(object? param)
+    private void ReceivePushLeaveCustomizeRoom(PushLeaveCustomizeRoom push)
     {
-        if (param is not PushLeaveCustomizeRoom push) return;
         matcher?.PlayerLeaveRoom(push.Uid);
         if (push.Uid != LocalPlayerId) return;
         RoomId = "";
         if (invitingRoom.Length > 0) game.TCP?.SendReqEnterCustomizeRoom(invitingRoom, "", GameLevel.None);
     }
 
-    private void OnPushKickOutRoom(object? param)
+    private void OnPushKickOutRoom(PushKickOutRoomPlayer push)
     {
-        if (param is not PushKickOutRoomPlayer push) return;
         matcher?.PlayerLeaveRoom(push.Uid);
         // Only the kicked player loses the room; the owner who removed a guest keeps it.
         if (push.Uid != LocalPlayerId) return;
@@ -142,43 +139,42 @@ public sealed partial class GameMatcher
         RoomId = "";
     }
 
-    private void ReceivePushCustomizeStart(object? param)
+    private void ReceivePushCustomizeStart(PushCustomizeGameStart push)
     {
-        if (param is not PushCustomizeGameStart push) return;
         RoomId = push.RoomId;
         game.UI.CloseAllUI();
         game.RoomChecker?.EnterRoom();
     }
 
-    private void OnRpsKickOutRoom(object? param)
+    private void OnRpsKickOutRoom(RpsKickOutRoomPlayer reply)
     {
     }
 
-    private void ReceiveRpsCustomizeStart(object? param)
+    private void ReceiveRpsCustomizeStart(RpsCustomizeGameStart reply)
     {
     }
 
-    private void ReceiveLeaveCustomizeRoom(object? param)
+    private void ReceiveLeaveCustomizeRoom(RpsLeaveCustomizeRoom reply)
     {
     }
 
-    private void ReceiveCreateTeam(object? param)
+    private void ReceiveCreateTeam(RpsCreateTeam reply)
     {
-        if (param is not RpsCreateTeam reply || reply.Status != 0) return;
+        if (reply.Status != 0) return;
         LudoMatchData.TeamId = reply.RoomId;
         MatcherOrLog(reply)?.Start();
     }
 
-    private void OnLudoJointTeam(object? param)
+    private void OnLudoJointTeam(string teamId)
     {
-        if (param is not string teamId || teamId.Length == 0) return;
+        if (teamId.Length == 0) return;
         teamIdTemp = teamId;
         game.TCP?.SendReqJoinTeam(teamId);
     }
 
-    private void OnRpsJoinTeam(object? param)
+    private void OnRpsJoinTeam(RpsJoinTeam reply)
     {
-        if (param is not RpsJoinTeam reply || reply.Status != 0) return;
+        if (reply.Status != 0) return;
         if (teamIdTemp.Length > 0)
         {
             LudoMatchData.TeamId = teamIdTemp;
@@ -199,14 +195,14 @@ public sealed partial class GameMatcher
         if (game.UI.IsOpened(UINames.JoinRoom)) game.UI.Close(UINames.JoinRoom);
     }
 
-    private void ReceivePushOtherJoinTeam(object? param)
+    private void ReceivePushOtherJoinTeam(PushOtherJoinTeam push)
     {
-        if (param is not PushOtherJoinTeam push || push.Player == null) return;
+        if (push.Player == null) return;
         LudoMatchData.TeamMatchPlayerInfo = push.Player;
         LudoMatchData.SetPlayerInfo(1, push.Player);
         MatcherOrLog(push)?.PlayerJoin(1);
         IsMatching = true;
-        Subscriber.Inst.Notify(EventID.LUDO_TEAM_READY, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_TEAM_READY);
         if (game.UI.IsOpened(UINames.FrientInvitePage)) game.UI.Close(UINames.FrientInvitePage);
     }
 
@@ -216,13 +212,12 @@ public sealed partial class GameMatcher
         game.TCP?.SendLudoMatchGame(GameType, LudoMatchData.LudoTemplateModelId, LudoMatchData.Gamelevel, LudoMatchData.WithItem);
     }
 
-    private void OnLudoInvite1V1Enter(object? param)
+    private void OnLudoInvite1V1Enter(long uid)
     {
-        if (param is not long uid) return;
         CloseOtherUIEnterMatch();
         Nelka.UI.Shell.Guide.GuideManager.Inst?.PlayerShow.ReSetPos();
         LudoMatchData.Friend1V1InviteID = uid;
-        Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Friend_1v1);
+        Subscriber.Inst.Notify(EventKeys.OPEN_LUDO_MATCH_ENTER, GameLevel.Friend_1v1);
     }
 
     /// <summary>The invitation's title: game, players, mode, items and bet of the current template.</summary>
@@ -264,7 +259,7 @@ public sealed partial class GameMatcher
         }
     }
 
-    private void OnShareToWorldChat(object? param)
+    private void OnShareToWorldChat()
     {
         var row = LudoMatchData.GetMatchData();
         var info = new ChatInviteMsgInfo(GetTitle(), GetIconPath(), RoomId, (int)CommonProto.CommonEnum.MatchType.Ludo,

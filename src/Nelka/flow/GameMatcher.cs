@@ -12,7 +12,6 @@ using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using Nelka.UI.Shell.Lobby;
-using Nelka.UI.Shell.Popups;
 using XFramework;
 using Level = CommonProto.CommonEnum.GameLevel;
 using LobbyId = LobbyProto.ProtocolId;
@@ -80,38 +79,38 @@ public sealed partial class GameMatcher
         if (Subscribed) return;
         LudoMatchData.Invalidate();
         BalootMatchData.Invalidate();
-        subs.Add(EventID.LOBBY_CLICK_BALOOT, _ => OnClickBaloot())
-            .Add(EventID.BALOOT_CLICK_CONTINUE, _ => OnClickBalootContinue())
-            .Add(EventID.LOBBY_CLICK_BALOOT_TICKET, OnSelectBalootTicket)
-            .Add(EventID.OPEN_LUDO_MATCH_ENTER, OnOpenLudoMatchEnter)
-            .Add(EventID.LUDO_PLAY_AGAIN, OnLudoPlayAgain)
-            .Add(EventID.LUDO_FRIENDS_JOIN, OnFriendsJoin)
-            .Add(EventID.MATCH_CLICK_CANCEL, _ => OnClickCancel())
-            .Add(EventID.MATCH_END_SUCCESS, _ => OnMatchEndSuccess())
-            .Add(EventID.LUDO_TEAM_QUICK_START_BUTTON_ENTER, _ => OnLudoTeamQuickStart())
-            .Add(EventID.LUDO_INVITE_1V1, OnLudoInvite1V1Enter)
-            .On<RpsMatchGame>((int)LobbyId.Rpsmatchgame, ReceiveMatchGame)
-            .On<PushMatchGame>((int)LobbyId.Pushmatchgame, ReceivePushMatchGame)
-            .On<RpsCancelMatchGame>((int)LobbyId.Rpscancelmatchgame, ReceiveCancelMatchGame)
-            .Add((int)LobbyId.Rpscreateteam, ReceiveCreateTeam)
-            .Add((int)LobbyId.Pushotherjointeam, ReceivePushOtherJoinTeam)
-            .Add((int)LobbyId.Rpsjointeam, OnRpsJoinTeam)
-            .Add(EventID.LUDO_JOINT_TEAM, OnLudoJointTeam)
-            .Add((int)LobbyId.Rpscreatecustomizegame, ReceiveCreateCustomizeGame)
-            .Add((int)LobbyId.Pushotherentercustomizeroom, ReceivePusheOtherEnerCustomizeRoom)
-            .Add((int)LobbyId.Rpskickoutroomplayer, OnRpsKickOutRoom)
-            .Add((int)LobbyId.Pushkickoutroomplayer, OnPushKickOutRoom)
-            .Add((int)LobbyId.Rpscustomizegamestart, ReceiveRpsCustomizeStart)
-            .Add((int)LobbyId.Pushcustomizegamestart, ReceivePushCustomizeStart)
-            .Add((int)LobbyId.Rpsentercustomizeroom, ReceiveRpsEnterCustomizeRoom)
-            .Add((int)LobbyId.Rpsleavecustomizeroom, ReceiveLeaveCustomizeRoom)
-            .Add((int)LobbyId.Pushleavecustomizeroom, ReceivePushLeaveCustomizeRoom)
-            .Add(EventID.LUDO_INVITE_JOIN_ROOM, OnInviteJoinRoom)
-            .Add(EventID.LUDO_ENTER_CODE_JOIN_VIP_ROOM, OnEnterCodeJoinVIpRoom)
-            .Add(EventID.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, OnEnterCodeJoinFriendRoom)
-            .Add(EventID.SHARE_TO_WORLD_CHAT, OnShareToWorldChat)
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnTcpBackErrorStatus)
-            .Add(EventID.LUDO_INSTRUCTION, OnOpenLudoInstructions);
+        subs.On(EventKeys.LOBBY_CLICK_BALOOT, OnClickBaloot)
+            .On(EventKeys.BALOOT_CLICK_CONTINUE, OnClickBalootContinue)
+            .On(EventKeys.LOBBY_CLICK_BALOOT_TICKET, OnSelectBalootTicket)
+            .On(EventKeys.OPEN_LUDO_MATCH_ENTER, OnOpenLudoMatchEnter)
+            .On(EventKeys.LUDO_PLAY_AGAIN, OnLudoPlayAgain)
+            .On(EventKeys.LUDO_FRIENDS_JOIN, OnFriendsJoin)
+            .On(EventKeys.MATCH_CLICK_CANCEL, _ => OnClickCancel())
+            .On(EventKeys.MATCH_END_SUCCESS, OnMatchEndSuccess)
+            .On(EventKeys.LUDO_TEAM_QUICK_START_BUTTON_ENTER, OnLudoTeamQuickStart)
+            .On(EventKeys.LUDO_INVITE_1V1, OnLudoInvite1V1Enter)
+            .On<RpsMatchGame>(ReceiveMatchGame)
+            .On<PushMatchGame>(ReceivePushMatchGame)
+            .On<RpsCancelMatchGame>(ReceiveCancelMatchGame)
+            .On<RpsCreateTeam>(ReceiveCreateTeam)
+            .On<PushOtherJoinTeam>(ReceivePushOtherJoinTeam)
+            .On<RpsJoinTeam>(OnRpsJoinTeam)
+            .On(EventKeys.LUDO_JOINT_TEAM, OnLudoJointTeam)
+            .On<RpsCreateCustomizeGame>(ReceiveCreateCustomizeGame)
+            .On<PushOtherEnterCustomizeRoom>(ReceivePusheOtherEnerCustomizeRoom)
+            .On<RpsKickOutRoomPlayer>(OnRpsKickOutRoom)
+            .On<PushKickOutRoomPlayer>(OnPushKickOutRoom)
+            .On<RpsCustomizeGameStart>(ReceiveRpsCustomizeStart)
+            .On<PushCustomizeGameStart>(ReceivePushCustomizeStart)
+            .On<RpsEnterCustomizeRoom>(ReceiveRpsEnterCustomizeRoom)
+            .On<RpsLeaveCustomizeRoom>(ReceiveLeaveCustomizeRoom)
+            .On<PushLeaveCustomizeRoom>(ReceivePushLeaveCustomizeRoom)
+            .On(EventKeys.LUDO_INVITE_JOIN_ROOM, OnInviteJoinRoom)
+            .On(EventKeys.LUDO_ENTER_CODE_JOIN_VIP_ROOM, OnEnterCodeJoinVIpRoom)
+            .On(EventKeys.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, OnEnterCodeJoinFriendRoom)
+            .On(EventKeys.SHARE_TO_WORLD_CHAT, OnShareToWorldChat)
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnTcpBackErrorStatus)
+            .On(EventKeys.LUDO_INSTRUCTION, OnOpenLudoInstructions);
     }
 
     public void Destroy()
@@ -188,18 +187,16 @@ public sealed partial class GameMatcher
         SetMatcher(new MatchBaloot(BalootMatchData));
     }
 
-    private void OnSelectBalootTicket(object? param)
+    private void OnSelectBalootTicket(UIBalootTicket ticket)
     {
-        if (param is not UIBalootTicket ticket) return;
         BalootMatchData.PlayerCount = 4;
         BalootMatchData.BalootTemplateModelId = ticket.Id;
         GameType = (int)CommonProto.CommonEnum.GameType.Baloot;
         game.TCP?.SendBalootMatchgame(CommonProto.CommonEnum.GameType.Baloot, ticket.Id, (int)Level.GCommon);
     }
 
-    private void OnOpenLudoMatchEnter(object? param)
+    private void OnOpenLudoMatchEnter(GameLevel level)
     {
-        var level = param is GameLevel given ? given : GameLevel.None;
         var entry = LudoMatchEntry.For(level, LudoMatchData.Friend1V1InviteID);
         if (entry.Function is { } function && FunctionLockManager.JudgeFunctionIsLock((int)function, true)) return;
         ludoMatchEnterType = entry.EnterType;
@@ -215,12 +212,12 @@ public sealed partial class GameMatcher
         page.Init(enterType);
     }
 
-    private void OnLudoPlayAgain(object? param)
+    private void OnLudoPlayAgain(bool autoStart)
     {
         FirstLoading.Show();
         FirstLoading.UpdateNormalProgress(0);
         game.UI.CloseAllUI();
-        Executer.RunCoroutineMT(PlayAgain(param is true));
+        Executer.RunCoroutineMT(PlayAgain(autoStart));
     }
 
     private IEnumerator PlayAgain(bool autoStart)
@@ -241,7 +238,7 @@ public sealed partial class GameMatcher
         yield return OpenMatchPage(ludoMatchEnterType);
     }
 
-    private void OnFriendsJoin(object? param)
+    private void OnFriendsJoin()
     {
     }
 
@@ -316,7 +313,7 @@ public sealed partial class GameMatcher
         LudoMatchData.TeamId = "";
         if (matcher == null) LogManager.LogWarning("cancel reply without a matcher");
         matcher?.Cancel(reply.Status);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         if (game.GetState() == GameFSM.StateRoom) game.RoomChecker?.QuiteRoom(QuitRoomAction.QuitToLobby);
     }
 
@@ -326,11 +323,7 @@ public sealed partial class GameMatcher
         ForgetInvitingRoom(error);
     }
 
-    private void OnOpenLudoInstructions(object? param)
-    {
-        var pageType = param is UILudoMatchPage.PageRoomType type ? type : UILudoMatchPage.PageRoomType.QuickStart;
-        Executer.RunCoroutineMT(OpenInstructions(pageType));
-    }
+    private void OnOpenLudoInstructions(UILudoMatchPage.PageRoomType pageType) => Executer.RunCoroutineMT(OpenInstructions(pageType));
 
     private IEnumerator OpenInstructions(UILudoMatchPage.PageRoomType pageType)
     {

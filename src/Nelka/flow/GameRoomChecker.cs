@@ -58,17 +58,17 @@ public sealed class GameRoomChecker
     public void Init()
     {
         if (Subscribed) return;
-        subs.On<RpsEnterRoom>((int)GameId.Rpsenterroom, ReceiveEnterRoom)
-            .On<PushOtherEnterRoom>((int)GameId.Pushotherenterroom, ReceiveOtherEnterRoom)
-            .On<RpsReStoreRoom>((int)GameId.Rpsrestoreroom, ReceiveRestoreRoom)
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnBackErrorStatus);
+        subs.On<RpsEnterRoom>(ReceiveEnterRoom)
+            .On<PushOtherEnterRoom>(ReceiveOtherEnterRoom)
+            .On<RpsReStoreRoom>(ReceiveRestoreRoom)
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnBackErrorStatus);
         // Without the tutorial's steps a tutorial table could never end, so the lobby's tutorial start
         // is taken only once the controller can run them.
-        if (guideController.HasTutorial) subs.Add(EventID.LUDO_GUIDE_START, _ => OnGuideStart());
-        subs.Add(EventID.LUDO_ENTER_WATCHERING, param => EnterRoomWatch(param as string ?? ""))
-            .On<long>(EventID.PLAYERINFOS_OPEN, uid => OpenPlayerInfos(uid, false))
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnRestoreErrorStatus)
-            .On<long>(EventID.PLAYERINFOS_Gift_OPEN, uid => OpenPlayerInfos(uid, true));
+        if (guideController.HasTutorial) subs.On(EventKeys.LUDO_GUIDE_START, OnGuideStart);
+        subs.On(EventKeys.LUDO_ENTER_WATCHERING, param => EnterRoomWatch(param as string ?? ""))
+            .On(EventKeys.PLAYERINFOS_OPEN, uid => OpenPlayerInfos(uid, false))
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnRestoreErrorStatus)
+            .On(EventKeys.PLAYERINFOS_Gift_OPEN, uid => OpenPlayerInfos(uid, true));
         guideController.Init();
     }
 
@@ -94,7 +94,7 @@ public sealed class GameRoomChecker
             {
                 // Nothing to restore on a local table; the flag is cleared so the next entry enters.
                 matcher.Restore = false;
-                Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
+                Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_RECONNECT_SUCCESS);
                 return;
             }
             LogManager.LogRecord("发送恢复房间消息");
@@ -173,7 +173,7 @@ public sealed class GameRoomChecker
         if (reply.GameType == (int)CommonEnum.GameType.Ludo) matcher.LudoMatchData.LudoTemplateModelId = reply.TemplateModelId;
         matcher.IsStart = reply.IsStart;
         LogManager.LogRecord(string.Format("收到恢复房间消息 {0} {1}", reply.GameType, reply.IsExist));
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
+        Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_RECONNECT_SUCCESS);
         if (reply.IsExist)
         {
             LogManager.LogRecord(string.Format("开始恢复房间 {0}", reply.GameType));
@@ -259,7 +259,7 @@ public sealed class GameRoomChecker
         Executer.StopCoroutineMT(quitRoomCoroutine);
         var sceneName = Engine.Require().Scenes.Active.Name;
         LogManager.LogColor(">>>" + sceneName, "", "FF9F00");
-        if (!sceneName.Contains("Blank", StringComparison.Ordinal)) Subscriber.Inst.Notify(EventID.LEAVE_ROOM, null);
+        if (!sceneName.Contains("Blank", StringComparison.Ordinal)) Subscriber.Inst.Notify(EventKeys.LEAVE_ROOM);
         FirstLoading.Show();
         FirstLoading.UpdateNormalProgress(0);
         quitRoomCoroutine = Executer.RunCoroutineMT(QuitRoom(quitAtcion));
@@ -279,7 +279,7 @@ public sealed class GameRoomChecker
             case QuitRoomAction.AgainMatch:
             case QuitRoomAction.QuitGuideToMatch:
                 game.ChangeState(GameFSM.TransToReenterLobby);
-                Subscriber.Inst.Notify(EventID.LUDO_PLAY_AGAIN, quitAtcion == QuitRoomAction.AgainMatch);
+                Subscriber.Inst.Notify(EventKeys.LUDO_PLAY_AGAIN, quitAtcion == QuitRoomAction.AgainMatch);
                 break;
         }
         quitRoomCoroutine = null;

@@ -1,5 +1,4 @@
 using Nelka.App;
-using Nelka.Net;
 using Nelka.Sdk;
 using XFramework;
 
@@ -16,7 +15,7 @@ public sealed class GameStateConnectLobby : GameState
     {
         LogManager.LogRecord("游戏切换到ConnectLobby状态");
         Connect();
-        subs.Add(EventID.TCP_CLIENT_CONNECTED, OnConnected);
+        subs.On(EventKeys.TCP_CLIENT_CONNECTED, OnConnected);
     }
 
     public override void DoBeforeLeaving(int toStateID)
@@ -35,7 +34,7 @@ public sealed class GameStateConnectLobby : GameState
         tcp.Connect(game.ServerContext.IP, game.ServerContext.Port);
     }
 
-    private void OnConnected(object? param)
+    private void OnConnected()
     {
         FirstLoading.UpdateProgress(LoadingState.GameStateConnectLobby, 1);
         LogManager.LogRecord("连接大厅成功");

@@ -3,10 +3,8 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Net;
 using Nelka.Sdk;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Flow;
 
@@ -29,7 +27,7 @@ public sealed class GameStateEnterLobby : GameState
         this.fSMData = fSMData;
         FirstLoading.UpdateProgress(LoadingState.GameStateEnterLobby, 0, FirstLoading.GetStr("version_update_tips3"));
         LogManager.LogRecord("游戏切换到EnterLobby状态");
-        subs.On<RpsEnterLobby>((int)LobbyId.Rpsenterlobby, OnEnterLobby);
+        subs.On<RpsEnterLobby>(OnEnterLobby);
         enterLobyTime = -1;
         Enter();
     }
@@ -111,6 +109,6 @@ public sealed class GameStateEnterLobby : GameState
             new() { ItemId = BagManager.GoldId, Num = economy?.Money ?? 0 },
             new() { ItemId = BagManager.DiamondId, Num = economy?.Diamond ?? 0 },
         };
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, items);
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, items);
     }
 }

@@ -16,8 +16,6 @@ using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
 using Nelka.UI;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
-using CommonId = CommonProto.ProtocolId;
 using Names = Nelka.UI.UINames;
 
 namespace Nelka.Flow;
@@ -46,10 +44,10 @@ public sealed class GameStateLobby : GameState
     private TaskHandle? loading;
     private readonly ComingSoonEntrances comingSoon = new();
 
-    private static readonly int[] LobbyWorldEvents =
+    private static readonly EventKey<object?>[] LobbyWorldEvents =
     [
-        EventID.JOYSTICK_STARTMOVE, EventID.JOYSTICK_ENDMOVE, EventID.INTERACTIVE_TRY_SITDOWN, EventID.INTERACTIVE_TRY_STANDUP,
-        EventID.COLLISION_OTHER, EventID.INTERACTION_OPEN, EventID.LOBBY_CLICK_STORE, EventID.CLICK_MALL_CLOSE,
+        EventKeys.JOYSTICK_STARTMOVE, EventKeys.JOYSTICK_ENDMOVE, EventKeys.INTERACTIVE_TRY_SITDOWN, EventKeys.INTERACTIVE_TRY_STANDUP,
+        EventKeys.COLLISION_OTHER, EventKeys.INTERACTION_OPEN, EventKeys.LOBBY_CLICK_STORE, EventKeys.CLICK_MALL_CLOSE,
     ];
 
     private readonly List<(RedPointType Type, string Key)> redPoints =
@@ -79,7 +77,7 @@ public sealed class GameStateLobby : GameState
         {
             FirstLoading.Show();
             FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0);
-            Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
+            Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_START);
             return;
         }
         loading = Executer.RunCoroutineMT(DoLoad());
@@ -139,11 +137,11 @@ public sealed class GameStateLobby : GameState
         SendLoadingProgressPoint("LoadedUI");
         yield return Wait.Seconds(0.5f);
         FirstLoading.DestroyView(false);
-        Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Check, null));
+        Subscriber.Inst.Notify(EventKeys.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Check, null));
         Init();
         if (openUIPlayerInfo)
         {
-            Subscriber.Inst.Notify(EventID.PLAYERINFOS_OPEN, local.Id);
+            Subscriber.Inst.Notify(EventKeys.PLAYERINFOS_OPEN, local.Id);
             openUIPlayerInfo = false;
         }
         FrameworkMain.Current?.AssetCenter?.UnloadUnusedAssets();
@@ -178,17 +176,17 @@ public sealed class GameStateLobby : GameState
         Register(manager, RedPointType.SocialMail, "LobbySocialMailRedPointKey", ui?.MailRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
-        subs.On<long>(EventID.ITEM_COIN, OnCoinChange).On<long>(EventID.ITEM_DIAMOND, OnDiamondChange);
-        foreach (var id in LobbyWorldEvents) subs.Add(id, OnLobbyWorld);
-        subs.Add(EventID.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
-            .Add(EventID.SETTING_OPEN, OnSettingOpen)
-            .On<IReadOnlyList<string>>(EventID.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
-            .Add(EventID.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
+        subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
+        foreach (var key in LobbyWorldEvents) subs.On(key, _ => OnLobbyWorld());
+        subs.On(EventKeys.PLAYER_INFO_UPDATE, _ => OnPlayerInfoUpdate())
+            .On(EventKeys.SETTING_OPEN, OnSettingOpen)
+            .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
+            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
         Register(manager, RedPointType.Question, "LobbyQueRedPointKey", ui?.QuesRedRoot, 0, 0);
-        subs.On<PushOtherEnterLobby>((int)LobbyId.Pushotherenterlobby, OnOtherEnterLobby)
-            .On<PushOtherLeaveLobby>((int)LobbyId.Pushotherleavelobby, OnOtherLeaveLobby)
-            .Add((int)LobbyId.Rpschangelanguage, OnChangeLanguage)
-            .On<InvitePlayerToGame>((int)CommonId.Inviteplayertogame, OnInvitePlayerToGame);
+        subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
+            .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
+            .On<RpsChangeLanguage>(OnChangeLanguage)
+            .On<InvitePlayerToGame>(OnInvitePlayerToGame);
         comingSoon.Subscribe();
         Loaded = true;
     }
@@ -234,13 +232,13 @@ public sealed class GameStateLobby : GameState
     }
 
     /// <summary>Lobby-world events (moves, seats, avatars, the wardrobe) need a lobby world, which no state creates yet.</summary>
-    private void OnLobbyWorld(object? param)
+    private void OnLobbyWorld()
     {
     }
 
-    private void OnPlayerInfoUpdate(object? param) => ui?.SetLobbyPlayerInfo(game.LobbyContext.LocalPlayer);
+    private void OnPlayerInfoUpdate() => ui?.SetLobbyPlayerInfo(game.LobbyContext.LocalPlayer);
 
-    private void OnSettingOpen(object? param)
+    private void OnSettingOpen()
     {
         if (FunctionLockManager.JudgeFunctionIsLock((int)FunctionType.Setting, true)) return;
         Executer.RunCoroutineMT(OpenSetting());
@@ -269,7 +267,7 @@ public sealed class GameStateLobby : GameState
         popup?.Init(keys[0], keys[1], keys[2], _ => UIManager.Inst?.Close(Names.CommonIntroduction));
     }
 
-    private void OnDisplaySignIn(object? param) => ShowSignInButton();
+    private void OnDisplaySignIn() => ShowSignInButton();
 
     private void OnOtherEnterLobby(PushOtherEnterLobby push)
     {
@@ -279,7 +277,7 @@ public sealed class GameStateLobby : GameState
 
     private void OnOtherLeaveLobby(PushOtherLeaveLobby push) => game.LobbyContext.PlayerLeave(push.PlayerId);
 
-    private void OnChangeLanguage(object? param)
+    private void OnChangeLanguage(RpsChangeLanguage reply)
     {
     }
 

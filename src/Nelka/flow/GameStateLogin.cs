@@ -71,16 +71,16 @@ public sealed class GameStateLogin : GameState
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011410", DeviceInfo.EvaluatingInfo);
         show = true;
         game.GameLogInInit();
-        subs.Add(EventID.LOGIN_GAME_START, OnStartLoginGame)
-            .Add(EventID.LOGIN_USER_CENTER, OnShowUserCenter)
-            .Add(EventID.LOGIN_CUSTOMER_SERVICE, OnShowCustomerService)
-            .Add(EventID.LOGIN_CLICK_GOOGLE, OnShowGoogle)
-            .Add(EventID.LOGIN_CLICK_FACKBOOK, OnShowFackbook)
-            .Add(EventID.LOGIN_CLICK_GUEST, GuestLogin)
-            .Add(EventID.LOGIN_PRIVACY_POLLCY, OnShowPrivacyPollcy)
-            .Add(EventID.LOGIN_TERMSOF_SERVICE, OnShowTermsofService)
-            .On<bool>(EventID.LOGIN_CLICK_AGREEMENT, ChangeAgreeState)
-            .On<int>(EventID.LOGIN_SELECT_SERVER, OnSelectServer);
+        subs.On(EventKeys.LOGIN_GAME_START, OnStartLoginGame)
+            .On(EventKeys.LOGIN_USER_CENTER, OnShowUserCenter)
+            .On(EventKeys.LOGIN_CUSTOMER_SERVICE, OnShowCustomerService)
+            .On(EventKeys.LOGIN_CLICK_GOOGLE, OnShowGoogle)
+            .On(EventKeys.LOGIN_CLICK_FACKBOOK, OnShowFackbook)
+            .On(EventKeys.LOGIN_CLICK_GUEST, GuestLogin)
+            .On(EventKeys.LOGIN_PRIVACY_POLLCY, OnShowPrivacyPollcy)
+            .On(EventKeys.LOGIN_TERMSOF_SERVICE, OnShowTermsofService)
+            .On(EventKeys.LOGIN_CLICK_AGREEMENT, ChangeAgreeState)
+            .On(EventKeys.LOGIN_SELECT_SERVER, OnSelectServer);
     }
 
     /// <summary>The host has no SDK: the debug panel is the sign-in.</summary>
@@ -120,7 +120,7 @@ public sealed class GameStateLogin : GameState
                 OpenOverAccountPopup(() => { });
                 break;
             case ReloginType.AutoReLogin:
-                OnStartLoginGame(VossaSDKMgr.Inst.GetLoginAccount());
+                OnStartLoginGame(VossaSDKMgr.Inst.GetLoginAccount() ?? "");
                 break;
         }
     }
@@ -143,9 +143,8 @@ public sealed class GameStateLogin : GameState
         LogManager.LogRecord(string.Format(CultureInfo.InvariantCulture, "选择服务器 {0} {1} {2}", index, server.Name, server.Uri));
     }
 
-    private void OnStartLoginGame(object? param)
+    private void OnStartLoginGame(string account)
     {
-        var account = param as string ?? "";
         var request = new ReqLogin { zrId = account };
         VossaSDKMgr.Inst.SetLoginAccount(account);
         Executer.RunCoroutineMT(DoLoginGame(request));
@@ -173,7 +172,7 @@ public sealed class GameStateLogin : GameState
         sdkLoginAndGameLogin = false;
     }
 
-    private void GuestLogin(object? param)
+    private void GuestLogin()
     {
         if (loginAccount == null || !agreeToDeal) return;
         StoreAccount(loginAccount);
@@ -223,7 +222,7 @@ public sealed class GameStateLogin : GameState
         if (reply.serverStatus != 1)
         {
             VossaSDKMgr.Inst.UploadVSAReportEvent("1011300", null);
-            Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Maintenance,
+            Subscriber.Inst.Notify(EventKeys.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Maintenance,
                 () => Executer.RunCoroutineMT(DoLoginGame(reqLogin))));
             return;
         }
@@ -253,27 +252,27 @@ public sealed class GameStateLogin : GameState
     // The player never reached the gate: the popup says so, and its button sends the same request again.
     private void SignOnFailed(string textKey, ReqLogin reqLogin)
     {
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_SERVER_ERROR, new SignOnFailure(textKey, () => Executer.RunCoroutineMT(DoLoginGame(reqLogin))));
+        Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_SERVER_ERROR, new SignOnFailure(textKey, () => Executer.RunCoroutineMT(DoLoginGame(reqLogin))));
         login?.LoginFailed();
     }
 
-    private void OnShowUserCenter(object? param)
+    private void OnShowUserCenter()
     {
         LogManager.LogRecord("打开用户中心");
         VossaSDKMgr.Inst.ShowAccountCenter();
     }
 
-    private void OnShowCustomerService(object? param) => LogManager.LogRecord("打开客服");
+    private void OnShowCustomerService() => LogManager.LogRecord("打开客服");
 
-    private void OnShowGoogle(object? param)
+    private void OnShowGoogle()
     {
     }
 
-    private void OnShowFackbook(object? param)
+    private void OnShowFackbook()
     {
     }
 
-    private void OnShowPrivacyPollcy(object? param) => LogManager.LogRecord("展示隐私协议");
+    private void OnShowPrivacyPollcy() => LogManager.LogRecord("展示隐私协议");
 
-    private void OnShowTermsofService(object? param) => LogManager.LogRecord("打开服务条款");
+    private void OnShowTermsofService() => LogManager.LogRecord("打开服务条款");
 }

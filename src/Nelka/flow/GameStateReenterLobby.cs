@@ -1,8 +1,6 @@
 using LobbyProto;
 using Nelka.App;
-using Nelka.Net;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Flow;
 
@@ -19,7 +17,7 @@ public sealed class GameStateReenterLobby : GameState
     {
         LogManager.LogRecord("游戏切换到ReenterLobby状态");
         leftState = leaveStateID;
-        subs.On<RpsReEnterLobby>((int)LobbyId.Rpsreenterlobby, ReceiveReenterLobby);
+        subs.On<RpsReEnterLobby>(ReceiveReenterLobby);
         Enter();
     }
 
@@ -34,7 +32,7 @@ public sealed class GameStateReenterLobby : GameState
     private void ReceiveReenterLobby(RpsReEnterLobby reply)
     {
         LogManager.LogRecord(string.Format("收到重新进入大厅消息 {0} {1} {2} {3}", reply.Status, reply.Economy, reply.Player, reply.OtherPlayers));
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
+        Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_RECONNECT_SUCCESS);
         Game.SocialMgr?.InitPlayerId(reply.Player?.Uid ?? 0, reply.Player?.Nickname ?? "", false);
         var lobby = game.LobbyContext;
         lobby.Enter(lobby.Ticket, null, reply.Position, reply.Economy, reply.OtherPlayers);

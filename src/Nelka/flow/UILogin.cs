@@ -71,7 +71,7 @@ public sealed class UILogin : UIPanel
     {
         Engine.Preferences.SetInt(ServerPrefKey, index);
         Engine.Preferences.Save();
-        Subscriber.Inst.Notify(EventID.LOGIN_SELECT_SERVER, index);
+        Subscriber.Inst.Notify(EventKeys.LOGIN_SELECT_SERVER, index);
     }
 
     /// <summary>Lets the player try again after a failed sign-on.</summary>
@@ -97,6 +97,6 @@ public sealed class UILogin : UIPanel
             return;
         }
         if (btnLogin != null) btnLogin.Interactable = false;
-        Subscriber.Inst.Notify(EventID.LOGIN_GAME_START, Account);
+        Subscriber.Inst.Notify(EventKeys.LOGIN_GAME_START, Account);
     }
 }

@@ -4,7 +4,6 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.Ludo.Match;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;
@@ -131,7 +130,7 @@ public sealed class UIMatch : UIPanel
 
     public void OnClickCancel()
     {
-        Subscriber.Inst.Notify(EventID.MATCH_CLICK_CANCEL, this);
+        Subscriber.Inst.Notify(EventKeys.MATCH_CLICK_CANCEL, this);
         if (context?.MatchType == (int)CommonProto.CommonEnum.MatchType.Ludo) VossaSDKMgr.Inst.UploadVSAReportEvent(CancelReport, null);
     }
 

@@ -1,5 +1,4 @@
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.UI;
 using XFramework;
 
@@ -15,7 +14,7 @@ public sealed class UISelectGame : UIPanel
     {
         base.OnCreated();
         variables.SetAllField(this);
-        balootBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventID.SELECT_GAME_BALOOT, null));
-        ludoBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventID.SELECT_GAME_LUDO, null));
+        balootBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventKeys.SELECT_GAME_BALOOT));
+        ludoBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventKeys.SELECT_GAME_LUDO));
     }
 }

@@ -10,12 +10,9 @@ using Nelka.Flow;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo;
 
@@ -63,7 +60,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         Game = game;
         Context = new LudoContext
         {
-            Notify = (id, payload) => Subscriber.Inst.Notify(id, payload),
+            Events = Subscriber.Inst,
             MatchRow = () => game.GameMatcher?.LudoMatchData.GetMatchData(),
         };
         fSM = new LudoFSM(this);
@@ -269,7 +266,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             Manager?.PlayQueued();
             if (isRestore)
             {
-                if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventID.LUDO_HOSTING, isHosting);
+                if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventKeys.LUDO_HOSTING, isHosting);
             }
             else if (!IsGuide)
             {
@@ -278,8 +275,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             }
             ReportEnter();
             reconnecter.isLoading = false;
-            Subscriber.Inst.Notify(EventID.ENTER_LUDO_SCENE, boardSkin);
-            if (!isRestore) Subscriber.Inst.Notify(EventID.LUDO_START, boardSkin);
+            Subscriber.Inst.Notify(EventKeys.ENTER_LUDO_SCENE, boardSkin);
+            if (!isRestore) Subscriber.Inst.Notify(EventKeys.LUDO_START, boardSkin);
             _isInRoomRestore = false;
         }
         finally

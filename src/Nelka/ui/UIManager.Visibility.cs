@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI;
@@ -54,7 +53,7 @@ public partial class UIManager
         if (keys.Count == 0 || !blur)
         {
             CameraBlur.Inst?.HideBlurImg();
-            Subscriber.Inst.Notify(EventID.UI_ROOT_BLURBG_VISIBLE, false);
+            Subscriber.Inst.Notify(EventKeys.UI_ROOT_BLURBG_VISIBLE, false);
         }
         else if (isOpen)
         {
@@ -68,7 +67,7 @@ public partial class UIManager
                 yield return Wait.EndOfFrame;
                 yield return null;
             }
-            if (!avatar) Subscriber.Inst.Notify(EventID.UI_ROOT_BLURBG_VISIBLE, true);
+            if (!avatar) Subscriber.Inst.Notify(EventKeys.UI_ROOT_BLURBG_VISIBLE, true);
         }
 
         foreach (var canvas in hide) SetCanvas(canvas, false);

@@ -4,7 +4,6 @@ using Kiln.Scene3D;
 using Kiln.UI;
 using Kiln;
 using Nelka.Economy.Tables;
-using Nelka.Net;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -131,7 +130,7 @@ public partial class UIManager : Component
         handler.IsDone = true;
         var group = obj.Get<CanvasGroup>();
         if (group != null) group.Alpha = 1;
-        Subscriber.Inst.Notify(EventID.UI_OPEN_FINISH, name);
+        Subscriber.Inst.Notify(EventKeys.UI_OPEN_FINISH, name);
         LogManager.LogInfo("创建界面" + name);
     }
 
@@ -190,7 +189,7 @@ public partial class UIManager : Component
         StartTask(ReCheckUIVisible(false));
         top.PanelObj.Destroy();
         LogManager.LogInfo("有参UI" + name + "出栈");
-        Subscriber.Inst.Notify(EventID.UI_CLOSE_FINISH, name);
+        Subscriber.Inst.Notify(EventKeys.UI_CLOSE_FINISH, name);
     }
 
     /// <summary>Closes the topmost panel of the highest non-empty layer; raises no event.</summary>

@@ -2,7 +2,7 @@ using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI;
-using Nelka.Net;
+using XFramework;
 using Room = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 
 namespace Nelka.Tests.Ludo;

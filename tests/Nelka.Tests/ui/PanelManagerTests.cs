@@ -1,8 +1,8 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using XFramework;
 
 namespace Nelka.Tests.UI;
 

@@ -31,11 +31,11 @@ public sealed partial class LudoGuideController
         uiLudo = ui;
         isInit = true;
         subs.Clear();
-        subs.Add(EventID.LUDO_GUIDE_ROLL_DICE, _ => OnGuideRollDice())
-            .Add(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, _ => OnLudoSendChessMove())
-            .Add(EventID.LUDO_GUIDE_DICE_SELECT, OnGuideDiceSelect)
-            .On<RpsGiveChestByGuide>((int)LobbyId.Rpsgivechestbyguide, ReceiveRpsGiveChestByGuide)
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
+        subs.On(EventKeys.LUDO_GUIDE_ROLL_DICE, OnGuideRollDice)
+            .On(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, OnLudoSendChessMove)
+            .On(EventKeys.LUDO_GUIDE_DICE_SELECT, OnGuideDiceSelect)
+            .On<RpsGiveChestByGuide>(ReceiveRpsGiveChestByGuide)
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
         guideState = GuideState.none;
         leaveAtChest = false;
         guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
@@ -185,7 +185,7 @@ public sealed partial class LudoGuideController
     }
 
     // Nothing raises the dice-choice event on the tutorial table.
-    private void OnGuideDiceSelect(object? param)
+    private void OnGuideDiceSelect(LudoChess piece)
     {
     }
 
@@ -225,7 +225,7 @@ public sealed partial class LudoGuideController
             return;
         }
         roomLudo?.Context.SetBoutResult(GuideMessages.Result(roomLudo.Game.LobbyContext.LocalPlayer.Id, reply.ChestId));
-        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_FINISH_RANK, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_FINISH_RANK);
         if (uiLudo != null)
         {
             if (noChest) SetActive(GuideTableTargets.ChestBg(uiLudo), false);

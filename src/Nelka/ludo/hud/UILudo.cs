@@ -214,7 +214,7 @@ public sealed partial class UILudo : UIPanel
         if (ExpText != null && local is >= 0 and < 4) ExpText.Color = ExpColours[local];
         isStarted = true;
         ShowCameraHint();
-        OnLudoWatcherCountRefresh(null);
+        OnLudoWatcherCountRefresh();
     }
 
     private void ShowSeat(UIPlayerMsgFrame frame, PlayerLudoContext record)
@@ -378,9 +378,9 @@ public sealed partial class UILudo : UIPanel
     /// <summary>The tutorial's anchor node; its guide widget plugs in on it.</summary>
     public SceneObject? GetGuideUIPos() => guideUIPos;
 
-    public void ChangeText(object? value)
+    public void ChangeText(string value)
     {
-        if (RTVoicetext != null) RTVoicetext.Text = UIText.EscapeRichText(value?.ToString());
+        if (RTVoicetext != null) RTVoicetext.Text = UIText.EscapeRichText(value);
     }
 
     public Color32 GetPlayerColor(int idx) => playerColors[idx];

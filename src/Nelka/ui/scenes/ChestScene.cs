@@ -5,9 +5,7 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.Economy.Chest;
 using Nelka.Ludo.Guide;
-using Nelka.Net;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.UI.Scenes;
 
@@ -21,7 +19,7 @@ public sealed class ChestScene(string name, bool opening) : PanelScene
 
     public override IReadOnlyList<string> Children { get; } = ["ImageBg/ChestSlot/Chest", "Frame/CommonUpTitleView/CloseBtn", "FramePosition"];
 
-    public static void SetFixtureChests() => Subscriber.Inst.Notify((int)LobbyId.Pushlogindatainfo, new PushLoginDataInfo
+    public static void SetFixtureChests() => Subscriber.Inst.NotifyMessage(new PushLoginDataInfo
     {
         userChest = new UserChest
         {
@@ -36,7 +34,7 @@ public sealed class ChestScene(string name, bool opening) : PanelScene
         if (!opening) yield break;
         var page = stage.View!.Transform;
         page.Find("ImageBg/" + UIChest2.SlotName(0))!.Owner.Get<Button>()!.Press();
-        Subscriber.Inst.Notify((int)LobbyId.Rpsunlockchest, new RpsUnlockChest
+        Subscriber.Inst.NotifyMessage(new RpsUnlockChest
         {
             chestIndex = 0,
             chestId = ChestGuideResume.NewGuideChestId,

@@ -1,11 +1,8 @@
 using System.Collections;
 using Kiln;
 using LobbyProto;
-using Nelka.Flow;
 using Nelka.Ludo.Guide;
-using Nelka.Net;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.UI.Scenes;
 
@@ -28,7 +25,7 @@ public sealed class GuideTableScene(string name, GuideState step, bool finish = 
         foreach (var id in new[] { EventID.LUDO_GUIDE_START, EventID.LUDO_GUIDE_ROLL_DICE, EventID.LUDO_GUIDE_SEND_CHESS_MOVE }) Subscriber.Inst.ClearEventById(id);
         var checker = stage.Game.RoomChecker!;
         checker.Init();
-        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_START, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_START);
         checker.Destroy();
         var guide = checker.guideController;
         while (guide.uiGuide?.newBtn?.Owner.IsActive != true || guide.guideUIPos == null) yield return null;
@@ -45,7 +42,7 @@ public sealed class GuideTableScene(string name, GuideState step, bool finish = 
         if (step == GuideState.backMain)
         {
             guide.OnSkipGuide();
-            Subscriber.Inst.Notify((int)LobbyId.Rpsgivechestbyguide, new RpsGiveChestByGuide { ChestId = ChestGuideResume.NewGuideChestId });
+            Subscriber.Inst.NotifyMessage(new RpsGiveChestByGuide { ChestId = ChestGuideResume.NewGuideChestId });
             while (guide.guideUIPos.fingerBtn?.Owner.IsActive != true) yield return null;
         }
         yield return Wait.Seconds(0.6f);

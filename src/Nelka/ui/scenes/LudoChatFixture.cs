@@ -6,9 +6,7 @@ using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.UI.Scenes;
 
@@ -78,7 +76,7 @@ public sealed class LudoChatFixture
     /// <summary>The uid of a seat's player.</summary>
     public long Uid(int seat) => Context.Players[seat].Id;
 
-    public void Push(PushQuickMsg msg) => Subscriber.Inst.Notify((int)GameId.Pushquickmsg, msg);
+    public void Push(PushQuickMsg msg) => Subscriber.Inst.NotifyMessage(msg);
 
     /// <summary>One line of every kind: phrases, emojis of both kinds, typed lines (Arabic and English, a long one), a robot's line, spectators' lines.</summary>
     public void PushEveryKind()

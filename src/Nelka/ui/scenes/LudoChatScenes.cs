@@ -2,14 +2,12 @@ using System.Collections;
 using System.Numerics;
 using CommonProto;
 using Kiln;
-using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.UI.Scenes;
@@ -61,7 +59,7 @@ public static class LudoChatScenes
 
     private static IEnumerator PaidPanel(LudoChatFixture fixture) => Run(() =>
     {
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810001, Num = 2 } });
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810001, Num = 2 } });
         var panel = fixture.Widget<UIPaidExpression>(PaidPath);
         panel.SetPlayerCount(4);
         panel.Open(2, 2);

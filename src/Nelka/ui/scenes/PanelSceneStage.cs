@@ -5,7 +5,6 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Sdk;
 using XFramework;
 
@@ -45,7 +44,7 @@ public sealed class PanelSceneStage
         Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(FixturePlayer);
         Game.LobbyContext.LocalPlayer.playerInfo = FixturePlayer;
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem>
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem>
         {
             new() { ItemId = BagManager.GoldId, Num = FixtureGold },
             new() { ItemId = BagManager.DiamondId, Num = FixtureDiamonds },

@@ -1,8 +1,7 @@
-using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -1,9 +1,9 @@
 using Kiln;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -2,8 +2,8 @@ using CommonProto;
 using GameProto;
 using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Support;
+using XFramework;
 using static Nelka.Tests.Ludo.Logic.LudoTable;
 
 namespace Nelka.Tests.Ludo.Logic;

@@ -51,7 +51,7 @@ public sealed class PanelSceneHost(HeadlessHost host)
         if (Stage.View is { IsDestroyed: false } view && TopOf(view) is var top && top != Stage.Manager?.Owner) top.DestroyNow();
         if (Stage.Manager != null)
         {
-            if (Stage.Manager.CommonPopupMgr != null) Subscriber.Inst.Unsubscribe((int)CommonProto.ProtocolId.Marqueeinfo, Stage.Manager.CommonPopupMgr.OnNewSystemRollTips);
+            Stage.Manager.CommonPopupMgr?.EndEvent();
             Stage.Manager.CloseAllUI();
             Stage.Manager.Owner.DestroyNow();
         }

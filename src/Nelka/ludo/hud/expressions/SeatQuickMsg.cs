@@ -39,9 +39,9 @@ public sealed class SeatQuickMsg(int indx, IQuickMsgTable table)
 
     public TaskHandle? quickCoroutine;
 
-    public void ReceivePushQuickMsg(object? param)
+    public void ReceivePushQuickMsg(PushQuickMsg msg)
     {
-        if (param is not PushQuickMsg msg || GameChatManager.IsMuted(msg.Uid)) return;
+        if (GameChatManager.IsMuted(msg.Uid)) return;
         quickCoroutine = Executer.RunCoroutineMT(DoQuickMsgShow(msg));
     }
 

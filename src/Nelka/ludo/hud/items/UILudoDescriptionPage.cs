@@ -28,9 +28,7 @@ public sealed class UILudoDescriptionPage : UIPanel
     public Image? iconImg;
     public Sprite?[] icons = [];
 
-    private readonly Subscriber.SubscribeCallback onBuyRefresh;
-
-    public UILudoDescriptionPage() => onBuyRefresh = _ => OnItemBuyRefresh();
+    private readonly EventSubscriptions subs = new();
 
     protected override void OnCreated()
     {
@@ -39,11 +37,12 @@ public sealed class UILudoDescriptionPage : UIPanel
         buyBtn?.OnClick.AddListener(() => TCPClient.Inst?.SendBuyLudoItem(itemType));
     }
 
-    protected override void OnDestroyed() => Subscriber.Inst.Unsubscribe(EventID.LUDO_ITEM_BUY_REFRESH, onBuyRefresh);
+    protected override void OnDestroyed() => subs.Clear();
 
     public void Open(CommonEnum.LudoItemType itemType)
     {
-        Subscriber.Inst.Subscribe(EventID.LUDO_ITEM_BUY_REFRESH, onBuyRefresh);
+        subs.Clear();
+        subs.On(EventKeys.LUDO_ITEM_BUY_REFRESH, OnItemBuyRefresh);
         isOpen = true;
         this.itemType = itemType;
         Owner.OwnActive = true;
@@ -56,7 +55,7 @@ public sealed class UILudoDescriptionPage : UIPanel
 
     public void Close()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_ITEM_BUY_REFRESH, onBuyRefresh);
+        subs.Clear();
         Owner.OwnActive = false;
         isOpen = false;
     }

@@ -10,7 +10,6 @@ using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.UI;
 using XFramework;
@@ -100,7 +99,7 @@ public sealed class UILudoRank : Component
 
     protected override void OnShown()
     {
-        panels.Add(EventID.UI_OPEN_FINISH, OnPanelOpened).Add(EventID.UI_CLOSE_FINISH, OnPanelClosed);
+        panels.On(EventKeys.UI_OPEN_FINISH, OnPanelOpened).On(EventKeys.UI_CLOSE_FINISH, OnPanelClosed);
     }
 
     protected override void OnHidden() => panels.Clear();
@@ -153,7 +152,7 @@ public sealed class UILudoRank : Component
         var win = IsWin(local);
         winResultBg?.SetObjActive(win);
         loseResultBg?.SetObjActive(!win);
-        if (win) Subscriber.Inst.Notify(EventID.LUDO_VICTORY, null);
+        if (win) Subscriber.Inst.Notify(EventKeys.LUDO_VICTORY);
         else AudioManager.Inst?.Play(LossSound);
         if (anim != null)
         {
@@ -220,13 +219,13 @@ public sealed class UILudoRank : Component
         Quit(QuitRoomAction.QuitToLobby);
     }
 
-    private void OnPanelOpened(object? panel)
+    private void OnPanelOpened(string panel)
     {
-        if (panel as string == UINames.Upgrade) StopCountDown();
+        if (panel == UINames.Upgrade) StopCountDown();
     }
 
-    private void OnPanelClosed(object? panel)
+    private void OnPanelClosed(string panel)
     {
-        if (panel as string == UINames.Upgrade && countDownCoroutine == null && TotalTime > 0) StartCountDown();
+        if (panel == UINames.Upgrade && countDownCoroutine == null && TotalTime > 0) StartCountDown();
     }
 }

@@ -94,9 +94,9 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         rig.PlayTo(GuideState.rollDice6);
         rig.Anchor!.skipbtn!.Press();
         bool? loadingAtMask = null;
-        XFramework.Subscriber.Inst.Subscribe(Nelka.Net.EventID.UI_OPEN_FINISH, name =>
+        new XFramework.EventSubscriptions().On(XFramework.EventKeys.UI_OPEN_FINISH, name =>
         {
-            if (name as string == UINames.GuideMask) loadingAtMask ??= FirstLoading.IsLoading;
+            if (name == UINames.GuideMask) loadingAtMask ??= FirstLoading.IsLoading;
         });
 
         rig.PressFinger(GuideState.backMain);

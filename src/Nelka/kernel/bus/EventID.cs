@@ -1,12 +1,11 @@
-namespace Nelka.Net;
+namespace XFramework;
 
 /// <summary>
 /// The client event ids of the bus, beside the protocol ids (all below 30000). Scripts raise and
 /// handle the same values, so none may change. Three pairs share a value (1000300, 1000301, 1000302):
-/// a subscriber of such a value receives both meanings. The network and UI layers declare their own ids
-/// in their parts of this class.
+/// a subscriber of such a value receives both meanings. <see cref="EventKeys"/> gives each id in use its payload.
 /// </summary>
-public static partial class EventID
+public static class EventID
 {
     // No event
     public const int NULL = -1;
@@ -33,6 +32,7 @@ public static partial class EventID
     public const int LOBBY_CLICK_STORE = 1000020;
     public const int LOBBY_CLICK_VOICECHART = 1000021;
     public const int LOBBY_CLICK_BALOOT_TICKET = 1000022;
+    public const int LOBBY_SCREEN_TOUCH_ROT_ENABLE = 1000023;
     public const int LOBBY_LUDO_FRIENDS = 1000024;
     public const int LOBBY_LUDO_INVITE_FRIEND = 1000025;
     public const int LOBBY_CLICK_CREATEROLE = 1000028;
@@ -47,6 +47,7 @@ public static partial class EventID
     // Login panel
     public const int LOGIN_GAME_START = 1000050;
     public const int LOGIN_USER_CENTER = 1000051;
+    public const int LOGIN_CUSTOMER_SERVICE = 1000052;
     public const int LOGIN_CLICK_GOOGLE = 1000053;
     public const int LOGIN_CLICK_FACKBOOK = 1000054;
     public const int LOGIN_CLICK_GUEST = 1000055;
@@ -254,6 +255,12 @@ public static partial class EventID
     public const int BALOOT_CLICK_CONTINUE = 1000907;
 
     // Connection
+    public const int TCP_CLIENT_CONNECTED = 2000000;
+    public const int TCP_CLIENT_DISCONNECT = 2000001;
+    public const int TCP_CLIENT_CONNECTFAILED = 2000002;
+    public const int TCP_CLIENT_CONNECT_CLOSE = 2000003;
+    public const int TCP_CLIENT_SERVER_ERROR = 2000004;
+    public const int TCP_CLIENT_RECONNECT_SUCCESS = 2000005;
 
     // Game selection
     public const int SELECT_GAME_BALOOT = 2000030;
@@ -265,7 +272,11 @@ public static partial class EventID
     public const int ITEM_DIAMOND = 3000101;
     public const int ITEM_PROPS = 3000200;
     public const int LOGIN_STORE_DATA = 3000201;
+    public const int TCP_BACK_ERROR_STATUS = 3000300;
+    public const int UI_OPEN_FINISH = 3000301;
+    public const int UI_CLOSE_FINISH = 3000302;
     public const int PLAYER_INFO_UPDATE = 3000401;
     public const int PLAYER_INFO_OTHER = 3000402;
     public const int PLAYER_INFO_CHAT = 3000403;
+    public const int UI_ROOT_BLURBG_VISIBLE = 3000404;
 }

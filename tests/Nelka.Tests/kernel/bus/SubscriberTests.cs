@@ -1,6 +1,6 @@
 using XFramework;
 
-namespace Nelka.Tests.Kernel;
+namespace Nelka.Tests.Kernel.Bus;
 
 [Collection(LogRecorderCollection.Name)]
 public class SubscriberTests
