@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Nelka.DevServer.Hosting;
 
 namespace Nelka.Benchmarks.Flow;
 
@@ -35,6 +36,8 @@ internal sealed partial class ProgramRun : IDisposable
         var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(120_000)) throw new TimeoutException("the program did not reach its stage");
         if (process.ExitCode != 0) throw new InvalidOperationException("the program failed with " + process.ExitCode);
+        // A run that quit at a table leaves the embedded server playing it: each run starts from a quiet machine.
+        using (var server = HoldLink.Connect(Path.Combine(dataFolder, "data", "devserver"))) server?.Ask(ServerHold.Stop);
         return output;
     }
 

@@ -22,7 +22,9 @@ public static class DesktopProcess
         if (!process.WaitForExit(timeoutMs))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms");
+            process.WaitForExit();
+            var last = string.Join('\n', stdout.Result.Split('\n').TakeLast(25));
+            throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms; it printed last:\n{last}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }

@@ -23,6 +23,7 @@ public sealed class ServerLease(ServerHold hold, Func<bool> playerTableRuns, Tim
     private readonly TimeProvider clock = time ?? TimeProvider.System;
     private readonly HashSet<Holder> holders = [];
     private readonly List<Holder> leaving = [];
+    private readonly DateTimeOffset made = (time ?? TimeProvider.System).GetUtcNow();
 
     public TimeSpan? Grace => grace;
 
@@ -32,7 +33,7 @@ public sealed class ServerLease(ServerHold hold, Func<bool> playerTableRuns, Tim
     /// </summary>
     public IReadOnlyList<Holder> Run(ManualResetEventSlim stop)
     {
-        var emptySince = clock.GetUtcNow();
+        var emptySince = made;
         var everHeld = false;
         while (!stop.IsSet)
         {
