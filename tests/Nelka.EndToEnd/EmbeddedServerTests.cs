@@ -65,16 +65,16 @@ public sealed class EmbeddedServerTests : IDisposable
         }
 
         using var world = new DevWorld(Folder);
-        var rooms = world.LudoLedger().Where(r => r.Reason == "ludo bet").GroupBy(r => r.Room).ToList();
+        var rooms = world.Ludo.Ledger().Where(r => r.Reason == "ludo bet").GroupBy(r => r.Room).ToList();
         Assert.Equal(2, rooms.Count);
         foreach (var room in rooms)
         {
-            Assert.Equal(DevWorld.Refunded, world.LudoState(room.Key!));
-            var seats = world.LudoLedger(room.Key).Where(r => r.Reason is "ludo bet" or "ludo refund" or "ludo prize" && r.Uid != world.House).GroupBy(r => r.Uid);
+            Assert.Equal(LudoStore.Refunded, world.Ludo.State(room.Key!));
+            var seats = world.Ludo.Ledger(room.Key).Where(r => r.Reason is "ludo bet" or "ludo refund" or "ludo prize" && r.Uid != world.Players.House).GroupBy(r => r.Uid);
             Assert.All(seats, seat => Assert.Equal([-500, 500], seat.Select(r => r.Change)));
         }
         // Every coin the tables moved came from somewhere at the tables: none was made.
-        Assert.Equal(0, world.LudoLedger().Where(r => r.ItemId == DevWorld.GoldId).Sum(r => r.Change));
+        Assert.Equal(0, world.Ludo.Ledger().Where(r => r.ItemId == DevWorld.GoldId).Sum(r => r.Change));
     }
 
     private DesktopProcess.Result Run(params string[] args)

@@ -14,20 +14,20 @@ public sealed class WorldLockTests
         using var folder = new TempFolder();
         var first = new LocalServers(Options(folder));
         var world = first.World;
-        world.TakeLudoBets("room-1", 1001, DevWorld.GoldId, 500, [(0, world.PlayerOf("a")), (2, world.PlayerOf("b"))]);
+        world.Ludo.TakeBets("room-1", 1001, DevWorld.GoldId, 500, [(0, world.Players.PlayerOf("a")), (2, world.Players.PlayerOf("b"))]);
 
         var refused = Assert.Throws<WorldInUseException>(() => new LocalServers(Options(folder)));
 
         Assert.Contains(folder.Path, refused.Message);
         Assert.True(WorldLock.IsTaken(folder.Path));
-        Assert.Equal(DevWorld.Playing, world.LudoState("room-1"));
-        Assert.DoesNotContain(world.LudoLedger("room-1"), row => row.Reason == "ludo refund");
+        Assert.Equal(LudoStore.Playing, world.Ludo.State("room-1"));
+        Assert.DoesNotContain(world.Ludo.Ledger("room-1"), row => row.Reason == "ludo refund");
 
         await first.DisposeAsync();
         Assert.False(WorldLock.IsTaken(folder.Path));
         await using var next = new LocalServers(Options(folder));
         // A table whose server is gone is refunded by the next one, once.
-        Assert.Equal(DevWorld.Refunded, next.World.LudoState("room-1"));
-        Assert.Equal(2, next.World.LudoLedger("room-1").Count(row => row.Reason == "ludo refund" && row.Change > 0));
+        Assert.Equal(LudoStore.Refunded, next.World.Ludo.State("room-1"));
+        Assert.Equal(2, next.World.Ludo.Ledger("room-1").Count(row => row.Reason == "ludo refund" && row.Change > 0));
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 
 namespace Nelka.DevServer.Hosting;
 
@@ -24,7 +26,7 @@ public static class DevCommands
             return parts[0] switch
             {
                 "fill-wait" => FillWait(servers, argument),
-                "player" => servers.World.PlayerOf(argument).ToString(CultureInfo.InvariantCulture),
+                "player" => servers.World.Players.PlayerOf(argument).ToString(CultureInfo.InvariantCulture),
                 "watchable" => Watchable(servers),
                 "set-aside" => servers.World.SetAside is { } aside ? aside + " (" + servers.World.SetAsideReason + ")" : "",
                 _ => Unknown,
@@ -38,13 +40,13 @@ public static class DevCommands
 
     private static string FillWait(LocalServers servers, string milliseconds)
     {
-        servers.Match.Matcher.FillWait = TimeSpan.FromMilliseconds(int.Parse(milliseconds, NumberStyles.None, CultureInfo.InvariantCulture));
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.FromMilliseconds(int.Parse(milliseconds, NumberStyles.None, CultureInfo.InvariantCulture));
         return Ok;
     }
 
     private static string Watchable(LocalServers servers)
     {
-        var table = servers.Ludo.OpenWatchable();
+        var table = servers.Service<LudoTables>().OpenWatchable();
         foreach (var name in WatcherBots) table.AddWatcherBot("watcher-" + table.RoomId + "-" + name);
         return table.RoomId;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Nelka.DevServer.Ludo.Table;
 
 namespace Nelka.DevServer.Hosting;
 
@@ -72,7 +73,7 @@ public static class ServerHost
     }
 
     /// <summary>A running Ludo table with a person on a seat: its player may come back to it.</summary>
-    private static bool PlayerTableRuns(LocalServers servers) => servers.Ludo.Running.Any(table => table.Match.Seats.Any(seat => !seat.IsBot));
+    private static bool PlayerTableRuns(LocalServers servers) => servers.Service<LudoTables>().Running.Any(table => table.Match.Seats.Any(seat => !seat.IsBot));
 
     private static StreamWriter OpenLog(string path)
     {

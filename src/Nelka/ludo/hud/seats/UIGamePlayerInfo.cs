@@ -5,7 +5,9 @@ using Kiln;
 using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;

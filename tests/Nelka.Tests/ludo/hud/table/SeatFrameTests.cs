@@ -1,8 +1,9 @@
+using Nelka.Ludo.Fixtures;
+using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud.Table;
