@@ -2,8 +2,8 @@ namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// How long a held server lives: while a program holds it, and after the last one went for as long as a
-/// player's table still runs, at most <see cref="Grace"/>, so a program closed or killed at a table and
-/// started again within it finds the table where it was. A server nobody holds and no player's table
+/// player's table still runs, at most its grace (<see cref="DefaultGrace"/> unless told), so a program
+/// closed or killed at a table and started again within it finds the table where it was. A server nobody holds and no player's table
 /// needs stops at once; one that no program ever held stops after <see cref="FirstHoldWait"/>. A server
 /// that is not held (the stand-alone one) stops only when told; "stop" on the hold port stops either.
 /// </summary>
@@ -24,8 +24,6 @@ public sealed class ServerLease(ServerHold hold, Func<bool> playerTableRuns, Tim
     private readonly HashSet<Holder> holders = [];
     private readonly List<Holder> leaving = [];
     private readonly DateTimeOffset made = (time ?? TimeProvider.System).GetUtcNow();
-
-    public TimeSpan? Grace => grace;
 
     /// <summary>
     /// Follows the programs until the server is to stop (or <paramref name="stop"/> is set) and returns

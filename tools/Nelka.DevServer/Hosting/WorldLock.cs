@@ -2,12 +2,10 @@ using System.Globalization;
 
 namespace Nelka.DevServer.Hosting;
 
-/// <summary>Another live server holds the data folder; its published addresses when it has written them.</summary>
+/// <summary>Another live server holds the data folder; the message names its process when it has published its addresses.</summary>
 public sealed class WorldInUseException(string folder, IReadOnlyDictionary<string, string>? holder, Exception inner)
     : IOException($"the world in {folder} is in use by the development server{HolderText(holder)}", inner)
 {
-    public IReadOnlyDictionary<string, string>? Holder { get; } = holder;
-
     private static string HolderText(IReadOnlyDictionary<string, string>? holder) =>
         holder?.GetValueOrDefault(WorldLock.PidKey) is { } pid ? " of process " + pid : " of another process";
 }
