@@ -7,7 +7,7 @@ namespace Kiln.Raylib;
 /// Raylib keeps only what its last poll saw, and a frame polls once: a press and release between
 /// two frames would vanish. The window polls again while it waits for the next frame, and after
 /// every poll this collects the key presses (Raylib's queue), repeats, releases, typed characters,
-/// button changes and wheel in order, until the next frame takes them.
+/// button changes, wheel and a close request in order, until the next frame takes them.
 /// </summary>
 internal static class RaylibEvents
 {
@@ -26,6 +26,19 @@ internal static class RaylibEvents
     private static readonly bool[] ButtonsDown = new bool[Buttons.Length];
     private static float wheel;
 
+    /// <summary>The window was asked to close (the desktop's close button, WM_DELETE_WINDOW); Raylib forgets it at its next poll.</summary>
+    public static bool CloseRequested { get; private set; }
+
+    /// <summary>A new window starts with nothing pressed, pending or asked.</summary>
+    public static void Reset()
+    {
+        Pending.Clear();
+        KeysDown.Clear();
+        Array.Clear(ButtonsDown);
+        wheel = 0;
+        CloseRequested = false;
+    }
+
     /// <summary>Polls the window's events now and keeps what they gave.</summary>
     public static void Pump()
     {
@@ -36,6 +49,7 @@ internal static class RaylibEvents
     /// <summary>Reads what the poll just made (by the frame's end or <see cref="Pump"/>); the next poll forgets it.</summary>
     public static void Collect()
     {
+        CloseRequested |= RL.WindowShouldClose();
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             if (!ByRaylib.TryGetValue((KeyboardKey)code, out var key)) continue;

@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IWindowBackend
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL context).");
         Context++;
+        RaylibEvents.Reset();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         FrameCap = fps;
@@ -40,7 +41,7 @@ public sealed class RaylibWindow : IWindowBackend
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
-    public bool CloseRequested => RL.WindowShouldClose();
+    public bool CloseRequested => RaylibEvents.CloseRequested;
     public float Dpi => 96 * RL.GetWindowScaleDPI().X;
     public bool IsFocused => RL.IsWindowFocused();
     public bool IsMinimized => RL.IsWindowMinimized();
@@ -89,6 +90,18 @@ public sealed class RaylibWindow : IWindowBackend
     {
         RL.EndDrawing();
         RaylibEvents.Collect();
+        EndOfFrame();
+    }
+
+    /// <summary>Nothing drawn, no buffers swapped: the picture stays while events are taken in.</summary>
+    public void KeepFrame()
+    {
+        RaylibEvents.Pump();
+        EndOfFrame();
+    }
+
+    private void EndOfFrame()
+    {
         WaitForNextFrame();
         if (FullScreenToggleRequested()) FullScreen = !FullScreen;
     }

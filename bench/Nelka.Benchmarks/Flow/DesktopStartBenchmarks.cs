@@ -30,7 +30,7 @@ public partial class DesktopStartBenchmarks : ProgramTimingBenchmark
     public void SetupReturningPlayer()
     {
         Setup();
-        Launcher.Run("--login", Player, "--frames", "300");
+        Launcher.Run("--login", Player, "--quit-when", "entry");
         var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(Launcher.DataFolder, "state", "nelka.log"))).Groups[1].Value;
         if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
         var prefsFile = Path.Combine(Launcher.DataFolder, "config", "prefs.json");

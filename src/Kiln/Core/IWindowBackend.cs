@@ -24,6 +24,8 @@ public interface IWindowBackend : IDisposable
     }
     void BeginFrame(Color32 clear);
     void EndFrame();
+    /// <summary>A frame that draws nothing: the picture on screen stays; the window still takes its events and keeps the frame pace.</summary>
+    void KeepFrame() { }
     /// <summary>Writes the frame drawn so far as a PNG; call between BeginFrame and EndFrame.</summary>
     void SaveScreenshot(string path);
 }
