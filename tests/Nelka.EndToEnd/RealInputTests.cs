@@ -4,13 +4,14 @@ using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
 
-/// <summary>Synthetic X input (xdotool) into the real window, on an X server of its own: a click and typed keys reach the sign-in panel.</summary>
+/// <summary>Synthetic X input (xdotool) into the real window, on an X server of its own: quick clicks and typed keys reach the sign-in panel.</summary>
 public class RealInputTests
 {
     // the account field and the login button of the sign-in panel at 1280x720, in window pixels
     private static readonly string[] AccountField = ["720", "332"];
     private static readonly string[] LoginButton = ["640", "504"];
-    private static readonly string[] Click = ["mousedown", "1", "sleep", "0.4", "mouseup", "1"];
+    // a press and release back to back: the window takes both in one poll, as a quick click during a slow frame
+    private static readonly string[] Click = ["click", "1"];
 
     [Fact]
     public void A_synthetic_click_and_typed_account_sign_in_through_the_real_window()
@@ -31,18 +32,11 @@ public class RealInputTests
             Assert.True(DesktopProcess.WaitForStage(process, stages, "login", TimeSpan.FromSeconds(60)),
                 $"the sign-in panel did not show{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', output.TakeLast(15))}");
             var window = Xdotool.WindowOf(env, process);
-            var reached = false;
-            for (var attempt = 0; attempt < 3 && !reached; attempt++)
-            {
-                // a press and release that reach the program inside one poll cannot be told apart, and on a
-                // busy machine a software-rendered frame between two polls outlasts a person's click
-                Xdotool.Run(env, ["windowfocus", window, "mousemove", "--window", window, .. AccountField, .. Click,
-                    "key", "--repeat", "20", "BackSpace"]);
-                Xdotool.Run(env, ["type", "--delay", "20", "xdo-player"]);
-                Xdotool.Run(env, ["mousemove", "--window", window, .. LoginButton, .. Click]);
-                reached = DesktopProcess.WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(60));
-            }
-            Assert.True(reached, "the click on the login button did not sign in");
+            Xdotool.Run(env, ["windowfocus", window, "mousemove", "--window", window, .. AccountField, .. Click,
+                "key", "--repeat", "20", "BackSpace"]);
+            Xdotool.Run(env, ["type", "--delay", "20", "xdo-player"]);
+            Xdotool.Run(env, ["mousemove", "--window", window, .. LoginButton, .. Click]);
+            Assert.True(DesktopProcess.WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(60)), "the click on the login button did not sign in");
         }
         finally
         {

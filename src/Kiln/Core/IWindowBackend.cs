@@ -22,6 +22,11 @@ public interface IWindowBackend : IDisposable
         get => 0;
         set { }
     }
+    /// <summary>
+    /// Read once per frame: true when the desktop needs the window's picture again (part of it was
+    /// uncovered); the frame is then drawn though nothing in it changed.
+    /// </summary>
+    bool TakeRedrawRequest() => false;
     void BeginFrame(Color32 clear);
     void EndFrame();
     /// <summary>A frame that draws nothing: the picture on screen stays; the window still takes its events and keeps the frame pace.</summary>

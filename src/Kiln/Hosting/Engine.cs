@@ -141,6 +141,7 @@ public sealed class Engine : IDisposable
         {
             App.NotifyFocus(Window.IsFocused);
             App.NotifyPause(Window.IsMinimized);
+            if (Window.TakeRedrawRequest()) Redraw.Request();
         }
         Scenes.RunPending();
         Lifecycle.RunFirstFrames();

@@ -6,14 +6,13 @@ namespace Kiln;
 /// window's size or focus) asks for the next drawing; a frame nobody asked for keeps the last picture
 /// on screen while hooks, tasks and timers run on at the frame rate. What the engine cannot follow
 /// (immediate-mode overlay drawing, a render pass that does not say what it needs) is drawn every
-/// frame, and a still picture is drawn again after <see cref="RefreshSeconds"/>.
+/// frame, and so is a frame whose window lost its picture.
 /// </summary>
 public sealed class Redraw
 {
     private readonly Engine engine;
     private long requests;
     private long drawnAt = -1;
-    private double drawnTime;
 
     internal Redraw(Engine engine) => this.engine = engine;
 
@@ -25,12 +24,6 @@ public sealed class Redraw
 
     /// <summary>Draws every frame whatever changed (measuring the full cost of a frame).</summary>
     public bool EveryFrame { get; set; }
-
-    /// <summary>
-    /// Seconds of real time after which a still picture is drawn again: a window the desktop uncovered
-    /// may have lost it. 0 never draws a still picture again.
-    /// </summary>
-    public double RefreshSeconds { get; set; } = 1;
 
     public long FramesDrawn { get; private set; }
 
@@ -65,15 +58,13 @@ public sealed class Redraw
     /// <summary>Whether this frame draws; a frame that draws takes every request made so far.</summary>
     internal bool TakeFrame(IReadOnlyList<IRenderPass> passes)
     {
-        var now = engine.Clock.RealSinceStart;
-        var due = EveryFrame || Requested || (RefreshSeconds > 0 && now - drawnTime >= RefreshSeconds) || AnyPassWants(passes);
+        var due = EveryFrame || Requested || AnyPassWants(passes);
         if (!due)
         {
             FramesKept++;
             return false;
         }
         drawnAt = requests;
-        drawnTime = now;
         FramesDrawn++;
         return true;
     }

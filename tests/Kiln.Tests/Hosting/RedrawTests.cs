@@ -27,7 +27,6 @@ public class RedrawTests : UiTest
 
     public RedrawTests()
     {
-        Engine.Redraw.RefreshSeconds = 0;
         canvas = NewCanvas("canvas");
         group = canvas.Owner.Add<CanvasGroup>();
         image = Add<Image>("image", canvas.Transform, 10, 10, 100, 40);
@@ -116,6 +115,7 @@ public class RedrawTests : UiTest
         { "the window resized", t => t.Host.Window.Width = 1000 },
         { "the window's focus", t => t.Host.Window.Focused = false },
         { "the window minimized", t => t.Host.Window.Minimized = true },
+        { "the window's picture lost", t => t.Host.Window.PictureLost = true },
     };
 
     [Theory]
@@ -228,14 +228,5 @@ public class RedrawTests : UiTest
 
         Engine.Redraw.EveryFrame = true;
         Assert.Equal(10, DrawnOver(10));
-    }
-
-    [Fact]
-    public void A_still_picture_is_drawn_again_after_the_refresh_time()
-    {
-        Engine.Redraw.RefreshSeconds = 0.5;
-
-        // 1/60 s frames: one drawing in each half second
-        Assert.Equal(2, DrawnOver(60));
     }
 }
