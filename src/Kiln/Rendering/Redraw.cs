@@ -13,6 +13,8 @@ public sealed class Redraw
     private readonly Engine engine;
     private long requests;
     private long drawnAt = -1;
+    private double drawnTime;
+    private bool restTold;
 
     internal Redraw(Engine engine) => this.engine = engine;
 
@@ -24,6 +26,12 @@ public sealed class Redraw
 
     /// <summary>Draws every frame whatever changed (measuring the full cost of a frame).</summary>
     public bool EveryFrame { get; set; }
+
+    /// <summary>Real seconds without a drawn frame after which the screen counts as resting (see <see cref="Rested"/>).</summary>
+    public double RestSeconds { get; set; } = 2;
+
+    /// <summary>Raised once each time the screen has rested <see cref="RestSeconds"/>: a moment to give back memory.</summary>
+    public event Action? Rested;
 
     public long FramesDrawn { get; private set; }
 
@@ -59,14 +67,31 @@ public sealed class Redraw
     internal bool TakeFrame(IReadOnlyList<IRenderPass> passes)
     {
         var due = EveryFrame || Requested || AnyPassWants(passes);
+        var now = engine.Clock.RealSinceStart;
         if (!due)
         {
             FramesKept++;
+            if (!restTold && now - drawnTime >= RestSeconds) TellRest();
             return false;
         }
         drawnAt = requests;
+        drawnTime = now;
+        restTold = false;
         FramesDrawn++;
         return true;
+    }
+
+    private void TellRest()
+    {
+        restTold = true;
+        try
+        {
+            Rested?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private bool AnyPassWants(IReadOnlyList<IRenderPass> passes)

@@ -130,6 +130,23 @@ public class RedrawTests : UiTest
     }
 
     [Fact]
+    public void A_screen_that_rests_is_told_once_until_it_draws_again()
+    {
+        var rests = 0;
+        Engine.Redraw.RestSeconds = 0.5;
+        Engine.Redraw.Rested += () => rests++;
+
+        // 1/60 s frames: half a second after the last drawing
+        Host.RunFrames(20);
+        Assert.Equal(0, rests);
+        Host.RunFrames(60);
+        Assert.Equal(1, rests);
+        image.Color = new Color32(1, 2, 3);
+        Host.RunFrames(60);
+        Assert.Equal(2, rests);
+    }
+
+    [Fact]
     public void What_a_frame_hook_leaves_as_it_was_draws_nothing()
     {
         ticker.OnFrameAction = _ =>
