@@ -2,15 +2,18 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
+using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -33,7 +36,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.True(rig.ReachSignIn());
         Assert.Equal(["Local"], Game.fsm!.CurrentState is GameStateLogin login ? login.ServerList.Select(s => s.Name) : []);
         var bags = new List<List<UserItem>>();
-        Subscriber.Inst.Subscribe(EventID.BAG_REFRESH, p => bags.Add((List<UserItem>)p!));
+        new EventSubscriptions().On(EventKeys.BAG_REFRESH, items => bags.Add((List<UserItem>)items));
 
         rig.SignIn("new-user-" + Guid.NewGuid().ToString("N")[..8]);
 
@@ -43,7 +46,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.NotEqual("", loginTicket);
         Assert.NotEqual("", lobbyTicket);
         Assert.NotEqual(loginTicket, lobbyTicket);
-        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Lobby.EnterRequests).Ticket);
+        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Service<LobbyService>().EnterRequests).Ticket);
         Assert.All(rig.Servers.Gate.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
         Assert.True(rig.Servers.SignOn.Accounts.TryGetPlayer(loginTicket, out var uid));
         Assert.Equal(uid, Game.CommonContextData!.PlayerInfoContext.Uid);
@@ -209,7 +212,7 @@ public sealed class SignInFlowTests : IDisposable
         var before = (Game.TCP, BagManager.Inst, Game.CommonContextData, TCPClient.Inst);
         var kept = (Game.fsm, Game.ServerContext, Game.LobbyContext, Game.GameMatcher);
         var stale = 0;
-        Subscriber.Inst.Subscribe(EventID.LUDO_GUIDE_ROUND_CAMERA, _ => stale++);
+        new EventSubscriptions().On(EventKeys.LUDO_GUIDE_ROUND_CAMERA, () => stale++);
 
         Game.BackToLogin();
 
@@ -238,7 +241,7 @@ public sealed class SignInFlowTests : IDisposable
         rig.SignIn("kicked");
         Assert.True(rig.ReachLobby());
 
-        await rig.Servers.Lobby.KickAsync(Game.LobbyContext.LocalPlayer.Id);
+        await rig.Servers.Service<LobbyService>().KickAsync(Game.LobbyContext.LocalPlayer.Id);
 
         Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
