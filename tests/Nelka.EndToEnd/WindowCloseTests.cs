@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.EndToEnd.Support;
 
@@ -75,16 +76,16 @@ public sealed class WindowCloseTests : IAsyncLifetime
         var package = Path.Combine(Path.GetDirectoryName(DesktopProcess.BuiltDll("src", "Nelka.Desktop"))!, "package");
         await using var servers = new LocalServers(ServerOptions.Everything(Path.Combine(dir, "server")) with { ContentArchives = package });
         // a turn left alone is played by the table after two seconds
-        servers.Tables.Options = new LudoTableOptions { Deadline = TimeSpan.FromSeconds(2) };
-        var uid = servers.World.PlayerOf("leaver");
+        servers.Service<LudoMatchTables>().Options = new LudoTableOptions { Deadline = TimeSpan.FromSeconds(2) };
+        var uid = servers.World.Players.PlayerOf("leaver");
         var data = Path.Combine(dir, "leaver");
         Directory.CreateDirectory(Path.Combine(data, "config"));
         File.WriteAllText(Path.Combine(data, "config", "prefs.json"),
             "{ \"ints\": { \"QuickStart" + uid.ToString(CultureInfo.InvariantCulture) + "\": 1 }, \"floats\": {}, \"strings\": {} }");
         using var process = Start("--data-dir", data, "--login", "leaver", "--enter-ludo", "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl);
         Reach(process, "table");
-        var table = servers.Ludo.TableOf(uid) ?? throw new Xunit.Sdk.XunitException("the player has no table");
-        var seat = servers.Tables.Opened.Single().Seats.Single(s => s.PlayerId == uid).Index;
+        var table = servers.Service<LudoTables>().TableOf(uid) ?? throw new Xunit.Sdk.XunitException("the player has no table");
+        var seat = servers.Service<LudoMatchTables>().Opened.Single().Seats.Single(s => s.PlayerId == uid).Index;
 
         Close(process);
 
@@ -92,7 +93,7 @@ public sealed class WindowCloseTests : IAsyncLifetime
         // nobody is left to play the seat: the table playing past it is the table hosting it
         await Until(async () => (await table.ViewAsync()).Acting == seat);
         await Until(async () => (await table.ViewAsync()) is { Acting: var acting, Phase: var phase } && (acting != seat || phase == Nelka.DevServer.Ludo.Rules.LudoPhase.Over));
-        Assert.DoesNotContain(table.RoomId, servers.Ludo.Refunded);
+        Assert.DoesNotContain(table.RoomId, servers.Service<LudoTables>().Refunded);
     }
 
     private static async Task Until(Func<Task<bool>> condition)
