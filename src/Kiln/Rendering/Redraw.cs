@@ -18,9 +18,6 @@ public sealed class Redraw
 
     internal Redraw(Engine engine) => this.engine = engine;
 
-    /// <summary>Counts every request; what a frame prepared stays valid while this stands still.</summary>
-    public long Changes => requests;
-
     /// <summary>True when something changed since the last frame was drawn.</summary>
     public bool Requested => requests != drawnAt;
 
