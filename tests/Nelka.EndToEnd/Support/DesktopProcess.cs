@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
 
@@ -52,6 +53,15 @@ public static class DesktopProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    /// <summary>Waits until the stage comes among the stages a running program reported, or it exits, or the time is up.</summary>
+    public static bool WaitForStage(Process process, BlockingCollection<string> stages, string stage, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout && !process.HasExited)
+            if (stages.TryTake(out var seen, TimeSpan.FromMilliseconds(200)) && seen == stage) return true;
+        return false;
     }
 
     /// <summary>The stages the program reported ("nelka: stage NAME after N ms"), in order.</summary>
