@@ -117,12 +117,12 @@ public sealed class RaylibCanvasRenderer(RaylibSceneRenderer? models = null) : I
             var src = slot.Source;
             var offset = slot.Offset * stretch;
             var size = new Vector2(src.Width, src.Height) * stretch;
-            var (uv0, uv1) = slot.Uv;
             Vector2 Corner(float x, float y)
             {
                 var local = offset + new Vector2(x, y) * size;
                 return pen + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
             }
+            var (uv0, uv1) = (slot.UvMin, slot.UvMax);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(slot.Page.Id);
             Rlgl.Begin(Quads);

@@ -32,7 +32,7 @@ public sealed record DesktopOptions
             o => o with { EnterLudo = true }),
         Flag("--with-items", "with --enter-ludo: turn the match page's items on before its start", o => o with { WithItems = true }),
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
-        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there (for tests that drive the program)",
+        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture (for tests that drive the program)",
             o => o with { Commands = true }),
         Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
         Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo table shows, its loading over)",

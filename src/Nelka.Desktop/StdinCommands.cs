@@ -8,7 +8,8 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there.
+/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// how many frames were drawn and how many kept the picture as it was.
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -22,8 +23,10 @@ public sealed class StdinCommands : Component
 
     protected override void OnFrame()
     {
-        while (lines.TryDequeue(out var line)) Console.WriteLine("nelka: " + Run(line));
+        while (lines.TryDequeue(out var line)) Console.WriteLine("nelka: " + (line == "frames" ? Frames() : Run(line)));
     }
+
+    private string Frames() => $"frames drawn {Engine.Redraw.FramesDrawn} kept {Engine.Redraw.FramesKept}";
 
     /// <summary>Runs one command line; the answer says what was done or why not.</summary>
     public static string Run(string line)

@@ -125,7 +125,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     [Fact]
     public void Sizes_left_undrawn_free_their_atlases_and_are_drawn_again_when_asked()
     {
-        var (scaling, idle, again, texels, frame) = OnGpu(() =>
+        var (scaling, idle, again, frame) = OnGpu(() =>
         {
             using var renderer = new RaylibCanvasRenderer();
             var face = GpuThread.Font.FaceFor('H', FontStyle.Regular);
@@ -142,12 +142,10 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
             });
             var idle = renderer.AtlasCount;
             frame = FrameCapture.Render(Width, Height, Black, () => renderer.Render(At(25)));
-            return (scaling, idle, renderer.AtlasCount, renderer.Atlases.Texels, frame);
+            return (scaling, idle, renderer.AtlasCount, frame);
         });
 
         Assert.Equal((20, 1, 2), (scaling, idle, again));
-        // each atlas holds a single glyph on a small first page
-        Assert.Equal(2L * GlyphAtlas.FirstPageSize * GlyphAtlas.FirstPageSize, texels);
         var (left, right) = Ink.Columns(frame);
         Assert.InRange(right - left, 10, 25);
     }
@@ -170,7 +168,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
             return (frame, slot);
         });
 
-        Assert.True(slot.Source.Height > GlyphAtlas.PageSize, $"the glyph is {slot.Source.Height} px tall");
+        Assert.True(slot.Source.Height > GlyphAtlas.MaxPageSize, $"the glyph is {slot.Source.Height} px tall");
         var (left, right) = Ink.Columns(frame);
         var rows = Enumerable.Range(0, box).Where(y => Enumerable.Range(left, right - left + 1).Any(x => Ink.IsInk(frame[x, y]))).ToList();
         // the glyph's full height and width reached the pixels

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Content;
+using Nelka.DevServer.Hosting;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -33,6 +34,8 @@ public class SignInTests
         // A new player: the option also skips the tutorial table, so the lobby comes first.
         var result = DesktopProcess.Run(["--headless", "--login", "e2e-table", "--enter-ludo", "--quit-when", "table", "--data-dir", dir],
             new Dictionary<string, string?> { ["DISPLAY"] = null });
+        // The server stays for the table the program left running; it is not needed here.
+        using (var server = HoldLink.Connect(Path.Combine(dir, "data", "devserver"))) server?.Ask(ServerHold.Stop);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         Assert.Equal(["lobby", "match", "room", "table"], DesktopProcess.Stages(result.StdOut).Where(s => s is "lobby" or "match" or "room" or "table"));
@@ -51,7 +54,7 @@ public class SignInTests
         try
         {
             var watch = Stopwatch.StartNew();
-            while (!(File.Exists(log) && ReadShared(log).Contains("登录游戏失败：")) && watch.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+            while (!(File.Exists(log) && ReadShared(log).Contains("登录游戏失败：")) && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
         }
         finally
         {
@@ -105,7 +108,7 @@ public class SignInTests
         try
         {
             var watch = Stopwatch.StartNew();
-            while (!File.Exists(file) && watch.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+            while (!File.Exists(file) && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
             var lines = File.ReadAllLines(file).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
             Assert.Equal(["cdn1", "cdn2", "sso", "gate"], lines.Keys);
             Assert.StartsWith("http://127.0.0.1:", lines["sso"]);

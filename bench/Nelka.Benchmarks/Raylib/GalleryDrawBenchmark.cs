@@ -104,7 +104,7 @@ public class GalleryDrawBenchmark
                 if (slot.IsEmpty) continue;
                 var min = glyph.Position + slot.Offset;
                 var max = min + new Vector2(slot.Source.Width, slot.Source.Height);
-                var (uv0, uv1) = slot.Uv;
+                var (uv0, uv1) = (slot.UvMin, slot.UvMax);
                 var c = new Color(glyph.Color.R, glyph.Color.G, glyph.Color.B, glyph.Color.A);
                 batches.Add((slot.Page.Id,
                     [min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y)],

@@ -11,35 +11,31 @@ readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offse
 {
     public bool IsEmpty => Source.Width == 0;
 
-    /// <summary>The slot's corners in the page's texture coordinates.</summary>
-    public (Vector2 Min, Vector2 Max) Uv
-    {
-        get
-        {
-            var page = new Vector2(Page.Width, Page.Height);
-            var min = new Vector2(Source.X, Source.Y);
-            return (min / page, (min + new Vector2(Source.Width, Source.Height)) / page);
-        }
-    }
+    /// <summary>Texture coordinates of the rectangle's top-left corner.</summary>
+    public Vector2 UvMin => new(Source.X / Page.Width, Source.Y / Page.Height);
+
+    public Vector2 UvMax => new((Source.X + Source.Width) / Page.Width, (Source.Y + Source.Height) / Page.Height);
 }
 
 /// <summary>
 /// The glyphs of one font face at one pixel size, rasterised by glyph id when first drawn and
-/// packed in rows into pages of white texels whose alpha is the glyph's coverage. The first page is
-/// small and each next one twice as large up to <see cref="PageSize"/>, so a size drawn for a few
-/// glyphs (a label in a scale animation) costs little. A glyph too large for a page gets a page of
-/// its own, just its size.
+/// packed in rows into pages whose texels are white with the glyph's coverage as alpha, two bytes
+/// each. Pages are sized for about a hundred glyphs of the size, so the many sizes a screen shows
+/// each take little memory; a glyph too large for a page gets a page of its own, just its size.
 /// </summary>
 sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 {
-    public const int PageSize = 512;
-    public const int FirstPageSize = 64;
+    public const int MaxPageSize = 512;
+    const int MinPageSize = 128;
     const int Padding = 1;
+    const int GlyphsAcross = 10;
+
+    /// <summary>The side of this atlas's shared pages.</summary>
+    public int PageSize { get; } = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * GlyphsAcross)), MinPageSize, MaxPageSize);
 
     readonly Dictionary<uint, GlyphSlot> slots = [];
     readonly List<Texture2D> pages = [];
     Texture2D packing;
-    int nextPageSize = FirstPageSize;
     readonly List<Vector2> lines = [];
     readonly CoverageRasterizer rasterizer = new();
     int penX, penY, rowHeight;
@@ -47,9 +43,6 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     public int PixelSize => pixelSize;
     public int PageCount => pages.Count;
     public int GlyphCount => slots.Count;
-
-    /// <summary>Texels of all pages.</summary>
-    public long Texels => pages.Sum(p => (long)p.Width * p.Height);
 
     /// <summary>The atlases' clock when a glyph was last asked of this one.</summary>
     public long LastUsed { get; set; }
@@ -82,9 +75,13 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
             rasterizer.Line(ToBitmap(lines[i], left, top), ToBitmap(lines[i + 1], left, top));
         var coverage = new byte[w * h];
         rasterizer.Resolve(coverage);
-        var texels = new Color[w * h];
-        for (int i = 0; i < texels.Length; i++) texels[i] = new Color((byte)255, (byte)255, (byte)255, coverage[i]);
-        var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (MakePage(w, h), 0, 0) : Place(w, h);
+        var texels = new byte[w * h * 2];
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            texels[2 * i] = 255;
+            texels[2 * i + 1] = coverage[i];
+        }
+        var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (NewPage(w, h), 0, 0) : Place(w, h);
         var source = new Rectangle(x, y, w, h);
         RL.UpdateTextureRec(page, source, texels);
         return new GlyphSlot(page, source, new Vector2(left, -top));
@@ -94,31 +91,32 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 
     (Texture2D Page, int X, int Y) Place(int w, int h)
     {
-        if (packing.Id != 0 && penX + w > packing.Width)
-        {
-            penY += rowHeight;
-            penX = 0;
-            rowHeight = 0;
-        }
-        if (packing.Id == 0 || penY + h > packing.Height || penX + w > packing.Width) NewPage(w, h);
+        if (packing.Id == 0 || penX + w > PageSize) NextRow(h);
+        if (penY + h > PageSize) NewPage();
         rowHeight = Math.Max(rowHeight, h + Padding);
         var place = (packing, penX, penY);
         penX += w + Padding;
         return place;
     }
 
-    /// <summary>The next packing page: twice the last one's size, and large enough for the glyph.</summary>
-    void NewPage(int w, int h)
+    void NextRow(int h)
     {
-        while (nextPageSize < PageSize && (w + Padding > nextPageSize || h + Padding > nextPageSize)) nextPageSize *= 2;
-        packing = MakePage(nextPageSize, nextPageSize);
-        nextPageSize = Math.Min(PageSize, nextPageSize * 2);
+        penY += rowHeight;
+        penX = 0;
+        rowHeight = 0;
+        if (packing.Id == 0 || penY + h > PageSize) NewPage();
+    }
+
+    void NewPage()
+    {
+        packing = NewPage(PageSize, PageSize);
         penX = penY = rowHeight = 0;
     }
 
-    Texture2D MakePage(int width, int height)
+    Texture2D NewPage(int width, int height)
     {
         var blank = RL.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        RL.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
         var page = RL.LoadTextureFromImage(blank);
         RL.UnloadImage(blank);
         RL.SetTextureFilter(page, TextureFilter.Bilinear);
@@ -137,7 +135,7 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 /// <summary>
 /// Atlases per font face and pixel size, made when first asked for and freed once no glyph was
 /// asked of them for <see cref="IdleRenders"/> renders: a label that scales in passes through many
-/// sizes once, and a running program would otherwise keep a page for each of them.
+/// sizes once, and a running program would otherwise keep pages for each of them.
 /// </summary>
 sealed class GlyphAtlases : IDisposable
 {
@@ -150,9 +148,6 @@ sealed class GlyphAtlases : IDisposable
     long clock;
 
     public int Count => atlases.Count;
-
-    /// <summary>Texels of every atlas's pages.</summary>
-    public long Texels => atlases.Values.Sum(a => a.Texels);
 
     /// <summary>Counts a render; every <see cref="SweepEvery"/> renders frees the idle atlases.</summary>
     public void NextRender()
@@ -180,8 +175,7 @@ sealed class GlyphAtlases : IDisposable
             source = new GlyphOutlines(face.Path);
             outlines[face.Path] = source;
         }
-        atlas = new GlyphAtlas(source, pixelSize);
-        atlas.LastUsed = clock;
+        atlas = new GlyphAtlas(source, pixelSize) { LastUsed = clock };
         atlases[(face.Path, pixelSize)] = atlas;
         return atlas;
     }

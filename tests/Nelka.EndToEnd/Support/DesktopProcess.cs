@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
 
@@ -10,7 +11,8 @@ public static class DesktopProcess
 
     public static string RepoRoot { get; } = FindRepoRoot();
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutMs = 60_000)
+    /// <summary>Runs the program to its end; only a hung program uses up the five minutes (a loaded machine is slow, not stuck).</summary>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutMs = 300_000)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));
@@ -22,7 +24,9 @@ public static class DesktopProcess
         if (!process.WaitForExit(timeoutMs))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms");
+            process.WaitForExit();
+            var last = string.Join('\n', stdout.Result.Split('\n').TakeLast(25));
+            throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms; it printed last:\n{last}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
@@ -49,6 +53,15 @@ public static class DesktopProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    /// <summary>Waits until the stage comes among the stages a running program reported, or it exits, or the time is up.</summary>
+    public static bool WaitForStage(Process process, BlockingCollection<string> stages, string stage, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout && !process.HasExited)
+            if (stages.TryTake(out var seen, TimeSpan.FromMilliseconds(200)) && seen == stage) return true;
+        return false;
     }
 
     /// <summary>The stages the program reported ("nelka: stage NAME after N ms"), in order.</summary>

@@ -35,7 +35,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new VipRoomReplies(s.Gate),
         s => new GiftCodeReplies(s.Gate, s.World),
         s => new ChestReplies(s.Gate, s.World, s.Get<LobbyService>()),
-        s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built),
+        s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built, s.Clock),
         s => new LudoMatchTables(s.Get<LudoTables>(), s.World, MatchTemplates.LoadLudo(MatchTemplates.ShippedConfigs)),
         s => new MatchService(s.Gate, s.World, s.Entry, new MatchMaker(s.Tables, s.Bots, Random.Shared.Next()), new Teams(Random.Shared.Next())),
         s => new CustomRoomService(s.Gate, s.World, s.Entry, new CustomRooms(s.Tables, s.Bots, Random.Shared.Next())),
@@ -54,16 +54,26 @@ public sealed class LocalServers : IAsyncDisposable
     {
     }
 
+    /// <summary>Starts the services the options ask for; throws <see cref="WorldInUseException"/> while another live server holds the data folder.</summary>
     public LocalServers(ServerOptions options)
     {
-        World = new DevWorld(options.DataFolder);
+        Lock = WorldLock.Take(options.DataFolder);
+        try
+        {
+            World = new DevWorld(options.DataFolder);
+        }
+        catch
+        {
+            Lock.Dispose();
+            throw;
+        }
         try
         {
             if (options.Content) content = new ContentServer(Versions(options.ContentArchives), options.ContentPort, options.ContentPort == 0 ? 0 : options.ContentPort + 1);
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World));
+            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock);
             foreach (var build in GateServiceList) services.Add(build(services));
         }
         catch
@@ -75,6 +85,9 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>Every player's record, items and used codes.</summary>
     public DevWorld World { get; }
+
+    /// <summary>The data folder's lock, held while these servers run, so no second server opens the same world.</summary>
+    public WorldLock Lock { get; }
 
     public ContentServer Content => content ?? throw NotStarted("content server");
 
@@ -112,6 +125,7 @@ public sealed class LocalServers : IAsyncDisposable
         signOn?.Dispose();
         content?.Dispose();
         World.Dispose();
+        Lock.Dispose();
     }
 
     private static List<ContentVersion> Versions(string source)
