@@ -148,7 +148,7 @@ public sealed class MatchSoakTests : IDisposable
         {
             case 0:
                 while (rig.Servers.CustomRooms.Rooms.Find(roomId) is { IsFull: false }) rig.Servers.CustomRooms.SeatBotAsync(roomId).GetAwaiter().GetResult();
-                if (owner) Page!.matchBtn!.Press();
+                if (owner) Page!.matchView!.matchBtn!.Press();
                 else Assert.Equal(0, guest.Start().Status);
                 PlayStartedTable(roomId);
                 return "a started friend room";

@@ -34,7 +34,7 @@ public sealed class LudoMatchCenterScene(CenterType layout) : PanelScene
         matcher.InviteCode = LudoMatchRoomScene.FixtureCode;
         record.TeamId = LudoMatchRoomScene.FixtureCode;
         page.SetState(UILudoMatchPage.PageState.Match);
-        var center = page.matchCenter!;
+        var center = page.matchView!.matchCenter!;
         for (var i = 0; i < UILudoMatchCenter.SeatCount; i++) center.SetItemHide(i);
         center.Init(layout);
     }
