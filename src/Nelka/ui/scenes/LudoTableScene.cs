@@ -34,6 +34,9 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
         (700123, "سارة", 7, 12500), (900001, "نور الهدى العلي", 12, 84000), (900002, "Khalid", 3, 950), (900003, "ليلى", 21, 1250000),
     ];
 
+    /// <summary>The fixture players' preset avatars, by seat.</summary>
+    public static readonly string[] FixtureAvatars = ["mrtx2", "mrtx3", "mrtx4", "mrtx5"];
+
     public override string Name => name;
 
     public override IReadOnlyList<string> Children { get; } =
@@ -77,7 +80,8 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
         foreach (var seat in seats)
         {
             var (uid, nick, level, coins) = FixturePlayers[seat];
-            context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins }, seat != 0);
+            var avatar = new AvatarInfo { Avatar = FixtureAvatars[seat], AvatarType = Nelka.Profile.UIPlayerInfoCommon.PresetAvatar };
+            context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins, usedAvatar = avatar }, seat != 0);
             context.Players[seat].ChessSkinId = LudoBoardAssets.DefaultChessSkin;
         }
         if (fixture == LudoTableFixture.VipRoom)
