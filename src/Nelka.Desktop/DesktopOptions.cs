@@ -24,7 +24,7 @@ public sealed record DesktopOptions
         Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
         Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
         Text("--login", "USERID", "fill the sign-in panel with USERID and press its button", "a value", (o, v) => o with { Login = v }),
-        Text("--scene", "NAME", "open one panel with fixture data instead of signing in (a scene\nthat needs the server, ScriptProbe, signs in first)\n(--scene list prints the names; with --screenshot PATH and no\n--frames the picture is taken once the scene shows)",
+        Text("--scene", "NAME", "open one panel with fixture data instead of signing in (a scene\nthat needs the server, ScriptProbe, signs in first)\n(--scene list prints every scene with a line about it; with\n--screenshot PATH and no --frames the picture is taken once the\nscene shows)",
             "a value", (o, v) => o with { Scene = v }),
         Text("--press", "PATH", "with --scene: press the button at PATH below the scene's view once it shows", "a value", (o, v) => o with { Press = v }),
         new("--open-ludo-match", "LEVEL", "once the lobby shows, open the Ludo match page for an entry level\n(0-8: 1 VIP room, 4 friends room, 5 team, 6 two players, 7 four players,\n8 one-to-one friend; 0, 2 and 3 without a room kind); VIP rooms need\nVIP status on the development server", ReadEntryLevel),

@@ -2,10 +2,10 @@ using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
+using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Benchmarks.Raylib;

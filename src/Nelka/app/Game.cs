@@ -1,17 +1,22 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
-using Nelka.Net.Supervision;
 using Nelka.Net;
+using Nelka.Net.Supervision;
+using Nelka.Net.Tables;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
-using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.App;

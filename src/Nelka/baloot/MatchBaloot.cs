@@ -1,4 +1,4 @@
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using XFramework;
 
 namespace Nelka.Baloot;

@@ -59,7 +59,7 @@ public sealed class BagManager : GameManager<BagManager>
         }
         if (changed.Count == 0) return;
         Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, items.Values.ToList());
-        Nelka.UI.UIManager.Inst?.ShowRewardConfirmPopup(changed, null);
+        Nelka.UI.Panels.UIManager.Inst?.ShowRewardConfirmPopup(changed, null);
     }
 
     /// <summary>The compose index is built by the compose screens once they exist.</summary>

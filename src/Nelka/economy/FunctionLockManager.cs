@@ -26,7 +26,7 @@ public sealed class FunctionLockManager : GameManager<FunctionLockManager>
     public static bool JudgeFunctionIsLock(int functionId, bool showTip)
     {
         if (!IsLocked(functionId)) return false;
-        if (showTip) Nelka.UI.UIManager.Inst?.ShowTips(LockedTipKey, Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
+        if (showTip) Nelka.UI.Panels.UIManager.Inst?.ShowTips(LockedTipKey, Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
         return true;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nelka.Flow;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Economy;

@@ -2,8 +2,9 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
+using Nelka.Flow.States;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Flow;

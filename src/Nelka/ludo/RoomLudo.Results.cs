@@ -2,11 +2,11 @@ using System.Collections;
 using System.Text.Json;
 using CommonProto;
 using GameProto;
-using Nelka.Flow;
 using Kiln;
+using Nelka.Flow.Rooms;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 

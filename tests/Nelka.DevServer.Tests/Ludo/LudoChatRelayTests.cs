@@ -54,16 +54,16 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     {
         var (a, b, _) = Four();
         var world = gate.Servers.World;
-        world.Change(a.Uid, "test copies", new ItemChange(810003, 1));
+        world.Players.Change(a.Uid, "test copies", new ItemChange(810003, 1));
         // The bets are taken as the first turn is announced.
         a.Next<PushLudoTurnPlayerAction>();
-        var gold = world.Count(a.Uid, DevWorld.GoldId);
+        var gold = world.Players.Count(a.Uid, DevWorld.GoldId);
 
         var reply = Say(a, QuickMsgRules.PaidThrow, "3", QuickMsgRules.AllSeats);
 
         Assert.Equal(0, reply.Status);
-        Assert.Equal(gold - 200, world.Count(a.Uid, DevWorld.GoldId));
-        Assert.Equal(0, world.Count(a.Uid, 810003));
+        Assert.Equal(gold - 200, world.Players.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(0, world.Players.Count(a.Uid, 810003));
         Assert.Contains(reply.Items, i => i.ItemId == DevWorld.GoldId && i.Num == gold - 200);
         Assert.Contains(a.Next<PushRewardInfo>().Items, i => i.ItemId == 810003 && i.Num == 0);
         var push = b.Next<PushQuickMsg>();
@@ -94,10 +94,10 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     {
         var (a, _, _) = Four();
         var world = gate.Servers.World;
-        world.Change(a.Uid, "test spend", new ItemChange(DevWorld.DiamondId, -world.Count(a.Uid, DevWorld.DiamondId)));
+        world.Players.Change(a.Uid, "test spend", new ItemChange(DevWorld.DiamondId, -world.Players.Count(a.Uid, DevWorld.DiamondId)));
 
         Assert.Equal(QuickMsgStatus.NoDiamonds, Say(a, QuickMsgRules.PaidThrow, "4", 1).Status);
-        Assert.Equal(0, world.Count(a.Uid, DevWorld.DiamondId));
+        Assert.Equal(0, world.Players.Count(a.Uid, DevWorld.DiamondId));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class LudoGate : IAsyncDisposable
 
     public LocalServers Servers { get; private set; }
 
-    public LudoTables Tables => Servers.Ludo;
+    public LudoTables Tables => Servers.Service<LudoTables>();
 
     /// <summary>Stops the server where it stands and starts it again on the same world.</summary>
     public async Task RestartAsync()
@@ -38,7 +38,7 @@ public sealed class LudoGate : IAsyncDisposable
         return new Human(client, reply.Player!.Uid, ticket, user);
     }
 
-    public LudoSeat Bot(int seat, LudoRow row, string name) => new(seat, Servers.World.BotOf(name), true, name, row.TeamOf(seat));
+    public LudoSeat Bot(int seat, LudoRow row, string name) => new(seat, Servers.World.Players.BotOf(name), true, name, row.TeamOf(seat));
 
     public static LudoSeat Seat(Human human, int seat, LudoRow row) => new(seat, human.Uid, false, human.Name, row.TeamOf(seat));
 

@@ -5,13 +5,17 @@ using Nelka.App;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Hosting;
 using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Login;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
-using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.Flow;
@@ -122,7 +126,7 @@ public sealed class FlowRig : IDisposable
     /// <summary>Signs in; a player new to the world has the tutorial marked done unless <paramref name="tutorial"/> asks for it.</summary>
     public void SignIn(string userId, bool tutorial = false)
     {
-        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
+        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.Players.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
         Panel!.inputAccount!.Text = userId;
         Panel.OnLoginClick();
     }

@@ -2,15 +2,18 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
+using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -43,7 +46,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.NotEqual("", loginTicket);
         Assert.NotEqual("", lobbyTicket);
         Assert.NotEqual(loginTicket, lobbyTicket);
-        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Lobby.EnterRequests).Ticket);
+        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Service<LobbyService>().EnterRequests).Ticket);
         Assert.All(rig.Servers.Gate.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
         Assert.True(rig.Servers.SignOn.Accounts.TryGetPlayer(loginTicket, out var uid));
         Assert.Equal(uid, Game.CommonContextData!.PlayerInfoContext.Uid);
@@ -238,7 +241,7 @@ public sealed class SignInFlowTests : IDisposable
         rig.SignIn("kicked");
         Assert.True(rig.ReachLobby());
 
-        await rig.Servers.Lobby.KickAsync(Game.LobbyContext.LocalPlayer.Id);
+        await rig.Servers.Service<LobbyService>().KickAsync(Game.LobbyContext.LocalPlayer.Id);
 
         Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());

@@ -1,10 +1,12 @@
+using GameProto;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Net;
-using GameProto;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using XFramework;
@@ -59,7 +61,7 @@ public sealed class RoomEndToEndTests : IDisposable
         Assert.Equal(1, heard.Count((int)LobbyProto.ProtocolId.Rpsreenterlobby));
         Assert.Null(Rig.Game.RoomChecker.GetRoom());
         Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-        Assert.Equal(Rig.Servers.World.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+        Assert.Equal(Rig.Servers.World.Players.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
         Assert.Equal(lobbySubscriptions, Subscriber.Inst.SubscriptionCount);
     }
 
@@ -67,7 +69,7 @@ public sealed class RoomEndToEndTests : IDisposable
     public void A_four_player_table_left_alone_is_hosted_and_the_server_finishes_it()
     {
         // Four seats roll about three times as often as two: quicker bots keep the game short.
-        Rig.Servers.Tables.Options = TableFlow.Quick with
+        Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with
         {
             Deadline = TimeSpan.FromSeconds(1),
             BotRollDelay = TimeSpan.FromMilliseconds(15),
@@ -168,8 +170,8 @@ public sealed class RoomEndToEndTests : IDisposable
         var room = Room;
 
         Rig.Game.RoomChecker!.QuiteRoom(QuitRoomAction.AgainMatch);
-        Assert.True(Rig.RunUntil(() => Rig.Servers.Ludo.TableOf(Uid) is { } next && next != first && Room is { WaitLoad: false, Manager: not null, UI: not null }), "no second table");
-        var second = Rig.Servers.Ludo.TableOf(Uid)!;
+        Assert.True(Rig.RunUntil(() => Rig.Servers.Service<LudoTables>().TableOf(Uid) is { } next && next != first && Room is { WaitLoad: false, Manager: not null, UI: not null }), "no second table");
+        var second = Rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         Rig.Servers.Gate.TakeReceived();
         var rolls = Seat.Rolls;
 
@@ -191,7 +193,7 @@ public sealed class RoomEndToEndTests : IDisposable
 
         Assert.True(Rig.RunUntil(flow.InLobby), "the lobby did not come back");
         Assert.Null(Rig.Game.RoomChecker!.GetRoom());
-        Assert.Null(Rig.Servers.Ludo.TableOf(Uid));
+        Assert.Null(Rig.Servers.Service<LudoTables>().TableOf(Uid));
         Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
         Assert.True(flow.LedgerGold(table.RoomId) < 0);
     }
@@ -214,7 +216,7 @@ public sealed class RoomEndToEndTests : IDisposable
     {
         if (trouble == "skin")
         {
-            Rig.Servers.Tables.Options = TableFlow.Quick with { WithheldSkin = 2 };
+            Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { WithheldSkin = 2 };
             RoomLudo.SkinWaitSeconds = 1;
         }
         var table = flow.Enter(main => main.btnTwoPlayer);

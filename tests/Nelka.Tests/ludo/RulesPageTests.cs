@@ -1,7 +1,7 @@
 using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 using Room = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 

@@ -1,7 +1,10 @@
 using GameProto;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Match;
 using Nelka.Net;
@@ -9,7 +12,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 
@@ -28,9 +31,9 @@ public sealed class TableFlow : IDisposable
     {
         this.user = user;
         Rig = new FlowRig(engine);
-        Rig.Servers.Match.Matcher.Seed = Seed;
-        Rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        Rig.Servers.Tables.Options = Quick;
+        Rig.Servers.Service<MatchService>().Matcher.Seed = Seed;
+        Rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        Rig.Servers.Service<LudoMatchTables>().Options = Quick;
         Seat = new LocalSeat(() => Room);
         Assert.True(Rig.ReachSignIn());
         Rig.SignIn(user);
@@ -86,7 +89,7 @@ public sealed class TableFlow : IDisposable
         Assert.True(Rig.RunUntil(() => Rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         Rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
         Assert.True(Rig.RunUntil(() => Room is { WaitLoad: false, UI: not null, Manager: not null }), "the table was not shown");
-        return Rig.Servers.Ludo.TableOf(Uid)!;
+        return Rig.Servers.Service<LudoTables>().TableOf(Uid)!;
     }
 
     /// <summary>Plays the local seat until the table's result is shown.</summary>
@@ -101,7 +104,7 @@ public sealed class TableFlow : IDisposable
         Assert.True(table.Ended.IsCompleted);
     }
 
-    public long LedgerGold(string room) => Rig.Servers.World.LudoLedger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
+    public long LedgerGold(string room) => Rig.Servers.World.Ludo.Ledger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
 
     /// <summary>Plays until the local seat has made some moves, then leaves it alone.</summary>
     public void PlayMoves(int moves)

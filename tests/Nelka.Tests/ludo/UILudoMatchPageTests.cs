@@ -1,14 +1,14 @@
 using LobbyProto;
 using Nelka.Ludo.Match;
+using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.Protocol;
-using Nelka.Net;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 
@@ -77,7 +77,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         var shown = centre.itemsGroup.Select(c => c!).Where(c => c.Owner.OwnActive).ToArray();
         if (heading != null)
         {
-            Assert.Equal(Nelka.UI.UIText.Get(heading), centre.label.Text);
+            Assert.Equal(Nelka.UI.Language.UIText.Get(heading), centre.label.Text);
             Assert.Empty(shown);
             return;
         }
@@ -100,7 +100,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         page.SetState(UILudoMatchPage.PageState.Match);
 
         Assert.Equal(startShown, page.matchView!.matchBtn!.Transform.Parent!.Owner.OwnActive);
-        Assert.Equal(Nelka.UI.UIText.Get("viproom_tips15") + "482913:", page.matchView!.titleLabel!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("viproom_tips15") + "482913:", page.matchView!.titleLabel!.Text);
         Assert.False(page.matchView!.Transform.Find("Searching")!.Owner.OwnActive);
         if (!startShown) return;
         page.matchView!.matchBtn!.Press();
@@ -331,7 +331,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         page.closeBtn!.Press();
         var popup = Assert.Single(Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
-        Assert.Equal(Nelka.UI.UIText.Get("teamup_tips3"), popup.propsContent!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("teamup_tips3"), popup.propsContent!.Text);
         popup.rightButton!.OnClick.Invoke();
 
         var frame = await NextSent((int)LobbyId.Reqcancelmatchgame, (int)LobbyId.Reqleavecustomizeroom);
@@ -339,7 +339,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         if (request == (int)LobbyId.Reqcancelmatchgame)
         {
             var cancel = ReqCancelMatchGame.Parse(frame.Body);
-            var row = Nelka.Economy.Tables.LudoBonusMatchConfig.Inst.Get(template)!;
+            var row = Nelka.Ludo.Tables.LudoBonusMatchConfig.Inst.Get(template)!;
             Assert.Equal((template, row.GameLevel, true), (cancel.TemplateModelId, cancel.GameLevel, cancel.WithItem));
         }
         Assert.True(Manager.IsOpened(UINames.LudoMatchPage));
@@ -406,7 +406,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.Equal(title != null, frame.OwnActive);
         if (title == null) return;
         var parts = title.Split('|');
-        Assert.Equal(Nelka.UI.UIText.Get(parts[0]) + parts[1], page.matchView!.titleLabel.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get(parts[0]) + parts[1], page.matchView!.titleLabel.Text);
     }
 
     [Theory]
@@ -482,7 +482,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     [Fact]
     public void The_local_seat_on_the_match_page_shows_the_same_avatar_as_the_lobby()
     {
-        var loading = Executer.RunCoroutineMT(Nelka.Economy.Tables.AvatarConfig.Inst.Load());
+        var loading = Executer.RunCoroutineMT(Nelka.Profile.Tables.AvatarConfig.Inst.Load());
         RunUntil(() => !loading.IsRunning);
         Nelka.App.Game.CommonContextData!.PlayerInfoContext.playerInfo!.usedAvatar = new CommonProto.AvatarInfo { Avatar = "mrtx4", AvatarType = 1 };
         var main = Open<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main);

@@ -1,10 +1,10 @@
+using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.UI;
-using Kiln;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Blur;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.UI;

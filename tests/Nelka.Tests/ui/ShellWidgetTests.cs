@@ -1,10 +1,11 @@
 using System.Numerics;
-using Kiln.UI;
 using Kiln;
+using Kiln.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Tests.UI;

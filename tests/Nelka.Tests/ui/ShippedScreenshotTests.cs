@@ -1,17 +1,18 @@
 using System.Numerics;
 using CommonProto;
+using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
-using Kiln;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 using Xunit.Abstractions;
 

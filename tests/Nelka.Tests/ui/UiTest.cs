@@ -1,8 +1,8 @@
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.UI;

@@ -7,10 +7,10 @@ using Kiln.Tweens;
 using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Tables;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 

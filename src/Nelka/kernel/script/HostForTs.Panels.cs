@@ -5,7 +5,7 @@ using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Net;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 

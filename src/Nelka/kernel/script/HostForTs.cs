@@ -2,9 +2,9 @@ using System.Collections;
 using Jint.Native;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Social;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace XFramework;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using CommonProto;
 using Kiln;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Board;

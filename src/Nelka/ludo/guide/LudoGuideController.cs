@@ -1,11 +1,11 @@
 using System.Collections;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 

@@ -4,11 +4,11 @@ using CommonProto;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 

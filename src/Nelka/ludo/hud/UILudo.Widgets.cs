@@ -12,7 +12,7 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud;

@@ -3,7 +3,7 @@ using Kiln;
 using Kiln.Gestures;
 using Kiln.UI;
 using Nelka.Ludo.Board;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud;

@@ -1,6 +1,7 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
+using Nelka.Profile.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Logic;

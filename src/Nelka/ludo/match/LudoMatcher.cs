@@ -1,6 +1,6 @@
 using System.Collections;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -3,7 +3,8 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

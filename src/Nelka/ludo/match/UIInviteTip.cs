@@ -5,10 +5,12 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

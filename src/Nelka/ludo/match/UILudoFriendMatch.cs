@@ -3,11 +3,12 @@ using System.Text.Json;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Net;
 using Nelka.Ludo.Logic;
+using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

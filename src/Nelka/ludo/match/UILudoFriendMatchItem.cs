@@ -4,7 +4,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
-using Nelka.UI;
+using Nelka.Flow.Match;
+using Nelka.UI.Language;
 using XFramework;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 

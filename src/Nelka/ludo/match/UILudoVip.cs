@@ -2,8 +2,9 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
-using Nelka.UI;
+using Nelka.Flow.Match;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using CommonProto;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using XFramework;
 
 namespace Nelka.Net.Supervision;

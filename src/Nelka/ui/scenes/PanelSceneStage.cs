@@ -5,7 +5,13 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Flow.States;
+using Nelka.Kernel.Tables;
+using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.Tables;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.UI.Scenes;

@@ -2,9 +2,9 @@ using Kiln;
 using Kiln.Assets;
 using Kiln.Scene3D.Models;
 using Nelka.ContentBuild.Models;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Support;
 using XFramework;
 

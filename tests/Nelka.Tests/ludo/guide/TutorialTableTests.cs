@@ -1,6 +1,8 @@
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
@@ -33,7 +35,7 @@ public sealed class TutorialTableTests(KernelEngine engine)
         var local = chests.Players[0].chessContexts;
         Assert.Equal([105, 105, 105, 5], local.Select(c => c.GetGridIdx()));
         Assert.Equal(0, chests.Players[2].chessContexts[0].GetGridIdx());
-        Assert.Equal(DevWorld.BeginnerChestId, chests.ResultPlayerInfos![0].ChestId);
+        Assert.Equal(ChestStore.BeginnerChestId, chests.ResultPlayerInfos![0].ChestId);
         Assert.False(Flags.IsGuideExist(GuideManager.QuickStart));
         Assert.True(Flags.IsGuideExist(GuideManager.ChestGuide));
         Assert.False(rig.Anchor!.skipbtn!.Owner.IsActive);
@@ -72,7 +74,7 @@ public sealed class TutorialTableTests(KernelEngine engine)
     public void A_reply_without_a_chest_finishes_both_guides_and_still_leads_back_to_the_lobby(string because, int status, int chestId, int shownChest)
     {
         using var rig = new TutorialRig(engine, "nochest" + status + chestId);
-        rig.Flow.Servers.Chests.GuideReply = new RpsGiveChestByGuide { Status = status, ChestId = chestId };
+        rig.Flow.Servers.Service<ChestReplies>().FixGuideReply(new RpsGiveChestByGuide { Status = status, ChestId = chestId });
         rig.PlayTo(GuideState.rollDice6);
 
         rig.Anchor!.skipbtn!.Press();
@@ -88,6 +90,6 @@ public sealed class TutorialTableTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Flow.Game.fsm?.CurrentState is GameStateLobby { Loaded: true }), because + ": the lobby did not load");
         rig.Flow.Host.RunFrames(30, 1 / 60f);
         Assert.False(GameRoomChecker.isGuide, because);
-        Assert.False(rig.Flow.Game.UI.IsOpened(Nelka.UI.UINames.GuideMask), because);
+        Assert.False(rig.Flow.Game.UI.IsOpened(Nelka.UI.Panels.UINames.GuideMask), because);
     }
 }

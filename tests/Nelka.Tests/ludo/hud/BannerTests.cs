@@ -4,7 +4,7 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 

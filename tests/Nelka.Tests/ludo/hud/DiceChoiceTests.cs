@@ -1,8 +1,8 @@
 using GameProto;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -2,10 +2,14 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Ludo.Fixtures;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
-using Nelka.UI.Scenes;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -1,7 +1,8 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
+using Nelka.Profile.Tables;
 using Nelka.Tests.Support;
 using XFramework;
 using static Nelka.Tests.Ludo.Logic.LudoTable;

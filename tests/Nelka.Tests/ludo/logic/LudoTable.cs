@@ -1,6 +1,6 @@
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Logic;

@@ -1,6 +1,6 @@
 using Kiln;
+using Nelka.Flow.States;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using XFramework;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Kiln;
+using Nelka.Flow.States;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Net.Supervision;
 using XFramework;
 

@@ -1,14 +1,13 @@
 using Kiln;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.Net.Supervision;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Protocol;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
-using Nelka.UI;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 

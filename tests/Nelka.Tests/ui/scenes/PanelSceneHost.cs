@@ -1,7 +1,11 @@
 using System.Collections;
 using Kiln;
 using Nelka.Economy.Tables;
+using Nelka.Kernel.Tables;
+using Nelka.Profile.Tables;
+using Nelka.Tables;
 using Nelka.UI.Scenes;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.UI.Scenes;

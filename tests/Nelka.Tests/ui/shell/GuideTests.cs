@@ -1,12 +1,12 @@
-using Nelka.Flow;
-using Nelka.Ludo.Guide;
 using Kiln;
+using Nelka.Flow.Rooms;
+using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.UI.Shell;
 

@@ -3,11 +3,11 @@ using System.Numerics;
 using GameProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

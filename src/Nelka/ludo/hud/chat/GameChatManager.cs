@@ -1,10 +1,10 @@
 using System.Globalization;
 using GameProto;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
+using Nelka.Social.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
-using Nelka.UI;
+using Nelka.Ludo.Tables;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
 using XFramework;

@@ -2,7 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Chat;
 

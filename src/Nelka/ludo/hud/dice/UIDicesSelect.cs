@@ -3,7 +3,7 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;

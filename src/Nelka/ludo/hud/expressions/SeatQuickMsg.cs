@@ -6,9 +6,9 @@ using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Sdk;
 using XFramework;
 

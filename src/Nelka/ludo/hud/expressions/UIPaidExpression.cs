@@ -2,11 +2,11 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Expressions;

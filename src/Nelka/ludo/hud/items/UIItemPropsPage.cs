@@ -8,7 +8,7 @@ using Nelka.App;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;

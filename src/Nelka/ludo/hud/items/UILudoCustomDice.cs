@@ -1,5 +1,5 @@
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;

@@ -1,9 +1,10 @@
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;

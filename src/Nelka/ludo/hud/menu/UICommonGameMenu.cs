@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Menu;

@@ -1,5 +1,5 @@
 using Nelka.App;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Settings;
 using XFramework;
 

@@ -5,7 +5,9 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Results;

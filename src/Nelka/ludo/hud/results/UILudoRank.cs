@@ -8,10 +8,13 @@ using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Results;

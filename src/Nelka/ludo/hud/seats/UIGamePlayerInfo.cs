@@ -6,7 +6,9 @@ using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;

@@ -5,12 +5,13 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;

@@ -2,7 +2,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;

@@ -1,4 +1,5 @@
 using Nelka.Economy;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

@@ -1,5 +1,8 @@
 using Kiln;
 using Kiln.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;

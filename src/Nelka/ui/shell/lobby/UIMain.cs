@@ -1,17 +1,23 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Kiln;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;

@@ -1,6 +1,7 @@
 using System.Collections;
 using CommonProto;
 using Kiln;
+using Nelka.UI.Objects;
 using Nelka.UI.Shell.Tips;
 using XFramework;
 

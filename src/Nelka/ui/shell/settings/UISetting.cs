@@ -1,15 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Kiln.UI;
 using Kiln;
+using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.UI.Shell.Settings;

@@ -1,8 +1,9 @@
+using Nelka.Ludo.Fixtures;
+using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud.Table;
@@ -186,7 +187,7 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
     [Fact]
     public void A_seat_shows_its_players_preset_avatar()
     {
-        var loading = Executer.RunCoroutineMT(Nelka.Economy.Tables.AvatarConfig.Inst.Load());
+        var loading = Executer.RunCoroutineMT(Nelka.Profile.Tables.AvatarConfig.Inst.Load());
         Assert.True(Host.RunUntil(() => !loading.IsRunning, TimeSpan.FromSeconds(10)));
         Open(LudoTableFixture.FourSeats, context => context.Players[2].playerInfo!.usedAvatar = new CommonProto.AvatarInfo { Avatar = "mrtx5", AvatarType = 1 });
 

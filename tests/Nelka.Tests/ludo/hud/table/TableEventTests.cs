@@ -1,11 +1,11 @@
 using System.Numerics;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
-using Nelka.UI.Scenes;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
 using XFramework;
