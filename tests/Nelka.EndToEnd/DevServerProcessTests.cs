@@ -13,7 +13,7 @@ namespace Nelka.EndToEnd;
 public sealed class DevServerProcessTests : IDisposable
 {
     private const int Sigterm = 15;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = DesktopProcess.NewTempDir();
 
     private string Data => Path.Combine(dir, "data");

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using CommonProto;
 using GameProto;
 using Nelka.DevServer.Gate;
@@ -18,8 +19,9 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     public async Task DisposeAsync() => await gate.DisposeAsync();
 
     /// <summary>Two humans at seats 0 and 1 with bots at 2 and 3, both entered, before the first turn.</summary>
-    private (Human A, Human B, LudoTable Table) Four(LudoTableOptions? options = null)
+    private (Human A, Human B, LudoTable Table) Four(LudoTableOptions? options = null, LudoGate? on = null)
     {
+        var gate = on ?? this.gate;
         var row = LudoRulesTests.Classic4;
         var a = gate.Enter("amal");
         var b = gate.Enter("badr");
@@ -101,14 +103,21 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_third_message_within_a_second_is_refused()
+    public async Task A_third_message_within_a_second_is_refused_and_a_message_a_second_after_the_first_is_not()
     {
-        var (a, _, _) = Four(Quiet with { ChatPerSecond = 2 });
+        var clock = new FakeTimeProvider();
+        await using var stepped = new LudoGate(clock);
+        var (a, _, _) = Four(Quiet with { ChatPerSecond = 2 }, stepped);
 
         Assert.Equal(0, Say(a, QuickMsgRules.QuickText, "1").Status);
+        clock.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(0, Say(a, QuickMsgRules.QuickText, "2").Status);
-
+        clock.Advance(TimeSpan.FromSeconds(0.499));
         Assert.Equal(QuickMsgStatus.TooFast, Say(a, QuickMsgRules.QuickText, "3").Status);
+
+        clock.Advance(TimeSpan.FromSeconds(0.001));
+        Assert.Equal(0, Say(a, QuickMsgRules.QuickText, "4").Status);
+        Assert.Equal(QuickMsgStatus.TooFast, Say(a, QuickMsgRules.QuickText, "5").Status);
     }
 
     [Fact]

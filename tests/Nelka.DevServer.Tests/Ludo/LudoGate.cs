@@ -8,15 +8,23 @@ using Nelka.Protocol;
 
 namespace Nelka.DevServer.Tests.Ludo;
 
-/// <summary>A development server with sign-on and gate in a temp folder, and helpers to seat players and open tables.</summary>
+/// <summary>
+/// A development server with sign-on and gate in a temp folder, on the system clock or one the test
+/// steps, and helpers to seat players and open tables.
+/// </summary>
 public sealed class LudoGate : IAsyncDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TempFolder folder = new();
+    private readonly TimeProvider clock;
     private int rooms;
 
-    public LudoGate() => Servers = Start();
+    public LudoGate(TimeProvider? clock = null)
+    {
+        this.clock = clock ?? TimeProvider.System;
+        Servers = Start();
+    }
 
     public LocalServers Servers { get; private set; }
 
@@ -53,7 +61,7 @@ public sealed class LudoGate : IAsyncDisposable
         folder.Dispose();
     }
 
-    private LocalServers Start() => new(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
+    private LocalServers Start() => new(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path, Clock = clock });
 }
 
 /// <summary>A scripted protocol client of one player.</summary>

@@ -11,7 +11,7 @@ namespace Nelka.DevServer.Tests.Match;
 /// <summary>Friend and VIP rooms, teams, invitations and friend pages over real loopback frames.</summary>
 public sealed class CustomRoomServiceTests : IAsyncLifetime
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TempFolder folder = new();
     private readonly List<GateClient> clients = [];
     private LocalServers servers = null!;

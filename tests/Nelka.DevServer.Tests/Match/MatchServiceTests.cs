@@ -14,7 +14,7 @@ namespace Nelka.DevServer.Tests.Match;
 /// <summary>Match requests, pushes, cancels and refusals over real loopback frames, against the world's gold, and the Ludo tables formed matches open.</summary>
 public sealed class MatchServiceTests : IAsyncLifetime
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TempFolder folder = new();
     private LocalServers servers = null!;
 

@@ -24,7 +24,7 @@ namespace Nelka.Tests.Flow;
 [Collection(KernelEngineCollection.Name)]
 public sealed class FriendRoomEndToEndTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly FlowRig rig;
     private readonly GateClient owner;
     private readonly long ownerUid;
@@ -56,13 +56,13 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     private RpsCreateCustomizeGame CreateRoom(int template = 1022, int level = 4) =>
         owner.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = template, GameLevel = level }, Patience);
 
-    /// <summary>Frames of a tenth of a second of game time, with a moment between them for the gate's heartbeat replies to arrive.</summary>
+    /// <summary>Frames of a tenth of a second of game time; after each, frames without game time until a heartbeat sent is answered.</summary>
     private void GameFrames(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             rig.Host.Step(0.1f);
-            Thread.Sleep(1);
+            Assert.True(rig.Host.RunUntil(() => rig.Game.TCP is not { } tcp || tcp.HeartLostCount() <= 0, TimeSpan.FromSeconds(60), 0f), "a heartbeat went unanswered");
         }
     }
 

@@ -49,10 +49,11 @@ public sealed class MatchEndToEndTests : IDisposable
         return Page!;
     }
 
+    /// <summary>Runs frames for some seconds of game time.</summary>
     private void RunFor(float seconds)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        rig.RunUntil(() => DateTime.UtcNow > until);
+        var until = rig.Host.Engine.Clock.RealSinceStart + seconds;
+        Assert.True(rig.RunUntil(() => rig.Host.Engine.Clock.RealSinceStart >= until));
     }
 
     public static TheoryData<string, int, int, int> Entrances => new()

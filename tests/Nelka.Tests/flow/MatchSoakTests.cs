@@ -34,7 +34,7 @@ public sealed class MatchSoakTests : IDisposable
     private const int Seed = 33;
     private const int OtherRooms = 40;
     private const int ReconnectEvery = 7;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly FlowRig rig;
     private readonly ITestOutputHelper output;

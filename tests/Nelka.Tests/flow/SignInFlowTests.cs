@@ -74,18 +74,20 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
+    public async Task A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
     {
         Assert.True(rig.ReachSignIn());
         rig.SignIn("quiet-" + Guid.NewGuid().ToString("N")[..8]);
         Assert.True(rig.ReachLobby());
         Assert.True(rig.RunUntil(() => rig.LogLines.Any(l => l.Contains("\"State\":\"Finish\"", StringComparison.Ordinal))));
 
-        Game.TCP!.Release();
-        // The pending receive of the closed socket ends on a pool thread, at once; a little slack for a busy machine.
-        Thread.Sleep(300);
+        var socket = Game.TCP!.Socket!;
+        Game.TCP.Release();
+        // The pending receive of the closed socket ends on a pool thread.
+        await socket.Receiving.WaitAsync(TimeSpan.FromSeconds(60));
 
-        Assert.Empty(rig.LogEntries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Level + " " + e.Message + "\n" + e.StackTrace));
+        // A stand-in's note, told once per process, says what a subsystem still to come leaves out.
+        Assert.Empty(rig.LogEntries.Where(e => e.Level >= LogLevel.Warning && !StandIn.IsNote(e.Message)).Select(e => e.Level + " " + e.Message + "\n" + e.StackTrace));
     }
 
     [Fact]

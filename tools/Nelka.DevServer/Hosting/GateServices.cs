@@ -6,7 +6,7 @@ using Nelka.DevServer.World;
 namespace Nelka.DevServer.Hosting;
 
 /// <summary>
-/// What the services of one gate are built from: the gate, the world, the sign-on accounts, the tables
+/// What the services of one gate are built from: the gate, its clock, the world, the sign-on accounts, the tables
 /// of every game, the one entry check, the bots' identities, and each service built before. A service
 /// that plays a game's tables (<see cref="IGameTables"/>) joins <see cref="Tables"/> as it is added.
 /// </summary>
@@ -14,8 +14,9 @@ public sealed class GateServices
 {
     private readonly List<object> built = [];
 
-    internal GateServices(GateServer gate, DevWorld world, SignOnAccounts accounts)
+    internal GateServices(GateServer gate, DevWorld world, SignOnAccounts accounts, TimeProvider clock)
     {
+        Clock = clock;
         Gate = gate;
         World = world;
         Accounts = accounts;
@@ -23,6 +24,9 @@ public sealed class GateServices
     }
 
     public GateServer Gate { get; }
+
+    /// <summary>The clock of turns, bots and chat windows: the system's, or one a test steps.</summary>
+    public TimeProvider Clock { get; }
 
     public DevWorld World { get; }
 

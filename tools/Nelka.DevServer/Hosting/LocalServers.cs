@@ -35,7 +35,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new VipRoomReplies(s.Gate),
         s => new GiftCodeReplies(s.Gate, s.World),
         s => new ChestReplies(s.Gate, s.World, s.Get<LobbyService>()),
-        s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built),
+        s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built, s.Clock),
         s => new LudoMatchTables(s.Get<LudoTables>(), s.World, MatchTemplates.LoadLudo(MatchTemplates.ShippedConfigs)),
         s => new MatchService(s.Gate, s.World, s.Entry, new MatchMaker(s.Tables, s.Bots, Random.Shared.Next()), new Teams(Random.Shared.Next())),
         s => new CustomRoomService(s.Gate, s.World, s.Entry, new CustomRooms(s.Tables, s.Bots, Random.Shared.Next())),
@@ -63,7 +63,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World));
+            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock);
             foreach (var build in GateServiceList) services.Add(build(services));
         }
         catch

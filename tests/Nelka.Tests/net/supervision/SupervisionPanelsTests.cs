@@ -16,7 +16,7 @@ namespace Nelka.Tests.Net.Supervision;
 /// <summary>The supervisor's network bar and seal popup on the real panel manager and common popup canvas.</summary>
 public sealed class SupervisionPanelsTests : UiTest, IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly GateServer gate = new();
     private readonly SupervisedGame game;

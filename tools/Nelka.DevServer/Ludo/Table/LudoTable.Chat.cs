@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using CommonProto;
 using GameProto;
@@ -21,12 +20,12 @@ public sealed partial class LudoTable
 
     private readonly Dictionary<long, MiniPlayerInfo> watcherInfos = [];
     private readonly Dictionary<long, MiniPlayerInfo> botWatchers = [];
-    private readonly Stopwatch chatClock = Stopwatch.StartNew();
+    private readonly long chatStart;
     private QuickMsgRate? rate;
     private Random? chatRandom;
     private int chatDelay;
 
-    private QuickMsgRate Rate => rate ??= new QuickMsgRate(options.ChatPerSecond, () => chatClock.Elapsed);
+    private QuickMsgRate Rate => rate ??= new QuickMsgRate(options.ChatPerSecond, () => time.GetElapsedTime(chatStart));
 
     private Random ChatRandom => chatRandom ??= new Random(options.Seed ?? Random.Shared.Next());
 

@@ -20,6 +20,7 @@ public sealed partial class LudoTable
 {
     private readonly LudoTableOptions options;
     private readonly DevWorld world;
+    private readonly TimeProvider time;
     private readonly Action<LudoTable> closed;
     private readonly Action<LudoTable, long> released;
     private readonly Action<LudoTable, long> watched;
@@ -32,7 +33,7 @@ public sealed partial class LudoTable
     private readonly LudoGame game;
     private readonly bool paced;
     private Dictionary<int, long> bets = [];
-    private Timer? timer;
+    private ITimer? timer;
     private int generation;
     private int lastMoveSquares;
     private PushChessMove? lastMove;
@@ -40,11 +41,13 @@ public sealed partial class LudoTable
     private bool started;
     private bool over;
 
-    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<LudoTable, long> watched, Action<string> fault)
+    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, TimeProvider time, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<LudoTable, long> watched, Action<string> fault)
     {
         Match = match;
         this.options = options;
         this.world = world;
+        this.time = time;
+        chatStart = time.GetTimestamp();
         this.closed = closed;
         this.released = released;
         this.watched = watched;
@@ -296,7 +299,7 @@ public sealed partial class LudoTable
             if (armed == generation && !over) step();
         }
         if (delay is not { } due) queue.Post(Fire);
-        else timer = new Timer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+        else timer = time.CreateTimer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
     }
 
     private void Disarm()

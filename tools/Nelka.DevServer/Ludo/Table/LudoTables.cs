@@ -24,12 +24,14 @@ public sealed class LudoTables : IDisposable
     private readonly DevWorld world;
     private readonly SignOnAccounts accounts;
     private readonly LudoRows rows;
+    private readonly TimeProvider time;
     private readonly ConcurrentDictionary<string, LudoTable> tables = new();
     private readonly ConcurrentDictionary<long, LudoTable> players = new();
     private readonly ConcurrentDictionary<long, LudoTable> watching = new();
 
-    public LudoTables(GateServer gate, SignOnAccounts accounts, DevWorld world, LudoRows rows)
+    public LudoTables(GateServer gate, SignOnAccounts accounts, DevWorld world, LudoRows rows, TimeProvider? time = null)
     {
+        this.time = time ?? TimeProvider.System;
         this.world = world;
         this.accounts = accounts;
         this.rows = rows;
@@ -80,7 +82,7 @@ public sealed class LudoTables : IDisposable
             throw new ArgumentException($"row {row.Id} seats {string.Join(",", row.Seats)} with sides {string.Join(",", row.Seats.Select(row.TeamOf))}", nameof(match));
         options ??= new LudoTableOptions();
         var itemsOn = options.Items ?? (match.WithItem && rows.Prices.IsOpen(Clock()));
-        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Watched, Fault);
+        var table = new LudoTable(match, row, options, world, time, rows.Prices, itemsOn, Close, Release, Watched, Fault);
         if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
         var seated = new List<long>();
         foreach (var seat in match.Seats)
