@@ -33,7 +33,8 @@ public sealed record DesktopOptions
                                a VIP table of four chatting bots on the embedded server and watches it
           --commands           run the lines of standard input: "press PANEL PATH" presses the button
                                at PATH below the open panel PANEL, "type PANEL PATH TEXT" fills
-                               the text field there (for tests that drive the program)
+                               the text field there, "shot FILE" saves the next frame, "quit"
+                               ends the program (for tests that drive the program)
           --follow-guide       press what the tutorial's and the chest guide's finger points at,
                                as a new player following it would
           --quit-when STAGE    quit once STAGE is reached: loading, login, entry, lobby, tutorial,
