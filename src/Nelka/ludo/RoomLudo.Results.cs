@@ -140,6 +140,9 @@ public sealed partial class RoomLudo
     {
         Subscriber.Inst.Notify(EventID.LUDO_HOSTING, info.Alive);
         isHosting = info.Alive;
+        // Back from hosting in the middle of the local roll: the cup can be pressed again at once.
+        if (!info.Alive && !Context.IsWatchingMod && fSM.CurrentStateID == LudoFSM.StateRoll && Context.ActionIdx == Context.LocalIndex)
+            UI?.ShowLocalDiceRollCup(0);
     }
 
     private void OnDisGameChat(long uid)

@@ -97,10 +97,14 @@ public sealed partial class UILudo
         GetMsgFrameByIdx(record.Indx)?.diceCup?.PlayDice(record.GetLastPoint());
     }
 
+    /// <summary>While the table plays the local seat, the take-back overlay covers the board; one press anywhere on it ends hosting.</summary>
     private void OnLudoHosting(bool hosted)
     {
         if (IsWatching) return;
         GetLocalFrame()?.SetAutoRobot(hosted);
+        if (hostingPage?.GetInChildren<Seats.UILudoHosting>(includeInactive: true) is not { } overlay) return;
+        if (hosted) overlay.Open(game);
+        else overlay.Close();
     }
 
     private void OnOpenPaidExp(object? param)
