@@ -271,11 +271,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             {
                 if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventID.LUDO_HOSTING, isHosting);
             }
-            else if (!IsGuide)
-            {
-                UI?.AutoOpenResutPage();
-                UI?.ShowLocalGameTip();
-            }
+            // The standings stay behind their button: a page over the board as the first turn starts hides the cup.
+            else if (!IsGuide) UI?.ShowLocalGameTip();
             ReportEnter();
             reconnecter.isLoading = false;
             Subscriber.Inst.Notify(EventID.ENTER_LUDO_SCENE, boardSkin);

@@ -280,8 +280,6 @@ public sealed partial class UILudo : UIPanel
         InitCameraLayer(rot);
     }
 
-    public void AutoOpenResutPage() => OpenCurResult(true);
-
     public void ShowLocalGameTip()
     {
         startTipTimer.Kill();

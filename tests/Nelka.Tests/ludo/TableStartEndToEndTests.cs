@@ -5,15 +5,24 @@ using XFramework;
 
 namespace Nelka.Tests.Ludo;
 
-/// <summary>A seat the table plays after a missed turn, taken back by its player, against the development server.</summary>
+/// <summary>What a player sees of a new table and of a seat the table plays for them, against the development server.</summary>
 [Collection(KernelEngineCollection.Name)]
-public sealed class HostingEndToEndTests : IDisposable
+public sealed class TableStartEndToEndTests : IDisposable
 {
     private readonly TableFlow flow;
 
-    public HostingEndToEndTests(KernelEngine engine) => flow = new TableFlow(engine, "hana");
+    public TableStartEndToEndTests(KernelEngine engine) => flow = new TableFlow(engine, "hana");
 
     public void Dispose() => flow.Dispose();
+
+    [Fact]
+    public void A_new_table_opens_no_page_over_the_board()
+    {
+        flow.Enter(main => main.btnTwoPlayer);
+        flow.Rig.Host.RunFrames(30);
+
+        Assert.False(flow.Room!.UI!.curResultPage!.Owner.IsActive);
+    }
 
     [Fact]
     public void A_missed_turn_shows_the_take_back_overlay_and_one_press_ends_hosting_and_gives_the_roll_back()
