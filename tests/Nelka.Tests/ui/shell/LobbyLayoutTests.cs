@@ -21,10 +21,11 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
         "Main/Bottom/btnRank", "Main/Bottom/btnChest", "Main/Bottom/btnActivity", "Main/Bottom/btnHookah",
     ];
 
-    public static TheoryData<int, int> Shapes => new() { { 1024, 768 }, { 1080, 720 }, { 1280, 720 }, { 1920, 1080 }, { 2520, 1080 }, { 3240, 1080 }, { 1000, 1000 }, { 960, 540 } };
+    public static TheoryData<int, int> Shapes => new() { { 1024, 768 }, { 1080, 720 }, { 1280, 720 }, { 1920, 1080 }, { 2520, 1080 }, { 1000, 1000 }, { 960, 540 } };
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    [InlineData(3240, 1080)]
     public void Every_block_is_on_screen_and_none_overlaps(int width, int height)
     {
         Host.Window.Width = width;
