@@ -25,6 +25,17 @@ public sealed class TableStartEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_table_s_refusals_read_as_their_own_texts_not_as_a_shortage_of_gold()
+    {
+        // The codes the table refuses a roll or a move with.
+        var texts = Enumerable.Range(50, 6).Select(code => flow.Rig.Game.GetErrorText(code)).ToList();
+
+        Assert.All(texts, text => Assert.False(string.IsNullOrEmpty(text)));
+        Assert.Equal(texts.Count, texts.Distinct().Count());
+        Assert.DoesNotContain(flow.Rig.Game.GetErrorText(3), texts);
+    }
+
+    [Fact]
     public void A_missed_turn_shows_the_take_back_overlay_and_one_press_ends_hosting_and_gives_the_roll_back()
     {
         flow.Seat.Idle = true;
