@@ -37,6 +37,7 @@ public sealed class LudoStateRoll : LudoState
             input.Add(EventID.LUDO_ROLL_DICE_CLICK, rollClick);
             owner.UI?.ShowLocalDiceRollCup(delay);
             manager?.DisPlayerChessMoveState();
+            if (actionIndx != enterActionIndx && !owner.IsHosting && !Nelka.Flow.GameRoomChecker.isGuide) owner.UI?.ShowYourTurn();
         }
         if (manager != null && manager.IsLocalAllSuccess() && enterActionIndx == context.TeammateIndex) manager.DisPlayerChessMoveState();
         if (actionIndx == enterActionIndx)

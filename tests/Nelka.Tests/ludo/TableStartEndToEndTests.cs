@@ -1,5 +1,6 @@
 using Nelka.Ludo;
 using Nelka.Ludo.Hud.Seats;
+using Nelka.Net;
 using Nelka.Tests.Kernel;
 using XFramework;
 
@@ -22,6 +23,36 @@ public sealed class TableStartEndToEndTests : IDisposable
         flow.Rig.Host.RunFrames(30);
 
         Assert.False(flow.Room!.UI!.curResultPage!.Owner.IsActive);
+    }
+
+    [Fact]
+    public void The_only_legal_move_is_played_for_the_player_and_a_choice_of_pieces_is_left_to_them()
+    {
+        // The seat is never hosted here, however long the steps take.
+        flow.Rig.Servers.Tables.Options = TableFlow.Quick with { Deadline = TimeSpan.FromMinutes(10), EntryTimeout = TimeSpan.FromMinutes(10) };
+        flow.Seat.Idle = true;
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        var local = flow.Room!.Context.LocalIndex;
+        using var moves = new Heard(EventID.LUDO_CHESS_MOVE);
+        bool Rolling() => flow.Room!.Context.ActionIdx == local && flow.Room.GetFSM().CurrentStateID == LudoFSM.StateRoll && flow.Room.UI!.GetLocalFrame()!.diceCup!.isBtnEnable;
+
+        // A six and a two: the six can bring out any of the four pieces, so the player chooses.
+        Assert.True(flow.Rig.RunUntil(Rolling), "the local seat never rolled");
+        table.Script(6);
+        Subscriber.Inst.Notify(EventID.LUDO_ROLL_DICE_CLICK, 0);
+        Assert.True(flow.Rig.RunUntil(() => flow.Room!.Context.Players[local].DicePoints?.Count == 1 && Rolling()), "no roll after the six");
+        table.Script(2);
+        Subscriber.Inst.Notify(EventID.LUDO_ROLL_DICE_CLICK, 1);
+        Assert.True(flow.Rig.RunUntil(() => flow.Room!.Manager!.OfferedPieces.Count == 4), "the six offered no pieces");
+        flow.Rig.Host.RunFrames((int)(2 * Nelka.Ludo.Board.LudoManager.OnlyMovePause / Kiln.HeadlessHost.DefaultDelta));
+        Assert.Equal(0, moves.Count(EventID.LUDO_CHESS_MOVE));
+        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new GameProto.ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
+
+        // The two left can move only the piece now out: it is played after a short pause.
+        Assert.True(flow.Rig.RunUntil(() => moves.Count(EventID.LUDO_CHESS_MOVE) == 2), "the only move was not played");
+        var played = Assert.IsType<GameProto.ReqChooseChessMove>(moves.Of(EventID.LUDO_CHESS_MOVE)[1]);
+        Assert.Equal(0, played.ChessIdx);
+        Assert.True(flow.Rig.RunUntil(() => table.ViewAsync().Result.Squares[local * 4] > 1), "the table did not take the move");
     }
 
     [Fact]

@@ -125,7 +125,8 @@ public sealed class LudoChess : Component
         selectFx = fx.Clone(Transform);
         selectFx.Transform.LocalPosition = new Vector3(0, 0.007f, 0);
         selectFx.Transform.LocalRotation = Quaternion.Identity;
-        selectFx.Transform.LocalScale = new Vector3(1.3f);
+        // Wide enough to read at a glance which pieces can move.
+        selectFx.Transform.LocalScale = new Vector3(1.8f);
         selectFx.OwnActive = false;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using CommonProto;
+using GameProto;
 using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
@@ -14,6 +15,9 @@ public interface ILudoBoardRoom
 {
     /// <summary>The room's turn state machine is in its move state (the local seat may choose a piece).</summary>
     bool IsInMoveState { get; }
+
+    /// <summary>The table plays the local seat.</summary>
+    bool IsHosting { get; }
 }
 
 /// <summary>
@@ -34,6 +38,9 @@ public sealed class LudoManager : GameSceneManagerBase
     public bool LudoGameStarted;
     private LudoTimer diceTimer = new();
     private LudoTimer moveActionDelayTimer = new();
+    /// <summary>Seconds the only move waits for the player's own tap before it is played for them.</summary>
+    public const float OnlyMovePause = 0.8f;
+
     public bool isChessSelectMode;
     private ILudoBoardRoom? room;
     public bool isInQueueMoving;
@@ -340,6 +347,19 @@ public sealed class LudoManager : GameSceneManagerBase
         chessboard!.SetLocalMoveState();
         isChessSelectMode = true;
         RaiseChanged();
+        if (chessboard.IsGuide || OnlyMove() is not { } only) yield break;
+        yield return Wait.Seconds(OnlyMovePause);
+        if (!isChessSelectMode || room is not { IsInMoveState: true, IsHosting: false } || OnlyMove() != only) yield break;
+        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = only.Piece, DiceIdx = only.Die });
+    }
+
+    /// <summary>The one move the local player has, when one piece is offered and every die it can use shows the same number.</summary>
+    public (int Piece, int Die)? OnlyMove()
+    {
+        if (OfferedPieces is not [{ context: { } piece }]) return null;
+        var options = piece.GetCheckDice(piece.GetPlayerContext().DicePoints);
+        if (options.Count == 0 || options.Any(option => option.pointNum != options[0].pointNum)) return null;
+        return (piece.ChessIndx, options[0].pointIndex);
     }
 
     private IEnumerator OfferTeammate()

@@ -280,6 +280,12 @@ public sealed partial class UILudo : UIPanel
         InitCameraLayer(rot);
     }
 
+    /// <summary>A short tip as the local seat's turn begins.</summary>
+    public void ShowYourTurn()
+    {
+        if (!IsWatching) game?.UI.ShowTips("ludo_your_turn");
+    }
+
     public void ShowLocalGameTip()
     {
         startTipTimer.Kill();
