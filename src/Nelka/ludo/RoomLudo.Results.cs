@@ -50,6 +50,8 @@ public sealed partial class RoomLudo
             .Add(EventID.LUDO_PROP_REFRESH_NUM, _ => RefreshLocalItems())
             .Add(EventID.LUDO_PROP_REFRESH_BOARD, _ => RefreshBoardItems())
             .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
+            // While the connection is down no turn runs for sure: the rings stop until the restored status restarts them.
+            .Add(EventID.TCP_CLIENT_DISCONNECT, _ => UI?.StopCountDowns())
             .On<long>(EventID.LUDO_PLAYERINFO_GMAE_CHAT, OnDisGameChat);
 
     private void OnLeaveRoom()

@@ -56,6 +56,23 @@ public sealed class TableStartEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_turn_ring_stops_while_the_connection_is_down_and_runs_again_once_the_table_is_restored()
+    {
+        flow.Seat.Idle = true;
+        using var restored = new Heard((int)GameProto.ProtocolId.Rpssyncludoroomstatus);
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        var local = flow.Room!.Context.LocalIndex;
+        var ring = flow.Room.UI!.GetLocalFrame()!.playerInfo!;
+        Assert.True(flow.Rig.RunUntil(() => flow.Room!.Context.ActionIdx == local && ring.IsCounting), "the local turn never started");
+
+        table.Drop(local);
+        Assert.True(flow.Rig.RunUntil(() => !ring.IsCounting || restored.Count((int)GameProto.ProtocolId.Rpssyncludoroomstatus) > 0));
+        Assert.Equal(0, restored.Count((int)GameProto.ProtocolId.Rpssyncludoroomstatus));
+
+        Assert.True(flow.Rig.RunUntil(() => restored.Count((int)GameProto.ProtocolId.Rpssyncludoroomstatus) > 0 && ring.IsCounting), "the ring did not come back");
+    }
+
+    [Fact]
     public void The_table_s_refusals_read_as_their_own_texts_not_as_a_shortage_of_gold()
     {
         // The codes the table refuses a roll or a move with.

@@ -208,8 +208,14 @@ public sealed partial class UILudo
             VossaSDKMgr.Inst.UploadEvent(VossaSDKMgr.Pvp);
         }
         ShowBoutResult(context?.ResultPlayerInfos ?? []);
-        foreach (var frame in msgFrames) frame?.StopCountDown();
+        StopCountDowns();
         HideLocalRollCup();
+    }
+
+    /// <summary>Stops every seat's turn ring.</summary>
+    public void StopCountDowns()
+    {
+        foreach (var frame in msgFrames) frame?.StopCountDown();
     }
 
     private void ShowBoutResult(ResultPlayerInfo[] results)

@@ -29,6 +29,7 @@ public sealed partial class UILudo : UIPanel
     public const string CameraBtnClicked = "CameraClick";
     public const string ExpressionPoolPath = "SafeAreaCtn/ExpressionPool";
     public const string ReDicePath = "SafeAreaCtn/SelfMsgFrame/ReDice";
+    public const string WatchingLabelPath = "SafeAreaCtn/WatchingLabel";
     public const string CameraSelectPath = "SafeAreaCtn/CameraSelect";
     public const string WatcherUpPath = "SafeAreaCtn/LudoLayoutUIs/WatcherUp";
     public const string WatcherDownPath = "SafeAreaCtn/LudoLayoutUIs/WatcherDown";
@@ -183,6 +184,9 @@ public sealed partial class UILudo : UIPanel
         game = owner ?? game;
         context = ludoContext;
         if (!ludoContext.IsWatchingMod) reDice?.SetContext(ludoContext.Players[ludoContext.LocalIndex]);
+        // A spectator rolls nothing: no re-roll ring, and a label saying the table is watched.
+        SetActive(reDice?.Owner, !ludoContext.IsWatchingMod);
+        SetActive(Transform.Find(WatchingLabelPath)?.Owner, ludoContext.IsWatchingMod);
         if (!isInitContexData)
         {
             for (var i = 0; i < msgFrames.Length; i++) msgFrames[i]?.InitData(game, i == 0 && !ludoContext.IsWatchingMod, i);
