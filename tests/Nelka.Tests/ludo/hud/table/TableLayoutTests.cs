@@ -48,6 +48,19 @@ public sealed class TableLayoutTests(KernelEngine engine) : TablePanelRig(engine
         Assert.True(overlaps.Count == 0, string.Join(", ", overlaps));
     }
 
+    [Fact]
+    public void The_standings_column_labels_sit_clear_of_the_rank_button()
+    {
+        Open(LudoTableFixture.FourSeats);
+        Panel.curResultPage!.Open(null, Context, false);
+        Frames(2);
+
+        var page = Panel.curResultPage.Transform;
+        var button = Bounds(page.Find("Frame/RankBtn")!.Owner.RectTransform!);
+        foreach (var label in page.Find("Frame/Header")!.Children)
+            Assert.False(Overlap(button, Bounds(label.Owner.RectTransform!)), label.Owner.Name + " lies under the rank button");
+    }
+
     private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
     {
         var corners = rect.WorldCorners();
