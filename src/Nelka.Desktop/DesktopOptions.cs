@@ -5,53 +5,45 @@ namespace Nelka.Desktop;
 /// <summary>The command line of the desktop program.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = """
-        Usage: nelka [options]
-          --data-dir DIR       keep data, preferences and logs under DIR
-          --headless           run without a window on a fixed-step clock
-          --gallery [PAGE]     show the engine's gallery instead of the game: its widgets, texts and 3D,
-                               or with PAGE "table" its 3D table (rig, gestures, dice, particles)
-          --frames N           quit after N frames
-          --screenshot PATH    save the last frame as a PNG before quitting
-          --width W            window width (default 1280)
-          --height H           window height (default 720)
-          --sso URL            sign on at URL (no embedded development server)
-          --cdn URL            check the content at URL instead of the build's content servers
-          --login USERID       fill the sign-in panel with USERID and press its button
-          --scene NAME         open one panel with fixture data instead of signing in (a scene
-                               that needs the server, ScriptProbe, signs in first)
-                               (--scene list prints the names; with --screenshot PATH and no
-                               --frames the picture is taken once the scene shows)
-          --press PATH         with --scene: press the button at PATH below the scene's view once it shows
-          --open-ludo-match LEVEL
-                               once the lobby shows, open the Ludo match page for an entry level
-                               (0-8: 1 VIP, 4 friends, 5 team, 6 two players, 7 four players)
-          --enter-ludo         once the lobby shows, press the two-player entrance and then the match
-                               page's start (the embedded server fills the table with bots at once);
-                               prints the time from the press to the table shown
-          --watch ROOMID       once the lobby shows, watch the table ROOMID as a spectator; "vip" opens
-                               a VIP table of four chatting bots on the embedded server and watches it
-          --commands           run the lines of standard input: "press PANEL PATH" presses the button
-                               at PATH below the open panel PANEL, "type PANEL PATH TEXT" fills
-                               the text field there, "shot FILE" saves the next frame, "quit"
-                               ends the program (for tests that drive the program)
-          --follow-guide       press what the tutorial's and the chest guide's finger points at,
-                               as a new player following it would
-          --quit-when STAGE    quit once STAGE is reached: loading, login, entry, lobby, tutorial,
-                               expert, settings, scene, match, room or table (entry: the lobby
-                               state is entered; tutorial: the welcome panel shows on the tutorial
-                               table; expert: the loaded lobby's finger on the VIP button shows, no
-                               guide before it; settings: the lobby opens its settings screen by
-                               itself; match: the Ludo match page shows; room: a table is entered;
-                               table: a Ludo table shows, its loading over)
-          --screenshot-when STAGE
-                               save --screenshot PATH once STAGE shows, then quit
-          --panel-head apply|read TEMPLATE_KEY
-                               write (apply) or read back the generated head block of the panel
-                               script of a content template, print it, and exit
-          --script-root DIR    the panel scripts' folder (default TypeScript/game/ beside content/)
-          --help               show this text
-        """;
+    /// <summary>The stages the program can wait for.</summary>
+    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "expert", "settings", "scene", "match", "room", "table"];
+
+    public static readonly string[] GalleryPages = ["widgets", "table"];
+
+    /// <summary>The options of the program, in the order the usage text lists them.</summary>
+    public static readonly IReadOnlyList<DesktopOption> Table =
+    [
+        Text("--data-dir", "DIR", "keep data, preferences and logs under DIR", "a folder", (o, v) => o with { DataDir = v }),
+        Flag("--headless", "run without a window on a fixed-step clock", o => o with { Headless = true }),
+        new("--gallery", "[PAGE]", "show the engine's gallery instead of the game: its widgets, texts and 3D,\nor with PAGE \"table\" its 3D table (rig, gestures, dice, particles)",
+            (o, args) => o with { Gallery = true, GalleryPage = args.TakeIfOneOf(GalleryPages) ?? o.GalleryPage }),
+        Number("--frames", "N", "quit after N frames", (o, n) => o with { Frames = n }),
+        Text("--screenshot", "PATH", "save the last frame as a PNG before quitting", "a file path", (o, v) => o with { Screenshot = v }),
+        Number("--width", "W", "window width (default 1280)", (o, n) => o with { Width = n }),
+        Number("--height", "H", "window height (default 720)", (o, n) => o with { Height = n }),
+        Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
+        Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
+        Text("--login", "USERID", "fill the sign-in panel with USERID and press its button", "a value", (o, v) => o with { Login = v }),
+        Text("--scene", "NAME", "open one panel with fixture data instead of signing in (a scene\nthat needs the server, ScriptProbe, signs in first)\n(--scene list prints every scene with a line about it; with\n--screenshot PATH and no --frames the picture is taken once the\nscene shows)",
+            "a value", (o, v) => o with { Scene = v }),
+        Text("--press", "PATH", "with --scene: press the button at PATH below the scene's view once it shows", "a value", (o, v) => o with { Press = v }),
+        new("--open-ludo-match", "LEVEL", "once the lobby shows, open the Ludo match page for an entry level\n(0-8: 1 VIP room, 4 friends room, 5 team, 6 two players, 7 four players,\n8 one-to-one friend; 0, 2 and 3 without a room kind); VIP rooms need\nVIP status on the development server", ReadEntryLevel),
+        Flag("--enter-ludo", "once the lobby shows, press the two-player entrance and then the match\npage's start (the embedded server fills the table with bots at once and\nthe --login player skips the tutorial); prints the time from the press\nto the table shown",
+            o => o with { EnterLudo = true }),
+        Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
+        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"shot FILE\" saves the next frame, \"quit\"\nends the program (for tests that drive the program)",
+            o => o with { Commands = true }),
+        Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
+        Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo table shows, its loading over)",
+            (o, stage) => o with { QuitWhen = stage }),
+        Stage("--screenshot-when", "save --screenshot PATH once STAGE shows, then quit", (o, stage) => o with { ScreenshotWhen = stage }),
+        new("--panel-head", "apply|read TEMPLATE_KEY", "write (apply) or read back the generated head block of the panel\nscript of a content template, print it, and exit", ReadPanelHead),
+        Text("--script-root", "DIR", "the panel scripts' folder (default TypeScript/game/ beside content/)", "a folder", (o, v) => o with { ScriptRoot = v }),
+        Flag("--help", "print this text and exit", o => o with { Help = true }) with { Aliases = ["-h"] },
+    ];
+
+    /// <summary>The usage text, made from <see cref="Table"/>.</summary>
+    public static string Usage { get; } = DesktopOption.Usage(Table);
 
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
@@ -79,92 +71,18 @@ public sealed record DesktopOptions
     public bool FollowGuide { get; init; }
     public bool Commands { get; init; }
 
-    /// <summary>The stages the program can wait for.</summary>
-    public static readonly string[] Stages = ["loading", "login", "entry", "lobby", "tutorial", "expert", "settings", "scene", "match", "room", "table"];
-
-    public static readonly string[] GalleryPages = ["widgets", "table"];
-
     /// <summary>Parses the arguments; returns null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
         var options = new DesktopOptions();
-        for (var i = 0; i < args.Count; i++)
+        var arguments = new OptionArguments(args);
+        while (!arguments.AtEnd)
         {
-            var arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count) return args[++i];
-                return null;
-            }
-            switch (arg)
-            {
-                case "--headless": options = options with { Headless = true }; break;
-                case "--enter-ludo": options = options with { EnterLudo = true }; break;
-                case "--follow-guide": options = options with { FollowGuide = true }; break;
-                case "--commands": options = options with { Commands = true }; break;
-                case "--gallery":
-                    options = options with { Gallery = true };
-                    if (i + 1 < args.Count && GalleryPages.Contains(args[i + 1])) options = options with { GalleryPage = args[++i] };
-                    break;
-                case "--help" or "-h": options = options with { Help = true }; break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (dir == null) return Fail($"{arg} needs a folder", out error);
-                    options = options with { DataDir = dir };
-                    break;
-                case "--screenshot":
-                    var shot = Value();
-                    if (shot == null) return Fail($"{arg} needs a file path", out error);
-                    options = options with { Screenshot = shot };
-                    break;
-                case "--sso" or "--cdn" or "--login" or "--scene" or "--press" or "--watch":
-                    var text = Value();
-                    if (string.IsNullOrWhiteSpace(text)) return Fail($"{arg} needs a value", out error);
-                    options = arg switch
-                    {
-                        "--sso" => options with { Sso = text },
-                        "--cdn" => options with { Cdn = text },
-                        "--scene" => options with { Scene = text },
-                        "--press" => options with { Press = text },
-                        "--watch" => options with { Watch = text },
-                        _ => options with { Login = text },
-                    };
-                    break;
-                case "--panel-head":
-                    var operation = Value();
-                    var key = Value();
-                    if (operation is not ("apply" or "read") || string.IsNullOrWhiteSpace(key))
-                        return Fail($"{arg} needs apply or read and a template key", out error);
-                    options = options with { PanelHead = operation, PanelHeadKey = key };
-                    break;
-                case "--script-root":
-                    var root = Value();
-                    if (string.IsNullOrWhiteSpace(root)) return Fail($"{arg} needs a folder", out error);
-                    options = options with { ScriptRoot = root };
-                    break;
-                case "--quit-when" or "--screenshot-when":
-                    var stage = Value();
-                    if (stage == null || !Stages.Contains(stage)) return Fail($"{arg} needs one of {string.Join(", ", Stages)}", out error);
-                    options = arg == "--quit-when" ? options with { QuitWhen = stage } : options with { ScreenshotWhen = stage };
-                    break;
-                case "--open-ludo-match":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 8)
-                        return Fail($"{arg} needs an entry level from 0 to 8", out error);
-                    options = options with { OpenLudoMatch = level };
-                    break;
-                case "--frames" or "--width" or "--height":
-                    if (!TryPositive(Value(), out var n)) return Fail($"{arg} needs a positive whole number", out error);
-                    options = arg switch
-                    {
-                        "--frames" => options with { Frames = n },
-                        "--width" => options with { Width = n },
-                        _ => options with { Height = n },
-                    };
-                    break;
-                default:
-                    return Fail($"unknown option {arg}", out error);
-            }
+            var name = arguments.TakeName();
+            if (Table.FirstOrDefault(option => option.Answers(name)) is not { } known) return Fail($"unknown option {name}", out error);
+            if (known.Read(options, arguments) is not { } read) return Fail(arguments.Error!, out error);
+            options = read;
         }
         if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
         if (options is { Press: not null, Scene: null }) return Fail("--press needs --scene NAME", out error);
@@ -172,6 +90,32 @@ public sealed record DesktopOptions
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);
         return options;
+    }
+
+    private static DesktopOption Flag(string name, string help, Func<DesktopOptions, DesktopOptions> set) =>
+        new(name, null, help, (o, _) => set(o));
+
+    /// <summary>An option with one value that must not be blank; <paramref name="what"/> names it in the error.</summary>
+    private static DesktopOption Text(string name, string value, string help, string what, Func<DesktopOptions, string, DesktopOptions> set) =>
+        new(name, value, help, (o, args) => args.Take() is { } text && !string.IsNullOrWhiteSpace(text) ? set(o, text) : args.Fail($"{name} needs {what}"));
+
+    private static DesktopOption Number(string name, string value, string help, Func<DesktopOptions, int, DesktopOptions> set) =>
+        new(name, value, help, (o, args) => TryPositive(args.Take(), out var n) ? set(o, n) : args.Fail($"{name} needs a positive whole number"));
+
+    private static DesktopOption Stage(string name, string help, Func<DesktopOptions, string, DesktopOptions> set) =>
+        new(name, "STAGE", help, (o, args) => args.Take() is { } stage && Stages.Contains(stage) ? set(o, stage) : args.Fail($"{name} needs one of {string.Join(", ", Stages)}"));
+
+    private static DesktopOptions? ReadEntryLevel(DesktopOptions options, OptionArguments args) =>
+        int.TryParse(args.Take(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level <= 8
+            ? options with { OpenLudoMatch = level }
+            : args.Fail("--open-ludo-match needs an entry level from 0 to 8");
+
+    private static DesktopOptions? ReadPanelHead(DesktopOptions options, OptionArguments args)
+    {
+        var operation = args.Take();
+        var key = args.Take();
+        if (operation is not ("apply" or "read") || string.IsNullOrWhiteSpace(key)) return args.Fail("--panel-head needs apply or read and a template key");
+        return options with { PanelHead = operation, PanelHeadKey = key };
     }
 
     private static bool TryPositive(string? text, out int value) =>

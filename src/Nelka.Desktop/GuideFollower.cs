@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Chest;
 using Nelka.Ludo.Guide;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Desktop;
 

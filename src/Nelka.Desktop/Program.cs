@@ -37,16 +37,15 @@ public static class Program
             return 0;
         }
         if (options.PanelHead != null) return PanelHeadCommand.Run(options, Console.Out, Console.Error);
+        if (options.Scene == "list")
+        {
+            foreach (var line in PanelScenes.Listing()) Console.WriteLine(line);
+            return 0;
+        }
         if (options.Scene != null && PanelScenes.Find(options.Scene) == null)
         {
-            var names = "scenes: " + string.Join(", ", PanelScenes.Names);
-            if (options.Scene == "list")
-            {
-                Console.WriteLine(names);
-                return 0;
-            }
             Console.Error.WriteLine($"nelka: unknown scene {options.Scene}");
-            Console.Error.WriteLine(names);
+            Console.Error.WriteLine("scenes: " + string.Join(", ", PanelScenes.Names));
             return 2;
         }
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
@@ -114,7 +113,7 @@ public static class Program
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
         run.SkipTutorial(engine);
-        Nelka.UI.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
+        Nelka.UI.Blur.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
         if (options.Gallery)
         {

@@ -4,9 +4,13 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Login;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
@@ -100,9 +104,9 @@ public sealed class StageWatcher : Component
         if (stage == Login && Options.Login != null && !pressed) PressLogin();
         if (!reached.Add(stage)) return;
         if (stage == Lobby && (Options.QuitWhen == Settings || Options.ScreenshotWhen == Settings))
-            Subscriber.Inst.Notify(EventID.SETTING_OPEN, null);
+            Subscriber.Inst.Notify(EventKeys.SETTING_OPEN);
         if (stage == Lobby && Options.OpenLudoMatch is { } level)
-            Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, (GameLevel)level);
+            Subscriber.Inst.Notify(EventKeys.OPEN_LUDO_MATCH_ENTER, (GameLevel)level);
         if (stage == Scene && Options.Press != null) PressInScene(Options.Press);
         if (stage == Table && sinceEntrance != null)
             Console.WriteLine("nelka: entrance to table " + sinceEntrance.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.UI.Scenes;
 
 namespace Nelka.Desktop;

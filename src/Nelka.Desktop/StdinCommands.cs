@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Kiln;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Desktop;
 

@@ -83,6 +83,22 @@ public class DesktopStartTests
     }
 
     [Fact]
+    public void Help_prints_options_the_parser_knows_and_exits_0()
+    {
+        var result = DesktopProcess.Run(["--help"]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("Usage:", result.StdOut);
+        var listed = result.StdOut.Split('\n').Where(line => line.StartsWith("  --", StringComparison.Ordinal)).Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]).ToList();
+        Assert.Contains("--data-dir", listed);
+        Assert.All(listed, name =>
+        {
+            DesktopOptions.Parse([name], out var error);
+            Assert.DoesNotContain("unknown option", error ?? "", StringComparison.Ordinal);
+        });
+    }
+
+    [Fact]
     public void Options_parse()
     {
         var options = DesktopOptions.Parse(["--data-dir", "d", "--headless", "--frames", "3", "--screenshot", "s.png", "--width", "800", "--height", "600"], out var error);

@@ -54,13 +54,14 @@ public class PanelSceneTests
     }
 
     [Fact]
-    public void Scene_list_prints_the_names_and_an_unknown_scene_fails_with_them()
+    public void Scene_list_prints_every_scene_with_a_line_about_it_and_an_unknown_scene_fails_with_the_names()
     {
         var list = DesktopProcess.Run(["--scene", "list"]);
         var unknown = DesktopProcess.Run(["--scene", "no-such-panel"]);
 
         Assert.Equal(0, list.ExitCode);
-        Assert.Contains("scenes: lobby, settings, login, popup, tips", list.StdOut);
+        Assert.Equal(Nelka.UI.Scenes.PanelScenes.Listing(), list.StdOut.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("lobby ", list.StdOut);
         Assert.Equal(2, unknown.ExitCode);
         Assert.Contains("unknown scene no-such-panel", unknown.StdErr);
         Assert.Contains("scenes: lobby", unknown.StdErr);

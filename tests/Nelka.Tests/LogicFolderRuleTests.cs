@@ -16,7 +16,7 @@ public sealed class LogicFolderRuleTests
     [Fact]
     public void No_type_in_a_logic_folder_uses_the_engine_or_the_bus()
     {
-        Assert.Empty(Violations(typeof(Nelka.UI.UIManager).Assembly, "Nelka."));
+        Assert.Empty(Violations(typeof(Nelka.UI.Panels.UIManager).Assembly, "Nelka."));
     }
 
     [Fact]

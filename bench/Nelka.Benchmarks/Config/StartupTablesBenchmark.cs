@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Nelka.Economy.Tables;
+using Nelka.Tables;
 using XFramework;
 
 namespace Nelka.Benchmarks.Config;

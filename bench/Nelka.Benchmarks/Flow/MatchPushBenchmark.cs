@@ -4,9 +4,10 @@ using Kiln;
 using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Kernel.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.Benchmarks.Flow;

@@ -8,7 +8,6 @@ using Kiln.Scene3D.Models;
 using Nelka.ContentBuild.Models;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Benchmarks.Ludo;
 

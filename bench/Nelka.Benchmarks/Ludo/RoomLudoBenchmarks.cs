@@ -4,6 +4,7 @@ using GameProto;
 using Nelka.Ludo;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Ludo;
+using XFramework;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Benchmarks.Ludo;

@@ -3,10 +3,13 @@ using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Raylib;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
-using Nelka.UI;
+using Nelka.Ludo.Tables;
+using Nelka.Tables;
+using Nelka.UI.Blur;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
+using Nelka.UI.Shell.Lobby;
 using XFramework;
 
 namespace Nelka.Benchmarks.Raylib;

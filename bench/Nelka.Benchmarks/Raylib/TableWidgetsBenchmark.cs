@@ -2,10 +2,10 @@ using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
+using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Benchmarks.Raylib;
@@ -75,7 +75,7 @@ public class TableWidgetsBenchmark
     /// <summary>Keeps an item in flight: each arrival starts the next flight.</summary>
     private static void FlyForever(UIItemPropsPage bar)
     {
-        Subscriber.Inst.Subscribe(Nelka.Net.EventID.LUDO_PROP_REFRESH_NUM, _ => bar.FlyFrom(new System.Numerics.Vector2(-300, 200), bar.itemDouble!));
+        new EventSubscriptions().On(EventKeys.LUDO_PROP_REFRESH_NUM, () => bar.FlyFrom(new System.Numerics.Vector2(-300, 200), bar.itemDouble!));
         bar.FlyFrom(new System.Numerics.Vector2(-300, 200), bar.itemDouble!);
     }
 }

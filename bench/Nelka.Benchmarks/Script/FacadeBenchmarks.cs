@@ -2,8 +2,8 @@ using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Net;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Benchmarks.Script;

@@ -1,5 +1,5 @@
 using Kiln;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.App;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Text;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
 
 namespace Nelka.App;
 

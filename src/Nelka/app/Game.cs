@@ -1,17 +1,22 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net.Supervision;
 using Nelka.Net;
+using Nelka.Net.Tables;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
-using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.App;
@@ -308,7 +313,7 @@ public sealed class Game : Component, IReconnectGame
         var scheme = VossaSDKMgr.Inst.GetSchemeParam();
         if (scheme == null || GetState() != GameFSM.StateLobby || scheme.type != "1") return;
         var matchType = int.TryParse(scheme.paramDic.GetValueOrDefault("type"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) ? type : 0;
-        if (matchType == 1) Subscriber.Inst.Notify(EventID.LUDO_INVITE_JOIN_ROOM, scheme.paramDic.GetValueOrDefault("roomId"));
+        if (matchType == 1) Subscriber.Inst.Notify(EventKeys.LUDO_INVITE_JOIN_ROOM, scheme.paramDic.GetValueOrDefault("roomId") ?? "");
     }
 
     /// <summary>Loads the blank scene in place of the current one.</summary>

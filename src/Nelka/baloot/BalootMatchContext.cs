@@ -1,4 +1,5 @@
-using Nelka.Flow;
+using Nelka.Flow.Match;
+
 
 namespace Nelka.Baloot;
 

@@ -1,5 +1,4 @@
-using Nelka.Flow;
-using Nelka.Net;
+using Nelka.Flow.Match;
 using XFramework;
 
 namespace Nelka.Baloot;
@@ -28,7 +27,7 @@ public sealed class MatchBaloot(BalootMatchContext context) : IMatch
     {
     }
 
-    public void End() => Subscriber.Inst.Notify(EventID.MATCH_END_SUCCESS, null);
+    public void End() => Subscriber.Inst.Notify(EventKeys.MATCH_END_SUCCESS);
 
     public void Cancel(int result)
     {

@@ -1,5 +1,5 @@
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 
 namespace Nelka.Baloot;
 

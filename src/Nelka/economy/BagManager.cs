@@ -2,7 +2,6 @@ using System.Globalization;
 using CommonProto;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;
@@ -23,7 +22,7 @@ public sealed class BagManager : GameManager<BagManager>
     private readonly Dictionary<int, UserItem> items = new();
     private readonly Dictionary<int, int> chips = new();
 
-    public BagManager() => subs.On<IEnumerable<UserItem>>(EventID.BAG_REFRESH, OnBagRefresh);
+    public BagManager() => subs.On(EventKeys.BAG_REFRESH, OnBagRefresh);
 
     public long GetGold() => Count(GoldId);
 
@@ -59,8 +58,8 @@ public sealed class BagManager : GameManager<BagManager>
             changed.Add(new UserItem { ItemId = id, Num = count });
         }
         if (changed.Count == 0) return;
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, items.Values.ToList());
-        Nelka.UI.UIManager.Inst?.ShowRewardConfirmPopup(changed, null);
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, items.Values.ToList());
+        Nelka.UI.Panels.UIManager.Inst?.ShowRewardConfirmPopup(changed, null);
     }
 
     /// <summary>The compose index is built by the compose screens once they exist.</summary>
@@ -74,10 +73,10 @@ public sealed class BagManager : GameManager<BagManager>
         foreach (var item in list)
         {
             items[item.ItemId] = item;
-            if (item.ItemId == GoldId) Subscriber.Inst.Notify(EventID.ITEM_COIN, item.Num);
-            else if (item.ItemId == DiamondId) Subscriber.Inst.Notify(EventID.ITEM_DIAMOND, item.Num);
+            if (item.ItemId == GoldId) Subscriber.Inst.Notify(EventKeys.ITEM_COIN, item.Num);
+            else if (item.ItemId == DiamondId) Subscriber.Inst.Notify(EventKeys.ITEM_DIAMOND, item.Num);
             else if (ItemConfig.Inst.GetById(item.ItemId)?.Type == PaidExpressionType) expressions = true;
         }
-        if (expressions) Subscriber.Inst.Notify(EventID.PAID_EXP_REFRESH, null);
+        if (expressions) Subscriber.Inst.Notify(EventKeys.PAID_EXP_REFRESH);
     }
 }

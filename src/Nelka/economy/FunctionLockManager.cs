@@ -1,6 +1,5 @@
 using Kiln;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;
@@ -14,7 +13,7 @@ public sealed class FunctionLockManager : GameManager<FunctionLockManager>
 {
     private readonly Dictionary<FunctionType, Transform?> entrances = new();
 
-    public FunctionLockManager() => subs.On<FunctionEntrance>(EventID.REGIST_LOCK_UI, OnRegister);
+    public FunctionLockManager() => subs.On(EventKeys.REGIST_LOCK_UI, OnRegister);
 
     public IReadOnlyDictionary<FunctionType, Transform?> Entrances => entrances;
 
@@ -27,7 +26,7 @@ public sealed class FunctionLockManager : GameManager<FunctionLockManager>
     public static bool JudgeFunctionIsLock(int functionId, bool showTip)
     {
         if (!IsLocked(functionId)) return false;
-        if (showTip) Nelka.UI.UIManager.Inst?.ShowTips(LockedTipKey, Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
+        if (showTip) Nelka.UI.Panels.UIManager.Inst?.ShowTips(LockedTipKey, Nelka.UI.Shell.Popups.CommonTipsType.CommonTips, null);
         return true;
     }
 

@@ -1,6 +1,5 @@
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Economy;
@@ -32,7 +31,7 @@ public sealed class NoticeManager : GameManager<NoticeManager>
     public NoticeManager(Game game)
     {
         this.game = game;
-        subs.On<NoticeShowParam>(EventID.NOTICE_OPEN, OnNoticeOpen);
+        subs.On(EventKeys.NOTICE_OPEN, OnNoticeOpen);
     }
 
     private void OnNoticeOpen(NoticeShowParam notice)

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Kiln;
 using Nelka.Flow;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Economy;
@@ -19,7 +17,7 @@ public sealed class RedPointManager : GameManager<RedPointManager>
     private readonly Dictionary<(RedPointType, string), RedPointContainer> containers = new();
     private readonly Dictionary<(RedPointType, string), int> counts = new();
 
-    public RedPointManager() => subs.On<RedPointData>(EventID.COMMON_RED_POINT, OnRedPoint);
+    public RedPointManager() => subs.On(EventKeys.COMMON_RED_POINT, OnRedPoint);
 
     /// <summary>Replaces (and destroys the badge of) an earlier holder of the same type and key.</summary>
     public void RegisterRedPointEvent(RedPointType type, string key, RedPointContainer container)

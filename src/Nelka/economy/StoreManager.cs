@@ -1,5 +1,5 @@
-using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Tables;
 
 namespace Nelka.Economy;
 

@@ -2,12 +2,10 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Net;
+using Nelka.Flow.States;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Flow;
 
@@ -34,15 +32,15 @@ public sealed class CommonContext
     public CommonContext(Game game)
     {
         this.game = game;
-        subs.Add((int)LobbyId.Rpschangenation, OnChangeNation)
-            .On<PushLoginDataInfo>((int)LobbyId.Pushlogindatainfo, OnLoginData)
-            .On<PushRewardInfo>((int)CommonId.Pushrewardinfo, OnReward)
-            .On<PushPlayerUpgrade>((int)CommonId.Pushplayerupgrade, OnUpgrade)
-            .On<RpsPlayerInfo>((int)CommonId.Rpsplayerinfo, OnPlayerInfo)
-            .On<RpsBuyVip>((int)LobbyId.Rpsbuyvip, OnBuyVip)
-            .On<PushUpdateChestList>((int)CommonId.Pushupdatechestlist, push => UserChest.chestDatas = push.chestDatas)
-            .On<RpsUnlockChest>((int)LobbyId.Rpsunlockchest, OnChestUnlocked)
-            .On<RpsPickChestReward>((int)LobbyId.Rpspickchestreward, OnChestRewardTaken);
+        subs.On<RpsChangeNation>(OnChangeNation)
+            .On<PushLoginDataInfo>(OnLoginData)
+            .On<PushRewardInfo>(OnReward)
+            .On<PushPlayerUpgrade>(OnUpgrade)
+            .On<RpsPlayerInfo>(OnPlayerInfo)
+            .On<RpsBuyVip>(OnBuyVip)
+            .On<PushUpdateChestList>(push => UserChest.chestDatas = push.chestDatas)
+            .On<RpsUnlockChest>(OnChestUnlocked)
+            .On<RpsPickChestReward>(OnChestRewardTaken);
     }
 
     /// <summary>The player's chests: the login data's, kept current by the chest-list push, the unlock and the reward replies.</summary>
@@ -66,20 +64,20 @@ public sealed class CommonContext
     {
         sevenDaySignInfo = info;
         if (info == null || info.CurrDay > LastSignInDay) return;
-        Subscriber.Inst.Notify(EventID.SIGNIN_AVAILABLE, info.CurrSignIn);
+        Subscriber.Inst.Notify(EventKeys.SIGNIN_AVAILABLE, info.CurrSignIn);
     }
 
     public void SetStorePropData(List<UserItem> items)
     {
         var props = items.Where(i => i.ItemId != BagManager.GoldId && i.ItemId != BagManager.DiamondId).ToList();
-        Subscriber.Inst.Notify(EventID.LOGIN_STORE_DATA, props);
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, items);
+        Subscriber.Inst.Notify(EventKeys.LOGIN_STORE_DATA, props);
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, items);
         BagManager.Inst?.InitChip();
     }
 
     private void RefreshLocalPlayer(long uid) => game.TCP?.SendReqPlayerInfo([uid], GetUserInfoType.UpdatePlayerInfo);
 
-    private void OnChangeNation(object? param)
+    private void OnChangeNation(RpsChangeNation _)
     {
         if (game.UI.IsOpened(UINames.PlayerInfo)) game.UI.ShowTips("profile_nation_change_sucess");
         RefreshLocalPlayer(playerInfoContext.Uid);
@@ -92,7 +90,7 @@ public sealed class CommonContext
         UserChest = chests == null ? new UserChest() : new UserChest { chestDatas = [.. chests.chestDatas], chestId = chests.chestId, finishTime = chests.finishTime };
         SetSevenDaySignInData(push.SevenDayInfo);
         SetStorePropData(push.Items);
-        Subscriber.Inst.Notify(EventID.TASK_INIT, push.pUserTask);
+        Subscriber.Inst.Notify(EventKeys.TASK_INIT, push.pUserTask);
     }
 
     /// <summary>The unlocked chest leaves its slot and becomes the one being opened.</summary>
@@ -112,9 +110,9 @@ public sealed class CommonContext
     private void OnReward(PushRewardInfo reward)
     {
         RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id);
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, reward.Items);
-        Subscriber.Inst.Notify(EventID.ITEM_PROPS, reward.Items);
-        Subscriber.Inst.Notify(EventID.HEADFRAMSTORE_REWARDINFO, reward.Items);
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, reward.Items);
+        Subscriber.Inst.Notify(EventKeys.ITEM_PROPS, reward.Items);
+        Subscriber.Inst.Notify(EventKeys.HEADFRAMSTORE_REWARDINFO, reward.Items);
         LogManager.LogRecord("pushRewardInfo.Status " + reward.PopStatus);
         if (reward.PopStatus == 0 && reward.Items.Count > 0 && game.GetState() != GameFSM.StateRoom)
             game.UI.ShowRewardConfirmPopup(reward.Items);
@@ -131,7 +129,7 @@ public sealed class CommonContext
         }
         else if (upgrade.PopState == PopExpText)
         {
-            Subscriber.Inst.Notify(EventID.EXP_ADD_FLY_TEXT, upgrade.Exp - before);
+            Subscriber.Inst.Notify(EventKeys.EXP_ADD_FLY_TEXT, upgrade.Exp - before);
         }
         RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id);
     }
@@ -143,13 +141,13 @@ public sealed class CommonContext
             case GetUserInfoType.UpdatePlayerInfo:
                 // A reply without players leaves the profile as it is.
                 if (reply.PlayerInfoes.Count > 0) playerInfoContext.SetData(reply.PlayerInfoes[0]);
-                Subscriber.Inst.Notify(EventID.PLAYER_INFO_UPDATE, reply.PlayerInfoes);
+                Subscriber.Inst.Notify(EventKeys.PLAYER_INFO_UPDATE, reply.PlayerInfoes);
                 break;
             case GetUserInfoType.GetOtherPlayerInfo:
-                Subscriber.Inst.Notify(EventID.PLAYER_INFO_OTHER, reply.PlayerInfoes);
+                Subscriber.Inst.Notify(EventKeys.PLAYER_INFO_OTHER, reply.PlayerInfoes);
                 break;
             case GetUserInfoType.GetChatPlayerInfo:
-                Subscriber.Inst.Notify(EventID.PLAYER_INFO_CHAT, reply.PlayerInfoes);
+                Subscriber.Inst.Notify(EventKeys.PLAYER_INFO_CHAT, reply.PlayerInfoes);
                 break;
         }
     }

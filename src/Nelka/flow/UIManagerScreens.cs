@@ -1,8 +1,8 @@
 using System.Collections;
 using CommonProto;
 using Kiln;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Flow;

@@ -1,7 +1,6 @@
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Board;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo;
@@ -10,17 +9,11 @@ namespace Nelka.Ludo;
 public sealed class LudoStateMove : LudoState
 {
     private readonly EventSubscriptions input = new();
-    private readonly Subscriber.SubscribeCallback chessSelected;
-    private readonly Subscriber.SubscribeCallback chooseMove;
-    private readonly Subscriber.SubscribeCallback guideSelect;
 
     public int actionIndx = -1;
 
     public LudoStateMove(RoomLudo owner) : base(owner, LudoFSM.StateMove)
     {
-        chessSelected = OnChessSelected;
-        chooseMove = OnSendChooseChessMove;
-        guideSelect = OnGuideDiceSelect;
     }
 
     public override void Init() => actionIndx = -1;
@@ -33,9 +26,9 @@ public sealed class LudoStateMove : LudoState
         if (IsLocal(acting))
         {
             input.Clear();
-            input.Add(EventID.LUDO_CHESS_SELECTED, chessSelected)
-                .Add(EventID.LUDO_CHESS_MOVE, chooseMove)
-                .Add(EventID.LUDO_GUIDE_DICE_SELECT, guideSelect);
+            input.On(EventKeys.LUDO_CHESS_SELECTED, OnChessSelected)
+                .On(EventKeys.LUDO_CHESS_MOVE, OnSendChooseChessMove)
+                .On(EventKeys.LUDO_GUIDE_DICE_SELECT, OnGuideDiceSelect);
             if (leaveStateID != LudoFSM.StateMove) owner.SetChessMoveState();
         }
         actionIndx = acting;
@@ -48,21 +41,17 @@ public sealed class LudoStateMove : LudoState
         if (owner.Context.ActionIdx != actionIndx && actionIndx >= 0) owner.EndThisIdxTurn(actionIndx);
     }
 
-    private void OnChessSelected(object? param)
+    private void OnChessSelected(Transform tapped)
     {
-        var piece = (param as Transform)?.Parent?.Parent?.Owner.Get<LudoChess>();
+        var piece = tapped.Parent?.Parent?.Owner.Get<LudoChess>();
         if (piece != null) owner.UI?.ShowChessStepSelect(piece);
     }
 
-    private void OnSendChooseChessMove(object? param)
+    private void OnSendChooseChessMove(ReqChooseChessMove choice)
     {
-        if (param is not ReqChooseChessMove choice) return;
         owner.Game.TCP?.SendChooseChessMove(choice.ChessIdx, choice.DiceIdx);
         owner.UI?.HideChessStepSelect();
     }
 
-    private void OnGuideDiceSelect(object? param)
-    {
-        if (param is LudoChess piece) owner.UI?.ShowChessStepSelect(piece);
-    }
+    private void OnGuideDiceSelect(LudoChess piece) => owner.UI?.ShowChessStepSelect(piece);
 }

@@ -1,4 +1,3 @@
-using Kiln;
 using Nelka.Net;
 using XFramework;
 
@@ -8,13 +7,14 @@ namespace Nelka.Ludo;
 public sealed class LudoStateRoll : LudoState
 {
     private readonly EventSubscriptions input = new();
-    private readonly Subscriber.SubscribeCallback rollClick;
 
     public int actionIndx = -1;
     public int enterActionIndx = -1;
     public LudoTimer? homelightDelay;
 
-    public LudoStateRoll(RoomLudo owner) : base(owner, LudoFSM.StateRoll) => rollClick = LocalRollDiceSend;
+    public LudoStateRoll(RoomLudo owner) : base(owner, LudoFSM.StateRoll)
+    {
+    }
 
     public override void Init()
     {
@@ -34,7 +34,7 @@ public sealed class LudoStateRoll : LudoState
         if (IsLocal(enterActionIndx))
         {
             input.Clear();
-            input.Add(EventID.LUDO_ROLL_DICE_CLICK, rollClick);
+            input.On(EventKeys.LUDO_ROLL_DICE_CLICK, LocalRollDiceSend);
             owner.UI?.ShowLocalDiceRollCup(delay);
             manager?.DisPlayerChessMoveState();
             if (actionIndx != enterActionIndx && !owner.IsHosting && !Nelka.Flow.GameRoomChecker.isGuide) owner.UI?.ShowYourTurn();
@@ -69,8 +69,5 @@ public sealed class LudoStateRoll : LudoState
         actionIndx = enterActionIndx;
     }
 
-    private void LocalRollDiceSend(object? param)
-    {
-        if (param is int diceIdx) owner.Game.TCP?.SendRollDice(diceIdx);
-    }
+    private void LocalRollDiceSend(int diceIdx) => owner.Game.TCP?.SendRollDice(diceIdx);
 }

@@ -2,13 +2,12 @@ using System.Collections;
 using System.Text.Json;
 using CommonProto;
 using GameProto;
-using Nelka.Flow;
 using Kiln;
+using Nelka.Flow.Rooms;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo;
@@ -22,37 +21,37 @@ public sealed partial class RoomLudo
     public const float ResultLastWait = 0.3f;
 
     private void Subscribe() =>
-        subs.Add(EventID.LUDO_GAME_QUIT, _ => OnLeaveRoom())
-            .On<PushLudoTurnPlayerAction>((int)GameId.Pushludoturnplayeraction, ReceiveTurnPlayerAction)
-            .On<PushRollDicePoint>((int)GameId.Pushrolldicepoint, ReceivePushRollDicePoint)
-            .On<RpsRollDicePoint>((int)GameId.Rpsrolldicepoint, ReceiveRpsRollDicePoint)
-            .On<PushChessMove>((int)GameId.Pushchessmove, ReceivePushChessMove)
-            .On<RpsChessMove>((int)GameId.Rpschessmove, ReceiveRpsChessMove)
-            .On<PushChessEatChess>((int)GameId.Pushchesseatchess, ReceiveChessEatChess)
-            .On<PushBoutResult>((int)GameId.Pushboutresult, ReceiveBoutResult)
-            .On<RpsSyncLudoRoomStatus>((int)GameId.Rpssyncludoroomstatus, ReceiveSyncLudoStatus)
-            .On<RpsLeaveRoom>((int)GameId.Rpsleaveroom, ReceiveLeaveRoom)
-            .On<PushPlayerLeave>((int)GameId.Pushplayerleave, ReceivePushLeaveRoom)
-            .On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank)
-            .On<PlayerAliveInfo>((int)CommonId.Playeraliveinfo, ReceivePlayerAliveInfo)
-            .On<PushPlayerLudoSkin>((int)GameId.Pushplayerludoskin, ReceivePushPlayerLudoSkin)
-            .On<PushChessBoard>((int)GameId.Pushchessboard, ReceivePushChessBoard)
-            .On<PushBoardChange>((int)GameId.Pushboardchange, ReceivePushBoardChange)
-            .On<PushUseLudoItem>((int)GameId.Pushuseludoitem, ReceivePushUseLudoItem)
-            .Add((int)GameId.Rpschessboard, _ => { })
-            .On<RpsLudoItem>((int)GameId.Rpsludoitem, ReceiveRpsLudoItem)
-            .On<RpsUseLudoItem>((int)GameId.Rpsuseludoitem, ReceiveRpsUseLudoItem)
-            .On<RpsBuyLudoItem>((int)GameId.Rpsbuyludoitem, ReceiveRpsBuyLudoItem)
-            .On<RpsReRollDice>((int)GameId.Rpsrerolldice, ReceiveRpsReRollDice)
-            .On<RpsSetReRoll>((int)GameId.Rpssetreroll, ReceiveRpsSetReroll)
-            .On<PushInterceptor>((int)GameId.Pushinterceptor, ReceivePushIntercepter)
-            .On<PushWatcherEnter>((int)GameId.Pushwatcherenter, ReceivePushWatchEnter)
-            .Add(EventID.LUDO_PROP_REFRESH_NUM, _ => RefreshLocalItems())
-            .Add(EventID.LUDO_PROP_REFRESH_BOARD, _ => RefreshBoardItems())
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
+        subs.On(EventKeys.LUDO_GAME_QUIT, OnLeaveRoom)
+            .On<PushLudoTurnPlayerAction>(ReceiveTurnPlayerAction)
+            .On<PushRollDicePoint>(ReceivePushRollDicePoint)
+            .On<RpsRollDicePoint>(ReceiveRpsRollDicePoint)
+            .On<PushChessMove>(ReceivePushChessMove)
+            .On<RpsChessMove>(ReceiveRpsChessMove)
+            .On<PushChessEatChess>(ReceiveChessEatChess)
+            .On<PushBoutResult>(ReceiveBoutResult)
+            .On<RpsSyncLudoRoomStatus>(ReceiveSyncLudoStatus)
+            .On<RpsLeaveRoom>(ReceiveLeaveRoom)
+            .On<PushPlayerLeave>(ReceivePushLeaveRoom)
+            .On<RpsLudoRank>(ReceiveLudoRank)
+            .On<PlayerAliveInfo>(ReceivePlayerAliveInfo)
+            .On<PushPlayerLudoSkin>(ReceivePushPlayerLudoSkin)
+            .On<PushChessBoard>(ReceivePushChessBoard)
+            .On<PushBoardChange>(ReceivePushBoardChange)
+            .On<PushUseLudoItem>(ReceivePushUseLudoItem)
+            .On<RpsChessBoard>(_ => { })
+            .On<RpsLudoItem>(ReceiveRpsLudoItem)
+            .On<RpsUseLudoItem>(ReceiveRpsUseLudoItem)
+            .On<RpsBuyLudoItem>(ReceiveRpsBuyLudoItem)
+            .On<RpsReRollDice>(ReceiveRpsReRollDice)
+            .On<RpsSetReRoll>(ReceiveRpsSetReroll)
+            .On<PushInterceptor>(ReceivePushIntercepter)
+            .On<PushWatcherEnter>(ReceivePushWatchEnter)
+            .On(EventKeys.LUDO_PROP_REFRESH_NUM, RefreshLocalItems)
+            .On(EventKeys.LUDO_PROP_REFRESH_BOARD, RefreshBoardItems)
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
             // While the connection is down no turn runs for sure: the rings stop until the restored status restarts them.
-            .Add(EventID.TCP_CLIENT_DISCONNECT, _ => UI?.StopCountDowns())
-            .On<long>(EventID.LUDO_PLAYERINFO_GMAE_CHAT, OnDisGameChat);
+            .On(EventKeys.TCP_CLIENT_DISCONNECT, () => UI?.StopCountDowns())
+            .On(EventKeys.LUDO_PLAYERINFO_GMAE_CHAT, OnDisGameChat);
 
     private void OnLeaveRoom()
     {
@@ -110,14 +109,14 @@ public sealed partial class RoomLudo
         if (result.ResultPlayers.Exists(r => r.PlayerId == localId && r.Rank == 1)) yield return Wait.Seconds(WinnerWait);
         yield return Wait.Seconds(ResultLastWait);
         Context.SetBoutResult(result);
-        Subscriber.Inst.Notify(EventID.LUDO_END_OF_COMPETITION, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_END_OF_COMPETITION);
     }
 
     private void ReceivePushLeaveRoom(PushPlayerLeave push)
     {
         if (push.Idx == -1)
         {
-            if (Context.WatcherPlayersDic.Remove(push.Uid)) Subscriber.Inst.Notify(EventID.LUDO_WATCHER_REFRESH, null);
+            if (Context.WatcherPlayersDic.Remove(push.Uid)) Subscriber.Inst.Notify(EventKeys.LUDO_WATCHER_REFRESH);
             return;
         }
         if (!RoomMessageCheck.Seat(push.Idx, "25002")) return;
@@ -133,14 +132,14 @@ public sealed partial class RoomLudo
             Context.WatcherPlayersDic.TryAdd(watcher.Uid, watcher);
             Context.WatcherPlayersHestoryDic.TryAdd(watcher.Uid, watcher);
         }
-        Subscriber.Inst.Notify(EventID.LUDO_WATCHER_REFRESH, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_WATCHER_REFRESH);
     }
 
     private void ReceiveLudoRank(RpsLudoRank reply) => Context.killCount = reply.Infos.Sum(info => info.LoseChessNum);
 
     private void ReceivePlayerAliveInfo(PlayerAliveInfo info)
     {
-        Subscriber.Inst.Notify(EventID.LUDO_HOSTING, info.Alive);
+        Subscriber.Inst.Notify(EventKeys.LUDO_HOSTING, info.Alive);
         isHosting = info.Alive;
         // Back from hosting in the middle of the local roll: the cup can be pressed again at once.
         if (!info.Alive && !Context.IsWatchingMod && fSM.CurrentStateID == LudoFSM.StateRoll && Context.ActionIdx == Context.LocalIndex)

@@ -4,7 +4,6 @@ using CommonProto;
 using GameProto;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
-using Kiln;
 using Nelka.Net;
 using XFramework;
 
@@ -35,7 +34,7 @@ public sealed partial class RoomLudo
             ItemPropType = itemPropType,
             targetIndx = targetIdx,
         });
-        Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, new LudoTimeAction(idx, actionType));
+        Subscriber.Inst.Notify(EventKeys.LUDO_TIME_ACTION, new LudoTimeAction(idx, actionType));
     }
 
     internal void ReceiveTurnPlayerAction(PushLudoTurnPlayerAction push)
@@ -77,7 +76,7 @@ public sealed partial class RoomLudo
             return;
         }
         if (isMyTurn) return;
-        Subscriber.Inst.Notify(EventID.LUDO_MY_TURN, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_MY_TURN);
         isMyTurn = true;
     }
 
@@ -85,7 +84,7 @@ public sealed partial class RoomLudo
     {
         Context.SetRollDiceData(dicePoints, idx);
         var seat = Context.Players[idx];
-        Subscriber.Inst.Notify(EventID.LUDO_ACTION_ROLL_DICE, seat);
+        Subscriber.Inst.Notify(EventKeys.LUDO_ACTION_ROLL_DICE, seat);
         seat.SetCountDown(0, 0);
         if (isCanPlayDiceAudio) AudioManager.Inst?.Play(DiceAudio);
         isCanPlayDiceAudio = false;
@@ -127,7 +126,7 @@ public sealed partial class RoomLudo
     private IEnumerator DealChessMove(ChessAction chess, int useDiceIdx, List<Point> dicePoints, int idx)
     {
         Context.SetChessMoveData(chess, useDiceIdx, dicePoints, idx);
-        Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, new LudoTimeAction(idx, LudoTimeActionType.ChessMove));
+        Subscriber.Inst.Notify(EventKeys.LUDO_TIME_ACTION, new LudoTimeAction(idx, LudoTimeActionType.ChessMove));
         Context.Players[idx].SetCountDown(0, 0);
         while (waitLoad) yield return null;
         UI?.reDice?.SetReRoll(false, 0, 0);
@@ -182,7 +181,7 @@ public sealed partial class RoomLudo
         buyItems = reply.BuyItems;
         if (reply.Nums != null) SetLocalItemNums(reply.Nums);
         RefreshLocalItems();
-        Subscriber.Inst.Notify(EventID.LUDO_ITEM_BUY_REFRESH, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_ITEM_BUY_REFRESH);
     }
 
     private void SetLocalItemNums(int[] nums) => Context.Players[Context.LocalIndex].SetItemPropsNum(nums);

@@ -5,17 +5,17 @@ using GameProto;
 using Kiln;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo;
 
@@ -63,7 +63,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         Game = game;
         Context = new LudoContext
         {
-            Notify = (id, payload) => Subscriber.Inst.Notify(id, payload),
+            Events = Subscriber.Inst,
             MatchRow = () => game.GameMatcher?.LudoMatchData.GetMatchData(),
         };
         fSM = new LudoFSM(this);
@@ -269,14 +269,14 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             Manager?.PlayQueued();
             if (isRestore)
             {
-                if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventID.LUDO_HOSTING, isHosting);
+                if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventKeys.LUDO_HOSTING, isHosting);
             }
             // The standings stay behind their button: a page over the board as the first turn starts hides the cup.
             else if (!IsGuide) UI?.ShowLocalGameTip();
             ReportEnter();
             reconnecter.isLoading = false;
-            Subscriber.Inst.Notify(EventID.ENTER_LUDO_SCENE, boardSkin);
-            if (!isRestore) Subscriber.Inst.Notify(EventID.LUDO_START, boardSkin);
+            Subscriber.Inst.Notify(EventKeys.ENTER_LUDO_SCENE, boardSkin);
+            if (!isRestore) Subscriber.Inst.Notify(EventKeys.LUDO_START, boardSkin);
             _isInRoomRestore = false;
         }
         finally

@@ -45,7 +45,7 @@ public sealed partial class TCPClient
         msgPacker = new TCPMessagePacker();
         messageSerializer = new ProtobufSerializer(msgPacker);
         commonUsed = new TCPMessageCommonUsed();
-        subs.On<RpsHeart>((int)ProtocolId.Rpsheart, OnReiceiveHeart);
+        subs.On<RpsHeart>(OnReiceiveHeart);
         game.Scripts.OnSendMessage += JsSendMessage;
     }
 

@@ -164,7 +164,7 @@ public sealed class TCPConnect : IConnect
         actionOnMT(() =>
         {
             LogManager.LogInfo("客户端连接成功");
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_CONNECTED, null);
+            Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_CONNECTED);
         });
     }
 
@@ -202,7 +202,7 @@ public sealed class TCPConnect : IConnect
         actionOnMT(() =>
         {
             LogManager.LogInfo("连接服务器失败 " + message);
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_CONNECTFAILED, null);
+            Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_CONNECTFAILED);
         });
     }
 
@@ -229,7 +229,7 @@ public sealed class TCPConnect : IConnect
         actionOnMT(() =>
         {
             LogManager.LogInfo("断开连接");
-            Subscriber.Inst.Notify(EventID.TCP_CLIENT_DISCONNECT, null);
+            Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_DISCONNECT);
         });
     }
 
@@ -328,7 +328,7 @@ public sealed class TCPConnect : IConnect
         }
         LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "服务端断开连接IP:{0} Port:{1}", ConnectIP, ConnectPort));
         Disconnect();
-        actionOnMT(() => Subscriber.Inst.Notify(EventID.TCP_CLIENT_CONNECT_CLOSE, null));
+        actionOnMT(() => Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_CONNECT_CLOSE));
     }
 
     /// <summary>Tears the connection down without events.</summary>

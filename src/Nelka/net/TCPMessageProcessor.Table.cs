@@ -52,12 +52,7 @@ public sealed partial class TCPMessageProcessor
         Add<PushInterceptor>(); Add<PushWatcherEnter>();
     }
 
-    private void Add<T>() where T : class, IProtoMessage<T>
-    {
-        if (!MessageRegistry.Gate.TryGetId(typeof(T), out var id))
-            throw new InvalidOperationException($"{typeof(T).FullName} has no message id");
-        AddProc(id, new Decoder<T>(this).Proc);
-    }
+    private void Add<T>() where T : class, IProtoMessage<T> => AddProc(MessageId<T>.Value, new Decoder<T>(this).Proc);
 
     /// <summary>
     /// The decoder of one message type: a failed reply goes out as the reply-error event only. The
@@ -74,7 +69,7 @@ public sealed partial class TCPMessageProcessor
         {
             var message = deserialize(data);
             if (status != null && status(message) != 0 && processor.CheckStatus(message))
-                Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
+                Subscriber.Inst.Notify(EventKeys.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = msgID, param = message });
             else
                 Subscriber.Inst.Notify(msgID, message, ref listeners);
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using CommonProto;
-using Nelka.Protocol;
 using XFramework;
 
 namespace Nelka.Net;
@@ -112,7 +111,7 @@ public sealed partial class TCPMessageProcessor : IMessageProcessor
     private void ShowSealedAccount(SealInfo seal)
     {
         game.ShowTwoButtonPopup(SealText.Of(game, seal), "common_contactcustomer", "common_usercenter",
-            () => Subscriber.Inst.Notify(EventID.LOGIN_CUSTOMER_SERVICE, null),
+            () => Subscriber.Inst.Notify(EventKeys.LOGIN_CUSTOMER_SERVICE),
             game.ShowAccountCenter);
     }
 }

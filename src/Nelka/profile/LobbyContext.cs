@@ -1,6 +1,5 @@
 using CommonProto;
 using LobbyProto;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Profile;
@@ -36,7 +35,7 @@ public sealed class LobbyContext
         if (player != null) LocalPlayer.playerInfo = player;
         LocalPlayer.Position = position;
         LocalPlayer.Economy = economy;
-        Subscriber.Inst.Notify(EventID.LEVEL_UP, null);
+        Subscriber.Inst.Notify(EventKeys.LEVEL_UP, null);
         if (otherPlayers == null) return;
         foreach (var other in otherPlayers) PlayerEnter(other);
     }

@@ -1,4 +1,5 @@
-using Nelka.Economy.Tables;
+using Nelka.Profile.Tables;
+
 
 namespace Nelka.Profile;
 

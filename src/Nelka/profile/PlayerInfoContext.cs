@@ -1,5 +1,4 @@
 using CommonProto;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Profile;
@@ -30,13 +29,13 @@ public sealed class PlayerInfoContext
         var rose = level > playerInfo.Level;
         playerInfo.Level = level;
         playerInfo.Exp = exp;
-        if (rose) Subscriber.Inst.Notify(EventID.LEVEL_UP, level);
+        if (rose) Subscriber.Inst.Notify(EventKeys.LEVEL_UP, level);
     }
 
     public void SetVipLevel(PlayerVipInfo? vipInfo)
     {
         playerInfo ??= new PlayerInfo();
         playerInfo.VipInfo = vipInfo;
-        Subscriber.Inst.Notify(EventID.VIP_DATA_CHANGED, null);
+        Subscriber.Inst.Notify(EventKeys.VIP_DATA_CHANGED);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.Profile.Tables;
 
 namespace Nelka.Profile;
 

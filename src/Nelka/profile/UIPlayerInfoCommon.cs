@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.Profile.Tables;
 using XFramework;
 
 namespace Nelka.Profile;

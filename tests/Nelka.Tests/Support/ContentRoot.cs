@@ -1,4 +1,4 @@
-using Nelka.Economy.Tables;
+using Nelka.Tables;
 using XFramework;
 
 namespace Nelka.Tests.Support;

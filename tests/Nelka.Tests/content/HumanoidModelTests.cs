@@ -5,7 +5,7 @@ using Kiln.Assets;
 using Kiln.Scene3D;
 using Kiln.Scene3D.Models;
 using Nelka.ContentBuild.Models;
-using Nelka.UI;
+using Nelka.UI.Objects;
 
 namespace Nelka.Tests.Content;
 

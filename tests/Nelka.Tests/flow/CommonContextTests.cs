@@ -1,6 +1,5 @@
 using CommonProto;
 using LobbyProto;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using XFramework;
@@ -12,13 +11,14 @@ public sealed class CommonContextTests : IDisposable
 {
     private readonly FlowRig rig;
     private readonly List<(int Id, object? Payload)> raised = [];
+    private readonly EventSubscriptions subs = new();
 
     public CommonContextTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
         Assert.True(rig.ReachSignIn());
         foreach (var id in new[] { EventID.SIGNIN_AVAILABLE, EventID.LOGIN_STORE_DATA, EventID.BAG_REFRESH, EventID.TASK_INIT, EventID.EXP_ADD_FLY_TEXT, EventID.LEVEL_UP })
-            Subscriber.Inst.Subscribe(id, p => raised.Add((id, p)));
+            subs.Add(id, p => raised.Add((id, p)));
     }
 
     public void Dispose() => rig.Dispose();
@@ -59,7 +59,7 @@ public sealed class CommonContextTests : IDisposable
         var profile = Nelka.App.Game.CommonContextData!.PlayerInfoContext;
         profile.SetData(new PlayerInfo { Level = 3, Exp = 900 });
         var settingsOpened = 0;
-        Subscriber.Inst.Subscribe(EventID.SETTING_OPEN, _ => settingsOpened++);
+        new EventSubscriptions().On(EventKeys.SETTING_OPEN, () => settingsOpened++);
 
         Subscriber.Inst.Notify((int)CommonProto.ProtocolId.Pushplayerupgrade, new PushPlayerUpgrade { Level = 4, Exp = 1150, PopState = 1 });
 

@@ -1,4 +1,5 @@
-using Nelka.Flow;
+using Nelka.Flow.States;
+
 
 namespace Nelka.Tests.Flow;
 

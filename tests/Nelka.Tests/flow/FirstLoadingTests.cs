@@ -1,5 +1,6 @@
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.States;
 using Nelka.Tests.Kernel;
 using XFramework;
 

@@ -5,13 +5,17 @@ using Nelka.App;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Hosting;
 using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Login;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
-using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.Flow;

@@ -2,13 +2,14 @@ using CommonProto;
 using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 
@@ -212,7 +213,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         rig.Game.UI.Get<UIMain>(UINames.Main)!.btnVIP!.Press();
         Assert.True(rig.RunUntil(() => Page?.matchEnterType.roomType == UILudoMatchPage.PageRoomType.Vip), "the VIP card did not open the VIP mode choice");
         Page!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
+        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
         Assert.Empty(rig.Servers.CustomRooms.Rooms.Open());
 
         rig.Servers.World.GrantVip(Uid);

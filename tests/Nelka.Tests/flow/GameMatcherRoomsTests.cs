@@ -1,5 +1,5 @@
 using LobbyProto;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
@@ -188,7 +188,7 @@ public sealed class GameMatcherRoomsTests(KernelEngine engine) : MatchTest(engin
     {
         Matcher.LudoMatchData.LudoTemplateModelId = template;
         Game.LudoModeContext.UseMagic = magic;
-        var expected = System.Text.RegularExpressions.Regex.Replace(keys, "[A-Za-z][A-Za-z_0-9]*_[A-Za-z_0-9]+", m => Nelka.UI.UIText.Get(m.Value));
+        var expected = System.Text.RegularExpressions.Regex.Replace(keys, "[A-Za-z][A-Za-z_0-9]*_[A-Za-z_0-9]+", m => Nelka.UI.Language.UIText.Get(m.Value));
 
         Assert.Equal(expected, Matcher.GetTitle());
     }

@@ -1,7 +1,7 @@
 using GameProto;
 using LobbyProto;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
@@ -9,7 +9,7 @@ using Nelka.Tests.Support;
 using XFramework;
 using GameId = GameProto.ProtocolId;
 using LobbyId = LobbyProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

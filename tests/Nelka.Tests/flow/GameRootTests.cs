@@ -1,4 +1,3 @@
-using Nelka.Flow;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using XFramework;

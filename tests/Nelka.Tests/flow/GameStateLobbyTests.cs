@@ -2,9 +2,12 @@ using System.Text.Json;
 using CommonProto;
 using Nelka.DevServer.Gate;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
+using Nelka.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
 using Nelka.UI.Shell.Guide;
@@ -12,7 +15,7 @@ using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

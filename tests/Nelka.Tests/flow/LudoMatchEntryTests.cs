@@ -1,5 +1,5 @@
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 

@@ -2,12 +2,12 @@ using Kiln.UI;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 
@@ -140,7 +140,7 @@ public sealed class MatchEndToEndTests : IDisposable
 
         page.startBtn!.Press();
 
-        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.UIText.Get("error_code_3"))), string.Join(" | ", rig.Tips));
+        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("error_code_3"))), string.Join(" | ", rig.Tips));
         Assert.Equal(UILudoMatchPage.PageState.Mode, page.state);
         Assert.False(Matcher.IsMatching);
         Assert.Empty(Queues.Queued());

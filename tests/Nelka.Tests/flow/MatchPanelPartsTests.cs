@@ -1,8 +1,9 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Widgets;
 
 namespace Nelka.Tests.Flow;
 

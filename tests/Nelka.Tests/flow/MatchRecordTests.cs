@@ -1,4 +1,4 @@
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;

@@ -5,14 +5,16 @@ using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using Xunit.Abstractions;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

@@ -1,7 +1,9 @@
 using Nelka.DevServer.Gate;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Kernel.Tables;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
+using Nelka.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
 using XFramework;

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
+using Nelka.Profile.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using Nelka.Tests.UI.Shell;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Tests.Flow;

@@ -1,12 +1,12 @@
 using Nelka.DevServer.World;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
 

@@ -3,14 +3,16 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.DevServer.World;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Net.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -33,7 +35,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.True(rig.ReachSignIn());
         Assert.Equal(["Local"], Game.fsm!.CurrentState is GameStateLogin login ? login.ServerList.Select(s => s.Name) : []);
         var bags = new List<List<UserItem>>();
-        Subscriber.Inst.Subscribe(EventID.BAG_REFRESH, p => bags.Add((List<UserItem>)p!));
+        new EventSubscriptions().On(EventKeys.BAG_REFRESH, items => bags.Add((List<UserItem>)items));
 
         rig.SignIn("new-user-" + Guid.NewGuid().ToString("N")[..8]);
 
@@ -209,7 +211,7 @@ public sealed class SignInFlowTests : IDisposable
         var before = (Game.TCP, BagManager.Inst, Game.CommonContextData, TCPClient.Inst);
         var kept = (Game.fsm, Game.ServerContext, Game.LobbyContext, Game.GameMatcher);
         var stale = 0;
-        Subscriber.Inst.Subscribe(EventID.LUDO_GUIDE_ROUND_CAMERA, _ => stale++);
+        new EventSubscriptions().On(EventKeys.LUDO_GUIDE_ROUND_CAMERA, () => stale++);
 
         Game.BackToLogin();
 

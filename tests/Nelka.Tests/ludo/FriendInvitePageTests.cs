@@ -2,7 +2,8 @@ using CommonProto;
 using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 

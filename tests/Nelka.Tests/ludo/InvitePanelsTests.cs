@@ -1,10 +1,11 @@
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 using CommonId = CommonProto.ProtocolId;
 

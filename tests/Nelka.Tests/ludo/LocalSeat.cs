@@ -1,6 +1,5 @@
 using GameProto;
 using Nelka.Ludo;
-using Nelka.Net;
 using Nelka.Ludo.Logic;
 using XFramework;
 
@@ -14,15 +13,14 @@ namespace Nelka.Tests.Ludo;
 public sealed class LocalSeat : IDisposable
 {
     private readonly Func<RoomLudo?> room;
-    private readonly Subscriber.SubscribeCallback onTurn;
+    private readonly EventSubscriptions subs = new();
     private bool rollDue;
     private bool moveDue;
 
     public LocalSeat(Func<RoomLudo?> room)
     {
         this.room = room;
-        onTurn = OnTurn;
-        Subscriber.Inst.Subscribe((int)ProtocolId.Pushludoturnplayeraction, onTurn);
+        subs.On<PushLudoTurnPlayerAction>(OnTurn);
     }
 
     public int Rolls { get; private set; }
@@ -58,12 +56,12 @@ public sealed class LocalSeat : IDisposable
         Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chess.ChessIndx, DiceIdx = options[0].pointIndex });
     }
 
-    private void OnTurn(object? param)
+    private void OnTurn(PushLudoTurnPlayerAction push)
     {
-        if (param is not PushLudoTurnPlayerAction push || room() is not { } table || push.Action?.Idx != table.Context.LocalIndex) return;
+        if (room() is not { } table || push.Action?.Idx != table.Context.LocalIndex) return;
         rollDue = push.RoundType == (int)LudoRoundEnum.RollWait;
         moveDue = push.RoundType == (int)LudoRoundEnum.ChessMoveWait;
     }
 
-    public void Dispose() => Subscriber.Inst.Unsubscribe((int)ProtocolId.Pushludoturnplayeraction, onTurn);
+    public void Dispose() => subs.Clear();
 }

@@ -1,5 +1,5 @@
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;

@@ -1,5 +1,6 @@
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
+using Nelka.Ludo.Tables;
+using Nelka.Tables;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using XFramework;

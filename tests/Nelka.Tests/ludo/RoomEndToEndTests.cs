@@ -1,7 +1,8 @@
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Net;
 using GameProto;

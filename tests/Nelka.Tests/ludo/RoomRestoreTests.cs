@@ -5,6 +5,7 @@ using Nelka.Ludo;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
+using XFramework;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Tests.Ludo;

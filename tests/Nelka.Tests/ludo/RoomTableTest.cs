@@ -1,7 +1,6 @@
 using CommonProto;
 using GameProto;
 using Nelka.Economy.Tables;
-using Nelka.Flow;
 using Nelka.Ludo;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;

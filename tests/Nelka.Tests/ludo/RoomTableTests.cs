@@ -1,6 +1,5 @@
 using CommonProto;
 using GameProto;
-using Nelka.Flow;
 using Nelka.Ludo;
 using Nelka.Ludo.Logic;
 using Nelka.Net;

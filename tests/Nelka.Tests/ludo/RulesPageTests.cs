@@ -1,8 +1,8 @@
 using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
-using Nelka.Net;
+using Nelka.UI.Panels;
+using XFramework;
 using Room = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
 
 namespace Nelka.Tests.Ludo;

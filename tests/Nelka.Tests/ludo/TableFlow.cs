@@ -1,7 +1,8 @@
 using GameProto;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Match;
 using Nelka.Net;
@@ -9,7 +10,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 

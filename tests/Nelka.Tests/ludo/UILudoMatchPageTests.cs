@@ -6,7 +6,7 @@ using Nelka.Net;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo;
 
@@ -75,7 +75,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         var shown = centre.itemsGroup.Select(c => c!).Where(c => c.Owner.OwnActive).ToArray();
         if (heading != null)
         {
-            Assert.Equal(Nelka.UI.UIText.Get(heading), centre.label.Text);
+            Assert.Equal(Nelka.UI.Language.UIText.Get(heading), centre.label.Text);
             Assert.Empty(shown);
             return;
         }
@@ -98,7 +98,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         page.SetState(UILudoMatchPage.PageState.Match);
 
         Assert.Equal(startShown, page.matchStartFrame!.OwnActive);
-        Assert.Equal(Nelka.UI.UIText.Get("viproom_tips15") + " 482913", page.matchTitle!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("viproom_tips15") + " 482913", page.matchTitle!.Text);
         Assert.False(page.Transform.Find(UILudoMatchPage.SearchingPath)!.Owner.OwnActive);
         if (!startShown) return;
         page.matchBtn!.Press();
@@ -307,7 +307,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         page.closeBtn!.Press();
         var popup = Assert.Single(Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
-        Assert.Equal(Nelka.UI.UIText.Get("teamup_tips3"), popup.propsContent!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("teamup_tips3"), popup.propsContent!.Text);
         popup.rightButton!.OnClick.Invoke();
 
         var frame = await NextSent((int)LobbyId.Reqcancelmatchgame, (int)LobbyId.Reqleavecustomizeroom);
@@ -315,7 +315,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         if (request == (int)LobbyId.Reqcancelmatchgame)
         {
             var cancel = ReqCancelMatchGame.Parse(frame.Body);
-            var row = Nelka.Economy.Tables.LudoBonusMatchConfig.Inst.Get(template)!;
+            var row = Nelka.Ludo.Tables.LudoBonusMatchConfig.Inst.Get(template)!;
             Assert.Equal((template, row.GameLevel, true), (cancel.TemplateModelId, cancel.GameLevel, cancel.WithItem));
         }
         Assert.True(Manager.IsOpened(UINames.LudoMatchPage));

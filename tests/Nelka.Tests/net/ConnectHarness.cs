@@ -15,13 +15,12 @@ internal sealed class ConnectHarness : IAsyncDisposable
         EventID.TCP_CLIENT_CONNECTED, EventID.TCP_CLIENT_DISCONNECT, EventID.TCP_CLIENT_CONNECTFAILED, EventID.TCP_CLIENT_CONNECT_CLOSE,
     ];
 
-    private readonly Subscriber.SubscribeCallback[] listeners;
+    private readonly EventSubscriptions listeners = new();
 
     public ConnectHarness()
     {
         Connect = new TCPConnect(Processor, Game, Queue.Enqueue);
-        listeners = ConnectionEvents.Select(id => (Subscriber.SubscribeCallback)(_ => Events.Add(id))).ToArray();
-        for (var i = 0; i < ConnectionEvents.Length; i++) Subscriber.Inst.Subscribe(ConnectionEvents[i], listeners[i]);
+        foreach (var id in ConnectionEvents) listeners.Add(id, _ => Events.Add(id));
     }
 
     public GateServer Gate { get; } = new();
@@ -69,7 +68,7 @@ internal sealed class ConnectHarness : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        for (var i = 0; i < ConnectionEvents.Length; i++) Subscriber.Inst.Unsubscribe(ConnectionEvents[i], listeners[i]);
+        listeners.Clear();
         Connect.OnDestroy();
         await Gate.DisposeAsync();
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CommonProto;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Profile;
@@ -150,7 +150,7 @@ public sealed class TCPClientSendersTests : KernelTest, IAsyncLifetime
     public async Task The_reported_country_becomes_the_nation_and_an_unknown_one_is_left_out()
     {
         content.WriteConfig("Country.json", """{ "3": { "Id": 3, "CountryCode": "EG" }, "5": { "Id": 5, "CountryCode": "SA" } }""");
-        Support.TaskRunner.Run(Nelka.Economy.Tables.CountryConfig.Inst.Load());
+        Support.TaskRunner.Run(Nelka.Profile.Tables.CountryConfig.Inst.Load());
         using var log = new LogRecorder();
 
         TCPClient.ReportedCountry = () => "SA";

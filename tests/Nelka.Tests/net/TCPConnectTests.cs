@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Nelka.DevServer.Gate;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Net;
 

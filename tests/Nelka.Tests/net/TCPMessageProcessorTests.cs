@@ -145,13 +145,12 @@ public sealed class TCPMessageProcessorTests : IDisposable
     public void A_permanent_seal_shows_tip_then_popup_then_publishes_the_reply_error()
     {
         var order = new List<string>();
-        Subscriber.SubscribeCallback onError = _ => order.Add("event " + string.Join(" | ", game.Calls));
-        Subscriber.Inst.Subscribe(EventID.TCP_BACK_ERROR_STATUS, onError);
+        var onError = new EventSubscriptions().On(EventKeys.TCP_BACK_ERROR_STATUS, _ => order.Add("event " + string.Join(" | ", game.Calls)));
         game.ErrorTexts[10000] = "account_sealed";
 
         Receive(2, new RpsEnterLobby { Status = 10000, Seal = new SealInfo { MsgTemId = "seal_tips", EndTime = -1 } });
         queue.Drain();
-        Subscriber.Inst.Unsubscribe(EventID.TCP_BACK_ERROR_STATUS, onError);
+        onError.Clear();
 
         Assert.Equal(["event tip account_sealed | popup account_ban_tips2 [common_contactcustomer|common_usercenter]"], order);
         Assert.Equal([EventID.TCP_BACK_ERROR_STATUS], bus.Ids);
@@ -205,12 +204,11 @@ public sealed class TCPMessageProcessorTests : IDisposable
     [Fact]
     public void A_failing_listener_does_not_stop_the_script_copy()
     {
-        Subscriber.SubscribeCallback failing = _ => throw new InvalidOperationException("listener");
-        Subscriber.Inst.Subscribe(25303, failing);
+        var failing = new EventSubscriptions().On<PushChessMove>(_ => throw new InvalidOperationException("listener"));
 
         Receive(25303, new PushChessMove());
         queue.Drain();
-        Subscriber.Inst.Unsubscribe(25303, failing);
+        failing.Clear();
 
         Assert.Single(game.Scripts.Messages);
     }
@@ -222,11 +220,10 @@ public sealed class TCPMessageProcessorTests : IDisposable
         processor.AddProc(25303, (_, _) => calls.Add("first"));
         processor.AddProc(25303, null);
         processor.AddProc(25303, (_, _) => calls.Add("second"));
-        Subscriber.SubscribeCallback published = _ => calls.Add("published");
-        Subscriber.Inst.Subscribe(25303, published);
+        var published = new EventSubscriptions().On<PushChessMove>(_ => calls.Add("published"));
 
         processor.Callback(25303, []);
-        Subscriber.Inst.Unsubscribe(25303, published);
+        published.Clear();
 
         Assert.Equal(["published", "first", "second"], calls);
     }

@@ -3,8 +3,8 @@ using Kiln.Scene3D;
 using Kiln.UI;
 using Kiln;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Blur;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
 using XFramework;
 
 namespace Nelka.Tests.UI;

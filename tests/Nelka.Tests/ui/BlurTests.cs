@@ -1,6 +1,6 @@
 using Kiln;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Blur;
 
 namespace Nelka.Tests.UI;
 

@@ -1,5 +1,4 @@
 using CommonProto;
-using Kiln.UI;
 using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
@@ -215,7 +214,7 @@ public sealed class CommonPopupTests(KernelEngine engine) : UiTest(engine)
     [Fact]
     public void The_network_bar_shows_its_text_and_locks_the_lobby_camera_while_it_shows()
     {
-        var locks = Record(Nelka.Net.EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE);
+        var locks = Record(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE);
         var bar = TipsRoot.DirectChild("NetTips")!.Owner.Get<UINetTips>()!;
         Manager.ShowNetTips("common_ok");
         Assert.True(bar.Owner.OwnActive);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kiln;
-using Nelka.UI;
+using Nelka.UI.Data;
 
 namespace Nelka.Tests.UI;
 

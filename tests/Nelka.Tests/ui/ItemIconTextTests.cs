@@ -5,7 +5,8 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Items;
+using Nelka.UI.Tables;
 
 namespace Nelka.Tests.UI;
 

@@ -1,8 +1,9 @@
-using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Kernel.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Tables;
 
 namespace Nelka.Tests.UI;
 

@@ -1,8 +1,8 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using XFramework;
 
 namespace Nelka.Tests.UI;
 
@@ -61,7 +61,7 @@ public sealed class PanelManagerTests(KernelEngine engine) : UiTest(engine)
     {
         SetPanels(Row("M", 1, 0), Row("B", 2, 0, blurBg: 1), Row("W", 3));
         var blurEvents = Record(EventID.UI_ROOT_BLURBG_VISIBLE);
-        var blur = Nelka.UI.CameraBlur.Inst!;
+        var blur = Nelka.UI.Blur.CameraBlur.Inst!;
         OpenNow("M");
         var handle = Manager.Open("B");
         Host.Step();
@@ -105,7 +105,7 @@ public sealed class PanelManagerTests(KernelEngine engine) : UiTest(engine)
         Assert.Equal(["UIMain", "A", "B"], opened);
         Assert.Equal("B", Manager.Top());
         Assert.Same(b, Manager.GetGameObject("B"));
-        Assert.NotNull(Manager.Get<Nelka.UI.UIPanel>("B"));
+        Assert.NotNull(Manager.Get<Nelka.UI.Panels.UIPanel>("B"));
 
         Manager.Close("B");
         Assert.Equal(["B"], closed);

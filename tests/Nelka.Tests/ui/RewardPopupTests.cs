@@ -1,8 +1,9 @@
 using CommonProto;
 using Kiln;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Items;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
 
 namespace Nelka.Tests.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Adaptation;
 
 namespace Nelka.Tests.UI;
 

@@ -3,7 +3,8 @@ using Kiln;
 using Kiln.Scene3D;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Objects;
+using Nelka.UI.Widgets;
 
 namespace Nelka.Tests.UI;
 

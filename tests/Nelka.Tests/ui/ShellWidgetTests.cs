@@ -1,11 +1,11 @@
 using System.Numerics;
 using Kiln.UI;
 using Kiln;
-using Nelka.Net;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Tests.UI;
@@ -295,10 +295,9 @@ public sealed class TitleBarTests : WidgetTest
         Assert.Equal(["second"], calls);
 
         bool? rotation = null;
-        Subscriber.SubscribeCallback watch = p => rotation = (bool?)p;
-        Subscriber.Inst.Subscribe(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, watch);
+        var watch = new EventSubscriptions().On(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, enabled => rotation = enabled);
         bar.Owner.DestroyNow();
-        Subscriber.Inst.Unsubscribe(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, watch);
+        watch.Clear();
         Subscriber.Inst.Notify(EventID.ITEM_COIN, 5L);
 
         Assert.True(rotation);

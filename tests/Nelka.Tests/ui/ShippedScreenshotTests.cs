@@ -9,9 +9,10 @@ using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
+using Nelka.UI.Tables;
 using XFramework;
 using Xunit.Abstractions;
 

@@ -2,7 +2,8 @@ using System.IO.Compression;
 using Kiln;
 using Nelka.ContentBuild;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Items;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Tests.UI;

@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Items;
 
 namespace Nelka.Tests.UI;
 

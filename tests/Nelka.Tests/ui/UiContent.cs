@@ -49,7 +49,7 @@ public static class UiContent
                 { "name": "Tiles", "rect": [420, -120, 600, 120], "components": [{ "type": "Image", "sprite": "@Assets/Res/Ludo/Tiles/tile_green.png" }] } ] }
             """);
         var problems = new List<ContentException>();
-        var catalog = new ReflectionComponentCatalog([typeof(Kiln.Component).Assembly, typeof(Nelka.UI.UIManager).Assembly]);
+        var catalog = new ReflectionComponentCatalog([typeof(Kiln.Component).Assembly, typeof(Nelka.UI.Panels.UIManager).Assembly]);
         var root = new ContentBuilder(content, catalog).ContentRoot(BuildSettings.Parse("version=1.0.0.0"), problems);
         if (problems.Count > 0) throw new InvalidOperationException(string.Join("\n", problems.Select(p => p.Message)));
         var data = Path.Combine(folder, "data");

@@ -1,8 +1,8 @@
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.UI;
@@ -17,7 +17,7 @@ public abstract class UiTest : KernelTest, IDisposable
     public const string RootKey = "Assets/Res/UI/Root/UIRoot.prefab";
 
     private readonly string previousData = PathUtils.PersistentDataPath;
-    private readonly List<(int Id, Subscriber.SubscribeCallback Callback)> subscriptions = new();
+    private readonly EventSubscriptions subscriptions = new();
 
     protected UiTest(KernelEngine engine) : base(engine)
     {
@@ -57,9 +57,7 @@ public abstract class UiTest : KernelTest, IDisposable
     protected List<object?> Record(int id)
     {
         var seen = new List<object?>();
-        Subscriber.SubscribeCallback callback = p => seen.Add(p);
-        Subscriber.Inst.Subscribe(id, callback);
-        subscriptions.Add((id, callback));
+        subscriptions.Add(id, seen.Add);
         return seen;
     }
 
@@ -97,8 +95,8 @@ public abstract class UiTest : KernelTest, IDisposable
 
     public new void Dispose()
     {
-        foreach (var (id, callback) in subscriptions) Subscriber.Inst.Unsubscribe(id, callback);
-        if (Manager.CommonPopupMgr != null) Subscriber.Inst.Unsubscribe((int)CommonProto.ProtocolId.Marqueeinfo, Manager.CommonPopupMgr.OnNewSystemRollTips);
+        subscriptions.Clear();
+        Manager.CommonPopupMgr?.EndEvent();
         Manager.CloseAllUI();
         UiRoot.DestroyNow();
         Host.Step();

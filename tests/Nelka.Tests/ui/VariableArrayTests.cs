@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln;
-using Nelka.UI;
+using Nelka.UI.Data;
+using Nelka.UI.Panels;
 
 namespace Nelka.Tests.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Adaptation;
+using Nelka.UI.Widgets;
 
 namespace Nelka.Tests.UI;
 
@@ -123,7 +124,7 @@ public sealed class CircleImageTests : WidgetTest
     [InlineData(64, 64, 8)]
     public void The_mesh_is_a_fan_of_segment_triangles_around_the_pivot_with_the_width_as_diameter(float width, float height, int segments)
     {
-        var image = Place("Avatar", Canvas.Transform, 0, 0, width, height).Owner.Add<Nelka.UI.CircleImage>();
+        var image = Place("Avatar", Canvas.Transform, 0, 0, width, height).Owner.Add<Nelka.UI.Widgets.CircleImage>();
         image.segement = segments;
 
         var mesh = image.BuildMesh();
@@ -140,7 +141,7 @@ public sealed class CircleImageTests : WidgetTest
     [Fact]
     public void Only_points_inside_the_circle_hit_it()
     {
-        var image = Place("Avatar", Canvas.Transform, 0, 0, 100, 100).Owner.Add<Nelka.UI.CircleImage>();
+        var image = Place("Avatar", Canvas.Transform, 0, 0, 100, 100).Owner.Add<Nelka.UI.Widgets.CircleImage>();
         var rect = image.RectTransform.Rect;
 
         Assert.True(image.Hits(new Vector2(0, 49), rect));

@@ -7,10 +7,10 @@ using Kiln.Tweens;
 using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Tables;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 
@@ -89,10 +89,10 @@ public sealed class UIChest2 : UIPanel
         info = Transform.Find("Frame/Info")?.Owner.Get<Label>();
         Transform.Find(ClosePath)?.Owner.Get<Button>()?.OnClick.AddListener(() => UIManager.Inst?.Close(UINames.Chest2));
         // The shared record takes these replies first (it subscribed at sign-in), so the page only shows them.
-        subs.On<RpsUnlockChest>((int)LobbyId.Rpsunlockchest, _ => Refresh())
-            .On<RpsPickChestReward>((int)LobbyId.Rpspickchestreward, OnReward)
-            .On<PushUpdateChestList>((int)CommonProto.ProtocolId.Pushupdatechestlist, _ => Refresh())
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnRefused);
+        subs.On<RpsUnlockChest>(_ => Refresh())
+            .On<RpsPickChestReward>(OnReward)
+            .On<PushUpdateChestList>(_ => Refresh())
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnRefused);
         Refresh();
     }
 

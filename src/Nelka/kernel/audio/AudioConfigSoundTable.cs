@@ -1,4 +1,5 @@
-using Nelka.Economy.Tables;
+using Nelka.Kernel.Tables;
+
 
 /// <summary>The sound table as the configuration table "Sound.json" holds it.</summary>
 public sealed class AudioConfigSoundTable : ISoundTable

@@ -3,10 +3,9 @@ using Jint.Native;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 
@@ -35,7 +34,7 @@ public static partial class HostForTs
     }
 
     public static void ShowIntroduction(string content, string title, string toptitle) =>
-        Subscriber.Inst.Notify(EventID.COMMON_INSTRUCTION_OPEN, new[] { content, title, toptitle });
+        Subscriber.Inst.Notify(EventKeys.COMMON_INSTRUCTION_OPEN, new[] { content, title, toptitle });
 
     public static void ShowOrHideUiMain(bool isShow)
     {
@@ -81,7 +80,7 @@ public static partial class HostForTs
         var uid = long.Parse(playerId, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
         avatar.SetClickAction(() =>
         {
-            Subscriber.Inst.Notify(EventID.PLAYERINFOS_OPEN, uid);
+            Subscriber.Inst.Notify(EventKeys.PLAYERINFOS_OPEN, uid);
             if (!string.IsNullOrEmpty(eventName)) UpLoadVSAReportEvent(eventName, parameter);
         });
     }

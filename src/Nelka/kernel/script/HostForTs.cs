@@ -2,10 +2,9 @@ using System.Collections;
 using Jint.Native;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
-using Nelka.Net;
+using Nelka.Flow.Match;
 using Nelka.Social;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace XFramework;
 
@@ -50,9 +49,9 @@ public static partial class HostForTs
     public static string[]? GetLudoRoomAllPlayerIdArray() =>
         GetLudoRoomAllPlayerIds()?.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    public static void CreateVIPRoom() => Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Vip);
+    public static void CreateVIPRoom() => Subscriber.Inst.Notify(EventKeys.OPEN_LUDO_MATCH_ENTER, GameLevel.Vip);
 
-    public static void EnterLudoGameWatching(string roomId) => Subscriber.Inst.Notify(EventID.LUDO_ENTER_WATCHERING, roomId);
+    public static void EnterLudoGameWatching(string roomId) => Subscriber.Inst.Notify(EventKeys.LUDO_ENTER_WATCHERING, roomId);
 
     public static void ShareCustomizeRoom() => Game.GameMatcher!.ShareCustomizeRoom();
 
@@ -65,7 +64,7 @@ public static partial class HostForTs
         manager.Get<Nelka.Ludo.Match.UIFriendInvitePage>(UINames.FrientInvitePage)?.SetInviteType(Nelka.Ludo.Match.InviteType.Vip);
     }
 
-    public static void OpenChatPanel() => Subscriber.Inst.Notify(EventID.CHAT_OPEN, new ChatData(ChatChannel.World, null));
+    public static void OpenChatPanel() => Subscriber.Inst.Notify(EventKeys.CHAT_OPEN, new ChatData(ChatChannel.World, null));
 
     public static Scene GetCurrentScene() => Engine.Require().Scenes.Active;
 }

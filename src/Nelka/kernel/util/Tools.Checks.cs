@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nelka.Economy.Tables;
+using Nelka.Tables;
 
 namespace XFramework;
 

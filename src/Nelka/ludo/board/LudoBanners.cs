@@ -1,6 +1,6 @@
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
+using XFramework;
 
 namespace Nelka.Ludo.Board;
 
@@ -9,13 +9,13 @@ public sealed class LudoBanners : Component
 {
     public LudoBannerItem?[] BannerItems = new LudoBannerItem?[4];
 
-    public Action<int, object?> Notify { get; set; } = (_, _) => { };
+    public IEventOutlet Events { get; set; } = IEventOutlet.None;
 
     public void SetBanner(int idx, int rank)
     {
         if (!LudoBoardInput.IsSeat(idx)) return;
         BannerItems[idx]?.SetRank(rank);
-        Notify(EventID.LUDO_PLAYER_SUCCESS, new LudoPlayerSuccessMsg { Idx = idx, Rank = rank });
+        Events.Notify(EventKeys.LUDO_PLAYER_SUCCESS, new LudoPlayerSuccessMsg { Idx = idx, Rank = rank });
     }
 
     public bool IsBanner(int idx) => LudoBoardInput.IsSeat(idx) && BannerItems[idx]?.IsBanner == true;

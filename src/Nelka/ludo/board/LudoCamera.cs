@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.Scene3D;
 using Kiln.Scene3D.Rigs;
 using XFramework;
-using Nelka.Net;
 
 namespace Nelka.Ludo.Board;
 
@@ -118,7 +117,7 @@ public sealed class LudoCamera : Component
         });
     }
 
-    public void OnLittleShake(object? _) => LittleShakeImpulse?.GenerateImpulse();
+    public void OnLittleShake() => LittleShakeImpulse?.GenerateImpulse();
 
     public float Yaw() => MCamera?.Transform.Euler.Y ?? 0;
 
@@ -141,7 +140,7 @@ public sealed class LudoCamera : Component
 
     protected override void OnFirstFrame()
     {
-        subs.Add(EventID.LUDO_CHESS_LITTLE_SHAKE, OnLittleShake);
+        subs.On(EventKeys.LUDO_CHESS_LITTLE_SHAKE, OnLittleShake);
         defaultRotXMaxSpeed = CameraFreeLook?.HorizontalAxis.MaxSpeed ?? 0;
     }
 

@@ -8,7 +8,6 @@ using Kiln.Scene3D;
 using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;
@@ -234,13 +233,13 @@ public sealed class LudoChess : Component
                 ChessEatAction?.Invoke(this);
                 chessTimer.Delay(duration, () =>
                 {
-                    Notify(EventID.LUDO_REFRESH_COMBO, Indx);
+                    Events.Notify(EventKeys.LUDO_REFRESH_COMBO, Indx);
                     if (overlay) ChessExpression?.Invoke(this);
-                    Notify(EventID.LUDO_EXPRESSION, new ExpressionData { expressionType = ExpressionType.Gloat, ludoChess = this });
+                    Events.Notify(EventKeys.LUDO_EXPRESSION, new ExpressionData { expressionType = ExpressionType.Gloat, ludoChess = this });
                     chessTimer.Delay(0.1f, () =>
                     {
                         Show(smokeFx, true);
-                        Notify(EventID.LUDO_EXP_FLY, stepPos);
+                        Events.Notify(EventKeys.LUDO_EXP_FLY, stepPos);
                         chessTimer.Delay(2, () => Show(smokeFx, false));
                     });
                 });
@@ -256,7 +255,7 @@ public sealed class LudoChess : Component
                     {
                         anim?.Play(ChessAnimStates.ChessHitedStay);
                         Show(smokeTrailFx, false);
-                        Notify(EventID.LUDO_EXPRESSION, new ExpressionData { expressionType = ExpressionType.Sad, ludoChess = this });
+                        Events.Notify(EventKeys.LUDO_EXPRESSION, new ExpressionData { expressionType = ExpressionType.Sad, ludoChess = this });
                         Show(faintFx, true);
                         Transform.LocalScale = startScale;
                         chessTimer.Delay(1, () => Show(faintFx, false));
@@ -274,14 +273,14 @@ public sealed class LudoChess : Component
                 ChessFinishIn?.Invoke(ctx);
                 NewTimer(cancel: false).Delay(0.5f, () =>
                 {
-                    Notify(EventID.CHESS_ARRIVE_FINAL, null);
-                    Notify(EventID.LUDO_REFRESH_COMBO, Indx);
-                    Notify(EventID.LUDO_EXP_FLY, stepPos);
+                    Events.Notify(EventKeys.CHESS_ARRIVE_FINAL);
+                    Events.Notify(EventKeys.LUDO_REFRESH_COMBO, Indx);
+                    Events.Notify(EventKeys.LUDO_EXP_FLY, stepPos);
                     chessTimer.Delay(1, () =>
                     {
                         PlayAnimMove(LudoBoardProperties.GetEndPosition(Indx, Math.Clamp(ctx.EndIndx, 0, 3)), HomeSlotMoveTime, ChessAnimStates.ChessMove, speed, Ease.InOutSine, 0);
                         Transform.LocalScale = startScale * SlotScale;
-                        Notify(EventID.LUDO_EXPRESSION, new ExpressionData { expressionType = ExpressionType.Happy, ludoChess = this });
+                        Events.Notify(EventKeys.LUDO_EXPRESSION, new ExpressionData { expressionType = ExpressionType.Happy, ludoChess = this });
                     });
                 });
                 break;
@@ -311,9 +310,9 @@ public sealed class LudoChess : Component
         Show(itemEatFx, true);
         yield return Wait.Seconds(0.7f);
         Show(itemEatFx, false);
-        if (IsLocalPickUp(useDiceIdx)) Notify(EventID.LUDO_PROP_FLY, item);
+        if (IsLocalPickUp(useDiceIdx)) Events.Notify(EventKeys.LUDO_PROP_FLY, item);
         yield return Wait.Seconds(0.8f);
-        Notify(EventID.LUDO_PROP_REFRESH_NUM, null);
+        Events.Notify(EventKeys.LUDO_PROP_REFRESH_NUM);
     }
 
     private bool IsLocalPickUp(int useDiceIdx)
@@ -456,7 +455,7 @@ public sealed class LudoChess : Component
         stepCoroutine = null;
     }
 
-    private void Notify(int id, object? payload) => chessboard!.Notify(id, payload);
+    private IEventOutlet Events => chessboard!.Events;
 
     private static void Show(SceneObject? fx, bool on) => fx?.OwnActive = on;
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;
@@ -55,7 +54,7 @@ public sealed class LudoChessboard : Component
     public LudoModels Models { get; set; } = new(_ => null);
 
     /// <summary>How the board and its pieces raise table events; the board controller hands its bus on.</summary>
-    public Action<int, object?> Notify { get; set; } = (_, _) => { };
+    public IEventOutlet Events { get; set; } = IEventOutlet.None;
 
     public Action<int> PlaySound { get; set; } = _ => { };
 
@@ -403,7 +402,7 @@ public sealed class LudoChessboard : Component
         if (sound != 0) PlaySound(sound);
         if (kill == null) return;
         info.killType = kill.Value;
-        Notify(EventID.LUDO_BLOODKILL, info);
+        Events.Notify(EventKeys.LUDO_BLOODKILL, info);
     }
 
     private void ShowEatFx(LudoChess chess)
@@ -418,7 +417,7 @@ public sealed class LudoChessboard : Component
             chessEatFx.OwnActive = true;
             eatFxTimer.Delay(0.07f, () =>
             {
-                Notify(EventID.LUDO_CHESS_LITTLE_SHAKE, null);
+                Events.Notify(EventKeys.LUDO_CHESS_LITTLE_SHAKE);
                 eatFxTimer.Delay(1, () => chessEatFx.OwnActive = false);
             });
         });

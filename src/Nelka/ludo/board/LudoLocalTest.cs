@@ -2,7 +2,6 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using XFramework;
 
 namespace Nelka.Ludo.Board;
@@ -53,10 +52,10 @@ public sealed class LudoLocalTest : Component
         logic.MoveDatas.Enqueue(new BoardTimeActionData { timeActionType = LudoTimeActionType.WaitDiceAndPropTurn, idx = seat });
         var points = new List<Point> { new() { Num = die, Ratio = 1 } };
         player.SetDicePoints(points);
-        Subscriber.Inst.Notify(EventID.LUDO_ACTION_ROLL_DICE, player);
+        Subscriber.Inst.Notify(EventKeys.LUDO_ACTION_ROLL_DICE, player);
         var piece = Enumerable.Range(0, 4).FirstOrDefault(p => Path(seat, p, die) != null, -1);
         if (piece >= 0) Move(seat, piece, Path(seat, piece, die)!);
-        Subscriber.Inst.Notify(EventID.LUDO_TIME_ACTION, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_TIME_ACTION, null);
         return piece;
     }
 

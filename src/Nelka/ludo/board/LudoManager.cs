@@ -3,9 +3,8 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Board;
@@ -78,18 +77,18 @@ public sealed class LudoManager : GameSceneManagerBase
         game = owner;
         matchData = ludoContext.MatchRow();
         if (owner != null) IsReconnecting = () => owner.Reconnecter?.isReconnecting == true;
-        subs.Add(EventID.LUDO_TIME_ACTION, OnChessMoveAction);
-        subs.On<PlayerLudoContext>(EventID.LUDO_ACTION_ROLL_DICE, OnActionRollDice);
-        subs.On<LudoPlayerSuccessMsg>(EventID.LUDO_PLAYER_SUCCESS, OnPlayerSuccess);
+        subs.On(EventKeys.LUDO_TIME_ACTION, _ => OnChessMoveAction());
+        subs.On(EventKeys.LUDO_ACTION_ROLL_DICE, OnActionRollDice);
+        subs.On(EventKeys.LUDO_PLAYER_SUCCESS, OnPlayerSuccess);
         context = ludoContext;
         LudoGameStarted = true;
         skinIdx = chessSkinIdx;
         var yaw = ludoContext.LocalIndex is >= 0 and < 4 ? 90 * ludoContext.LocalIndex : 0;
         var board = chessboard!;
-        board.Notify = Raise;
+        board.Events = Subscriber.Inst;
         if (board.banners != null)
         {
-            board.banners.Notify = Raise;
+            board.banners.Events = Subscriber.Inst;
             foreach (var item in board.banners.BannerItems)
                 if (item != null) item.IsQuickGame = () => ludoContext.IsQuickMode;
         }
@@ -98,8 +97,6 @@ public sealed class LudoManager : GameSceneManagerBase
         isInQueueMoving = false;
         GetCameraControl()?.InitCamera(yaw);
     }
-
-    private static void Raise(int id, object? payload) => Subscriber.Inst.Notify(id, payload);
 
     public void OtherPlayerEnter()
     {
@@ -122,14 +119,14 @@ public sealed class LudoManager : GameSceneManagerBase
     /// <summary>Starts playback when actions are queued and nothing plays them.</summary>
     public void PlayQueued()
     {
-        if (LudoGameStarted && !isInQueueMoving && Logic.MoveDatas.Count > 0) OnChessMoveAction(null);
+        if (LudoGameStarted && !isInQueueMoving && Logic.MoveDatas.Count > 0) OnChessMoveAction();
     }
 
     public void RefreshBoardLayout()
     {
         Logic.CheckSameOverLay();
         Logic.RefreshBoardChessesOverlayStates();
-        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        Subscriber.Inst.Notify(EventKeys.LUDO_REFRESH_OVERLAY, this);
     }
 
     public void QuitLudoGame()
@@ -183,14 +180,14 @@ public sealed class LudoManager : GameSceneManagerBase
         diceTimer.Delay(0.6f, () =>
         {
             ctx.IsRollFlying = false;
-            Raise(EventID.LUDO_ROLL_END_REFRESH, player);
-            Raise(EventID.LUDO_REFRESH_COMBO, player.Indx);
+            Subscriber.Inst.Notify(EventKeys.LUDO_ROLL_END_REFRESH, player);
+            Subscriber.Inst.Notify(EventKeys.LUDO_REFRESH_COMBO, player.Indx);
             diceTimer = new LudoTimer();
             diceTimer.Delay(1, () => ctx.IsRolling = false);
         });
     }
 
-    private void OnChessMoveAction(object? _)
+    private void OnChessMoveAction()
     {
         if (isDestroy || !Owner.IsActive) return;
         chessMoveCoroutine = StartTask(StartPlayback());
@@ -257,7 +254,7 @@ public sealed class LudoManager : GameSceneManagerBase
         Logic.CheckSameOverLay();
         Logic.CheckInSavePos();
         Logic.ChessStateCheck(action, StepType.Leave);
-        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        Subscriber.Inst.Notify(EventKeys.LUDO_REFRESH_OVERLAY, this);
         chessboard!.RefreshSameOverlayLeaveActive(action.idx, chess.ChessIdx);
         chessboard.GetChess(action.idx, chess.ChessIdx)?.ResetScale();
         chessboard.ChessMove(action, speed, () => OnMoveEnd(action, speed));
@@ -286,7 +283,7 @@ public sealed class LudoManager : GameSceneManagerBase
         foreach (var victim in eaten)
             if (chessboard!.GetChess(victim.idx, victim.chess!.ChessIdx)?.context is { } record) record.AnimType = ChessAnimType.eatenBack;
         Logic.ChessStateCheck(action, StepType.Enter);
-        Raise(EventID.LUDO_REFRESH_OVERLAY, this);
+        Subscriber.Inst.Notify(EventKeys.LUDO_REFRESH_OVERLAY, this);
         foreach (var victim in eaten)
         {
             if (LudoBoardInput.IsSeat(victim.idx) && LudoBoardInput.IsPiece(victim.chess!.ChessIdx))

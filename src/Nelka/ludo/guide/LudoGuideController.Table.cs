@@ -3,12 +3,12 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using LobbyProto;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
@@ -32,11 +32,11 @@ public sealed partial class LudoGuideController
         uiLudo = ui;
         isInit = true;
         subs.Clear();
-        subs.Add(EventID.LUDO_GUIDE_ROLL_DICE, _ => OnGuideRollDice())
-            .Add(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, _ => OnLudoSendChessMove())
-            .Add(EventID.LUDO_GUIDE_DICE_SELECT, OnGuideDiceSelect)
-            .On<RpsGiveChestByGuide>((int)LobbyId.Rpsgivechestbyguide, ReceiveRpsGiveChestByGuide)
-            .On<ErrorStatusMsg>(EventID.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
+        subs.On(EventKeys.LUDO_GUIDE_ROLL_DICE, OnGuideRollDice)
+            .On(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, OnLudoSendChessMove)
+            .On(EventKeys.LUDO_GUIDE_DICE_SELECT, OnGuideDiceSelect)
+            .On<RpsGiveChestByGuide>(ReceiveRpsGiveChestByGuide)
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
         guideState = GuideState.none;
         guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
         if (!guideUIPos.IsNull())
@@ -184,7 +184,7 @@ public sealed partial class LudoGuideController
     }
 
     // Nothing raises the dice-choice event on the tutorial table.
-    private void OnGuideDiceSelect(object? param)
+    private void OnGuideDiceSelect(LudoChess piece)
     {
     }
 
@@ -224,7 +224,7 @@ public sealed partial class LudoGuideController
         Guide?.RemoveGuide(GuideManager.QuickStart);
         var noChest = reply.ChestId <= 0;
         if (noChest) Guide?.RemoveGuide(GuideManager.ChestGuide);
-        Subscriber.Inst.Notify(EventID.LUDO_GUIDE_FINISH_RANK, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_FINISH_RANK);
         if (uiLudo != null)
         {
             if (noChest) SetActive(GuideTableTargets.ChestBg(uiLudo), false);

@@ -1,12 +1,11 @@
 using System.Collections;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
-using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 
@@ -70,22 +69,22 @@ public sealed partial class LudoGuideController
         switch (guideState)
         {
             case GuideState.rollDice6:
-                Raise(EventID.LUDO_GUIDE_ROLL_DICE, "30115000");
+                Raise(EventKeys.LUDO_GUIDE_ROLL_DICE, "30115000");
                 break;
             case GuideState.againRoll3:
-                Raise(EventID.LUDO_GUIDE_ROLL_DICE, "30116000");
+                Raise(EventKeys.LUDO_GUIDE_ROLL_DICE, "30116000");
                 break;
             case GuideState.outChess:
-                Raise(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, "30117000");
+                Raise(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, "30117000");
                 break;
             case GuideState.eatChess:
-                Raise(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, "30118000");
+                Raise(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, "30118000");
                 break;
             case GuideState.eatAgainRoll4:
-                Raise(EventID.LUDO_GUIDE_ROLL_DICE, "30119000");
+                Raise(EventKeys.LUDO_GUIDE_ROLL_DICE, "30119000");
                 break;
             case GuideState.endChess:
-                Subscriber.Inst.Notify(EventID.LUDO_GUIDE_SEND_CHESS_MOVE, null);
+                Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE);
                 Later(ChestRequestDelay, SendBeginnerChestRequest);
                 VossaSDKMgr.Inst.UploadVSAReportEvent("30122000", null);
                 break;
@@ -98,9 +97,9 @@ public sealed partial class LudoGuideController
         }
     }
 
-    private static void Raise(int eventId, string analytics)
+    private static void Raise(EventKey key, string analytics)
     {
-        Subscriber.Inst.Notify(eventId, null);
+        Subscriber.Inst.Notify(key);
         VossaSDKMgr.Inst.UploadVSAReportEvent(analytics, null);
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
-using Nelka.UI;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 
 namespace Nelka.Ludo.Guide;
 

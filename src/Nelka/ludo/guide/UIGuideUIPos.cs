@@ -2,10 +2,10 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Sdk;
 using Nelka.UI.Shell.Guide;
+using Nelka.UI.Tables;
 
 namespace Nelka.Ludo.Guide;
 

@@ -4,13 +4,11 @@ using CommonProto;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
-using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 
@@ -39,25 +37,25 @@ public sealed partial class UILudo
     private void SubscribeEvents()
     {
         events.Clear();
-        events.On<PlayerLudoContext>(EventID.LUDO_ROLL_END_REFRESH, record => RefreshDice(record.Indx))
-            .On<PlayerLudoContext>(EventID.LUDO_REFRESH_COUNTDOWN, OnRefreshCountDown)
-            .On<LudoTimeAction>(EventID.LUDO_TIME_ACTION, OnActionChessMove)
-            .On<LudoManager>(EventID.LUDO_REFRESH_OVERLAY, OnFreshOverlay)
-            .Add(EventID.LUDO_END_OF_COMPETITION, OnEndOfCompetition)
-            .On<int>(EventID.LUDO_REFRESH_COMBO, OnRefreshCombo)
-            .On<PlayerLudoContext>(EventID.LUDO_ACTION_ROLL_DICE, OnActionRollDice)
-            .On<bool>(EventID.LUDO_HOSTING, OnLudoHosting)
-            .Add(EventID.SETTING_TEST, ChangeText)
-            .On<LudoRtvoiceGet>(EventID.SETTING_RTVOICELUDO, DependTalkTest)
-            .Add(EventID.SETTING_INLUDO, _ => OpenSettingInLudo())
-            .Add(EventID.OPEN_PAID_EXP_PANEL, OnOpenPaidExp)
-            .Add(EventID.EXP_ADD_FLY_TEXT, OnExpAdd)
-            .On<LudoPlayerSuccessMsg>(EventID.LUDO_PLAYER_SUCCESS, OnPlayerSuccess)
-            .On<Vector3>(EventID.LUDO_EXP_FLY, ExpFly)
-            .Add(EventID.LUDO_WATCHERLIST_CLOSE, OnLudoWatcherListClose)
-            .Add(EventID.LUDO_WATCHER_REFRESH, OnLudoWatcherCountRefresh)
-            .Add(EventID.LUDO_GUIDE_FINISH_RANK, OnEndOfCompetition)
-            .Add(EventID.LUDO_BLOODKILL, OnBloodKill);
+        events.On(EventKeys.LUDO_ROLL_END_REFRESH, record => RefreshDice(record.Indx))
+            .On(EventKeys.LUDO_REFRESH_COUNTDOWN, OnRefreshCountDown)
+            .On(EventKeys.LUDO_TIME_ACTION, OnActionChessMove)
+            .On(EventKeys.LUDO_REFRESH_OVERLAY, OnFreshOverlay)
+            .On(EventKeys.LUDO_END_OF_COMPETITION, OnEndOfCompetition)
+            .On(EventKeys.LUDO_REFRESH_COMBO, OnRefreshCombo)
+            .On(EventKeys.LUDO_ACTION_ROLL_DICE, OnActionRollDice)
+            .On(EventKeys.LUDO_HOSTING, OnLudoHosting)
+            .On(EventKeys.SETTING_TEST, ChangeText)
+            .On(EventKeys.SETTING_RTVOICELUDO, DependTalkTest)
+            .On(EventKeys.SETTING_INLUDO, OpenSettingInLudo)
+            .On(EventKeys.OPEN_PAID_EXP_PANEL, OnOpenPaidExp)
+            .On(EventKeys.EXP_ADD_FLY_TEXT, OnExpAdd)
+            .On(EventKeys.LUDO_PLAYER_SUCCESS, OnPlayerSuccess)
+            .On(EventKeys.LUDO_EXP_FLY, ExpFly)
+            .On(EventKeys.LUDO_WATCHERLIST_CLOSE, OnLudoWatcherListClose)
+            .On(EventKeys.LUDO_WATCHER_REFRESH, OnLudoWatcherCountRefresh)
+            .On(EventKeys.LUDO_GUIDE_FINISH_RANK, OnEndOfCompetition)
+            .On(EventKeys.LUDO_BLOODKILL, OnBloodKill);
         // OnMyTurnStart stays unsubscribed, as the table has always had it.
     }
 
@@ -79,9 +77,9 @@ public sealed partial class UILudo
         else frame.SetStartCountDown(record.CountDown, record.DelayTime, null);
     }
 
-    private void OnActionChessMove(LudoTimeAction action)
+    private void OnActionChessMove(LudoTimeAction? action)
     {
-        if (action.actionType == LudoTimeActionType.ChessMove) RefreshDice(action.Indx);
+        if (action?.actionType == LudoTimeActionType.ChessMove) RefreshDice(action.Indx);
     }
 
     private void OnRefreshCombo(int seat)
@@ -107,20 +105,17 @@ public sealed partial class UILudo
         else overlay.Close();
     }
 
-    private void OnOpenPaidExp(object? param)
+    private void OnOpenPaidExp(int seat)
     {
         if (IsWatching)
         {
             game?.UI.ShowTips("watch_common_tips");
             return;
         }
-        if (param is int seat) OpenPaidExpression(seat, GetMsgFrameIndexByIdx(seat));
+        OpenPaidExpression(seat, GetMsgFrameIndexByIdx(seat));
     }
 
-    private void OnExpAdd(object? param)
-    {
-        if (param is long gain) expChange = gain;
-    }
+    private void OnExpAdd(long gain) => expChange = gain;
 
     private void OnPlayerSuccess(LudoPlayerSuccessMsg msg)
     {
@@ -134,13 +129,13 @@ public sealed partial class UILudo
         if (matchData?.GameLevel == TeamRoom) SetTeamTip(frame, msg.Idx, true, true);
     }
 
-    private void OnLudoWatcherListClose(object? _)
+    private void OnLudoWatcherListClose()
     {
         SetActive(watcherBtnUp?.Transform.Find("CloseIcon")?.Owner, false);
         SetActive(watcherBtnDown?.Transform.Find("CloseIcon")?.Owner, false);
     }
 
-    private void OnLudoWatcherCountRefresh(object? _)
+    private void OnLudoWatcherCountRefresh()
     {
         if (watchCountobj == null || context == null) return;
         var count = context.WatcherPlayersDic.Count;
@@ -186,19 +181,19 @@ public sealed partial class UILudo
         var finished = context != null && context.Players[context.LocalIndex].IsAllSucess();
         if ((finished && !team) || IsWatching)
         {
-            Subscriber.Inst.Notify(EventID.LUDO_GAME_QUIT, null);
+            Subscriber.Inst.Notify(EventKeys.LUDO_GAME_QUIT);
             return;
         }
         game?.UI.ShowTwoButtonPopup(team ? "teamup_tips4" : "ludo_hint_tips", "common_cancel", "common_confirm",
             () => VossaSDKMgr.Inst.UploadVSAReportEvent(QuitEvent, "1"),
             () =>
             {
-                Subscriber.Inst.Notify(EventID.LUDO_GAME_QUIT, null);
+                Subscriber.Inst.Notify(EventKeys.LUDO_GAME_QUIT);
                 VossaSDKMgr.Inst.UploadVSAReportEvent(QuitEvent, "0");
             });
     }
 
-    private void OnEndOfCompetition(object? _)
+    private void OnEndOfCompetition()
     {
         LogManager.LogRecord("打开结算界面");
         if (!Engine.Preferences.HasKey(BoutCountKey))
@@ -349,11 +344,10 @@ public sealed partial class UILudo
         ExpFly(Vector3.Zero);
     }
 
-    /// <summary>Kept for the kill banner; nothing subscribes it.</summary>
-    public void OnBloodKill(object? param) => ShowBloodKill(param);
+    public void OnBloodKill(LudoChessEatInfo info) => ShowBloodKill(info);
 
     /// <summary>Kept for the local player's first turn; nothing subscribes it.</summary>
-    public void OnMyTurnStart(object? _)
+    public void OnMyTurnStart()
     {
         CloseCurResult();
         CloseGameMenu();

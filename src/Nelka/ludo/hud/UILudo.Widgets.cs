@@ -12,7 +12,7 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud;
@@ -150,9 +150,9 @@ public sealed partial class UILudo : IQuickMsgTable
     private void ShowStackTip(Vector3 anchor, int count) => Overlay?.SetTip(anchor, count, canvasRectTransform, ludoCenterRot);
 
     /// <summary>Each capture gets its own banner, made from the template, which removes itself.</summary>
-    private void ShowBloodKill(object? param)
+    private void ShowBloodKill(LudoChessEatInfo info)
     {
-        if (param is not LudoChessEatInfo info || bloodKillPrefab == null) return;
+        if (bloodKillPrefab == null) return;
         var banner = bloodKillPrefab.Clone(Transform).Get<UILudoBloodKillShow>();
         banner?.ShowFx(info.killType, info.winPlayer, info.losePlayer, BloodKillDelay);
     }

@@ -2,15 +2,18 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Items;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.Ludo.Tables;
+using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;
 
@@ -218,7 +221,7 @@ public sealed partial class UILudo : UIPanel
         if (ExpText != null && local is >= 0 and < 4) ExpText.Color = ExpColours[local];
         isStarted = true;
         ShowCameraHint();
-        OnLudoWatcherCountRefresh(null);
+        OnLudoWatcherCountRefresh();
     }
 
     private void ShowSeat(UIPlayerMsgFrame frame, PlayerLudoContext record)
@@ -386,9 +389,9 @@ public sealed partial class UILudo : UIPanel
     /// <summary>The tutorial's anchor node; its guide widget plugs in on it.</summary>
     public SceneObject? GetGuideUIPos() => guideUIPos;
 
-    public void ChangeText(object? value)
+    public void ChangeText(string value)
     {
-        if (RTVoicetext != null) RTVoicetext.Text = UIText.EscapeRichText(value?.ToString());
+        if (RTVoicetext != null) RTVoicetext.Text = UIText.EscapeRichText(value);
     }
 
     public Color32 GetPlayerColor(int idx) => playerColors[idx];

@@ -3,8 +3,7 @@ using Kiln;
 using Kiln.Gestures;
 using Kiln.UI;
 using Nelka.Ludo.Board;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud;
@@ -88,7 +87,7 @@ public sealed class UILudoCamera : UIPanel
     public void OnTapScreen(GestureRecognizer gesture)
     {
         if (!enable || gesture.State != GestureState.Ended || ludoCenterRot?.GetCamera() is not { } camera) return;
-        if (LudoBoardTap.PieceAt(camera, gesture.FocusPoint) is { } piece) Subscriber.Inst.Notify(EventID.LUDO_CHESS_SELECTED, piece);
+        if (LudoBoardTap.PieceAt(camera, gesture.FocusPoint) is { } piece) Subscriber.Inst.Notify(EventKeys.LUDO_CHESS_SELECTED, piece);
     }
 
     public void SetEnable(bool on) => enable = on;

@@ -1,7 +1,7 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
+using Nelka.Profile.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Logic;
@@ -58,10 +58,10 @@ public sealed class LudoContext
     }
 
     /// <summary>
-    /// The outlet of the model's events (id, payload): the seat countdowns, the combo counts and the
-    /// board items. The room connects it to the bus.
+    /// The outlet of the model's events: the seat countdowns, the combo counts and the board items.
+    /// The room connects it to the bus.
     /// </summary>
-    public Action<int, object?> Notify { get; set; } = (_, _) => { };
+    public IEventOutlet Events { get; set; } = IEventOutlet.None;
 
     /// <summary>The current match's row, read through the Ludo match record; null outside a known match.</summary>
     public Func<LudoBonusMatchConfigData?> MatchRow { get; set; } = () => null;
@@ -149,9 +149,9 @@ public sealed class LudoContext
 
     public bool IsEatJump(LudoChessContext chess) => logic.IsEatJump(chess);
 
-    internal void RaiseCountDown(PlayerLudoContext player) => Notify(EventID.LUDO_REFRESH_COUNTDOWN, player);
+    internal void RaiseCountDown(PlayerLudoContext player) => Events.Notify(EventKeys.LUDO_REFRESH_COUNTDOWN, player);
 
-    internal void RaiseCombo(int seat) => Notify(EventID.LUDO_REFRESH_COMBO, seat);
+    internal void RaiseCombo(int seat) => Events.Notify(EventKeys.LUDO_REFRESH_COMBO, seat);
 
-    internal void RaiseBoardItems() => Notify(EventID.LUDO_PROP_REFRESH_BOARD, null);
+    internal void RaiseBoardItems() => Events.Notify(EventKeys.LUDO_PROP_REFRESH_BOARD);
 }

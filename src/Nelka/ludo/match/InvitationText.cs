@@ -1,6 +1,7 @@
 using System.Globalization;
-using Nelka.Economy.Tables;
-using Nelka.UI;
+using Nelka.Flow.Match;
+using Nelka.Ludo.Tables;
+using Nelka.UI.Language;
 
 namespace Nelka.Ludo.Match;
 
@@ -21,7 +22,7 @@ public static class InvitationText
             row.Money,
             UIText.Get("ludo_invitation_information_bets"));
 
-    public static string IconPath(LudoBonusMatchConfigData? row) => Flow.GameMatcher.IconFolder + (row switch
+    public static string IconPath(LudoBonusMatchConfigData? row) => GameMatcher.IconFolder + (row switch
     {
         { GameLevel: (int)CommonProto.CommonEnum.GameLevel.GVipRoom } => "VIPROOM01.png",
         { Num: 2 } => "2renjub01.png",

@@ -1,5 +1,5 @@
 using System.Collections;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -1,5 +1,5 @@
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Ludo.Tables;
 
 namespace Nelka.Ludo.Match;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln;
-using Nelka.Flow;
-using Nelka.Net;
+using Nelka.Flow.Match;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -94,7 +93,7 @@ public sealed class LudoMatcher : IMatch
     {
         yield return Wait.Seconds(EndWait);
         matchWaitCoroutine = null;
-        Subscriber.Inst.Notify(EventID.MATCH_END_SUCCESS, null);
+        Subscriber.Inst.Notify(EventKeys.MATCH_END_SUCCESS);
     }
 
     private void StopEndWait()

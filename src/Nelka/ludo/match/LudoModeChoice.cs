@@ -1,4 +1,5 @@
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
+
 
 namespace Nelka.Ludo.Match;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -3,9 +3,9 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
-using CommonId = CommonProto.ProtocolId;
 
 namespace Nelka.Ludo.Match;
 
@@ -72,10 +72,10 @@ public class UIFriendInvitePage : UIPanel
         tabFriend?.OnClick.AddListener(OnTabFriendClick);
         tabRecent?.OnClick.AddListener(OnTabRecentClick);
         if (blankText != null) blankText.Owner.OwnActive = false;
-        subs.Add(EventID.LUDO_FRIEND_INVITE, OnFriendInvite)
-            .Add(EventID.LUDO_VIP_INVITE, OnFriendInvite)
-            .Add(EventID.LUDO_TEAM_INVITE, OnTeamInvite)
-            .On<RpsSyncFriendInfo>((int)CommonId.Rpssyncfriendinfo, OnGetFriendCallback);
+        subs.On(EventKeys.LUDO_FRIEND_INVITE, OnFriendInvite)
+            .On(EventKeys.LUDO_VIP_INVITE, OnFriendInvite)
+            .On(EventKeys.LUDO_TEAM_INVITE, OnTeamInvite)
+            .On<RpsSyncFriendInfo>(OnGetFriendCallback);
         tabType = TabType.none;
         TabImage(tabRecent, colors[1]);
         TabImage(tabFriend, colors[0]);
@@ -165,14 +165,14 @@ public class UIFriendInvitePage : UIPanel
 
     private static void Ask(int page, int type) => TCPClient.Inst?.SendGetFriendInfoReq(page, type);
 
-    private static void OnFriendInvite(object? param)
+    private static void OnFriendInvite(UILudoFriendInvitePageItem item)
     {
-        if (param is UILudoFriendInvitePageItem { friendInfo.PlayerInfo: { } player }) TCPClient.Inst?.SendReqInviteFriend(player.Uid);
+        if (item.friendInfo?.PlayerInfo is { } player) TCPClient.Inst?.SendReqInviteFriend(player.Uid);
     }
 
-    private void OnTeamInvite(object? param)
+    private void OnTeamInvite(UILudoFriendInvitePageItem item)
     {
-        if (param is not UILudoFriendInvitePageItem { friendInfo.PlayerInfo: { } player }) return;
+        if (item.friendInfo?.PlayerInfo is not { } player) return;
         TCPClient.Inst?.SendReqInviteJoinTeam(game?.GameMatcher?.LudoMatchData.TeamId ?? "", player.Uid);
     }
 

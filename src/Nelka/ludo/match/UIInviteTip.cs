@@ -5,11 +5,12 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -121,17 +122,17 @@ public sealed class UIInviteTip : UIPanel
         switch (LudoBonusMatchConfig.Inst.Get(invite.TemplateModelId)?.GameLevel)
         {
             case (int)CommonEnum.GameLevel.GFriend:
-                Subscriber.Inst.Notify(EventID.LUDO_INVITE_JOIN_ROOM, invite.RoomId);
+                Subscriber.Inst.Notify(EventKeys.LUDO_INVITE_JOIN_ROOM, invite.RoomId);
                 Report("70160170");
                 break;
             case (int)CommonEnum.GameLevel.GTeam:
-                Subscriber.Inst.Notify(EventID.LUDO_JOINT_TEAM, invite.RoomId);
+                Subscriber.Inst.Notify(EventKeys.LUDO_JOINT_TEAM, invite.RoomId);
                 Report("70130434");
                 break;
             case (int)CommonEnum.GameLevel.GVipRoom:
                 Report("70130433");
                 if ((Game.CommonContextData?.PlayerInfoContext.VipLevel ?? 0) <= 0) UIManager.Inst?.Open(UINames.Vip);
-                else Subscriber.Inst.Notify(EventID.LUDO_INVITE_JOIN_ROOM, invite.RoomId);
+                else Subscriber.Inst.Notify(EventKeys.LUDO_INVITE_JOIN_ROOM, invite.RoomId);
                 break;
         }
     }

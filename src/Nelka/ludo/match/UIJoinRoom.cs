@@ -1,7 +1,7 @@
 using Kiln.UI;
-using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -63,15 +63,15 @@ public sealed class UIJoinRoom : UIPanel
     {
         var text = inputField?.Text.Trim() ?? "";
         if (text.Length == 0) return;
-        var (eventId, report) = joinType switch
+        var (key, report) = joinType switch
         {
-            JoinType.VIPRoom => (EventID.LUDO_ENTER_CODE_JOIN_VIP_ROOM, "70130433"),
-            JoinType.FriendRoom => (EventID.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, "70160170"),
-            JoinType.Team => (EventID.LUDO_JOINT_TEAM, "70130434"),
-            _ => (EventID.NULL, ""),
+            JoinType.VIPRoom => (EventKeys.LUDO_ENTER_CODE_JOIN_VIP_ROOM, "70130433"),
+            JoinType.FriendRoom => (EventKeys.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, "70160170"),
+            JoinType.Team => (EventKeys.LUDO_JOINT_TEAM, "70130434"),
+            _ => (null, ""),
         };
-        if (eventId == EventID.NULL) return;
-        Subscriber.Inst.Notify(eventId, text);
+        if (key == null) return;
+        Subscriber.Inst.Notify(key, text);
         VossaSDKMgr.Inst.UploadVSAReportEvent(report, "From Join");
     }
 

@@ -4,7 +4,6 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
 using XFramework;
@@ -71,14 +70,14 @@ public sealed class UILudoFriendInvitePageItem : Component
         switch ((Level?)game?.GameMatcher?.LudoMatchData.GetMatchData()?.GameLevel)
         {
             case Level.GFriend:
-                Subscriber.Inst.Notify(EventID.LUDO_FRIEND_INVITE, this);
+                Subscriber.Inst.Notify(EventKeys.LUDO_FRIEND_INVITE, this);
                 VossaSDKMgr.Inst.UploadVSAReportEvent("70160130", (friendInfo?.PlayerInfo?.Uid ?? 0).ToString(CultureInfo.InvariantCulture));
                 break;
             case Level.GTeam:
-                Subscriber.Inst.Notify(EventID.LUDO_TEAM_INVITE, this);
+                Subscriber.Inst.Notify(EventKeys.LUDO_TEAM_INVITE, this);
                 break;
             case Level.GVipRoom:
-                Subscriber.Inst.Notify(EventID.LUDO_VIP_INVITE, this);
+                Subscriber.Inst.Notify(EventKeys.LUDO_VIP_INVITE, this);
                 break;
         }
     }

@@ -3,12 +3,12 @@ using System.Text.Json;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -50,7 +50,7 @@ public sealed class UILudoFriendMatch : UIPanel
 
     protected override void OnFirstFrame()
     {
-        subs.Add(EventID.LUDO_FRIEND_MATCH_INVITE_BTN, _ => UIManager.Inst?.Open(UINames.FrientInvitePage));
+        subs.On(EventKeys.LUDO_FRIEND_MATCH_INVITE_BTN, _ => UIManager.Inst?.Open(UINames.FrientInvitePage));
         startBtn?.OnClick.AddListener(OnStartClick);
         quitBtn?.OnClick.AddListener(OnQuitClick);
         for (var i = 0; i < matchItems.Length && i < colors.Length; i++) matchItems[i]?.SetLudoColor(colors[i]);
@@ -162,7 +162,7 @@ public sealed class UILudoFriendMatch : UIPanel
         }, popup =>
         {
             popup.Close();
-            Subscriber.Inst.Notify(EventID.LUDO_GAME_QUIT, null);
+            Subscriber.Inst.Notify(EventKeys.LUDO_GAME_QUIT);
             Report("0");
             if (UIManager.Inst?.IsOpened(UINames.LudoFriendsMatch) == true) UIManager.Inst.Close(UINames.LudoFriendsMatch);
         }, "common_cancel", "common_confirm", CommonTwoBtnPopupType.TwoBtnProps, true, true);

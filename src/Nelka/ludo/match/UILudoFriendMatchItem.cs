@@ -3,9 +3,8 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Net;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -127,7 +126,7 @@ public sealed class UILudoFriendMatchItem : Component
         Show(inviteBtn?.Owner, false);
     }
 
-    private void RaiseInvite() => Subscriber.Inst.Notify(EventID.LUDO_FRIEND_MATCH_INVITE_BTN, idx);
+    private void RaiseInvite() => Subscriber.Inst.Notify(EventKeys.LUDO_FRIEND_MATCH_INVITE_BTN, idx);
 
     private static void Show(SceneObject? target, bool visible)
     {

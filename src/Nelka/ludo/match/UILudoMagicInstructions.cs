@@ -2,8 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -43,7 +42,7 @@ public sealed class UILudoMagicInstructions : UIPanel
     {
         Wire(modeClassic);
         Wire(modePower);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
         closeBtn?.OnClick.AddListener(OnClose);
     }
 
@@ -86,7 +85,7 @@ public sealed class UILudoMagicInstructions : UIPanel
     public void OnClose()
     {
         UIManager.Inst?.Close(Names);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
     }
 
     private const string Names = UINames.LudoMagicInstructions;

@@ -2,9 +2,9 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.Ludo.Match;

@@ -1,7 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Flow;
-using Nelka.Net;
+using Nelka.Flow.Match;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -12,5 +11,5 @@ public sealed class UILudoMatchEntryButton : Component
     public int level;
 
     protected override void OnCreated() =>
-        Transform.Parent?.Owner.Get<Button>()?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, (GameLevel)level));
+        Transform.Parent?.Owner.Get<Button>()?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventKeys.OPEN_LUDO_MATCH_ENTER, (GameLevel)level));
 }

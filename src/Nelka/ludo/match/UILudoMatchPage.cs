@@ -2,13 +2,14 @@ using System.Collections;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Nelka.Flow;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.Flow.Match;
+using Nelka.Ludo.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Ludo.Match;
 
@@ -126,7 +127,7 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(reduceBtnUse, () => ChangeBonus(-1));
         Wire(teamQuickBtn, () => OnTeamStart(true));
         Wire(teamCreateBtn, () => OnTeamStart(false));
-        Wire(btnIntroduction, () => Subscriber.Inst.Notify(EventID.LUDO_INSTRUCTION, matchEnterType.roomType));
+        Wire(btnIntroduction, () => Subscriber.Inst.Notify(EventKeys.LUDO_INSTRUCTION, matchEnterType.roomType));
         Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
         Wire(jointRoomBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.FriendRoom, "70160101"));
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
@@ -135,9 +136,9 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(propBtn, () => SetProp(!choice.withItem));
         Show(copyBtn?.Owner, false);
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
-        subs.Add((int)LobbyId.Rpscancelmatchgame, _ => OnCancelReply())
-            .Add(EventID.LUDO_GAME_START, _ => StartGame())
-            .Add(EventID.LUDO_TEAM_READY, _ => SetTeamStartMatch());
+        subs.On<LobbyProto.RpsCancelMatchGame>(_ => OnCancelReply())
+            .On(EventKeys.LUDO_GAME_START, StartGame)
+            .On(EventKeys.LUDO_TEAM_READY, SetTeamStartMatch);
     }
 
     protected override void OnFirstFrame()
@@ -305,7 +306,7 @@ public sealed class UILudoMatchPage : UIPanel
         RefreshChoices();
     }
 
-    private static void PressStart() => Subscriber.Inst.Notify(EventID.LUDO_GAME_START, null);
+    private static void PressStart() => Subscriber.Inst.Notify(EventKeys.LUDO_GAME_START);
 
     private void OnTeamStart(bool quick)
     {
@@ -366,7 +367,7 @@ public sealed class UILudoMatchPage : UIPanel
         var (reduce, add) = choice.roomType == PageRoomType.Vip ? choice.RefreshBets() : (false, false);
         Show(reduceBtnUse?.Owner, reduce);
         Show(addBtnUse?.Owner, add);
-        var row = Economy.Tables.LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
+        var row = LudoBonusMatchConfig.Inst.Get(choice.GetModeId());
         Show(bets, row is { Money: > 0 });
         if (betsLabel != null) betsLabel.Text = row?.Money.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
         betsIcon.SetSprite(row?.MoneyType == DiamondId ? DiamondIcon : CoinIcon, false);
@@ -440,9 +441,9 @@ public sealed class UILudoMatchPage : UIPanel
         yield return Wait.Seconds(CloseDelay);
         animTimer = null;
         if (UIManager.Inst?.IsOpened(UINames.LudoMatchPage) == true) UIManager.Inst.Close(UINames.LudoMatchPage);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         GuideManager.Inst?.PlayerShow.ReSetPos();
-        Subscriber.Inst.Notify(EventID.CREATE_MATCH_CLOSE, null);
+        Subscriber.Inst.Notify(EventKeys.CREATE_MATCH_CLOSE);
     }
 
     private IEnumerator UnlockCloseLater()

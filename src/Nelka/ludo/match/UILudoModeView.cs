@@ -1,5 +1,5 @@
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 
 namespace Nelka.Ludo.Match;
 

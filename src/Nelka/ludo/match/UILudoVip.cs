@@ -2,11 +2,10 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Flow;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.Flow.Match;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Ludo.Match;
 
@@ -49,9 +48,9 @@ public sealed class UILudoVip : UIPanel
         inviteBtn?.OnClick.AddListener(() => InvitePage.Open(InviteType.Vip));
         startBtn?.OnClick.AddListener(() => game?.TCP?.SendReqCustomizeGameStart());
         leaveBtn?.OnClick.AddListener(() => game?.TCP?.SendReqLeaveCustomizerRoom());
-        subs.Add((int)LobbyId.Pushotherentercustomizeroom, _ => Refresh())
-            .Add((int)LobbyId.Pushkickoutroomplayer, _ => Refresh())
-            .On<LobbyProto.PushLeaveCustomizeRoom>((int)LobbyId.Pushleavecustomizeroom, OnLeave);
+        subs.On<LobbyProto.PushOtherEnterCustomizeRoom>(_ => Refresh())
+            .On<LobbyProto.PushKickOutRoomPlayer>(_ => Refresh())
+            .On<LobbyProto.PushLeaveCustomizeRoom>(OnLeave);
     }
 
     protected override void OnFirstFrame() => Refresh();

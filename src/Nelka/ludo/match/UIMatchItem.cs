@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
-using Nelka.UI;
+using Nelka.UI.Language;
 
 namespace Nelka.Ludo.Match;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 
 namespace Nelka.Ludo.Match;
 

@@ -36,9 +36,9 @@ public sealed partial class GameReconnecter
             popup.Close();
         });
 
-    private void OnClientServerError(object? param)
+    private void OnClientServerError(SignOnFailure? failure)
     {
-        if (param is not SignOnFailure failure)
+        if (failure == null)
         {
             ShowClientServerError();
             return;
@@ -77,7 +77,7 @@ public sealed partial class GameReconnecter
     }
 
     // The account was logged in elsewhere.
-    private void OnNoticeKickUser(object? param)
+    private void OnNoticeKickUser(NoticeKickUser notice)
     {
         game.TCP.Held.Discard();
         game.OverAccount();
@@ -96,7 +96,7 @@ public sealed partial class GameReconnecter
         _commonTwoBtnPopup = game.UI.GetShowTwoButtonPopup(SealText.Of(game, notice.Info ?? new SealInfo()),
             popup =>
             {
-                Subscriber.Inst.Notify(EventID.LOGIN_CUSTOMER_SERVICE, null);
+                Subscriber.Inst.Notify(EventKeys.LOGIN_CUSTOMER_SERVICE);
                 CloseSealPopup(popup);
             },
             popup =>

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using CommonProto;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using XFramework;
 
 namespace Nelka.Net.Supervision;
@@ -82,12 +83,12 @@ public sealed partial class GameReconnecter
     {
         // Each login entry makes the set afresh, also when no logout came between.
         subs.Clear();
-        subs.Add((int)ProtocolId.Noticekickuser, OnNoticeKickUser)
-            .On<NoticeSealUser>((int)ProtocolId.Noticesealuser, OnNoticeSealUser)
-            .Add(EventID.TCP_CLIENT_CONNECTED, OnClientConnected)
-            .Add(EventID.TCP_CLIENT_DISCONNECT, OnClientDisconnect)
-            .Add(EventID.TCP_CLIENT_SERVER_ERROR, OnClientServerError)
-            .Add(EventID.TCP_CLIENT_RECONNECT_SUCCESS, OnClientSamllReconnectSuccess);
+        subs.On<NoticeKickUser>(OnNoticeKickUser)
+            .On<NoticeSealUser>(OnNoticeSealUser)
+            .On(EventKeys.TCP_CLIENT_CONNECTED, OnClientConnected)
+            .On(EventKeys.TCP_CLIENT_DISCONNECT, OnClientDisconnect)
+            .On(EventKeys.TCP_CLIENT_SERVER_ERROR, OnClientServerError)
+            .On(EventKeys.TCP_CLIENT_RECONNECT_SUCCESS, OnClientSamllReconnectSuccess);
         IsLogined = false;
         if (!isCheckNetOpen) Executer.RunCoroutineMT(CheckNetLost());
         LastHeartTime = NetClock.Now;
@@ -169,7 +170,7 @@ public sealed partial class GameReconnecter
             game.TCP.Disconnect();
             return;
         }
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_DISCONNECT, null);
+        Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_DISCONNECT);
     }
 
     public static ReconnecterFactory.ReconnectType GetType(int gameState) => gameState switch
@@ -180,7 +181,7 @@ public sealed partial class GameReconnecter
         _ => ReconnecterFactory.ReconnectType.Unkown,
     };
 
-    private void OnClientDisconnect(object? param)
+    private void OnClientDisconnect()
     {
         LogManager.LogInfo("重连 " + isReconnecting);
         if (isReconnecting || isLoading) return;
@@ -231,7 +232,7 @@ public sealed partial class GameReconnecter
         BigReconnect();
     }
 
-    private void OnClientConnected(object? param)
+    private void OnClientConnected()
     {
         // Heartbeats that went out while the link was down can never be answered on the new connection.
         game.TCP.ResetHearCout();
@@ -244,7 +245,7 @@ public sealed partial class GameReconnecter
 
     // Only a heartbeat reply renews LastHeartTime: a gate that takes the player back but never answers
     // a heartbeat must still lead to the full re-login once the last reply is 60 s old.
-    private void OnClientSamllReconnectSuccess(object? param)
+    private void OnClientSamllReconnectSuccess()
     {
         reconnectEnd = true;
         game.TCP.ReleaseHeld();

@@ -19,10 +19,10 @@ public interface IReconnectGame : INetGame
     /// <summary>Hides the loading view, marks the matcher as restoring and sends the restore-room request.</summary>
     void RestoreRoom();
 
-    /// <summary>Automatic re-login (type <see cref="Nelka.Flow.ReloginType.AutoReLogin"/>, re-login state).</summary>
+    /// <summary>Automatic re-login (type <see cref="Nelka.Flow.States.ReloginType.AutoReLogin"/>, re-login state).</summary>
     void AutoReLogin();
 
-    /// <summary>Re-login because the account was logged in elsewhere (type <see cref="Nelka.Flow.ReloginType.OverAccount"/>).</summary>
+    /// <summary>Re-login because the account was logged in elsewhere (type <see cref="Nelka.Flow.States.ReloginType.OverAccount"/>).</summary>
     void OverAccount();
 
     /// <summary>True when the local player's profile record exists.</summary>

@@ -1,5 +1,5 @@
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
-using Nelka.UI;
 
 namespace Nelka.Net.Supervision;
 

@@ -17,6 +17,6 @@ public sealed class ReconnecterCreateRole : ReconnecterBase
         yield return WaitForConnection();
         if (!end || Disabled) yield break;
         yield return Wait.Seconds(SuccessDelay);
-        Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
+        Subscriber.Inst.Notify(EventKeys.TCP_CLIENT_RECONNECT_SUCCESS);
     }
 }

@@ -1,5 +1,5 @@
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.Social.Tables;
 using XFramework;
 
 namespace Nelka.Social.Chat;

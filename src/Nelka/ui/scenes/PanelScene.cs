@@ -12,6 +12,9 @@ public abstract class PanelScene
     /// <summary>The name given to <c>--scene</c>.</summary>
     public abstract string Name { get; }
 
+    /// <summary>One line about what the scene shows, printed by <c>--scene list</c>.</summary>
+    public abstract string About { get; }
+
     /// <summary>Paths below the view that the scene must show.</summary>
     public abstract IReadOnlyList<string> Children { get; }
 

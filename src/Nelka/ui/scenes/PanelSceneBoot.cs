@@ -1,7 +1,7 @@
 using System.Collections;
 using Kiln;
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.Loading;
 using Nelka.Net;
 using XFramework;
 

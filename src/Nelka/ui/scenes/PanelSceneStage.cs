@@ -5,8 +5,13 @@ using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
-using Nelka.Net;
+using Nelka.Flow.States;
+using Nelka.Kernel.Tables;
+using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.Tables;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.UI.Scenes;
@@ -45,7 +50,7 @@ public sealed class PanelSceneStage
         Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(FixturePlayer);
         Game.LobbyContext.LocalPlayer.playerInfo = FixturePlayer;
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem>
+        Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem>
         {
             new() { ItemId = BagManager.GoldId, Num = FixtureGold },
             new() { ItemId = BagManager.DiamondId, Num = FixtureDiamonds },

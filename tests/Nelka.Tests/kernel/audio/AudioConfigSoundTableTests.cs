@@ -1,4 +1,4 @@
-using Nelka.Economy.Tables;
+using Nelka.Kernel.Tables;
 using Nelka.Tests.Support;
 
 namespace Nelka.Tests.Kernel;

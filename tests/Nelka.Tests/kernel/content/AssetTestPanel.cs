@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Tests.Kernel.Content;
 

@@ -1,7 +1,7 @@
 using Jint;
 using Jint.Native;
 using Kiln;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
@@ -171,7 +171,7 @@ public sealed class HostForTsTests : IDisposable
     {
         Js("H.OpenVipInviteFriend();");
 
-        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UIFriendInvitePage>(Nelka.UI.UINames.FrientInvitePage) is { inviteType: Nelka.Ludo.Match.InviteType.Vip }));
+        Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UIFriendInvitePage>(Nelka.UI.Panels.UINames.FrientInvitePage) is { inviteType: Nelka.Ludo.Match.InviteType.Vip }));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Nelka.Economy.Tables;
+using Nelka.Tables;
 using Nelka.Tests.Support;
 using XFramework;
 

@@ -2,10 +2,9 @@ using Kiln;
 using Kiln.Assets;
 using Kiln.Scene3D.Models;
 using Nelka.ContentBuild.Models;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Support;
 using XFramework;
 
@@ -29,8 +28,7 @@ public sealed class BoardRig : IDisposable
     public static bool Ships(string key) => Shipped.Value.ContainsKey(key);
 
     private readonly HeadlessHost host;
-    private readonly List<int> watched = [];
-    private readonly Subscriber.SubscribeCallback[] callbacks;
+    private readonly EventSubscriptions watched = new();
 
     public LudoContext Context { get; } = new();
     public LudoBonusMatchConfigData? Row { get; set; }
@@ -62,9 +60,7 @@ public sealed class BoardRig : IDisposable
         Root = LudoBoardScene.Build(Models, camType, boardModel);
         Manager = Root.Transform.Find(LudoBoardScene.BoardName)!.Owner.Get<LudoManager>()!;
         Rig = Root.Transform.Find(LudoBoardScene.RigName)!.Owner.Get<LudoCenterRot>()!;
-        callbacks = [.. Watched.Select(id => (Subscriber.SubscribeCallback)(payload => Events.Add((id, payload, Now))))];
-        for (var i = 0; i < Watched.Length; i++) Subscriber.Inst.Subscribe(Watched[i], callbacks[i]);
-        watched.AddRange(Watched);
+        foreach (var id in Watched) watched.Add(id, payload => Events.Add((id, payload, Now)));
     }
 
     public double Now => host.Engine.Clock.SinceStart;
@@ -87,7 +83,7 @@ public sealed class BoardRig : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < watched.Count; i++) Subscriber.Inst.Unsubscribe(watched[i], callbacks[i]);
+        watched.Clear();
         Root.DestroyNow();
     }
 }

@@ -3,8 +3,8 @@ using Kiln;
 using Kiln.Gestures;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Board;
 

@@ -1,7 +1,7 @@
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Board;
 

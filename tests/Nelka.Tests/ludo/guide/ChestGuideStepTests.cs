@@ -3,12 +3,12 @@ using CommonProto;
 using Kiln;
 using LobbyProto;
 using Nelka.Economy.Chest;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
 using Nelka.UI.Shell.Guide;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide;
 
@@ -64,7 +64,7 @@ public sealed class ChestGuideStepTests : LobbyTest
         Assert.Same(Icon.Parent, mask.targetMask!.Transform.Parent);
         Advance(3.1f);
         Assert.True(Shown(mask.guideFinger!.Owner));
-        Assert.Equal(Nelka.Economy.Tables.LanguageConfig.Inst.Get("newbie_guide_11"), mask.guidelabel!.Text);
+        Assert.Equal(Nelka.UI.Tables.LanguageConfig.Inst.Get("newbie_guide_11"), mask.guidelabel!.Text);
     }
 
     [Theory]

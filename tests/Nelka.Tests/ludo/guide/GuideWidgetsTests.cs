@@ -5,7 +5,7 @@ using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
 using Nelka.UI.Shell.Guide;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide;
 
@@ -118,7 +118,7 @@ public sealed class GuideWidgetsTests(KernelEngine engine) : LobbyTest(engine)
         Assert.True(anchor.mask!.IsActive && anchor.mask_2!.IsActive);
         Assert.Equal(new Vector2(40, -20), anchor.figerRect!.AnchoredPosition);
         Assert.True(anchor.fingerBtn!.Owner.IsActive);
-        Assert.Equal(Nelka.Economy.Tables.LanguageConfig.Inst.Get("newbie_guide_2"), anchor.guideLabel!.Text);
+        Assert.Equal(Nelka.UI.Tables.LanguageConfig.Inst.Get("newbie_guide_2"), anchor.guideLabel!.Text);
         anchor.HideSkipBtn();
         anchor.HideFinger();
         anchor.HideGuideLabel();

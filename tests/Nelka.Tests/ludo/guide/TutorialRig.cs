@@ -1,16 +1,12 @@
-using GameProto;
 using Nelka.DevServer.Gate;
-using Nelka.Flow;
 using Nelka.Ludo;
 using Nelka.Ludo.Guide;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Shell.Guide;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide;
 
@@ -22,8 +18,6 @@ namespace Nelka.Tests.Ludo.Guide;
 public sealed class TutorialRig : IDisposable
 {
     public static readonly string[] ScriptCodes = ["30115000", "30116000", "30117000", "30118000", "30119000", "30122000"];
-
-    public static readonly int[] GuideEvents = [EventID.LUDO_GUIDE_ROLL_DICE, EventID.LUDO_GUIDE_SEND_CHESS_MOVE];
 
     private readonly bool ownsFlow;
 
@@ -42,18 +36,19 @@ public sealed class TutorialRig : IDisposable
         this.ownsFlow = ownsFlow;
         Assert.True(Flow.ReachSignIn());
         VossaSDKMgr.Inst.EventReported += OnReported;
-        Listen(EventID.LUDO_ACTION_ROLL_DICE, p => Handed.Add("roll " + string.Join(",", ((PlayerLudoContext)p!).DicePoints!.Select(d => d.Num))));
-        Listen(EventID.LUDO_TIME_ACTION, p =>
-        {
-            if (p is LudoTimeAction { actionType: LudoTimeActionType.ChessMove } move) Handed.Add("move " + move.Indx);
-        });
-        Listen(EventID.LUDO_TIME_ACTION, _ => TimeActions++);
-        foreach (var id in GuideEvents) Listen(id, _ => Timeline.Add(id == EventID.LUDO_GUIDE_ROLL_DICE ? "roll" : "move"));
+        subs.On(EventKeys.LUDO_ACTION_ROLL_DICE, seat => Handed.Add("roll " + string.Join(",", seat.DicePoints!.Select(d => d.Num))))
+            .On(EventKeys.LUDO_TIME_ACTION, action =>
+            {
+                if (action is { actionType: LudoTimeActionType.ChessMove } move) Handed.Add("move " + move.Indx);
+            })
+            .On(EventKeys.LUDO_TIME_ACTION, _ => TimeActions++)
+            .On(EventKeys.LUDO_GUIDE_ROLL_DICE, () => Timeline.Add("roll"))
+            .On(EventKeys.LUDO_GUIDE_SEND_CHESS_MOVE, () => Timeline.Add("move"));
         Flow.SignIn(user, tutorial: true);
         Assert.True(Flow.RunUntil(() => Guide.uiGuide?.newBtn?.Owner.IsActive == true && Anchor != null), "the welcome panel did not offer its new-player button: " + Diagnose());
     }
 
-    private string Diagnose() => $"room {Flow.Game.RoomChecker?.roomLudo != null} wait {Flow.Game.RoomChecker?.roomLudo?.WaitLoad} manager {Flow.Game.RoomChecker?.roomLudo?.Manager != null} ui {Flow.Game.RoomChecker?.roomLudo?.UI != null} init {Guide.isInit} guide {Guide.uiGuide != null} anchor {Anchor != null} opened {Flow.Game.UI.IsOpened(UINames.Guide)} scene {Kiln.Engine.Require().Scenes.Active.Name} player {Flow.Game.LobbyContext.LocalPlayer.playerInfo != null} qp {Nelka.Economy.Tables.QuickPhraseConfig.Inst.Loaded} rr {Nelka.Economy.Tables.ReRollCostConfig.Inst.Loaded} local {Flow.Game.RoomChecker?.roomLudo?.Context.Players[0].playerInfo?.Uid}";
+    private string Diagnose() => $"room {Flow.Game.RoomChecker?.roomLudo != null} wait {Flow.Game.RoomChecker?.roomLudo?.WaitLoad} manager {Flow.Game.RoomChecker?.roomLudo?.Manager != null} ui {Flow.Game.RoomChecker?.roomLudo?.UI != null} init {Guide.isInit} guide {Guide.uiGuide != null} anchor {Anchor != null} opened {Flow.Game.UI.IsOpened(UINames.Guide)} scene {Kiln.Engine.Require().Scenes.Active.Name} player {Flow.Game.LobbyContext.LocalPlayer.playerInfo != null} qp {Nelka.Ludo.Tables.QuickPhraseConfig.Inst.Loaded} rr {Nelka.Ludo.Tables.ReRollCostConfig.Inst.Loaded} local {Flow.Game.RoomChecker?.roomLudo?.Context.Players[0].playerInfo?.Uid}";
 
     public FlowRig Flow { get; }
 
@@ -106,7 +101,7 @@ public sealed class TutorialRig : IDisposable
     public bool ResultShown => Flow.Game.RoomChecker!.roomLudo?.Context.ResultPlayerInfos is { Length: 2 } && Guide.guideState == GuideState.backMain;
 
     // The flow rig's disposal clears the bus, these among the rest.
-    private static void Listen(int id, Subscriber.SubscribeCallback callback) => Subscriber.Inst.Subscribe(id, callback);
+    private readonly EventSubscriptions subs = new();
 
     private void OnReported(string name, string? param)
     {

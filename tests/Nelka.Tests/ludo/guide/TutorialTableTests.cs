@@ -1,6 +1,7 @@
 using LobbyProto;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Flow.States;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
@@ -88,6 +89,6 @@ public sealed class TutorialTableTests(KernelEngine engine)
         Assert.True(rig.Flow.RunUntil(() => rig.Flow.Game.fsm?.CurrentState is GameStateLobby { Loaded: true }), because + ": the lobby did not load");
         rig.Flow.Host.RunFrames(30, 1 / 60f);
         Assert.False(GameRoomChecker.isGuide, because);
-        Assert.False(rig.Flow.Game.UI.IsOpened(Nelka.UI.UINames.GuideMask), because);
+        Assert.False(rig.Flow.Game.UI.IsOpened(Nelka.UI.Panels.UINames.GuideMask), because);
     }
 }

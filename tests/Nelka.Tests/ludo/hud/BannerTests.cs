@@ -1,12 +1,11 @@
 using CommonProto;
-using GameProto;
 using Kiln;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
+using Nelka.UI.Language;
+using XFramework;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -59,7 +59,7 @@ public sealed class BubbleAndFaceTests(KernelEngine engine) : ChatTableTest(engi
     {
         Build();
         var bubble = Table.Table.ChatOf(3)!;
-        var msg = Nelka.UI.Scenes.LudoChatFixture.Msg(3, Table.Uid(3), GameChatMsgType.QucikText, "1");
+        var msg = Nelka.Ludo.Hud.Chat.LudoChatFixture.Msg(3, Table.Uid(3), GameChatMsgType.QucikText, "1");
         msg.DelayTime = 2;
 
         Table.Push(msg);

@@ -5,7 +5,7 @@ using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 using Nelka.Economy;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Watchers;
@@ -13,7 +13,7 @@ using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Hud;
 
@@ -79,7 +79,7 @@ public sealed class ChatEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => BagManager.Inst!.GetGold() == gold - 100), "the bag did not hear of the charge");
 
         Send(GameChatMsgType.PaidExp, "5", other);
-        var refused = Nelka.UI.UIText.Get("error_code_43");
+        var refused = Nelka.UI.Language.UIText.Get("error_code_43");
         Assert.True(rig.RunUntil(() => rig.Tips.Contains(refused)), "the refusal showed no tip");
     }
 

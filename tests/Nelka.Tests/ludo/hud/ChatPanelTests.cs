@@ -1,8 +1,6 @@
-using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 
@@ -10,7 +8,7 @@ namespace Nelka.Tests.Ludo.Hud;
 [Collection(KernelEngineCollection.Name)]
 public sealed class ChatPanelTests(KernelEngine engine) : ChatTableTest(engine)
 {
-    private UIGameChatPanel Panel => Widget<UIGameChatPanel>(LudoChatScenes.Chat);
+    private UIGameChatPanel Panel => Widget<UIGameChatPanel>(ChatScenes.Chat);
 
     private UIGameChatview View => Panel.gameChatView!;
 

@@ -2,7 +2,6 @@ using GameProto;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -1,9 +1,8 @@
 using GameProto;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
-using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
@@ -13,18 +12,17 @@ namespace Nelka.Tests.Ludo.Hud;
 public sealed class DiceChoiceTests(KernelEngine engine) : HudStage(engine)
 {
     private readonly List<ReqChooseChessMove> raised = [];
+    private readonly EventSubscriptions moves = new();
 
     private UIDicesSelect Select()
     {
-        Subscriber.Inst.Subscribe(EventID.LUDO_CHESS_MOVE, OnMove);
+        moves.On(EventKeys.LUDO_CHESS_MOVE, raised.Add);
         return Find<UIDicesSelect>(Stage(LudoDiceScene.StagePath), "DicesSelect");
     }
 
-    private void OnMove(object? payload) => raised.Add((ReqChooseChessMove)payload!);
-
     protected override void Restore()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_CHESS_MOVE, OnMove);
+        moves.Clear();
         base.Restore();
     }
 

@@ -1,9 +1,9 @@
 using CommonProto;
 using Kiln;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

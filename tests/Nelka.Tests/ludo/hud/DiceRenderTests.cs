@@ -1,10 +1,10 @@
 using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

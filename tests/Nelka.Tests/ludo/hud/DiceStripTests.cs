@@ -1,8 +1,8 @@
 using Kiln.UI;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

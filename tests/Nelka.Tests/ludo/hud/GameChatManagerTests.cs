@@ -2,7 +2,6 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 
@@ -10,7 +9,7 @@ namespace Nelka.Tests.Ludo.Hud;
 [Collection(KernelEngineCollection.Name)]
 public sealed class GameChatManagerTests(KernelEngine engine) : ChatTableTest(engine)
 {
-    private WatcherChatFly Strip => Widget<WatcherChatFly>(LudoChatScenes.FlyPath);
+    private WatcherChatFly Strip => Widget<WatcherChatFly>(WatcherScenes.FlyPath);
 
     [Fact]
     public void A_muted_sender_s_phrase_reaches_neither_list_nor_the_strip()
@@ -79,7 +78,7 @@ public sealed class GameChatManagerTests(KernelEngine engine) : ChatTableTest(en
     public async Task An_emoji_goes_out_static_or_animated_by_its_frame_count_and_closes_the_panel(int emoji, int type)
     {
         Build();
-        var panel = Widget<UIGameChatPanel>(LudoChatScenes.Chat);
+        var panel = Widget<UIGameChatPanel>(ChatScenes.Chat);
         panel.OpenEmojiQuick();
 
         Chat.SendEmojiMsg(emoji);
@@ -93,7 +92,7 @@ public sealed class GameChatManagerTests(KernelEngine engine) : ChatTableTest(en
     public async Task An_emoji_without_a_row_sends_nothing_and_leaves_the_panel_open()
     {
         Build();
-        var panel = Widget<UIGameChatPanel>(LudoChatScenes.Chat);
+        var panel = Widget<UIGameChatPanel>(ChatScenes.Chat);
         panel.OpenEmojiQuick();
 
         Chat.SendEmojiMsg(999);
@@ -106,7 +105,7 @@ public sealed class GameChatManagerTests(KernelEngine engine) : ChatTableTest(en
     public async Task A_picked_phrase_goes_out_without_a_target()
     {
         Build();
-        var picker = Widget<UIGameChatPanel>(LudoChatScenes.Chat).quickEmojiView!;
+        var picker = Widget<UIGameChatPanel>(ChatScenes.Chat).quickEmojiView!;
 
         picker.OnQuickAction("4");
 

@@ -13,7 +13,7 @@ using XFramework;
 using CameraType = Nelka.Ludo.Board.LudoCenterRot.CameraType;
 using GameId = GameProto.ProtocolId;
 using LobbyId = LobbyProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Hud;
 

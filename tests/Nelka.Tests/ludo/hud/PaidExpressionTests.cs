@@ -1,12 +1,11 @@
 using System.Numerics;
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
@@ -45,7 +44,7 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
     public void The_panel_shows_the_price_for_every_other_seat_when_sent_to_all()
     {
         Build(seats: 3);
-        var panel = Widget<UIPaidExpression>(LudoChatScenes.PaidPath);
+        var panel = Widget<UIPaidExpression>(ExpressionScenes.PaidPath);
         panel.SetPlayerCount(3);
         panel.Open(2, 2);
 
@@ -61,7 +60,7 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
     public void At_a_two_player_table_there_is_no_send_to_all()
     {
         Build(seats: 2);
-        var panel = Widget<UIPaidExpression>(LudoChatScenes.PaidPath);
+        var panel = Widget<UIPaidExpression>(ExpressionScenes.PaidPath);
 
         panel.SetPlayerCount(2);
         panel.Open(2, 2);
@@ -74,7 +73,7 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
     {
         Build();
         Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem> { new() { ItemId = 810005, Num = 2 } });
-        var panel = Widget<UIPaidExpression>(LudoChatScenes.PaidPath);
+        var panel = Widget<UIPaidExpression>(ExpressionScenes.PaidPath);
         panel.Open(1, 1);
         var bomb = panel.itemList.Single(i => i.ExpConf!.Id == 5);
 
@@ -91,7 +90,7 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
     public async Task A_throw_at_all_goes_out_with_target_minus_one_and_the_panel_hides()
     {
         Build();
-        var panel = Widget<UIPaidExpression>(LudoChatScenes.PaidPath);
+        var panel = Widget<UIPaidExpression>(ExpressionScenes.PaidPath);
         panel.Open(2, 2);
         panel.SendAll!.IsOn = true;
 
@@ -108,7 +107,7 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
     {
         Build();
         Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<UserItem> { new() { ItemId = 1, Num = 50 } });
-        var panel = Widget<UIPaidExpression>(LudoChatScenes.PaidPath);
+        var panel = Widget<UIPaidExpression>(ExpressionScenes.PaidPath);
         panel.Open(2, 2);
 
         panel.itemList.Single(i => i.ExpConf!.Id == 3).TryToUse();
@@ -122,7 +121,7 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
     public void The_open_text_must_be_two_numbers()
     {
         Build();
-        var panel = Widget<UIPaidExpression>(LudoChatScenes.PaidPath);
+        var panel = Widget<UIPaidExpression>(ExpressionScenes.PaidPath);
 
         Subscriber.Inst.Notify(EventID.DO_OPEN_PAID_EXP_PANEL, "2,x");
         Assert.False(panel.Owner.OwnActive);
@@ -202,5 +201,5 @@ public sealed class PaidExpressionTests(KernelEngine engine) : ChatTableTest(eng
 
     private Kiln.UI.Image GiftOf(int seat) => Table.Table.GiftOf(seat)!.Find("Img")!.Owner.Get<Kiln.UI.Image>()!;
 
-    private static string UIText(string key) => Nelka.UI.UIText.Get(key);
+    private static string UIText(string key) => Nelka.UI.Language.UIText.Get(key);
 }

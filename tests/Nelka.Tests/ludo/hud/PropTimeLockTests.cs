@@ -1,5 +1,5 @@
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Items;
+using Nelka.Tables;
 using Nelka.Tests.Kernel;
 
 namespace Nelka.Tests.Ludo.Hud;

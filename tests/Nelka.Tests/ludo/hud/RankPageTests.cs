@@ -1,11 +1,13 @@
 using CommonProto;
 using Nelka.Flow;
+using Nelka.Flow.Rooms;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI;
-using Nelka.UI.Scenes;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

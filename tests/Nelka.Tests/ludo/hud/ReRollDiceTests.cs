@@ -1,9 +1,9 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Language;
 using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -1,13 +1,15 @@
-using CommonProto;
 using Kiln;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Ludo.Fixtures;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
-using Nelka.UI.Scenes;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
@@ -20,7 +22,7 @@ public abstract class ResultsRig : HudStage
 {
     private readonly ISoundTable previousSounds = AudioManager.SoundTable;
     private readonly int language = Setting.Inst.lauguage;
-    private readonly Subscriber.SubscribeCallback onVictory;
+    private readonly EventSubscriptions victories = new();
 
     protected ResultsRig(KernelEngine engine) : base(engine)
     {
@@ -31,8 +33,7 @@ public abstract class ResultsRig : HudStage
         foreach (var table in new IConfig[] { LudoBonusMatchConfig.Inst, ItemConfig.Inst, LanguageConfig.Inst })
             if (!table.Loaded) Run(table.Load());
         AudioManager.SoundTable = new RecordedSounds(Sounds);
-        onVictory = _ => Victories++;
-        Subscriber.Inst.Subscribe(EventID.LUDO_VICTORY, onVictory);
+        victories.On(EventKeys.LUDO_VICTORY, () => Victories++);
     }
 
     protected Game Game { get; }
@@ -66,7 +67,7 @@ public abstract class ResultsRig : HudStage
 
     protected override void Restore()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_VICTORY, onVictory);
+        victories.Clear();
         AudioManager.SoundTable = previousSounds;
         base.Restore();
         Game.Owner.DestroyNow();

@@ -1,11 +1,11 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Results;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 
@@ -126,7 +126,7 @@ public sealed class StandingsTests(KernelEngine engine) : ResultsRig(engine)
         Assert.Equal(["2", "3", "4", "5"], rows.Select(r => r.dice6Num!.Text));
         Assert.Equal(["3", "2", "1", "0"], rows.Select(r => r.killNum!.Text));
         Assert.Equal(["0", "1", "2", "0"], rows.Select(r => r.dieNum!.Text));
-        Assert.Equal(Nelka.UI.UIText.EscapeRichText(LudoHudFixtures.Names[1]), rows[1].nickName!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.EscapeRichText(LudoHudFixtures.Names[1]), rows[1].nickName!.Text);
         Assert.Same(page.sprites[2], FrameOf(rows[2]));
     }
 

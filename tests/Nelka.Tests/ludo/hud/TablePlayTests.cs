@@ -2,7 +2,7 @@ using System.Numerics;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Match;
@@ -10,7 +10,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Hud;
 
@@ -105,7 +105,7 @@ public sealed class TablePlayTests : IDisposable
         var record = rig.Servers.World.LudoSeats(table.RoomId).Single(r => r.Uid == Uid);
         Assert.Equal(1, record.Rank);
         Assert.True(rank.ShowsWin);
-        var row = rank.playerInfos.Single(r => r.name!.Text == Nelka.UI.UIText.EscapeRichText(rig.Game.LobbyContext.LocalPlayer.NickName));
+        var row = rank.playerInfos.Single(r => r.name!.Text == Nelka.UI.Language.UIText.EscapeRichText(rig.Game.LobbyContext.LocalPlayer.NickName));
         Assert.Equal("+" + record.WinMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), row.winCoinText!.Text);
         rank.backBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null));

@@ -1,9 +1,9 @@
 using Kiln;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
 using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;

@@ -7,9 +7,8 @@ using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Shell;
-using Nelka.UI.Scenes;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -1,11 +1,11 @@
 using GameProto;
 using Nelka.Ludo;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Results;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
-using Nelka.UI.Scenes;
 
 namespace Nelka.Tests.Ludo.Hud;
 

@@ -1,9 +1,8 @@
 using Kiln;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.Net;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud;
 
@@ -11,9 +10,9 @@ namespace Nelka.Tests.Ludo.Hud;
 [Collection(KernelEngineCollection.Name)]
 public sealed class WatcherTests(KernelEngine engine) : ChatTableTest(engine)
 {
-    private WatcherList List => Widget<WatcherList>(LudoChatScenes.WatcherListPath);
+    private WatcherList List => Widget<WatcherList>(WatcherScenes.ListPath);
 
-    private WatcherChatFly Strip => Widget<WatcherChatFly>(LudoChatScenes.FlyPath);
+    private WatcherChatFly Strip => Widget<WatcherChatFly>(WatcherScenes.FlyPath);
 
     private static long Watcher(int i) => LudoChatFixture.FixtureWatchers[i].Uid;
 

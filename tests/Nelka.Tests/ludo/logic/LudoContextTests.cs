@@ -1,9 +1,10 @@
 using CommonProto;
 using GameProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
+using Nelka.Profile.Tables;
 using Nelka.Tests.Support;
+using XFramework;
 using static Nelka.Tests.Ludo.Logic.LudoTable;
 
 namespace Nelka.Tests.Ludo.Logic;

@@ -2,8 +2,8 @@ using System.Numerics;
 using CommonProto;
 using GameProto;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Support;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Logic;
 

@@ -1,6 +1,7 @@
 using CommonProto;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Logic;
 
@@ -16,7 +17,7 @@ public sealed class LudoTable
     public LudoTable(int localIndex = 0)
     {
         Context.LocalIndex = localIndex;
-        Context.Notify = (id, payload) => Events.Add((id, payload));
+        Context.Events = new Recorder(Events);
         Context.MatchRow = () => Row;
     }
 
@@ -35,4 +36,11 @@ public sealed class LudoTable
     public static List<Point> Dice(params int[] faces) => [.. faces.Select(face => new Point { Num = face, Ratio = 1 })];
 
     public static ChessAction Move(int piece, params int[] path) => new() { ChessIdx = piece, PointPaths = path };
+
+    private sealed class Recorder(List<(int Id, object? Payload)> events) : IEventOutlet
+    {
+        public void Notify<T>(EventKey<T> key, T payload) => events.Add((key.Id, payload));
+
+        public void Notify(EventKey key) => events.Add((key.Id, null));
+    }
 }

@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.Flow;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Match;
 using Nelka.Net;
@@ -7,7 +8,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Match;
 
@@ -23,12 +24,11 @@ public sealed class UILudoFriendMatchTests(KernelEngine engine) : MatchTest(engi
     {
         Matcher.LudoMatchData.SetData(template, false, null);
         Game.LudoModeContext.IsMasterEnter = localIsOwner;
-        var context = new LudoContext();
-        context.Invalidate();
+        var table = new SeatedTable();
         foreach (var (seat, uid, name) in players)
-            context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = name, usedAvatar = new AvatarInfo { Avatar = "mrtx1", AvatarType = 1 } }, false);
+            table.Seat(seat, new PlayerInfo { Uid = uid, Nickname = name, usedAvatar = new AvatarInfo { Avatar = "mrtx1", AvatarType = 1 } });
         var panel = Open<UILudoFriendMatch>(UINames.LudoFriendsMatch);
-        panel.RefreshFriendHeads(Game, context);
+        panel.RefreshFriendHeads(Game, table.Context);
         Host.Step();
         return panel;
     }
@@ -46,13 +46,13 @@ public sealed class UILudoFriendMatchTests(KernelEngine engine) : MatchTest(engi
         Assert.False(own.kickBtn!.Owner.OwnActive || own.isEnabelkick);
         Assert.True(guest.kickBtn!.Owner.OwnActive);
         Assert.False(guest.masterIcon!.OwnActive || guest.arraw!.OwnActive || guest.inviteBtn!.Owner.OwnActive);
-        Assert.Equal(Nelka.UI.UIText.EscapeRichText("Guest <b>x</b>"), guest.textName!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.EscapeRichText("Guest <b>x</b>"), guest.textName!.Text);
         Assert.True(panel.matchItems[2]!.inviteBtn!.Owner.OwnActive && panel.matchItems[2]!.imageWaiting!.Owner.OwnActive);
         Assert.False(panel.isStart);
         Assert.True(panel.startUnUse!.OwnActive);
         var row = Matcher.LudoMatchData.GetMatchData()!;
-        Assert.Equal(Nelka.UI.UIText.Get("Ludo_friendsroom_entry") + " : " + row.Money, panel.entryMoneyText!.Text);
-        Assert.Equal(Nelka.UI.UIText.Get("Ludo_friendsroom_win") + " : " + row.Reward[0], panel.winMoneyText!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("Ludo_friendsroom_entry") + " : " + row.Money, panel.entryMoneyText!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("Ludo_friendsroom_win") + " : " + row.Reward[0], panel.winMoneyText!.Text);
 
         panel.SetIsMasterEnter(false);
         Assert.True(panel.startBtn.Owner.OwnActive);
@@ -73,11 +73,11 @@ public sealed class UILudoFriendMatchTests(KernelEngine engine) : MatchTest(engi
         Assert.True(seats[0]!.masterIcon!.OwnActive && seats[2]!.arraw!.OwnActive);
 
         panel.SetPlayerReady(0, false);
-        Assert.Equal(Nelka.UI.UIText.Get("Ludo_friendsroom_button_ready"), panel.readyBtnText!.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("Ludo_friendsroom_button_ready"), panel.readyBtnText!.Text);
         Assert.False(panel.isStart);
         panel.SetPlayerReady(2, false);
         panel.SetPlayerReady(2, true);
-        Assert.Equal(Nelka.UI.UIText.Get("Ludo_friendsroom_button_cancel"), panel.readyBtnText.Text);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("Ludo_friendsroom_button_cancel"), panel.readyBtnText.Text);
         panel.SetPlayerReady(0, true);
         Assert.True(panel.isStart);
         panel.SetPlayerLeave(0);
@@ -158,11 +158,6 @@ public sealed class UILudoFriendMatchTests(KernelEngine engine) : MatchTest(engi
         Assert.Equal(("", ""), (panel.entryMoneyText!.Text, panel.winMoneyText!.Text));
     }
 
-    private static PlayerLudoContext Seated(int seat, long uid)
-    {
-        var context = new LudoContext();
-        context.Invalidate();
-        context.SetPlayerInfo(seat, new PlayerInfo { Uid = uid, Nickname = "Guest" }, false);
-        return context.Players[seat];
-    }
+    private static PlayerLudoContext Seated(int seat, long uid) =>
+        new SeatedTable().Seat(seat, new PlayerInfo { Uid = uid, Nickname = "Guest" }).Context.Players[seat];
 }

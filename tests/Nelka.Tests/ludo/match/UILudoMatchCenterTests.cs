@@ -3,7 +3,7 @@ using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using CenterType = Nelka.Ludo.Match.UILudoMatchCenter.CenterType;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Match;
 
@@ -69,7 +69,7 @@ public sealed class UILudoMatchCenterTests(KernelEngine engine) : MatchTest(engi
         Assert.Equal(type, center.centerType);
         Assert.Equal(cells, string.Join(" ", center.itemsGroup.Select(cell => Describe(center, cell!))));
         Assert.Equal(labelKey != null, center.label!.Owner.OwnActive);
-        if (labelKey != null) Assert.Equal(Nelka.UI.UIText.Get(labelKey), center.label.Text);
+        if (labelKey != null) Assert.Equal(Nelka.UI.Language.UIText.Get(labelKey), center.label.Text);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 

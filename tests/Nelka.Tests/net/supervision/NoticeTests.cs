@@ -1,8 +1,8 @@
 using Kiln;
+using Nelka.Flow.States;
 using Nelka.Net;
-using Nelka.Flow;
-using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
+using XFramework;
 
 namespace Nelka.Tests.Net.Supervision;
 

@@ -1,5 +1,5 @@
 using Nelka.App;
-using Nelka.Flow;
+using Nelka.Flow.States;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 

@@ -1,5 +1,6 @@
 using LobbyProto;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.States;
 using Nelka.Net.Supervision;
 using Nelka.Tests.Kernel;
 using GameId = GameProto.ProtocolId;

@@ -1,11 +1,9 @@
 using System.Collections;
 using Kiln;
+using Nelka.Flow.States;
 using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Net.Supervision;
 using XFramework;
-using GameId = GameProto.ProtocolId;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.Tests.Net.Supervision;
 
@@ -23,6 +21,8 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
 
     private readonly FakeScripts scripts = new();
     private bool disposed;
+    private readonly EventSubscriptions replies = new();
+    private readonly EventSubscriptions connection = new();
 
     public SupervisedGame(int gatePort, IReconnectUI? ui = null)
     {
@@ -30,8 +30,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         ServerContext.Set("127.0.0.1", gatePort, "login-ticket", "");
         TCP = new TCPClient(this);
         Reconnecter = new GameReconnecter(this);
-        Subscriber.Inst.Subscribe((int)LobbyId.Rpsreenterlobby, OnReenterLobby);
-        Subscriber.Inst.Subscribe((int)GameId.Rpsrestoreroom, OnRestoreRoom);
+        replies.On<LobbyProto.RpsReEnterLobby>(OnReenterLobby).On<GameProto.RpsReStoreRoom>(OnRestoreRoom);
     }
 
     public GameReconnecter Reconnecter { get; }
@@ -90,8 +89,8 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         ChangeState(GameReconnecter.StateLogin);
         Reconnecter.Init();
         // After the supervisor's handlers, as the lobby entry comes after the connection in the real flow.
-        Subscriber.Inst.Unsubscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
-        Subscriber.Inst.Subscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
+        connection.Clear();
+        connection.On(EventKeys.TCP_CLIENT_CONNECTED, OnConnected);
         ChangeState(StateConnectLobby);
         TCP.Connect(ServerContext.IP, ServerContext.Port);
     }
@@ -122,7 +121,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         LogIn();
     }
 
-    private void OnConnected(object? param)
+    private void OnConnected()
     {
         // A request of an earlier connection is never answered on this one.
         AwaitingReply = false;
@@ -132,7 +131,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         TCP.StartHeart(LobbyTicket);
     }
 
-    private void OnReenterLobby(object? param)
+    private void OnReenterLobby(LobbyProto.RpsReEnterLobby reply)
     {
         AwaitingReply = false;
         if (State != GameReconnecter.StateReenterLobby) return;
@@ -140,7 +139,7 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         ChangeState(GameReconnecter.StateLobby);
     }
 
-    private void OnRestoreRoom(object? param)
+    private void OnRestoreRoom(GameProto.RpsReStoreRoom reply)
     {
         AwaitingReply = false;
         Subscriber.Inst.Notify(EventID.TCP_CLIENT_RECONNECT_SUCCESS, null);
@@ -189,9 +188,8 @@ internal sealed class SupervisedGame : IReconnectGame, IDisposable
         // The shared reconnecters outlive this game: a task still waiting for its connection ends at its next check.
         foreach (var type in Enum.GetValues<ReconnecterFactory.ReconnectType>().Skip(1)) ReconnecterFactory.Get(type)!.Disabled = true;
         Reconnecter.Destroy();
-        Subscriber.Inst.Unsubscribe((int)LobbyId.Rpsreenterlobby, OnReenterLobby);
-        Subscriber.Inst.Unsubscribe((int)GameId.Rpsrestoreroom, OnRestoreRoom);
-        Subscriber.Inst.Unsubscribe(EventID.TCP_CLIENT_CONNECTED, OnConnected);
+        replies.Clear();
+        connection.Clear();
         TCP.Release();
     }
 }

@@ -8,7 +8,6 @@ using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
-using Nelka.UI;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using Kiln;
 using Nelka.Economy.Tables;
+using Nelka.Kernel.Tables;
+using Nelka.Profile.Tables;
+using Nelka.Tables;
 using Nelka.UI.Scenes;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.UI.Scenes;
@@ -51,7 +55,7 @@ public sealed class PanelSceneHost(HeadlessHost host)
         if (Stage.View is { IsDestroyed: false } view && TopOf(view) is var top && top != Stage.Manager?.Owner) top.DestroyNow();
         if (Stage.Manager != null)
         {
-            if (Stage.Manager.CommonPopupMgr != null) Subscriber.Inst.Unsubscribe((int)CommonProto.ProtocolId.Marqueeinfo, Stage.Manager.CommonPopupMgr.OnNewSystemRollTips);
+            Stage.Manager.CommonPopupMgr?.EndEvent();
             Stage.Manager.CloseAllUI();
             Stage.Manager.Owner.DestroyNow();
         }

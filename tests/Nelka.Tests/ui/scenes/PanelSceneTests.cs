@@ -1,10 +1,9 @@
 using System.Collections;
 using Kiln;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
 

@@ -5,7 +5,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
 using XFramework;

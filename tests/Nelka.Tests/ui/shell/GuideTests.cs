@@ -1,4 +1,4 @@
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
 using Kiln;
 using Nelka.Tests.Kernel;
@@ -6,7 +6,7 @@ using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.UI.Shell;
 

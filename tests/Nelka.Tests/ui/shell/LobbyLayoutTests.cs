@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.UI.Shell;
 

@@ -1,12 +1,14 @@
 using CommonProto;
 using Kiln;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Tests.UI.Shell;

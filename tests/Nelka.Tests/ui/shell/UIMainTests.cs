@@ -5,10 +5,10 @@ using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
-using Nelka.UI;
 using XFramework;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.UI.Shell;
 

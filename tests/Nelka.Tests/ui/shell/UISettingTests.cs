@@ -7,12 +7,13 @@ using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
-using Nelka.UI;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.UI.Shell;
 

@@ -1,6 +1,6 @@
 using GameProto;
-using Nelka.Economy.Tables;
-using Nelka.UI;
+using Nelka.Ludo.Tables;
+using Nelka.UI.Language;
 
 namespace Nelka.Ludo.Hud.Chat;
 

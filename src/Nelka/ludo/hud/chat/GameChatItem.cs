@@ -3,12 +3,11 @@ using System.Numerics;
 using GameProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;
@@ -181,11 +180,11 @@ public sealed class GameChatItem : Component
         var robot = msg.Idx != -1 && context != null ? context.Players.FirstOrDefault(p => p.IsUse && p.Id == msg.Uid && p.isRobot) : null;
         if (robot == null)
         {
-            Subscriber.Inst.Notify(EventID.PLAYERINFOS_OPEN, msg.Uid);
+            Subscriber.Inst.Notify(EventKeys.PLAYERINFOS_OPEN, msg.Uid);
             return;
         }
         if (GameRoomChecker.isGuide) return;
-        Subscriber.Inst.Notify(EventID.LUDO_PLAYINFO_OPEN, robot.Id);
+        Subscriber.Inst.Notify(EventKeys.LUDO_PLAYINFO_OPEN, robot.Id);
     }
 
 }

@@ -1,13 +1,11 @@
 using System.Globalization;
 using GameProto;
 using Kiln;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
+using Nelka.Social.Tables;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo.Hud.Chat;
 
@@ -55,12 +53,12 @@ public sealed class GameChatManager
     public void DoBeforeEntering()
     {
         SetMultiTouch(false);
-        subs.Add(EventID.CHAT_CLICK_EMOJIITEM, SendEmojiMsg)
-            .Add(EventID.GAME_CHAT_CLICK_TEXT_ITEM, SendTextMsg)
-            .Add(EventID.SEND_PAID_EXPRESSION, SendPaidExp)
-            .Add(EventID.GAME_CHAT_CLOSE, OnClose)
-            .Add(EventID.LUDO_WATCHER_DISABLE_CHAT_FLY, OnDisWatcherChatFly)
-            .Add((int)GameId.Pushquickmsg, ReceivePushQuickMsg);
+        subs.On(EventKeys.CHAT_CLICK_EMOJIITEM, SendEmojiMsg)
+            .On(EventKeys.GAME_CHAT_CLICK_TEXT_ITEM, SendTextMsg)
+            .On(EventKeys.SEND_PAID_EXPRESSION, SendPaidExp)
+            .On(EventKeys.GAME_CHAT_CLOSE, OnClose)
+            .On(EventKeys.LUDO_WATCHER_DISABLE_CHAT_FLY, OnDisWatcherChatFly)
+            .On<PushQuickMsg>(ReceivePushQuickMsg);
     }
 
     public void DoBeforeLeaving()
@@ -71,36 +69,31 @@ public sealed class GameChatManager
 
     public void OnDestroy() => DoBeforeLeaving();
 
-    public void SendTextMsg(object? param)
+    public void SendTextMsg(GameChatReqData request)
     {
-        if (param is not GameChatReqData request) return;
         TCPClient.Inst?.SendQucikMsgReq(request);
         gameChatPanel?.Close();
     }
 
-    public void SendEmojiMsg(object? param)
+    public void SendEmojiMsg(int id)
     {
-        if (param is not int id || EmojiConfig.Inst.Get(id) is not { } row) return;
+        if (EmojiConfig.Inst.Get(id) is not { } row) return;
         var type = row.IconName.Count > 1 ? GameChatMsgType.DynamicEmoji : GameChatMsgType.StaticEmoji;
         TCPClient.Inst?.SendQucikMsgReq(new GameChatReqData { content = id.ToString(CultureInfo.InvariantCulture), type = type });
         gameChatPanel?.Close();
     }
 
-    public void SendPaidExp(object? param)
+    public void SendPaidExp(GameChatReqData request) => TCPClient.Inst?.SendQucikMsgReq(request);
+
+    public void OnClose() => gameChatPanel?.Close();
+
+    public void OnDisWatcherChatFly(bool muted)
     {
-        if (param is GameChatReqData request) TCPClient.Inst?.SendQucikMsgReq(request);
+        if (watcherChatFly != null && watcherChatFly.Owner.IsActive) watcherChatFly.SetEnable(!muted);
     }
 
-    public void OnClose(object? param) => gameChatPanel?.Close();
-
-    public void OnDisWatcherChatFly(object? param)
+    public void ReceivePushQuickMsg(PushQuickMsg msg)
     {
-        if (watcherChatFly != null && watcherChatFly.Owner.IsActive && param is bool muted) watcherChatFly.SetEnable(!muted);
-    }
-
-    public void ReceivePushQuickMsg(object? param)
-    {
-        if (param is not PushQuickMsg msg) return;
         if (IsMuted(msg.Uid)) return;
         if (msg.Type is not ((int)GameChatMsgType.StaticEmoji or (int)GameChatMsgType.DynamicEmoji or (int)GameChatMsgType.QucikText or (int)GameChatMsgType.CustomText)) return;
         var data = new GameChatData { QuickMsg = msg };

@@ -1,7 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
-using Nelka.Net;
+using Nelka.Ludo.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;
@@ -20,6 +19,6 @@ public sealed class GameChatTextItem
         text = root.GetInChildren<Label>(includeInactive: true);
         if (text != null) text.Text = _data.GetText();
         button?.OnClick.AddListener(() =>
-            Subscriber.Inst.Notify(EventID.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = _data.Id, type = GameChatMsgType.QucikText }));
+            Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = _data.Id, type = GameChatMsgType.QucikText }));
     }
 }

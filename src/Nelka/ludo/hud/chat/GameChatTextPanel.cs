@@ -1,8 +1,7 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.Ludo.Tables;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;
@@ -42,6 +41,6 @@ public sealed class GameChatTextPanel : UIPanel
     {
         var text = textInputField?.Text ?? "";
         if (text.Length == 0) return;
-        Subscriber.Inst.Notify(EventID.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = HostForTs.FixLine(text), type = GameChatMsgType.CustomText });
+        Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = HostForTs.FixLine(text), type = GameChatMsgType.CustomText });
     }
 }

@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 
 namespace Nelka.Ludo.Hud.Chat;
 

@@ -1,9 +1,9 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.Social.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Chat;
 

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
-using Nelka.Flow;
+using Nelka.Flow.Match;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
 using XFramework;
@@ -180,7 +179,7 @@ public sealed class UIGameChatview : Component
         VossaSDKMgr.Inst.UploadVSAReportEvent("70120040", "3");
     }
 
-    public void OnBgBtnClick() => Subscriber.Inst.Notify(EventID.GAME_CHAT_CLOSE, null);
+    public void OnBgBtnClick() => Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLOSE);
 
     public bool OnGetItemByIndx(RecyclingListView listView, int index, SceneObject item) => Fill(chatDatas, index, item);
 
@@ -211,7 +210,7 @@ public sealed class UIGameChatview : Component
     {
         var text = TextInputField?.Text ?? "";
         if (text.Length == 0) return;
-        Subscriber.Inst.Notify(EventID.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = HostForTs.FixLine(text), type = GameChatMsgType.CustomText });
+        Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = HostForTs.FixLine(text), type = GameChatMsgType.CustomText });
         TextInputField!.Text = "";
     }
 

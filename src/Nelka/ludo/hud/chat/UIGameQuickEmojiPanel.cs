@@ -1,8 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Ludo.Tables;
 using Nelka.Sdk;
 using XFramework;
 
@@ -77,21 +75,21 @@ public sealed class UIGameQuickEmojiPanel : Component
 
     public void OnQuickAction(string itemId)
     {
-        Subscriber.Inst.Notify(EventID.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = itemId, type = GameChatMsgType.QucikText });
+        Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLICK_TEXT_ITEM, new GameChatReqData { content = itemId, type = GameChatMsgType.QucikText });
         VossaSDKMgr.Inst.UploadVSAReportEvent("70120042", "1");
     }
 
     /// <summary>Picked here an emoji always goes as an animated one, whatever its frame count.</summary>
     public void OnEmojiAction(int emojiId)
     {
-        Subscriber.Inst.Notify(EventID.GAME_CHAT_CLICK_TEXT_ITEM,
+        Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLICK_TEXT_ITEM,
             new GameChatReqData { content = emojiId.ToString(System.Globalization.CultureInfo.InvariantCulture), type = GameChatMsgType.DynamicEmoji });
         VossaSDKMgr.Inst.UploadVSAReportEvent("70120042", "2");
     }
 
     public void OnBgBtnClick()
     {
-        Subscriber.Inst.Notify(EventID.GAME_CHAT_CLOSE, null);
+        Subscriber.Inst.Notify(EventKeys.GAME_CHAT_CLOSE);
         VossaSDKMgr.Inst.UploadVSAReportEvent("70120042", "0");
     }
 }

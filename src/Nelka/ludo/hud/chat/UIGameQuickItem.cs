@@ -1,6 +1,6 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
 
 namespace Nelka.Ludo.Hud.Chat;
 

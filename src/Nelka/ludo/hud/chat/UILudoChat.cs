@@ -4,7 +4,7 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -2,8 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
-using XFramework;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Chat;
 
@@ -33,10 +32,7 @@ public sealed class UILudoExpression : UIPanel
     }
 
     // Kept as the table has it: nothing subscribes this to LUDO_EXPRESSION, so pieces show no faces in play.
-    public void OnLudoExpression(object? param)
-    {
-        if (param is ExpressionData data) CreatExpression(data);
-    }
+    public void OnLudoExpression(ExpressionData data) => CreatExpression(data);
 
     public void CreatExpression(ExpressionData epData)
     {

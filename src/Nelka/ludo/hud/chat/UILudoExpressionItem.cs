@@ -2,7 +2,8 @@ using Kiln;
 using Kiln.Scene3D;
 using Kiln.UI;
 using Nelka.Ludo.Board;
-using Nelka.UI;
+using Nelka.UI.Panels;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

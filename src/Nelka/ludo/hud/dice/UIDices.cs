@@ -1,7 +1,7 @@
 using System.Numerics;
 using CommonProto;
 using Kiln;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Dice;
 

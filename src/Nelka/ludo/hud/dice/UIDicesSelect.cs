@@ -3,8 +3,7 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;
@@ -90,7 +89,7 @@ public sealed class UIDicesSelect : UIPanel
 
     /// <summary>Raises the choice for the piece being moved; the chessIdx argument is not used, as the system has it.</summary>
     public void SendChessMoveMsg(int chessIdx, int diceInx) =>
-        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chessIndx, DiceIdx = diceInx });
+        Subscriber.Inst.Notify(EventKeys.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chessIndx, DiceIdx = diceInx });
 
     private void CreatDiceItems(List<LudoChessContext.PointData> pointDatas)
     {

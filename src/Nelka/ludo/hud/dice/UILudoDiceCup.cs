@@ -3,7 +3,8 @@ using CommonProto;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Dice;

@@ -3,9 +3,9 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
-using Nelka.UI;
+using Nelka.Ludo.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 

@@ -6,9 +6,9 @@ using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Sdk;
 using XFramework;
 
@@ -39,9 +39,9 @@ public sealed class SeatQuickMsg(int indx, IQuickMsgTable table)
 
     public TaskHandle? quickCoroutine;
 
-    public void ReceivePushQuickMsg(object? param)
+    public void ReceivePushQuickMsg(PushQuickMsg msg)
     {
-        if (param is not PushQuickMsg msg || GameChatManager.IsMuted(msg.Uid)) return;
+        if (GameChatManager.IsMuted(msg.Uid)) return;
         quickCoroutine = Executer.RunCoroutineMT(DoQuickMsgShow(msg));
     }
 

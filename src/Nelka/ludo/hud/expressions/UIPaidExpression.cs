@@ -2,11 +2,11 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud.Chat;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Expressions;
@@ -49,15 +49,15 @@ public sealed class UIPaidExpression : UIPanel
         SendAll?.OnValueChanged.AddListener(_ => itemList.ForEach(i => i.RefreshState()));
         InitItem();
         PlayerCount = DefaultPlayerCount;
-        openSub.On<string>(EventID.DO_OPEN_PAID_EXP_PANEL, text => DoOpen(text));
+        openSub.On(EventKeys.DO_OPEN_PAID_EXP_PANEL, text => DoOpen(text));
         Owner.OwnActive = false;
     }
 
     protected override void OnShown()
     {
         RefreshTop();
-        RefreshItem(null);
-        shownSubs.Add(EventID.PAID_EXP_REFRESH, RefreshItem).Add(EventID.ITEM_COIN, OnCoinChange).Add(EventID.ITEM_DIAMOND, OnDiamondChange);
+        RefreshItem();
+        shownSubs.On(EventKeys.PAID_EXP_REFRESH, RefreshItem).On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
     }
 
     protected override void OnHidden() => shownSubs.Clear();
@@ -82,9 +82,8 @@ public sealed class UIPaidExpression : UIPanel
     }
 
     /// <summary>"target,position": opens beside that seat frame; any other text is ignored.</summary>
-    public void DoOpen(object? param)
+    public void DoOpen(string text)
     {
-        if (param is not string text) return;
         var parts = text.Split(',');
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var target)
             && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var view))
@@ -112,21 +111,15 @@ public sealed class UIPaidExpression : UIPanel
         WriteAmount(diamondNumber, BagManager.Inst?.GetDiamond() ?? 0);
     }
 
-    public void RefreshItem(object? param)
+    public void RefreshItem()
     {
         foreach (var item in itemList)
             if (item.ExpConf != null) item.SetData(new CommonProto.UserItem { ItemId = item.ExpConf.ItemId, Num = BagManager.Inst?.Count(item.ExpConf.ItemId) ?? 0 });
     }
 
-    public void OnCoinChange(object? param)
-    {
-        if (param is long gold) WriteAmount(moneyNumber, gold);
-    }
+    public void OnCoinChange(long gold) => WriteAmount(moneyNumber, gold);
 
-    public void OnDiamondChange(object? param)
-    {
-        if (param is long diamonds) WriteAmount(diamondNumber, diamonds);
-    }
+    public void OnDiamondChange(long diamonds) => WriteAmount(diamondNumber, diamonds);
 
     public void InitItem()
     {

@@ -8,7 +8,7 @@ using Nelka.App;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;
@@ -49,8 +49,8 @@ public sealed class UIItemPropsPage : UIPanel
         Bind(itemDouble, OnDoubleItemClick, CommonEnum.LudoItemType.LTypeDouble);
         Bind(itemSafety, OnSafetyItemClick, CommonEnum.LudoItemType.LTypeSafety);
         if (itemFly != null) itemFly.Owner.OwnActive = false;
-        subs.On<int>(EventID.LUDO_PROP_CUSTOM_DICE, OnCustomDice)
-            .On<ItemPosiAndType>(EventID.LUDO_PROP_FLY, ItemFly);
+        subs.On(EventKeys.LUDO_PROP_CUSTOM_DICE, OnCustomDice)
+            .On(EventKeys.LUDO_PROP_FLY, ItemFly);
         enableClick = false;
     }
 
@@ -188,7 +188,7 @@ public sealed class UIItemPropsPage : UIPanel
     {
         flight = null;
         if (itemFly != null) itemFly.Owner.OwnActive = false;
-        Subscriber.Inst.Notify(EventID.LUDO_PROP_REFRESH_NUM, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_PROP_REFRESH_NUM);
         slot.PlayAnim();
     }
 

@@ -1,6 +1,5 @@
 using Kiln.UI;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;
@@ -20,7 +19,7 @@ public sealed class UILudoCustomDice : UIPanel
             var index = i;
             diceBtns[i].OnClick.AddListener(() =>
             {
-                Subscriber.Inst.Notify(EventID.LUDO_PROP_CUSTOM_DICE, index);
+                Subscriber.Inst.Notify(EventKeys.LUDO_PROP_CUSTOM_DICE, index);
                 Close();
             });
         }

@@ -1,9 +1,10 @@
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;
@@ -28,9 +29,7 @@ public sealed class UILudoDescriptionPage : UIPanel
     public Image? iconImg;
     public Sprite?[] icons = [];
 
-    private readonly Subscriber.SubscribeCallback onBuyRefresh;
-
-    public UILudoDescriptionPage() => onBuyRefresh = _ => OnItemBuyRefresh();
+    private readonly EventSubscriptions subs = new();
 
     protected override void OnCreated()
     {
@@ -39,11 +38,12 @@ public sealed class UILudoDescriptionPage : UIPanel
         buyBtn?.OnClick.AddListener(() => TCPClient.Inst?.SendBuyLudoItem(itemType));
     }
 
-    protected override void OnDestroyed() => Subscriber.Inst.Unsubscribe(EventID.LUDO_ITEM_BUY_REFRESH, onBuyRefresh);
+    protected override void OnDestroyed() => subs.Clear();
 
     public void Open(CommonEnum.LudoItemType itemType)
     {
-        Subscriber.Inst.Subscribe(EventID.LUDO_ITEM_BUY_REFRESH, onBuyRefresh);
+        subs.Clear();
+        subs.On(EventKeys.LUDO_ITEM_BUY_REFRESH, OnItemBuyRefresh);
         isOpen = true;
         this.itemType = itemType;
         Owner.OwnActive = true;
@@ -56,7 +56,7 @@ public sealed class UILudoDescriptionPage : UIPanel
 
     public void Close()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_ITEM_BUY_REFRESH, onBuyRefresh);
+        subs.Clear();
         Owner.OwnActive = false;
         isOpen = false;
     }

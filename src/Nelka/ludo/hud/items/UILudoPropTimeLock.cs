@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
-using Nelka.UI;
+using Nelka.Tables;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Items;
 

@@ -3,7 +3,7 @@ using CommonProto;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Items;
 

@@ -5,10 +5,10 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
+using Nelka.Ludo.Tables;
 using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Items;

@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Menu;
@@ -27,7 +27,7 @@ public sealed class UICommonGameMenu : UIPanel
     protected override void OnCreated()
     {
         base.OnCreated();
-        settingBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventID.SETTING_INLUDO, null));
+        settingBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventKeys.SETTING_INLUDO));
         feedbackBtn?.OnClick.AddListener(OnInstructionClick);
         quitBtn?.OnClick.AddListener(OnQuitClick);
         bgClose?.OnClick.AddListener(Close);
@@ -62,7 +62,7 @@ public sealed class UICommonGameMenu : UIPanel
     }
 
     private void OnInstructionClick() =>
-        Subscriber.Inst.Notify(EventID.LUDO_INSTRUCTION, game?.GameMatcher?.GetMatchType().roomType ?? Match.UILudoMatchPage.PageRoomType.QuickStart);
+        Subscriber.Inst.Notify(EventKeys.LUDO_INSTRUCTION, game?.GameMatcher?.GetMatchType().roomType ?? Match.UILudoMatchPage.PageRoomType.QuickStart);
 
     private void OnQuitClick()
     {

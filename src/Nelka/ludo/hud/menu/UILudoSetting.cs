@@ -1,6 +1,5 @@
 using Nelka.App;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Settings;
 using XFramework;
 
@@ -13,7 +12,7 @@ public sealed class UILudoSetting : SettingPanel
     {
         BindSwitches();
         Wire(backBtn, OnCloseClickInLudo);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
     }
 
     public void Open(Game? game) => this.game = game;
@@ -21,7 +20,7 @@ public sealed class UILudoSetting : SettingPanel
     public void OnCloseClickInLudo()
     {
         UIManager.Inst?.Close(UINames.SettingLudo);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         ReportGradeChange();
     }
 }

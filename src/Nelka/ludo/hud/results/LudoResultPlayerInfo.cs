@@ -4,7 +4,8 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
 
 namespace Nelka.Ludo.Hud.Results;
 

@@ -1,5 +1,5 @@
 using Nelka.App;
-using Nelka.Economy.Tables;
+using Nelka.Ludo.Tables;
 
 namespace Nelka.Ludo.Hud.Results;
 

@@ -4,12 +4,11 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
-using GameId = GameProto.ProtocolId;
 
 namespace Nelka.Ludo.Hud.Results;
 
@@ -233,7 +232,7 @@ public sealed class UICurResult : UIPanel
     {
         base.OnShown();
         subs.Clear();
-        subs.On<RpsLudoRank>((int)GameId.Rpsludorank, ReceiveLudoRank);
+        subs.On<RpsLudoRank>(ReceiveLudoRank);
     }
 
     protected override void OnHidden()

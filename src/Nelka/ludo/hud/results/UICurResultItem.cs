@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 
 namespace Nelka.Ludo.Hud.Results;
 

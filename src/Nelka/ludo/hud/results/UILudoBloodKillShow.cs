@@ -3,7 +3,8 @@ using Kiln.Animation;
 using Kiln.UI;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Logic;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Results;

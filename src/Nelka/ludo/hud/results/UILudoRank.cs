@@ -8,11 +8,13 @@ using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Results;
@@ -100,7 +102,7 @@ public sealed class UILudoRank : Component
 
     protected override void OnShown()
     {
-        panels.Add(EventID.UI_OPEN_FINISH, OnPanelOpened).Add(EventID.UI_CLOSE_FINISH, OnPanelClosed);
+        panels.On(EventKeys.UI_OPEN_FINISH, OnPanelOpened).On(EventKeys.UI_CLOSE_FINISH, OnPanelClosed);
     }
 
     protected override void OnHidden() => panels.Clear();
@@ -153,7 +155,7 @@ public sealed class UILudoRank : Component
         var win = IsWin(local);
         winResultBg?.SetObjActive(win);
         loseResultBg?.SetObjActive(!win);
-        if (win) Subscriber.Inst.Notify(EventID.LUDO_VICTORY, null);
+        if (win) Subscriber.Inst.Notify(EventKeys.LUDO_VICTORY);
         else AudioManager.Inst?.Play(LossSound);
         if (anim != null)
         {
@@ -220,13 +222,13 @@ public sealed class UILudoRank : Component
         Quit(QuitRoomAction.QuitToLobby);
     }
 
-    private void OnPanelOpened(object? panel)
+    private void OnPanelOpened(string panel)
     {
-        if (panel as string == UINames.Upgrade) StopCountDown();
+        if (panel == UINames.Upgrade) StopCountDown();
     }
 
-    private void OnPanelClosed(object? panel)
+    private void OnPanelClosed(string panel)
     {
-        if (panel as string == UINames.Upgrade && countDownCoroutine == null && TotalTime > 0) StartCountDown();
+        if (panel == UINames.Upgrade && countDownCoroutine == null && TotalTime > 0) StartCountDown();
     }
 }

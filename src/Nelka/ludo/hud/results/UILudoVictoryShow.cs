@@ -24,7 +24,7 @@ public sealed class UILudoVictoryShow : Component
 
     protected override void OnCreated()
     {
-        backBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventID.LUDO_GAME_QUIT, null));
+        backBtn?.OnClick.AddListener(() => Subscriber.Inst.Notify(EventKeys.LUDO_GAME_QUIT));
         watchBtn?.OnClick.AddListener(OnWatchClick);
     }
 
@@ -51,13 +51,13 @@ public sealed class UILudoVictoryShow : Component
                 Show(title_1, false);
                 break;
             default:
-                Subscriber.Inst.Notify(EventID.LUDO_VICTORY, null);
+                Subscriber.Inst.Notify(EventKeys.LUDO_VICTORY);
                 return;
         }
         SetText(moneyText, first.WinMoney);
         SetText(dieText, first.LoseChess);
         SetText(attackText, first.WinChess);
-        Subscriber.Inst.Notify(EventID.LUDO_VICTORY, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_VICTORY);
     }
 
     public void Hide() => Owner.OwnActive = false;

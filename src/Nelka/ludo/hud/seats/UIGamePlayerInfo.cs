@@ -5,8 +5,9 @@ using Kiln;
 using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
-using Nelka.UI;
-using Nelka.Net;
+using Nelka.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;
@@ -250,7 +251,7 @@ public sealed class UIGamePlayerInfo : UIPanel
         if (imageCirclePoint != null) imageCirclePoint.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -2 * MathF.PI * percent);
     }
 
-    public void OnClickGift() => Subscriber.Inst.Notify(EventID.OPEN_PAID_EXP_PANEL, indx);
+    public void OnClickGift() => Subscriber.Inst.Notify(EventKeys.OPEN_PAID_EXP_PANEL, indx);
 
     public void TestCountDown() => StartCountDown(10);
 

@@ -5,13 +5,13 @@ using GameProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy.Tables;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Sdk;
-using Nelka.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
+using Nelka.UI.Tables;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Seats;
@@ -247,7 +247,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
     private void OnDiceCupBtnClick()
     {
         if (context == null || context.IsWatchingMod) return;
-        Subscriber.Inst.Notify(EventID.LUDO_ROLL_DICE_CLICK, context.Players[Indx].DicePoints?.Count ?? 0);
+        Subscriber.Inst.Notify(EventKeys.LUDO_ROLL_DICE_CLICK, context.Players[Indx].DicePoints?.Count ?? 0);
         diceCup?.DisableDice();
     }
 
@@ -270,7 +270,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
     {
         if (GameRoomChecker.isGuide || playerContext == null) return;
         var id = playerContext.Id;
-        Subscriber.Inst.Notify(EventID.LUDO_PLAYINFO_OPEN, id);
+        Subscriber.Inst.Notify(EventKeys.LUDO_PLAYINFO_OPEN, id);
         StartTask(OpenPlayerCard(id));
         if (!isLocal) VossaSDKMgr.Inst.UploadVSAReportEvent("70120060", "ID:" + id.ToString(CultureInfo.InvariantCulture));
     }

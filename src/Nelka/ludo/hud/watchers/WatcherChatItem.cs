@@ -6,7 +6,7 @@ using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Profile;
 using Nelka.Social.Chat;
-using Nelka.UI;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Watchers;

@@ -2,8 +2,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Profile;
 using XFramework;
@@ -41,6 +39,6 @@ public sealed class WatcherItem : Component
     {
         var uid = watcherPlayerInfo?.Uid;
         creatAvatar = ChatAvatar.Rebuild(commonAvatar, creatAvatar, sex, avatar, avatarType, avatarFrame, AvatarScale, FrameFxScale,
-            uid is { } id ? () => Subscriber.Inst.Notify(EventID.PLAYERINFOS_OPEN, id) : (Action?)null);
+            uid is { } id ? () => Subscriber.Inst.Notify(EventKeys.PLAYERINFOS_OPEN, id) : (Action?)null);
     }
 }

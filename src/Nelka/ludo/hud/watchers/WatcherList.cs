@@ -2,8 +2,6 @@ using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
-using Nelka.Flow;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
@@ -27,9 +25,7 @@ public sealed class WatcherList : Component
     public LudoContext? context;
     public bool isDisChat;
 
-    private readonly Subscriber.SubscribeCallback onRefresh;
-
-    public WatcherList() => onRefresh = OnLudoWatcherRefresh;
+    private readonly EventSubscriptions subs = new();
 
     public bool isOpen { get; private set; }
 
@@ -48,11 +44,12 @@ public sealed class WatcherList : Component
         if (disIcon != null) disIcon.OwnActive = isDisChat;
     }
 
-    protected override void OnDestroyed() => Subscriber.Inst.Unsubscribe(EventID.LUDO_WATCHER_REFRESH, onRefresh);
+    protected override void OnDestroyed() => subs.Clear();
 
     public void Open(Vector3 pos, bool isUpPos, LudoContext context)
     {
-        Subscriber.Inst.Subscribe(EventID.LUDO_WATCHER_REFRESH, onRefresh);
+        subs.Clear();
+        subs.On(EventKeys.LUDO_WATCHER_REFRESH, OnLudoWatcherRefresh);
         this.context = context;
         isOpen = true;
         // Hangs below a button at the top of the table, stands above one at the bottom.
@@ -67,10 +64,10 @@ public sealed class WatcherList : Component
 
     public void Close()
     {
-        Subscriber.Inst.Unsubscribe(EventID.LUDO_WATCHER_REFRESH, onRefresh);
+        subs.Clear();
         isOpen = false;
         Owner.OwnActive = false;
-        Subscriber.Inst.Notify(EventID.LUDO_WATCHERLIST_CLOSE, null);
+        Subscriber.Inst.Notify(EventKeys.LUDO_WATCHERLIST_CLOSE);
     }
 
     public void OnBgClose() => Close();
@@ -88,10 +85,10 @@ public sealed class WatcherList : Component
         isDisChat = !isDisChat;
         if (disIcon != null) disIcon.OwnActive = isDisChat;
         VossaSDKMgr.Inst.UploadVSAReportEvent("70120170", isDisChat ? "0" : "1");
-        Subscriber.Inst.Notify(EventID.LUDO_WATCHER_DISABLE_CHAT_FLY, isDisChat);
+        Subscriber.Inst.Notify(EventKeys.LUDO_WATCHER_DISABLE_CHAT_FLY, isDisChat);
     }
 
-    public void OnLudoWatcherRefresh(object? param) => RefreshItems();
+    public void OnLudoWatcherRefresh() => RefreshItems();
 
     /// <summary>Fills a cell with the spectator at its index; false when there is none.</summary>
     public bool OnGetItemByRowColumn(RecyclingListView gridView, int itemIndx, SceneObject cell)

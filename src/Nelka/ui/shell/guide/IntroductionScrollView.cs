@@ -1,5 +1,7 @@
 using Kiln.UI;
 using Kiln;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 
 namespace Nelka.UI.Shell.Guide;

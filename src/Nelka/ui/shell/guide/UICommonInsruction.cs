@@ -1,3 +1,4 @@
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 
 namespace Nelka.UI.Shell.Guide;

@@ -1,5 +1,5 @@
 using Nelka.Economy;
-using Nelka.Net;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -14,27 +14,27 @@ public sealed class ComingSoonEntrances
     public const string TipKey = "Coming_soon";
 
     /// <summary>The entrance events still without a screen; a filter keeps events that other callers raise for other ends.</summary>
-    public static readonly IReadOnlyList<(int Id, Func<object?, bool> Asks)> Unbuilt =
+    public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
-        (EventID.TASK_OPEN, Always),
-        (EventID.STORE_OPEN, Always),
-        (EventID.CHAT_OPEN, Always),
-        (EventID.OPEN_SOCIAL_FRIEND, Always),
-        (EventID.OPEN_SOCIAL_MAIL, Always),
-        (EventID.PLAYERINFOS_OPEN, Always),
-        (EventID.SIGNIN_OPEN, Always),
-        (EventID.RANK_OPEN, Always),
-        (EventID.LOBBY_CLICK_CREATEROLE, Always),
+        (EventKeys.TASK_OPEN, Always),
+        (EventKeys.STORE_OPEN, Always),
+        (EventKeys.CHAT_OPEN, Always),
+        (EventKeys.OPEN_SOCIAL_FRIEND, Always),
+        (EventKeys.OPEN_SOCIAL_MAIL, Always),
+        (EventKeys.PLAYERINFOS_OPEN, Always),
+        (EventKeys.SIGNIN_OPEN, Always),
+        (EventKeys.RANK_OPEN, Always),
+        (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
         // The lobby's own notice check and the maintenance notice are answered elsewhere; only the list is missing.
-        (EventID.NOTICE_OPEN, p => p is NoticeShowParam { type: NoticeShowParam.Notices }),
+        (EventKeys.NOTICE_OPEN, p => p is NoticeShowParam { type: NoticeShowParam.Notices }),
     ];
 
     private readonly EventSubscriptions subs = new();
 
     public void Subscribe()
     {
-        foreach (var (id, asks) in Unbuilt)
-            subs.Add(id, p =>
+        foreach (var (key, asks) in Unbuilt)
+            subs.OnAny(key, p =>
             {
                 if (asks(p)) ShowTip();
             });

@@ -1,6 +1,8 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;
@@ -29,14 +31,14 @@ public class CommonUpTitleView : UIPanel
         variables.SetAllField(this);
         OnDiamondChange(CurrencyText.Diamond);
         OnCoinChange(CurrencyText.Gold);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
-        subs.Add(EventID.ITEM_COIN, OnCoinChange).Add(EventID.ITEM_DIAMOND, OnDiamondChange);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
     }
 
     protected override void OnDestroyed()
     {
         subs.Clear();
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
     }
 
     public void SetInfo(string textTitle, string centerTitle, bool showLeftTopTitle, bool showCenterTitle, bool showMoney, Action? onCloseCallBack, bool isShowMoneyNum)
@@ -77,16 +79,14 @@ public class CommonUpTitleView : UIPanel
         if (callback != null) closeBtn.OnClick.AddListener(callback);
     }
 
-    public void OnCoinChange(object? param)
+    public void OnCoinChange(long amount)
     {
-        if (!CurrencyText.TryRead(param, out var amount)) return;
         moneyNumber = amount;
         if (money != null) money.Text = CurrencyText.Amount(amount, isShowMoneyNum);
     }
 
-    public void OnDiamondChange(object? param)
+    public void OnDiamondChange(long amount)
     {
-        if (!CurrencyText.TryRead(param, out var amount)) return;
         diamondNumber = amount;
         if (diamond != null) diamond.Text = CurrencyText.Amount(amount, isShowMoneyNum);
     }

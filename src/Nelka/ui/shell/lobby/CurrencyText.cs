@@ -15,21 +15,4 @@ public static class CurrencyText
     public static long Gold => BagManager.Inst?.GetGold() ?? 0;
 
     public static long Diamond => BagManager.Inst?.GetDiamond() ?? 0;
-
-    /// <summary>The bus payload of an amount change; anything else is no change.</summary>
-    public static bool TryRead(object? param, out long amount)
-    {
-        switch (param)
-        {
-            case long l:
-                amount = l;
-                return true;
-            case int i:
-                amount = i;
-                return true;
-            default:
-                amount = 0;
-                return false;
-        }
-    }
 }

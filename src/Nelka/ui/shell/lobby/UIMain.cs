@@ -7,12 +7,17 @@ using Kiln;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Flow;
-using Nelka.Net;
+using Nelka.Flow.Match;
+using Nelka.Flow.Rooms;
 using Nelka.Profile;
 using Nelka.Sdk;
 using Nelka.Social;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;
@@ -137,11 +142,11 @@ public sealed class UIMain : UIPanel
             mainChatListView.LineText = d => ChatMsgLobbyStrDeal(d.playerName, d.content, TickerLineLength);
             mainChatListView.SetViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
         }
-        subs.Add(EventID.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
-            .Add(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
-            .Add(EventID.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
-            .Add(EventID.UI_OPEN_FINISH, OpenFinish)
-            .Add(EventID.UI_CLOSE_FINISH, CloseFinish);
+        subs.On(EventKeys.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
+            .On(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
+            .On(EventKeys.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
+            .On(EventKeys.UI_OPEN_FINISH, OpenFinish)
+            .On(EventKeys.UI_CLOSE_FINISH, CloseFinish);
         if (chatLabel != null) chatLabel.Text = UIText.Get("chat_not_tips1");
     }
 
@@ -243,11 +248,11 @@ public sealed class UIMain : UIPanel
         if (levelBubble != null) levelBubble.OwnActive = isShow;
     }
 
-    public void OnClickTask() => Publish(EventID.TASK_OPEN, null, "70130050");
+    public void OnClickTask() => Publish(EventKeys.TASK_OPEN, "70130050");
 
-    public void OnCreateRoleClick() => Publish(EventID.LOBBY_CLICK_CREATEROLE, null, null);
+    public void OnCreateRoleClick() => Publish(EventKeys.LOBBY_CLICK_CREATEROLE, null);
 
-    public void OnClickSetting() => Publish(EventID.SETTING_OPEN, null, "70130051");
+    public void OnClickSetting() => Publish(EventKeys.SETTING_OPEN, "70130051");
 
     /// <summary>The chest page, under the same analytics code the lobby's chest guide reports for it.</summary>
     public void OnClickChest()
@@ -256,38 +261,38 @@ public sealed class UIMain : UIPanel
         VossaSDKMgr.Inst.UploadVSAReportEvent("70130056", null);
     }
 
-    public void OnClickStore() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), "70130055");
+    public void OnClickStore() => Publish(EventKeys.STORE_OPEN, new StoreData(2, 206), "70130055");
 
-    public void OnClickChat() => Publish(EventID.CHAT_OPEN, new ChatData(ChatChannel.World, null), "70130053");
+    public void OnClickChat() => Publish(EventKeys.CHAT_OPEN, new ChatData(ChatChannel.World, null), "70130053");
 
-    public void OnClickSocialFriend() => Publish(EventID.OPEN_SOCIAL_FRIEND, SocialFriendType.Friend, "70130052");
+    public void OnClickSocialFriend() => Publish(EventKeys.OPEN_SOCIAL_FRIEND, SocialFriendType.Friend, "70130052");
 
-    public void OnClickSocial() => Publish(EventID.OPEN_SOCIAL_MAIL, true, "70130054");
+    public void OnClickSocial() => Publish(EventKeys.OPEN_SOCIAL_MAIL, true, "70130054");
 
-    public void OnHeadBtnClick() => Publish(EventID.PLAYERINFOS_OPEN, LocalPlayer?.Id ?? ToolsContext.LocalUid(), null);
+    public void OnHeadBtnClick() => Publish(EventKeys.PLAYERINFOS_OPEN, LocalPlayer?.Id ?? ToolsContext.LocalUid(), null);
 
-    public void OnlineBtnClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Match4, "70120001");
+    public void OnlineBtnClick() => Publish(EventKeys.OPEN_LUDO_MATCH_ENTER, GameLevel.Match4, "70120001");
 
-    public void TwoPlayerBtnClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Match2, "70120001");
+    public void TwoPlayerBtnClick() => Publish(EventKeys.OPEN_LUDO_MATCH_ENTER, GameLevel.Match2, "70120001");
 
-    public void OnFriendBtnClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Friend, "70160100");
+    public void OnFriendBtnClick() => Publish(EventKeys.OPEN_LUDO_MATCH_ENTER, GameLevel.Friend, "70160100");
 
-    public void OnBtnTeamClick() => Publish(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Team, "70130034");
+    public void OnBtnTeamClick() => Publish(EventKeys.OPEN_LUDO_MATCH_ENTER, GameLevel.Team, "70130034");
 
     public void OnQueBtnCLick() => VossaSDKMgr.Inst.OpenQuestionnaireView(true);
 
-    public void OnSignInBtnClick() => Publish(EventID.SIGNIN_OPEN, true, null);
+    public void OnSignInBtnClick() => Publish(EventKeys.SIGNIN_OPEN, true, null);
 
-    public void OnRankBtnClick() => Publish(EventID.RANK_OPEN, true, null);
+    public void OnRankBtnClick() => Publish(EventKeys.RANK_OPEN, true, null);
 
     public void OnActivityBtnClick() => ShowTips("Coming_soon");
 
-    public void OnChatNewMessage(object? param)
+    public void OnChatNewMessage(LobbyShowChatMsgData? data)
     {
         try
         {
-            if (param is LobbyShowChatMsgData data) mainChatListView?.NewMsg(data);
-            else if (param == null) mainChatListView?.RefreshViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
+            if (data != null) mainChatListView?.NewMsg(data);
+            else mainChatListView?.RefreshViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
         }
         catch (Exception e)
         {
@@ -295,25 +300,22 @@ public sealed class UIMain : UIPanel
         }
     }
 
-    public void OnModelShow(object? param)
+    public void OnModelShow(bool shown)
     {
     }
 
-    public void OnUIRootBlurBgVisible(object? param)
+    public void OnUIRootBlurBgVisible(bool blurred) => Guide?.PlayerShow.ActiveMod(!blurred);
+
+    public void OnUICharacterVisible(bool visible) => Guide?.PlayerShow.ActiveMod(visible);
+
+    public void OpenFinish(string panel)
     {
-        if (param is bool blurred) Guide?.PlayerShow.ActiveMod(!blurred);
+        if (panel == LudoVipPanel) ShowTicker(false);
     }
 
-    public void OnUICharacterVisible(object? param) => Guide?.PlayerShow.ActiveMod(param is true);
-
-    public void OpenFinish(object? param)
+    public void CloseFinish(string panel)
     {
-        if (param is LudoVipPanel) ShowTicker(false);
-    }
-
-    public void CloseFinish(object? param)
-    {
-        if (param is LudoVipPanel) ShowTicker(true);
+        if (panel == LudoVipPanel) ShowTicker(true);
     }
 
     /// <summary>
@@ -401,10 +403,10 @@ public sealed class UIMain : UIPanel
     private Button? AmountButton(string path) => Transform.Find(path)?.Owner.Get<Button>();
 
     /// <summary>The amounts lead to the store, where both are bought; no analytics code of their own.</summary>
-    private void OnAmountClick() => Publish(EventID.STORE_OPEN, new StoreData(2, 206), null);
+    private void OnAmountClick() => Publish(EventKeys.STORE_OPEN, new StoreData(2, 206), null);
 
     private static void Register(FunctionType type, Transform? trans) =>
-        Subscriber.Inst.Notify(EventID.REGIST_LOCK_UI, new FunctionEntrance(type, trans));
+        Subscriber.Inst.Notify(EventKeys.REGIST_LOCK_UI, new FunctionEntrance(type, trans));
 
     private static void Wire(Button? button, Action action) => button?.OnClick.AddListener(action);
 
@@ -420,9 +422,20 @@ public sealed class UIMain : UIPanel
         if (!guideFinger.IsNull()) guideFinger!.OwnActive = false;
     }
 
-    private static void Publish(int eventId, object? payload, string? analyticsCode)
+    private static void Publish<T>(EventKey<T> key, T payload, string? analyticsCode)
     {
-        Subscriber.Inst.Notify(eventId, payload);
+        Subscriber.Inst.Notify(key, payload);
+        Report(analyticsCode);
+    }
+
+    private static void Publish(EventKey key, string? analyticsCode)
+    {
+        Subscriber.Inst.Notify(key);
+        Report(analyticsCode);
+    }
+
+    private static void Report(string? analyticsCode)
+    {
         if (analyticsCode != null) VossaSDKMgr.Inst.UploadVSAReportEvent(analyticsCode, null);
     }
 

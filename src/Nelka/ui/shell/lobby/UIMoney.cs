@@ -1,6 +1,5 @@
 using Kiln.UI;
 using Kiln;
-using Nelka.Net;
 using Nelka.UI.Shell.Popups;
 using XFramework;
 
@@ -18,14 +17,14 @@ public class UIMoney : Component
     {
         OnCoinChange(CurrencyText.Gold);
         OnDiamondChange(CurrencyText.Diamond);
-        subs.Add(EventID.ITEM_COIN, OnCoinChange).Add(EventID.ITEM_DIAMOND, OnDiamondChange);
+        subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
     }
 
     protected override void OnDestroyed() => subs.Clear();
 
-    public void OnCoinChange(object? param) => Show(coninText, param);
+    public void OnCoinChange(long amount) => Show(coninText, amount);
 
-    public void OnDiamondChange(object? param) => Show(diamondText, param);
+    public void OnDiamondChange(long amount) => Show(diamondText, amount);
 
     public void RefreshLayout()
     {
@@ -33,9 +32,9 @@ public class UIMoney : Component
             if (!rect.IsNull()) LayoutRebuilder.ForceRebuild(rect);
     }
 
-    private void Show(Label? text, object? param)
+    private void Show(Label? text, long amount)
     {
-        if (text == null || !CurrencyText.TryRead(param, out var amount)) return;
+        if (text == null) return;
         text.Text = CurrencyText.Amount(amount, false);
         RefreshLayout();
     }

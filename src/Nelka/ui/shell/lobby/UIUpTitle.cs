@@ -1,6 +1,8 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Net;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;
@@ -26,7 +28,7 @@ public class UIUpTitle : UIPanel
     protected override void OnCreated()
     {
         variables.SetAllField(this);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
     }
 
     public void SetInfo(string textTitle, Action? backAction, int type)
@@ -45,7 +47,7 @@ public class UIUpTitle : UIPanel
     public void OnClickBack()
     {
         UIManager.Inst?.Close();
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         backAction?.Invoke();
     }
 }

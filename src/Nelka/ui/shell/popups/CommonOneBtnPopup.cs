@@ -1,4 +1,5 @@
 using Kiln.UI;
+using Nelka.UI.Language;
 
 namespace Nelka.UI.Shell.Popups;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Shell.Popups;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using CommonProto;
 using Kiln;
+using Nelka.UI.Objects;
 using Nelka.UI.Shell.Tips;
 using XFramework;
 
@@ -62,8 +63,11 @@ public class CommonPopupMgr
     {
         if (!initEvent) return;
         initEvent = false;
-        subs.Add((int)ProtocolId.Marqueeinfo, OnNewSystemRollTips);
+        subs.On<MarQueeInfo>(OnNewSystemRollTips);
     }
+
+    /// <summary>Ends the marquee subscription, for an owner that discards the manager while the bus lives on.</summary>
+    public void EndEvent() => subs.Clear();
 
     /// <summary>A tip already visible for the same key is not shown again, nor is its timer restarted.</summary>
     public void ShowTips(string key, CommonTipsType commonPropsType, List<string>? param)
@@ -181,9 +185,8 @@ public class CommonPopupMgr
     public void ShowSharePopup(ShareType type, ShareData data) => Copy(commonSharePopup)?.Init(type, data);
 
     /// <summary>Queues a marquee record unless it is meant for zone 3; starts the banner when it is idle.</summary>
-    public void OnNewSystemRollTips(object? param)
+    public void OnNewSystemRollTips(MarQueeInfo info)
     {
-        if (param is not MarQueeInfo info) return;
         if (info.ShowZones != null && info.ShowZones.Contains(3)) return;
         marQueeInfoQueue.Enqueue(info);
         if (systemRollTips != null && !systemRollTips.Owner.OwnActive) OpenSystemRollTips();

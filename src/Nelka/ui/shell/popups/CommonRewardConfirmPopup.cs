@@ -3,6 +3,8 @@ using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
 using System.Numerics;
+using Nelka.UI.Items;
+using Nelka.UI.Objects;
 
 namespace Nelka.UI.Shell.Popups;
 

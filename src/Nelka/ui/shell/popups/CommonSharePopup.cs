@@ -1,4 +1,6 @@
 using Kiln.UI;
+using Nelka.UI.Language;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Shell.Popups;
 

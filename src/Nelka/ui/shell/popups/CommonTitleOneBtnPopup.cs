@@ -1,6 +1,7 @@
 using Kiln.Text;
 using Kiln.UI;
 using Nelka.Flow;
+using Nelka.UI.Language;
 
 namespace Nelka.UI.Shell.Popups;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Shell.Popups;
 

@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy.Tables;
+using Nelka.UI.Language;
+using Nelka.UI.Tables;
 
 namespace Nelka.UI.Shell.Settings;
 

@@ -5,13 +5,14 @@ using Kiln.UI;
 using Kiln;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy.Tables;
 using Nelka.Economy;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
-using LobbyId = LobbyProto.ProtocolId;
 
 namespace Nelka.UI.Shell.Settings;
 
@@ -75,8 +76,8 @@ public sealed class UISetting : SettingPanel
         RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey,
             new RedPointContainer(bindAccountBtn?.Owner.RectTransform, 0, 0));
         ShowBindReward();
-        subs.Add(EventID.COMMON_RED_POINT, BingSuccess);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        subs.On(EventKeys.COMMON_RED_POINT, BingSuccess);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
         InitCDKeyBtn();
     }
 
@@ -92,7 +93,7 @@ public sealed class UISetting : SettingPanel
 
     public void OnClickFeedBack() => VossaSDKMgr.Inst.ShowFAQ();
 
-    public void OnClickBullet() => Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null));
+    public void OnClickBullet() => Subscriber.Inst.Notify(EventKeys.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null));
 
     public void OnClickBindAcount()
     {
@@ -102,7 +103,7 @@ public sealed class UISetting : SettingPanel
             return;
         }
         TCPClient.Inst?.GetAccountBingReward();
-        Subscriber.Inst.Notify(EventID.COMMON_RED_POINT, new RedPointData(RedPointType.AccountBind, SettingBindRedPointKey, 0));
+        Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.AccountBind, SettingBindRedPointKey, 0));
     }
 
     public void OnClickPrivacyPollcy() => OpenWebPage(PolicyPath);
@@ -122,17 +123,17 @@ public sealed class UISetting : SettingPanel
     }
 
     /// <summary>Only a cleared binding badge acts: the bubble goes and the lobby's settings badge is cleared.</summary>
-    public void BingSuccess(object? param)
+    public void BingSuccess(RedPointData point)
     {
-        if (param is not RedPointData { type: RedPointType.AccountBind, key: SettingBindRedPointKey, count: 0 }) return;
+        if (point is not { type: RedPointType.AccountBind, key: SettingBindRedPointKey, count: 0 }) return;
         HideBindReward();
-        Subscriber.Inst.Notify(EventID.COMMON_RED_POINT, new RedPointData(RedPointType.Setting, LobbySettingRedPointKey, 0));
+        Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.Setting, LobbySettingRedPointKey, 0));
     }
 
     /// <summary>The gift-code reply: its items in the reward popup; the gift-code view stays open.</summary>
-    public void OnGetCDKey(object? param)
+    public void OnGetCDKey(RpsReceiveCDK reply)
     {
-        if (param is RpsReceiveCDK reply) UIManager.Inst?.ShowRewardConfirmPopup(reply.userItems, null);
+        UIManager.Inst?.ShowRewardConfirmPopup(reply.userItems, null);
     }
 
     public void InitCDKeyBtn()
@@ -145,7 +146,7 @@ public sealed class UISetting : SettingPanel
         Wire(closeCDKeyBtn, HideCDKeyView);
         Wire(cDKeyBG, HideCDKeyView);
         Wire(confirmCDKeyBtn, ConfirmCDKey);
-        subs.Add((int)LobbyId.Rpsreceivecdk, OnGetCDKey);
+        subs.On<RpsReceiveCDK>(OnGetCDKey);
     }
 
     /// <summary>Blinks the reward bubble every five seconds; the panel itself never starts it.</summary>
@@ -168,7 +169,7 @@ public sealed class UISetting : SettingPanel
         RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey, false);
         subs.Clear();
         UIManager.Inst?.Close(UINames.Setting);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         ReportGradeChange();
     }
 

@@ -1,5 +1,7 @@
 using Kiln.UI;
-using Nelka.Net;
+using Nelka.UI.Language;
+using Nelka.UI.Objects;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.UI.Shell.Tips;
@@ -14,12 +16,12 @@ public class UINetTips : UIPanel
         Owner.SetObjActive(true);
         variables.SetAllField(this);
         if (NetTips != null) NetTips.Text = UIText.Get(content);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
     }
 
     public void Close()
     {
         Owner.SetObjActive(false);
-        Subscriber.Inst.Notify(EventID.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
     }
 }

@@ -1,4 +1,5 @@
 using Kiln.UI;
+using Nelka.UI.Panels;
 
 namespace Nelka.UI.Shell.Tips;
 

@@ -3,13 +3,13 @@ using Kiln.UI;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy.Chest;
-using Nelka.Flow;
+using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Ludo.Guide;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
-using UINames = Nelka.UI.UINames;
+using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Ludo.Guide.Chest;
 

@@ -1,9 +1,10 @@
+using Nelka.Ludo.Fixtures;
+using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
-using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
+using XFramework;
 
 namespace Nelka.Tests.Ludo.Hud.Table;
 

@@ -1,13 +1,11 @@
 using System.Numerics;
-using CommonProto;
 using Nelka.Ludo.Board;
+using Nelka.Ludo.Fixtures;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
-using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
-using Nelka.UI.Scenes;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Tips;
 using XFramework;
@@ -130,10 +128,10 @@ public sealed class TableEventTests(KernelEngine engine) : TablePanelRig(engine)
     }
 
     [Fact]
-    public void One_gain_flies_once_and_other_payloads_are_ignored()
+    public void One_gain_flies_once_and_a_gain_of_another_type_is_refused()
     {
         Open(LudoTableFixture.FourSeats);
-        Subscriber.Inst.Notify(EventID.EXP_ADD_FLY_TEXT, 12);
+        Assert.Throws<ArgumentException>(() => Subscriber.Inst.Notify(EventID.EXP_ADD_FLY_TEXT, 12));
         Subscriber.Inst.Notify(EventID.LUDO_EXP_FLY, Vector3.Zero);
         Assert.Equal(0, Panel.ExpFlights);
 

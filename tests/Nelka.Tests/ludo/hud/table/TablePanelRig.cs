@@ -1,13 +1,11 @@
 using System.Collections;
 using Kiln;
-using Nelka.Economy.Tables;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 using Nelka.Tests.UI.Scenes;
-using Nelka.UI;
 using Nelka.UI.Scenes;
 using Nelka.UI.Shell.Popups;
 using XFramework;

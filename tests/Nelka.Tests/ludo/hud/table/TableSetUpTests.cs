@@ -2,8 +2,7 @@ using System.Numerics;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Tests.Kernel;
-using Nelka.UI;
-using Nelka.UI.Scenes;
+using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 
 namespace Nelka.Tests.Ludo.Hud.Table;

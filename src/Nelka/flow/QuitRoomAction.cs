@@ -1,9 +1,0 @@
-namespace Nelka.Flow;
-
-/// <summary>Where the room exit leads.</summary>
-public enum QuitRoomAction
-{
-    QuitToLobby = 0,
-    AgainMatch = 1,
-    QuitGuideToMatch = 2,
-}

@@ -1,9 +1,0 @@
-using Kiln;
-
-namespace Nelka.UI;
-
-/// <summary>Keeps its object across scene loads.</summary>
-public class DontDestroy : Component
-{
-    protected override void OnCreated() => Owner.KeepAcrossLoads = true;
-}
