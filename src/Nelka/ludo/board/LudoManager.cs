@@ -347,7 +347,7 @@ public sealed class LudoManager : GameSceneManagerBase
         if (chessboard.IsGuide || OnlyMove() is not { } only) yield break;
         yield return Wait.Seconds(OnlyMovePause);
         if (!isChessSelectMode || room is not { IsInMoveState: true, IsHosting: false } || OnlyMove() != only) yield break;
-        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = only.Piece, DiceIdx = only.Die });
+        Subscriber.Inst.Notify(EventKeys.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = only.Piece, DiceIdx = only.Die });
     }
 
     /// <summary>The one move the local player has, when one piece is offered and every die it can use shows the same number.</summary>

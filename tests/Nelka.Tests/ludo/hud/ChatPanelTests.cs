@@ -1,3 +1,4 @@
+using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Tests.Kernel;
 using XFramework;

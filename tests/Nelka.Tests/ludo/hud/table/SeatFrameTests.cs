@@ -48,7 +48,7 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
         Frames(3);
 
         Assert.Empty(Raised);
-        Assert.Equal([Nelka.UI.UIText.Get(tip)], Stage.Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>().Where(t => t.IsVisible).Select(t => t.tips?.Text ?? ""));
+        Assert.Equal([Nelka.UI.Language.UIText.Get(tip)], Stage.Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>().Where(t => t.IsVisible).Select(t => t.tips?.Text ?? ""));
     }
 
     [Fact]

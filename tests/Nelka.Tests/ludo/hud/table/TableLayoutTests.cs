@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Nelka.Tests.Kernel;
-using Nelka.UI.Scenes;
+using Nelka.Ludo.Hud;
 
 namespace Nelka.Tests.Ludo.Hud.Table;
 
