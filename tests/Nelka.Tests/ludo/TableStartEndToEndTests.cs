@@ -46,9 +46,14 @@ public sealed class TableStartEndToEndTests : IDisposable
         Assert.True(flow.Rig.RunUntil(() => flow.Room!.Manager!.OfferedPieces.Count == 4), "the six offered no pieces");
         flow.Rig.Host.RunFrames((int)(2 * Nelka.Ludo.Board.LudoManager.OnlyMovePause / Kiln.HeadlessHost.DefaultDelta));
         Assert.Equal(0, moves.Count(EventID.LUDO_CHESS_MOVE));
+        // Two dice of different values: no single landing square to mark.
+        Assert.All(flow.Room!.Manager!.OfferedPieces, piece => Assert.False(piece.targetFx!.OwnActive));
         Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new GameProto.ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
 
-        // The two left can move only the piece now out: it is played after a short pause.
+        // The two left can move only the piece now out: its landing square is marked, and the move is played after a short pause.
+        var first = flow.Room.Manager.GetChess(local, 0)!;
+        Assert.True(flow.Rig.RunUntil(() => first.targetFx!.OwnActive || moves.Count(EventID.LUDO_CHESS_MOVE) == 2), "no landing square was marked");
+        Assert.Equal(Nelka.Ludo.Logic.LudoBoardProperties.GetStepPosition(first.context!.LandingSquare(2), local, 0).X, first.targetFx!.Transform.LocalPosition.X, 3);
         Assert.True(flow.Rig.RunUntil(() => moves.Count(EventID.LUDO_CHESS_MOVE) == 2), "the only move was not played");
         var played = Assert.IsType<GameProto.ReqChooseChessMove>(moves.Of(EventID.LUDO_CHESS_MOVE)[1]);
         Assert.Equal(0, played.ChessIdx);
