@@ -1,6 +1,8 @@
 using Kiln;
 using Kiln.Platform;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.Net;
 
 namespace Nelka.Desktop;
@@ -41,8 +43,8 @@ public sealed class RunSetup : IDisposable
         var local = EmbeddedServers();
         if (local != null && options is { EnterLudo: true, Login: { } login })
         {
-            local.Match.Matcher.FillWait = TimeSpan.Zero;
-            tutorialDoneFor = local.World.PlayerOf(login);
+            local.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+            tutorialDoneFor = local.World.Players.PlayerOf(login);
         }
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         if (local != null) Log.Info("embedded development server: " + local.Addresses().ReplaceLineEndings(" "));
@@ -78,7 +80,7 @@ public sealed class RunSetup : IDisposable
 
     private static string OpenWatchable(LocalServers local)
     {
-        var table = local.Ludo.OpenWatchable();
+        var table = local.Service<LudoTables>().OpenWatchable();
         foreach (var name in new[] { "نور", "Yusuf" }) table.AddWatcherBot("watcher-" + table.RoomId + "-" + name);
         Log.Info("watchable VIP table: " + table.RoomId);
         return table.RoomId;

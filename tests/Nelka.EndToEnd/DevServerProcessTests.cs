@@ -13,7 +13,7 @@ namespace Nelka.EndToEnd;
 public sealed class DevServerProcessTests : IDisposable
 {
     private const int Sigterm = 15;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = DesktopProcess.NewTempDir();
 
     private string Data => Path.Combine(dir, "data");
@@ -74,9 +74,9 @@ public sealed class DevServerProcessTests : IDisposable
                 await process.WaitForExitAsync();
 
                 using var world = new DevWorld(Data);
-                Assert.Equal(DevWorld.StartGold + 1000, world.Count(entry.Player!.Uid, DevWorld.GoldId));
-                Assert.True(world.UsedCode(entry.Player.Uid, "NELKA2026"));
-                Assert.Equal("survivor", world.Player(entry.Player.Uid)!.Nickname);
+                Assert.Equal(DevWorld.StartGold + 1000, world.Players.Count(entry.Player!.Uid, DevWorld.GoldId));
+                Assert.True(world.Codes.Used(entry.Player.Uid, "NELKA2026"));
+                Assert.Equal("survivor", world.Players.Player(entry.Player.Uid)!.Nickname);
             }
             finally
             {

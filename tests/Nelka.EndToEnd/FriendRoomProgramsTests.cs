@@ -2,6 +2,9 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -39,27 +42,27 @@ public sealed class FriendRoomProgramsTests : IAsyncLifetime
         using var guest = Program("e2e-guest");
         maker.WaitFor("stage match");
         maker.Command($"press {Page} Frame/ModeView/StartFrame/StartBtn");
-        var room = Eventually(() => servers.CustomRooms.Rooms.RoomOf(maker.Uid), "the maker's room was not made");
+        var room = Eventually(() => servers.Service<CustomRoomService>().Rooms.RoomOf(maker.Uid), "the maker's room was not made");
 
         guest.WaitFor("stage match");
         guest.Command($"press {Page} Frame/JoinBtns/JoinRoomBtn");
         guest.Command("type UIJoinRoom Frame/EnterFrame/InputField " + room.Code, retryUntil: "typed");
         guest.Command("press UIJoinRoom Frame/EnterBtn");
         Eventually(() => room.SeatOf(guest.Uid) == 1 ? room : null, "the guest did not sit in the room");
-        while (!room.IsFull) Assert.Equal(0, (await servers.CustomRooms.SeatBotAsync(room.Id)).Status);
+        while (!room.IsFull) Assert.Equal(0, (await servers.Service<CustomRoomService>().SeatBotAsync(room.Id)).Status);
         maker.Command($"press {Page} Frame/MatchView/StartFrame/StartBtn");
 
         maker.WaitFor("stage room");
         guest.WaitFor("stage room");
-        var entries = servers.Ludo.Entries.Where(e => e.PlayerId == maker.Uid || e.PlayerId == guest.Uid).ToList();
+        var entries = servers.Service<LudoTables>().Entries.Where(e => e.PlayerId == maker.Uid || e.PlayerId == guest.Uid).ToList();
         Assert.Equal([room.Id], entries.Select(e => e.RoomId).Distinct());
         Assert.Equal(2, entries.Select(e => e.PlayerId).Distinct().Count());
-        Assert.Equal(room.Id, Assert.Single(servers.Tables.Opened).RoomId);
+        Assert.Equal(room.Id, Assert.Single(servers.Service<LudoMatchTables>().Opened).RoomId);
     }
 
     private RealProgram Program(string user)
     {
-        var uid = servers.World.PlayerOf(user);
+        var uid = servers.World.Players.PlayerOf(user);
         var data = Path.Combine(dir, user);
         Directory.CreateDirectory(Path.Combine(data, "config"));
         // A new player would go to the tutorial table first.

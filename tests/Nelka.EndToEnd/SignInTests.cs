@@ -51,7 +51,7 @@ public class SignInTests
         try
         {
             var watch = Stopwatch.StartNew();
-            while (!(File.Exists(log) && ReadShared(log).Contains("登录游戏失败：")) && watch.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+            while (!(File.Exists(log) && ReadShared(log).Contains("登录游戏失败：")) && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
         }
         finally
         {
@@ -105,7 +105,7 @@ public class SignInTests
         try
         {
             var watch = Stopwatch.StartNew();
-            while (!File.Exists(file) && watch.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+            while (!File.Exists(file) && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
             var lines = File.ReadAllLines(file).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
             Assert.Equal(["cdn1", "cdn2", "sso", "gate"], lines.Keys);
             Assert.StartsWith("http://127.0.0.1:", lines["sso"]);

@@ -1,3 +1,4 @@
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.EndToEnd.Support;
@@ -29,12 +30,12 @@ public class TutorialEndToEndTests
             // The content is installed, so the loading view may not report its progress this time.
             Assert.Equal(["login", "entry", "lobby", "expert"], DesktopProcess.Stages(again.StdOut).SkipWhile(s => s != "login"));
             using var world = new DevWorld(Path.Combine(dir, "data", "devserver"));
-            var uid = world.PlayerOf(Player);
-            var reward = ChestReplies.Reward(DevWorld.BeginnerChestId);
-            Assert.Equal(1, world.BeginnerChestsGranted(uid));
-            Assert.Empty(world.Chests(uid));
-            Assert.Equal(DevWorld.StartGold + reward[0].Amount, world.Count(uid, DevWorld.GoldId));
-            Assert.Equal(DevWorld.StartDiamonds + reward[1].Amount, world.Count(uid, DevWorld.DiamondId));
+            var uid = world.Players.PlayerOf(Player);
+            var reward = ChestReplies.Reward(ChestStore.BeginnerChestId);
+            Assert.Equal(1, world.Chests.BeginnerChestsGranted(uid));
+            Assert.Empty(world.Chests.Of(uid));
+            Assert.Equal(DevWorld.StartGold + reward[0].Amount, world.Players.Count(uid, DevWorld.GoldId));
+            Assert.Equal(DevWorld.StartDiamonds + reward[1].Amount, world.Players.Count(uid, DevWorld.DiamondId));
         }
         finally
         {

@@ -12,8 +12,7 @@ public sealed partial class TestNameRuleTests
         var tests = Path.Combine(Path.GetDirectoryName(ContentRoot.RepositoryContent)!, "tests");
         var offenders = Directory.EnumerateFiles(tests, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .SelectMany(f => TestMethod().Matches(File.ReadAllText(f)).Select(m => $"{Path.GetFileName(f)}: {m.Groups["name"].Value}"))
-            .Where(name => !IsSentence(name[(name.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+            .SelectMany(f => TestMethodNames.Of(File.ReadAllText(f)).Where(name => !IsSentence(name)).Select(name => $"{Path.GetFileName(f)}: {name}"));
 
         Assert.Empty(offenders);
     }
@@ -26,11 +25,46 @@ public sealed partial class TestNameRuleTests
     [InlineData("a_lower_case_start", false)]
     public void The_rule_tells_sentences_from_pascal_case(string name, bool sentence) => Assert.Equal(sentence, IsSentence(name));
 
+    /// <summary>Tests whose attributes hold brackets, quotes and comments in every form C# writes them.</summary>
+    private const string Tricky = """"
+        public class Sample
+        {
+            [Theory]
+            [InlineData("[report {0}]")]
+            [InlineData('[', @"a""]b")]
+            public void InDataBrackets(string text) { }
+
+            [Theory, InlineData(new[] { 1, 2 }, $"{Join("]", "[")}]")]
+            public async Task OnOneLine(int[] values, string text) { }
+
+            [Fact(Skip = "not [yet]")] // a comment with a ] in it
+            /* and [Fact] in a block comment */
+            public void Skipped() { }
+
+            [Xunit.Theory]
+            [InlineData("""
+                raw "text" with [brackets]
+                """)]
+            public void RawData(string text) { }
+
+            [MemberData(nameof(Rows))]
+            public void NotATest() { }
+
+            private const string Text = "[Fact] public void InAString() { }";
+
+            [FactAttribute]
+            public ValueTask Generic<T>() => default;
+        }
+        """";
+
+    [Fact]
+    public void The_rule_finds_every_test_whatever_brackets_its_data_holds_and_nothing_else()
+    {
+        Assert.Equal(["InDataBrackets", "OnOneLine", "Skipped", "RawData", "Generic"], TestMethodNames.Of(Tricky));
+    }
+
     private static bool IsSentence(string name) => Sentence().IsMatch(name);
 
     [GeneratedRegex(@"^([A-Z][A-Za-z0-9]*(_[A-Za-z0-9]+)+|[A-Z][a-z0-9]+)$")]
     private static partial Regex Sentence();
-
-    [GeneratedRegex(@"\[(Fact|Theory)[^\]]*\](?:\s*\[[^\]]*\])*\s*public\s+(?:async\s+)?[\w<>]+\s+(?<name>\w+)\s*\(")]
-    private static partial Regex TestMethod();
 }

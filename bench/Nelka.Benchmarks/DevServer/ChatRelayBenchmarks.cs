@@ -40,7 +40,7 @@ public class ChatRelayBenchmarks
         var row = LudoRows.Built.Find(1002)!;
         var seated = Enumerable.Range(0, Players).Select(i => Enter("player" + i)).ToArray();
         var options = new LudoTableOptions { EntryTimeout = TimeSpan.FromHours(1), ChatPerSecond = int.MaxValue, BotChatChance = 0 };
-        var table = servers.Ludo.Open(new LudoMatch("chat-bench", row.Id, seated.Select((p, i) => new LudoSeat(i, p.Uid, false, "p" + i, row.TeamOf(i))).ToList()), options);
+        var table = servers.Service<LudoTables>().Open(new LudoMatch("chat-bench", row.Id, seated.Select((p, i) => new LudoSeat(i, p.Uid, false, "p" + i, row.TeamOf(i))).ToList()), options);
         foreach (var (client, _, ticket) in seated) client.Ask<RpsEnterRoom>(new ReqEnterRoom { Ticket = ticket, RoomId = table.RoomId }, Patience);
         var watching = Enumerable.Range(0, Spectators).Select(i => Enter("spectator" + i)).ToArray();
         foreach (var (client, _, ticket) in watching) client.Ask<RpsEnterRoom>(new ReqEnterRoom { Ticket = ticket, RoomId = table.RoomId, Watch = true }, Patience);

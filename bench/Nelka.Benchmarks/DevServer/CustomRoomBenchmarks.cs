@@ -25,9 +25,9 @@ public class CustomRoomBenchmarks() : ShippedMatchSetup(1022, $"at least {Target
         {
             var room = rooms.Create(Template, false, false, new MatchPlayerInfo { PlayerId = 1 }, null);
             var guest = new MatchPlayerInfo { PlayerId = 2 };
-            rooms.Enter("", room.Code, Template.GameLevel, guest, null);
+            rooms.Enter("", room.Code, (int)Template.GameLevel, guest, null);
             rooms.Kick(1, 2);
-            rooms.Enter("", room.Code, Template.GameLevel, guest, null);
+            rooms.Enter("", room.Code, (int)Template.GameLevel, guest, null);
             rooms.SeatBot(room.Id);
             rooms.SeatBot(room.Id);
             if (rooms.Start(1).Status == 0) started++;

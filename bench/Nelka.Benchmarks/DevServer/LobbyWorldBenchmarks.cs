@@ -31,9 +31,9 @@ public class LobbyWorldBenchmarks
         servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder });
         // The store is not built yet: a purchase takes one gold per request.
         servers.Gate.Routes.On<ReqBuyItem>((session, _) =>
-            session.SendAsync(new RpsBuyItem { Items = servers.World.Change(session.PlayerId, "purchase", new ItemChange(DevWorld.GoldId, -1)) ?? [] }));
+            session.SendAsync(new RpsBuyItem { Items = servers.World.Players.Change(session.PlayerId, "purchase", new ItemChange(DevWorld.GoldId, -1)) ?? [] }));
         ticket = servers.SignOn.Accounts.IssueTicket("bench");
-        servers.World.Change(servers.SignOn.Accounts.PlayerOf("bench"), "stock", new ItemChange(DevWorld.GoldId, 1_000_000_000));
+        servers.World.Players.Change(servers.SignOn.Accounts.PlayerOf("bench"), "stock", new ItemChange(DevWorld.GoldId, 1_000_000_000));
         client = new GateClient(servers.Gate.Port);
     }
 

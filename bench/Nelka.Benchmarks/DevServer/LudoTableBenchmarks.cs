@@ -45,7 +45,7 @@ public class LudoTableBenchmarks
         servers = new LocalServers(new ServerOptions { Gate = true, SignOn = true, GatePort = 0, SignOnPort = 0, DataFolder = folder });
         var row = LudoRows.Built.Find(1002)!;
         seats = Enumerable.Range(0, MemoryTables)
-            .Select(t => row.Seats.Select(s => new LudoSeat(s, servers.World.BotOf($"bench{t}-{s}"), true, "bench", row.TeamOf(s))).ToArray())
+            .Select(t => row.Seats.Select(s => new LudoSeat(s, servers.World.Players.BotOf($"bench{t}-{s}"), true, "bench", row.TeamOf(s))).ToArray())
             .ToArray();
         MeasureMemory(row.Id);
     }
@@ -56,7 +56,7 @@ public class LudoTableBenchmarks
         var run = Interlocked.Increment(ref round);
         busy.Start();
         var tables = Enumerable.Range(0, Games)
-            .Select(t => servers.Ludo.Open(new LudoMatch($"bench-{run}-{t}", 1002, seats[t]), new LudoTableOptions { Seed = t }))
+            .Select(t => servers.Service<LudoTables>().Open(new LudoMatch($"bench-{run}-{t}", 1002, seats[t]), new LudoTableOptions { Seed = t }))
             .ToList();
         Task.WaitAll(tables.Select(t => t.Ended));
         busy.Stop();
@@ -76,12 +76,12 @@ public class LudoTableBenchmarks
     private void MeasureMemory(int rowId)
     {
         var paced = new LudoTableOptions { PaceBots = true };
-        var tables = Enumerable.Range(0, MemoryTables).Select(t => servers.Ludo.Open(new LudoMatch($"memory-{t}", rowId, seats[t]), paced)).ToList();
+        var tables = Enumerable.Range(0, MemoryTables).Select(t => servers.Service<LudoTables>().Open(new LudoMatch($"memory-{t}", rowId, seats[t]), paced)).ToList();
         Thread.Sleep(TimeSpan.FromSeconds(3));
         GC.Collect();
         var managed = GC.GetTotalMemory(true);
         var working = Process.GetCurrentProcess().WorkingSet64;
-        Console.WriteLine($"// {servers.Ludo.Running.Count} of {MemoryTables} tables running: working set {working / 1048576} MB, managed heap {managed / 1048576} MB (target under {MemoryTarget / 1048576} MB)");
+        Console.WriteLine($"// {servers.Service<LudoTables>().Running.Count} of {MemoryTables} tables running: working set {working / 1048576} MB, managed heap {managed / 1048576} MB (target under {MemoryTarget / 1048576} MB)");
         foreach (var table in tables) table.End();
         Task.WaitAll(tables.Select(t => t.Ended));
     }

@@ -21,11 +21,10 @@ public class MatchFormingBenchmarks() : ShippedMatchSetup(1002, $"at least {Targ
     {
         var tables = new RecordedTables();
         var maker = new MatchMaker(tables, Bots, 26) { FillWait = TimeSpan.Zero };
-        var key = new QueueKey(Template.Id, Template.GameLevel, false);
         var seats = 0;
         for (var i = 0; i < Matches; i++)
         {
-            var formed = maker.Join(new QueuedPlayer(key, Template, new MatchPlayerInfo { PlayerId = 100_001 + i }, null))!;
+            var formed = maker.Join(new QueuedPlayer(Template, false, new MatchPlayerInfo { PlayerId = 100_001 + i }, null))!;
             seats += formed.Match.Seats.Count;
         }
         return seats;

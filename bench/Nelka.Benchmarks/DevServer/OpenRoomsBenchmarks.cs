@@ -4,6 +4,7 @@ using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Match;
 
 namespace Nelka.Benchmarks.DevServer;
 
@@ -40,11 +41,11 @@ public class OpenRoomsBenchmarks
         foreach (var maker in makers)
         {
             var room = Create(maker);
-            for (var bot = 0; bot < 2; bot++) servers.CustomRooms.SeatBotAsync(room.RoomId).GetAwaiter().GetResult();
+            for (var bot = 0; bot < 2; bot++) servers.Service<CustomRoomService>().SeatBotAsync(room.RoomId).GetAwaiter().GetResult();
         }
         var open = ManagedHeap();
         var working = Process.GetCurrentProcess().WorkingSet64;
-        Console.WriteLine($"// {servers.CustomRooms.Rooms.Open().Count:N0} rooms open with 3 of 4 seats taken: managed heap {Mb(open)} MB (target under {Mb(MemoryTarget)} MB); "
+        Console.WriteLine($"// {servers.Service<CustomRoomService>().Rooms.Open().Count:N0} rooms open with 3 of 4 seats taken: managed heap {Mb(open)} MB (target under {Mb(MemoryTarget)} MB); "
             + $"the servers alone {Mb(alone)} MB, with the {Rooms:N0} players in the lobby {Mb(lobby)} MB, the rooms add {(open - lobby) / 1024:N0} KB; working set {Mb(working)} MB");
     }
 

@@ -16,7 +16,7 @@ public abstract class ShippedMatchSetup(int templateId, string target)
     [GlobalSetup]
     public void Setup()
     {
-        Template = MatchTemplates.Load(MatchTemplates.ShippedConfigs).Get(templateId)!;
+        Template = MatchTemplates.LoadLudo(MatchTemplates.ShippedConfigs).Get(templateId)!;
         Bots = BotRoster.Load(MatchTemplates.ShippedConfigs);
     }
 

@@ -15,6 +15,12 @@ public static class StandIn
         LogManager.LogWarning(operation + ": " + leftOut);
     }
 
+    /// <summary>Whether a log line is one of the notes told so far (tests that want no other warning).</summary>
+    internal static bool IsNote(string line)
+    {
+        lock (Told) return Told.Any(operation => line.StartsWith(operation + ": ", StringComparison.Ordinal));
+    }
+
     /// <summary>Lets the next call of each operation tell again (tests that count the lines).</summary>
     internal static void Forget()
     {

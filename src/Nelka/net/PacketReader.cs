@@ -49,6 +49,15 @@ public sealed class PacketReader
     /// </summary>
     public event Action? ProtocolViolation;
 
+    /// <summary>Bytes received and not yet taken by a tick.</summary>
+    internal int BytesWaiting
+    {
+        get
+        {
+            lock (_lockObj) return _unhandledBytes.Sum(c => c.Count);
+        }
+    }
+
     /// <summary>Socket threads: keeps a copy of the received bytes for the next tick.</summary>
     public bool Read(byte[] data, int count)
     {

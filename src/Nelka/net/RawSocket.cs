@@ -40,6 +40,9 @@ public sealed class RawSocket
         get { lock (lockObj) return Socket == null; }
     }
 
+    /// <summary>The latest receive with its callback; done once the callback has run (a test waits on it after closing).</summary>
+    internal Task Receiving { get; private set; } = Task.CompletedTask;
+
     public bool IsConnected
     {
         get { lock (lockObj) return Socket is { Connected: true }; }
@@ -70,7 +73,7 @@ public sealed class RawSocket
         lock (lockObj)
         {
             if (Socket == null || receiveBuffer == null) return;
-            Socket.ReceiveAsync(receiveBuffer.AsMemory(), SocketFlags.None).AsTask()
+            Receiving = Socket.ReceiveAsync(receiveBuffer.AsMemory(), SocketFlags.None).AsTask()
                 .ContinueWith(t => callback(this, t), TaskScheduler.Default);
         }
     }

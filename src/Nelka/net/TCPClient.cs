@@ -61,6 +61,8 @@ public sealed partial class TCPClient
 
     public bool TcpConnected() => connect.GetRawSocket() is { IsConnected: true };
 
+    internal RawSocket? Socket => connect.GetRawSocket();
+
     /// <summary>True while a connection attempt has neither succeeded nor failed.</summary>
     public bool TcpConnecting() => connect.Connecting;
 

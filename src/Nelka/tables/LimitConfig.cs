@@ -1,6 +1,6 @@
-using static System.FormattableString;
 using System.Text.Json;
 using XFramework;
+using static System.FormattableString;
 
 namespace Nelka.Tables;
 

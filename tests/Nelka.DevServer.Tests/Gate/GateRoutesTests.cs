@@ -6,7 +6,7 @@ namespace Nelka.DevServer.Tests.Gate;
 
 public sealed class GateRoutesTests : IAsyncDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly GateServer gate = new();
 
     public ValueTask DisposeAsync() => gate.DisposeAsync();

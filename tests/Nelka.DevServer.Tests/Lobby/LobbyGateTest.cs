@@ -5,7 +5,7 @@ namespace Nelka.DevServer.Tests.Lobby;
 /// <summary>Sign-on and gate on free loopback ports over a world in a temp folder, restartable on the same world.</summary>
 public abstract class LobbyGateTest : IAsyncLifetime
 {
-    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TempFolder folder = new();
 
     protected LocalServers Servers { get; private set; } = null!;

@@ -1,5 +1,6 @@
 using CommonProto;
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
@@ -27,7 +28,7 @@ public sealed class LobbyWorldTests : LobbyGateTest
             var login = first.Next<PushLoginDataInfo>(Patience);
             Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], login.Items.Select(i => (i.ItemId, i.Num)));
         }
-        Servers.World.Change(reply.Player!.Uid, "purchase", new ItemChange(DevWorld.GoldId, -400));
+        Servers.World.Players.Change(reply.Player!.Uid, "purchase", new ItemChange(DevWorld.GoldId, -400));
 
         using var again = EnterLobby("Noor", out var second);
 
@@ -48,14 +49,14 @@ public sealed class LobbyWorldTests : LobbyGateTest
             var expected = new[] { (1, DevWorld.StartGold + 1000, 1000L), (2, DevWorld.StartDiamonds + 20, 20L) };
             Assert.Equal(expected, reply.userItems.Select(i => (i.ItemId, i.Num, i.changeNum)));
             Assert.Equal(expected, push.Items.Select(i => (i.ItemId, i.Num, i.changeNum)));
-            Assert.Equal(LobbySettingReplies.NoPopup, push.PopStatus);
+            Assert.Equal(PurseNotice.NoPopup, push.PopStatus);
         }
         await RestartAsync();
 
         using var after = EnterLobby("redeemer", out var entry);
 
         Assert.Equal(DevWorld.StartGold + 1000, entry.Economy!.Money);
-        Assert.Equal(LobbySettingReplies.InvalidCodeStatus, after.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = "NELKA2026" }, Patience).Status);
+        Assert.Equal(GiftCodeReplies.InvalidCodeStatus, after.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = "NELKA2026" }, Patience).Status);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class LobbyWorldTests : LobbyGateTest
         var second = client.Ask<RpsBindReward>(new ReqBindReward(), Patience);
 
         Assert.Equal([(1, DevWorld.StartGold + 5000, 5000L), (2, DevWorld.StartDiamonds + 50, 50L)], first.Items.Select(i => (i.ItemId, i.Num, i.changeNum)));
-        Assert.Equal((LobbySettingReplies.AlreadyClaimedStatus, 0), (second.Status, second.Items.Count));
+        Assert.Equal((GiftCodeReplies.AlreadyClaimedStatus, 0), (second.Status, second.Items.Count));
     }
 
     [Theory]
@@ -78,7 +79,7 @@ public sealed class LobbyWorldTests : LobbyGateTest
     {
         using var client = EnterLobby("guesser", out _);
 
-        Assert.Equal(LobbySettingReplies.InvalidCodeStatus, client.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = code }, Patience).Status);
+        Assert.Equal(GiftCodeReplies.InvalidCodeStatus, client.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = code }, Patience).Status);
     }
 
     [Fact]
@@ -86,6 +87,6 @@ public sealed class LobbyWorldTests : LobbyGateTest
     {
         using var client = new GateClient(Servers.Gate.Port);
 
-        Assert.Equal(LobbySettingReplies.InvalidCodeStatus, client.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = "NELKA2026" }, Patience).Status);
+        Assert.Equal(GiftCodeReplies.InvalidCodeStatus, client.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = "NELKA2026" }, Patience).Status);
     }
 }

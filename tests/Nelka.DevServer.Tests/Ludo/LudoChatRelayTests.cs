@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using CommonProto;
 using GameProto;
 using Nelka.DevServer.Gate;
@@ -18,8 +19,9 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     public async Task DisposeAsync() => await gate.DisposeAsync();
 
     /// <summary>Two humans at seats 0 and 1 with bots at 2 and 3, both entered, before the first turn.</summary>
-    private (Human A, Human B, LudoTable Table) Four(LudoTableOptions? options = null)
+    private (Human A, Human B, LudoTable Table) Four(LudoTableOptions? options = null, LudoGate? on = null)
     {
+        var gate = on ?? this.gate;
         var row = LudoRulesTests.Classic4;
         var a = gate.Enter("amal");
         var b = gate.Enter("badr");
@@ -54,16 +56,16 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     {
         var (a, b, _) = Four();
         var world = gate.Servers.World;
-        world.Change(a.Uid, "test copies", new ItemChange(810003, 1));
+        world.Players.Change(a.Uid, "test copies", new ItemChange(810003, 1));
         // The bets are taken as the first turn is announced.
         a.Next<PushLudoTurnPlayerAction>();
-        var gold = world.Count(a.Uid, DevWorld.GoldId);
+        var gold = world.Players.Count(a.Uid, DevWorld.GoldId);
 
         var reply = Say(a, QuickMsgRules.PaidThrow, "3", QuickMsgRules.AllSeats);
 
         Assert.Equal(0, reply.Status);
-        Assert.Equal(gold - 200, world.Count(a.Uid, DevWorld.GoldId));
-        Assert.Equal(0, world.Count(a.Uid, 810003));
+        Assert.Equal(gold - 200, world.Players.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(0, world.Players.Count(a.Uid, 810003));
         Assert.Contains(reply.Items, i => i.ItemId == DevWorld.GoldId && i.Num == gold - 200);
         Assert.Contains(a.Next<PushRewardInfo>().Items, i => i.ItemId == 810003 && i.Num == 0);
         var push = b.Next<PushQuickMsg>();
@@ -94,21 +96,28 @@ public sealed class LudoChatRelayTests : IAsyncLifetime
     {
         var (a, _, _) = Four();
         var world = gate.Servers.World;
-        world.Change(a.Uid, "test spend", new ItemChange(DevWorld.DiamondId, -world.Count(a.Uid, DevWorld.DiamondId)));
+        world.Players.Change(a.Uid, "test spend", new ItemChange(DevWorld.DiamondId, -world.Players.Count(a.Uid, DevWorld.DiamondId)));
 
         Assert.Equal(QuickMsgStatus.NoDiamonds, Say(a, QuickMsgRules.PaidThrow, "4", 1).Status);
-        Assert.Equal(0, world.Count(a.Uid, DevWorld.DiamondId));
+        Assert.Equal(0, world.Players.Count(a.Uid, DevWorld.DiamondId));
     }
 
     [Fact]
-    public void A_third_message_within_a_second_is_refused()
+    public async Task A_third_message_within_a_second_is_refused_and_a_message_a_second_after_the_first_is_not()
     {
-        var (a, _, _) = Four(Quiet with { ChatPerSecond = 2 });
+        var clock = new FakeTimeProvider();
+        await using var stepped = new LudoGate(clock);
+        var (a, _, _) = Four(Quiet with { ChatPerSecond = 2 }, stepped);
 
         Assert.Equal(0, Say(a, QuickMsgRules.QuickText, "1").Status);
+        clock.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(0, Say(a, QuickMsgRules.QuickText, "2").Status);
-
+        clock.Advance(TimeSpan.FromSeconds(0.499));
         Assert.Equal(QuickMsgStatus.TooFast, Say(a, QuickMsgRules.QuickText, "3").Status);
+
+        clock.Advance(TimeSpan.FromSeconds(0.001));
+        Assert.Equal(0, Say(a, QuickMsgRules.QuickText, "4").Status);
+        Assert.Equal(QuickMsgStatus.TooFast, Say(a, QuickMsgRules.QuickText, "5").Status);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
                     problems.Enqueue($"{voice.Speaker.Name} heard {speaker.Name} up to line {last} of {speaker.Accepted}");
         var world = server.Servers.World;
         foreach (var uid in bySpeaker.Keys)
-            if (world.Count(uid, DevWorld.GoldId) < 0 || world.Count(uid, DevWorld.DiamondId) < 0) problems.Enqueue($"{uid} has a negative balance");
+            if (world.Players.Count(uid, DevWorld.GoldId) < 0 || world.Players.Count(uid, DevWorld.DiamondId) < 0) problems.Enqueue($"{uid} has a negative balance");
         var report = new ChatSoakReport(plan.Tables, clock.Elapsed, bySpeaker.Values.Sum(s => (long)s.Accepted), bySpeaker.Values.Sum(s => s.LinesHeard),
             tooFast, paid, refused, late, reconnects, visits, opened, [.. memory], [.. problems]);
         foreach (var voice in voices) voice.Dispose();
@@ -153,7 +153,7 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
         {
             var seat = new Seat(soak, number);
             var human = soak.server.Enter($"talker{number}");
-            soak.server.Servers.World.Change(human.Uid, "soak gold", new ItemChange(DevWorld.GoldId, soak.StartGold - soak.server.Servers.World.Count(human.Uid, DevWorld.GoldId)));
+            soak.server.Servers.World.Players.Change(human.Uid, "soak gold", new ItemChange(DevWorld.GoldId, soak.StartGold - soak.server.Servers.World.Players.Count(human.Uid, DevWorld.GoldId)));
             seat.player = new ChatVoice(new Speaker(human), human.Client, soak.problems);
             seat.Sit();
             foreach (var spectator in seat.Spectators) seat.Watch(spectator);

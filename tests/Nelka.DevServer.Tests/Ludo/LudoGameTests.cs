@@ -31,6 +31,20 @@ public sealed class LudoGameTests
         Assert.Equal((LudoPhase.Rolling, 1), (game.Phase, game.Acting));
     }
 
+    [Theory]
+    [InlineData(0, LudoRefusal.AlreadyRolled)]
+    [InlineData(1, LudoRefusal.None)]
+    [InlineData(2, LudoRefusal.BadIndex)]
+    public void A_roll_names_the_next_die_of_the_turn_so_a_repeated_one_is_refused(int die, LudoRefusal expected)
+    {
+        var game = Game(LudoRulesTests.Classic4, 6, 2);
+        Assert.Equal(LudoRefusal.None, game.CanRoll(0, 0));
+        game.Roll();
+
+        Assert.Equal(expected, game.CanRoll(0, die));
+        Assert.Equal(LudoRefusal.NotYourTurn, game.CanRoll(1, 1));
+    }
+
     [Fact]
     public void Three_sixes_forfeit_the_turn_and_dice_with_no_move_pass_it()
     {

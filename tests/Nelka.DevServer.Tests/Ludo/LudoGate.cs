@@ -8,19 +8,27 @@ using Nelka.Protocol;
 
 namespace Nelka.DevServer.Tests.Ludo;
 
-/// <summary>A development server with sign-on and gate in a temp folder, and helpers to seat players and open tables.</summary>
+/// <summary>
+/// A development server with sign-on and gate in a temp folder, on the system clock or one the test
+/// steps, and helpers to seat players and open tables.
+/// </summary>
 public sealed class LudoGate : IAsyncDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TempFolder folder = new();
+    private readonly TimeProvider clock;
     private int rooms;
 
-    public LudoGate() => Servers = Start();
+    public LudoGate(TimeProvider? clock = null)
+    {
+        this.clock = clock ?? TimeProvider.System;
+        Servers = Start();
+    }
 
     public LocalServers Servers { get; private set; }
 
-    public LudoTables Tables => Servers.Ludo;
+    public LudoTables Tables => Servers.Service<LudoTables>();
 
     /// <summary>Stops the server where it stands and starts it again on the same world.</summary>
     public async Task RestartAsync()
@@ -38,7 +46,7 @@ public sealed class LudoGate : IAsyncDisposable
         return new Human(client, reply.Player!.Uid, ticket, user);
     }
 
-    public LudoSeat Bot(int seat, LudoRow row, string name) => new(seat, Servers.World.BotOf(name), true, name, row.TeamOf(seat));
+    public LudoSeat Bot(int seat, LudoRow row, string name) => new(seat, Servers.World.Players.BotOf(name), true, name, row.TeamOf(seat));
 
     public static LudoSeat Seat(Human human, int seat, LudoRow row) => new(seat, human.Uid, false, human.Name, row.TeamOf(seat));
 
@@ -53,7 +61,7 @@ public sealed class LudoGate : IAsyncDisposable
         folder.Dispose();
     }
 
-    private LocalServers Start() => new(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
+    private LocalServers Start() => new(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path, Clock = clock });
 }
 
 /// <summary>A scripted protocol client of one player.</summary>

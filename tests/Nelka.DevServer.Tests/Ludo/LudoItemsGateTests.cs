@@ -40,7 +40,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
     public void Entry_gives_the_starting_re_roll_record_and_the_board_with_the_player_s_counts()
     {
         var human = gate.Enter("amal");
-        World.SetLudoItems(human.Uid, 0, 2, 0, 1);
+        World.LudoItems.Set(human.Uid, 0, 2, 0, 1);
         var row = LudoRulesTests.Classic2;
         var table = gate.Open(row, WithItems with { BoardItems = 1 }, LudoGate.Seat(human, 0, row), gate.Bot(2, row, "b2"));
 
@@ -55,26 +55,49 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_hosted_seat_rolls_and_moves_only_and_spends_nothing_while_a_bot_uses_its_items_and_re_rolls()
+    {
+        var row = LudoRulesTests.Classic2;
+        var human = gate.Enter("away");
+        var bot = gate.Bot(2, row, "spender");
+        foreach (var uid in new[] { human.Uid, bot.PlayerId })
+        {
+            World.LudoItems.Set(uid, 0, 5, 5, 5);
+            World.Players.SetDiamonds(uid, 500);
+        }
+
+        // The human never enters, so the table hosts his seat from the first turn.
+        var table = gate.Open(row, WithItems with { BotItems = true, EntryTimeout = TimeSpan.Zero }, LudoGate.Seat(human, 0, row), bot);
+        await table.Ended.WaitAsync(LudoGate.Patience);
+
+        var spent = World.Ludo.Ledger(table.RoomId).Where(r => r.Reason is "ludo item use" or "ludo reroll" or "ludo item buy").ToLookup(r => r.Uid);
+        Assert.Empty(spent[human.Uid]);
+        Assert.Equal(500L, World.Players.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Equal([0, 5, 5, 5], World.LudoItems.Counts(human.Uid));
+        Assert.NotEmpty(spent[bot.PlayerId]);
+    }
+
+    [Fact]
     public void The_first_re_roll_is_free_and_the_second_costs_the_price_of_the_match_type_in_diamonds()
     {
         var (human, _) = Seated(WithItems, 6, 3, 2, 4);
-        var before = World.Count(human.Uid, DevWorld.DiamondId);
+        var before = World.Players.Count(human.Uid, DevWorld.DiamondId);
         human.Send(new ReqRollDice());
         human.Next<RpsRollDicePoint>();
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         Assert.Equal([6, 3], human.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
         human.TurnOf(0, LudoTable.ReRollWait);
 
         var free = ReRoll(human, 1);
         Assert.Equal([6, 2], human.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
-        Assert.Equal(before, World.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Equal(before, World.Players.Count(human.Uid, DevWorld.DiamondId));
         human.TurnOf(0, LudoTable.ReRollWait);
         var paid = ReRoll(human, 1);
 
         Assert.Equal((false, 1, 2), (free.IsFirst, free.ReRollTimes, free.RemainTimes));
         Assert.Equal((2, 0), (paid.ReRollTimes, paid.RoundTimes));
-        Assert.Equal(before - LudoRows.Built.Prices.ReRoll(2, LudoRulesTests.Classic2.Type), World.Count(human.Uid, DevWorld.DiamondId));
-        Assert.Contains(World.LudoLedger(), r => r.Uid == human.Uid && r.Reason == "ludo reroll" && r.ItemId == DevWorld.DiamondId);
+        Assert.Equal(before - LudoRows.Built.Prices.ReRoll(2, LudoRulesTests.Classic2.Type), World.Players.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Contains(World.Ludo.Ledger(), r => r.Uid == human.Uid && r.Reason == "ludo reroll" && r.ItemId == DevWorld.DiamondId);
     }
 
     [Theory]
@@ -85,15 +108,15 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         var (human, _) = Seated(WithItems, 6, 3, 2);
         human.Send(new ReqRollDice());
         human.Next<RpsRollDicePoint>();
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         human.Next<RpsRollDicePoint>();
         ReRoll(human, 1);
-        World.SetDiamonds(human.Uid, diamonds);
+        World.Players.SetDiamonds(human.Uid, diamonds);
 
         human.Send(new ReqReRollDice { DiceIdx = die });
 
         Assert.Equal(status, human.Next<RpsReRollDice>().Status);
-        Assert.Equal(diamonds, World.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Equal(diamonds, World.Players.Count(human.Uid, DevWorld.DiamondId));
     }
 
     [Fact]
@@ -103,11 +126,11 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         human.Send(new ReqSetReRoll { Open = false });
         var reply = human.Next<RpsSetReRoll>();
         Assert.Equal((0, false), (reply.Status, reply.Open));
-        Assert.False(World.ReRollOpen(human.Uid));
+        Assert.False(World.LudoItems.ReRollOpen(human.Uid));
 
         human.Send(new ReqRollDice());
         human.Until<RpsRollDicePoint>(out _);
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         human.Until<RpsRollDicePoint>(out _);
         var turn = human.Next<PushLudoTurnPlayerAction>();
 
@@ -118,7 +141,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
     public void The_custom_die_fixes_the_next_face_and_the_table_is_told()
     {
         var (human, _) = Seated(WithItems, 1);
-        World.SetLudoItems(human.Uid, 0, 1, 1, 1);
+        World.LudoItems.Set(human.Uid, 0, 1, 1, 1);
 
         human.Send(new ReqUseLudoItem { Type = ItemType.LTypeCustom, Param = 5 });
         var used = human.Next<RpsUseLudoItem>();
@@ -129,14 +152,14 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         Assert.Equal([0, 0, 1, 1], used.Nums!);
         Assert.Equal((0, ItemType.LTypeCustom, 0), (told.SeatNo, told.Type, told.Target));
         Assert.Equal(5, human.Next<RpsRollDicePoint>().DicePoints.Single().Num);
-        Assert.Equal([0, 0, 1, 1], World.LudoItems(human.Uid));
+        Assert.Equal([0, 0, 1, 1], World.LudoItems.Counts(human.Uid));
     }
 
     [Fact]
     public void The_double_die_doubles_the_next_roll_and_the_shield_is_used_once_a_match()
     {
         var (human, _) = Seated(WithItems, 4);
-        World.SetLudoItems(human.Uid, 0, 0, 1, 2);
+        World.LudoItems.Set(human.Uid, 0, 0, 1, 2);
 
         human.Send(new ReqUseLudoItem { Type = ItemType.LTypeDouble });
         Assert.Equal(0, human.Next<RpsUseLudoItem>().Status);
@@ -148,7 +171,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
 
         var die = human.Next<RpsRollDicePoint>().DicePoints.Single();
         Assert.Equal((4, LudoGame.DoubleRatio), (die.Num, die.Ratio));
-        Assert.Equal([0, 0, 0, 1], World.LudoItems(human.Uid));
+        Assert.Equal([0, 0, 0, 1], World.LudoItems.Counts(human.Uid));
     }
 
     [Theory]
@@ -158,19 +181,19 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
     public void A_use_without_the_item_or_with_a_bad_kind_or_face_is_refused(int count, int kind, int face, int status)
     {
         var (human, _) = Seated(WithItems, 1);
-        World.SetLudoItems(human.Uid, 0, count, count, count);
+        World.LudoItems.Set(human.Uid, 0, count, count, count);
 
         human.Send(new ReqUseLudoItem { Type = (ItemType)kind, Param = face });
 
         Assert.Equal(status, human.Next<RpsUseLudoItem>().Status);
-        Assert.Equal([0, count, count, count], World.LudoItems(human.Uid));
+        Assert.Equal([0, count, count, count], World.LudoItems.Counts(human.Uid));
     }
 
     [Fact]
     public void Each_kind_sells_once_per_room_at_its_price()
     {
         var (human, _) = Seated(WithItems, 1);
-        World.SetDiamonds(human.Uid, 500);
+        World.Players.SetDiamonds(human.Uid, 500);
 
         human.Send(new ReqBuyLudoItem { Type = ItemType.LTypeDouble });
         var bought = human.Next<RpsBuyLudoItem>();
@@ -181,20 +204,20 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         Assert.Equal([0, 0, 1, 0], bought.Nums!);
         Assert.Equal([0, 0, 1, 0], bought.BuyItems!);
         Assert.Equal(LudoStatus.Bought, again.Status);
-        Assert.Equal(500 - LudoRows.Built.Prices.Item(2), World.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Equal(500 - LudoRows.Built.Prices.Item(2), World.Players.Count(human.Uid, DevWorld.DiamondId));
     }
 
     [Fact]
     public void A_purchase_short_of_diamonds_is_refused_and_changes_nothing()
     {
         var (human, _) = Seated(WithItems, 1);
-        World.SetDiamonds(human.Uid, 50);
+        World.Players.SetDiamonds(human.Uid, 50);
 
         human.Send(new ReqBuyLudoItem { Type = ItemType.LTypeSafety });
 
         Assert.Equal(LudoStatus.ShortOfDiamonds, human.Next<RpsBuyLudoItem>().Status);
-        Assert.Equal(50L, World.Count(human.Uid, DevWorld.DiamondId));
-        Assert.Equal([0, 0, 0, 0], World.LudoItems(human.Uid));
+        Assert.Equal(50L, World.Players.Count(human.Uid, DevWorld.DiamondId));
+        Assert.Equal([0, 0, 0, 0], World.LudoItems.Counts(human.Uid));
     }
 
     [Fact]
@@ -206,7 +229,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
         human.Until<PushChessBoard>(out _);
         human.Send(new ReqRollDice());
         human.Until<RpsRollDicePoint>(out _);
-        human.Send(new ReqRollDice());
+        human.Send(new ReqRollDice { DiceIdx = 1 });
         human.Until<RpsRollDicePoint>(out _);
         human.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 });
         human.Until<RpsChessMove>(out _);
@@ -216,7 +239,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
 
         Assert.Equal((0, square, ItemType.LTypeDouble, 1), (change.SeatNo, change.OriItem!.Position, change.OriItem.Type, change.ItemNum));
         Assert.NotEqual(square, change.NewItem!.Position);
-        Assert.Equal(1, World.LudoItems(human.Uid)[2]);
+        Assert.Equal(1, World.LudoItems.Counts(human.Uid)[2]);
     }
 
     [Fact]

@@ -35,8 +35,8 @@ public sealed class LudoItemsSoakTests(ITestOutputHelper output)
             var seats = Enumerable.Range(0, 4).Select(seat => gate.Bot(seat, row, $"items{game}-{seat}")).ToArray();
             foreach (var seat in seats)
             {
-                world.SetDiamonds(seat.PlayerId, StartDiamonds);
-                world.SetLudoItems(seat.PlayerId, StartItems);
+                world.Players.SetDiamonds(seat.PlayerId, StartDiamonds);
+                world.LudoItems.Set(seat.PlayerId, StartItems);
                 bots.Add(seat.PlayerId);
             }
             var table = gate.Open(row, new LudoTableOptions { PaceBots = false, Seed = game, Items = true, BoardItems = 2 }, seats);
@@ -45,10 +45,10 @@ public sealed class LudoItemsSoakTests(ITestOutputHelper output)
         await Task.WhenAll(tables).WaitAsync(TimeSpan.FromMinutes(10));
         clock.Stop();
 
-        var ledger = world.LudoLedger().ToLookup(r => r.Uid);
-        var uses = world.LudoLedger().Count(r => r.Reason == "ludo item use");
-        var reRolls = world.LudoLedger().Count(r => r.Reason == "ludo reroll");
-        var pickups = world.LudoLedger().Count(r => r.Reason == "ludo item pickup");
+        var ledger = world.Ludo.Ledger().ToLookup(r => r.Uid);
+        var uses = world.Ludo.Ledger().Count(r => r.Reason == "ludo item use");
+        var reRolls = world.Ludo.Ledger().Count(r => r.Reason == "ludo reroll");
+        var pickups = world.Ludo.Ledger().Count(r => r.Reason == "ludo item pickup");
         var report = $"items soak: {games} games in {clock.Elapsed.TotalSeconds:F1} s; {reRolls} paid re-rolls, {uses} items used, {pickups} picked up";
         output.WriteLine(report);
         Console.WriteLine(report);
@@ -56,13 +56,13 @@ public sealed class LudoItemsSoakTests(ITestOutputHelper output)
         Assert.True(uses > 0 && reRolls > 0 && pickups > 0, report);
         foreach (var uid in bots)
         {
-            var diamonds = world.Count(uid, DevWorld.DiamondId);
+            var diamonds = world.Players.Count(uid, DevWorld.DiamondId);
             Assert.Equal(StartDiamonds + ledger[uid].Where(r => r.ItemId == DevWorld.DiamondId).Sum(r => r.Change), diamonds);
             Assert.InRange(diamonds, 0, StartDiamonds);
-            var items = world.LudoItems(uid);
+            var items = world.LudoItems.Counts(uid);
             for (var kind = 1; kind < items.Length; kind++)
             {
-                Assert.Equal(StartItems[kind] + ledger[uid].Where(r => r.ItemId == DevWorld.LudoItemId + kind).Sum(r => r.Change), items[kind]);
+                Assert.Equal(StartItems[kind] + ledger[uid].Where(r => r.ItemId == LudoItemStore.LedgerItemId + kind).Sum(r => r.Change), items[kind]);
                 Assert.True(items[kind] >= 0);
             }
         }

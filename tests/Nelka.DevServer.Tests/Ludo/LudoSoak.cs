@@ -41,8 +41,8 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
     public async Task<LudoSoakReport> RunAsync()
     {
         servers = Start();
-        for (var i = 0; i < tablesAtOnce * 4; i++) freeBots.Enqueue(servers.World.BotOf("soak" + i));
-        _ = servers.World.House;
+        for (var i = 0; i < tablesAtOnce * 4; i++) freeBots.Enqueue(servers.World.Players.BotOf("soak" + i));
+        _ = servers.World.Players.House;
         for (var game = 9; game < games; game += 10) servers.SignOn.Accounts.PlayerOf(HumanOf(game));
         var (gold, diamonds) = Totals();
         var clock = Stopwatch.StartNew();
@@ -72,16 +72,16 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
         await Task.WhenAll(running);
         clock.Stop();
         var world = servers.World;
-        var cut = servers.Ludo.Refunded.ToHashSet();
+        var cut = servers.Service<LudoTables>().Refunded.ToHashSet();
         foreach (var room in opened.Keys)
         {
-            var state = world.LudoState(room);
-            var fine = state == DevWorld.Settled || (cut.Contains(room) && state == DevWorld.Refunded) || (state == null && !opened[room].Ended.IsCompleted);
+            var state = world.Ludo.State(room);
+            var fine = state == LudoStore.Settled || (cut.Contains(room) && state == LudoStore.Refunded) || (state == null && !opened[room].Ended.IsCompleted);
             if (!fine) problems.Enqueue($"table {room} ended as {state ?? "nothing"}");
         }
-        foreach (var row in world.LudoLedger())
+        foreach (var row in world.Ludo.Ledger())
             if (row.Room == null || !opened.ContainsKey(row.Room)) problems.Enqueue($"ledger row of {row.Uid} belongs to no table ({row.Room})");
-        foreach (var fault in servers.Ludo.Faults) problems.Enqueue(fault);
+        foreach (var fault in servers.Service<LudoTables>().Faults) problems.Enqueue(fault);
         var (goldAfter, diamondsAfter) = Totals();
         var report = new LudoSoakReport(games, ended, cut.Count, rolls, clock.Elapsed, gold, goldAfter, diamonds, diamondsAfter, [.. problems]);
         await servers.DisposeAsync();
@@ -100,7 +100,7 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
 
     private LocalServers Start() => new(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = dataFolder });
 
-    private (long Gold, long Diamonds) Totals() => (servers.World.TotalOf(DevWorld.GoldId), servers.World.TotalOf(DevWorld.DiamondId));
+    private (long Gold, long Diamonds) Totals() => (servers.World.Players.TotalOf(DevWorld.GoldId), servers.World.Players.TotalOf(DevWorld.DiamondId));
 
     private async Task RestartAsync()
     {
@@ -142,8 +142,8 @@ public sealed class LudoSoak(string dataFolder, int games, int tablesAtOnce)
                 player = (human.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience).Player!.Uid, ticket);
                 seats[0] = seats[0] with { PlayerId = player.Uid, IsBot = false };
             }
-            if (seats.Any(s => servers.Ludo.TableOf(s.PlayerId) != null)) problems.Enqueue($"game {number}: a player would sit at two tables");
-            table = servers.Ludo.Open(new LudoMatch("soak-" + number, row.Id, seats), OptionsOf(number));
+            if (seats.Any(s => servers.Service<LudoTables>().TableOf(s.PlayerId) != null)) problems.Enqueue($"game {number}: a player would sit at two tables");
+            table = servers.Service<LudoTables>().Open(new LudoMatch("soak-" + number, row.Id, seats), OptionsOf(number));
             opened[table.RoomId] = table;
             port = servers.Gate.Port;
             serverStopped = stopped.Task;

@@ -20,6 +20,9 @@ public sealed class LudoTableGateTests : IAsyncLifetime
 
     private static ReqChooseChessMove Move0 => new() { ChessIdx = 0, DiceIdx = 0 };
 
+    /// <summary>A roll of the turn's die number <paramref name="die"/>: 0 first, 1 after a six, as the client counts the dice it holds.</summary>
+    private static ReqRollDice Roll(int die = 0) => new() { DiceIdx = die };
+
     private static int Id<T>() => GateRoutes.IdOf(typeof(T));
 
     /// <summary>Sends each request and reads its reply.</summary>
@@ -73,15 +76,35 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_seated_humans_card_carries_the_worlds_level_sex_frame_and_avatar()
+    {
+        var row = LudoRulesTests.Classic2;
+        var a = gate.Enter("amal");
+        var b = gate.Enter("badr");
+        gate.Servers.World.Players.SetCard(a.Uid, level: 12, sex: 2, avatar: "fh03", frame: "800201");
+        gate.Servers.World.Players.SetCard(b.Uid, level: 4, sex: 1, avatar: "mh02", frame: "800000");
+        var table = gate.Open(row, Unpaced, LudoGate.Seat(a, 0, row), LudoGate.Seat(b, 2, row));
+
+        a.EnterRoom(table.RoomId);
+        var entered = b.EnterRoom(table.RoomId);
+        var told = a.Next<PushOtherEnterRoom>();
+
+        static object Card(PlayerInfo p) => (p.Uid, p.Nickname, p.Level, p.Sex, p.usedAvatar!.Avatar, p.AvatarFrame);
+        Assert.Equal((b.Uid, "badr", 4, 1, "mh02", "800000"), Card(entered.Player!));
+        Assert.Equal((a.Uid, "amal", 12, 2, "fh03", "800201"), Card(Assert.Single(entered.OtherPlayers).Player!));
+        Assert.Equal(Card(entered.Player!), Card(told.Player!));
+    }
+
+    [Fact]
     public void Each_roll_and_move_reaches_every_client_once_as_a_reply_to_the_actor_and_a_push_to_the_others()
     {
         var (a, b, _) = TwoHumans(LudoRulesTests.Classic2, 6, 3, 4);
 
-        a.Send(new ReqRollDice());
+        a.Send(Roll(0));
         Assert.Equal([Id<RpsRollDicePoint>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var again));
         Assert.Equal([Id<PushRollDicePoint>(), Id<PushLudoTurnPlayerAction>()], b.Until<PushLudoTurnPlayerAction>(out _));
         Assert.Equal((0, LudoWire.RollWait), (again.Action!.Idx, again.RoundType));
-        a.Send(new ReqRollDice());
+        a.Send(Roll(1));
         a.Until<PushLudoTurnPlayerAction>(out var move);
         b.Until<PushLudoTurnPlayerAction>(out _);
         Assert.Equal(LudoWire.ChessMoveWait, move.RoundType);
@@ -104,12 +127,12 @@ public sealed class LudoTableGateTests : IAsyncLifetime
 
     private static void PlayToTheCapture(Human a, Human b)
     {
-        Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice());
+        Act(a, Roll(0), Roll(1), Roll(2));
         Act(a, Move0, Move0, Move0);
         b.TurnOf(2);
-        Act(b, new ReqRollDice(), Move0);
+        Act(b, Roll(), Move0);
         a.TurnOf(0);
-        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        Act(a, Roll(0), Roll(1), Move0);
         b.Next<PushChessMove>();
         a.Next<PushLudoTurnPlayerAction>();
         b.Next<PushLudoTurnPlayerAction>();
@@ -149,9 +172,9 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     public void Three_sixes_end_the_turn_with_the_three_dice_shown()
     {
         var (a, _, _) = TwoHumans(LudoRulesTests.Classic2, 6, 6, 6);
-        a.Send(new ReqRollDice());
-        a.Send(new ReqRollDice());
-        a.Send(new ReqRollDice());
+        a.Send(Roll(0));
+        a.Send(Roll(1));
+        a.Send(Roll(2));
         a.Next<RpsRollDicePoint>();
         a.Next<RpsRollDicePoint>();
         Assert.Equal([6, 6, 6], a.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
@@ -170,10 +193,10 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         for (var i = 0; i < 3; i++)
         {
             a.TurnOf(0);
-            Act(a, new ReqRollDice(), new ReqRollDice(), new ReqRollDice(), Move0, Move0, Move0);
+            Act(a, Roll(0), Roll(1), Roll(2), Move0, Move0, Move0);
         }
         a.TurnOf(0);
-        Act(a, new ReqRollDice(), Move0);
+        Act(a, Roll(), Move0);
 
         var own = Assert.Single(a.Next<PushBoutResult>().ResultPlayers);
         Assert.Equal((a.Uid, 1, 3600L), (own.PlayerId, own.Rank, own.WinMoney));
@@ -181,7 +204,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         table.End();
         var result = await table.Ended;
         Assert.Equal(4, result.ResultPlayers.Count);
-        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId));
     }
 
     [Fact]
@@ -245,7 +268,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var table = gate.Open(row, Unpaced with { EntryTimeout = TimeSpan.FromMilliseconds(100), Deadline = TimeSpan.FromSeconds(30) }, LudoGate.Seat(a, 0, row), gate.Bot(2, row, "e2"));
         var result = await table.Ended.WaitAsync(LudoGate.Patience);
         Assert.Equal(2, result.ResultPlayers.Count);
-        Assert.Equal(DevWorld.Settled, gate.Servers.World.LudoState(table.RoomId));
+        Assert.Equal(LudoStore.Settled, gate.Servers.World.Ludo.State(table.RoomId));
     }
 
     [Fact]
@@ -261,7 +284,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var result = await table.Ended;
         Assert.Equal([(b.Uid, 1, 900L), (a.Uid, 2, 0L)], result.ResultPlayers.OrderBy(r => r.Rank).Select(r => (r.PlayerId, r.Rank, r.WinMoney)));
         var world = gate.Servers.World;
-        Assert.Equal((DevWorld.StartGold - 500, DevWorld.StartGold + 400), (world.Count(a.Uid, DevWorld.GoldId), world.Count(b.Uid, DevWorld.GoldId)));
+        Assert.Equal((DevWorld.StartGold - 500, DevWorld.StartGold + 400), (world.Players.Count(a.Uid, DevWorld.GoldId), world.Players.Count(b.Uid, DevWorld.GoldId)));
         Assert.Equal("", gate.Tables.RoomOf(a.Uid));
     }
 
@@ -269,7 +292,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     public void After_a_dropped_connection_the_player_restores_on_a_new_one_before_any_lobby_entry()
     {
         var (a, _, table) = TwoHumans(LudoRulesTests.Classic2, 6);
-        a.Send(new ReqRollDice());
+        a.Send(Roll(0));
         a.Next<RpsRollDicePoint>();
         table.Drop(0);
         a.Reconnect(gate.Servers.Gate.Port);
@@ -280,7 +303,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         Assert.Equal((true, table.RoomId, true, 1001), (restored.IsExist, restored.RoomId, restored.IsStart, restored.TemplateModelId));
         Assert.Equal([Id<RpsSyncLudoRoomStatus>(), Id<PushPlayerLudoSkin>(), Id<PushRollDicePoint>(), Id<PushLudoTurnPlayerAction>()], a.Until<PushLudoTurnPlayerAction>(out var turn));
         Assert.Equal((0, LudoWire.RollWait), (turn.Action!.Idx, turn.RoundType));
-        a.Send(new ReqRollDice());
+        a.Send(Roll(1));
         Assert.Equal(0, a.Next<RpsRollDicePoint>().Status);
     }
 
@@ -299,7 +322,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
 
         Assert.Equal((DevWorld.GoldId, DevWorld.StartGold - 500, -500L, 1), (bet.Items.Single().ItemId, bet.Items[0].Num, bet.Items[0].changeNum, bet.PopStatus));
         Assert.Equal((DevWorld.StartGold + 400, 900L), (prize.Items.Single().Num, prize.Items[0].changeNum));
-        Assert.Equal(gate.Servers.World.Count(a.Uid, DevWorld.GoldId), prize.Items[0].Num);
+        Assert.Equal(gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId), prize.Items[0].Num);
     }
 
     [Fact]
@@ -326,7 +349,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     {
         var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 3);
         Assert.False(await table.FloodAsync(2));
-        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        Act(a, Roll(0), Roll(1), Move0);
         var move = b.Next<PushChessMove>();
         b.TurnOf(0, LudoWire.ChessMoveWait);
 
@@ -345,7 +368,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 3);
         Assert.Equal(value != LudoBadValue.Piece, await table.SendBadAsync(2, value));
         if (value != LudoBadValue.Piece) b.Frame();
-        Act(a, new ReqRollDice(), new ReqRollDice(), Move0);
+        Act(a, Roll(0), Roll(1), Move0);
         b.Next<PushChessMove>();
         b.TurnOf(0, LudoWire.ChessMoveWait);
 
@@ -385,8 +408,8 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var a = gate.Enter("amal");
         var seats = new[] { LudoGate.Seat(a, 0, row), gate.Bot(1, row, "r1"), gate.Bot(2, row, "r2"), gate.Bot(3, row, "r3") };
         var world = gate.Servers.World;
-        Assert.True(world.House > 0);
-        var before = world.TotalOf(DevWorld.GoldId);
+        Assert.True(world.Players.House > 0);
+        var before = world.Players.TotalOf(DevWorld.GoldId);
         var table = gate.Open(row, Unpaced, seats);
         a.EnterRoom(table.RoomId);
         a.TurnOf(0);
@@ -396,40 +419,60 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var result = a.Next<PushBoutResult>();
 
         Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
-        Assert.Equal([(1, DevWorld.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
-        Assert.Equal(DevWorld.LudoChest, world.Chests(a.Uid).Single().ChestId);
-        var ledger = world.LudoLedger(table.RoomId);
+        Assert.Equal([(1, ChestStore.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
+        Assert.Equal(ChestStore.LudoChest, world.Chests.Of(a.Uid).Single().ChestId);
+        var ledger = world.Ludo.Ledger(table.RoomId);
         Assert.Equal(4, ledger.Count(r => r.Reason == "ludo bet"));
         Assert.Equal(0, ledger.Sum(r => r.Change));
         Assert.All(ledger, r => Assert.Equal(table.RoomId, r.Room));
-        Assert.Equal(before, world.TotalOf(DevWorld.GoldId));
+        Assert.Equal(before, world.Players.TotalOf(DevWorld.GoldId));
         await gate.RestartAsync();
-        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
-        Assert.Equal(1, gate.Servers.World.LudoSeats(table.RoomId).Single(s => s.Uid == a.Uid).Rank);
-        Assert.Equal(DevWorld.Settled, gate.Servers.World.LudoState(table.RoomId));
+        Assert.Equal(DevWorld.StartGold - 1000 + 3600, gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(1, gate.Servers.World.Ludo.Seats(table.RoomId).Single(s => s.Uid == a.Uid).Rank);
+        Assert.Equal(LudoStore.Settled, gate.Servers.World.Ludo.State(table.RoomId));
     }
 
     [Fact]
     public async Task A_restart_refunds_a_table_that_took_bets_and_was_never_settled()
     {
         var (a, b, table) = TwoHumans(LudoRulesTests.Classic2);
-        Assert.Equal(DevWorld.StartGold - 500, gate.Servers.World.Count(a.Uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartGold - 500, gate.Servers.World.Players.Count(a.Uid, DevWorld.GoldId));
 
         await gate.RestartAsync();
 
         Assert.Equal([table.RoomId], gate.Tables.Refunded);
-        Assert.Equal(DevWorld.Refunded, gate.Servers.World.LudoState(table.RoomId));
-        Assert.All(new[] { a, b }, h => Assert.Equal(DevWorld.StartGold, gate.Servers.World.Count(h.Uid, DevWorld.GoldId)));
+        Assert.Equal(LudoStore.Refunded, gate.Servers.World.Ludo.State(table.RoomId));
+        Assert.All(new[] { a, b }, h => Assert.Equal(DevWorld.StartGold, gate.Servers.World.Players.Count(h.Uid, DevWorld.GoldId)));
+    }
+
+    [Fact]
+    public async Task A_repeated_roll_request_is_refused_and_changes_nothing_and_the_roll_after_a_six_goes_through()
+    {
+        var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 2);
+        a.Send(Roll(0));
+        Assert.Equal([6], a.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
+
+        a.Send(Roll(0));
+        var repeated = a.Next<RpsRollDicePoint>();
+
+        Assert.Equal(((int)LudoRefusal.AlreadyRolled, 0), (repeated.Status, repeated.DicePoints.Count));
+        var view = await table.ViewAsync();
+        Assert.Equal((LudoPhase.Rolling, 0), (view.Phase, view.Acting));
+        Assert.Equal([new Die(6)], view.Dice);
+        a.Send(Roll(1));
+        Assert.Equal([6, 2], a.Next<RpsRollDicePoint>().DicePoints.Select(p => p.Num));
+        Assert.Equal([6], b.Next<PushRollDicePoint>().DicePoints.Select(p => p.Num));
+        Assert.Equal([6, 2], b.Next<PushRollDicePoint>().DicePoints.Select(p => p.Num));
     }
 
     public static TheoryData<string, Action<Human, Human>, int, int> BadInputs => new()
     {
         { "a move outside the turn", (_, b) => b.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 0 }), 5306, (int)LudoRefusal.NotYourTurn },
-        { "a roll outside the turn", (_, b) => b.Send(new ReqRollDice()), 5303, (int)LudoRefusal.NotYourTurn },
+        { "a roll outside the turn", (_, b) => b.Send(Roll()), 5303, (int)LudoRefusal.NotYourTurn },
         { "a piece index out of range", (a, _) => a.Send(new ReqChooseChessMove { ChessIdx = 9, DiceIdx = 0 }), 5306, (int)LudoRefusal.BadIndex },
         { "a die index out of range", (a, _) => a.Send(new ReqChooseChessMove { ChessIdx = 0, DiceIdx = 3 }), 5306, (int)LudoRefusal.BadIndex },
         { "a die with no legal move", (a, _) => a.Send(new ReqChooseChessMove { ChessIdx = 1, DiceIdx = 1 }), 5306, (int)LudoRefusal.NoLegalMove },
-        { "a roll while choosing a move", (a, _) => a.Send(new ReqRollDice()), 5303, (int)LudoRefusal.NotRolling },
+        { "a roll while choosing a move", (a, _) => a.Send(Roll(2)), 5303, (int)LudoRefusal.NotRolling },
         { "a re-roll", (a, _) => a.Send(new ReqReRollDice()), 5323, LudoStatus.NotOffered },
         { "an item", (a, _) => a.Send(new ReqUseLudoItem()), 5316, LudoStatus.NotOffered },
         { "a purchase", (a, _) => a.Send(new ReqBuyLudoItem()), 5322, LudoStatus.NotOffered },
@@ -442,7 +485,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
     public async Task Bad_input_gets_a_status_and_leaves_the_table_as_it_was(string because, Action<Human, Human> send, int replyId, int status)
     {
         var (a, b, table) = TwoHumans(LudoRulesTests.Classic2, 6, 3);
-        Act(a, new ReqRollDice(), new ReqRollDice());
+        Act(a, Roll(0), Roll(1));
         var before = await table.ViewAsync();
 
         send(a, b);

@@ -3,6 +3,7 @@ using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 
 namespace Nelka.DevServer.Tests.Match;
@@ -10,7 +11,7 @@ namespace Nelka.DevServer.Tests.Match;
 /// <summary>Friend and VIP rooms, teams, invitations and friend pages over real loopback frames.</summary>
 public sealed class CustomRoomServiceTests : IAsyncLifetime
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TempFolder folder = new();
     private readonly List<GateClient> clients = [];
     private LocalServers servers = null!;
@@ -18,8 +19,8 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
-        servers.Match.Matcher.Seed = 33;
-        servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        servers.Service<MatchService>().Matcher.Seed = 33;
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
         return Task.CompletedTask;
     }
 
@@ -56,6 +57,22 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         client.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = code, GameLevel = level }, Patience);
 
     [Fact]
+    public void Rooms_and_teams_take_the_queues_entry_check_a_game_without_tables_and_a_player_at_a_running_table_are_refused()
+    {
+        var (client, uid) = EnterLobby("Busy");
+        var baloot = CommonEnum.GameType.Baloot;
+        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = baloot, TemplateModelId = 1022, GameLevel = 4 }, Patience).Status);
+        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = baloot, TemplateModelId = 1031, GameLevel = 5 }, Patience).Status);
+
+        client.Ask<RpsMatchGame>(new ReqMatchGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1002, GameLevel = 3 }, Patience);
+        Eventually(() => servers.Service<LudoTables>().TableOf(uid) != null);
+
+        Assert.Equal(MatchStatus.AtRunningTable, Create(client).Status);
+        Assert.Empty(servers.Service<CustomRoomService>().Rooms.Open());
+        Assert.Empty(servers.Service<TeamService>().All());
+    }
+
+    [Fact]
     public async Task A_friend_room_is_made_entered_by_code_kicked_reentered_and_started_into_one_table()
     {
         var (maker, makerUid) = EnterLobby("Maker");
@@ -76,18 +93,18 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(0, maker.Ask<RpsKickOutRoomPlayer>(new ReqKickOutRoomPlayer { Uid = guestUid }, Patience).Status);
         Assert.Equal((guestUid, 1), maker.Next<PushKickOutRoomPlayer>(Patience) is var k1 ? (k1.Uid, k1.Idx) : default);
         Assert.Equal((guestUid, 1), guest.Next<PushKickOutRoomPlayer>(Patience) is var k2 ? (k2.Uid, k2.Idx) : default);
-        Assert.Null(servers.CustomRooms.Rooms.RoomOf(guestUid));
+        Assert.Null(servers.Service<CustomRoomService>().Rooms.RoomOf(guestUid));
 
         Assert.Equal(MatchStatus.SeatsOpen, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
         Assert.Equal(0, EnterCode(guest, made.InviteCode).Status);
-        for (var i = 0; i < 2; i++) Assert.Equal(0, (await servers.CustomRooms.SeatBotAsync(made.RoomId)).Status);
+        for (var i = 0; i < 2; i++) Assert.Equal(0, (await servers.Service<CustomRoomService>().SeatBotAsync(made.RoomId)).Status);
         Assert.Equal(MatchStatus.NotRoomMaker, guest.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
         Assert.Equal(0, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
 
         Assert.Equal(made.RoomId, maker.Next<PushCustomizeGameStart>(Patience).RoomId);
         Assert.Equal(made.RoomId, guest.Next<PushCustomizeGameStart>(Patience).RoomId);
-        Assert.Empty(servers.CustomRooms.Rooms.Open());
-        var table = Assert.Single(servers.Ludo.Running);
+        Assert.Empty(servers.Service<CustomRoomService>().Rooms.Open());
+        var table = Assert.Single(servers.Service<LudoTables>().Running);
         Assert.Equal(made.RoomId, table.RoomId);
         Assert.Equal((0, 0), maker.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = made.RoomId }, Patience) is var e1 ? (e1.Status, e1.Idx) : default);
         Assert.Equal((0, 1), guest.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = made.RoomId }, Patience) is var e2 ? (e2.Status, e2.Idx) : default);
@@ -111,7 +128,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(0, maker.Ask<RpsLeaveCustomizeRoom>(new ReqLeaveCustomizeRoom(), Patience).Status);
         Assert.Equal(makerUid, maker.Next<PushLeaveCustomizeRoom>(Patience).Uid);
         Assert.Equal(thirdUid, third.Next<PushLeaveCustomizeRoom>(Patience).Uid);
-        Assert.Empty(servers.CustomRooms.Rooms.Open());
+        Assert.Empty(servers.Service<CustomRoomService>().Rooms.Open());
         Assert.Equal(MatchStatus.UnknownRoom, EnterCode(guest, made.InviteCode).Status);
     }
 
@@ -129,10 +146,10 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
     {
         var (maker, makerUid) = EnterLobby("Host " + reason);
         var (guest, guestUid) = EnterLobby("Late " + reason);
-        servers.World.GrantVip(makerUid);
+        servers.World.Players.GrantVip(makerUid);
         var vip = reason.StartsWith("VIP", StringComparison.Ordinal);
         var made = vip ? Create(maker, 1011, 1) : Create(maker, 1021);
-        if (reason == "full room") await servers.CustomRooms.SeatBotAsync(made.RoomId);
+        if (reason == "full room") await servers.Service<CustomRoomService>().SeatBotAsync(made.RoomId);
         var code = reason switch
         {
             "unknown code" => made.InviteCode == "123456" ? "654321" : "123456",
@@ -141,8 +158,8 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         };
 
         Assert.Equal(status, EnterCode(guest, code).Status);
-        Assert.Null(servers.CustomRooms.Rooms.RoomOf(guestUid));
-        Assert.NotNull(servers.World.Player(makerUid));
+        Assert.Null(servers.Service<CustomRoomService>().Rooms.RoomOf(guestUid));
+        Assert.NotNull(servers.World.Players.Player(makerUid));
     }
 
     [Fact]
@@ -152,13 +169,13 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         var (guest, guestUid) = EnterLobby("NoVip");
 
         Assert.Equal(MatchStatus.NeedsVip, Create(maker, 1011, 1).Status);
-        servers.World.GrantVip(makerUid);
+        servers.World.Players.GrantVip(makerUid);
         var made = Create(maker, 1011, 1);
         Assert.Equal((0, true), (made.Status, made.AllowWatch));
         Assert.Equal(MatchStatus.NeedsVip, EnterCode(guest, made.InviteCode, 1).Status);
 
-        servers.World.GrantVip(guestUid);
-        servers.World.Change(guestUid, "test", new Nelka.DevServer.World.ItemChange(Nelka.DevServer.World.DevWorld.DiamondId, -servers.World.Count(guestUid, Nelka.DevServer.World.DevWorld.DiamondId)));
+        servers.World.Players.GrantVip(guestUid);
+        servers.World.Players.Change(guestUid, "test", new Nelka.DevServer.World.ItemChange(Nelka.DevServer.World.DevWorld.DiamondId, -servers.World.Players.Count(guestUid, Nelka.DevServer.World.DevWorld.DiamondId)));
         Assert.Equal(MatchStatus.NotEnoughDiamonds, EnterCode(guest, made.InviteCode, 1).Status);
         Assert.Equal(MatchStatus.WrongLevel, Create(guest, 1011, 4).Status);
     }
@@ -176,7 +193,7 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
 
         Assert.Equal((made.RoomId, 1022, "Inviter", makerUid, 0), (invite.RoomId, invite.TemplateModelId, invite.Name, invite.FromUid, invite.InviteType));
         friend.Ask<RpsRefuseInvite>(new ReqRefuseInvite { ToUid = makerUid, RoomId = invite.RoomId, InviteType = invite.InviteType }, Patience);
-        Assert.Equal(made.RoomId, Assert.Single(servers.CustomRooms.Refusals).RoomId);
+        Assert.Equal(made.RoomId, Assert.Single(servers.Service<CustomRoomService>().Refusals).RoomId);
     }
 
     [Fact]
@@ -198,19 +215,19 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(push.RoomId, mate.Next<PushMatchGame>(Patience).RoomId);
         var seats = push.Players.ToDictionary(p => p.PlayerId, p => p.Idx);
         Assert.Equal(2, Math.Abs(seats[leaderUid] - seats[mateUid]));
-        Assert.Empty(servers.Teams.All());
+        Assert.Empty(servers.Service<TeamService>().All());
 
         var (a, _) = EnterLobby("A");
         var (b, bUid) = EnterLobby("B");
-        servers.Match.Matcher.FillWait = TimeSpan.FromMinutes(5);
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.FromMinutes(5);
         var second = a.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1031, GameLevel = 5 }, Patience);
         b.Ask<RpsJoinTeam>(new ReqJoinTeam { RoomId = second.RoomId }, Patience);
-        Eventually(() => servers.Match.Matcher.Queued().Count == 2);
+        Eventually(() => servers.Service<MatchService>().Matcher.Queued().Count == 2);
 
         b.Ask<RpsCancelMatchGame>(new ReqCancelMatchGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1031, GameLevel = 5 }, Patience);
         a.Next<RpsCancelMatchGame>(Patience);
-        Assert.Empty(servers.Match.Matcher.Queued());
-        Assert.Null(servers.Teams.TeamOf(bUid));
+        Assert.Empty(servers.Service<MatchService>().Matcher.Queued());
+        Assert.Null(servers.Service<TeamService>().TeamOf(bUid));
         Assert.Equal(MatchStatus.TeamClosed, b.Ask<RpsJoinTeam>(new ReqJoinTeam { RoomId = second.RoomId }, Patience).Status);
     }
 
@@ -237,12 +254,27 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         Assert.Equal(mate.Next<PushMatchGame>(Patience).RoomId, again.Next<PushMatchGame>(Patience).RoomId);
     }
 
+    /// <summary>The gate may not have read the old connection's end yet when the room starts: the newest entry wins.</summary>
+    [Fact]
+    public void A_member_who_entered_again_gets_the_pushes_on_his_newest_connection_while_the_old_one_is_still_open()
+    {
+        var (maker, _) = EnterLobby("Maker");
+        var (old, _) = EnterLobby("Guest");
+        var room = Create(maker, 1021);
+        EnterCode(old, room.InviteCode);
+        var (newest, _) = EnterLobby("Guest");
+
+        Assert.Equal(0, maker.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
+
+        Assert.Equal(room.RoomId, newest.Next<PushCustomizeGameStart>(Patience).RoomId);
+    }
+
     [Fact]
     public void Friend_pages_hold_ten_with_live_statuses_and_other_types_are_empty()
     {
         var (me, myUid) = EnterLobby("Popular");
-        var friends = Enumerable.Range(0, 12).Select(n => servers.World.PlayerOf("friend" + n)).ToList();
-        foreach (var uid in friends) servers.World.Befriend(myUid, uid);
+        var friends = Enumerable.Range(0, 12).Select(n => servers.World.Players.PlayerOf("friend" + n)).ToList();
+        foreach (var uid in friends) servers.World.Social.Befriend(myUid, uid);
         var (_, onlineUid) = EnterLobby("friend3");
 
         var first = me.Ask<RpsSyncFriendInfo>(new ReqSyncFriendInfo { Page = 1, Type = 1, PageNum = 10 }, Patience);

@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.DevServer.Match;
+using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Tests.Match;
 
@@ -7,16 +8,16 @@ namespace Nelka.DevServer.Tests.Match;
 public sealed class MatchMakerTests
 {
     private static readonly string Configs = MatchTemplates.ShippedConfigs;
-    private static readonly MatchTemplates Templates = MatchTemplates.Load(Configs);
+    private static readonly MatchTemplates Templates = MatchTemplates.LoadLudo(Configs);
     private readonly RecordedTables tables = new();
 
     private MatchMaker Maker(int seed = 7, TimeSpan? fillWait = null, RecordedTables? on = null) =>
         new(on ?? tables, BotRoster.Load(Configs), seed) { FillWait = fillWait ?? TimeSpan.Zero };
 
-    private static QueuedPlayer Human(long uid, int templateId, bool withItem = false)
+    private static QueuedPlayer Human(long uid, int templateId, bool withItem = false, string? name = null)
     {
         var template = Templates.Get(templateId)!;
-        return new QueuedPlayer(new QueueKey(templateId, template.GameLevel, withItem), template, new MatchPlayerInfo { PlayerId = uid, Nickname = "p" + uid }, null);
+        return new QueuedPlayer(template, withItem, new MatchPlayerInfo { PlayerId = uid, Nickname = name ?? "p" + uid }, null);
     }
 
     private static (string Room, string Seats) Shape(FormedMatch match) =>
@@ -33,6 +34,22 @@ public sealed class MatchMakerTests
 
         Assert.Equal(Run(11), Run(11));
         Assert.NotEqual(Run(11), Run(12));
+    }
+
+    [Fact]
+    public void The_bots_at_a_table_and_in_a_room_bear_names_nobody_else_there_has()
+    {
+        for (var seed = 0; seed < 40; seed++)
+        {
+            var matched = Maker(seed, on: new RecordedTables()).Join(Human(100_001, 1002, name: "Omar"))!.Match.Seats.Select(s => s.Player.Nickname).ToList();
+            var rooms = new CustomRooms(new RecordedTables(), BotRoster.Load(Configs), seed);
+            var room = rooms.Create(Templates.Get(1022)!, false, false, new MatchPlayerInfo { PlayerId = 100_001, Nickname = "Layla" }, null);
+            for (var bot = 0; bot < 3; bot++) rooms.SeatBot(room.Id);
+            var seated = room.Members.Select(m => m.Player.Nickname).ToList();
+
+            Assert.Equal(matched.Count, matched.Distinct().Count());
+            Assert.Equal(4, seated.Distinct().Count());
+        }
     }
 
     [Fact]
@@ -80,7 +97,7 @@ public sealed class MatchMakerTests
         {
             Assert.True(BotRoster.IsBot(b.PlayerId));
             Assert.Contains(b.Player.Avatar, avatars);
-            Assert.Equal((BotRoster.Frame, BotRoster.PresetAvatar), (b.Player.AvatarFrame, b.Player.AvatarType));
+            Assert.Equal((WorldPlayer.DefaultFrame, WorldPlayer.PresetAvatar), (b.Player.AvatarFrame, b.Player.AvatarType));
             Assert.InRange(b.Player.Level, 1, 30);
             Assert.NotEmpty(b.Player.Nickname);
         });

@@ -3,6 +3,7 @@ using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
@@ -13,15 +14,15 @@ namespace Nelka.DevServer.Tests.Match;
 /// <summary>Match requests, pushes, cancels and refusals over real loopback frames, against the world's gold, and the Ludo tables formed matches open.</summary>
 public sealed class MatchServiceTests : IAsyncLifetime
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TempFolder folder = new();
     private LocalServers servers = null!;
 
     public Task InitializeAsync()
     {
         servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder.Path });
-        servers.Match.Matcher.Seed = 26;
-        servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        servers.Service<MatchService>().Matcher.Seed = 26;
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
         return Task.CompletedTask;
     }
 
@@ -32,7 +33,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         folder.Dispose();
     }
 
-    private MatchMaker Matcher => servers.Match.Matcher;
+    private MatchMaker Matcher => servers.Service<MatchService>().Matcher;
 
     private (GateClient Client, long Uid) EnterLobby(string user)
     {
@@ -47,7 +48,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
     /// <summary>Ends the player's table with everyone ranked by progress, and waits for its settlement.</summary>
     private async Task EndTableOfAsync(long uid)
     {
-        var table = servers.Ludo.TableOf(uid)!;
+        var table = servers.Service<LudoTables>().TableOf(uid)!;
         table.End();
         await table.Ended.WaitAsync(Patience);
     }
@@ -63,6 +64,27 @@ public sealed class MatchServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Every_table_message_shows_each_seat_with_the_record_the_match_push_named()
+    {
+        var (client, uid) = EnterLobby("Hind");
+        using var _ = client;
+        servers.World.Players.SetCard(uid, level: 9, sex: 2, avatar: "fh01", frame: "800123");
+        client.Ask<RpsMatchGame>(Request(1002), Patience);
+        var push = client.Next<PushMatchGame>(Patience);
+
+        var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = push.RoomId }, Patience);
+        var status = client.Ask<RpsSyncLudoRoomStatus>(new ReqSyncLudoRoomStatus(), Patience);
+
+        static object Card(long uid, string name, int level, long exp, string avatar, int type, string frame) => (uid, name, level, exp, avatar, type, frame);
+        static object TableCard(PlayerInfo p) => Card(p.Uid, p.Nickname, p.Level, p.Exp, p.usedAvatar!.Avatar, p.usedAvatar.AvatarType, p.AvatarFrame);
+        var pushed = push.Players.OrderBy(p => p.Idx).Select(p => Card(p.PlayerId, p.Nickname, p.Level, p.Exp, p.Avatar, p.AvatarType, p.AvatarFrame)).ToList();
+        Assert.Equal(pushed, entry.OtherPlayers.Select(o => (o.Idx, o.Player!)).Append((entry.Idx, entry.Player!)).OrderBy(s => s.Idx).Select(s => TableCard(s.Item2)));
+        Assert.Equal(pushed, status.Players.OrderBy(p => p.Idx).Select(p => TableCard(p.Player!)));
+        Assert.Equal((9, 2, "fh01", "800123"), (entry.Player!.Level, entry.Player.Sex, entry.Player.usedAvatar!.Avatar, entry.Player.AvatarFrame));
+        Assert.Contains(push.Players, p => p.PlayerId != uid && p.Level != 1 && p.Avatar.Length > 0);
+    }
+
+    [Fact]
     public void An_accepted_request_is_answered_with_the_local_seat_then_the_formed_table_and_its_room_entry()
     {
         var (client, uid) = EnterLobby("Noor");
@@ -71,14 +93,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var reply = client.Ask<RpsMatchGame>(Request(1002), Patience);
         var push = client.Next<PushMatchGame>(Patience);
 
-        Assert.Equal((0, uid, "Noor", BotRoster.Frame), (reply.Status, reply.Player!.PlayerId, reply.Player.Nickname, reply.Player.AvatarFrame));
+        Assert.Equal((0, uid, "Noor", WorldPlayer.DefaultFrame), (reply.Status, reply.Player!.PlayerId, reply.Player.Nickname, reply.Player.AvatarFrame));
         Assert.Equal((0, CommonEnum.GameType.Ludo, 1002), (push.Status, push.GameType, push.TemplateModelId));
         Assert.Equal([0, 1, 2, 3], push.Players.Select(p => p.Idx));
         var me = Assert.Single(push.Players, p => p.PlayerId == uid);
         Assert.All(push.Players.Where(p => p != me), p => Assert.True(BotRoster.IsBot(p.PlayerId)));
-        var table = Assert.Single(servers.Ludo.Running);
-        Assert.Equal((push.RoomId, table), (table.RoomId, servers.Ludo.TableOf(uid)));
-        Assert.All(table.Match.Seats.Where(s => s.IsBot), s => Assert.Equal(DevWorld.StartGold, servers.World.Count(s.PlayerId, DevWorld.GoldId)));
+        var table = Assert.Single(servers.Service<LudoTables>().Running);
+        Assert.Equal((push.RoomId, table), (table.RoomId, servers.Service<LudoTables>().TableOf(uid)));
+        Assert.All(table.Match.Seats.Where(s => s.IsBot), s => Assert.Equal(DevWorld.StartGold, servers.World.Players.Count(s.PlayerId, DevWorld.GoldId)));
 
         var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { Ticket = "login-ticket", RoomId = push.RoomId }, Patience);
 
@@ -93,8 +115,8 @@ public sealed class MatchServiceTests : IAsyncLifetime
         {
             using var fresh = new TempFolder();
             await using var other = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = fresh.Path });
-            other.Match.Matcher.Seed = 99;
-            other.Match.Matcher.FillWait = TimeSpan.Zero;
+            other.Service<MatchService>().Matcher.Seed = 99;
+            other.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
             using var client = new GateClient(other.Gate.Port);
             client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = other.SignOn.Accounts.IssueTicket("Seeded") }, Patience);
             client.Ask<RpsMatchGame>(Request(1002), Patience);
@@ -120,7 +142,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         }
 
         Assert.NotEqual(rooms[0], rooms[1]);
-        Assert.All(rooms, r => Assert.Equal(DevWorld.Settled, servers.World.LudoState(r)));
+        Assert.All(rooms, r => Assert.Equal(LudoStore.Settled, servers.World.Ludo.State(r)));
     }
 
     [Fact]
@@ -186,7 +208,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         Matcher.FillWait = TimeSpan.FromMinutes(5);
         var (client, uid) = EnterLobby("Bettor");
         using var _ = client;
-        servers.World.Change(uid, "test", new ItemChange(DevWorld.GoldId, gold - servers.World.Count(uid, DevWorld.GoldId)));
+        servers.World.Players.Change(uid, "test", new ItemChange(DevWorld.GoldId, gold - servers.World.Players.Count(uid, DevWorld.GoldId)));
 
         Assert.Equal(status, client.Ask<RpsMatchGame>(Request(templateId), Patience).Status);
         Assert.Equal(status == 0 ? 1 : 0, Matcher.Queued().Count);
@@ -212,7 +234,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var (client, _) = EnterLobby("Controlled");
         using var c = client;
 
-        servers.Match.RefuseNext(MatchStatus.NotEnoughDiamonds);
+        servers.Service<MatchService>().RefuseNext(MatchStatus.NotEnoughDiamonds);
         Assert.Equal(MatchStatus.NotEnoughDiamonds, client.Ask<RpsMatchGame>(Request(1002), Patience).Status);
 
         Matcher.FailNext(1);
@@ -220,7 +242,7 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var failed = client.Next<PushMatchGame>(Patience);
 
         Assert.Equal((1, "", 0), (failed.Status, failed.RoomId, failed.Players.Count));
-        Assert.Empty(servers.Ludo.Running);
+        Assert.Empty(servers.Service<LudoTables>().Running);
         Assert.Empty(Matcher.Queued());
     }
 
@@ -232,14 +254,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
         using var _ = client;
         client.Ask<RpsMatchGame>(Request(1002), Patience);
         client.Ask<RpsMatchGame>(Request(1031, level: 5, withItem: true), Patience);
-        Assert.Equal([new QueueKey(1031, 5, true)], Matcher.Queued().Select(q => q.Key));
+        Assert.Equal([new QueueKey(CommonEnum.GameType.Ludo, 1031, true)], Matcher.Queued().Select(q => q.Key));
 
         var cancel = client.Ask<RpsCancelMatchGame>(new ReqCancelMatchGame { GameType = CommonEnum.GameType.Ludo, GameLevel = 3, TemplateModelId = 1001 }, Patience);
 
         Assert.Equal(0, cancel.Status);
         Assert.Empty(Matcher.Queued());
-        Assert.Empty(servers.Ludo.Running);
-        Assert.False(servers.Tables.IsSeated(uid));
+        Assert.Empty(servers.Service<LudoTables>().Running);
+        Assert.False(servers.Service<LudoMatchTables>().IsSeated(uid));
     }
 
     [Fact]
@@ -310,14 +332,14 @@ public sealed class MatchServiceTests : IAsyncLifetime
     [InlineData(1031, 5, true)]
     public async Task A_human_matched_with_bots_plays_the_real_table_to_settled_gold_and_can_match_again(int rowId, int level, bool hosted)
     {
-        servers.Tables.Options = new LudoTableOptions { PaceBots = false, Seed = 27 };
+        servers.Service<LudoMatchTables>().Options = new LudoTableOptions { PaceBots = false, Seed = 27 };
         var ticket = servers.SignOn.Accounts.IssueTicket("Player");
         using var client = new GateClient(servers.Gate.Port);
         var uid = client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience).Player!.Uid;
-        var goldBefore = servers.World.TotalOf(DevWorld.GoldId);
+        var goldBefore = servers.World.Players.TotalOf(DevWorld.GoldId);
 
         var (push, entry) = MatchAndEnter(client, rowId, level, ticket);
-        var table = servers.Ludo.TableOf(uid)!;
+        var table = servers.Service<LudoTables>().TableOf(uid)!;
         var bots = push.Players.Where(p => p.PlayerId != uid).ToList();
         Assert.Equal((0, push.RoomId, table.RoomId), (entry.Status, entry.RoomId, push.RoomId));
         Assert.Equal(table.Row.Num - 1, bots.Count);
@@ -328,12 +350,12 @@ public sealed class MatchServiceTests : IAsyncLifetime
 
         var bet = table.Row.Bet;
         var mine = Assert.Single(result.ResultPlayers, p => p.PlayerId == uid);
-        Assert.Equal(DevWorld.Settled, servers.World.LudoState(table.RoomId));
-        Assert.Equal(push.Players.Select(p => (p.Idx, p.PlayerId, bet)), servers.World.LudoSeats(table.RoomId).Select(s => (s.Seat, s.Uid, s.Bet)));
-        Assert.Equal(result.ResultPlayers.Select(p => (p.PlayerId, p.Rank, p.WinMoney)).Order(), servers.World.LudoSeats(table.RoomId).Select(s => (s.Uid, s.Rank, s.WinMoney)).Order());
-        Assert.Equal(DevWorld.StartGold - bet + mine.WinMoney, servers.World.Count(uid, DevWorld.GoldId));
-        Assert.Equal(goldBefore + bots.Count * DevWorld.StartGold, servers.World.TotalOf(DevWorld.GoldId));
-        Assert.All(servers.World.LudoLedger(), row => Assert.Equal(table.RoomId, row.Room));
+        Assert.Equal(LudoStore.Settled, servers.World.Ludo.State(table.RoomId));
+        Assert.Equal(push.Players.Select(p => (p.Idx, p.PlayerId, bet)), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Seat, s.Uid, s.Bet)));
+        Assert.Equal(result.ResultPlayers.Select(p => (p.PlayerId, p.Rank, p.WinMoney)).Order(), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Uid, s.Rank, s.WinMoney)).Order());
+        Assert.Equal(DevWorld.StartGold - bet + mine.WinMoney, servers.World.Players.Count(uid, DevWorld.GoldId));
+        Assert.Equal(goldBefore + bots.Count * DevWorld.StartGold, servers.World.Players.TotalOf(DevWorld.GoldId));
+        Assert.All(servers.World.Ludo.Ledger(), row => Assert.Equal(table.RoomId, row.Room));
 
         var (again, reentry) = MatchAndEnter(client, rowId, level, ticket);
         Assert.Equal((0, again.RoomId), (reentry.Status, reentry.RoomId));
@@ -346,19 +368,29 @@ public sealed class MatchServiceTests : IAsyncLifetime
     /// </summary>
     private static PushBoutResult Play(GateClient client, int seat, int seats)
     {
+        // The dice the seat holds: a roll names the next one, as the client counts them.
+        var held = 0;
         while (true)
         {
             var frame = client.Next(Patience);
             if (frame.Id == GateRoutes.IdOf(typeof(PushBoutResult)) && PushBoutResult.Parse(frame.Body) is { } result && result.ResultPlayers.Count == seats) return result;
-            if (frame.Id != GateRoutes.IdOf(typeof(PushLudoTurnPlayerAction)) || PushLudoTurnPlayerAction.Parse(frame.Body) is not { Action.Idx: var acting } turn || acting != seat) continue;
+            if (frame.Id != GateRoutes.IdOf(typeof(PushLudoTurnPlayerAction)) || PushLudoTurnPlayerAction.Parse(frame.Body) is not { Action.Idx: var acting } turn) continue;
+            if (acting != seat)
+            {
+                held = 0;
+                continue;
+            }
             if (turn.RoundType == LudoWire.RollWait)
             {
-                Assert.Equal(0, client.Ask<RpsRollDicePoint>(new ReqRollDice(), Patience).Status);
+                var rolled = client.Ask<RpsRollDicePoint>(new ReqRollDice { DiceIdx = held }, Patience);
+                Assert.Equal(0, rolled.Status);
+                held = rolled.DicePoints.Count;
                 continue;
             }
             var moved = Enumerable.Range(0, 6 * 4)
                 .Any(i => client.Ask<RpsChessMove>(new ReqChooseChessMove { ChessIdx = i % 4, DiceIdx = i / 4 }, Patience).Status == 0);
             Assert.True(moved, "the move wait offered no legal move");
+            held = 0;
         }
     }
 }

@@ -1,3 +1,4 @@
+using CommonProto;
 using Nelka.DevServer.Match;
 
 namespace Nelka.DevServer.Tests.Match;
@@ -16,9 +17,9 @@ public sealed class MatchTemplatesTests
     [InlineData(1031, 5, 0, 4, 1000, 1)]
     public void Shipped_rows_carry_their_level_seats_and_the_first_limit_condition_as_bet(int id, int level, int type, int num, int money, int moneyType)
     {
-        var row = MatchTemplates.Load(Configs).Get(id);
+        var row = MatchTemplates.LoadLudo(Configs).Get(id);
 
-        Assert.Equal(new MatchTemplate(id, level, type, num, money, moneyType), row);
+        Assert.Equal(new MatchTemplate(CommonEnum.GameType.Ludo, id, (CommonEnum.GameLevel)level, type, num, money, moneyType), row);
     }
 
     [Theory]
@@ -33,7 +34,7 @@ public sealed class MatchTemplatesTests
         File.WriteAllText(folder.Sub("LudoBonusMatch.json"),
             $$"""{ "1001": { "Id": 1001, "GameLevel": 3, "Type": 0, "EntryCondition": {{entryCondition}}, "Num": 2 } }""");
 
-        var row = MatchTemplates.Load(folder.Path).Get(1001)!;
+        var row = MatchTemplates.LoadLudo(folder.Path).Get(1001)!;
 
         Assert.Equal((0, 0), (row.Money, row.MoneyType));
     }
@@ -41,7 +42,7 @@ public sealed class MatchTemplatesTests
     [Fact]
     public void An_unknown_template_has_no_row()
     {
-        var templates = MatchTemplates.Load(Configs);
+        var templates = MatchTemplates.LoadLudo(Configs);
 
         Assert.Null(templates.Get(0));
         Assert.Null(templates.Get(9999));
@@ -50,13 +51,13 @@ public sealed class MatchTemplatesTests
     [Fact]
     public void The_tables_read_the_same_rows_and_bets_as_the_queues()
     {
-        var templates = MatchTemplates.Load(Configs);
+        var templates = MatchTemplates.LoadLudo(Configs);
         var rows = Nelka.DevServer.Ludo.Table.LudoRows.Built;
 
         foreach (var id in new[] { 1001, 1002, 1003, 1004, 1011, 1021, 1022, 1031 })
         {
             var (template, row) = (templates.Get(id)!, rows.Find(id)!);
-            Assert.Equal((template.GameLevel, template.Type, template.Num, (long)template.Money, template.MoneyType), (row.GameLevel, row.Type, row.Num, row.Bet, row.BetItem));
+            Assert.Equal(((int)template.GameLevel, template.Type, template.Num, (long)template.Money, template.MoneyType), (row.GameLevel, row.Type, row.Num, row.Bet, row.BetItem));
         }
     }
 }

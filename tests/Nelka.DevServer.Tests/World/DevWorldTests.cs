@@ -18,37 +18,37 @@ public sealed class DevWorldTests : IDisposable
     {
         using var world = new DevWorld(folder.Path);
 
-        var uid = world.PlayerOf("layla");
+        var uid = world.Players.PlayerOf("layla");
 
         Assert.Equal(DevWorld.FirstPlayerId, uid);
-        Assert.Equal(new WorldPlayer(uid, "layla", "layla", 1, 1, 0), world.Player(uid));
-        Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], world.Items(uid).Select(i => (i.ItemId, i.Num)));
-        Assert.Equal(uid, world.PlayerOf("layla"));
-        Assert.Equal(uid + 1, world.PlayerOf("omar"));
-        Assert.Equal(2, world.PlayerCount);
+        Assert.Equal(new WorldPlayer(uid, "layla", "layla", 1, 1, 0), world.Players.Player(uid));
+        Assert.Equal([(1, DevWorld.StartGold), (2, DevWorld.StartDiamonds)], world.Players.Items(uid).Select(i => (i.ItemId, i.Num)));
+        Assert.Equal(uid, world.Players.PlayerOf("layla"));
+        Assert.Equal(uid + 1, world.Players.PlayerOf("omar"));
+        Assert.Equal(2, world.Players.Registered);
     }
 
     [Fact]
     public void A_first_place_fills_a_free_chest_slot_and_with_every_slot_full_the_chest_is_zero()
     {
         using var world = new DevWorld(folder.Path);
-        var winner = world.PlayerOf("winner");
-        var second = world.PlayerOf("second");
+        var winner = world.Players.PlayerOf("winner");
+        var second = world.Players.PlayerOf("second");
         var chests = new List<int>();
 
-        for (var table = 0; table < DevWorld.ChestSlots + 1; table++)
+        for (var table = 0; table < ChestStore.Slots + 1; table++)
         {
             var room = "room-" + table;
-            world.TakeLudoBets(room, 1001, DevWorld.GoldId, 10, [(0, winner), (2, second)]);
-            var settled = world.SettleLudo(room, [new LudoSettlement(0, 1, 18, 0, 0), new LudoSettlement(2, 2, 0, 0, 0)]);
+            world.Ludo.TakeBets(room, 1001, DevWorld.GoldId, 10, [(0, winner), (2, second)]);
+            var settled = world.Ludo.Settle(room, [new LudoSettlement(0, 1, 18, 0, 0), new LudoSettlement(2, 2, 0, 0, 0)]);
             Assert.Equal(-1, settled[1]);
             chests.Add(settled[0]);
         }
 
-        Assert.Equal([.. Enumerable.Repeat(DevWorld.LudoChest, DevWorld.ChestSlots), 0], chests);
-        Assert.Equal([0, 1, 2, 3], world.Chests(winner).Select(c => c.Slot));
-        Assert.All(world.Chests(winner), c => Assert.Equal(DevWorld.LudoChest, c.ChestId));
-        Assert.Empty(world.Chests(second));
+        Assert.Equal([.. Enumerable.Repeat(ChestStore.LudoChest, ChestStore.Slots), 0], chests);
+        Assert.Equal([0, 1, 2, 3], world.Chests.Of(winner).Select(c => c.Slot));
+        Assert.All(world.Chests.Of(winner), c => Assert.Equal(ChestStore.LudoChest, c.ChestId));
+        Assert.Empty(world.Chests.Of(second));
     }
 
     [Fact]
@@ -57,19 +57,19 @@ public sealed class DevWorldTests : IDisposable
         long uid;
         using (var world = new DevWorld(folder.Path))
         {
-            uid = world.PlayerOf("saved");
-            world.Change(uid, "test", new ItemChange(DevWorld.GoldId, -300), new ItemChange(7, 2));
-            world.UseCode(uid, "Spring", new ItemChange(DevWorld.DiamondId, 5));
-            Assert.True(world.Enter(uid, 966));
+            uid = world.Players.PlayerOf("saved");
+            world.Players.Change(uid, "test", new ItemChange(DevWorld.GoldId, -300), new ItemChange(7, 2));
+            world.Codes.Use(uid, "Spring", new ItemChange(DevWorld.DiamondId, 5));
+            Assert.True(world.Players.Enter(uid, 966));
         }
 
         using var reopened = new DevWorld(folder.Path);
 
-        Assert.Equal([(1, DevWorld.StartGold - 300), (2, DevWorld.StartDiamonds + 5), (7, 2L)], reopened.Items(uid).Select(i => (i.ItemId, i.Num)));
-        Assert.True(reopened.UsedCode(uid, "SPRING"));
-        Assert.Null(reopened.UseCode(uid, "spring", new ItemChange(DevWorld.DiamondId, 5)));
-        Assert.False(reopened.Enter(uid, 966));
-        Assert.Equal(966, reopened.Player(uid)!.Nation);
+        Assert.Equal([(1, DevWorld.StartGold - 300), (2, DevWorld.StartDiamonds + 5), (7, 2L)], reopened.Players.Items(uid).Select(i => (i.ItemId, i.Num)));
+        Assert.True(reopened.Codes.Used(uid, "SPRING"));
+        Assert.Null(reopened.Codes.Use(uid, "spring", new ItemChange(DevWorld.DiamondId, 5)));
+        Assert.False(reopened.Players.Enter(uid, 966));
+        Assert.Equal(966, reopened.Players.Player(uid)!.Nation);
     }
 
     [Fact]
@@ -77,15 +77,15 @@ public sealed class DevWorldTests : IDisposable
     {
         // What is on disk right after the call returns, without a clean close: a copy of the files as a killed process leaves them.
         var world = new DevWorld(folder.Sub("live"));
-        var uid = world.PlayerOf("killed");
-        world.Change(uid, "purchase", new ItemChange(DevWorld.GoldId, 1234));
+        var uid = world.Players.PlayerOf("killed");
+        world.Players.Change(uid, "purchase", new ItemChange(DevWorld.GoldId, 1234));
         Directory.CreateDirectory(folder.Sub("copy"));
         foreach (var file in Directory.GetFiles(folder.Sub("live"), DevWorld.FileName + "*").Where(f => !f.EndsWith("-shm", StringComparison.Ordinal)))
             File.Copy(file, Path.Combine(folder.Sub("copy"), Path.GetFileName(file)));
 
         using var copy = new DevWorld(folder.Sub("copy"));
 
-        Assert.Equal(DevWorld.StartGold + 1234, copy.Count(uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartGold + 1234, copy.Players.Count(uid, DevWorld.GoldId));
         world.Dispose();
     }
 
@@ -96,26 +96,26 @@ public sealed class DevWorldTests : IDisposable
     public void A_change_that_would_leave_a_total_below_zero_changes_nothing(long gold, long diamonds)
     {
         using var world = new DevWorld(folder.Path);
-        var uid = world.PlayerOf("spender");
+        var uid = world.Players.PlayerOf("spender");
 
-        var result = world.Change(uid, "purchase", new ItemChange(DevWorld.GoldId, gold), new ItemChange(DevWorld.DiamondId, diamonds));
+        var result = world.Players.Change(uid, "purchase", new ItemChange(DevWorld.GoldId, gold), new ItemChange(DevWorld.DiamondId, diamonds));
 
         var expected = DevWorld.StartGold + gold >= 0 && DevWorld.StartDiamonds + diamonds >= 0;
         Assert.Equal(expected, result != null);
-        Assert.Equal(expected ? DevWorld.StartGold + gold : DevWorld.StartGold, world.Count(uid, DevWorld.GoldId));
-        Assert.Equal(DevWorld.StartDiamonds, world.Count(uid, DevWorld.DiamondId));
+        Assert.Equal(expected ? DevWorld.StartGold + gold : DevWorld.StartGold, world.Players.Count(uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartDiamonds, world.Players.Count(uid, DevWorld.DiamondId));
     }
 
     [Fact]
     public void A_change_reports_the_new_totals_and_the_amounts_and_the_ledger_keeps_them()
     {
         using var world = new DevWorld(folder.Path);
-        var uid = world.PlayerOf("ledger");
+        var uid = world.Players.PlayerOf("ledger");
 
-        var records = world.Change(uid, "match", new ItemChange(DevWorld.GoldId, 250), new ItemChange(DevWorld.GoldId, -50))!;
+        var records = world.Players.Change(uid, "match", new ItemChange(DevWorld.GoldId, 250), new ItemChange(DevWorld.GoldId, -50))!;
 
         Assert.Equal([(1, DevWorld.StartGold + 250, 250L), (1, DevWorld.StartGold + 200, -50L)], records.Select(r => (r.ItemId, r.Num, r.changeNum)));
-        Assert.Equal(DevWorld.StartGold + 200, world.Count(uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartGold + 200, world.Players.Count(uid, DevWorld.GoldId));
         using var connection = new SqliteConnection("Data Source=" + world.FilePath);
         connection.Open();
         using var command = connection.CreateCommand();
@@ -127,20 +127,20 @@ public sealed class DevWorldTests : IDisposable
     public void Each_player_uses_a_code_once_whatever_its_case_and_spaces()
     {
         using var world = new DevWorld(folder.Path);
-        var first = world.PlayerOf("first");
-        var second = world.PlayerOf("second");
+        var first = world.Players.PlayerOf("first");
+        var second = world.Players.PlayerOf("second");
         var grant = new ItemChange(DevWorld.GoldId, 1000);
 
-        Assert.NotNull(world.UseCode(first, "gift", grant));
-        Assert.Null(world.UseCode(first, " GIFT ", grant));
-        Assert.NotNull(world.UseCode(second, "Gift", grant));
-        Assert.Equal(DevWorld.StartGold + 1000, world.Count(first, DevWorld.GoldId));
+        Assert.NotNull(world.Codes.Use(first, "gift", grant));
+        Assert.Null(world.Codes.Use(first, " GIFT ", grant));
+        Assert.NotNull(world.Codes.Use(second, "Gift", grant));
+        Assert.Equal(DevWorld.StartGold + 1000, world.Players.Count(first, DevWorld.GoldId));
     }
 
     [Fact]
     public void The_file_records_its_schema_version_and_a_file_from_a_newer_server_is_refused()
     {
-        using (var world = new DevWorld(folder.Path)) world.PlayerOf("any");
+        using (var world = new DevWorld(folder.Path)) world.Players.PlayerOf("any");
         using (var connection = new SqliteConnection("Data Source=" + Path.Combine(folder.Path, DevWorld.FileName)))
         {
             connection.Open();
@@ -155,6 +155,22 @@ public sealed class DevWorldTests : IDisposable
         Assert.Contains("schema version " + (WorldSchema.Latest + 1), refused.Message);
     }
 
+    [Fact]
+    public void A_world_file_written_before_player_cards_opens_with_its_players_items_codes_and_chests()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "World", "Files", "world-v5.db"), Path.Combine(folder.Path, DevWorld.FileName));
+        const long layla = DevWorld.FirstPlayerId;
+
+        using var world = new DevWorld(folder.Path);
+
+        Assert.Null(world.SetAside);
+        Assert.Equal(new WorldPlayer(layla, "layla", "Layla", 4, 2, 966) { Vip = 1 }, world.Players.Player(layla));
+        Assert.Equal([(1, 9500L), (2, 120L)], world.Players.Items(layla).Select(i => (i.ItemId, i.Num)));
+        Assert.True(world.Codes.Used(layla, "nelka2026"));
+        Assert.Equal([new ChestRecord(0, ChestStore.BeginnerChestId, 0)], world.Chests.Of(layla));
+        Assert.Equal(layla + 1, world.Players.PlayerOf("omar"));
+    }
+
     [Theory]
     [InlineData("not a database")]
     [InlineData("tables ahead of the recorded version")]
@@ -165,7 +181,7 @@ public sealed class DevWorldTests : IDisposable
             File.WriteAllText(path, "saved games, but not a database");
         else
         {
-            using (var world = new DevWorld(folder.Path)) world.PlayerOf("layla");
+            using (var world = new DevWorld(folder.Path)) world.Players.PlayerOf("layla");
             using var connection = new SqliteConnection("Data Source=" + path);
             connection.Open();
             using var command = connection.CreateCommand();
@@ -179,7 +195,7 @@ public sealed class DevWorldTests : IDisposable
 
         Assert.NotNull(fresh.SetAside);
         Assert.Equal(before, File.ReadAllBytes(fresh.SetAside));
-        Assert.Equal(0, fresh.PlayerCount);
-        Assert.Equal(DevWorld.FirstPlayerId, fresh.PlayerOf("omar"));
+        Assert.Equal(0, fresh.Players.Registered);
+        Assert.Equal(DevWorld.FirstPlayerId, fresh.Players.PlayerOf("omar"));
     }
 }

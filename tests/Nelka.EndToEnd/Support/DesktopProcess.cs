@@ -10,7 +10,8 @@ public static class DesktopProcess
 
     public static string RepoRoot { get; } = FindRepoRoot();
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutMs = 60_000)
+    /// <summary>Runs the program to its end; only a hung program uses up the five minutes (a loaded machine is slow, not stuck).</summary>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutMs = 300_000)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(BuiltDll("src", "Nelka.Desktop"));

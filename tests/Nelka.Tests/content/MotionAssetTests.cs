@@ -43,7 +43,7 @@ public sealed class MotionAssetTests
     [InlineData("Roll.timeline", Timeline, "LudoDice.OnDiceShown", "LudoDice.OnDiceRolled", "$.tracks[1].clips[0].handler")]
     [InlineData("Roll.timeline", Timeline, "\"withParam\": false", "\"withParam\": true", "$.tracks[1].clips[0].handler")]
     [InlineData("Roll.timeline", Timeline, "LudoDice.OnDiceShown", "OnDiceShown", "$.tracks[1].clips[0].handler")]
-    public void ProblemsAreFoundWhereTheyAre(string file, string json, string from, string to, string where)
+    public void Problems_are_found_where_they_are(string file, string json, string from, string to, string where)
     {
         using var document = JsonDocument.Parse(from.Length == 0 ? json : json.Replace(from, to, StringComparison.Ordinal));
 

@@ -3,6 +3,7 @@ using Kiln.Effects;
 using Kiln.Physics;
 using Kiln.Scene3D;
 using Kiln.Templates;
+using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 
 namespace Nelka.Tests.Content;
@@ -14,25 +15,14 @@ public class TableTemplateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    SceneObject Build(string relative)
+    /// <summary>Builds a template of the content; only what this thread logs meanwhile counts, since other tests run beside.</summary>
+    static SceneObject Build(string relative)
     {
         var path = Path.Combine(ContentRoot.RepositoryContent, relative);
-        var errors = new List<string>();
-        void Collect(LogEntry entry)
-        {
-            if (entry.Level >= LogLevel.Error) errors.Add(entry.Message);
-        }
-        Log.Written += Collect;
-        try
-        {
-            var built = ObjectTemplate.Parse("Assets/" + relative, File.ReadAllBytes(path)).Instantiate();
-            Assert.True(errors.Count == 0, string.Join("\n", errors));
-            return built;
-        }
-        finally
-        {
-            Log.Written -= Collect;
-        }
+        SceneObject? built = null;
+        var errors = ThreadLog.Errors(() => built = ObjectTemplate.Parse("Assets/" + relative, File.ReadAllBytes(path)).Instantiate());
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        return built!;
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public sealed class TemplateIncludeTests
         "Table.prefab", "$.children[0].children[1].include", "by its asset key")]
     [InlineData("{ \"include\": \"@Assets/Res/UI/Parts/Seat.part\" }", "{ \"include\": \"@Assets/Res/UI/Common/Frame.png\" }",
         "Table.prefab", "$.children[0].children[1].include", "can be included")]
-    public void AnIncludeProblemNamesItsFileAndPlace(string from, string to, string file, string where, string text)
+    public void An_include_problem_names_its_file_and_place(string from, string to, string file, string where, string text)
     {
         var json = Table.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(Table, json);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using Kiln;
+using Microsoft.Extensions.Time.Testing;
 using Nelka.App;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Hosting;
@@ -23,14 +24,17 @@ namespace Nelka.Tests.Flow;
 /// <summary>
 /// The whole client booted headless on the shared kernel engine against the development servers:
 /// the built app package (with the loading view's language resource) in a fresh temp folder, an empty
-/// data folder, and the content, sign-on and gate services on free loopback ports.
+/// data folder, and the content, sign-on and gate services on free loopback ports. The servers run on
+/// the wall clock, or on a clock that moves with the client's frames, so that bot pacing and turn
+/// deadlines cost frames, not wall time, and a slow machine only makes the whole run slower.
 /// </summary>
 public sealed class FlowRig : IDisposable
 {
     private readonly ContentRoot root = new(withMasks: false);
     private readonly List<LogEntry> logEntries = [];
+    private double followed;
 
-    public FlowRig(KernelEngine engine)
+    public FlowRig(KernelEngine engine, bool serversOnFrameClock = false)
     {
         Host = engine.Host;
         Host.Engine.MakeCurrent();
@@ -39,7 +43,9 @@ public sealed class FlowRig : IDisposable
         Directory.Delete(PathUtils.PersistentDataPath, true);
         foreach (var file in new[] { Path.Combine(BuiltPackage.Folder, PackageResource.PackageName), BuiltPackage.Archive, LoadingLanguageFile })
             File.Copy(file, Path.Combine(root.PackageFolder, Path.GetFileName(file)));
-        Servers = new LocalServers(Path.Combine(root.Folder, "servers"));
+        followed = Host.Engine.Clock.RealSinceStart;
+        if (serversOnFrameClock) ServerClock = new FakeTimeProvider();
+        Servers = new LocalServers(ServerOptions.Everything(Path.Combine(root.Folder, "servers")) with { Clock = ServerClock ?? TimeProvider.System });
         File.WriteAllText(Path.Combine(root.PackageFolder, PackageResource.DeploymentName),
             $"cdn1={Servers.Content.PrimaryUrl}\ncdn2={Servers.Content.BackupUrl}\n");
         Log.Written += OnLog;
@@ -63,6 +69,9 @@ public sealed class FlowRig : IDisposable
     public HeadlessHost Host { get; }
 
     public LocalServers Servers { get; }
+
+    /// <summary>The servers' frame clock, if they run on one: <see cref="RunUntil"/> moves it on by the frames run since it last did.</summary>
+    public FakeTimeProvider? ServerClock { get; }
 
     public Game Game { get; private set; }
 
@@ -116,9 +125,17 @@ public sealed class FlowRig : IDisposable
     /// <summary>Runs frames until the condition holds; false after 60 s of real time (a loaded machine is slow).</summary>
     public bool RunUntil(Func<bool> condition) => Host.RunUntil(() =>
     {
+        FollowFrames();
         HighestProgress = Math.Max(HighestProgress, FirstLoading.Instance?.CurProgress ?? 0);
         return condition();
     }, TimeSpan.FromSeconds(60), FrameDelta);
+
+    private void FollowFrames()
+    {
+        var now = Host.Engine.Clock.RealSinceStart;
+        if (now > followed) ServerClock?.Advance(TimeSpan.FromSeconds(now - followed));
+        followed = now;
+    }
 
     /// <summary>Boots to the sign-in panel, shown and ready.</summary>
     public bool ReachSignIn() => RunUntil(() => Game.fsm?.CurrentState is GameStateLogin { PanelReady: true } && Panel is { LoginEnabled: true });
@@ -126,7 +143,7 @@ public sealed class FlowRig : IDisposable
     /// <summary>Signs in; a player new to the world has the tutorial marked done unless <paramref name="tutorial"/> asks for it.</summary>
     public void SignIn(string userId, bool tutorial = false)
     {
-        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
+        if (!tutorial) Host.Engine.Preferences.SetInt(GuideManager.QuickStart + Servers.World.Players.PlayerOf(userId).ToString(CultureInfo.InvariantCulture), 1);
         Panel!.inputAccount!.Text = userId;
         Panel.OnLoginClick();
     }

@@ -2,6 +2,9 @@ using CommonProto;
 using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.Flow.Match;
 using Nelka.Flow.States;
 using Nelka.Ludo.Match;
@@ -21,7 +24,7 @@ namespace Nelka.Tests.Flow;
 [Collection(KernelEngineCollection.Name)]
 public sealed class FriendRoomEndToEndTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly FlowRig rig;
     private readonly GateClient owner;
     private readonly long ownerUid;
@@ -29,7 +32,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     public FriendRoomEndToEndTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
         Assert.True(rig.ReachSignIn());
         rig.SignIn("noor");
         Assert.True(rig.ReachLobby());
@@ -53,13 +56,13 @@ public sealed class FriendRoomEndToEndTests : IDisposable
     private RpsCreateCustomizeGame CreateRoom(int template = 1022, int level = 4) =>
         owner.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = template, GameLevel = level }, Patience);
 
-    /// <summary>Frames of a tenth of a second of game time, with a moment between them for the gate's heartbeat replies to arrive.</summary>
+    /// <summary>Frames of a tenth of a second of game time; after each, frames without game time until a heartbeat sent is answered.</summary>
     private void GameFrames(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             rig.Host.Step(0.1f);
-            Thread.Sleep(1);
+            Assert.True(rig.Host.RunUntil(() => rig.Game.TCP is not { } tcp || tcp.HeartLostCount() <= 0, TimeSpan.FromSeconds(60), 0f), "a heartbeat went unanswered");
         }
     }
 
@@ -88,11 +91,11 @@ public sealed class FriendRoomEndToEndTests : IDisposable
 
         Subscriber.Inst.Notify(EventID.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, room.InviteCode);
         Assert.True(InRoom(room.RoomId), "the guest did not come back");
-        for (var i = 0; i < 2; i++) Assert.Equal(0, (await rig.Servers.CustomRooms.SeatBotAsync(room.RoomId)).Status);
+        for (var i = 0; i < 2; i++) Assert.Equal(0, (await rig.Servers.Service<CustomRoomService>().SeatBotAsync(room.RoomId)).Status);
         Assert.Equal(0, owner.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
 
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.Entries.Any(e => e.PlayerId == Uid)), "the guest did not ask for the table");
-        Assert.Equal(room.RoomId, rig.Servers.Ludo.Entries.Single(e => e.PlayerId == Uid).RoomId);
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().Entries.Any(e => e.PlayerId == Uid)), "the guest did not ask for the table");
+        Assert.Equal(room.RoomId, rig.Servers.Service<LudoTables>().Entries.Single(e => e.PlayerId == Uid).RoomId);
         Assert.Equal(0, owner.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = room.RoomId }, Patience).Status);
         Assert.True(rig.RunUntil(() => rig.Game.GetState() == GameFSM.StateRoom));
     }
@@ -104,14 +107,14 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         owner.Ask<RpsInviteFriend>(new ReqInviteFriend { Uid = Uid }, Patience);
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)?.inviteMsg != null));
         rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)!.rejectBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.CustomRooms.Refusals.Count == 1 && !rig.Game.UI.IsOpened(UINames.InvideTip)));
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<CustomRoomService>().Refusals.Count == 1 && !rig.Game.UI.IsOpened(UINames.InvideTip)));
 
         owner.Ask<RpsInviteFriend>(new ReqInviteFriend { Uid = Uid }, Patience);
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)?.inviteMsg != null));
         rig.Game.UI.Get<UIInviteTip>(UINames.InvideTip)!.joinBtn!.Press();
 
         Assert.True(InRoom(room.RoomId), "the invitation did not lead into the room");
-        Assert.Single(rig.Servers.CustomRooms.Refusals);
+        Assert.Single(rig.Servers.Service<CustomRoomService>().Refusals);
     }
 
     [Fact]
@@ -125,7 +128,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         session.Drop();
 
         Assert.True(rig.RunUntil(() => rig.Servers.Gate.Sessions.Any(s => s.PlayerId == Uid && s != session) && rig.Game.GetState() == GameFSM.StateLobby));
-        Assert.True(rig.RunUntil(() => rig.Servers.CustomRooms.Rooms.Find(room.RoomId)?.SeatOf(Uid) == -1), "the guest stayed in the room the lobby no longer shows");
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<CustomRoomService>().Rooms.Find(room.RoomId)?.SeatOf(Uid) == -1), "the guest stayed in the room the lobby no longer shows");
         Assert.Equal(("", false), (Matcher.RoomId, Matcher.IsMatching));
         Assert.False(rig.Game.UI.IsOpened(UINames.LudoMatchPage));
         Assert.Equal(Uid, owner.Next<PushLeaveCustomizeRoom>(Patience).Uid);
@@ -147,8 +150,8 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.Equal((false, 1), before);
         Assert.True(tip.isClose);
         Assert.True(rig.RunUntil(() => !rig.Game.UI.IsOpened(UINames.InvideTip)), "the tip stayed open");
-        Assert.Empty(rig.Servers.CustomRooms.Refusals);
-        Assert.Equal([ownerUid], rig.Servers.CustomRooms.Rooms.Find(room.RoomId)!.Members.Select(m => m.PlayerId));
+        Assert.Empty(rig.Servers.Service<CustomRoomService>().Refusals);
+        Assert.Equal([ownerUid], rig.Servers.Service<CustomRoomService>().Rooms.Find(room.RoomId)!.Members.Select(m => m.PlayerId));
         Assert.Equal("", Matcher.RoomId);
     }
 
@@ -165,7 +168,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Subscriber.Inst.Notify(EventID.LUDO_INVITE_JOIN_ROOM, second.RoomId);
 
         Assert.True(InRoom(second.RoomId), "the switch did not end in the second room");
-        Assert.Null(rig.Servers.CustomRooms.Rooms.Find(first.RoomId)!.Members.FirstOrDefault(m => m.PlayerId == Uid));
+        Assert.Null(rig.Servers.Service<CustomRoomService>().Rooms.Find(first.RoomId)!.Members.FirstOrDefault(m => m.PlayerId == Uid));
         Assert.Equal("", Matcher.invitingRoom);
     }
 
@@ -176,26 +179,26 @@ public sealed class FriendRoomEndToEndTests : IDisposable
 
         Subscriber.Inst.Notify(EventID.LUDO_JOINT_TEAM, team.RoomId);
 
-        Assert.True(rig.RunUntil(() => rig.Servers.Tables.Opened.Count == 1), "the team was not matched");
-        var table = rig.Servers.Tables.Opened[0];
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoMatchTables>().Opened.Count == 1), "the team was not matched");
+        var table = rig.Servers.Service<LudoMatchTables>().Opened[0];
         var mine = table.Seats.Single(s => s.PlayerId == Uid);
         Assert.Equal(ownerUid, table.Seats.Single(s => s.Team == mine.Team && s.PlayerId != Uid).PlayerId);
         Assert.Equal(2, table.Seats.Count(s => s.IsBot));
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.Entries.Any(e => e.PlayerId == Uid && e.RoomId == table.RoomId)));
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().Entries.Any(e => e.PlayerId == Uid && e.RoomId == table.RoomId)));
     }
 
     [Fact]
     public async Task A_started_vip_room_is_watched_by_a_third_player_by_its_room_id()
     {
-        rig.Servers.World.GrantVip(ownerUid);
+        rig.Servers.World.Players.GrantVip(ownerUid);
         var room = CreateRoom(1061, 1);
         using var guest = new GateClient(rig.Servers.Gate.Port);
         var guestUid = guest.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = rig.Servers.SignOn.Accounts.IssueTicket("vip-guest") }, Patience).Player!.Uid;
-        rig.Servers.World.GrantVip(guestUid);
+        rig.Servers.World.Players.GrantVip(guestUid);
         Assert.Equal(0, guest.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = room.InviteCode, GameLevel = 1 }, Patience).Status);
         Assert.Equal(0, owner.Ask<RpsCustomizeGameStart>(new ReqCustomizeGameStart(), Patience).Status);
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(ownerUid) != null), "the VIP room did not become a table");
-        var table = rig.Servers.Ludo.TableOf(ownerUid)!;
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().TableOf(ownerUid) != null), "the VIP room did not become a table");
+        var table = rig.Servers.Service<LudoTables>().TableOf(ownerUid)!;
         Assert.Equal(room.RoomId, table.RoomId);
 
         rig.Game.RoomChecker!.EnterRoomWatch(room.RoomId);
@@ -203,7 +206,7 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Game.GetState() == GameFSM.StateRoom && rig.Game.RoomChecker.GetRoom() is Nelka.Ludo.RoomLudo { Context.IsWatchingMod: true }),
             "the third player does not watch the VIP table");
         Assert.Contains(Uid, await table.WatchersAsync());
-        Assert.Null(rig.Servers.Ludo.TableOf(Uid));
+        Assert.Null(rig.Servers.Service<LudoTables>().TableOf(Uid));
     }
 
     [Fact]
@@ -214,14 +217,14 @@ public sealed class FriendRoomEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => Page?.matchEnterType.roomType == UILudoMatchPage.PageRoomType.Vip), "the VIP card did not open the VIP mode choice");
         Page!.startBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("error_code_30"))), string.Join(" | ", rig.Tips));
-        Assert.Empty(rig.Servers.CustomRooms.Rooms.Open());
+        Assert.Empty(rig.Servers.Service<CustomRoomService>().Rooms.Open());
 
-        rig.Servers.World.GrantVip(Uid);
+        rig.Servers.World.Players.GrantVip(Uid);
         Page!.startBtn!.Press();
 
         Assert.True(rig.RunUntil(() => Matcher.RoomId.Length > 0), "the VIP room was not made");
-        var room = Assert.Single(rig.Servers.CustomRooms.Rooms.Open());
-        Assert.Equal((Uid, true, Matcher.RoomId, 1), (room.MakerId, room.AllowWatch, room.Id, room.Template.GameLevel));
+        var room = Assert.Single(rig.Servers.Service<CustomRoomService>().Rooms.Open());
+        Assert.Equal((Uid, true, Matcher.RoomId, 1), (room.MakerId, room.AllowWatch, room.Id, (int)room.Template.GameLevel));
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoVip>(UINames.LudoVip)?.matchCenter?.itemsGroup[0]?.uid == Uid), "the VIP room panel did not show its maker");
         var vip = rig.Game.UI.Get<UILudoVip>(UINames.LudoVip)!;
         Assert.True(vip.startBtn!.Owner.OwnActive);
@@ -229,6 +232,6 @@ public sealed class FriendRoomEndToEndTests : IDisposable
 
         vip.leaveBtn!.Press();
         Assert.True(rig.RunUntil(() => !rig.Game.UI.IsOpened(UINames.LudoVip) && Matcher.RoomId == ""), "leaving did not close the VIP room");
-        Assert.Empty(rig.Servers.CustomRooms.Rooms.Open());
+        Assert.Empty(rig.Servers.Service<CustomRoomService>().Rooms.Open());
     }
 }

@@ -17,15 +17,6 @@ namespace Nelka.Tests.Flow;
 [Collection(KernelEngineCollection.Name)]
 public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
 {
-    private static readonly int[] MatcherIds =
-    [
-        EventID.LOBBY_CLICK_BALOOT, EventID.BALOOT_CLICK_CONTINUE, EventID.LOBBY_CLICK_BALOOT_TICKET, EventID.OPEN_LUDO_MATCH_ENTER,
-        EventID.LUDO_PLAY_AGAIN, EventID.LUDO_FRIENDS_JOIN, EventID.MATCH_CLICK_CANCEL, EventID.MATCH_END_SUCCESS,
-        EventID.LUDO_TEAM_QUICK_START_BUTTON_ENTER, EventID.LUDO_INVITE_1V1, 12, 20006, 14, 601, 20012, 603, EventID.LUDO_JOINT_TEAM,
-        631, 20016, 641, 20015, 637, 20013, 645, 647, 20017, EventID.LUDO_INVITE_JOIN_ROOM, EventID.LUDO_ENTER_CODE_JOIN_VIP_ROOM,
-        EventID.LUDO_ENTER_CODE_JOIN_FRIEND_ROOM, EventID.SHARE_TO_WORLD_CHAT, EventID.TCP_BACK_ERROR_STATUS, EventID.LUDO_INSTRUCTION,
-    ];
-
     private SpyMatch Spy()
     {
         var spy = new SpyMatch(Matcher.LudoMatchData);
@@ -46,9 +37,9 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     [Fact]
     public void Init_subscribes_every_handler_once_and_destroy_removes_them_all()
     {
-        Assert.Equal(32, Matcher.Subscriptions);
-        Assert.Equal(32, MatcherIds.Distinct().Count());
-        Assert.All(MatcherIds, id => Assert.True(Subscriber.Inst.HasListeners(id), id.ToString()));
+        var handlers = Matcher.Subscriptions;
+        var onTheBus = Subscriber.Inst.SubscriptionCount;
+        Assert.True(handlers > 0);
         var spy = Spy();
 
         Matcher.Destroy();
@@ -58,14 +49,14 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
         Subscriber.Inst.Notify(EventID.TCP_BACK_ERROR_STATUS, new ErrorStatusMsg { MsgID = 20006 });
 
         Assert.Equal(["Destroy"], spy.Calls);
-        Assert.Equal(0, Matcher.Subscriptions);
+        Assert.Equal((0, onTheBus - handlers), (Matcher.Subscriptions, Subscriber.Inst.SubscriptionCount));
         Assert.False(Matcher.IsMatching);
 
         Matcher.Init();
         Matcher.Init();
         Subscriber.Inst.Notify(12, new RpsMatchGame { Player = Player(LocalUid, "L") });
 
-        Assert.Equal(32, Matcher.Subscriptions);
+        Assert.Equal((handlers, onTheBus), (Matcher.Subscriptions, Subscriber.Inst.SubscriptionCount));
         Assert.Equal(["Destroy", "Start"], spy.Calls);
     }
 

@@ -1,4 +1,5 @@
 using Kiln.UI;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
@@ -31,7 +32,7 @@ public sealed class MatchEndToEndTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private MatchMaker Queues => rig.Servers.Match.Matcher;
+    private MatchMaker Queues => rig.Servers.Service<MatchService>().Matcher;
 
     private GameMatcher Matcher => rig.Game.GameMatcher!;
 
@@ -48,10 +49,11 @@ public sealed class MatchEndToEndTests : IDisposable
         return Page!;
     }
 
+    /// <summary>Runs frames for some seconds of game time.</summary>
     private void RunFor(float seconds)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        rig.RunUntil(() => DateTime.UtcNow > until);
+        var until = rig.Host.Engine.Clock.RealSinceStart + seconds;
+        Assert.True(rig.RunUntil(() => rig.Host.Engine.Clock.RealSinceStart >= until));
     }
 
     public static TheoryData<string, int, int, int> Entrances => new()
@@ -74,11 +76,11 @@ public sealed class MatchEndToEndTests : IDisposable
         if (level == 5) page.teamQuickBtn!.Press();
         else page.startBtn!.Press();
 
-        Assert.True(rig.RunUntil(() => rig.Servers.Tables.Opened.Count == 1 && Matcher.LudoMatchData.PlayerCount == players));
-        var request = Assert.Single(rig.Servers.Match.Requests);
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoMatchTables>().Opened.Count == 1 && Matcher.LudoMatchData.PlayerCount == players));
+        var request = Assert.Single(rig.Servers.Service<MatchService>().Requests);
         Assert.Equal((CommonProto.CommonEnum.GameType.Ludo, template, level, false), (request.GameType, request.TemplateModelId, request.GameLevel, request.WithItem));
         Assert.Equal(UILudoMatchPage.PageState.Match, page.state);
-        var table = rig.Servers.Tables.Opened[0];
+        var table = rig.Servers.Service<LudoMatchTables>().Opened[0];
         var seats = Matcher.LudoMatchData.Players;
         Assert.Equal(Uid, seats[0].Id);
         var bots = table.Seats.Where(s => s.IsBot).Select(s => s.PlayerId).Order();
@@ -89,10 +91,10 @@ public sealed class MatchEndToEndTests : IDisposable
             var team = table.Seats.Single(s => s.PlayerId == Uid).Team;
             Assert.Equal(table.Seats.Single(s => s.Team == team && s.PlayerId != Uid).PlayerId, seats[2].Id);
         }
-        Assert.Empty(rig.Servers.Ludo.Entries);
+        Assert.Empty(rig.Servers.Service<LudoTables>().Entries);
 
-        Assert.True(rig.RunUntil(() => !rig.Servers.Ludo.Entries.IsEmpty));
-        var entry = Assert.Single(rig.Servers.Ludo.Entries);
+        Assert.True(rig.RunUntil(() => !rig.Servers.Service<LudoTables>().Entries.IsEmpty));
+        var entry = Assert.Single(rig.Servers.Service<LudoTables>().Entries);
         Assert.Equal(new RoomEntry(Uid, rig.Game.ServerContext.Ticket, table.RoomId), entry);
     }
 
@@ -101,14 +103,14 @@ public sealed class MatchEndToEndTests : IDisposable
     {
         var page = Enter(main => main.btnOnline);
         page.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.Tables.Opened.Count == 1 && Matcher.LudoMatchData.PlayerCount == 4));
-        var first = rig.Servers.Tables.Opened[0].Seats.Where(s => s.IsBot).Select(s => (s.PlayerId, s.Player.Nickname, s.Player.Avatar)).ToList();
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoMatchTables>().Opened.Count == 1 && Matcher.LudoMatchData.PlayerCount == 4));
+        var first = rig.Servers.Service<LudoMatchTables>().Opened[0].Seats.Where(s => s.IsBot).Select(s => (s.PlayerId, s.Player.Nickname, s.Player.Avatar)).ToList();
 
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         table.End();
         Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), "the first table did not end");
         Queues.Seed = Seed;
-        var again = Queues.Join(new QueuedPlayer(new QueueKey(1002, 3, false), new MatchTemplate(1002, 3, 0, 4, 1000, 1), new CommonProto.MatchPlayerInfo { PlayerId = 5 }, null));
+        var again = Queues.Join(new QueuedPlayer(new MatchTemplate(CommonProto.CommonEnum.GameType.Ludo, 1002, CommonProto.CommonEnum.GameLevel.GCommon, 0, 4, 1000, 1), false, new CommonProto.MatchPlayerInfo { PlayerId = 5 }, null));
 
         Assert.Equal(first, again!.Match.Seats.Where(s => s.IsBot).Select(s => (s.PlayerId, s.Player.Nickname, s.Player.Avatar)));
     }
@@ -128,14 +130,14 @@ public sealed class MatchEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => !Matcher.IsMatching && page.state == UILudoMatchPage.PageState.Mode));
         Assert.Empty(Queues.Queued());
         RunFor(1.2f);
-        Assert.Empty(rig.Servers.Ludo.Entries);
+        Assert.Empty(rig.Servers.Service<LudoTables>().Entries);
         Assert.True(rig.Game.UI.IsOpened(UINames.LudoMatchPage));
     }
 
     [Fact]
     public void A_refused_request_shows_the_tip_and_stays_in_mode_choice()
     {
-        rig.Servers.World.Change(Uid, "test", new ItemChange(DevWorld.GoldId, 100 - rig.Servers.World.Count(Uid, DevWorld.GoldId)));
+        rig.Servers.World.Players.Change(Uid, "test", new ItemChange(DevWorld.GoldId, 100 - rig.Servers.World.Players.Count(Uid, DevWorld.GoldId)));
         var page = Enter(main => main.btnOnline);
 
         page.startBtn!.Press();

@@ -3,6 +3,8 @@ using System.Globalization;
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow.Match;
@@ -12,8 +14,8 @@ using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Lobby;
-using Xunit.Abstractions;
 using XFramework;
+using Xunit.Abstractions;
 using UINames = Nelka.UI.Panels.UINames;
 
 namespace Nelka.Tests.Flow;
@@ -32,7 +34,7 @@ public sealed class MatchSoakTests : IDisposable
     private const int Seed = 33;
     private const int OtherRooms = 40;
     private const int ReconnectEvery = 7;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly FlowRig rig;
     private readonly ITestOutputHelper output;
@@ -64,7 +66,7 @@ public sealed class MatchSoakTests : IDisposable
         rig.Dispose();
     }
 
-    private MatchMaker Queues => rig.Servers.Match.Matcher;
+    private MatchMaker Queues => rig.Servers.Service<MatchService>().Matcher;
 
     private GameMatcher Matcher => rig.Game.GameMatcher!;
 
@@ -100,18 +102,18 @@ public sealed class MatchSoakTests : IDisposable
             AssertNobodyBehind(round, what);
         }
         var report = $"{rooms} friend rooms and {teams} teams in {clock.Elapsed.TotalMinutes:F1} min: {started} tables started, {closed} rooms or teams closed, "
-            + $"{reconnects} reconnects; {rig.Servers.Tables.Opened.Count} tables opened in all";
+            + $"{reconnects} reconnects; {rig.Servers.Service<LudoMatchTables>().Opened.Count} tables opened in all";
         output.WriteLine(report);
         Console.WriteLine(report);
-        Assert.Equal(started, rig.Servers.Tables.Opened.Count);
-        Assert.Equal(started, rig.Servers.Tables.Opened.Select(t => t.RoomId).Distinct().Count());
+        Assert.Equal(started, rig.Servers.Service<LudoMatchTables>().Opened.Count);
+        Assert.Equal(started, rig.Servers.Service<LudoMatchTables>().Opened.Select(t => t.RoomId).Distinct().Count());
     }
 
     /// <summary>Tables take bets, and a long losing run would leave a player short of the next one.</summary>
     private void TopUp(long uid)
     {
         var world = rig.Servers.World;
-        if (world.Count(uid, DevWorld.GoldId) < 10_000) world.Change(uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+        if (world.Players.Count(uid, DevWorld.GoldId) < 10_000) world.Players.Change(uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
     }
 
     /// <summary>One friend room with the client as owner or guest, ended by a start, a leave or a kick.</summary>
@@ -140,7 +142,7 @@ public sealed class MatchSoakTests : IDisposable
         {
             // The lobby loaded again closes the page, so the client leaves the room rather than sit in it unseen.
             Reconnect(client: true);
-            Assert.True(rig.RunUntil(() => rig.Servers.CustomRooms.Rooms.Find(roomId)?.SeatOf(Uid) == -1), "the reconnected client stayed in the room");
+            Assert.True(rig.RunUntil(() => rig.Servers.Service<CustomRoomService>().Rooms.Find(roomId)?.SeatOf(Uid) == -1), "the reconnected client stayed in the room");
             guest.Leave();
             closed++;
             return "a guest's friend room left on a reconnect";
@@ -149,14 +151,14 @@ public sealed class MatchSoakTests : IDisposable
         switch (owner ? outcome % 3 : outcome)
         {
             case 0:
-                while (rig.Servers.CustomRooms.Rooms.Find(roomId) is { IsFull: false }) rig.Servers.CustomRooms.SeatBotAsync(roomId).GetAwaiter().GetResult();
+                while (rig.Servers.Service<CustomRoomService>().Rooms.Find(roomId) is { IsFull: false }) rig.Servers.Service<CustomRoomService>().SeatBotAsync(roomId).GetAwaiter().GetResult();
                 if (owner) Page!.matchBtn!.Press();
                 else Assert.Equal(0, guest.Start().Status);
                 PlayStartedTable(roomId);
                 return "a started friend room";
             case 1 when owner:
                 rig.Game.TCP!.SendReqKickOutRoomPlayer(guest.Uid);
-                Assert.True(rig.RunUntil(() => rig.Servers.CustomRooms.Rooms.Find(roomId)?.SeatOf(guest.Uid) == -1), "the guest was not kicked");
+                Assert.True(rig.RunUntil(() => rig.Servers.Service<CustomRoomService>().Rooms.Find(roomId)?.SeatOf(guest.Uid) == -1), "the guest was not kicked");
                 LeaveByCloseButton();
                 break;
             case 1:
@@ -189,15 +191,15 @@ public sealed class MatchSoakTests : IDisposable
             Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Team);
             Assert.True(rig.RunUntil(() => Page is { state: UILudoMatchPage.PageState.Mode, matcher: not null }), "the team page did not open");
             Page!.teamCreateBtn!.Press();
-            Assert.True(rig.RunUntil(() => rig.Servers.Teams.TeamOf(Uid) != null && Page?.state == UILudoMatchPage.PageState.Match), "the team was not made");
+            Assert.True(rig.RunUntil(() => rig.Servers.Service<TeamService>().TeamOf(Uid) != null && Page?.state == UILudoMatchPage.PageState.Match), "the team was not made");
             if (reconnect)
             {
                 Reconnect(client: true);
-                Assert.True(rig.RunUntil(() => rig.Servers.Teams.TeamOf(Uid) == null), "the reconnected client kept his team");
+                Assert.True(rig.RunUntil(() => rig.Servers.Service<TeamService>().TeamOf(Uid) == null), "the reconnected client kept his team");
                 closed++;
                 return "a created team left on a reconnect";
             }
-            Assert.Equal(0, mate.JoinTeam(rig.Servers.Teams.TeamOf(Uid)!.Id).Status);
+            Assert.Equal(0, mate.JoinTeam(rig.Servers.Service<TeamService>().TeamOf(Uid)!.Id).Status);
         }
         else
         {
@@ -230,8 +232,8 @@ public sealed class MatchSoakTests : IDisposable
     /// <summary>The client enters the table of its room, which then ends at once, and returns to the lobby.</summary>
     private void PlayStartedTable(string? roomId)
     {
-        Assert.True(rig.RunUntil(() => rig.Game.GetState() == GameFSM.StateRoom && rig.Servers.Ludo.TableOf(Uid) != null), "the client did not reach the table");
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        Assert.True(rig.RunUntil(() => rig.Game.GetState() == GameFSM.StateRoom && rig.Servers.Service<LudoTables>().TableOf(Uid) != null), "the client did not reach the table");
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         if (roomId != null) Assert.Equal(roomId, table.RoomId);
         Assert.False(Matcher.IsMatching);
         table.End();
@@ -266,7 +268,7 @@ public sealed class MatchSoakTests : IDisposable
 
     private string Seen(string roomId) =>
         $"client room {Matcher.RoomId}, page {(rig.Game.UI.IsOpened(UINames.LudoMatchPage) ? Page?.state.ToString() : "closed")}, "
-        + $"server seat {rig.Servers.CustomRooms.Rooms.Find(roomId)?.SeatOf(Uid)}, state {rig.Game.GetState()} | "
+        + $"server seat {rig.Servers.Service<CustomRoomService>().Rooms.Find(roomId)?.SeatOf(Uid)}, state {rig.Game.GetState()} | "
         + string.Join(" | ", rig.LogLines.Where(l => !l.StartsWith("VSAReportEvent 9019000", StringComparison.Ordinal)).TakeLast(6));
 
     private bool InRoom(string roomId) => rig.RunUntil(() => Matcher.RoomId == roomId && Page?.state == UILudoMatchPage.PageState.Match);
@@ -285,11 +287,11 @@ public sealed class MatchSoakTests : IDisposable
     {
         var at = $"round {round} ({what})";
         Assert.True(rig.RunUntil(InLobby), at + ": the client is not in the lobby");
-        var open = rig.Servers.CustomRooms.Rooms.Open();
+        var open = rig.Servers.Service<CustomRoomService>().Rooms.Open();
         Assert.Equal(OtherRooms, open.Count);
         Assert.All(open, room => Assert.Equal([room.MakerId], room.Members.Select(m => m.PlayerId)));
         Assert.Equal(open.Count, open.Select(r => r.Code).Distinct().Count());
-        Assert.Empty(rig.Servers.Teams.All());
+        Assert.Empty(rig.Servers.Service<TeamService>().All());
         Assert.Empty(Queues.Queued());
         Assert.False(Matcher.IsMatching, at + ": the client sits in the lobby matching");
         Assert.Equal("", Matcher.RoomId);

@@ -1,5 +1,6 @@
-using Nelka.DevServer.World;
 using Nelka.App;
+using Nelka.DevServer.Economy;
+using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Flow.States;
 using Nelka.Net;
@@ -35,7 +36,7 @@ public sealed class RewardFlowTests(KernelEngine engine) : IDisposable
         Assert.True(rig.ReachLobby());
         Assert.True(rig.RunUntil(() => Game.fsm!.CurrentState is GameStateLobby { Loaded: true }));
         Assert.Equal(Shown(DevWorld.StartGold, DevWorld.StartDiamonds), TopBar);
-        rig.Servers.Settings.AddCode("TOPBAR", new ItemChange(DevWorld.GoldId, 2500), new ItemChange(DevWorld.DiamondId, 7));
+        rig.Servers.Service<GiftCodeReplies>().AddCode("TOPBAR", new ItemChange(DevWorld.GoldId, 2500), new ItemChange(DevWorld.DiamondId, 7));
 
         TCPClient.Inst!.SendCDKey("topbar");
 
@@ -44,7 +45,7 @@ public sealed class RewardFlowTests(KernelEngine engine) : IDisposable
         Assert.True(rig.RunUntil(() => TopBar == Shown(gold, diamonds)), $"the top bar shows {TopBar} ");
         Assert.Equal((gold, diamonds), (BagManager.Inst!.GetGold(), BagManager.Inst.GetDiamond()));
         var uid = Game.LobbyContext.LocalPlayer.Id;
-        Assert.Equal(gold, rig.Servers.World.Count(uid, DevWorld.GoldId));
+        Assert.Equal(gold, rig.Servers.World.Players.Count(uid, DevWorld.GoldId));
 
         Game.BackToLogin();
         Assert.True(rig.ReachSignIn());

@@ -2,6 +2,7 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
+using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Flow.Loading;
@@ -45,7 +46,7 @@ public sealed class SignInFlowTests : IDisposable
         Assert.NotEqual("", loginTicket);
         Assert.NotEqual("", lobbyTicket);
         Assert.NotEqual(loginTicket, lobbyTicket);
-        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Lobby.EnterRequests).Ticket);
+        Assert.Equal(loginTicket, Assert.Single(rig.Servers.Service<LobbyService>().EnterRequests).Ticket);
         Assert.All(rig.Servers.Gate.HeartTickets, ticket => Assert.Equal(lobbyTicket, ticket));
         Assert.True(rig.Servers.SignOn.Accounts.TryGetPlayer(loginTicket, out var uid));
         Assert.Equal(uid, Game.CommonContextData!.PlayerInfoContext.Uid);
@@ -73,18 +74,20 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
+    public async Task A_normal_sign_in_lobby_entry_and_quit_log_no_error_and_no_warning()
     {
         Assert.True(rig.ReachSignIn());
         rig.SignIn("quiet-" + Guid.NewGuid().ToString("N")[..8]);
         Assert.True(rig.ReachLobby());
         Assert.True(rig.RunUntil(() => rig.LogLines.Any(l => l.Contains("\"State\":\"Finish\"", StringComparison.Ordinal))));
 
-        Game.TCP!.Release();
-        // The pending receive of the closed socket ends on a pool thread, at once; a little slack for a busy machine.
-        Thread.Sleep(300);
+        var socket = Game.TCP!.Socket!;
+        Game.TCP.Release();
+        // The pending receive of the closed socket ends on a pool thread.
+        await socket.Receiving.WaitAsync(TimeSpan.FromSeconds(60));
 
-        Assert.Empty(rig.LogEntries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Level + " " + e.Message + "\n" + e.StackTrace));
+        // A stand-in's note, told once per process, says what a subsystem still to come leaves out.
+        Assert.Empty(rig.LogEntries.Where(e => e.Level >= LogLevel.Warning && !StandIn.IsNote(e.Message)).Select(e => e.Level + " " + e.Message + "\n" + e.StackTrace));
     }
 
     [Fact]
@@ -240,7 +243,7 @@ public sealed class SignInFlowTests : IDisposable
         rig.SignIn("kicked");
         Assert.True(rig.ReachLobby());
 
-        await rig.Servers.Lobby.KickAsync(Game.LobbyContext.LocalPlayer.Id);
+        await rig.Servers.Service<LobbyService>().KickAsync(Game.LobbyContext.LocalPlayer.Id);
 
         Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());

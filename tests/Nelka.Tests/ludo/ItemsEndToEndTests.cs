@@ -1,4 +1,6 @@
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow.States;
 using Nelka.Ludo;
@@ -26,9 +28,9 @@ public sealed class ItemsEndToEndTests : IDisposable
     public ItemsEndToEndTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        rig.Servers.Match.Matcher.Seed = Seed;
-        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        rig.Servers.Tables.Options = new LudoTableOptions
+        rig.Servers.Service<MatchService>().Matcher.Seed = Seed;
+        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Service<LudoMatchTables>().Options = new LudoTableOptions
         {
             Seed = Seed,
             DelayTime = 0,
@@ -85,21 +87,21 @@ public sealed class ItemsEndToEndTests : IDisposable
     [Fact]
     public void The_local_seat_re_rolls_free_then_for_the_shown_price_and_buys_a_double_die_with_the_counts_the_server_keeps()
     {
-        World.SetDiamonds(Uid, 1000);
+        World.Players.SetDiamonds(Uid, 1000);
         EnterTable();
-        var diamonds = World.Count(Uid, DevWorld.DiamondId);
+        var diamonds = World.Players.Count(Uid, DevWorld.DiamondId);
 
         PlayToOffer(0);
         Assert.True(ReDice.desLabel!.Owner.OwnActive);
         ReDice.reBtn!.Press();
         Assert.True(rig.RunUntil(() => RoomLudo.reRollInfo?.ReRollTimes == 1), "the free re-roll was not answered");
-        Assert.Equal(diamonds, World.Count(Uid, DevWorld.DiamondId));
+        Assert.Equal(diamonds, World.Players.Count(Uid, DevWorld.DiamondId));
 
         PlayToOffer(1);
         var shown = long.Parse(ReDice.payLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
         ReDice.reBtn.Press();
         Assert.True(rig.RunUntil(() => RoomLudo.reRollInfo?.ReRollTimes == 2), "the paid re-roll was not answered");
-        Assert.Equal(diamonds - shown, World.Count(Uid, DevWorld.DiamondId));
+        Assert.Equal(diamonds - shown, World.Players.Count(Uid, DevWorld.DiamondId));
 
         var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
         Assert.True(rig.RunUntil(() => bar.IsOpened), "the item bar did not open");
@@ -109,8 +111,8 @@ public sealed class ItemsEndToEndTests : IDisposable
         page.buyBtn!.Press();
         Assert.True(rig.RunUntil(() => page.tipLabel!.IsActive), "the purchase was not answered");
 
-        Assert.Equal(diamonds - shown - price, World.Count(Uid, DevWorld.DiamondId));
-        var counts = World.LudoItems(Uid);
+        Assert.Equal(diamonds - shown - price, World.Players.Count(Uid, DevWorld.DiamondId));
+        var counts = World.LudoItems.Counts(Uid);
         Assert.Equal(1, counts[2]);
         Assert.Equal(counts[1..], Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1..]);
         Assert.Equal("1", bar.itemDouble.itemNumText!.Text);
@@ -119,9 +121,9 @@ public sealed class ItemsEndToEndTests : IDisposable
     [Fact]
     public void The_local_seat_uses_a_double_die_and_a_shield_and_picks_an_item_up_with_the_counts_the_server_keeps()
     {
-        World.SetLudoItems(Uid, 0, 0, 1, 1);
+        World.LudoItems.Set(Uid, 0, 0, 1, 1);
         EnterTable();
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
         Assert.True(rig.RunUntil(() =>
         {
@@ -133,7 +135,7 @@ public sealed class ItemsEndToEndTests : IDisposable
 
         bar.itemDouble!.itemBtn!.Press();
         bar.itemSafety!.itemBtn!.Press();
-        Assert.True(rig.RunUntil(() => World.LudoItems(Uid)[2] == 0 && World.LudoItems(Uid)[3] == 0), "the items were not used");
+        Assert.True(rig.RunUntil(() => World.LudoItems.Counts(Uid)[2] == 0 && World.LudoItems.Counts(Uid)[3] == 0), "the items were not used");
         Assert.True(rig.RunUntil(() => bar.itemDouble.itemNumText!.Text == "0" && bar.itemSafety.itemNumText!.Text == "0"), "the bar did not show the used items");
         Assert.True(Room.Context.Players[Room.Context.LocalIndex].IsUsedSafety || !bar.itemSafety.enableUse);
 
@@ -142,9 +144,9 @@ public sealed class ItemsEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() =>
         {
             seat.Step();
-            return World.LudoItems(Uid)[1] > 0 && Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1] == World.LudoItems(Uid)[1];
+            return World.LudoItems.Counts(Uid)[1] > 0 && Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1] == World.LudoItems.Counts(Uid)[1];
         }), "no item was picked up");
         // The slot shows the new count once the item has flown into it.
-        Assert.True(rig.RunUntil(() => bar.itemCustom!.itemNumText!.Text == World.LudoItems(Uid)[1].ToString(System.Globalization.CultureInfo.InvariantCulture)), "the slot did not show the item picked up");
+        Assert.True(rig.RunUntil(() => bar.itemCustom!.itemNumText!.Text == World.LudoItems.Counts(Uid)[1].ToString(System.Globalization.CultureInfo.InvariantCulture)), "the slot did not show the item picked up");
     }
 }

@@ -1,8 +1,8 @@
 using Nelka.Ludo.Match;
+using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.Net;
 using XFramework;
 using UINames = Nelka.UI.Panels.UINames;
 

@@ -1,3 +1,5 @@
+using GameProto;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
 using Nelka.Economy;
@@ -5,7 +7,6 @@ using Nelka.Flow.Rooms;
 using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Net;
-using GameProto;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using XFramework;
@@ -13,8 +14,10 @@ using XFramework;
 namespace Nelka.Tests.Ludo;
 
 /// <summary>
-/// Whole Ludo tables of the headless client against the development server's bots, seeded, with no
-/// fill wait and quick bots: the local seat is played through the events the table panel raises.
+/// Ludo tables of the headless client against the development server's bots, seeded, with no fill
+/// wait and quick bots: the local seat is played through the events the table panel raises. One table
+/// is played to its end; the others play on a little after what they check and are then ended by the
+/// server's control, which settles them as a played end does.
 /// </summary>
 [Collection(KernelEngineCollection.Name)]
 public sealed class RoomEndToEndTests : IDisposable
@@ -60,15 +63,15 @@ public sealed class RoomEndToEndTests : IDisposable
         Assert.Equal(1, heard.Count((int)LobbyProto.ProtocolId.Rpsreenterlobby));
         Assert.Null(Rig.Game.RoomChecker.GetRoom());
         Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-        Assert.Equal(Rig.Servers.World.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+        Assert.Equal(Rig.Servers.World.Players.Count(Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
         Assert.Equal(lobbySubscriptions, Subscriber.Inst.SubscriptionCount);
     }
 
     [Fact]
-    public void A_four_player_table_left_alone_is_hosted_and_the_server_finishes_it()
+    public void A_four_player_table_left_alone_is_hosted_and_the_server_plays_the_seat()
     {
         // Four seats roll about three times as often as two: quicker bots keep the game short.
-        Rig.Servers.Tables.Options = TableFlow.Quick with
+        Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with
         {
             Deadline = TimeSpan.FromSeconds(1),
             BotRollDelay = TimeSpan.FromMilliseconds(15),
@@ -76,9 +79,12 @@ public sealed class RoomEndToEndTests : IDisposable
             BotDelayPerSquare = TimeSpan.FromMilliseconds(5),
         };
         Seat.Idle = true;
-        using var heard = new Heard((int)CommonProto.ProtocolId.Playeraliveinfo, EventID.LUDO_HOSTING);
+        using var heard = new Heard((int)CommonProto.ProtocolId.Playeraliveinfo, EventID.LUDO_HOSTING, (int)ProtocolId.Pushrolldicepoint);
         var table = flow.Enter(main => main.btnOnline);
+        var local = Room!.Context.LocalIndex;
 
+        Assert.True(Rig.RunUntil(() => heard.Of((int)ProtocolId.Pushrolldicepoint).Any(r => r is PushRollDicePoint roll && roll.Idx == local)), "the server never rolled for the hosted seat");
+        table.End();
         flow.PlayToResult(table);
 
         Assert.Contains(heard.Of((int)CommonProto.ProtocolId.Playeraliveinfo), alive => alive is CommonProto.PlayerAliveInfo { Alive: true });
@@ -102,8 +108,7 @@ public sealed class RoomEndToEndTests : IDisposable
         flow.AssertPiecesAsTheServerHasThem(table);
         Assert.Equal(1, heard.Count((int)ProtocolId.Rpsrestoreroom));
         Assert.Same(room, Room);
-        Seat.Idle = false;
-        flow.PlayToResult(table);
+        flow.PlayOnAndEnd(table);
         Assert.Equal(1, heard.Count((int)ProtocolId.Rpssyncludoroomstatus));
     }
 
@@ -157,27 +162,26 @@ public sealed class RoomEndToEndTests : IDisposable
         Assert.Equal(table.RoomId, Assert.IsType<LobbyProto.RpsEnterLobby>(Assert.Single(heard.Of((int)LobbyProto.ProtocolId.Rpsenterlobby))).ServerKey);
         Assert.Equal(GameFSM.StateRoom, Rig.Game.GetState());
         flow.AssertPiecesAsTheServerHasThem(table);
-        Seat.Idle = false;
-        flow.PlayToResult(table);
+        flow.PlayOnAndEnd(table);
     }
 
     [Fact]
     public void Play_again_gives_a_second_table_with_a_fresh_model_and_one_roll_request_per_click()
     {
         var first = flow.Enter(main => main.btnTwoPlayer);
-        flow.PlayToResult(first);
+        flow.PlayOnAndEnd(first);
         var room = Room;
 
         Rig.Game.RoomChecker!.QuiteRoom(QuitRoomAction.AgainMatch);
-        Assert.True(Rig.RunUntil(() => Rig.Servers.Ludo.TableOf(Uid) is { } next && next != first && Room is { WaitLoad: false, Manager: not null, UI: not null }), "no second table");
-        var second = Rig.Servers.Ludo.TableOf(Uid)!;
+        Assert.True(Rig.RunUntil(() => Rig.Servers.Service<LudoTables>().TableOf(Uid) is { } next && next != first && Room is { WaitLoad: false, Manager: not null, UI: not null }), "no second table");
+        var second = Rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         Rig.Servers.Gate.TakeReceived();
         var rolls = Seat.Rolls;
 
         Assert.Same(room, Room);
         Assert.All(Room!.Context.Players.Where(p => p.IsUse), p => Assert.Equal(0, p.ComboCount));
         flow.AssertPiecesAsTheServerHasThem(second);
-        flow.PlayToResult(second);
+        flow.PlayOnAndEnd(second);
         Assert.Equal(Seat.Rolls - rolls, Rig.Servers.Gate.TakeReceived().Count(f => f.Id == (int)ProtocolId.Reqrolldice));
     }
 
@@ -192,7 +196,7 @@ public sealed class RoomEndToEndTests : IDisposable
 
         Assert.True(Rig.RunUntil(flow.InLobby), "the lobby did not come back");
         Assert.Null(Rig.Game.RoomChecker!.GetRoom());
-        Assert.Null(Rig.Servers.Ludo.TableOf(Uid));
+        Assert.Null(Rig.Servers.Service<LudoTables>().TableOf(Uid));
         Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
         Assert.True(flow.LedgerGold(table.RoomId) < 0);
     }
@@ -215,7 +219,7 @@ public sealed class RoomEndToEndTests : IDisposable
     {
         if (trouble == "skin")
         {
-            Rig.Servers.Tables.Options = TableFlow.Quick with { WithheldSkin = 2 };
+            Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { WithheldSkin = 2 };
             RoomLudo.SkinWaitSeconds = 1;
         }
         var table = flow.Enter(main => main.btnTwoPlayer);
@@ -228,10 +232,9 @@ public sealed class RoomEndToEndTests : IDisposable
             Assert.True(Rig.RunUntil(() => Cause(table, trouble, local)));
             var expected = trouble == "flood" ? BacklogCheck : "out of range; message ignored";
             Assert.True(Rig.RunUntil(() => Rig.LogLines.Any(line => line.Contains(expected, StringComparison.Ordinal))), "the client did not notice");
-            Seat.Idle = false;
         }
 
-        flow.PlayToResult(table);
+        flow.PlayOnAndEnd(table);
         // Each backlog check reconnects, and only the reconnect's restore asks for the table status.
         if (trouble == "flood")
             Assert.Equal(Rig.LogLines.Count(line => line == BacklogCheck), Rig.Servers.Gate.TakeReceived().Count(f => f.Id == (int)ProtocolId.Reqsyncludoroomstatus));

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Tests.Kernel;
-using Xunit.Abstractions;
 using XFramework;
+using Xunit.Abstractions;
 
 namespace Nelka.Tests.Ludo;
 
@@ -21,7 +22,7 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
         using var flow = new TableFlow(engine, "soak");
         // A table takes about 200 turns: bots that wait less and longer client frames (the board's walks
         // and the 1.6 s roll take fewer of them) play one in seconds instead of half a minute.
-        flow.Rig.Servers.Tables.Options = TableFlow.Quick with { BotRollDelay = TimeSpan.FromMilliseconds(15), BotMoveDelay = TimeSpan.FromMilliseconds(15), BotDelayPerSquare = TimeSpan.FromMilliseconds(5) };
+        flow.Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { BotRollDelay = TimeSpan.FromMilliseconds(15), BotMoveDelay = TimeSpan.FromMilliseconds(15), BotDelayPerSquare = TimeSpan.FromMilliseconds(5) };
         flow.Rig.FrameDelta = 0.05f;
         var lobby = Subscriber.Inst.SubscriptionCount;
         var measureFrom = Math.Max(1, tables / 10);
@@ -31,8 +32,8 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
         for (var number = 1; number <= tables; number++)
         {
             // A long losing run would leave the player short of the bet.
-            if (world.Count(flow.Uid, DevWorld.GoldId) < 1000) world.Change(flow.Uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
-            var gold = world.Count(flow.Uid, DevWorld.GoldId);
+            if (world.Players.Count(flow.Uid, DevWorld.GoldId) < 1000) world.Players.Change(flow.Uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+            var gold = world.Players.Count(flow.Uid, DevWorld.GoldId);
             var table = flow.Enter(main => main.btnTwoPlayer);
             if (number % 5 == 0)
             {
@@ -46,7 +47,7 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
             flow.Rig.ClearLog();
 
             Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-            Assert.Equal(world.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
+            Assert.Equal(world.Players.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
             Assert.True(lobby == Subscriber.Inst.SubscriptionCount, $"table {number}: {Subscriber.Inst.SubscriptionCount} subscriptions in the lobby, {lobby} before the first");
             if (number == measureFrom) baseline = Memory();
         }

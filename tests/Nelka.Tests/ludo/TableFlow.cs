@@ -1,5 +1,7 @@
 using GameProto;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow.Rooms;
 using Nelka.Flow.States;
@@ -16,8 +18,8 @@ namespace Nelka.Tests.Ludo;
 
 /// <summary>
 /// The whole client signed in to the lobby against the development server with a fixed seed, no fill
-/// wait and quick bots, and the steps of a table: enter from a lobby entrance, play the local seat
-/// through the panel's events, leave.
+/// wait and quick bots on the client's frame clock, and the steps of a table: enter from a lobby
+/// entrance, play the local seat through the panel's events, leave.
 /// </summary>
 public sealed class TableFlow : IDisposable
 {
@@ -28,10 +30,10 @@ public sealed class TableFlow : IDisposable
     public TableFlow(KernelEngine engine, string user)
     {
         this.user = user;
-        Rig = new FlowRig(engine);
-        Rig.Servers.Match.Matcher.Seed = Seed;
-        Rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        Rig.Servers.Tables.Options = Quick;
+        Rig = new FlowRig(engine, serversOnFrameClock: true);
+        Rig.Servers.Service<MatchService>().Matcher.Seed = Seed;
+        Rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        Rig.Servers.Service<LudoMatchTables>().Options = Quick;
         Seat = new LocalSeat(() => Room);
         Assert.True(Rig.ReachSignIn());
         Rig.SignIn(user);
@@ -87,7 +89,7 @@ public sealed class TableFlow : IDisposable
         Assert.True(Rig.RunUntil(() => Rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         Rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
         Assert.True(Rig.RunUntil(() => Room is { WaitLoad: false, UI: not null, Manager: not null }), "the table was not shown");
-        return Rig.Servers.Ludo.TableOf(Uid)!;
+        return Rig.Servers.Service<LudoTables>().TableOf(Uid)!;
     }
 
     /// <summary>Plays the local seat until the table's result is shown.</summary>
@@ -102,7 +104,20 @@ public sealed class TableFlow : IDisposable
         Assert.True(table.Ended.IsCompleted);
     }
 
-    public long LedgerGold(string room) => Rig.Servers.World.LudoLedger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
+    /// <summary>
+    /// Plays the local seat for some more moves, checks every piece against the server's board, then ends
+    /// the table with the server's control (ranks by progress, settled as a played end) and waits for the result.
+    /// </summary>
+    public void PlayOnAndEnd(LudoTable table, int moves = 2)
+    {
+        Seat.Idle = false;
+        PlayMoves(Seat.Moves + moves);
+        AssertPiecesAsTheServerHasThem(table);
+        table.End();
+        PlayToResult(table);
+    }
+
+    public long LedgerGold(string room) => Rig.Servers.World.Ludo.Ledger(room).Where(r => r.Uid == Uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
 
     /// <summary>Plays until the local seat has made some moves, then leaves it alone.</summary>
     public void PlayMoves(int moves)
@@ -115,10 +130,11 @@ public sealed class TableFlow : IDisposable
         Seat.Idle = true;
     }
 
-    /// <summary>Waits until the server waits for the local seat, then compares every piece of the model with the server's board.</summary>
+    /// <summary>Waits until the server waits for the local seat and the board has played what it was sent, then compares every piece of the model with the server's board.</summary>
     public void AssertPiecesAsTheServerHasThem(LudoTable table)
     {
-        Assert.True(Rig.RunUntil(() => Seat.Due && Room is { WaitLoad: false, Manager: not null } && table.ViewAsync().Result.Acting == Room.Context.LocalIndex), "the local seat never got its turn");
+        Assert.True(Rig.RunUntil(() => Seat.Due && Room is { WaitLoad: false, Manager.isInQueueMoving: false, Context: { IsMoveing: false, logic.MoveDatas.Count: 0 } }
+            && table.ViewAsync().Result.Acting == Room.Context.LocalIndex), "the local seat never got its turn");
         var view = table.ViewAsync().Result;
         var model = Room!.Context.Players.Where(p => p.IsUse).SelectMany(p => p.chessContexts.Select(c => (p.Indx, c.ChessIndx, c.GetGridIdx())));
         Assert.Equal(model.Select(m => (m.Indx, m.ChessIndx, view.Squares[m.Indx * 4 + m.ChessIndx])), model);

@@ -1,8 +1,8 @@
 using LobbyProto;
 using Nelka.Ludo.Match;
+using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
-using Nelka.Net;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;

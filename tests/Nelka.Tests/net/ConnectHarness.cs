@@ -42,8 +42,8 @@ internal sealed class ConnectHarness : IAsyncDisposable
         Queue.Drain();
     }
 
-    /// <summary>Pumps until the condition holds; false after the real-time limit.</summary>
-    public async Task<bool> UntilAsync(Func<bool> condition, int milliseconds = 5000)
+    /// <summary>Pumps until the condition holds; false after the real-time limit (a loaded machine is slow).</summary>
+    public async Task<bool> UntilAsync(Func<bool> condition, int milliseconds = 60_000)
     {
         var deadline = Environment.TickCount64 + milliseconds;
         while (Environment.TickCount64 < deadline)

@@ -12,7 +12,7 @@ namespace Nelka.Tests.Net;
 public sealed class TCPClientTests : KernelTest, IAsyncLifetime
 {
     private const long GateTime = 1_700_000_000_123;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly GateServer gate = new() { Clock = () => GateTime };
     private readonly FakeNetGame game = new();

@@ -209,18 +209,19 @@ public sealed class TCPConnectTests : IAsyncLifetime
         var burst = Enumerable.Range(0, 1000).SelectMany(i => GateFrame.Encode(i, [(byte)i])).ToArray();
 
         await session.SendRawAsync(burst);
-        await Task.Delay(50);
+        // Every byte is in before the first tick, so the tick has more whole frames than it may hand on.
+        Assert.True(SpinWait.SpinUntil(() => net.Connect.GetReader()!.BytesWaiting == burst.Length, TimeSpan.FromSeconds(60)));
         var perTick = new List<int>();
         while (net.Processor.Frames.Count < 1000 && perTick.Count < 1000)
         {
             var before = net.Processor.Frames.Count;
             net.Pump();
             perTick.Add(net.Processor.Frames.Count - before);
-            await Task.Delay(1);
         }
 
         Assert.Equal(Enumerable.Range(0, 1000), net.Processor.Frames.Select(f => f.Id));
         Assert.All(perTick, n => Assert.InRange(n, 0, PacketReader.MAX_FRAMES_PER_TICK));
+        Assert.Contains(PacketReader.MAX_FRAMES_PER_TICK, perTick);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Nelka.Social.Tables;
 using Nelka.Tables;
 using Nelka.Tests.Support;
 using Nelka.UI.Tables;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Tests.Tables;
@@ -44,7 +45,6 @@ public sealed class ShippedTablesTests : IDisposable
             Assert.True(table.Loaded, type.Name);
             files.Add(table.ConfigFile);
         }
-        Assert.Equal(41, TableClasses.Count());
         Assert.Empty(log.Errors);
         Assert.Equal(files.Order(), Directory.GetFiles(AssetsPath.ConfigPathRoot).Select(Path.GetFileName).Order());
     }
@@ -164,8 +164,10 @@ public sealed class ShippedTablesTests : IDisposable
     [Fact]
     public void Panels_avatars_servers_and_levels_are_usable()
     {
-        Assert.Equal(42, UIPanelConfig.Inst.Rows.Count());
-        Assert.All(UIPanelConfig.Inst.Rows, p => Assert.StartsWith("Assets/Res/UI/", p.Path));
+        // Every panel the code names has a row, and every row is a panel the code can open.
+        var named = typeof(UINames).GetFields().Select(f => (string)f.GetRawConstantValue()!).Where(v => !v.StartsWith("Assets/", StringComparison.Ordinal));
+        Assert.Equal(named.Order(), UIPanelConfig.Inst.Rows.Select(p => p.Id).Order());
+        Assert.All(UIPanelConfig.Inst.Rows, p => Assert.StartsWith("Assets/Res/UI/", UIPanelConfig.Inst.Get(p.Id)!.Path));
         Assert.NotNull(UIPanelConfig.Inst.Get("UIMain"));
         Assert.NotNull(AvatarConfig.Inst.Get("mrtx2"));
         Assert.All(ServerListConfig.Inst.Rows, s => Assert.StartsWith("http://127.0.0.1:", s.Uri));

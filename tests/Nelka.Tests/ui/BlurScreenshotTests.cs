@@ -1,7 +1,7 @@
+using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.UI;
-using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Blur;
 using Nelka.UI.Shell.Popups;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kiln.UI;
 using Kiln;
+using Kiln.UI;
 using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;

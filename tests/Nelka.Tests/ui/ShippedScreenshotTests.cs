@@ -1,10 +1,10 @@
 using System.Numerics;
 using CommonProto;
+using Kiln;
 using Kiln.Raylib;
 using Kiln.Scene3D;
 using Kiln.Text;
 using Kiln.UI;
-using Kiln;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Tests.Kernel;

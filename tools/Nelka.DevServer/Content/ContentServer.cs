@@ -1,8 +1,10 @@
-using Nelka.DevServer.Http;
 using System.IO.Compression;
 using System.Text.Json;
 using Nelka.ContentBuild.Packaging;
 using Nelka.ContentBuild.Patching;
+using Nelka.DevServer.Http;
+
+using Nelka.DevServer.Hosting;
 
 namespace Nelka.DevServer.Content;
 
@@ -26,7 +28,6 @@ public sealed class ContentServer : IDisposable
     private readonly Dictionary<string, PatchSetBuilder.PatchSet> patches = new(StringComparer.Ordinal);
     private readonly LoopbackHttpHost primary;
     private readonly LoopbackHttpHost backup;
-    private readonly List<ServedRequest> requests = [];
     private TaskCompletionSource stallRelease = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int stallCount;
 
@@ -85,13 +86,8 @@ public sealed class ContentServer : IDisposable
         set => Volatile.Write(ref stallCount, value);
     }
 
-    public IReadOnlyList<ServedRequest> Requests
-    {
-        get
-        {
-            lock (requests) return requests.ToList();
-        }
-    }
+    /// <summary>The latest requests served, in order.</summary>
+    public Recorder<ServedRequest> Requests { get; } = new();
 
     public void ReleaseStalls()
     {
@@ -108,7 +104,7 @@ public sealed class ContentServer : IDisposable
 
     private HttpAnswer Answer(string address, HttpExchange call)
     {
-        lock (requests) requests.Add(new ServedRequest(address, call.Method, call.Target));
+        Requests.Add(new ServedRequest(address, call.Method, call.Target));
         if (call.Method is not ("GET" or "HEAD")) return new HttpAnswer(405, []);
         if (call.Path == "/") return VersionQuery();
         var prefix = $"/{Platform}/{Channel}/";

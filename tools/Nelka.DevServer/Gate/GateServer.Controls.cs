@@ -3,9 +3,34 @@ using CommonProto;
 
 namespace Nelka.DevServer.Gate;
 
-/// <summary>Test controls of the gate for connection supervision: refusing, restarting, kick and seal.</summary>
+/// <summary>Test controls of the gate for connection supervision: refusing, restarting, unanswered heartbeats, kick and seal.</summary>
 public sealed partial class GateServer
 {
+    private volatile bool answerHeartbeats = true;
+    private volatile bool stalled;
+
+    /// <summary>While stalled the gate keeps its connections open but answers nothing.</summary>
+    public bool Stalled
+    {
+        get => stalled;
+        set => stalled = value;
+    }
+
+    /// <summary>While false, heartbeats are read (and their tickets kept) but not answered; everything else is.</summary>
+    public bool AnswerHeartbeats
+    {
+        get => answerHeartbeats;
+        set
+        {
+            answerHeartbeats = value;
+            Routes.Replace<ReqHeart>(value ? HeartAsync : (_, heart) =>
+            {
+                HeartTickets.Add(heart.Ticket);
+                return Task.CompletedTask;
+            });
+        }
+    }
+
     /// <summary>True while the port accepts connections.</summary>
     public bool Listening
     {

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
 using CommonProto;
+using Nelka.DevServer.Hosting;
 
 namespace Nelka.DevServer.Gate;
 
@@ -19,15 +20,11 @@ public sealed partial class GateServer : IAsyncDisposable
     // What tests read back, kept to the latest ones so a long-running server does not grow with its traffic.
     private const int KeptSessions = 1_000;
     private const int KeptFrames = 10_000;
-    private const int KeptTickets = 1_000;
 
     private readonly Channel<GateSession> accepted = Latest<GateSession>(KeptSessions);
     private readonly Channel<GateFrame> received = Latest<GateFrame>(KeptFrames);
     private readonly CancellationTokenSource stopping = new();
-    private readonly ConcurrentQueue<string> heartTickets = new();
     private int sessionCount;
-    private volatile bool stalled;
-    private volatile bool answerHeartbeats = true;
 
     /// <summary>Listens on 127.0.0.1 at <paramref name="port"/>; 0 picks a free port.</summary>
     public GateServer(int port = 0)
@@ -42,22 +39,8 @@ public sealed partial class GateServer : IAsyncDisposable
     /// <summary>The server clock in milliseconds since 1970 that heartbeat replies carry.</summary>
     public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
-    /// <summary>While stalled the gate keeps its connections open but answers nothing.</summary>
-    public bool Stalled
-    {
-        get => stalled;
-        set => stalled = value;
-    }
-
-    /// <summary>While false, heartbeats are read (and their tickets kept) but not answered; everything else is.</summary>
-    public bool AnswerHeartbeats
-    {
-        get => answerHeartbeats;
-        set => answerHeartbeats = value;
-    }
-
     /// <summary>The tickets the latest heartbeats carried, in order.</summary>
-    public IReadOnlyCollection<string> HeartTickets => heartTickets;
+    public Recorder<string> HeartTickets { get; } = new();
 
     public GateRoutes Routes { get; } = new();
 
@@ -101,9 +84,8 @@ public sealed partial class GateServer : IAsyncDisposable
 
     private Task HeartAsync(GateSession session, ReqHeart heart)
     {
-        heartTickets.Enqueue(heart.Ticket);
-        while (heartTickets.Count > KeptTickets) heartTickets.TryDequeue(out _);
-        return answerHeartbeats ? session.SendAsync(new RpsHeart { Time = Clock() }) : Task.CompletedTask;
+        HeartTickets.Add(heart.Ticket);
+        return session.SendAsync(new RpsHeart { Time = Clock() });
     }
 
     /// <summary>Binds the gate's port (a free one the first time when it is 0) and accepts connections on it.</summary>

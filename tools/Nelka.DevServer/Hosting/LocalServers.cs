@@ -1,36 +1,53 @@
 using System.Globalization;
 using System.Text;
 using Nelka.DevServer.Content;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.SignOn;
+using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// The one composition of the development server: the world, and the content server, sign-on service
-/// and gate (with the lobby, settings replies, match queues and Ludo tables) that the options ask for, all sharing that world.
-/// Used embedded by the desktop program and by tests (everything on free loopback ports) and by the
-/// stand-alone server. Asking for a service that was not started is a programming error.
+/// and gate that the options ask for, all sharing that world; on the gate, the services of
+/// <see cref="GateServiceList"/> in order. Used embedded by the desktop program and by tests (everything
+/// on free loopback ports) and by the stand-alone server. Asking for a service that was not started is a
+/// programming error.
 /// </summary>
 public sealed class LocalServers : IAsyncDisposable
 {
+    /// <summary>
+    /// The gate's services, built in this order: each line names what the service takes, from the shared
+    /// parts or from a service above it, and the service declares its own routes and the hooks it offers.
+    /// A new service is a folder of its own and one line here.
+    /// </summary>
+    private static readonly Func<GateServices, object>[] GateServiceList =
+    [
+        s => new LobbyService(s.Gate, s.Accounts, s.World, s.Tables),
+        s => new LanguageReplies(s.Gate),
+        s => new VipRoomReplies(s.Gate),
+        s => new GiftCodeReplies(s.Gate, s.World),
+        s => new ChestReplies(s.Gate, s.World, s.Get<LobbyService>()),
+        s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built, s.Clock),
+        s => new LudoMatchTables(s.Get<LudoTables>(), s.World, MatchTemplates.LoadLudo(MatchTemplates.ShippedConfigs)),
+        s => new MatchService(s.Gate, s.World, s.Entry, new MatchMaker(s.Tables, s.Bots, Random.Shared.Next()), new Teams(Random.Shared.Next())),
+        s => new CustomRoomService(s.Gate, s.World, s.Entry, new CustomRooms(s.Tables, s.Bots, Random.Shared.Next())),
+        s => new TeamService(s.Gate, s.World, s.Entry, s.Get<MatchService>()),
+        s => new FriendListReplies(s.Gate, s.World, [s.Get<MatchService>().Teams, s.Tables]),
+        s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built),
+    ];
+
     private readonly ContentServer? content;
     private readonly GateServer? gate;
     private readonly SignOnServer? signOn;
-    private readonly LobbyService? lobby;
-    private readonly LobbySettingReplies? settings;
-    private readonly VipRoomReplies? vipRooms;
-    private readonly MatchService? match;
-    private readonly CustomRoomService? customRooms;
-    private readonly TeamService? teams;
-    private readonly FriendListReplies? friendLists;
-    private readonly ChestReplies? chests;
-    private readonly LudoMatchTables? tables;
-    private readonly LudoTables? ludo;
+    private readonly GateServices? services;
 
     /// <summary>Everything on free ports, the world in <paramref name="dataFolder"/>.</summary>
     public LocalServers(string dataFolder, string? contentArchive = null) : this(ServerOptions.Everything(dataFolder, contentArchive))
@@ -46,24 +63,8 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            var accounts = signOn?.Accounts ?? new SignOnAccounts(World);
-            ludo = new LudoTables(gate, accounts, World, LudoRows.Built);
-            tables = new LudoMatchTables(ludo, World);
-            lobby = new LobbyService(gate, accounts, World) { RoomOf = ludo.RoomOf };
-            settings = new LobbySettingReplies(gate, World);
-            vipRooms = new VipRoomReplies(gate);
-            chests = new ChestReplies(gate, World);
-            var configs = MatchTemplates.ShippedConfigs;
-            var templates = MatchTemplates.Load(configs);
-            var bots = BotRoster.Load(configs);
-            match = new MatchService(gate, World, templates, new MatchMaker(tables, bots, Random.Shared.Next()));
-            customRooms = new CustomRoomService(gate, World, templates, new CustomRooms(tables, bots, Random.Shared.Next()));
-            teams = new TeamService(gate, World, templates, match, customRooms, Random.Shared.Next());
-            friendLists = new FriendListReplies(gate, World)
-            {
-                BusyStatus = uid => teams.TeamOf(uid) != null ? CommonProto.CommonEnum.PlayerStatus.Team
-                    : tables.IsSeated(uid) ? CommonProto.CommonEnum.PlayerStatus.Game : null,
-            };
+            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock);
+            foreach (var build in GateServiceList) services.Add(build(services));
         }
         catch
         {
@@ -81,33 +82,8 @@ public sealed class LocalServers : IAsyncDisposable
 
     public SignOnServer SignOn => signOn ?? throw NotStarted("sign-on service");
 
-    public LobbyService Lobby => lobby ?? throw NotStarted("gate");
-
-    /// <summary>The running Ludo tables and their intake of formed matches.</summary>
-    public LudoTables Ludo => ludo ?? throw NotStarted("gate");
-
-    /// <summary>The settings screen's language change, binding reward and gift codes.</summary>
-    public LobbySettingReplies Settings => settings ?? throw NotStarted("gate");
-
-    /// <summary>The VIP room list.</summary>
-    public VipRoomReplies VipRooms => vipRooms ?? throw NotStarted("gate");
-
-    /// <summary>The Ludo match queues and their test controls.</summary>
-    public MatchService Match => match ?? throw NotStarted("gate");
-
-    /// <summary>Friend and VIP rooms, with their list, close and bot-guest controls.</summary>
-    public CustomRoomService CustomRooms => customRooms ?? throw NotStarted("gate");
-
-    /// <summary>Two-player teams, with their list and close controls.</summary>
-    public TeamService Teams => teams ?? throw NotStarted("gate");
-
-    /// <summary>The friend and recent-player pages of the invitation list.</summary>
-    public FriendListReplies FriendLists => friendLists ?? throw NotStarted("gate");
-
-    public ChestReplies Chests => chests ?? throw NotStarted("gate");
-
-    /// <summary>Where formed matches are opened as Ludo tables, with the options those tables get.</summary>
-    public LudoMatchTables Tables => tables ?? throw NotStarted("gate");
+    /// <summary>The gate's service of that type, with its test controls.</summary>
+    public T Service<T>() where T : class => (services ?? throw NotStarted("gate")).Get<T>();
 
     /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
     public string Addresses()
@@ -130,7 +106,8 @@ public sealed class LocalServers : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        ludo?.Dispose();
+        if (services != null)
+            foreach (var service in services.All<IDisposable>()) service.Dispose();
         if (gate != null) await gate.DisposeAsync().ConfigureAwait(false);
         signOn?.Dispose();
         content?.Dispose();

@@ -34,6 +34,9 @@ public sealed record ServerOptions
     /// <summary>Where the world file and the reports live.</summary>
     public string DataFolder { get; init; } = DefaultDataFolder;
 
+    /// <summary>The clock of the tables' turns, bots and chat: the system's, or one a test steps.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     public bool Any => SignOn || Gate || Content;
 
     /// <summary>Every service on free loopback ports, keeping its data in <paramref name="dataFolder"/>.</summary>

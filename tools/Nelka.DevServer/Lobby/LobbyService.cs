@@ -3,6 +3,9 @@ using System.Security.Cryptography;
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Match;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
 
@@ -16,10 +19,13 @@ public sealed class LobbyPlayer
     public GateSession? Session { get; set; }
 }
 
+/// <summary>A lobby entry as the features see it: who entered, on which connection, and the login data they fill in before it is pushed.</summary>
+public sealed record LobbyEntry(long Uid, GateSession Session, PushLoginDataInfo LoginData);
+
 /// <summary>
-/// The lobby of the development gate: lobby entry with the player's record, economy and items from the
-/// world and the login data push; re-entry; kick and seal notices on a test's request. Login tickets are
-/// the sign-on service's, checked through its accounts.
+/// The lobby of the development gate: lobby entry with the player's card, economy and items from the
+/// world and the login data push that the features fill in; re-entry; kick and seal notices on a test's
+/// request. Login tickets are the sign-on service's, checked through its accounts.
 /// </summary>
 public sealed class LobbyService
 {
@@ -29,22 +35,24 @@ public sealed class LobbyService
     private readonly GateServer gate;
     private readonly SignOnAccounts accounts;
     private readonly DevWorld world;
+    private readonly GameTables tables;
     private readonly ConcurrentDictionary<long, LobbyPlayer> players = new();
 
-    public LobbyService(GateServer gate, SignOnAccounts accounts, DevWorld world)
+    public LobbyService(GateServer gate, SignOnAccounts accounts, DevWorld world, GameTables tables)
     {
         this.gate = gate;
         this.accounts = accounts;
         this.world = world;
+        this.tables = tables;
         gate.Routes.On<ReqEnterLobby>(EnterLobbyAsync);
         gate.Routes.On<ReqReEnterLobby>(ReEnterLobbyAsync);
     }
 
-    /// <summary>The room id of the player's running table (empty when none), sent as the entry's server key so the client restores it.</summary>
-    public Func<long, string> RoomOf { get; init; } = _ => "";
+    /// <summary>A player entered the lobby; listeners add their part of the login data, which is pushed after them.</summary>
+    public event Action<LobbyEntry>? PlayerEntered;
 
-    /// <summary>Every lobby entry request received, in order.</summary>
-    public ConcurrentQueue<ReqEnterLobby> EnterRequests { get; } = new();
+    /// <summary>The latest lobby entry requests received, in order.</summary>
+    public Recorder<ReqEnterLobby> EnterRequests { get; } = new();
 
     public LobbyPlayer? Player(long uid) => players.GetValueOrDefault(uid);
 
@@ -59,18 +67,18 @@ public sealed class LobbyService
 
     private async Task EnterLobbyAsync(GateSession session, ReqEnterLobby request)
     {
-        EnterRequests.Enqueue(request);
+        EnterRequests.Add(request);
         if (!accounts.TryGetPlayer(request.Ticket, out var uid))
         {
             await session.SendAsync(new RpsEnterLobby { Status = UnknownTicket }).ConfigureAwait(false);
             return;
         }
-        var isNew = world.Enter(uid, request.Nation);
+        var isNew = world.Players.Enter(uid, request.Nation);
         var player = players.GetOrAdd(uid, _ => new LobbyPlayer());
         player.LobbyTicket = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         player.Session = session;
         session.PlayerId = uid;
-        var items = world.Items(uid);
+        var items = world.Players.Items(uid);
         var reply = new RpsEnterLobby
         {
             IsNew = isNew,
@@ -78,10 +86,13 @@ public sealed class LobbyService
             Economy = Economy(items),
             Player = Info(uid, items),
             Position = new PositionInfo(),
-            ServerKey = RoomOf(uid),
+            // The running table's room, so the client restores it.
+            ServerKey = tables.RoomOf(uid),
         };
         await session.SendAsync(reply).ConfigureAwait(false);
-        await session.SendAsync(LoginData(items, world.UserChest(uid))).ConfigureAwait(false);
+        var entry = new LobbyEntry(uid, session, LoginData(items));
+        PlayerEntered?.Invoke(entry);
+        await session.SendAsync(entry.LoginData).ConfigureAwait(false);
     }
 
     private Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
@@ -90,7 +101,7 @@ public sealed class LobbyService
             return session.SendAsync(new RpsReEnterLobby { Status = UnknownTicket });
         player.Session = session;
         session.PlayerId = uid;
-        var items = world.Items(uid);
+        var items = world.Players.Items(uid);
         return session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() });
     }
 
@@ -101,23 +112,14 @@ public sealed class LobbyService
 
     private PlayerInfo Info(long uid, List<UserItem> items)
     {
-        var stored = world.Player(uid)!;
-        return new PlayerInfo
-        {
-            Uid = uid,
-            Nickname = stored.Nickname,
-            Level = stored.Level,
-            Sex = stored.Sex,
-            Nation = stored.Nation,
-            Money = Total(items, DevWorld.GoldId),
-            Diamond = Total(items, DevWorld.DiamondId),
-            VipInfo = world.VipOf(uid) is var vip and > 0 ? new PlayerVipInfo { CommonVipId = vip } : null,
-        };
+        var info = PlayerCards.Player(world.Players.Player(uid)!);
+        info.Money = Total(items, DevWorld.GoldId);
+        info.Diamond = Total(items, DevWorld.DiamondId);
+        return info;
     }
 
-    private static PushLoginDataInfo LoginData(List<UserItem> items, UserChest chests) => new()
+    private static PushLoginDataInfo LoginData(List<UserItem> items) => new()
     {
-        userChest = chests,
         SevenDayInfo = new SevenDaySignInfo { CurrDay = 0, CurrSignIn = true },
         Items = items,
         pUserTask = new PUserTask(),

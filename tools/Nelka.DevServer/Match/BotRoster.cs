@@ -1,20 +1,19 @@
 using System.Text.Json;
 using CommonProto;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Match;
 
 /// <summary>
 /// Identities for the bots that fill empty seats: a player id from a range no player of the world
-/// reaches, a name, a shown avatar of "Avatar.json", the default frame and a level, all drawn from
-/// the matcher's seeded random.
+/// reaches, a name no one else at the table has, a shown avatar of "Avatar.json", the default frame and
+/// a level, all drawn from the matcher's seeded random.
 /// </summary>
 public sealed class BotRoster
 {
     public const long FirstId = DevWorld.FirstBotId;
     public const int IdCount = 99_999_999;
-    public const string Frame = "800000";
-    public const int PresetAvatar = 1;
 
     private static readonly string[] Names =
     [
@@ -43,20 +42,18 @@ public sealed class BotRoster
         return new BotRoster(shown);
     }
 
-    /// <summary>A new bot whose id is not <paramref name="taken"/> (at this table, or seated at a running one).</summary>
-    public MatchPlayerInfo Next(Random random, Func<long, bool> taken)
+    /// <summary>
+    /// A new bot whose id is not <paramref name="taken"/> (at this table, or seated at a running one) and
+    /// whose name is none of <paramref name="names"/> (the others at the table).
+    /// </summary>
+    public MatchPlayerInfo Next(Random random, Func<long, bool> taken, IReadOnlyCollection<string> names)
     {
         long id;
         do id = FirstId + random.Next(IdCount);
         while (taken(id));
-        return new MatchPlayerInfo
-        {
-            PlayerId = id,
-            Nickname = Names[random.Next(Names.Length)],
-            Avatar = avatars[random.Next(avatars.Length)],
-            AvatarType = PresetAvatar,
-            AvatarFrame = Frame,
-            Level = random.Next(1, 31),
-        };
+        var drawn = random.Next(Names.Length);
+        var name = Enumerable.Range(drawn, Names.Length).Select(i => Names[i % Names.Length]).FirstOrDefault(n => !names.Contains(n)) ?? Names[drawn];
+        var avatar = avatars[random.Next(avatars.Length)];
+        return PlayerCards.Match(new WorldPlayer(id, "", name, random.Next(1, 31), 1, 0) { Avatar = avatar, IsBot = true });
     }
 }

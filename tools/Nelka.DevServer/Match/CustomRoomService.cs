@@ -1,9 +1,11 @@
-using System.Collections.Concurrent;
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.World;
 using Nelka.Protocol;
+using Level = CommonProto.CommonEnum.GameLevel;
 
 namespace Nelka.DevServer.Match;
 
@@ -14,18 +16,17 @@ namespace Nelka.DevServer.Match;
 /// </summary>
 public sealed class CustomRoomService
 {
-    public const int VipLevel = 1;
-    public const int FriendLevel = 4;
+    private static readonly Level[] RoomRows = [Level.GVipRoom, Level.GFriend];
 
     private readonly GateServer gate;
     private readonly DevWorld world;
-    private readonly MatchTemplates templates;
+    private readonly EntryCheck entry;
 
-    public CustomRoomService(GateServer gate, DevWorld world, MatchTemplates templates, CustomRooms rooms)
+    public CustomRoomService(GateServer gate, DevWorld world, EntryCheck entry, CustomRooms rooms)
     {
         this.gate = gate;
         this.world = world;
-        this.templates = templates;
+        this.entry = entry;
         Rooms = rooms;
         gate.Routes.On<ReqCreateCustomizeGame>(CreateAsync);
         gate.Routes.On<ReqEnterCustomizeRoom>(EnterAsync);
@@ -39,8 +40,8 @@ public sealed class CustomRoomService
     /// <summary>The open rooms, with the list, close and bot-guest controls.</summary>
     public CustomRooms Rooms { get; }
 
-    /// <summary>Every refusal of an invitation received, in order.</summary>
-    public ConcurrentQueue<ReqRefuseInvite> Refusals { get; } = new();
+    /// <summary>The latest refusals of an invitation received, in order.</summary>
+    public Recorder<ReqRefuseInvite> Refusals { get; } = new();
 
     /// <summary>Seats a bot guest in the room and tells its members (a test control).</summary>
     public async Task<RoomOutcome> SeatBotAsync(string roomId)
@@ -54,20 +55,16 @@ public sealed class CustomRoomService
     public Task CloseAsync(string roomId) =>
         Task.WhenAll(Rooms.CloseRoom(roomId).Select(m => Send(m, new PushLeaveCustomizeRoom { Uid = m.PlayerId })));
 
-    /// <summary>The live connection of a player who entered the lobby, or null.</summary>
-    public GateSession? Online(long uid) => gate.Sessions.FirstOrDefault(s => s.PlayerId == uid);
-
     private async Task CreateAsync(GateSession session, ReqCreateCustomizeGame request)
     {
-        var template = templates.Get(request.TemplateModelId);
-        var status = Check(session.PlayerId, template, request.GameLevel);
+        var status = entry.Check(session.PlayerId, request.GameType, request.TemplateModelId, request.GameLevel, RoomRows, out var template);
         if (status != 0)
         {
             await session.SendAsync(new RpsCreateCustomizeGame { Status = status }).ConfigureAwait(false);
             return;
         }
         await LeaveAnyAsync(session.PlayerId).ConfigureAwait(false);
-        var room = Rooms.Create(template!, request.WithItem, template!.GameLevel == VipLevel || request.AllowWatch, SeatRecords.Of(world, session.PlayerId), session);
+        var room = Rooms.Create(template!, request.WithItem, template!.GameLevel == Level.GVipRoom || request.AllowWatch, Card(session.PlayerId), session);
         await session.SendAsync(new RpsCreateCustomizeGame
         {
             RoomId = room.Id, InviteCode = room.Code, RoomMaker = room.MakerId, Player = room.Seats[0]!.Player,
@@ -87,7 +84,7 @@ public sealed class CustomRoomService
         }
         await session.SendAsync(new RpsEnterCustomizeRoom
         {
-            RoomId = room.Id, GameType = CommonEnum.GameType.Ludo, TemplateModelId = room.Template.Id, GameLevel = room.Template.GameLevel,
+            RoomId = room.Id, GameType = room.Template.Game, TemplateModelId = room.Template.Id, GameLevel = (int)room.Template.GameLevel,
             WithItem = room.WithItem, Players = room.Players(), RoomMaker = room.MakerId, InviteCode = room.Code, AllowWatch = room.AllowWatch,
         }).ConfigureAwait(false);
         await EnteredPushes(outcome).ConfigureAwait(false);
@@ -98,9 +95,9 @@ public sealed class CustomRoomService
     {
         var room = request.RoomId.Length > 0 ? Rooms.Find(request.RoomId) : Rooms.FindCode(request.InviteCode);
         if (room == null) return RoomOutcome.Refused(MatchStatus.UnknownRoom);
-        if (request.RoomId.Length == 0 && request.GameLevel != room.Template.GameLevel) return RoomOutcome.Refused(MatchStatus.WrongLevel);
-        var status = Check(session.PlayerId, room.Template, room.Template.GameLevel);
-        return status != 0 ? RoomOutcome.Refused(status) : Rooms.Enter(request.RoomId, request.InviteCode, request.GameLevel, SeatRecords.Of(world, session.PlayerId), session);
+        if (request.RoomId.Length == 0 && request.GameLevel != (int)room.Template.GameLevel) return RoomOutcome.Refused(MatchStatus.WrongLevel);
+        var status = entry.Check(session.PlayerId, room.Template, (int)room.Template.GameLevel, RoomRows);
+        return status != 0 ? RoomOutcome.Refused(status) : Rooms.Enter(request.RoomId, request.InviteCode, request.GameLevel, Card(session.PlayerId), session);
     }
 
     private Task EnteredPushes(RoomOutcome outcome)
@@ -148,28 +145,21 @@ public sealed class CustomRoomService
     {
         var room = Rooms.RoomOf(session.PlayerId);
         await session.SendAsync(new RpsInviteFriend { Status = room == null ? MatchStatus.NotInRoom : 0 }).ConfigureAwait(false);
-        if (room == null || Online(request.Uid) is not { } invitee) return;
+        if (room == null || LiveSessions.Online(gate, request.Uid) is not { } invitee) return;
         await invitee.SendAsync(new InvitePlayerToGame
         {
-            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Player(session.PlayerId)?.Nickname ?? "", FromUid = session.PlayerId,
-            GameType = (int)CommonEnum.GameType.Ludo, InviteType = room.Template.GameLevel == VipLevel ? 2 : 0, WithItem = room.WithItem,
+            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Players.Player(session.PlayerId)?.Nickname ?? "", FromUid = session.PlayerId,
+            GameType = (int)room.Template.Game, InviteType = room.Template.GameLevel == Level.GVipRoom ? 2 : 0, WithItem = room.WithItem,
         }).ConfigureAwait(false);
     }
 
     private Task RefuseAsync(GateSession session, ReqRefuseInvite request)
     {
-        Refusals.Enqueue(request);
+        Refusals.Add(request);
         return session.SendAsync(new RpsRefuseInvite());
     }
 
-    private int Check(long playerId, MatchTemplate? template, int level)
-    {
-        if (playerId == 0) return MatchStatus.NotInLobby;
-        if (template == null) return MatchStatus.UnknownTemplate;
-        if (level != template.GameLevel || template.GameLevel is not (VipLevel or FriendLevel)) return MatchStatus.WrongLevel;
-        if (template.GameLevel == VipLevel && world.VipOf(playerId) <= 0) return MatchStatus.NeedsVip;
-        return world.Count(playerId, template.MoneyType) < template.Money ? MatchStatus.NotEnough(template.MoneyType) : 0;
-    }
+    private MatchPlayerInfo Card(long uid) => PlayerCards.Match(world.Players.Player(uid)!);
 
     private Task Send(RoomMember member, IProtoMessage push) => LiveSessions.Of(gate, member)?.SendAsync(push) ?? Task.CompletedTask;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CommonProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Profile;
 
 namespace Nelka.DevServer.Match;
 
@@ -73,7 +74,7 @@ public sealed class CustomRooms(IMatchTables tables, BotRoster bots, int seed)
         {
             var room = roomId.Length > 0 ? byId.GetValueOrDefault(roomId) : byCode.GetValueOrDefault(code);
             if (room == null) return RoomOutcome.Refused(MatchStatus.UnknownRoom);
-            if (roomId.Length == 0 && level != room.Template.GameLevel) return RoomOutcome.Refused(MatchStatus.WrongLevel);
+            if (roomId.Length == 0 && level != (int)room.Template.GameLevel) return RoomOutcome.Refused(MatchStatus.WrongLevel);
             if (room.Started) return RoomOutcome.Refused(MatchStatus.RoomStarted);
             if (room.SeatOf(player.PlayerId) is var own and >= 0) return new RoomOutcome(0, room, own, room.Seats[own]);
             var seat = room.FreeSeat();
@@ -93,7 +94,7 @@ public sealed class CustomRooms(IMatchTables tables, BotRoster bots, int seed)
             if (!byId.TryGetValue(roomId, out var room)) return RoomOutcome.Refused(MatchStatus.UnknownRoom);
             var seat = room.FreeSeat();
             if (seat < 0) return RoomOutcome.Refused(MatchStatus.RoomFull);
-            var bot = bots.Next(random, id => room.SeatOf(id) >= 0 || byPlayer.ContainsKey(id) || tables.IsSeated(id));
+            var bot = bots.Next(random, id => room.SeatOf(id) >= 0 || byPlayer.ContainsKey(id) || tables.IsSeated(id), [.. room.Members.Select(m => m.Player.Nickname)]);
             var before = room.Members.ToList();
             var member = new RoomMember(bot, null, true);
             Seat(room, seat, member);
@@ -164,13 +165,7 @@ public sealed class CustomRooms(IMatchTables tables, BotRoster bots, int seed)
         var seats = room.Seats.Select((member, i) =>
         {
             var index = room.Template.Num == 2 ? i * 2 : i;
-            var seated = member!.Player;
-            var player = new MatchPlayerInfo
-            {
-                PlayerId = seated.PlayerId, Nickname = seated.Nickname, Level = seated.Level, Exp = seated.Exp,
-                Avatar = seated.Avatar, AvatarFrame = seated.AvatarFrame, AvatarType = seated.AvatarType, Idx = index,
-            };
-            return new MatchSeat(index, player, member.IsBot, index);
+            return new MatchSeat(index, PlayerCards.AtSeat(member!.Player, index), member.IsBot, index);
         }).ToList();
         return new FormedMatch(room.Id, room.Template, room.WithItem, seats);
     }

@@ -1,3 +1,5 @@
+using CommonProto;
+
 namespace Nelka.DevServer.Match;
 
 /// <summary>
@@ -6,11 +8,10 @@ namespace Nelka.DevServer.Match;
 /// came; bots take the empty seats. Seats, bots and room ids come from one seeded random, so one
 /// seed and one order of requests always give the same tables.
 /// </summary>
-public sealed class MatchMaker
+public sealed partial class MatchMaker
 {
     public static readonly TimeSpan DefaultFillWait = TimeSpan.FromSeconds(3);
 
-    private const int TeamLevel = 5;
     private static readonly int[] TwoSeats = [0, 2];
     private static readonly int[] FourSeats = [0, 1, 2, 3];
     private static readonly int[] TeammatesFirst = [0, 2, 1, 3];
@@ -22,7 +23,6 @@ public sealed class MatchMaker
     private Random random = new();
     private int seed;
     private int tableNumber;
-    private int failNext;
     private TimeSpan fillWait = DefaultFillWait;
 
     public MatchMaker(IMatchTables tables, BotRoster bots, int seed)
@@ -54,12 +54,6 @@ public sealed class MatchMaker
     {
         get { lock (sync) return fillWait; }
         set { lock (sync) fillWait = value; }
-    }
-
-    /// <summary>The next table that forms is pushed with this status and not opened.</summary>
-    public void FailNext(int status)
-    {
-        lock (sync) failNext = status;
     }
 
     /// <summary>Every queued player, queue by queue in arrival order.</summary>
@@ -134,9 +128,8 @@ public sealed class MatchMaker
         var first = queue[0];
         var humans = queue.GetRange(0, Math.Min(queue.Count, first.Template.Num));
         foreach (var human in humans) Remove(human.PlayerId);
-        var match = new FormedMatch(NextRoomId(), first.Template, first.Key.WithItem, Seat(first.Template, humans));
-        var status = failNext;
-        failNext = 0;
+        var match = new FormedMatch(NextRoomId(), first.Template, first.WithItem, Seat(first.Template, humans));
+        var status = TakeFailure();
         if (status == 0) Tables.Open(match);
         return new Formation(match, humans, status);
     }
@@ -150,7 +143,8 @@ public sealed class MatchMaker
     {
         var tableSeats = template.Num == 2 ? TwoSeats : FourSeats;
         int[] order;
-        if (template.GameLevel == TeamLevel)
+        var teams = template.GameLevel == CommonEnum.GameLevel.GTeam;
+        if (teams)
         {
             order = template.Num == 2 ? TwoSeats : TeammatesFirst;
         }
@@ -164,9 +158,9 @@ public sealed class MatchMaker
         for (var i = 0; i < order.Length; i++)
         {
             var index = order[i];
-            var player = i < humans.Count ? humans[i].Player : bots.Next(random, id => seated.Any(s => s.PlayerId == id) || Tables.IsSeated(id));
+            var player = i < humans.Count ? humans[i].Player : bots.Next(random, id => seated.Any(s => s.PlayerId == id) || Tables.IsSeated(id), [.. seated.Select(s => s.Player.Nickname)]);
             player.Idx = index;
-            var seat = new MatchSeat(index, player, i >= humans.Count, template.GameLevel == TeamLevel ? index % 2 : index);
+            var seat = new MatchSeat(index, player, i >= humans.Count, teams ? index % 2 : index);
             bySeat[index] = seat;
             seated.Add(seat);
         }

@@ -3,13 +3,15 @@ using Nelka.DevServer.Gate;
 
 namespace Nelka.DevServer.Match;
 
-/// <summary>Players wait together only for the same template, level and item choice.</summary>
-public readonly record struct QueueKey(int TemplateId, int GameLevel, bool WithItem);
+/// <summary>Players wait together only for the same game, template and item choice.</summary>
+public readonly record struct QueueKey(CommonEnum.GameType Game, int TemplateId, bool WithItem);
 
-/// <summary>One accepted match request: the player's seat record and the connection that asked.</summary>
-public sealed record QueuedPlayer(QueueKey Key, MatchTemplate Template, MatchPlayerInfo Player, GateSession? Session)
+/// <summary>One accepted match request: the row and item choice, the player's seat record and the connection that asked.</summary>
+public sealed record QueuedPlayer(MatchTemplate Template, bool WithItem, MatchPlayerInfo Player, GateSession? Session)
 {
     private readonly TaskCompletionSource answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public QueueKey Key { get; } = new(Template.Game, Template.Id, WithItem);
 
     public long PlayerId => Player.PlayerId;
 

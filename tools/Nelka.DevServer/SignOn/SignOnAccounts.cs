@@ -12,10 +12,10 @@ public sealed class SignOnAccounts(DevWorld world)
     private readonly Lock sync = new();
     private readonly Dictionary<string, long> tickets = new(StringComparer.Ordinal);
 
-    public int Count => world.PlayerCount;
+    public int Count => world.Players.Registered;
 
     /// <summary>The player id of the user, creating a new player for an unknown user.</summary>
-    public long PlayerOf(string userId) => world.PlayerOf(userId);
+    public long PlayerOf(string userId) => world.Players.PlayerOf(userId);
 
     /// <summary>A fresh ticket for the user's account; earlier tickets stay valid.</summary>
     public string IssueTicket(string userId)

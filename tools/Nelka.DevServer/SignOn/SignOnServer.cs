@@ -1,7 +1,7 @@
+using System.Text.Json;
 using Nelka.DevServer.Hosting;
 using Nelka.DevServer.Http;
 using Nelka.DevServer.World;
-using System.Text.Json;
 using Nelka.Protocol;
 using SSOProto;
 
@@ -17,26 +17,24 @@ public sealed record BugReport(string ZrId, string DeviceId, string Info);
 /// <see cref="RpsReportBug"/>. Bodies are bare Protocol Buffers. The switches let tests play a login
 /// error, maintenance, a slow service and a failing one.
 /// </summary>
-public sealed class SignOnServer : IDisposable
+public sealed partial class SignOnServer : IDisposable
 {
     public const string LoginPath = "/login";
     public const string ReportPath = "/report";
     public const string ReportsFileName = "reports.jsonl";
 
     private const int ServersOpen = 1;
-    private const int ServersClosed = 2;
 
     private readonly LoopbackHttpHost host;
     private readonly string reportsPath;
-    private readonly List<BugReport> reports = [];
-    private readonly List<ReqLogin> logins = [];
+    private readonly Lock reportFile = new();
 
     /// <summary>Serves on 127.0.0.1 at <paramref name="port"/> (0 picks a free one), its accounts in the world, reports in the world's folder.</summary>
     public SignOnServer(DevWorld world, int port = 0)
     {
         Accounts = new SignOnAccounts(world);
         reportsPath = Path.Combine(world.DataFolder, ReportsFileName);
-        host = new LoopbackHttpHost(port, AnswerAsync);
+        host = new LoopbackHttpHost(port, UnderControlsAsync);
     }
 
     public SignOnAccounts Accounts { get; }
@@ -52,41 +50,16 @@ public sealed class SignOnServer : IDisposable
 
     public int GatePort { get; set; } = DefaultPorts.Gate;
 
-    /// <summary>When not 0, every login is refused with this status and carries no gate or ticket.</summary>
-    public int LoginStatus { get; set; }
-
-    /// <summary>Logins succeed but report the game servers closed, and carry no ticket.</summary>
-    public bool UnderMaintenance { get; set; }
-
-    /// <summary>Every answer waits this long first (or until the client gives up).</summary>
-    public TimeSpan AnswerDelay { get; set; }
-
-    /// <summary>Every request is answered with HTTP 500.</summary>
-    public bool FailWithServerError { get; set; }
-
-    public IReadOnlyList<BugReport> Reports
-    {
-        get
-        {
-            lock (reports) return [.. reports];
-        }
-    }
+    /// <summary>The latest reports received, in order (the file keeps them all).</summary>
+    public Recorder<BugReport> Reports { get; } = new();
 
     /// <summary>The login requests received, in order.</summary>
-    public IReadOnlyList<ReqLogin> Logins
-    {
-        get
-        {
-            lock (logins) return [.. logins];
-        }
-    }
+    public Recorder<ReqLogin> Logins { get; } = new();
 
     public void Dispose() => host.Dispose();
 
-    private async Task<HttpAnswer> AnswerAsync(HttpExchange exchange)
+    private HttpAnswer Answer(HttpExchange exchange)
     {
-        if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay, exchange.ClientGone).ConfigureAwait(false);
-        if (FailWithServerError) return HttpAnswer.Text(500, "sign-on service failed\n");
         if (exchange.Method != "POST") return HttpAnswer.Text(405, "POST only\n");
         try
         {
@@ -105,10 +78,8 @@ public sealed class SignOnServer : IDisposable
 
     private RpsLogin Login(ReqLogin request)
     {
-        lock (logins) logins.Add(request);
-        if (LoginStatus != 0) return new RpsLogin { Status = LoginStatus };
-        if (UnderMaintenance) return new RpsLogin { serverStatus = ServersClosed };
-        return new RpsLogin
+        Logins.Add(request);
+        return FixedLogin() ?? new RpsLogin
         {
             Ip = GateIp,
             Port = GatePort,
@@ -120,11 +91,8 @@ public sealed class SignOnServer : IDisposable
     private RpsReportBug Report(ReqReportBug request)
     {
         var report = new BugReport(request.ZrId, request.DeviceId, request.Info);
-        lock (reports)
-        {
-            reports.Add(report);
-            File.AppendAllText(reportsPath, JsonSerializer.Serialize(report) + "\n");
-        }
+        Reports.Add(report);
+        lock (reportFile) File.AppendAllText(reportsPath, JsonSerializer.Serialize(report) + "\n");
         return new RpsReportBug();
     }
 

@@ -32,6 +32,9 @@ internal sealed class WorldConnection : IDisposable
         }
     }
 
+    /// <summary>The time the world writes into its rows: milliseconds since 1970.</summary>
+    public static long Now => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
     public T Read<T>(Func<T> read)
     {
         lock (sync) return read();

@@ -4,95 +4,115 @@ namespace Nelka.DevServer.World;
 
 /// <summary>
 /// The world file's tables, created and upgraded by ordered migrations. "schema_version" holds the
-/// number of migrations applied; a new table or column is a new migration at the end of the list.
+/// number of migrations applied; a new table or column is a new migration at the end of the list,
+/// with the day it was written and the feature it serves. A migration already shipped never changes.
 /// </summary>
 public static class WorldSchema
 {
-    private static readonly string[] Migrations =
+    private static readonly Migration[] Migrations =
     [
-        """
-        CREATE TABLE players (
-            uid INTEGER PRIMARY KEY,
-            user_id TEXT NOT NULL UNIQUE,
-            nickname TEXT NOT NULL,
-            level INTEGER NOT NULL,
-            sex INTEGER NOT NULL,
-            nation INTEGER NOT NULL DEFAULT 0,
-            entered INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE items (
-            uid INTEGER NOT NULL,
-            item_id INTEGER NOT NULL,
-            num INTEGER NOT NULL,
-            expire_time INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY (uid, item_id)) WITHOUT ROWID;
-        CREATE TABLE used_codes (
-            uid INTEGER NOT NULL,
-            code TEXT NOT NULL,
-            used_at INTEGER NOT NULL,
-            PRIMARY KEY (uid, code)) WITHOUT ROWID;
-        CREATE TABLE ledger (
-            id INTEGER PRIMARY KEY,
-            uid INTEGER NOT NULL,
-            item_id INTEGER NOT NULL,
-            change INTEGER NOT NULL,
-            total INTEGER NOT NULL,
-            reason TEXT NOT NULL,
-            time INTEGER NOT NULL);
-        """,
-        """
-        ALTER TABLE players ADD COLUMN bot INTEGER NOT NULL DEFAULT 0;
-        ALTER TABLE ledger ADD COLUMN room_id TEXT;
-        CREATE INDEX ledger_room ON ledger (room_id);
-        CREATE TABLE ludo_tables (
-            room_id TEXT PRIMARY KEY,
-            row_id INTEGER NOT NULL,
-            bet_item INTEGER NOT NULL,
-            state TEXT NOT NULL,
-            opened_at INTEGER NOT NULL,
-            ended_at INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE ludo_seats (
-            room_id TEXT NOT NULL,
-            seat INTEGER NOT NULL,
-            uid INTEGER NOT NULL,
-            bet INTEGER NOT NULL,
-            rank INTEGER NOT NULL DEFAULT 0,
-            win_money INTEGER NOT NULL DEFAULT 0,
-            win_chess INTEGER NOT NULL DEFAULT 0,
-            lose_chess INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
-        """,
-        """
-        CREATE TABLE ludo_items (
-            uid INTEGER NOT NULL,
-            kind INTEGER NOT NULL,
-            num INTEGER NOT NULL,
-            PRIMARY KEY (uid, kind)) WITHOUT ROWID;
-        CREATE TABLE ludo_reroll (
-            uid INTEGER PRIMARY KEY,
-            open INTEGER NOT NULL);
-        """,
-        """
-        CREATE TABLE friends (
-            uid INTEGER NOT NULL,
-            friend_uid INTEGER NOT NULL,
-            added_at INTEGER NOT NULL,
-            PRIMARY KEY (uid, friend_uid)) WITHOUT ROWID;
-        CREATE TABLE vip (
-            uid INTEGER PRIMARY KEY,
-            common_id INTEGER NOT NULL,
-            granted_at INTEGER NOT NULL);
-        """,
-        """
-        CREATE TABLE chests (
-            uid INTEGER NOT NULL,
-            slot INTEGER NOT NULL,
-            chest_id INTEGER NOT NULL,
-            finish_time INTEGER NOT NULL DEFAULT 0,
-            PRIMARY KEY (uid, slot)) WITHOUT ROWID;
-        CREATE TABLE beginner_chests (
-            uid INTEGER PRIMARY KEY,
-            granted_at INTEGER NOT NULL);
-        """,
+        new("2026-12-29", "players, items, used codes and the ledger",
+            """
+            CREATE TABLE players (
+                uid INTEGER PRIMARY KEY,
+                user_id TEXT NOT NULL UNIQUE,
+                nickname TEXT NOT NULL,
+                level INTEGER NOT NULL,
+                sex INTEGER NOT NULL,
+                nation INTEGER NOT NULL DEFAULT 0,
+                entered INTEGER NOT NULL DEFAULT 0);
+            CREATE TABLE items (
+                uid INTEGER NOT NULL,
+                item_id INTEGER NOT NULL,
+                num INTEGER NOT NULL,
+                expire_time INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (uid, item_id)) WITHOUT ROWID;
+            CREATE TABLE used_codes (
+                uid INTEGER NOT NULL,
+                code TEXT NOT NULL,
+                used_at INTEGER NOT NULL,
+                PRIMARY KEY (uid, code)) WITHOUT ROWID;
+            CREATE TABLE ledger (
+                id INTEGER PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                item_id INTEGER NOT NULL,
+                change INTEGER NOT NULL,
+                total INTEGER NOT NULL,
+                reason TEXT NOT NULL,
+                time INTEGER NOT NULL);
+            """),
+        new("2026-12-29", "Ludo tables, their seats and bets; bots; ledger rows by room",
+            """
+            ALTER TABLE players ADD COLUMN bot INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE ledger ADD COLUMN room_id TEXT;
+            CREATE INDEX ledger_room ON ledger (room_id);
+            CREATE TABLE ludo_tables (
+                room_id TEXT PRIMARY KEY,
+                row_id INTEGER NOT NULL,
+                bet_item INTEGER NOT NULL,
+                state TEXT NOT NULL,
+                opened_at INTEGER NOT NULL,
+                ended_at INTEGER NOT NULL DEFAULT 0);
+            CREATE TABLE ludo_seats (
+                room_id TEXT NOT NULL,
+                seat INTEGER NOT NULL,
+                uid INTEGER NOT NULL,
+                bet INTEGER NOT NULL,
+                rank INTEGER NOT NULL DEFAULT 0,
+                win_money INTEGER NOT NULL DEFAULT 0,
+                win_chess INTEGER NOT NULL DEFAULT 0,
+                lose_chess INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (room_id, seat)) WITHOUT ROWID;
+            """),
+        new("2026-12-29", "Ludo items and the re-roll switch",
+            """
+            CREATE TABLE ludo_items (
+                uid INTEGER NOT NULL,
+                kind INTEGER NOT NULL,
+                num INTEGER NOT NULL,
+                PRIMARY KEY (uid, kind)) WITHOUT ROWID;
+            CREATE TABLE ludo_reroll (
+                uid INTEGER PRIMARY KEY,
+                open INTEGER NOT NULL);
+            """),
+        new("2026-12-29", "friends and VIP",
+            """
+            CREATE TABLE friends (
+                uid INTEGER NOT NULL,
+                friend_uid INTEGER NOT NULL,
+                added_at INTEGER NOT NULL,
+                PRIMARY KEY (uid, friend_uid)) WITHOUT ROWID;
+            CREATE TABLE vip (
+                uid INTEGER PRIMARY KEY,
+                common_id INTEGER NOT NULL,
+                granted_at INTEGER NOT NULL);
+            """),
+        new("2026-12-29", "chests and the beginner chest",
+            """
+            CREATE TABLE chests (
+                uid INTEGER NOT NULL,
+                slot INTEGER NOT NULL,
+                chest_id INTEGER NOT NULL,
+                finish_time INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (uid, slot)) WITHOUT ROWID;
+            CREATE TABLE beginner_chests (
+                uid INTEGER PRIMARY KEY,
+                granted_at INTEGER NOT NULL);
+            """),
+        new("2026-12-29", "player cards (avatar and frame) and experience per table",
+            """
+            ALTER TABLE players ADD COLUMN exp INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE players ADD COLUMN avatar TEXT NOT NULL DEFAULT '';
+            ALTER TABLE players ADD COLUMN avatar_type INTEGER NOT NULL DEFAULT 1;
+            ALTER TABLE players ADD COLUMN avatar_frame TEXT NOT NULL DEFAULT '800000';
+            CREATE TABLE experience (
+                id INTEGER PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                room_id TEXT NOT NULL,
+                gained INTEGER NOT NULL,
+                total INTEGER NOT NULL,
+                time INTEGER NOT NULL);
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>
@@ -108,7 +128,7 @@ public static class WorldSchema
         for (var next = version; next < Latest; next++)
         {
             using var transaction = connection.BeginTransaction();
-            Execute(connection, transaction, Migrations[next]);
+            Execute(connection, transaction, Migrations[next].Sql);
             Execute(connection, transaction, "DELETE FROM schema_version");
             Execute(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({next + 1})");
             transaction.Commit();
@@ -130,3 +150,6 @@ public static class WorldSchema
         command.ExecuteNonQuery();
     }
 }
+
+/// <summary>One step of the world file's schema: when it was written, for which feature, and its statements.</summary>
+internal sealed record Migration(string Date, string Feature, string Sql);

@@ -32,7 +32,7 @@ public sealed class JSEnv
         engine = new Engine(options => options
             .LimitRecursion(limits.MaxRecursion)
             .LimitMemory(limits.MaxAllocatedBytes)
-            .TimeoutInterval(limits.TimePerCall)
+            .Constraint(new ScriptTimeLimit(limits.TimePerCall, limits.Clock))
             .CatchClrExceptions(e => e is not JSException { IsLimit: true })
             .SetTypeConverter(e => created = new ScriptTypeConverter(e, this)));
         converter = created!;

@@ -1,5 +1,5 @@
-using static System.FormattableString;
 using XFramework;
+using static System.FormattableString;
 
 namespace Nelka.Kernel.Tables;
 

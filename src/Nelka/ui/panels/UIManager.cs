@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Kiln;
 using Kiln.Scene3D;
 using Kiln.UI;
-using Kiln;
 using Nelka.Tables;
 using Nelka.UI.Items;
 using Nelka.UI.Objects;

@@ -1,13 +1,15 @@
 using Jint;
+using Microsoft.Extensions.Time.Testing;
 using XFramework;
 
 namespace Nelka.Tests.Kernel.Script;
 
 /// <summary>Modules, errors and limits of the script environment.</summary>
 [Collection(KernelEngineCollection.Name)]
-public sealed class JSEnvTests(KernelEngine engine)
-    : ScriptTest(engine, new JSLimits(64, 32L * 1024 * 1024, TimeSpan.FromMilliseconds(300)))
+public sealed class JSEnvTests(KernelEngine engine) : ScriptTest(engine, Limits)
 {
+    private static readonly JSLimits Limits = new(64, 32L * 1024 * 1024, TimeSpan.FromMilliseconds(300));
+
     [Fact]
     public void Modules_resolve_from_the_root_relative_to_their_folder_and_through_index_files_and_run_once()
     {
@@ -117,13 +119,15 @@ public sealed class JSEnvTests(KernelEngine engine)
     [Fact]
     public void A_callback_called_long_after_the_last_evaluation_gets_its_own_time_limit()
     {
+        var clock = new FakeTimeProvider();
+        var env = new JSEnv(new JSLoader(), Limits with { Clock = clock });
         WriteModule("count.js", "let n = 0; exports.run = function () { for (let i = 0; i < 2000; i++) n++; return n; };");
-        var run = Env.ToDelegate<Action>(Eval("require('count').run"));
-        Thread.Sleep(400);
+        var run = env.ToDelegate<Action>(env.Eval("require('count').run", "test"));
+        clock.Advance(Limits.TimePerCall * 10);
 
         for (var i = 0; i < 50; i++) run();
 
-        Assert.Equal(100000, Eval("require('count').run() - 2000").AsNumber());
+        Assert.Equal(100000, env.Eval("require('count').run() - 2000", "test").AsNumber());
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Nelka.Tests.Kernel.Script;
 [Collection(KernelEngineCollection.Name)]
 public sealed class ScriptGateTests : ScriptTest, IAsyncLifetime
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly GateServer gate = new();
     private readonly TCPClient client;

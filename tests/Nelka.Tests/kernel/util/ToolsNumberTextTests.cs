@@ -125,7 +125,7 @@ public sealed class ToolsNumberTextTests : IDisposable
     [InlineData(5, "[report_chat_Abuse {0}]")]
     [InlineData(6, "")]
     [InlineData(-1, "")]
-    public void ReportContentByType(int type, string expected) => Assert.Equal(expected, Tools.GetReportContent(type));
+    public void Each_report_type_reads_as_its_language_key_and_any_other_as_nothing(int type, string expected) => Assert.Equal(expected, Tools.GetReportContent(type));
 
     [Theory]
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]

@@ -98,7 +98,7 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData(3, "[common_countdown_tip3 3]")]
     [InlineData(10, "[common_countdown_tip3 10]")]
     [InlineData(11, "[common_countdown_tip10 11]")]
-    public void DayStringsByDays(int days, string expected) => Assert.Equal(expected, Tools.GetDayStringByDays(days));
+    public void A_day_count_reads_as_its_countdown_text(int days, string expected) => Assert.Equal(expected, Tools.GetDayStringByDays(days));
 
     [Theory]
     [InlineData(90, false, "00:01:30")]
@@ -108,7 +108,7 @@ public sealed class ToolsTimeTests : IDisposable
     [InlineData(5 * 3600 + 3 * 60 + 9, false, "05:03:09")]
     [InlineData(86399, false, "23:59:59")]
     [InlineData(25 * 3600, false, "[common_countdown_1days {0}]")]
-    public void RemainingTimeByStamp(long ahead, bool isMillisecond, string expected)
+    public void The_time_left_until_a_stamp_reads_as_a_clock_or_as_days(long ahead, bool isMillisecond, string expected)
     {
         var stamp = isMillisecond ? context.ServerTime * 1000L + ahead : context.ServerTime + ahead;
         Assert.Equal(expected, Tools.CalculateRemainingTimeByStamp(stamp, isMillisecond));

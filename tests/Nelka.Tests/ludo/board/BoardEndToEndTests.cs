@@ -1,5 +1,7 @@
 using System.Numerics;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow.Rooms;
 using Nelka.Flow.States;
@@ -25,8 +27,8 @@ public sealed class BoardEndToEndTests : IDisposable
     public BoardEndToEndTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        rig.Servers.Match.Matcher.Seed = 26;
-        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Service<MatchService>().Matcher.Seed = 26;
+        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
         Assert.True(rig.ReachSignIn());
         rig.SignIn("noor");
         Assert.True(rig.ReachLobby());
@@ -47,16 +49,16 @@ public sealed class BoardEndToEndTests : IDisposable
     /// <summary>Matches a two-seat table whose game the server replays at the pace, and waits until the client's board stands.</summary>
     private (LudoTable Table, RoomLudo Room) PlayReplayed(int seed, LudoReplayPace pace)
     {
-        rig.Servers.Tables.Options = new LudoTableOptions { Seed = seed, Replay = pace };
-        var opened = rig.Servers.Tables.Opened.Count;
+        rig.Servers.Service<LudoMatchTables>().Options = new LudoTableOptions { Seed = seed, Replay = pace };
+        var opened = rig.Servers.Service<LudoMatchTables>().Opened.Count;
         results?.Dispose();
         results = new Heard(ResultId);
         rig.Game.UI.Get<UIMain>(UINames.Main)!.btnTwoPlayer!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         rig.Game.UI.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.Tables.Opened.Count == opened + 1), "no table opened");
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoMatchTables>().Opened.Count == opened + 1), "no table opened");
         Assert.True(rig.RunUntil(() => rig.Game.RoomChecker?.roomLudo?.Manager?.LudoGameStarted == true), "the board did not start");
-        return (rig.Servers.Ludo.TableOf(rig.Game.LobbyContext.LocalPlayer.Id)!, rig.Game.RoomChecker!.roomLudo!);
+        return (rig.Servers.Service<LudoTables>().TableOf(rig.Game.LobbyContext.LocalPlayer.Id)!, rig.Game.RoomChecker!.roomLudo!);
     }
 
     /// <summary>The table's final result has reached the client (its pushes come in order, so every move has too) and the board has played them all.</summary>
@@ -162,7 +164,7 @@ public sealed class BoardEndToEndTests : IDisposable
             // Half the games are lost, and a long run would leave the player short of the bet.
             var world = rig.Servers.World;
             var player = rig.Game.LobbyContext.LocalPlayer.Id;
-            if (world.Count(player, DevWorld.GoldId) < 1000) world.Change(player, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
+            if (world.Players.Count(player, DevWorld.GoldId) < 1000) world.Players.Change(player, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
             var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
             if (game % 10 == 0)
             {

@@ -1,4 +1,5 @@
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.World;
 using Nelka.Flow.Rooms;
 using Nelka.Flow.States;
@@ -34,7 +35,7 @@ public sealed class TutorialTableTests(KernelEngine engine)
         var local = chests.Players[0].chessContexts;
         Assert.Equal([105, 105, 105, 5], local.Select(c => c.GetGridIdx()));
         Assert.Equal(0, chests.Players[2].chessContexts[0].GetGridIdx());
-        Assert.Equal(DevWorld.BeginnerChestId, chests.ResultPlayerInfos![0].ChestId);
+        Assert.Equal(ChestStore.BeginnerChestId, chests.ResultPlayerInfos![0].ChestId);
         Assert.False(Flags.IsGuideExist(GuideManager.QuickStart));
         Assert.True(Flags.IsGuideExist(GuideManager.ChestGuide));
         Assert.False(rig.Anchor!.skipbtn!.Owner.IsActive);
@@ -73,7 +74,7 @@ public sealed class TutorialTableTests(KernelEngine engine)
     public void A_reply_without_a_chest_finishes_both_guides_and_still_leads_back_to_the_lobby(string because, int status, int chestId, int shownChest)
     {
         using var rig = new TutorialRig(engine, "nochest" + status + chestId);
-        rig.Flow.Servers.Chests.GuideReply = new RpsGiveChestByGuide { Status = status, ChestId = chestId };
+        rig.Flow.Servers.Service<ChestReplies>().FixGuideReply(new RpsGiveChestByGuide { Status = status, ChestId = chestId });
         rig.PlayTo(GuideState.rollDice6);
 
         rig.Anchor!.skipbtn!.Press();

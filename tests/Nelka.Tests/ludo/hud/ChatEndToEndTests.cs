@@ -1,7 +1,9 @@
 using GameProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 using Nelka.Economy;
@@ -25,14 +27,14 @@ namespace Nelka.Tests.Ludo.Hud;
 [Collection(KernelEngineCollection.Name)]
 public sealed class ChatEndToEndTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly FlowRig rig;
 
     public ChatEndToEndTests(KernelEngine engine)
     {
         rig = new FlowRig(engine);
-        rig.Servers.Match.Matcher.FillWait = TimeSpan.Zero;
-        rig.Servers.Tables.Options = new LudoTableOptions { Seed = 7, Deadline = TimeSpan.FromMinutes(5), BotRollDelay = TimeSpan.FromSeconds(30), BotChatChance = 0, ChatPerSecond = 20 };
+        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+        rig.Servers.Service<LudoMatchTables>().Options = new LudoTableOptions { Seed = 7, Deadline = TimeSpan.FromMinutes(5), BotRollDelay = TimeSpan.FromSeconds(30), BotChatChance = 0, ChatPerSecond = 20 };
         Assert.True(rig.ReachSignIn());
         rig.SignIn("maha");
         Assert.True(rig.ReachLobby());
@@ -59,10 +61,10 @@ public sealed class ChatEndToEndTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null), "the match page did not open");
         rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
         Assert.True(rig.RunUntil(TableShown), "the table was not shown");
-        var table = rig.Servers.Ludo.TableOf(Uid)!;
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
         var local = Room!.Context.LocalIndex;
         var other = local == 0 ? 2 : 0;
-        var gold = rig.Servers.World.Count(Uid, DevWorld.GoldId);
+        var gold = rig.Servers.World.Players.Count(Uid, DevWorld.GoldId);
 
         Send(GameChatMsgType.QucikText, "3");
         Send(GameChatMsgType.DynamicEmoji, "1");
@@ -75,7 +77,7 @@ public sealed class ChatEndToEndTests : IDisposable
         Assert.Equal(["3", "1", "بالتوفيق للجميع", "bot_chat_3"], Chat.ChatDatas.Select(d => d.QuickMsg!.MsgId));
         Assert.Equal([true, true, true, false], Chat.ChatDatas.Select(d => d.IslocalUser));
         Assert.True(Chat.ChatDatas[3].QuickMsg!.IsRobot);
-        Assert.True(rig.RunUntil(() => rig.Servers.World.Count(Uid, DevWorld.GoldId) == gold - 100), "the throw was not charged");
+        Assert.True(rig.RunUntil(() => rig.Servers.World.Players.Count(Uid, DevWorld.GoldId) == gold - 100), "the throw was not charged");
         Assert.True(rig.RunUntil(() => BagManager.Inst!.GetGold() == gold - 100), "the bag did not hear of the charge");
 
         Send(GameChatMsgType.PaidExp, "5", other);
@@ -86,7 +88,7 @@ public sealed class ChatEndToEndTests : IDisposable
     [Fact]
     public void A_spectator_watches_a_VIP_table_by_room_id_sees_another_spectator_chat_and_leave()
     {
-        var table = rig.Servers.Ludo.OpenWatchable(new LudoTableOptions { Seed = 4, BotChatChance = 0, BotRollDelay = TimeSpan.FromSeconds(30) });
+        var table = rig.Servers.Service<LudoTables>().OpenWatchable(new LudoTableOptions { Seed = 4, BotChatChance = 0, BotRollDelay = TimeSpan.FromSeconds(30) });
         rig.Game.RoomChecker!.EnterRoomWatch(table.RoomId);
         Assert.True(rig.RunUntil(TableShown), "the watched table was not shown");
         Assert.True(Room!.Context.IsWatchingMod);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
@@ -29,13 +30,13 @@ public sealed class TablePlayTests : IDisposable
         rig = new FlowRig(engine);
         Queues.Seed = 26;
         Queues.FillWait = TimeSpan.Zero;
-        rig.Servers.Tables.Options = new LudoTableOptions { Seed = 5, BotRollDelay = TimeSpan.FromSeconds(0.2), BotMoveDelay = TimeSpan.FromSeconds(0.2), BotDelayPerSquare = TimeSpan.Zero };
+        rig.Servers.Service<LudoMatchTables>().Options = new LudoTableOptions { Seed = 5, BotRollDelay = TimeSpan.FromSeconds(0.2), BotMoveDelay = TimeSpan.FromSeconds(0.2), BotDelayPerSquare = TimeSpan.Zero };
         rig.EnterLobby("noor");
     }
 
     public void Dispose() => rig.Dispose();
 
-    private MatchMaker Queues => rig.Servers.Match.Matcher;
+    private MatchMaker Queues => rig.Servers.Service<MatchService>().Matcher;
 
     private long Uid => rig.Game.LobbyContext.LocalPlayer.Id;
 
@@ -60,8 +61,8 @@ public sealed class TablePlayTests : IDisposable
         rig.Game.UI.Get<UIMain>(UINames.Main)!.btnOnline!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)?.matcher != null));
         rig.Game.UI.Get<UILudoMatchPage>(UINames.LudoMatchPage)!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => rig.Servers.Ludo.TableOf(Uid) != null && Room is { WaitLoad: false, UI: not null }), "the table did not load");
-        return rig.Servers.Ludo.TableOf(Uid)!;
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().TableOf(Uid) != null && Room is { WaitLoad: false, UI: not null }), "the table did not load");
+        return rig.Servers.Service<LudoTables>().TableOf(Uid)!;
     }
 
     /// <summary>A press and release of the mouse at a window point (origin bottom-left), a few frames apart.</summary>
@@ -102,14 +103,14 @@ public sealed class TablePlayTests : IDisposable
         table.End(seat);
         var rank = panel.boutResult!.Rank!;
         Assert.True(rig.RunUntil(() => rank.Owner.IsActive && rank.playerInfos.Count(r => r.contain!.OwnActive) == table.Match.Seats.Count), "no rank page showed");
-        var record = rig.Servers.World.LudoSeats(table.RoomId).Single(r => r.Uid == Uid);
+        var record = rig.Servers.World.Ludo.Seats(table.RoomId).Single(r => r.Uid == Uid);
         Assert.Equal(1, record.Rank);
         Assert.True(rank.ShowsWin);
         var row = rank.playerInfos.Single(r => r.name!.Text == Nelka.UI.Language.UIText.EscapeRichText(rig.Game.LobbyContext.LocalPlayer.NickName));
         Assert.Equal("+" + record.WinMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), row.winCoinText!.Text);
         rank.backBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null));
-        var gold = rig.Servers.World.Count(Uid, DevWorld.GoldId);
+        var gold = rig.Servers.World.Players.Count(Uid, DevWorld.GoldId);
         Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIMain>(UINames.Main)!.MoneyText!.Text == Tools.NumToString(gold, 10000)), "the lobby does not show the server's coins " + gold);
     }
 }

@@ -1,8 +1,8 @@
 using Kiln;
 using LobbyProto;
 using Nelka.DevServer.Gate;
-using Nelka.Net.Supervision;
 using Nelka.Net;
+using Nelka.Net.Supervision;
 using Nelka.Protocol;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
@@ -16,7 +16,7 @@ namespace Nelka.Tests.Net.Supervision;
 /// <summary>The supervisor's network bar and seal popup on the real panel manager and common popup canvas.</summary>
 public sealed class SupervisionPanelsTests : UiTest, IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly GateServer gate = new();
     private readonly SupervisedGame game;

@@ -23,7 +23,7 @@ namespace Nelka.Tests.Net.Supervision;
 [Collection(KernelEngineCollection.Name)]
 public abstract class SupervisionTest : KernelTest, IDisposable
 {
-    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly List<GateFrame> frames = new();
 

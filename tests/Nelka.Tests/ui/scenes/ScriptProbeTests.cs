@@ -3,6 +3,7 @@ using CommonProto;
 using Jint;
 using Kiln;
 using Kiln.UI;
+using Nelka.DevServer.Lobby;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Panels;
@@ -51,12 +52,12 @@ public sealed class ScriptProbeTests : IDisposable
     [InlineData(2)]
     public void Vip_rooms_sends_the_request_the_script_encodes_and_shows_the_count_of_the_reply(int rooms)
     {
-        for (var i = 0; i < rooms; i++) rig.Servers.VipRooms.Rooms.Add(new CustomizeRoom { RoomId = "vip-" + i, GameType = 1 });
+        for (var i = 0; i < rooms; i++) rig.Servers.Service<VipRoomReplies>().Rooms.Add(new CustomizeRoom { RoomId = "vip-" + i, GameType = 1 });
 
         Press("vipBtn");
 
         Assert.True(rig.RunUntil(() => Value("VipRooms") == rooms.ToString(System.Globalization.CultureInfo.InvariantCulture)), "the probe shows " + Value("VipRooms"));
-        var request = Assert.Single(rig.Servers.VipRooms.Requests);
+        var request = Assert.Single(rig.Servers.Service<VipRoomReplies>().Requests);
         Assert.True(request.CanJoin);
         Assert.Equal(1, FrameworkMain.Current!.JSManager!.jsEnv!.Eval("require('game/data/DataCenter').MessageCount(633)", "probe-test").AsNumber());
     }

@@ -1,6 +1,6 @@
+using Kiln;
 using Nelka.Flow.Rooms;
 using Nelka.Ludo.Guide;
-using Kiln;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;

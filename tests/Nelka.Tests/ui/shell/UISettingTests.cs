@@ -1,5 +1,6 @@
 using Kiln;
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
@@ -27,7 +28,8 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
 
     public UISettingTests(KernelEngine engine) : base(engine)
     {
-        _ = new LobbySettingReplies(gate, world);
+        _ = new LanguageReplies(gate);
+        _ = new GiftCodeReplies(gate, world);
         foreach (var key in new[] { "AllowBgm", "AllowSound", UISetting.IsSeeBindCountRewardFirstKey, UISetting.LanguageIdKey })
             Host.Engine.Preferences.DeleteKey(key);
         AudioSetting.Reload();
@@ -38,7 +40,7 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         TCPClient.Inst!.Connect("127.0.0.1", gate.Port);
         RunUntil(TCPClient.Inst.TcpConnected);
         // Gift codes and the binding reward are paid to the player that entered the lobby on the connection.
-        (await gate.NextSessionAsync(Timeout)).PlayerId = world.PlayerOf("settings-tester");
+        (await gate.NextSessionAsync(Timeout)).PlayerId = world.Players.PlayerOf("settings-tester");
     }
 
     public async Task DisposeAsync()

@@ -7,15 +7,21 @@ public enum LudoPhase
     Over,
 }
 
-/// <summary>Why a player's request was refused (the reply's status); the game is unchanged.</summary>
+/// <summary>
+/// Why a player's request was refused (the reply's status); the game is unchanged. The codes are the
+/// table's own, apart from the message-error table's rows of other services (gold, rooms, chat).
+/// </summary>
 public enum LudoRefusal
 {
     None = 0,
-    NotYourTurn = 2,
-    NotRolling = 3,
-    NotMoving = 4,
-    BadIndex = 5,
-    NoLegalMove = 6,
+    NotYourTurn = 50,
+    NotRolling = 51,
+    NotMoving = 52,
+    BadIndex = 53,
+    NoLegalMove = 54,
+
+    /// <summary>The roll names a die the seat has thrown already (a repeated request).</summary>
+    AlreadyRolled = 55,
 }
 
 /// <summary>
@@ -89,8 +95,14 @@ public sealed partial class LudoGame
         return HasLeft(mate) ? seat : mate;
     }
 
-    public LudoRefusal CanRoll(int seat) =>
-        seat != Acting ? LudoRefusal.NotYourTurn : Phase != LudoPhase.Rolling ? LudoRefusal.NotRolling : LudoRefusal.None;
+    /// <summary>Whether the seat may throw die number <paramref name="dieIndex"/> of its turn (0 first, 1 after a six, ...).</summary>
+    public LudoRefusal CanRoll(int seat, int dieIndex)
+    {
+        if (seat != Acting) return LudoRefusal.NotYourTurn;
+        if (Phase != LudoPhase.Rolling) return LudoRefusal.NotRolling;
+        if (dieIndex < dice.Count) return LudoRefusal.AlreadyRolled;
+        return dieIndex > dice.Count ? LudoRefusal.BadIndex : LudoRefusal.None;
+    }
 
     /// <summary>
     /// Rolls one die for the acting seat and moves the game on: roll again, choose a move, or pass.

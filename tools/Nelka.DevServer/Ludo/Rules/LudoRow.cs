@@ -7,11 +7,16 @@ namespace Nelka.DevServer.Ludo.Rules;
 public sealed record LudoRow(int Id, int GameLevel, int Type, int Num, IReadOnlyList<int> SafeSquares, IReadOnlyList<long> Reward, int BetItem, long Bet)
 {
     public const int QuickType = 2;
-    public const int TeamLevel = 5;
+
+    /// <summary>Experience by rank: the first entry for rank 1, the last for every rank from its own on.</summary>
+    public IReadOnlyList<int> GetExp { get; init; } = [];
 
     public bool IsQuick => Type == QuickType;
 
-    public bool IsTeam => GameLevel == TeamLevel;
+    public bool IsTeam => GameLevel == (int)CommonProto.CommonEnum.GameLevel.GTeam;
+
+    /// <summary>The experience a seat of this rank earns; none for rank 0 (a draw) or a row without experience.</summary>
+    public int ExpFor(int rank) => rank < 1 || GetExp.Count == 0 ? 0 : GetExp[Math.Min(rank, GetExp.Count) - 1];
 
     /// <summary>The seats a table of this row uses: 0 and 2 for two players, all four otherwise.</summary>
     public IReadOnlyList<int> Seats => Num == 2 ? [0, 2] : [0, 1, 2, 3];

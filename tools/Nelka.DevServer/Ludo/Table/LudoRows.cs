@@ -35,6 +35,7 @@ public sealed class LudoRows
         var id = row.GetProperty("Id").GetInt32();
         var safe = row.GetProperty("SafePoint").EnumerateArray().Select(p => p.GetInt32() + 1).ToArray();
         var reward = row.GetProperty("Reward").EnumerateArray().Select(p => p.GetInt64()).ToArray();
-        rows[id] = new LudoRow(id, row.GetProperty("GameLevel").GetInt32(), row.GetProperty("Type").GetInt32(), row.GetProperty("Num").GetInt32(), safe, reward, betItem, bet);
+        var exp = row.TryGetProperty("GetExp", out var gets) ? gets.EnumerateArray().Select(p => p.GetInt32()).ToArray() : [];
+        rows[id] = new LudoRow(id, row.GetProperty("GameLevel").GetInt32(), row.GetProperty("Type").GetInt32(), row.GetProperty("Num").GetInt32(), safe, reward, betItem, bet) { GetExp = exp };
     }
 }

@@ -1,8 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 using CommonProto;
 using GameProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 
@@ -19,12 +20,12 @@ public sealed partial class LudoTable
 
     private readonly Dictionary<long, MiniPlayerInfo> watcherInfos = [];
     private readonly Dictionary<long, MiniPlayerInfo> botWatchers = [];
-    private readonly Stopwatch chatClock = Stopwatch.StartNew();
+    private readonly long chatStart;
     private QuickMsgRate? rate;
     private Random? chatRandom;
     private int chatDelay;
 
-    private QuickMsgRate Rate => rate ??= new QuickMsgRate(options.ChatPerSecond, () => chatClock.Elapsed);
+    private QuickMsgRate Rate => rate ??= new QuickMsgRate(options.ChatPerSecond, () => time.GetElapsedTime(chatStart));
 
     private Random ChatRandom => chatRandom ??= new Random(options.Seed ?? Random.Shared.Next());
 
@@ -45,7 +46,7 @@ public sealed partial class LudoTable
         if (status == QuickMsgStatus.Ok && msg.Type == QuickMsgRules.PaidThrow) status = Charge(msg, out items);
         Send(session, new RpsQuickMsg { Status = status, Items = items });
         if (status != QuickMsgStatus.Ok) return;
-        if (items.Count > 0) Send(session, new PushRewardInfo { Items = items, PopStatus = Lobby.LobbySettingReplies.NoPopup });
+        if (items.Count > 0) Send(session, PurseNotice.Of(items));
         Relay(from, uid, msg.Type, msg.MsgId, msg.Target, robot: false);
     }
 
@@ -58,7 +59,7 @@ public sealed partial class LudoTable
     /// <summary>Test control: a spectator bot starts watching (everyone hears of it) and chats now and then; returns its uid.</summary>
     public long AddWatcherBot(string name)
     {
-        var uid = world.BotOf(name);
+        var uid = world.Players.BotOf(name);
         queue.Post(() =>
         {
             var info = WatcherInfo(uid, name);
@@ -90,12 +91,12 @@ public sealed partial class LudoTable
     {
         items = [];
         var row = QuickMsgRules.Expression(msg, ChatContent.Built)!;
-        var cost = QuickMsgRules.Cost(row, QuickMsgRules.Targets(msg, SeatsInUse).Count, world.Count(msg.Uid, row.ItemId));
+        var cost = QuickMsgRules.Cost(row, QuickMsgRules.Targets(msg, SeatsInUse).Count, world.Players.Count(msg.Uid, row.ItemId));
         var changes = new List<ItemChange>();
         if (cost.Copies > 0) changes.Add(new ItemChange(cost.ItemId, -cost.Copies));
         if (cost.Amount > 0) changes.Add(new ItemChange(cost.Currency, -cost.Amount));
         if (changes.Count == 0) return QuickMsgStatus.Ok;
-        var changed = world.Change(msg.Uid, "paid expression " + row.Id.ToString(CultureInfo.InvariantCulture) + " in " + RoomId, [.. changes]);
+        var changed = world.Players.Change(msg.Uid, "paid expression " + row.Id.ToString(CultureInfo.InvariantCulture) + " in " + RoomId, [.. changes]);
         if (changed == null) return cost.Currency == DevWorld.GoldId ? QuickMsgStatus.NoGold : QuickMsgStatus.NoDiamonds;
         items = changed;
         return QuickMsgStatus.Ok;
@@ -128,8 +129,7 @@ public sealed partial class LudoTable
         }
     }
 
-    private MiniPlayerInfo WatcherInfo(long uid, string name) =>
-        new() { Uid = uid, Nickname = name, Sex = world.Player(uid)?.Sex ?? 1, AvatarFrame = "800000" };
+    private MiniPlayerInfo WatcherInfo(long uid, string name) => PlayerCards.Mini(world.Players.Player(uid) ?? WorldPlayer.Missing(uid, name));
 
     /// <summary>A spectator who left or whose connection closed is gone for everyone.</summary>
     private void Unwatch(long uid, GateSession session)

@@ -79,6 +79,9 @@ public sealed partial class LudoTable
         return bad != null;
     });
 
+    /// <summary>Every seat's skins but the one a test withholds (<see cref="LudoTableOptions.WithheldSkin"/>).</summary>
+    private PushPlayerLudoSkin Skins => LudoWire.Skins(Seats.Where(s => s.Index != options.WithheldSkin));
+
     private Task<T> OnQueue<T>(Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);

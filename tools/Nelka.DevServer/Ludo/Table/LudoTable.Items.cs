@@ -1,5 +1,6 @@
 using CommonProto;
 using GameProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo.Rules;
 using ItemType = CommonProto.CommonEnum.LudoItemType;
@@ -9,7 +10,7 @@ namespace Nelka.DevServer.Ludo.Table;
 /// <summary>
 /// Items and re-rolls at a table that offers them: the re-roll wait after a roll, re-rolls priced by
 /// the match type and charged in diamonds, the custom die, double die and shield, items on the track
-/// picked up on landing, purchases once per kind and room, and the bots' use of all of them.
+/// picked up on landing, purchases from the shop, and the bots' use of all of them.
 /// </summary>
 public sealed partial class LudoTable
 {
@@ -20,12 +21,15 @@ public sealed partial class LudoTable
 
     private readonly ItemSeat[] itemSeats = [.. Enumerable.Range(0, BoardRules.Seats).Select(_ => new ItemSeat())];
     private readonly SortedDictionary<int, ItemType> boardItems = [];
+    private LudoItemShop? itemShop;
+
+    private LudoItemShop Shop => itemShop ??= new LudoItemShop(world, prices);
 
     /// <summary>True when the table offers items and re-rolls.</summary>
     public bool ItemsOn { get; internal set; }
 
     /// <summary>A seat's re-roll record as the table keeps it; an empty one where the table offers none.</summary>
-    private ReRollInfo ReRollOf(int seat) => ItemsOn ? itemSeats[seat].ReRoll(options.ReRolls, world.ReRollOpen(chairs[seat].Seat.PlayerId)) : new ReRollInfo();
+    private ReRollInfo ReRollOf(int seat) => ItemsOn ? itemSeats[seat].ReRoll(options.ReRolls, world.LudoItems.ReRollOpen(chairs[seat].Seat.PlayerId)) : new ReRollInfo();
 
     private int[] BoughtOf(int seat) => [.. itemSeats[seat].Bought];
 
@@ -44,7 +48,7 @@ public sealed partial class LudoTable
     private void SendBoard(Chair chair)
     {
         if (!ItemsOn) return;
-        chair.Send(new PushChessBoard { Items = BoardList(), Nums = world.LudoItems(chair.Seat.PlayerId) });
+        chair.Send(new PushChessBoard { Items = BoardList(), Nums = world.LudoItems.Counts(chair.Seat.PlayerId) });
     }
 
     private List<LudoItemInfo> BoardList() => boardItems.Select(p => new LudoItemInfo { Position = p.Key, Type = p.Value }).ToList();
@@ -93,7 +97,7 @@ public sealed partial class LudoTable
         var info = ReRollOf(seat);
         if (info.RemainTimes <= 0 || info.RoundTimes <= 0) return LudoStatus.NoneLeft;
         var cost = info.IsFirst ? 0 : prices.ReRoll(info.ReRollTimes + 1, Row.Type);
-        return world.ChargeReRoll(uid, cost, RoomId) ? 0 : LudoStatus.ShortOfDiamonds;
+        return world.LudoItems.ChargeReRoll(uid, cost, RoomId) ? 0 : LudoStatus.ShortOfDiamonds;
     }
 
     /// <summary>5324: the player's re-roll switch, kept in the world.</summary>
@@ -104,7 +108,7 @@ public sealed partial class LudoTable
             Send(session, new RpsSetReRoll { Status = LudoStatus.NotOffered });
             return;
         }
-        world.SetReRollOpen(uid, open);
+        world.LudoItems.SetReRollOpen(uid, open);
         Send(session, new RpsSetReRoll { Open = open });
     }
 
@@ -115,10 +119,10 @@ public sealed partial class LudoTable
         var status = UseRefusal(seat, request);
         if (status != 0)
         {
-            if (session != null) Send(session, new RpsUseLudoItem { Status = status, Type = request.Type, Nums = world.LudoItems(uid) });
+            if (session != null) Send(session, new RpsUseLudoItem { Status = status, Type = request.Type, Nums = world.LudoItems.Counts(uid) });
             return;
         }
-        var nums = world.ChangeLudoItem(uid, (int)request.Type, -1, "ludo item use", RoomId)!;
+        var nums = world.LudoItems.Change(uid, (int)request.Type, -1, "ludo item use", RoomId)!;
         var target = seat;
         switch (request.Type)
         {
@@ -146,28 +150,17 @@ public sealed partial class LudoTable
         var kind = (int)request.Type;
         if (kind is < 1 or > 3 || (request.Type == ItemType.LTypeCustom && request.Param is < 1 or > 6)) return (int)LudoRefusal.BadIndex;
         if (request.Type == ItemType.LTypeSafety && itemSeats[seat].UsedShield) return LudoStatus.NoneLeft;
-        return world.LudoItems(PlayerAt(seat))[kind] > 0 ? 0 : LudoStatus.NoneLeft;
+        return world.LudoItems.Counts(PlayerAt(seat))[kind] > 0 ? 0 : LudoStatus.NoneLeft;
     }
 
-    /// <summary>5321: one item of a kind for its price in diamonds, once per kind and room.</summary>
+    /// <summary>5321: one item of a kind from the shop, at a table that offers items.</summary>
     internal void BuyItem(GateSession session, long uid, ReqBuyLudoItem request)
     {
         var seat = ChairOf(uid) is { Gone: false } chair ? chair.Seat.Index : -1;
-        var kind = (int)request.Type;
-        var status = !ItemsOn ? LudoStatus.NotOffered
-            : seat < 0 ? (int)LudoRefusal.NotYourTurn
-            : kind is < 1 or > 3 ? (int)LudoRefusal.BadIndex
-            : itemSeats[seat].Bought[kind] > 0 ? LudoStatus.Bought
-            : 0;
-        var nums = status == 0 ? world.BuyLudoItem(uid, kind, prices.Item(kind), RoomId) : null;
-        if (status == 0 && nums == null) status = LudoStatus.ShortOfDiamonds;
-        if (status != 0)
-        {
-            Send(session, new RpsBuyLudoItem { Status = status, Nums = world.LudoItems(uid), BuyItems = seat >= 0 ? BoughtOf(seat) : null });
-            return;
-        }
-        itemSeats[seat].Bought[kind] = 1;
-        Send(session, new RpsBuyLudoItem { Nums = nums, BuyItems = BoughtOf(seat) });
+        var (status, counts) = !ItemsOn ? (LudoStatus.NotOffered, world.LudoItems.Counts(uid))
+            : seat < 0 ? ((int)LudoRefusal.NotYourTurn, world.LudoItems.Counts(uid))
+            : Shop.Buy(uid, (int)request.Type, RoomId, itemSeats[seat].Bought);
+        Send(session, new RpsBuyLudoItem { Status = status, Nums = counts, BuyItems = seat >= 0 ? BoughtOf(seat) : null });
     }
 
     /// <summary>5317: a player through stays to watch; it goes on receiving the table's pushes.</summary>
@@ -183,7 +176,7 @@ public sealed partial class LudoTable
     {
         if (!ItemsOn || !boardItems.Remove(move.To, out var kind)) return;
         var uid = PlayerAt(move.Seat);
-        var nums = world.ChangeLudoItem(uid, (int)kind, 1, "ludo item pickup", RoomId)!;
+        var nums = world.LudoItems.Change(uid, (int)kind, 1, "ludo item pickup", RoomId)!;
         var next = FreeSquare();
         if (next is { } square) boardItems[square] = kind;
         var change = new PushBoardChange
@@ -205,7 +198,7 @@ public sealed partial class LudoTable
         var random = game.Dice.Random;
         if (game.Phase == LudoPhase.Rolling)
         {
-            var counts = world.LudoItems(uid);
+            var counts = world.LudoItems.Counts(uid);
             var kind = BoardKinds[random.Next(BoardKinds.Length)];
             if (counts[(int)kind] <= 0 || random.NextDouble() > 0.3) return false;
             var request = new ReqUseLudoItem { Type = kind, Param = kind == ItemType.LTypeCustom ? 6 : 0 };
@@ -229,7 +222,7 @@ public sealed partial class LudoTable
         private int made;
         private int roundLeft = RoundReRolls;
 
-        public readonly int[] Bought = new int[World.DevWorld.LudoItemKinds];
+        public readonly int[] Bought = new int[World.LudoItemStore.Kinds];
 
         public bool UsedShield { get; set; }
 

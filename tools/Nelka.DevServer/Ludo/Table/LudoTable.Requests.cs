@@ -2,6 +2,7 @@ using CommonProto;
 using GameProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.Profile;
 
 namespace Nelka.DevServer.Ludo.Table;
 
@@ -31,7 +32,7 @@ public sealed partial class LudoTable
         Send(session, Skins);
         Send(session, new RpsReRollDice { Info = ReRollOf(chair.Seat.Index) });
         if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
-        Push(() => LudoWire.OtherEnter(chair.Seat), session);
+        Push(() => LudoWire.OtherEnter(chair.Seat, chair.Card), session);
         Push(() => Skins, session);
         if (started)
         {
@@ -42,10 +43,10 @@ public sealed partial class LudoTable
         else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
     }
 
-    /// <summary>5301 from the acting seat while it rolls.</summary>
-    internal void Roll(GateSession session, long uid)
+    /// <summary>5301 from the acting seat while it rolls, naming the die it throws; a repeated request changes nothing.</summary>
+    internal void Roll(GateSession session, long uid, int dieIndex)
     {
-        var refusal = Refusal(uid, seat => game.CanRoll(seat));
+        var refusal = Refusal(uid, seat => game.CanRoll(seat, dieIndex));
         if (refusal != LudoRefusal.None)
         {
             Send(session, new RpsRollDicePoint { Status = (int)refusal });
@@ -129,7 +130,7 @@ public sealed partial class LudoTable
     }
 
     /// <summary>5307: captures and losses of every seat.</summary>
-    internal void Rank(GateSession session) => Send(session, LudoWire.Rank(Seats, game));
+    internal void Rank(GateSession session) => Send(session, LudoWire.Rank(Seats.Select(s => (s.Index, PlayerCards.Base(chairs[s.Index].Record))), game));
 
     /// <summary>A spectator: everyone hears of the newcomer, the newcomer gets the table and the whole list of spectators.</summary>
     private void Watch(GateSession session, long uid, string name)
@@ -152,9 +153,6 @@ public sealed partial class LudoTable
         _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
 
-    /// <summary>Every seat's skins but the one a test withholds.</summary>
-    private PushPlayerLudoSkin Skins => LudoWire.Skins(Seats.Where(s => s.Index != options.WithheldSkin));
-
     private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
         ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
 
@@ -163,8 +161,8 @@ public sealed partial class LudoTable
     private RpsEnterRoom EnterReply(int seat) => new()
     {
         Idx = seat,
-        Player = seat >= 0 ? LudoWire.Player(chairs[seat].Seat) : null,
-        OtherPlayers = Seats.Where(s => s.Index != seat).Select(LudoWire.OtherEnter).ToList(),
+        Player = seat >= 0 ? chairs[seat].Card : null,
+        OtherPlayers = Seats.Where(s => s.Index != seat).Select(s => LudoWire.OtherEnter(s, chairs[s.Index].Card)).ToList(),
         RoomId = RoomId,
         TemplateModelId = Row.Id,
         RoomMaker = RoomMaker,
@@ -177,7 +175,7 @@ public sealed partial class LudoTable
         Players = Seated.Select(c => new LudoPlayerInfo
         {
             Idx = c.Seat.Index,
-            Player = LudoWire.Player(c.Seat),
+            Player = c.Card,
             DicePoints = c.Seat.Index == game.Acting ? [.. LudoWire.Points(game.TurnDice)] : [],
             Chesses = game.Board.SquaresOf(c.Seat.Index),
             Trusteeship = c.Hosted,

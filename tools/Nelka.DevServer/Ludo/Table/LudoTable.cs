@@ -1,9 +1,11 @@
 using CommonProto;
 using GameProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
-using Nelka.DevServer.Lobby;
 using Nelka.DevServer.Ludo.Bot;
 using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.Match;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.World;
 using Nelka.Protocol;
 
@@ -18,6 +20,7 @@ public sealed partial class LudoTable
 {
     private readonly LudoTableOptions options;
     private readonly DevWorld world;
+    private readonly TimeProvider time;
     private readonly Action<LudoTable> closed;
     private readonly Action<LudoTable, long> released;
     private readonly Action<LudoTable, long> watched;
@@ -30,7 +33,7 @@ public sealed partial class LudoTable
     private readonly LudoGame game;
     private readonly bool paced;
     private Dictionary<int, long> bets = [];
-    private Timer? timer;
+    private ITimer? timer;
     private int generation;
     private int lastMoveSquares;
     private PushChessMove? lastMove;
@@ -38,11 +41,13 @@ public sealed partial class LudoTable
     private bool started;
     private bool over;
 
-    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<LudoTable, long> watched, Action<string> fault)
+    internal LudoTable(LudoMatch match, LudoRow row, LudoTableOptions options, DevWorld world, TimeProvider time, LudoPrices prices, bool itemsOn, Action<LudoTable> closed, Action<LudoTable, long> released, Action<LudoTable, long> watched, Action<string> fault)
     {
         Match = match;
         this.options = options;
         this.world = world;
+        this.time = time;
+        chatStart = time.GetTimestamp();
         this.closed = closed;
         this.released = released;
         this.watched = watched;
@@ -53,7 +58,7 @@ public sealed partial class LudoTable
         var dice = new LudoDice(options.Seed ?? Random.Shared.Next());
         dice.Script(options.Dice);
         game = new LudoGame(row, dice);
-        foreach (var seat in match.Seats) chairs[seat.Index] = new Chair(seat);
+        foreach (var seat in match.Seats) chairs[seat.Index] = new Chair(seat, world.Players.Player(seat.PlayerId) ?? WorldPlayer.Missing(seat.PlayerId, seat.Name));
         paced = options.PaceBots ?? match.Seats.Any(s => !s.IsBot);
         RoomMaker = match.Seats.FirstOrDefault(s => !s.IsBot)?.PlayerId ?? match.Seats[0].PlayerId;
     }
@@ -72,6 +77,9 @@ public sealed partial class LudoTable
 
     /// <summary>Rolls made; read after <see cref="Ended"/>.</summary>
     public int Rolls => game.Rolls;
+
+    /// <summary>The settled table's seats, ranks and experience; null until it is settled, and for a draw.</summary>
+    public TableEnd? Settlement { get; private set; }
 
     /// <summary>True when the table hit the turn cap and ended as a draw.</summary>
     public bool IsDraw { get; private set; }
@@ -111,7 +119,7 @@ public sealed partial class LudoTable
     private void TakeBets()
     {
         var seats = Seats.Select(s => (s.Index, s.PlayerId)).ToList();
-        var taken = world.TakeLudoBets(RoomId, Row.Id, Row.BetItem, Row.Bet, seats);
+        var taken = world.Ludo.TakeBets(RoomId, Row.Id, Row.BetItem, Row.Bet, seats);
         bets = seats.Zip(taken).ToDictionary(p => p.First.Index, p => p.Second);
         foreach (var (seat, bet) in bets) TellPurse(seat, -bet);
     }
@@ -120,8 +128,8 @@ public sealed partial class LudoTable
     private void TellPurse(int seat, long change)
     {
         if (change == 0 || chairs[seat] is not { Seat.IsBot: false, Session: not null } chair) return;
-        var total = world.Count(chair.Seat.PlayerId, Row.BetItem);
-        chair.Send(new PushRewardInfo { Items = [new UserItem { ItemId = Row.BetItem, Num = total, changeNum = change }], PopStatus = LobbySettingReplies.NoPopup });
+        var total = world.Players.Count(chair.Seat.PlayerId, Row.BetItem);
+        chair.Send(PurseNotice.Of([new UserItem { ItemId = Row.BetItem, Num = total, changeNum = change }]));
     }
 
     /// <summary>Announces the next turn (or ends the bout) and arms whatever plays it.</summary>
@@ -165,10 +173,12 @@ public sealed partial class LudoTable
         Arm(delay, BotStep);
     }
 
+    /// <summary>The server plays the acting seat: a bot with its items and re-rolls, a hosted human by rolling and moving only, spending nothing of his.</summary>
     private void BotStep()
     {
-        MaybeBotChat(chairs[game.Acting]);
-        if (BotUsesItemOrReRoll()) return;
+        var acting = chairs[game.Acting];
+        MaybeBotChat(acting);
+        if (acting.Seat.IsBot && BotUsesItemOrReRoll()) return;
         if (game.Phase == LudoPhase.Rolling)
         {
             Roll(null);
@@ -229,8 +239,10 @@ public sealed partial class LudoTable
         if (!started) TakeBets();
         var ranks = game.Ranks();
         var results = Seats.Select(s => new LudoSettlement(s.Index, ranks[s.Index], PaidPrize(s.Index, ranks[s.Index]), game.CapturesBy(s.Index), game.LostBy(s.Index))).ToList();
-        var chests = world.SettleLudo(RoomId, results);
+        var chests = world.Ludo.Settle(RoomId, results);
         foreach (var result in results) TellPurse(result.Seat, result.Prize);
+        Settlement = new TableEnd(CommonEnum.GameType.Ludo, RoomId,
+            [.. results.Select(r => new TableEndSeat(chairs[r.Seat].Seat.PlayerId, chairs[r.Seat].Seat.IsBot, r.Rank, game.HasLeft(r.Seat) ? 0 : Row.ExpFor(r.Rank)))]);
         Close(new PushBoutResult
         {
             Mode = Row.Type,
@@ -248,7 +260,7 @@ public sealed partial class LudoTable
 
     private void Refund()
     {
-        world.RefundLudo(RoomId, DevWorld.Draw);
+        world.Ludo.Refund(RoomId, LudoStore.Draw);
         foreach (var (seat, bet) in bets) TellPurse(seat, bet);
     }
 
@@ -287,7 +299,7 @@ public sealed partial class LudoTable
             if (armed == generation && !over) step();
         }
         if (delay is not { } due) queue.Post(Fire);
-        else timer = new Timer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+        else timer = time.CreateTimer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
     }
 
     private void Disarm()
@@ -313,9 +325,15 @@ public sealed partial class LudoTable
             if (session != except) Send(session, message ??= build());
     }
 
-    private sealed class Chair(LudoSeat seat)
+    private sealed class Chair(LudoSeat seat, WorldPlayer record)
     {
         public LudoSeat Seat { get; } = seat;
+
+        /// <summary>The seated player as the world knows him when the table opened.</summary>
+        public WorldPlayer Record { get; } = record;
+
+        /// <summary>The seat's card in every table message, the same record the match push showed.</summary>
+        public PlayerInfo Card { get; } = PlayerCards.Player(record);
 
         /// <summary>The connection the seat's player entered or restored on; null for bots and after leaving.</summary>
         public GateSession? Session { get; set; }

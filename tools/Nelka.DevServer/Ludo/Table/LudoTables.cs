@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 using CommonProto;
 using GameProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Hosting;
 using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.SignOn;
 using Nelka.DevServer.World;
 using Nelka.Protocol;
@@ -19,27 +21,26 @@ public sealed record RoomEntry(long PlayerId, string Ticket, string RoomId);
 /// </summary>
 public sealed class LudoTables : IDisposable
 {
-    private const int KeptEntries = 1_000;
-
     private readonly DevWorld world;
     private readonly SignOnAccounts accounts;
     private readonly LudoRows rows;
+    private readonly TimeProvider time;
     private readonly ConcurrentDictionary<string, LudoTable> tables = new();
     private readonly ConcurrentDictionary<long, LudoTable> players = new();
     private readonly ConcurrentDictionary<long, LudoTable> watching = new();
-    private readonly ConcurrentQueue<string> faults = new();
 
-    public LudoTables(GateServer gate, SignOnAccounts accounts, DevWorld world, LudoRows rows)
+    public LudoTables(GateServer gate, SignOnAccounts accounts, DevWorld world, LudoRows rows, TimeProvider? time = null)
     {
+        this.time = time ?? TimeProvider.System;
         this.world = world;
         this.accounts = accounts;
         this.rows = rows;
-        Refunded = world.RefundUnsettledLudo();
+        Refunded = world.Ludo.RefundUnsettled();
         gate.Routes.On<ReqEnterRoom>(EnterAsync);
         gate.Routes.On<ReqReStoreRoom>(RestoreAsync);
         At<ReqLeaveRoom>(gate, _ => new RpsLeaveRoom { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Leave(s, uid));
         At<ReqUserAlive>(gate, _ => new RpsUserAlive { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Alive(s, uid, r.Alive));
-        At<ReqRollDice>(gate, _ => new RpsRollDicePoint { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Roll(s, uid));
+        At<ReqRollDice>(gate, _ => new RpsRollDicePoint { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Roll(s, uid, r.DiceIdx));
         At<ReqChooseChessMove>(gate, _ => new RpsChessMove { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Move(s, uid, r));
         At<ReqLudoRank>(gate, _ => new RpsLudoRank(), (t, s, _, _) => t.Rank(s));
         At<ReqSyncLudoRoomStatus>(gate, _ => new RpsSyncLudoRoomStatus { Status = LudoStatus.NoTable, Idx = -1 }, (t, s, uid, _) => t.Sync(s, uid));
@@ -59,11 +60,14 @@ public sealed class LudoTables : IDisposable
 
     public IReadOnlyCollection<LudoTable> Running => tables.Values.ToList();
 
-    /// <summary>The latest thousand room entries received, in order.</summary>
-    public ConcurrentQueue<RoomEntry> Entries { get; } = new();
+    /// <summary>The latest room entries received, in order.</summary>
+    public Recorder<RoomEntry> Entries { get; } = new();
 
     /// <summary>Faults of the tables (a turn cap reached, an exception), in order; each is also written to standard error.</summary>
-    public IReadOnlyCollection<string> Faults => faults;
+    public Recorder<string> Faults { get; } = new();
+
+    /// <summary>Raised on the table's queue when a table is settled.</summary>
+    public event Action<TableEnd>? TableEnded;
 
     /// <summary>
     /// Opens a table for a formed match and starts it: bots play at once, humans are awaited until
@@ -78,7 +82,7 @@ public sealed class LudoTables : IDisposable
             throw new ArgumentException($"row {row.Id} seats {string.Join(",", row.Seats)} with sides {string.Join(",", row.Seats.Select(row.TeamOf))}", nameof(match));
         options ??= new LudoTableOptions();
         var itemsOn = options.Items ?? (match.WithItem && rows.Prices.IsOpen(Clock()));
-        var table = new LudoTable(match, row, options, world, rows.Prices, itemsOn, Close, Release, Watched, Fault);
+        var table = new LudoTable(match, row, options, world, time, rows.Prices, itemsOn, Close, Release, Watched, Fault);
         if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
         var seated = new List<long>();
         foreach (var seat in match.Seats)
@@ -107,7 +111,7 @@ public sealed class LudoTables : IDisposable
     {
         var room = "vip-" + Interlocked.Increment(ref watchable).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.TickCount64.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = rows.Find(VipRowId) ?? throw new InvalidOperationException($"no VIP row {VipRowId}");
-        var seats = row.Seats.Select(i => new LudoSeat(i, world.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), true, BotNames[i], row.TeamOf(i))).ToList();
+        var seats = row.Seats.Select(i => new LudoSeat(i, world.Players.BotOf(room + "-bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), BotNames[i]), true, BotNames[i], row.TeamOf(i))).ToList();
         return Open(new LudoMatch(room, row.Id, seats), (options ?? new LudoTableOptions()) with { AllowWatch = true, PaceBots = true });
     }
 
@@ -118,7 +122,7 @@ public sealed class LudoTables : IDisposable
     public LudoTable? TableOf(long uid) => players.GetValueOrDefault(uid);
 
     /// <summary>True while a table runs under the room id, or when one took bets under it before (the world keeps its results).</summary>
-    public bool IsRoomTaken(string roomId) => tables.ContainsKey(roomId) || world.LudoState(roomId) != null;
+    public bool IsRoomTaken(string roomId) => tables.ContainsKey(roomId) || world.Ludo.State(roomId) != null;
 
     /// <summary>The room id of the player's running table, or empty.</summary>
     public string RoomOf(long uid) => TableOf(uid)?.RoomId ?? "";
@@ -134,6 +138,7 @@ public sealed class LudoTables : IDisposable
 
     private void Close(LudoTable table)
     {
+        if (table.Settlement is { } end) TableEnded?.Invoke(end);
         tables.TryRemove(new KeyValuePair<string, LudoTable>(table.RoomId, table));
         foreach (var map in new[] { players, watching })
             foreach (var (uid, at) in map)
@@ -150,21 +155,20 @@ public sealed class LudoTables : IDisposable
 
     private void Fault(string problem)
     {
-        faults.Enqueue(problem);
+        Faults.Add(problem);
         Console.Error.WriteLine(problem);
     }
 
     private Task EnterAsync(GateSession session, ReqEnterRoom request)
     {
         var uid = accounts.TryGetPlayer(request.Ticket, out var known) ? known : session.PlayerId;
-        Entries.Enqueue(new RoomEntry(uid, request.Ticket, request.RoomId));
-        while (Entries.Count > KeptEntries) Entries.TryDequeue(out _);
+        Entries.Add(new RoomEntry(uid, request.Ticket, request.RoomId));
         var table = tables.GetValueOrDefault(request.RoomId);
         var elsewhere = TableOf(uid) is { } at && at != table;
         if (uid == 0 || table == null || elsewhere || (request.Watch && table.IsSeated(uid)))
             return session.SendAsync(new RpsEnterRoom { Status = LudoStatus.NoTable, Idx = -1 });
         session.PlayerId = uid;
-        var name = world.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = world.Players.Player(uid)?.Nickname ?? uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
         table.Post(() => table.Enter(session, uid, name));
         return Task.CompletedTask;
     }

@@ -23,16 +23,7 @@ public static class LudoWire
         return points;
     }
 
-    public static PlayerInfo Player(LudoSeat seat) => new()
-    {
-        Uid = seat.PlayerId,
-        Nickname = seat.Name,
-        Level = 1,
-        Sex = 1,
-        usedAvatar = new AvatarInfo(),
-    };
-
-    public static PushOtherEnterRoom OtherEnter(LudoSeat seat) => new() { Idx = seat.Index, Player = Player(seat), IsRobot = seat.IsBot };
+    public static PushOtherEnterRoom OtherEnter(LudoSeat seat, PlayerInfo card) => new() { Idx = seat.Index, Player = card, IsRobot = seat.IsBot };
 
     public static PushPlayerLudoSkin Skins(IEnumerable<LudoSeat> seats) => new()
     {
@@ -68,14 +59,14 @@ public static class LudoWire
         ChestId = chest,
     };
 
-    public static RpsLudoRank Rank(IEnumerable<LudoSeat> seats, LudoGame game) => new()
+    public static RpsLudoRank Rank(IEnumerable<(int Seat, BasePlayerInfo Card)> seats, LudoGame game) => new()
     {
         Infos = seats.Select(s => new LudoRankInfo
         {
-            PlayerInfo = new BasePlayerInfo { Uid = s.PlayerId, Nickname = s.Name },
-            WinChessNum = game.CapturesBy(s.Index),
-            LoseChessNum = game.LostBy(s.Index),
-            FpointNum = game.SixesBy(s.Index),
+            PlayerInfo = s.Card,
+            WinChessNum = game.CapturesBy(s.Seat),
+            LoseChessNum = game.LostBy(s.Seat),
+            FpointNum = game.SixesBy(s.Seat),
         }).ToList(),
     };
 }

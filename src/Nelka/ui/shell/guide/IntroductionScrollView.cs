@@ -1,5 +1,5 @@
-using Kiln.UI;
 using Kiln;
+using Kiln.UI;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Kiln;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Flow;

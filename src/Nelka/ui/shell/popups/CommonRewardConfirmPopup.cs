@@ -1,8 +1,8 @@
+using System.Numerics;
 using CommonProto;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
-using System.Numerics;
 using Nelka.UI.Items;
 using Nelka.UI.Objects;
 

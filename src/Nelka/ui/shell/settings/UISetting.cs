@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Kiln.UI;
 using Kiln;
+using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;

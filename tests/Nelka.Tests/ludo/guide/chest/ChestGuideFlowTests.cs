@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.UI;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy.Chest;
@@ -75,8 +76,8 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
 
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.chestQuit && MaskFinger(rig) != null), "no finger on the close button");
         Assert.False(GuideManager.Inst!.IsGuideExist(GuideManager.ChestGuide));
-        Assert.Equal(DevWorld.StartGold + ChestReplies.Reward(DevWorld.BeginnerChestId)[0].Amount, rig.Flow.Servers.World.Count(uid, DevWorld.GoldId));
-        Assert.Empty(rig.Flow.Servers.World.Chests(uid));
+        Assert.Equal(DevWorld.StartGold + ChestReplies.Reward(ChestStore.BeginnerChestId)[0].Amount, rig.Flow.Servers.World.Players.Count(uid, DevWorld.GoldId));
+        Assert.Empty(rig.Flow.Servers.World.Chests.Of(uid));
         Page(rig)!.Transform.Find(UIChest2.ClosePath)!.Owner.Get<Button>()!.Press();
 
         Assert.True(rig.Flow.RunUntil(() => rig.Guide.guideState == GuideState.guideFinish), "the guide did not finish");
@@ -84,7 +85,7 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         Assert.False(rig.Flow.Game.UI.IsOpened(UINames.GuideMask));
         var main = rig.Flow.Game.UI.Get<UIMain>(UINames.Main)!;
         Assert.True(rig.Flow.RunUntil(() => main.guideFinger != null), "no finger on the VIP button");
-        Assert.Equal(1, rig.Flow.Servers.World.BeginnerChestsGranted(uid));
+        Assert.Equal(1, rig.Flow.Servers.World.Chests.BeginnerChestsGranted(uid));
     }
 
     [Theory]
@@ -95,7 +96,7 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         using var rig = ToChestButton(engine, "leaver");
         OpenPage(rig, GuideState.clickChest);
         var unlock = new TaskCompletionSource();
-        rig.Flow.Servers.Chests.HoldUnlock = unlock.Task;
+        rig.Flow.Servers.Service<ChestReplies>().HoldUnlocks(unlock.Task);
         PressSlot(rig, GuideState.chestShow);
         if (!unlockedAfterLeaving) Unlock(rig, unlock);
         rig.Flow.Game.UI.Close(UINames.Chest2);
@@ -117,6 +118,6 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
     private static void Unlock(TutorialRig rig, TaskCompletionSource unlock)
     {
         unlock.SetResult();
-        Assert.True(rig.Flow.RunUntil(() => Nelka.App.Game.CommonContextData!.UserChest.chestId == DevWorld.BeginnerChestId), "the unlock reply did not come");
+        Assert.True(rig.Flow.RunUntil(() => Nelka.App.Game.CommonContextData!.UserChest.chestId == ChestStore.BeginnerChestId), "the unlock reply did not come");
     }
 }

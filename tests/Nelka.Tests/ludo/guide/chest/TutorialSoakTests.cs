@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kiln.UI;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy.Chest;
@@ -81,11 +82,11 @@ public sealed class TutorialSoakTests(KernelEngine engine, ITestOutputHelper out
         var flags = GuideManager.Inst!;
         Assert.False(flags.IsGuideExist(GuideManager.QuickStart), because);
         Assert.False(flags.IsGuideExist(GuideManager.ChestGuide), because);
-        Assert.True(flow.RunUntil(() => flow.Servers.World.Chests(uid).Count == 0), because + ": the beginner chest was not opened");
-        var reward = ChestReplies.Reward(DevWorld.BeginnerChestId);
-        Assert.Equal(1, flow.Servers.World.BeginnerChestsGranted(uid));
-        Assert.Equal(DevWorld.StartGold + reward[0].Amount, flow.Servers.World.Count(uid, DevWorld.GoldId));
-        Assert.Equal(DevWorld.StartDiamonds + reward[1].Amount, flow.Servers.World.Count(uid, DevWorld.DiamondId));
+        Assert.True(flow.RunUntil(() => flow.Servers.World.Chests.Of(uid).Count == 0), because + ": the beginner chest was not opened");
+        var reward = ChestReplies.Reward(ChestStore.BeginnerChestId);
+        Assert.Equal(1, flow.Servers.World.Chests.BeginnerChestsGranted(uid));
+        Assert.Equal(DevWorld.StartGold + reward[0].Amount, flow.Servers.World.Players.Count(uid, DevWorld.GoldId));
+        Assert.Equal(DevWorld.StartDiamonds + reward[1].Amount, flow.Servers.World.Players.Count(uid, DevWorld.DiamondId));
         Assert.False(flow.Game.UI.IsOpened(UINames.GuideMask), because + ": the mask stayed open");
         Assert.False(GameRoomChecker.isGuide, because + ": the guide flag stayed set");
     }

@@ -1,10 +1,12 @@
 using CommonProto;
 using LobbyProto;
+using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Tests.Lobby;
 using Nelka.DevServer.World;
 
-namespace Nelka.DevServer.Tests.Lobby;
+namespace Nelka.DevServer.Tests.Economy;
 
 /// <summary>The beginner chest, unlocking and the chest reward over real loopback frames, kept in the world across restarts.</summary>
 public sealed class ChestRepliesTests : LobbyGateTest
@@ -24,21 +26,21 @@ public sealed class ChestRepliesTests : LobbyGateTest
         using (var client = EnterLobby("rania", out uid, out var empty))
         {
             Assert.Empty(empty.chestDatas);
-            Servers.World.SetChests(uid, [new ChestRecord(0, 1010001, 0)]);
+            Servers.World.Chests.Set(uid, [new ChestRecord(0, 1010001, 0)]);
 
             var reply = client.Ask<RpsGiveChestByGuide>(new ReqGiveChestByGuide(), Patience);
             var list = client.Next<PushUpdateChestList>(Patience);
             var again = client.Ask<RpsGiveChestByGuide>(new ReqGiveChestByGuide(), Patience);
 
-            Assert.Equal((0, DevWorld.BeginnerChestId), (reply.Status, reply.ChestId));
-            Assert.Equal([(0, 1010001), (1, DevWorld.BeginnerChestId)], list.chestDatas.Select(c => (c.chestIndex, c.chestId)));
+            Assert.Equal((0, ChestStore.BeginnerChestId), (reply.Status, reply.ChestId));
+            Assert.Equal([(0, 1010001), (1, ChestStore.BeginnerChestId)], list.chestDatas.Select(c => (c.chestIndex, c.chestId)));
             Assert.Equal((0, 0), (again.Status, again.ChestId));
         }
         await RestartAsync();
 
         using var back = EnterLobby("rania", out _, out var stored);
-        Assert.Equal([(1, DevWorld.BeginnerChestId)], stored.chestDatas.Where(c => c.chestId == DevWorld.BeginnerChestId).Select(c => (c.chestIndex, c.chestId)));
-        Assert.Equal(1, Servers.World.BeginnerChestsGranted(uid));
+        Assert.Equal([(1, ChestStore.BeginnerChestId)], stored.chestDatas.Where(c => c.chestId == ChestStore.BeginnerChestId).Select(c => (c.chestIndex, c.chestId)));
+        Assert.Equal(1, Servers.World.Chests.BeginnerChestsGranted(uid));
     }
 
     [Fact]
@@ -50,27 +52,27 @@ public sealed class ChestRepliesTests : LobbyGateTest
 
         var unlocked = client.Ask<RpsUnlockChest>(new ReqUnlockChest { chestIndex = 0 }, Patience);
         client.Next<PushUpdateChestList>(Patience);
-        var opening = Servers.World.UserChest(uid);
+        var opening = Servers.World.Chests.UserChest(uid);
         var reward = client.Ask<RpsPickChestReward>(new ReqPickChestReward(), Patience);
         var bag = client.Next<PushRewardInfo>(Patience);
         var second = client.Ask<RpsPickChestReward>(new ReqPickChestReward(), Patience);
 
-        Assert.Equal((0, 0, DevWorld.BeginnerChestId), (unlocked.Status, unlocked.chestIndex, unlocked.chestId));
+        Assert.Equal((0, 0, ChestStore.BeginnerChestId), (unlocked.Status, unlocked.chestIndex, unlocked.chestId));
         Assert.True(unlocked.finishTime / 1000 >= 2);
-        Assert.Equal((DevWorld.BeginnerChestId, unlocked.finishTime, 0), (opening.chestId, opening.finishTime, opening.chestDatas.Count));
-        Assert.Equal(DevWorld.BeginnerChestId, reward.chestId);
+        Assert.Equal((ChestStore.BeginnerChestId, unlocked.finishTime, 0), (opening.chestId, opening.finishTime, opening.chestDatas.Count));
+        Assert.Equal(ChestStore.BeginnerChestId, reward.chestId);
         Assert.Equal([(1, DevWorld.StartGold + 500), (2, DevWorld.StartDiamonds + 20)], reward.Items.Select(i => (i.ItemId, i.Num)));
-        Assert.Equal(LobbySettingReplies.NoPopup, bag.PopStatus);
+        Assert.Equal(PurseNotice.NoPopup, bag.PopStatus);
         Assert.Equal(ChestReplies.RefusedStatus, second.Status);
-        Assert.Equal(DevWorld.StartGold + 500, Servers.World.Count(uid, DevWorld.GoldId));
-        Assert.Empty(Servers.World.Chests(uid));
+        Assert.Equal(DevWorld.StartGold + 500, Servers.World.Players.Count(uid, DevWorld.GoldId));
+        Assert.Empty(Servers.World.Chests.Of(uid));
     }
 
     [Fact]
     public void Another_chest_unlocks_after_its_time_so_its_reward_is_refused_until_then()
     {
         using var client = EnterLobby("lina", out var uid, out _);
-        Servers.World.SetChests(uid, [new ChestRecord(2, 1010001, 0), new ChestRecord(3, 1010002, 0)]);
+        Servers.World.Chests.Set(uid, [new ChestRecord(2, 1010001, 0), new ChestRecord(3, 1010002, 0)]);
 
         var unlocked = client.Ask<RpsUnlockChest>(new ReqUnlockChest { chestIndex = 2 }, Patience);
         client.Next<PushUpdateChestList>(Patience);
@@ -81,7 +83,7 @@ public sealed class ChestRepliesTests : LobbyGateTest
         Assert.InRange(unlocked.finishTime, expectedFinish - 60_000, expectedFinish + 1000);
         Assert.Equal(ChestReplies.RefusedStatus, secondUnlock.Status);
         Assert.Equal(ChestReplies.RefusedStatus, early.Status);
-        Assert.Equal(2, Servers.World.Chests(uid).Count);
+        Assert.Equal(2, Servers.World.Chests.Of(uid).Count);
     }
 
     [Theory]
@@ -91,13 +93,13 @@ public sealed class ChestRepliesTests : LobbyGateTest
     public void A_fixed_tutorial_reply_is_sent_as_given_and_grants_nothing(int status, int chestId)
     {
         using var client = EnterLobby("fixed" + status + chestId, out var uid, out _);
-        Servers.Chests.GuideReply = new RpsGiveChestByGuide { Status = status, ChestId = chestId };
+        Servers.Service<ChestReplies>().FixGuideReply(new RpsGiveChestByGuide { Status = status, ChestId = chestId });
 
         var reply = client.Ask<RpsGiveChestByGuide>(new ReqGiveChestByGuide(), Patience);
 
         Assert.Equal((status, chestId), (reply.Status, reply.ChestId));
-        Assert.Empty(Servers.World.Chests(uid));
-        Servers.World.ResetChests(uid);
-        Assert.Equal(0, Servers.World.BeginnerChestsGranted(uid));
+        Assert.Empty(Servers.World.Chests.Of(uid));
+        Servers.World.Chests.Reset(uid);
+        Assert.Equal(0, Servers.World.Chests.BeginnerChestsGranted(uid));
     }
 }

@@ -1,12 +1,14 @@
 using CommonProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Profile;
 using Nelka.DevServer.World;
 
-namespace Nelka.DevServer.Lobby;
+namespace Nelka.DevServer.Social;
 
 /// <summary>
 /// Friend-list pages (26 → 27): type 1 the player's friends, type 3 his recent co-players, other
-/// types an empty page. Each entry's status comes from the live gate connections.
+/// types an empty page. Each entry's status comes from the live gate connections and, for a player
+/// online, from the first of the busy statuses (a team, a table) that knows him.
 /// </summary>
 public sealed class FriendListReplies
 {
@@ -17,16 +19,15 @@ public sealed class FriendListReplies
 
     private readonly GateServer gate;
     private readonly DevWorld world;
+    private readonly IReadOnlyList<IBusyStatus> busy;
 
-    public FriendListReplies(GateServer gate, DevWorld world)
+    public FriendListReplies(GateServer gate, DevWorld world, IReadOnlyList<IBusyStatus> busy)
     {
         this.gate = gate;
         this.world = world;
+        this.busy = busy;
         gate.Routes.On<ReqSyncFriendInfo>((session, request) => session.SendAsync(Page(session.PlayerId, request)));
     }
-
-    /// <summary>The player's status for lists: in a team or at a table when a check says so, else online or offline.</summary>
-    public Func<long, CommonEnum.PlayerStatus?> BusyStatus { get; set; } = _ => null;
 
     private RpsSyncFriendInfo Page(long uid, ReqSyncFriendInfo request)
     {
@@ -34,8 +35,8 @@ public sealed class FriendListReplies
         var page = Math.Max(1, request.Page);
         var all = request.Type switch
         {
-            Friends => world.FriendsOf(uid),
-            Recent => world.RecentOf(uid),
+            Friends => world.Social.FriendsOf(uid),
+            Recent => world.Social.RecentOf(uid),
             _ => [],
         };
         var online = gate.Sessions.Select(s => s.PlayerId).ToHashSet();
@@ -51,23 +52,11 @@ public sealed class FriendListReplies
 
     private FriendInfo Entry(WorldFriend friend, bool online)
     {
-        var player = world.Player(friend.Uid);
-        var vip = world.VipOf(friend.Uid);
-        return new FriendInfo
-        {
-            AddTime = friend.AddedAt,
-            PlayerInfo = new BasePlayerInfo
-            {
-                Uid = friend.Uid,
-                Nickname = player?.Nickname ?? "",
-                Level = player?.Level ?? 1,
-                Sex = player?.Sex ?? 1,
-                AvatarType = 1,
-                AvatarFrame = "800000",
-                Online = online,
-                VipInfo = vip > 0 ? new PlayerVipInfo { CommonVipId = vip } : null,
-                PlayerStatus = online ? BusyStatus(friend.Uid) ?? CommonEnum.PlayerStatus.Online : CommonEnum.PlayerStatus.Offline,
-            },
-        };
+        var card = PlayerCards.Base(world.Players.Player(friend.Uid) ?? WorldPlayer.Missing(friend.Uid, ""));
+        card.Online = online;
+        card.PlayerStatus = online ? Busy(friend.Uid) ?? CommonEnum.PlayerStatus.Online : CommonEnum.PlayerStatus.Offline;
+        return new FriendInfo { AddTime = friend.AddedAt, PlayerInfo = card };
     }
+
+    private CommonEnum.PlayerStatus? Busy(long uid) => busy.Select(b => b.StatusOf(uid)).FirstOrDefault(s => s != null);
 }

@@ -1,27 +1,23 @@
-using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.World;
 
-namespace Nelka.DevServer.Lobby;
+namespace Nelka.DevServer.Economy;
 
 /// <summary>
-/// What the lobby's settings screen asks of the gate: the language change, the account-binding reward
-/// and gift codes. Each player may use a code once and claim the binding reward once; the world
-/// records both. A grant is answered with the changed items (the new total in <c>Num</c>, the amount
-/// in <c>changeNum</c>) and pushed as a reward without popup, so the bag and the top bar follow at once.
-/// An unknown or already used code, or a connection without a lobby entry, gets the invalid-code status.
+/// Gift codes and the account-binding reward of the settings screen. Each player may use a code once
+/// and claim the binding reward once; the world records both. A grant is answered with the changed
+/// items (the new total in <c>Num</c>, the amount in <c>changeNum</c>) and pushed as a reward without
+/// popup, so the bag and the top bar follow at once. An unknown or already used code, or a connection
+/// without a lobby entry, gets the invalid-code status.
 /// </summary>
-public sealed class LobbySettingReplies
+public sealed class GiftCodeReplies
 {
     /// <summary>The message-error status whose text reads "Invalid code".</summary>
     public const int InvalidCodeStatus = 12;
 
     /// <summary>Status of a binding reward already claimed (the client shows nothing for it).</summary>
     public const int AlreadyClaimedStatus = 1;
-
-    /// <summary>A reward push's status that tells the client the popup is shown elsewhere.</summary>
-    public const int NoPopup = 1;
 
     /// <summary>The used-code key of the binding reward; no gift code is named so.</summary>
     private const string BindRewardKey = "#BIND";
@@ -32,11 +28,10 @@ public sealed class LobbySettingReplies
     private readonly Dictionary<string, ItemChange[]> codes = new(StringComparer.OrdinalIgnoreCase);
     private readonly Lock sync = new();
 
-    public LobbySettingReplies(GateServer gate, DevWorld world)
+    public GiftCodeReplies(GateServer gate, DevWorld world)
     {
         this.world = world;
         AddCode("NELKA2026", new ItemChange(DevWorld.GoldId, 1000), new ItemChange(DevWorld.DiamondId, 20));
-        gate.Routes.On<ReqChangeLanguage>((session, _) => session.SendAsync(new RpsChangeLanguage()));
         gate.Routes.On<ReqBindReward>(ClaimBindRewardAsync);
         gate.Routes.On<ReqReceiveCDK>(RedeemAsync);
     }
@@ -55,7 +50,7 @@ public sealed class LobbySettingReplies
     private async Task RedeemAsync(GateSession session, ReqReceiveCDK request)
     {
         var paid = session.PlayerId != 0 && Grant(request.Cdk) is { } grant
-            ? world.UseCode(session.PlayerId, request.Cdk, grant)
+            ? world.Codes.Use(session.PlayerId, request.Cdk, grant)
             : null;
         if (paid == null)
         {
@@ -63,21 +58,18 @@ public sealed class LobbySettingReplies
             return;
         }
         await session.SendAsync(new RpsReceiveCDK { userItems = paid }).ConfigureAwait(false);
-        await PushAsync(session, paid).ConfigureAwait(false);
+        await session.SendAsync(PurseNotice.Of(paid)).ConfigureAwait(false);
     }
 
     private async Task ClaimBindRewardAsync(GateSession session, ReqBindReward request)
     {
-        var paid = session.PlayerId != 0 ? world.UseCode(session.PlayerId, BindRewardKey, BindReward) : null;
+        var paid = session.PlayerId != 0 ? world.Codes.Use(session.PlayerId, BindRewardKey, BindReward) : null;
         if (paid == null)
         {
             await session.SendAsync(new RpsBindReward { Status = AlreadyClaimedStatus }).ConfigureAwait(false);
             return;
         }
         await session.SendAsync(new RpsBindReward { Items = paid }).ConfigureAwait(false);
-        await PushAsync(session, paid).ConfigureAwait(false);
+        await session.SendAsync(PurseNotice.Of(paid)).ConfigureAwait(false);
     }
-
-    private static Task PushAsync(GateSession session, List<UserItem> items) =>
-        session.SendAsync(new PushRewardInfo { Items = items, PopStatus = NoPopup });
 }

@@ -4,26 +4,14 @@ namespace Nelka.DevServer.World;
 public sealed record WorldFriend(long Uid, long AddedAt);
 
 /// <summary>
-/// Friendships (both ways), VIP grants and recent co-players (from the Ludo seats). The friends
-/// screens complete these tables later; the invitation page reads them now.
+/// Friendships (both ways) and recent co-players (from the Ludo seats). The friends screens complete
+/// these tables later; the invitation page reads them now.
 /// </summary>
-public sealed partial class DevWorld
+public sealed partial class SocialStore
 {
-    /// <summary>The VIP table row a grant gives when none is named.</summary>
-    public const int DefaultVip = 1;
+    private readonly WorldConnection db;
 
-    /// <summary>Makes the two players friends of each other; a pair already linked stays as it was.</summary>
-    public void Befriend(long a, long b)
-    {
-        if (a == b) throw new ArgumentException("a player is not his own friend", nameof(b));
-        db.Write(() =>
-        {
-            var now = Now;
-            foreach (var (from, to) in new[] { (a, b), (b, a) })
-                db.Execute("INSERT OR IGNORE INTO friends (uid, friend_uid, added_at) VALUES ($uid, $friend, $time)", ("$uid", from), ("$friend", to), ("$time", now));
-            return 0;
-        });
-    }
+    internal SocialStore(WorldConnection db) => this.db = db;
 
     /// <summary>The player's friends, earliest first.</summary>
     public List<WorldFriend> FriendsOf(long uid) => db.Read(() =>
@@ -48,11 +36,4 @@ public sealed partial class DevWorld
         while (row.Read()) recent.Add(new WorldFriend(row.GetInt64(0), row.GetInt64(1)));
         return recent;
     });
-
-    public void GrantVip(long uid, int commonId = DefaultVip) => db.Write(() =>
-        db.Execute("INSERT INTO vip (uid, common_id, granted_at) VALUES ($uid, $vip, $time) ON CONFLICT (uid) DO UPDATE SET common_id = excluded.common_id",
-            ("$uid", uid), ("$vip", commonId), ("$time", Now)));
-
-    /// <summary>The player's common VIP row, 0 without VIP.</summary>
-    public int VipOf(long uid) => db.Read(() => Convert.ToInt32(db.Scalar("SELECT common_id FROM vip WHERE uid = $uid", ("$uid", uid)) ?? 0));
 }

@@ -10,64 +10,51 @@ public sealed record LedgerRow(long Uid, int ItemId, long Change, string Reason,
 public readonly record struct LudoSettlement(int Seat, int Rank, long Prize, int WinChess, int LoseChess);
 
 /// <summary>
-/// Ludo in the world: bot accounts, the house that takes bets and pays prizes, and each table's seats,
-/// bets and results. A table is "playing" from its bets to its settlement ("settled"), a draw ("draw")
-/// or the refund of a table a restart cut short ("refunded").
+/// Ludo tables in the world: the house takes bets and pays prizes, and each table keeps its seats, bets
+/// and results. A table is "playing" from its bets to its settlement ("settled"), a draw ("draw") or the
+/// refund of a table a restart cut short ("refunded").
 /// </summary>
-public sealed partial class DevWorld
+public sealed class LudoStore
 {
-    public const string HouseUser = "ludo-house";
-    public const long HouseStart = 1_000_000_000;
-
     public const string Playing = "playing";
     public const string Settled = "settled";
     public const string Draw = "draw";
     public const string Refunded = "refunded";
 
-    /// <summary>The chest a first place earns (the item table's Ludo chest) and how many a player can hold.</summary>
-    public const int LudoChest = 500401;
+    private readonly WorldConnection db;
+    private readonly PlayerStore players;
+    private readonly ChestStore chests;
 
-    /// <summary>The house account, created with a large float of gold and diamonds on first use.</summary>
-    public long House => db.Read(() => FindPlayer(HouseUser)) ?? db.Write(() => FindPlayer(HouseUser) ?? AddHouse());
-
-    /// <summary>The bot account of that name (with the starting gold), created on first use.</summary>
-    public long BotOf(string name) => Bot("bot:" + name, name, () => AddPlayer("bot:" + name));
-
-    /// <summary>The bot account with a player id the match service drew (<see cref="FirstBotId"/> on), created with the starting gold on first use.</summary>
-    public long BotOf(long uid, string name)
+    internal LudoStore(WorldConnection db, PlayerStore players, ChestStore chests)
     {
-        if (uid < FirstBotId) throw new ArgumentOutOfRangeException(nameof(uid), uid, "bot ids start at " + FirstBotId);
-        var user = "bot:" + uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Bot(user, name, () =>
-        {
-            AddPlayer(uid, user);
-            return uid;
-        });
+        this.db = db;
+        this.players = players;
+        this.chests = chests;
     }
 
     /// <summary>
     /// Takes every seat's bet into the house and records the table as playing, in one transaction. A bot
     /// short of the bet is first topped up from the house; a human short of it plays for nothing (bet 0, no prize).
     /// </summary>
-    public IReadOnlyList<long> TakeLudoBets(string room, int rowId, int item, long bet, IReadOnlyList<(int Seat, long Uid)> seats)
+    public IReadOnlyList<long> TakeBets(string room, int rowId, int item, long bet, IReadOnlyList<(int Seat, long Uid)> seats)
     {
-        var house = House;
+        var house = players.House;
         return db.Write(() =>
         {
             db.Execute("INSERT INTO ludo_tables (room_id, row_id, bet_item, state, opened_at) VALUES ($room, $row, $item, $state, $time)",
-                ("$room", room), ("$row", rowId), ("$item", item), ("$state", Playing), ("$time", Now));
+                ("$room", room), ("$row", rowId), ("$item", item), ("$state", Playing), ("$time", WorldConnection.Now));
             var taken = new List<long>();
             foreach (var (seat, uid) in seats)
             {
-                var has = CountOf(uid, item);
-                if (has < bet && IsBotRow(uid)) Move(house, uid, item, StartGold + bet - has, "ludo bot top-up", room);
-                var paid = CountOf(uid, item) >= bet ? bet : 0;
-                if (paid > 0) Apply(uid, "ludo bet", [new ItemChange(item, -paid)], room);
+                var has = players.CountOf(uid, item);
+                if (has < bet && players.IsBot(uid)) players.Move(house, uid, item, DevWorld.StartGold + bet - has, "ludo bot top-up", room);
+                var paid = players.CountOf(uid, item) >= bet ? bet : 0;
+                if (paid > 0) players.Apply(uid, "ludo bet", [new ItemChange(item, -paid)], room);
                 db.Execute("INSERT INTO ludo_seats (room_id, seat, uid, bet) VALUES ($room, $seat, $uid, $bet)", ("$room", room), ("$seat", seat), ("$uid", uid), ("$bet", paid));
                 taken.Add(paid);
             }
             var total = taken.Sum();
-            if (total > 0) Apply(house, "ludo bets", [new ItemChange(item, total)], room);
+            if (total > 0) players.Apply(house, "ludo bets", [new ItemChange(item, total)], room);
             return taken;
         });
     }
@@ -77,41 +64,31 @@ public sealed partial class DevWorld
     /// free slot of each first place and ends the table, in one transaction. Returns each result's chest:
     /// its id, 0 when the slots were full, -1 for no chest.
     /// </summary>
-    public IReadOnlyList<int> SettleLudo(string room, IReadOnlyList<LudoSettlement> results)
+    public IReadOnlyList<int> Settle(string room, IReadOnlyList<LudoSettlement> results)
     {
-        var house = House;
+        var house = players.House;
         return db.Write(() =>
         {
             var item = ItemOfTable(room);
-            var chests = new List<int>();
+            var given = new List<int>();
             foreach (var result in results)
             {
                 var seat = SeatRow(room, result.Seat);
                 var prize = seat.Bet > 0 ? result.Prize : 0;
-                if (prize > 0) Move(house, seat.Uid, item, prize, "ludo prize", room);
+                if (prize > 0) players.Move(house, seat.Uid, item, prize, "ludo prize", room);
                 db.Execute("UPDATE ludo_seats SET rank = $rank, win_money = $money, win_chess = $win, lose_chess = $lose WHERE room_id = $room AND seat = $seat",
                     ("$room", room), ("$seat", result.Seat), ("$rank", result.Rank), ("$money", prize), ("$win", result.WinChess), ("$lose", result.LoseChess));
-                chests.Add(result.Rank == 1 ? GiveChest(seat.Uid) : -1);
+                given.Add(result.Rank == 1 ? chests.GiveLudoChest(seat.Uid) : -1);
             }
             End(room, Settled);
-            return (IReadOnlyList<int>)chests;
+            return (IReadOnlyList<int>)given;
         });
     }
 
-    /// <summary>The Ludo chest in the player's first free slot; 0 when every slot holds one.</summary>
-    private int GiveChest(long uid)
-    {
-        var taken = ChestsOf(uid).Select(c => c.Slot).ToHashSet();
-        var free = Enumerable.Range(0, ChestSlots).Where(slot => !taken.Contains(slot)).DefaultIfEmpty(-1).First();
-        if (free < 0) return 0;
-        InsertChest(uid, new ChestRecord(free, LudoChest, 0));
-        return LudoChest;
-    }
-
     /// <summary>Gives every bet of the table back and ends it in <paramref name="state"/>, in one transaction.</summary>
-    public void RefundLudo(string room, string state)
+    public void Refund(string room, string state)
     {
-        var house = House;
+        var house = players.House;
         db.Write(() =>
         {
             Refund(house, room, state);
@@ -120,9 +97,9 @@ public sealed partial class DevWorld
     }
 
     /// <summary>Refunds every table that took bets and was never settled (a restart cut it short); returns their room ids.</summary>
-    public IReadOnlyList<string> RefundUnsettledLudo()
+    public IReadOnlyList<string> RefundUnsettled()
     {
-        var house = House;
+        var house = players.House;
         return db.Write(() =>
         {
             var rooms = new List<string>();
@@ -134,9 +111,9 @@ public sealed partial class DevWorld
     }
 
     /// <summary>The table's state, or null for a room that never took bets.</summary>
-    public string? LudoState(string room) => db.Read(() => db.Scalar("SELECT state FROM ludo_tables WHERE room_id = $room", ("$room", room)) as string);
+    public string? State(string room) => db.Read(() => db.Scalar("SELECT state FROM ludo_tables WHERE room_id = $room", ("$room", room)) as string);
 
-    public IReadOnlyList<LudoSeatRecord> LudoSeats(string room) => db.Read(() =>
+    public IReadOnlyList<LudoSeatRecord> Seats(string room) => db.Read(() =>
     {
         var seats = new List<LudoSeatRecord>();
         using var row = db.Query("SELECT seat, uid, bet, rank, win_money, win_chess, lose_chess FROM ludo_seats WHERE room_id = $room ORDER BY seat", ("$room", room));
@@ -145,7 +122,7 @@ public sealed partial class DevWorld
     });
 
     /// <summary>The ledger rows written for Ludo tables ("ludo ..." reasons), of one room or of all.</summary>
-    public IReadOnlyList<LedgerRow> LudoLedger(string? room = null) => db.Read(() =>
+    public IReadOnlyList<LedgerRow> Ledger(string? room = null) => db.Read(() =>
     {
         var rows = new List<LedgerRow>();
         using var row = room == null
@@ -154,26 +131,6 @@ public sealed partial class DevWorld
         while (row.Read()) rows.Add(new LedgerRow(row.GetInt64(0), row.GetInt32(1), row.GetInt64(2), row.GetString(3), row.IsDBNull(4) ? null : row.GetString(4)));
         return rows;
     });
-
-    /// <summary>The amount of an item over every account, the house included.</summary>
-    public long TotalOf(int itemId) => db.Read(() => Convert.ToInt64(db.Scalar("SELECT coalesce(sum(num), 0) FROM items WHERE item_id = $item", ("$item", itemId))));
-
-    private long AddHouse()
-    {
-        var uid = AddPlayer(HouseUser);
-        Apply(uid, "house float", [new ItemChange(GoldId, HouseStart), new ItemChange(DiamondId, HouseStart)]);
-        return uid;
-    }
-
-    private long Bot(string user, string name, Func<long> add) => db.Read(() => FindPlayer(user)) ?? db.Write(() =>
-    {
-        if (FindPlayer(user) is { } known) return known;
-        var uid = add();
-        db.Execute("UPDATE players SET bot = 1, nickname = $name WHERE uid = $uid", ("$uid", uid), ("$name", name));
-        return uid;
-    });
-
-    private bool IsBotRow(long uid) => Convert.ToInt64(db.Scalar("SELECT bot FROM players WHERE uid = $uid", ("$uid", uid)) ?? 0L) == 1;
 
     private int ItemOfTable(string room) =>
         Convert.ToInt32(db.Scalar("SELECT bet_item FROM ludo_tables WHERE room_id = $room", ("$room", room)) ?? throw new InvalidOperationException("no bets were taken at " + room));
@@ -190,17 +147,10 @@ public sealed partial class DevWorld
         var seats = new List<(long Uid, long Bet)>();
         using (var row = db.Query("SELECT uid, bet FROM ludo_seats WHERE room_id = $room AND bet > 0", ("$room", room)))
             while (row.Read()) seats.Add((row.GetInt64(0), row.GetInt64(1)));
-        foreach (var (uid, bet) in seats) Move(house, uid, item, bet, "ludo refund", room);
+        foreach (var (uid, bet) in seats) players.Move(house, uid, item, bet, "ludo refund", room);
         End(room, state);
     }
 
     private void End(string room, string state) =>
-        db.Execute("UPDATE ludo_tables SET state = $state, ended_at = $time WHERE room_id = $room", ("$room", room), ("$state", state), ("$time", Now));
-
-    /// <summary>Moves an amount between two accounts; the house running dry is a fault that rolls the whole write back.</summary>
-    private void Move(long from, long to, int item, long amount, string reason, string room)
-    {
-        if (Apply(from, reason, [new ItemChange(item, -amount)], room) == null) throw new InvalidOperationException($"account {from} cannot pay {amount} of item {item}");
-        Apply(to, reason, [new ItemChange(item, amount)], room);
-    }
+        db.Execute("UPDATE ludo_tables SET state = $state, ended_at = $time WHERE room_id = $room", ("$room", room), ("$state", state), ("$time", WorldConnection.Now));
 }

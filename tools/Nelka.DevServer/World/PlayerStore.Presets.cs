@@ -1,0 +1,17 @@
+namespace Nelka.DevServer.World;
+
+/// <summary>What tests set up in a player's record before they play.</summary>
+public sealed partial class PlayerStore
+{
+    public void GrantVip(long uid, int commonId = DefaultVip) => db.Write(() =>
+        db.Execute("INSERT INTO vip (uid, common_id, granted_at) VALUES ($uid, $vip, $time) ON CONFLICT (uid) DO UPDATE SET common_id = excluded.common_id",
+            ("$uid", uid), ("$vip", commonId), ("$time", WorldConnection.Now)));
+
+    /// <summary>Sets a player's diamonds, through the ledger.</summary>
+    public void SetDiamonds(long uid, long diamonds) => db.Write(() => Apply(uid, "set diamonds", [new ItemChange(DevWorld.DiamondId, diamonds - CountOf(uid, DevWorld.DiamondId))]));
+
+    /// <summary>Sets what the player's card shows: level, sex, avatar and frame.</summary>
+    public void SetCard(long uid, int level, int sex, string avatar, string frame) => db.Write(() =>
+        db.Execute("UPDATE players SET level = $level, sex = $sex, avatar = $avatar, avatar_frame = $frame WHERE uid = $uid",
+            ("$uid", uid), ("$level", level), ("$sex", sex), ("$avatar", avatar), ("$frame", frame)));
+}
