@@ -1,3 +1,4 @@
+using Nelka.DevServer.Ludo;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Net;
@@ -29,7 +30,7 @@ public sealed class TableStartEndToEndTests : IDisposable
     public void The_only_legal_move_is_played_for_the_player_and_a_choice_of_pieces_is_left_to_them()
     {
         // The seat is never hosted here, however long the steps take.
-        flow.Rig.Servers.Tables.Options = TableFlow.Quick with { Deadline = TimeSpan.FromMinutes(10), EntryTimeout = TimeSpan.FromMinutes(10) };
+        flow.Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { Deadline = TimeSpan.FromMinutes(10), EntryTimeout = TimeSpan.FromMinutes(10) };
         flow.Seat.Idle = true;
         var table = flow.Enter(main => main.btnTwoPlayer);
         var local = flow.Room!.Context.LocalIndex;
