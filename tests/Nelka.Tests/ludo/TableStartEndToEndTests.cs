@@ -79,14 +79,24 @@ public sealed class TableStartEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void The_table_s_refusals_read_as_their_own_texts_not_as_a_shortage_of_gold()
+    public void A_repeated_roll_is_refused_with_the_table_s_own_text_not_a_shortage_of_gold()
     {
-        // The codes the table refuses a roll or a move with.
-        var texts = Enumerable.Range(50, 6).Select(code => flow.Rig.Game.GetErrorText(code)).ToList();
+        flow.Seat.Idle = true;
+        var table = flow.Enter(main => main.btnTwoPlayer);
+        var local = flow.Room!.Context.LocalIndex;
+        Assert.True(flow.Rig.RunUntil(() => flow.Room!.Context.ActionIdx == local && flow.Room.GetFSM().CurrentStateID == LudoFSM.StateRoll), "the local seat never rolled");
 
-        Assert.All(texts, text => Assert.False(string.IsNullOrEmpty(text)));
-        Assert.Equal(texts.Count, texts.Distinct().Count());
-        Assert.DoesNotContain(flow.Rig.Game.GetErrorText(3), texts);
+        // Two requests for the first die, as a double press sends them.
+        table.Script(3);
+        flow.Rig.Game.TCP!.SendRollDice(0);
+        flow.Rig.Game.TCP.SendRollDice(0);
+
+        // The table's refusal codes each have a text of their own.
+        var refusals = Enumerable.Range(50, 6).Select(code => flow.Rig.Game.GetErrorText(code)).ToList();
+        Assert.All(refusals, text => Assert.False(string.IsNullOrEmpty(text)));
+        Assert.Equal(refusals.Count, refusals.Distinct().Count());
+        Assert.True(flow.Rig.RunUntil(() => flow.Rig.Tips.Any(refusals.Contains)), "the refusal showed no tip");
+        Assert.DoesNotContain(flow.Rig.Game.GetErrorText(3), flow.Rig.Tips);
     }
 
     [Fact]
