@@ -46,6 +46,7 @@ public sealed class LudoManager : GameSceneManagerBase
     private int skinIdx;
     private TaskHandle? chessMoveCoroutine;
     private TaskHandle? localMoveCoroutine;
+    private TaskHandle? onlyMoveTask;
     private bool isDestroy;
     private Game? game;
     private LudoCenterRot? ludoCameraCenterRot;
@@ -345,9 +346,23 @@ public sealed class LudoManager : GameSceneManagerBase
         isChessSelectMode = true;
         RaiseChanged();
         if (chessboard.IsGuide || OnlyMove() is not { } only) yield break;
+        onlyMoveTask = StartTask(PlayOnlyMove(only));
+    }
+
+    /// <summary>Plays the only move after a pause, unless the player chose first or the offer went.</summary>
+    private IEnumerator PlayOnlyMove((int Piece, int Die) only)
+    {
         yield return Wait.Seconds(OnlyMovePause);
-        if (!isChessSelectMode || room is not { IsInMoveState: true, IsHosting: false } || OnlyMove() != only) yield break;
+        onlyMoveTask = null;
+        if (!isChessSelectMode || room is not { IsInMoveState: true, IsHosting: false } || IsReconnecting() || OnlyMove() != only) yield break;
         Subscriber.Inst.Notify(EventKeys.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = only.Piece, DiceIdx = only.Die });
+    }
+
+    /// <summary>The local player chose a move (or the offer ended): the only move is not played for them.</summary>
+    public void CancelOnlyMove()
+    {
+        StopTask(onlyMoveTask);
+        onlyMoveTask = null;
     }
 
     /// <summary>The one move the local player has, when one piece is offered and every die it can use shows the same number.</summary>
@@ -379,6 +394,7 @@ public sealed class LudoManager : GameSceneManagerBase
 
     public void DisPlayerChessMoveState()
     {
+        CancelOnlyMove();
         if (!IsLocalAllSuccess())
         {
             if (!isChessSelectMode) return;
