@@ -112,6 +112,7 @@ public static class Program
         };
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
+        engine.Redraw.Rested += GiveBackMemory;
         run.SkipTutorial(engine);
         Nelka.UI.Blur.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
@@ -143,6 +144,16 @@ public static class Program
     }
 
     private static string FontsFolder => RaylibBackend.DefaultFontsFolder;
+
+    /// <summary>
+    /// A screen at rest draws nothing: what the drawing and the start-up took and freed goes back to
+    /// the system (one compacting collection and the C heap's free memory), to be taken again when needed.
+    /// </summary>
+    private static void GiveBackMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+    }
 
     /// <summary>The boot scene, the server list of this run, and the desktop's development aids.</summary>
     private static void Boot(Engine engine, DesktopOptions options, List<ServerData> debugServers, CapturePass? capture, CapturePass? shots)

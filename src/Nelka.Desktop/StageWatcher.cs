@@ -28,6 +28,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 
     public void Request(string file) => path = file;
 
+    public bool WantsFrame(Engine engine) => path != null;
+
     public void Render(Engine engine)
     {
         if (path == null) return;

@@ -8,8 +8,9 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there; "shot FILE" saves
-/// the next frame as a PNG; "quit" ends the program.
+/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
+/// as a PNG; "quit" ends the program.
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -31,6 +32,7 @@ public sealed class StdinCommands : Component
 
     private string RunOwn(string line)
     {
+        if (line == "frames") return Frames();
         if (line == "quit")
         {
             Engine.App.Quit();
@@ -41,6 +43,8 @@ public sealed class StdinCommands : Component
         Capture.Request(line[5..].Trim());
         return "shot " + line[5..].Trim();
     }
+
+    private string Frames() => $"frames drawn {Engine.Redraw.FramesDrawn} kept {Engine.Redraw.FramesKept}";
 
     /// <summary>Runs one command line; the answer says what was done or why not.</summary>
     public static string Run(string line)

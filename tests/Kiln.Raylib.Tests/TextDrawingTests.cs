@@ -140,7 +140,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
             return (frame, slot);
         });
 
-        Assert.True(slot.Source.Height > GlyphAtlas.PageSize, $"the glyph is {slot.Source.Height} px tall");
+        Assert.True(slot.Source.Height > GlyphAtlas.MaxPageSize, $"the glyph is {slot.Source.Height} px tall");
         var (left, right) = Ink.Columns(frame);
         var rows = Enumerable.Range(0, box).Where(y => Enumerable.Range(left, right - left + 1).Any(x => Ink.IsInk(frame[x, y]))).ToList();
         // the glyph's full height and width reached the pixels

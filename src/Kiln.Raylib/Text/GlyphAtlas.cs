@@ -10,17 +10,28 @@ using Color = Raylib_cs.Color;
 readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offset)
 {
     public bool IsEmpty => Source.Width == 0;
+
+    /// <summary>Texture coordinates of the rectangle's top-left corner.</summary>
+    public Vector2 UvMin => new(Source.X / Page.Width, Source.Y / Page.Height);
+
+    public Vector2 UvMax => new((Source.X + Source.Width) / Page.Width, (Source.Y + Source.Height) / Page.Height);
 }
 
 /// <summary>
 /// The glyphs of one font face at one pixel size, rasterised by glyph id when first drawn and
-/// packed in rows into pages of white texels whose alpha is the glyph's coverage. A glyph too
-/// large for a page gets a page of its own, just its size.
+/// packed in rows into pages whose texels are white with the glyph's coverage as alpha, two bytes
+/// each. Pages are sized for about a hundred glyphs of the size, so the many sizes a screen shows
+/// each take little memory; a glyph too large for a page gets a page of its own, just its size.
 /// </summary>
 sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 {
-    public const int PageSize = 512;
+    public const int MaxPageSize = 512;
+    const int MinPageSize = 128;
     const int Padding = 1;
+    const int GlyphsAcross = 10;
+
+    /// <summary>The side of this atlas's shared pages.</summary>
+    public int PageSize { get; } = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * GlyphsAcross)), MinPageSize, MaxPageSize);
 
     readonly Dictionary<uint, GlyphSlot> slots = [];
     readonly List<Texture2D> pages = [];
@@ -61,8 +72,12 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
             rasterizer.Line(ToBitmap(lines[i], left, top), ToBitmap(lines[i + 1], left, top));
         var coverage = new byte[w * h];
         rasterizer.Resolve(coverage);
-        var texels = new Color[w * h];
-        for (int i = 0; i < texels.Length; i++) texels[i] = new Color((byte)255, (byte)255, (byte)255, coverage[i]);
+        var texels = new byte[w * h * 2];
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            texels[2 * i] = 255;
+            texels[2 * i + 1] = coverage[i];
+        }
         var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (NewPage(w, h), 0, 0) : Place(w, h);
         var source = new Rectangle(x, y, w, h);
         RL.UpdateTextureRec(page, source, texels);
@@ -98,6 +113,7 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     Texture2D NewPage(int width, int height)
     {
         var blank = RL.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        RL.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
         var page = RL.LoadTextureFromImage(blank);
         RL.UnloadImage(blank);
         RL.SetTextureFilter(page, TextureFilter.Bilinear);

@@ -124,12 +124,14 @@ public sealed partial class LudoTable
         foreach (var (seat, bet) in bets) TellPurse(seat, -bet);
     }
 
-    /// <summary>Tells a seated human its new total of the table's currency, as a reward push without popup, so the bag follows.</summary>
-    private void TellPurse(int seat, long change)
+    private void TellPurse(int seat, long change) => TellPurse(seat, Row.BetItem, change);
+
+    /// <summary>Tells a seated human its new total of an item the table changed, as a reward push without popup, so the bag and every amount shown follow.</summary>
+    private void TellPurse(int seat, int item, long change)
     {
         if (change == 0 || chairs[seat] is not { Seat.IsBot: false, Session: not null } chair) return;
-        var total = world.Players.Count(chair.Seat.PlayerId, Row.BetItem);
-        chair.Send(PurseNotice.Of([new UserItem { ItemId = Row.BetItem, Num = total, changeNum = change }]));
+        var total = world.Players.Count(chair.Seat.PlayerId, item);
+        chair.Send(PurseNotice.Of([new UserItem { ItemId = item, Num = total, changeNum = change }]));
     }
 
     /// <summary>Announces the next turn (or ends the bout) and arms whatever plays it.</summary>
@@ -230,9 +232,12 @@ public sealed partial class LudoTable
 
     /// <summary>A seat through while others play learns its own result at once; it is paid with everyone at the end.</summary>
     private void SendEarlyResult(Chair chair, int rank) =>
-        chair.Send(new PushBoutResult { Mode = Row.Type, ResultPlayers = [LudoWire.Result(chair.Seat, rank, PaidPrize(chair.Seat.Index, rank), game)] });
+        chair.Send(new PushBoutResult { Mode = Row.Type, ResultPlayers = [LudoWire.Result(chair.Seat, rank, Net(chair.Seat.Index, PaidPrize(chair.Seat.Index, rank)), game)] });
 
     private long PaidPrize(int seat, int rank) => bets.GetValueOrDefault(seat) > 0 ? game.Prize(seat, rank) : 0;
+
+    /// <summary>What the table did to the seat's purse: the prize less the bet, the sum of its ledger rows here.</summary>
+    private long Net(int seat, long prize) => prize - bets.GetValueOrDefault(seat);
 
     private void Finish()
     {
@@ -246,7 +251,7 @@ public sealed partial class LudoTable
         Close(new PushBoutResult
         {
             Mode = Row.Type,
-            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, results[i].Prize, game, chests[i])).ToList(),
+            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, Net(s.Index, results[i].Prize), game, chests[i])).ToList(),
         });
     }
 

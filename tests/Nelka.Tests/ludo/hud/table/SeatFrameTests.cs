@@ -204,4 +204,17 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
 
         Assert.Equal("1250000", Panel.GetMsgFrameByIdx(3)!.playerInfo!.textMoney!.Text);
     }
+
+    [Fact]
+    public void A_seat_shows_its_players_preset_avatar()
+    {
+        var loading = Executer.RunCoroutineMT(Nelka.Profile.Tables.AvatarConfig.Inst.Load());
+        Assert.True(Host.RunUntil(() => !loading.IsRunning, TimeSpan.FromSeconds(10)));
+        Open(LudoTableFixture.FourSeats, context => context.Players[2].playerInfo!.usedAvatar = new CommonProto.AvatarInfo { Avatar = "mrtx5", AvatarType = 1 });
+
+        var head = Panel.GetMsgFrameByIdx(2)!.playerInfo!.imageHead!;
+        var expected = Nelka.Profile.UIPlayerInfoCommon.PresetPath(0, "mrtx5").ToLowerInvariant();
+        Assert.True(Host.RunUntil(() => head.Owner.Get<ImageAssetRefHolder>()?.Asset?.Name == expected, TimeSpan.FromSeconds(10)), "the seat kept its template face");
+        Assert.True(head.Owner.OwnActive);
+    }
 }
