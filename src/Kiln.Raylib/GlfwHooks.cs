@@ -14,12 +14,15 @@ internal static unsafe class GlfwHooks
 {
     private const string ButtonSetter = "glfwSetMouseButtonCallback";
     private const string RefreshSetter = "glfwSetWindowRefreshCallback";
+    private const string CharSetter = "glfwSetCharCallback";
     private const string CurrentContext = "glfwGetCurrentContext";
     // an exported function whose place in the table proves where the library was loaded
     private const string Anchor = "InitWindow";
+    private static readonly string[] Symbols = [ButtonSetter, RefreshSetter, CharSetter, CurrentContext, Anchor];
 
     private static delegate* unmanaged<nint, int, int, int, void> raylibButton;
     private static delegate* unmanaged<nint, void> raylibRefresh;
+    private static delegate* unmanaged<nint, uint, void> raylibChar;
 
     /// <summary>Whether the callbacks of the current window are ours.</summary>
     public static bool Installed { get; private set; }
@@ -38,6 +41,7 @@ internal static unsafe class GlfwHooks
         }
         raylibButton = ((delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)functions![ButtonSetter])(window, &OnButton);
         raylibRefresh = ((delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)functions![RefreshSetter])(window, &OnRefresh);
+        raylibChar = ((delegate* unmanaged<nint, delegate* unmanaged<nint, uint, void>, delegate* unmanaged<nint, uint, void>>)functions![CharSetter])(window, &OnChar);
         Installed = true;
     }
 
@@ -46,6 +50,14 @@ internal static unsafe class GlfwHooks
     {
         RaylibEvents.ButtonChanged(button, action != 0);
         if (raylibButton != null) raylibButton(window, button, action, mods);
+    }
+
+    // typed text comes in the same stream as the buttons, so a click right after typing (one poll) follows the text
+    [UnmanagedCallersOnly]
+    private static void OnChar(nint window, uint codepoint)
+    {
+        RaylibEvents.Typed((int)codepoint);
+        if (raylibChar != null) raylibChar(window, codepoint);
     }
 
     [UnmanagedCallersOnly]
@@ -67,13 +79,13 @@ internal static unsafe class GlfwHooks
         Dictionary<string, ulong> offsets;
         try
         {
-            offsets = ElfSymbols.Read(path, [ButtonSetter, RefreshSetter, CurrentContext, Anchor]);
+            offsets = ElfSymbols.Read(path, Symbols);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
-        if (offsets.Count != 4 || info.Base + (nint)offsets[Anchor] != anchor) return null;
+        if (offsets.Count != Symbols.Length || info.Base + (nint)offsets[Anchor] != anchor) return null;
         return offsets.ToDictionary(o => o.Key, o => info.Base + (nint)o.Value);
     }
 

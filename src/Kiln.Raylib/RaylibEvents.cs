@@ -53,6 +53,12 @@ internal static class RaylibEvents
             Position: RL.GetMousePosition()));
     }
 
+    /// <summary>A character was typed.</summary>
+    public static void Typed(int codepoint)
+    {
+        if (System.Text.Rune.IsValid(codepoint)) Pending.Add(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(codepoint)));
+    }
+
     /// <summary>The desktop needs the window's picture again (part of it was uncovered).</summary>
     public static void PictureLost() => pictureLost = true;
 
@@ -96,9 +102,11 @@ internal static class RaylibEvents
                 Pending.Add(new InputEvent(InputEventKind.KeyDown, key, Repeat: true));
             }
         }
-        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            if (System.Text.Rune.IsValid(c)) Pending.Add(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(c)));
-        if (!GlfwHooks.Installed) CollectButtons();
+        if (!GlfwHooks.Installed)
+        {
+            for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) Typed(c);
+            CollectButtons();
+        }
         wheel += RL.GetMouseWheelMove();
     }
 
