@@ -108,7 +108,9 @@ public sealed class RoomEndToEndTests : IDisposable
         flow.AssertPiecesAsTheServerHasThem(table);
         Assert.Equal(1, heard.Count((int)ProtocolId.Rpsrestoreroom));
         Assert.Same(room, Room);
-        flow.PlayOnAndEnd(table);
+        // played out, not ended by the server: the game after the restore is what this test is about
+        Seat.Idle = false;
+        flow.PlayToResult(table);
         Assert.Equal(1, heard.Count((int)ProtocolId.Rpssyncludoroomstatus));
     }
 
