@@ -29,6 +29,7 @@ public sealed class RaylibCanvasRenderer(RaylibSceneRenderer? models = null) : I
     public void Render(DrawList list)
     {
         Rlgl.DrawRenderBatchActive();
+        atlases.NextRender();
         Rlgl.DisableBackfaceCulling();
         scissor = null;
         foreach (var item in list.Items)
@@ -121,16 +122,15 @@ public sealed class RaylibCanvasRenderer(RaylibSceneRenderer? models = null) : I
                 var local = offset + new Vector2(x, y) * size;
                 return pen + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
             }
-            float u0 = src.X / GlyphAtlas.PageSize, v0 = src.Y / GlyphAtlas.PageSize;
-            float u1 = (src.X + src.Width) / GlyphAtlas.PageSize, v1 = (src.Y + src.Height) / GlyphAtlas.PageSize;
+            var (uv0, uv1) = (slot.UvMin, slot.UvMax);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(slot.Page.Id);
             Rlgl.Begin(Quads);
             Rlgl.Color4ub(glyph.Color.R, glyph.Color.G, glyph.Color.B, glyph.Color.A);
-            Vertex(Corner(0, 0), u0, v0);
-            Vertex(Corner(0, 1), u0, v1);
-            Vertex(Corner(1, 1), u1, v1);
-            Vertex(Corner(1, 0), u1, v0);
+            Vertex(Corner(0, 0), uv0.X, uv0.Y);
+            Vertex(Corner(0, 1), uv0.X, uv1.Y);
+            Vertex(Corner(1, 1), uv1.X, uv1.Y);
+            Vertex(Corner(1, 0), uv1.X, uv0.Y);
             Rlgl.End();
         }
     }

@@ -7,7 +7,9 @@ namespace Kiln.Raylib;
 /// Raylib keeps only what its last poll saw, and a frame polls once: a press and release between
 /// two frames would vanish. The window polls again while it waits for the next frame, and after
 /// every poll this collects the key presses (Raylib's queue), repeats, releases, typed characters,
-/// button changes and wheel in order, until the next frame takes them.
+/// wheel and a close request in order, until the next frame takes them. Button presses and
+/// releases come one by one from GLFW as the poll takes them in (<see cref="GlfwHooks"/>), so
+/// a click inside one poll still clicks; without the hooks they are told from the state a poll left.
 /// </summary>
 internal static class RaylibEvents
 {
@@ -26,6 +28,48 @@ internal static class RaylibEvents
     private static readonly bool[] ButtonsDown = new bool[Buttons.Length];
     private static float wheel;
 
+    private static bool pictureLost;
+
+    /// <summary>The window was asked to close (the desktop's close button, WM_DELETE_WINDOW); Raylib forgets it at its next poll.</summary>
+    public static bool CloseRequested { get; private set; }
+
+    /// <summary>A new window starts with nothing pressed, pending or asked.</summary>
+    public static void Reset()
+    {
+        Pending.Clear();
+        KeysDown.Clear();
+        Array.Clear(ButtonsDown);
+        wheel = 0;
+        CloseRequested = false;
+        pictureLost = false;
+    }
+
+    /// <summary>A button went down or up (GLFW's numbers: 0 left, 1 right, 2 middle), where the pointer is at that moment.</summary>
+    public static void ButtonChanged(int button, bool down)
+    {
+        if (button < 0 || button >= Buttons.Length) return;
+        ButtonsDown[button] = down;
+        Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[button].Button,
+            Position: RL.GetMousePosition()));
+    }
+
+    /// <summary>A character was typed.</summary>
+    public static void Typed(int codepoint)
+    {
+        if (System.Text.Rune.IsValid(codepoint)) Pending.Add(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(codepoint)));
+    }
+
+    /// <summary>The desktop needs the window's picture again (part of it was uncovered).</summary>
+    public static void PictureLost() => pictureLost = true;
+
+    /// <summary>Whether the picture was lost since the last call.</summary>
+    public static bool TakePictureLost()
+    {
+        var lost = pictureLost;
+        pictureLost = false;
+        return lost;
+    }
+
     /// <summary>Polls the window's events now and keeps what they gave.</summary>
     public static void Pump()
     {
@@ -36,6 +80,7 @@ internal static class RaylibEvents
     /// <summary>Reads what the poll just made (by the frame's end or <see cref="Pump"/>); the next poll forgets it.</summary>
     public static void Collect()
     {
+        CloseRequested |= RL.WindowShouldClose();
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             if (!ByRaylib.TryGetValue((KeyboardKey)code, out var key)) continue;
@@ -57,17 +102,21 @@ internal static class RaylibEvents
                 Pending.Add(new InputEvent(InputEventKind.KeyDown, key, Repeat: true));
             }
         }
-        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            if (System.Text.Rune.IsValid(c)) Pending.Add(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(c)));
+        if (!GlfwHooks.Installed)
+        {
+            for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) Typed(c);
+            CollectButtons();
+        }
+        wheel += RL.GetMouseWheelMove();
+    }
+
+    private static void CollectButtons()
+    {
         for (var i = 0; i < Buttons.Length; i++)
         {
             var down = RL.IsMouseButtonDown(Buttons[i].Raylib);
-            if (down == ButtonsDown[i]) continue;
-            ButtonsDown[i] = down;
-            Pending.Add(new InputEvent(down ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Button: Buttons[i].Button,
-                Position: RL.GetMousePosition()));
+            if (down != ButtonsDown[i]) ButtonChanged(i, down);
         }
-        wheel += RL.GetMouseWheelMove();
     }
 
     /// <summary>True when a key went down (not a repeat) since the last frame took the events.</summary>

@@ -26,6 +26,8 @@ public sealed class ScreenshotPass(IWindowBackend window, long frame, string pat
 {
     public int Order => RenderOrder.Capture;
 
+    public bool WantsFrame(Engine engine) => engine.Clock.Frame == frame;
+
     public void Render(Engine engine)
     {
         if (engine.Clock.Frame == frame) window.SaveScreenshot(path);

@@ -18,15 +18,22 @@ using Color = Raylib_cs.Color;
 /// left-handed (+Z forward); the camera's view matrix mirrors Z, so front faces wind the other way
 /// and the cull face is swapped while drawing. Skinned meshes are skinned on the CPU and drawn
 /// by the same lit shader from world-space vertices. Renderers below a canvas are drawn by the
-/// canvas renderer through <see cref="DrawInCanvas"/>.
+/// canvas renderer through <see cref="DrawInCanvas"/>. A mesh's vertex buffers are freed once it
+/// has not been drawn for <see cref="IdleRenders"/> renders (loading a model again makes new meshes),
+/// and made again if it is drawn later.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
     const int CullFront = 0;
     const int CullBack = 1;
     const uint DepthBufferBit = 0x100;
+    public const int IdleRenders = 3600;
+    const int SweepEvery = 240;
 
     readonly Dictionary<KilnMesh, Model> models = [];
+    readonly Dictionary<KilnMesh, long> lastDrawn = [];
+    readonly List<KilnMesh> idleMeshes = [];
+    long renders;
     readonly Dictionary<(KilnMesh Mesh, KilnMaterial Look), List<MeshRenderer>> groups = [];
     readonly List<DrawGroup> order = [];
     readonly Dictionary<KilnMesh, Vector3> centres = [];
@@ -55,8 +62,12 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         return shader;
     }
 
+    /// <summary>Meshes with vertex buffers on the GPU.</summary>
+    public int ModelCount => models.Count;
+
     public void Render(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<Light> lights, Color32 ambientColor)
     {
+        if (++renders % SweepEvery == 0) FreeIdleModels();
         if (camera.TargetTexture is { } target) DrawTargets.Push(RaylibRenderTarget.Of(target));
         try
         {
@@ -261,8 +272,23 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTexture.Of(look.SecondTexture).AsTexture(1, 1);
     }
 
+    void FreeIdleModels()
+    {
+        foreach (var (mesh, drawn) in lastDrawn)
+            if (renders - drawn > IdleRenders) idleMeshes.Add(mesh);
+        foreach (var mesh in idleMeshes)
+        {
+            RL.UnloadModel(models[mesh]);
+            models.Remove(mesh);
+            lastDrawn.Remove(mesh);
+            centres.Remove(mesh);
+        }
+        idleMeshes.Clear();
+    }
+
     Model ModelOf(KilnMesh mesh)
     {
+        lastDrawn[mesh] = renders;
         if (models.TryGetValue(mesh, out var model)) return model;
         var s = mesh.Size;
         model = mesh.Kind switch

@@ -14,6 +14,10 @@ using Color = Raylib_cs.Color;
 public sealed class RaylibWindow : IWindowBackend
 {
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
+    /// <summary>How often a still picture is drawn again when the desktop cannot say that it lost it.</summary>
+    private static readonly TimeSpan BlindRefresh = TimeSpan.FromSeconds(1);
+
+    private long blindRefreshed = Stopwatch.GetTimestamp();
 
     private long deadline;
 
@@ -33,6 +37,8 @@ public sealed class RaylibWindow : IWindowBackend
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL context).");
         Context++;
+        RaylibEvents.Reset();
+        GlfwHooks.Install();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         FrameCap = fps;
@@ -40,10 +46,18 @@ public sealed class RaylibWindow : IWindowBackend
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
-    public bool CloseRequested => RL.WindowShouldClose();
+    public bool CloseRequested => RaylibEvents.CloseRequested;
     public float Dpi => 96 * RL.GetWindowScaleDPI().X;
     public bool IsFocused => RL.IsWindowFocused();
     public bool IsMinimized => RL.IsWindowMinimized();
+
+    public bool TakeRedrawRequest()
+    {
+        if (GlfwHooks.Installed) return RaylibEvents.TakePictureLost();
+        if (Stopwatch.GetElapsedTime(blindRefreshed) < BlindRefresh) return false;
+        blindRefreshed = Stopwatch.GetTimestamp();
+        return true;
+    }
 
     public int FrameCap
     {
@@ -89,6 +103,18 @@ public sealed class RaylibWindow : IWindowBackend
     {
         RL.EndDrawing();
         RaylibEvents.Collect();
+        EndOfFrame();
+    }
+
+    /// <summary>Nothing drawn, no buffers swapped: the picture stays while events are taken in.</summary>
+    public void KeepFrame()
+    {
+        RaylibEvents.Pump();
+        EndOfFrame();
+    }
+
+    private void EndOfFrame()
+    {
         WaitForNextFrame();
         if (FullScreenToggleRequested()) FullScreen = !FullScreen;
     }

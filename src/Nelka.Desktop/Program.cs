@@ -81,7 +81,7 @@ public static class Program
         using var host = new HeadlessHost(new EngineSetup { App = app });
         host.Engine.BackgroundColor = Background;
         run.SkipTutorial(host.Engine);
-        Boot(host.Engine, options with { Watch = run.WatchRoom }, debugServers, null);
+        Boot(host.Engine, options with { Watch = run.WatchRoom }, debugServers, null, null);
         var pace = new SceneObject(host.Engine, "StartupPace", false).Add<StartupPace>();
         var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
         for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
@@ -112,6 +112,7 @@ public static class Program
         };
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
+        engine.Redraw.Rested += GiveBackMemory;
         run.SkipTutorial(engine);
         Nelka.UI.Blur.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
@@ -127,9 +128,15 @@ public static class Program
         }
         if (options.Screenshot != null && options.Frames != null && capture == null)
             engine.AddRenderPass(new ScreenshotPass(window, options.Frames.Value, options.Screenshot));
+        CapturePass? shots = null;
+        if (options.Commands)
+        {
+            shots = new CapturePass(window);
+            engine.AddRenderPass(shots);
+        }
         if (!options.Gallery)
         {
-            Boot(engine, options with { Watch = run.WatchRoom }, debugServers, capture);
+            Boot(engine, options with { Watch = run.WatchRoom }, debugServers, capture, shots);
             new SceneObject(engine, "StartupPace", false).Add<StartupPace>();
         }
         new WindowHost(engine).Run(options.Frames);
@@ -138,8 +145,18 @@ public static class Program
 
     private static string FontsFolder => RaylibBackend.DefaultFontsFolder;
 
+    /// <summary>
+    /// A screen at rest draws nothing: what the drawing and the start-up took and freed goes back to
+    /// the system (one compacting collection and the C heap's free memory), to be taken again when needed.
+    /// </summary>
+    private static void GiveBackMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+    }
+
     /// <summary>The boot scene, the server list of this run, and the desktop's development aids.</summary>
-    private static void Boot(Engine engine, DesktopOptions options, List<ServerData> debugServers, CapturePass? capture)
+    private static void Boot(Engine engine, DesktopOptions options, List<ServerData> debugServers, CapturePass? capture, CapturePass? shots)
     {
         engine.MakeCurrent();
         if (Directory.Exists(FontsFolder)) engine.Ui().DefaultFont ??= BundledFonts.Load(FontsFolder);
@@ -149,7 +166,7 @@ public static class Program
         watcher.Options = scene?.SignInAs is { } account ? options with { Login = options.Login ?? account } : options;
         watcher.Capture = capture;
         if (options.FollowGuide) new SceneObject(engine, "GuideFollower", false).Add<GuideFollower>();
-        if (options.Commands) new SceneObject(engine, "StdinCommands", false).Add<StdinCommands>();
+        if (options.Commands) new SceneObject(engine, "StdinCommands", false).Add<StdinCommands>().Capture = shots;
         if (scene != null) PanelSceneBoot.Build(scene, debugServers);
         else BootScene.Build().DebugServers = debugServers;
     }

@@ -1,29 +1,30 @@
 using Kiln;
 using Kiln.Platform;
-using Nelka.DevServer.Hosting;
-using Nelka.DevServer.Ludo.Table;
-using Nelka.DevServer.Match;
+using System.Net.Sockets;
 using Nelka.Net;
 
 namespace Nelka.Desktop;
 
 /// <summary>
-/// What a run needs besides its window: the embedded development server unless --sso names another
-/// (started on a worker thread, so the window opens meanwhile), the app package linked for this run,
-/// and the run's server list.
+/// What a run needs besides its window: the embedded development server of the data folder unless --sso
+/// names another (joined or started on a worker thread, so the window opens meanwhile), the app package
+/// linked for this run, and the run's server list.
 /// </summary>
 public sealed class RunSetup : IDisposable
 {
+    public const string ServerLogName = "devserver.log";
+
     private readonly DesktopOptions options;
     private readonly AppFolders folders;
-    private readonly Task<LocalServers>? servers;
+    private readonly Task<EmbeddedServer>? servers;
 
     public RunSetup(DesktopOptions options, AppFolders folders)
     {
         this.options = options;
         this.folders = folders;
         var data = Path.Combine(folders.Data, "devserver");
-        if (options.Sso == null) servers = Task.Run(() => new LocalServers(data));
+        var archives = Path.Combine(AppContext.BaseDirectory, "package");
+        if (options.Sso == null) servers = Task.Run(() => EmbeddedServer.Attach(data, archives, Path.Combine(folders.State, ServerLogName)));
     }
 
     private long? tutorialDoneFor;
@@ -43,49 +44,48 @@ public sealed class RunSetup : IDisposable
         var local = EmbeddedServers();
         if (local != null && options is { EnterLudo: true, Login: { } login })
         {
-            local.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
-            tutorialDoneFor = local.World.Players.PlayerOf(login);
+            local.Ask("fill-wait 0");
+            tutorialDoneFor = long.Parse(local.Ask("player " + login), System.Globalization.CultureInfo.InvariantCulture);
         }
         var package = Path.Combine(AppContext.BaseDirectory, "package");
-        if (local != null) Log.Info("embedded development server: " + local.Addresses().ReplaceLineEndings(" "));
         WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;
-        var cdn1 = options.Cdn ?? local?.Content.PrimaryUrl;
-        var cdn2 = options.Cdn ?? local?.Content.BackupUrl;
+        var cdn1 = options.Cdn ?? local?.Cdn1;
+        var cdn2 = options.Cdn ?? local?.Cdn2;
         if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
         XFramework.PathUtils.PackagePath = package;
         var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
-        var sso = local?.SignOn.LoginUrl ?? options.Sso!;
+        var sso = local?.Sso ?? options.Sso!;
         var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;
         return (app, [new ServerData { Name = name, Uri = sso }]);
     }
 
-    private LocalServers? EmbeddedServers()
+    private EmbeddedServer? EmbeddedServers()
     {
-        LocalServers? local;
+        EmbeddedServer? local;
         try
         {
             local = servers?.GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
         {
             throw new StartupFailure("the embedded development server could not start: " + e.Message, e);
         }
-        if (local?.World.SetAside is { } aside)
-            Log.Warning($"The world file could not be opened ({local.World.SetAsideReason}); it was kept as {aside} and a new world was started.");
+        if (local?.Ask("set-aside") is { Length: > 0 } aside)
+            Log.Warning($"The world file could not be opened; it was kept as {aside} and a new world was started.");
         return local;
     }
 
     /// <summary>The --watch value that opens a table of bots to watch.</summary>
     public const string WatchBots = "vip";
 
-    private static string OpenWatchable(LocalServers local)
+    private static string OpenWatchable(EmbeddedServer local)
     {
-        var table = local.Service<LudoTables>().OpenWatchable();
-        foreach (var name in new[] { "نور", "Yusuf" }) table.AddWatcherBot("watcher-" + table.RoomId + "-" + name);
-        Log.Info("watchable VIP table: " + table.RoomId);
-        return table.RoomId;
+        var room = local.Ask("watchable");
+        Log.Info("watchable VIP table: " + room);
+        return room;
     }
 
+    /// <summary>Lets go of the embedded server, which stops unless another program or a player's table still needs it.</summary>
     public void Dispose()
     {
         if (servers == null) return;
@@ -95,9 +95,9 @@ public sealed class RunSetup : IDisposable
         }
         catch (AggregateException)
         {
-            // Nothing started, so nothing to stop; the failure was reported where the servers were needed.
+            // Nothing was joined, so nothing to let go; the failure was reported where the server was needed.
             return;
         }
-        servers.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        servers.Result.Dispose();
     }
 }

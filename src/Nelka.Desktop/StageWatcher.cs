@@ -28,6 +28,8 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 
     public void Request(string file) => path = file;
 
+    public bool WantsFrame(Engine engine) => path != null;
+
     public void Render(Engine engine)
     {
         if (path == null) return;
@@ -117,7 +119,7 @@ public sealed class StageWatcher : Component
         if (Options.ScreenshotWhen == stage) settle = Capture == null ? -1 : SettleFrames;
     }
 
-    /// <summary>Presses the lobby's two-player entrance once the lobby can take it, then the match page's start once it has its matcher.</summary>
+    /// <summary>Presses the lobby's two-player entrance once the lobby can take it, then the match page's start once it has its matcher (items on first with --with-items).</summary>
     private void EnterLudoTable()
     {
         if (startPressed) return;
@@ -129,8 +131,9 @@ public sealed class StageWatcher : Component
             entrance.Press();
             return;
         }
-        if (ui.Get<UILudoMatchPage>(UINames.LudoMatchPage) is not { matcher: not null, startBtn: { } start }) return;
+        if (ui.Get<UILudoMatchPage>(UINames.LudoMatchPage) is not { matcher: not null, startBtn: { } start } page) return;
         startPressed = true;
+        if (Options.WithItems) page.SetProp(true);
         start.Press();
     }
 

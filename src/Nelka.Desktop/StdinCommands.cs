@@ -8,11 +8,16 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there.
+/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
+/// as a PNG; "quit" ends the program.
 /// </summary>
 public sealed class StdinCommands : Component
 {
     private readonly ConcurrentQueue<string> lines = new();
+
+    /// <summary>Takes the pictures of "shot".</summary>
+    public CapturePass? Capture { get; set; }
 
     protected override void OnCreated()
     {
@@ -22,8 +27,24 @@ public sealed class StdinCommands : Component
 
     protected override void OnFrame()
     {
-        while (lines.TryDequeue(out var line)) Console.WriteLine("nelka: " + Run(line));
+        while (lines.TryDequeue(out var line)) Console.WriteLine("nelka: " + RunOwn(line));
     }
+
+    private string RunOwn(string line)
+    {
+        if (line == "frames") return Frames();
+        if (line == "quit")
+        {
+            Engine.App.Quit();
+            return "quitting";
+        }
+        if (!line.StartsWith("shot ", StringComparison.Ordinal)) return Run(line);
+        if (Capture == null) return "shot: no window to take it from";
+        Capture.Request(line[5..].Trim());
+        return "shot " + line[5..].Trim();
+    }
+
+    private string Frames() => $"frames drawn {Engine.Redraw.FramesDrawn} kept {Engine.Redraw.FramesKept}";
 
     /// <summary>Runs one command line; the answer says what was done or why not.</summary>
     public static string Run(string line)

@@ -236,4 +236,30 @@ public class SceneDrawingTests(GpuThread gpu) : RenderTest(gpu)
         Assert.Equal(red, middle.R);
         Assert.Equal(blue, middle.B);
     }
+
+    [Fact]
+    public void A_mesh_left_undrawn_frees_its_buffers_and_is_drawn_again_when_shown()
+    {
+        var (drawn, idle, shown, frame) = OnGpu(() =>
+        {
+            using var engine = new Engine();
+            using var backend = RaylibBackend.Attach(engine, GpuThread.FontsFolder);
+            engine.BackgroundColor = Black;
+            CameraAt(engine, new Vector3(0, 0, -4), Vector3.Zero, Black);
+            var cube = Put(engine, Mesh.Cube(2, 2, 2), Vector3.Zero, Red);
+            FrameCapture.Render(engine, Size, Size);
+            var drawn = backend.Scene.ModelCount;
+            cube.Owner.OwnActive = false;
+            var target = new RenderTexture(Size, Size);
+            for (var i = 0; i <= RaylibSceneRenderer.IdleRenders + 240; i++) FrameCapture.Draw(engine, target);
+            target.Release();
+            var idle = backend.Scene.ModelCount;
+            cube.Owner.OwnActive = true;
+            var frame = FrameCapture.Render(engine, Size, Size);
+            return (drawn, idle, backend.Scene.ModelCount, frame);
+        });
+
+        Assert.Equal((1, 0, 1), (drawn, idle, shown));
+        AssertColor(Red, frame[60, 60]);
+    }
 }

@@ -123,6 +123,34 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
     }
 
     [Fact]
+    public void Sizes_left_undrawn_free_their_atlases_and_are_drawn_again_when_asked()
+    {
+        var (scaling, idle, again, frame) = OnGpu(() =>
+        {
+            using var renderer = new RaylibCanvasRenderer();
+            var face = GpuThread.Font.FaceFor('H', FontStyle.Regular);
+            DrawList At(float size) => new() { Items = { new GlyphDraw([new GlyphQuad(face, face.NominalGlyph('H'), new Vector2(80, 70), size, White)], 1, 0, null) } };
+            var frame = FrameCapture.Render(Width, Height, Black, () =>
+            {
+                // a label scaling in passes through twenty sizes, one render each, and rests at 40
+                for (var size = 20; size < 40; size++) renderer.Render(At(size));
+            });
+            var scaling = renderer.AtlasCount;
+            frame = FrameCapture.Render(Width, Height, Black, () =>
+            {
+                for (var i = 0; i <= GlyphAtlases.IdleRenders + GlyphAtlases.SweepEvery; i++) renderer.Render(At(40));
+            });
+            var idle = renderer.AtlasCount;
+            frame = FrameCapture.Render(Width, Height, Black, () => renderer.Render(At(25)));
+            return (scaling, idle, renderer.AtlasCount, frame);
+        });
+
+        Assert.Equal((20, 1, 2), (scaling, idle, again));
+        var (left, right) = Ink.Columns(frame);
+        Assert.InRange(right - left, 10, 25);
+    }
+
+    [Fact]
     public void A_glyph_larger_than_an_atlas_page_is_drawn_whole()
     {
         const int big = 860, box = 900;
@@ -140,7 +168,7 @@ public class TextDrawingTests(GpuThread gpu) : RenderTest(gpu)
             return (frame, slot);
         });
 
-        Assert.True(slot.Source.Height > GlyphAtlas.PageSize, $"the glyph is {slot.Source.Height} px tall");
+        Assert.True(slot.Source.Height > GlyphAtlas.MaxPageSize, $"the glyph is {slot.Source.Height} px tall");
         var (left, right) = Ink.Columns(frame);
         var rows = Enumerable.Range(0, box).Where(y => Enumerable.Range(left, right - left + 1).Any(x => Ink.IsInk(frame[x, y]))).ToList();
         // the glyph's full height and width reached the pixels

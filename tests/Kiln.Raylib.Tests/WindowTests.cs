@@ -1,3 +1,5 @@
+using System.Numerics;
+using Kiln.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Kiln.Raylib.Tests;
@@ -34,6 +36,32 @@ public class WindowTests(GpuThread gpu)
         });
 
         Assert.Equal([(96, 80), (64, 64)], seen);
+    }
+
+    [Fact]
+    public void A_press_and_release_that_one_poll_took_in_still_click_a_button()
+    {
+        var (clicks, hooked) = gpu.Run(() =>
+        {
+            using var engine = new Engine(new EngineSetup { Window = new Borrowed(gpu.Window), Input = new RaylibInput() });
+            var canvas = new SceneObject(engine, "canvas", rect: true).Add<Canvas>();
+            engine.Ui().ScreenSizeOverride = new Vector2(64, 64);
+            var button = new SceneObject(engine, "button", rect: true).Add<Button>();
+            button.Owner.Add<Image>();
+            button.Transform.Reparent(canvas.Transform, keepWorld: false);
+            button.Owner.RectTransform!.SizeDelta = new Vector2(200, 200);
+            var clicks = 0;
+            button.OnClick.AddListener(() => clicks++);
+            engine.RunFrame(1f / 60);
+            // what GLFW reports while one poll takes in a quick click, before the frame reads the input
+            RaylibEvents.ButtonChanged(0, true);
+            RaylibEvents.ButtonChanged(0, false);
+            engine.RunFrame(1f / 60);
+            return (clicks, GlfwHooks.Installed);
+        });
+
+        Assert.True(hooked, "the window's button callbacks were not found");
+        Assert.Equal(1, clicks);
     }
 
     [Theory]

@@ -74,6 +74,7 @@ public class DesktopStartTests
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
     [InlineData("--press", "Frame/closeBtn")]
+    [InlineData("--with-items")]
     public void Unknown_or_bad_options_exit_with_usage(params string[] args)
     {
         var result = DesktopProcess.Run(args);

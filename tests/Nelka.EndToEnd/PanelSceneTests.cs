@@ -36,7 +36,7 @@ public class PanelSceneTests
     [
         ("title bar", 560, 80, 720, 90, 252, 210, 112),
         ("local seat's red plate", 900, 310, 1040, 314, 232, 107, 99),
-        ("local seat's head", 930, 420, 1010, 430, 58, 156, 147),
+        ("local seat's head, the lobby's avatar", 930, 420, 1010, 430, 172, 136, 90),
         ("first bot's head", 700, 420, 800, 430, 66, 147, 140),
         ("searching opposite seat's yellow plate", 460, 310, 600, 314, 246, 204, 83),
         ("searching opposite seat's empty name", 470, 470, 590, 500, 29, 59, 93),

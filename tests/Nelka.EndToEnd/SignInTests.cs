@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Content;
+using Nelka.DevServer.Hosting;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -33,6 +34,8 @@ public class SignInTests
         // A new player: the option also skips the tutorial table, so the lobby comes first.
         var result = DesktopProcess.Run(["--headless", "--login", "e2e-table", "--enter-ludo", "--quit-when", "table", "--data-dir", dir],
             new Dictionary<string, string?> { ["DISPLAY"] = null });
+        // The server stays for the table the program left running; it is not needed here.
+        using (var server = HoldLink.Connect(Path.Combine(dir, "data", "devserver"))) server?.Ask(ServerHold.Stop);
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         Assert.Equal(["lobby", "match", "room", "table"], DesktopProcess.Stages(result.StdOut).Where(s => s is "lobby" or "match" or "room" or "table"));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using XFramework;
 
@@ -7,16 +8,24 @@ namespace Nelka.Benchmarks.Content;
 
 /// <summary>
 /// Our bspatch against Debian's on the same 10 MB file pair and the same patch (made by Debian's
-/// bsdiff), both reading and writing files. The Ratio column is ours over Debian's time.
+/// bsdiff), both reading and writing files. The Speed column is ours as a share of Debian's, beside
+/// its target (at least 0.8x); Ratio is ours over Debian's time.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
+[Config(typeof(SpeedTarget))]
 public class BsPatchBenchmarks
 {
+    public const double Target = 0.8;
     private const int Size = 10 * 1024 * 1024;
     private string dir = "";
 
     private string OldFile => Path.Combine(dir, "old");
     private string PatchFile => Path.Combine(dir, "patch");
+
+    private sealed class SpeedTarget : ManualConfig
+    {
+        public SpeedTarget() => AddColumn(new SpeedOfBaselineColumn(Target));
+    }
 
     [GlobalSetup]
     public void Setup()

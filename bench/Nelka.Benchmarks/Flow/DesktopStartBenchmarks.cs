@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -14,7 +12,7 @@ namespace Nelka.Benchmarks.Flow;
 /// lobby is timed for a returning player: a new one is taken to the tutorial table instead.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
-public partial class DesktopStartBenchmarks : ProgramTimingBenchmark
+public class DesktopStartBenchmarks : ProgramTimingBenchmark
 {
     private const string Player = "bench-player";
 
@@ -25,20 +23,11 @@ public partial class DesktopStartBenchmarks : ProgramTimingBenchmark
     [Benchmark]
     public void StartToSignInPanel() => RunToStage("login", 1000, "--quit-when", "login");
 
-    /// <summary>Signs the player in once, then marks its tutorial done, as the tutorial's end does.</summary>
     [GlobalSetup(Target = nameof(StartToLobbyWithLogin))]
     public void SetupReturningPlayer()
     {
         Setup();
-        Launcher.Run("--login", Player, "--frames", "300");
-        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(Launcher.DataFolder, "state", "nelka.log"))).Groups[1].Value;
-        if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
-        var prefsFile = Path.Combine(Launcher.DataFolder, "config", "prefs.json");
-        var prefs = JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
-        var ints = prefs["ints"] as JsonObject ?? [];
-        ints["QuickStart" + uid] = 1;
-        prefs["ints"] = ints;
-        File.WriteAllText(prefsFile, prefs.ToJsonString());
+        Launcher.MakeReturningPlayer(Player);
     }
 
     [Benchmark]
@@ -54,7 +43,4 @@ public partial class DesktopStartBenchmarks : ProgramTimingBenchmark
         if (!ProgramRun.Stages(Launcher.Run(args)).TryGetValue(name, out var ms)) throw new InvalidOperationException("the program did not report the stage " + name);
         Add(ms);
     }
-
-    [GeneratedRegex(@"InitPlayerId (\d+)")]
-    private static partial Regex PlayerIdLine();
 }

@@ -37,7 +37,9 @@ public class MatchPushBenchmark
         matcher = new GameMatcher(game);
         matcher.Init();
         var page = new SceneObject("UILudoMatchPage", rect: true).Add<UILudoMatchPage>();
-        page.matchCenter = Center(page);
+        var view = Child(page.Owner, "MatchView").Add<UILudoMatchView>();
+        view.matchCenter = Center(view.Owner);
+        page.matchView = view;
         // Without a network client the start sends nothing; it makes the page's matcher current.
         matcher.StartLudoGame(page, 1002, false, null);
         matcher.LudoMatchData.LocalId = Local;
@@ -64,9 +66,9 @@ public class MatchPushBenchmark
     }
 
     /// <summary>A seat centre of four cells with a name each, on the four-seat positions.</summary>
-    private static UILudoMatchCenter Center(UILudoMatchPage page)
+    private static UILudoMatchCenter Center(SceneObject view)
     {
-        var center = Child(page.Owner, "CenterFrame");
+        var center = Child(view, "CenterFrame");
         var cells = Child(center, "ItemsMg");
         var positions = Child(cells, "FourPos");
         for (var i = 0; i < UILudoMatchCenter.SeatCount; i++) Child(positions, "Pos_" + i);

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Nelka.DevServer.Hosting;
 
 namespace Nelka.Benchmarks.Flow;
 
@@ -27,15 +29,40 @@ internal sealed partial class ProgramRun : IDisposable
     /// <summary>Runs the program to its end; returns what it printed.</summary>
     public string Run(params string[] args)
     {
-        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataFolder);
-        using var process = Process.Start(info)!;
+        using var process = Start(args);
         var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(120_000)) throw new TimeoutException("the program did not reach its stage");
         if (process.ExitCode != 0) throw new InvalidOperationException("the program failed with " + process.ExitCode);
+        // A run that quit at a table leaves the embedded server playing it: each run starts from a quiet machine.
+        using (var server = HoldLink.Connect(Path.Combine(dataFolder, "data", "devserver"))) server?.Ask(ServerHold.Stop);
         return output;
+    }
+
+    /// <summary>
+    /// Signs the account in once, then marks its tutorial done (as the tutorial's end does) and the
+    /// other guides named, so the next sign-in goes to the lobby.
+    /// </summary>
+    public void MakeReturningPlayer(string account, params string[] guidesDone)
+    {
+        Run("--login", account, "--quit-when", "entry");
+        var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(dataFolder, "state", "nelka.log"))).Groups[1].Value;
+        if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
+        var prefsFile = Path.Combine(dataFolder, "config", "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
+        var ints = prefs["ints"] as JsonObject ?? [];
+        foreach (var guide in guidesDone.Prepend("QuickStart")) ints[guide + uid] = 1;
+        prefs["ints"] = ints;
+        File.WriteAllText(prefsFile, prefs.ToJsonString());
+    }
+
+    /// <summary>Starts the program (./run ends in the program's own process) with its output and input redirected.</summary>
+    public Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(script) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardInput = true };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataFolder);
+        return Process.Start(info)!;
     }
 
     /// <summary>The milliseconds since process start of each stage the program reported.</summary>
@@ -53,4 +80,7 @@ internal sealed partial class ProgramRun : IDisposable
 
     [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms")]
     private static partial Regex StageLine();
+
+    [GeneratedRegex(@"InitPlayerId (\d+)")]
+    private static partial Regex PlayerIdLine();
 }

@@ -7,13 +7,17 @@ namespace Nelka.Benchmarks.Raylib;
 /// <summary>
 /// An engine the drawing benchmarks run frames in: a real window with raylib's renderers attached
 /// (needs DISPLAY, e.g. under Xvfb), or a headless twin of the same size whose frames are Kiln's CPU
-/// work alone.
+/// work alone. Every frame is drawn, changed or not: the benchmarks measure what a frame costs.
 /// </summary>
 internal sealed class BenchEngine : IDisposable
 {
     public const float Step = 1f / 60;
 
-    private BenchEngine(Engine engine, RaylibBackend? backend) => (Engine, Backend) = (engine, backend);
+    private BenchEngine(Engine engine, RaylibBackend? backend)
+    {
+        (Engine, Backend) = (engine, backend);
+        engine.Redraw.EveryFrame = true;
+    }
 
     public Engine Engine { get; }
 

@@ -104,9 +104,7 @@ public class GalleryDrawBenchmark
                 if (slot.IsEmpty) continue;
                 var min = glyph.Position + slot.Offset;
                 var max = min + new Vector2(slot.Source.Width, slot.Source.Height);
-                const float page = global::Kiln.Raylib.Text.GlyphAtlas.PageSize;
-                var uv0 = new Vector2(slot.Source.X, slot.Source.Y) / page;
-                var uv1 = uv0 + new Vector2(slot.Source.Width, slot.Source.Height) / page;
+                var (uv0, uv1) = (slot.UvMin, slot.UvMax);
                 var c = new Color(glyph.Color.R, glyph.Color.G, glyph.Color.B, glyph.Color.A);
                 batches.Add((slot.Page.Id,
                     [min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y)],

@@ -118,7 +118,7 @@ public class MatchPageBenchmark
         record.SetPlayerInfo(0, local.Uid, local.Nickname, "", 1, "");
         foreach (var (seat, uid, name) in Bots) record.SetPlayerInfo(seat, uid, name, "", 1, "");
         new LudoMatcher(page, record).Start();
-        var center = page.matchCenter!;
+        var center = page.matchView!.matchCenter!;
         for (var i = 0; i < UILudoMatchCenter.SeatCount; i++) center.SetItemMatchRand(i, center.fourPos[i]);
         return engine.Preparation();
     }

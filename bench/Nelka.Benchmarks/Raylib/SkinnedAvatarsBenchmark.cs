@@ -30,6 +30,8 @@ public class SkinnedAvatarsBenchmark
     {
         window = new RaylibWindow(1280, 720, "skinned avatars benchmark", 0);
         engine = new Engine(new EngineSetup { Window = window });
+        // what a frame of walking avatars costs, drawn every frame
+        engine.Redraw.EveryFrame = true;
         backend = RaylibBackend.Attach(engine);
         var model = GlbReader.Read("Humanoid.glb", HumanoidModel.Build(new HumanoidModel.Colours([0.9f, 0.7f, 0.6f, 1], [0.2f, 0.8f, 0.7f, 1], [0.1f, 0.2f, 0.3f, 1], [0.2f, 0.2f, 0.1f, 1])));
         var states = AnimationStateSet.FromJson("""{ "states": [{ "name": "Walk", "clip": "walk", "loop": true }] }""");

@@ -10,17 +10,28 @@ using Color = Raylib_cs.Color;
 readonly record struct GlyphSlot(Texture2D Page, Rectangle Source, Vector2 Offset)
 {
     public bool IsEmpty => Source.Width == 0;
+
+    /// <summary>Texture coordinates of the rectangle's top-left corner.</summary>
+    public Vector2 UvMin => new(Source.X / Page.Width, Source.Y / Page.Height);
+
+    public Vector2 UvMax => new((Source.X + Source.Width) / Page.Width, (Source.Y + Source.Height) / Page.Height);
 }
 
 /// <summary>
 /// The glyphs of one font face at one pixel size, rasterised by glyph id when first drawn and
-/// packed in rows into pages of white texels whose alpha is the glyph's coverage. A glyph too
-/// large for a page gets a page of its own, just its size.
+/// packed in rows into pages whose texels are white with the glyph's coverage as alpha, two bytes
+/// each. Pages are sized for about a hundred glyphs of the size, so the many sizes a screen shows
+/// each take little memory; a glyph too large for a page gets a page of its own, just its size.
 /// </summary>
 sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
 {
-    public const int PageSize = 512;
+    public const int MaxPageSize = 512;
+    const int MinPageSize = 128;
     const int Padding = 1;
+    const int GlyphsAcross = 10;
+
+    /// <summary>The side of this atlas's shared pages.</summary>
+    public int PageSize { get; } = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * GlyphsAcross)), MinPageSize, MaxPageSize);
 
     readonly Dictionary<uint, GlyphSlot> slots = [];
     readonly List<Texture2D> pages = [];
@@ -32,6 +43,9 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     public int PixelSize => pixelSize;
     public int PageCount => pages.Count;
     public int GlyphCount => slots.Count;
+
+    /// <summary>The atlases' clock when a glyph was last asked of this one.</summary>
+    public long LastUsed { get; set; }
 
     public GlyphSlot Get(uint glyph)
     {
@@ -61,8 +75,12 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
             rasterizer.Line(ToBitmap(lines[i], left, top), ToBitmap(lines[i + 1], left, top));
         var coverage = new byte[w * h];
         rasterizer.Resolve(coverage);
-        var texels = new Color[w * h];
-        for (int i = 0; i < texels.Length; i++) texels[i] = new Color((byte)255, (byte)255, (byte)255, coverage[i]);
+        var texels = new byte[w * h * 2];
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            texels[2 * i] = 255;
+            texels[2 * i + 1] = coverage[i];
+        }
         var (page, x, y) = w + Padding > PageSize || h + Padding > PageSize ? (NewPage(w, h), 0, 0) : Place(w, h);
         var source = new Rectangle(x, y, w, h);
         RL.UpdateTextureRec(page, source, texels);
@@ -98,6 +116,7 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     Texture2D NewPage(int width, int height)
     {
         var blank = RL.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        RL.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
         var page = RL.LoadTextureFromImage(blank);
         RL.UnloadImage(blank);
         RL.SetTextureFilter(page, TextureFilter.Bilinear);
@@ -113,23 +132,50 @@ sealed class GlyphAtlas(GlyphOutlines outlines, int pixelSize) : IDisposable
     }
 }
 
-/// <summary>Atlases per font face and pixel size, made when first asked for.</summary>
+/// <summary>
+/// Atlases per font face and pixel size, made when first asked for and freed once no glyph was
+/// asked of them for <see cref="IdleRenders"/> renders: a label that scales in passes through many
+/// sizes once, and a running program would otherwise keep pages for each of them.
+/// </summary>
 sealed class GlyphAtlases : IDisposable
 {
+    public const int IdleRenders = 600;
+    public const int SweepEvery = 60;
+
     readonly Dictionary<string, GlyphOutlines> outlines = [];
     readonly Dictionary<(string Path, int Size), GlyphAtlas> atlases = [];
+    readonly List<(string Path, int Size)> idle = [];
+    long clock;
 
     public int Count => atlases.Count;
 
+    /// <summary>Counts a render; every <see cref="SweepEvery"/> renders frees the idle atlases.</summary>
+    public void NextRender()
+    {
+        if (++clock % SweepEvery != 0) return;
+        foreach (var (key, atlas) in atlases)
+            if (clock - atlas.LastUsed > IdleRenders) idle.Add(key);
+        foreach (var key in idle)
+        {
+            atlases[key].Dispose();
+            atlases.Remove(key);
+        }
+        idle.Clear();
+    }
+
     public GlyphAtlas For(Kiln.Text.FontFace face, int pixelSize)
     {
-        if (atlases.TryGetValue((face.Path, pixelSize), out var atlas)) return atlas;
+        if (atlases.TryGetValue((face.Path, pixelSize), out var atlas))
+        {
+            atlas.LastUsed = clock;
+            return atlas;
+        }
         if (!outlines.TryGetValue(face.Path, out var source))
         {
             source = new GlyphOutlines(face.Path);
             outlines[face.Path] = source;
         }
-        atlas = new GlyphAtlas(source, pixelSize);
+        atlas = new GlyphAtlas(source, pixelSize) { LastUsed = clock };
         atlases[(face.Path, pixelSize)] = atlas;
         return atlas;
     }

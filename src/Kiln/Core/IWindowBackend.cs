@@ -22,8 +22,15 @@ public interface IWindowBackend : IDisposable
         get => 0;
         set { }
     }
+    /// <summary>
+    /// Read once per frame: true when the desktop needs the window's picture again (part of it was
+    /// uncovered); the frame is then drawn though nothing in it changed.
+    /// </summary>
+    bool TakeRedrawRequest() => false;
     void BeginFrame(Color32 clear);
     void EndFrame();
+    /// <summary>A frame that draws nothing: the picture on screen stays; the window still takes its events and keeps the frame pace.</summary>
+    void KeepFrame() { }
     /// <summary>Writes the frame drawn so far as a PNG; call between BeginFrame and EndFrame.</summary>
     void SaveScreenshot(string path);
 }

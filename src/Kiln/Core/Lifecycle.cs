@@ -199,6 +199,8 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (c.IsShown || !c.Created || c.IsDestroyed) return;
         c.IsShown = true;
+        // what a component shows comes and goes with it
+        engine.Redraw.Request();
         Call(c, Hook.Shown);
         if (!c.IsShown) return;
         if (c.FirstFrameDone) AddToHookLists(c);
@@ -213,6 +215,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (!c.IsShown) return;
         c.IsShown = false;
+        engine.Redraw.Request();
         RemoveFromHookLists(c);
         Call(c, Hook.Hidden);
     }

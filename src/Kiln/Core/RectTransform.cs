@@ -25,10 +25,27 @@ public class RectTransform : Transform
 
     private float z;
 
+    private void SetZ(float value)
+    {
+        if (z == value) return;
+        z = value;
+        Moved();
+    }
+
     public Vector2 AnchorMin { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
     public Vector2 AnchorMax { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
     public Vector2 Pivot { get; set => LayoutChanges.Set(ref field, value, Owner); } = Half;
-    public Vector2 AnchoredPosition { get; set => LayoutChanges.Set(ref field, value, Owner); }
+    /// <summary>Where the object sits; a placement that a layout writes but never reads, so it is drawn again without a new layout.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Moved();
+        }
+    }
     public Vector2 SizeDelta { get; set => LayoutChanges.Set(ref field, value, Owner); } = new(100, 100);
 
     public Vector3 AnchoredPosition3D
@@ -37,7 +54,7 @@ public class RectTransform : Transform
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y);
-            z = value.Z;
+            SetZ(value.Z);
         }
     }
 
@@ -83,9 +100,7 @@ public class RectTransform : Transform
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
-            if (z != value.Z) LayoutChanges.Mark(Owner);
-            z = value.Z;
-            Version++;
+            SetZ(value.Z);
         }
     }
 

@@ -36,7 +36,8 @@ public sealed class SceneObject : KilnObject
 
     public string Tag { get; set; } = DefaultTag;
 
-    public int Layer { get; set; }
+    /// <summary>The layer, which decides the cameras that draw the object.</summary>
+    public int Layer { get; set => Redraw.Set(ref field, value, this); }
 
     public Transform Transform { get; }
 

@@ -43,8 +43,7 @@ public class Transform : Component
         {
             if (localPosition == value) return;
             localPosition = value;
-            Version++;
-            MarkLayout();
+            Moved();
         }
     }
 
@@ -56,8 +55,7 @@ public class Transform : Component
             var normalized = Quaternion.Normalize(value);
             if (localRotation == normalized) return;
             localRotation = normalized;
-            Version++;
-            MarkLayout();
+            Moved();
         }
     }
 
@@ -68,8 +66,7 @@ public class Transform : Component
         {
             if (localScale == value) return;
             localScale = value;
-            Version++;
-            MarkLayout();
+            Moved();
         }
     }
 
@@ -167,8 +164,13 @@ public class Transform : Component
                 return;
             }
             var siblings = Parent.children!;
+            var index = Math.Clamp(value, 0, siblings.Count - 1);
+            if (siblings[index] == this) return;
             siblings.Remove(this);
-            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            siblings.Insert(index, this);
+            // the order of children is the order of drawing and of a layout group's places
+            Moved();
+            MarkLayout();
         }
     }
 
@@ -242,7 +244,7 @@ public class Transform : Component
         children ??= [];
         children.Insert(Math.Clamp(index, 0, children.Count), child);
         child.Parent = this;
-        child.Version++;
+        child.Moved();
         child.MarkLayout();
     }
 
@@ -256,11 +258,18 @@ public class Transform : Component
         }
         Parent.children!.Remove(this);
         Parent = null;
-        Version++;
+        Moved();
         MarkLayout();
     }
 
-    /// <summary>UI placement changed: layout runs again. 3D objects move without it.</summary>
+    /// <summary>The placement changed: what caches world shapes learns it by the version, and a shown object is drawn again.</summary>
+    private protected void Moved()
+    {
+        Version++;
+        if (Owner.IsActive) Owner.Engine.Redraw.Request();
+    }
+
+    /// <summary>The UI's hierarchy changed: layout runs again. 3D objects move without it.</summary>
     private protected void MarkLayout()
     {
         if (this is RectTransform) Kiln.UI.LayoutChanges.Mark(Owner);

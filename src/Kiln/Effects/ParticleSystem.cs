@@ -99,7 +99,11 @@ public sealed class ParticleSystem : Component
         if (clear) Clear();
     }
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        if (count > 0) Redraw.Mark(Owner);
+        count = 0;
+    }
 
     /// <summary>Takes particle positions to the world.</summary>
     public Matrix4x4 SimulationToWorld => SimulationSpace == ParticleSpace.World ? Matrix4x4.Identity : Transform.LocalToWorld;
@@ -108,10 +112,13 @@ public sealed class ParticleSystem : Component
     public void Simulate(float dt)
     {
         if (dt <= 0) return;
+        var before = count;
         Age(dt);
         int due = playing ? Thin(emission.Advance(this, dt)) : 0;
         for (int i = 0; i < due && count < MaxParticles; i++) Emit();
         if (playing && !emission.Running && count == 0) playing = false;
+        // particles moved, came or went
+        if (before > 0 || count > 0) Redraw.Mark(Owner);
     }
 
     /// <summary>Keeps the engine's share of the due particles, carrying the fraction to the next frame.</summary>

@@ -40,6 +40,7 @@ public sealed class Engine : IDisposable
         Tasks = new TaskRunner(this);
         Scenes = new Scenes(this);
         Screen = new Screen(Window);
+        Redraw = new Redraw(this);
         var app = setup.App;
         if (app == null)
         {
@@ -73,6 +74,9 @@ public sealed class Engine : IDisposable
     public Application App { get; }
     public Screen Screen { get; }
 
+    /// <summary>Whether a frame is drawn: only when something it shows changed.</summary>
+    public Redraw Redraw { get; }
+
     /// <summary>The preference store, "prefs.json" in the config folder; read on first use, saved at shutdown.</summary>
     public Preferences Preferences => preferences ??= new Preferences(Path.Combine(App.Folders.Config, PreferencesFileName));
 
@@ -81,7 +85,16 @@ public sealed class Engine : IDisposable
     public bool IsShutDown => disposed;
 
     /// <summary>Colour the window is cleared with before the render passes draw.</summary>
-    public Color32 BackgroundColor { get; set; } = new(0, 0, 0);
+    public Color32 BackgroundColor
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Redraw.Request();
+        }
+    } = new(0, 0, 0);
 
     internal Lifecycle Lifecycle { get; }
 
@@ -111,18 +124,24 @@ public sealed class Engine : IDisposable
     /// <summary>Runs OnCreated/OnShown of objects built inside the scope only when it ends, parents first.</summary>
     public IDisposable DeferHooks() => Lifecycle.DeferHooks();
 
-    /// <summary>One frame: input, first frames, fixed steps, frame hooks, tasks, late hooks, rendering, end-of-frame waits, destroys.</summary>
+    /// <summary>
+    /// One frame: input, first frames, fixed steps, frame hooks, tasks, late hooks, rendering (when
+    /// something shown changed, see <see cref="Redraw"/>; otherwise the window keeps its picture),
+    /// end-of-frame waits, destroys.
+    /// </summary>
     public void RunFrame(float unscaledDelta)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         InputBackend?.Poll(Input);
-        Screen.CheckChanged();
+        if (Input.HasEvents) Redraw.Request();
+        if (Screen.CheckChanged()) Redraw.Request();
         if (Window != null)
         {
             App.NotifyFocus(Window.IsFocused);
             App.NotifyPause(Window.IsMinimized);
+            if (Window.TakeRedrawRequest()) Redraw.Request();
         }
         Scenes.RunPending();
         Lifecycle.RunFirstFrames();
@@ -137,7 +156,8 @@ public sealed class Engine : IDisposable
         Dispatch(Lifecycle.FrameHooks, default(FrameCall));
         Tasks.RunFrameStep();
         Dispatch(Lifecycle.LateHooks, default(LateCall));
-        Render();
+        if (Redraw.TakeFrame(passes)) Render();
+        else Window?.KeepFrame();
         Tasks.RunEndOfFrame();
         Lifecycle.RunDestroys();
         Audio.Update(Clock.UnscaledDelta);
@@ -297,6 +317,9 @@ public sealed class Engine : IDisposable
     private sealed class OverlayPass : IRenderPass
     {
         public int Order => RenderOrder.Overlay;
+
+        /// <summary>Immediate-mode drawing cannot say when it changes: while any component draws so, every frame is drawn.</summary>
+        public bool WantsFrame(Engine engine) => engine.Overlay != null && engine.Lifecycle.OverlayHooks.Count > 0;
 
         public void Render(Engine engine)
         {

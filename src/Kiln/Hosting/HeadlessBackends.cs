@@ -10,14 +10,27 @@ public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindow
     public bool CloseRequested { get; set; }
     public bool Focused { get; set; } = true;
     public bool Minimized { get; set; }
+    /// <summary>Set to have the desktop ask for the picture again at the next frame.</summary>
+    public bool PictureLost { get; set; }
     bool IWindowBackend.IsFocused => Focused;
     bool IWindowBackend.IsMinimized => Minimized;
     public int FramesPresented { get; private set; }
+    /// <summary>Frames that drew nothing and left the last picture.</summary>
+    public int FramesKept { get; private set; }
     public Color32 LastClearColor { get; private set; }
 
     public void BeginFrame(Color32 clear) => LastClearColor = clear;
 
     public void EndFrame() => FramesPresented++;
+
+    public void KeepFrame() => FramesKept++;
+
+    public bool TakeRedrawRequest()
+    {
+        var lost = PictureLost;
+        PictureLost = false;
+        return lost;
+    }
 
     public void SaveScreenshot(string path) =>
         throw new NotSupportedException("A headless window draws nothing to save.");

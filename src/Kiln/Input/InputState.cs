@@ -86,6 +86,12 @@ public sealed class InputState
     /// <summary>Every key, button and text change since the last frame, in order.</summary>
     public IReadOnlyList<InputEvent> Events => events;
 
+    /// <summary>
+    /// Whether a key, button, text or wheel change came this frame (what a press shows, the frame
+    /// draws). A pointer that only moves changes nothing by itself: what follows it asks for its drawing.
+    /// </summary>
+    public bool HasEvents => events.Count > 0 || Wheel != 0;
+
     /// <summary>The touches of this frame; those that ended stay listed until the next frame.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 

@@ -110,12 +110,15 @@ public sealed class Application
 
     void FocusMoved(bool focused)
     {
+        // a window that comes back to the front (or from the task bar) may have lost its picture
+        engine.Redraw.Request();
         Raise(() => FocusChanged?.Invoke(focused));
         engine.Lifecycle.Broadcast(HookMask.Focus, c => c.OnFocusChanged(focused));
     }
 
     void PauseMoved(bool paused)
     {
+        engine.Redraw.Request();
         Raise(() => PauseChanged?.Invoke(paused));
         engine.Lifecycle.Broadcast(HookMask.Pause, c => c.OnPaused(paused));
     }

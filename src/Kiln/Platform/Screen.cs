@@ -56,13 +56,14 @@ public sealed class Screen
         this.height = height;
     }
 
-    internal void CheckChanged()
+    /// <summary>Raises <see cref="Changed"/> when the size or orientation moved; returns whether it did.</summary>
+    internal bool CheckChanged()
     {
         var now = (Width, Height, Orientation);
-        if (now == seen) return;
+        if (now == seen) return false;
         var first = seen == default;
         seen = now;
-        if (first) return;
+        if (first) return false;
         try
         {
             Changed?.Invoke(this);
@@ -71,5 +72,6 @@ public sealed class Screen
         {
             Log.Exception(e);
         }
+        return true;
     }
 }

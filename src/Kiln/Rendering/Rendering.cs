@@ -4,13 +4,21 @@ namespace Kiln;
 
 /// <summary>
 /// One step of drawing a frame (3D cameras, canvases, ...). The engine runs the passes in order of
-/// <see cref="Order"/> after the late-frame hooks, between the window's begin and end of frame.
+/// <see cref="Order"/> after the late-frame hooks, between the window's begin and end of frame, in
+/// the frames it draws (see <see cref="Redraw"/>).
 /// </summary>
 public interface IRenderPass
 {
     int Order { get; }
 
     void Render(Engine engine);
+
+    /// <summary>
+    /// Whether this frame must be drawn for the pass even though nothing asked for it. A pass that
+    /// draws what the engine does not follow needs every frame, which is what it gets unless it says
+    /// otherwise; one whose changes ask for their drawing themselves answers false.
+    /// </summary>
+    bool WantsFrame(Engine engine) => true;
 }
 
 /// <summary>Well-known pass orders; passes of other kinds fit between them.</summary>

@@ -27,17 +27,17 @@ public sealed class Camera : Component
     public float FieldOfView
     {
         get => fieldOfView;
-        set => fieldOfView = Math.Clamp(value, 1, 179);
+        set => Redraw.Set(ref fieldOfView, Math.Clamp(value, 1, 179), Owner);
     }
 
-    public float Near { get; set; } = 0.3f;
-    public float Far { get; set; } = 1000;
-    public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
-    public Color32 BackgroundColor { get; set; } = new(49, 77, 121);
-    public int CullingMask { get; set; } = AllLayers;
-    public float Depth { get; set; }
+    public float Near { get; set => Redraw.Set(ref field, value, Owner); } = 0.3f;
+    public float Far { get; set => Redraw.Set(ref field, value, Owner); } = 1000;
+    public CameraClearMode ClearMode { get; set => Redraw.Set(ref field, value, Owner); } = CameraClearMode.SolidColor;
+    public Color32 BackgroundColor { get; set => Redraw.Set(ref field, value, Owner); } = new(49, 77, 121);
+    public int CullingMask { get; set => Redraw.Set(ref field, value, Owner); } = AllLayers;
+    public float Depth { get; set => Redraw.Set(ref field, value, Owner); }
     /// <summary>Drawn into this texture instead of the window when set.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture { get; set => Redraw.Set(ref field, value, Owner); }
 
     /// <summary>Size in pixels of what the camera draws into.</summary>
     public Vector2 PixelSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : Engine.Scene3D().ScreenSize;

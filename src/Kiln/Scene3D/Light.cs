@@ -13,10 +13,10 @@ public enum LightKind
 /// <summary>A light that shades lit materials; the renderer uses the first few enabled ones.</summary>
 public sealed class Light : Component
 {
-    public LightKind Kind { get; set; } = LightKind.Directional;
-    public Color32 Color { get; set; } = new(255, 255, 255);
-    public float Intensity { get; set; } = 1;
-    public float Range { get; set; } = 10;
+    public LightKind Kind { get; set => Redraw.Set(ref field, value, Owner); } = LightKind.Directional;
+    public Color32 Color { get; set => Redraw.Set(ref field, value, Owner); } = new(255, 255, 255);
+    public float Intensity { get; set => Redraw.Set(ref field, value, Owner); } = 1;
+    public float Range { get; set => Redraw.Set(ref field, value, Owner); } = 10;
 
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 

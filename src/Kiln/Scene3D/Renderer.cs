@@ -11,16 +11,16 @@ public abstract class Renderer : Component
 {
     Material? instance;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh { get; set => Redraw.Set(ref field, value, Owner); }
 
     /// <summary>The material shared with other renderers.</summary>
-    public Material SharedMaterial { get; set; } = new();
+    public Material SharedMaterial { get; set => Redraw.Set(ref field, value, Owner); } = new();
 
     /// <summary>This renderer's own material: a copy of the shared one, made on first access.</summary>
     public Material Material
     {
         get => instance ??= SharedMaterial.Clone();
-        set => instance = value;
+        set => Redraw.Set(ref instance, value, Owner);
     }
 
     /// <summary>The material drawn: the renderer's own when it has one, else the shared one.</summary>

@@ -63,7 +63,16 @@ public sealed class Scene3DSystem
 
     /// <summary>Draws the cameras; none when headless.</summary>
     public ISceneRenderer? Renderer { get; set; }
-    public Color32 Ambient { get; set; } = new(60, 64, 72);
+    public Color32 Ambient
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            engine.Redraw.Request();
+        }
+    } = new(60, 64, 72);
     /// <summary>Window size used instead of the window's (off-screen rendering).</summary>
     public Vector2? ScreenSizeOverride { get; set; }
 
@@ -171,6 +180,8 @@ public sealed class Scene3DSystem
     /// <summary>Copies a texture into a render texture (or the window) through a shader pass.</summary>
     public void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass)
     {
+        // a texture the frame shows changed
+        engine.Redraw.Request();
         if (target != null) drawnTargets.Forget(target);
         Renderer?.Blit(source, target, pass);
     }
@@ -178,6 +189,8 @@ public sealed class Scene3DSystem
     sealed class CameraPass(Scene3DSystem system) : IRenderPass
     {
         public int Order => RenderOrder.Cameras;
+
+        public bool WantsFrame(Engine engine) => false;
 
         public void Render(Engine engine) => system.RenderCameras();
     }

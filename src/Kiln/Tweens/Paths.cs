@@ -143,5 +143,5 @@ public sealed class PathTween : Tween
         SetEase(Ease.Linear);
     }
 
-    protected override void Apply(float eased, double activeTime) => setter(path.Evaluate(eased));
+    protected override void Apply(float eased, double activeTime) => Set(setter, path.Evaluate(eased));
 }

@@ -9,6 +9,9 @@ public abstract class Tween
     /// <summary>Slack for delta times that add up to a hair under the duration.</summary>
     const double EndTolerance = 1e-6;
 
+    // values set by tweens on this thread; the runner tells a tick that moved something from one that only waited
+    [ThreadStatic] static long valuesSet;
+
     double position;
     bool started;
     Action? onStart, onUpdate, onComplete;
@@ -113,6 +116,15 @@ public abstract class Tween
         if (Yoyo && loop % 2 == 1) t = 1 - t;
         Apply(Easing.Evaluate(Ease, t), active);
         onUpdate?.Invoke();
+    }
+
+    internal static long ValuesSet => valuesSet;
+
+    /// <summary>Hands a tweened value to its setter.</summary>
+    protected static void Set<T>(Action<T> setter, T value)
+    {
+        valuesSet++;
+        setter(value);
     }
 
     /// <summary>Called once when the delay is over; value tweens read their start value here.</summary>

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Kiln.Tweens;
 
-/// <summary>Owns running tweens and advances them when the host ticks it once per frame.</summary>
-public sealed class TweenRunner
+/// <summary>
+/// Owns running tweens and advances them when the host ticks it once per frame; moved is called
+/// after a tick in which a tween set a value (a tween may set what no object follows).
+/// </summary>
+public sealed class TweenRunner(Action? moved = null)
 {
     readonly List<Tween> tweens = [];
 
@@ -25,6 +28,7 @@ public sealed class TweenRunner
     public void Tick(float scaledDelta, float unscaledDelta)
     {
         int count = tweens.Count;
+        var set = Tween.ValuesSet;
         for (int i = 0; i < count; i++)
         {
             var tween = tweens[i];
@@ -33,6 +37,7 @@ public sealed class TweenRunner
             else tween.Advance(tween.Unscaled ? unscaledDelta : scaledDelta);
         }
         tweens.RemoveAll(t => !t.IsActive || t.Owned);
+        if (Tween.ValuesSet != set) moved?.Invoke();
     }
 
     /// <summary>Kills the tweens of a target; returns how many.</summary>

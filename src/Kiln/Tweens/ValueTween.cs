@@ -20,7 +20,7 @@ public sealed class ValueTween<T> : Tween
 
     protected override void Begin() => start = getter();
 
-    protected override void Apply(float eased, double activeTime) => setter(lerp(start, EndValue, eased));
+    protected override void Apply(float eased, double activeTime) => Set(setter, lerp(start, EndValue, eased));
 
-    protected override void ApplyEnd(float exact, double activeTime) => setter(exact == 0 ? start : EndValue);
+    protected override void ApplyEnd(float exact, double activeTime) => Set(setter, exact == 0 ? start : EndValue);
 }

@@ -19,11 +19,11 @@ public enum RenderMode
 public sealed class Canvas : Component
 {
     public RenderMode RenderMode { get; set => LayoutChanges.Set(ref field, value, Owner); } = RenderMode.ScreenSpaceOverlay;
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => Redraw.Set(ref field, value, Owner); }
     /// <summary>Name of a layer of <see cref="UiSystem.SortingLayers"/>; unknown names sort as the first layer.</summary>
-    public string SortingLayer { get; set; } = SortingLayers.Default;
+    public string SortingLayer { get; set => Redraw.Set(ref field, value, Owner); } = SortingLayers.Default;
     /// <summary>For a nested canvas: sort by its own layer and order instead of its parent's place.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => Redraw.Set(ref field, value, Owner); }
     /// <summary>The camera that draws a camera-mode canvas (kept for the renderer).</summary>
     public Component? WorldCamera { get; set => LayoutChanges.Set(ref field, value, Owner); }
     public float PlaneDistance { get; set => LayoutChanges.Set(ref field, value, Owner); } = 100;

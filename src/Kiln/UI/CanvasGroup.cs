@@ -8,7 +8,7 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0, 1);
+        set => Redraw.Set(ref alpha, Math.Clamp(value, 0, 1), Owner);
     }
 
     public bool Interactable { get; set; } = true;

@@ -11,10 +11,10 @@ public abstract class Graphic : Component
     [NotCloned] readonly UiMesh mesh = new();
     [NotCloned] MeshDraw? drawn;
 
-    public Color32 Color { get; set; } = new(255, 255, 255);
+    public Color32 Color { get; set => Redraw.Set(ref field, value, Owner); } = new(255, 255, 255);
     public bool RaycastTarget { get; set; } = true;
     /// <summary>Multiplied into the colour; set by selectable widgets for their state.</summary>
-    public Color32 Tint { get; set; } = new(255, 255, 255);
+    public Color32 Tint { get; set => Redraw.Set(ref field, value, Owner); } = new(255, 255, 255);
 
     public RectTransform RectTransform => Owner.RectTransform
         ?? throw new InvalidOperationException($"{Name}: a graphic needs an object made with a rect transform.");

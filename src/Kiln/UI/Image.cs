@@ -21,7 +21,7 @@ public class Image : Graphic, ILayoutElement
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0, 1);
+        set => Redraw.Set(ref fillAmount, Math.Clamp(value, 0, 1), Owner);
     }
 
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;

@@ -183,12 +183,16 @@ public sealed class Label : Graphic, ILayoutElement
             drawnGlyphs = new GlyphQuad[laid.Glyphs.Count];
             drawn = draw = new GlyphDraw(drawnGlyphs, scale, rotation, clip);
         }
+        var shows = false;
         for (int i = 0; i < drawnGlyphs.Length; i++)
         {
             var g = laid.Glyphs[i];
             var local = topLeft + new Vector2(g.X, -g.Y);
-            drawnGlyphs[i] = new GlyphQuad(g.Face, g.Glyph, Vector2.Transform(local, localToWindow), g.Size, Fade(Multiply(g.Color, Tint), alpha));
+            var colour = Fade(Multiply(g.Color, Tint), alpha);
+            drawnGlyphs[i] = new GlyphQuad(g.Face, g.Glyph, Vector2.Transform(local, localToWindow), g.Size, colour);
+            shows |= colour.A != 0;
         }
-        list.Items.Add(draw);
+        // a wholly clear text changes no pixel
+        if (shows) list.Items.Add(draw);
     }
 }

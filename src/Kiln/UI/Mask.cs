@@ -6,5 +6,5 @@ namespace Kiln.UI;
 /// </summary>
 public sealed class Mask : Component
 {
-    public bool ShowGraphic { get; set; } = true;
+    public bool ShowGraphic { get; set => Redraw.Set(ref field, value, Owner); } = true;
 }

@@ -25,6 +25,7 @@ public sealed class UiSystem
     UiSystem(Engine engine)
     {
         this.engine = engine;
+        Tweens = new TweenRunner(engine.Redraw.Request);
         Events = new EventSystem(this);
         engine.AddRenderPass(new UiRenderPass(this));
     }
@@ -40,7 +41,7 @@ public sealed class UiSystem
     }
 
     public SortingLayers SortingLayers { get; } = new();
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens { get; }
     public EventSystem Events { get; }
     public ITextMetrics TextMetrics { get; set => LayoutChanges.Set(ref field, value, engine); } = new ShapingTextMetrics();
     /// <summary>The font of labels that name none.</summary>
@@ -134,6 +135,8 @@ public sealed class UiSystem
     sealed class UiRenderPass(UiSystem ui) : IRenderPass
     {
         public int Order => RenderOrder.Canvases;
+
+        public bool WantsFrame(Engine engine) => false;
 
         public void Render(Engine engine)
         {

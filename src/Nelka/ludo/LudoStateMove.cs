@@ -50,6 +50,7 @@ public sealed class LudoStateMove : LudoState
     private void OnSendChooseChessMove(ReqChooseChessMove choice)
     {
         owner.Game.TCP?.SendChooseChessMove(choice.ChessIdx, choice.DiceIdx);
+        owner.Manager?.CancelOnlyMove();
         owner.UI?.HideChessStepSelect();
     }
 

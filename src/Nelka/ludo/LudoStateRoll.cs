@@ -37,6 +37,7 @@ public sealed class LudoStateRoll : LudoState
             input.On(EventKeys.LUDO_ROLL_DICE_CLICK, LocalRollDiceSend);
             owner.UI?.ShowLocalDiceRollCup(delay);
             manager?.DisPlayerChessMoveState();
+            if (actionIndx != enterActionIndx && !owner.IsHosting && !Nelka.Flow.Rooms.GameRoomChecker.isGuide) owner.UI?.ShowYourTurn();
         }
         if (manager != null && manager.IsLocalAllSuccess() && enterActionIndx == context.TeammateIndex) manager.DisPlayerChessMoveState();
         if (actionIndx == enterActionIndx)

@@ -49,6 +49,8 @@ public sealed partial class RoomLudo
             .On(EventKeys.LUDO_PROP_REFRESH_NUM, RefreshLocalItems)
             .On(EventKeys.LUDO_PROP_REFRESH_BOARD, RefreshBoardItems)
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnBackErrorStatus)
+            // While the connection is down no turn runs for sure: the rings stop until the restored status restarts them.
+            .On(EventKeys.TCP_CLIENT_DISCONNECT, () => UI?.StopCountDowns())
             .On(EventKeys.LUDO_PLAYERINFO_GMAE_CHAT, OnDisGameChat);
 
     private void OnLeaveRoom()
@@ -139,6 +141,9 @@ public sealed partial class RoomLudo
     {
         Subscriber.Inst.Notify(EventKeys.LUDO_HOSTING, info.Alive);
         isHosting = info.Alive;
+        // Back from hosting in the middle of the local roll: the cup can be pressed again at once.
+        if (!info.Alive && !Context.IsWatchingMod && fSM.CurrentStateID == LudoFSM.StateRoll && Context.ActionIdx == Context.LocalIndex)
+            UI?.ShowLocalDiceRollCup(0);
     }
 
     private void OnDisGameChat(long uid)

@@ -271,11 +271,8 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             {
                 if (!Context.IsWatchingMod) Subscriber.Inst.Notify(EventKeys.LUDO_HOSTING, isHosting);
             }
-            else if (!IsGuide)
-            {
-                UI?.AutoOpenResutPage();
-                UI?.ShowLocalGameTip();
-            }
+            // The standings stay behind their button: a page over the board as the first turn starts hides the cup.
+            else if (!IsGuide) UI?.ShowLocalGameTip();
             ReportEnter();
             reconnecter.isLoading = false;
             Subscriber.Inst.Notify(EventKeys.ENTER_LUDO_SCENE, boardSkin);

@@ -5,9 +5,9 @@ using Kiln.UI;
 namespace Nelka.Profile;
 
 /// <summary>
-/// The circular avatar with its frame. Until avatar pictures can be loaded (preset art or downloads)
-/// the widget keeps the pictures its template shows and hands none to the callers; a tap raises
-/// <see cref="OnSelectClick"/>.
+/// The circular avatar with its frame. The head shows a preset avatar as every head of the game does
+/// (<see cref="UIPlayerInfoCommon"/>); frames and uploaded pictures are not loaded yet, so those keep
+/// the pictures the template shows and the callers are handed none. A tap raises <see cref="OnSelectClick"/>.
 /// </summary>
 public sealed class CommonAvatar : Component, IPointerClickHandler
 {
@@ -24,7 +24,7 @@ public sealed class CommonAvatar : Component, IPointerClickHandler
         Vector3 allScale, Vector3 fxScale, Action<Sprite?>? avatarframeComplete)
     {
         AvatarId = avatarId;
-        avatarComplete?.Invoke(null);
+        UIPlayerInfoCommon.SetHeadImg(sex, avatarId, headImage, avatarType, avatarComplete);
         if (avatarframeComplete == null) return;
         FrameId = string.IsNullOrEmpty(avatarFrameIdStr) ? "800000" : avatarFrameIdStr;
         if (headFrame != null) headFrame.Transform.LocalScale = allScale;

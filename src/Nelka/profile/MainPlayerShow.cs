@@ -32,6 +32,10 @@ public sealed class MainPlayerShow
         Root!.LocalPosition = stored with { Z = FrontDepth };
     }
 
+    /// <summary>The show's greeting when the match page opens over the lobby.</summary>
+    public void PlayMatchIntroduceAnimation() =>
+        StandIn.Tell(nameof(PlayMatchIntroduceAnimation), "no avatar model yet; the show has no introduction to play");
+
     public void ReSetPos()
     {
         if (Root.IsNull()) return;

@@ -108,6 +108,22 @@ public class CanvasTests : UiTest
     }
 
     [Fact]
+    public void A_wholly_clear_text_draws_nothing_and_a_tagged_colour_inside_it_still_shows()
+    {
+        var canvas = NewCanvas("canvas");
+        var clear = Add<Label>("clear", canvas.Transform, 0, 0, 400, 60);
+        clear.Text = "gone";
+        clear.Color = new Color32(255, 255, 255, 0);
+        var tagged = Add<Label>("tagged", canvas.Transform, 0, 100, 400, 60);
+        tagged.Text = "a <color=#FF0000>b</color>";
+        tagged.Color = new Color32(255, 255, 255, 0);
+        Host.Step();
+
+        var glyphs = ((GlyphDraw)Ui.BuildDrawList().Items.Single()).Glyphs;
+        Assert.Equal(new Color32(255, 0, 0), glyphs.Single(g => g.Color.A != 0).Color);
+    }
+
+    [Fact]
     public void A_still_canvas_draws_again_without_allocating_and_a_change_shows_in_the_next_list()
     {
         var canvas = NewCanvas("canvas");

@@ -148,7 +148,6 @@ public class LayoutTests : UiTest
             () => a.Owner.OwnActive = false,
             () => group.Spacing = 7,
             () => NewRect("b", list),
-            () => list.AnchoredPosition += new Vector2(5, 0),
         ];
         foreach (var change in changes)
         {
@@ -161,5 +160,13 @@ public class LayoutTests : UiTest
             Assert.Equal(before, passes());
         }
         Assert.Equal(7 + text.PreferredHeight, list.Rect.Height, 1);
+
+        // a layout places objects but never reads where they are: moving, turning or scaling one lays nothing out
+        before = passes();
+        list.AnchoredPosition += new Vector2(5, 0);
+        a.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        a.LocalEuler = new Vector3(0, 0, 30);
+        Settle();
+        Assert.Equal(before, passes());
     }
 }

@@ -199,7 +199,8 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         Act(a, Roll(), Move0);
 
         var own = Assert.Single(a.Next<PushBoutResult>().ResultPlayers);
-        Assert.Equal((a.Uid, 1, 3600L), (own.PlayerId, own.Rank, own.WinMoney));
+        // Its coins are the prize less its bet, as its purse will have them once it is paid.
+        Assert.Equal((a.Uid, 1, 2600L), (own.PlayerId, own.Rank, own.WinMoney));
         Assert.Equal(1, a.Next<PushLudoTurnPlayerAction>().Action!.Idx);
         table.End();
         var result = await table.Ended;
@@ -219,7 +220,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         table.End(0, 2);
         var result = await table.Ended;
 
-        Assert.Equal([(1, 1800L), (2, 0L), (1, 1800L), (2, 0L)], result.ResultPlayers.Select(r => (r.Rank, r.WinMoney)));
+        Assert.Equal([(1, 800L), (2, -1000L), (1, 800L), (2, -1000L)], result.ResultPlayers.Select(r => (r.Rank, r.WinMoney)));
     }
 
     [Fact]
@@ -282,7 +283,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         var left = b.Next<PushPlayerLeave>();
         Assert.Equal((0, a.Uid), (left.Idx, left.Uid));
         var result = await table.Ended;
-        Assert.Equal([(b.Uid, 1, 900L), (a.Uid, 2, 0L)], result.ResultPlayers.OrderBy(r => r.Rank).Select(r => (r.PlayerId, r.Rank, r.WinMoney)));
+        Assert.Equal([(b.Uid, 1, 400L), (a.Uid, 2, -500L)], result.ResultPlayers.OrderBy(r => r.Rank).Select(r => (r.PlayerId, r.Rank, r.WinMoney)));
         var world = gate.Servers.World;
         Assert.Equal((DevWorld.StartGold - 500, DevWorld.StartGold + 400), (world.Players.Count(a.Uid, DevWorld.GoldId), world.Players.Count(b.Uid, DevWorld.GoldId)));
         Assert.Equal("", gate.Tables.RoomOf(a.Uid));
@@ -418,7 +419,7 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         table.End(0);
         var result = a.Next<PushBoutResult>();
 
-        Assert.Equal(3600, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
+        Assert.Equal(3600 - 1000, result.ResultPlayers.Single(r => r.PlayerId == a.Uid).WinMoney);
         Assert.Equal([(1, ChestStore.LudoChest), (2, -1), (3, -1), (4, -1)], result.ResultPlayers.Select(r => (r.Rank, r.ChestId)).Order());
         Assert.Equal(ChestStore.LudoChest, world.Chests.Of(a.Uid).Single().ChestId);
         var ledger = world.Ludo.Ledger(table.RoomId);

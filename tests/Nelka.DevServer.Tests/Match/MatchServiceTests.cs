@@ -352,8 +352,9 @@ public sealed class MatchServiceTests : IAsyncLifetime
         var mine = Assert.Single(result.ResultPlayers, p => p.PlayerId == uid);
         Assert.Equal(LudoStore.Settled, servers.World.Ludo.State(table.RoomId));
         Assert.Equal(push.Players.Select(p => (p.Idx, p.PlayerId, bet)), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Seat, s.Uid, s.Bet)));
-        Assert.Equal(result.ResultPlayers.Select(p => (p.PlayerId, p.Rank, p.WinMoney)).Order(), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Uid, s.Rank, s.WinMoney)).Order());
-        Assert.Equal(DevWorld.StartGold - bet + mine.WinMoney, servers.World.Players.Count(uid, DevWorld.GoldId));
+        // Each result's coins are the seat's prize less its bet: what the table did to its purse.
+        Assert.Equal(result.ResultPlayers.Select(p => (p.PlayerId, p.Rank, p.WinMoney)).Order(), servers.World.Ludo.Seats(table.RoomId).Select(s => (s.Uid, s.Rank, s.WinMoney - s.Bet)).Order());
+        Assert.Equal(DevWorld.StartGold + mine.WinMoney, servers.World.Players.Count(uid, DevWorld.GoldId));
         Assert.Equal(goldBefore + bots.Count * DevWorld.StartGold, servers.World.Players.TotalOf(DevWorld.GoldId));
         Assert.All(servers.World.Ludo.Ledger(), row => Assert.Equal(table.RoomId, row.Room));
 

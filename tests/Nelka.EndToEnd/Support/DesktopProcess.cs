@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
 
@@ -23,7 +24,9 @@ public static class DesktopProcess
         if (!process.WaitForExit(timeoutMs))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms");
+            process.WaitForExit();
+            var last = string.Join('\n', stdout.Result.Split('\n').TakeLast(25));
+            throw new TimeoutException($"Nelka.Desktop {string.Join(' ', args)} did not exit in {timeoutMs} ms; it printed last:\n{last}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
@@ -50,6 +53,15 @@ public static class DesktopProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    /// <summary>Waits until the stage comes among the stages a running program reported, or it exits, or the time is up.</summary>
+    public static bool WaitForStage(Process process, BlockingCollection<string> stages, string stage, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout && !process.HasExited)
+            if (stages.TryTake(out var seen, TimeSpan.FromMilliseconds(200)) && seen == stage) return true;
+        return false;
     }
 
     /// <summary>The stages the program reported ("nelka: stage NAME after N ms"), in order.</summary>

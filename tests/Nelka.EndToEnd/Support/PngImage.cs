@@ -20,6 +20,9 @@ public sealed class PngImage
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>A picture from 8-bit red, green and blue samples, top row first.</summary>
+    public static PngImage FromRgb(int width, int height, byte[] rgb) => new(width, height, 3, rgb);
+
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
         var i = (y * Width + x) * channels;

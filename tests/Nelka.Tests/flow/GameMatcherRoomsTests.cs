@@ -206,6 +206,19 @@ public sealed class GameMatcherRoomsTests(KernelEngine engine) : MatchTest(engin
     }
 
     [Fact]
+    public void Sharing_a_room_titles_its_popup_and_words_its_text_through_the_language_table()
+    {
+        Matcher.RoomId = "r9";
+        Matcher.LudoMatchData.LudoTemplateModelId = 1021;
+
+        Matcher.ShareCustomizeRoom();
+
+        var popup = UiRoot.Transform.Find("CommonPopupCanvas/PopupRoot")!.Children.Select(c => c.Owner.Get<Nelka.UI.Shell.Popups.CommonSharePopup>()).OfType<Nelka.UI.Shell.Popups.CommonSharePopup>().Single(p => p.Owner.OwnActive);
+        Assert.Equal("شارك الغرفة", popup.titleLabel!.Text);
+        Assert.Equal(["شارك الغرفة", "لودو", Matcher.GetTitle() + " r9"], popup.ShareText(Nelka.UI.Shell.Popups.SharePlatformType.More).Split('\n'));
+    }
+
+    [Fact]
     public void Sharing_without_a_room_offers_nothing()
     {
         StandIn.Forget();

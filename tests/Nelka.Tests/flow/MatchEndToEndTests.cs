@@ -85,7 +85,7 @@ public sealed class MatchEndToEndTests : IDisposable
         Assert.Equal(Uid, seats[0].Id);
         var bots = table.Seats.Where(s => s.IsBot).Select(s => s.PlayerId).Order();
         Assert.Equal(bots, seats.Skip(1).Where(s => s.isUsed()).Select(s => s.Id).Order());
-        Assert.Equal(seats.Select(s => s.isUsed() ? s.Nickname : ""), page.matchCenter!.itemsGroup.Select(s => s!.uid == 0 ? "" : s.nameLabel!.Text));
+        Assert.Equal(seats.Select(s => s.isUsed() ? s.Nickname : ""), page.matchView!.matchCenter!.itemsGroup.Select(s => s!.uid == 0 ? "" : s.nameLabel!.Text));
         if (level == 5)
         {
             var team = table.Seats.Single(s => s.PlayerId == Uid).Team;

@@ -152,7 +152,7 @@ public sealed class MatchSoakTests : IDisposable
         {
             case 0:
                 while (rig.Servers.Service<CustomRoomService>().Rooms.Find(roomId) is { IsFull: false }) rig.Servers.Service<CustomRoomService>().SeatBotAsync(roomId).GetAwaiter().GetResult();
-                if (owner) Page!.matchBtn!.Press();
+                if (owner) Page!.matchView!.matchBtn!.Press();
                 else Assert.Equal(0, guest.Start().Status);
                 PlayStartedTable(roomId);
                 return "a started friend room";

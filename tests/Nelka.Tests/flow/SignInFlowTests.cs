@@ -16,6 +16,8 @@ using Nelka.Tests.Support;
 using Nelka.UI.Language;
 using Nelka.UI.Shell.Popups;
 using XFramework;
+using Nelka.Flow.Login;
+using Nelka.UI.Tables;
 
 namespace Nelka.Tests.Flow;
 
@@ -71,6 +73,25 @@ public sealed class SignInFlowTests : IDisposable
 
         Assert.False(rig.Panel.LoginEnabled);
         Assert.True(rig.ReachLobby());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_account_asks_for_a_name_and_signs_nobody_in(string account)
+    {
+        Assert.True(rig.ReachSignIn());
+        rig.Panel!.inputAccount!.Text = account;
+
+        rig.Panel.btnLogin!.Press();
+        rig.Host.RunFrames(30);
+
+        var tips = rig.Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>().Where(t => t.IsVisible).Select(t => t.tips?.Text);
+        Assert.Equal([LanguageConfig.Inst.Get(UILogin.EmptyAccountKey)], tips);
+        Assert.NotEqual(UILogin.EmptyAccountKey, LanguageConfig.Inst.Get(UILogin.EmptyAccountKey));
+        Assert.True(rig.Panel.LoginEnabled);
+        Assert.Empty(rig.Servers.SignOn.Logins);
+        Assert.IsType<GameStateLogin>(Game.fsm!.CurrentState);
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Nelka.DevServer.Match;
 using Nelka.DevServer.World;
 using Nelka.Flow.States;
 using Nelka.Ludo;
+using Nelka.Ludo.Hud.Expressions;
 using Nelka.Ludo.Hud.Items;
+using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Match;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
@@ -116,6 +118,45 @@ public sealed class ItemsEndToEndTests : IDisposable
         Assert.Equal(1, counts[2]);
         Assert.Equal(counts[1..], Room.Context.Players[Room.Context.LocalIndex].ItemPropNum[1..]);
         Assert.Equal("1", bar.itemDouble.itemNumText!.Text);
+    }
+
+    [Fact]
+    public void Every_amount_the_table_and_the_lobby_show_is_the_ledgers_after_a_paid_re_roll_a_purchase_and_a_loss()
+    {
+        World.Players.SetDiamonds(Uid, 1000);
+        EnterTable();
+        var table = rig.Servers.Service<LudoTables>().TableOf(Uid)!;
+        PlayToOffer(0);
+        ReDice.reBtn!.Press();
+        PlayToOffer(1);
+        ReDice.reBtn.Press();
+        Assert.True(rig.RunUntil(() => RoomLudo.reRollInfo?.ReRollTimes == 2), "the paid re-roll was not answered");
+        var bar = Room!.UI!.itemPropsPage!.Get<UIItemPropsPage>()!;
+        Assert.True(rig.RunUntil(() => bar.IsOpened), "the item bar did not open");
+        bar.itemDouble!.itemBtn!.Press();
+        bar.itemDouble.descriptionPage!.buyBtn!.Press();
+        Assert.True(rig.RunUntil(() => World.LudoItems.Counts(Uid)[2] == 1), "the purchase was not made");
+
+        var other = table.Match.Seats.Single(s => s.PlayerId != Uid).Index;
+        XFramework.Subscriber.Inst.Notify(XFramework.EventKeys.OPEN_PAID_EXP_PANEL, other);
+        var panel = Room.UI.PaidExpression!.Get<UIPaidExpression>()!;
+        string Diamonds() => XFramework.Tools.NumToString(World.Players.Count(Uid, DevWorld.DiamondId), 10000);
+        Assert.True(rig.RunUntil(() => panel.Owner.IsActive && panel.diamondNumber!.Text == Diamonds()), $"the throw panel shows {panel.diamondNumber?.Text} diamonds, the world has {Diamonds()}");
+
+        table.End(other);
+        var rank = Room.UI.boutResult!.Rank!;
+        Assert.True(rig.RunUntil(() => rank.Owner.IsActive && rank.playerInfos.Count(r => r.contain!.OwnActive) == 2), "no rank page showed");
+        var results = Room.Context.ResultPlayerInfos!;
+        var room = table.RoomId;
+        long Ledger(long uid) => World.Ludo.Ledger(room).Where(r => r.Uid == uid && r.ItemId == DevWorld.GoldId).Sum(r => r.Change);
+        Assert.Equal(results.Select(r => LudoResultPlayerInfo.MoneyText(Ledger(r.PlayerId))), rank.playerInfos.Take(2).Select(r => r.winCoinText!.Text));
+        // A loss reads the bet it lost.
+        Assert.Equal(LudoResultPlayerInfo.MoneyText(-table.Row.Bet), rank.playerInfos[Array.FindIndex(results, r => r.PlayerId == Uid)].winCoinText!.Text);
+
+        rank.backBtn!.Press();
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null), "the lobby did not come back");
+        var main = rig.Game.UI.Get<UIMain>(UINames.Main)!;
+        Assert.True(rig.RunUntil(() => main.MoneyText!.Text == XFramework.Tools.NumToString(World.Players.Count(Uid, DevWorld.GoldId), 10000) && main.DiamondText!.Text == Diamonds()), "the lobby does not show the world's coins and diamonds");
     }
 
     [Fact]

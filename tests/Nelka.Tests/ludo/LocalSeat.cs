@@ -8,7 +8,8 @@ namespace Nelka.Tests.Ludo;
 /// <summary>
 /// Plays the local seat of the current Ludo table the way the table panel does: on a roll turn it raises
 /// the roll click with the number of dice held, on a move turn it takes the first piece the board offers
-/// and its first die. It reads only what the panel reads (the turn machine, the model and the board's offer).
+/// and its first die. It reads only what the panel reads (the turn machine, the model and the board's offer);
+/// a move the table plays for the seat counts as one of its moves.
 /// </summary>
 public sealed class LocalSeat : IDisposable
 {
@@ -20,7 +21,8 @@ public sealed class LocalSeat : IDisposable
     public LocalSeat(Func<RoomLudo?> room)
     {
         this.room = room;
-        subs.On<PushLudoTurnPlayerAction>(OnTurn);
+        subs.On<PushLudoTurnPlayerAction>(OnTurn)
+            .On(EventKeys.LUDO_CHESS_MOVE, OnMoveSent);
     }
 
     public int Rolls { get; private set; }
@@ -51,9 +53,14 @@ public sealed class LocalSeat : IDisposable
         if (piece?.context is not { } chess) return;
         var options = chess.GetCheckDice(chess.GetPlayerContext().DicePoints);
         if (options.Count == 0) return;
+        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chess.ChessIndx, DiceIdx = options[0].pointIndex });
+    }
+
+    /// <summary>A move chosen for the local seat, by this player or by the table for its only legal move.</summary>
+    private void OnMoveSent(ReqChooseChessMove _)
+    {
         moveDue = false;
         Moves++;
-        Subscriber.Inst.Notify(EventID.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = chess.ChessIndx, DiceIdx = options[0].pointIndex });
     }
 
     private void OnTurn(PushLudoTurnPlayerAction push)

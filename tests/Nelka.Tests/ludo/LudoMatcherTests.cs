@@ -44,8 +44,8 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
         matcher.PlayerJoin(3);
 
         Assert.Equal(UILudoMatchPage.PageState.Match, page.state);
-        Assert.Equal([LocalUid, 0, 31, 0], page.matchCenter!.itemsGroup.Select(s => s!.uid));
-        Assert.Equal("نور", page.matchCenter!.itemsGroup[2]!.nameLabel!.Text);
+        Assert.Equal([LocalUid, 0, 31, 0], page.matchView!.matchCenter!.itemsGroup.Select(s => s!.uid));
+        Assert.Equal("نور", page.matchView!.matchCenter!.itemsGroup[2]!.nameLabel!.Text);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class LudoMatcherTests(KernelEngine engine) : MatchTest(engine)
         matcher.PlayerJoin(1);
 
         Assert.Equal(UILudoMatchPage.PageState.Match, page.state);
-        Assert.Equal(31, page.matchCenter!.itemsGroup[1]!.uid);
+        Assert.Equal(31, page.matchView!.matchCenter!.itemsGroup[1]!.uid);
     }
 
     [Fact]

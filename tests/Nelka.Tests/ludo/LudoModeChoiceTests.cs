@@ -20,7 +20,9 @@ public sealed class LudoModeChoiceTests(KernelEngine engine) : MatchTest(engine)
     [InlineData(Room.Friend, 4, LudoModeChoice.Classic, 1022)]
     [InlineData(Room.Friend, 2, LudoModeChoice.Quick, 1023)]
     [InlineData(Room.Team, 4, LudoModeChoice.Quick, 1032)]
-    public void Get_mode_id_takes_the_fitting_row_of_the_room_kind(Room room, int players, int mode, int expected)
+    [InlineData(Room.QuickStart, 4, LudoModeChoice.Classic, 0)]
+    [InlineData(Room.QuickStart, 2, LudoModeChoice.Quick, 0)]
+    public void Get_mode_id_takes_the_fitting_row_of_the_room_kind_and_none_for_a_quick_start(Room room, int players, int mode, int expected)
     {
         Assert.Equal(expected, Choice(room, players, mode).GetModeId());
     }

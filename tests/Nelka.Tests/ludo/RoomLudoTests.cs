@@ -74,13 +74,13 @@ public sealed class RoomLudoTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void Init_subscribes_the_twenty_nine_handlers_once_however_often_it_runs()
+    public void Init_subscribes_the_thirty_handlers_once_however_often_it_runs()
     {
         var room = NewRoom(local: 0);
         room.Init();
         room.Init();
 
-        Assert.Equal(29, room.Subscriptions);
+        Assert.Equal(30, room.Subscriptions);
         room.Destroy();
         Assert.Equal(0, room.Subscriptions);
     }

@@ -3,6 +3,8 @@ using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
+using Nelka.Tests.Support;
+using Nelka.Protocol;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
@@ -69,7 +71,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         var centre = page.modeView!.matchCenter!;
 
         Assert.Equal(layout, centre.centerType);
-        Assert.NotSame(page.matchCenter, centre);
+        Assert.NotSame(page.matchView!.matchCenter, centre);
         Assert.Equal(heading != null, centre.label!.Owner.OwnActive);
         Assert.Equal(heading == null, page.modeTitle!.Transform.Parent!.Owner.OwnActive);
         var shown = centre.itemsGroup.Select(c => c!).Where(c => c.Owner.OwnActive).ToArray();
@@ -97,11 +99,11 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Friend, playerNum = 4, isInviteToMatch = invited });
         page.SetState(UILudoMatchPage.PageState.Match);
 
-        Assert.Equal(startShown, page.matchStartFrame!.OwnActive);
-        Assert.Equal(Nelka.UI.Language.UIText.Get("viproom_tips15") + " 482913", page.matchTitle!.Text);
-        Assert.False(page.Transform.Find(UILudoMatchPage.SearchingPath)!.Owner.OwnActive);
+        Assert.Equal(startShown, page.matchView!.matchBtn!.Transform.Parent!.Owner.OwnActive);
+        Assert.Equal(Nelka.UI.Language.UIText.Get("viproom_tips15") + "482913:", page.matchView!.titleLabel!.Text);
+        Assert.False(page.matchView!.Transform.Find("Searching")!.Owner.OwnActive);
         if (!startShown) return;
-        page.matchBtn!.Press();
+        page.matchView!.matchBtn!.Press();
         await NextSent((int)LobbyId.Reqcustomizegamestart);
     }
 
@@ -121,7 +123,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         page.SetState(UILudoMatchPage.PageState.Match);
         page.SetMatchPlayerHead(1, 0, "ignored", 0, "ignored", 1);
 
-        var seats = page.matchCenter!.itemsGroup;
+        var seats = page.matchView!.matchCenter!.itemsGroup;
         Assert.Equal(("Maker", "Guest"), (seats[0]!.nameLabel!.Text, seats[1]!.nameLabel!.Text));
         Assert.True(seats[0]!.master!.OwnActive);
         Assert.False(seats[0]!.removeBtn!.Owner.OwnActive || seats[1]!.master!.OwnActive);
@@ -136,6 +138,28 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Assert.Equal(other, LobbyProto.ReqKickOutRoomPlayer.Parse((await NextSent((int)LobbyId.Reqkickoutroomplayer)).Body).Uid);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_friend_rooms_invited_heads_carry_the_marks_of_the_passed_owner(bool localIsOwner)
+    {
+        const long other = 555;
+        Matcher.LudoMatchData.SetData(1022, false, null);
+        var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Friend, playerNum = 4 });
+        page.SetState(UILudoMatchPage.PageState.Match);
+        var maker = localIsOwner ? LocalUid : other;
+        var seats = page.matchView!.matchCenter!.itemsGroup;
+
+        page.SetFriendInvitePlayerHead(0, 1, "mrtx1", 1, maker, maker, "Maker");
+        page.SetFriendInvitePlayerHead(1, 1, "mrtx1", 1, localIsOwner ? other : LocalUid, maker, "Guest");
+
+        Assert.Equal(("Maker", "Guest"), (seats[0]!.nameLabel!.Text, seats[1]!.nameLabel!.Text));
+        Assert.True(seats[0]!.master!.OwnActive);
+        Assert.False(seats[0]!.removeBtn!.Owner.OwnActive || seats[1]!.master!.OwnActive);
+        Assert.Equal(localIsOwner, seats[1]!.removeBtn!.Owner.OwnActive);
+        Assert.Equal(!localIsOwner, seats[1]!.arraw!.OwnActive);
+    }
+
     [Fact]
     public void A_ready_team_keeps_its_two_seats_and_searches_for_the_other_two()
     {
@@ -143,13 +167,13 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Matcher.LudoMatchData.TeamId = "T-1";
         var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Team, playerNum = 4 });
         page.SetState(UILudoMatchPage.PageState.Match);
-        var cells = page.matchCenter!.itemsGroup;
-        Assert.Equal(UILudoMatchCenter.CenterType.TeamInvite, page.matchCenter.centerType);
+        var cells = page.matchView!.matchCenter!.itemsGroup;
+        Assert.Equal(UILudoMatchCenter.CenterType.TeamInvite, page.matchView!.matchCenter.centerType);
         Assert.False(cells[2]!.Owner.OwnActive || cells[3]!.Owner.OwnActive);
 
         Subscriber.Inst.Notify(EventID.LUDO_TEAM_READY, null);
 
-        Assert.Equal(UILudoMatchCenter.CenterType.TeamMatch, page.matchCenter.centerType);
+        Assert.Equal(UILudoMatchCenter.CenterType.TeamMatch, page.matchView!.matchCenter.centerType);
         Assert.True(cells[2]!.isWating && cells[3]!.isWating);
         Assert.Equal(LocalUid, cells[0]!.uid);
         Assert.True(cells[1]!.inviteBtn!.Owner.OwnActive);
@@ -167,13 +191,13 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
         Matcher.LudoMatchData.TeamId = "T-7";
         Matcher.LudoMatchData.isTeamQuickStart = quickTeam;
         var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = 4 });
-        Assert.False(page.copyBtn!.Owner.OwnActive);
+        Assert.False(page.matchView!.copyBtn!.Owner.OwnActive);
         page.SetState(UILudoMatchPage.PageState.Match);
 
-        Assert.Equal(copied != null, page.copyBtn.Owner.OwnActive);
+        Assert.Equal(copied != null, page.matchView!.copyBtn.Owner.OwnActive);
         if (copied == null) return;
         Kiln.Engine.Require().App.Clipboard.Text = "";
-        page.copyBtn.Press();
+        page.matchView!.copyBtn.Press();
         Assert.Equal(copied, Kiln.Engine.Require().App.Clipboard.Text);
     }
 
@@ -201,8 +225,8 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         page.SetState(UILudoMatchPage.PageState.Match);
 
-        Assert.Equal("", page.matchTitle!.Text);
-        Assert.False(page.classicMode!.OwnActive || page.quickMode!.OwnActive);
+        Assert.Equal("", page.matchView!.titleLabel!.Text);
+        Assert.False(page.matchView!.classicMode!.OwnActive || page.matchView!.quickMode!.OwnActive);
     }
 
     [Fact]
@@ -247,7 +271,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         page.SetState(UILudoMatchPage.PageState.Match);
 
-        Assert.Equal(withItem, page.prop!.OwnActive);
+        Assert.Equal(withItem, page.matchView!.prop!.OwnActive);
     }
 
     [Theory]
@@ -350,11 +374,126 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         page.SetPlayerLeave(31L);
 
-        Assert.Equal(0, page.matchCenter!.itemsGroup[1]!.uid);
-        Assert.True(page.matchCenter.itemsGroup[1]!.inviteBtn!.Owner.OwnActive);
+        Assert.Equal(0, page.matchView!.matchCenter!.itemsGroup[1]!.uid);
+        Assert.True(page.matchView!.matchCenter.itemsGroup[1]!.inviteBtn!.Owner.OwnActive);
         Assert.False(Matcher.LudoMatchData.Players[1].isUsed() || Matcher.LudoMatchData.Players[3].isUsed());
         page.SetPlayerLeave(LocalUid);
         Advance(0.3f);
         Assert.False(Manager.IsOpened(UINames.LudoMatchPage));
+    }
+
+    public static TheoryData<RoomType, string, bool, string?> MatchingTitles => new()
+    {
+        { RoomType.Friend, "482913", false, "viproom_tips15|482913:" },
+        { RoomType.Friend, "", false, "viproom_tips15|:" },
+        { RoomType.Team, "T-7", false, "teamup_tips9|T-7:" },
+        { RoomType.Team, "T-7", true, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatchingTitles))]
+    public void The_matching_title_names_a_friend_rooms_code_and_a_teams_id_and_a_quick_team_has_none(RoomType roomType, string code, bool quickTeam, string? title)
+    {
+        Matcher.InviteCode = roomType == RoomType.Friend ? code : "";
+        Matcher.LudoMatchData.SetData(roomType == RoomType.Friend ? 1022 : 1031, false, null);
+        Matcher.LudoMatchData.TeamId = roomType == RoomType.Team ? code : "";
+        Matcher.LudoMatchData.isTeamQuickStart = quickTeam;
+        var page = OpenPage(new LudoMatchEnterType { roomType = roomType, playerNum = 4 });
+
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        var frame = page.matchView!.titleLabel!.Transform.Parent!.Owner;
+        Assert.Equal(title != null, frame.OwnActive);
+        if (title == null) return;
+        var parts = title.Split('|');
+        Assert.Equal(Nelka.UI.Language.UIText.Get(parts[0]) + parts[1], page.matchView!.titleLabel.Text);
+    }
+
+    [Theory]
+    [InlineData((int)LobbyId.Rpscreateteam, "创建队伍失败")]
+    [InlineData((int)LobbyId.Rpsjointeam, "加入队伍失败")]
+    public async Task A_refused_team_create_or_join_logs_its_error_and_the_page_stays_as_it_was(int reply, string line)
+    {
+        using var log = new LogCapture();
+        var page = OpenPage(new LudoMatchEnterType { roomType = RoomType.Team });
+        var refusal = reply == (int)LobbyId.Rpscreateteam
+            ? new RpsCreateTeam { Status = 5 }.ToByteArray()
+            : new RpsJoinTeam { Status = 5 }.ToByteArray();
+
+        await Gate.PushAsync(reply, refusal);
+        RunUntil(() => log.ErrorsContaining(line).Count > 0);
+
+        Assert.Single(log.ErrorsContaining(line));
+        Assert.Equal(UILudoMatchPage.PageState.Mode, page.state);
+        Assert.True(Manager.IsOpened(UINames.LudoMatchPage));
+    }
+
+    [Fact]
+    public void Over_the_lobby_the_first_frame_brings_the_avatar_show_forward_and_closing_puts_it_back()
+    {
+        Open<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main);
+        var root = new Kiln.SceneObject("ShowRoot").Transform;
+        root.LocalPosition = new System.Numerics.Vector3(3, 4, 5);
+        var show = Game.Guide!.PlayerShow;
+        show.LoadPlayerShow(Game.LobbyContext.LocalPlayer, root);
+
+        var page = OpenPage(Normal(4));
+        Host.Step();
+
+        Assert.Equal((3f, 4f), (root.LocalPosition.X, root.LocalPosition.Y));
+        Assert.True(root.LocalPosition.Z < 0, "the show stayed behind the panels");
+        page.ClosePage();
+        Advance(0.3f);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 5), root.LocalPosition);
+    }
+
+    [Fact]
+    public async Task The_leave_question_closes_without_leaving()
+    {
+        Matcher.LudoMatchData.SetData(1002, false, null);
+        var page = OpenPage(Normal(4));
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        page.closeBtn!.Press();
+        var popup = Assert.Single(Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing);
+        Assert.True(popup.btnBack!.Owner.IsActive);
+        popup.btnBack.Press();
+
+        Assert.True(popup.IsClosing);
+        await AssertNothingSent((int)LobbyId.Reqcancelmatchgame, (int)LobbyId.Reqleavecustomizeroom);
+        Assert.Equal(UILudoMatchPage.PageState.Match, page.state);
+    }
+
+    [Fact]
+    public async Task A_confirmed_leave_of_a_template_the_content_lacks_sends_nothing_and_still_reports()
+    {
+        Matcher.LudoMatchData.SetData(99, true, null);
+        var page = OpenPage(Normal(4));
+        page.SetState(UILudoMatchPage.PageState.Match);
+
+        page.closeBtn!.Press();
+        Assert.Single(Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Popups.CommonTwoBtnPopup>(), p => !p.IsClosing).rightButton!.OnClick.Invoke();
+
+        await AssertNothingSent((int)LobbyId.Reqcancelmatchgame, (int)LobbyId.Reqleavecustomizeroom);
+        var report = Assert.Single(Reported, r => r.Name == "70120020");
+        Assert.Contains("\"TemplateModelId\":99", report.Param);
+    }
+
+    [Fact]
+    public void The_local_seat_on_the_match_page_shows_the_same_avatar_as_the_lobby()
+    {
+        var loading = Executer.RunCoroutineMT(Nelka.Profile.Tables.AvatarConfig.Inst.Load());
+        RunUntil(() => !loading.IsRunning);
+        Nelka.App.Game.CommonContextData!.PlayerInfoContext.playerInfo!.usedAvatar = new CommonProto.AvatarInfo { Avatar = "mrtx4", AvatarType = 1 };
+        var main = Open<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main);
+        main.SetLobbyPlayerInfo(Game.LobbyContext.LocalPlayer);
+
+        var page = OpenPage(Normal(4));
+
+        var expected = Nelka.Profile.UIPlayerInfoCommon.PresetPath(0, "mrtx4").ToLowerInvariant();
+        string? Shown(Kiln.UI.Image image) => image.Owner.Get<ImageAssetRefHolder>()?.Asset?.Name;
+        var lobbyFace = main.commonAvatar!.headImage!;
+        var seatFace = page.modeView!.matchCenter!.itemsGroup[0]!.headImg!;
+        RunUntil(() => Shown(lobbyFace) == expected && Shown(seatFace) == expected);
     }
 }

@@ -191,9 +191,10 @@ public sealed class PanelManagerTests(KernelEngine engine) : UiTest(engine)
 
     [Theory]
     [InlineData(1024, 768, 0f)]
-    [InlineData(1440, 720, 0.5f)]
+    [InlineData(1440, 720, 1f)]
+    [InlineData(3240, 1080, 1f)]
     [InlineData(1280, 720, 0f)]
-    public void Narrow_screens_make_every_scaler_of_a_new_panel_match_the_width(int width, int height, float match)
+    public void Narrow_screens_make_every_scaler_of_a_new_panel_match_the_width_and_wide_ones_the_height(int width, int height, float match)
     {
         Host.Window.Width = width;
         Host.Window.Height = height;

@@ -116,8 +116,10 @@ public sealed class ArtRecipes
         {
             var parts = border.EnumerateArray().ToArray();
             borderWidth = parts[0].GetSingle();
-            canvas.Fill(body, tone(Colour(parts[1], path + ".border[1]")));
-            body = Canvas.RoundedRect(borderWidth, sink + borderWidth, w - borderWidth, bottom - borderWidth, Math.Max(radius - borderWidth, 0));
+            var inner = Canvas.RoundedRect(borderWidth, sink + borderWidth, w - borderWidth, bottom - borderWidth, Math.Max(radius - borderWidth, 0));
+            // Only the ring: a see-through fill stays see-through inside the border.
+            canvas.Fill(Canvas.Ring(body, inner), tone(Colour(parts[1], path + ".border[1]")));
+            body = inner;
         }
         canvas.Fill(body, (x, y) => tone(fill(x, y)));
         var inset = borderWidth + 2;

@@ -54,9 +54,19 @@ public sealed class LocalServers : IAsyncDisposable
     {
     }
 
+    /// <summary>Starts the services the options ask for; throws <see cref="WorldInUseException"/> while another live server holds the data folder.</summary>
     public LocalServers(ServerOptions options)
     {
-        World = new DevWorld(options.DataFolder);
+        Lock = WorldLock.Take(options.DataFolder);
+        try
+        {
+            World = new DevWorld(options.DataFolder);
+        }
+        catch
+        {
+            Lock.Dispose();
+            throw;
+        }
         try
         {
             if (options.Content) content = new ContentServer(Versions(options.ContentArchives), options.ContentPort, options.ContentPort == 0 ? 0 : options.ContentPort + 1);
@@ -75,6 +85,9 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>Every player's record, items and used codes.</summary>
     public DevWorld World { get; }
+
+    /// <summary>The data folder's lock, held while these servers run, so no second server opens the same world.</summary>
+    public WorldLock Lock { get; }
 
     public ContentServer Content => content ?? throw NotStarted("content server");
 
@@ -112,6 +125,7 @@ public sealed class LocalServers : IAsyncDisposable
         signOn?.Dispose();
         content?.Dispose();
         World.Dispose();
+        Lock.Dispose();
     }
 
     private static List<ContentVersion> Versions(string source)

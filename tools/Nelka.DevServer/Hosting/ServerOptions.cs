@@ -11,7 +11,10 @@ public sealed record ServerOptions
 {
     public const string Usage =
         "usage: Nelka.DevServer [--signon] [--gate] [--content] [--port-file FILE] [--data DIR]\n" +
-        "         [--signon-port N] [--gate-port N] [--content-port N] [--content-archives DIR]";
+        "         [--signon-port N] [--gate-port N] [--content-port N] [--content-archives DIR]\n" +
+        "         [--held [--grace SECONDS]] [--log FILE]\n" +
+        "--held runs everything on free ports for the programs that hold it and stops when none does\n" +
+        "and no player's table needs it (the desktop program's embedded server).";
 
     public bool SignOn { get; init; }
 
@@ -27,6 +30,15 @@ public sealed record ServerOptions
     public int GatePort { get; init; } = DefaultPorts.Gate;
 
     public int ContentPort { get; init; } = DefaultPorts.Content;
+
+    /// <summary>The server lives while programs hold it (see <see cref="ServerLease"/>) instead of until it is told to stop.</summary>
+    public bool Held { get; init; }
+
+    /// <summary>How long a held server outlives its last program while a player's table runs.</summary>
+    public TimeSpan Grace { get; init; } = ServerLease.DefaultGrace;
+
+    /// <summary>When set, everything the server prints goes to the end of this file instead.</summary>
+    public string? Log { get; init; }
 
     /// <summary>A folder of "{version}.zip" content archives, or one such archive.</summary>
     public string ContentArchives { get; init; } = BuiltPackage.Folder;
@@ -72,9 +84,10 @@ public sealed record ServerOptions
         {
             var name = args[i];
             string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException(name + " needs a value");
-            int Port() => int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= ushort.MaxValue
-                ? port
-                : throw new FormatException(name + " needs a port number");
+            int Whole(int most, string what) => int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number <= most
+                ? number
+                : throw new FormatException(name + " needs " + what);
+            int Port() => Whole(ushort.MaxValue, "a port number");
             try
             {
                 options = name switch
@@ -88,6 +101,9 @@ public sealed record ServerOptions
                     "--gate-port" => options with { GatePort = Port() },
                     "--content-port" => options with { ContentPort = Port() },
                     "--content-archives" => options with { ContentArchives = Value() },
+                    "--held" => options with { Held = true },
+                    "--grace" => options with { Grace = TimeSpan.FromSeconds(Whole(int.MaxValue, "a number of seconds")) },
+                    "--log" => options with { Log = Value() },
                     _ => throw new FormatException("unknown option " + name),
                 };
             }
@@ -97,6 +113,8 @@ public sealed record ServerOptions
                 return null;
             }
         }
-        return options.PortFile == null ? options : Everything(options.DataFolder, options.ContentArchives) with { PortFile = options.PortFile };
+        return options.PortFile == null && !options.Held
+            ? options
+            : Everything(options.DataFolder, options.ContentArchives) with { PortFile = options.PortFile, Held = options.Held, Grace = options.Grace, Log = options.Log };
     }
 }

@@ -1,8 +1,9 @@
 namespace Kiln.UI;
 
 /// <summary>
-/// Counts, per engine, the changes that can move or resize UI (rect placement, hierarchy, activity,
-/// layout settings, text and sprites): the UI lays its canvases out again only after one.
+/// Counts, per engine, the changes that can resize UI or move it other than by its own position
+/// (rect sizes and anchors, hierarchy, activity, layout settings, text and sprites): the UI lays its
+/// canvases out again only after one. Each also asks for the frame to be drawn.
 /// </summary>
 public static class LayoutChanges
 {
@@ -10,7 +11,9 @@ public static class LayoutChanges
 
     public static void Mark(Engine? engine)
     {
-        if (engine != null) engine.LayoutVersion++;
+        if (engine == null) return;
+        engine.LayoutVersion++;
+        engine.Redraw.Request();
     }
 
     /// <summary>Marks a change in the object's engine; an object not made yet has none to mark.</summary>

@@ -5,6 +5,7 @@ using Nelka.Sdk;
 using Nelka.Tables;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.Flow.Login;
@@ -12,11 +13,12 @@ namespace Nelka.Flow.Login;
 /// <summary>
 /// The debug sign-in panel of hosts without the SDK: a server drop-down (shown in debug builds), an
 /// account field and the login button, which disables itself and raises the start event with the
-/// typed account.
+/// typed account (an empty one only asks for a name).
 /// </summary>
 public sealed class UILogin : UIPanel
 {
     public const string ServerPrefKey = "server";
+    public const string EmptyAccountKey = "login_account_empty";
 
     public Dropdown? dropdownServerList;
     public InputField? inputAccount;
@@ -87,9 +89,14 @@ public sealed class UILogin : UIPanel
         if (label != null) label.Text = LanguageConfig.Inst.Get(key) ?? key;
     }
 
-    /// <summary>What a press of the login button does.</summary>
+    /// <summary>What a press of the login button does: an empty account asks for a name instead of signing in a nameless player.</summary>
     public void OnLoginClick()
     {
+        if (string.IsNullOrWhiteSpace(Account))
+        {
+            UIManager.Inst?.ShowTips(EmptyAccountKey, CommonTipsType.CommonTips, []);
+            return;
+        }
         if (btnLogin != null) btnLogin.Interactable = false;
         Subscriber.Inst.Notify(EventKeys.LOGIN_GAME_START, Account);
     }

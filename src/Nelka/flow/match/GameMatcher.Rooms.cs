@@ -231,15 +231,18 @@ public sealed partial class GameMatcher
 
     public string GetIconPath() => InvitationText.IconPath(LudoMatchData.GetMatchData());
 
-    /// <summary>Offers the held room in the share popup; nothing without a room.</summary>
+    public const string ShareTitleKey = "ludo_share_room";
+    public const string ShareContentKey = "main_btn_bludo";
+
+    /// <summary>Offers the held room in the share popup, titled and worded through the language table; nothing without a room.</summary>
     public void ShareCustomizeRoom()
     {
         if (RoomId.Length == 0) return;
         StandIn.Tell(nameof(ShareCustomizeRoom), "share links come with the SDK's share module; the popup offers the room's invitation text");
         UIManager.Inst?.ShowSharePopup(ShareType.Url, new ShareData
         {
-            title = "hello",
-            content = "ludo",
+            title = UIText.Get(ShareTitleKey),
+            content = UIText.Get(ShareContentKey),
             imageUrl = ShareThumbUrl,
             shareName = "Game",
             url = GetTitle() + " " + RoomId,

@@ -153,7 +153,7 @@ public sealed class GameRoomChecker
         {
             case CommonEnum.GameLevel.GCommon:
                 FirstLoading.Show();
-                FirstLoading.UpdateProgress(0, "version_update_tips1");
+                FirstLoading.UpdateNormalProgress(0);
                 game.UI.CloseAllUI();
                 break;
             case CommonEnum.GameLevel.GTeam:
@@ -264,7 +264,7 @@ public sealed class GameRoomChecker
         LogManager.LogColor(">>>" + sceneName, "", "FF9F00");
         if (!sceneName.Contains("Blank", StringComparison.Ordinal)) Subscriber.Inst.Notify(EventKeys.LEAVE_ROOM);
         FirstLoading.Show();
-        FirstLoading.UpdateProgress(0, "version_update_tips1");
+        FirstLoading.UpdateNormalProgress(0);
         quitRoomCoroutine = Executer.RunCoroutineMT(QuitRoom(quitAtcion));
     }
 

@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using ICSharpCode.SharpZipLib;
-using ICSharpCode.SharpZipLib.BZip2;
 
 namespace XFramework;
 
@@ -36,18 +34,6 @@ public static class BsPatch
 
     private static byte[] Apply(byte[] old, Func<Stream> openPatch)
     {
-        try
-        {
-            return Patch(old, openPatch);
-        }
-        catch (Exception e) when (e is SharpZipBaseException or EndOfStreamException)
-        {
-            throw new InvalidDataException("corrupt patch: " + e.Message, e);
-        }
-    }
-
-    private static byte[] Patch(byte[] old, Func<Stream> openPatch)
-    {
         var header = new byte[HeaderSize];
         long controlLength, diffLength, newSize;
         using (var headerStream = openPatch())
@@ -61,19 +47,19 @@ public static class BsPatch
         if (controlLength < 0 || diffLength < 0 || newSize < 0 || newSize > MaxNewSize)
             throw new InvalidDataException("corrupt patch header");
 
-        var result = new byte[newSize];
+        var result = GC.AllocateUninitializedArray<byte>((int)newSize);
         using var controlRaw = OpenAt(openPatch, HeaderSize);
         using var diffRaw = OpenAt(openPatch, HeaderSize + controlLength);
         using var extraRaw = OpenAt(openPatch, HeaderSize + controlLength + diffLength);
-        using var control = new BZip2InputStream(controlRaw) { IsStreamOwner = false };
-        using var diff = new BZip2InputStream(diffRaw) { IsStreamOwner = false };
-        using var extra = new BZip2InputStream(extraRaw) { IsStreamOwner = false };
+        var control = new BZip2Decoder(controlRaw);
+        var diff = new BZip2Decoder(diffRaw);
+        var extra = new BZip2Decoder(extraRaw);
 
         var triple = new byte[24];
         long newPos = 0, oldPos = 0;
         while (newPos < newSize)
         {
-            if (ReadFully(control, triple) != triple.Length)
+            if (control.Read(triple) != triple.Length)
                 throw new InvalidDataException("corrupt patch: control block ends early");
             var add = ReadOffset(triple.AsSpan(0));
             var copy = ReadOffset(triple.AsSpan(8));
@@ -82,13 +68,13 @@ public static class BsPatch
                 throw new InvalidDataException("corrupt patch: control entry out of range");
 
             var addSpan = result.AsSpan((int)newPos, (int)add);
-            if (ReadFully(diff, addSpan) != add)
+            if (diff.Read(addSpan) != add)
                 throw new InvalidDataException("corrupt patch: diff block ends early");
             AddOld(addSpan, old, oldPos);
             newPos += add;
             oldPos += add;
 
-            if (ReadFully(extra, result.AsSpan((int)newPos, (int)copy)) != copy)
+            if (extra.Read(result.AsSpan((int)newPos, (int)copy)) != copy)
                 throw new InvalidDataException("corrupt patch: extra block ends early");
             newPos += copy;
             oldPos += seek;
@@ -162,6 +148,12 @@ public static class BsPatch
 
     private static byte[] ReadAll(Stream stream)
     {
+        if (stream.CanSeek)
+        {
+            var all = GC.AllocateUninitializedArray<byte>(checked((int)(stream.Length - stream.Position)));
+            stream.ReadExactly(all);
+            return all;
+        }
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
         return copy.ToArray();

@@ -28,6 +28,9 @@ public sealed class LudoChess : Component
     public Transform? modTrans;
     public Animator? anim;
     public SceneObject? selectFx;
+
+    /// <summary>The ring on the square the piece would land on, while its move is offered with one die value.</summary>
+    public SceneObject? targetFx;
     public SceneObject? faintFx;
     public SceneObject? smokeFx;
     public SceneObject? saveSmokeFx;
@@ -124,9 +127,16 @@ public sealed class LudoChess : Component
         selectFx = fx.Clone(Transform);
         selectFx.Transform.LocalPosition = new Vector3(0, 0.007f, 0);
         selectFx.Transform.LocalRotation = Quaternion.Identity;
-        selectFx.Transform.LocalScale = new Vector3(1.3f);
+        selectFx.Transform.LocalScale = new Vector3(SelectRingScale);
         selectFx.OwnActive = false;
+        if (Transform.Parent == null) return;
+        targetFx = fx.Clone(Transform.Parent);
+        targetFx.Transform.LocalRotation = Quaternion.Identity;
+        targetFx.OwnActive = false;
     }
+
+    /// <summary>The select ring's size against the piece: wide enough to read at a glance which pieces can move.</summary>
+    public const float SelectRingScale = 1.8f;
 
     public void AddFxs(SceneObject? faint, SceneObject? smoke, SceneObject? saveSmoke, SceneObject? smokeTrail, SceneObject? safety, SceneObject? itemEat, SceneObject? itemUse)
     {
@@ -161,13 +171,29 @@ public sealed class LudoChess : Component
         }
         IsSelectable = true;
         selectFx?.OwnActive = true;
+        ShowTarget(dicePoints);
         if (!chessboard!.IsGuide) SetColliders(true);
         anim?.Play(ChessAnimStates.ChessIdle);
     }
 
+    /// <summary>Marks the landing square when every die the piece can use shows one value (and it does not end at home).</summary>
+    private void ShowTarget(List<Point>? dicePoints)
+    {
+        if (targetFx == null) return;
+        var options = context!.GetCheckDice(dicePoints);
+        var landing = options.Count > 0 && options.All(option => option.pointNum == options[0].pointNum) ? context.LandingSquare(options[0].pointNum) : 0;
+        targetFx.OwnActive = landing > 0 && landing != LudoBoardProperties.GetHomeStep(Indx);
+        if (!targetFx.OwnActive) return;
+        targetFx.Transform.LocalPosition = LudoBoardProperties.GetStepPosition(landing, Indx, ChessIndx) + new Vector3(0, TargetLift, 0);
+        targetFx.Transform.LocalScale = startScale * SelectRingScale;
+    }
+
+    public const float TargetLift = 0.004f;
+
     public void DisMoveState()
     {
         IsSelectable = false;
+        targetFx?.OwnActive = false;
         if (selectFx != null)
         {
             selectFx.OwnActive = false;
@@ -438,7 +464,11 @@ public sealed class LudoChess : Component
 
     protected override void OnFrame() => anim?.Update(Engine.Clock.Delta);
 
-    protected override void OnDestroyed() => StopMotion();
+    protected override void OnDestroyed()
+    {
+        StopMotion();
+        targetFx?.Destroy();
+    }
 
     private void StopMotion()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using CommonProto;
+using GameProto;
 using Kiln;
 using Nelka.App;
 using Nelka.Ludo.Logic;
@@ -13,6 +14,9 @@ public interface ILudoBoardRoom
 {
     /// <summary>The room's turn state machine is in its move state (the local seat may choose a piece).</summary>
     bool IsInMoveState { get; }
+
+    /// <summary>The table plays the local seat.</summary>
+    bool IsHosting { get; }
 }
 
 /// <summary>
@@ -33,12 +37,16 @@ public sealed class LudoManager : GameSceneManagerBase
     public bool LudoGameStarted;
     private LudoTimer diceTimer = new();
     private LudoTimer moveActionDelayTimer = new();
+    /// <summary>Seconds the only move waits for the player's own tap before it is played for them.</summary>
+    public const float OnlyMovePause = 0.8f;
+
     public bool isChessSelectMode;
     private ILudoBoardRoom? room;
     public bool isInQueueMoving;
     private int skinIdx;
     private TaskHandle? chessMoveCoroutine;
     private TaskHandle? localMoveCoroutine;
+    private TaskHandle? onlyMoveTask;
     private bool isDestroy;
     private Game? game;
     private LudoCenterRot? ludoCameraCenterRot;
@@ -337,6 +345,33 @@ public sealed class LudoManager : GameSceneManagerBase
         chessboard!.SetLocalMoveState();
         isChessSelectMode = true;
         RaiseChanged();
+        if (chessboard.IsGuide || OnlyMove() is not { } only) yield break;
+        onlyMoveTask = StartTask(PlayOnlyMove(only));
+    }
+
+    /// <summary>Plays the only move after a pause, unless the player chose first or the offer went.</summary>
+    private IEnumerator PlayOnlyMove((int Piece, int Die) only)
+    {
+        yield return Wait.Seconds(OnlyMovePause);
+        onlyMoveTask = null;
+        if (!isChessSelectMode || room is not { IsInMoveState: true, IsHosting: false } || IsReconnecting() || OnlyMove() != only) yield break;
+        Subscriber.Inst.Notify(EventKeys.LUDO_CHESS_MOVE, new ReqChooseChessMove { ChessIdx = only.Piece, DiceIdx = only.Die });
+    }
+
+    /// <summary>The local player chose a move (or the offer ended): the only move is not played for them.</summary>
+    public void CancelOnlyMove()
+    {
+        StopTask(onlyMoveTask);
+        onlyMoveTask = null;
+    }
+
+    /// <summary>The one move the local player has, when one piece is offered and every die it can use shows the same number.</summary>
+    public (int Piece, int Die)? OnlyMove()
+    {
+        if (OfferedPieces is not [{ context: { } piece }]) return null;
+        var options = piece.GetCheckDice(piece.GetPlayerContext().DicePoints);
+        if (options.Count == 0 || options.Any(option => option.pointNum != options[0].pointNum)) return null;
+        return (piece.ChessIndx, options[0].pointIndex);
     }
 
     private IEnumerator OfferTeammate()
@@ -359,6 +394,7 @@ public sealed class LudoManager : GameSceneManagerBase
 
     public void DisPlayerChessMoveState()
     {
+        CancelOnlyMove();
         if (!IsLocalAllSuccess())
         {
             if (!isChessSelectMode) return;

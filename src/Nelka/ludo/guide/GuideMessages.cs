@@ -35,5 +35,18 @@ public static class GuideMessages
         Chess = new ChessAction { ChessIdx = 0, PointPaths = [5, 0] },
     };
 
+    /// <summary>
+    /// The tutorial's result: the local player first with the capture, the guest second. Nobody is paid
+    /// for a tutorial, so it shows no coins won; a chest id below 0 names none.
+    /// </summary>
+    public static PushBoutResult Result(long localId, int chestId) => new()
+    {
+        ResultPlayers =
+        [
+            new ResultPlayerInfo { PlayerId = localId, Rank = 1, WinChess = 1, LoseChess = 0, WinMoney = 0, ChestId = Math.Max(chestId, 0) },
+            new ResultPlayerInfo { PlayerId = RoomLudo.GuideOpponentId, Rank = 2, WinChess = 0, LoseChess = 1, WinMoney = 0 },
+        ],
+    };
+
     private static List<Point> Points(int[] faces) => [.. faces.Select(num => new Point { Num = num, Ratio = 1 })];
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Animation;
 using Nelka.Economy.Chest;
+using Nelka.Flow.Loading;
 using Nelka.Flow.Rooms;
 using Nelka.Sdk;
 using Nelka.UI.Panels;
@@ -62,7 +63,8 @@ public sealed partial class LudoGuideController
 
     private IEnumerator MaskWhenLobbyShows()
     {
-        while (UIManager.Inst?.IsOpened(UINames.Main) != true) yield return null;
+        // The mask goes over the lobby, never over the loading view that still covers it for a moment.
+        while (UIManager.Inst?.IsOpened(UINames.Main) != true || FirstLoading.IsLoading) yield return null;
         yield return null;
         SceneObject? panel = null;
         yield return OpenPanel(UINames.GuideMask, opened => panel = opened);

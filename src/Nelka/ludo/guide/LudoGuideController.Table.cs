@@ -38,6 +38,7 @@ public sealed partial class LudoGuideController
             .On<RpsGiveChestByGuide>(ReceiveRpsGiveChestByGuide)
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnChestRequestFailed);
         guideState = GuideState.none;
+        leaveAtChest = false;
         guideUIPos = ui != null ? GuideTableTargets.Anchor(ui) : null;
         if (!guideUIPos.IsNull())
         {
@@ -66,6 +67,7 @@ public sealed partial class LudoGuideController
         yield return OpenPanel(UINames.Guide, opened => panel = opened);
         uiGuide = panel?.Get<UIGuide>();
         uiGuide?.AddNewListenner(OnNewStarAction);
+        uiGuide?.AddExpertListenner(OnExpertAction);
         attachTask = null;
     }
 
@@ -188,6 +190,13 @@ public sealed partial class LudoGuideController
     {
     }
 
+    /// <summary>"I know how to play": the skip, then the lobby at the chest reply instead of a result of a game never played.</summary>
+    public void OnExpertAction()
+    {
+        leaveAtChest = true;
+        OnSkipGuide();
+    }
+
     public void OnSkipGuide()
     {
         guideState = GuideState.endChess;
@@ -206,24 +215,17 @@ public sealed partial class LudoGuideController
     private void ReceiveRpsGiveChestByGuide(RpsGiveChestByGuide reply)
     {
         if (reply.Status != 0) return;
-        var context = roomLudo?.Context;
-        var localId = roomLudo?.Game.LobbyContext.LocalPlayer.Id ?? 0;
-        var result = new GameProto.PushBoutResult
-        {
-            ResultPlayers =
-            [
-                new ResultPlayerInfo
-                {
-                    PlayerId = localId, Rank = 1, WinChess = 1, LoseChess = 0,
-                    WinMoney = DefaultValueConfig.Inst.Get("Initial_gold")?.Value ?? 0, ChestId = Math.Max(reply.ChestId, 0),
-                },
-                new ResultPlayerInfo { PlayerId = RoomLudo.GuideOpponentId, Rank = 2, WinChess = 0, LoseChess = 1, WinMoney = 0 },
-            ],
-        };
-        context?.SetBoutResult(result);
         Guide?.RemoveGuide(GuideManager.QuickStart);
         var noChest = reply.ChestId <= 0;
         if (noChest) Guide?.RemoveGuide(GuideManager.ChestGuide);
+        guideState = GuideState.backMain;
+        if (leaveAtChest)
+        {
+            leaveAtChest = false;
+            Game?.RoomChecker?.QuiteRoom(QuitRoomAction.QuitToLobby);
+            return;
+        }
+        roomLudo?.Context.SetBoutResult(GuideMessages.Result(roomLudo.Game.LobbyContext.LocalPlayer.Id, reply.ChestId));
         Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_FINISH_RANK);
         if (uiLudo != null)
         {
@@ -234,7 +236,6 @@ public sealed partial class LudoGuideController
                 back.AnchoredPosition = new Vector2(0, back.AnchoredPosition.Y);
         }
         if (!guideUIPos.IsNull()) guideUIPos!.HideSkipBtn();
-        guideState = GuideState.backMain;
         Later(BackFingerDelay, () =>
         {
             if (uiLudo != null && GuideTableTargets.BackButton(uiLudo) is { } back && !guideUIPos.IsNull()) guideUIPos!.ShowFinger(GuideTableTargets.Centre(back));

@@ -32,6 +32,7 @@ public sealed partial class LudoGuideController
 
     private readonly EventSubscriptions subs = new();
     private TaskHandle? attachTask;
+    private bool leaveAtChest;
 
     /// <summary>Whether the tutorial table's steps exist; the room checker takes the tutorial start only then.</summary>
     public bool HasTutorial => true;
@@ -56,6 +57,7 @@ public sealed partial class LudoGuideController
         guideMask = null;
         chestBtnMask = null;
         isInit = false;
+        leaveAtChest = false;
         guideState = backContinueState = smallBackcontinueState = GuideState.none;
     }
 

@@ -46,6 +46,9 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
         (700123, "سارة", 7, 12500), (900001, "نور الهدى العلي", 12, 84000), (900002, "Khalid", 3, 950), (900003, "ليلى", 21, 1250000),
     ];
 
+    /// <summary>The fixture players' preset avatars, by seat.</summary>
+    public static readonly string[] FixtureAvatars = ["mrtx2", "mrtx3", "mrtx4", "mrtx5"];
+
     public override string Name => name;
 
     public override string About => "the table panel over the board: " + fixture switch
@@ -98,7 +101,8 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
         foreach (var seat in SeatedTable.Seats(row.Num))
         {
             var (uid, nick, level, coins) = FixturePlayers[seat];
-            seated.Seat(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins }, robot: seat != 0);
+            var avatar = new AvatarInfo { Avatar = FixtureAvatars[seat], AvatarType = Nelka.Profile.UIPlayerInfoCommon.PresetAvatar };
+            seated.Seat(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins, usedAvatar = avatar }, robot: seat != 0);
         }
         seated.Skins(chess: LudoBoardAssets.DefaultChessSkin);
         if (fixture == LudoTableFixture.VipRoom) seated.Watchers(Enumerable.Range(800000, 3).Select(uid => new MiniPlayerInfo { Uid = uid }));

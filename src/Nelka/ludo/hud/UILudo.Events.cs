@@ -95,10 +95,14 @@ public sealed partial class UILudo
         GetMsgFrameByIdx(record.Indx)?.diceCup?.PlayDice(record.GetLastPoint());
     }
 
+    /// <summary>While the table plays the local seat, the take-back overlay covers the board; one press anywhere on it ends hosting.</summary>
     private void OnLudoHosting(bool hosted)
     {
         if (IsWatching) return;
         GetLocalFrame()?.SetAutoRobot(hosted);
+        if (hostingPage?.GetInChildren<Seats.UILudoHosting>(includeInactive: true) is not { } overlay) return;
+        if (hosted) overlay.Open(game);
+        else overlay.Close();
     }
 
     private void OnOpenPaidExp(int seat)
@@ -199,8 +203,14 @@ public sealed partial class UILudo
             VossaSDKMgr.Inst.UploadEvent(VossaSDKMgr.Pvp);
         }
         ShowBoutResult(context?.ResultPlayerInfos ?? []);
-        foreach (var frame in msgFrames) frame?.StopCountDown();
+        StopCountDowns();
         HideLocalRollCup();
+    }
+
+    /// <summary>Stops every seat's turn ring.</summary>
+    public void StopCountDowns()
+    {
+        foreach (var frame in msgFrames) frame?.StopCountDown();
     }
 
     private void ShowBoutResult(ResultPlayerInfo[] results)

@@ -32,6 +32,7 @@ public sealed partial class UILudo : UIPanel
     public const string CameraBtnClicked = "CameraClick";
     public const string ExpressionPoolPath = "SafeAreaCtn/ExpressionPool";
     public const string ReDicePath = "SafeAreaCtn/SelfMsgFrame/ReDice";
+    public const string WatchingLabelPath = "SafeAreaCtn/WatchingLabel";
     public const string CameraSelectPath = "SafeAreaCtn/CameraSelect";
     public const string WatcherUpPath = "SafeAreaCtn/LudoLayoutUIs/WatcherUp";
     public const string WatcherDownPath = "SafeAreaCtn/LudoLayoutUIs/WatcherDown";
@@ -186,6 +187,9 @@ public sealed partial class UILudo : UIPanel
         game = owner ?? game;
         context = ludoContext;
         if (!ludoContext.IsWatchingMod) reDice?.SetContext(ludoContext.Players[ludoContext.LocalIndex]);
+        // A spectator rolls nothing: no re-roll ring, and a label saying the table is watched.
+        SetActive(reDice?.Owner, !ludoContext.IsWatchingMod);
+        SetActive(Transform.Find(WatchingLabelPath)?.Owner, ludoContext.IsWatchingMod);
         if (!isInitContexData)
         {
             for (var i = 0; i < msgFrames.Length; i++) msgFrames[i]?.InitData(game, i == 0 && !ludoContext.IsWatchingMod, i);
@@ -283,7 +287,11 @@ public sealed partial class UILudo : UIPanel
         InitCameraLayer(rot);
     }
 
-    public void AutoOpenResutPage() => OpenCurResult(true);
+    /// <summary>A short tip as the local seat's turn begins.</summary>
+    public void ShowYourTurn()
+    {
+        if (!IsWatching) game?.UI.ShowTips("ludo_your_turn");
+    }
 
     public void ShowLocalGameTip()
     {

@@ -166,6 +166,9 @@ public sealed class LudoChessContext
         return false;
     }
 
+    /// <summary>The square a move of <paramref name="value"/> from where the piece stands ends on.</summary>
+    public int LandingSquare(int value) => LandingSquare(GetGridIdx(), value);
+
     private int LandingSquare(int square, int value) =>
         square == 0 ? LudoBoardProperties.GetFirstStepOfIdx(Idx) : LudoBoardProperties.GetAddEndingStepOfIdx(Idx, square, value);
 

@@ -53,8 +53,9 @@ public sealed class LudoMatchCenterScene(CenterType layout) : PanelScene
         record.SetPlayerInfo(1, LudoMatchRoomScene.FixtureGuest.Uid, LudoMatchRoomScene.FixtureGuest.Name, "mrtx1", 1, "");
         matcher.InviteCode = LudoMatchRoomScene.FixtureCode;
         record.TeamId = LudoMatchRoomScene.FixtureCode;
+        record.isTeamQuickStart = layout == CenterType.TeamMatchQuick;
         page.SetState(UILudoMatchPage.PageState.Match);
-        var center = page.matchCenter!;
+        var center = page.matchView!.matchCenter!;
         for (var i = 0; i < UILudoMatchCenter.SeatCount; i++) center.SetItemHide(i);
         center.Init(layout);
     }

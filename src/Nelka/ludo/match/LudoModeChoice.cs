@@ -89,9 +89,13 @@ public sealed class LudoModeChoice
         return (used > 0, used < bonus.Count - 1);
     }
 
-    /// <summary>The last row in file order of the room kind's level with the chosen players and mode; 0 when none fits.</summary>
+    /// <summary>
+    /// The last row in file order of the room kind's level with the chosen players and mode; 0 when none
+    /// fits, and always 0 for a quick start, which names no room kind of its own.
+    /// </summary>
     public int GetModeId()
     {
+        if (roomType == UILudoMatchPage.PageRoomType.QuickStart) return 0;
         if (roomType == UILudoMatchPage.PageRoomType.Vip) return vipModeId;
         var level = LevelOf(roomType);
         var id = 0;

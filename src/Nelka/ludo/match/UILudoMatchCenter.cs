@@ -185,14 +185,16 @@ public sealed class UILudoMatchCenter : Component
         }
         cell.SetHead(RecordSex, player.Header, player.HeaderType, player.Nickname, player.Id);
         cell.SetReady();
-        // A cell is reused for whoever sits there next, so marks of an earlier player are put right too.
-        var localId = Matcher!.LocalPlayerId;
-        var isMaker = player.Id == record.RoomMakerId;
-        cell.SetLocal(player.Id == localId);
-        Show(cell.master, false);
-        Show(cell.removeBtn?.Owner, false);
-        if (isMaker) cell.SetMaster();
-        else if (record.RoomMakerId == localId) cell.SetRemove();
+        SetRoomMarks(cell, player.Id, record.RoomMakerId);
+    }
+
+    /// <summary>A shown seat of a room with the given player and the marks he has there; seats the layout does not show are left alone.</summary>
+    public void SetRoomPlayerHead(int indx, int sex, string avatarId, int avatarType, string nickName, long uid, long roomMaker)
+    {
+        var cell = ShownCell(indx);
+        if (cell == null) return;
+        cell.SetHead(sex, avatarId, avatarType, nickName, uid);
+        SetRoomMarks(cell, uid, roomMaker);
     }
 
     /// <summary>A used seat of the record placed and shown without room marks; an empty one only becomes an invite slot.</summary>
@@ -266,6 +268,20 @@ public sealed class UILudoMatchCenter : Component
         Place(cell, pos);
         cell.Owner.OwnActive = true;
         return cell;
+    }
+
+    /// <summary>
+    /// The local player's arrow, the owner's mark, and for the owner a remove button on others. A cell is
+    /// reused for whoever sits there next, so marks of an earlier player are put right too.
+    /// </summary>
+    private void SetRoomMarks(UIMatchItem cell, long uid, long roomMaker)
+    {
+        var localId = Matcher?.LocalPlayerId ?? 0;
+        cell.SetLocal(uid == localId);
+        Show(cell.master, false);
+        Show(cell.removeBtn?.Owner, false);
+        if (uid == roomMaker) cell.SetMaster();
+        else if (roomMaker == localId) cell.SetRemove();
     }
 
     private void FriendSeat(int indx, RectTransform? pos)

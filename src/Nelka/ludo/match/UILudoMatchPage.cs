@@ -9,6 +9,7 @@ using Nelka.UI.Objects;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
+using Nelka.UI.Shell.Popups;
 using XFramework;
 
 namespace Nelka.Ludo.Match;
@@ -41,7 +42,8 @@ public sealed class UILudoMatchPage : UIPanel
     public const float CloseLock = 0.5f;
     public const float CloseDelay = 0.2f;
     public const string LeaveConfirmKey = "teamup_tips3";
-    public const string SearchingPath = "Frame/MatchView/Searching";
+    public const string CreateTeamFailed = "创建队伍失败";
+    public const string JoinTeamFailed = "加入队伍失败";
     public const string CoinIcon = "Assets/Res/UI/Icons/icon_coin.png";
     public const string DiamondIcon = "Assets/Res/UI/Icons/icon_diamond.png";
     private const int DiamondId = 2;
@@ -72,9 +74,8 @@ public sealed class UILudoMatchPage : UIPanel
     public bool disAbleClose;
 
     public UILudoModeView? modeView;
-    public SceneObject? matchView;
+    public UILudoMatchView? matchView;
     public Label? modeTitle;
-    public Label? matchTitle;
     public SceneObject? numberSelect;
     public Button? select_2;
     public Button? select_4;
@@ -83,8 +84,6 @@ public sealed class UILudoMatchPage : UIPanel
     public Button? quickBtn;
     public SceneObject? bets;
     public Label? betsLabel;
-    public SceneObject? matchStartFrame;
-    public Button? matchBtn;
     public Button? addBtnUse;
     public Button? reduceBtnUse;
     public Image? betsIcon;
@@ -93,20 +92,15 @@ public sealed class UILudoMatchPage : UIPanel
     public SceneObject? teamBtnFrame;
     public Button? teamQuickBtn;
     public Button? teamCreateBtn;
-    public SceneObject? classicMode;
-    public SceneObject? quickMode;
-    public UILudoMatchCenter? matchCenter;
     public Button? joinTeamBtn;
     public Button? shareBtn;
     public Button? jointRoomBtn;
     public Button? closeBtn;
     public Button? btnIntroduction;
-    public Button? copyBtn;
     public InputField? watchInput;
     public Button? watchBtn;
     public Button? propBtn;
     public Button? vipAllowWatch;
-    public SceneObject? prop;
     public StateAnimator? anim;
 
     public LudoModeChoice Choice => choice;
@@ -116,13 +110,14 @@ public sealed class UILudoMatchPage : UIPanel
         base.OnCreated();
         variables.SetAllField(this);
         if (anim != null) anim.States ??= AnimationStateSet.FromJson(PageStates);
+        // The matching view starts hidden, so its created hook would wait for its first showing.
+        matchView?.Bind();
         Wire(closeBtn, OnCloseClick);
         Wire(startBtn, OnStartClick);
         Wire(select_2, () => SetSelectNum(2));
         Wire(select_4, () => SetSelectNum(4));
         Wire(classicBtn, () => SetPlayMode(LudoModeChoice.Classic));
         Wire(quickBtn, () => SetPlayMode(LudoModeChoice.Quick));
-        Wire(matchBtn, () => matcher?.Game.TCP?.SendReqCustomizeGameStart());
         Wire(addBtnUse, () => ChangeBonus(1));
         Wire(reduceBtnUse, () => ChangeBonus(-1));
         Wire(teamQuickBtn, () => OnTeamStart(true));
@@ -131,14 +126,13 @@ public sealed class UILudoMatchPage : UIPanel
         Wire(shareBtn, () => matcher?.ShareCustomizeRoom());
         Wire(jointRoomBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.FriendRoom, "70160101"));
         Wire(joinTeamBtn, () => OpenJoinRoom(UIJoinRoom.JoinType.Team, "70130134"));
-        Wire(copyBtn, () => Tools.CopyToClipBoard(CopyText() ?? ""));
         Wire(watchBtn, Watch);
         Wire(propBtn, () => SetProp(!choice.withItem));
-        Show(copyBtn?.Owner, false);
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         subs.On<LobbyProto.RpsCancelMatchGame>(_ => OnCancelReply())
             .On(EventKeys.LUDO_GAME_START, StartGame)
-            .On(EventKeys.LUDO_TEAM_READY, SetTeamStartMatch);
+            .On(EventKeys.LUDO_TEAM_READY, SetTeamStartMatch)
+            .On(EventKeys.TCP_BACK_ERROR_STATUS, OnBackErrorStatus);
     }
 
     protected override void OnFirstFrame()
@@ -147,6 +141,9 @@ public sealed class UILudoMatchPage : UIPanel
         if (main == null) return;
         main.PlayExitPageAnim();
         anim.Replay(EnterState);
+        var show = GuideManager.Inst?.PlayerShow;
+        show?.SetFrontUIPos();
+        show?.PlayMatchIntroduceAnimation();
     }
 
     protected override void OnDestroyed()
@@ -161,6 +158,11 @@ public sealed class UILudoMatchPage : UIPanel
         matchEnterType = enterType;
         choice.Reset(enterType);
         SetUpModeView();
+        if (matchView != null)
+        {
+            matchView.matcher = matcher;
+            matchView.Init(enterType);
+        }
         SetState(enterType.isInviteToMatch ? PageState.Match : PageState.Mode);
         switch (enterType.roomType)
         {
@@ -181,11 +183,14 @@ public sealed class UILudoMatchPage : UIPanel
     {
         state = pageState;
         Show(modeView?.Owner, pageState == PageState.Mode);
-        Show(matchView, pageState == PageState.Match);
-        if (pageState == PageState.Mode) return;
+        if (pageState == PageState.Mode)
+        {
+            matchView?.Hide();
+            return;
+        }
+        matchView?.Show();
         foreach (var button in new[] { joinTeamBtn, shareBtn, jointRoomBtn }) Show(button?.Owner, false);
         Show(shareBtn?.Owner, matchEnterType.roomType == PageRoomType.Friend);
-        ShowMatchView();
     }
 
     /// <summary>A friend room's seats always come from the match record, whatever the arguments say.</summary>
@@ -194,12 +199,14 @@ public sealed class UILudoMatchPage : UIPanel
         if (indx < 0 || indx >= 4) return;
         if (matchEnterType.roomType == PageRoomType.Friend)
         {
-            matchCenter?.SetFriendItemReady(indx);
+            matchView?.matchCenter?.SetFriendItemReady(indx);
             return;
         }
-        matchCenter?.SetPlayerHead(indx, sex, header, headerType, nickName, uid);
-        matchCenter?.SetReady(indx);
+        matchView?.SetMatchPlayerHead(indx, sex, header, headerType, nickName, uid);
     }
+
+    public void SetFriendInvitePlayerHead(int indx, int sex, string header, int headerType, long uid, long roomMaker, string nickName) =>
+        matchView?.SetFriendInvitePlayerHead(indx, sex, header, headerType, uid, roomMaker, nickName);
 
     /// <summary>The local player leaving closes the page; another player's seats wait again.</summary>
     public void SetPlayerLeave(long uid)
@@ -218,13 +225,12 @@ public sealed class UILudoMatchPage : UIPanel
         }
     }
 
-    /// <summary>Both team seats are filled: the centre keeps them and searches for the opponents.</summary>
-    public void SetTeamStartMatch() => matchCenter?.Init(UILudoMatchCenter.CenterType.TeamMatch);
+    public void SetTeamStartMatch() => matchView?.SetTeamStartMatch();
 
     public void SetPlayerLeave(int idx)
     {
         if (idx < 0 || idx >= 4) return;
-        matchCenter?.SetPlayerLeave(idx);
+        matchView?.SetPlayerLeave(idx);
     }
 
     public void ClosePage()
@@ -245,23 +251,30 @@ public sealed class UILudoMatchPage : UIPanel
             ClosePage();
             return;
         }
-        matcher?.Game.UI.ShowTwoButtonPopup(LeaveConfirmKey, "common_cancel", "common_confirm", () => { }, ConfirmLeave);
+        UIManager.Inst?.ShowTwoButtonPopup(LeaveConfirmKey, popup => popup.Close(), popup =>
+        {
+            ConfirmLeave();
+            popup.Close();
+        }, "common_cancel", "common_confirm", CommonTwoBtnPopupType.TwoBtnProps, true, true);
     }
 
-    /// <summary>Friend rooms are left, matches and teams cancelled; the page closes on the server's answer.</summary>
+    /// <summary>
+    /// Friend rooms are left, matches and teams cancelled; the page closes on the server's answer. A
+    /// template the content lacks asks nothing of the server, but the leave is reported all the same.
+    /// </summary>
     public void ConfirmLeave()
     {
-        var data = matcher?.LudoMatchData;
-        var row = data?.GetMatchData();
-        var tcp = matcher?.Game.TCP;
-        if (row == null || data == null || tcp == null) return;
-        if (row.GameLevel == (int)CommonProto.CommonEnum.GameLevel.GFriend)
-            tcp.SendReqLeaveCustomizerRoom();
-        else if (row.GameLevel is (int)CommonProto.CommonEnum.GameLevel.GTeam or (int)CommonProto.CommonEnum.GameLevel.GCommon)
-            tcp.SendCancelMatchGame(CommonProto.CommonEnum.GameType.Ludo, row.Id, row.GameLevel, 0, data.WithItem);
+        if (matcher == null) return;
+        var data = matcher.LudoMatchData;
+        var row = data.GetMatchData();
+        var tcp = matcher.Game.TCP;
+        if (row?.GameLevel == (int)CommonProto.CommonEnum.GameLevel.GFriend)
+            tcp?.SendReqLeaveCustomizerRoom();
+        else if (row?.GameLevel is (int)CommonProto.CommonEnum.GameLevel.GTeam or (int)CommonProto.CommonEnum.GameLevel.GCommon)
+            tcp?.SendCancelMatchGame(CommonProto.CommonEnum.GameType.Ludo, row.Id, row.GameLevel, 0, data.WithItem);
         Nelka.Sdk.VossaSDKMgr.Inst.UploadVSAReportEvent("70120020", System.Text.Json.JsonSerializer.Serialize(new
         {
-            GameType = matcher!.GameType, TemplateModelId = data.LudoTemplateModelId, WithItem = data.WithItem,
+            GameType = matcher.GameType, TemplateModelId = data.LudoTemplateModelId, WithItem = data.WithItem,
         }));
     }
 
@@ -323,6 +336,13 @@ public sealed class UILudoMatchPage : UIPanel
             matcher.StartLudoGame(this, choice.GetModeId(), choice.withItem, matchEnterType.inviteUids);
     }
 
+    /// <summary>A refused team create or join is only logged; the reply's tip comes from the network client.</summary>
+    private static void OnBackErrorStatus(Nelka.Net.ErrorStatusMsg error)
+    {
+        if (error.MsgID == (int)LobbyProto.ProtocolId.Rpscreateteam) LogManager.LogError(CreateTeamFailed);
+        else if (error.MsgID == (int)LobbyProto.ProtocolId.Rpsjointeam) LogManager.LogError(JoinTeamFailed);
+    }
+
     private void OnCancelReply()
     {
         if (matchEnterType.isInviteToMatch || matchEnterType.isQuickStart) ClosePage();
@@ -332,7 +352,7 @@ public sealed class UILudoMatchPage : UIPanel
     private void SetUpModeView()
     {
         // Only a public match has a title; the other kinds are named by the seat centre.
-        if (modeTitle != null) modeTitle.Text = UIText.Get(TitleKey(choice.roomType, choice.playerCount));
+        if (modeTitle != null) modeTitle.Text = UIText.Get(PlayersTitleKey(choice.playerCount));
         Show(modeTitle?.Transform.Parent?.Owner, choice.roomType == PageRoomType.Normal);
         if (modeView != null)
         {
@@ -373,44 +393,6 @@ public sealed class UILudoMatchPage : UIPanel
         betsIcon.SetSprite(row?.MoneyType == DiamondId ? DiamondIcon : CoinIcon, false);
     }
 
-    private void ShowMatchView()
-    {
-        var row = matcher?.LudoMatchData.GetMatchData();
-        var count = choice.roomType == PageRoomType.Normal ? matchEnterType.playerNum : row?.Num ?? 4;
-        if (matchTitle != null) matchTitle.Text = row == null ? "" : MatchTitle(count);
-        Show(copyBtn?.Owner, row != null && CopyText() is { Length: > 0 });
-        // A friend room waits for invited friends, not for the server's search; its maker starts it.
-        Show(Transform.Find(SearchingPath)?.Owner, choice.roomType != PageRoomType.Friend);
-        Show(matchStartFrame, choice.roomType == PageRoomType.Friend && !matchEnterType.isInviteToMatch);
-        Show(classicMode, row?.Type == LudoModeChoice.Classic);
-        Show(quickMode, row?.Type == LudoModeChoice.Quick);
-        Show(prop, matcher?.LudoMatchData.WithItem == true);
-        if (matchCenter == null || MatchLayout(count) is not { } layout) return;
-        matchCenter.matcher = matcher;
-        matchCenter.Init(layout);
-    }
-
-    /// <summary>The seat centre's layout of the matching view for the room kind; none for VIP rooms, which have a panel of their own.</summary>
-    private UILudoMatchCenter.CenterType? MatchLayout(int count) => choice.roomType switch
-    {
-        PageRoomType.Normal => count == 2 ? UILudoMatchCenter.CenterType.NormalMatch_2 : UILudoMatchCenter.CenterType.NormalMatch_4,
-        PageRoomType.Friend when matchEnterType.isInviteToMatch =>
-            count == 2 ? UILudoMatchCenter.CenterType.FriendBeInvited_2 : UILudoMatchCenter.CenterType.FriendBeInvited_4,
-        PageRoomType.Friend => count == 2 ? UILudoMatchCenter.CenterType.FriendMatch_2 : UILudoMatchCenter.CenterType.Friendmatch_4,
-        PageRoomType.Team when matcher?.LudoMatchData.isTeamQuickStart == true => UILudoMatchCenter.CenterType.TeamMatchQuick,
-        PageRoomType.Team when matchEnterType.isInviteToMatch => UILudoMatchCenter.CenterType.TeamBeInvited,
-        PageRoomType.Team => UILudoMatchCenter.CenterType.TeamInvite,
-        _ => null,
-    };
-
-    /// <summary>What the copy button copies: a friend room's invite code or a team's id; nothing for other rooms or a quick team.</summary>
-    private string? CopyText() => choice.roomType switch
-    {
-        PageRoomType.Friend => matcher?.InviteCode,
-        PageRoomType.Team when matcher?.LudoMatchData.isTeamQuickStart != true => matcher?.LudoMatchData.TeamId,
-        _ => null,
-    };
-
     /// <summary>Enters the typed table as a spectator; an empty box asks for nothing.</summary>
     private void Watch()
     {
@@ -419,22 +401,8 @@ public sealed class UILudoMatchPage : UIPanel
         matcher?.Game.RoomChecker?.EnterRoomWatch(roomId);
     }
 
-    /// <summary>A friend room shows its invite code and a team its id, for sharing; other rooms their kind.</summary>
-    private string MatchTitle(int count) => choice.roomType switch
-    {
-        PageRoomType.Friend when matcher?.InviteCode is { Length: > 0 } code => UIText.Get("viproom_tips15") + " " + code,
-        PageRoomType.Team when matcher?.LudoMatchData.TeamId is { Length: > 0 } team => UIText.Get("teamup_tips9") + " " + team,
-        _ => UIText.Get(TitleKey(choice.roomType, count)),
-    };
-
-    /// <summary>The heading of a room kind: the player count for public matches, else the kind's name.</summary>
-    public static string TitleKey(PageRoomType roomType, int players) => roomType switch
-    {
-        PageRoomType.Friend => "Main_PrivateTable",
-        PageRoomType.Team => "ludo_play_team",
-        PageRoomType.Vip => "ludo_play_viproom",
-        _ => players == 2 ? "ludo_c_mode_btn_1on1" : "ludo_c_mode_btn_4players",
-    };
+    /// <summary>The heading of a public match: its number of players.</summary>
+    public static string PlayersTitleKey(int players) => players == 2 ? "ludo_c_mode_btn_1on1" : "ludo_c_mode_btn_4players";
 
     private IEnumerator CloseLater()
     {

@@ -64,7 +64,7 @@ public sealed class UILudoVip : UIPanel
         if (matcher == null) return;
         var record = matcher.LudoMatchData;
         var row = record.GetMatchData();
-        if (codeLabel != null) codeLabel.Text = UIText.Get("viproom_tips15") + " " + matcher.InviteCode;
+        if (codeLabel != null) codeLabel.Text = UIText.Get("viproom_tips15") + matcher.InviteCode;
         if (betLabel != null) betLabel.Text = UIText.Get("Ludo_friendsroom_entry") + " : " + (row?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
         if (prizeLabel != null) prizeLabel.Text = UIText.Get("Ludo_friendsroom_win") + " : " + (row?.Reward.FirstOrDefault() ?? 0).ToString(CultureInfo.InvariantCulture);
         if (matchCenter != null)

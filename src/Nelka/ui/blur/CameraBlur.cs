@@ -65,6 +65,8 @@ public class CameraBlur : Component
     {
         Enabled = true;
         _waitforCapturing = true;
+        // the snapshot comes from a drawn frame, so the next one is drawn
+        Redraw.Mark(Owner);
     }
 
     public void HideBlurImg() => BlurCanvasGameObject?.SetObjActive(false);

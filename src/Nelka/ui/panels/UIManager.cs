@@ -36,6 +36,8 @@ public partial class UIManager : Component
 
     public Transform? TemplateRoot { get; set; }
 
+    public const float WideAspect = 16f / 9;
+
     public float aspectRatioThreshold = 1.5f;
 
     public Camera? UICamera => camera;
@@ -152,9 +154,11 @@ public partial class UIManager : Component
         }
         stack.Push(info);
         var obj = info.PanelObj;
-        if ((float)Engine.Screen.Width / Engine.Screen.Height < aspectRatioThreshold)
+        var aspect = (float)Engine.Screen.Width / Engine.Screen.Height;
+        // Narrow windows scale by the width; windows wider than 16:9 by the height, so the panels keep their full height.
+        if (aspect < aspectRatioThreshold || aspect > WideAspect)
             foreach (var scaler in obj.GetAllInChildren<CanvasScaler>(includeInactive: true))
-                scaler.MatchWidthOrHeight = 0;
+                scaler.MatchWidthOrHeight = aspect > WideAspect ? 1 : 0;
         var canvases = obj.GetAllInChildren<Canvas>(includeInactive: true);
         foreach (var canvas in canvases)
         {

@@ -4,6 +4,7 @@ using Nelka.DevServer.World;
 using Nelka.Flow.Rooms;
 using Nelka.Flow.States;
 using Nelka.Ludo.Guide;
+using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Guide;
 using XFramework;
@@ -39,6 +40,28 @@ public sealed class TutorialTableTests(KernelEngine engine)
         Assert.False(Flags.IsGuideExist(GuideManager.QuickStart));
         Assert.True(Flags.IsGuideExist(GuideManager.ChestGuide));
         Assert.False(rig.Anchor!.skipbtn!.Owner.IsActive);
+        // Nobody pays for the tutorial, so its result promises no coins.
+        Assert.Equal(["0", "0"], rig.Room.UI!.boutResult!.Rank!.playerInfos.Take(2).Select(r => r.winCoinText!.Text));
+    }
+
+    [Fact]
+    public void I_know_how_to_play_skips_the_tutorial_and_goes_to_the_lobby_with_the_beginner_chest_and_no_result()
+    {
+        using var rig = new TutorialRig(engine, "expert");
+        using var result = new Heard(EventID.LUDO_GUIDE_FINISH_RANK);
+        rig.Sent();
+
+        rig.Guide.uiGuide!.expertBtn!.Press();
+
+        Assert.False(rig.Flow.Game.UI.IsOpened(Nelka.UI.Panels.UINames.Guide));
+        Assert.True(rig.Flow.RunUntil(() => rig.Flow.Game.fsm?.CurrentState is GameStateLobby { Loaded: true }), "the lobby did not load");
+        Assert.Equal([(int)LobbyId.Reqgivechestbyguide], rig.Sent().Where(id => id == (int)LobbyId.Reqgivechestbyguide));
+        Assert.Empty(rig.Handed);
+        Assert.Equal(0, result.Count(EventID.LUDO_GUIDE_FINISH_RANK));
+        Assert.False(Flags.IsGuideExist(GuideManager.QuickStart));
+        Assert.Equal(1, rig.Flow.Servers.World.Chests.BeginnerChestsGranted(rig.Flow.Game.LobbyContext.LocalPlayer.Id));
+        // The chest it earned is opened with the lobby's chest guide, as after a played tutorial.
+        Assert.True(rig.Flow.RunUntil(() => rig.Flow.Game.UI.IsOpened(Nelka.UI.Panels.UINames.GuideMask)), "the chest guide did not start in the lobby");
     }
 
     public static TheoryData<GuideState> SkipStates => [GuideState.rollDice6, GuideState.againRoll3, GuideState.outChess, GuideState.eatChess, GuideState.eatAgainRoll4];

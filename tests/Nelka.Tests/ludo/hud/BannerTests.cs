@@ -95,18 +95,18 @@ public sealed class BannerTests(KernelEngine engine) : TableWidgetTest(engine)
     }
 
     [Theory]
-    [InlineData(1, true, false)]
-    [InlineData(2, false, true)]
-    public void First_and_second_places_show_their_title_and_the_counts(int rank, bool first, bool second)
+    [InlineData(1, true, false, 1800, "+1800")]
+    [InlineData(2, false, true, -500, "-500")]
+    public void First_and_second_places_show_their_title_and_the_counts(int rank, bool first, bool second, long money, string shown)
     {
         var victory = Victory();
         var raised = Record(EventID.LUDO_VICTORY);
 
-        victory.ShowResult([new ResultPlayerInfo { Rank = rank, WinMoney = 1800, WinChess = 3, LoseChess = 1 }], Table, Game);
+        victory.ShowResult([new ResultPlayerInfo { Rank = rank, WinMoney = money, WinChess = 3, LoseChess = 1 }], Table, Game);
 
         Assert.Equal(first, Shown(victory.title_1));
         Assert.Equal(second, Shown(victory.title_2));
-        Assert.Equal(("1800", "1", "3"), (victory.moneyText!.Text, victory.dieText!.Text, victory.attackText!.Text));
+        Assert.Equal((shown, "1", "3"), (victory.moneyText!.Text, victory.dieText!.Text, victory.attackText!.Text));
         Assert.Single(raised);
     }
 
@@ -119,10 +119,10 @@ public sealed class BannerTests(KernelEngine engine) : TableWidgetTest(engine)
 
         victory.ShowResult([new ResultPlayerInfo { Rank = 2, WinMoney = 5 }], Table, Game);
         Assert.False(victory.Owner.OwnActive);
-        Assert.Equal("5", victory.moneyText!.Text);
+        Assert.Equal("+5", victory.moneyText!.Text);
         victory.ShowResult([new ResultPlayerInfo { Rank = 3, WinMoney = 9 }], Table, Game);
 
-        Assert.Equal("5", victory.moneyText.Text);
+        Assert.Equal("+5", victory.moneyText.Text);
         Assert.Equal(2, raised.Count);
     }
 

@@ -1,3 +1,4 @@
+using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Tests.Kernel;
 using XFramework;
@@ -54,14 +55,27 @@ public sealed class ChatPanelTests(KernelEngine engine) : ChatTableTest(engine)
         Assert.True(Panel.IsChatOpened());
     }
 
-    [Fact]
-    public async Task A_typed_line_goes_out_as_custom_text_and_the_panel_closes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_typed_line_goes_out_as_custom_text_and_the_panel_closes(bool byEnter)
     {
         Build();
         Panel.OpenChat();
         View.TextInputField!.Text = "يلا نلعب";
 
-        View.SendBtn!.Press();
+        if (byEnter)
+        {
+            Host.Engine.Ui().Events.SetSelected(View.TextInputField.Owner);
+            Host.Step();
+            Assert.True(View.TextInputField.IsFocused);
+            Host.Input.PressKey(Kiln.Key.Enter);
+            Host.Step();
+        }
+        else
+        {
+            View.SendBtn!.Press();
+        }
 
         var sent = await NextQuickMsg();
         Assert.Equal(("يلا نلعب", 5, -2), (sent.MsgId, sent.Type, sent.Target));

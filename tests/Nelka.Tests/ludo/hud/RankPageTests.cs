@@ -35,6 +35,7 @@ public sealed class RankPageTests(KernelEngine engine) : ResultsRig(engine)
         { 1, 3600, true },
         { 2, 500, true },
         { 3, 0, false },
+        { 4, -500, false },
     };
 
     [Theory]
@@ -57,7 +58,7 @@ public sealed class RankPageTests(KernelEngine engine) : ResultsRig(engine)
     {
         var page = Rank();
         var table = Table(LudoHudTable.FourSeats);
-        var results = Results(table, [4, 1, 3, 2], [0, 3600, 0, 0]);
+        var results = Results(table, [4, 1, 3, 2], [-500, 3100, -500, 0]);
         results.RemoveAt(0);
         using var log = new LogCapture();
 
@@ -65,7 +66,7 @@ public sealed class RankPageTests(KernelEngine engine) : ResultsRig(engine)
 
         var rows = page.playerInfos;
         Assert.Equal([true, true, true, false], rows.Select(r => r.contain!.OwnActive));
-        Assert.Equal(["+3600", "+0", "+0"], rows.Take(3).Select(r => r.winCoinText!.Text));
+        Assert.Equal(["+3100", "-500", "0"], rows.Take(3).Select(r => r.winCoinText!.Text));
         Assert.Equal((true, false, true, false), (rows[0].winnerFlag!.OwnActive, rows[0].RankText!.Owner.OwnActive, rows[0].chooseBg!.OwnActive, rows[0].defaultBg!.OwnActive));
         Assert.Equal(new System.Numerics.Vector3(1.5f, 1.5f, 1), rows[0].localHeadIcon!.Transform.LocalScale);
         Assert.Equal(LudoResultPlayerInfo.WinnerMoney, rows[0].moneyText!.Color);

@@ -187,6 +187,11 @@ public sealed class ReRollDiceTests(KernelEngine engine) : TableWidgetTest(engin
 
         Assert.True(Shown(reDice.desObj));
         await AssertNothingSent((int)GameId.Reqrerolldice);
+        Advance(UIReRollDice.DesShowSeconds + 0.1f);
+        Assert.False(Shown(reDice.desObj));
+        reDice.reBtn.Press();
+        reDice.reBtn.Press();
+        Assert.False(Shown(reDice.desObj));
     }
 
     [Fact]

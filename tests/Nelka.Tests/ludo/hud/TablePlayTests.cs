@@ -107,7 +107,7 @@ public sealed class TablePlayTests : IDisposable
         Assert.Equal(1, record.Rank);
         Assert.True(rank.ShowsWin);
         var row = rank.playerInfos.Single(r => r.name!.Text == Nelka.UI.Language.UIText.EscapeRichText(rig.Game.LobbyContext.LocalPlayer.NickName));
-        Assert.Equal("+" + record.WinMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), row.winCoinText!.Text);
+        Assert.Equal("+" + (record.WinMoney - record.Bet).ToString(System.Globalization.CultureInfo.InvariantCulture), row.winCoinText!.Text);
         rank.backBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main)?.MoneyText != null));
         var gold = rig.Servers.World.Players.Count(Uid, DevWorld.GoldId);

@@ -18,8 +18,8 @@ public sealed class UILudoMatchCenterTests(KernelEngine engine) : MatchTest(engi
     {
         var page = Open<UILudoMatchPage>(UINames.LudoMatchPage);
         page.matcher = Matcher;
-        page.matchView!.OwnActive = true;
-        var center = page.matchCenter!;
+        page.matchView!.Owner.OwnActive = true;
+        var center = page.matchView!.matchCenter!;
         center.matcher = Matcher;
         return center;
     }
@@ -229,10 +229,10 @@ public sealed class UILudoMatchCenterTests(KernelEngine engine) : MatchTest(engi
     public void The_older_layout_places_a_two_seat_friend_room_on_cells_0_and_2()
     {
         var page = Open<UILudoMatchPage>(UINames.LudoMatchPage);
-        page.matchView!.OwnActive = true;
+        page.matchView!.Owner.OwnActive = true;
         var holder = new SceneObject("Mg", rect: true);
         holder.Transform.Reparent(page.matchView.Transform, keepWorld: false);
-        page.matchCenter!.Transform.Find("ItemsMg")!.Owner.Clone(holder.Transform).Name = "CenterFrame";
+        page.matchView!.matchCenter!.Transform.Find("ItemsMg")!.Owner.Clone(holder.Transform).Name = "CenterFrame";
         var mg = holder.Add<UIMatchItemsMg>();
         mg.matcher = Matcher;
 

@@ -25,6 +25,7 @@ public sealed class LobbyLayoutTests(KernelEngine engine) : LobbyTest(engine)
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    [InlineData(3240, 1080)]
     public void Every_block_is_on_screen_and_none_overlaps(int width, int height)
     {
         Host.Window.Width = width;

@@ -57,12 +57,11 @@ public static class BoardRules
     public static int[] Path(int seat, int from, int to)
     {
         if (from == Base) return [Base, to];
-        var path = new List<int> { from };
-        for (var square = from; square != to;)
-        {
-            square = Step(seat, square, 1);
-            path.Add(square);
-        }
-        return [.. path];
+        var steps = 0;
+        for (var square = from; square != to; steps++) square = Step(seat, square, 1);
+        var path = new int[steps + 1];
+        path[0] = from;
+        for (var i = 1; i < path.Length; i++) path[i] = Step(seat, path[i - 1], 1);
+        return path;
     }
 }

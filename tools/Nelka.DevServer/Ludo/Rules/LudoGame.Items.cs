@@ -48,8 +48,12 @@ public sealed partial class LudoGame
         return ratio;
     }
 
-    private LudoMove WithoutShielded(LudoMove move) =>
-        move.Captures.Any(c => shielded[c.Seat]) ? move with { Captures = move.Captures.Where(c => !shielded[c.Seat]).ToList() } : move;
+    private LudoMove WithoutShielded(LudoMove move)
+    {
+        for (var i = 0; i < move.Captures.Count; i++)
+            if (shielded[move.Captures[i].Seat]) return move with { Captures = move.Captures.Where(c => !shielded[c.Seat]).ToList() };
+        return move;
+    }
 
     private void EndShield(int seat) => shielded[seat] = false;
 }

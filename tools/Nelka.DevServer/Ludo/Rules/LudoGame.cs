@@ -126,11 +126,8 @@ public sealed partial class LudoGame
         if (seat != Acting) return LudoRefusal.NotYourTurn;
         if (Phase != LudoPhase.Moving) return LudoRefusal.NotMoving;
         if ((uint)piece >= BoardRules.Pieces || (uint)dieIndex >= (uint)dice.Count) return LudoRefusal.BadIndex;
-        return MoveRules.Check(Board, MoverOf(seat), piece, dice, dieIndex) == null ? LudoRefusal.NoLegalMove : LudoRefusal.None;
+        return MoveRules.Target(Board, MoverOf(seat), piece, dice, dieIndex, out _) < 0 ? LudoRefusal.NoLegalMove : LudoRefusal.None;
     }
-
-    /// <summary>The acting seat's legal moves with the dice of the turn.</summary>
-    public List<LudoMove> Moves() => Phase == LudoPhase.Moving ? MoveRules.All(Board, MoverOf(Acting), dice) : [];
 
     /// <summary>Plays a move that <see cref="CanMove"/> allowed; captures are sent to the base first. <paramref name="diceLeft"/> are the dice the move left, before unusable ones are dropped.</summary>
     public LudoMove Move(int piece, int dieIndex, out Die[] diceLeft)
@@ -248,10 +245,12 @@ public sealed partial class LudoGame
 
     private bool IsPlaying(int seat) => !HasLeft(seat) && !IsThrough(seat);
 
+    // These run after every move: plain loops, so a game allocates nothing here.
     private void MarkThrough()
     {
-        foreach (var seat in Seats)
+        for (var i = 0; i < Seats.Count; i++)
         {
+            var seat = Seats[i];
             if (IsThrough(seat) || HasLeft(seat)) continue;
             if (!Row.IsTeam ? Board.IsThrough(seat) : SideThrough(seat)) finished.Add(seat);
         }
@@ -259,12 +258,27 @@ public sealed partial class LudoGame
     }
 
     /// <summary>A side is through when every member still at the table is through.</summary>
-    private bool SideThrough(int seat) =>
-        Seats.Where(s => Row.TeamOf(s) == Row.TeamOf(seat) && !HasLeft(s)).All(Board.IsThrough);
+    private bool SideThrough(int seat)
+    {
+        for (var i = 0; i < Seats.Count; i++)
+        {
+            var member = Seats[i];
+            if (Row.TeamOf(member) == Row.TeamOf(seat) && !HasLeft(member) && !Board.IsThrough(member)) return false;
+        }
+        return true;
+    }
 
     private bool EndIfDecided()
     {
-        var open = Seats.Where(IsPlaying).Select(Row.TeamOf).Distinct().Count();
+        int sides = 0, open = 0;
+        for (var i = 0; i < Seats.Count; i++)
+        {
+            if (!IsPlaying(Seats[i])) continue;
+            var side = 1 << Row.TeamOf(Seats[i]);
+            if ((sides & side) != 0) continue;
+            sides |= side;
+            open++;
+        }
         if (open > 1) return false;
         dice.Clear();
         Phase = LudoPhase.Over;

@@ -32,37 +32,49 @@ public static class MoveRules
     /// </summary>
     public static LudoMove? Check(LudoBoard board, int seat, int piece, IReadOnlyList<Die> dice, int dieIndex)
     {
-        if ((uint)piece >= BoardRules.Pieces || (uint)dieIndex >= (uint)dice.Count) return null;
-        var from = board[seat, piece];
-        var to = Landing(seat, from, dice[dieIndex]);
+        var to = Target(board, seat, piece, dice, dieIndex, out var captured);
         if (to < 0) return null;
-        if (!BoardRules.IsTrack(to) || board.IsSafe(to)) return new LudoMove(seat, piece, dieIndex, BoardRules.Path(seat, from, to), NoCaptures);
-        List<Capture>? captures = null;
+        var path = BoardRules.Path(seat, board[seat, piece], to);
+        return new LudoMove(seat, piece, dieIndex, path, captured == 0 ? NoCaptures : CapturesOn(board, seat, to));
+    }
+
+    /// <summary>
+    /// The square the move of <see cref="Check"/> lands on, or -1 when it is not legal, with the number
+    /// of pieces it captures; builds nothing, for the callers that only weigh moves.
+    /// </summary>
+    public static int Target(LudoBoard board, int seat, int piece, IReadOnlyList<Die> dice, int dieIndex, out int captured)
+    {
+        captured = 0;
+        if ((uint)piece >= BoardRules.Pieces || (uint)dieIndex >= (uint)dice.Count) return -1;
+        var to = Landing(seat, board[seat, piece], dice[dieIndex]);
+        if (to < 0 || !BoardRules.IsTrack(to) || board.IsSafe(to)) return to;
         for (var other = 0; other < BoardRules.Seats; other++)
         {
             if (other == seat) continue;
             var count = board.CountOn(other, to);
-            if (count >= 2) return null;
-            if (count == 1 && !board.SameSide(seat, other)) (captures ??= []).Add(new Capture(other, board.PieceOn(other, to)));
+            if (count >= 2)
+            {
+                captured = 0;
+                return -1;
+            }
+            if (count == 1 && !board.SameSide(seat, other)) captured++;
         }
-        return new LudoMove(seat, piece, dieIndex, BoardRules.Path(seat, from, to), captures ?? NoCaptures);
+        return to;
     }
 
-    /// <summary>Every legal move of the seat's pieces with any of the dice, pieces first, then dice, in order.</summary>
-    public static List<LudoMove> All(LudoBoard board, int seat, IReadOnlyList<Die> dice)
+    private static List<Capture> CapturesOn(LudoBoard board, int seat, int square)
     {
-        var moves = new List<LudoMove>();
-        for (var piece = 0; piece < BoardRules.Pieces; piece++)
-            for (var die = 0; die < dice.Count; die++)
-                if (Check(board, seat, piece, dice, die) is { } move) moves.Add(move);
-        return moves;
+        var captures = new List<Capture>();
+        for (var other = 0; other < BoardRules.Seats; other++)
+            if (other != seat && board.CountOn(other, square) == 1 && !board.SameSide(seat, other)) captures.Add(new Capture(other, board.PieceOn(other, square)));
+        return captures;
     }
 
     public static bool Any(LudoBoard board, int seat, IReadOnlyList<Die> dice)
     {
         for (var piece = 0; piece < BoardRules.Pieces; piece++)
             for (var die = 0; die < dice.Count; die++)
-                if (Check(board, seat, piece, dice, die) != null) return true;
+                if (Target(board, seat, piece, dice, die, out _) >= 0) return true;
         return false;
     }
 

@@ -19,7 +19,10 @@ public sealed record LudoRow(int Id, int GameLevel, int Type, int Num, IReadOnly
     public int ExpFor(int rank) => rank < 1 || GetExp.Count == 0 ? 0 : GetExp[Math.Min(rank, GetExp.Count) - 1];
 
     /// <summary>The seats a table of this row uses: 0 and 2 for two players, all four otherwise.</summary>
-    public IReadOnlyList<int> Seats => Num == 2 ? [0, 2] : [0, 1, 2, 3];
+    public IReadOnlyList<int> Seats => Num == 2 ? TwoSeats : FourSeats;
+
+    private static readonly IReadOnlyList<int> TwoSeats = Array.AsReadOnly([0, 2]);
+    private static readonly IReadOnlyList<int> FourSeats = Array.AsReadOnly([0, 1, 2, 3]);
 
     /// <summary>The side a seat plays for: 0+2 against 1+3 on a team row, each seat alone otherwise.</summary>
     public int TeamOf(int seat) => IsTeam ? seat % 2 : seat;

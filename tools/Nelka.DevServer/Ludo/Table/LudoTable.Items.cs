@@ -3,6 +3,7 @@ using GameProto;
 using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo.Rules;
+using Nelka.DevServer.World;
 using ItemType = CommonProto.CommonEnum.LudoItemType;
 
 namespace Nelka.DevServer.Ludo.Table;
@@ -72,7 +73,7 @@ public sealed partial class LudoTable
     /// <summary>5302: the acting seat throws its last die again; the first is free, the rest cost diamonds.</summary>
     internal void ReRoll(GateSession session, long uid, ReqReRollDice request)
     {
-        var status = ReRollRefusal(uid, request.DiceIdx, out var seat);
+        var status = ReRollRefusal(uid, request.DiceIdx, out var seat, out var cost);
         if (status != 0)
         {
             Send(session, new RpsReRollDice { Status = status, Info = seat >= 0 ? ReRollOf(seat) : null });
@@ -80,6 +81,7 @@ public sealed partial class LudoTable
         }
         itemSeats[seat].ReRolled();
         Send(session, new RpsReRollDice { Info = ReRollOf(seat) });
+        TellPurse(seat, DevWorld.DiamondId, -cost);
         var dice = LudoWire.Points(game.ReRollLast());
         Send(session, new RpsRollDicePoint { Idx = seat, DicePoints = [.. dice] });
         Push(() => new PushRollDicePoint { Idx = seat, DicePoints = [.. dice] }, session);
@@ -87,8 +89,10 @@ public sealed partial class LudoTable
         Announce();
     }
 
-    private int ReRollRefusal(long uid, int dieIndex, out int seat)
+    /// <summary>Why the re-roll is refused, or 0 with its price (<paramref name="cost"/>, 0 for a free one) taken.</summary>
+    private int ReRollRefusal(long uid, int dieIndex, out int seat, out long cost)
     {
+        cost = 0;
         seat = ChairOf(uid) is { Gone: false } chair ? chair.Seat.Index : -1;
         if (!ItemsOn) return LudoStatus.NotOffered;
         if (seat < 0) return (int)LudoRefusal.NotYourTurn;
@@ -96,7 +100,7 @@ public sealed partial class LudoTable
         if (rule != LudoRefusal.None) return (int)rule;
         var info = ReRollOf(seat);
         if (info.RemainTimes <= 0 || info.RoundTimes <= 0) return LudoStatus.NoneLeft;
-        var cost = info.IsFirst ? 0 : prices.ReRoll(info.ReRollTimes + 1, Row.Type);
+        cost = info.IsFirst ? 0 : prices.ReRoll(info.ReRollTimes + 1, Row.Type);
         return world.LudoItems.ChargeReRoll(uid, cost, RoomId) ? 0 : LudoStatus.ShortOfDiamonds;
     }
 
@@ -161,6 +165,7 @@ public sealed partial class LudoTable
             : seat < 0 ? ((int)LudoRefusal.NotYourTurn, world.LudoItems.Counts(uid))
             : Shop.Buy(uid, (int)request.Type, RoomId, itemSeats[seat].Bought);
         Send(session, new RpsBuyLudoItem { Status = status, Nums = counts, BuyItems = seat >= 0 ? BoughtOf(seat) : null });
+        if (status == 0) TellPurse(seat, DevWorld.DiamondId, -prices.Item((int)request.Type));
     }
 
     /// <summary>5317: a player through stays to watch; it goes on receiving the table's pushes.</summary>
@@ -186,7 +191,7 @@ public sealed partial class LudoTable
             NewItem = next is { } at ? new LudoItemInfo { Position = at, Type = kind } : null,
             ItemNum = nums[(int)kind],
         };
-        Push(() => change);
+        Push(change);
     }
 
     /// <summary>A bot about to roll may use an item; one choosing a move may re-roll a die it has no good use for.</summary>
@@ -208,10 +213,9 @@ public sealed partial class LudoTable
         }
         var info = ReRollOf(seat);
         if (!info.IsOpen || info.RemainTimes <= 0 || info.RoundTimes <= 0 || random.NextDouble() > 0.2) return false;
-        if (ReRollRefusal(uid, game.TurnDice.Count - 1, out _) != 0) return false;
+        if (ReRollRefusal(uid, game.TurnDice.Count - 1, out _, out _) != 0) return false;
         itemSeats[seat].ReRolled();
-        var dice = LudoWire.Points(game.ReRollLast());
-        Push(() => new PushRollDicePoint { Idx = seat, DicePoints = [.. dice] });
+        Push(new PushRollDicePoint { Idx = seat, DicePoints = [.. LudoWire.Points(game.ReRollLast())] });
         Announce();
         return true;
     }

@@ -35,9 +35,9 @@ public sealed partial class LudoTable
     }
 
     /// <summary>Keeps a push of the replayed game with its burst: the first turn and steps 1 to n make burst 0.</summary>
-    private void Record(Func<IProtoMessage> build, ref IProtoMessage? message)
+    private void Record(Func<IProtoMessage>? build, ref IProtoMessage? message)
     {
-        if (started && options.Replay is { } pace) recording.Add(new LudoReplayPush(Math.Max(0, burstSteps - 1) / pace.Steps, message ??= build()));
+        if (started && options.Replay is { } pace) recording.Add(new LudoReplayPush(Math.Max(0, burstSteps - 1) / pace.Steps, message ??= build!()));
     }
 }
 

@@ -35,6 +35,12 @@ public sealed partial class LudoTable
     private Dictionary<int, long> bets = [];
     private ITimer? timer;
     private int generation;
+    private int postedSteps;
+    private int postedGeneration;
+    private Action? postedStep;
+    private readonly Action runPostedStep;
+    private readonly Action botStep;
+    private readonly Func<IProtoMessage> turnPush;
     private int lastMoveSquares;
     private PushChessMove? lastMove;
     private int lastActing = -1;
@@ -61,6 +67,9 @@ public sealed partial class LudoTable
         foreach (var seat in match.Seats) chairs[seat.Index] = new Chair(seat, world.Players.Player(seat.PlayerId) ?? WorldPlayer.Missing(seat.PlayerId, seat.Name));
         paced = options.PaceBots ?? match.Seats.Any(s => !s.IsBot);
         RoomMaker = match.Seats.FirstOrDefault(s => !s.IsBot)?.PlayerId ?? match.Seats[0].PlayerId;
+        runPostedStep = RunPostedStep;
+        botStep = BotStep;
+        turnPush = () => LudoWire.Turn(game, Action);
     }
 
     public LudoMatch Match { get; }
@@ -124,12 +133,14 @@ public sealed partial class LudoTable
         foreach (var (seat, bet) in bets) TellPurse(seat, -bet);
     }
 
-    /// <summary>Tells a seated human its new total of the table's currency, as a reward push without popup, so the bag follows.</summary>
-    private void TellPurse(int seat, long change)
+    private void TellPurse(int seat, long change) => TellPurse(seat, Row.BetItem, change);
+
+    /// <summary>Tells a seated human its new total of an item the table changed, as a reward push without popup, so the bag and every amount shown follow.</summary>
+    private void TellPurse(int seat, int item, long change)
     {
         if (change == 0 || chairs[seat] is not { Seat.IsBot: false, Session: not null } chair) return;
-        var total = world.Players.Count(chair.Seat.PlayerId, Row.BetItem);
-        chair.Send(PurseNotice.Of([new UserItem { ItemId = Row.BetItem, Num = total, changeNum = change }]));
+        var total = world.Players.Count(chair.Seat.PlayerId, item);
+        chair.Send(PurseNotice.Of([new UserItem { ItemId = item, Num = total, changeNum = change }]));
     }
 
     /// <summary>Announces the next turn (or ends the bout) and arms whatever plays it.</summary>
@@ -147,31 +158,32 @@ public sealed partial class LudoTable
         }
         if (game.Acting != lastActing) itemSeats[game.Acting].NewTurn();
         lastActing = game.Acting;
-        Push(() => LudoWire.Turn(game, Action));
+        Push(turnPush);
         Schedule();
     }
 
     private void Schedule()
     {
-        var chair = chairs[game.Acting];
-        if (!chair.Automatic)
+        if (!chairs[game.Acting].Automatic)
         {
-            Arm(options.TurnDeadline, () => Host(chair));
+            ArmDeadline(chairs[game.Acting]);
             return;
         }
         if (options.Replay is { } pace)
         {
-            Arm(ReplayDelay(pace), BotStep);
+            Arm(ReplayDelay(pace), botStep);
             return;
         }
         if (!paced)
         {
-            Arm(null, BotStep);
+            Arm(null, botStep);
             return;
         }
         var delay = game.Phase == LudoPhase.Rolling ? options.BotRollDelay : options.BotMoveDelay + options.BotDelayPerSquare * lastMoveSquares;
-        Arm(delay, BotStep);
+        Arm(delay, botStep);
     }
+
+    private void ArmDeadline(Chair chair) => Arm(options.TurnDeadline, () => Host(chair));
 
     /// <summary>The server plays the acting seat: a bot with its items and re-rolls, a hosted human by rolling and moving only, spending nothing of his.</summary>
     private void BotStep()
@@ -214,25 +226,28 @@ public sealed partial class LudoTable
         var move = game.Move(piece, dieIndex, out var diceLeft);
         lastMoveSquares = move.Path.Length - 1;
         var dice = LudoWire.Points(diceLeft);
-        foreach (var capture in move.Captures) Push(() => LudoWire.Capture(move, capture));
+        foreach (var capture in move.Captures) Push(LudoWire.Capture(move, capture));
         var chess = LudoWire.Chess(move.Piece, move.Path);
         if (asker != null) Send(asker, new RpsChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller });
         var pushed = new PushChessMove { Idx = move.Seat, Chess = chess, DicePoints = [.. dice], UseDiceIdx = roller };
         lastMove = pushed;
-        Push(() => pushed, asker);
+        Push(pushed, asker);
         foreach (var capture in move.Captures)
-            Push(() => new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
+            Push(new PushChessMove { Idx = capture.Seat, Chess = LudoWire.Chess(capture.Piece, [move.To, BoardRules.Base]), DicePoints = [.. dice], UseDiceIdx = roller });
         PickUp(move);
         if (game.Phase != LudoPhase.Over)
-            foreach (var seat in game.Finished.Skip(through)) SendEarlyResult(chairs[seat], through + 1);
+            for (var i = through; i < game.Finished.Count; i++) SendEarlyResult(chairs[game.Finished[i]], through + 1);
         Announce();
     }
 
     /// <summary>A seat through while others play learns its own result at once; it is paid with everyone at the end.</summary>
     private void SendEarlyResult(Chair chair, int rank) =>
-        chair.Send(new PushBoutResult { Mode = Row.Type, ResultPlayers = [LudoWire.Result(chair.Seat, rank, PaidPrize(chair.Seat.Index, rank), game)] });
+        chair.Send(new PushBoutResult { Mode = Row.Type, ResultPlayers = [LudoWire.Result(chair.Seat, rank, Net(chair.Seat.Index, PaidPrize(chair.Seat.Index, rank)), game)] });
 
     private long PaidPrize(int seat, int rank) => bets.GetValueOrDefault(seat) > 0 ? game.Prize(seat, rank) : 0;
+
+    /// <summary>What the table did to the seat's purse: the prize less the bet, the sum of its ledger rows here.</summary>
+    private long Net(int seat, long prize) => prize - bets.GetValueOrDefault(seat);
 
     private void Finish()
     {
@@ -246,7 +261,7 @@ public sealed partial class LudoTable
         Close(new PushBoutResult
         {
             Mode = Row.Type,
-            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, results[i].Prize, game, chests[i])).ToList(),
+            ResultPlayers = Seats.Select((s, i) => LudoWire.Result(s, results[i].Rank, Net(s.Index, results[i].Prize), game, chests[i])).ToList(),
         });
     }
 
@@ -293,13 +308,37 @@ public sealed partial class LudoTable
     private void Arm(TimeSpan? delay, Action step)
     {
         Disarm();
+        if (delay is { } due) ArmTimer(due, step);
+        else PostStep(step);
+    }
+
+    private void ArmTimer(TimeSpan due, Action step)
+    {
         var armed = generation;
         void Fire()
         {
             if (armed == generation && !over) step();
         }
-        if (delay is not { } due) queue.Post(Fire);
-        else timer = time.CreateTimer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+        timer = time.CreateTimer(_ => queue.Post(Fire), null, due, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>
+    /// Posts an armed step without a closure: of the posts still queued only the last can be armed
+    /// (each arming changes the generation), so a post runs the step when it is the last and nothing
+    /// disarmed the table since.
+    /// </summary>
+    private void PostStep(Action step)
+    {
+        postedStep = step;
+        postedSteps++;
+        postedGeneration = generation;
+        queue.Post(runPostedStep);
+    }
+
+    private void RunPostedStep()
+    {
+        if (--postedSteps > 0 || postedGeneration != generation || over) return;
+        postedStep!();
     }
 
     private void Disarm()
@@ -312,17 +351,20 @@ public sealed partial class LudoTable
     private static void Send(GateSession session, IProtoMessage message) => _ = session.SendAsync(message);
 
     /// <summary>Sends a message to every seated session and watcher but <paramref name="except"/>; built only when someone listens.</summary>
-    private void Push(Func<IProtoMessage> build, GateSession? except = null)
+    private void Push(Func<IProtoMessage> build, GateSession? except = null) => Broadcast(build, null, except);
+
+    private void Push(IProtoMessage message, GateSession? except = null) => Broadcast(null, message, except);
+
+    private void Broadcast(Func<IProtoMessage>? build, IProtoMessage? message, GateSession? except)
     {
-        IProtoMessage? message = null;
         Record(build, ref message);
         foreach (var chair in chairs)
         {
             if (chair?.Session is not { } session || session == except) continue;
-            Send(session, message ??= build());
+            Send(session, message ??= build!());
         }
         foreach (var session in watchers.Values)
-            if (session != except) Send(session, message ??= build());
+            if (session != except) Send(session, message ??= build!());
     }
 
     private sealed class Chair(LudoSeat seat, WorldPlayer record)

@@ -49,6 +49,7 @@ public static class LudoWire
         EatenChessIdx = capture.Piece,
     };
 
+    /// <summary>A seat's result; <paramref name="money"/> is the coins the table won or lost it, net of its bet.</summary>
     public static ResultPlayerInfo Result(LudoSeat seat, int rank, long money, LudoGame game, int chest = NoChest) => new()
     {
         PlayerId = seat.PlayerId,

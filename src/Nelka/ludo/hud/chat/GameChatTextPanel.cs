@@ -20,6 +20,7 @@ public sealed class GameChatTextPanel : UIPanel
         variables.SetAllField(this);
         InitText();
         sendBtn?.OnClick.AddListener(OnSend);
+        textInputField?.OnSubmit.AddListener(_ => OnSend());
     }
 
     public void InitText()

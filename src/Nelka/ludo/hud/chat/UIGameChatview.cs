@@ -70,6 +70,7 @@ public sealed class UIGameChatview : Component
         DownBtn?.OnClick.AddListener(OnDownClick);
         bgBtn?.OnClick.AddListener(OnBgBtnClick);
         SendBtn?.OnClick.AddListener(OnSendClick);
+        TextInputField?.OnSubmit.AddListener(_ => OnSendClick());
         TextInputField?.OnValueChanged.AddListener(OnTextChanged);
         foreach (var list in new[] { LoopChatView, LoopChatTabPrivate, LoopChatTabFull })
             if (list?.ScrollRect?.OnValueChanged is { } moved) moved.AddListener(_ => UpdateDownBtn());

@@ -64,6 +64,9 @@ public sealed class UILudoDiceCup : UIPanel
 
     public void AddListener(Action action) => btnAction.Add(action);
 
+    /// <summary>Runs when the local cup is pressed while it may not roll (so the frame can say why).</summary>
+    [NotCloned] public Action? refusedPress;
+
     public void DisableDice()
     {
         diceDisable?.SetObjActive(true);
@@ -100,6 +103,7 @@ public sealed class UILudoDiceCup : UIPanel
     public void Init(int index, int diceId, bool isLocal)
     {
         this.isLocal = isLocal;
+        SetButton(isBtnEnable);
         if (isInted) return;
         isInted = true;
         this.index = index;
@@ -187,7 +191,11 @@ public sealed class UILudoDiceCup : UIPanel
 
     public void OnDiceBtnClick()
     {
-        if (!isBtnEnable) return;
+        if (!isBtnEnable)
+        {
+            refusedPress?.Invoke();
+            return;
+        }
         foreach (var action in btnAction.ToArray()) action();
     }
 
@@ -230,7 +238,8 @@ public sealed class UILudoDiceCup : UIPanel
     private void SetButton(bool on)
     {
         isBtnEnable = on;
-        if (diceBtn != null) diceBtn.Interactable = on;
+        // The local cup still takes presses while it may not roll: they only tell the player why.
+        if (diceBtn != null) diceBtn.Interactable = on || isLocal;
     }
 
     protected override void OnDestroyed()

@@ -52,6 +52,11 @@ public sealed class UIReRollDice : Component
     [NotCloned]
     public LudoTimer resetRoundTimer = new();
 
+    /// <summary>Seconds the explanation stays before it closes by itself.</summary>
+    public const float DesShowSeconds = 4;
+
+    [NotCloned] public LudoTimer desCloseTimer = new();
+
     /// <summary>"ZK027.png" and "ZK026.png", set by the template.</summary>
     public Sprite? activeSprite;
     public Sprite? inactiveSprite;
@@ -104,6 +109,7 @@ public sealed class UIReRollDice : Component
         reRolldelayTimer.Kill();
         setUndoDelay.Kill();
         resetRoundTimer.Kill();
+        desCloseTimer.Kill();
     }
 
     public void SetContext(PlayerLudoContext context) => ludoContext = context;
@@ -226,7 +232,11 @@ public sealed class UIReRollDice : Component
     {
         if (!isCanReRoll)
         {
-            Show(desObj, true);
+            // A second tap closes the explanation, and it closes by itself after a while.
+            var open = desObj is { OwnActive: false };
+            Show(desObj, open);
+            desCloseTimer.Kill();
+            if (open) desCloseTimer.Delay(DesShowSeconds, () => Show(desObj, false));
             return;
         }
         if (ludoContext?.DicePoints is { Count: > 0 } dice)

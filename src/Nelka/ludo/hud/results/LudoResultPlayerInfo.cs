@@ -39,7 +39,7 @@ public sealed class LudoResultPlayerInfo : Component
         SetColour(moneyText, Plain);
         SetColour(name, Plain);
         if (localHeadIcon != null) localHeadIcon.Transform.LocalScale = Vector3.One;
-        SetText(winCoinText, "+" + result.WinMoney.ToString(CultureInfo.InvariantCulture));
+        SetText(winCoinText, MoneyText(result.WinMoney));
         SetText(winChessText, result.WinChess.ToString(CultureInfo.InvariantCulture));
         SetText(loseChessText, result.LoseChess.ToString(CultureInfo.InvariantCulture));
         SetText(RankText, result.Rank.ToString(CultureInfo.InvariantCulture));
@@ -68,6 +68,9 @@ public sealed class LudoResultPlayerInfo : Component
         }
         if (info?.playerInfo is { } player) SetText(name, UIText.EscapeRichText(player.Nickname));
     }
+
+    /// <summary>A table's coins as the player's purse saw them: "+400" won, "-500" lost, "0" even.</summary>
+    public static string MoneyText(long money) => (money > 0 ? "+" : "") + money.ToString(CultureInfo.InvariantCulture);
 
     public void ShowContain() => contain?.SetObjActive(true);
 

@@ -80,9 +80,9 @@ public sealed class LudoResultScene(string name, LudoResultView view) : PanelSce
         rank.LeaveRoom = action => LogManager.LogInfo("rank page scene: " + action);
         var results = view switch
         {
-            LudoResultView.Win => LudoHudFixtures.Results(context, [1, 2, 3, 4], [3600, 0, 0, 0], ChestId),
-            LudoResultView.Loss => LudoHudFixtures.Results(context, [3, 1, 2, 4], [0, 3600, 0, 0], 0),
-            _ => LudoHudFixtures.Results(context, [2, 1, 2, 1], [0, 3600, 0, 3600], -1),
+            LudoResultView.Win => LudoHudFixtures.Results(context, [1, 2, 3, 4], [2600, -1000, -1000, -1000], ChestId),
+            LudoResultView.Loss => LudoHudFixtures.Results(context, [3, 1, 2, 4], [-1000, 2600, -1000, -1000], 0),
+            _ => LudoHudFixtures.Results(context, [2, 1, 2, 1], [-1000, 800, -1000, 800], -1),
         };
         rank.ShowResult(stage.Game, results, context, team);
         yield return Kiln.Wait.Seconds(0.4f);

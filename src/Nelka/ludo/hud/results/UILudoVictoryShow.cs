@@ -54,7 +54,7 @@ public sealed class UILudoVictoryShow : Component
                 Subscriber.Inst.Notify(EventKeys.LUDO_VICTORY);
                 return;
         }
-        SetText(moneyText, first.WinMoney);
+        if (moneyText != null) moneyText.Text = LudoResultPlayerInfo.MoneyText(first.WinMoney);
         SetText(dieText, first.LoseChess);
         SetText(attackText, first.WinChess);
         Subscriber.Inst.Notify(EventKeys.LUDO_VICTORY);

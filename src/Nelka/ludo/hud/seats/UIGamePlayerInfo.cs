@@ -5,6 +5,7 @@ using Kiln;
 using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
+using Nelka.Profile;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
@@ -98,7 +99,10 @@ public sealed class UIGamePlayerInfo : UIPanel
             vipIcon.Owner.OwnActive = vip != null && !string.IsNullOrEmpty(vip.Icon);
             if (vip != null && !string.IsNullOrEmpty(vip.Icon)) vipIcon.SetSprite(vip.Icon, false);
         }
-        // Avatar pictures arrive with the profile work; until then the head keeps its default picture.
+        UIPlayerInfoCommon.SetHeadImg(sex, avatarId, imageHead, avatarType, sprite =>
+        {
+            if (sprite != null && imageHead != null) imageHead.Sprite = sprite;
+        });
         if (imageHead != null) imageHead.Owner.OwnActive = true;
     }
 

@@ -7,7 +7,7 @@ using Nelka.Sdk;
 
 namespace Nelka.Ludo.Hud.Seats;
 
-/// <summary>The hosting overlay with a cancel button; the table keeps it closed, as the local seat frame's hosting button does the same cancel.</summary>
+/// <summary>The hosting overlay shown while the table plays the local seat: its cancel button and its background both take the seat back.</summary>
 public sealed class UILudoHosting : Component
 {
     public Button? cancelBtn;
@@ -18,10 +18,7 @@ public sealed class UILudoHosting : Component
     {
         cancelBtn ??= this.Part<Button>("Frame/CancelBtn");
         bgBtn ??= this.Part<Button>("BG");
-    }
-
-    protected override void OnFirstFrame()
-    {
+        // Bound at once: the overlay opens hidden until a seat is hosted, and its first frame may come after the first press.
         cancelBtn?.OnClick.AddListener(OnCancelClick);
         bgBtn?.OnClick.AddListener(OnCancelClick);
     }

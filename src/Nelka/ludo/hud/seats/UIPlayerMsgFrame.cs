@@ -111,6 +111,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
         diceCup?.DisableDice();
         diceCup?.SetMask();
         diceCup?.AddListener(OnDiceCupBtnClick);
+        if (diceCup != null) diceCup.refusedPress = OnRefusedRoll;
         AutoRobotBtn?.OnClick.AddListener(OnAutoRobot);
         DependMicIsOpen();
     }
@@ -248,6 +249,14 @@ public sealed class UIPlayerMsgFrame : UIPanel
         if (context == null || context.IsWatchingMod) return;
         Subscriber.Inst.Notify(EventKeys.LUDO_ROLL_DICE_CLICK, context.Players[Indx].DicePoints?.Count ?? 0);
         diceCup?.DisableDice();
+    }
+
+    /// <summary>The cup pressed while it may not roll: a short tip, nothing else.</summary>
+    private void OnRefusedRoll()
+    {
+        if (context == null || context.IsWatchingMod || isAutoRobot) return;
+        if (context.ActionIdx != Indx) game?.UI.ShowTips("ludo_wait_turn");
+        else if (context.Players[Indx].DicePoints?.Count > 0) game?.UI.ShowTips("ludo_choose_piece");
     }
 
     private void OnAutoRobot()

@@ -6,7 +6,10 @@ using Nelka.UI.Panels;
 
 namespace Nelka.UI.Shell.Guide;
 
-/// <summary>The tutorial's welcome panel: its new-player button shows up 1.5 s after the panel does.</summary>
+/// <summary>
+/// The tutorial's welcome panel: its new-player button shows up 1.5 s after the panel does; the expert
+/// button ("I know how to play") skips the tutorial.
+/// </summary>
 public sealed class UIGuide : UIPanel
 {
     public const float NewButtonDelay = 1.5f;
@@ -14,6 +17,7 @@ public sealed class UIGuide : UIPanel
     public Button? newBtn;
     public Button? expertBtn;
     public Action? newAction;
+    public Action? expertAction;
     public float delayTime;
 
     private TaskHandle? guideDelay;
@@ -32,6 +36,8 @@ public sealed class UIGuide : UIPanel
 
     public void AddNewListenner(Action action) => newAction = action;
 
+    public void AddExpertListenner(Action action) => expertAction = action;
+
     public void OnNewBtnClick()
     {
         UIManager.Inst?.Close(UINames.Guide);
@@ -40,6 +46,8 @@ public sealed class UIGuide : UIPanel
 
     public void OnExpertBtnClick()
     {
+        UIManager.Inst?.Close(UINames.Guide);
+        expertAction?.Invoke();
     }
 
     private IEnumerator ShowNewButtonLater()

@@ -11,6 +11,7 @@ using Nelka.Tests.Ludo.Guide;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;
 using UINames = Nelka.UI.Panels.UINames;
+using Nelka.Flow.Loading;
 
 namespace Nelka.Tests.Ludo.Guide.Chest;
 
@@ -86,6 +87,26 @@ public sealed class ChestGuideFlowTests(KernelEngine engine)
         var main = rig.Flow.Game.UI.Get<UIMain>(UINames.Main)!;
         Assert.True(rig.Flow.RunUntil(() => main.guideFinger != null), "no finger on the VIP button");
         Assert.Equal(1, rig.Flow.Servers.World.Chests.BeginnerChestsGranted(uid));
+    }
+
+    [Fact]
+    public void Back_from_the_table_the_loading_view_shows_its_text_and_the_chest_mask_opens_only_once_the_view_is_gone()
+    {
+        using var rig = new TutorialRig(engine, "homeward");
+        rig.PlayTo(GuideState.rollDice6);
+        rig.Anchor!.skipbtn!.Press();
+        bool? loadingAtMask = null;
+        new XFramework.EventSubscriptions().On(XFramework.EventKeys.UI_OPEN_FINISH, name =>
+        {
+            if (name == UINames.GuideMask) loadingAtMask ??= FirstLoading.IsLoading;
+        });
+
+        rig.PressFinger(GuideState.backMain);
+
+        Assert.True(FirstLoading.IsLoading);
+        Assert.Equal(Nelka.UI.Tables.LanguageConfig.Inst.Get("version_update_tips1"), FirstLoading.Instance!.ProgressTextMsg!.Text);
+        Assert.True(rig.Flow.RunUntil(() => loadingAtMask != null), "the chest guide's mask did not open");
+        Assert.False(loadingAtMask);
     }
 
     [Theory]

@@ -30,6 +30,27 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
         Assert.False(Local.diceCup.isBtnEnable);
     }
 
+    [Theory]
+    [InlineData(1, new int[0], "ludo_wait_turn")]
+    [InlineData(0, new[] { 4 }, "ludo_choose_piece")]
+    public void A_press_of_the_local_cup_while_it_may_not_roll_only_says_why(int acting, int[] held, string tip)
+    {
+        Open(LudoTableFixture.FourSeats, context =>
+        {
+            context.ActionIdx = acting;
+            context.Players[0].SetDicePoints(held.Length == 0 ? null : LudoHudFixtures.Dice(held));
+        });
+        Record(EventID.LUDO_ROLL_DICE_CLICK);
+        Frames(2);
+
+        Assert.True(Local.diceCup!.diceBtn!.Interactable);
+        Local.diceCup.diceBtn.Press();
+        Frames(3);
+
+        Assert.Empty(Raised);
+        Assert.Equal([Nelka.UI.Language.UIText.Get(tip)], Stage.Manager.Owner.GetAllInChildren<Nelka.UI.Shell.Tips.CommonTips>().Where(t => t.IsVisible).Select(t => t.tips?.Text ?? ""));
+    }
+
     [Fact]
     public void The_dice_held_show_in_the_strip_in_place_of_the_name_and_move_aside_with_the_auto_play_mark()
     {
@@ -182,5 +203,18 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
         Open(LudoTableFixture.FourSeats);
 
         Assert.Equal("1250000", Panel.GetMsgFrameByIdx(3)!.playerInfo!.textMoney!.Text);
+    }
+
+    [Fact]
+    public void A_seat_shows_its_players_preset_avatar()
+    {
+        var loading = Executer.RunCoroutineMT(Nelka.Profile.Tables.AvatarConfig.Inst.Load());
+        Assert.True(Host.RunUntil(() => !loading.IsRunning, TimeSpan.FromSeconds(10)));
+        Open(LudoTableFixture.FourSeats, context => context.Players[2].playerInfo!.usedAvatar = new CommonProto.AvatarInfo { Avatar = "mrtx5", AvatarType = 1 });
+
+        var head = Panel.GetMsgFrameByIdx(2)!.playerInfo!.imageHead!;
+        var expected = Nelka.Profile.UIPlayerInfoCommon.PresetPath(0, "mrtx5").ToLowerInvariant();
+        Assert.True(Host.RunUntil(() => head.Owner.Get<ImageAssetRefHolder>()?.Asset?.Name == expected, TimeSpan.FromSeconds(10)), "the seat kept its template face");
+        Assert.True(head.Owner.OwnActive);
     }
 }

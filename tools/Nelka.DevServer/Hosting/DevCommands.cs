@@ -1,0 +1,53 @@
+using System.Globalization;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
+
+namespace Nelka.DevServer.Hosting;
+
+/// <summary>
+/// The development aids a program may ask of the server it holds, one line each: "fill-wait MS" (the
+/// match queue's wait for players before bots fill), "player NAME" (the player id of an account, made when
+/// new), "watchable" (a VIP table of bots with two watching bots; answers its room id) and "set-aside" (where
+/// an unreadable world file was kept, or nothing). Other lines are answered "unknown".
+/// </summary>
+public static class DevCommands
+{
+    public const string Ok = "ok";
+    public const string Unknown = "unknown";
+
+    private static readonly string[] WatcherBots = ["نور", "Yusuf"];
+
+    public static Func<string, string> For(LocalServers servers) => line =>
+    {
+        var parts = line.Split(' ', 2);
+        var argument = parts.Length > 1 ? parts[1] : "";
+        try
+        {
+            return parts[0] switch
+            {
+                "fill-wait" => FillWait(servers, argument),
+                "player" => servers.World.Players.PlayerOf(argument).ToString(CultureInfo.InvariantCulture),
+                "watchable" => Watchable(servers),
+                "set-aside" => servers.World.SetAside is { } aside ? aside + " (" + servers.World.SetAsideReason + ")" : "",
+                _ => Unknown,
+            };
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            return "error " + e.Message.ReplaceLineEndings(" ");
+        }
+    };
+
+    private static string FillWait(LocalServers servers, string milliseconds)
+    {
+        servers.Service<MatchService>().Matcher.FillWait = TimeSpan.FromMilliseconds(int.Parse(milliseconds, NumberStyles.None, CultureInfo.InvariantCulture));
+        return Ok;
+    }
+
+    private static string Watchable(LocalServers servers)
+    {
+        var table = servers.Service<LudoTables>().OpenWatchable();
+        foreach (var name in WatcherBots) table.AddWatcherBot("watcher-" + table.RoomId + "-" + name);
+        return table.RoomId;
+    }
+}
