@@ -89,7 +89,7 @@ public sealed class RoomEndToEndTests : IDisposable
         Assert.Equal(0, Seat.Rolls);
     }
 
-    [Fact(Skip = "under heavy load the seat now and then gets no turn after the restore; being looked into")]
+    [Fact]
     public void A_dropped_connection_reconnects_and_restores_every_piece_where_the_server_has_it_and_play_goes_on_to_the_end()
     {
         using var heard = new Heard((int)ProtocolId.Rpsrestoreroom, (int)ProtocolId.Rpssyncludoroomstatus);
