@@ -263,12 +263,12 @@ public sealed class BalootContext
 
     public void ResetACE() => ACEPlayerIndex = None;
 
-    /// <summary>Closes the trick; a winner naming no seat or no team is logged and not recorded.</summary>
+    /// <summary>Closes the trick; a result naming no seat or no team is logged and ignored.</summary>
     public void SetRoundScore(int collectPokerPlayerIndex, int teamIndex, int score)
     {
+        if (!CheckPlayerIndex(collectPokerPlayerIndex) || !CheckTeamIndex(teamIndex)) return;
         ResetACE();
         ClearOutPoker();
-        if (!CheckPlayerIndex(collectPokerPlayerIndex) || !CheckTeamIndex(teamIndex)) return;
         RoundCollectPokerPlayerIndex = collectPokerPlayerIndex;
         RoundWinTeamIndex = teamIndex;
         Team[teamIndex].RoundScore = score;
