@@ -10,9 +10,6 @@ using XFramework;
 
 namespace Nelka.Baloot.Table;
 
-/// <summary>Loads one asset by key and hands over what it decoded to (none when it failed).</summary>
-public delegate IEnumerator PokerAssetLoader(string key, Type type, Action<object?> loaded);
-
 /// <summary>
 /// The card art of a table: a face texture per card id and the back of the chosen art type, and the
 /// one-, two- and three-card templates; it makes card objects with the right faces.
@@ -32,11 +29,11 @@ public sealed class PokerResManager
     private readonly List<ITexture?> tempFaces = new(TemplateCount);
 #pragma warning restore IDE1006
 
-    private readonly PokerAssetLoader load;
+    private readonly AssetFetch load;
     private readonly HashSet<int> missingLogged = [];
     private string backName = "";
 
-    public PokerResManager(PokerAssetLoader? loader = null) => load = loader ?? LoadFromAssetCenter;
+    public PokerResManager(AssetFetch? loader = null) => load = loader ?? AssetFetches.FromAssetCenter;
 
     /// <summary>How many asset loads this manager has started (both kinds).</summary>
     public int LoadCount { get; private set; }
@@ -130,17 +127,5 @@ public sealed class PokerResManager
     {
         LoadCount++;
         return load(key, type, loaded);
-    }
-
-    private static IEnumerator LoadFromAssetCenter(string key, Type type, Action<object?> loaded)
-    {
-        if (FrameworkMain.Current?.AssetCenter is not { } assets)
-        {
-            loaded(null);
-            yield break;
-        }
-        yield return type == typeof(ObjectTemplate)
-            ? assets.LoadAsset<ObjectTemplate>(key, asset => loaded(asset?.RawAsset), () => loaded(null))
-            : assets.LoadAsset<ITexture>(key, asset => loaded(asset?.RawAsset), () => loaded(null));
     }
 }
