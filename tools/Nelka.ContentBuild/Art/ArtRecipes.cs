@@ -303,7 +303,8 @@ public sealed class ArtRecipes
         foreach (var character in text)
             if (!font.Has(character))
                 throw new ContentException(file, path + ".glyph", $"font {fontName} has no glyph for U+{(int)character:X4}");
-        var placed = GlyphShape.Fit(GlyphShape.Contours(font, text), canvas.Width / 2f, canvas.Height / 2f, share * canvas.Width, share * canvas.Height);
+        var gap = recipe.TryGetProperty("joined", out var joined) && joined.GetBoolean() ? 0 : 0.06f;
+        var placed = GlyphShape.Fit(GlyphShape.Contours(font, text, gap), canvas.Width / 2f, canvas.Height / 2f, share * canvas.Width, share * canvas.Height);
         return Canvas.Polygons(placed);
     }
 

@@ -3,8 +3,8 @@ namespace Nelka.ContentBuild.Art;
 /// <summary>The outlines of a line of text in one font, fitted into a box of a sprite (y grows downwards).</summary>
 public static class GlyphShape
 {
-    /// <summary>The text's contours in font units, letters side by side with a small gap.</summary>
-    public static List<IReadOnlyList<(float X, float Y)>> Contours(TrueTypeOutlines font, string text)
+    /// <summary>The text's contours in font units, letters side by side with a gap of the given share of the em (joined scripts take 0).</summary>
+    public static List<IReadOnlyList<(float X, float Y)>> Contours(TrueTypeOutlines font, string text, float gap = 0.06f)
     {
         var contours = new List<IReadOnlyList<(float X, float Y)>>();
         var advance = 0f;
@@ -13,7 +13,7 @@ public static class GlyphShape
             var outline = font.Outline(character);
             var shift = advance;
             contours.AddRange(outline.Select(c => (IReadOnlyList<(float X, float Y)>)c.Select(p => (p.X + shift, p.Y)).ToList()));
-            advance += outline.SelectMany(c => c).Select(p => p.X).DefaultIfEmpty(0).Max() + font.UnitsPerEm * 0.06f;
+            advance += outline.SelectMany(c => c).Select(p => p.X).DefaultIfEmpty(0).Max() + font.UnitsPerEm * gap;
         }
         return contours;
     }

@@ -36,6 +36,8 @@ public sealed class BalootManager : GameSceneManagerBase
     public Transform?[] cameraFollows = new Transform?[SeatCount];
     public Transform?[] collectPokerPoses = new Transform?[SeatCount];
     public Poker?[] showPokers = new Poker?[SeatCount];
+    /// <summary>Holds the show cards laid out for seat 0's view; turned to the local seat's place.</summary>
+    public Transform? showRoot;
     public Image? sceneFader;
     public TimelineDirector? timelinesSendPokerStage1;
     [NotCloned] public BalootTimelineSendPokerStage1? sendPokerStage1Player;
@@ -101,6 +103,7 @@ public sealed class BalootManager : GameSceneManagerBase
         localPlayer?.HideHead();
     }
 
+    /// <summary>Aims every camera from the local seat; the show cards and the seat widgets follow that view.</summary>
     public void PrepareCamera(BalootContext context)
     {
         var seat = context.LocalIndex;
@@ -111,6 +114,9 @@ public sealed class BalootManager : GameSceneManagerBase
             camera.LookAt = cameraLookAts[seat];
             camera.Follow = cameraFollows[seat];
         }
+        if (showRoot != null && playerTrans[seat] is { } anchor && playerTrans[0] is { } first)
+            showRoot.Rotation = anchor.Rotation * System.Numerics.Quaternion.Inverse(first.Rotation);
+        Owner.Get<Hud.UIBalootPlayerInfo>()?.Place(seat);
     }
 
     public void PrepareTimeline(PokerResManager resources)

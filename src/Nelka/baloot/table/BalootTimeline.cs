@@ -27,6 +27,9 @@ public abstract class BalootTimeline(TimelineDirector? timeline, PokerResManager
         if (timeline == null) return;
         timeline.Owner.OwnActive = true;
         sceneFader = fader;
+        // Event clips call the components of the player's own object, where the scene keeps their handlers.
+        foreach (var output in timeline.Outputs)
+            if (output.Kind == XFramework.TimelineEventTrack.Kind) timeline.SetBinding(output.Name, timeline.Owner);
         Prepare(context, players, parent);
         onTimelineFinished = finished;
         timeline.Stopped += OnFinished;
