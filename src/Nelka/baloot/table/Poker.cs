@@ -24,13 +24,21 @@ public sealed class Poker : Component
     /// <summary>The materials of the cards, in stack order.</summary>
     public IReadOnlyList<Material> Materials => materials;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => SetUp(logMissing: false);
+
+    // A card placed in a scene is set up before its children have made their meshes: it looks again at its first frame.
+    protected override void OnFirstFrame()
+    {
+        if (Renderers.Count == 0) SetUp(logMissing: true);
+    }
+
+    private void SetUp(bool logMissing)
     {
         Animator = Owner.Get<StateAnimator>();
         Renderers = Owner.GetAllInChildren<MeshRenderer>(includeInactive: true);
         materials.Clear();
         foreach (var renderer in Renderers) materials.Add(renderer.Material);
-        if (Renderers.Count == 0) LogManager.LogError("Poker找不到可渲染对象");
+        if (Renderers.Count == 0 && logMissing) LogManager.LogError("Poker找不到可渲染对象");
     }
 
     public void Hide() => SetShown(false);

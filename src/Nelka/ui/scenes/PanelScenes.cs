@@ -1,3 +1,4 @@
+using Nelka.Baloot.Hud;
 using Nelka.Economy.Chest;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
@@ -46,6 +47,7 @@ public static class PanelScenes
         .. GuideScenes.All,
         .. ChestScenes.All,
         .. ScriptScenes.All,
+        .. BalootTableScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
