@@ -21,11 +21,11 @@ public abstract class BalootHudTest : ShippedUiTest
 
     protected BalootHudTest(KernelEngine engine) : base(engine)
     {
-        foreach (var table in new IConfig[] { LanguageConfig.Inst, BalootModeTipsConfig.Inst, BalootHokomConfig.Inst, BalootSunConfig.Inst, PokerResConfig.Inst })
+        BalootTestTables.Load(task =>
         {
-            var loading = Executer.RunCoroutineMT(table.Load());
+            var loading = Executer.RunCoroutineMT(task);
             RunUntil(() => !loading.IsRunning);
-        }
+        });
         var made = Root.GameObjectFactory!.Create(PanelPath, null, false);
         RunUntil(() => made.IsReady || made.Failed);
         PanelObject = made.Result ?? throw new InvalidOperationException("no panel");
