@@ -15,16 +15,20 @@ namespace Nelka.Baloot.Hud;
 /// <summary>The Baloot table and its HUD in each state of a round, without a server.</summary>
 public static class BalootTableScenes
 {
-    public static IEnumerable<PanelScene> All =>
+    private static readonly (string Name, BalootTableStage Stage)[] Stages =
     [
-        new BalootTableScene("baloot-table", BalootTableStage.Dealt),
-        new BalootTableScene("baloot-calls", BalootTableStage.Calls),
-        new BalootTableScene("baloot-play", BalootTableStage.Play),
-        new BalootTableScene("baloot-sawa", BalootTableStage.Sawa),
-        new BalootTableScene("baloot-kasho", BalootTableStage.Kasho),
-        new BalootTableScene("baloot-hand-result", BalootTableStage.HandResult),
-        new BalootTableScene("baloot-game-result", BalootTableStage.GameResult),
+        ("baloot-table", BalootTableStage.Dealt),
+        ("baloot-calls", BalootTableStage.Calls),
+        ("baloot-play", BalootTableStage.Play),
+        ("baloot-sawa", BalootTableStage.Sawa),
+        ("baloot-kasho", BalootTableStage.Kasho),
+        ("baloot-hand-result", BalootTableStage.HandResult),
+        ("baloot-game-result", BalootTableStage.GameResult),
     ];
+
+    /// <summary>Each moment in Arabic (the default) and, with "-en", in English.</summary>
+    public static IEnumerable<PanelScene> All =>
+        Stages.SelectMany(s => new PanelScene[] { new BalootTableScene(s.Name, s.Stage, Setting.Arabic), new BalootTableScene(s.Name + "-en", s.Stage, Setting.English) });
 }
 
 public enum BalootTableStage
@@ -39,7 +43,7 @@ public enum BalootTableStage
 }
 
 /// <summary>The table scene with the HUD over it, driven through the operations the round calls.</summary>
-public sealed class BalootTableScene(string name, BalootTableStage stage) : PanelScene
+public sealed class BalootTableScene(string name, BalootTableStage stage, int language) : PanelScene
 {
     public const string ScenePath = "Scenes/ShuiYanGuan";
     public const int LocalSeat = 0;
@@ -47,7 +51,7 @@ public sealed class BalootTableScene(string name, BalootTableStage stage) : Pane
 
     public override string Name => name;
 
-    public override string About => "the Baloot table: " + stage switch
+    public override string About => (language == Setting.English ? "in English, " : "") + "the Baloot table: " + stage switch
     {
         BalootTableStage.Dealt => "the first deal handed out, the public card on the table",
         BalootTableStage.Calls => "the local call turn: call buttons, countdowns, bubbles, the dealer mark",
@@ -62,6 +66,7 @@ public sealed class BalootTableScene(string name, BalootTableStage stage) : Pane
 
     public override IEnumerator Open(PanelSceneStage stageOfScene)
     {
+        Setting.Inst.lauguage = language;
         foreach (var table in new IConfig[] { BalootHokomConfig.Inst, BalootSunConfig.Inst, PokerResConfig.Inst, BalootModeTipsConfig.Inst })
             yield return table.Load();
         var table3D = new BalootTableRig();

@@ -140,8 +140,18 @@ public static class BalootTableStages
         rig.Hud.Kasho(context.Kasho, context.LocalIndex, rig.Res);
     }
 
+    /// <summary>The hand is played out: the row, the countdowns and the project buttons are gone.</summary>
+    private static void HandOver(BalootTableRig rig)
+    {
+        rig.Hud.ResetPokers();
+        rig.Hud.EndAllCountDown();
+        rig.Hud.HideSpecialPokerButtons();
+        rig.Hud.HideConfirmSpecialPokers(3);
+    }
+
     public static void HandResult(BalootTableRig rig)
     {
+        HandOver(rig);
         var context = rig.Context;
         context.SetLittleSettlement(0,
         [
@@ -154,6 +164,7 @@ public static class BalootTableStages
 
     public static void GameResult(BalootTableRig rig)
     {
+        HandOver(rig);
         var context = rig.Context;
         context.SetSettlementGame(false, 1, [118, 152], [new GameSettlement { Money = -500 }, new GameSettlement { Money = 500 }, new GameSettlement { Money = -500 }, new GameSettlement { Money = 500 }]);
         rig.Hud.HideLittleSettlement();
