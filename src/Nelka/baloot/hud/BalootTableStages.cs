@@ -129,6 +129,7 @@ public static class BalootTableStages
         var key = BalootModeTipsConfig.Inst.Get(SawaTip)?.GetRes(Setting.Inst.lauguage);
         if (!string.IsNullOrEmpty(key)) yield return AssetFetches.FromAssetCenter(key, typeof(ITexture), asset => picture = asset as ITexture);
         rig.Manager.Sawa();
+        rig.Hud.HideSpecialPokerButtons();
         rig.Hud.Sawa(context.Sawa, context.LocalIndex, rig.Res, picture);
     }
 

@@ -109,11 +109,14 @@ public sealed partial class UIBaloot
         return false;
     }
 
-    /// <summary>After a short pause the card shows (when asked) and glides onto its slot.</summary>
+    /// <summary>
+    /// After a short pause the card shows (when asked) and glides onto its slot; a card played or
+    /// cleared meanwhile (its slot hidden) stays hidden.
+    /// </summary>
     private static IEnumerator MoveIntoSlot(UIBalootPoker card, RectTransform slot, bool show)
     {
         yield return Wait.Seconds(SlotMoveDelay);
-        if (card.IsNull() || slot.IsNull()) yield break;
+        if (card.IsNull() || slot.IsNull() || !slot.Owner.OwnActive) yield break;
         if (show) card.Owner.OwnActive = true;
         card.Transform.TweenPosition(slot.Position, SlotMoveTime);
         var t = card.Transform;

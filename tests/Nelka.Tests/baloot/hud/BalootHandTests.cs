@@ -42,6 +42,19 @@ public sealed class BalootHandTests(KernelEngine engine) : BalootHudTest(engine)
     }
 
     [Fact]
+    public void A_card_played_before_its_deal_move_ends_stays_hidden()
+    {
+        var (context, art) = Dealt(second: true);
+        Hud.SendPokerStage2Over(context, art);
+        var hand = context.GetLocalPlayer()!.Pokers;
+
+        Hud.OutPoker(hand[7]);
+        Seconds(0.3f);
+
+        Assert.Equal([true, true, true, true, true, true, true, false], ShownCards());
+    }
+
+    [Fact]
     public void A_short_hand_is_dealt_to_its_end_and_logged_instead_of_failing()
     {
         using var log = new LogCapture();
