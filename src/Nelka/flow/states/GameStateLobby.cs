@@ -7,6 +7,7 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Baloot.Tables;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
@@ -56,12 +57,12 @@ public sealed class GameStateLobby : GameState
 
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
-        (RedPointType.LobbyChat, "LobbyChatRedPointKey"),
-        (RedPointType.Setting, UISetting.LobbySettingRedPointKey),
-        (RedPointType.FriendRequest, "LobbySocialFriendRedPointKey"),
-        (RedPointType.SocialMail, "LobbySocialMailRedPointKey"),
+        (RedPointType.LobbyChat, Consts.LobbyChatRedPointKey),
+        (RedPointType.Setting, Consts.LobbySettingRedPointKey),
+        (RedPointType.FriendRequest, Consts.LobbySocialFriendRedPointKey),
+        (RedPointType.SocialMail, Consts.LobbySocialMailRedPointKey),
         (RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn)),
-        (RedPointType.Question, "LobbyQueRedPointKey"),
+        (RedPointType.Question, Consts.LobbyQueRedPointKey),
         (RedPointType.Task, "TaskCanReward"),
     ];
 
@@ -174,10 +175,10 @@ public sealed class GameStateLobby : GameState
     {
         ShowSignInButton();
         var manager = RedPointManager.Inst;
-        Register(manager, RedPointType.LobbyChat, "LobbyChatRedPointKey", ui?.ChatRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.Setting, UISetting.LobbySettingRedPointKey, ui?.SetRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.FriendRequest, "LobbySocialFriendRedPointKey", ui?.FriendRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.SocialMail, "LobbySocialMailRedPointKey", ui?.MailRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.LobbyChat, Consts.LobbyChatRedPointKey, ui?.ChatRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.Setting, Consts.LobbySettingRedPointKey, ui?.SetRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.FriendRequest, Consts.LobbySocialFriendRedPointKey, ui?.FriendRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.SocialMail, Consts.LobbySocialMailRedPointKey, ui?.MailRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
         Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
         subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
@@ -186,7 +187,7 @@ public sealed class GameStateLobby : GameState
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
             .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
-        Register(manager, RedPointType.Question, "LobbyQueRedPointKey", ui?.QuesRedRoot, 0, 0);
+        Register(manager, RedPointType.Question, Consts.LobbyQueRedPointKey, ui?.QuesRedRoot, 0, 0);
         subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
             .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
             .On<RpsChangeLanguage>(OnChangeLanguage)
