@@ -8,6 +8,7 @@ using Nelka.App;
 using Nelka.Baloot.Tables;
 using Nelka.Economy;
 using Nelka.Economy.RedPoints;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
