@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kiln;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
