@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kiln;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow;

@@ -6,6 +6,7 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;
 using Nelka.Net;
 using Nelka.Sdk;
