@@ -125,10 +125,11 @@ public sealed class FunctionLockManager
             SetRedPointArea(funcType, false);
             Pool()?.Pop(LockTemplateKey, decoration => OnDecorationArrived(funcType, decoration));
         }
-        else if (!locked && present != null)
+        else if (!locked)
         {
+            // Shown even when the decoration is still on its way: it hid the area when it was asked for.
             SetRedPointArea(funcType, true);
-            pool?.Push(LockTemplateKey, present.Owner);
+            if (present != null) pool?.Push(LockTemplateKey, present.Owner);
         }
     }
 
