@@ -1,3 +1,4 @@
+using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
@@ -45,6 +46,7 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. BagScenes.All,
         .. ScriptScenes.All,
     ];
 
