@@ -1,9 +1,12 @@
 using System.Numerics;
+using System.Text.Json;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Tables;
 using Nelka.Tests.Kernel;
+using Nelka.Tests.Support;
 using Nelka.Tests.UI;
 using Nelka.UI.Items;
 using Nelka.UI.Shell.Popups;
@@ -48,6 +51,15 @@ public sealed class RewardCellTests : UiTest, IDisposable
     }
 
     [Fact]
+    public void Every_shipped_item_has_an_icon_the_package_holds()
+    {
+        var rows = JsonSerializer.Deserialize<Dictionary<int, ItemDataBase>>(File.ReadAllText(Path.Combine(ContentRoot.RepositoryContent, "Configs", "ItemBase.json")))!;
+        var relations = ABAssetsRelations.FromJson(File.ReadAllText(Path.Combine(PathUtils.RuntimeAssetsPath, PathUtils.AssetBundleRelativePath, "ABAssetsRelations.json")));
+
+        Assert.All(rows.Values, row => Assert.True(row.IconPath.Length > 0 && relations.GetBundleName(row.IconPath.ToLowerInvariant()).Length > 0, $"item {row.Id}: {row.IconPath}"));
+    }
+
+    [Fact]
     public void The_amount_is_shortened_the_tint_and_the_click_are_the_caller_s_and_the_mark_follows_SetGeted()
     {
         var clicks = 0;
@@ -73,7 +85,7 @@ public sealed class RewardCellTests : UiTest, IDisposable
         bag.RefreshBag(new List<UserItem> { new() { ItemId = 1, Num = 200 } });
         var coins = Record(EventID.ITEM_COIN);
         var diamonds = Record(EventID.ITEM_DIAMOND);
-        using var log = new Support.LogCapture();
+        using var log = new LogCapture();
 
         bag.RecvRewardFromConfig("1,100|2,5|3;4|x,1|2,1,1");
 
