@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using CommonProto;
 using Kiln;
+using Kiln.UI;
+using Nelka.Economy.Tables;
 using Nelka.UI.Scenes;
 using XFramework;
 
@@ -9,7 +12,7 @@ namespace Nelka.Economy.Bag;
 /// <summary>The bag's scenes.</summary>
 public static class BagScenes
 {
-    public static IEnumerable<PanelScene> All => [new RewardCellScene()];
+    public static IEnumerable<PanelScene> All => [new RewardCellScene(), new ItemIconsScene()];
 }
 
 /// <summary>
@@ -44,14 +47,44 @@ public sealed class RewardCellScene : PanelScene
         yield return made.WaitforComplete();
         var root = made.Result ?? throw new InvalidOperationException("the reward cell stage did not load");
         stage.View = root;
-        var template = root.Transform.Find("Frame/Cells/Cell")!.Owner.Get<CommonPropsItem>()!;
-        for (var i = 0; i < FixtureItems.Length; i++)
+        Fill(root, FixtureItems);
+        yield return null;
+    }
+
+    /// <summary>One cell per item on the stage: the template first, then copies of it.</summary>
+    public static void Fill(SceneObject stage, IReadOnlyList<(int ItemId, long Num, bool Geted, Color32 Tint)> items)
+    {
+        var template = stage.Transform.Find("Frame/Cells/Cell")!.Owner.Get<CommonPropsItem>()!;
+        for (var i = 0; i < items.Count; i++)
         {
-            var (itemId, num, got, tint) = FixtureItems[i];
+            var (itemId, num, got, tint) = items[i];
             var cell = i == 0 ? template : template.Owner.Clone(template.Owner.Transform.Parent).Get<CommonPropsItem>()!;
             cell.SetItemInfo(new UserItem { ItemId = itemId, Num = num }, null, tint);
             cell.SetGeted(got);
         }
+    }
+}
+
+/// <summary>Every row of the item catalogue in a reward cell, for looking the icons over.</summary>
+public sealed class ItemIconsScene : PanelScene
+{
+    public override string Name => "item-icons";
+
+    public override string About => "a reward cell for every row of the item catalogue";
+
+    public override IReadOnlyList<string> Children { get; } = ["Frame/Cells/Cell/Icon"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        var made = FrameworkMain.Current!.GameObjectFactory!.Create(RewardCellScene.StagePath, null, false);
+        yield return made.WaitforComplete();
+        var root = made.Result ?? throw new InvalidOperationException("the reward cell stage did not load");
+        stage.View = root;
+        var grid = root.Transform.Find("Frame/Cells")!.Owner.Get<GridLayoutGroup>()!;
+        grid.CellSize = new Vector2(92, 92);
+        grid.Spacing = new Vector2(8, 8);
+        grid.ConstraintCount = 10;
+        RewardCellScene.Fill(root, [.. ItemConfig.Inst.Rows.Select(row => (row.Id, 1L, false, default(Color32)))]);
         yield return null;
     }
 }
