@@ -1,3 +1,4 @@
+using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -47,6 +48,7 @@ public static class PanelScenes
         .. GuideScenes.All,
         .. ChestScenes.All,
         .. UnlockScenes.All,
+        .. BagScenes.All,
         .. ScriptScenes.All,
     ];
 
