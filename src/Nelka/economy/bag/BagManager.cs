@@ -79,18 +79,24 @@ public sealed class BagManager : GameManager<BagManager>
     /// <summary>
     /// Grants an id-count text ("id,count|id,count") on the client alone, for the scripts. The server stays
     /// the authority: its next record of an item replaces what this added. A pair that does not read is
-    /// logged with the whole text and the others are still granted.
+    /// logged with the whole text and the others are still granted; pairs of one item add up in one record.
     /// </summary>
     public void RecvRewardFromConfig(string confString)
     {
         var granted = new List<UserItem>();
-        foreach (var pair in confString.Split('|'))
+        foreach (var pair in confString.Split('|', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = pair.Split(',');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
                 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
             {
                 LogManager.LogError("IdCount格式错误！" + confString);
+                continue;
+            }
+            if (granted.Find(r => r.ItemId == id) is { } again)
+            {
+                again.Num += count;
+                again.changeNum += count;
                 continue;
             }
             var record = GetItemDataById(id).PUserItem;
