@@ -99,10 +99,9 @@ public sealed class BagManager : GameManager<BagManager>
                 again.changeNum += count;
                 continue;
             }
-            var record = GetItemDataById(id).PUserItem;
-            record.Num += count;
-            record.changeNum = count;
-            granted.Add(record);
+            // A new record, so a grant the bag refuses (a total below zero) leaves the held one as it was.
+            var held = GetItemDataById(id).PUserItem;
+            granted.Add(new UserItem { ItemId = id, Num = held.Num + count, changeNum = count, ExpireTime = held.ExpireTime, Equip = held.Equip, transeId = held.transeId });
         }
         RefreshBag(granted);
         UIManager.Inst?.ShowRewardConfirmPopup(granted, null);
