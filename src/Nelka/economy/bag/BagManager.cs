@@ -79,12 +79,12 @@ public sealed class BagManager : GameManager<BagManager>
     /// <summary>
     /// Grants an id-count text ("id,count|id,count") on the client alone, for the scripts. The server stays
     /// the authority: its next record of an item replaces what this added. A pair that does not read is
-    /// logged with the whole text and the others are still granted.
+    /// logged with the whole text and the others are still granted; pairs of one item add up in one record.
     /// </summary>
     public void RecvRewardFromConfig(string confString)
     {
         var granted = new List<UserItem>();
-        foreach (var pair in confString.Split('|'))
+        foreach (var pair in confString.Split('|', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = pair.Split(',');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
@@ -93,10 +93,15 @@ public sealed class BagManager : GameManager<BagManager>
                 LogManager.LogError("IdCount格式错误！" + confString);
                 continue;
             }
-            var record = GetItemDataById(id).PUserItem;
-            record.Num += count;
-            record.changeNum = count;
-            granted.Add(record);
+            if (granted.Find(r => r.ItemId == id) is { } again)
+            {
+                again.Num += count;
+                again.changeNum += count;
+                continue;
+            }
+            // A new record, so a grant the bag refuses (a total below zero) leaves the held one as it was.
+            var held = GetItemDataById(id).PUserItem;
+            granted.Add(new UserItem { ItemId = id, Num = held.Num + count, changeNum = count, ExpireTime = held.ExpireTime, Equip = held.Equip, transeId = held.transeId });
         }
         RefreshBag(granted);
         UIManager.Inst?.ShowRewardConfirmPopup(granted, null);

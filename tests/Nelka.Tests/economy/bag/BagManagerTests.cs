@@ -77,6 +77,16 @@ public sealed class BagManagerTests : KernelTest, IDisposable
     }
 
     [Fact]
+    public void A_local_grant_that_would_take_a_total_below_zero_leaves_the_held_record_as_it_was()
+    {
+        bag.RefreshBag(new List<UserItem> { new() { ItemId = 1, Num = 200 } });
+
+        bag.RecvRewardFromConfig("1,-500|2,4");
+
+        Assert.Equal((200L, 4L), (bag.GetGold(), bag.GetDiamond()));
+    }
+
+    [Fact]
     public void Before_any_record_the_bag_is_empty_and_a_lookup_stores_nothing()
     {
         bag.RefreshBag("not a list");

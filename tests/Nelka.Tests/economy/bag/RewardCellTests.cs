@@ -79,7 +79,7 @@ public sealed class RewardCellTests : UiTest, IDisposable
     }
 
     [Fact]
-    public void A_local_grant_adds_good_pairs_to_the_bag_shows_them_in_the_reward_popup_and_logs_a_bad_pair_with_the_text()
+    public void A_local_grant_adds_good_pairs_to_the_bag_one_record_per_item_shows_them_in_the_reward_popup_and_logs_a_bad_pair_with_the_text()
     {
         var bag = new BagManager();
         bag.RefreshBag(new List<UserItem> { new() { ItemId = 1, Num = 200 } });
@@ -87,13 +87,13 @@ public sealed class RewardCellTests : UiTest, IDisposable
         var diamonds = Record(EventID.ITEM_DIAMOND);
         using var log = new LogCapture();
 
-        bag.RecvRewardFromConfig("1,100|2,5|3;4|x,1|2,1,1");
+        bag.RecvRewardFromConfig("1,100|2,5|3;4|x,1|2,1,1|7,1|7,2|");
 
-        Assert.Equal((300L, 5L), (bag.GetGold(), bag.GetDiamond()));
+        Assert.Equal((300L, 5L, 3L), (bag.GetGold(), bag.GetDiamond(), bag.Count(7)));
         Assert.Equal([300L], coins);
         Assert.Equal([5L], diamonds);
-        Assert.Equal(3, log.ErrorsContaining("1,100|2,5|3;4|x,1|2,1,1").Count);
+        Assert.Equal(3, log.ErrorsContaining("1,100|2,5|3;4|x,1|2,1,1|7,1|7,2|").Count);
         var popup = Assert.Single(UiRoot.GetAllInChildren<CommonRewardConfirmPopup>(), p => p.Owner.IsActive);
-        Assert.Equal(2, popup.Owner.GetAllInChildren<TemplateItem>().Count(t => t.Owner.IsActive));
+        Assert.Equal([100L, 5L, 3L], popup.Owner.GetAllInChildren<TemplateItem>().Where(t => t.Owner.IsActive).Select(t => t.ItemNum));
     }
 }
