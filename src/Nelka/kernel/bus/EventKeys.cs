@@ -9,6 +9,7 @@ using Nelka.Baloot;
 using Nelka.Baloot.Hud.Calls;
 using Nelka.Baloot.Hud.Hand;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Chat;

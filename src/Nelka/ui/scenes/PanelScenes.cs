@@ -1,5 +1,7 @@
 using Nelka.Baloot.Hud;
+using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
@@ -46,6 +48,8 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. UnlockScenes.All,
+        .. BagScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
     ];
