@@ -19,13 +19,10 @@ public sealed partial class BalootTable
     /// <summary>The seat's next call or card is refused with this status.</summary>
     public void RefuseNext(int seat, int status) => Post(() => refusals[seat] = status);
 
-    /// <summary>Ends the game now with the given winning team, settling it as a finished game.</summary>
-    public void EndWith(int winTeam) => Post(() =>
-    {
-        if (!started || over) return;
-        game.End(winTeam);
-        Finish(winTeam);
-    });
+    private int? endWith;
+
+    /// <summary>Ends the game with the current hand's result, the given team winning, settled as a finished game.</summary>
+    public void EndWith(int winTeam) => Post(() => endWith = winTeam);
 
     /// <summary>Drops the connection of the seat's player, as a network loss would.</summary>
     public void DropSeat(int seat) => Post(() => chairs[seat].Session?.Drop());

@@ -48,7 +48,10 @@ public sealed partial class BalootTable
         Send(session, new RpsReStoreRoom { IsExist = true, GameType = (int)CommonEnum.GameType.Baloot, RoomId = RoomId, IsStart = started, TemplateModelId = Row.Id });
     }
 
-    /// <summary>5113: the whole table from the seat's side; during the seat's own call turn its buttons follow.</summary>
+    /// <summary>
+    /// 5113: the whole table from the seat's side. The client waits after it for a progress push, so the
+    /// current progress follows, with the open turn (its time left) and, in the seat's own call turn, its buttons.
+    /// </summary>
     internal void Sync(GateSession session, long uid)
     {
         if (ChairOf(uid) is not { } chair)
@@ -57,8 +60,13 @@ public sealed partial class BalootTable
             return;
         }
         chair.Session = session;
-        Send(session, Snapshot(chair));
-        if (started && !over && Hand.Phase == HandPhase.Calling && Hand.ToAct == chair.Seat.Index) chair.Send(BalootWire.Buttons(Hand.Bidding.Offers()));
+        var snapshot = Snapshot(chair);
+        Send(session, snapshot);
+        if (!started || over) return;
+        Send(session, BalootWire.Progress(Progress));
+        if (snapshot.Actions is not [var turn]) return;
+        Send(session, new PushTurnPlayerAction { RoundType = snapshot.RoundType, Actions = [turn] });
+        if (Hand.Phase == HandPhase.Calling && turn.Idx == chair.Seat.Index) Send(session, BalootWire.Buttons(Hand.Bidding.Offers()));
     }
 
     /// <summary>5101 from the seat whose call it is, with a button it was offered.</summary>

@@ -114,20 +114,20 @@ public sealed partial class BalootTable
     private void AskCall()
     {
         var seat = Hand.ToAct;
+        Schedule(seat);
         Push(BalootWire.Turn(CommonEnum.BalootRoundEnum.CallWait, seat, options.DelayTime, options.WaitTime));
         chairs[seat].Send(BalootWire.Buttons(Hand.Bidding.Offers()));
-        Schedule(seat);
     }
 
     private void AskPlay()
     {
         var seat = Hand.ToAct;
+        Schedule(seat);
         if (Hand.SawaSeat == seat && Hand.Trick.Count == 0) chairs[seat].Send(new PushHasSawa { Idx = seat });
         Push(BalootWire.Turn(CommonEnum.BalootRoundEnum.PlayPokerWait, seat, options.DelayTime, options.WaitTime));
-        Schedule(seat);
     }
 
-    /// <summary>Arms whatever plays the seat's turn: the bot (paced or at once), or the human's deadline.</summary>
+    /// <summary>Arms whatever plays the seat's turn: the bot (paced or at once), or the human's deadline; armed before the turn is announced, so a test that steps the clock on the announcement finds it.</summary>
     private void Schedule(int seat)
     {
         var chair = chairs[seat];
@@ -137,7 +137,8 @@ public sealed partial class BalootTable
             Arm(options.TurnDeadline, () => TimeOut(chair));
             return;
         }
-        Arm(paced ? options.BotDelay : null, botStep);
+        // A hosted human's turn waits the bot's delay even at an unpaced table, so he can take it back.
+        Arm(paced || !chair.Seat.IsBot ? options.BotDelay : null, botStep);
     }
 
     /// <summary>The seat's time ran out: it is hosted and the server acts for it now.</summary>
@@ -253,11 +254,11 @@ public sealed partial class BalootTable
             return;
         }
         var score = hand.Score();
-        var gameOver = game.Settle(score);
+        var gameOver = game.Settle(score) || endWith != null;
         Announce(Progress.SettlementBout);
+        if (!gameOver) Arm(paced ? options.HandPause : null, Deal);
         Push(BalootWire.HandResult(hand, score, game.FinalScores));
-        if (gameOver) Finish(game.Winner);
-        else Arm(paced ? options.HandPause : null, Deal);
+        if (gameOver) Finish(endWith ?? game.Winner);
     }
 
     /// <summary>The game result: the gold moves in the world with the table's end, then everyone hears it.</summary>
