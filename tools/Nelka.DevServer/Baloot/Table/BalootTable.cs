@@ -25,6 +25,7 @@ public sealed partial class BalootTable
     private readonly TimeProvider time;
     private readonly Action<BalootTable> closed;
     private readonly Action<string> fault;
+    private readonly Action<BalootHandRecord> scored;
     private readonly TableQueue queue;
     private readonly Chair[] chairs = new Chair[4];
     private readonly BalootGame game;
@@ -38,8 +39,9 @@ public sealed partial class BalootTable
     private bool started;
     private bool over;
 
-    internal BalootTable(BalootMatch match, BalootRow row, BalootTableOptions options, DevWorld world, TimeProvider time, Action<BalootTable> closed, Action<string> fault)
+    internal BalootTable(BalootMatch match, BalootRow row, BalootTableOptions options, DevWorld world, TimeProvider time, Action<BalootTable> closed, Action<string> fault, Action<BalootHandRecord> scored)
     {
+        this.scored = scored;
         Match = match;
         Row = row;
         this.options = options;
@@ -254,6 +256,7 @@ public sealed partial class BalootTable
             return;
         }
         var score = hand.Score();
+        scored(new BalootHandRecord(RoomId, hand.Contract!, hand.CardPoints.Sum(), score));
         var gameOver = game.Settle(score) || endWith != null;
         Announce(Progress.SettlementBout);
         if (!gameOver) Arm(paced ? options.HandPause : null, Deal);

@@ -43,6 +43,9 @@ public sealed class BalootTables : IDisposable, IRoomTables
 
     public IReadOnlyCollection<BalootTable> Running => tables.Values.ToList();
 
+    /// <summary>The latest hands scored at any table, in order.</summary>
+    public Recorder<BalootHandRecord> Hands { get; } = new();
+
     /// <summary>Faults of the tables, in order; each is also written to standard error.</summary>
     public Recorder<string> Faults { get; } = new();
 
@@ -60,7 +63,7 @@ public sealed class BalootTables : IDisposable, IRoomTables
     {
         var row = rows.Find(match.RowId) ?? throw new ArgumentException($"no Baloot ticket row {match.RowId}", nameof(match));
         if (!match.Seats.Select(s => s.Index).Order().SequenceEqual([0, 1, 2, 3])) throw new ArgumentException("a Baloot table seats 0 to 3", nameof(match));
-        var table = new BalootTable(match, row, options ?? new BalootTableOptions(), world, time, Close, Fault);
+        var table = new BalootTable(match, row, options ?? new BalootTableOptions(), world, time, Close, Fault, Hands.Add);
         if (!tables.TryAdd(match.RoomId, table)) throw new InvalidOperationException($"room {match.RoomId} is in use");
         var seated = new List<long>();
         foreach (var seat in match.Seats)
