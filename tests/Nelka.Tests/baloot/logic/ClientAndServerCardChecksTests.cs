@@ -1,89 +1,112 @@
-using System.Text.Json;
 using Nelka.Baloot.Logic;
+using Nelka.Baloot.Tables;
 using Nelka.DevServer.Baloot.Bot;
 using Nelka.DevServer.Baloot.Rules;
-using Nelka.DevServer.Match;
-using Rules = Nelka.DevServer.Baloot.Rules;
+using Nelka.Tests.Support;
+using static Nelka.Tests.Baloot.Logic.Cards;
 
 namespace Nelka.Tests.Baloot.Logic;
 
 /// <summary>
-/// The cards the client's validators offer against the cards the development server's rules accept,
-/// over positions of hands the server's rules play forward (so voids, trumps led, locked leads and ace
-/// announcements come as play brings them), and every bot card checked legal on the way.
+/// The cards the client offers against the cards the development server's rules accept, over positions
+/// of hands the server's rules play forward from seeded deals (so voids, trumps and the ace announcement
+/// are those of real play), with the shipped power tables.
 /// </summary>
-public sealed class ClientAndServerCardChecksTests
+[Collection(ContentRootCollection.Name)]
+public sealed class ClientAndServerCardChecksTests : IDisposable
 {
     private const int Positions = 100_000;
 
-    /// <summary>The shipped Sun and Hokom tables, read from the content the build packaged.</summary>
-    private sealed class ShippedTables : IBalootRuleTables
+    private readonly ContentRoot root = new();
+
+    public ClientAndServerCardChecksTests()
     {
-        private readonly Dictionary<int, (int Power, int Points)> sun = Read("BalootSun.json");
-        private readonly Dictionary<int, (int Power, int Points)> hokom = Read("BalootHokom.json");
-
-        public int GetSunPower(int poker) => sun.GetValueOrDefault(poker).Power;
-
-        public int GetHokomPower(int poker) => hokom.GetValueOrDefault(poker).Power;
-
-        public int GetSunPoints(int projectType) => sun.GetValueOrDefault(projectType).Points;
-
-        public int GetHokomPoints(int projectType) => hokom.GetValueOrDefault(projectType).Points;
-
-        private static Dictionary<int, (int, int)> Read(string file)
-        {
-            using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(MatchTemplates.ShippedConfigs, file)));
-            return json.RootElement.EnumerateObject().ToDictionary(p => p.Value.GetProperty("Id").GetInt32(), p => (p.Value.GetProperty("Power").GetInt32(), p.Value.GetProperty("Points").GetInt32()));
-        }
+        root.CopyShippedConfigs();
+        TaskRunner.Run(BalootSunConfig.Inst.Load());
+        TaskRunner.Run(BalootHokomConfig.Inst.Load());
     }
 
-    [Fact]
-    public void The_cards_the_client_offers_are_exactly_the_cards_the_server_accepts()
+    public void Dispose() => root.Dispose();
+
+    /// <summary>What the positions covered, so a change in the generator cannot leave a rule untried.</summary>
+    private sealed class Coverage
     {
-        var tables = new ShippedTables();
-        var hokom = new BalootPokerValidatorHokom(tables);
+        public readonly int[] TrickSizes = new int[4];
+        public int Hokom, Sun, LockedLeads, TrumpLed, Void, PartnerAnnounced, OpponentAnnounced, BotCards;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(46)]
+    public void The_cards_the_client_offers_are_exactly_those_the_server_accepts_and_every_bot_card_is_legal(int seed)
+    {
+        var random = new Random(seed);
+        var hokom = new BalootPokerValidatorHokom(BalootRuleTables.Shipped);
         var sun = new BalootPokerValidatorSunAshkal();
-        var seen = new Dictionary<string, int>();
+        var clientHand = new List<int>(8);
+        var seen = new Coverage();
+        var differences = new List<string>();
         var positions = 0;
-        for (var seed = 0; positions < Positions; seed++)
+        while (positions < Positions)
         {
-            var random = new Random(seed);
-            var hand = new BalootHand(seed % 4, Rules.Deck.Shuffled(random));
+            var hand = new BalootHand(random.Next(4), Deck.Shuffled(random));
             while (hand.Phase == HandPhase.Calling)
             {
-                var offered = hand.Bidding.Offers().Where(o => o.Optional && o.Call != Call.Kasho).ToList();
-                var call = offered.Count > 0 && random.Next(3) == 0 ? offered[random.Next(offered.Count)].Call : BalootBot.Call(hand, hand.ToAct);
-                hand.Call(hand.ToAct, call == Call.Kasho ? BalootBot.Hosted(hand) : call);
+                Assert.True(hand.Call(hand.ToAct, RandomCall(random, hand)));
             }
             while (hand.Phase == HandPhase.Playing)
             {
                 var seat = hand.ToAct;
                 var contract = hand.Contract!;
-                var cards = hand.Hands[seat];
-                var trick = hand.Trick.ToList();
-                var isAce = hand.BossSeat >= 0 && hand.BossSeat == (seat + 2) % 4;
+                var isACE = hand.BossSeat == (seat + 2) % 4;
+                clientHand.Clear();
+                clientHand.AddRange(hand.Hands[seat]);
                 IBalootPokerValidator validator = contract.IsHokom ? hokom : sun;
-                var offeredByClient = validator.GetValidatePokers([.. cards], trick, isAce, contract.IsLocked, Math.Max(contract.Trump, 0)).Order().ToList();
-                var accepted = cards.Where(c => hand.IsLegal(seat, c)).Order().ToList();
-                Assert.True(accepted.SequenceEqual(offeredByClient),
-                    $"seed {seed}, seat {seat}, {contract}, hand {Text(cards)}, trick {Text(trick)}, ace {isAce}: server {Text(accepted)}, client {Text(offeredByClient)}");
+                var offered = validator.GetValidatePokers(clientHand, hand.Trick, isACE, contract.IsLocked, contract.TrumpSuit).Order().ToList();
+                var accepted = hand.Hands[seat].Where(c => hand.IsLegal(seat, c)).Order().ToList();
+                if (!offered.SequenceEqual(accepted) && differences.Count < 10)
+                    differences.Add($"{contract.Mode} trump {contract.TrumpSuit} locked {contract.IsLocked} ace {isACE} trick [{Text(hand.Trick)}] hand [{Text(hand.Hands[seat])}]: client [{Text(offered)}] server [{Text(accepted)}]");
+                Count(seen, hand, seat, isACE);
                 positions++;
-                Count(seen, $"{contract.Mode} with {trick.Count} on the table");
-                if (contract.IsLocked && trick.Count == 0) Count(seen, "locked lead");
-                if (hand.BossSeat >= 0) Count(seen, isAce ? "ace announced for the partner" : "ace announced for an opponent");
 
-                var botCard = BalootBot.Card(hand, seat);
-                Assert.True(hand.IsLegal(seat, botCard), $"seed {seed}: the bot's {botCard} is not legal");
-                hand.Play(seat, random.Next(2) == 0 ? botCard : accepted[random.Next(accepted.Count)]);
+                var bot = BalootBot.Card(hand, seat);
+                Assert.True(hand.IsLegal(seat, bot), $"bot card {Text([bot])} in [{Text(hand.Hands[seat])}] on [{Text(hand.Trick)}]");
+                seen.BotCards++;
+                Assert.NotNull(hand.Play(seat, random.Next(2) == 0 ? bot : accepted[random.Next(accepted.Count)]));
             }
         }
-        foreach (var kind in new[] { "locked lead", "ace announced for the partner", "ace announced for an opponent" })
-            Assert.True(seen.GetValueOrDefault(kind) > 0, kind);
-        foreach (var mode in new[] { Mode.Sun, Mode.Hokom, Mode.Ashkal })
-            for (var onTable = 0; onTable < 4; onTable++) Assert.True(seen.GetValueOrDefault($"{mode} with {onTable} on the table") > 0, $"{mode} with {onTable} on the table");
+
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
+        Assert.All(seen.TrickSizes, n => Assert.True(n > 10_000, $"trick sizes {string.Join(" ", seen.TrickSizes)}"));
+        Assert.True(seen.Hokom > 20_000 && seen.Sun > 10_000, $"Hokom {seen.Hokom}, Sun {seen.Sun}");
+        Assert.True(seen.LockedLeads > 500 && seen.TrumpLed > 2_000 && seen.Void > 5_000, $"locked leads {seen.LockedLeads}, trumps led {seen.TrumpLed}, voids {seen.Void}");
+        Assert.True(seen.PartnerAnnounced > 50 && seen.OpponentAnnounced > 50, $"ace announced for the partner {seen.PartnerAnnounced}, for an opponent {seen.OpponentAnnounced}");
+        Assert.Equal(positions, seen.BotCards);
     }
 
-    private static void Count(Dictionary<string, int> seen, string kind) => seen[kind] = seen.GetValueOrDefault(kind) + 1;
+    /// <summary>Any offered call, Sun and Ashkal seldom, so that most hands are played in Hokom.</summary>
+    private static Call RandomCall(Random random, BalootHand hand)
+    {
+        var offers = hand.Bidding.Offers().Where(o => o.Optional).Select(o => o.Call).ToList();
+        var hokomWays = offers.Where(c => c is not (Call.Sun or Call.Ashkal)).ToList();
+        return hokomWays.Count > 0 && random.Next(8) > 0 ? hokomWays[random.Next(hokomWays.Count)] : offers[random.Next(offers.Count)];
+    }
 
-    private static string Text(IEnumerable<int> cards) => Cards.Text(cards);
+    private static void Count(Coverage seen, BalootHand hand, int seat, bool isACE)
+    {
+        var contract = hand.Contract!;
+        var trick = hand.Trick;
+        seen.TrickSizes[trick.Count]++;
+        if (contract.IsHokom) seen.Hokom++;
+        else seen.Sun++;
+        if (trick.Count == 0)
+        {
+            if (contract.IsHokom && contract.IsLocked) seen.LockedLeads++;
+            return;
+        }
+        if (contract.IsHokom && BalootUtils.IsPokerColor(trick[0], contract.TrumpSuit)) seen.TrumpLed++;
+        if (!hand.Hands[seat].Any(c => BalootUtils.IsPokerColorSame(c, trick[0]))) seen.Void++;
+        if (isACE) seen.PartnerAnnounced++;
+        else if (hand.BossSeat >= 0 && hand.BossSeat % 2 != seat % 2) seen.OpponentAnnounced++;
+    }
 }
