@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Nelka.DevServer.Baloot.Bot;
 using Nelka.DevServer.Baloot.Rules;
 using Nelka.DevServer.Baloot.Table;
@@ -13,10 +17,20 @@ namespace Nelka.Benchmarks.DevServer;
 /// tables at once in one server, each a whole game settled in the world; printed at the end with games
 /// per second and the memory each running table holds (target under 1 MB).
 /// </summary>
-[Config(typeof(OneCore))]
+[Config(typeof(InProcessOneCore))]
 [MemoryDiagnoser]
 public class BalootBenchmarks
 {
+    /// <summary>One core, in this process: the tables share the server the set-up started.</summary>
+    private sealed class InProcessOneCore : ManualConfig
+    {
+        public InProcessOneCore()
+        {
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithAffinity(1).WithWarmupCount(2).WithIterationCount(6));
+            AddColumn(StatisticColumn.OperationsPerSecond);
+        }
+    }
+
     public const double HandsTarget = 2_000;
     public const long TableMemoryTarget = 1024 * 1024;
     private const int Hands = 500;

@@ -165,6 +165,7 @@ public sealed class BalootTableGateTests
         player.RunUntil(m => m is PushTurnPlayerAction);
         await gate.RestartAsync();
         Assert.Equal(BalootStore.Cut, gate.Servers.World.Baloot.State(room));
+        Assert.Contains(room, gate.Servers.Service<BalootTables>().Cut);
         Assert.Empty(gate.Servers.World.Baloot.Ledger(room));
         Assert.Equal(DevWorld.StartGold, gate.Servers.World.Players.Count(player.Human.Uid, DevWorld.GoldId));
 

@@ -72,9 +72,6 @@ public sealed partial class BalootTable
     /// <summary>The last progress the table announced.</summary>
     public Progress Progress { get; private set; }
 
-    /// <summary>Hands played to a score so far.</summary>
-    public int Hands => game.HandsPlayed;
-
     private BalootHand Hand => game.Hand!;
 
     internal void Start() => queue.Post(Begin);
@@ -221,7 +218,6 @@ public sealed partial class BalootTable
         if (Hand.Declare(seat, types) == null) return false;
         if (asker != null) Send(asker, new RpsSpecialCombinationType { Idx = seat, Types = [.. types] });
         Push(new PushSpecialCombinationType { Idx = seat, Types = [.. types] }, asker);
-        Hand.TryShowProjects();
         return true;
     }
 

@@ -41,8 +41,6 @@ public sealed class BalootTables : IDisposable, IRoomTables
     /// <summary>The rooms a stop had cut short, ended at start.</summary>
     public IReadOnlyList<string> Cut { get; }
 
-    public IReadOnlyCollection<BalootTable> Running => tables.Values.ToList();
-
     /// <summary>The latest hands scored at any table, in order.</summary>
     public Recorder<BalootHandRecord> Hands { get; } = new();
 
