@@ -108,10 +108,10 @@ internal sealed class BalootPlayer(Human human, int seat)
         var restore = Human.Client.Ask<RpsReStoreRoom>(new ReqReStoreRoom { Uid = Human.Uid, Ticket = Human.Ticket }, LudoGate.Patience);
         Assert.True(restore.IsExist);
         Assert.Equal((int)CommonEnum.GameType.Baloot, restore.GameType);
-        Human.Send(new ReqSyncBalootRoomStatus());
-        var sync = Until<RpsSyncBalootRoomStatus>();
         Transcript = new BalootTranscript(Seat);
         Transcript.Restored();
+        Human.Send(new ReqSyncBalootRoomStatus());
+        var sync = Until<RpsSyncBalootRoomStatus>();
         hand.Clear();
         hand.AddRange(sync.PlayerPokers![Seat].Pokers ?? []);
         trick.Clear();

@@ -157,11 +157,15 @@ public sealed class BalootTableGateTests
     }
 
     [Fact]
-    public async Task A_table_cut_by_a_stop_moves_no_gold_and_an_ended_table_settles_its_result()
+    public async Task A_scripted_deal_is_dealt_a_table_cut_by_a_stop_moves_no_gold_and_an_ended_table_settles_its_result()
     {
         var clock = new FakeTimeProvider();
         await using var gate = new LudoGate(clock);
-        var (player, _, room) = MatchAndEnter(gate, "Cut", Quick);
+        int[] inOrder = [.. Cards()];
+        var (player, _, room) = MatchAndEnter(gate, "Cut", Quick with { Deals = [(2, inOrder)] });
+        var deal = player.Until<PushFirstSendPoker>();
+        Assert.Equal((2, inOrder[20]), (deal.SendPokerIdx, deal.PublicPoker));
+        Assert.Equal(inOrder[..5], deal.PlayerPokers!.Single(p => p.Idx == 3).Pokers);
         player.RunUntil(m => m is PushTurnPlayerAction);
         await gate.RestartAsync();
         Assert.Equal(BalootStore.Cut, gate.Servers.World.Baloot.State(room));

@@ -21,6 +21,7 @@ public sealed partial class BalootTable
         }
         chair.Session = session;
         chair.Entered = true;
+        chair.Restoring = false;
         Send(session, new RpsEnterRoom
         {
             Idx = chair.Seat.Index,
@@ -35,7 +36,7 @@ public sealed partial class BalootTable
         if (!started && chairs.All(c => c.Seat.IsBot || c.Entered)) StartGame();
     }
 
-    /// <summary>5005 after a reconnect: the seat's new connection, and the running table named.</summary>
+    /// <summary>5005 after a reconnect: the seat's new connection, and the running table named; the table sends it nothing more until its 5113.</summary>
     internal void Restore(GateSession session, long uid)
     {
         if (over || ChairOf(uid) is not { } chair)
@@ -45,6 +46,7 @@ public sealed partial class BalootTable
         }
         chair.Session = session;
         chair.Entered = true;
+        chair.Restoring = true;
         Send(session, new RpsReStoreRoom { IsExist = true, GameType = (int)CommonEnum.GameType.Baloot, RoomId = RoomId, IsStart = started, TemplateModelId = Row.Id });
     }
 
@@ -60,6 +62,7 @@ public sealed partial class BalootTable
             return;
         }
         chair.Session = session;
+        chair.Restoring = false;
         var snapshot = Snapshot(chair);
         Send(session, snapshot);
         if (!started || over) return;

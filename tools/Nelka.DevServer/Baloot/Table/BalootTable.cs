@@ -327,7 +327,7 @@ public sealed partial class BalootTable
     {
         Record(message);
         foreach (var chair in chairs)
-            if (chair.Session is { } session && session != except) Send(session, message);
+            if (chair is { Session: { } session, Restoring: false } && session != except) Send(session, message);
     }
 
     private sealed class Chair(BalootSeat seat, WorldPlayer record)
@@ -344,12 +344,15 @@ public sealed partial class BalootTable
 
         public bool Hosted { get; set; }
 
+        /// <summary>Between a restore (5005) and the seat's table request (5113) the table sends it nothing, so no phase message reaches a client that waits for its table.</summary>
+        public bool Restoring { get; set; }
+
         /// <summary>Played by the server: a bot, or a hosted human.</summary>
         public bool Automatic => Seat.IsBot || Hosted;
 
         public void Send(IProtoMessage message)
         {
-            if (Session != null) BalootTable.Send(Session, message);
+            if (Session != null && !Restoring) BalootTable.Send(Session, message);
         }
     }
 }
