@@ -53,6 +53,7 @@ public sealed class DevWorld : IDisposable
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Baloot = new BalootStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -81,6 +82,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
+    public BalootStore Baloot { get; }
 
     public void Dispose() => db.Dispose();
 }
