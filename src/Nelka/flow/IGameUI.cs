@@ -39,4 +39,7 @@ public interface IGameUI
 
     /// <summary>A notice of a language key; <paramref name="onClose"/> runs when the player dismisses it.</summary>
     void ShowNotice(string contentKey, Action onClose);
+
+    /// <summary>A one-button popup without title; its button runs the action and closes it.</summary>
+    void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress);
 }

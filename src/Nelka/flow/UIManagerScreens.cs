@@ -40,8 +40,10 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
 
     public void ShowRewardConfirmPopup(List<UserItem> items) => Manager.ShowRewardConfirmPopup(items, null);
 
-    public void ShowNotice(string contentKey, Action onClose) =>
-        Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onClose, popup));
+    public void ShowNotice(string contentKey, Action onClose) => ShowOneButtonPopup(contentKey, NoticeButtonKey, onClose);
+
+    public void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress) =>
+        Manager.ShowOneButtonPopup(contentKey, buttonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onPress, popup));
 
     private static void Run(Action action, CommonPopup popup)
     {

@@ -7,6 +7,7 @@ using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;

@@ -1,6 +1,6 @@
 using XFramework;
 
-namespace Nelka.Sdk;
+namespace Nelka.Sdk.Manager;
 
 /// <summary>
 /// Real-time voice at the table. The desktop has no voice service, so these calls change nothing and
