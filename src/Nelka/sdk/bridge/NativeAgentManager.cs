@@ -19,21 +19,21 @@ public sealed class NativeAgentManager
     private NativeCallbackManager? _callbackManager;
     private readonly Dictionary<int, List<CallMethodInfo>> _CallBackDic = [];
 
-    public NativeAgentManager()
-    {
-        if (Engine.Current == null) return;
-        _callbackManager = new SceneObject(NativeCallbackManager.ObjectName).Add<NativeCallbackManager>();
-        _callbackManager.SetNativeCallback(OnNativeCallback);
-    }
+    public NativeAgentManager() => _ = Receiver;
 
-    /// <summary>The receiver, made again when its engine went (a new engine in the same process).</summary>
-    internal NativeCallbackManager? Receiver
+    /// <summary>The clock that times calls and callbacks; tests step their own.</summary>
+    public Func<TimeSpan> Clock { get; set; } = () => NetClock.Now;
+
+    /// <summary>The receiver of the current engine, made on first use there (also when a new engine replaced the one it was on).</summary>
+    public NativeCallbackManager? Receiver
     {
         get
         {
-            if (_callbackManager is { IsDestroyed: false } || Engine.Current == null) return _callbackManager;
-            _callbackManager = new SceneObject(NativeCallbackManager.ObjectName).Add<NativeCallbackManager>();
+            if (Engine.Current is not { } engine) return _callbackManager;
+            if (_callbackManager is { IsDestroyed: false } && _callbackManager.Engine == engine) return _callbackManager;
+            _callbackManager = new SceneObject(engine, NativeCallbackManager.ObjectName).Add<NativeCallbackManager>();
             _callbackManager.SetNativeCallback(OnNativeCallback);
+            _callbackManager.Clock = () => Clock();
             return _callbackManager;
         }
     }
@@ -46,7 +46,7 @@ public sealed class NativeAgentManager
         _ = Receiver;
         string args;
         Dictionary<string, object?> reply;
-        var t0 = NetClock.Now;
+        var t0 = Clock();
         try
         {
             var envelope = new Dictionary<string, object?>(3, StringComparer.Ordinal)
@@ -63,7 +63,7 @@ public sealed class NativeAgentManager
             return null;
         }
         // Reported outside the call's fault scope: a failing report leaves the reply as it was read.
-        var elapsed = NetClock.Now - t0;
+        var elapsed = Clock() - t0;
         if (elapsed > SlowThreshold) ReportSlow(string.Format(CultureInfo.InvariantCulture, "原生接口调用时间异常:{0}, {1}", elapsed.TotalSeconds, args));
         return reply;
     }

@@ -18,19 +18,18 @@ public sealed class NativeCallbackManager : Component
 
     protected override void OnCreated() => Owner.KeepAcrossLoads = true;
 
+    /// <summary>The clock that times a callback's handling (the bridge's).</summary>
+    public Func<TimeSpan> Clock { get; set; } = () => NetClock.Now;
+
     public void SetNativeCallback(Action<int, Dictionary<string, object?>?>? varCB) => _NativeCBBridge = varCB;
 
     public void NativeCallback(string args)
     {
         if (string.IsNullOrEmpty(args) || _NativeCBBridge == null) return;
-        Dispatch(args, _NativeCBBridge);
+        Dispatch(args, _NativeCBBridge, Clock);
     }
 
-    /// <summary>The receiver of the current engine, as the native side finds it by name; null before the bridge made it.</summary>
-    public static NativeCallbackManager? Find() =>
-        Engine.Current == null ? null : SceneObject.FindByName(ObjectName, includeInactive: true)?.Get<NativeCallbackManager>();
-
-    internal static void Dispatch(string args, Action<int, Dictionary<string, object?>?> handler)
+    internal static void Dispatch(string args, Action<int, Dictionary<string, object?>?> handler, Func<TimeSpan> clock)
     {
         int key;
         Dictionary<string, object?>? info;
@@ -46,9 +45,9 @@ public sealed class NativeCallbackManager : Component
             LogManager.LogErrorLine("native callback unreadable (" + args.Length.ToString(CultureInfo.InvariantCulture) + " characters): " + e.GetType().Name);
             return;
         }
-        var t0 = NetClock.Now;
+        var t0 = clock();
         handler(key, info);
-        var elapsed = NetClock.Now - t0;
+        var elapsed = clock() - t0;
         if (elapsed <= NativeAgentManager.SlowThreshold) return;
         var shown = PrivateKeys.Holds(key) ? key.ToString(CultureInfo.InvariantCulture) : args;
         NativeAgentManager.ReportSlow(string.Format(CultureInfo.InvariantCulture, "原生接口回调时间异常:{0}, {1}", elapsed.TotalSeconds, shown));

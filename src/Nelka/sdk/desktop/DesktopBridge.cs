@@ -41,6 +41,9 @@ public sealed class DesktopBridge : IKilnNativeBridge
     /// <summary>The latest calls received, oldest first.</summary>
     public IReadOnlyCollection<NativeEnvelope> Envelopes => envelopes;
 
+    /// <summary>Where callbacks go: the receiver of the game's bridge (a test may give its own).</summary>
+    public Func<NativeCallbackManager?> Receiver { get; set; } = () => UniSingleton<NativeAgentManager>.Instance.Receiver;
+
     /// <summary>Callbacks waiting for the next frame.</summary>
     public int Pending => callbacks.Count;
 
@@ -80,7 +83,7 @@ public sealed class DesktopBridge : IKilnNativeBridge
         while (callbacks.TryPeek(out var next) && next.Frame < frame)
         {
             callbacks.Dequeue();
-            NativeCallbackManager.Find()?.NativeCallback(next.Text);
+            Receiver()?.NativeCallback(next.Text);
         }
     }
 
