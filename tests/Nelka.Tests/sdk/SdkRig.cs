@@ -58,10 +58,16 @@ public abstract class SdkRig : IDisposable
 
     public void Dispose()
     {
+        Release();
         Log.Written -= OnLog;
         AndroidHelper.Install(Host.Engine, null);
         Agent.Receiver?.Owner.DestroyNow();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a rig of its own lets go of first.</summary>
+    protected virtual void Release()
+    {
     }
 
     private void OnLog(LogEntry entry)
