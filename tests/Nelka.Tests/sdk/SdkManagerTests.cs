@@ -1,6 +1,7 @@
 using CommonProto;
 using LobbyProto;
 using Nelka.App;
+using Nelka.Profile.Tables;
 using Nelka.Sdk.Manager;
 using Nelka.Tests.Kernel;
 using Vossa.SDK;
@@ -65,8 +66,9 @@ public sealed class SdkManagerTests : StandInRig
 
         Assert.Equal(head, manager.ChatPlayerInfo!.header);
         Assert.Equal("100007", manager.ChatPlayerInfo.playerId);
+        // A preset head goes to the SDK as its icon's name once the avatar table is loaded.
         var update = Bridge.Envelopes.Last(e => e.Method == "nsb_updateGamePlayer");
-        Assert.Equal(head, update.Params?["sysPhoto"]);
+        Assert.Equal(AvatarConfig.Inst.Loaded ? head + ".png" : head, update.Params?["sysPhoto"]);
     }
 
     [Fact]

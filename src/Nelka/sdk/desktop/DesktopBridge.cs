@@ -38,6 +38,9 @@ public sealed class DesktopBridge : IKilnNativeBridge
 
     public bool FacebookBound { get; set; }
 
+    /// <summary>Test hook: how many coming sign-ins fail (the account module reports action 4).</summary>
+    public int FailingSignIns { get; set; }
+
     /// <summary>The latest calls received, oldest first.</summary>
     public IReadOnlyCollection<NativeEnvelope> Envelopes => envelopes;
 

@@ -62,6 +62,11 @@ internal sealed class DesktopRoutes
         const string M = Module.VossaAccount;
         On(M, NativeMethod.Account.login, _ =>
         {
+            if (bridge.FailingSignIns > 0)
+            {
+                bridge.FailingSignIns--;
+                return Later(NativeCBKey.Account.setAccountCallback, (GlobalParams.ActionKey, (int)VossaAccountAction.LoginFail));
+            }
             var account = bridge.Identity.Current;
             return Later(NativeCBKey.Account.setAccountCallback, (GlobalParams.ActionKey, (int)VossaAccountAction.Login),
                 (GlobalParams.DataKey, new Dictionary<string, object?>(StringComparer.Ordinal) { ["userId"] = account.userId, ["deviceId"] = account.deviceId, ["authId"] = account.authId }));
