@@ -41,6 +41,7 @@ public sealed class GameStateLogin : GameState
     private bool show;
     private bool sdkLoginAndGameLogin = true;
     private bool panelReady;
+    private bool sdkSignInAsked;
 
     public GameStateLogin(Game game) : base(game, GameFSM.StateLogin)
     {
@@ -68,6 +69,7 @@ public sealed class GameStateLogin : GameState
     {
         LogManager.LogRecord("游戏离开Login状态");
         panelReady = false;
+        sdkSignInAsked = false;
         subs.Clear();
         sdkLoginAndGameLogin = true;
     }
@@ -134,7 +136,14 @@ public sealed class GameStateLogin : GameState
     }
 
     /// <summary>Starts the SDK account sign-in; its outcome arrives on the account listener.</summary>
-    public void SDKLogin() => VossaAccount.login();
+    public void SDKLogin()
+    {
+        sdkSignInAsked = true;
+        VossaAccount.login();
+    }
+
+    /// <summary>The SDK road asked the account module for a sign-in since the state was entered.</summary>
+    public bool SdkSignInAsked => sdkSignInAsked;
 
     public void LoadLoginPanel() => Executer.RunCoroutineMT(DoInit(null));
 
