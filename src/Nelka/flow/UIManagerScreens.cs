@@ -40,10 +40,15 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
 
     public void ShowRewardConfirmPopup(List<UserItem> items) => Manager.ShowRewardConfirmPopup(items, null);
 
-    public void ShowNotice(string contentKey, Action onClose) => ShowOneButtonPopup(contentKey, NoticeButtonKey, onClose);
+    public void ShowNotice(string contentKey, Action onClose) =>
+        Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onClose, popup));
 
-    public void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress) =>
-        Manager.ShowOneButtonPopup(contentKey, buttonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onPress, popup));
+    public void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress)
+    {
+        var popup = Manager.CommonPopupMgr?.ShowCommonOneBtnProps(contentKey, buttonKey, shown => Run(onPress, shown));
+        // Its button is the only way on, so the popup cannot be closed otherwise.
+        if (popup?.btnBack != null) popup.btnBack.Owner.OwnActive = false;
+    }
 
     private static void Run(Action action, CommonPopup popup)
     {

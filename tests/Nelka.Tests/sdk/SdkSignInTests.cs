@@ -98,13 +98,14 @@ public sealed class SdkSignInTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_sdk_sign_in_shows_the_reconnection_popup_whose_button_signs_in_again()
+    public void A_failed_sdk_sign_in_shows_the_reconnection_popup_that_only_its_button_closes_and_it_signs_in_again()
     {
         bridge.FailingSignIns = 1;
 
         Assert.True(rig.RunUntil(() => Game.Inited && rig.Popups.Count == 1));
         Assert.Equal(UIText.Get("common_network_tips3"), FlowRig.Content(rig.Popups[0]));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
+        Assert.False(((Nelka.UI.Shell.Popups.CommonOneBtnPopup)rig.Popups[0]).btnBack!.Owner.IsActive);
 
         FlowRig.PressRight(rig.Popups[0]);
 
