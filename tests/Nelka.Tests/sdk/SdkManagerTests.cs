@@ -2,6 +2,7 @@ using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Profile.Tables;
+using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using Nelka.Tests.Kernel;
 using Vossa.SDK;
@@ -110,6 +111,23 @@ public sealed class SdkManagerTests : StandInRig
         var sent = Bridge.Envelopes.Where(e => e.Method == "nsb_VSAReportEvent").Select(e => e.Params!["parameters"]).ToList();
         Assert.Null(sent[0]);
         Assert.Equal("GameWorld", Assert.IsType<Dictionary<string, object?>>(sent[1])["agr1"]);
+    }
+
+    [Fact]
+    public void A_fixed_event_goes_to_its_report_and_one_without_its_argument_is_logged_and_not_sent()
+    {
+        var before = Bridge.Envelopes.Count;
+
+        manager.UploadEvent(UploadEventType.LevelUp);
+        manager.UploadEvent(UploadEventType.LevelUp, 7);
+        manager.UploadEvent(UploadEventType.PayComplete, 12.5);
+        manager.UploadEvent(UploadEventType.ConsumerGold);
+        manager.UploadEvent((UploadEventType)13);
+
+        Assert.Contains("上报LevelUp参数不能为空", Lines);
+        Assert.Equal(["VossaEventReport.nsb_reportLevel", "VossaEventReport.nsb_reportPay", "VossaEventReport.nsb_reportConsumerGold"], CallsSince(before));
+        Assert.Equal(7.0, Bridge.Envelopes.Skip(before).First().Params?["level"]);
+        Assert.Equal("12.5", Bridge.Envelopes.Skip(before + 1).First().Params?["purchase"]);
     }
 
     [Fact]

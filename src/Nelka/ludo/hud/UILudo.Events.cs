@@ -201,7 +201,7 @@ public sealed partial class UILudo
         {
             Engine.Preferences.SetInt(BoutCountKey, 1);
             Engine.Preferences.Save();
-            VossaSDKMgr.Inst.UploadEvent(VossaSDKMgr.Pvp);
+            VossaSDKMgr.Inst.UploadEvent(UploadEventType.Pvp);
         }
         ShowBoutResult(context?.ResultPlayerInfos ?? []);
         StopCountDowns();

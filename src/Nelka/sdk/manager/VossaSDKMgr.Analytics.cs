@@ -1,4 +1,6 @@
+using System.Globalization;
 using Kiln;
+using Nelka.Sdk;
 using Nelka.UI.Shell.Lobby;
 using Vossa.SDK;
 using XFramework;
@@ -13,6 +15,36 @@ public sealed partial class VossaSDKMgr
 
     /// <summary>The analytics events sent, in order (name and parameter).</summary>
     public event Action<string, string?>? EventReported;
+
+    /// <summary>
+    /// A fixed event through its event-report call. LevelUp needs an int as its first argument and
+    /// PayComplete any first argument (sent as text); without it nothing is reported and the error names the event.
+    /// </summary>
+    public void UploadEvent(UploadEventType type, params object[] platforms)
+    {
+        LogManager.LogRecord("UploadEvent " + type);
+        if (type is UploadEventType.LevelUp or UploadEventType.PayComplete && platforms.Length == 0)
+        {
+            LogManager.LogError(string.Format(CultureInfo.InvariantCulture, "上报{0}参数不能为空", type));
+            return;
+        }
+        switch (type)
+        {
+            case UploadEventType.FinishGuide: VossaEventReport.reportFinishGuide(); break;
+            case UploadEventType.LevelUp: VossaEventReport.reportLevel(Convert.ToInt32(platforms[0], CultureInfo.InvariantCulture)); break;
+            case UploadEventType.JoinGroup: VossaEventReport.reportJoinGroup(); break;
+            case UploadEventType.StartPay: VossaEventReport.reportStartCheckout(); break;
+            case UploadEventType.CancelPay: VossaEventReport.reportCancelPay(); break;
+            case UploadEventType.PayComplete: VossaEventReport.reportPay(Convert.ToString(platforms[0], CultureInfo.InvariantCulture) ?? ""); break;
+            case UploadEventType.Alliance: VossaEventReport.reportAlliance(); break;
+            case UploadEventType.Pvp: VossaEventReport.reportPvp(); break;
+            case UploadEventType.EnterGameStore: VossaEventReport.reportEnterGameStore(); break;
+            case UploadEventType.EnterGiftBagStore: VossaEventReport.reportEnterGiftBagStore(); break;
+            case UploadEventType.GetGift: VossaEventReport.reportGetGift(); break;
+            case UploadEventType.ConsumerGold: VossaEventReport.reportConsumerVirtualCurrency(); break;
+            case UploadEventType.Share: VossaEventReport.reportShare(); break;
+        }
+    }
 
     /// <summary>A named event with at most one parameter, sent as {"agr1": parameter}; the log names it.</summary>
     public void UploadVSAReportEvent(string eventName, string? parameter)
@@ -64,6 +96,9 @@ public sealed partial class VossaSDKMgr
     }
 
     partial void QueryQuestionnaires(bool openView);
+
+    /// <summary>The surveys open for the player; none until the survey query joins.</summary>
+    public int CheckQuestionnaire() => 0;
 
     /// <summary>The lines of the lobby chat ticker, newest last; the IM client fills them.</summary>
     public List<Nelka.Social.LobbyShowChatMsgData> lobbyShowChatMsgDataList = [];

@@ -1,5 +1,3 @@
-using XFramework;
-
 namespace Nelka.Sdk.Manager;
 
 /// <summary>
@@ -8,9 +6,6 @@ namespace Nelka.Sdk.Manager;
 /// </summary>
 public sealed partial class VossaSDKMgr
 {
-    /// <summary>The fixed analytics event of a finished PvP match.</summary>
-    public const string Pvp = "Pvp";
-
     /// <summary>The microphone state last asked for; the desktop has no microphone to open.</summary>
     public bool MicRequested { get; private set; }
 
@@ -27,6 +22,4 @@ public sealed partial class VossaSDKMgr
     public void LeaveChannel(string channel)
     {
     }
-
-    public void UploadEvent(string name) => LogManager.LogRecord("UploadEvent " + name);
 }

@@ -180,6 +180,12 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         prefs.Save();
     }
 
+    /// <summary>Unread messages of one private conversation; none until the IM client joins.</summary>
+    public int GetIMConversationUnreadStatusByID(string id) => 0;
+
+    /// <summary>1 when any private conversation has unread messages; none until the IM client joins.</summary>
+    public int GetAllIMConversationUnreadStatus() => 0;
+
     /// <summary>Without the native bridge no account is bound.</summary>
     public bool CheckIsBind()
     {

@@ -1,5 +1,5 @@
 using Nelka.App;
-using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Flow.States;
 using Nelka.Sdk.Manager;
 using XFramework;

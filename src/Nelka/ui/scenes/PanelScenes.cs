@@ -1,4 +1,6 @@
+using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
@@ -45,6 +47,8 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. UnlockScenes.All,
+        .. BagScenes.All,
         .. ScriptScenes.All,
     ];
 
