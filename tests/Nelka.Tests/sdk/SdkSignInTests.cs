@@ -148,4 +148,56 @@ public sealed class SdkSignInTests : IDisposable
         Assert.Contains("Player id: " + Player.ToString(CultureInfo.InvariantCulture), account, StringComparison.Ordinal);
         Assert.Contains("No binding on the desktop", account, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// Scripted sign-ins with an expired session, a failed sign-in or a password update at random
+    /// (NELKA_SDK_SIGN_INS sets how many; 1,000 for the full run): each ends in the lobby, the bus
+    /// holds as many handlers each time, and the identity keeps one server account.
+    /// </summary>
+    [Fact]
+    public void Random_reloads_failed_sign_ins_and_password_updates_always_end_in_the_lobby()
+    {
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("NELKA_SDK_SIGN_INS"), out var wanted) ? wanted : 8;
+        var random = new Random(49);
+        Assert.True(ReachLoadedLobby());
+        // The count is taken after a first re-login: the popups' marquee subscription is made once per run and the re-login clears it.
+        bridge.InjectAccountAction(2);
+        rig.Host.RunFrames(2);
+        Assert.True(ReachLoadedLobby());
+        var accounts = rig.Servers.World.Players.Registered;
+        var handlers = Subscriber.Inst.SubscriptionCount;
+        var player = Player;
+        for (var round = 0; round < rounds; round++)
+        {
+            var action = random.Next(3);
+            switch (action)
+            {
+                case 0:
+                    bridge.InjectAccountAction(2);
+                    break;
+                case 1:
+                    bridge.FailingSignIns = 1;
+                    bridge.InjectAccountAction(2);
+                    break;
+                default:
+                    bridge.InjectAccountAction(3, new() { ["userId"] = bridge.Identity.Current.userId, ["deviceId"] = "d", ["authId"] = "new" });
+                    break;
+            }
+            rig.Host.RunFrames(2);
+
+            Assert.True(ReachLoadedLobby() && VossaSDKMgr.Inst.IsOnline, "round " + round + " (action " + action + ") ended in state " + Game.GetState() + ": " + string.Join(" | ", rig.LogLines.TakeLast(8)));
+            Assert.Equal(player, Player);
+            Assert.Equal(handlers, Subscriber.Inst.SubscriptionCount);
+        }
+        Assert.Equal(accounts, rig.Servers.World.Players.Registered);
+    }
+
+    /// <summary>
+    /// Waits for the loaded lobby on a live connection, pressing a sign-in-again popup on the way.
+    /// </summary>
+    private bool ReachLoadedLobby() => rig.RunUntil(() =>
+    {
+        if (Game.Inited && rig.Popups is [var popup]) FlowRig.PressRight(popup);
+        return Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && Game.TCP?.TcpConnected() == true && rig.Popups.Count == 0;
+    });
 }
