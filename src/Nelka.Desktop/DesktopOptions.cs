@@ -24,6 +24,7 @@ public sealed record DesktopOptions
         Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
         Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
         Text("--login", "USERID", "sign in through the debug sign-in panel: fill it with USERID and press its\nbutton (without --login the program signs in through the SDK stand-in as\nthis install's own player)", "a value", (o, v) => o with { Login = v }),
+        Flag("--sign-in-panel", "sign in through the debug sign-in panel, left for you to fill (no SDK)", o => o with { SignInPanel = true }),
         Text("--scene", "NAME", "open one panel with fixture data instead of signing in (a scene\nthat needs the server, ScriptProbe, signs in first)\n(--scene list prints every scene with a line about it; with\n--screenshot PATH and no --frames the picture is taken once the\nscene shows)",
             "a value", (o, v) => o with { Scene = v }),
         Text("--press", "PATH", "with --scene: press the button at PATH below the scene's view once it shows", "a value", (o, v) => o with { Press = v }),
@@ -59,6 +60,7 @@ public sealed record DesktopOptions
     public string? Sso { get; init; }
     public string? Cdn { get; init; }
     public string? Login { get; init; }
+    public bool SignInPanel { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }
     public string? PanelHead { get; init; }

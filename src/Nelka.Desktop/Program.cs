@@ -174,11 +174,11 @@ public static class Program
 
     /// <summary>
     /// The SDK road signs in through the stand-in of the native SDK with this install's identity;
-    /// --login (and a scene that signs in) keeps the debug sign-in, with no bridge at all.
+    /// --login, --sign-in-panel and the scenes keep the debug sign-in, with no bridge at all.
     /// </summary>
     private static void ChooseSdkBridge(Engine engine, DesktopOptions options, PanelScene? scene)
     {
-        if (options.Login != null || scene != null) return;
+        if (options.Login != null || options.SignInPanel || scene != null) return;
         new Nelka.Sdk.Desktop.DesktopBridge(new Nelka.Sdk.Desktop.DesktopIdentity(engine.App.Folders.Config)).Install(engine);
     }
 }
