@@ -56,6 +56,7 @@ public sealed class DevWorld : IDisposable
         Social = new SocialStore(db);
         Devices = new DeviceStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Baloot = new BalootStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -87,6 +88,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
+    public BalootStore Baloot { get; }
 
     public void Dispose() => db.Dispose();
 }
