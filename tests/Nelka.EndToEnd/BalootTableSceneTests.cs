@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -43,57 +42,28 @@ public class BalootTableSceneTests
     [Fact]
     public void A_tapped_and_a_dragged_card_of_the_real_window_raise_their_events_and_a_greyed_card_nothing()
     {
-        using var display = new PrivateDisplay();
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
-        var dir = DesktopProcess.NewTempDir();
-        Players.SkipQuickStart(dir);
-        var stages = new BlockingCollection<string>();
-        var output = new ConcurrentQueue<string>();
-        using var process = DesktopProcess.Start(["--scene", "baloot-play", "--width", "1280", "--height", "720", "--data-dir", dir], line =>
-        {
-            output.Enqueue(line);
-            if (line.StartsWith("nelka: stage ", StringComparison.Ordinal)) stages.Add(line.Split(' ')[2]);
-        }, env);
-        try
-        {
-            Assert.True(DesktopProcess.WaitForStage(process, stages, "scene", TimeSpan.FromSeconds(120)),
-                $"the table did not show{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', output.TakeLast(15))}");
-            var window = Xdotool.WindowOf(env, process);
-            // The greyed card first: once the later tap is heard, the earlier one has been handled.
-            Xdotool.Run(env, ["windowfocus", window, "mousemove", "--window", window, .. EightOfHearts, "click", "1"]);
-            Assert.True(Heard(output, env, window, TenOfSpades, "点击baloot ui扑克 58"), "the tap on the ten of spades raised nothing");
-            Assert.DoesNotContain(output, line => line.Contains("点击baloot ui扑克 40", StringComparison.Ordinal));
+        using var program = new WindowedProgram("--scene", "baloot-play", "--width", "1280", "--height", "720");
+        var window = program.WaitForWindowAt("scene", TimeSpan.FromSeconds(120));
+        // The greyed card first: once the later tap is heard, the earlier one has been handled.
+        Xdotool.Run(program.Env, ["windowfocus", window, "mousemove", "--window", window, .. EightOfHearts, "click", "1"]);
+        Assert.True(Tapped(program, window, TenOfSpades, "点击baloot ui扑克 58"), "the tap on the ten of spades raised nothing");
+        Assert.DoesNotContain(program.Output, line => line.Contains("点击baloot ui扑克 40", StringComparison.Ordinal));
 
-            Xdotool.Run(env, ["mousemove", "--window", window, .. TenOfSpades, "mousedown", "1", "mousemove", "--window", window, "600", "500",
-                "mousemove", "--window", window, .. OverTheTable, "mouseup", "1"]);
-            Assert.True(Wait(output, "拖动扑克牌结束"), "the drag of the ten of spades ended unheard");
-            Assert.Contains(output, line => line.Contains("拖动扑克牌位置", StringComparison.Ordinal));
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
+        Xdotool.Run(program.Env, ["mousemove", "--window", window, .. TenOfSpades, "mousedown", "1", "mousemove", "--window", window, "600", "500",
+            "mousemove", "--window", window, .. OverTheTable, "mouseup", "1"]);
+        Assert.True(program.Hears("拖动扑克牌结束", Patience), "the drag of the ten of spades ended unheard");
+        Assert.Contains(program.Output, line => line.Contains("拖动扑克牌位置", StringComparison.Ordinal));
     }
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+
     /// <summary>Taps until the line shows: the first frames after the scene shows may still move the cards into their slots.</summary>
-    private static bool Heard(ConcurrentQueue<string> output, IDictionary<string, string?> env, string window, string[] at, string line)
+    private static bool Tapped(WindowedProgram program, string window, string[] at, string line)
     {
         for (var attempt = 0; attempt < 10; attempt++)
         {
-            Xdotool.Run(env, ["mousemove", "--window", window, .. at, "click", "1"]);
-            if (Wait(output, line)) return true;
-        }
-        return false;
-    }
-
-    private static bool Wait(ConcurrentQueue<string> output, string line)
-    {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (DateTime.UtcNow < until)
-        {
-            if (output.Any(l => l.Contains(line, StringComparison.Ordinal))) return true;
-            Thread.Sleep(100);
+            Xdotool.Run(program.Env, ["mousemove", "--window", window, .. at, "click", "1"]);
+            if (program.Hears(line, Patience)) return true;
         }
         return false;
     }
