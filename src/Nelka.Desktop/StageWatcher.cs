@@ -98,7 +98,7 @@ public sealed class StageWatcher : Component
         Scene => PanelSceneBoot.Inst is { Shown: true },
         Match => Game.Inst?.UI is { } ui && ui.IsOpened(UINames.LudoMatchPage) && ui.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage) is { matcher: not null },
         Room => Game.Inst?.GetState() == GameFSM.StateRoom,
-        Table => Game.Inst?.RoomChecker is { } checker && (checker.roomLudo is { WaitLoad: false, UI: not null, Manager: not null } || checker.roomBaloot is { Loaded: true, UI: not null }),
+        Table => Game.Inst?.RoomChecker is { } checker && (checker.roomLudo is { WaitLoad: false, UI: not null, Manager: not null } || (checker.roomBaloot is { Loaded: true, UI: not null } && !FirstLoading.IsLoading)),
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 

@@ -107,6 +107,8 @@ public sealed partial class RoomBaloot
         var seat = turn.PlayerIndex;
         LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "玩家{0} 开始行动延迟 {1}", seat, turn.DelayTime));
         if (turn.DelayTime > 0) yield return Wait.Seconds(turn.DelayTime);
+        // A turn that opens while the table still loads waits for its HUD, or its buttons and cards could never show.
+        while (IsLoading) yield return null;
         UI?.StartCountDown(seat, turn.WaitTime);
         delayCallback?.Invoke();
         LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "玩家{0} 开始行动倒计时{1}", seat, turn.WaitTime));
