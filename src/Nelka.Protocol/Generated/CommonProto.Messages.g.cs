@@ -23,6 +23,88 @@ public static partial class CommonEnum
         GTeam = 5,
     }
 
+    public enum PokerColor
+    {
+        CSquarePiece = 0,
+        CPlumBlossom = 1,
+        CHearts = 2,
+        CSpades = 3,
+    }
+
+    public enum BalootMode
+    {
+        SunMode = 0,
+        HokomMode = 1,
+        AshkalMode = 2,
+    }
+
+    public enum BalootCallButton
+    {
+        Sun = 0,
+        Hokom = 1,
+        Ashkal = 2,
+        Pass = 3,
+        Confirm = 4,
+        Neither = 5,
+        Spades = 6,
+        Hearts = 7,
+        PlumBlossom = 8,
+        SquarePiece = 9,
+        Double = 10,
+        Triple = 11,
+        Quadruple = 12,
+        Gahwa = 13,
+        Lock = 14,
+        Open = 15,
+        Kasho = 16,
+        SecondHokom = 17,
+        CallButtonEnumMax = 18,
+    }
+
+    public enum BalootSpecialCombination
+    {
+        Empty = 0,
+        BalootTypeMax = 6,
+        CommonSira = 100,
+        Common50 = 101,
+        SunAshka100 = 102,
+        SunAshka400 = 103,
+        Hokom100 = 104,
+        HokomBaloot = 105,
+    }
+
+    public enum BalootRoundEnum
+    {
+        CallWait = 0,
+        PlayPokerWait = 1,
+    }
+
+    public enum GameProgress
+    {
+        GPEmpty = 0,
+        FirstSendPoker = 1,
+        CallRounds = 2,
+        SecondSendPoker = 3,
+        PlayPoker1 = 4,
+        SettlementRounds1 = 5,
+        PlayPoker2 = 6,
+        SettlementRounds2 = 7,
+        PlayPoker3 = 8,
+        SettlementRounds3 = 9,
+        PlayPoker4 = 10,
+        SettlementRounds4 = 11,
+        PlayPoker5 = 12,
+        SettlementRounds5 = 13,
+        PlayPoker6 = 14,
+        SettlementRounds6 = 15,
+        PlayPoker7 = 16,
+        SettlementRounds7 = 17,
+        PlayPoker8 = 18,
+        SettlementRounds8 = 19,
+        SettlementBout = 20,
+        GameReInit = 21,
+    }
+
     public enum MatchType
     {
         Baloot = 0,

@@ -4910,7 +4910,7 @@ partial class PushTurnNextGameProgress : global::Nelka.Protocol.IProtoMessage<Pu
         int size = 0;
         if (GameProgress != 0)
         {
-            size += 1 + global::Nelka.Protocol.ProtoSize.Int32(GameProgress);
+            size += 1 + global::Nelka.Protocol.ProtoSize.Int32((int)GameProgress);
         }
         if (UnknownFields is { } unknown)
         {
@@ -4924,7 +4924,7 @@ partial class PushTurnNextGameProgress : global::Nelka.Protocol.IProtoMessage<Pu
         if (GameProgress != 0)
         {
             writer.WriteRawTag(0x08);
-            writer.WriteInt32(GameProgress);
+            writer.WriteInt32((int)GameProgress);
         }
         if (UnknownFields is { } unknown)
         {
@@ -4939,7 +4939,7 @@ partial class PushTurnNextGameProgress : global::Nelka.Protocol.IProtoMessage<Pu
             switch (tag)
             {
                 case 8:
-                    GameProgress = reader.ReadInt32();
+                    GameProgress = (global::CommonProto.CommonEnum.GameProgress)reader.ReadInt32();
                     break;
                 default:
                     UnknownFields = reader.ReadUnknownField(tag, (tag >> 3) is 1u, UnknownFields);

@@ -740,7 +740,7 @@ public sealed partial class PushSettlementGame
 
 public sealed partial class PushTurnNextGameProgress
 {
-    public int GameProgress { get; set; }
+    public global::CommonProto.CommonEnum.GameProgress GameProgress { get; set; }
 
     public global::Nelka.Protocol.UnknownFieldStore? UnknownFields { get; set; }
 }

@@ -1,3 +1,4 @@
+using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo.Table;
@@ -28,13 +29,18 @@ public sealed class ExperienceTests
         var loser = gate.Enter("loser");
         var bot = gate.Bot(2, row, "steady");
         var rooms = new List<string>();
+        var pushes = new List<(int, long, int)>();
         for (var table = 0; table < 5; table++)
         {
             var played = gate.Open(row, new LudoTableOptions { PaceBots = false, EntryTimeout = TimeSpan.Zero }, LudoGate.Seat(winner, 0, row), LudoGate.Seat(loser, 2, row));
             played.End(0);
             await played.Ended.WaitAsync(LudoGate.Patience);
             rooms.Add(played.RoomId);
+            var push = winner.Next<PushPlayerUpgrade>();
+            pushes.Add((push.Level, push.Exp, push.PopState));
         }
+        // Experience alone flies its amount; the table that crosses 100 raises the level and pops its panel.
+        Assert.Equal([(1, 20L, 1), (1, 40L, 1), (1, 60L, 1), (1, 80L, 1), (2, 100L, 2)], pushes);
         var withBot = gate.Open(row, new LudoTableOptions { PaceBots = false, EntryTimeout = TimeSpan.Zero }, LudoGate.Seat(loser, 0, row), bot);
         withBot.End(2);
         await withBot.Ended.WaitAsync(LudoGate.Patience);

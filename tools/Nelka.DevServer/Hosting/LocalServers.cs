@@ -41,7 +41,8 @@ public sealed class LocalServers : IAsyncDisposable
         s => new CustomRoomService(s.Gate, s.World, s.Entry, new CustomRooms(s.Tables, s.Bots, Random.Shared.Next())),
         s => new TeamService(s.Gate, s.World, s.Entry, s.Get<MatchService>()),
         s => new SocialService(s.Gate, s.World, s.Get<LobbyService>(), s.Bots, s.Clock, [s.Get<MatchService>().Teams, s.Tables], MatchTemplates.ShippedConfigs),
-        s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built),
+        s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built, s.Get<LobbyService>()),
+        s => new RewardGrants(s.World, s.Get<LobbyService>()),
     ];
 
     private readonly ContentServer? content;

@@ -57,13 +57,14 @@ public sealed class LobbyService
     public LobbyPlayer? Player(long uid) => players.GetValueOrDefault(uid);
 
     /// <summary>Tells the player's connection that the account signed in elsewhere.</summary>
-    public Task KickAsync(long uid) => Session(uid) is { } session ? gate.KickAsync(session, uid) : Task.CompletedTask;
+    public Task KickAsync(long uid) => SessionOf(uid) is { } session ? gate.KickAsync(session, uid) : Task.CompletedTask;
 
     /// <summary>Tells the player's connection that the account is sealed.</summary>
     public Task SealAsync(long uid, string messageKey) =>
-        Session(uid) is { } session ? gate.SealAsync(session, true, messageKey, 0) : Task.CompletedTask;
+        SessionOf(uid) is { } session ? gate.SealAsync(session, true, messageKey, 0) : Task.CompletedTask;
 
-    private GateSession? Session(long uid) => Player(uid)?.Session is { IsClosed: false } session ? session : null;
+    /// <summary>The open connection the player entered the lobby on; null while he is offline.</summary>
+    public GateSession? SessionOf(long uid) => Player(uid)?.Session is { IsClosed: false } session ? session : null;
 
     private async Task EnterLobbyAsync(GateSession session, ReqEnterLobby request)
     {

@@ -19,4 +19,7 @@ public sealed class LevelTable
 
     /// <summary>The highest level whose threshold the experience has reached; 1 below every threshold.</summary>
     public int LevelOf(long exp) => levels.Where(l => l.Exp <= exp).Select(l => l.Level).DefaultIfEmpty(1).Max();
+
+    /// <summary>The total experience that reaches the level; null for a level the table has no row of.</summary>
+    public long? ThresholdOf(int level) => levels.Where(l => l.Level == level).Select(l => (long?)l.Exp).FirstOrDefault();
 }

@@ -144,8 +144,27 @@ public sealed partial class PlayerStore
         var total = had + gained;
         var level = Math.Max(before, levelOf(total));
         db.Execute("UPDATE players SET exp = $exp, level = $level WHERE uid = $uid", ("$uid", uid), ("$exp", total), ("$level", level));
-        db.Execute("INSERT INTO experience (uid, room_id, gained, total, time) VALUES ($uid, $room, $gained, $total, $time)",
-            ("$uid", uid), ("$room", room), ("$gained", gained), ("$total", total), ("$time", WorldConnection.Now));
+        ExperienceRow(uid, room, gained, total);
+        return new ExperienceCredit(total, before, level);
+    });
+
+    /// <summary>
+    /// Puts the player at <paramref name="level"/>, raising his experience to <paramref name="floor"/> (the level's
+    /// threshold) when it is below, with a row for the raise, so the bar never shows less than the level needs. Null for an unknown player.
+    /// </summary>
+    public ExperienceCredit? SetLevel(long uid, int level, long floor, string reason) => db.Write<ExperienceCredit?>(() =>
+    {
+        long had;
+        int before;
+        using (var row = db.Query("SELECT exp, level FROM players WHERE uid = $uid", ("$uid", uid)))
+        {
+            if (!row.Read()) return null;
+            had = row.GetInt64(0);
+            before = row.GetInt32(1);
+        }
+        var total = Math.Max(had, floor);
+        db.Execute("UPDATE players SET exp = $exp, level = $level WHERE uid = $uid", ("$uid", uid), ("$exp", total), ("$level", level));
+        if (total > had) ExperienceRow(uid, reason, total - had, total);
         return new ExperienceCredit(total, before, level);
     });
 
@@ -157,6 +176,10 @@ public sealed partial class PlayerStore
         while (row.Read()) rows.Add((row.GetString(0), row.GetInt32(1)));
         return (IReadOnlyList<(string, int)>)rows;
     });
+
+    private void ExperienceRow(long uid, string room, long gained, long total) =>
+        db.Execute("INSERT INTO experience (uid, room_id, gained, total, time) VALUES ($uid, $room, $gained, $total, $time)",
+            ("$uid", uid), ("$room", room), ("$gained", gained), ("$total", total), ("$time", WorldConnection.Now));
 
     internal bool IsBot(long uid) => Convert.ToInt64(db.Scalar("SELECT bot FROM players WHERE uid = $uid", ("$uid", uid)) ?? 0L) == 1;
 
