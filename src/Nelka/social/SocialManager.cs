@@ -14,10 +14,10 @@ namespace Nelka.Social;
 /// <summary>
 /// Friends and mail: binds the local player's social records, sends every friend, request, black-list,
 /// search and mail request, keeps the records current from replies and the social push, answers the
-/// red-point registry. Its friends and mail panels join later: until then the lobby's entrances answer
-/// "Coming soon".
+/// red-point registry, and drives the mail panel while it is open (the partial <c>.Mail</c>). The
+/// friends panel joins later: until then the lobby's friends entrance answers "Coming soon".
 /// </summary>
-public sealed class SocialManager : GameManager<SocialManager>
+public sealed partial class SocialManager : GameManager<SocialManager>
 {
     public const int FRIEND = 1;
     public const int FRIENDREQ = 2;
@@ -64,15 +64,19 @@ public sealed class SocialManager : GameManager<SocialManager>
     private int friendPageAsked;
 
 
-    public SocialManager(object game)
-    {
-    }
+    /// <summary>The subscriptions of the open panel, dropped when it closes.</summary>
+    private readonly EventSubscriptions panelSubs = new();
+
+    public SocialManager(object game) => subs.On(EventKeys.OPEN_SOCIAL_MAIL, OnOpenSocialMail);
 
     public long PlayerId => minePlayerId;
 
     public string PlayerName => mineNiceName;
 
     public bool IsSetUp => minePlayerId != 0;
+
+    /// <summary>The panel subscriptions held now (none while no panel is open).</summary>
+    public int PanelSubscriptionCount => panelSubs.Count;
 
     public SocialContext? SocialContextArrbute => socialContext;
 
@@ -330,6 +334,22 @@ public sealed class SocialManager : GameManager<SocialManager>
         MailKind.Photo => PhotoMsgToggleRect,
         _ => null,
     };
+
+    /// <summary>Subscribes the open panel's events.</summary>
+    public void DoBeforeEntering()
+    {
+        if (socialType == SocialType.Mail) EnterMail();
+    }
+
+    /// <summary>Unsubscribes the open panel's events; the manager shows no panel after it.</summary>
+    public void DoBeforeLeaving()
+    {
+        if (socialType == SocialType.Mail) LeaveMail();
+        panelSubs.Clear();
+        socialType = SocialType.None;
+    }
+
+    protected override void Release() => panelSubs.Clear();
 
     private static void RaiseFriendRequestBadge(int count) =>
         Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.FriendRequest, "", count));

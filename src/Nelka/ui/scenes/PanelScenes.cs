@@ -13,6 +13,7 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Match;
+using Nelka.Social.Mail;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
@@ -45,6 +46,7 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. MailScenes.All,
         .. ScriptScenes.All,
     ];
 
