@@ -20,6 +20,13 @@ public sealed class LogicFolderRuleTests
     }
 
     [Fact]
+    public void The_rule_sees_every_table_game_s_logic_folder()
+    {
+        var folders = typeof(Nelka.UI.Panels.UIManager).Assembly.GetTypes().Where(IsLogic).Select(t => t.Namespace).Distinct();
+        Assert.Superset(new HashSet<string?> { "Nelka.Ludo.Logic", "Nelka.Baloot.Logic" }, folders.ToHashSet());
+    }
+
+    [Fact]
     public void The_rule_catches_fields_bodies_lambdas_and_locals_and_passes_plain_code()
     {
         var found = Violations(typeof(LogicFolderRuleTests).Assembly, "Nelka.Tests.Fixtures.");

@@ -45,7 +45,7 @@ public class StartupTablesBenchmark
         return ItemConfig.Inst.Datas?.Count ?? throw new InvalidOperationException("the item table did not load");
     }
 
-    private static void Run(IEnumerator task)
+    internal static void Run(IEnumerator task)
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(task);
