@@ -14,8 +14,8 @@ namespace Nelka.Social;
 /// <summary>
 /// Friends and mail: binds the local player's social records, sends every friend, request, black-list,
 /// search and mail request, keeps the records current from replies and the social push, answers the
-/// red-point registry, and drives the mail panel while it is open (the partial <c>.Mail</c>). The
-/// friends panel joins later: until then the lobby's friends entrance answers "Coming soon".
+/// red-point registry, and drives the friends and mail panels while one is open (the partials
+/// <c>.Friends</c> and <c>.Mail</c>).
 /// </summary>
 public sealed partial class SocialManager : GameManager<SocialManager>
 {
@@ -67,7 +67,11 @@ public sealed partial class SocialManager : GameManager<SocialManager>
     /// <summary>The subscriptions of the open panel, dropped when it closes.</summary>
     private readonly EventSubscriptions panelSubs = new();
 
-    public SocialManager(object game) => subs.On(EventKeys.OPEN_SOCIAL_MAIL, OnOpenSocialMail);
+    public SocialManager(object game)
+    {
+        subs.On(EventKeys.OPEN_SOCIAL_MAIL, OnOpenSocialMail)
+            .On(EventKeys.OPEN_SOCIAL_FRIEND, OnOpenSocialFriend);
+    }
 
     public long PlayerId => minePlayerId;
 
@@ -339,12 +343,14 @@ public sealed partial class SocialManager : GameManager<SocialManager>
     public void DoBeforeEntering()
     {
         if (socialType == SocialType.Mail) EnterMail();
+        else if (socialType == SocialType.Friend) EnterFriend();
     }
 
     /// <summary>Unsubscribes the open panel's events; the manager shows no panel after it.</summary>
     public void DoBeforeLeaving()
     {
         if (socialType == SocialType.Mail) LeaveMail();
+        else if (socialType == SocialType.Friend) LeaveFriend();
         panelSubs.Clear();
         socialType = SocialType.None;
     }

@@ -13,6 +13,7 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Match;
+using Nelka.Social.Friends;
 using Nelka.Social.Mail;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
@@ -47,6 +48,7 @@ public static class PanelScenes
         .. GuideScenes.All,
         .. ChestScenes.All,
         .. MailScenes.All,
+        .. FriendScenes.All,
         .. ScriptScenes.All,
     ];
 
