@@ -351,6 +351,10 @@ public sealed partial class SocialManager
             case Option.Add when reply.Friends.Count == 0:
                 Tip("friend_tips_sent_request");
                 break;
+            case Option.Add:
+                // Someone asked just now: the request page shows him at once.
+                UpdateRequestList();
+                break;
             case Option.Del:
                 UpdateSocialFriendList();
                 Tip("friend_tips_deleted_friend");

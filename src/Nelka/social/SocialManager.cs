@@ -291,9 +291,11 @@ public sealed partial class SocialManager : GameManager<SocialManager>
             case Option.DelRequest:
                 socialContext.DeleteSocialFriendReqData(ids);
                 RaiseFriendRequestBadge(socialContext.firendReqNum);
+                UpdateRequestList();
                 break;
             case Option.Del:
                 socialContext.GetSocialFriendData()?.DeleteFriendData(ids, checkFriendDic);
+                UpdateSocialFriendList();
                 break;
         }
     }
