@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Kiln;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
+using Nelka.Economy.RedPoints;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
@@ -352,7 +355,7 @@ public sealed class Game : Component, IReconnectGame
         ToolsContext.LanguageText = key => LanguageConfig.Inst.Get(key) ?? key;
         ToolsContext.SystemLanguageStr = () => VossaSDKMgr.Inst.systemLanguageStr;
         ToolsContext.LocalUid = () => CommonContextData?.PlayerInfoContext.Uid ?? 0;
-        ToolsContext.ShowTips = (key, _) => UI.ShowTips(key);
+        ToolsContext.ShowTips = (key, args) => UI.ShowTips(key, args);
         ToolsContext.BagCount = id => BagManager.Inst?.Count(id) ?? 0;
         ToolsContext.PlayerLevel = () => CommonContextData?.PlayerInfoContext.playerInfo?.Level ?? 0;
         ToolsContext.VipLevel = () => CommonContextData?.PlayerInfoContext.VipLevel ?? 0;

@@ -1,4 +1,6 @@
+using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
@@ -49,6 +51,8 @@ public static class PanelScenes
         .. ChestScenes.All,
         .. MailScenes.All,
         .. FriendScenes.All,
+        .. UnlockScenes.All,
+        .. BagScenes.All,
         .. ScriptScenes.All,
     ];
 
