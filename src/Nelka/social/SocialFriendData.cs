@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using XFramework;
 
 namespace Nelka.Social;

@@ -4,6 +4,8 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
+using Nelka.Economy.Unlocks;
 using Nelka.Social.Friends;
 using Nelka.Tables;
 using Nelka.UI.Panels;
@@ -63,7 +65,6 @@ public sealed partial class SocialManager
         Bind(panel.searchPlayerView?.List, (i, row) => row.Get<SearchPlayerItemRoot>()?.Bind(searchFriendList, i));
         Bind(panel.recentFriendView?.List, (i, row) => row.Get<SearchPlayerItemRoot>()?.Bind(socialRecentFriendData?.recentList ?? [], i));
         RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.FriendRequest, AddRequestOptionToggleRect, new RedPointContainer(panel.addRequestOptionButtonRect, 0, 0));
-        RaiseFriendRequestBadge(GetCurFriendRequestCount());
         panelSubs.On(EventKeys.SOCIAL_CLICK_FRIEND_OPTION, OnClickFriendOption)
             .On(EventKeys.SOCIAL_LOCAL_SEARCH_FRIEND, SearchLoaclFriend)
             .On(EventKeys.SOCIAL_SEND_FRIEND_OPTION, SendFriendOptionInfo)
@@ -82,7 +83,7 @@ public sealed partial class SocialManager
     private void LeaveFriend()
     {
         RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.FriendRequest, AddRequestOptionToggleRect, true);
-        RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.PrivateChat, RedPointManager.RemoveAllRedPointKey, true);
+        RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.PrivateChat, Consts.RemoveAllRedPointKey, true);
         socialShowFriendType = SocialShowFriendType.Friend;
         socialSearchFriendType = SocialSearchFriendType.None;
         socialFriendType = SocialFriendType.None;

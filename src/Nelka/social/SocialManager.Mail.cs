@@ -2,6 +2,8 @@ using System.Collections;
 using CommonProto;
 using LobbyProto;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
+using Nelka.Economy.Unlocks;
 using Nelka.Social.Mail;
 using Nelka.Social.Tables;
 using Nelka.UI.Panels;
@@ -56,10 +58,7 @@ public sealed partial class SocialManager
         socialMailType = MailKind.Photo;
         if (mailPanel?.systemMsgScrollView is { } list) list.BindItem = RenderMailItem;
         foreach (var (_, rect, kind) in mailPanel?.Tabs ?? [])
-        {
             RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.SocialMail, TabKey(kind)!, new RedPointContainer(rect, 0, 0));
-            Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.SocialMail, TabKey(kind)!, GetMailRedPointCountByType(kind)));
-        }
         panelSubs.On(EventKeys.SOCIAL_CLICK_MAIL_OPTION, OnClickMailOption)
             .On(EventKeys.SOCIAL_LOOK_MAIL_DETAIL, OnClickShowMailDetail)
             .On(EventKeys.SOCIAL_GET_ATTACHMENT, OnClickGetAttachment)

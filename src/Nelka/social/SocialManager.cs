@@ -1,6 +1,7 @@
 using CommonProto;
 using LobbyProto;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Flow;
 using Nelka.Ludo.Match;
 using Nelka.Net;

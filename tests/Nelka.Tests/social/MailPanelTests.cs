@@ -2,6 +2,7 @@ using CommonProto;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Social;
 using Nelka.Social.Mail;
 using Nelka.Tests.Flow;

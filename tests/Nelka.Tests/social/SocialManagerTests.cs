@@ -3,6 +3,8 @@ using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Social;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
+using Nelka.Economy.RedPoints;
 using Nelka.Social;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;

@@ -1,6 +1,7 @@
 using CommonProto;
 using LobbyProto;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Ludo;

@@ -3,6 +3,7 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Sdk;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using CommonProto;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Social.Tables;
 using Nelka.UI.Language;
 using XFramework;
@@ -16,7 +16,7 @@ public static class MailTexts
     /// </summary>
     public static object[] ContentParams(MailInfo mail) => mail.MailType switch
     {
-        CommonEnum.MailType.Friend => [.. (mail.RewardInfo?.Items ?? []).Select(i => "<color=#FFFFFF>" + UIText.EscapeRichText(ItemName(i.ItemId)) + "</color>")],
+        CommonEnum.MailType.Friend => [.. (mail.RewardInfo?.Items ?? []).Select(i => "<color=#FFFFFF>" + UIText.EscapeRichText(ItemDataManager.GetDataNameById(i.ItemId)) + "</color>")],
         CommonEnum.MailType.System => [.. mail.Params.Select(UIText.EscapeRichText)],
         _ => [],
     };
@@ -47,7 +47,6 @@ public static class MailTexts
     private static string? Localized(List<LocaleContent> texts, string defaultLan) =>
         texts.Count == 0 ? null : Tools.ParsingLanguage(texts, defaultLan) is { } chosen ? UIText.EscapeRichText(chosen.Content) : null;
 
-    private static string ItemName(int itemId) => UIText.Get(ItemDataManager.GetDataById(itemId)?.NameId);
 
     private static string Format(string template, object[] args) =>
         UIText.Format(template, [.. args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture) ?? "")]);
