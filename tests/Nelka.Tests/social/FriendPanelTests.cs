@@ -2,8 +2,11 @@ using System.Globalization;
 using CommonProto;
 using LobbyProto;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo;
+using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Social;
 using Nelka.Social;
+using Nelka.Ludo.Match;
 using Nelka.Social.Friends;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
@@ -111,7 +114,7 @@ public sealed class FriendPanelTests : IDisposable
         Assert.Equal(searches, UISocialSearchPlayerPanel.IsTypedId(text));
 
     [Fact]
-    public void A_friend_liked_once_stays_liked_after_reopening_and_his_invitation_opens_a_one_to_one_room_for_him()
+    public void A_friend_liked_once_stays_liked_after_reopening_and_his_invitation_leads_both_into_a_one_to_one_table()
     {
         using var other = Other("tala", out var otherUid);
         rig.Servers.World.Social.Befriend(Uid, otherUid);
@@ -134,8 +137,24 @@ public sealed class FriendPanelTests : IDisposable
         using var heard = new Heard(EventID.LUDO_INVITE_1V1);
         liked.Owner.Transform.Find("Buttons/InviteBtn")!.Owner.Get<Kiln.UI.Button>()!.OnClick.Invoke();
         Assert.Equal([otherUid], heard.Of(EventID.LUDO_INVITE_1V1).Cast<long>());
-        Assert.Equal(otherUid, rig.Game.GameMatcher!.LudoMatchData.Friend1V1InviteID);
+        var matcher = rig.Game.GameMatcher!;
+        Assert.Equal(otherUid, matcher.LudoMatchData.Friend1V1InviteID);
+
+        Assert.True(rig.RunUntil(() => MatchPage?.state == UILudoMatchPage.PageState.Mode), "the one-to-one match page did not open");
+        MatchPage!.startBtn!.Press();
+        Assert.True(rig.RunUntil(() => matcher.RoomId.Length > 0 && matcher.InviteCode.Length == 6), "no friend room was made");
+        var invitation = other.Next<InvitePlayerToGame>(Patience);
+        Assert.Equal((matcher.RoomId, Uid), (invitation.RoomId, invitation.FromUid));
+
+        Assert.Equal(0, other.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { RoomId = invitation.RoomId }, Patience).Status);
+        Assert.True(rig.RunUntil(() => matcher.LudoMatchData.Players[1]?.Id == otherUid), "the friend did not show in the room");
+        MatchPage.matchView!.matchBtn!.Press();
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().Entries.Any(e => e.PlayerId == Uid && e.RoomId == invitation.RoomId)),
+            "the room did not become a table");
+        Assert.Equal(invitation.RoomId, Assert.Single(rig.Servers.Service<LudoMatchTables>().Opened).RoomId);
     }
+
+    private UILudoMatchPage? MatchPage => rig.Game.UI.Get<UILudoMatchPage>(Nelka.UI.Panels.UINames.LudoMatchPage);
 
     [Fact]
     public void Five_recent_players_make_three_rows_and_reopening_asks_for_them_again()
