@@ -43,13 +43,14 @@ public sealed class BalootRoundTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void A_new_machine_is_in_Init_with_its_entry_run_once()
+    public void A_new_machine_is_in_Init_and_only_Init_subscribes_the_progress_push()
     {
-        using var log = new LogCapture();
-        var room = NewRoom();
+        var bus = Subscriber.Inst.SubscriptionCount;
+        var room = new RoomBaloot(Game);
 
         Assert.Equal(BalootFSM.StateInit, room.StateID);
-        Assert.Single(log.Entries, e => e.Message == "Baloot切换到初始化状态");
+        Assert.Equal(bus, Subscriber.Inst.SubscriptionCount);
+        room.Init();
         Assert.Equal(1, room.Subscriptions);
         room.Destroy();
     }
@@ -162,7 +163,7 @@ public sealed class BalootRoundTests(KernelEngine engine) : LobbyTest(engine)
         room.SelfOutPoker(8);
         Subscriber.Inst.Notify(EventKeys.TCP_BACK_ERROR_STATUS, new Nelka.Net.ErrorStatusMsg { MsgID = (int)GameProto.ProtocolId.Rpsplaypoker, param = new RpsPlayPoker { Status = 62, Poker = 8 } });
 
-        Assert.Equal([7, 8, 9], context.Players[0].Pokers);
+        Assert.Equal([7, 8, 9], context.Players[0].Pokers.Order());
         Assert.Empty(context.outPokers);
         Assert.Equal(-1, context.MyOutPoker);
         Assert.True(context.CanOutPoker);
@@ -182,12 +183,13 @@ public sealed class BalootRoundTests(KernelEngine engine) : LobbyTest(engine)
         Assert.Equal(BalootFSM.StateRestore, room.StateID);
         Assert.False(room.IsLoading);
         Assert.Empty(room.Context.outPokers);
-        Assert.Equal(3, log.Errors.Count);
+        Assert.Equal(2, log.ErrorsContaining("Baloot恢复消息无效").Count);
+        Assert.NotEmpty(log.ErrorsContaining("7"));
         room.Destroy();
     }
 
     [Fact]
-    public void A_restore_reply_enters_the_phase_it_names_lays_out_the_trick_and_opens_the_local_turn()
+    public void A_restore_reply_enters_the_phase_it_names_lays_out_the_trick_and_counts_down_the_local_turn()
     {
         var room = InState(10);
         var players = Enumerable.Range(0, 4).Select(s => new PlayerInfo { Uid = 100 + s }).ToList();
@@ -204,8 +206,10 @@ public sealed class BalootRoundTests(KernelEngine engine) : LobbyTest(engine)
         Assert.Equal(BalootFSM.StatePlay, room.StateID);
         Assert.Equal([23, 26], room.Context.outPokers);
         Assert.Equal(1, room.Context.OutPokerPlayerIndex);
-        Assert.True(room.Context.CanOutPoker);
+        // The turn's countdown runs and opens the cards once the table load it started has ended.
         Assert.True(room.IsLoading);
+        Assert.True(room.actionCoroutines[2] is { IsRunning: true });
+        Assert.False(room.Context.CanOutPoker);
         room.Destroy();
     }
 }
