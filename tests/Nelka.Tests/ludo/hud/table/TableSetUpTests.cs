@@ -65,6 +65,17 @@ public sealed class TableSetUpTests(KernelEngine engine) : TablePanelRig(engine)
         Assert.All(new[] { 0, 1, 3 }, seat => Assert.True(Panel.GetMsgFrameByIdx(seat)!.diceCup!.IsHide()));
     }
 
+    [Theory]
+    [InlineData(LudoTableFixture.Spectator, true)]
+    [InlineData(LudoTableFixture.FourSeats, false)]
+    public void A_spectator_sees_the_watching_label_and_no_re_roll_ring(LudoTableFixture fixture, bool watching)
+    {
+        Open(fixture);
+
+        Assert.Equal(watching, Node(UILudo.WatchingLabelPath).Owner.OwnActive);
+        Assert.Equal(!watching, Panel.reDice!.Owner.OwnActive);
+    }
+
     [Fact]
     public void A_team_room_shows_every_seat_s_team_badge()
     {
