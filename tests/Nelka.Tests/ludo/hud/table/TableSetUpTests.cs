@@ -76,6 +76,25 @@ public sealed class TableSetUpTests(KernelEngine engine) : TablePanelRig(engine)
         Assert.Equal(!watching, Panel.reDice!.Owner.OwnActive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tutorial_table_hides_the_menu_standings_and_view_buttons_with_the_view_button_s_red_point(bool tutorial)
+    {
+        Nelka.Flow.Rooms.GameRoomChecker.isGuide = tutorial;
+        try
+        {
+            Open(LudoTableFixture.FourSeats);
+        }
+        finally
+        {
+            Nelka.Flow.Rooms.GameRoomChecker.isGuide = false;
+        }
+
+        Assert.Equal([!tutorial, !tutorial, !tutorial, !tutorial],
+            new[] { Panel.menuBtn!.Owner, Panel.curResultBtn!.Owner, Panel.switchCameraBtn!.Owner, Panel.cameraTip! }.Select(o => o.OwnActive));
+    }
+
     [Fact]
     public void A_team_room_shows_every_seat_s_team_badge()
     {
