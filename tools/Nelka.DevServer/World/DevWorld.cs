@@ -53,6 +53,7 @@ public sealed class DevWorld : IDisposable
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Store = new StoreStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -81,6 +82,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>The store: equipped items, purchases and sent gifts.</summary>
+    public StoreStore Store { get; }
 
     public void Dispose() => db.Dispose();
 }
