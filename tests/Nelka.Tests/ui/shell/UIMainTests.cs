@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nelka.Economy.Store;
 using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
