@@ -1,12 +1,15 @@
+using System.Collections;
 using CommonProto;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Tables;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow;
 using Nelka.Sdk;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
+using Kiln;
 using XFramework;
 
 namespace Nelka.Economy.Store;
@@ -38,6 +41,8 @@ public sealed class StoreManager : GameManager<StoreManager>
 
     private StoreContext? storeContext;
 
+    public UIStorePanel? storePanel;
+    public bool show;
     public int curStoreType;
     public int curChildType;
     public StoreShowPropData? selectPropItem;
@@ -49,7 +54,7 @@ public sealed class StoreManager : GameManager<StoreManager>
     public StoreManager(object game)
     {
         this.game = game as Game;
-        subs.On<RpsSyncItemInfos>(OnNewItemInfoCallBack);
+        subs.On<RpsSyncItemInfos>(OnNewItemInfoCallBack).OnAny(EventKeys.STORE_OPEN, OnStoreOpen);
     }
 
     /// <summary>Made on first read, with the defaults filled, and kept for the manager's life.</summary>
@@ -79,10 +84,73 @@ public sealed class StoreManager : GameManager<StoreManager>
 
     public void DoBeforeLeaving() => openSubs.Clear();
 
+    /// <summary>
+    /// Opens the store on a store type, or closes it (store type 0). The lock is asked on opening only, so a
+    /// store locked while it is open still closes.
+    /// </summary>
+    private void OnStoreOpen(object? param)
+    {
+        if (param is not StoreData data)
+        {
+            LogManager.LogError("打开商城面板报错，参数为空");
+            return;
+        }
+        if (data.storeType == 0)
+        {
+            CloseStore();
+            return;
+        }
+        if (FunctionLockManager.JudgeFunctionIsLock((int)FunctionType.Store, true)) return;
+        if (show)
+        {
+            LogManager.LogError("商店已经打开了，重复打开无效");
+            return;
+        }
+        show = true;
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, false);
+        Executer.RunCoroutineMT(OpenStorePanel(data));
+    }
+
+    private IEnumerator OpenStorePanel(StoreData data)
+    {
+        StoreContext.Refresh();
+        if (UIManager.Inst is not { } ui) yield break;
+        var opening = ui.Open(UINames.Store);
+        while (!opening.IsDone) yield return null;
+        storePanel = opening.Result?.Get<UIStorePanel>();
+        if (storePanel == null)
+        {
+            show = false;
+            yield break;
+        }
+        DoBeforeEntering();
+        storePanel.Init(data);
+        VossaSDKMgr.Inst?.UploadEvent(UploadEventType.EnterGameStore);
+    }
+
+    /// <summary>Raised by the panel's destruction: forgets the opening's state and gives the lobby back.</summary>
+    private void CloseStore()
+    {
+        if (!show) return;
+        DoBeforeLeaving();
+        curStoreType = 0;
+        curChildType = 0;
+        storePanel = null;
+        selectPropItem?.DisplaySelect(false);
+        selectPropItem = null;
+        shopUIConfigData = null;
+        foreach (var entry in clickItemIndexDic.Values.SelectMany(tabs => tabs.Values)) entry.SetSelect(false);
+        clickItemIndexDic.Clear();
+        UIManager.Inst?.Display(UINames.Main);
+        Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+        show = false;
+    }
+
     public void ClickStoreOption(StoreData data)
     {
         if (data.storeType == curStoreType) return;
         curStoreType = data.storeType;
+        storePanel?.SetPropTypeGrid(curStoreType, ClickPropTypeItem);
         ClickPropTypeItem(data.childType);
     }
 
@@ -91,6 +159,8 @@ public sealed class StoreManager : GameManager<StoreManager>
     {
         if (tabType == curChildType) return;
         curChildType = tabType;
+        storePanel?.MarkTab(tabType);
+        storePanel?.SetGoods(0, 1, PropItemRender);
         shopUIConfigData = ShopUIConfig.Inst.GetDataListByType(curStoreType, tabType);
         if (shopUIConfigData == null)
         {
@@ -121,13 +191,28 @@ public sealed class StoreManager : GameManager<StoreManager>
         if (StoreContext.GetPropDataDic(curStoreType, curChildType) is not { } list)
         {
             showPropDataList = [];
+            storePanel?.SetGoods(0, 1, PropItemRender);
             return;
         }
         showPropDataList = list;
+        selectPropItem?.DisplaySelect(false);
         selectPropItem = null;
         equipPropItem = null;
         SortPropList(showPropDataList);
+        foreach (var entry in showPropDataList) (entry.storePropItem as StorePropItem)?.ClearData();
+        storePanel?.SetGoods(showPropDataList.Count, GoodsPerRow(shopUIConfigData), PropItemRender);
         ClickPropItem(GetClickItemIndex(curStoreType, curChildType));
+    }
+
+    /// <summary>Goods per row by the tab's layout: 1 → 4, 2 → 3, any other → 1.</summary>
+    public static int GoodsPerRow(ShopUIConfigData? tab) => tab?.BottomFrameType switch { 1 => 4, 2 => 3, _ => 1 };
+
+    /// <summary>Binds the list's slot at <paramref name="index"/> to its goods entry.</summary>
+    public void PropItemRender(int index, SceneObject slot)
+    {
+        if (index < 0 || index >= showPropDataList.Count) return;
+        var view = slot.Get<StorePropItem>() ?? slot.Add<StorePropItem>();
+        view.SetItemInfo(showPropDataList[index], index);
     }
 
     /// <summary>
@@ -180,7 +265,9 @@ public sealed class StoreManager : GameManager<StoreManager>
         selectPropItem?.DisplaySelect(false);
         selectPropItem = entry;
         entry.DisplaySelect(true);
+        storePanel?.SetSelectItemInfo(entry);
         SetClickItemIndex(curStoreType, curChildType, entry);
+        storePanel?.ShowPreview(entry, curChildType == ChatFrameTab && entry.shopConfigData.ShowModel.Length == 0);
     }
 
     private void SetEquipItem(object? param) => equipPropItem = param as StoreShowPropData;
@@ -261,17 +348,20 @@ public sealed class StoreManager : GameManager<StoreManager>
     {
         if (StoreContext.EquipPropOver(reply) is not { } item) return;
         UIManager.Inst?.ShowTips("change_fashion_equipped_successfully", CommonTipsType.CommonTips, null);
-        if (selectPropItem?.itemInfo?.ItemId == item.ItemId || selectPropItem?.shopConfigData.ItemId == item.ItemId)
+        if (selectPropItem?.shopConfigData.ItemId == item.ItemId)
         {
             equipPropItem?.Refresh(null);
             selectPropItem.Refresh(item);
-            return;
         }
-        var tab = ShopConfig.Inst.GetShopUIConfigDataByItemId(item.ItemId);
-        if (tab == null || !StoreContext.CheckType(tab.Affiliation, tab.TabType))
-            LogManager.LogError("SetPropInfo 道具类型有误id " + item.ItemId);
-        else if (tab.Affiliation == curStoreType && tab.TabType == curChildType)
-            foreach (var entry in showPropDataList) entry.Refresh(null);
+        else
+        {
+            var tab = ShopConfig.Inst.GetShopUIConfigDataByItemId(item.ItemId);
+            if (tab == null || !StoreContext.CheckType(tab.Affiliation, tab.TabType))
+                LogManager.LogError("SetPropInfo 道具类型有误id " + item.ItemId);
+            else if (tab.Affiliation == curStoreType && tab.TabType == curChildType)
+                storePanel?.RefreshGoods();
+        }
+        storePanel?.SetButtonInfo(selectPropItem);
     }
 
     public void OnReqChipCompose(int chipId)

@@ -1,4 +1,5 @@
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -49,6 +50,7 @@ public static class PanelScenes
         .. ChestScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. StoreScenes.All,
         .. ScriptScenes.All,
     ];
 

@@ -17,7 +17,6 @@ public sealed class ComingSoonEntrances
     public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
         (EventKeys.TASK_OPEN, Always),
-        (EventKeys.STORE_OPEN, Always),
         (EventKeys.CHAT_OPEN, Always),
         (EventKeys.OPEN_SOCIAL_FRIEND, Always),
         (EventKeys.OPEN_SOCIAL_MAIL, Always),
