@@ -1,3 +1,5 @@
+using Nelka.DevServer.SignOn;
+
 namespace Nelka.DevServer.World;
 
 /// <summary>An amount added to (or, negative, taken from) one item.</summary>
@@ -52,7 +54,9 @@ public sealed class DevWorld : IDisposable
         LudoItems = new LudoItemStore(db, Players);
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
+        Devices = new DeviceStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Baloot = new BalootStore(db, Players);
         Store = new StoreStore(db, Players);
     }
 
@@ -80,8 +84,14 @@ public sealed class DevWorld : IDisposable
     /// <summary>Friends and recent co-players.</summary>
     public SocialStore Social { get; }
 
+    /// <summary>The device each account last signed on from.</summary>
+    public DeviceStore Devices { get; }
+
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
+    public BalootStore Baloot { get; }
 
     /// <summary>The store: equipped items, purchases and sent gifts.</summary>
     public StoreStore Store { get; }

@@ -113,6 +113,33 @@ public static class WorldSchema
                 total INTEGER NOT NULL,
                 time INTEGER NOT NULL);
             """),
+        new("2026-12-29", "Baloot tables and each seat's gold at the game's end",
+            """
+            CREATE TABLE baloot_tables (
+                room_id TEXT PRIMARY KEY,
+                row_id INTEGER NOT NULL,
+                money INTEGER NOT NULL,
+                state TEXT NOT NULL,
+                win_team INTEGER NOT NULL DEFAULT -1,
+                opened_at INTEGER NOT NULL,
+                ended_at INTEGER);
+            CREATE TABLE baloot_seats (
+                room_id TEXT NOT NULL,
+                seat INTEGER NOT NULL,
+                uid INTEGER NOT NULL,
+                change INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (room_id, seat));
+            """),
+        new("2026-12-29", "the device each account last signed on from",
+            """
+            CREATE TABLE sign_on_devices (
+                user_id TEXT PRIMARY KEY,
+                device_id TEXT NOT NULL,
+                carrier TEXT NOT NULL,
+                device_model TEXT NOT NULL,
+                language TEXT NOT NULL,
+                time INTEGER NOT NULL);
+            """),
         new("2026-12-29", "the store: equipped items, purchases and sent gifts",
             """
             ALTER TABLE items ADD COLUMN equipped INTEGER NOT NULL DEFAULT 0;

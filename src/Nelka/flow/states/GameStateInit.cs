@@ -3,6 +3,7 @@ using Nelka.Economy.Store;
 using Nelka.App;
 using Nelka.Flow.Loading;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using XFramework;
 

@@ -1,3 +1,4 @@
+using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
@@ -52,6 +53,7 @@ public static class PanelScenes
         .. BagScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,
+        .. BalootTableScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
