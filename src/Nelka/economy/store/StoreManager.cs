@@ -20,7 +20,7 @@ namespace Nelka.Economy.Store;
 /// the manager's life), the goods list's order and the remembered selection per tab, and the buy, equip
 /// and compose actions with their replies. The goods data lives in <see cref="StoreContext"/>.
 /// </summary>
-public sealed class StoreManager : GameManager<StoreManager>
+public sealed partial class StoreManager : GameManager<StoreManager>
 {
     public const int LudoStoreType = 2;
     public const int DiceTab = 204;
@@ -68,6 +68,8 @@ public sealed class StoreManager : GameManager<StoreManager>
         openSubs.Clear();
         showPropDataList.Clear();
         clickItemIndexDic.Clear();
+        curShowPropPrefabDic.Clear();
+        allShowPropPrefabDic.Clear();
     }
 
     /// <summary>The open store's events and replies; replies reach them only with status 0.</summary>
@@ -115,17 +117,21 @@ public sealed class StoreManager : GameManager<StoreManager>
     private IEnumerator OpenStorePanel(StoreData data)
     {
         StoreContext.Refresh();
+        yield return LoadShowScene();
         if (UIManager.Inst is not { } ui) yield break;
         var opening = ui.Open(UINames.Store);
         while (!opening.IsDone) yield return null;
         storePanel = opening.Result?.Get<UIStorePanel>();
         if (storePanel == null)
         {
+            ReleaseShowScene();
             show = false;
             yield break;
         }
         DoBeforeEntering();
-        storePanel.Init(data);
+        SetCameraPos(data.storeType, data.childType);
+        storePanel.SetShowPropPoint(propRoot);
+        storePanel.Init(data, sceneCamera);
         VossaSDKMgr.Inst?.UploadEvent(UploadEventType.EnterGameStore);
     }
 
@@ -142,6 +148,7 @@ public sealed class StoreManager : GameManager<StoreManager>
         shopUIConfigData = null;
         foreach (var entry in clickItemIndexDic.Values.SelectMany(tabs => tabs.Values)) entry.SetSelect(false);
         clickItemIndexDic.Clear();
+        ReleaseShowScene();
         UIManager.Inst?.Display(UINames.Main);
         Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
         show = false;
@@ -153,6 +160,7 @@ public sealed class StoreManager : GameManager<StoreManager>
         curStoreType = data.storeType;
         storePanel?.SetPropTypeGrid(curStoreType, ClickPropTypeItem);
         ClickPropTypeItem(data.childType);
+        SetCameraPos(curStoreType);
     }
 
     /// <summary>Shows a tab: its owned goods come from the context when known, else from the server.</summary>
@@ -196,6 +204,7 @@ public sealed class StoreManager : GameManager<StoreManager>
             return;
         }
         showPropDataList = list;
+        HideCurItemPropObj();
         selectPropItem?.DisplaySelect(false);
         selectPropItem = null;
         equipPropItem = null;
@@ -268,7 +277,7 @@ public sealed class StoreManager : GameManager<StoreManager>
         entry.DisplaySelect(true);
         storePanel?.SetSelectItemInfo(entry);
         SetClickItemIndex(curStoreType, curChildType, entry);
-        storePanel?.ShowPreview(entry, curChildType == ChatFrameTab && entry.shopConfigData.ShowModel.Length == 0);
+        ShowPreview(entry);
     }
 
     private void SetEquipItem(object? param) => equipPropItem = param as StoreShowPropData;

@@ -57,6 +57,7 @@ public sealed class StoreScene(string name, int tab, bool buy) : PanelScene
         stage.View = store.storePanel.Owner;
         store.ClickPropTypeItem(tab);
         yield return null;
+        while (!store.PreviewLoaded) yield return null;
         if (!buy) yield break;
         store.ClickPropItem(store.showPropDataList.First(e => e.itemInfo == null));
         Subscriber.Inst.Notify(EventKeys.STORE_CLICK_BUY);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kiln;
+using Kiln.Scene3D;
 using Kiln.UI;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Tables;
@@ -8,6 +10,7 @@ using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
+using Nelka.UI.Widgets;
 using XFramework;
 
 namespace Nelka.Economy.Store;
@@ -22,6 +25,12 @@ public sealed class UIStorePanel : UIPanel
 {
     public const string TimeColor = "<color=#D08C15>";
     public const float LifetimeRefresh = 5;
+
+    /// <summary>Degrees a second the show point turns while no finger is on it.</summary>
+    public const float TurnSpeed = 7;
+
+    /// <summary>The show scene's picture: the stage's size, at one and a half times for a sharp model.</summary>
+    public const int RenderWidth = 618, RenderHeight = 528;
 
     public CommonUpTitleView? uIUpTitle;
     public SceneObject? propTypeToggle;
@@ -43,12 +52,17 @@ public sealed class UIStorePanel : UIPanel
     public SceneObject? timeIcon;
     public SceneObject? otherChatItem;
     public SceneObject? mineChatItem;
+    public RawImage? storeRenderTex;
+    public SceneObject? storeRenderTexDrag;
+    public Transform? showPropPoint;
+    public bool isPointDown;
 
     private readonly List<(int TabType, SceneObject Toggle)> tabs = [];
     private float itemTime;
     private bool beginItemTime;
-    private bool chatSamplesFilled;
     private StoreShowPropData? storeShowPropData;
+    private RenderTexture? renderTexture;
+    private Camera? sceneCamera;
 
     public RecyclingListView? PropItemScrollView => propItemScrollView;
 
@@ -64,6 +78,14 @@ public sealed class UIStorePanel : UIPanel
             propItemScrollView.ScrollRect = scroll;
             propItemScrollView.AddTemplate(SlotTemplate, slot);
         }
+        if (storeRenderTexDrag != null)
+        {
+            var drag = UIEventListener.Get(storeRenderTexDrag);
+            drag.onDown = _ => isPointDown = true;
+            drag.onUp = _ => isPointDown = false;
+            drag.onDrag = OnPointerDrag;
+            drag.onDragStart = OnPointerDrag;
+        }
     }
 
     public const string SlotTemplate = "StorePropItem";
@@ -71,12 +93,23 @@ public sealed class UIStorePanel : UIPanel
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        if (sceneCamera != null && !sceneCamera.Owner.IsNull()) sceneCamera.TargetTexture = null;
+        renderTexture?.Release();
+        renderTexture = null;
         Subscriber.Inst.Notify(EventKeys.STORE_OPEN, new StoreData(0, 0));
     }
 
-    /// <summary>The top bar with money and close, then the store type's first tab.</summary>
-    public void Init(StoreData data)
+    /// <summary>The scene camera drawn on the stage, the top bar with money and close, then the store type's first tab.</summary>
+    public void Init(StoreData data, Camera? camera)
     {
+        sceneCamera = camera;
+        if (camera != null && storeRenderTex != null)
+        {
+            renderTexture = new RenderTexture(RenderWidth, RenderHeight);
+            camera.TargetTexture = renderTexture;
+            storeRenderTex.Image = renderTexture;
+            storeRenderTex.Owner.SetObjActive(true);
+        }
         uIUpTitle?.SetInfo("", "store_title", false, true, true, () => UIManager.Inst?.Close(UINames.Store), true);
         var first = ShopUIConfig.Inst.GetAffiliationDic(data.storeType)?.OrderBy(p => p.Key).Select(p => p.Value.TabType).FirstOrDefault() ?? 0;
         Subscriber.Inst.Notify(EventKeys.STORE_CLICK_OPTION, new StoreData(data.storeType, first));
@@ -177,37 +210,45 @@ public sealed class UIStorePanel : UIPanel
         buttonInfo?.SetObjActive(!state);
     }
 
-    /// <summary>Chat frames on the two sample bubbles; any other goods as its picture.</summary>
-    public void ShowPreview(StoreShowPropData entry, bool chatFrame)
+    public void SetShowPropPoint(Transform? point) => showPropPoint = point;
+
+    /// <summary>The model on the stage, or the goods' picture in its place.</summary>
+    public void ShowPropPoint(bool state)
     {
-        chatFrameInfo?.SetObjActive(chatFrame);
-        showImageProps?.Owner.SetObjActive(!chatFrame);
-        if (chatFrame)
-        {
-            FillChatSamples(entry.shopConfigData.IconName);
-            return;
-        }
-        if (showImageProps != null && entry.shopConfigData.IconName.Length > 0) Tools.SetSpriteToImage(showImageProps, entry.shopConfigData.IconName, false);
+        showPropPoint?.Owner.SetObjActive(state);
+        showImageProps?.Owner.SetObjActive(!state);
     }
 
-    private void FillChatSamples(string icon)
+    /// <summary>Chat frames on the two sample bubbles, over the stage with its model hidden.</summary>
+    public void ShowChatFrameInfo(bool state, string icon)
     {
+        chatFrameInfo?.SetObjActive(state);
+        storeRenderTex?.Owner.SetObjActive(!state && renderTexture != null);
+        if (state) showImageProps?.Owner.SetObjActive(false);
+        if (!state) return;
         foreach (var sample in new[] { otherChatItem, mineChatItem })
-        {
-            if (sample == null) continue;
-            if (!chatSamplesFilled)
-            {
-                if (sample.Transform.Find("PlayerName")?.Owner.Get<Label>() is { } name) name.Text = Game.CommonContextData?.PlayerInfoContext.playerInfo?.Nickname ?? "";
-                if (sample.Transform.Find("ChatBG/ChatContent")?.Owner.Get<Label>() is { } content) content.Text = UIText.Get("phrase_newludo_11");
-            }
-            if (icon.Length > 0 && sample.Transform.Find("ChatBG")?.Owner.Get<Image>() is { } bubble) Tools.SetSpriteToImage(bubble, icon, false);
-        }
-        chatSamplesFilled = true;
+            if (sample != null) (sample.Get<StoreShowChatFrameItem>() ?? sample.Add<StoreShowChatFrameItem>()).SetItemInfo(icon);
     }
+
+    public void SetImageProps(string sprite)
+    {
+        if (showImageProps != null && sprite.Length > 0) Tools.SetSpriteToImage(showImageProps, sprite, true);
+    }
+
+    /// <summary>A drag turns the show point against the idle turn for a drag to the right.</summary>
+    private void OnPointerDrag(PointerEventData? data)
+    {
+        if (data == null || showPropPoint == null) return;
+        Turn(Engine.Clock.Delta * data.Delta.X * -TurnSpeed);
+    }
+
+    private void Turn(float degrees) =>
+        showPropPoint!.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180);
 
     /// <summary>The time left of an owned timed item, redrawn every five seconds while it is shown.</summary>
     protected override void OnFrame()
     {
+        if (showPropPoint != null && showPropPoint.Owner.IsActive && !isPointDown) Turn(Engine.Clock.Delta * TurnSpeed);
         if (!beginItemTime || storeShowPropData?.itemInfo is not { } item) return;
         itemTime += Engine.Clock.Delta;
         if (itemTime < LifetimeRefresh) return;
