@@ -2,6 +2,7 @@ using System.Collections;
 using CommonProto;
 using Kiln.UI;
 using Nelka.Economy.Tables;
+using Nelka.UI.Panels;
 using Nelka.UI.Scenes;
 using XFramework;
 
@@ -17,6 +18,7 @@ public static class StoreScenes
         new StoreScene("store-boards", StoreManager.BoardTab, buy: false),
         new StoreScene("store-chat-frames", StoreManager.ChatFrameTab, buy: false),
         new StoreScene("store-buy", StoreManager.DiceTab, buy: true),
+        new GiftPageScene(),
     ];
 }
 
@@ -62,5 +64,25 @@ public sealed class StoreScene(string name, int tab, bool buy) : PanelScene
         store.ClickPropItem(store.showPropDataList.First(e => e.itemInfo == null));
         Subscriber.Inst.Notify(EventKeys.STORE_CLICK_BUY);
         yield return null;
+    }
+}
+
+/// <summary>The gift page over the lobby for another player, with the shipped gift rows.</summary>
+public sealed class GiftPageScene : PanelScene
+{
+    public const long Receiver = 100_002;
+
+    public override string Name => "store-gift";
+
+    public override string About => "the gift page for another player";
+
+    public override IReadOnlyList<string> Children { get; } = ["Window/Title", "Window/LoopView/Content"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return ShopGiftConfig.Inst.Load();
+        Gift.UIShopGiftPage.OpenFor(Receiver);
+        while (UIManager.Inst?.Get<Gift.UIShopGiftPage>(UINames.ShopGiftPage) is not { } page || page.shopGiftDatas.Count == 0) yield return null;
+        stage.View = UIManager.Inst!.Get<Gift.UIShopGiftPage>(UINames.ShopGiftPage)!.Owner;
     }
 }
