@@ -18,14 +18,14 @@ public sealed partial class StoreReplies
     public const int ShortOfGoldStatus = 3;
     public const int ShortOfDiamondsStatus = 4;
     public const int NotOwnedStatus = 5;
-    public const int NotOnSaleStatus = 70;
-    public const int CommonVipStatus = 71;
-    public const int AdvancedVipStatus = 72;
-    public const int OwnedStatus = 73;
-    public const int ExpiredStatus = 74;
-    public const int ShortOfChipsStatus = 75;
-    public const int UnknownPlayerStatus = 76;
-    public const int GiftToSelfStatus = 77;
+    public const int NotOnSaleStatus = 90;
+    public const int CommonVipStatus = 91;
+    public const int AdvancedVipStatus = 92;
+    public const int OwnedStatus = 93;
+    public const int ExpiredStatus = 94;
+    public const int ShortOfChipsStatus = 95;
+    public const int UnknownPlayerStatus = 96;
+    public const int GiftToSelfStatus = 97;
 
     public const int EquipType = 1;
     public const int TakeOffType = 2;

@@ -192,7 +192,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnTask", "btnSocial", "btnMail",
+        "btnTask",
         "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "notices", "help",
     };
 
