@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
+using Nelka.Economy.Store;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;
@@ -196,7 +197,7 @@ public sealed class Game : Component, IReconnectGame
             fsm?.Update();
             VossaSDKMgr.Inst.Update();
             Reconnecter?.Update(Engine.Clock.Delta);
-            SocialMgr?.Update();
+            SocialMgr?.Update(Engine.Clock.Delta);
         }
         if (heartDelay >= 0) heartDelay += Engine.Clock.Delta;
         RoomChecker?.Update();

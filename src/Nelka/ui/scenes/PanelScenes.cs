@@ -1,5 +1,6 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -16,6 +17,8 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Match;
+using Nelka.Social.Friends;
+using Nelka.Social.Mail;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
@@ -48,10 +51,14 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. MailScenes.All,
+        .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
+        .. Nelka.Baloot.Match.BalootMatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
