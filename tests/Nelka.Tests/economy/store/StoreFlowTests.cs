@@ -3,6 +3,8 @@ using Nelka.DevServer.Economy;
 using Nelka.DevServer.World;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Store;
+using Nelka.Economy.Store.Gift;
+using Nelka.Profile;
 using Nelka.Flow;
 using Nelka.Flow.States;
 using Nelka.Tests.Flow;
@@ -93,5 +95,28 @@ public sealed class StoreFlowTests(KernelEngine engine)
         Assert.True(rig.RunUntil(() => BagManager.Inst!.GetGold() == DevWorld.StartGold - SandDicePrice), $"the bag holds {BagManager.Inst!.GetGold()} gold");
         Assert.Equal(DevWorld.StartGold - SandDicePrice, rig.Servers.World.Players.Count(uid, DevWorld.GoldId));
         Assert.Single(rig.Servers.World.Store.Purchases(uid));
+    }
+
+    [Fact]
+    public void The_gift_page_keeps_its_first_player_and_a_rows_send_button_stores_that_gift()
+    {
+        using var rig = new FlowRig(engine);
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("giver-" + Guid.NewGuid().ToString("N")[..8]);
+        Assert.True(rig.RunUntil(() => rig.Game.fsm!.CurrentState is GameStateLobby { Loaded: true }));
+        var uid = Uid(rig);
+        var friend = rig.Servers.SignOn.Accounts.PlayerOf("friend-" + Guid.NewGuid().ToString("N")[..8]);
+        UIShopGiftPage? Page() => rig.Manager.Get<UIShopGiftPage>(Nelka.UI.Panels.UINames.ShopGiftPage);
+
+        UIShopGiftPage.OpenFor(friend);
+        Assert.True(rig.RunUntil(() => Page()?.loopView?.VisibleItems.Count == 2), "the gift rows did not show");
+        Page()!.Open(rig.Game, new PlayerContext { playerInfo = new CommonProto.PlayerInfo { Uid = uid + 1000 } });
+        Assert.Equal(friend, Page()!.Receiver);
+
+        Page()!.loopView!.VisibleItems[0].Get<UIShopGiftItem>()!.OnSpendBtnClick();
+
+        Assert.True(rig.RunUntil(() => rig.Servers.World.Store.Gifts(uid).Count == 1), "the gift was not stored");
+        Assert.Equal((uid, friend, 1), rig.Servers.World.Store.Gifts(uid).Select(g => (g.Sender, g.Receiver, g.GiftId)).Single());
+        Assert.Equal(DevWorld.StartGold - 100, rig.Servers.World.Players.Count(uid, DevWorld.GoldId));
     }
 }
