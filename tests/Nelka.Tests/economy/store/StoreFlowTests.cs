@@ -118,5 +118,6 @@ public sealed class StoreFlowTests(KernelEngine engine)
         Assert.True(rig.RunUntil(() => rig.Servers.World.Store.Gifts(uid).Count == 1), "the gift was not stored");
         Assert.Equal((uid, friend, 1), rig.Servers.World.Store.Gifts(uid).Select(g => (g.Sender, g.Receiver, g.GiftId)).Single());
         Assert.Equal(DevWorld.StartGold - 100, rig.Servers.World.Players.Count(uid, DevWorld.GoldId));
+        Assert.True(rig.RunUntil(() => BagManager.Inst!.GetGold() == DevWorld.StartGold - 100), "the bag's gold did not drop");
     }
 }
