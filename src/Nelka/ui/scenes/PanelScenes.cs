@@ -58,6 +58,7 @@ public static class PanelScenes
         .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
+        .. Nelka.Baloot.Match.BalootMatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
