@@ -9,7 +9,7 @@ namespace Nelka.Desktop;
 /// </summary>
 public static class RunPackage
 {
-    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2)
+    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2, string deploymentLines = "")
     {
         if (Directory.Exists(runFolder)) Directory.Delete(runFolder, recursive: true);
         Directory.CreateDirectory(runFolder);
@@ -21,7 +21,8 @@ public static class RunPackage
         }
         var operatorDeployment = Path.Combine(builtPackage, PackageResource.DeploymentName);
         var deployment = File.Exists(operatorDeployment) ? File.ReadAllText(operatorDeployment) + "\n" : "";
-        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n");
+        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n" + deploymentLines);
         return runFolder;
     }
+
 }

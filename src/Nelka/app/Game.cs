@@ -3,6 +3,7 @@ using System.Globalization;
 using Kiln;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow;

@@ -42,8 +42,8 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
 
     public void ShowRewardConfirmPopup(List<UserItem> items) => Manager.ShowRewardConfirmPopup(items, null);
 
-    public void ShowNotice(string contentKey, Action onClose) =>
-        Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onClose, popup));
+    public void ShowNotice(string titleKey, string contentKey, Action onClose) =>
+        Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.TitleOneBtnProps, titleKey, popup => Run(onClose, popup));
 
     private static void Run(Action action, CommonPopup popup)
     {

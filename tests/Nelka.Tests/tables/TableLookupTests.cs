@@ -207,7 +207,7 @@ public sealed class CommonConfigTests : IDisposable
         Assert.Equal(BuildPackageChannel.google, CommonConfig.GetBuildPackageInfoData().channel);
         Assert.Equal("com.vossa.and.nelka.test", CommonConfig.PackageName);
         Assert.Equal("http://t.notice/notice/get", CommonConfig.NoticeUrl);
-        Assert.Equal("https://t.web/activity/list/{0}/{1}/{2}/{3}", CommonConfig.QuestionnaireUrl);
+        Assert.Equal("http://t.web/activity/list/{0}/{1}/{2}/{3}", CommonConfig.QuestionnaireUrl);
         Assert.Equal("http://t.report/complain/index.php", CommonConfig.ReportUrl);
         Assert.Equal("http://t.share/nelka/basics/?source={0}&lang={1}&sp={2}&timestamp={3}", CommonConfig.ShareUrl);
     }

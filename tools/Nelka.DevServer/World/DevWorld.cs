@@ -52,6 +52,7 @@ public sealed class DevWorld : IDisposable
         LudoItems = new LudoItemStore(db, Players);
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
+        Notices = new NoticeStore(db);
         Ludo = new LudoStore(db, Players, Chests);
     }
 
@@ -75,6 +76,9 @@ public sealed class DevWorld : IDisposable
     public LudoItemStore LudoItems { get; }
 
     public ChestStore Chests { get; }
+
+    /// <summary>The published and maintenance notices.</summary>
+    public NoticeStore Notices { get; }
 
     /// <summary>Friends and recent co-players.</summary>
     public SocialStore Social { get; }

@@ -7,6 +7,7 @@ using GameProto;
 using Kiln;
 using Nelka.Baloot;
 using Nelka.Economy;
+using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
@@ -104,6 +105,7 @@ public static class EventKeys
     public static readonly EventKey<long> PLAYERINFOS_OPEN = new(EventID.PLAYERINFOS_OPEN);
     public static readonly EventKey<long> PLAYERINFOS_Gift_OPEN = new(EventID.PLAYERINFOS_Gift_OPEN);
     public static readonly EventKey<NoticeShowParam> NOTICE_OPEN = new(EventID.NOTICE_OPEN);
+    public static readonly EventKey<UINoticeItem> NOTICE_CLICK_OPTION = new(EventID.NOTICE_CLICK_OPTION);
 
     // Store
     public static readonly EventKey<StoreData> STORE_OPEN = new(EventID.STORE_OPEN);

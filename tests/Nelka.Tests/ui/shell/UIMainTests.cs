@@ -1,3 +1,4 @@
+using Nelka.Economy.Notices;
 using System.Globalization;
 using Nelka.Economy;
 using Nelka.Flow;
@@ -178,7 +179,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     public static TheoryData<string> UnbuiltEntrances => new()
     {
         "btnStore", "btnTask", "btnSocial", "btnMail",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "help",
     };
 
     [Theory]
@@ -208,7 +209,6 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
             case "avatar": main.commonAvatar!.Press(); break;
             case "gold": main.Transform.Find(UIMain.GoldPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
             case "diamond": main.Transform.Find(UIMain.DiamondPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
-            case "notices": Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)); break;
             case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
             default: Press(main, entrance); break;
         }
