@@ -126,8 +126,8 @@ public static class WorldSchema
                 pop_limit INTEGER NOT NULL,
                 end_time INTEGER NOT NULL);
             INSERT INTO notices (kind, lang, title, content, sort, is_pop, pop_limit, end_time) VALUES
-                (2, 'en', 'Welcome to Nelka', 'Play Ludo and Baloot with friends, finish your daily tasks and collect rewards every day. Good luck at the tables!', 20, 1, 1, 0),
-                (2, 'ar', 'مرحباً بك في نيلكا', 'العب لودو وبلوت مع أصدقائك، وأكمل مهامك اليومية واجمع المكافآت كل يوم. حظاً موفقاً على الطاولات!', 20, 1, 1, 0),
+                (2, 'en', 'Welcome to Nelka', 'Play Ludo and Baloot with friends, finish your daily tasks and collect rewards every day. Good luck at the tables!', 20, 0, 0, 0),
+                (2, 'ar', 'مرحباً بك في نيلكا', 'العب لودو وبلوت مع أصدقائك، وأكمل مهامك اليومية واجمع المكافآت كل يوم. حظاً موفقاً على الطاولات!', 20, 0, 0, 0),
                 (2, 'en', 'Fair play', 'Be kind at the table. Players who leave matches early or insult others may lose access to ranked tables.', 10, 0, 0, 0),
                 (2, 'ar', 'اللعب النظيف', 'كن لطيفاً على الطاولة. قد يفقد اللاعبون الذين يغادرون المباريات مبكراً أو يسيئون للآخرين الوصول إلى الطاولات المصنفة.', 10, 0, 0, 0);
             """),

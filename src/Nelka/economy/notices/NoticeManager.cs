@@ -133,7 +133,9 @@ public sealed class NoticeManager : GameManager<NoticeManager>
     {
         if (reply is not { Succeeded: true })
         {
-            game.UI.ShowTips("Get " + (type == NoticeInfoReqData.Maintenance ? "Maintenance" : "Game") + " Notice Fail");
+            var tip = "Get " + (type == NoticeInfoReqData.Maintenance ? "Maintenance" : "Game") + " Notice Fail";
+            LogManager.LogError(tip + " " + reply?.rtncode);
+            game.UI.ShowTips(tip);
             EndFailedFetch(type, use);
             return;
         }
