@@ -230,6 +230,30 @@ public sealed class CommonConfigTests : IDisposable
     }
 
     [Theory]
+    [InlineData("http://t.notice")]
+    [InlineData("t.notice/notice")]
+    [InlineData("user@t.notice")]
+    [InlineData("t.notice:99999")]
+    [InlineData("")]
+    public void A_notice_or_survey_host_with_a_scheme_path_or_bad_port_gives_no_address(string host)
+    {
+        PackageConfig.ParseConfig($"noticeHostTest={host}\nquestionnaireHostTest={host}");
+        CommonConfig.SetBuildPackageInfoData();
+
+        Assert.Null(CommonConfig.NoticeUrl);
+        Assert.Null(CommonConfig.QuestionnaireUrl);
+    }
+
+    [Fact]
+    public void A_host_with_a_port_is_a_host()
+    {
+        PackageConfig.ParseConfig("noticeHostTest=127.0.0.1:8650");
+        CommonConfig.SetBuildPackageInfoData();
+
+        Assert.Equal("http://127.0.0.1:8650/notice/get", CommonConfig.NoticeUrl);
+    }
+
+    [Theory]
     [InlineData("gameDebugModel=maybe\nsdkChannel=apple")]
     [InlineData("gameDebugModel=1\nsdkChannel=1")]
     [InlineData("gameDebugModel=\nsdkChannel=")]

@@ -26,6 +26,12 @@ public class SystemRollTips : UIPanel
 
     private Action? endCallBack;
 
+    /// <summary>Runs made of the current message.</summary>
+    public int playCount;
+
+    /// <summary>Seconds of one run of the current message.</summary>
+    public float playDuration;
+
     public void Show(MarQueeInfo marQueeInfo, Action? endCallBack)
     {
         variables.SetAllField(this);
@@ -48,13 +54,14 @@ public class SystemRollTips : UIPanel
         var label = content!.Transform as RectTransform;
         var width = content.PreferredWidth;
         var span = Owner.RectTransform?.Rect.Width ?? WideText;
-        var duration = PlayDuration(Speed(), width);
+        playDuration = PlayDuration(Speed(), width);
         var sign = Setting.Inst.lauguage == Setting.Arabic ? -1 : 1;
         var from = new Vector2(sign * (span + width) / 2, 0);
-        for (var i = 0; i < times && label != null; i++)
+        for (playCount = 0; playCount < times && label != null;)
         {
+            playCount++;
             label.AnchoredPosition = from;
-            var run = label.TweenAnchoredPosition(-from, duration);
+            var run = label.TweenAnchoredPosition(-from, playDuration);
             run.SetEase(Kiln.Tweens.Ease.Linear);
             while (run.IsActive) yield return null;
         }
