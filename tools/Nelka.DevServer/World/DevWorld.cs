@@ -54,6 +54,7 @@ public sealed class DevWorld : IDisposable
         Social = new SocialStore(db);
         Notices = new NoticeStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Baloot = new BalootStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -85,6 +86,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
+    public BalootStore Baloot { get; }
 
     public void Dispose() => db.Dispose();
 }

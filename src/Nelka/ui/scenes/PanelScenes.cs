@@ -1,3 +1,4 @@
+using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
 using Nelka.Economy.Unlocks;
@@ -50,6 +51,7 @@ public static class PanelScenes
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. ScriptScenes.All,
+        .. BalootTableScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
