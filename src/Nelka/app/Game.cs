@@ -4,6 +4,7 @@ using Kiln;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Notices;
+using Nelka.Economy.Surveys;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow;

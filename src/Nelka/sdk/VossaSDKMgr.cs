@@ -36,9 +36,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     public void Init(object game) => LogManager.LogRecord("VossaSDKMgr Init");
 
-    public void Update()
-    {
-    }
+    public void Update() => TickQuestionnaire(Engine.Current?.Clock.Delta ?? 0);
 
     public void UploadVSAReportEvent(string name, string? param)
     {
@@ -54,7 +52,9 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     {
         if (online) return;
         online = true;
+        onlinePlayer = playerInfo;
         LogManager.LogRecord("PlayerOnline " + (playerInfo?.Uid ?? 0));
+        OpenQuestionnaireView(false);
     }
 
     public void PlayerReLine()
@@ -62,7 +62,11 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     }
 
     /// <summary>Player offline; chat store and friend list belong to the IM client, which this host lacks.</summary>
-    public void Quit() => online = false;
+    public void Quit()
+    {
+        online = false;
+        onlinePlayer = null;
+    }
 
     public bool IsOnline => online;
 
@@ -116,15 +120,6 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     /// <summary>1 when any private conversation has unread messages; none without the native IM client.</summary>
     public int GetAllIMConversationUnreadStatus() => 0;
-
-    /// <summary>The surveys open for the player; none until the survey query joins.</summary>
-    public int CheckQuestionnaire() => 0;
-
-    /// <summary>Questionnaires come from the native service; without it the player is told there is none.</summary>
-    public void OpenQuestionnaireView(bool openView)
-    {
-        if (openView) ComingSoonEntrances.ShowTip();
-    }
 
     /// <summary>The help and customer-service view of the native SDK; hosts without it log the call and tell the player it is not there yet.</summary>
     public void ShowFAQ()

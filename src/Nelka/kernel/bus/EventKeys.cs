@@ -171,6 +171,14 @@ public static class EventKeys
     public static readonly EventKey<bool> RANK_OPEN = new(EventID.RANK_OPEN);
     public static readonly EventKey VIP_DATA_CHANGED = new(EventID.VIP_DATA_CHANGED);
     public static readonly EventKey<IReadOnlyList<UserItem>> HEADFRAMSTORE_REWARDINFO = new(EventID.HEADFRAMSTORE_REWARDINFO);
+    public static readonly EventKey<RpsSyncItemInfos> HEADFRAMSTORE_NEWITEMINFO = new(EventID.HEADFRAMSTORE_NEWITEMINFO);
+    public static readonly EventKey<bool> HEADFRAMESTORE_OPEN = new(EventID.HEADFRAMESTORE_OPEN);
+    public static readonly EventKey HEADFRAMSTORE_DEPENDTIME = new(EventID.HEADFRAMSTORE_DEPENDTIME);
+
+    // Surveys
+    public static readonly EventKey<Nelka.Economy.Surveys.QuestionnaireRpsData?> QUESTIONNAIRE_OPEN = new(EventID.QUESTIONNAIRE_OPEN);
+    public static readonly EventKey QUESTIONNAIRE_CLICK_CONFIRM = new(EventID.QUESTIONNAIRE_CLICK_CONFIRM);
+    public static readonly EventKey<int> QUESTIONNAIRE_CLICK_PAGE = new(EventID.QUESTIONNAIRE_CLICK_PAGE);
 
     // Ludo teams and friend rooms
     public static readonly EventKey LUDO_GAME_START = new(EventID.LUDO_GAME_START);

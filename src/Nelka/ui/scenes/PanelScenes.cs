@@ -1,6 +1,7 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
+using Nelka.Economy.Surveys;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
@@ -50,6 +51,7 @@ public static class PanelScenes
         .. ChestScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. SurveyScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
     ];
