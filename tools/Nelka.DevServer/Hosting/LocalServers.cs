@@ -12,6 +12,7 @@ using Nelka.DevServer.Match;
 using Nelka.DevServer.Profile;
 using Nelka.DevServer.Notices;
 using Nelka.DevServer.SignOn;
+using Nelka.DevServer.Surveys;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 
@@ -50,6 +51,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built, s.Get<LobbyService>()),
         s => new RewardGrants(s.World, s.Get<LobbyService>()),
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
+        s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
     ];
 
     private readonly ContentServer? content;

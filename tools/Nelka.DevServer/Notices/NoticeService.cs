@@ -29,6 +29,7 @@ public sealed partial class NoticeService : IDisposable
     private readonly GateServer gate;
     private readonly DevWorld world;
     private readonly TimeProvider clock;
+    private readonly List<Func<HttpExchange, Task<HttpAnswer>?>> mounted = [];
     private Func<HttpExchange, Task<HttpAnswer>> route;
 
     public NoticeService(GateServer gate, DevWorld world, TimeProvider clock, LobbyService lobby)
@@ -37,7 +38,7 @@ public sealed partial class NoticeService : IDisposable
         this.world = world;
         this.clock = clock;
         route = exchange => Task.FromResult(Answer(exchange));
-        host = new LoopbackHttpHost(0, exchange => route(exchange));
+        host = new LoopbackHttpHost(0, Dispatch);
         lobby.PlayerEntered += entry =>
         {
             if (WelcomeMarquee != null) _ = PushAfterEntryAsync(entry.Session, WelcomeMarquee);
@@ -51,7 +52,10 @@ public sealed partial class NoticeService : IDisposable
     public string DeploymentLines => DeploymentLinesFor(Host);
 
     public static string DeploymentLinesFor(string host) =>
-        $"noticeHostTest={host}\nquestionnaireHostTest={host}\nvossaAppId={DevelopmentAppId}\nvossaAppKey={DevelopmentAppKey}\n";
+        $"noticeHostTest={host}\nquestionnaireHostTest={host}\nvossaAppId={DevelopmentAppId}\nvossaAppKey={DevelopmentAppKey}\nsurveyEncryptKey={DevelopmentSurveyKey}\n";
+
+    /// <summary>The development deployment's survey cipher key, which the client's run writes too.</summary>
+    public const string DevelopmentSurveyKey = "nelka-dev-survey";
 
     public string AppId { get; init; } = DevelopmentAppId;
 
@@ -61,6 +65,20 @@ public sealed partial class NoticeService : IDisposable
     public Recorder<NoticeEnvelope> Requests { get; } = new();
 
     public void Dispose() => host.Dispose();
+
+    /// <summary>
+    /// Adds the routes of another service of the same host (the survey service): <paramref name="answer"/>
+    /// answers what it serves and returns null for the rest.
+    /// </summary>
+    public void Mount(Func<HttpExchange, Task<HttpAnswer>?> answer) => mounted.Add(answer);
+
+    private Task<HttpAnswer> Dispatch(HttpExchange exchange)
+    {
+        if (exchange.Path == NoticePath) return route(exchange);
+        foreach (var answer in mounted)
+            if (answer(exchange) is { } reply) return reply;
+        return Task.FromResult(HttpAnswer.NotFound());
+    }
 
     private HttpAnswer Answer(HttpExchange exchange)
     {

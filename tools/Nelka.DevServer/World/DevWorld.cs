@@ -53,6 +53,7 @@ public sealed class DevWorld : IDisposable
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
         Notices = new NoticeStore(db);
+        Surveys = new SurveyStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
     }
@@ -80,6 +81,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>The published and maintenance notices.</summary>
     public NoticeStore Notices { get; }
+
+    /// <summary>The surveys and the answers players gave.</summary>
+    public SurveyStore Surveys { get; }
 
     /// <summary>Friends and recent co-players.</summary>
     public SocialStore Social { get; }

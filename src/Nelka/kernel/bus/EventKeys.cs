@@ -176,7 +176,7 @@ public static class EventKeys
     public static readonly EventKey HEADFRAMSTORE_DEPENDTIME = new(EventID.HEADFRAMSTORE_DEPENDTIME);
 
     // Surveys
-    public static readonly EventKey<Nelka.Economy.Surveys.QuestionnaireRpsData?> QUESTIONNAIRE_OPEN = new(EventID.QUESTIONNAIRE_OPEN);
+    public static readonly EventKey<Nelka.Economy.Surveys.QuestionnaireRpsData?> QUESTIONNAIRE_OPEN = new(EventID.QUESTIONNAIRE_OPEN) { AcceptsNull = true };
     public static readonly EventKey QUESTIONNAIRE_CLICK_CONFIRM = new(EventID.QUESTIONNAIRE_CLICK_CONFIRM);
     public static readonly EventKey<int> QUESTIONNAIRE_CLICK_PAGE = new(EventID.QUESTIONNAIRE_CLICK_PAGE);
 
