@@ -3,6 +3,7 @@ using System.Globalization;
 using Kiln;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.HeadFrames;
 using Nelka.Economy.Notices;
 using Nelka.Economy.Surveys;
 using Nelka.Economy.RedPoints;

@@ -1,6 +1,7 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
+using Nelka.Economy.HeadFrames;
 using Nelka.Economy.Surveys;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -52,6 +53,7 @@ public static class PanelScenes
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. SurveyScenes.All,
+        .. HeadFrameScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
     ];
