@@ -42,4 +42,9 @@ public interface IGameUI
 
     /// <summary>A titled notice (language keys or plain texts) with the confirm button; <paramref name="onClose"/> runs when the player confirms it.</summary>
     void ShowNotice(string titleKey, string contentKey, Action onClose);
+    /// <summary>A notice of a language key; <paramref name="onClose"/> runs when the player dismisses it.</summary>
+    void ShowNotice(string contentKey, Action onClose);
+
+    /// <summary>A one-button popup without title that only its button closes, after running the action.</summary>
+    void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress);
 }

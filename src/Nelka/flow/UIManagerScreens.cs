@@ -42,8 +42,18 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
 
     public void ShowRewardConfirmPopup(List<UserItem> items) => Manager.ShowRewardConfirmPopup(items, null);
 
+    public void ShowNotice(string contentKey, Action onClose) =>
+        Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onClose, popup));
+
     public void ShowNotice(string titleKey, string contentKey, Action onClose) =>
         Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.TitleOneBtnProps, titleKey, popup => Run(onClose, popup));
+
+    public void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress)
+    {
+        var popup = Manager.CommonPopupMgr?.ShowCommonOneBtnProps(contentKey, buttonKey, shown => Run(onPress, shown));
+        // Its button is the only way on, so the popup cannot be closed otherwise.
+        if (popup?.btnBack != null) popup.btnBack.Owner.OwnActive = false;
+    }
 
     private static void Run(Action action, CommonPopup popup)
     {

@@ -4,7 +4,7 @@ using Nelka.App;
 using Nelka.Flow;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Rooms;
-using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Nelka.App;
 using Nelka.Flow;
-using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 

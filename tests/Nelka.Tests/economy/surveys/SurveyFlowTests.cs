@@ -4,7 +4,7 @@ using Nelka.DevServer.Surveys;
 using Nelka.DevServer.World;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Surveys;
-using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Language;

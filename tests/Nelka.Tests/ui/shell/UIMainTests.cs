@@ -4,6 +4,7 @@ using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Panels;
@@ -179,7 +180,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     public static TheoryData<string> UnbuiltEntrances => new()
     {
         "btnStore", "btnTask", "btnSocial", "btnMail",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "help",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
     };
 
     [Theory]

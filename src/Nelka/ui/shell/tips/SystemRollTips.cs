@@ -4,7 +4,7 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Flow;
-using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;

@@ -1,6 +1,6 @@
 using XFramework;
 
-namespace Nelka.Sdk;
+namespace Nelka.Sdk.Manager;
 
 /// <summary>The app's identity at the maker's services: deployment settings, the key never logged.</summary>
 public sealed partial class VossaSDKMgr

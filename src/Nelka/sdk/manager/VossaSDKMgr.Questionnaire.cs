@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using CommonProto;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Surveys;
 using Nelka.Tables;
 using XFramework;
 
-namespace Nelka.Sdk;
+namespace Nelka.Sdk.Manager;
 
 /// <summary>
 /// The survey query: at each lobby entry, every minute, and when the player asks to see the surveys.
@@ -18,8 +17,6 @@ public sealed partial class VossaSDKMgr
     public const string QuestionnaireField = "p";
     public const string NoQuestionnaireTip = "Question_tips1";
 
-    private PlayerInfo? onlinePlayer;
-
     public float questionnaireTime;
 
     public QuestionnaireRpsData? questionnaireRpsData;
@@ -30,7 +27,7 @@ public sealed partial class VossaSDKMgr
     /// <summary>The open surveys of the last answer when it was valid; 0 before any answer.</summary>
     public int CheckQuestionnaire() => questionnaireRpsData?.Surveys.Count ?? 0;
 
-    public void OpenQuestionnaireView(bool openView)
+    partial void QueryQuestionnaires(bool openView)
     {
         var query = new QuestionnaireData(SystemLanguageStr, QuestionnaireData.GooglePlay);
         Executer.RunCoroutineMT(DoOpenQuestionnaireView(query, openView));
@@ -46,12 +43,12 @@ public sealed partial class VossaSDKMgr
 
     private IEnumerator DoOpenQuestionnaireView(QuestionnaireData query, bool openView)
     {
-        if (!online || onlinePlayer == null) yield break;
+        if (chatPlayerInfo is not { } card) yield break;
         var http = Nelka.App.Game.Inst?.Http;
         if (CommonConfig.QuestionnaireUrl is not { } template || http == null) yield break;
         var url = string.Format(CultureInfo.InvariantCulture, template,
             Uri.EscapeDataString(query.project), Uri.EscapeDataString(query.language), query.kid, Uri.EscapeDataString(query.channel));
-        var player = Tools.Encrypt(onlinePlayer.Uid.ToString(CultureInfo.InvariantCulture));
+        var player = Tools.Encrypt(card.playerId);
         QuestionnaireRequests++;
         yield return http.PostRequestFormData<QuestionnaireRpsData>(QuestionnaireField, player, url,
             answer => OnQuestionnaireAnswer(answer, openView),
