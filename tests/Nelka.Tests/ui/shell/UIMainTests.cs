@@ -179,8 +179,8 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnStore", "btnTask", "btnSocial", "btnMail",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
+        "btnStore", "btnTask",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "help",
     };
 
     [Theory]
