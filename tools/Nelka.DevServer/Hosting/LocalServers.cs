@@ -50,6 +50,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new SocialService(s.Gate, s.World, s.Get<LobbyService>(), s.Bots, s.Clock, [s.Get<MatchService>().Teams, s.Tables], MatchTemplates.ShippedConfigs),
         s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built, s.Get<LobbyService>()),
         s => new RewardGrants(s.World, s.Get<LobbyService>()),
+        s => new HeadFrameShop(s.Gate, s.World, s.Clock, s.Get<RewardGrants>(), HeadFrameShop.Built),
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
         s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
     ];

@@ -56,6 +56,7 @@ public sealed class DevWorld : IDisposable
         Social = new SocialStore(db);
         Notices = new NoticeStore(db);
         Surveys = new SurveyStore(db, Players);
+        Frames = new FrameStore(db, Players);
         Devices = new DeviceStore(db);
         Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
@@ -88,6 +89,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>The surveys and the answers players gave.</summary>
     public SurveyStore Surveys { get; }
+
+    /// <summary>Head frames owned, their ends and the equipped one.</summary>
+    public FrameStore Frames { get; }
 
     /// <summary>Friends, requests, black lists, likes, last-seen times and recent co-players.</summary>
     public SocialStore Social { get; }
