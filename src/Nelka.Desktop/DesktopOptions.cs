@@ -31,6 +31,7 @@ public sealed record DesktopOptions
         new("--open-ludo-match", "LEVEL", "once the lobby shows, open the Ludo match page for an entry level\n(0-8: 1 VIP room, 4 friends room, 5 team, 6 two players, 7 four players,\n8 one-to-one friend; 0, 2 and 3 without a room kind); VIP rooms need\nVIP status on the development server", ReadEntryLevel),
         Flag("--enter-ludo", "once the lobby shows, press the two-player entrance and then the match\npage's start (the embedded server fills the table with bots at once and\nthe --login player skips the tutorial); prints the time from the press\nto the table shown",
             o => o with { EnterLudo = true }),
+        Flag("--head-frames", "once the lobby shows, open the heads page over it on its frame tab\n(the page's own entrance comes with the player card)", o => o with { HeadFrames = true }),
         Flag("--with-items", "with --enter-ludo: turn the match page's items on before its start", o => o with { WithItems = true }),
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
         Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"quit\" ends the program (for tests that drive\nthe program)",
@@ -69,6 +70,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
     public bool EnterLudo { get; init; }
+    public bool HeadFrames { get; init; }
     public bool WithItems { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }

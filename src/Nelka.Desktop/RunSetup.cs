@@ -42,7 +42,7 @@ public sealed class RunSetup : IDisposable
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
         var local = EmbeddedServers();
-        if (local != null && options is { EnterLudo: true, Login: { } login })
+        if (local != null && options is { Login: { } login } && (options.EnterLudo || options.HeadFrames))
         {
             local.Ask("fill-wait 0");
             tutorialDoneFor = long.Parse(local.Ask("player " + login), System.Globalization.CultureInfo.InvariantCulture);

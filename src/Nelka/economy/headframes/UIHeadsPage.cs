@@ -76,6 +76,14 @@ public sealed class UIHeadsPage : UIPanel
         });
     }
 
+    /// <summary>Opens the page over the lobby on its frame tab (the run's option until the player card opens it).</summary>
+    public static System.Collections.IEnumerator OpenOnFrameTab()
+    {
+        if (Game.Inst?.UI is not { } ui) yield break;
+        yield return ui.Open(UINames.HeadsPage);
+        ui.Get<UIHeadsPage>(UINames.HeadsPage)?.Open(onFrameTab: true);
+    }
+
     /// <summary>Shows the page on one of its tabs with the current frame chosen.</summary>
     public void Open(bool onFrameTab)
     {
