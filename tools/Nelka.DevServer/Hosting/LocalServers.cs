@@ -88,7 +88,11 @@ public sealed class LocalServers : IAsyncDisposable
             foreach (var build in GateServiceList) services.Add(build(services));
             var notices = services.Get<NoticeService>();
             if (signOn != null) notices.MaintenanceSwitched += on => signOn.UnderMaintenance = on;
-            if (options.Held) notices.WelcomeMarquee = NoticeService.Welcome;
+            if (options.Held)
+            {
+                notices.WelcomeMarquee = NoticeService.Welcome;
+                notices.WelcomeDelay = NoticeService.HeldWelcomeDelay;
+            }
         }
         catch
         {

@@ -15,6 +15,9 @@ public sealed partial class NoticeService
     /// <summary>Pushed to each player after each lobby entry when set (the embedded server of a run sets one).</summary>
     public MarQueeInfo? WelcomeMarquee { get; set; }
 
+    /// <summary>How long after a lobby entry the welcome marquee goes out (the server's clock).</summary>
+    public TimeSpan WelcomeDelay { get; set; }
+
     public void SetMaintenance(bool on)
     {
         Maintenance = on;
@@ -33,6 +36,9 @@ public sealed partial class NoticeService
 
     /// <summary>Sends the marquee to every connection.</summary>
     public Task PushMarqueeAsync(MarQueeInfo marquee) => Task.WhenAll(gate.Sessions.Select(s => s.SendAsync(marquee)));
+
+    /// <summary>The embedded server's wait before its welcome marquee.</summary>
+    public static readonly TimeSpan HeldWelcomeDelay = TimeSpan.FromSeconds(30);
 
     public static MarQueeInfo Welcome => Marquee(
         "Welcome to Nelka! Invite your friends to a table and win chests every day.",

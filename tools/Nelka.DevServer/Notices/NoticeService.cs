@@ -41,7 +41,7 @@ public sealed partial class NoticeService : IDisposable
         host = new LoopbackHttpHost(0, Dispatch);
         lobby.PlayerEntered += entry =>
         {
-            if (WelcomeMarquee != null) _ = PushAfterEntryAsync(entry.Session, WelcomeMarquee);
+            if (WelcomeMarquee is { } welcome) _ = PushAfterEntryAsync(entry.Session, welcome);
         };
     }
 
@@ -107,10 +107,12 @@ public sealed partial class NoticeService : IDisposable
         return HttpAnswer.Text(JsonSerializer.Serialize(reply), "application/json; charset=utf-8");
     }
 
-    private static async Task PushAfterEntryAsync(GateSession session, MarQueeInfo marquee)
+    private async Task PushAfterEntryAsync(GateSession session, MarQueeInfo marquee)
     {
-        // After the entry's own replies, which the lobby sends once its listeners return.
+        // After the entry's own replies, which the lobby sends once its listeners return, and after a
+        // while in the lobby, so the first screens (and screenshots of them) show without a banner.
         await Task.Yield();
+        if (WelcomeDelay > TimeSpan.Zero) await Task.Delay(WelcomeDelay, clock).ConfigureAwait(false);
         await session.SendAsync(marquee).ConfigureAwait(false);
     }
 }
