@@ -15,6 +15,7 @@ public sealed record FrameRow(int Id, int ItemId, int Type, int Money, int Price
 /// Head frames: the frame sync (128 with type 41 → 129, every frame held, the equipped one marked),
 /// purchases priced from the frame table (211 → 212, money and frame in one transaction, then the
 /// reward push without popup) and the equip request (106 → 107, only a frame held and not run out).
+/// The store keeps the other item syncs.
 /// </summary>
 public sealed class HeadFrameShop
 {
@@ -38,7 +39,7 @@ public sealed class HeadFrameShop
         this.grants = grants;
         this.rows = rows.ToDictionary(r => r.Id);
         frames = [.. this.rows.Values.Select(r => r.ItemId)];
-        gate.Routes.On<ReqSyncItemInfos>(SyncAsync);
+        gate.Routes.Claim<ReqSyncItemInfos>(request => request.Types is [FrameItemType, ..], SyncAsync);
         gate.Routes.On<ReqBuyAvatarFrame>(BuyAsync);
         gate.Routes.On<ReqChangeAvatarFrame>(EquipAsync);
     }
@@ -69,7 +70,7 @@ public sealed class HeadFrameShop
 
     private async Task SyncAsync(GateSession session, ReqSyncItemInfos request)
     {
-        if (session.PlayerId == 0 || request.Types is not [FrameItemType, ..]) return;
+        if (session.PlayerId == 0) return;
         await session.SendAsync(new RpsSyncItemInfos { Types = [FrameItemType], Items = Owned(session.PlayerId) }).ConfigureAwait(false);
     }
 

@@ -1,5 +1,6 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.HeadFrames;
 using Nelka.Economy.Surveys;
@@ -58,8 +59,10 @@ public static class PanelScenes
         .. BagScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
+        .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
+        .. Nelka.Baloot.Match.BalootMatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
