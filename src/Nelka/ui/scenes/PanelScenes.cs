@@ -3,6 +3,7 @@ using Nelka.Economy.Bag;
 using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.HeadFrames;
+using Nelka.Economy.Notices;
 using Nelka.Economy.Surveys;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -57,6 +58,7 @@ public static class PanelScenes
         .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. NoticeScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
         .. StoreScenes.All,
