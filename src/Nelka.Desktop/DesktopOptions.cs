@@ -31,6 +31,7 @@ public sealed record DesktopOptions
         new("--open-ludo-match", "LEVEL", "once the lobby shows, open the Ludo match page for an entry level\n(0-8: 1 VIP room, 4 friends room, 5 team, 6 two players, 7 four players,\n8 one-to-one friend; 0, 2 and 3 without a room kind); VIP rooms need\nVIP status on the development server", ReadEntryLevel),
         Flag("--enter-ludo", "once the lobby shows, press the two-player entrance and then the match\npage's start (the embedded server fills the table with bots at once and\nthe --login player skips the tutorial); prints the time from the press\nto the table shown",
             o => o with { EnterLudo = true }),
+        Flag("--head-frames", "once the lobby shows, open the heads page over it on its frame tab\n(the page's own entrance comes with the player card)", o => o with { HeadFrames = true }),
         new("--enter-baloot", "[TICKET]", "once the lobby shows, open the Baloot ticket list and press the ticket\nTICKET (default 1001); the embedded server fills the table with three\nbots at once and the --login player skips the tutorial; prints the time\nfrom the press to the table shown",
             (o, args) => args.TakeIfWholeNumber() is { } ticket ? o with { EnterBaloot = ticket } : o with { EnterBaloot = DefaultBalootTicket }),
         Number("--turn-seconds", "N", "with --enter-baloot: the embedded server's Baloot turns last N seconds,\nstart at once, and its bots act quickly", (o, n) => o with { TurnSeconds = n }),
@@ -73,6 +74,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
     public bool EnterLudo { get; init; }
+    public bool HeadFrames { get; init; }
     public const int DefaultBalootTicket = 1001;
     /// <summary>The Baloot ticket --enter-baloot presses; null without it.</summary>
     public int? EnterBaloot { get; init; }

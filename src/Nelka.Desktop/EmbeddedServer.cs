@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kiln;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Notices;
 
 namespace Nelka.Desktop;
 
@@ -27,6 +28,9 @@ public sealed class EmbeddedServer : IDisposable
     public string Cdn1 => link.Addresses["cdn1"];
 
     public string Cdn2 => link.Addresses["cdn2"];
+
+    /// <summary>The deployment lines that point the client at the server's notice and survey host, or null from a server without one.</summary>
+    public string? NoticeDeployment => link.Addresses.TryGetValue("notice", out var host) ? NoticeService.DeploymentLinesFor(host) : null;
 
     /// <summary>
     /// Joins the live server of <paramref name="folder"/>, or starts one (the development server's program

@@ -10,7 +10,7 @@ namespace Nelka.Desktop;
 /// </summary>
 public static class RunPackage
 {
-    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2, string? pagesHost = null)
+    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2, string? pagesHost = null, string deploymentLines = "")
     {
         if (Directory.Exists(runFolder)) Directory.Delete(runFolder, recursive: true);
         Directory.CreateDirectory(runFolder);
@@ -22,7 +22,7 @@ public static class RunPackage
         }
         var operatorDeployment = Path.Combine(builtPackage, PackageResource.DeploymentName);
         var deployment = File.Exists(operatorDeployment) ? File.ReadAllText(operatorDeployment) + "\n" : "";
-        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n" + Pages(pagesHost));
+        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n" + Pages(pagesHost) + deploymentLines);
         return runFolder;
     }
 

@@ -42,7 +42,7 @@ public sealed class RunSetup : IDisposable
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
         var local = EmbeddedServers();
-        if (local != null && options.Login is { } login && (options.EnterLudo || options.EnterBaloot != null))
+        if (local != null && options.Login is { } login && (options.EnterLudo || options.EnterBaloot != null || options.HeadFrames))
         {
             local.Ask("fill-wait 0");
             if (options.TurnSeconds is { } seconds) local.Ask("baloot-pace " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -53,7 +53,7 @@ public sealed class RunSetup : IDisposable
         var cdn1 = options.Cdn ?? local?.Cdn1;
         var cdn2 = options.Cdn ?? local?.Cdn2;
         var sso = local?.Sso ?? options.Sso!;
-        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2, new Uri(sso).Authority);
+        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2, new Uri(sso).Authority, local?.NoticeDeployment ?? "");
         XFramework.PathUtils.PackagePath = package;
         var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
         var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;

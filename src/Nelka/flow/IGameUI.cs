@@ -40,6 +40,8 @@ public interface IGameUI
 
     void ShowRewardConfirmPopup(List<UserItem> items);
 
+    /// <summary>A titled notice (language keys or plain texts) with the confirm button; <paramref name="onClose"/> runs when the player confirms it.</summary>
+    void ShowNotice(string titleKey, string contentKey, Action onClose);
     /// <summary>A notice of a language key; <paramref name="onClose"/> runs when the player dismisses it.</summary>
     void ShowNotice(string contentKey, Action onClose);
 

@@ -45,6 +45,9 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
     public void ShowNotice(string contentKey, Action onClose) =>
         Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onClose, popup));
 
+    public void ShowNotice(string titleKey, string contentKey, Action onClose) =>
+        Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.TitleOneBtnProps, titleKey, popup => Run(onClose, popup));
+
     public void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress)
     {
         var popup = Manager.CommonPopupMgr?.ShowCommonOneBtnProps(contentKey, buttonKey, shown => Run(onPress, shown));

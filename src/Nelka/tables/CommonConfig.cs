@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using XFramework;
@@ -33,12 +34,11 @@ public static class CommonConfig
 
     public static string PackageName => GameDebugModel ? "com.vossa.and.nelka.test" : "com.vossa.and.nelka";
 
-    public static string NoticeUrl => GameDebugModel
-        ? "http://" + Host("noticeHostTest") + "/notice/get"
-        : "https://" + Host("noticeHostRelease") + "/notice/get";
+    /// <summary>The notice address; null when the host setting is not a bare host[:port].</summary>
+    public static string? NoticeUrl => BuildUrl("noticeHostTest", "noticeHostRelease", "/notice/get");
 
-    public static string QuestionnaireUrl =>
-        "https://" + Host(GameDebugModel ? "questionnaireHostTest" : "questionnaireHostRelease") + "/activity/list/{0}/{1}/{2}/{3}";
+    /// <summary>The survey list address template; null when the host setting is not a bare host[:port].</summary>
+    public static string? QuestionnaireUrl => BuildUrl("questionnaireHostTest", "questionnaireHostRelease", "/activity/list/{0}/{1}/{2}/{3}");
 
     public static string ReportUrl => GameDebugModel
         ? "http://" + Host("reportHostTest") + "/complain/index.php"
@@ -85,4 +85,26 @@ public static class CommonConfig
     }
 
     private static string Host(string key) => PackageConfig.Get(key) ?? "";
+
+    // A test build speaks plain HTTP to its test host and a release build HTTPS, so no setting can
+    // point a release build at plain HTTP; a setting that brings its own scheme or path is refused.
+    private static string? BuildUrl(string testKey, string releaseKey, string path)
+    {
+        var key = GameDebugModel ? testKey : releaseKey;
+        var host = Host(key);
+        if (!IsBareHost(host))
+        {
+            LogManager.LogWarning(key + " is not a host[:port]; no request is made");
+            return null;
+        }
+        return (GameDebugModel ? "http://" : "https://") + host + path;
+    }
+
+    /// <summary>A host name or address, optionally ":port", and nothing else.</summary>
+    public static bool IsBareHost(string host)
+    {
+        var parts = host.Split(':');
+        if (parts.Length > 2 || Uri.CheckHostName(parts[0]) == UriHostNameType.Unknown) return false;
+        return parts.Length == 1 || int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and < 65536;
+    }
 }

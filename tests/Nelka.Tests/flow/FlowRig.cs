@@ -5,6 +5,7 @@ using Microsoft.Extensions.Time.Testing;
 using Nelka.App;
 using Nelka.ContentBuild;
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Notices;
 using Nelka.Flow;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Login;
@@ -47,7 +48,7 @@ public sealed class FlowRig : IDisposable
         if (serversOnFrameClock) ServerClock = new FakeTimeProvider();
         Servers = new LocalServers(ServerOptions.Everything(Path.Combine(root.Folder, "servers")) with { Clock = ServerClock ?? TimeProvider.System });
         File.WriteAllText(Path.Combine(root.PackageFolder, PackageResource.DeploymentName),
-            $"cdn1={Servers.Content.PrimaryUrl}\ncdn2={Servers.Content.BackupUrl}\n");
+            $"cdn1={Servers.Content.PrimaryUrl}\ncdn2={Servers.Content.BackupUrl}\n" + Servers.Service<NoticeService>().DeploymentLines);
         Log.Written += OnLog;
         Game = BootScene.Build();
         Game.DebugServers = [new ServerData { Name = "Local", Uri = Servers.SignOn.LoginUrl }];

@@ -1,3 +1,4 @@
+using Nelka.Economy.Notices;
 using System.Text.Json;
 using CommonProto;
 using Nelka.DevServer.Gate;

@@ -3,9 +3,11 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.Notices;
 using Nelka.DevServer.World;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Notices;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Flow.States;
@@ -208,19 +210,22 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void Maintenance_shows_the_notice_and_dismissing_it_sends_the_same_request_again()
+    public void Maintenance_shows_the_notice_then_the_list_and_closing_it_sends_the_same_request_again()
     {
         Assert.True(rig.ReachSignIn());
-        rig.Servers.SignOn.UnderMaintenance = true;
+        rig.Servers.Service<NoticeService>().SetMaintenance(true);
 
         rig.SignIn("patient");
 
         Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));
-        Assert.Equal(UIText.Get(NoticeManager.MaintenanceKey), FlowRig.Content(rig.Popups[0]));
+        Assert.Equal(UIText.Get(NoticeManager.MaintenanceContentKey), FlowRig.Content(rig.Popups[0]));
         Assert.Equal(GameFSM.StateLogin, Game.GetState());
-        rig.Servers.SignOn.UnderMaintenance = false;
+        rig.Servers.Service<NoticeService>().SetMaintenance(false);
 
         FlowRig.PressRight(rig.Popups[0]);
+        Assert.True(rig.RunUntil(() => rig.Manager.Get<UINoticePanel>(NoticeManager.PanelName)?.Options.Any() == true));
+        Assert.Single(rig.Servers.SignOn.Logins);
+        rig.Manager.Close(NoticeManager.PanelName);
 
         Assert.True(rig.ReachLobby());
         Assert.Equal(2, rig.Servers.SignOn.Logins.Count);

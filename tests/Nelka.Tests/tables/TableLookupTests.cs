@@ -207,7 +207,7 @@ public sealed class CommonConfigTests : IDisposable
         Assert.Equal(BuildPackageChannel.google, CommonConfig.GetBuildPackageInfoData().channel);
         Assert.Equal("com.vossa.and.nelka.test", CommonConfig.PackageName);
         Assert.Equal("http://t.notice/notice/get", CommonConfig.NoticeUrl);
-        Assert.Equal("https://t.web/activity/list/{0}/{1}/{2}/{3}", CommonConfig.QuestionnaireUrl);
+        Assert.Equal("http://t.web/activity/list/{0}/{1}/{2}/{3}", CommonConfig.QuestionnaireUrl);
         Assert.Equal("http://t.report/complain/index.php", CommonConfig.ReportUrl);
         Assert.Equal("http://t.share/nelka/basics/?source={0}&lang={1}&sp={2}&timestamp={3}", CommonConfig.ShareUrl);
     }
@@ -227,6 +227,30 @@ public sealed class CommonConfigTests : IDisposable
         Assert.Equal("https://r.web/activity/list/{0}/{1}/{2}/{3}", CommonConfig.QuestionnaireUrl);
         Assert.Equal("http://r.report/", CommonConfig.ReportUrl);
         Assert.Equal("https://r.share/nelka/basics/?source={0}&lang={1}&sp={2}&timestamp={3}", CommonConfig.ShareUrl);
+    }
+
+    [Theory]
+    [InlineData("http://t.notice")]
+    [InlineData("t.notice/notice")]
+    [InlineData("user@t.notice")]
+    [InlineData("t.notice:99999")]
+    [InlineData("")]
+    public void A_notice_or_survey_host_with_a_scheme_path_or_bad_port_gives_no_address(string host)
+    {
+        PackageConfig.ParseConfig($"noticeHostTest={host}\nquestionnaireHostTest={host}");
+        CommonConfig.SetBuildPackageInfoData();
+
+        Assert.Null(CommonConfig.NoticeUrl);
+        Assert.Null(CommonConfig.QuestionnaireUrl);
+    }
+
+    [Fact]
+    public void A_host_with_a_port_is_a_host()
+    {
+        PackageConfig.ParseConfig("noticeHostTest=127.0.0.1:8650");
+        CommonConfig.SetBuildPackageInfoData();
+
+        Assert.Equal("http://127.0.0.1:8650/notice/get", CommonConfig.NoticeUrl);
     }
 
     [Theory]

@@ -211,6 +211,62 @@ public sealed class CommonPopupTests(KernelEngine engine) : UiTest(engine)
         Assert.Empty(mgr.MarQueeInfoQueue);
     }
 
+    [Theory]
+    [InlineData(760, 10)]
+    [InlineData(380, 5)]
+    [InlineData(200, 5)]
+    public void A_marquee_text_wider_than_380_units_keeps_the_speed_of_a_380_unit_text(float width, float seconds)
+    {
+        Assert.Equal(seconds, SystemRollTips.PlayDuration(5, width), 3);
+    }
+
+    public static TheoryData<string, string?> MarqueeLanguages => new()
+    {
+        { "ar", "عربي" },
+        { "en", "English one" },
+        { "en-US", "near" },
+        { "fr", "English two" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarqueeLanguages))]
+    public void A_marquee_shows_its_language_s_first_entry_else_the_default_language_s_last(string tag, string? expected)
+    {
+        var info = new MarQueeInfo
+        {
+            DefaultLan = "en",
+            Contents =
+            [
+                new LocaleContent { Locale = "ar", Content = "عربي" }, new LocaleContent { Locale = "en", Content = "English one" },
+                new LocaleContent { Locale = "ar", Content = "ثاني" }, new LocaleContent { Locale = "en-US", Content = "near" },
+                new LocaleContent { Locale = "en", Content = "English two" },
+            ],
+        };
+        Assert.Equal(expected, SystemRollTips.ContentFor(info, tag));
+        Assert.Null(SystemRollTips.ContentFor(new MarQueeInfo { DefaultLan = "de", Contents = info.Contents }, "fr"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void A_marquee_runs_as_often_as_it_asks_and_at_least_once(int times, int runs)
+    {
+        var banner = UiRoot.Transform.Find("CommonPopupCanvas/SystemRollTips")!.Owner.Get<SystemRollTips>()!;
+        var ended = 0;
+        var most = 0;
+
+        banner.Show(new MarQueeInfo { Times = times, DefaultLan = "en", Contents = [new LocaleContent { Locale = "en", Content = "Short" }] }, () => ended++);
+        RunUntil(() =>
+        {
+            most = Math.Max(most, banner.playCount);
+            return ended > 0;
+        });
+
+        Assert.Equal((runs, 1), (most, ended));
+        Assert.False(banner.Owner.OwnActive);
+    }
+
     [Fact]
     public void The_network_bar_shows_its_text_and_locks_the_lobby_camera_while_it_shows()
     {

@@ -32,8 +32,14 @@ public sealed partial class RewardGrants
     public async Task<List<UserItem>?> GrantAsync(long uid, string reason, bool popup, params ItemChange[] changes)
     {
         if (world.Players.Change(uid, reason, changes) is not { } records) return null;
+        await TellAsync(uid, records, popup).ConfigureAwait(false);
+        return records;
+    }
+
+    /// <summary>The reward push of records already written, when the player is online.</summary>
+    public async Task TellAsync(long uid, List<UserItem> records, bool popup)
+    {
         if (lobby.SessionOf(uid) is { } session)
             await session.SendAsync(new PushRewardInfo { Items = records, PopStatus = popup ? Popup : PurseNotice.NoPopup }).ConfigureAwait(false);
-        return records;
     }
 }

@@ -27,6 +27,17 @@ public sealed class GateRoutes
         routes[id] = Typed(handler);
     }
 
+    /// <summary>
+    /// Takes the messages of <typeparamref name="T"/> that <paramref name="claims"/> picks (one item type
+    /// of a sync shared by several services); the route already there keeps the others.
+    /// </summary>
+    public void Claim<T>(Func<T, bool> claims, Func<GateSession, T, Task> handler) where T : class, IProtoMessage<T>
+    {
+        var id = IdOf(typeof(T));
+        if (!routes.TryGetValue(id, out var others)) throw new InvalidOperationException($"the gate has no route for {typeof(T).Name} ({id}) to share");
+        routes[id] = Typed<T>((session, request) => claims(request) ? handler(session, request) : others(session, new GateFrame(id, request.ToByteArray())));
+    }
+
     public bool Has<T>() where T : class, IProtoMessage<T> => routes.ContainsKey(IdOf(typeof(T)));
 
     internal bool TryGet(int id, out Func<GateSession, GateFrame, Task> route) => routes.TryGetValue(id, out route!);

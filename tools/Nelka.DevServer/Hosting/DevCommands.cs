@@ -2,6 +2,7 @@ using System.Globalization;
 using Nelka.DevServer.Baloot;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
+using Nelka.DevServer.Notices;
 
 namespace Nelka.DevServer.Hosting;
 
@@ -10,7 +11,9 @@ namespace Nelka.DevServer.Hosting;
 /// match queue's wait for players before bots fill), "baloot-pace SECONDS" (the turn time of Baloot tables
 /// opened from now on, their turns starting at once and their bots quick), "player NAME" (the player id of an account, made when
 /// new), "watchable" (a VIP table of bots with two watching bots; answers its room id) and "set-aside" (where
-/// an unreadable world file was kept, or nothing). Other lines are answered "unknown".
+/// an unreadable world file was kept, or nothing), "maintenance on|off" (the maintenance switch of the
+/// notice and sign-on services) and "marquee TEXT" (one marquee run to every connection). Other lines are
+/// answered "unknown".
 /// </summary>
 public static class DevCommands
 {
@@ -31,6 +34,8 @@ public static class DevCommands
                 "baloot-pace" => BalootPace(servers, argument),
                 "player" => servers.World.Players.PlayerOf(argument).ToString(CultureInfo.InvariantCulture),
                 "watchable" => Watchable(servers),
+                "maintenance" => Maintenance(servers, argument),
+                "marquee" => Marquee(servers, argument),
                 "set-aside" => servers.World.SetAside is { } aside ? aside + " (" + servers.World.SetAsideReason + ")" : "",
                 _ => Unknown,
             };
@@ -44,6 +49,23 @@ public static class DevCommands
     private static string FillWait(LocalServers servers, string milliseconds)
     {
         servers.Service<MatchService>().Matcher.FillWait = TimeSpan.FromMilliseconds(int.Parse(milliseconds, NumberStyles.None, CultureInfo.InvariantCulture));
+        return Ok;
+    }
+
+    private static string Maintenance(LocalServers servers, string state)
+    {
+        servers.Service<NoticeService>().SetMaintenance(state switch
+        {
+            "on" => true,
+            "off" => false,
+            _ => throw new FormatException("maintenance takes on or off"),
+        });
+        return Ok;
+    }
+
+    private static string Marquee(LocalServers servers, string text)
+    {
+        _ = servers.Service<NoticeService>().PushMarqueeAsync(NoticeService.Marquee(text, text));
         return Ok;
     }
 

@@ -10,7 +10,9 @@ using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.Profile;
+using Nelka.DevServer.Notices;
 using Nelka.DevServer.SignOn;
+using Nelka.DevServer.Surveys;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
 
@@ -49,6 +51,9 @@ public sealed class LocalServers : IAsyncDisposable
         s => new SocialService(s.Gate, s.World, s.Get<LobbyService>(), s.Bots, s.Clock, [s.Get<MatchService>().Teams, s.Tables], MatchTemplates.ShippedConfigs),
         s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built, s.Get<LobbyService>()),
         s => new RewardGrants(s.World, s.Get<LobbyService>()),
+        s => new HeadFrameShop(s.Gate, s.World, s.Clock, s.Get<RewardGrants>(), HeadFrameShop.Built),
+        s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
+        s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
     ];
 
     private readonly ContentServer? content;
@@ -82,6 +87,13 @@ public sealed class LocalServers : IAsyncDisposable
             if (gate == null) return;
             services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock);
             foreach (var build in GateServiceList) services.Add(build(services));
+            var notices = services.Get<NoticeService>();
+            if (signOn != null) notices.MaintenanceSwitched += on => signOn.UnderMaintenance = on;
+            if (options.Held)
+            {
+                notices.WelcomeMarquee = NoticeService.Welcome;
+                notices.WelcomeDelay = NoticeService.HeldWelcomeDelay;
+            }
         }
         catch
         {
@@ -105,12 +117,13 @@ public sealed class LocalServers : IAsyncDisposable
     /// <summary>The gate's service of that type, with its test controls.</summary>
     public T Service<T>() where T : class => (services ?? throw NotStarted("gate")).Get<T>();
 
-    /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "gate" (host:port).</summary>
+    /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "notice" (the notice and survey host, host:port), "gate" (host:port).</summary>
     public string Addresses()
     {
         var text = new StringBuilder();
         if (content != null) text.Append("cdn1=").Append(content.PrimaryUrl).Append('\n').Append("cdn2=").Append(content.BackupUrl).Append('\n');
         if (signOn != null) text.Append("sso=").Append(signOn.LoginUrl).Append('\n');
+        if (services != null) text.Append("notice=").Append(services.Get<NoticeService>().Host).Append('\n');
         if (gate != null) text.Append("gate=").Append(signOn?.GateIp ?? "127.0.0.1").Append(':').Append(gate.Port.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return text.ToString();
     }

@@ -12,7 +12,12 @@ public sealed record HttpExchange(string Method, string Target, IReadOnlyList<Ke
 
     public string Query => Target.Contains('?') ? Target.Split('?', 2)[1] : "";
 
-    public string? QueryValue(string name) => Query.Split('&')
+    public string? QueryValue(string name) => PairValue(Query, name);
+
+    /// <summary>A field of a form body ("application/x-www-form-urlencoded"), or null.</summary>
+    public string? FormValue(string name) => PairValue(BodyText.Replace('+', ' '), name);
+
+    private static string? PairValue(string pairs, string name) => pairs.Split('&')
         .Select(pair => pair.Split('=', 2))
         .Where(pair => pair.Length == 2 && pair[0] == name)
         .Select(pair => Uri.UnescapeDataString(pair[1]))

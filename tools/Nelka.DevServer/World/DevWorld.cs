@@ -54,6 +54,9 @@ public sealed class DevWorld : IDisposable
         LudoItems = new LudoItemStore(db, Players);
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
+        Notices = new NoticeStore(db);
+        Surveys = new SurveyStore(db, Players);
+        Frames = new FrameStore(db, Players);
         Devices = new DeviceStore(db);
         Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
@@ -81,6 +84,15 @@ public sealed class DevWorld : IDisposable
     public LudoItemStore LudoItems { get; }
 
     public ChestStore Chests { get; }
+
+    /// <summary>The published and maintenance notices.</summary>
+    public NoticeStore Notices { get; }
+
+    /// <summary>The surveys and the answers players gave.</summary>
+    public SurveyStore Surveys { get; }
+
+    /// <summary>Head frames owned, their ends and the equipped one.</summary>
+    public FrameStore Frames { get; }
 
     /// <summary>Friends, requests, black lists, likes, last-seen times and recent co-players.</summary>
     public SocialStore Social { get; }

@@ -200,6 +200,50 @@ public static class WorldSchema
             CREATE INDEX gifts_sender ON gifts (sender);
             CREATE INDEX gifts_receiver ON gifts (receiver);
             """),
+        new("2026-12-29", "notices (published and maintenance) and the two seeded notices",
+            """
+            CREATE TABLE notices (
+                id INTEGER PRIMARY KEY,
+                kind INTEGER NOT NULL,
+                lang TEXT NOT NULL,
+                title TEXT NOT NULL,
+                content TEXT NOT NULL,
+                sort INTEGER NOT NULL,
+                is_pop INTEGER NOT NULL,
+                pop_limit INTEGER NOT NULL,
+                end_time INTEGER NOT NULL);
+            INSERT INTO notices (kind, lang, title, content, sort, is_pop, pop_limit, end_time) VALUES
+                (2, 'en', 'Welcome to Nelka', 'Play Ludo and Baloot with friends, finish your daily tasks and collect rewards every day. Good luck at the tables!', 20, 0, 0, 0),
+                (2, 'ar', 'مرحباً بك في نيلكا', 'العب لودو وبلوت مع أصدقائك، وأكمل مهامك اليومية واجمع المكافآت كل يوم. حظاً موفقاً على الطاولات!', 20, 0, 0, 0),
+                (2, 'en', 'Fair play', 'Be kind at the table. Players who leave matches early or insult others may lose access to ranked tables.', 10, 0, 0, 0),
+                (2, 'ar', 'اللعب النظيف', 'كن لطيفاً على الطاولة. قد يفقد اللاعبون الذين يغادرون المباريات مبكراً أو يسيئون للآخرين الوصول إلى الطاولات المصنفة.', 10, 0, 0, 0);
+            """),
+        new("2026-12-29", "surveys, the surveys each player finished, and the two seeded surveys",
+            """
+            CREATE TABLE surveys (
+                id INTEGER PRIMARY KEY,
+                name_en TEXT NOT NULL,
+                name_ar TEXT NOT NULL,
+                desc_en TEXT NOT NULL,
+                desc_ar TEXT NOT NULL,
+                end_time INTEGER NOT NULL,
+                rewards TEXT NOT NULL);
+            CREATE TABLE survey_answers (
+                uid INTEGER NOT NULL,
+                survey_id INTEGER NOT NULL,
+                answer TEXT NOT NULL,
+                time INTEGER NOT NULL,
+                PRIMARY KEY (uid, survey_id)) WITHOUT ROWID;
+            INSERT INTO surveys (name_en, name_ar, desc_en, desc_ar, end_time, rewards) VALUES
+                ('Your Baloot tables', 'رأيك في طاولات البلوت',
+                 'Tell us how you find the Baloot tables: the pace of play, the rewards and what you would like next. It takes about two minutes.',
+                 'أخبرنا كيف تجد طاولات البلوت: سرعة اللعب والمكافآت وما تود أن نضيفه لاحقاً. يستغرق الاستبيان دقيقتين تقريباً.',
+                 CAST(strftime('%s', 'now') AS INTEGER) + 30 * 86400, '1:5000,2:20'),
+                ('Ludo with friends', 'لودو مع الأصدقاء',
+                 'One question about playing Ludo with your friends.',
+                 'سؤال واحد عن لعب لودو مع أصدقائك.',
+                 CAST(strftime('%s', 'now') AS INTEGER) + 7 * 86400, '1:1500');
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -7,6 +7,7 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Baloot.Tables;
 using Nelka.Economy;
+using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Nelka.App;
 using Nelka.Economy;
+using Nelka.Economy.Notices;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Login;
 using Nelka.Flow.Tables;

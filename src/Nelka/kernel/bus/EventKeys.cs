@@ -11,6 +11,7 @@ using Nelka.Baloot.Hud.Hand;
 using Nelka.Baloot.Match;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Store;
 using Nelka.Flow.Match;
@@ -132,6 +133,7 @@ public static class EventKeys
     public static readonly EventKey<long> PLAYERINFOS_OPEN = new(EventID.PLAYERINFOS_OPEN);
     public static readonly EventKey<long> PLAYERINFOS_Gift_OPEN = new(EventID.PLAYERINFOS_Gift_OPEN);
     public static readonly EventKey<NoticeShowParam> NOTICE_OPEN = new(EventID.NOTICE_OPEN);
+    public static readonly EventKey<UINoticeItem> NOTICE_CLICK_OPTION = new(EventID.NOTICE_CLICK_OPTION);
 
     // Store
     public static readonly EventKey<StoreData> STORE_OPEN = new(EventID.STORE_OPEN);
@@ -203,6 +205,14 @@ public static class EventKeys
     public static readonly EventKey<bool> RANK_OPEN = new(EventID.RANK_OPEN);
     public static readonly EventKey VIP_DATA_CHANGED = new(EventID.VIP_DATA_CHANGED);
     public static readonly EventKey<IReadOnlyList<UserItem>> HEADFRAMSTORE_REWARDINFO = new(EventID.HEADFRAMSTORE_REWARDINFO);
+    public static readonly EventKey<RpsSyncItemInfos> HEADFRAMSTORE_NEWITEMINFO = new(EventID.HEADFRAMSTORE_NEWITEMINFO);
+    public static readonly EventKey<bool> HEADFRAMESTORE_OPEN = new(EventID.HEADFRAMESTORE_OPEN);
+    public static readonly EventKey HEADFRAMSTORE_DEPENDTIME = new(EventID.HEADFRAMSTORE_DEPENDTIME);
+
+    // Surveys
+    public static readonly EventKey<Nelka.Economy.Surveys.QuestionnaireRpsData?> QUESTIONNAIRE_OPEN = new(EventID.QUESTIONNAIRE_OPEN) { AcceptsNull = true };
+    public static readonly EventKey QUESTIONNAIRE_CLICK_CONFIRM = new(EventID.QUESTIONNAIRE_CLICK_CONFIRM);
+    public static readonly EventKey<int> QUESTIONNAIRE_CLICK_PAGE = new(EventID.QUESTIONNAIRE_CLICK_PAGE);
 
     // Ludo teams and friend rooms
     public static readonly EventKey LUDO_GAME_START = new(EventID.LUDO_GAME_START);

@@ -84,21 +84,14 @@ public sealed partial class VossaSDKMgr
         return true;
     }
 
-    /// <summary>
-    /// The questionnaire query; before the player is online (no chat card) there is nothing to ask.
-    /// The query itself joins with the notices; until then a pressed button says there is none.
-    /// </summary>
+    /// <summary>The questionnaire query; before the player is online (no chat card) there is nothing to ask.</summary>
     public void OpenQuestionnaireView(bool openView)
     {
-        if (openView) ComingSoonEntrances.ShowTip();
         if (chatPlayerInfo == null) return;
         QueryQuestionnaires(openView);
     }
 
     partial void QueryQuestionnaires(bool openView);
-
-    /// <summary>The surveys open for the player; none until the survey query joins.</summary>
-    public int CheckQuestionnaire() => 0;
 
     /// <summary>The lines of the lobby chat ticker, newest last; the IM client fills them.</summary>
     public List<Nelka.Social.LobbyShowChatMsgData> lobbyShowChatMsgDataList = [];

@@ -142,17 +142,10 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         playLogin = false;
     }
 
-    private float questionnaireTime;
-
     /// <summary>Per frame: the questionnaire query once a minute; the launch scheme read while five or more touches are down.</summary>
     public void Update()
     {
-        questionnaireTime += Engine.Current?.Clock.Delta ?? 0;
-        if (questionnaireTime > 60)
-        {
-            questionnaireTime = 0;
-            OpenQuestionnaireView(false);
-        }
+        TickQuestionnaire(Engine.Current?.Clock.Delta ?? 0);
         if ((Engine.Current?.Input.TouchCount ?? 0) >= 5) GetSchemeParam();
     }
 

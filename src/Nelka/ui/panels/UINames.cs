@@ -30,6 +30,7 @@ public static class UINames
     public const string SettingLudo = "UISettingLudo";
     public const string SignIn = "UISignInPanel";
     public const string Questionnaire = "UIQuestionnairePanel";
+    public const string HeadsPage = "UIHeadsPage";
     public const string LudoFriendsMatch = "UILudoFriendMatch";
     public const string InvideTip = "UIInviteTip";
     public const string LudoMagicInstructions = "UILudoMagicInstructions";

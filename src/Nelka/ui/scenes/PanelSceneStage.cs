@@ -29,7 +29,7 @@ public sealed class PanelSceneStage
 
     public static readonly PlayerInfo FixturePlayer = new() { Uid = 700123, Nickname = "سارة", Level = 7, Exp = 1500, Sex = 0 };
 
-    private static IConfig[] Tables => [UIPanelConfig.Inst, LanguageConfig.Inst, DefaultValueConfig.Inst, RoleExpConfig.Inst, ItemConfig.Inst, AudioConfig.Inst, AvatarConfig.Inst];
+    private static IConfig[] Tables => [UIPanelConfig.Inst, LanguageConfig.Inst, DefaultValueConfig.Inst, RoleExpConfig.Inst, ItemConfig.Inst, AudioConfig.Inst, AvatarConfig.Inst, AvatarFrameConfig.Inst];
 
     public UIManager Manager { get; private set; } = null!;
 

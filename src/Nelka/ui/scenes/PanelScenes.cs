@@ -2,6 +2,9 @@ using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
+using Nelka.Economy.HeadFrames;
+using Nelka.Economy.Notices;
+using Nelka.Economy.Surveys;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
@@ -55,6 +58,9 @@ public static class PanelScenes
         .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. NoticeScenes.All,
+        .. SurveyScenes.All,
+        .. HeadFrameScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,

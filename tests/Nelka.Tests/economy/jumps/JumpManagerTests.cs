@@ -66,16 +66,18 @@ public sealed class JumpManagerTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
-    public void The_survey_jump_asks_the_sdk_for_its_view_and_the_ludo_jump_ignores_a_text_payload()
+    public void The_survey_jump_asks_the_sdk_which_asks_nothing_before_the_player_is_online_and_the_ludo_jump_ignores_a_text_payload()
     {
         var entered = Record(EventID.OPEN_LUDO_MATCH_ENTER);
+        var asked = Nelka.Sdk.Manager.VossaSDKMgr.Inst.QuestionnaireRequests;
 
         JumpManager.Jump(JumpType.UIQuestionnairePanel, 0);
         JumpManager.Jump(JumpType.UILudoModeSelect, "2");
         JumpManager.Jump(JumpType.UIWithoutParam, 4);
         Host.Step();
 
-        Assert.Equal(["قريباً"], VisibleTips());
+        Assert.Empty(VisibleTips());
+        Assert.Equal(asked, Nelka.Sdk.Manager.VossaSDKMgr.Inst.QuestionnaireRequests);
         Assert.Empty(entered);
     }
 

@@ -1,3 +1,4 @@
+using Nelka.Economy.Notices;
 using System.Globalization;
 using Nelka.Economy.Store;
 using Nelka.Economy;
@@ -193,7 +194,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     public static TheoryData<string> UnbuiltEntrances => new()
     {
         "btnTask",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "notices", "help",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "help",
     };
 
     [Theory]
@@ -221,7 +222,6 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         switch (entrance)
         {
             case "avatar": main.commonAvatar!.Press(); break;
-            case "notices": Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)); break;
             case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
             default: Press(main, entrance); break;
         }

@@ -1,4 +1,3 @@
-using Nelka.Economy;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using XFramework;
@@ -22,8 +21,6 @@ public sealed class ComingSoonEntrances
         (EventKeys.SIGNIN_OPEN, Always),
         (EventKeys.RANK_OPEN, Always),
         (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
-        // The lobby's own notice check and the maintenance notice are answered elsewhere; only the list is missing.
-        (EventKeys.NOTICE_OPEN, p => p is NoticeShowParam { type: NoticeShowParam.Notices }),
     ];
 
     private readonly EventSubscriptions subs = new();

@@ -7,6 +7,7 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Net;
 using Nelka.Sdk;

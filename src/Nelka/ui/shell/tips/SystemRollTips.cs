@@ -4,6 +4,7 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Flow;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
@@ -25,13 +26,19 @@ public class SystemRollTips : UIPanel
 
     private Action? endCallBack;
 
+    /// <summary>Runs made of the current message.</summary>
+    public int playCount;
+
+    /// <summary>Seconds of one run of the current message.</summary>
+    public float playDuration;
+
     public void Show(MarQueeInfo marQueeInfo, Action? endCallBack)
     {
         variables.SetAllField(this);
         this.endCallBack = endCallBack;
         Owner.SetObjActive(true);
-        var text = ContentFor(marQueeInfo);
-        if (text == null || content == null)
+        var text = ContentFor(marQueeInfo, VossaSDKMgr.Inst.SystemLanguageStr);
+        if (string.IsNullOrEmpty(text) || content == null)
         {
             LogManager.LogError("跑马灯服务器数据找不到对应语言的消息");
             Finish();
@@ -47,13 +54,14 @@ public class SystemRollTips : UIPanel
         var label = content!.Transform as RectTransform;
         var width = content.PreferredWidth;
         var span = Owner.RectTransform?.Rect.Width ?? WideText;
-        var duration = Speed() * (width > WideText ? width / WideText : 1);
+        playDuration = PlayDuration(Speed(), width);
         var sign = Setting.Inst.lauguage == Setting.Arabic ? -1 : 1;
         var from = new Vector2(sign * (span + width) / 2, 0);
-        for (var i = 0; i < times && label != null; i++)
+        for (playCount = 0; playCount < times && label != null;)
         {
+            playCount++;
             label.AnchoredPosition = from;
-            var run = label.TweenAnchoredPosition(-from, duration);
+            var run = label.TweenAnchoredPosition(-from, playDuration);
             run.SetEase(Kiln.Tweens.Ease.Linear);
             while (run.IsActive) yield return null;
         }
@@ -68,27 +76,20 @@ public class SystemRollTips : UIPanel
         callback?.Invoke();
     }
 
+    /// <summary>Seconds of one run: texts wider than 380 units keep the speed of a 380-unit text.</summary>
+    public static float PlayDuration(float duration, float width) => width > WideText ? duration * width / WideText : duration;
+
     private static float Speed()
     {
         var row = DefaultValueConfig.Inst.Rows.FirstOrDefault(r => r.Id == "marquee_speed");
         return row is { Value: > 0 } ? row.Value : DefaultSpeed;
     }
 
-    private static string? ContentFor(MarQueeInfo info)
+    /// <summary>The entry of the app's language tag, the first one winning; else the last entry of the default language; else none.</summary>
+    public static string? ContentFor(MarQueeInfo info, string languageTag)
     {
-        var wanted = Setting.Inst.lauguage switch
-        {
-            Setting.Arabic => "ar",
-            Setting.Chinese => "zh",
-            _ => "en",
-        };
-        return Pick(info, wanted) ?? Pick(info, info.DefaultLan);
-    }
-
-    private static string? Pick(MarQueeInfo info, string locale)
-    {
-        if (string.IsNullOrEmpty(locale)) return null;
-        var match = info.Contents.FirstOrDefault(c => c.Locale.StartsWith(locale, StringComparison.OrdinalIgnoreCase));
-        return string.IsNullOrEmpty(match?.Content) ? null : match.Content;
+        var own = info.Contents.FirstOrDefault(c => c.Locale == languageTag);
+        if (own != null) return own.Content;
+        return info.Contents.LastOrDefault(c => c.Locale == info.DefaultLan)?.Content;
     }
 }
