@@ -43,6 +43,9 @@ public sealed class LocalServers : IAsyncDisposable
         s => new FriendListReplies(s.Gate, s.World, [s.Get<MatchService>().Teams, s.Tables]),
         s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built, s.Get<LobbyService>()),
         s => new RewardGrants(s.World, s.Get<LobbyService>()),
+        s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
+        s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
+        s => new RankReplies(s.Gate, s.World, s.Clock),
     ];
 
     private readonly ContentServer? content;

@@ -53,6 +53,8 @@ public sealed class DevWorld : IDisposable
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Tasks = new TaskStore(db, Players);
+        Ranks = new RankStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -81,6 +83,12 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>Tasks, activeness points and chests, and the seven-day sign-in.</summary>
+    public TaskStore Tasks { get; }
+
+    /// <summary>The rank boards, the gifts they count and the bots that fill them.</summary>
+    public RankStore Ranks { get; }
 
     public void Dispose() => db.Dispose();
 }

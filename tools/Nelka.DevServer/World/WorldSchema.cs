@@ -113,6 +113,36 @@ public static class WorldSchema
                 total INTEGER NOT NULL,
                 time INTEGER NOT NULL);
             """),
+        new("2026-12-29", "tasks, activeness chests, the seven-day sign-in and the gifts the gift boards count",
+            """
+            CREATE TABLE tasks (
+                uid INTEGER NOT NULL,
+                task_id INTEGER NOT NULL,
+                curr INTEGER NOT NULL,
+                state INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                PRIMARY KEY (uid, task_id)) WITHOUT ROWID;
+            CREATE TABLE task_points (
+                uid INTEGER PRIMARY KEY,
+                points INTEGER NOT NULL,
+                day INTEGER NOT NULL);
+            CREATE TABLE task_chests (
+                uid INTEGER NOT NULL,
+                chest_id INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                PRIMARY KEY (uid, chest_id)) WITHOUT ROWID;
+            CREATE TABLE sign_ins (
+                uid INTEGER PRIMARY KEY,
+                days INTEGER NOT NULL,
+                last_day INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS gifts (
+                id INTEGER PRIMARY KEY,
+                sender INTEGER NOT NULL,
+                receiver INTEGER NOT NULL,
+                row INTEGER NOT NULL,
+                time INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS gifts_receiver ON gifts (receiver, time);
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>
