@@ -1,0 +1,116 @@
+using System.Globalization;
+using LobbyProto;
+using Nelka.App;
+using Nelka.Flow;
+using XFramework;
+
+namespace Nelka.Economy.Rank;
+
+/// <summary>
+/// The leaderboards: board requests carrying the version held, the received boards kept by rank type with
+/// the lists derived from them (the income board's top ten for the lobby among them), the own line and the
+/// daily first-place show. Replies are checked at the boundary: an unknown type, a negative place or a list
+/// longer than <see cref="RankTypes.MaxEntries"/> is logged and dropped.
+/// </summary>
+public sealed class RankManager : GameManager<RankManager>
+{
+    public const string FirstOpenRank = "FirstOpenRank";
+    public const string NotOnBoard = "50+";
+
+    private readonly Game? game;
+
+    public RankManager(Game? game)
+    {
+        this.game = game;
+        subs.On<RpsRankData>(OnReceiveRpsrankdata);
+    }
+
+    public RankContext? rankContext { get; private set; }
+
+    public List<RankPlayerInfo> rankPlayerInfos { get; private set; } = [];
+
+    public List<RankPlayerInfo> topThreePlayerInfos { get; private set; } = [];
+
+    public List<RankPlayerInfo> otherRankPlayerInfos { get; private set; } = [];
+
+    public List<RankPlayerInfo> topTenPlayerInfos { get; private set; } = [];
+
+    /// <summary>The income board's top ten, read by the lobby's rank preview.</summary>
+    public List<RankPlayerInfo> topTenMoneyRank { get; private set; } = [];
+
+    /// <summary>The last reply kept; an empty one of type 0 until the first arrives.</summary>
+    public RpsRankData rpsRankData { get; private set; } = new();
+
+    private RankContext Context => rankContext ??= new RankContext();
+
+    /// <summary>Asks for a board with the version held of it (-1 when none).</summary>
+    public void SendReqRankData(int type) => game?.TCP?.SendReqRankData(type, Context.GetVersionDic(type));
+
+    /// <summary>
+    /// On the first opening of a server day, clears the seven first-open flags and stores the day's stamp,
+    /// so each of those boards shows its first place once more.
+    /// </summary>
+    public void ResetFirstOpenOnNewDay()
+    {
+        var today = Tools.GetLocalTodayStartTimeStamp(true).ToString(CultureInfo.InvariantCulture);
+        if (Tools.PlayerPrefsGetString(FirstOpenRank) == today) return;
+        foreach (var key in RankTypes.FirstOpenKeys.Values) Tools.PlayerPrefsSetInt(key, 0);
+        Tools.PlayerPrefsSetString(FirstOpenRank, today);
+    }
+
+    /// <summary>
+    /// Whether the reply's first place is to be shown: once a day for a board with a first-open flag (the
+    /// flag is then set), every time for the recharge total and the level board, and never for a reply
+    /// without entries.
+    /// </summary>
+    public static bool DependIsOpenRank(RpsRankData reply)
+    {
+        bool show;
+        if (RankTypes.FirstOpenKeys.TryGetValue(reply.rankTypeId, out var key))
+        {
+            show = Tools.PlayerPrefsGetInt(key) == 0;
+            if (show) Tools.PlayerPrefsSetInt(key, 1);
+        }
+        else show = reply.rankTypeId is RankTypes.RechargeTotal or RankTypes.Level;
+        return show && reply.rankPlayerInfoes.Count > 0;
+    }
+
+    /// <summary>
+    /// The own line's place and score: without a held board "50+" and 0; otherwise the local player's
+    /// place and the larger of his listed score and <c>myScore</c>, or "50+" and <c>myScore</c> when he is not
+    /// listed; null (leave the texts) for an empty board.
+    /// </summary>
+    public (string Rank, string Score)? OwnLine(RpsRankData reply, long localId)
+    {
+        var type = reply.rankTypeId;
+        if (!Context.rankDataDic.TryGetValue(type, out var list)) return (NotOnBoard, RankTypes.ScoreText(type, 0));
+        if (list.Count == 0) return null;
+        var mine = list.FirstOrDefault(e => e.Player?.Uid == localId);
+        if (mine == null) return (NotOnBoard, RankTypes.ScoreText(type, reply.myScore));
+        return (mine.Order.ToString(CultureInfo.InvariantCulture), RankTypes.ScoreText(type, Math.Max(mine.Score, reply.myScore)));
+    }
+
+    private void OnReceiveRpsrankdata(RpsRankData? reply)
+    {
+        if (reply == null || !Valid(reply)) return;
+        rpsRankData = reply;
+        var type = reply.rankTypeId;
+        if (reply.Version != Context.GetVersionDic(type)) Context.SetRankInfo(reply);
+        topThreePlayerInfos = Context.GetTopThree(type) ?? [];
+        otherRankPlayerInfos = Context.GetOthers(type) ?? [];
+        topTenPlayerInfos = Context.GetTopTen(type) ?? [];
+        topTenMoneyRank = Context.GetTopTen(RankTypes.EarnMoney) ?? [];
+        rankPlayerInfos = Context.GetAll(type) ?? [];
+    }
+
+    private static bool Valid(RpsRankData reply)
+    {
+        var fault = !RankTypes.IsKnown(reply.rankTypeId) ? "unknown rank type"
+            : reply.rankPlayerInfoes.Count > RankTypes.MaxEntries ? "list too long"
+            : reply.rankPlayerInfoes.Any(e => e.Order < 0) ? "negative place"
+            : null;
+        if (fault == null) return true;
+        LogManager.LogError(string.Format(CultureInfo.InvariantCulture, "排行榜数据错误 {0}: type {1}, {2} entries", fault, reply.rankTypeId, reply.rankPlayerInfoes.Count));
+        return false;
+    }
+}
