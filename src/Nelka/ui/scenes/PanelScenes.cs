@@ -1,4 +1,5 @@
 using Nelka.Economy.Chest;
+using Nelka.Economy.SignIn;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
@@ -45,6 +46,7 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. SignInScenes.All,
         .. ScriptScenes.All,
     ];
 
