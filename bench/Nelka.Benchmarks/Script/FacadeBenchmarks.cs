@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using CommonProto;
 using Kiln;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Net;
 using Nelka.UI.Tables;
 using XFramework;

@@ -1,7 +1,7 @@
 using CommonProto;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.States;
 using Nelka.Profile;
 using Nelka.UI.Panels;

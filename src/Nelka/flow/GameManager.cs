@@ -13,17 +13,22 @@ public abstract class GameManager<T> where T : GameManager<T>
 
     protected GameManager()
     {
-        if (Inst != null)
-        {
-            Inst.Release();
-            Inst.subs.Clear();
-        }
+        DestroyInst();
         Inst = (T)this;
     }
 
     public static T? Inst { get; private set; }
 
-    /// <summary>The class's own clean-up when a newer instance replaces this one.</summary>
+    /// <summary>Releases the current instance, if any, and leaves the class without one.</summary>
+    protected static void DestroyInst()
+    {
+        if (Inst == null) return;
+        Inst.Release();
+        Inst.subs.Clear();
+        Inst = null;
+    }
+
+    /// <summary>The class's own clean-up when a newer instance replaces this one or it is destroyed.</summary>
     protected virtual void Release()
     {
     }

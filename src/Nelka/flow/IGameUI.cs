@@ -28,6 +28,9 @@ public interface IGameUI
 
     void ShowTips(string key);
 
+    /// <summary>A tip whose text takes the arguments in its placeholders.</summary>
+    void ShowTips(string key, IReadOnlyList<string> args);
+
     void ShowNetTips(string key);
 
     void CloseNetTips();

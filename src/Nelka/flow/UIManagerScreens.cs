@@ -30,6 +30,8 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
 
     public void ShowTips(string key) => Manager.ShowTips(key, CommonTipsType.CommonTips, null);
 
+    public void ShowTips(string key, IReadOnlyList<string> args) => Manager.ShowTips(key, CommonTipsType.CommonTips, [.. args]);
+
     public void ShowNetTips(string key) => Manager.ShowNetTips(key);
 
     public void CloseNetTips() => Manager.CloseNetTips();

@@ -4,7 +4,7 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.App;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Flow.Rooms;

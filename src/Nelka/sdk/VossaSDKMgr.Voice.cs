@@ -29,4 +29,7 @@ public sealed partial class VossaSDKMgr
     }
 
     public void UploadEvent(string name) => LogManager.LogRecord("UploadEvent " + name);
+
+    /// <summary>A fixed analytics event with its arguments; the desktop logs it as the named form does.</summary>
+    public void UploadEvent(UploadEventType type, params object[] platforms) => UploadEvent(type.ToString());
 }

@@ -111,6 +111,15 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>Without the native account service no account is bound.</summary>
     public bool CheckIsBind() => false;
 
+    /// <summary>Unread messages of one private conversation; none without the native IM client.</summary>
+    public int GetIMConversationUnreadStatusByID(string id) => 0;
+
+    /// <summary>1 when any private conversation has unread messages; none without the native IM client.</summary>
+    public int GetAllIMConversationUnreadStatus() => 0;
+
+    /// <summary>The surveys open for the player; none until the survey query joins.</summary>
+    public int CheckQuestionnaire() => 0;
+
     /// <summary>Questionnaires come from the native service; without it the player is told there is none.</summary>
     public void OpenQuestionnaireView(bool openView)
     {

@@ -29,4 +29,10 @@ public sealed class SocialManager : GameManager<SocialManager>
     public void Update()
     {
     }
+
+    /// <summary>Pending friend requests; none until the friend records join.</summary>
+    public int GetCurFriendRequestCount() => 0;
+
+    /// <summary>Unread mail of a badge key; none until the mail records join.</summary>
+    public int GetMailRedPointCountByType(string? key) => 0;
 }

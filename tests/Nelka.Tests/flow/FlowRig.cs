@@ -159,6 +159,16 @@ public sealed class FlowRig : IDisposable
         Assert.True(RunUntil(() => Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && Game.UI.Get<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main) != null));
     }
 
+    /// <summary>
+    /// Puts the signed-in player at a level through the server's control (new players are at level 1,
+    /// and the team, task and rank features open at 3) and waits until the client's locks follow.
+    /// </summary>
+    public void SetLevel(int level)
+    {
+        Servers.Service<Nelka.DevServer.Profile.ExperienceLedger>().SetLevelAsync(Game.LobbyContext.LocalPlayer.Id, level).GetAwaiter().GetResult();
+        Assert.True(RunUntil(() => Game.CommonContextData?.PlayerInfoContext.playerInfo?.Level == level), "the level push did not arrive");
+    }
+
     /// <summary>Ends the client as a closed program would and starts it again on the same data folder and servers.</summary>
     public void RestartClient()
     {

@@ -4,6 +4,7 @@ using Nelka.Economy;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
 using Nelka.Net;
+using Nelka.Tests.Economy.Unlocks;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
 using XFramework;
@@ -232,14 +233,14 @@ public sealed class GameMatcherTests(KernelEngine engine) : MatchTest(engine)
     public void A_locked_level_opens_nothing_and_shows_the_locks_tip()
     {
         var before = Matcher.GetMatchType();
-        FunctionLockManagerSeam.Lock(FunctionType.LudoTwo);
+        using var locked = UnlockTables.Locking(FunctionType.LudoTwo);
 
         Subscriber.Inst.Notify(EventID.OPEN_LUDO_MATCH_ENTER, GameLevel.Match2);
         Advance(0.3f);
 
         Assert.Same(before, Matcher.GetMatchType());
         Assert.False(Manager.IsOpened(UINames.LudoMatchPage));
-        Assert.Equal(["لم يُفتح بعد"], VisibleTips());
+        Assert.Equal(["يُفتح عند المستوى 99"], VisibleTips());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using CommonProto;
 using Nelka.DevServer.Gate;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Flow;
 using Nelka.Flow.Match;
 using Nelka.Flow.States;
@@ -110,8 +111,8 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     {
         EnterAndLoad();
         var badges = RedPointManager.Inst!;
-        Assert.True(badges.IsRegistered(RedPointType.Setting, UISetting.LobbySettingRedPointKey));
-        Assert.True(badges.IsRegistered(RedPointType.Question, "LobbyQueRedPointKey"));
+        Assert.True(badges.redPointDic[RedPointType.Setting].ContainsKey(Consts.LobbySettingRedPointKey));
+        Assert.True(badges.redPointDic[RedPointType.Question].ContainsKey(Consts.LobbyQueRedPointKey));
 
         Subscriber.Inst.Notify(EventID.ITEM_COIN, 9999L);
         Subscriber.Inst.Notify(EventID.ITEM_DIAMOND, 10000L);
@@ -129,7 +130,7 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
         state.DoBeforeLeaving(GameFSM.StateRoom);
         Host.Step();
 
-        Assert.False(badges.IsRegistered(RedPointType.Setting, UISetting.LobbySettingRedPointKey));
+        Assert.False(badges.redPointDic[RedPointType.Setting].ContainsKey(Consts.LobbySettingRedPointKey));
         Assert.False(Manager.IsOpened(UINames.Main) || Manager.IsOpened(UINames.Setting));
         Subscriber.Inst.Notify((int)LobbyProto.ProtocolId.Pushotherenterlobby, new LobbyProto.PushOtherEnterLobby { Player = new PlayerInfo { Uid = 6 } });
         Assert.Null(Game.LobbyContext.GetPlayerContext(6));

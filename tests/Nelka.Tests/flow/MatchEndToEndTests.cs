@@ -28,6 +28,7 @@ public sealed class MatchEndToEndTests : IDisposable
         Queues.Seed = Seed;
         Queues.FillWait = TimeSpan.Zero;
         rig.EnterLobby("noor");
+        rig.SetLevel(3);
     }
 
     public void Dispose() => rig.Dispose();

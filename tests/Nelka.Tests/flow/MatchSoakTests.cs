@@ -50,6 +50,7 @@ public sealed class MatchSoakTests : IDisposable
         rig = new FlowRig(engine);
         Queues.Seed = Seed;
         rig.EnterLobby("soak-client");
+        rig.SetLevel(3);
         guest = new Scripted(rig, "soak-guest");
         for (var i = 0; i < OtherRooms; i++)
         {

@@ -43,7 +43,6 @@ public abstract class MatchTest : LobbyTest, IAsyncLifetime
     public async Task DisposeAsync()
     {
         Matcher.Destroy();
-        FunctionLockManagerSeam.Reset();
         TCPClient.Inst?.Release();
         await Gate.DisposeAsync();
     }
@@ -72,14 +71,6 @@ public abstract class MatchTest : LobbyTest, IAsyncLifetime
     }
 
     protected static CommonProto.MatchPlayerInfo Player(long uid, string name) => new() { PlayerId = uid, Nickname = name, Avatar = "a" + uid, AvatarFrame = "800000" };
-}
-
-/// <summary>Locks one function for a test and puts the open-all answer back.</summary>
-public static class FunctionLockManagerSeam
-{
-    public static void Lock(Nelka.Economy.FunctionType function) => Nelka.Economy.FunctionLockManager.IsLocked = id => id == (int)function;
-
-    public static void Reset() => Nelka.Economy.FunctionLockManager.IsLocked = _ => false;
 }
 
 /// <summary>A matcher that only records the calls it gets.</summary>

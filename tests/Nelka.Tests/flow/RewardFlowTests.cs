@@ -1,7 +1,7 @@
 using Nelka.App;
 using Nelka.DevServer.Economy;
 using Nelka.DevServer.World;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.States;
 using Nelka.Net;
 using Nelka.Tests.Kernel;

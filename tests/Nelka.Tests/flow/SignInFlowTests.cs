@@ -5,6 +5,7 @@ using Nelka.App;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Flow.States;

@@ -2,7 +2,7 @@ using GameProto;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.World;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.Rooms;
 using Nelka.Flow.States;
 using Nelka.Ludo;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.World;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Tests.Kernel;
 using XFramework;
 using Xunit.Abstractions;

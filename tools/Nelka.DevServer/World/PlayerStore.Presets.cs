@@ -14,4 +14,8 @@ public sealed partial class PlayerStore
     public void SetCard(long uid, int level, int sex, string avatar, string frame) => db.Write(() =>
         db.Execute("UPDATE players SET level = $level, sex = $sex, avatar = $avatar, avatar_frame = $frame WHERE uid = $uid",
             ("$uid", uid), ("$level", level), ("$sex", sex), ("$avatar", avatar), ("$frame", frame)));
+
+    /// <summary>Sets a player's experience as it stands, his level left as it is.</summary>
+    public void SetExperience(long uid, long exp) => db.Write(() =>
+        db.Execute("UPDATE players SET exp = $exp WHERE uid = $uid", ("$uid", uid), ("$exp", exp)));
 }

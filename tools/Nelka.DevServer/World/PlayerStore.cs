@@ -88,6 +88,10 @@ public sealed partial class PlayerStore
 
     public long Count(long uid, int itemId) => db.Read(() => CountOf(uid, itemId));
 
+    /// <summary>The sum of the ledger's changes of one item of the player: what his total must be.</summary>
+    public long LedgerTotal(long uid, int itemId) => db.Read(() => Convert.ToInt64(db.Scalar(
+        "SELECT coalesce(sum(change), 0) FROM ledger WHERE uid = $uid AND item_id = $item", ("$uid", uid), ("$item", itemId))));
+
     /// <summary>The amount of an item over every account, the house included.</summary>
     public long TotalOf(int itemId) => db.Read(() => Convert.ToInt64(db.Scalar("SELECT coalesce(sum(num), 0) FROM items WHERE item_id = $item", ("$item", itemId))));
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
+using Nelka.Economy.Bag;
 using Nelka.Economy.Tables;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;

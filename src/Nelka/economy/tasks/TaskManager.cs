@@ -1,5 +1,6 @@
 using CommonProto;
 using LobbyProto;
+using Nelka.Economy.RedPoints;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using XFramework;

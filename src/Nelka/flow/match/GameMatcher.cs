@@ -6,6 +6,7 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Baloot;
 using Nelka.Economy;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Rooms;
 using Nelka.Flow.States;

@@ -5,6 +5,7 @@ using Kiln;
 using Nelka.App;
 using Nelka.Baloot;
 using Nelka.Economy;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Flow.States;

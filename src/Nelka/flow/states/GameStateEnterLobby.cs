@@ -2,7 +2,7 @@ using System.Globalization;
 using CommonProto;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Sdk;

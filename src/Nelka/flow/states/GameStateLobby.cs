@@ -7,6 +7,8 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Baloot.Tables;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
@@ -56,12 +58,12 @@ public sealed class GameStateLobby : GameState
 
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
-        (RedPointType.LobbyChat, "LobbyChatRedPointKey"),
-        (RedPointType.Setting, UISetting.LobbySettingRedPointKey),
-        (RedPointType.FriendRequest, "LobbySocialFriendRedPointKey"),
-        (RedPointType.SocialMail, "LobbySocialMailRedPointKey"),
+        (RedPointType.LobbyChat, Consts.LobbyChatRedPointKey),
+        (RedPointType.Setting, Consts.LobbySettingRedPointKey),
+        (RedPointType.FriendRequest, Consts.LobbySocialFriendRedPointKey),
+        (RedPointType.SocialMail, Consts.LobbySocialMailRedPointKey),
         (RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn)),
-        (RedPointType.Question, "LobbyQueRedPointKey"),
+        (RedPointType.Question, Consts.LobbyQueRedPointKey),
         (RedPointType.Task, "TaskCanReward"),
     ];
 
@@ -173,20 +175,13 @@ public sealed class GameStateLobby : GameState
     public void Init()
     {
         ShowSignInButton();
-        var manager = RedPointManager.Inst;
-        Register(manager, RedPointType.LobbyChat, "LobbyChatRedPointKey", ui?.ChatRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.Setting, UISetting.LobbySettingRedPointKey, ui?.SetRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.FriendRequest, "LobbySocialFriendRedPointKey", ui?.FriendRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.SocialMail, "LobbySocialMailRedPointKey", ui?.MailRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
-        Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
+        RegisterRedPoints(ui);
         subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
         foreach (var key in LobbyWorldEvents) subs.On(key, _ => OnLobbyWorld());
         subs.On(EventKeys.PLAYER_INFO_UPDATE, _ => OnPlayerInfoUpdate())
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
             .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
-        Register(manager, RedPointType.Question, "LobbyQueRedPointKey", ui?.QuesRedRoot, 0, 0);
         subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
             .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
             .On<RpsChangeLanguage>(OnChangeLanguage)
@@ -204,6 +199,19 @@ public sealed class GameStateLobby : GameState
         UIManager.Inst?.CloseAllUI();
         ui = null;
         Loaded = false;
+    }
+
+    /// <summary>The lobby screen's badges: its buttons at (28, 25.5), the survey button in the corner.</summary>
+    public static void RegisterRedPoints(UIMain? ui)
+    {
+        var manager = RedPointManager.Inst;
+        Register(manager, RedPointType.LobbyChat, Consts.LobbyChatRedPointKey, ui?.ChatRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.Setting, Consts.LobbySettingRedPointKey, ui?.SetRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.FriendRequest, Consts.LobbySocialFriendRedPointKey, ui?.FriendRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.SocialMail, Consts.LobbySocialMailRedPointKey, ui?.MailRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.Task, "TaskCanReward", ui?.TashRedRoot, RedPointX, RedPointY);
+        Register(manager, RedPointType.SevenSignIn, nameof(RedPointType.SevenSignIn), ui?.SignInBtn?.Owner.RectTransform, RedPointX, RedPointY);
+        Register(manager, RedPointType.Question, Consts.LobbyQueRedPointKey, ui?.QuesRedRoot, 0, 0);
     }
 
     private static void Register(RedPointManager? manager, RedPointType type, string key, RectTransform? root, float x, float y) =>

@@ -7,6 +7,7 @@ using GameProto;
 using Kiln;
 using Nelka.Baloot;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Chat;

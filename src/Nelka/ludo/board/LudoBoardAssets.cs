@@ -1,4 +1,4 @@
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 
 namespace Nelka.Ludo.Board;
 
@@ -20,13 +20,16 @@ public static class LudoBoardAssets
 
     /// <summary>The skin model of a seat's pieces, from the item table, else the default skin's.</summary>
     public static string ChessSkinPath(int skin, int seat) =>
-        ItemDataManager.GetAssetPath(skin, seat) ?? $"Assets/Res/Ludo/Chess/Chess_{Math.Clamp(seat, 0, 3)}.glb";
+        OrElse(ItemDataManager.GetAssetPath(skin, seat), $"Assets/Res/Ludo/Chess/Chess_{Math.Clamp(seat, 0, 3)}.glb");
 
     /// <summary>The board model of a board skin, from the item table, else the classic board.</summary>
-    public static string BoardSkinPath(int skin) => ItemDataManager.GetAssetPath(skin == 0 ? DefaultBoardSkin : skin, 0) ?? Board;
+    public static string BoardSkinPath(int skin) => OrElse(ItemDataManager.GetAssetPath(skin == 0 ? DefaultBoardSkin : skin, 0), Board);
 
     /// <summary>The die model of a dice skin, from the item table, else the classic die.</summary>
-    public static string DiceSkinPath(int skin) => ItemDataManager.GetAssetPath(skin == 0 ? DefaultDiceSkin : skin, 0) ?? Dice;
+    public static string DiceSkinPath(int skin) => OrElse(ItemDataManager.GetAssetPath(skin == 0 ? DefaultDiceSkin : skin, 0), Dice);
 
     public static string FxPath(string name) => Fx + name + ".glb";
+
+    // The catalogue answers empty text for an item without that path.
+    private static string OrElse(string path, string fallback) => path.Length > 0 ? path : fallback;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Economy.Tables;
 using Nelka.UI.Language;
 using XFramework;

@@ -2,7 +2,7 @@ using System.Collections;
 using CommonProto;
 using Kiln;
 using Nelka.App;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Flow.States;

@@ -1,5 +1,7 @@
+using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
 using Nelka.Economy.SignIn;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
@@ -47,6 +49,8 @@ public static class PanelScenes
         .. GuideScenes.All,
         .. ChestScenes.All,
         .. SignInScenes.All,
+        .. UnlockScenes.All,
+        .. BagScenes.All,
         .. ScriptScenes.All,
     ];
 

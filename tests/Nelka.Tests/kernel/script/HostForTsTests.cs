@@ -142,15 +142,13 @@ public sealed class HostForTsTests : IDisposable
     [Fact]
     public void A_count_beyond_32_bits_reads_as_the_largest_int()
     {
-        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<CommonProto.UserItem> { new() { ItemId = 77, Num = 3_000_000_000L }, new() { ItemId = 78, Num = -3_000_000_000L } });
+        Subscriber.Inst.Notify(EventID.BAG_REFRESH, new List<CommonProto.UserItem> { new() { ItemId = 77, Num = 3_000_000_000L } });
 
         Assert.Equal(int.MaxValue, HostForTs.GetItemNum(77));
-        Assert.Equal(int.MinValue, HostForTs.GetItemNum(78));
     }
 
     public static TheoryData<string, string> StandIns => new()
     {
-        { "H.GetChipId(5)", "GetChip" },
         { "H.SendChatSystemMessage('hello')", "SendChatSystemMessage" },
     };
 

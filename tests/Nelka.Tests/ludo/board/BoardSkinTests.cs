@@ -40,6 +40,21 @@ public sealed class BoardSkinTests(KernelEngine engine) : KernelTest(engine), ID
         Assert.DoesNotContain("ludoboard", models);
     }
 
+    /// <summary>The catalogue swaps positions 1 and 3 of a piece skin; the shipped rows are listed so each seat keeps its colour.</summary>
+    [Theory]
+    [InlineData(410000, "chess_")]
+    [InlineData(410001, "chessgold_")]
+    public void Each_seat_s_pieces_wear_the_model_of_its_own_colour(int skin, string model)
+    {
+        ItemConfig.Inst.Datas = ShippedItems();
+        using var rig = new BoardRig(Host);
+        foreach (var player in rig.Context.Players) player.ChessSkinId = skin;
+        rig.Start();
+
+        for (var seat = 0; seat < 4; seat++)
+            Assert.Contains(rig.Chess(seat, 0).modTrans!.Children, c => c.Owner.Name.Equals(model + seat, StringComparison.OrdinalIgnoreCase));
+    }
+
     [Theory]
     [InlineData(0, "Dice")]
     [InlineData(400000, "Dice")]

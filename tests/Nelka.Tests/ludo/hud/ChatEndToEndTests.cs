@@ -6,7 +6,7 @@ using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Hud.Chat;

@@ -25,6 +25,7 @@ public sealed class PanelSceneHost(HeadlessHost host)
         var relations = File.ReadAllText(PathUtils.RuntimeAssetsPath + "/" + PathUtils.AssetBundleRelativePath + "/ABAssetsRelations.json");
         root.AssetCenter = new AssetCenter(ABAssetsRelations.FromJson(relations));
         root.GameObjectFactory = new GameObjectFactory();
+        CachePool.Templates = new FactoryTemplates(root.GameObjectFactory);
         ForgetTables();
     }
 
@@ -47,6 +48,7 @@ public sealed class PanelSceneHost(HeadlessHost host)
     {
         UIPanelConfig.Inst.Loaded = LanguageConfig.Inst.Loaded = DefaultValueConfig.Inst.Loaded = false;
         RoleExpConfig.Inst.Loaded = ItemConfig.Inst.Loaded = AudioConfig.Inst.Loaded = false;
+        FunctionLockConfig.Inst.Loaded = LimitConfig.Inst.Loaded = false;
     }
 
     public void TearDown()

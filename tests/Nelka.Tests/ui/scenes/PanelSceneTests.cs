@@ -1,6 +1,6 @@
 using System.Collections;
 using Kiln;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Panels;

@@ -5,6 +5,7 @@ using Nelka.DevServer.Gate;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
 using Nelka.Economy;
+using Nelka.Economy.RedPoints;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tests.Kernel;
@@ -172,14 +173,14 @@ public sealed class UISettingTests : LobbyTest, IAsyncLifetime
         var second = OpenSetting();
         Assert.False(second.bindRewardView!.OwnActive);
         var badges = Record(EventID.COMMON_RED_POINT);
-        Subscriber.Inst.Notify(EventID.COMMON_RED_POINT, new RedPointData(RedPointType.AccountBind, UISetting.SettingBindRedPointKey, 1));
+        Subscriber.Inst.Notify(EventID.COMMON_RED_POINT, new RedPointData(RedPointType.AccountBind, Consts.SettingBindRedPointKey, 1));
         Assert.True(second.bindRewardBackBtn!.Owner.OwnActive);
 
         second.bindAccountBtn!.Press();
 
         Assert.Equal((int)LobbyId.Reqbindreward, (await gate.NextFrameAsync(Timeout)).Id);
         Assert.False(second.bindRewardBackBtn.Owner.OwnActive);
-        Assert.Contains(new RedPointData(RedPointType.Setting, UISetting.LobbySettingRedPointKey, 0), badges);
+        Assert.Contains(new RedPointData(RedPointType.Setting, Consts.LobbySettingRedPointKey, 0), badges);
     }
 
     [Fact]

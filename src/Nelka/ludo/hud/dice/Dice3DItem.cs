@@ -4,7 +4,7 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.Scene3D;
 using Kiln.Scene3D.Models;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Ludo.Logic;
 using XFramework;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using CommonProto;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Tables;
 using Nelka.UI.Panels;

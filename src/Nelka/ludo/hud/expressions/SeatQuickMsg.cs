@@ -5,7 +5,7 @@ using GameProto;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Tables;
 using Nelka.Net;

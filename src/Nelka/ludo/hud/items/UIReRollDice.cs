@@ -4,7 +4,7 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Net;

@@ -1,4 +1,4 @@
-using Nelka.Economy;
+using Nelka.Economy.Bag;
 using XFramework;
 
 namespace Nelka.UI.Shell.Lobby;

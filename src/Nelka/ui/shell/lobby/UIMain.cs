@@ -6,6 +6,7 @@ using Kiln.Animation;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Flow;
 using Nelka.Flow.Match;
 using Nelka.Flow.Rooms;

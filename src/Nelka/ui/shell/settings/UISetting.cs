@@ -6,6 +6,8 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
+using Nelka.Economy.RedPoints;
 using Nelka.Net;
 using Nelka.Sdk;
 using Nelka.Tables;
@@ -24,8 +26,6 @@ namespace Nelka.UI.Shell.Settings;
 public sealed class UISetting : SettingPanel
 {
     public const string IsSeeBindCountRewardFirstKey = "IsSeeBindCountRewardFirst";
-    public const string SettingBindRedPointKey = "SettingBindRedPointKey";
-    public const string LobbySettingRedPointKey = "LobbySettingRedPointKey";
     public const string VersionPath = "Frame/Group/ButtonGroup/Version";
     public const string PolicyPath = "/abroadgame/inner/policy";
     public const string TermsPath = "/abroadgame/inner/terms";
@@ -73,7 +73,7 @@ public sealed class UISetting : SettingPanel
         Wire(bindRewardBackScreenBtn, OnClickRewardScreen);
         LetPressesThroughTheCatcher();
         Wire(backBtn, OnCloseClick);
-        RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey,
+        RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.AccountBind, Consts.SettingBindRedPointKey,
             new RedPointContainer(bindAccountBtn?.Owner.RectTransform, 0, 0));
         ShowBindReward();
         subs.On(EventKeys.COMMON_RED_POINT, BingSuccess);
@@ -103,7 +103,7 @@ public sealed class UISetting : SettingPanel
             return;
         }
         TCPClient.Inst?.GetAccountBingReward();
-        Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.AccountBind, SettingBindRedPointKey, 0));
+        Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.AccountBind, Consts.SettingBindRedPointKey, 0));
     }
 
     public void OnClickPrivacyPollcy() => OpenWebPage(PolicyPath);
@@ -125,9 +125,9 @@ public sealed class UISetting : SettingPanel
     /// <summary>Only a cleared binding badge acts: the bubble goes and the lobby's settings badge is cleared.</summary>
     public void BingSuccess(RedPointData point)
     {
-        if (point is not { type: RedPointType.AccountBind, key: SettingBindRedPointKey, count: 0 }) return;
+        if (point is not { type: RedPointType.AccountBind, key: Consts.SettingBindRedPointKey, count: 0 }) return;
         HideBindReward();
-        Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.Setting, LobbySettingRedPointKey, 0));
+        Subscriber.Inst.Notify(EventKeys.COMMON_RED_POINT, new RedPointData(RedPointType.Setting, Consts.LobbySettingRedPointKey, 0));
     }
 
     /// <summary>The gift-code reply: its items in the reward popup; the gift-code view stays open.</summary>
@@ -166,7 +166,7 @@ public sealed class UISetting : SettingPanel
 
     public void OnCloseClick()
     {
-        RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.AccountBind, SettingBindRedPointKey, false);
+        RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.AccountBind, Consts.SettingBindRedPointKey, false);
         subs.Clear();
         UIManager.Inst?.Close(UINames.Setting);
         Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
