@@ -95,6 +95,7 @@ readonly record struct GpuTexture(uint Id, bool BottomUp)
     {
         RaylibTexture t => new GpuTexture(t.Texture.Id, false),
         EncodedTexture e => new GpuTexture(EncodedTextures.Of(e).Texture.Id, false),
+        PixelTexture p => new GpuTexture(PixelTextures.Of(p).Texture.Id, false),
         RenderTexture r => new GpuTexture(RaylibRenderTarget.Of(r).Texture.Id, true),
         _ => new GpuTexture(Rlgl.GetTextureIdDefault(), false),
     };

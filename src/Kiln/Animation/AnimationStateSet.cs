@@ -37,7 +37,7 @@ public sealed record AnimationStateSet
         if (file == null) throw new InvalidDataException("empty animation state set");
         var layers = new List<AnimationLayerData>();
         if (file.States is { Count: > 0 })
-            layers.Add(new AnimationLayerData { Name = "Base", DefaultState = file.DefaultState, States = file.States, Transitions = file.Transitions ?? [] });
+            layers.Add(new AnimationLayerData { Name = "Base", DefaultState = file.DefaultState ?? file.Default, States = file.States, Transitions = file.Transitions ?? [] });
         layers.AddRange(file.Layers ?? []);
         if (layers.Count == 0) throw new InvalidDataException("an animation state set needs at least one state");
         foreach (var layer in layers) layer.Validate();
@@ -56,8 +56,11 @@ public sealed record AnimationStateSet
 
     sealed record AnimationStateSetFile
     {
+        [JsonConverter(typeof(StateSetParameters))]
         public Dictionary<string, int>? Parameters { get; init; }
         public string? DefaultState { get; init; }
+        /// <summary>The authored form of <see cref="DefaultState"/>.</summary>
+        public string? Default { get; init; }
         public List<AnimationStateData>? States { get; init; }
         public List<TransitionData>? Transitions { get; init; }
         public List<AnimationLayerData>? Layers { get; init; }

@@ -21,7 +21,7 @@ public sealed record EncodedTexture(string Name, int Width, int Height, byte[] B
 
 /// <summary>
 /// Turns a bundle entry into an object of the requested type: object templates from ".prefab" and
-/// ".scene" entries, models from binary glTF, sprites and textures from PNG files (nine-slice border from the ".meta"),
+/// ".scene" entries, models from binary glTF, sprites and textures from PNG files (nine-slice border from the ".meta") and TGA files,
 /// font assets, timelines and animation state sets from their JSON form, and text assets from anything. Object asks for the entry's natural type.
 /// </summary>
 public static class AssetDecoders
@@ -38,6 +38,12 @@ public static class AssetDecoders
             if (type == typeof(Animation.AnimationStateSet)) return Animation.AnimationStateSet.FromJson(System.Text.Encoding.UTF8.GetString(bytes));
             if (IsTemplate(key)) return type.IsAssignableFrom(typeof(ObjectTemplate)) ? ObjectTemplate.Parse(key, bytes) : null;
             if (Scene3D.Models.GlbReader.IsGlb(bytes)) return type.IsAssignableFrom(typeof(Scene3D.Models.ModelAsset)) ? Scene3D.Models.GlbReader.Read(key, bytes) : null;
+            if (TgaDecoder.IsTga(key))
+            {
+                var pixels = TgaDecoder.Decode(key, bytes);
+                if (type.IsAssignableFrom(typeof(Sprite))) return Sprite.Whole(pixels);
+                return type.IsAssignableFrom(typeof(PixelTexture)) ? pixels : null;
+            }
             if (bytes.AsSpan().StartsWith(PngSignature))
             {
                 var texture = Png(key, bytes);

@@ -9,7 +9,7 @@ public sealed class BehaviourClip(TimelineClipAsset asset, Func<TimelineClipAsse
     public override TimelinePlayable CreatePlayable(TimelineGraph graph, SceneObject owner) => new(graph, make(Asset));
 }
 
-/// <summary>Plays the clip's "state" on the bound <see cref="StateAnimator"/> when the clip starts.</summary>
+/// <summary>Plays the clip's "state" on the bound <see cref="StateAnimator"/> or <see cref="SkeletalAnimator"/> when the clip starts.</summary>
 public sealed class AnimationTrack : TimelineTrack
 {
     protected override TimelineClip CreateClip(TimelineClipAsset asset) => new BehaviourClip(asset, a => new StateStart(a.Text("state")));
@@ -22,7 +22,13 @@ public sealed class AnimationTrack : TimelineTrack
 
         public override void ProcessFrame(TimelinePlayable playable, TimelineFrameInfo info, object? boundObject)
         {
-            if (started || boundObject is not StateAnimator { Animator: { } animator }) return;
+            var animator = boundObject switch
+            {
+                StateAnimator states => states.Animator,
+                SkeletalAnimator skeleton => skeleton.Animator,
+                _ => null,
+            };
+            if (started || animator == null) return;
             started = true;
             animator.Play(state);
         }

@@ -1,5 +1,5 @@
 using Kiln;
-using Nelka.Baloot;
+using Nelka.Baloot.Table;
 using Nelka.Profile;
 
 namespace Nelka.App;

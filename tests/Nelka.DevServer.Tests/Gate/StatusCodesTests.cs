@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Text.Json;
+using Nelka.DevServer.Baloot.Table;
 using Nelka.DevServer.Economy;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.Ludo.Rules;
@@ -33,5 +35,20 @@ public sealed class StatusCodesTests
 
         Assert.Empty(clashes);
         Assert.Equal(table.Count, table.Select(t => t.Item2).Distinct().Count());
+    }
+
+    [Fact]
+    public void Baloot_refusals_have_texts_and_share_only_the_no_table_and_turn_codes_with_ludo()
+    {
+        var baloot = Literals(typeof(BalootStatus)).ToList();
+        var ludo = Enum.GetValues<LudoRefusal>().Where(r => r != LudoRefusal.None).Select(r => ("LudoRefusal." + r, (int)r)).Concat(Literals(typeof(LudoStatus))).ToList();
+        var others = Literals(typeof(MatchStatus)).Concat(Literals(typeof(QuickMsgStatus))).Where(c => c.Item2 != 0).ToList();
+        using var errors = JsonDocument.Parse(File.ReadAllText(Path.Combine(MatchTemplates.ShippedConfigs, "ErrorLog.json")));
+        using var texts = JsonDocument.Parse(File.ReadAllText(Path.Combine(MatchTemplates.ShippedConfigs, "Dictionary.json")));
+
+        Assert.Empty(baloot.SelectMany(b => others.Where(o => o.Item2 == b.Item2)));
+        Assert.Equal([BalootStatus.NoTable, BalootStatus.NotYourTurn], baloot.Where(b => ludo.Any(l => l.Item2 == b.Item2)).Select(b => b.Item2).Order());
+        Assert.All(baloot, b => Assert.True(errors.RootElement.TryGetProperty(b.Item2.ToString(System.Globalization.CultureInfo.InvariantCulture), out var row)
+            && texts.RootElement.TryGetProperty(row.GetProperty("Error").GetString()!, out _), b.Item1));
     }
 }

@@ -57,12 +57,12 @@ public sealed class CustomRoomServiceTests : IAsyncLifetime
         client.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { InviteCode = code, GameLevel = level }, Patience);
 
     [Fact]
-    public void Rooms_and_teams_take_the_queues_entry_check_a_game_without_tables_and_a_player_at_a_running_table_are_refused()
+    public void Rooms_and_teams_take_the_queues_entry_check_a_row_the_game_lacks_and_a_player_at_a_running_table_are_refused()
     {
         var (client, uid) = EnterLobby("Busy");
         var baloot = CommonEnum.GameType.Baloot;
-        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = baloot, TemplateModelId = 1022, GameLevel = 4 }, Patience).Status);
-        Assert.Equal(MatchStatus.NotOpenYet, client.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = baloot, TemplateModelId = 1031, GameLevel = 5 }, Patience).Status);
+        Assert.Equal(MatchStatus.UnknownTemplate, client.Ask<RpsCreateCustomizeGame>(new ReqCreateCustomizeGame { GameType = baloot, TemplateModelId = 1022, GameLevel = 4 }, Patience).Status);
+        Assert.Equal(MatchStatus.UnknownTemplate, client.Ask<RpsCreateTeam>(new ReqCreateTeam { GameType = baloot, TemplateModelId = 1031, GameLevel = 5 }, Patience).Status);
 
         client.Ask<RpsMatchGame>(new ReqMatchGame { GameType = CommonEnum.GameType.Ludo, TemplateModelId = 1002, GameLevel = 3 }, Patience);
         Eventually(() => servers.Service<LudoTables>().TableOf(uid) != null);

@@ -184,7 +184,8 @@ public sealed class MatchServiceTests : IAsyncLifetime
         { "level not the row's", Request(1001, level: 5), MatchStatus.WrongLevel },
         { "VIP room", Request(1011, level: 1), MatchStatus.WrongLevel },
         { "friend room", Request(1021, level: 4), MatchStatus.WrongLevel },
-        { "Baloot", Request(1001, game: CommonEnum.GameType.Baloot), MatchStatus.NotOpenYet },
+        { "Baloot ticket above the player's gold", Request(1003, game: CommonEnum.GameType.Baloot), MatchStatus.NotEnoughGold },
+        { "Baloot ticket at a Ludo id", Request(1011, level: 1, game: CommonEnum.GameType.Baloot), MatchStatus.UnknownTemplate },
     };
 
     [Theory]
@@ -203,14 +204,16 @@ public sealed class MatchServiceTests : IAsyncLifetime
     [InlineData(1001, 499, MatchStatus.NotEnoughGold)]
     [InlineData(1001, 500, 0)]
     [InlineData(1002, 999, MatchStatus.NotEnoughGold)]
-    public void The_entry_bet_is_checked_against_the_gold_in_the_world(int templateId, long gold, int status)
+    [InlineData(1001, 1999, MatchStatus.NotEnoughGold, CommonEnum.GameType.Baloot)]
+    [InlineData(1001, 2000, 0, CommonEnum.GameType.Baloot)]
+    public void The_entry_bet_is_checked_against_the_gold_in_the_world(int templateId, long gold, int status, CommonEnum.GameType game = CommonEnum.GameType.Ludo)
     {
         Matcher.FillWait = TimeSpan.FromMinutes(5);
         var (client, uid) = EnterLobby("Bettor");
         using var _ = client;
         servers.World.Players.Change(uid, "test", new ItemChange(DevWorld.GoldId, gold - servers.World.Players.Count(uid, DevWorld.GoldId)));
 
-        Assert.Equal(status, client.Ask<RpsMatchGame>(Request(templateId), Patience).Status);
+        Assert.Equal(status, client.Ask<RpsMatchGame>(Request(templateId, game: game), Patience).Status);
         Assert.Equal(status == 0 ? 1 : 0, Matcher.Queued().Count);
     }
 

@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.Scene3D;
 using Nelka.App;
-using Nelka.Baloot;
+using Nelka.Baloot.Table;
 using Nelka.Profile;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;

@@ -88,6 +88,15 @@ public sealed class ArtRecipes
             case "shapes":
                 yield return Shapes(key, recipe, path, w, h);
                 break;
+            case "cards":
+                var table = Path.Combine(Path.GetDirectoryName(file)!, Text(recipe, "table", path));
+                var painter = new CardPainter(Font("NotoSans-Bold.ttf", path), Colour(recipe.GetProperty("edge"), path + ".edge"),
+                    Colour(recipe.GetProperty("back"), path + ".back"), Colour(recipe.GetProperty("backDark"), path + ".backDark"));
+                foreach (var card in painter.Deck(key, w, h, table)) yield return card;
+                break;
+            case "suit":
+                yield return CardPainter.SuitIcon(key, recipe.GetProperty("suit").GetInt32(), w, h, recipe.TryGetProperty("colour", out var c) ? Colour(c, path + ".colour") : null);
+                break;
             default:
                 throw new ContentException(file, path + ".kind", $"unknown art kind \"{kind}\"");
         }
@@ -291,23 +300,11 @@ public sealed class ArtRecipes
         var text = Text(recipe, "glyph", path);
         var fontName = recipe.TryGetProperty("font", out var f) ? f.GetString()! : "NotoSans-Bold.ttf";
         var font = Font(fontName, path);
-        var contours = new List<IReadOnlyList<(float X, float Y)>>();
-        var advance = 0f;
         foreach (var character in text)
-        {
             if (!font.Has(character))
                 throw new ContentException(file, path + ".glyph", $"font {fontName} has no glyph for U+{(int)character:X4}");
-            var outline = font.Outline(character);
-            var shift = advance;
-            contours.AddRange(outline.Select(c => (IReadOnlyList<(float X, float Y)>)c.Select(p => (p.X + shift, p.Y)).ToList()));
-            advance += outline.SelectMany(c => c).Select(p => p.X).DefaultIfEmpty(0).Max() + font.UnitsPerEm * 0.06f;
-        }
-        var all = contours.SelectMany(c => c).ToList();
-        float minX = all.Min(p => p.X), maxX = all.Max(p => p.X), minY = all.Min(p => p.Y), maxY = all.Max(p => p.Y);
-        var scale = share * Math.Min(canvas.Width / (maxX - minX), canvas.Height / (maxY - minY));
-        var ox = canvas.Width / 2f - (minX + maxX) / 2 * scale;
-        var oy = canvas.Height / 2f + (minY + maxY) / 2 * scale;
-        var placed = contours.Select(c => (IReadOnlyList<(float X, float Y)>)c.Select(p => (ox + p.X * scale, oy - p.Y * scale)).ToList()).ToList();
+        var gap = recipe.TryGetProperty("joined", out var joined) && joined.GetBoolean() ? 0 : 0.06f;
+        var placed = GlyphShape.Fit(GlyphShape.Contours(font, text, gap), canvas.Width / 2f, canvas.Height / 2f, share * canvas.Width, share * canvas.Height);
         return Canvas.Polygons(placed);
     }
 

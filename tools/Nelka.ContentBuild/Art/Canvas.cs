@@ -47,6 +47,19 @@ public sealed class Canvas(int width, int height)
 
     public void Fill(Func<float, float, float> coverage, Rgba colour) => Fill(coverage, (_, _) => colour);
 
+    /// <summary>Blends a shape that lies inside the given box (pixels), visiting only the box's pixels.</summary>
+    public void Fill(Func<float, float, float> coverage, Rgba colour, (float Left, float Top, float Right, float Bottom) box)
+    {
+        var (x0, y0) = (Math.Max((int)box.Left - 1, 0), Math.Max((int)box.Top - 1, 0));
+        var (x1, y1) = (Math.Min((int)MathF.Ceiling(box.Right) + 1, width), Math.Min((int)MathF.Ceiling(box.Bottom) + 1, height));
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var cover = coverage(x + 0.5f, y + 0.5f);
+                if (cover > 0) Blend(ref pixels[y * width + x], colour.WithAlpha(colour.A * Math.Min(cover, 1)));
+            }
+    }
+
     private static void Blend(ref Rgba target, Rgba source)
     {
         var alpha = source.A + target.A * (1 - source.A);
@@ -114,6 +127,21 @@ public sealed class Canvas(int width, int height)
     }
 
     private static float Cross(float x0, float y0, float x1, float y1, float x, float y) => (x1 - x0) * (y - y0) - (x - x0) * (y1 - y0);
+
+    /// <summary>A 32-bit TGA, top row first, run-length encoded.</summary>
+    public byte[] ToTga()
+    {
+        var bytes = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            bytes[i * 4] = ToByte(p.B);
+            bytes[i * 4 + 1] = ToByte(p.G);
+            bytes[i * 4 + 2] = ToByte(p.R);
+            bytes[i * 4 + 3] = ToByte(p.A);
+        }
+        return TgaWriter.Encode(width, height, bytes);
+    }
 
     public byte[] ToPng()
     {

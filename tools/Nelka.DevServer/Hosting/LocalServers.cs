@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Nelka.DevServer.Baloot;
+using Nelka.DevServer.Baloot.Table;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
@@ -37,6 +39,9 @@ public sealed class LocalServers : IAsyncDisposable
         s => new ChestReplies(s.Gate, s.World, s.Get<LobbyService>()),
         s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built, s.Clock),
         s => new LudoMatchTables(s.Get<LudoTables>(), s.World, MatchTemplates.LoadLudo(MatchTemplates.ShippedConfigs)),
+        s => new BalootTables(s.Gate, s.Accounts, s.World, BalootRows.Built, s.Clock),
+        s => new BalootMatchTables(s.Get<BalootTables>(), s.World),
+        s => new RoomEntryRoutes(s.Gate, s.All<IRoomTables>()),
         s => new MatchService(s.Gate, s.World, s.Entry, new MatchMaker(s.Tables, s.Bots, Random.Shared.Next()), new Teams(Random.Shared.Next())),
         s => new CustomRoomService(s.Gate, s.World, s.Entry, new CustomRooms(s.Tables, s.Bots, Random.Shared.Next())),
         s => new TeamService(s.Gate, s.World, s.Entry, s.Get<MatchService>()),

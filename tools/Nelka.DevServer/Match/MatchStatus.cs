@@ -21,7 +21,7 @@ public static class MatchStatus
     /// <summary>The player already sits at a running table.</summary>
     public const int AtRunningTable = 22;
 
-    /// <summary>No tables play the game asked for yet (Baloot until its tables arrive).</summary>
+    /// <summary>No tables play the game asked for.</summary>
     public const int NotOpenYet = 23;
 
     /// <summary>A cancel came after the match formed; the player goes on to the table.</summary>

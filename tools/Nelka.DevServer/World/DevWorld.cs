@@ -53,6 +53,7 @@ public sealed class DevWorld : IDisposable
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
         Ludo = new LudoStore(db, Players, Chests);
+        Baloot = new BalootStore(db, Players);
         Tasks = new TaskStore(db, Players);
         Ranks = new RankStore(db, Players);
     }
@@ -83,6 +84,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }
+
+    /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
+    public BalootStore Baloot { get; }
 
     /// <summary>Tasks, activeness points and chests, and the seven-day sign-in.</summary>
     public TaskStore Tasks { get; }

@@ -113,6 +113,23 @@ public static class WorldSchema
                 total INTEGER NOT NULL,
                 time INTEGER NOT NULL);
             """),
+        new("2026-12-29", "Baloot tables and each seat's gold at the game's end",
+            """
+            CREATE TABLE baloot_tables (
+                room_id TEXT PRIMARY KEY,
+                row_id INTEGER NOT NULL,
+                money INTEGER NOT NULL,
+                state TEXT NOT NULL,
+                win_team INTEGER NOT NULL DEFAULT -1,
+                opened_at INTEGER NOT NULL,
+                ended_at INTEGER);
+            CREATE TABLE baloot_seats (
+                room_id TEXT NOT NULL,
+                seat INTEGER NOT NULL,
+                uid INTEGER NOT NULL,
+                change INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (room_id, seat));
+            """),
         new("2026-12-29", "tasks, activeness chests, the seven-day sign-in and the gifts the gift boards count",
             """
             CREATE TABLE tasks (

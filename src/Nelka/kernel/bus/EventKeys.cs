@@ -6,6 +6,8 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.Baloot;
+using Nelka.Baloot.Hud.Calls;
+using Nelka.Baloot.Hud.Hand;
 using Nelka.Economy;
 using Nelka.Economy.RedPoints;
 using Nelka.Flow.Match;
@@ -184,6 +186,13 @@ public static class EventKeys
     public static readonly EventKey<string> LUDO_ENTER_CODE_JOIN_VIP_ROOM = new(EventID.LUDO_ENTER_CODE_JOIN_VIP_ROOM);
 
     // Baloot table
+    public static readonly EventKey<UIBalootConfirmButtons> BALOOT_CLICK_CALLBUTTON = new(EventID.BALOOT_CLICK_CALLBUTTON);
+    public static readonly EventKey<UIBalootSpecialButtons> BALOOT_CLICK_SPEICAL = new(EventID.BALOOT_CLICK_SPEICAL);
+    public static readonly EventKey<UIBalootPoker> BALOOT_CLICK_POKER = new(EventID.BALOOT_CLICK_POKER);
+    public static readonly EventKey BALOOT_CLICK_SAWA = new(EventID.BALOOT_CLICK_SAWA);
+    public static readonly EventKey BALOOT_TIMELINE_DISPLAY_POKER1 = new(EventID.BALOOT_TIMELINE_DISPLAY_POKER1);
+    public static readonly EventKey<UIBalootPoker> BALOOT_DRAGEND_POKER = new(EventID.BALOOT_DRAGEND_POKER);
+    public static readonly EventKey BALOOT_CLICK_OUT = new(EventID.BALOOT_CLICK_OUT);
     public static readonly EventKey BALOOT_CLICK_CONTINUE = new(EventID.BALOOT_CLICK_CONTINUE);
 
     // Connection

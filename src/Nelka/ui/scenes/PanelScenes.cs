@@ -1,3 +1,4 @@
+using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Chest;
 using Nelka.Economy.SignIn;
@@ -52,6 +53,7 @@ public static class PanelScenes
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. ScriptScenes.All,
+        .. BalootTableScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

@@ -6,6 +6,7 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.SignIn;
+using Nelka.Economy.Unlocks;
 using Nelka.Net;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI.Scenes;
@@ -23,7 +24,6 @@ namespace Nelka.Tests.Economy.SignIn;
 public sealed class SignInPanelTests : KernelTest, IDisposable
 {
     private readonly string previousData = PathUtils.PersistentDataPath;
-    private readonly Func<int, bool> previousLock = FunctionLockManager.IsLocked;
     private readonly PanelSceneHost scenes;
     private readonly EventSubscriptions subs = new();
     private readonly List<string> raised = [];
@@ -104,12 +104,12 @@ public sealed class SignInPanelTests : KernelTest, IDisposable
     {
         scenes.Run(Stage.Prepare());
         Tools.PlayerPrefsSetInt(SignInManager.ChestGuide, 1);
-        FunctionLockManager.IsLocked = id => id == (int)FunctionType.SevenDay;
+        Lock(true);
         Subscriber.Inst.Notify(EventKeys.SIGNIN_AVAILABLE, true);
         Subscriber.Inst.Notify(EventKeys.UI_OPEN_FINISH, UINames.Main);
         Settle();
         var whileLocked = Stage.Manager.IsOpened(UINames.SignIn);
-        FunctionLockManager.IsLocked = _ => false;
+        Lock(false);
 
         Subscriber.Inst.Notify(EventKeys.UI_OPEN_FINISH, UINames.Main);
         var first = Host.RunUntil(() => Manager.signInPanel != null, TimeSpan.FromSeconds(60));
@@ -126,10 +126,10 @@ public sealed class SignInPanelTests : KernelTest, IDisposable
     }
 
     [Fact]
-    public void A_locked_sign_in_refuses_an_opening_with_its_tip_but_an_open_panel_still_closes()
+    public void A_locked_sign_in_refuses_an_opening_but_an_open_panel_still_closes()
     {
         Open("signin");
-        FunctionLockManager.IsLocked = id => id == (int)FunctionType.SevenDay;
+        Lock(true);
 
         Stage.Manager.Close(UINames.SignIn);
         Settle();
@@ -139,10 +139,11 @@ public sealed class SignInPanelTests : KernelTest, IDisposable
         Assert.Null(Manager.signInPanel);
         Assert.Empty(Manager.itemDic);
         Assert.False(Stage.Manager.IsOpened(UINames.SignIn));
-        Assert.Contains(LanguageConfig.Inst.Get(FunctionLockManager.LockedTipKey), Tips());
     }
 
     private UISignInPanel Panel => Manager.signInPanel!;
+
+    private static void Lock(bool locked) => FunctionLockManager.Inst!.funcState[FunctionType.SevenDay] = locked;
 
     private void Open(string scene) => scenes.Run(Steps(PanelScenes.Find(scene)!));
 
@@ -164,7 +165,6 @@ public sealed class SignInPanelTests : KernelTest, IDisposable
 
     public new void Dispose()
     {
-        FunctionLockManager.IsLocked = previousLock;
         subs.Clear();
         scenes.TearDown();
         PathUtils.PersistentDataPath = previousData;

@@ -56,8 +56,5 @@ public sealed class BalootGame(Random random, int firstDealer = 0)
         return true;
     }
 
-    /// <summary>A test control: ends the game now with this winner.</summary>
-    public void End(int winner) => Winner = winner;
-
     private static int NextDealer(BalootHand hand) => hand.Bidding.End == BiddingEnd.Kasho ? hand.Dealer : (hand.Dealer + 1) % 4;
 }

@@ -13,8 +13,8 @@ public enum HandPhase
     Void,
 }
 
-/// <summary>What one accepted card did: the ace announcement of its lead, the trick it closed, the projects it brought to light.</summary>
-public readonly record struct PlayResult(bool BossLead, int TrickWinner, bool ProjectsShown);
+/// <summary>What one accepted card did: the ace announcement of its lead, and the trick it closed (its winner, or -1).</summary>
+public readonly record struct PlayResult(bool BossLead, int TrickWinner);
 
 /// <summary>
 /// One hand from the deal to its score: the first deal (five each and the face-up card), the calls, the
@@ -92,6 +92,7 @@ public sealed class BalootHand
     /// <summary>The projects that count, by seat, once shown.</summary>
     public IReadOnlyList<List<Project>> Counted => counted;
 
+    /// <summary>True once every seat's declarations are in and <see cref="Counted"/> holds the projects that count.</summary>
     public bool ProjectsShown { get; private set; }
 
     /// <summary>The seat's call; false for one not offered. A finished call phase deals the rest or voids the hand.</summary>
@@ -133,11 +134,11 @@ public sealed class BalootHand
         cardsPlayed[seat]++;
         var boss = trick.Count == 1 && PlayRules.IsBossLead(card, Contract!, CollectionsMarshal.AsSpan(played)[..^1]);
         if (boss) BossSeat = seat;
-        var shown = TryShowProjects();
-        if (trick.Count < 4) return new PlayResult(boss, -1, shown);
+        TryShowProjects();
+        if (trick.Count < 4) return new PlayResult(boss, -1);
         var winner = (Leader + PlayRules.Winner(CollectionsMarshal.AsSpan(trick), Contract!.Trump)) % 4;
         CloseTrick(winner, trick.Sum(c => Cards.Points(c, Contract.Trump)));
-        return new PlayResult(boss, winner, shown);
+        return new PlayResult(boss, winner);
     }
 
     /// <summary>The seat's projects by declared type, checked against its dealt hand; null (nothing changes) when refused.</summary>
@@ -148,28 +149,22 @@ public sealed class BalootHand
         if (projects == null) return null;
         declared[seat] = projects;
         closed[seat] = cardsPlayed[seat] > 0;
+        TryShowProjects();
         return projects;
     }
 
     /// <summary>The projects the seat could declare now from its dealt hand (what a bot declares).</summary>
     public List<Project> Declarable(int seat) => Phase == HandPhase.Playing && !closed[seat] && declared[seat] == null ? Projects.Find(dealt[seat], Contract!) : [];
 
-    /// <summary>True when the projects were shown by the last change (declarations are all in).</summary>
-    public bool TryShowProjects()
+    /// <summary>Once every seat's declarations are in, settles which projects count.</summary>
+    private void TryShowProjects()
     {
-        if (ProjectsShown || closed.Any(c => !c)) return false;
+        if (ProjectsShown || closed.Any(c => !c)) return;
         ProjectsShown = true;
         var bySeat = declared.Select(d => d ?? []).ToList();
         var team = Projects.BetterTeam(bySeat, (Dealer + 1) % 4);
         for (var seat = 0; seat < 4; seat++)
             counted[seat].AddRange(bySeat[seat].Where(p => p.Type == ProjectType.Baloot || seat % 2 == team));
-        return true;
-    }
-
-    /// <summary>Closes the seat's declarations: it had its chance (its second card is due, or its time ran out).</summary>
-    public void CloseDeclarations(int seat)
-    {
-        if (Phase == HandPhase.Playing && cardsPlayed[seat] > 0) closed[seat] = true;
     }
 
     /// <summary>The leader claims the rest of the tricks; false unless he was offered it this trick and has not played.</summary>

@@ -19,7 +19,7 @@ public sealed record RoomEntry(long PlayerId, string Ticket, string RoomId);
 /// request goes to the table of the player who sent it, onto that table's queue. At start, tables a
 /// restart cut short (bets taken, never settled) are refunded.
 /// </summary>
-public sealed class LudoTables : IDisposable
+public sealed class LudoTables : IDisposable, IRoomTables
 {
     private readonly DevWorld world;
     private readonly SignOnAccounts accounts;
@@ -36,8 +36,6 @@ public sealed class LudoTables : IDisposable
         this.accounts = accounts;
         this.rows = rows;
         Refunded = world.Ludo.RefundUnsettled();
-        gate.Routes.On<ReqEnterRoom>(EnterAsync);
-        gate.Routes.On<ReqReStoreRoom>(RestoreAsync);
         At<ReqLeaveRoom>(gate, _ => new RpsLeaveRoom { Status = LudoStatus.NoTable }, (t, s, uid, _) => t.Leave(s, uid));
         At<ReqUserAlive>(gate, _ => new RpsUserAlive { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Alive(s, uid, r.Alive));
         At<ReqRollDice>(gate, _ => new RpsRollDicePoint { Status = LudoStatus.NoTable }, (t, s, uid, r) => t.Roll(s, uid, r.DiceIdx));
@@ -158,6 +156,14 @@ public sealed class LudoTables : IDisposable
         Faults.Add(problem);
         Console.Error.WriteLine(problem);
     }
+
+    bool IRoomTables.HoldsRoom(string roomId) => tables.ContainsKey(roomId);
+
+    bool IRoomTables.HoldsPlayer(long playerId) => TableOf(playerId) != null;
+
+    Task IRoomTables.EnterAsync(GateSession session, ReqEnterRoom request) => EnterAsync(session, request);
+
+    Task IRoomTables.RestoreAsync(GateSession session, ReqReStoreRoom request) => RestoreAsync(session, request);
 
     private Task EnterAsync(GateSession session, ReqEnterRoom request)
     {

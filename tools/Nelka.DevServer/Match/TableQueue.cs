@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Nelka.DevServer.Ludo.Table;
+namespace Nelka.DevServer.Match;
 
 /// <summary>
 /// A table's serial queue on the thread pool: work runs one item at a time, in order, never on two
