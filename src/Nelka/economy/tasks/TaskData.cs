@@ -1,4 +1,5 @@
 using CommonProto;
+using Nelka.Economy.Jumps;
 using Nelka.Economy.Tables;
 using Nelka.UI.Tables;
 using XFramework;
@@ -45,6 +46,9 @@ public sealed class TaskData
         Current = 0;
         State = TaskStatus.Accept;
     }
+
+    /// <summary>The go button's jump: the row's <c>JumpUI</c> with its <c>Param2</c>.</summary>
+    public void DoJump() => JumpManager.DoJump(Conf?.JumpUI, Conf?.Param2 ?? 0);
 
     /// <summary>The description with the progress text in its first place and the mode or action text in its second.</summary>
     public string GetLang(string progress)
