@@ -185,7 +185,7 @@ public sealed class Game : Component, IReconnectGame
         CommonContextData = new CommonContext(this);
         Guide = new GuideManager(this);
         rankManager = new RankManager(this);
-        taskManager = new TaskManager();
+        taskManager = new TaskManager(this);
         functionLockManager = new FunctionLockManager();
         bagManager = new BagManager();
         headFrameStoreManager = new HeadFrameStoreManager(this);

@@ -27,6 +27,8 @@ public sealed class BoxItem : UIPanel
         DoneBtn = Transform.Find("DoneBtn")?.Owner.Get<Button>();
         PointText = Transform.Find("PointText")?.Owner.Get<Label>();
         PickBtn?.OnClick.AddListener(PickTaskReward);
+        JumpBtn?.OnClick.AddListener(ShowTaskRewardTip);
+        DoneBtn?.OnClick.AddListener(ShowTaskRewardTip);
     }
 
     public void SetData(TaskPointData chest, int index)
@@ -53,6 +55,14 @@ public sealed class BoxItem : UIPanel
         PickBtn?.Transform.Find("PickImage")?.Owner.Get<Image>()?.SetSprite(closed, false);
         JumpBtn?.Owner.Get<Image>()?.SetSprite(closed, false);
         DoneBtn?.Owner.Get<Image>()?.SetSprite(opened, false);
+    }
+
+    /// <summary>The tip points a little to the chest's left side.</summary>
+    public void ShowTaskRewardTip()
+    {
+        if (data == null) return;
+        var at = Transform.Position - System.Numerics.Vector3.UnitX;
+        XFramework.Subscriber.Inst.Notify(EventKeys.TASK_SHOW_REWARD_TIP, new UITaskRewardTipParam { WorldPosition = at, PointId = data.Conf.Id });
     }
 
     public void PickTaskReward()

@@ -66,9 +66,7 @@ public sealed class TaskItem : UIPanel
         data = task;
         tmpData = null;
         var target = task.Conf?.Param1 ?? 0;
-        var format = Setting.Inst.lauguage == Setting.Arabic ? "/{2}<color=#{0}>{1}</color> " : "<color=#{0}>{1}</color>/{2}";
-        var progress = string.Format(CultureInfo.InvariantCulture, format, task.Current < target ? BelowTarget : AtTarget, task.Current, target);
-        if (Des != null) Des.Text = task.GetLang(progress);
+        if (Des != null) Des.Text = task.GetLang(ProgressText(task.Current, target, Setting.Inst.lauguage == Setting.Arabic));
         var activeness = task.Conf?.ActivenessReward ?? 0;
         var points = activeness > 0
             ? (LanguageConfig.Inst.Get("task_activity") ?? "") + string.Format(CultureInfo.InvariantCulture, "<color=#FF6700>{0}+</color>", activeness)
@@ -90,6 +88,17 @@ public sealed class TaskItem : UIPanel
     /// Builds the reward icons; the row is built once the last one is in. A task without rewards has
     /// nothing to wait for, so the row is built at once (it used to stay building and keep later tasks waiting).
     /// </summary>
+    /// <summary>
+    /// The count against the target, red below it and green from it on. Arabic puts the target first; the
+    /// labels order mixed text themselves, so the numbers are written in the order they are to be seen.
+    /// </summary>
+    public static string ProgressText(long current, long target, bool arabic)
+    {
+        var colour = current < target ? BelowTarget : AtTarget;
+        var format = arabic ? "{2}/<color=#{0}>{1}</color>" : "<color=#{0}>{1}</color>/{2}";
+        return string.Format(CultureInfo.InvariantCulture, format, colour, current, target);
+    }
+
     public void SetReward()
     {
         RemoveReward();

@@ -1,8 +1,10 @@
 using CommonProto;
 using LobbyProto;
+using Nelka.App;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Economy.Tasks;
@@ -25,7 +27,13 @@ public sealed class TaskManager : GameManager<TaskManager>
     private readonly Dictionary<int, TaskPointData> _allPoints = new();
     private readonly List<TaskPointData> _allPointsSorted = [];
 
-    public TaskManager() => InitManager();
+    private readonly Game? game;
+
+    public TaskManager(Game? game = null)
+    {
+        this.game = game;
+        InitManager();
+    }
 
     public int CurPoint { get; private set; }
 
@@ -100,7 +108,18 @@ public sealed class TaskManager : GameManager<TaskManager>
             .On<RpsPickTaskReward>(OnRecvTaskReward)
             .On<RpsAllPickTaskReward>(OnRecvAllTaskReward)
             .On<RpsPickTaskPointsReward>(OnRecvTaskPointReward)
-            .On(EventKeys.TASK_INIT, OnTaskInit);
+            .On(EventKeys.TASK_INIT, OnTaskInit)
+            .On(EventKeys.TASK_OPEN, OnOpenTask);
+
+    private void OnOpenTask() => Executer.RunCoroutineMT(OpenTaskPanel());
+
+    public System.Collections.IEnumerator OpenTaskPanel()
+    {
+        if (UIManager.Inst is not { } manager) yield break;
+        var open = manager.Open(UINames.Task);
+        while (!open.IsDone) yield return null;
+        if (open.Result?.Get<UITask>() is { } panel) panel.game = game;
+    }
 
     private void AddOrRefreshOrRemove(PTaskInfo info)
     {

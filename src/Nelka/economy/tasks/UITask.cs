@@ -5,6 +5,7 @@ using Nelka.App;
 using Nelka.Economy.RedPoints;
 using Nelka.Net;
 using Nelka.UI.Panels;
+using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Tables;
 using XFramework;
 
@@ -20,6 +21,8 @@ public sealed class UITask : UIPanel
     public const string EnterState = "u_UITask_01ani_1";
     public const string ExitState = "u_UITask_01ani_2";
     public const float ExitTime = 0.3f;
+    public const float TipDelay = 0.1f;
+    public const string TitleKey = "task_title";
     public static readonly Color32 OnColour = new(255, 235, 170);
     public static readonly Color32 OffColour = new(146, 255, 183);
 
@@ -35,6 +38,8 @@ public sealed class UITask : UIPanel
     private UITaskDaily? dailyView;
     private UITaskAchieve? growthView;
     private UITaskAchieve? achieveView;
+    private UITaskRewardTip? rewardTip;
+    private CommonUpTitleView? titleView;
     private Button? GetAll;
     private StateAnimator? anim;
     private TaskGroupType curType;
@@ -52,6 +57,8 @@ public sealed class UITask : UIPanel
 
     public UITaskAchieve? AchieveView => achieveView;
 
+    public UITaskRewardTip? RewardTip => rewardTip;
+
     public bool PickAllShown => GetAll?.Transform.Parent?.Owner.OwnActive == true;
 
     public Toggle? ToggleOf(TaskGroupType type) => tabs.TryGetValue(type, out var tab) ? tab.Toggle : null;
@@ -66,6 +73,8 @@ public sealed class UITask : UIPanel
         tabs[TaskGroupType.Achievement] = TabOf("Achieve", achieveView?.Owner, TaskManager.AchieveCanReward);
         if (growthView != null) growthView.Owner.OwnActive = false;
         if (achieveView != null) achieveView.Owner.OwnActive = false;
+        rewardTip = Part<UITaskRewardTip>("Frame/RewardTip");
+        titleView = Part<CommonUpTitleView>("Frame/CommonUpTitleView");
         GetAll = Part<Button>("Frame/GetAll/Button");
         GetAll?.OnClick.AddListener(PickAllTaskReward);
         foreach (var (type, tab) in tabs) tab.Toggle?.OnValueChanged.AddListener(on => OnClickToggle(type, on));
@@ -74,19 +83,29 @@ public sealed class UITask : UIPanel
         Register(FunctionType.TaskAchieve, TaskGroupType.Achievement);
         anim = Part<StateAnimator>("Frame");
         if (anim != null) anim.States ??= AnimationStateSet.FromJson(States);
-        Part<Button>("Frame/CommonUpTitleView/CloseBtn")?.OnClick.AddListener(Close);
+        ShowPickAllBtn(TaskManager.Inst?.SetPickAllBtnActive(TaskGroupType.Daily) == true);
+        curType = 0;
+    }
+
+    protected override void OnFirstFrame()
+    {
         dailyView?.Init(this);
         achieveView?.Init(TaskGroupType.Achievement, this);
         growthView?.Init(TaskGroupType.Growth, this);
-        ShowPickAllBtn(TaskManager.Inst?.SetPickAllBtnActive(TaskGroupType.Daily) == true);
-        subs.On(EventKeys.TASK_PANEL_REFRESH, RefreshCurrentPanel).On(EventKeys.TASK_SHOW_GETALLBTN, ShowPickAllBtn);
-        foreach (var tab in tabs.Values)
-            if (tab.Rect != null) RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.Task, tab.Key, new RedPointContainer(tab.Rect, 0, 0));
-        curType = 0;
+        titleView?.SetInfo(TitleKey, "", true, false, true, Close, false);
         Executer.RunCoroutineMT(SwitchToDaily());
     }
 
-    protected override void OnDestroyed()
+    protected override void OnShown()
+    {
+        subs.On<UITaskRewardTipParam>(EventKeys.TASK_SHOW_REWARD_TIP, ShowRewardTip)
+            .On(EventKeys.TASK_PANEL_REFRESH, RefreshCurrentPanel)
+            .On(EventKeys.TASK_SHOW_GETALLBTN, ShowPickAllBtn);
+        foreach (var tab in tabs.Values)
+            if (tab.Rect != null) RedPointManager.Inst?.RegisterRedPointEvent(RedPointType.Task, tab.Key, new RedPointContainer(tab.Rect, 0, 0));
+    }
+
+    protected override void OnHidden()
     {
         subs.Clear();
         foreach (var tab in tabs.Values) RedPointManager.Inst?.RemoveRedPointEvent(RedPointType.Task, tab.Key, false);
@@ -107,6 +126,7 @@ public sealed class UITask : UIPanel
 
     public void OnClickOption(TaskGroupType type)
     {
+        if (rewardTip != null) rewardTip.Owner.OwnActive = false;
         if (type == curType) return;
         curType = type;
         RefreshCurrentPanel();
@@ -134,6 +154,12 @@ public sealed class UITask : UIPanel
         ShowPickAllBtn(false);
     }
 
+    public void ShowRewardTip(UITaskRewardTipParam param)
+    {
+        rewardTip?.SetData(param);
+        Executer.RunCoroutineMT(ShowTipLater());
+    }
+
     public void ShowPickAllBtn(bool show)
     {
         if (GetAll?.Transform.Parent is { } parent) parent.Owner.OwnActive = show;
@@ -159,6 +185,14 @@ public sealed class UITask : UIPanel
         yield return Wait.Seconds(ExitTime);
         if (UIManager.Inst?.IsOpened(UINames.Task) == true) UIManager.Inst.Close(UINames.Task);
         Subscriber.Inst.Notify(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, true);
+    }
+
+    private System.Collections.IEnumerator ShowTipLater()
+    {
+        yield return Wait.Seconds(TipDelay);
+        if (IsDestroyed || rewardTip == null) yield break;
+        rewardTip.Owner.OwnActive = true;
+        rewardTip.Place();
     }
 
     private System.Collections.IEnumerator SwitchToDaily()

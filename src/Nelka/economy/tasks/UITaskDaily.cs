@@ -53,6 +53,7 @@ public sealed class UITaskDaily : UIPanel
         TaskList.SetCount(scrollView, tasks.TasksOf(TaskGroupType.Daily).Count, resetPos);
         if (progress != null) progress.Text = tasks.CurPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (var i = 0; i < boxList.Count && i < tasks.Points.Count; i++) boxList[i].SetData(tasks.Points[i], i);
+        PlaceBoxes();
         RefreshSlider();
         _uiTask?.ShowPickAllBtn(tasks.SetPickAllBtnActive(TaskGroupType.Daily));
     }
@@ -85,7 +86,7 @@ public sealed class UITaskDaily : UIPanel
     private void PlaceBoxes()
     {
         if (slider?.Transform is not RectTransform bar) return;
-        var width = bar.SizeDelta.X;
+        var width = bar.Rect.Size.X;
         for (var i = 0; i < boxList.Count; i++)
             if (boxList[i].Transform is RectTransform box)
                 box.AnchoredPosition = box.AnchoredPosition with { X = bar.AnchoredPosition.X + width / 2 - width * (i + 1) / boxList.Count };

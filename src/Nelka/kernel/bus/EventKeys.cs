@@ -124,6 +124,7 @@ public static class EventKeys
     public static readonly EventKey<PUserTask?> TASK_INIT = new(EventID.TASK_INIT) { AcceptsNull = true };
     public static readonly EventKey TASK_OPEN = new(EventID.TASK_OPEN);
     public static readonly EventKey SIGNIN_CLICK_REWARD = new(EventID.SIGNIN_CLICK_REWARD);
+    public static readonly EventKey<Nelka.Economy.Tasks.UITaskRewardTipParam> TASK_SHOW_REWARD_TIP = new(EventID.TASK_SHOW_REWARD_TIP);
     public static readonly EventKey TASK_PANEL_REFRESH = new(EventID.TASK_PANEL_REFRESH);
     public static readonly EventKey<bool> TASK_SHOW_GETALLBTN = new(EventID.TASK_SHOW_GETALLBTN);
     public static readonly EventKey<IReadOnlyList<UserItem>> BAG_REFRESH = new(EventID.BAG_REFRESH);

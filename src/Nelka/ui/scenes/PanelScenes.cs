@@ -50,6 +50,7 @@ public static class PanelScenes
         .. GuideScenes.All,
         .. ChestScenes.All,
         .. SignInScenes.All,
+        .. Nelka.Economy.Tasks.TaskScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. ScriptScenes.All,

@@ -16,7 +16,6 @@ public sealed class ComingSoonEntrances
     /// <summary>The entrance events still without a screen; a filter keeps events that other callers raise for other ends.</summary>
     public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
-        (EventKeys.TASK_OPEN, Always),
         (EventKeys.STORE_OPEN, Always),
         (EventKeys.CHAT_OPEN, Always),
         (EventKeys.OPEN_SOCIAL_FRIEND, Always),
