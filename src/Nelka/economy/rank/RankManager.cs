@@ -1,7 +1,13 @@
 using System.Globalization;
 using LobbyProto;
+using System.Numerics;
+using Kiln;
+using Kiln.UI;
 using Nelka.App;
+using Nelka.Economy.Unlocks;
 using Nelka.Flow;
+using Nelka.Sdk;
+using Nelka.UI.Panels;
 using XFramework;
 
 namespace Nelka.Economy.Rank;
@@ -16,13 +22,81 @@ public sealed class RankManager : GameManager<RankManager>
 {
     public const string FirstOpenRank = "FirstOpenRank";
     public const string NotOnBoard = "50+";
+    public const string OpenReportEvent = "70130030";
+    public static readonly Vector3 CellScale = new(0.8f);
 
     private readonly Game? game;
+    private readonly EventSubscriptions panelSubs = new();
+    private UIRank? openRank;
 
     public RankManager(Game? game)
     {
         this.game = game;
-        subs.On<RpsRankData>(OnReceiveRpsrankdata);
+        subs.On<RpsRankData>(OnReceiveRpsrankdata).On(EventKeys.RANK_OPEN, OnRankOpen);
+    }
+
+    /// <summary>The rank panel while it is open; a destroyed one counts as none.</summary>
+    public UIRank? uiRank => openRank is { IsDestroyed: false } ? openRank : null;
+
+    /// <summary>The lock is asked on opening only, so an open panel can always close.</summary>
+    private void OnRankOpen(bool open)
+    {
+        VossaSDKMgr.Inst.UploadVSAReportEvent(OpenReportEvent, null);
+        if (!open)
+        {
+            DoBeforeLeaving();
+            UIManager.Inst?.Close(UINames.Rank);
+            return;
+        }
+        if (FunctionLockManager.JudgeFunctionIsLock((int)FunctionType.Rank, true)) return;
+        Executer.RunCoroutineMT(DoOpenRank());
+    }
+
+    public System.Collections.IEnumerator DoOpenRank()
+    {
+        if (uiRank != null || UIManager.Inst is not { } manager) yield break;
+        var open = manager.Open(UINames.Rank);
+        while (!open.IsDone) yield return null;
+        if (open.Result?.Get<UIRank>() is not { } panel) yield break;
+        openRank = panel;
+        panel.game = game;
+        ResetFirstOpenOnNewDay();
+        panel.OpenPop(() =>
+        {
+            if (uiRank != null && rpsRankData is { rankTypeId: RankTypes.Money, rankPlayerInfoes.Count: > 0 } && DependIsOpenRank(rpsRankData))
+                uiRank.ShowFirstPlayerResult(rpsRankData);
+        });
+        DoBeforeEntering(panel);
+        SendReqRankData(RankTypes.EarnMoney);
+    }
+
+    private void DoBeforeEntering(UIRank panel)
+    {
+        if (panel.RankItemScrollView is { } common) Nelka.Ludo.Hud.Chat.ListSetup.Init(common, RankPlayerItemRender, CellTemplate);
+        if (panel.RechargeRankItemScrollView is { } recharge) Nelka.Ludo.Hud.Chat.ListSetup.Init(recharge, RechargeRankPlayerItemRender, CellTemplate);
+        panel.SetRankLocalPlayerInfo(game?.LobbyContext.LocalPlayer);
+        panelSubs.On(EventKeys.RANK_CLICK_CHANGE, SendReqRankData);
+    }
+
+    private void DoBeforeLeaving()
+    {
+        panelSubs.Clear();
+        openRank = null;
+    }
+
+    protected override void Release() => DoBeforeLeaving();
+
+    public const string CellTemplate = "UIRankPlayerItem";
+
+    public void RankPlayerItemRender(int index, SceneObject cell) => Fill(cell, otherRankPlayerInfos, index);
+
+    public void RechargeRankPlayerItemRender(int index, SceneObject cell) => Fill(cell, rankPlayerInfos, index);
+
+    private void Fill(SceneObject cell, List<RankPlayerInfo> list, int index)
+    {
+        if (index < 0 || index >= list.Count || cell.Get<UIRankPlayerItem>() is not { } item) return;
+        item.game = game;
+        item.SetItemInfo(list[index], CellScale, Vector3.One, rpsRankData);
     }
 
     public RankContext? rankContext { get; private set; }
@@ -95,12 +169,38 @@ public sealed class RankManager : GameManager<RankManager>
         if (reply == null || !Valid(reply)) return;
         rpsRankData = reply;
         var type = reply.rankTypeId;
-        if (reply.Version != Context.GetVersionDic(type)) Context.SetRankInfo(reply);
+        var panel = uiRank;
+        if (reply.Version != Context.GetVersionDic(type))
+        {
+            Context.SetRankInfo(reply);
+            if (panel != null && DependIsOpenRank(reply)) panel.ShowFirstPlayerResult(reply);
+        }
+        var held = Context.rankDataDic.ContainsKey(type);
         topThreePlayerInfos = Context.GetTopThree(type) ?? [];
         otherRankPlayerInfos = Context.GetOthers(type) ?? [];
         topTenPlayerInfos = Context.GetTopTen(type) ?? [];
         topTenMoneyRank = Context.GetTopTen(RankTypes.EarnMoney) ?? [];
         rankPlayerInfos = Context.GetAll(type) ?? [];
+        if (panel == null) return;
+        panel.SetOwnLine(OwnLine(reply, Game.CommonContextData?.PlayerInfoContext.Uid ?? 0));
+        if (RankTypes.IsCommon(type))
+        {
+            panel.ShowNoData(true, false);
+            panel.SetCommonRankTopThree(held ? topThreePlayerInfos : null, reply);
+            var view = panel.RankItemScrollView;
+            if (view != null) view.Count = 0;
+            if (otherRankPlayerInfos.Count > 0)
+            {
+                panel.ShowNoData(false, false);
+                if (view != null) view.Count = otherRankPlayerInfos.Count;
+            }
+            else panel.ShowNoData(true, true);
+            return;
+        }
+        var recharge = panel.RechargeRankItemScrollView;
+        if (recharge != null) recharge.Count = 0;
+        panel.ShowNoData(false, !held);
+        if (held && recharge != null) recharge.Count = rankPlayerInfos.Count;
     }
 
     private static bool Valid(RpsRankData reply)
