@@ -92,8 +92,6 @@ public sealed class UIRank : UIPanel
 
     public bool GiftPeriodsShown => giftRankTypeToggle?.OwnActive == true;
 
-    public Toggle? TabOf(int rankType) => tabTypes.FirstOrDefault(p => p.Value == rankType && p.Key.Transform.Parent?.Name == "Tabs").Key;
-
     public Toggle? ToggleAt(string path) => Part<Toggle>(path);
 
     protected override void OnCreated()
@@ -147,6 +145,9 @@ public sealed class UIRank : UIPanel
         Period("Frame/RechargeRankContent/Periods/Total", RankTypes.RechargeTotal, ToggleRechargeRankTypeChange);
         Period("Frame/RechargeRankContent/Periods/Month", RankTypes.RechargeMonth, ToggleRechargeRankTypeChange);
         Period("Frame/RechargeRankContent/Periods/Week", RankTypes.RechargeWeek, ToggleRechargeRankTypeChange);
+        // The panel opens on the income board, which the manager asks for; the recharge tab starts on its month.
+        if (Part<Toggle>("Frame/RechargeRankContent/Periods/Month") is { } month) month.IsOn = true;
+        if (Part<Toggle>("Frame/Tabs/Income") is { } income) income.IsOn = true;
     }
 
     /// <summary>Lays the panel out for a tab; the tab turned off is handled before the one turned on, so the new one sets the layout.</summary>

@@ -22,9 +22,9 @@ public sealed class UIRankPlayerItem : UIPanel
     public static readonly string[] iconSprite = [ScoreCoins, ScoreGifts];
     public static readonly string[] rankIcons =
     [
+        "Assets/Res/UI/Common/UIGameCommonSprite/crown_rank0.png",
         "Assets/Res/UI/Common/UIGameCommonSprite/crown_rank1.png",
         "Assets/Res/UI/Common/UIGameCommonSprite/crown_rank2.png",
-        "Assets/Res/UI/Common/UIGameCommonSprite/crown_rank3.png",
     ];
 
     private Image? rankIcon;
@@ -84,13 +84,13 @@ public sealed class UIRankPlayerItem : UIPanel
         {
             Show(scoreIcon?.Owner, false);
             SetText(scoreNumber, RankTypes.ScoreText(type, entry.Score));
+            if (top && rankIcon != null)
+            {
+                Show(rankIcon.Owner, true);
+                rankIcon.SetSprite(rankIcons[entry.Order - 1], false);
+            }
         }
         else ScoreIcon(type);
-        if (top && rankIcon != null)
-        {
-            Show(rankIcon.Owner, true);
-            rankIcon.SetSprite(rankIcons[entry.Order - 1], false);
-        }
         var player = entry.Player;
         if (RankLooks.IsLocal(player))
         {

@@ -51,6 +51,7 @@ public static class PanelScenes
         .. ChestScenes.All,
         .. SignInScenes.All,
         .. Nelka.Economy.Tasks.TaskScenes.All,
+        .. Nelka.Economy.Rank.RankScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. ScriptScenes.All,

@@ -21,7 +21,6 @@ public sealed class ComingSoonEntrances
         (EventKeys.OPEN_SOCIAL_FRIEND, Always),
         (EventKeys.OPEN_SOCIAL_MAIL, Always),
         (EventKeys.PLAYERINFOS_OPEN, Always),
-        (EventKeys.RANK_OPEN, Always),
         (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
         // The lobby's own notice check and the maintenance notice are answered elsewhere; only the list is missing.
         (EventKeys.NOTICE_OPEN, p => p is NoticeShowParam { type: NoticeShowParam.Notices }),

@@ -389,6 +389,7 @@ public sealed class UIMain : UIPanel
         Wire(btnQue, OnQueBtnCLick);
         Wire(signInBtn, OnSignInBtnClick);
         Wire(btnRank, OnRankBtnClick);
+        Wire(rankRoot?.Get<Button>(), OnRankBtnClick);
         Wire(btnActivity, OnActivityBtnClick);
         Wire(btnHookah, OnHookahClick);
         Wire(btnVIP, OnVipClick);
