@@ -199,8 +199,9 @@ public sealed class RankManager : GameManager<RankManager>
         }
         var recharge = panel.RechargeRankItemScrollView;
         if (recharge != null) recharge.Count = 0;
-        panel.ShowNoData(false, !held);
-        if (held && recharge != null) recharge.Count = rankPlayerInfos.Count;
+        // An empty board reads as no data too: the desktop has no payments, so the recharge boards stay empty.
+        panel.ShowNoData(false, rankPlayerInfos.Count == 0);
+        if (recharge != null) recharge.Count = rankPlayerInfos.Count;
     }
 
     private static bool Valid(RpsRankData reply)

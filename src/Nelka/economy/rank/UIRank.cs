@@ -212,6 +212,7 @@ public sealed class UIRank : UIPanel
     {
         var info = player?.playerInfo ?? Game.CommonContextData?.PlayerInfoContext.playerInfo;
         if (nickName != null) nickName.Text = RankLooks.Name(info?.Nickname);
+        if (rankNumber != null) rankNumber.Text = RankManager.NotOnBoard;
         if (scoreNumber != null) scoreNumber.Text = Tools.NumToString(info?.Money ?? 0, 10000);
         RankLooks.DependVipLevel(VipIcon, Game.CommonContextData?.PlayerInfoContext.VipLevel ?? 0);
         RankLooks.Flag(countryIcon, info?.Nation ?? 0);
