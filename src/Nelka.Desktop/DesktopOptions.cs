@@ -23,7 +23,8 @@ public sealed record DesktopOptions
         Number("--height", "H", "window height (default 720)", (o, n) => o with { Height = n }),
         Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
         Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
-        Text("--login", "USERID", "fill the sign-in panel with USERID and press its button", "a value", (o, v) => o with { Login = v }),
+        Text("--login", "USERID", "sign in through the debug sign-in panel: fill it with USERID and press its\nbutton (without --login the program signs in through the SDK stand-in as\nthis install's own player)", "a value", (o, v) => o with { Login = v }),
+        Flag("--sign-in-panel", "sign in through the debug sign-in panel, left for you to fill (no SDK)", o => o with { SignInPanel = true }),
         Text("--scene", "NAME", "open one panel with fixture data instead of signing in (a scene\nthat needs the server, ScriptProbe, signs in first)\n(--scene list prints every scene with a line about it; with\n--screenshot PATH and no --frames the picture is taken once the\nscene shows)",
             "a value", (o, v) => o with { Scene = v }),
         Text("--press", "PATH", "with --scene: press the button at PATH below the scene's view once it shows", "a value", (o, v) => o with { Press = v }),
@@ -32,7 +33,7 @@ public sealed record DesktopOptions
             o => o with { EnterLudo = true }),
         Flag("--with-items", "with --enter-ludo: turn the match page's items on before its start", o => o with { WithItems = true }),
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
-        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"quit\"\nends the program (for tests that drive the program)",
+        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"quit\" ends the program (for tests that drive\nthe program)",
             o => o with { Commands = true }),
         Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
         Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo table shows, its loading over)",
@@ -59,6 +60,7 @@ public sealed record DesktopOptions
     public string? Sso { get; init; }
     public string? Cdn { get; init; }
     public string? Login { get; init; }
+    public bool SignInPanel { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }
     public string? PanelHead { get; init; }

@@ -51,10 +51,10 @@ public sealed class RunSetup : IDisposable
         WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;
         var cdn1 = options.Cdn ?? local?.Cdn1;
         var cdn2 = options.Cdn ?? local?.Cdn2;
-        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
+        var sso = local?.Sso ?? options.Sso!;
+        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2, new Uri(sso).Authority);
         XFramework.PathUtils.PackagePath = package;
         var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
-        var sso = local?.Sso ?? options.Sso!;
         var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;
         return (app, [new ServerData { Name = name, Uri = sso }]);
     }

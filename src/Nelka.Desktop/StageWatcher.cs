@@ -88,7 +88,8 @@ public sealed class StageWatcher : Component
     public static bool Reached(string stage) => stage switch
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
-        Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
+        // The sign-in panel shows, or on the SDK road the account module was asked to sign in.
+        Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true } or GameStateLogin { SdkSignInAsked: true },
         // The id, not the state: the tutorial leaves the lobby state from inside its entry, and the id stays the lobby's.
         Entry => Game.Inst?.GetState() == GameFSM.StateLobby,
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
@@ -103,7 +104,7 @@ public sealed class StageWatcher : Component
 
     private void OnReached(string stage)
     {
-        if (stage == Login && Options.Login != null && !pressed) PressLogin();
+        if (stage == Login && Options.Login != null && !pressed && Game.Inst?.UI.Get<UILogin>(UINames.Login) != null) PressLogin();
         if (!reached.Add(stage)) return;
         if (stage == Lobby && (Options.QuitWhen == Settings || Options.ScreenshotWhen == Settings))
             Subscriber.Inst.Notify(EventKeys.SETTING_OPEN);

@@ -19,6 +19,7 @@ using Nelka.Net.Supervision;
 using Nelka.Net.Tables;
 using Nelka.Profile;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
@@ -198,7 +199,7 @@ public sealed class Game : Component, IReconnectGame
             fsm?.Update();
             VossaSDKMgr.Inst.Update();
             Reconnecter?.Update(Engine.Clock.Delta);
-            SocialMgr?.Update();
+            SocialMgr?.Update(Engine.Clock.Delta);
         }
         if (heartDelay >= 0) heartDelay += Engine.Clock.Delta;
         RoomChecker?.Update();
@@ -356,7 +357,7 @@ public sealed class Game : Component, IReconnectGame
     {
         ToolsContext.ServerTime = () => ServerTime;
         ToolsContext.LanguageText = key => LanguageConfig.Inst.Get(key) ?? key;
-        ToolsContext.SystemLanguageStr = () => VossaSDKMgr.Inst.systemLanguageStr;
+        ToolsContext.SystemLanguageStr = () => VossaSDKMgr.Inst.SystemLanguageStr;
         ToolsContext.LocalUid = () => CommonContextData?.PlayerInfoContext.Uid ?? 0;
         ToolsContext.ShowTips = (key, args) => UI.ShowTips(key, args);
         ToolsContext.BagCount = id => BagManager.Inst?.Count(id) ?? 0;

@@ -1,3 +1,5 @@
+using Nelka.DevServer.SignOn;
+
 namespace Nelka.DevServer.World;
 
 /// <summary>An amount added to (or, negative, taken from) one item.</summary>
@@ -6,7 +8,7 @@ public readonly record struct ItemChange(int ItemId, long Amount);
 /// <summary>
 /// The development server's one truth, shared by every service. It lives in "world.db" of the server's
 /// data folder behind one connection, and each feature keeps its own part of it in a store with its own
-/// SQL: players and their currencies, Ludo items, chests, used codes, social links and Ludo tables.
+/// SQL: players and their currencies, Ludo items, chests, used codes, social links, mail and Ludo tables.
 /// Each write is one transaction, committed before the method returns, so a reply sent after it never
 /// announces what a restart would forget.
 /// </summary>
@@ -52,6 +54,8 @@ public sealed class DevWorld : IDisposable
         LudoItems = new LudoItemStore(db, Players);
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
+        Devices = new DeviceStore(db);
+        Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
         Tasks = new TaskStore(db, Players);
@@ -79,8 +83,14 @@ public sealed class DevWorld : IDisposable
 
     public ChestStore Chests { get; }
 
-    /// <summary>Friends and recent co-players.</summary>
+    /// <summary>Friends, requests, black lists, likes, last-seen times and recent co-players.</summary>
     public SocialStore Social { get; }
+
+    /// <summary>The device each account last signed on from.</summary>
+    public DeviceStore Devices { get; }
+
+    /// <summary>The players' mailboxes and their attachments.</summary>
+    public MailStore Mail { get; }
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }

@@ -7,6 +7,7 @@ using Nelka.App;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 

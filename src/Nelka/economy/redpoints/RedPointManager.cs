@@ -3,6 +3,7 @@ using Nelka.App;
 using Nelka.Economy.Tasks;
 using Nelka.Flow;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Panels;
 using XFramework;

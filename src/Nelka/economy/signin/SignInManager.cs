@@ -8,6 +8,7 @@ using Nelka.Economy.Unlocks;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;

@@ -14,6 +14,7 @@ using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using XFramework;

@@ -17,6 +17,8 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Match;
+using Nelka.Social.Friends;
+using Nelka.Social.Mail;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
@@ -52,6 +54,8 @@ public static class PanelScenes
         .. SignInScenes.All,
         .. Nelka.Economy.Tasks.TaskScenes.All,
         .. Nelka.Economy.Rank.RankScenes.All,
+        .. MailScenes.All,
+        .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. ScriptScenes.All,

@@ -3,6 +3,7 @@ using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Panels;
@@ -177,7 +178,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnStore", "btnTask", "btnSocial", "btnMail",
+        "btnStore", "btnTask",
         "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
     };
 

@@ -18,8 +18,6 @@ public sealed class ComingSoonEntrances
     [
         (EventKeys.STORE_OPEN, Always),
         (EventKeys.CHAT_OPEN, Always),
-        (EventKeys.OPEN_SOCIAL_FRIEND, Always),
-        (EventKeys.OPEN_SOCIAL_MAIL, Always),
         (EventKeys.PLAYERINFOS_OPEN, Always),
         (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
         // The lobby's own notice check and the maintenance notice are answered elsewhere; only the list is missing.
