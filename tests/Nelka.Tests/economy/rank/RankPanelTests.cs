@@ -163,13 +163,7 @@ public sealed class RankPanelTests : KernelTest, IDisposable
 
     private static string? Text(UIRankPlayerItem cell, string path) => cell.Transform.Find(path)!.Owner.Get<Label>()!.Text;
 
-    private void Open(string scene) => scenes.Run(Steps(PanelScenes.Find(scene)!));
-
-    private IEnumerator Steps(PanelScene scene)
-    {
-        yield return Stage.Prepare();
-        yield return scene.Open(Stage);
-    }
+    private void Open(string scene) => scenes.Open(scene);
 
     public new void Dispose()
     {

@@ -145,13 +145,7 @@ public sealed class SignInPanelTests : KernelTest, IDisposable
 
     private static void Lock(bool locked) => FunctionLockManager.Inst!.funcState[FunctionType.SevenDay] = locked;
 
-    private void Open(string scene) => scenes.Run(Steps(PanelScenes.Find(scene)!));
-
-    private IEnumerator Steps(PanelScene scene)
-    {
-        yield return Stage.Prepare();
-        yield return scene.Open(Stage);
-    }
+    private void Open(string scene) => scenes.Open(scene);
 
     /// <summary>Frames enough for an opening that was asked for to have started; what must not open is then checked.</summary>
     private void Settle()

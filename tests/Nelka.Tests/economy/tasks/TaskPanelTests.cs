@@ -131,13 +131,7 @@ public sealed class TaskPanelTests : KernelTest, IDisposable
         Host.Step();
     }
 
-    private void Open(string scene) => scenes.Run(Steps(PanelScenes.Find(scene)!));
-
-    private IEnumerator Steps(PanelScene scene)
-    {
-        yield return Stage.Prepare();
-        yield return scene.Open(Stage);
-    }
+    private void Open(string scene) => scenes.Open(scene);
 
     public new void Dispose()
     {

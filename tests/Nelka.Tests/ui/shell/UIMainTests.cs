@@ -31,7 +31,8 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         { "btnFriends", EventID.OPEN_LUDO_MATCH_ENTER, "Friend", "70160100" },
         { "btnSports", EventID.OPEN_LUDO_MATCH_ENTER, "Team", "70130034" },
         { "signInBtn", EventID.SIGNIN_OPEN, "True", null },
-        { "btnRank", EventID.RANK_OPEN, "True", null },
+        // The rank manager reports the opening of the boards.
+        { "btnRank", EventID.RANK_OPEN, "True", "70130030" },
     };
 
     [Theory]
@@ -178,8 +179,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnStore", "btnTask",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
+        "btnStore", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
     };
 
     [Theory]
