@@ -60,6 +60,7 @@ public sealed class DevWorld : IDisposable
         Baloot = new BalootStore(db, Players);
         Tasks = new TaskStore(db, Players);
         Ranks = new RankStore(db, Players);
+        Store = new StoreStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -103,6 +104,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>The rank boards, the gifts they count and the bots that fill them.</summary>
     public RankStore Ranks { get; }
+
+    /// <summary>The store: equipped items, purchases and sent gifts.</summary>
+    public StoreStore Store { get; }
 
     public void Dispose() => db.Dispose();
 }

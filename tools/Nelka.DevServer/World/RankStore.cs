@@ -51,7 +51,7 @@ public sealed class RankStore
 
     /// <summary>A gift given: who sent which gift row to whom, and when (ms on the server's clock).</summary>
     public void RecordGift(long sender, long receiver, int row, long time) => db.Write(() =>
-        db.Execute("INSERT INTO gifts (sender, receiver, row, time) VALUES ($sender, $receiver, $row, $time)",
+        db.Execute("INSERT INTO gifts (sender, receiver, gift_id, time) VALUES ($sender, $receiver, $row, $time)",
             ("$sender", sender), ("$receiver", receiver), ("$row", row), ("$time", time)));
 
     /// <summary>
@@ -75,7 +75,7 @@ public sealed class RankStore
                 players.Apply(uid, "rank seed", [new ItemChange(DevWorld.GoldId, random.Next(0, 500) * 100)]);
                 players.Apply(uid, "rank seed", [new ItemChange(DevWorld.GoldId, random.Next(1, 300) * 100)], "rank-seed");
                 for (var gifts = random.Next(0, 12); gifts > 0; gifts--)
-                    db.Execute("INSERT INTO gifts (sender, receiver, row, time) VALUES ($sender, $receiver, $row, $time)",
+                    db.Execute("INSERT INTO gifts (sender, receiver, gift_id, time) VALUES ($sender, $receiver, $row, $time)",
                         ("$sender", bots[random.Next(bots.Count)]), ("$receiver", uid), ("$row", 1 + random.Next(6)),
                         ("$time", now - (long)TimeSpan.FromDays(random.Next(0, 60)).TotalMilliseconds));
             }

@@ -1,5 +1,6 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.SignIn;
 using Nelka.Economy.Unlocks;
@@ -58,8 +59,10 @@ public static class PanelScenes
         .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
+        .. Nelka.Baloot.Match.BalootMatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
