@@ -15,6 +15,9 @@ public sealed class RankStore
     private const string NotHouse = "p.user_id <> '" + PlayerStore.HouseUser + "'";
     private const string BotKey = "rank:";
 
+    /// <summary>The rank regulars live at the top of the bot range: they take no player id and no id the match service draws.</summary>
+    public const long FirstRankBotId = DevWorld.FirstBotId + 90_000_000;
+
     private static readonly string[] BotNames =
     [
         "نور", "Layla", "سلطان", "Omar", "ريم", "Yusuf", "فهد", "Sara", "منى", "Adam",
@@ -63,7 +66,7 @@ public sealed class RankStore
         var seeded = db.Read(() => db.Scalar("SELECT 1 FROM players WHERE user_id = $user", ("$user", "bot:" + BotKey + "0")) != null);
         if (seeded) return [.. Enumerable.Range(0, count).Select(i => players.BotOf(BotKey + i.ToString(CultureInfo.InvariantCulture)))];
         var random = new Random(seed);
-        var bots = Enumerable.Range(0, count).Select(i => players.BotOf(BotKey + i.ToString(CultureInfo.InvariantCulture), BotNames[i % BotNames.Length])).ToList();
+        var bots = Enumerable.Range(0, count).Select(i => players.BotAt(FirstRankBotId + i, BotKey + i.ToString(CultureInfo.InvariantCulture), BotNames[i % BotNames.Length])).ToList();
         db.Write(() =>
         {
             foreach (var uid in bots)
