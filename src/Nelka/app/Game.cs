@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
-using Nelka.Economy.Store;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
 using Nelka.Economy.HeadFrames;
 using Nelka.Economy.Notices;
-using Nelka.Economy.Surveys;
+using Nelka.Economy.Rank;
 using Nelka.Economy.RedPoints;
+using Nelka.Economy.SignIn;
+using Nelka.Economy.Store;
+using Nelka.Economy.Surveys;
+using Nelka.Economy.Tasks;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow;
 using Nelka.Flow.Loading;
@@ -187,7 +190,7 @@ public sealed class Game : Component, IReconnectGame
         CommonContextData = new CommonContext(this);
         Guide = new GuideManager(this);
         rankManager = new RankManager(this);
-        taskManager = new TaskManager();
+        taskManager = new TaskManager(this);
         functionLockManager = new FunctionLockManager();
         bagManager = new BagManager();
         headFrameStoreManager = new HeadFrameStoreManager(this);

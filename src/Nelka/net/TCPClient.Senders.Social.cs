@@ -147,7 +147,7 @@ public sealed partial class TCPClient
 
     public void PickTaskReward(int id) => SendAndLog((int)LobbyId.Reqpicktaskreward, new ReqPickTaskReward { taskId = id }, "PickTaskReward");
 
-    public void PickAllTaskReward(TaskGroupType type) =>
+    public void PickAllTaskReward(Nelka.Economy.Tasks.TaskGroupType type) =>
         SendAndLog((int)LobbyId.Reqallpicktaskreward, new ReqAllPickTaskReward { taskType = (int)type }, "PickAllTaskReward");
 
     public void PickTaskPointReward(int id) =>

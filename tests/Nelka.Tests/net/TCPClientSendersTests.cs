@@ -134,7 +134,7 @@ public sealed class TCPClientSendersTests : KernelTest, IAsyncLifetime
         { "change nation", c => c.SendChangeNation(5), "00 00 00 CD 00 00 00 02 08 05" },
         { "rank data", c => c.SendReqRankData(501, 3), "00 00 01 F4 00 00 00 05 08 F5 03 10 03" },
         { "hosting off leaves the flag out", c => c.SendReqUserAlive(false), "00 00 13 8F 00 00 00 00" },
-        { "all task rewards", c => c.PickAllTaskReward(Nelka.Economy.TaskGroupType.Achievement), "00 00 00 98 00 00 00 02 08 03" },
+        { "all task rewards", c => c.PickAllTaskReward(Nelka.Economy.Tasks.TaskGroupType.Achievement), "00 00 00 98 00 00 00 02 08 03" },
     };
 
     [Theory]

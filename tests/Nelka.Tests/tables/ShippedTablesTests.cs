@@ -176,7 +176,7 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.Equal(thresholds.Count, thresholds.Distinct().Count());
         Assert.NotNull(LobbyPlayerLeisureConfig.Inst.Get(0));
         Assert.NotNull(LobbyPlayerLeisureConfig.Inst.Get(1));
-        Assert.Equal(100, TaskPointConfig.Inst.GetMaxPoint());
+        Assert.Equal(120, TaskPointConfig.Inst.GetMaxPoint());
         Assert.Equal("Assets/Res/Audio/Voice/female_your_turn", AudioConfig.Inst.Get(30)!.GetRes(2));
     }
 }

@@ -19,8 +19,12 @@ public sealed class LobbyPlayer
     public GateSession? Session { get; set; }
 }
 
-/// <summary>A lobby entry as the features see it: who entered, on which connection, and the login data they fill in before it is pushed.</summary>
-public sealed record LobbyEntry(long Uid, GateSession Session, PushLoginDataInfo LoginData);
+/// <summary>
+/// A lobby entry as the features see it: who entered, on which connection, and the login data they fill in
+/// before it is pushed; <paramref name="Reentry"/> for a re-entry after a lost connection, whose login data
+/// brings the client up to date with what changed meanwhile.
+/// </summary>
+public sealed record LobbyEntry(long Uid, GateSession Session, PushLoginDataInfo LoginData, bool Reentry = false);
 
 /// <summary>
 /// The lobby of the development gate: lobby entry with the player's card, economy and items from the
@@ -62,6 +66,10 @@ public sealed class LobbyService
     /// <summary>Tells the player's connection that the account is sealed.</summary>
     public Task SealAsync(long uid, string messageKey) =>
         SessionOf(uid) is { } session ? gate.SealAsync(session, true, messageKey, 0) : Task.CompletedTask;
+
+    /// <summary>Every player online with the connection he entered the lobby on.</summary>
+    public IEnumerable<(long Uid, GateSession Session)> Online =>
+        players.Where(p => p.Value.Session is { IsClosed: false }).Select(p => (p.Key, p.Value.Session!));
 
     /// <summary>The open connection the player entered the lobby on; null while he is offline.</summary>
     public GateSession? SessionOf(long uid) => Player(uid)?.Session is { IsClosed: false } session ? session : null;
@@ -109,13 +117,14 @@ public sealed class LobbyService
         session.PlayerId = uid;
         var items = world.Players.Items(uid);
         await session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() }).ConfigureAwait(false);
-        await PushLoginDataAsync(uid, session, items).ConfigureAwait(false);
+        // Pushes sent while the connection was down are lost: the login data again brings tasks, sign-in and chests up to date.
+        await PushLoginDataAsync(uid, session, items, reentry: true).ConfigureAwait(false);
     }
 
     /// <summary>Lets the features fill in their part of the login data, then pushes it.</summary>
-    private async Task PushLoginDataAsync(long uid, GateSession session, List<UserItem> items)
+    private async Task PushLoginDataAsync(long uid, GateSession session, List<UserItem> items, bool reentry = false)
     {
-        var entry = new LobbyEntry(uid, session, LoginData(items));
+        var entry = new LobbyEntry(uid, session, LoginData(items), Reentry: reentry);
         PlayerEntered?.Invoke(entry);
         await session.SendAsync(entry.LoginData).ConfigureAwait(false);
     }
@@ -135,8 +144,6 @@ public sealed class LobbyService
 
     private static PushLoginDataInfo LoginData(List<UserItem> items) => new()
     {
-        SevenDayInfo = new SevenDaySignInfo { CurrDay = 0, CurrSignIn = true },
         Items = items,
-        pUserTask = new PUserTask(),
     };
 }

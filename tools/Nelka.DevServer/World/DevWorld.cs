@@ -61,6 +61,8 @@ public sealed class DevWorld : IDisposable
         Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
+        Tasks = new TaskStore(db, Players);
+        Ranks = new RankStore(db, Players);
         Store = new StoreStore(db, Players);
     }
 
@@ -108,6 +110,12 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
     public BalootStore Baloot { get; }
+
+    /// <summary>Tasks, activeness points and chests, and the seven-day sign-in.</summary>
+    public TaskStore Tasks { get; }
+
+    /// <summary>The rank boards, the gifts they count and the bots that fill them.</summary>
+    public RankStore Ranks { get; }
 
     /// <summary>The store: equipped items, purchases and sent gifts.</summary>
     public StoreStore Store { get; }

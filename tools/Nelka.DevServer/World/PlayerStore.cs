@@ -113,6 +113,15 @@ public sealed partial class PlayerStore
         return uid;
     });
 
+    /// <summary>A bot of the world's own (the rank boards' regulars) under a fixed id of the bot range, created on first use.</summary>
+    public long BotAt(long uid, string key, string name) => db.Write(() =>
+    {
+        if (Find("bot:" + key) is { } known) return known;
+        Add(uid, "bot:" + key);
+        SetBot(uid, name, "", 1);
+        return uid;
+    });
+
     /// <summary>
     /// Gives the bot the match service drew (<see cref="DevWorld.FirstBotId"/> on) an account, created with the
     /// starting gold on first use, that shows the identity it was drawn with for this table.

@@ -244,6 +244,29 @@ public static class WorldSchema
                  'سؤال واحد عن لعب لودو مع أصدقائك.',
                  CAST(strftime('%s', 'now') AS INTEGER) + 7 * 86400, '1:1500');
             """),
+        new("2026-12-29", "tasks, activeness chests, the seven-day sign-in the gift boards count the store's gifts",
+            """
+            CREATE TABLE tasks (
+                uid INTEGER NOT NULL,
+                task_id INTEGER NOT NULL,
+                curr INTEGER NOT NULL,
+                state INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                PRIMARY KEY (uid, task_id)) WITHOUT ROWID;
+            CREATE TABLE task_points (
+                uid INTEGER PRIMARY KEY,
+                points INTEGER NOT NULL,
+                day INTEGER NOT NULL);
+            CREATE TABLE task_chests (
+                uid INTEGER NOT NULL,
+                chest_id INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                PRIMARY KEY (uid, chest_id)) WITHOUT ROWID;
+            CREATE TABLE sign_ins (
+                uid INTEGER PRIMARY KEY,
+                days INTEGER NOT NULL,
+                last_day INTEGER NOT NULL);
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

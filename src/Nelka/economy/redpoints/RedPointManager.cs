@@ -1,5 +1,6 @@
 using Kiln;
 using Nelka.App;
+using Nelka.Economy.Tasks;
 using Nelka.Flow;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;

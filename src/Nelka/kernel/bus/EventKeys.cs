@@ -159,6 +159,10 @@ public static class EventKeys
     public static readonly EventKey<bool> SIGNIN_AVAILABLE = new(EventID.SIGNIN_AVAILABLE);
     public static readonly EventKey<PUserTask?> TASK_INIT = new(EventID.TASK_INIT) { AcceptsNull = true };
     public static readonly EventKey TASK_OPEN = new(EventID.TASK_OPEN);
+    public static readonly EventKey SIGNIN_CLICK_REWARD = new(EventID.SIGNIN_CLICK_REWARD);
+    public static readonly EventKey<Nelka.Economy.Tasks.UITaskRewardTipParam> TASK_SHOW_REWARD_TIP = new(EventID.TASK_SHOW_REWARD_TIP);
+    public static readonly EventKey TASK_PANEL_REFRESH = new(EventID.TASK_PANEL_REFRESH);
+    public static readonly EventKey<bool> TASK_SHOW_GETALLBTN = new(EventID.TASK_SHOW_GETALLBTN);
     public static readonly EventKey<IReadOnlyList<UserItem>> BAG_REFRESH = new(EventID.BAG_REFRESH);
 
     // Settings, instructions, experience and level (three pairs share an id)
@@ -203,6 +207,7 @@ public static class EventKeys
 
     // Rank, VIP and head frames
     public static readonly EventKey<bool> RANK_OPEN = new(EventID.RANK_OPEN);
+    public static readonly EventKey<int> RANK_CLICK_CHANGE = new(EventID.RANK_CLICK_CHANGE);
     public static readonly EventKey VIP_DATA_CHANGED = new(EventID.VIP_DATA_CHANGED);
     public static readonly EventKey<IReadOnlyList<UserItem>> HEADFRAMSTORE_REWARDINFO = new(EventID.HEADFRAMSTORE_REWARDINFO);
     public static readonly EventKey<RpsSyncItemInfos> HEADFRAMSTORE_NEWITEMINFO = new(EventID.HEADFRAMSTORE_NEWITEMINFO);

@@ -1,9 +1,10 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
-using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.HeadFrames;
 using Nelka.Economy.Notices;
+using Nelka.Economy.SignIn;
+using Nelka.Economy.Store;
 using Nelka.Economy.Surveys;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -54,6 +55,9 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. SignInScenes.All,
+        .. Nelka.Economy.Tasks.TaskScenes.All,
+        .. Nelka.Economy.Rank.RankScenes.All,
         .. MailScenes.All,
         .. FriendScenes.All,
         .. UnlockScenes.All,

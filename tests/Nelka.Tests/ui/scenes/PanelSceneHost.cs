@@ -37,6 +37,15 @@ public sealed class PanelSceneHost(HeadlessHost host)
         host.Step();
     }
 
+    /// <summary>Prepares the stage and opens the named scene on it.</summary>
+    public void Open(string scene) => Run(Steps(PanelScenes.Find(scene) ?? throw new ArgumentException("no scene " + scene)));
+
+    private IEnumerator Steps(PanelScene scene)
+    {
+        yield return Stage.Prepare();
+        yield return scene.Open(Stage);
+    }
+
     private static IEnumerator Then(IEnumerator steps, Action end)
     {
         yield return steps;

@@ -33,7 +33,8 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         { "btnFriends", EventID.OPEN_LUDO_MATCH_ENTER, "Friend", "70160100" },
         { "btnSports", EventID.OPEN_LUDO_MATCH_ENTER, "Team", "70130034" },
         { "signInBtn", EventID.SIGNIN_OPEN, "True", null },
-        { "btnRank", EventID.RANK_OPEN, "True", null },
+        // The rank manager reports the opening of the boards.
+        { "btnRank", EventID.RANK_OPEN, "True", "70130030" },
     };
 
     [Theory]
@@ -193,8 +194,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnTask",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "help",
+        "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "help",
     };
 
     [Theory]

@@ -15,11 +15,8 @@ public sealed class ComingSoonEntrances
     /// <summary>The entrance events still without a screen; a filter keeps events that other callers raise for other ends.</summary>
     public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
-        (EventKeys.TASK_OPEN, Always),
         (EventKeys.CHAT_OPEN, Always),
         (EventKeys.PLAYERINFOS_OPEN, Always),
-        (EventKeys.SIGNIN_OPEN, Always),
-        (EventKeys.RANK_OPEN, Always),
         (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
     ];
 

@@ -149,7 +149,13 @@ public sealed class UIMain : UIPanel
             .On(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
             .On(EventKeys.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
             .On(EventKeys.UI_OPEN_FINISH, OpenFinish)
-            .On(EventKeys.UI_CLOSE_FINISH, CloseFinish);
+            .On(EventKeys.UI_CLOSE_FINISH, CloseFinish)
+            .On<LobbyProto.RpsRankData>(reply =>
+            {
+                if (reply.rankTypeId == Nelka.Economy.Rank.RankTypes.EarnMoney) RefreshRankPreview();
+            });
+        Nelka.Ludo.Hud.Chat.ListSetup.Init(rankScrollView, UIMainRankItemRender, RankCellTemplate);
+        RefreshRankPreview();
         if (chatLabel != null) chatLabel.Text = UIText.Get("chat_not_tips1");
     }
 
@@ -348,9 +354,22 @@ public sealed class UIMain : UIPanel
         return result;
     }
 
-    public void UIMainRankItemRender(RecyclingListView listView, int index)
+    public const string RankCellTemplate = "UILobbyRankItem";
+
+    /// <summary>Cell i of the rank preview shows entry i of the income board's top ten.</summary>
+    public void UIMainRankItemRender(int index, SceneObject cell)
     {
-        // The rank preview rows join with the rank service.
+        var top = Nelka.Economy.Rank.RankManager.Inst?.topTenMoneyRank;
+        if (top == null || index < 0 || index >= top.Count || cell.Get<Nelka.Economy.Rank.UILobbyRankItem>() is not { } item) return;
+        item.SetItemInfo(top[index]);
+    }
+
+    /// <summary>The preview follows every income board that arrives, panel open or not.</summary>
+    public void RefreshRankPreview()
+    {
+        var count = Nelka.Economy.Rank.RankManager.Inst?.topTenMoneyRank.Count ?? 0;
+        if (rankScrollView != null) rankScrollView.Count = count;
+        if (noDataText != null) noDataText.Owner.OwnActive = count == 0;
     }
 
     private void WireButtons()
@@ -372,6 +391,7 @@ public sealed class UIMain : UIPanel
         Wire(btnQue, OnQueBtnCLick);
         Wire(signInBtn, OnSignInBtnClick);
         Wire(btnRank, OnRankBtnClick);
+        Wire(rankRoot?.Get<Button>(), OnRankBtnClick);
         Wire(btnActivity, OnActivityBtnClick);
         Wire(btnHookah, OnHookahClick);
         Wire(btnVIP, OnVipClick);

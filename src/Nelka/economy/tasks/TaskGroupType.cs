@@ -1,4 +1,4 @@
-namespace Nelka.Economy;
+namespace Nelka.Economy.Tasks;
 
 /// <summary>Task groups; sent to the gate as an int32.</summary>
 public enum TaskGroupType
