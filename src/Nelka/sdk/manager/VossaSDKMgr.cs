@@ -73,6 +73,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         subs.On(EventKeys.TCP_CLIENT_DISCONNECT, () => OnClientDisconnect(null))
             .On(EventKeys.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
             .On<RpsBindReward>(OnBindReward);
+        SubscribeChatEvents();
     }
 
     /// <summary>How many bus subscriptions the manager holds (the same after every re-login).</summary>
@@ -134,7 +135,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     public void OnClientDisconnect(object? _) => PlayerOffline();
 
-    /// <summary>Player offline; the IM log-out and the chat store's reset join with the IM client.</summary>
+    /// <summary>The IM client logs out, the chat store and chat friends are reset, and the player goes offline.</summary>
     public void Quit()
     {
         IMLogout();
@@ -144,10 +145,12 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     private float questionnaireTime;
 
-    /// <summary>Per frame: the questionnaire query once a minute; the launch scheme read while five or more touches are down.</summary>
+    /// <summary>Per frame: the questionnaire query once a minute; the IM reconnect check; the launch scheme read while five or more touches are down.</summary>
     public void Update()
     {
-        questionnaireTime += Engine.Current?.Clock.Delta ?? 0;
+        var delta = Engine.Current?.Clock.Delta ?? 0;
+        IMUpdate(delta);
+        questionnaireTime += delta;
         if (questionnaireTime > 60)
         {
             questionnaireTime = 0;
@@ -179,12 +182,6 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         prefs.DeleteKey(LoginAccountKey);
         prefs.Save();
     }
-
-    /// <summary>Unread messages of one private conversation; none until the IM client joins.</summary>
-    public int GetIMConversationUnreadStatusByID(string id) => 0;
-
-    /// <summary>1 when any private conversation has unread messages; none until the IM client joins.</summary>
-    public int GetAllIMConversationUnreadStatus() => 0;
 
     /// <summary>Without the native bridge no account is bound.</summary>
     public bool CheckIsBind()
