@@ -15,7 +15,7 @@ internal static class IMJson
     {
         PropertyNameCaseInsensitive = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        Converters = { new LooseText(), new LooseFlag() },
+        Converters = { new LooseText(), new LooseFlag(), new LooseEnums() },
     };
 
     private sealed class LooseText : JsonConverter<string?>
@@ -37,6 +37,31 @@ internal static class IMJson
             if (value == null) writer.WriteNullValue();
             else writer.WriteStringValue(value);
         }
+    }
+
+    private sealed class LooseEnums : JsonConverterFactory
+    {
+        public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(LooseEnum<>).MakeGenericType(typeToConvert))!;
+    }
+
+    // Enumerations travel as their numbers, sometimes as numeric texts.
+    private sealed class LooseEnum<T> : JsonConverter<T> where T : struct, Enum
+    {
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            long number = reader.TokenType switch
+            {
+                JsonTokenType.Number => reader.GetInt64(),
+                JsonTokenType.String when long.TryParse(reader.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) => parsed,
+                _ => throw new JsonException("a number was expected, not " + reader.TokenType),
+            };
+            return (T)Enum.ToObject(typeof(T), number);
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
     }
 
     private sealed class LooseFlag : JsonConverter<bool>

@@ -96,6 +96,11 @@ public sealed partial class VossaSDKMgr
         public void onGorupInfoUpdated(IMGroupInfo groupInfo) => action?.Invoke(groupInfo);
     }
 
+    /// <summary>Where the store shows a tip, and the chat controller it reads; the game's, unless a test gives its own.</summary>
+    internal Action<string> ShowTip { get; set; }
+
+    internal Func<ChatManager?> Chat { get; set; }
+
     public IMConectionStatus ImConectionStatus => conectionStatus;
 
     public LimitContainer<LobbyShowChatMsgData> LobbyShowChatMsgDataList => lobbyShowChatMsgDataList;
@@ -291,7 +296,7 @@ public sealed partial class VossaSDKMgr
         if (message.status == IMMessageStatus.Failure)
         {
             // A refused send stays listed, known by its local id, and the player hears of it once.
-            game?.UI.ShowTips("chat_tips_failed_send");
+            ShowTip("chat_tips_failed_send");
             return;
         }
         if (!chatMessageDic.TryGetValue(target, out var byUid)) chatMessageDic[target] = byUid = [];
@@ -304,7 +309,7 @@ public sealed partial class VossaSDKMgr
         updateFriendList = false;
         var target = message.conversation?.target ?? "";
         var channel = GetChatChannelByConversationTarget(target);
-        var chat = game?.ChatMgr;
+        var chat = Chat();
         if (channel != (chat?.chatChannel ?? ChatChannel.None)) return false;
         if (channel != ChatChannel.Private) return true;
         updateFriendList = true;
@@ -778,7 +783,7 @@ public sealed partial class VossaSDKMgr
     private bool Muted()
     {
         if (conectionStatus != IMConectionStatus.Banned) return false;
-        game?.UI.ShowTips("silent_tips1");
+        ShowTip("silent_tips1");
         return true;
     }
 
@@ -805,7 +810,7 @@ public sealed partial class VossaSDKMgr
         lobbyShowChatMsgDataList.Clear();
     }
 
-    private bool ShowsPrivate(string target) => game?.ChatMgr?.CheckIsOpenPrivate(target) == true;
+    private bool ShowsPrivate(string target) => Chat()?.CheckIsOpenPrivate(target) == true;
 
     private static void RaisePrivateRedPoint(string target, int count)
     {

@@ -38,6 +38,12 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     private ChatPlayerInfo? chatPlayerInfo;
     private readonly EventSubscriptions subs = new();
 
+    public VossaSDKMgr()
+    {
+        ShowTip = key => game?.UI.ShowTips(key);
+        Chat = () => game?.ChatMgr;
+    }
+
     public static VossaSDKMgr Instance => Inst;
 
     /// <summary>The language tag of the language last applied.</summary>
