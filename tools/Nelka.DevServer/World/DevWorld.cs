@@ -1,3 +1,4 @@
+using Nelka.DevServer.Im;
 using Nelka.DevServer.SignOn;
 
 namespace Nelka.DevServer.World;
@@ -55,9 +56,13 @@ public sealed class DevWorld : IDisposable
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
         Devices = new DeviceStore(db);
+        Im = new ImStore(db);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
     }
+
+    /// <summary>The IM relay's messages, deliveries and unread counts.</summary>
+    public ImStore Im { get; }
 
     public string DataFolder { get; }
 

@@ -45,9 +45,6 @@ public sealed class ChatStoreTests : SdkRig
 
     private static string Json(string text) => System.Text.Json.JsonSerializer.Serialize(text);
 
-    private static void Deliver(int key, string parameters) =>
-        Bridge.Receiver!.NativeCallback("{\"method_name\":" + key + ",\"method_params\":" + parameters + "}");
-
     private VSAIMMessage Message(string target, long? uid = null, IMMessageStatus status = IMMessageStatus.Sent, long timestamp = 1_000_000,
         IMMessageContentType type = IMMessageContentType.Text, string body = "hi", string sender = "33", long id = 0)
     {

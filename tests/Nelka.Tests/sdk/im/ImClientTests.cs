@@ -20,9 +20,6 @@ public sealed class ImClientTests : SdkRig
 
     private static NativeAgentManager Bridge => UniSingleton<NativeAgentManager>.Instance;
 
-    private static void Deliver(int key, string parameters) =>
-        Bridge.Receiver!.NativeCallback("{\"method_name\":" + key + ",\"method_params\":" + parameters + "}");
-
     private sealed class Sends : IMSendMessageCallback, IMGetMessageListCallback, IMGroupInfoUpdatedListener, IMAudioMessageListener, IMsgVoiceCallback
     {
         public List<string> Heard { get; } = [];
