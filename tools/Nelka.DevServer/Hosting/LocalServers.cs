@@ -81,7 +81,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock, options.ImPort);
+            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock, options.GatePort == 0 ? 0 : options.ImPort);
             foreach (var build in GateServiceList) services.Add(build(services));
         }
         catch
