@@ -196,7 +196,7 @@ public sealed class Game : Component, IReconnectGame
             fsm?.Update();
             VossaSDKMgr.Inst.Update();
             Reconnecter?.Update(Engine.Clock.Delta);
-            SocialMgr?.Update();
+            SocialMgr?.Update(Engine.Clock.Delta);
         }
         if (heartDelay >= 0) heartDelay += Engine.Clock.Delta;
         RoomChecker?.Update();

@@ -27,7 +27,7 @@ public sealed class StatusCodesTests
             ("GiftCodeReplies.InvalidCodeStatus", GiftCodeReplies.InvalidCodeStatus),
             ("GiftCodeReplies.AlreadyClaimedStatus", GiftCodeReplies.AlreadyClaimedStatus),
         ];
-        var others = Literals(typeof(MatchStatus)).Concat(Literals(typeof(QuickMsgStatus))).Concat(services).Where(c => c.Item2 != 0).ToList();
+        var others = Literals(typeof(MatchStatus)).Concat(Literals(typeof(QuickMsgStatus))).Concat(Literals(typeof(SocialStatus))).Concat(services).Where(c => c.Item2 != 0).ToList();
 
         // Diamonds short is the one meaning the table shares with the queues and the chat.
         var clashes = table.Where(t => t.Item2 != LudoStatus.ShortOfDiamonds)

@@ -46,7 +46,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new MatchService(s.Gate, s.World, s.Entry, new MatchMaker(s.Tables, s.Bots, Random.Shared.Next()), new Teams(Random.Shared.Next())),
         s => new CustomRoomService(s.Gate, s.World, s.Entry, new CustomRooms(s.Tables, s.Bots, Random.Shared.Next())),
         s => new TeamService(s.Gate, s.World, s.Entry, s.Get<MatchService>()),
-        s => new FriendListReplies(s.Gate, s.World, [s.Get<MatchService>().Teams, s.Tables]),
+        s => new SocialService(s.Gate, s.World, s.Get<LobbyService>(), s.Bots, s.Clock, [s.Get<MatchService>().Teams, s.Tables], MatchTemplates.ShippedConfigs),
         s => new ExperienceLedger(s.World, s.Tables, LevelTable.Built, s.Get<LobbyService>()),
         s => new RewardGrants(s.World, s.Get<LobbyService>()),
         s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort),

@@ -70,6 +70,9 @@ public sealed class CustomRoomService
             RoomId = room.Id, InviteCode = room.Code, RoomMaker = room.MakerId, Player = room.Seats[0]!.Player,
             TemplateModelId = template.Id, WithItem = room.WithItem, AllowWatch = room.AllowWatch,
         }).ConfigureAwait(false);
+        // A room made for friends (a friend row's invitation) tells each one named at once.
+        foreach (var invitee in (request.InviteUids ?? []).Distinct().Take(room.Seats.Length))
+            await TellInviteeAsync(room, session.PlayerId, invitee).ConfigureAwait(false);
     }
 
     private async Task EnterAsync(GateSession session, ReqEnterCustomizeRoom request)
@@ -145,12 +148,18 @@ public sealed class CustomRoomService
     {
         var room = Rooms.RoomOf(session.PlayerId);
         await session.SendAsync(new RpsInviteFriend { Status = room == null ? MatchStatus.NotInRoom : 0 }).ConfigureAwait(false);
-        if (room == null || LiveSessions.Online(gate, request.Uid) is not { } invitee) return;
-        await invitee.SendAsync(new InvitePlayerToGame
+        if (room != null) await TellInviteeAsync(room, session.PlayerId, request.Uid).ConfigureAwait(false);
+    }
+
+    /// <summary>Tells the invitee, when he is online, that he is asked into the room.</summary>
+    private Task TellInviteeAsync(CustomRoom room, long from, long invitee)
+    {
+        if (invitee == from || LiveSessions.Online(gate, invitee) is not { } session) return Task.CompletedTask;
+        return session.SendAsync(new InvitePlayerToGame
         {
-            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Players.Player(session.PlayerId)?.Nickname ?? "", FromUid = session.PlayerId,
+            RoomId = room.Id, TemplateModelId = room.Template.Id, Name = world.Players.Player(from)?.Nickname ?? "", FromUid = from,
             GameType = (int)room.Template.Game, InviteType = room.Template.GameLevel == Level.GVipRoom ? 2 : 0, WithItem = room.WithItem,
-        }).ConfigureAwait(false);
+        });
     }
 
     private Task RefuseAsync(GateSession session, ReqRefuseInvite request)

@@ -9,7 +9,7 @@ public readonly record struct ItemChange(int ItemId, long Amount);
 /// <summary>
 /// The development server's one truth, shared by every service. It lives in "world.db" of the server's
 /// data folder behind one connection, and each feature keeps its own part of it in a store with its own
-/// SQL: players and their currencies, Ludo items, chests, used codes, social links and Ludo tables.
+/// SQL: players and their currencies, Ludo items, chests, used codes, social links, mail and Ludo tables.
 /// Each write is one transaction, committed before the method returns, so a reply sent after it never
 /// announces what a restart would forget.
 /// </summary>
@@ -57,6 +57,7 @@ public sealed class DevWorld : IDisposable
         Social = new SocialStore(db);
         Devices = new DeviceStore(db);
         Im = new ImStore(db);
+        Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
     }
@@ -85,11 +86,14 @@ public sealed class DevWorld : IDisposable
 
     public ChestStore Chests { get; }
 
-    /// <summary>Friends and recent co-players.</summary>
+    /// <summary>Friends, requests, black lists, likes, last-seen times and recent co-players.</summary>
     public SocialStore Social { get; }
 
     /// <summary>The device each account last signed on from.</summary>
     public DeviceStore Devices { get; }
+
+    /// <summary>The players' mailboxes and their attachments.</summary>
+    public MailStore Mail { get; }
 
     /// <summary>Ludo tables: bets, settlements and refunds.</summary>
     public LudoStore Ludo { get; }

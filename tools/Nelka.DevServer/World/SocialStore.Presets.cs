@@ -9,9 +9,7 @@ public sealed partial class SocialStore
         if (a == b) throw new ArgumentException("a player is not his own friend", nameof(b));
         db.Write(() =>
         {
-            var now = WorldConnection.Now;
-            foreach (var (from, to) in new[] { (a, b), (b, a) })
-                db.Execute("INSERT OR IGNORE INTO friends (uid, friend_uid, added_at) VALUES ($uid, $friend, $time)", ("$uid", from), ("$friend", to), ("$time", now));
+            Link(a, b);
             return 0;
         });
     }

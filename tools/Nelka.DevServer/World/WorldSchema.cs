@@ -140,6 +140,44 @@ public static class WorldSchema
                 language TEXT NOT NULL,
                 time INTEGER NOT NULL);
             """),
+        new("2026-12-29", "friend requests, black lists, daily likes, last seen and mail",
+            """
+            CREATE TABLE friend_requests (
+                uid INTEGER NOT NULL,
+                from_uid INTEGER NOT NULL,
+                asked_at INTEGER NOT NULL,
+                PRIMARY KEY (uid, from_uid)) WITHOUT ROWID;
+            CREATE TABLE black_list (
+                uid INTEGER NOT NULL,
+                blocked_uid INTEGER NOT NULL,
+                added_at INTEGER NOT NULL,
+                PRIMARY KEY (uid, blocked_uid)) WITHOUT ROWID;
+            CREATE TABLE friend_likes (
+                uid INTEGER NOT NULL,
+                friend_uid INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                PRIMARY KEY (uid, friend_uid, day)) WITHOUT ROWID;
+            CREATE TABLE last_seen (
+                uid INTEGER PRIMARY KEY,
+                time INTEGER NOT NULL);
+            CREATE TABLE mail (
+                id INTEGER PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                kind INTEGER NOT NULL,
+                template INTEGER NOT NULL,
+                sender_uid INTEGER NOT NULL DEFAULT 0,
+                params TEXT NOT NULL DEFAULT '[]',
+                titles TEXT NOT NULL DEFAULT '[]',
+                contents TEXT NOT NULL DEFAULT '[]',
+                default_lan TEXT NOT NULL DEFAULT '',
+                items TEXT NOT NULL DEFAULT '[]',
+                read INTEGER NOT NULL DEFAULT 0,
+                claimed INTEGER NOT NULL DEFAULT 0,
+                created_at INTEGER NOT NULL);
+            CREATE INDEX mail_box ON mail (uid, kind, created_at);
+            CREATE TABLE mail_welcomed (
+                uid INTEGER PRIMARY KEY);
+            """),
         new("2026-12-29", "the IM relay's messages, each player's private deliveries and unread counts",
             """
             CREATE TABLE im_messages (

@@ -104,6 +104,29 @@ public static class EventKeys
     // Friends and mail
     public static readonly EventKey<bool> OPEN_SOCIAL_MAIL = new(EventID.OPEN_SOCIAL_MAIL);
     public static readonly EventKey<SocialFriendType> OPEN_SOCIAL_FRIEND = new(EventID.OPEN_SOCIAL_FRIEND);
+    public static readonly EventKey<CommonEnum.MailType> SOCIAL_CLICK_MAIL_OPTION = new(EventID.SOCIAL_CLICK_MAIL_OPTION);
+    public static readonly EventKey<SocialMailDetailData> SOCIAL_LOOK_MAIL_DETAIL = new(EventID.SOCIAL_LOOK_MAIL_DETAIL);
+
+    /// <summary>The mail to claim or delete; null for every mail of the shown kind.</summary>
+    public static readonly EventKey<MailInfo?> SOCIAL_GET_ATTACHMENT = new(EventID.SOCIAL_GET_ATTACHMENT) { AcceptsNull = true };
+    public static readonly EventKey<MailInfo?> SOCIAL_DELETE_MAIL = new(EventID.SOCIAL_DELETE_MAIL) { AcceptsNull = true };
+    public static readonly EventKey<SocialFriendDetailType> SOCIAL_CLICK_MAIL_DETAIL = new(EventID.SOCIAL_CLICK_MAIL_DETAIL);
+    public static readonly EventKey<SocialSearchFriendType> SOCIAL_CHANGE_SEARCH_STATE = new(EventID.SOCIAL_CHANGE_SEARCH_STATE);
+
+    /// <summary>The text to look for among the friends; null ends the local search.</summary>
+    public static readonly EventKey<string?> SOCIAL_LOCAL_SEARCH_FRIEND = new(EventID.SOCIAL_LOCAL_SEARCH_FRIEND) { AcceptsNull = true };
+    public static readonly EventKey<bool> SOCIAL_OPEN_SEARCH_VIEW = new(EventID.SOCIAL_OPEN_SEARCH_VIEW);
+    public static readonly EventKey<ReqFriendOptionInfo> SOCIAL_SEND_FRIEND_OPTION = new(EventID.SOCIAL_SEND_FRIEND_OPTION);
+    public static readonly EventKey<LobbyProto.RpsSyncMailInfo> SOCIAL_UPDATE_MAILVIEW = new(EventID.SOCIAL_UPDATE_MAILVIEW);
+    public static readonly EventKey<LobbyProto.RpsMailOptionInfo> SOCIAL_UPDATE_MAILOPTION = new(EventID.SOCIAL_UPDATE_MAILOPTION);
+    public static readonly EventKey<RpsSyncFriendInfo> SOCIAL_UPDATE_FRIENDVIEW = new(EventID.SOCIAL_UPDATE_FRIENDVIEW);
+    public static readonly EventKey<RpsFriendOptionInfo> SOCIAL_UPDATE_FRIENDOPTION = new(EventID.SOCIAL_UPDATE_FRIENDOPTION);
+    public static readonly EventKey<long> SOCIAL_CHECK_FRIEND = new(EventID.SOCIAL_CHECK_FRIEND);
+    public static readonly EventKey<long> SOCIAL_LIKE_FRIEND = new(EventID.SOCIAL_LIKE_FRIEND);
+    public static readonly EventKey<SocialFriendType> SOCIAL_CLICK_FRIEND_OPTION = new(EventID.SOCIAL_CLICK_FRIEND_OPTION);
+    public static readonly EventKey SOCIAL_CHANGE_NEARBY_PLAYER = new(EventID.SOCIAL_CHANGE_NEARBY_PLAYER);
+    public static readonly EventKey<long[]> SOCIAL_DELETE_BLACK_LIST = new(EventID.SOCIAL_DELETE_BLACK_LIST);
+    public static readonly EventKey<RpsPlayerBlackOption> SOCIAL_UPDATE_BLACKOPTION = new(EventID.SOCIAL_UPDATE_BLACKOPTION);
 
     // Player cards and notices
     public static readonly EventKey<long> PLAYERINFOS_OPEN = new(EventID.PLAYERINFOS_OPEN);

@@ -35,6 +35,17 @@ public static class FriendInviteCache
         cdTime = DateTime.MinValue;
     }
 
+    /// <summary>
+    /// Takes the lists the social records just received (null leaves a list as it is), fresh from now, so an
+    /// invitation page opened within the lifetime shows them without asking again.
+    /// </summary>
+    public static void Fill(List<FriendInfo>? friends, List<FriendInfo>? recent)
+    {
+        if (friends != null) AppendFriends(friends);
+        if (recent != null) recentItems = [.. recent];
+        cdTime = Clock();
+    }
+
     /// <summary>Adds a page of friends, skipping uids already listed (a reply meant for another panel repeats them).</summary>
     public static void AppendFriends(IEnumerable<FriendInfo> page)
     {

@@ -16,6 +16,8 @@ using Nelka.Ludo.Hud.Results;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Ludo.Hud.Watchers;
 using Nelka.Ludo.Match;
+using Nelka.Social.Friends;
+using Nelka.Social.Mail;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Shell.Settings;
@@ -48,6 +50,8 @@ public static class PanelScenes
         .. SeatScenes.All,
         .. GuideScenes.All,
         .. ChestScenes.All,
+        .. MailScenes.All,
+        .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. ScriptScenes.All,

@@ -19,8 +19,6 @@ public sealed class ComingSoonEntrances
         (EventKeys.TASK_OPEN, Always),
         (EventKeys.STORE_OPEN, Always),
         (EventKeys.CHAT_OPEN, Always),
-        (EventKeys.OPEN_SOCIAL_FRIEND, Always),
-        (EventKeys.OPEN_SOCIAL_MAIL, Always),
         (EventKeys.PLAYERINFOS_OPEN, Always),
         (EventKeys.SIGNIN_OPEN, Always),
         (EventKeys.RANK_OPEN, Always),

@@ -1,0 +1,173 @@
+using System.Globalization;
+using CommonProto;
+using LobbyProto;
+using Nelka.DevServer.Gate;
+using Nelka.DevServer.Ludo;
+using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Social;
+using Nelka.Social;
+using Nelka.Ludo.Match;
+using Nelka.Social.Friends;
+using Nelka.Tests.Flow;
+using Nelka.Tests.Kernel;
+using Nelka.Tests.Ludo;
+using XFramework;
+using Option = CommonProto.CommonEnum.FriendOptionType;
+
+namespace Nelka.Tests.Social;
+
+/// <summary>The friends panel of the whole client on the development server, with other players on the same gate.</summary>
+[Collection(KernelEngineCollection.Name)]
+public sealed class FriendPanelTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly FlowRig rig;
+
+    public FriendPanelTests(KernelEngine engine)
+    {
+        rig = new FlowRig(engine);
+        rig.Servers.Service<SocialService>().Bots.AcceptWait = TimeSpan.Zero;
+        Assert.True(rig.ReachSignIn());
+        rig.SignIn("basma");
+        Assert.True(rig.ReachLobby());
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    private static SocialManager Social => Nelka.App.Game.SocialMgr!;
+
+    private long Uid => rig.Game.LobbyContext.LocalPlayer.Id;
+
+    private UISocialFriendPanel Open(SocialFriendType tab = SocialFriendType.Friend)
+    {
+        Subscriber.Inst.Notify(EventKeys.OPEN_SOCIAL_FRIEND, tab);
+        Assert.True(rig.RunUntil(() => Social.friendPanel != null && Social.socialFriendType == tab));
+        return Social.friendPanel!;
+    }
+
+    private int Sent(string prefix) => rig.LogLines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
+
+    private GateClient Other(string user, out long uid)
+    {
+        var client = new GateClient(rig.Servers.Gate.Port);
+        uid = client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = rig.Servers.SignOn.Accounts.IssueTicket(user) }, Patience).Player!.Uid;
+        client.Next<PushLoginDataInfo>(Patience);
+        return client;
+    }
+
+    [Fact]
+    public void A_request_from_another_player_shows_at_once_and_accepting_it_fills_both_lists()
+    {
+        var panel = Open();
+        Assert.True(rig.RunUntil(() => panel.friendNum?.Text == "0/" + (Social.friendMax + UISocialFriendPanel.AdditionalFriendLimit())));
+        using var other = Other("nabil", out var otherUid);
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_CLICK_MAIL_DETAIL, SocialFriendDetailType.FriendReq);
+
+        other.Ask<RpsFriendOptionInfo>(new ReqFriendOptionInfo { OptionType = Option.Add, FriendIds = [Uid.ToString(CultureInfo.InvariantCulture)] }, Patience);
+        Assert.True(rig.RunUntil(() => panel.friendReqView!.List!.Count == 1 && panel.friendReqView.List.VisibleItems.Count == 1));
+        var row = panel.friendReqView!.List!.VisibleItems[0].Get<FriendRequestItem>()!;
+        Assert.Equal(otherUid, row.Uid);
+
+        row.Owner.Transform.Find("AcceptBtn")!.Owner.Get<Kiln.UI.Button>()!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => panel.friendReqView.List.Count == 0 && panel.friendReqView.notHaveFriendReq!.OwnActive));
+        Assert.True(rig.Servers.World.Social.AreFriends(Uid, otherUid));
+
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_CLICK_MAIL_DETAIL, SocialFriendDetailType.Friend);
+        Assert.True(rig.RunUntil(() => panel.friendScrollView!.Count == 1 && panel.friendNum!.Text.StartsWith("1/", StringComparison.Ordinal)));
+
+        other.Ask<RpsFriendOptionInfo>(new ReqFriendOptionInfo { OptionType = Option.Del, FriendIds = [Uid.ToString(CultureInfo.InvariantCulture)] }, Patience);
+        Assert.True(rig.RunUntil(() => panel.friendScrollView!.Count == 0), "rows " + panel.friendScrollView!.Count + " held " + Social.SocialContextArrbute!.GetSocialFriendData()?.frindList.Count);
+        Assert.True(panel.notHaveFriend!.OwnActive);
+    }
+
+    [Fact]
+    public void Searching_a_six_digit_id_asks_at_once_and_a_smaller_result_leaves_no_empty_row()
+    {
+        foreach (var n in Enumerable.Range(0, 5)) rig.Servers.World.Players.PlayerOf("sam" + n);
+        var target = rig.Servers.World.Players.PlayerOf("sami");
+        var panel = Open();
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
+        var search = panel.searchPlayerView!;
+
+        search.searchInput!.Text = "sam";
+        search.searchBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => search.List!.Count == 3));
+        search.searchInput.Text = target.ToString(CultureInfo.InvariantCulture);
+        Assert.True(rig.RunUntil(() => search.List!.Count == 1));
+
+        Assert.Equal(target, search.List!.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(0)!.Uid);
+        Assert.False(search.List.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(1)!.Owner.OwnActive);
+        rig.ClearLog();
+        search.searchInput.Text = "12345";
+        search.searchInput.Text = "000000";
+        search.searchInput.Text = Uid.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(0, Sent("发送好友操作消息"));
+    }
+
+    [Theory]
+    [InlineData("12345", false)]
+    [InlineData("1234567", false)]
+    [InlineData("000000", false)]
+    [InlineData("100002", true)]
+    [InlineData("10000a", false)]
+    public void Only_six_characters_naming_an_id_search_as_typed(string text, bool searches) =>
+        Assert.Equal(searches, UISocialSearchPlayerPanel.IsTypedId(text));
+
+    [Fact]
+    public void A_friend_liked_once_stays_liked_after_reopening_and_his_invitation_leads_both_into_a_one_to_one_table()
+    {
+        using var other = Other("tala", out var otherUid);
+        rig.Servers.World.Social.Befriend(Uid, otherUid);
+        var panel = Open();
+        Assert.True(rig.RunUntil(() => panel.friendScrollView!.VisibleItems.Count == 1));
+        var row = panel.friendScrollView!.VisibleItems[0].Get<SocialFriendItem>()!;
+
+        row.likeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => rig.Tips.Count > 0));
+        Assert.Equal(CommonEnum.MailType.Friend, other.Next<PushRedPoint>(Patience).ChildMailType);
+
+        panel.closeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None));
+        Assert.Equal(0, Social.PanelSubscriptionCount);
+        var again = Open();
+        Assert.True(rig.RunUntil(() => again.friendScrollView!.VisibleItems.Count == 1));
+        var liked = again.friendScrollView!.VisibleItems[0].Get<SocialFriendItem>()!;
+        Assert.False(liked.likeBtn!.Interactable);
+
+        using var heard = new Heard(EventID.LUDO_INVITE_1V1);
+        liked.Owner.Transform.Find("Buttons/InviteBtn")!.Owner.Get<Kiln.UI.Button>()!.OnClick.Invoke();
+        Assert.Equal([otherUid], heard.Of(EventID.LUDO_INVITE_1V1).Cast<long>());
+        var matcher = rig.Game.GameMatcher!;
+        Assert.Equal(otherUid, matcher.LudoMatchData.Friend1V1InviteID);
+
+        Assert.True(rig.RunUntil(() => MatchPage?.state == UILudoMatchPage.PageState.Mode), "the one-to-one match page did not open");
+        MatchPage!.startBtn!.Press();
+        Assert.True(rig.RunUntil(() => matcher.RoomId.Length > 0 && matcher.InviteCode.Length == 6), "no friend room was made");
+        var invitation = other.Next<InvitePlayerToGame>(Patience);
+        Assert.Equal((matcher.RoomId, Uid), (invitation.RoomId, invitation.FromUid));
+
+        Assert.Equal(0, other.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { RoomId = invitation.RoomId }, Patience).Status);
+        Assert.True(rig.RunUntil(() => matcher.LudoMatchData.Players[1]?.Id == otherUid), "the friend did not show in the room");
+        MatchPage.matchView!.matchBtn!.Press();
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().Entries.Any(e => e.PlayerId == Uid && e.RoomId == invitation.RoomId)),
+            "the room did not become a table");
+        Assert.Equal(invitation.RoomId, Assert.Single(rig.Servers.Service<LudoMatchTables>().Opened).RoomId);
+    }
+
+    private UILudoMatchPage? MatchPage => rig.Game.UI.Get<UILudoMatchPage>(Nelka.UI.Panels.UINames.LudoMatchPage);
+
+    [Fact]
+    public void Five_recent_players_make_three_rows_and_reopening_asks_for_them_again()
+    {
+        var panel = Open(SocialFriendType.Recent);
+        Social.SocialContextArrbute!.SetSocialRecentFriendData(FriendScenes.Page(SocialManager.RECENT, 0, 5, 0));
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_UPDATE_FRIENDVIEW, new RpsSyncFriendInfo { Type = SocialManager.RECENT });
+        Assert.Equal(3, panel.recentFriendView!.List!.Count);
+
+        panel.closeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None));
+        rig.ClearLog();
+        Open(SocialFriendType.Recent);
+        Assert.Equal(1, Sent("发送获取 type3好友"));
+    }
+}
