@@ -23,10 +23,11 @@ public sealed class ImHooks
     /// <summary>True for a bot, which answers private messages.</summary>
     public Func<long, bool> IsBot { get; init; } = _ => false;
 
-    /// <summary>The server's hooks: the lobby's current ticket, the player card of the world record, its bots.</summary>
+    /// <summary>The server's hooks: the lobby's current ticket, the world's black lists, the player card of the world record, its bots.</summary>
     public static ImHooks Of(DevWorld world, LobbyService lobby) => new()
     {
         TicketOk = (uid, ticket) => ticket.Length > 0 && lobby.Player(uid)?.LobbyTicket == ticket,
+        Blocks = world.Social.HasBlocked,
         Card = uid => CardOf(world.Players.Player(uid), uid),
         IsBot = uid => world.Players.Player(uid)?.IsBot == true,
     };
