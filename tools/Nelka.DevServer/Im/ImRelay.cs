@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.World;
@@ -87,6 +86,7 @@ public sealed partial class ImRelay : IDisposable
     public ImRelay(DevWorld world, ImHooks hooks, TimeProvider clock, int port = 0)
     {
         store = world.Im;
+        Clips = new ImVoiceClips(world.DataFolder);
         this.hooks = hooks;
         this.clock = clock;
         this.port = port;
@@ -96,8 +96,8 @@ public sealed partial class ImRelay : IDisposable
 
     public int Port => port;
 
-    /// <summary>The base address voice clips are uploaded to and downloaded from; named in the login answer.</summary>
-    public string VoiceUrl { get; set; } = "";
+    /// <summary>Voice clips: uploaded and downloaded over HTTP at the address the login answer names.</summary>
+    public ImVoiceClips Clips { get; }
 
     /// <summary>How long a bot waits before it answers a private message.</summary>
     public TimeSpan BotWait { get; set; } = TimeSpan.FromSeconds(2);
@@ -112,6 +112,7 @@ public sealed partial class ImRelay : IDisposable
     {
         sweep.Dispose();
         StopListening(ImWire.ServerDown);
+        Clips.Dispose();
     }
 
     private void Start()
@@ -264,8 +265,8 @@ public sealed partial class ImRelay : IDisposable
         online[uid] = connection;
         var answer = LoginAnswer(seq, ImWire.Ok);
         answer["serverTime"] = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        answer["voiceUrl"] = VoiceUrl;
-        answer["voiceToken"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        answer["voiceUrl"] = Clips.BaseUrl;
+        answer["voiceToken"] = Clips.TokenFor(uid);
         answer["muted"] = muted.ContainsKey(uid);
         connection.Send(answer);
     }
@@ -348,7 +349,7 @@ public sealed partial class ImRelay : IDisposable
             case 2:
                 var duration = Long(frame, "duration");
                 var url = frame["remoteUrl"]?.GetValue<string>() ?? "";
-                if (duration <= 0 || duration > ImWire.MaxClipSeconds || url.Length == 0) return ImWire.BadClip;
+                if (duration <= 0 || duration > ImWire.MaxClipSeconds || !url.StartsWith(Clips.BaseUrl + "/", StringComparison.Ordinal)) return ImWire.BadClip;
                 body["remoteUrl"] = url;
                 body["duration"] = duration;
                 break;

@@ -29,11 +29,15 @@ public sealed class DesktopBridge : IKilnNativeBridge
     {
         Identity = identity;
         Im = new DesktopIm(this, clock ?? TimeProvider.System);
+        Voice = new DesktopVoice(this);
         routes = new DesktopRoutes(this, urls ?? new EngineUrls());
     }
 
     /// <summary>The IM module: a client of the development server's IM relay.</summary>
     internal DesktopIm Im { get; }
+
+    /// <summary>Voice clips: generated recordings, and playback of messages' clips.</summary>
+    internal DesktopVoice Voice { get; }
 
     /// <summary>The IM relay's "host:port" for this run; null leaves chat offline.</summary>
     public string? ImRelay
@@ -136,7 +140,11 @@ public sealed class DesktopBridgePump : Component
 {
     public DesktopBridge? Bridge { get; set; }
 
-    protected override void OnFrame() => Bridge?.Pump();
+    protected override void OnFrame()
+    {
+        Bridge?.Voice.Frame(Engine.Clock.RealSinceStart);
+        Bridge?.Pump();
+    }
 }
 
 /// <summary>Where the stand-in opens pages (tests record them).</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Nelka.Sdk.Bridge;
 using Vossa.IM.SDK;
+using Vossa.SDK;
 using XFramework;
 
 namespace Nelka.Sdk.Desktop;
@@ -18,11 +19,14 @@ internal sealed class DesktopIm
 {
     public const int NotConnected = 108;
     public const int NoAck = 109;
+    public const int BadClip = 103;
     public const int Version = 1;
     public static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan AckEvery = TimeSpan.FromMilliseconds(200);
 
     private const string M = Module.VossaIMSDK;
+
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     private readonly DesktopBridge bridge;
     private readonly TimeProvider clock;
@@ -37,6 +41,8 @@ internal sealed class DesktopIm
     private long handedDelivery;
     private long ackedDelivery;
     private DateTimeOffset lastAck;
+    private string voiceUrl = "";
+    private string voiceToken = "";
 
     private sealed record PendingSend(VSAIMMessage Message, JsonObject Frame, DateTimeOffset Deadline);
 
@@ -66,11 +72,7 @@ internal sealed class DesktopIm
         on(M, NativeMethod.IM.logout, _ => Logout());
         on(M, NativeMethod.IM.sendTextMessage, call => Send(call, 1, frame => frame["text"] = HashRead.Text(call.Params, "content")));
         on(M, NativeMethod.IM.sendCustomMessage, call => Send(call, 1007, frame => frame["content"] = HashRead.Text(call.Params, "content")));
-        on(M, NativeMethod.IM.sendAudioMessage, call => Send(call, 2, frame =>
-        {
-            frame["remoteUrl"] = HashRead.Text(call.Params, "localUrl");
-            frame["duration"] = HashRead.Int(call.Params, "duration");
-        }));
+        on(M, NativeMethod.IM.sendAudioMessage, call => Send(call, 2, frame => frame["duration"] = HashRead.Int(call.Params, "duration"), HashRead.Text(call.Params, "localUrl")));
         on(M, NativeMethod.IM.sendStickerMessage, call => Send(call, 7, _ => { }));
         on(M, NativeMethod.IM.getRecentConversationList, _ => Ask(new JsonObject { ["op"] = "recent" }));
         on(M, NativeMethod.IM.getMessageList, call => ConversationOf(call) is { } c
@@ -118,7 +120,7 @@ internal sealed class DesktopIm
         return null;
     }
 
-    private object? Send(NativeEnvelope call, int kind, Action<JsonObject> fill)
+    private object? Send(NativeEnvelope call, int kind, Action<JsonObject> fill, string? clip = null)
     {
         if (ConversationOf(call) is not { } conversation) return null;
         var id = runStart * 1000 + Interlocked.Increment(ref counter);
@@ -136,12 +138,40 @@ internal sealed class DesktopIm
         var frame = new JsonObject { ["op"] = "send", ["cid"] = cid, ["conversation"] = conversation, ["kind"] = kind };
         fill(frame);
         own.displayContent = kind == 1 ? (string?)frame["text"] : null;
-        own.content = new IMMessageContent { content = (string?)frame["text"] ?? (string?)frame["content"], remoteUrl = (string?)frame["remoteUrl"], duration = (long?)frame["duration"] ?? 0 }.ToJsonString();
+        own.content = new IMMessageContent { content = (string?)frame["text"] ?? (string?)frame["content"], duration = kind == 2 ? HashRead.Long(call.Params, "duration") : 0 }.ToJsonString();
         bridge.Send(NativeCBKey.IM.onReceivedMessageCallback, Table(("messages", VSAIMMessage.ToListJsonString([own]))));
         pending[cid] = new PendingSend(own, frame, clock.GetUtcNow() + SendTimeout);
         frame["seq"] = NextSeq();
-        if (link is not { IsOpen: true } open || !open.Write(frame)) Finish(cid, null, NotConnected);
+        if (link is not { IsOpen: true } open) Finish(cid, null, NotConnected);
+        else if (clip != null) _ = UploadThenSendAsync(cid, frame, clip, open);
+        else if (!open.Write(frame)) Finish(cid, null, NotConnected);
         return null;
+    }
+
+    /// <summary>A voice message goes out once its clip is on the relay's voice address.</summary>
+    private async Task UploadThenSendAsync(string cid, JsonObject frame, string recordId, ImRelayLink open)
+    {
+        try
+        {
+            var wav = await File.ReadAllBytesAsync(bridge.Voice.PathOf(recordId)).ConfigureAwait(false);
+            using var body = new ByteArrayContent(wav);
+            using var reply = await Http.PostAsync(voiceUrl + "?token=" + Uri.EscapeDataString(voiceToken), body).ConfigureAwait(false);
+            var answer = JsonNode.Parse(await reply.Content.ReadAsStringAsync().ConfigureAwait(false)) as JsonObject;
+            if (!reply.IsSuccessStatusCode || (string?)answer?["remoteUrl"] is not { Length: > 0 } url) throw new HttpRequestException("upload answered " + (int)reply.StatusCode);
+            frame["remoteUrl"] = url;
+            if (pending.TryGetValue(cid, out var send))
+            {
+                var content = send.Message.GetMessageContent()!;
+                content.remoteUrl = url;
+                send.Message.content = content.ToJsonString();
+            }
+            if (!open.Write(frame)) Finish(cid, null, NotConnected);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or System.Text.Json.JsonException)
+        {
+            LogManager.LogWarning("stand-in IM: a voice clip could not be uploaded: " + e.Message);
+            Finish(cid, null, BadClip);
+        }
     }
 
     private object? Ask(JsonObject frame)
@@ -205,6 +235,9 @@ internal sealed class DesktopIm
             Status((IMConectionStatus)code);
             return;
         }
+        voiceUrl = (string?)frame["voiceUrl"] ?? "";
+        voiceToken = (string?)frame["voiceToken"] ?? "";
+        bridge.Voice.VoiceUrl = voiceUrl;
         Status(IMConectionStatus.Connected);
         if ((bool?)frame["muted"] == true) Status(IMConectionStatus.Banned);
         foreach (var (_, send) in pending)
@@ -308,12 +341,7 @@ internal sealed class DesktopIm
         };
     }
 
-    private static Dictionary<string, object?> Table(params ReadOnlySpan<(string Key, object? Value)> members)
-    {
-        var table = new Dictionary<string, object?>(members.Length, StringComparer.Ordinal);
-        foreach (var (key, value) in members) table[key] = value;
-        return table;
-    }
+    private static Dictionary<string, object?> Table(params ReadOnlySpan<(string Key, object? Value)> members) => NativeCall.Params(members);
 
     private static object? Tell(string what, string leftOut)
     {

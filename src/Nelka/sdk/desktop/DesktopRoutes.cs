@@ -35,6 +35,7 @@ internal sealed class DesktopRoutes
         Device();
         Others();
         bridge.Im.AddRoutes(On);
+        bridge.Voice.AddRoutes(On);
     }
 
     public bool TryAnswer(NativeEnvelope call, out object? result)

@@ -99,6 +99,41 @@ public sealed class SdkChatTests : IDisposable
         Assert.Equal(1, Relay.Store.Count(key));
     }
 
+    private sealed class Playback : IMAudioMessageListener
+    {
+        public List<string> Heard { get; } = [];
+
+        public void onDownload(long messageId, IMAudioPlayDownloadStatus status) => Heard.Add(status.ToString());
+
+        public void onPlaying(long messageId, float volue, long playedTime) => Heard.Add(playedTime >= 1 ? "playing" : "stopped");
+
+        public void onError(long messageId, IMAudioPlayError errorCode) => Heard.Add(errorCode.ToString());
+    }
+
+    [Fact]
+    public void A_recorded_clip_is_uploaded_sent_and_played_back_from_the_relay()
+    {
+        Assert.True(ChatOpen());
+        Store.InsertPrivateConversation(new ChatPlayerInfo { playerId = "100900" });
+        Assert.True(rig.RunUntil(() => Store.GetPrivateIMConversationById("100900") != null));
+        Vossa.SDK.VossaMsgVoice.capture();
+        rig.Host.RunFrames(120);
+        var clip = Vossa.SDK.VossaMsgVoice.stopCapture();
+
+        Store.SendAudioMessage(ChatChannel.Private, "100900", clip);
+
+        var key = ImStore.PrivateKey(Player, Friend);
+        Assert.True(rig.RunUntil(() => Store.GetPrivateMsgListbyId("100900")?.Get(0)?.messageData.status == IMMessageStatus.Sent));
+        var stored = Relay.Store.Page(key, 0, 1).Page.Single();
+        Assert.Equal((2, 2L), (stored.Kind, (long)System.Text.Json.Nodes.JsonNode.Parse(stored.Body)!["duration"]!));
+        var playback = new Playback();
+
+        VossaIMClient.PlayAudio(Store.GetPrivateMsgListbyId("100900")!.Get(0)!.messageData, playback);
+
+        Assert.True(rig.RunUntil(() => playback.Heard.Contains("stopped")), string.Join(",", playback.Heard));
+        Assert.Equal(["Dwonloading", "Completed", "playing"], playback.Heard.Distinct().Take(3));
+    }
+
     [Fact]
     public void A_dropped_connection_comes_back_by_itself_and_a_stopped_relay_leaves_the_failed_status()
     {
