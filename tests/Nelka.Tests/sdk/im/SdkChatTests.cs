@@ -42,14 +42,7 @@ public sealed class SdkChatTests : IDisposable
 
     private string PlayerId => Player.ToString(CultureInfo.InvariantCulture);
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        AndroidHelper.Install(rig.Host.Engine, null);
-        Kiln.SceneObject.FindByName(nameof(DesktopBridgePump), true)?.DestroyNow();
-        UniSingleton<NativeAgentManager>.Instance.ClearCallbacks();
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => StandInRig.Release(rig, folder);
 
     private bool ChatOpen() => rig.ReachLobby() && rig.RunUntil(() =>
         Store.ImConectionStatus == IMConectionStatus.Connected && Store.GetGroupIMConversationById(ChatChannel.World) != null);
