@@ -724,20 +724,20 @@ public sealed partial class VossaSDKMgr
                 openLogMsgInfo = false;
                 return;
         }
-        if (Muted()) return;
-        VossaIMClient.SendTextMessage(GetIMConversation(channel, playerId), "", content, sendMessageCallbackIpl);
+        if (Muted() || Unsendable(channel, playerId) is not { } conversation) return;
+        VossaIMClient.SendTextMessage(conversation, "", content, sendMessageCallbackIpl);
     }
 
     public void SendCustomMessage(ChatChannel channel, string playerId, string content)
     {
-        if (Muted()) return;
-        VossaIMClient.SendCustomMessage(GetIMConversation(channel, playerId), "", content, "", sendMessageCallbackIpl);
+        if (Muted() || Unsendable(channel, playerId) is not { } conversation) return;
+        VossaIMClient.SendCustomMessage(conversation, "", content, "", sendMessageCallbackIpl);
     }
 
     public void SendAudioMessage(ChatChannel channel, string playerId, string voiceId)
     {
-        if (Muted()) return;
-        VossaIMClient.SendAudioMessage(GetIMConversation(channel, playerId), "", voiceId, (int)VossaMsgVoice.getVoiceDuration(voiceId), sendMessageCallbackIpl);
+        if (Muted() || Unsendable(channel, playerId) is not { } conversation) return;
+        VossaIMClient.SendAudioMessage(conversation, "", voiceId, (int)VossaMsgVoice.getVoiceDuration(voiceId), sendMessageCallbackIpl);
     }
 
     public void SendInviteMessage(ChatInviteMsgInfo info)
@@ -778,6 +778,14 @@ public sealed partial class VossaSDKMgr
         };
         chatGroupTypeDic.TryAdd(WORLD, WORLD);
         SetChatMessageList(message);
+    }
+
+    /// <summary>The channel's conversation; without one (chat not connected yet, or reset after a drop) the player is told the send failed.</summary>
+    private IMConversation? Unsendable(ChatChannel channel, string playerId)
+    {
+        if (GetIMConversation(channel, playerId) is { target.Length: > 0 } conversation) return conversation;
+        ShowTip("chat_tips_failed_send");
+        return null;
     }
 
     private bool Muted()

@@ -207,6 +207,16 @@ public sealed class ChatStoreTests : SdkRig
     }
 
     [Fact]
+    public void A_send_on_a_channel_without_conversation_tells_the_player_it_failed()
+    {
+        store.SendTextMessage(ChatChannel.Lobby, "", "anyone?");
+        store.SendCustomMessage(ChatChannel.Private, "404", "{}");
+
+        Assert.Empty(native.Calls);
+        Assert.Equal(["chat_tips_failed_send", "chat_tips_failed_send"], tips);
+    }
+
+    [Fact]
     public void After_a_drop_the_reconnect_check_logs_in_again_with_an_empty_store()
     {
         store.SetChatMessageList(Message(WorldId));
