@@ -9,7 +9,7 @@ namespace Nelka.DevServer.Tests.Im;
 /// <summary>A raw client of the relay's wire: frames out, frames in, with a generous wait for each expected one.</summary>
 public sealed class RelayClient : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TcpClient client = new() { NoDelay = true };
     private readonly NetworkStream stream;
     private long seq;
@@ -18,6 +18,8 @@ public sealed class RelayClient : IDisposable
     {
         client.Connect("127.0.0.1", port);
         stream = client.GetStream();
+        // Blocking reads with a time-out: waiting on the thread pool here would starve the relay it waits for.
+        stream.ReadTimeout = (int)Patience.TotalMilliseconds;
     }
 
     public void Raw(byte[] bytes) => stream.Write(bytes);
@@ -54,30 +56,29 @@ public sealed class RelayClient : IDisposable
             }
             return true;
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            return true;
+            return e.InnerException is not SocketException { SocketErrorCode: SocketError.TimedOut };
         }
     }
 
     public JsonObject? Read()
     {
-        using var wait = new CancellationTokenSource(Patience);
         var head = new byte[4];
-        if (!Fill(head, wait.Token)) return null;
+        if (!Fill(head)) return null;
         var body = new byte[BinaryPrimitives.ReadInt32BigEndian(head)];
-        if (!Fill(body, wait.Token)) return null;
+        if (!Fill(body)) return null;
         return (JsonObject)JsonNode.Parse(Encoding.UTF8.GetString(body))!;
     }
 
     public void Dispose() => client.Dispose();
 
-    private bool Fill(byte[] buffer, CancellationToken cancel)
+    private bool Fill(byte[] buffer)
     {
         var read = 0;
         while (read < buffer.Length)
         {
-            var got = stream.ReadAsync(buffer.AsMemory(read), cancel).AsTask().GetAwaiter().GetResult();
+            var got = stream.Read(buffer, read, buffer.Length - read);
             if (got == 0) return false;
             read += got;
         }
