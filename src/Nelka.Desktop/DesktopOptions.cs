@@ -22,6 +22,7 @@ public sealed record DesktopOptions
         Number("--width", "W", "window width (default 1280)", (o, n) => o with { Width = n }),
         Number("--height", "H", "window height (default 720)", (o, n) => o with { Height = n }),
         Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
+        Text("--im", "HOST:PORT", "the IM relay the SDK stand-in's chat uses (default: the embedded server's;\nwith --sso and no --im, chat stays offline)", "a value", (o, v) => o with { Im = v }),
         Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
         Text("--login", "USERID", "sign in through the debug sign-in panel: fill it with USERID and press its\nbutton (without --login the program signs in through the SDK stand-in as\nthis install's own player)", "a value", (o, v) => o with { Login = v }),
         Flag("--sign-in-panel", "sign in through the debug sign-in panel, left for you to fill (no SDK)", o => o with { SignInPanel = true }),
@@ -64,6 +65,7 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public string? Sso { get; init; }
     public string? Cdn { get; init; }
+    public string? Im { get; init; }
     public string? Login { get; init; }
     public bool SignInPanel { get; init; }
     public string? QuitWhen { get; init; }
@@ -107,6 +109,7 @@ public sealed record DesktopOptions
         if (options is { EnterLudo: true, EnterBaloot: not null }) return Fail("--enter-ludo and --enter-baloot exclude each other", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
+        if (options.Im != null && !ImAddressOk(options.Im)) return Fail("--im needs HOST:PORT", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);
         return options;
     }
@@ -135,6 +138,12 @@ public sealed record DesktopOptions
         var key = args.Take();
         if (operation is not ("apply" or "read") || string.IsNullOrWhiteSpace(key)) return args.Fail("--panel-head needs apply or read and a template key");
         return options with { PanelHead = operation, PanelHeadKey = key };
+    }
+
+    private static bool ImAddressOk(string address)
+    {
+        var colon = address.LastIndexOf(':');
+        return colon > 0 && int.TryParse(address[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and < 65536;
     }
 
     private static bool TryPositive(string? text, out int value) =>

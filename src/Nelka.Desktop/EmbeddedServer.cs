@@ -25,6 +25,9 @@ public sealed class EmbeddedServer : IDisposable
 
     public string Sso => link.Addresses["sso"];
 
+    /// <summary>The IM relay ("host:port"), or null from a server that runs none.</summary>
+    public string? Im => link.Addresses.GetValueOrDefault("im");
+
     public string Cdn1 => link.Addresses["cdn1"];
 
     public string Cdn2 => link.Addresses["cdn2"];

@@ -81,7 +81,7 @@ public static class Program
         using var host = new HeadlessHost(new EngineSetup { App = app });
         host.Engine.BackgroundColor = Background;
         run.SkipTutorial(host.Engine);
-        Boot(host.Engine, options with { Watch = run.WatchRoom }, debugServers, null, null);
+        Boot(host.Engine, options with { Watch = run.WatchRoom, Im = run.ImAddress }, debugServers, null, null);
         var pace = new SceneObject(host.Engine, "StartupPace", false).Add<StartupPace>();
         var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
         for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
@@ -138,7 +138,7 @@ public static class Program
         }
         if (!options.Gallery)
         {
-            Boot(engine, options with { Watch = run.WatchRoom }, debugServers, capture, shots);
+            Boot(engine, options with { Watch = run.WatchRoom, Im = run.ImAddress }, debugServers, capture, shots);
             new SceneObject(engine, "StartupPace", false).Add<StartupPace>();
         }
         new WindowHost(engine).Run(options.Frames);
@@ -182,6 +182,6 @@ public static class Program
     private static void ChooseSdkBridge(Engine engine, DesktopOptions options, PanelScene? scene)
     {
         if (options.Login != null || options.SignInPanel || scene != null) return;
-        new Nelka.Sdk.Desktop.DesktopBridge(new Nelka.Sdk.Desktop.DesktopIdentity(engine.App.Folders.Config)).Install(engine);
+        new Nelka.Sdk.Desktop.DesktopBridge(new Nelka.Sdk.Desktop.DesktopIdentity(engine.App.Folders.Config)) { ImRelay = options.Im }.Install(engine);
     }
 }

@@ -35,6 +35,9 @@ public sealed class RunSetup : IDisposable
         if (tutorialDoneFor is { } player) engine.Preferences.SetInt(Nelka.UI.Shell.Guide.GuideManager.QuickStart + player.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
     }
 
+    /// <summary>The IM relay the SDK stand-in's chat uses once Complete has run: --im, else the embedded server's; none with --sso alone.</summary>
+    public string? ImAddress { get; private set; }
+
     /// <summary>The room --watch enters once Complete has run: the one named, or the VIP table of bots opened for "vip".</summary>
     public string? WatchRoom { get; private set; }
 
@@ -50,6 +53,7 @@ public sealed class RunSetup : IDisposable
         }
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;
+        ImAddress = options.Im ?? local?.Im;
         var cdn1 = options.Cdn ?? local?.Cdn1;
         var cdn2 = options.Cdn ?? local?.Cdn2;
         var sso = local?.Sso ?? options.Sso!;

@@ -136,9 +136,10 @@ public class SignInTests
             var watch = Stopwatch.StartNew();
             while (!File.Exists(file) && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
             var lines = File.ReadAllLines(file).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
-            Assert.Equal(["cdn1", "cdn2", "sso", "notice", "gate"], lines.Keys);
+            Assert.Equal(["cdn1", "cdn2", "sso", "notice", "gate", "im"], lines.Keys);
             Assert.StartsWith("http://127.0.0.1:", lines["sso"]);
             Assert.StartsWith("127.0.0.1:", lines["gate"]);
+            Assert.StartsWith("127.0.0.1:", lines["im"]);
             using var gate = new System.Net.Sockets.TcpClient();
             await gate.ConnectAsync(System.Net.IPAddress.Loopback, int.Parse(lines["gate"].Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(gate.Connected);

@@ -4,6 +4,8 @@ namespace Kiln;
 
 public enum LogLevel
 {
+    /// <summary>Detail for developers: kept in the file, below the console's default level.</summary>
+    Debug = -1,
     Info,
     Warning,
     Error,
@@ -104,6 +106,7 @@ public static class Log
         OpenCurrent();
     }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message, "");
     public static void Info(string message) => Write(LogLevel.Info, message, "");
     public static void Warning(string message) => Write(LogLevel.Warning, message, "");
     public static void Error(string message) => Write(LogLevel.Error, message, new StackTrace(1, true).ToString());

@@ -16,6 +16,8 @@ public static class LogManager
 
     public static void LogInfo(string message) => Log.Info(message);
 
+    public static void LogDebug(string message) => Log.Debug(message);
+
     public static void LogWarning(string message) => Log.Warning(message);
 
     public static void LogError(string message) => Log.Error(message);

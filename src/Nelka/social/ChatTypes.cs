@@ -30,6 +30,20 @@ public sealed class ChatData(ChatChannel _chatChannel, object? _chatPlayerInfo)
 /// <summary>One line of the lobby chat ticker.</summary>
 public sealed class LobbyShowChatMsgData
 {
+    public LobbyShowChatMsgData()
+    {
+    }
+
+    public LobbyShowChatMsgData(ChatChannel chatChannel, string playerName, string content, string avatar, int avatarType, int sex)
+    {
+        this.chatChannel = chatChannel;
+        this.playerName = playerName;
+        this.content = content;
+        this.avatar = avatar;
+        this.avatarType = avatarType;
+        this.sex = sex;
+    }
+
     public ChatChannel chatChannel;
     public string playerName = "";
     public string content = "";

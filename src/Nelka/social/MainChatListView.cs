@@ -2,11 +2,12 @@ using System.Numerics;
 using Kiln;
 using Kiln.Tweens;
 using Kiln.UI;
+using XFramework;
 
 namespace Nelka.Social;
 
 /// <summary>
-/// The lobby chat ticker: five lines from the ticker list, newest at the bottom, and one hidden
+/// The lobby chat ticker: five lines from the ticker list (newest first), drawn newest at the bottom, and one hidden
 /// incoming line that slides in from below when a message arrives. The rows are copies of the
 /// template's row, made on the first fill.
 /// </summary>
@@ -35,7 +36,7 @@ public sealed class MainChatListView : Component
     public string? IncomingText => incoming is { Owner.OwnActive: true } ? incoming.Text : null;
 
     /// <summary>Creates the rows and fills them with the newest lines of the list.</summary>
-    public void SetViewInfo(IReadOnlyList<LobbyShowChatMsgData> dataList)
+    public void SetViewInfo(LimitContainer<LobbyShowChatMsgData> dataList)
     {
         if (rowTemplate == null || content == null) return;
         foreach (var row in rows) row.Owner.Destroy();
@@ -59,14 +60,13 @@ public sealed class MainChatListView : Component
     }
 
     /// <summary>Refills every row from the list and hides the incoming one.</summary>
-    public void RefreshViewInfo(IReadOnlyList<LobbyShowChatMsgData> dataList)
+    public void RefreshViewInfo(LimitContainer<LobbyShowChatMsgData> dataList)
     {
         slide?.Kill();
         slide = null;
         sliding = null;
         shown.Clear();
-        var start = Math.Max(0, dataList.Count - VisibleRows);
-        for (var i = start; i < dataList.Count; i++) shown.Add(dataList[i]);
+        for (var i = Math.Min(dataList.Count, VisibleRows) - 1; i >= 0; i--) shown.Add(dataList.Get(i));
         while (shown.Count < VisibleRows) shown.Insert(0, null);
         Redraw();
     }

@@ -142,7 +142,4 @@ public sealed class ModuleWrapperTests : SdkRig
     {
         Assert.Equal("{\"userId\":\"u\",\"deviceId\":null,\"authId\":\"a\"}", new LoginAccount("u", null, "a").ToJson());
     }
-
-    private static void Deliver(int key, string parameters) =>
-        Bridge.Receiver!.NativeCallback("{\"method_name\":" + key + ",\"method_params\":" + parameters + "}");
 }

@@ -56,6 +56,10 @@ public abstract class SdkRig : IDisposable
 
     protected void Install(IKilnNativeBridge bridge) => AndroidHelper.Install(Host.Engine, bridge);
 
+    /// <summary>A callback of the native side, through the game's receiver.</summary>
+    protected static void Deliver(int key, string parameters) =>
+        UniSingleton<NativeAgentManager>.Instance.Receiver!.NativeCallback("{\"method_name\":" + key + ",\"method_params\":" + parameters + "}");
+
     public void Dispose()
     {
         Release();

@@ -38,14 +38,7 @@ public sealed class SdkSignInTests : IDisposable
 
     private Game Game => rig.Game;
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        AndroidHelper.Install(rig.Host.Engine, null);
-        Kiln.SceneObject.FindByName(nameof(DesktopBridgePump), true)?.DestroyNow();
-        UniSingleton<NativeAgentManager>.Instance.ClearCallbacks();
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => StandInRig.Release(rig, folder);
 
     private bool ReachLobby() => rig.ReachLobby();
 

@@ -40,6 +40,16 @@ public abstract class StandInRig : SdkRig
     /// <summary>The calls the stand-in received after <paramref name="from"/>, as "class.method".</summary>
     protected List<string> CallsSince(int from) => Bridge.Envelopes.Skip(from).Select(e => e.Class + "." + e.Method).ToList();
 
+    /// <summary>Ends a whole client that ran with a stand-in: the client, the stand-in and its pump, the registry, the identity folder.</summary>
+    public static void Release(Nelka.Tests.Flow.FlowRig rig, string identityFolder)
+    {
+        rig.Dispose();
+        AndroidHelper.Install(rig.Host.Engine, null);
+        Kiln.SceneObject.FindByName(nameof(DesktopBridgePump), true)?.DestroyNow();
+        UniSingleton<NativeAgentManager>.Instance.ClearCallbacks();
+        Directory.Delete(identityFolder, true);
+    }
+
     protected override void Release()
     {
         UniSingleton<NativeAgentManager>.Instance.ClearCallbacks();

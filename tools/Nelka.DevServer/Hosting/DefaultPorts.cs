@@ -10,4 +10,7 @@ public static class DefaultPorts
 
     /// <summary>The content server's primary address; the backup listens on the next port.</summary>
     public const int Content = 8650;
+
+    /// <summary>The IM relay.</summary>
+    public const int Im = 18095;
 }

@@ -14,8 +14,9 @@ public sealed class GateServices
 {
     private readonly List<object> built = [];
 
-    internal GateServices(GateServer gate, DevWorld world, SignOnAccounts accounts, TimeProvider clock)
+    internal GateServices(GateServer gate, DevWorld world, SignOnAccounts accounts, TimeProvider clock, int imPort = 0)
     {
+        ImPort = imPort;
         Clock = clock;
         Gate = gate;
         World = world;
@@ -24,6 +25,9 @@ public sealed class GateServices
     }
 
     public GateServer Gate { get; }
+
+    /// <summary>The port the IM relay listens on (0: a free one).</summary>
+    public int ImPort { get; }
 
     /// <summary>The clock of turns, bots and chat windows: the system's, or one a test steps.</summary>
     public TimeProvider Clock { get; }

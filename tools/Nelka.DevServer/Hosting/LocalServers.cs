@@ -5,6 +5,7 @@ using Nelka.DevServer.Baloot.Table;
 using Nelka.DevServer.Content;
 using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
+using Nelka.DevServer.Im;
 using Nelka.DevServer.Lobby;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
@@ -57,6 +58,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
         s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
         s => new RankReplies(s.Gate, s.World, s.Clock),
+        s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort),
     ];
 
     private readonly ContentServer? content;
@@ -88,7 +90,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (options.Gate) gate = new GateServer(options.GatePort);
             if (options.SignOn) signOn = new SignOnServer(World, options.SignOnPort) { GatePort = gate?.Port ?? options.GatePort };
             if (gate == null) return;
-            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock);
+            services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock, options.GatePort == 0 ? 0 : options.ImPort);
             foreach (var build in GateServiceList) services.Add(build(services));
             var notices = services.Get<NoticeService>();
             if (signOn != null) notices.MaintenanceSwitched += on => signOn.UnderMaintenance = on;
@@ -120,7 +122,7 @@ public sealed class LocalServers : IAsyncDisposable
     /// <summary>The gate's service of that type, with its test controls.</summary>
     public T Service<T>() where T : class => (services ?? throw NotStarted("gate")).Get<T>();
 
-    /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "notice" (the notice and survey host, host:port), "gate" (host:port).</summary>
+    /// <summary>The addresses of the started services as key=value lines: "cdn1", "cdn2" (content), "sso" (sign-on), "notice" (the notice and survey host, host:port), "gate" and "im" (host:port).</summary>
     public string Addresses()
     {
         var text = new StringBuilder();
@@ -128,6 +130,7 @@ public sealed class LocalServers : IAsyncDisposable
         if (signOn != null) text.Append("sso=").Append(signOn.LoginUrl).Append('\n');
         if (services != null) text.Append("notice=").Append(services.Get<NoticeService>().Host).Append('\n');
         if (gate != null) text.Append("gate=").Append(signOn?.GateIp ?? "127.0.0.1").Append(':').Append(gate.Port.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (services != null) text.Append("im=127.0.0.1:").Append(services.Get<ImRelay>().Port.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return text.ToString();
     }
 

@@ -11,7 +11,7 @@ public sealed record ServerOptions
 {
     public const string Usage =
         "usage: Nelka.DevServer [--signon] [--gate] [--content] [--port-file FILE] [--data DIR]\n" +
-        "         [--signon-port N] [--gate-port N] [--content-port N] [--content-archives DIR]\n" +
+        "         [--signon-port N] [--gate-port N] [--im-port N] [--content-port N] [--content-archives DIR]\n" +
         "         [--held [--grace SECONDS]] [--log FILE]\n" +
         "--held runs everything on free ports for the programs that hold it and stops when none does\n" +
         "and no player's table needs it (the desktop program's embedded server).";
@@ -28,6 +28,9 @@ public sealed record ServerOptions
     public int SignOnPort { get; init; } = DefaultPorts.SignOn;
 
     public int GatePort { get; init; } = DefaultPorts.Gate;
+
+    /// <summary>The IM relay's port; it runs with the gate.</summary>
+    public int ImPort { get; init; } = DefaultPorts.Im;
 
     public int ContentPort { get; init; } = DefaultPorts.Content;
 
@@ -59,6 +62,7 @@ public sealed record ServerOptions
         Content = true,
         SignOnPort = 0,
         GatePort = 0,
+        ImPort = 0,
         ContentPort = 0,
         ContentArchives = contentArchive ?? BuiltPackage.Archive,
         DataFolder = dataFolder,
@@ -99,6 +103,7 @@ public sealed record ServerOptions
                     "--data" or "--signon-data" => options with { DataFolder = Value() },
                     "--signon-port" => options with { SignOnPort = Port() },
                     "--gate-port" => options with { GatePort = Port() },
+                    "--im-port" => options with { ImPort = Port() },
                     "--content-port" => options with { ContentPort = Port() },
                     "--content-archives" => options with { ContentArchives = Value() },
                     "--held" => options with { Held = true },

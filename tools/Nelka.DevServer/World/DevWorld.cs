@@ -1,3 +1,4 @@
+using Nelka.DevServer.Im;
 using Nelka.DevServer.SignOn;
 
 namespace Nelka.DevServer.World;
@@ -58,6 +59,7 @@ public sealed class DevWorld : IDisposable
         Surveys = new SurveyStore(db, Players);
         Frames = new FrameStore(db, Players);
         Devices = new DeviceStore(db);
+        Im = new ImStore(db);
         Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
@@ -65,6 +67,9 @@ public sealed class DevWorld : IDisposable
         Ranks = new RankStore(db, Players);
         Store = new StoreStore(db, Players);
     }
+
+    /// <summary>The IM relay's messages, deliveries and unread counts.</summary>
+    public ImStore Im { get; }
 
     public string DataFolder { get; }
 

@@ -44,6 +44,9 @@ public sealed partial class SocialStore
     /// <summary>True when either of the two blocked the other.</summary>
     public bool EitherBlocked(long a, long b) => db.Read(() => Blocks(a, b) || Blocks(b, a));
 
+    /// <summary>True when <paramref name="by"/> has <paramref name="who"/> on his black list.</summary>
+    public bool HasBlocked(long by, long who) => db.Read(() => Blocks(by, who));
+
     /// <summary>The humans the player last sat with at a Ludo table, most recent first, each once, at most <paramref name="limit"/>.</summary>
     public List<WorldFriend> RecentOf(long uid, int limit) => db.Read(() =>
     {

@@ -267,6 +267,28 @@ public static class WorldSchema
                 days INTEGER NOT NULL,
                 last_day INTEGER NOT NULL);
             """),
+        new("2026-12-29", "the IM relay's messages, each player's private deliveries and unread counts",
+            """
+            CREATE TABLE im_messages (
+                uid INTEGER PRIMARY KEY AUTOINCREMENT,
+                conversation TEXT NOT NULL,
+                sender INTEGER NOT NULL,
+                kind INTEGER NOT NULL,
+                body TEXT NOT NULL,
+                time INTEGER NOT NULL);
+            CREATE INDEX im_messages_by_conversation ON im_messages (conversation, uid);
+            CREATE TABLE im_deliveries (
+                player INTEGER NOT NULL,
+                number INTEGER NOT NULL,
+                message INTEGER NOT NULL,
+                acked INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (player, number));
+            CREATE TABLE im_unread (
+                player INTEGER NOT NULL,
+                conversation TEXT NOT NULL,
+                unread INTEGER NOT NULL,
+                PRIMARY KEY (player, conversation));
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -99,8 +99,11 @@ public sealed class GameStateEnterLobby : GameState
         game.RestoreRoom();
     }
 
-    public void SetContext(RpsEnterLobby reply) =>
+    public void SetContext(RpsEnterLobby reply)
+    {
         game.LobbyContext.Enter(reply.Ticket, null, reply.Position, reply.Economy, reply.OtherPlayers);
+        Nelka.Sdk.SdkSession.EnteredLobby(reply.Player?.Uid ?? 0, reply.Ticket);
+    }
 
     public static void BagMgrInit(RpsEnterLobby reply) => BagMgrInit(reply.Economy);
 

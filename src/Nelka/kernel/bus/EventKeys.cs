@@ -98,6 +98,9 @@ public static class EventKeys
     // Lobby chat
     public static readonly EventKey<ChatData> CHAT_OPEN = new(EventID.CHAT_OPEN);
     public static readonly EventKey<int> CHAT_CLICK_EMOJIITEM = new(EventID.CHAT_CLICK_EMOJIITEM);
+    public static readonly EventKey<ChatNewMsgUpdateInfo> CHAT_NEW_MESSAGE = new(EventID.CHAT_NEW_MESSAGE);
+    public static readonly EventKey<ChatSendVoiceInfo> CHAT_SEND_VOICE = new(EventID.CHAT_SEND_VOICE);
+    public static readonly EventKey CHAT_INCERT_CONVERSATION_OPEN = new(EventID.CHAT_INCERT_CONVERSATION_OPEN);
 
     /// <summary>One new lobby line, or null to redraw the whole list.</summary>
     public static readonly EventKey<LobbyShowChatMsgData?> CHAT_UPDATE_LOBBY_MESSAGE = new(EventID.CHAT_UPDATE_LOBBY_MESSAGE) { AcceptsNull = true };

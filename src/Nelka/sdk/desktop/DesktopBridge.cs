@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Kiln;
 using Nelka.Sdk.Bridge;
@@ -20,13 +21,29 @@ public sealed class DesktopBridge : IKilnNativeBridge
     public const int EnvelopeRecord = 256;
 
     private readonly Queue<(long Frame, string Text)> callbacks = new();
+    private readonly ConcurrentQueue<string> posted = new();
     private readonly Queue<NativeEnvelope> envelopes = new();
     private readonly DesktopRoutes routes;
 
-    public DesktopBridge(DesktopIdentity identity, IUrlOpening? urls = null)
+    public DesktopBridge(DesktopIdentity identity, IUrlOpening? urls = null, TimeProvider? clock = null)
     {
         Identity = identity;
+        Im = new DesktopIm(this, clock ?? TimeProvider.System);
+        Voice = new DesktopVoice(this);
         routes = new DesktopRoutes(this, urls ?? new EngineUrls());
+    }
+
+    /// <summary>The IM module: a client of the development server's IM relay.</summary>
+    internal DesktopIm Im { get; }
+
+    /// <summary>Voice clips: generated recordings, and playback of messages' clips.</summary>
+    internal DesktopVoice Voice { get; }
+
+    /// <summary>The IM relay's "host:port" for this run; null leaves chat offline.</summary>
+    public string? ImRelay
+    {
+        get => Im.Relay;
+        set => Im.Relay = value;
     }
 
     public DesktopIdentity Identity { get; }
@@ -48,7 +65,7 @@ public sealed class DesktopBridge : IKilnNativeBridge
     public Func<NativeCallbackManager?> Receiver { get; set; } = () => UniSingleton<NativeAgentManager>.Instance.Receiver;
 
     /// <summary>Callbacks waiting for the next frame.</summary>
-    public int Pending => callbacks.Count;
+    public int Pending => callbacks.Count + posted.Count;
 
     public string KilnNativeMethod(string args)
     {
@@ -79,10 +96,15 @@ public sealed class DesktopBridge : IKilnNativeBridge
         callbacks.Enqueue((Engine.Current?.Clock.Frame ?? 0, text));
     }
 
-    /// <summary>Delivers the callbacks queued before this frame to the receiver; those sent meanwhile wait for the next.</summary>
+    /// <summary>Queues a callback from any thread (the relay client's); the next pump delivers it.</summary>
+    public void Post(int key, Dictionary<string, object?>? parameters) =>
+        posted.Enqueue(NativeJson.Write(new Dictionary<string, object?>(2, StringComparer.Ordinal) { [GlobalParams.Method_name] = key, [GlobalParams.Method_params] = parameters }));
+
+    /// <summary>Delivers the callbacks queued before this frame to the receiver, then those posted from other threads; those sent meanwhile wait for the next.</summary>
     public void Pump()
     {
         var frame = Engine.Current?.Clock.Frame ?? long.MaxValue;
+        for (var count = posted.Count; count > 0 && posted.TryDequeue(out var text); count--) callbacks.Enqueue((frame - 1, text));
         while (callbacks.TryPeek(out var next) && next.Frame < frame)
         {
             callbacks.Dequeue();
@@ -98,6 +120,7 @@ public sealed class DesktopBridge : IKilnNativeBridge
     public void Install(Engine engine)
     {
         AndroidHelper.Install(engine, this);
+        SdkSession.LobbyEntered = Im.LobbyEntered;
         var pump = new SceneObject(engine, nameof(DesktopBridgePump)) { KeepAcrossLoads = true }.Add<DesktopBridgePump>();
         pump.Bridge = this;
     }
@@ -117,7 +140,11 @@ public sealed class DesktopBridgePump : Component
 {
     public DesktopBridge? Bridge { get; set; }
 
-    protected override void OnFrame() => Bridge?.Pump();
+    protected override void OnFrame()
+    {
+        Bridge?.Voice.Frame(Engine.Clock.RealSinceStart);
+        Bridge?.Pump();
+    }
 }
 
 /// <summary>Where the stand-in opens pages (tests record them).</summary>

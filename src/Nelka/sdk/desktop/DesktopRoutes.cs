@@ -5,9 +5,9 @@ using XFramework;
 namespace Nelka.Sdk.Desktop;
 
 /// <summary>
-/// The stand-in's answer to each (module, method) pair of the method table. Modules the desktop does
-/// not have yet (IM, voice, avatars, update, payment, adverts, crash reports) answer neutrally and say
-/// so once per run.
+/// The stand-in's answer to each (module, method) pair of the method table. The IM client's calls go
+/// to the relay client; modules the desktop does not have yet (the chat window, voice, avatars, update,
+/// payment, adverts, crash reports) and the IM calls it does not serve answer neutrally and say so once per run.
 /// </summary>
 internal sealed class DesktopRoutes
 {
@@ -34,6 +34,8 @@ internal sealed class DesktopRoutes
         Support();
         Device();
         Others();
+        bridge.Im.AddRoutes(On);
+        bridge.Voice.AddRoutes(On);
     }
 
     public bool TryAnswer(NativeEnvelope call, out object? result)

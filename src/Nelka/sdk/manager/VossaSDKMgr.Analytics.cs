@@ -92,18 +92,4 @@ public sealed partial class VossaSDKMgr
     }
 
     partial void QueryQuestionnaires(bool openView);
-
-    /// <summary>The lines of the lobby chat ticker, newest last; the IM client fills them.</summary>
-    public List<Nelka.Social.LobbyShowChatMsgData> lobbyShowChatMsgDataList = [];
-
-    /// <summary>A game invitation for world chat; without the IM service it joins the local world-chat lines.</summary>
-    public void SendInviteMessage(Nelka.Social.ChatInviteMsgInfo info) => lobbyShowChatMsgDataList.Add(new Nelka.Social.LobbyShowChatMsgData
-    {
-        chatChannel = Nelka.Social.ChatChannel.World,
-        content = info.showText + " " + info.title,
-    });
-
-    /// <summary>A local system line in the world chat; the chat message store joins with the IM client.</summary>
-    public void SendChatSystemMessage(string Content) =>
-        StandIn.Tell(nameof(SendChatSystemMessage), "no chat message store on this host; the system line is not kept");
 }

@@ -38,6 +38,12 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     private ChatPlayerInfo? chatPlayerInfo;
     private readonly EventSubscriptions subs = new();
 
+    public VossaSDKMgr()
+    {
+        ShowTip = key => game?.UI.ShowTips(key);
+        Chat = () => game?.ChatMgr;
+    }
+
     public static VossaSDKMgr Instance => Inst;
 
     /// <summary>The language tag of the language last applied.</summary>
@@ -73,6 +79,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         subs.On(EventKeys.TCP_CLIENT_DISCONNECT, () => OnClientDisconnect(null))
             .On(EventKeys.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
             .On<RpsBindReward>(OnBindReward);
+        SubscribeChatEvents();
     }
 
     /// <summary>How many bus subscriptions the manager holds (the same after every re-login).</summary>
@@ -134,7 +141,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     public void OnClientDisconnect(object? _) => PlayerOffline();
 
-    /// <summary>Player offline; the IM log-out and the chat store's reset join with the IM client.</summary>
+    /// <summary>The IM client logs out, the chat store and chat friends are reset, and the player goes offline.</summary>
     public void Quit()
     {
         IMLogout();
@@ -142,10 +149,12 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         playLogin = false;
     }
 
-    /// <summary>Per frame: the questionnaire query once a minute; the launch scheme read while five or more touches are down.</summary>
+    /// <summary>Per frame: the questionnaire query once a minute; the IM reconnect check; the launch scheme read while five or more touches are down.</summary>
     public void Update()
     {
-        TickQuestionnaire(Engine.Current?.Clock.Delta ?? 0);
+        var delta = Engine.Current?.Clock.Delta ?? 0;
+        TickQuestionnaire(delta);
+        IMUpdate(delta);
         if ((Engine.Current?.Input.TouchCount ?? 0) >= 5) GetSchemeParam();
     }
 
@@ -172,12 +181,6 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         prefs.DeleteKey(LoginAccountKey);
         prefs.Save();
     }
-
-    /// <summary>Unread messages of one private conversation; none until the IM client joins.</summary>
-    public int GetIMConversationUnreadStatusByID(string id) => 0;
-
-    /// <summary>1 when any private conversation has unread messages; none until the IM client joins.</summary>
-    public int GetAllIMConversationUnreadStatus() => 0;
 
     /// <summary>Without the native bridge no account is bound.</summary>
     public bool CheckIsBind()

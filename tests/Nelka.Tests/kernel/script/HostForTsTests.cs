@@ -147,21 +147,15 @@ public sealed class HostForTsTests : IDisposable
         Assert.Equal(int.MaxValue, HostForTs.GetItemNum(77));
     }
 
-    public static TheoryData<string, string> StandIns => new()
+    [Fact]
+    public void A_system_line_from_a_script_is_kept_in_the_local_world_conversation()
     {
-        { "H.SendChatSystemMessage('hello')", "SendChatSystemMessage" },
-    };
+        Nelka.Sdk.Manager.VossaSDKMgr.Inst.SetCanSetMsg(true);
 
-    [Theory]
-    [MemberData(nameof(StandIns))]
-    public void A_stand_in_says_once_what_it_left_out(string call, string operation)
-    {
-        StandIn.Forget();
+        Js("H.SendChatSystemMessage('hello');");
 
-        Js(call + "; " + call + ";");
-        rig.Host.Step();
-
-        Assert.Single(rig.LogLines, line => line.StartsWith(operation + ": ", StringComparison.Ordinal));
+        var line = Nelka.Sdk.Manager.VossaSDKMgr.Inst.GetPrivateMsgListbyId("world_1")?.Get(0)?.messageData;
+        Assert.Equal(("hello", "9999999999"), (line?.displayContent, line?.GetUserInfo()?.gameUid));
     }
 
     [Fact]

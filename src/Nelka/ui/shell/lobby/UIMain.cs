@@ -143,7 +143,7 @@ public sealed class UIMain : UIPanel
         if (mainChatListView != null)
         {
             mainChatListView.LineText = d => ChatMsgLobbyStrDeal(d.playerName, d.content, TickerLineLength);
-            mainChatListView.SetViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
+            mainChatListView.SetViewInfo(VossaSDKMgr.Inst.LobbyShowChatMsgDataList);
         }
         subs.On(EventKeys.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
             .On(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
@@ -301,7 +301,7 @@ public sealed class UIMain : UIPanel
         try
         {
             if (data != null) mainChatListView?.NewMsg(data);
-            else mainChatListView?.RefreshViewInfo(VossaSDKMgr.Inst.lobbyShowChatMsgDataList);
+            else mainChatListView?.RefreshViewInfo(VossaSDKMgr.Inst.LobbyShowChatMsgDataList);
         }
         catch (Exception e)
         {
