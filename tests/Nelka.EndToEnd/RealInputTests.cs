@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using Nelka.EndToEnd.Support;
 
 namespace Nelka.EndToEnd;
@@ -16,32 +14,16 @@ public class RealInputTests
     [Fact]
     public void A_synthetic_click_and_typed_account_sign_in_through_the_real_window()
     {
-        using var display = new PrivateDisplay();
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
-        var dir = DesktopProcess.NewTempDir();
-        Players.SkipQuickStart(dir);
-        var stages = new BlockingCollection<string>();
-        var output = new ConcurrentQueue<string>();
-        using var process = DesktopProcess.Start(["--sign-in-panel", "--data-dir", dir], line =>
+        string dir;
+        using (var program = new WindowedProgram("--sign-in-panel"))
         {
-            output.Enqueue(line);
-            if (line.StartsWith("nelka: stage ", StringComparison.Ordinal)) stages.Add(line.Split(' ')[2]);
-        }, env);
-        try
-        {
-            Assert.True(DesktopProcess.WaitForStage(process, stages, "login", TimeSpan.FromSeconds(60)),
-                $"the sign-in panel did not show{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', output.TakeLast(15))}");
-            var window = Xdotool.WindowOf(env, process);
-            Xdotool.Run(env, ["windowfocus", window, "mousemove", "--window", window, .. AccountField, .. Click,
+            dir = program.DataDir;
+            var window = program.WaitForWindowAt("login", TimeSpan.FromSeconds(60));
+            Xdotool.Run(program.Env, ["windowfocus", window, "mousemove", "--window", window, .. AccountField, .. Click,
                 "key", "--repeat", "20", "BackSpace"]);
-            Xdotool.Run(env, ["type", "--delay", "20", "xdo-player"]);
-            Xdotool.Run(env, ["mousemove", "--window", window, .. LoginButton, .. Click]);
-            Assert.True(DesktopProcess.WaitForStage(process, stages, "lobby", TimeSpan.FromSeconds(60)), "the click on the login button did not sign in");
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            Xdotool.Run(program.Env, ["type", "--delay", "20", "xdo-player"]);
+            Xdotool.Run(program.Env, ["mousemove", "--window", window, .. LoginButton, .. Click]);
+            Assert.True(program.Reaches("lobby", TimeSpan.FromSeconds(60)), "the click on the login button did not sign in");
         }
         // the account typed into the field is the one that signed in
         Assert.Contains("\"xdo-player\"", File.ReadAllText(Path.Combine(dir, "config", "prefs.json")));

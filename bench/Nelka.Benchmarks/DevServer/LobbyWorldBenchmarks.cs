@@ -9,8 +9,9 @@ namespace Nelka.Benchmarks.DevServer;
 /// <summary>
 /// The development server's lobby with its SQLite world, over real loopback TCP frames, the client and
 /// the server pinned to one core: one operation is a lobby entry (its reply read from the world) and a
-/// purchase-like gold change committed in one transaction before its reply. Target: at least 2,000
-/// operations per second (the Op/s column).
+/// store purchase committed in one transaction before its reply. Target: at least 2,000
+/// operations per second (the Op/s column). The purchase is the store's, of a timed good (each repeat
+/// extends it).
 /// </summary>
 [Config(typeof(OneCore))]
 public class LobbyWorldBenchmarks
@@ -29,9 +30,6 @@ public class LobbyWorldBenchmarks
     {
         folder = Path.Combine(Path.GetTempPath(), "nelka-bench-world-" + Guid.NewGuid().ToString("N"));
         servers = new LocalServers(new ServerOptions { SignOn = true, Gate = true, SignOnPort = 0, GatePort = 0, DataFolder = folder });
-        // The store is not built yet: a purchase takes one gold per request.
-        servers.Gate.Routes.On<ReqBuyItem>((session, _) =>
-            session.SendAsync(new RpsBuyItem { Items = servers.World.Players.Change(session.PlayerId, "purchase", new ItemChange(DevWorld.GoldId, -1)) ?? [] }));
         ticket = servers.SignOn.Accounts.IssueTicket("bench");
         servers.World.Players.Change(servers.SignOn.Accounts.PlayerOf("bench"), "stock", new ItemChange(DevWorld.GoldId, 1_000_000_000));
         client = new GateClient(servers.Gate.Port);
@@ -53,7 +51,7 @@ public class LobbyWorldBenchmarks
         for (var i = 0; i < Pairs; i++)
         {
             client.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = ticket }, Patience);
-            gold = client.Ask<RpsBuyItem>(new ReqBuyItem(), Patience).Items[0].Num;
+            gold = client.Ask<RpsBuyItem>(new ReqBuyItem { shopIds = [StorePurchaseBenchmarks.TimedGood] }, Patience).Items[0].Num;
         }
         return gold;
     }

@@ -16,6 +16,12 @@ internal sealed class BenchPanelScene : IDisposable
     private readonly ContentServer server = new([ContentVersion.FromArchive(BuiltPackage.Archive)]);
 
     public BenchPanelScene(BenchEngine engine, string name)
+        : this(engine, PanelScenes.Find(name) ?? throw new ArgumentException("no scene " + name, nameof(name)))
+    {
+    }
+
+    /// <summary>Opens this scene object, so the benchmark can reach what its opening made.</summary>
+    public BenchPanelScene(BenchEngine engine, PanelScene scene)
     {
         var package = Path.Combine(folder, "package");
         Directory.CreateDirectory(package);
@@ -25,12 +31,12 @@ internal sealed class BenchPanelScene : IDisposable
         PathUtils.PersistentDataPath = Path.Combine(folder, "data");
         PathUtils.PackagePath = package;
         engine.Engine.MakeCurrent();
-        var boot = PanelSceneBoot.Build(PanelScenes.Find(name) ?? throw new ArgumentException("no scene " + name, nameof(name)), []);
+        var boot = PanelSceneBoot.Build(scene, []);
         // Bundles and the content check finish off the main thread: frames would outrun them.
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!boot.Shown)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the scene " + name + " did not show");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the scene " + scene.Name + " did not show");
             engine.Frame();
             Thread.Sleep(1);
         }

@@ -55,8 +55,9 @@ public sealed class SkeletalAnimator : Component, IAnimatedProperties, IClipTarg
 
     public SkeletalClip? Find(string clip)
     {
-        foreach (var c in clips)
-            if (c.Name == clip) return c;
+        // Indexed: an interface's enumerator would be allocated on every pose.
+        for (int i = 0; i < clips.Count; i++)
+            if (clips[i].Name == clip) return clips[i];
         return null;
     }
 
@@ -99,11 +100,19 @@ public sealed class SkeletalAnimator : Component, IAnimatedProperties, IClipTarg
             if (weight < 1)
             {
                 var held = fadeStart.GetValueOrDefault(bone, rest);
-                var start = from?.Curves.FirstOrDefault(c => c.Bone == to.Curves[i].Bone)?.Sample(fromTime, held) ?? held;
+                var start = (from == null ? null : CurveOf(from, to.Curves[i].Bone))?.Sample(fromTime, held) ?? held;
                 pose = BonePose.Blend(start, pose, weight);
             }
             pose.ApplyTo(bone);
         }
+    }
+
+    // A loop, not a lambda: a lambda's captures would be allocated on every pose, faded or not.
+    static BoneCurve? CurveOf(SkeletalClip clip, string bone)
+    {
+        for (int i = 0; i < clip.Curves.Count; i++)
+            if (clip.Curves[i].Bone == bone) return clip.Curves[i];
+        return null;
     }
 
     /// <summary>

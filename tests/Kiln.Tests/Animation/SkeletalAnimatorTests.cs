@@ -50,6 +50,19 @@ public class SkeletalAnimatorTests : EngineTest
     }
 
     [Fact]
+    public void A_looping_pose_allocates_nothing_once_running()
+    {
+        var (_, animator) = Build();
+        animator.Play("Walk");
+        for (int i = 0; i < 10; i++) animator.Advance(0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) animator.Advance(0.1f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_state_without_a_length_takes_its_clips()
     {
         var (_, animator) = Build();

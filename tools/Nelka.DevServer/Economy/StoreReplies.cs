@@ -118,18 +118,20 @@ public sealed partial class StoreReplies
 
     private async Task GiftAsync(GateSession session, ReqSendGift request)
     {
-        var (status, receiver) = Gift(session.PlayerId, request);
+        var (status, receiver, money) = Gift(session.PlayerId, request);
         await session.SendAsync(new RpsSendGift { Status = status, GiftId = request.GiftId, ReceiveId = receiver }).ConfigureAwait(false);
+        // The gift reply carries no totals: the new money follows without a popup, so the top bar drops.
+        if (status == 0) await session.SendAsync(PurseNotice.Of(money)).ConfigureAwait(false);
     }
 
-    private (int Status, BasePlayerInfo? Receiver) Gift(long uid, ReqSendGift request)
+    private (int Status, BasePlayerInfo? Receiver, List<UserItem> Money) Gift(long uid, ReqSendGift request)
     {
-        if (uid == 0 || shop.Gift(request.GiftId) is not { } gift) return (BadRequestStatus, null);
+        if (uid == 0 || shop.Gift(request.GiftId) is not { } gift) return (BadRequestStatus, null, []);
         if (!long.TryParse(request.Uid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var to)
-            || world.Players.Player(to) is not { IsBot: false } receiver) return (UnknownPlayerStatus, null);
-        if (to == uid) return (GiftToSelfStatus, null);
+            || world.Players.Player(to) is not { IsBot: false } receiver) return (UnknownPlayerStatus, null, []);
+        if (to == uid) return (GiftToSelfStatus, null, []);
         var change = world.Store.Gift(uid, to, gift, Now);
-        return (Status(change.Refusal, gift.Money), change.Refusal == StoreRefusal.None ? PlayerCards.Base(receiver) : null);
+        return (Status(change.Refusal, gift.Money), change.Refusal == StoreRefusal.None ? PlayerCards.Base(receiver) : null, change.Items);
     }
 
     private static int Status(StoreRefusal refusal, int money) => refusal switch

@@ -24,11 +24,13 @@ public static class BalootTableScenes
         ("baloot-kasho", BalootTableStage.Kasho),
         ("baloot-hand-result", BalootTableStage.HandResult),
         ("baloot-game-result", BalootTableStage.GameResult),
+        ("baloot-full", BalootTableStage.Full),
     ];
 
     /// <summary>Each moment in Arabic (the default) and, with "-en", in English.</summary>
     public static IEnumerable<PanelScene> All =>
-        Stages.SelectMany(s => new PanelScene[] { new BalootTableScene(s.Name, s.Stage, Setting.Arabic), new BalootTableScene(s.Name + "-en", s.Stage, Setting.English) });
+        Stages.SelectMany(s => new PanelScene[] { new BalootTableScene(s.Name, s.Stage, Setting.Arabic), new BalootTableScene(s.Name + "-en", s.Stage, Setting.English) })
+            .Append(new Table.Behavior.BalootBehaviorScene());
 }
 
 public enum BalootTableStage
@@ -40,6 +42,7 @@ public enum BalootTableStage
     Kasho,
     HandResult,
     GameResult,
+    Full,
 }
 
 /// <summary>The table scene with the HUD over it, driven through the operations the round calls.</summary>
@@ -59,8 +62,12 @@ public sealed class BalootTableScene(string name, BalootTableStage stage, int la
         BalootTableStage.Sawa => "a Sawa claim showing every seat's cards",
         BalootTableStage.Kasho => "a Kasho by the seat on the left",
         BalootTableStage.HandResult => "the hand settlement after a lost Hokom",
+        BalootTableStage.Full => "every part at once: four bubbles and countdowns, full hands, four played cards, the piles of a hand",
         _ => "the game settlement of a lost game",
     };
+
+    /// <summary>The table the last opening loaded.</summary>
+    public BalootTableRig? Rig { get; private set; }
 
     public override IReadOnlyList<string> Children { get; } = ["SafeArea/Hand", "SafeArea/Score", "SafeArea/Menu/Menu"];
 
@@ -69,9 +76,9 @@ public sealed class BalootTableScene(string name, BalootTableStage stage, int la
         Setting.Inst.lauguage = language;
         foreach (var table in new IConfig[] { BalootHokomConfig.Inst, BalootSunConfig.Inst, PokerResConfig.Inst, BalootModeTipsConfig.Inst })
             yield return table.Load();
-        var table3D = new BalootTableRig();
-        yield return table3D.Load(stageOfScene, LocalSeat);
-        yield return BalootTableStages.Play(table3D, stage);
+        Rig = new BalootTableRig();
+        yield return Rig.Load(stageOfScene, LocalSeat);
+        yield return BalootTableStages.Play(Rig, stage);
     }
 }
 

@@ -42,6 +42,9 @@ public static class BalootTableStages
                 yield return Trick(rig);
                 GameResult(rig);
                 break;
+            case BalootTableStage.Full:
+                yield return Full(rig);
+                break;
         }
         yield return Wait.Seconds(0.6f);
     }
@@ -80,6 +83,24 @@ public static class BalootTableStages
     public static IEnumerator Trick(BalootTableRig rig)
     {
         var (context, manager, hud, res) = (rig.Context, rig.Manager, rig.Hud, rig.Res);
+        yield return SecondDeal(rig);
+        for (var trick = 0; trick < 2; trick++) yield return PlayTrick(rig, 26 + trick * 14);
+        yield return Wait.Seconds(0.5f);
+        Play(rig, 1, context.Players[1].Pokers[0]);
+        Play(rig, 2, context.Players[2].Pokers[0]);
+        context.Players[3].SetSpecials([new Project { Type = 100, Pokers = [BalootTableFixture.Card(2, 11), BalootTableFixture.Card(2, 12), BalootTableFixture.Card(2, 13)] }]);
+        hud.ShowConfirmSpecialPokers(3, context.Players[3].SpecialPokers, res);
+        hud.StartCountDown(0, 15);
+        var legal = context.GetValidatePokers();
+        hud.ValidatePokers(legal.Take(2).ToList());
+        yield return Wait.Seconds(1.2f);
+        hud.OutPokerALittle(legal[0]);
+    }
+
+    /// <summary>The contract (a Hokom in hearts, doubled and locked, bought by the seat on the right) and the second deal.</summary>
+    public static IEnumerator SecondDeal(BalootTableRig rig)
+    {
+        var (context, manager, hud, res) = (rig.Context, rig.Manager, rig.Hud, rig.Res);
         manager.TakePublicPoker(1);
         context.DeterministicMode(1, Hokom, 2, true, Hearts);
         hud.HideSendPokerMark(context.SendPokerPlayerIndex);
@@ -91,25 +112,50 @@ public static class BalootTableStages
         manager.SendPokerStage2Over(context, res);
         hud.SendPokerStage2Over(context, res);
         hud.ShowSpecialPokerButtons(context.Mode.PlayMode);
-        for (var trick = 0; trick < 2; trick++)
-        {
-            foreach (var seat in new[] { 1, 2, 3, 0 }) Play(rig, seat, context.Players[seat].Pokers[^1]);
-            yield return Wait.Seconds(1.2f);
-            context.SetRoundScore(1, 1, 26 + trick * 14);
-            hud.SetRoundScore(context);
-            manager.CollectPokers(context);
-            context.ClearOutPoker();
-        }
-        yield return Wait.Seconds(0.5f);
-        Play(rig, 1, context.Players[1].Pokers[0]);
-        Play(rig, 2, context.Players[2].Pokers[0]);
-        context.Players[3].SetSpecials([new Project { Type = 100, Pokers = [BalootTableFixture.Card(2, 11), BalootTableFixture.Card(2, 12), BalootTableFixture.Card(2, 13)] }]);
-        hud.ShowConfirmSpecialPokers(3, context.Players[3].SpecialPokers, res);
-        hud.StartCountDown(0, 15);
-        var legal = context.GetValidatePokers();
-        hud.ValidatePokers(legal.Take(2).ToList());
+    }
+
+    /// <summary>Every seat plays its last card from the seat on the right; the trick goes to that seat with the given points.</summary>
+    public static IEnumerator PlayTrick(BalootTableRig rig, int points)
+    {
+        var (context, manager, hud) = (rig.Context, rig.Manager, rig.Hud);
+        foreach (var seat in new[] { 1, 2, 3, 0 }) Play(rig, seat, context.Players[seat].Pokers[^1]);
         yield return Wait.Seconds(1.2f);
-        hud.OutPokerALittle(legal[0]);
+        context.SetRoundScore(1, 1, points);
+        hud.SetRoundScore(context);
+        manager.CollectPokers(context);
+        context.ClearOutPoker();
+    }
+
+    /// <summary>A whole hand as the round shows it: both deals and eight tricks, ending with the piles of all 32 cards.</summary>
+    public static IEnumerator Hand(BalootTableRig rig)
+    {
+        yield return FirstDeal(rig);
+        yield return SecondDeal(rig);
+        for (var trick = 0; trick < 8; trick++) yield return PlayTrick(rig, 10 * (trick + 1));
+    }
+
+    /// <summary>
+    /// Every part of the table at once, as no moment of a round shows it: both deals, the piles of a
+    /// whole hand, every seat's card on the table (the local one's still in the row, so it holds all
+    /// eight), and a bubble and a countdown at each seat.
+    /// </summary>
+    public static IEnumerator Full(BalootTableRig rig)
+    {
+        var (context, manager, hud) = (rig.Context, rig.Manager, rig.Hud);
+        yield return SecondDeal(rig);
+        for (var trick = 0; trick < 8; trick++) manager.CollectPokers(context);
+        // The local card goes to the table past the HUD, whose row keeps all eight.
+        foreach (var seat in new[] { 1, 2, 3, 0 })
+        {
+            context.OutPoker(seat, context.Players[seat].Pokers[^1]);
+            manager.OutPoker(context, rig.Res);
+        }
+        for (var seat = 0; seat < 4; seat++)
+        {
+            hud.ShowBubble(seat, [UIText("baloot_call_" + (seat + 1))], null, false);
+            hud.StartCountDown(seat, 900);
+        }
+        yield return Wait.Seconds(1.2f);
     }
 
     private static void Play(BalootTableRig rig, int seat, int card)

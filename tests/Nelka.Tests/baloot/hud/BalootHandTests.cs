@@ -148,4 +148,20 @@ public sealed class BalootHandTests(KernelEngine engine) : BalootHudTest(engine)
 
         Assert.Equal(6, log.Errors.Count(e => e.Contains("玩家信息越界", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_contract_without_a_buyer_changes_nothing_not_even_the_countdowns()
+    {
+        var context = Seated(0);
+        Hud.Integration3DUI(0, null);
+        Hud.StartCountDown(0, 10);
+        Hud.DisplayConfirmButtons([new(true, CommonProto.CommonEnum.BalootCallButton.Pass)]);
+
+        context.DeterministicMode(-1, 1, 2, true, 2);
+        Hud.DeterministicMode(context);
+
+        Assert.True(Shown(Hud.localInfo!));
+        Assert.True(Shown(Hud.confirmButtons!.btnParents[0]));
+        Assert.False(Shown(Hud.localModes!));
+    }
 }
