@@ -157,6 +157,34 @@ public sealed class FriendPanelTests : IDisposable
     private UILudoMatchPage? MatchPage => rig.Game.UI.Get<UILudoMatchPage>(Nelka.UI.Panels.UINames.LudoMatchPage);
 
     [Fact]
+    public void Opening_and_closing_both_panels_five_hundred_times_leaves_no_subscription_or_row_behind()
+    {
+        foreach (var n in Enumerable.Range(0, 3)) rig.Servers.World.Social.Befriend(Uid, rig.Servers.World.Players.PlayerOf("pal" + n));
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is Nelka.Flow.States.GameStateLobby { Loaded: true }));
+        OpenAndCloseBoth();
+        var before = (Subscriber.Inst.SubscriptionCount, Rows());
+
+        for (var i = 0; i < 500; i++) OpenAndCloseBoth();
+
+        Assert.Equal(before, (Subscriber.Inst.SubscriptionCount, Rows()));
+        Assert.Equal(0, Social.PanelSubscriptionCount);
+    }
+
+    private void OpenAndCloseBoth()
+    {
+        var friends = Open();
+        Assert.True(rig.RunUntil(() => friends.friendScrollView!.VisibleItems.Count == 3));
+        friends.closeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None && !rig.Game.UI.IsOpened(Nelka.UI.Panels.UINames.SocialFriend)));
+        Subscriber.Inst.Notify(EventKeys.OPEN_SOCIAL_MAIL, true);
+        Assert.True(rig.RunUntil(() => Social.mailPanel?.systemMsgScrollView is { VisibleItems.Count: > 0 }));
+        Social.mailPanel!.closeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None && !rig.Game.UI.IsOpened(Nelka.UI.Panels.UINames.SocialMail)));
+    }
+
+    private int Rows() => rig.Manager.Owner.GetAllInChildren<FriendRowBase>().Count() + rig.Manager.Owner.GetAllInChildren<Nelka.Social.Mail.MailItemBase>().Count();
+
+    [Fact]
     public void Five_recent_players_make_three_rows_and_reopening_asks_for_them_again()
     {
         var panel = Open(SocialFriendType.Recent);
