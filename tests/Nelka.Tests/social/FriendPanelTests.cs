@@ -4,6 +4,7 @@ using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.Social;
 using Nelka.Social;
 using Nelka.Ludo.Match;
@@ -140,15 +141,15 @@ public sealed class FriendPanelTests : IDisposable
         var matcher = rig.Game.GameMatcher!;
         Assert.Equal(otherUid, matcher.LudoMatchData.Friend1V1InviteID);
 
-        Assert.True(rig.RunUntil(() => MatchPage?.state == UILudoMatchPage.PageState.Mode), "the one-to-one match page did not open");
-        MatchPage!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => matcher.RoomId.Length > 0 && matcher.InviteCode.Length == 6), "no friend room was made");
+        // The one-to-one entrance makes its room as the match page opens.
+        Assert.True(rig.RunUntil(() => MatchPage?.state == UILudoMatchPage.PageState.Match && matcher.RoomId.Length > 0 && matcher.InviteCode.Length == 6), "no friend room was made");
         var invitation = other.Next<InvitePlayerToGame>(Patience);
         Assert.Equal((matcher.RoomId, Uid), (invitation.RoomId, invitation.FromUid));
 
         Assert.Equal(0, other.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { RoomId = invitation.RoomId }, Patience).Status);
         Assert.True(rig.RunUntil(() => matcher.LudoMatchData.Players[1]?.Id == otherUid), "the friend did not show in the room");
-        MatchPage.matchView!.matchBtn!.Press();
+        Assert.Equal(invitation.RoomId, Assert.Single(rig.Servers.Service<CustomRoomService>().Rooms.Open()).Id);
+        MatchPage!.matchView!.matchBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().Entries.Any(e => e.PlayerId == Uid && e.RoomId == invitation.RoomId)),
             "the room did not become a table");
         Assert.Equal(invitation.RoomId, Assert.Single(rig.Servers.Service<LudoMatchTables>().Opened).RoomId);
