@@ -31,6 +31,8 @@ public sealed class FriendPanelTests : IDisposable
         Assert.True(rig.ReachSignIn());
         rig.SignIn("basma");
         Assert.True(rig.ReachLobby());
+        // The lobby's loading closes every panel, so one opened before it ends would go with it.
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is Nelka.Flow.States.GameStateLobby { Loaded: true }));
     }
 
     public void Dispose() => rig.Dispose();
@@ -105,6 +107,26 @@ public sealed class FriendPanelTests : IDisposable
         Assert.Equal(0, Sent("发送好友操作消息"));
     }
 
+    [Fact]
+    public void A_name_in_markup_is_found_and_shown_as_typed_and_a_two_hundred_character_search_finds_no_one_with_its_tip()
+    {
+        var marked = rig.Servers.World.Players.PlayerOf("<b>rim</b>");
+        var panel = Open();
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
+        var search = panel.searchPlayerView!;
+
+        search.searchInput!.Text = "<B>RIM";
+        search.searchBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => search.List!.Count == 1));
+        var cell = search.List!.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(0)!;
+        Assert.Equal((marked, Nelka.UI.Language.UIText.EscapeRichText("<b>rim</b>")), (cell.Uid, cell.friendName!.Text));
+
+        search.searchInput.Text = new string('r', 200);
+        search.searchBtn.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("friend_not_find_player"))));
+        Assert.Equal(0, search.List.Count);
+    }
+
     [Theory]
     [InlineData("12345", false)]
     [InlineData("1234567", false)]
@@ -161,7 +183,6 @@ public sealed class FriendPanelTests : IDisposable
     public void Opening_and_closing_both_panels_five_hundred_times_leaves_no_subscription_or_row_behind()
     {
         foreach (var n in Enumerable.Range(0, 3)) rig.Servers.World.Social.Befriend(Uid, rig.Servers.World.Players.PlayerOf("pal" + n));
-        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is Nelka.Flow.States.GameStateLobby { Loaded: true }));
         OpenAndCloseBoth();
         var before = (Subscriber.Inst.SubscriptionCount, Rows());
 
