@@ -207,6 +207,31 @@ public sealed class FriendPanelTests : IDisposable
     private int Rows() => rig.Manager.Owner.GetAllInChildren<FriendRowBase>().Count() + rig.Manager.Owner.GetAllInChildren<Nelka.Social.Mail.MailItemBase>().Count();
 
     [Fact]
+    public void The_invitation_page_opened_after_the_friends_panel_shows_its_friends_without_asking()
+    {
+        var now = DateTime.UtcNow;
+        FriendInviteCache.Clock = () => now;
+        try
+        {
+            foreach (var n in Enumerable.Range(0, 2)) rig.Servers.World.Social.Befriend(Uid, rig.Servers.World.Players.PlayerOf("mate" + n));
+            var panel = Open();
+            Assert.True(rig.RunUntil(() => panel.friendScrollView!.VisibleItems.Count == 2));
+            panel.closeBtn!.OnClick.Invoke();
+            Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None));
+            rig.ClearLog();
+            now = now.AddSeconds(10);
+
+            rig.Game.UI.Open(Nelka.UI.Panels.UINames.FrientInvitePage);
+            Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIFriendInvitePage>(Nelka.UI.Panels.UINames.FrientInvitePage)?.loopViewFriend?.Count == 2));
+            Assert.Equal(0, Sent("发送获取 type"));
+        }
+        finally
+        {
+            FriendInviteCache.Clock = () => DateTime.UtcNow;
+        }
+    }
+
+    [Fact]
     public void Five_recent_players_make_three_rows_and_reopening_asks_for_them_again()
     {
         var panel = Open(SocialFriendType.Recent);
