@@ -20,7 +20,7 @@ sealed unsafe class LitPrograms : IDisposable
     public LitProgram For(Scene3D.Material look, bool instanced)
     {
         var second = look.SecondTexture != null;
-        var set = look.Lit ? lighting.Set with { Second = second } : LightSet.Unlit(second);
+        var set = (look.Lit ? lighting.Set with { Second = second } : LightSet.Unlit(second)) with { Textured = second || look.MainTexture != null };
         if (!programs.TryGetValue((set, instanced), out var program)) programs[(set, instanced)] = program = Compile(set, instanced);
         if (set.Lit && program.LightsSet != lighting.Version) program.SetLights(lighting);
         program.SetLook(look);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kiln.Scene3D;
 using Kiln.UI;
 using Raylib_cs;
@@ -26,7 +25,6 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
     const int CullFront = 0;
     const int CullBack = 1;
-    const uint DepthBufferBit = 0x100;
     public const int IdleRenders = 3600;
     const int SweepEvery = 240;
 
@@ -93,12 +91,11 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         switch (camera.ClearMode)
         {
             case CameraClearMode.SolidColor:
-                var c = camera.BackgroundColor;
-                RL.ClearBackground(new Color(c.R, c.G, c.B, c.A));
+                Rlgl.DrawRenderBatchActive();
+                TargetClear.All(camera.BackgroundColor);
                 break;
             case CameraClearMode.DepthOnly:
-                Rlgl.DrawRenderBatchActive();
-                glClear(DepthBufferBit);
+                TargetClear.Depth();
                 break;
         }
     }
@@ -221,8 +218,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         const float depth = 65536;
         var (width, height) = DrawTargets.Size;
-        Rlgl.DrawRenderBatchActive();
-        glClear(DepthBufferBit);
+        TargetClear.Depth();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -347,7 +343,4 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         lit.Dispose();
         RL.UnloadShader(blur);
     }
-
-    [DllImport("libGL.so.1")]
-    static extern void glClear(uint mask);
 }

@@ -93,10 +93,10 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
-    public void BeginFrame(Color32 clear)
+    public void BeginFrame(Color32? clear)
     {
         RL.BeginDrawing();
-        TargetClear.All(clear);
+        if (clear is { } colour) TargetClear.All(colour);
     }
 
     public void EndFrame()

@@ -49,7 +49,8 @@ static class Shaders
     /// The fragment stage for one set of lights, unrolled: a software GL runs a loop over uniform
     /// arrays, its branches and its indexed reads for every pixel, several times slower than the
     /// same lights written out. Without lights the colour is the texel as it is; only materials
-    /// with a second texture sample it.
+    /// with a second texture sample it, and a look without a texture samples none (raylib's
+    /// stand-in is one white texel, and a software GL pays for every fetch).
     /// </summary>
     public static string LitFragment(LightSet set)
     {
@@ -58,7 +59,7 @@ static class Shaders
             body.Append(set.Kind(i) == Scene3D.LightKind.Directional
                 ? $"    shade(lightVector[{i}], lightColor[{i}], 1.0, n, v, light, shine);\n"
                 : $"    shadePoint(lightVector[{i}], lightColor[{i}], lightRange[{i}], n, v, light, shine);\n");
-        return "#version 330\n" + (set.Lit ? "#define LIT\n" : "") + (set.Second ? "#define SECOND\n" : "") + """
+        return "#version 330\n" + (set.Lit ? "#define LIT\n" : "") + (set.Second ? "#define SECOND\n" : "") + (set.Textured ? "#define TEXTURED\n" : "") + """
             in vec3 fragPosition;
             in vec2 fragTexCoord;
             in vec3 fragNormal;
@@ -89,10 +90,12 @@ static class Shaders
             }
             void main()
             {
-            #ifdef SECOND
+            #if defined(SECOND)
                 vec4 texel = fragUnderside > 0.5 ? texture(texture1, fragTexCoord) : texture(texture0, fragTexCoord);
-            #else
+            #elif defined(TEXTURED)
                 vec4 texel = texture(texture0, fragTexCoord);
+            #else
+                vec4 texel = vec4(1.0);
             #endif
                 vec4 base = texel * colDiffuse;
             #ifdef LIT

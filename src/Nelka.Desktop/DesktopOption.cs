@@ -49,6 +49,14 @@ public sealed class OptionArguments(IReadOnlyList<string> args)
     public string? TakeIfOneOf(IReadOnlyCollection<string> choices) =>
         next < args.Count && choices.Contains(args[next]) ? args[next++] : null;
 
+    /// <summary>The next argument when it is a whole number; otherwise nothing is taken.</summary>
+    public int? TakeIfWholeNumber()
+    {
+        if (next >= args.Count || !int.TryParse(args[next], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var value)) return null;
+        next++;
+        return value;
+    }
+
     /// <summary>Records <paramref name="message"/> as the error and answers null, for a reader to return.</summary>
     public DesktopOptions? Fail(string message)
     {

@@ -23,19 +23,23 @@ public sealed record DesktopOptions
         Number("--height", "H", "window height (default 720)", (o, n) => o with { Height = n }),
         Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
         Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
-        Text("--login", "USERID", "fill the sign-in panel with USERID and press its button", "a value", (o, v) => o with { Login = v }),
+        Text("--login", "USERID", "sign in through the debug sign-in panel: fill it with USERID and press its\nbutton (without --login the program signs in through the SDK stand-in as\nthis install's own player)", "a value", (o, v) => o with { Login = v }),
+        Flag("--sign-in-panel", "sign in through the debug sign-in panel, left for you to fill (no SDK)", o => o with { SignInPanel = true }),
         Text("--scene", "NAME", "open one panel with fixture data instead of signing in (a scene\nthat needs the server, ScriptProbe, signs in first)\n(--scene list prints every scene with a line about it; with\n--screenshot PATH and no --frames the picture is taken once the\nscene shows)",
             "a value", (o, v) => o with { Scene = v }),
         Text("--press", "PATH", "with --scene: press the button at PATH below the scene's view once it shows", "a value", (o, v) => o with { Press = v }),
         new("--open-ludo-match", "LEVEL", "once the lobby shows, open the Ludo match page for an entry level\n(0-8: 1 VIP room, 4 friends room, 5 team, 6 two players, 7 four players,\n8 one-to-one friend; 0, 2 and 3 without a room kind); VIP rooms need\nVIP status on the development server", ReadEntryLevel),
         Flag("--enter-ludo", "once the lobby shows, press the two-player entrance and then the match\npage's start (the embedded server fills the table with bots at once and\nthe --login player skips the tutorial); prints the time from the press\nto the table shown",
             o => o with { EnterLudo = true }),
+        new("--enter-baloot", "[TICKET]", "once the lobby shows, open the Baloot ticket list and press the ticket\nTICKET (default 1001); the embedded server fills the table with three\nbots at once and the --login player skips the tutorial; prints the time\nfrom the press to the table shown",
+            (o, args) => args.TakeIfWholeNumber() is { } ticket ? o with { EnterBaloot = ticket } : o with { EnterBaloot = DefaultBalootTicket }),
+        Number("--turn-seconds", "N", "with --enter-baloot: the embedded server's Baloot turns last N seconds,\nstart at once, and its bots act quickly", (o, n) => o with { TurnSeconds = n }),
         Flag("--with-items", "with --enter-ludo: turn the match page's items on before its start", o => o with { WithItems = true }),
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
-        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"quit\"\nends the program (for tests that drive the program)",
+        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"quit\" ends the program (for tests that drive\nthe program)",
             o => o with { Commands = true }),
         Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
-        Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo table shows, its loading over)",
+        Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo or Baloot table shows, its loading over)",
             (o, stage) => o with { QuitWhen = stage }),
         Stage("--screenshot-when", "save --screenshot PATH once STAGE shows, then quit", (o, stage) => o with { ScreenshotWhen = stage }),
         new("--panel-head", "apply|read TEMPLATE_KEY", "write (apply) or read back the generated head block of the panel\nscript of a content template, print it, and exit", ReadPanelHead),
@@ -59,6 +63,7 @@ public sealed record DesktopOptions
     public string? Sso { get; init; }
     public string? Cdn { get; init; }
     public string? Login { get; init; }
+    public bool SignInPanel { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }
     public string? PanelHead { get; init; }
@@ -67,6 +72,10 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int? OpenLudoMatch { get; init; }
     public bool EnterLudo { get; init; }
+    public const int DefaultBalootTicket = 1001;
+    /// <summary>The Baloot ticket --enter-baloot presses; null without it.</summary>
+    public int? EnterBaloot { get; init; }
+    public int? TurnSeconds { get; init; }
     public bool WithItems { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
@@ -89,6 +98,8 @@ public sealed record DesktopOptions
         if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
         if (options is { Press: not null, Scene: null }) return Fail("--press needs --scene NAME", out error);
         if (options is { WithItems: true, EnterLudo: false }) return Fail("--with-items needs --enter-ludo", out error);
+        if (options is { TurnSeconds: not null, EnterBaloot: null }) return Fail("--turn-seconds needs --enter-baloot", out error);
+        if (options is { EnterLudo: true, EnterBaloot: not null }) return Fail("--enter-ludo and --enter-baloot exclude each other", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);

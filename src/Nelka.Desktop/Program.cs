@@ -169,5 +169,16 @@ public static class Program
         if (options.Commands) new SceneObject(engine, "StdinCommands", false).Add<StdinCommands>().Capture = shots;
         if (scene != null) PanelSceneBoot.Build(scene, debugServers);
         else BootScene.Build().DebugServers = debugServers;
+        ChooseSdkBridge(engine, watcher.Options, scene);
+    }
+
+    /// <summary>
+    /// The SDK road signs in through the stand-in of the native SDK with this install's identity;
+    /// --login, --sign-in-panel and the scenes keep the debug sign-in, with no bridge at all.
+    /// </summary>
+    private static void ChooseSdkBridge(Engine engine, DesktopOptions options, PanelScene? scene)
+    {
+        if (options.Login != null || options.SignInPanel || scene != null) return;
+        new Nelka.Sdk.Desktop.DesktopBridge(new Nelka.Sdk.Desktop.DesktopIdentity(engine.App.Folders.Config)).Install(engine);
     }
 }

@@ -4,12 +4,13 @@ namespace Nelka.Desktop;
 
 /// <summary>
 /// The app package as this run sees it: the built package's files linked into a folder of the run,
-/// with a deployment file that points the content check at the embedded content server. An operator's
-/// own deployment file is kept, its keys first.
+/// with a deployment file that points the content check at the embedded content server and the SDK
+/// stand-in's help and account pages at its sign-on server. An operator's own deployment file is kept,
+/// its keys first.
 /// </summary>
 public static class RunPackage
 {
-    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2)
+    public static string Create(string builtPackage, string runFolder, string cdn1, string cdn2, string? pagesHost = null)
     {
         if (Directory.Exists(runFolder)) Directory.Delete(runFolder, recursive: true);
         Directory.CreateDirectory(runFolder);
@@ -21,7 +22,9 @@ public static class RunPackage
         }
         var operatorDeployment = Path.Combine(builtPackage, PackageResource.DeploymentName);
         var deployment = File.Exists(operatorDeployment) ? File.ReadAllText(operatorDeployment) + "\n" : "";
-        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n");
+        File.WriteAllText(Path.Combine(runFolder, PackageResource.DeploymentName), deployment + $"cdn1={cdn1}\ncdn2={cdn2}\n" + Pages(pagesHost));
         return runFolder;
     }
+
+    private static string Pages(string? host) => host == null ? "" : $"sdkHelpHost={host}\nsdkAccountHost={host}\n";
 }

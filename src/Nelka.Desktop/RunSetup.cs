@@ -29,7 +29,7 @@ public sealed class RunSetup : IDisposable
 
     private long? tutorialDoneFor;
 
-    /// <summary>For --enter-ludo, marks the tutorial of the --login player done (call once Complete has run), so the lobby comes first.</summary>
+    /// <summary>For --enter-ludo and --enter-baloot, marks the tutorial of the --login player done (call once Complete has run), so the lobby comes first.</summary>
     public void SkipTutorial(Engine engine)
     {
         if (tutorialDoneFor is { } player) engine.Preferences.SetInt(Nelka.UI.Shell.Guide.GuideManager.QuickStart + player.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
@@ -42,19 +42,20 @@ public sealed class RunSetup : IDisposable
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
         var local = EmbeddedServers();
-        if (local != null && options is { EnterLudo: true, Login: { } login })
+        if (local != null && options.Login is { } login && (options.EnterLudo || options.EnterBaloot != null))
         {
             local.Ask("fill-wait 0");
+            if (options.TurnSeconds is { } seconds) local.Ask("baloot-pace " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
             tutorialDoneFor = long.Parse(local.Ask("player " + login), System.Globalization.CultureInfo.InvariantCulture);
         }
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;
         var cdn1 = options.Cdn ?? local?.Cdn1;
         var cdn2 = options.Cdn ?? local?.Cdn2;
-        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2);
+        var sso = local?.Sso ?? options.Sso!;
+        if (cdn1 != null && cdn2 != null) package = RunPackage.Create(package, Path.Combine(folders.State, "package"), cdn1, cdn2, new Uri(sso).Authority);
         XFramework.PathUtils.PackagePath = package;
         var app = new ApplicationSetup(folders, package) { UrlOpener = new DesktopUrlOpener() };
-        var sso = local?.Sso ?? options.Sso!;
         var name = local != null ? Program.EmbeddedServerName : Program.SsoServerName;
         return (app, [new ServerData { Name = name, Uri = sso }]);
     }

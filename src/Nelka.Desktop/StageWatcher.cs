@@ -43,7 +43,7 @@ public sealed class CapturePass(IWindowBackend window) : IRenderPass
 /// Development aids of the desktop program: reports on stdout when the loading view, the sign-in panel,
 /// the lobby state, the loaded lobby, the tutorial's welcome panel and the lobby's VIP-button guide are first reached (milliseconds since the process started), fills and presses
 /// the sign-in panel once for --login, opens the Ludo match page for --open-ludo-match, enters a Ludo
-/// table from the lobby for --enter-ludo (timing the press to the table shown), watches the
+/// table from the lobby for --enter-ludo and a Baloot table for --enter-baloot (timing the press to the table shown), watches the
 /// table of --watch, presses a
 /// button of the scene for --press, and quits or takes a screenshot at a stage.
 /// </summary>
@@ -83,12 +83,14 @@ public sealed class StageWatcher : Component
             if (Reached(stage)) OnReached(stage);
         if (settle > 0 && --settle == 0) Capture?.Request(Options.Screenshot!);
         if (Options.EnterLudo) EnterLudoTable();
+        if (Options.EnterBaloot is { } ticket) EnterBalootTable(ticket);
     }
 
     public static bool Reached(string stage) => stage switch
     {
         Loading => FirstLoading.IsLoading && FirstLoading.Instance!.CurProgress > 0.05f,
-        Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true },
+        // The sign-in panel shows, or on the SDK road the account module was asked to sign in.
+        Login => Game.Inst?.fsm?.CurrentState is GameStateLogin { PanelReady: true } or GameStateLogin { SdkSignInAsked: true },
         // The id, not the state: the tutorial leaves the lobby state from inside its entry, and the id stays the lobby's.
         Entry => Game.Inst?.GetState() == GameFSM.StateLobby,
         Lobby => Game.Inst?.fsm?.CurrentState is GameStateLobby { Loaded: true },
@@ -97,13 +99,13 @@ public sealed class StageWatcher : Component
         Scene => PanelSceneBoot.Inst is { Shown: true },
         Match => Game.Inst?.UI is { } ui && ui.IsOpened(UINames.LudoMatchPage) && ui.Get<Nelka.Ludo.Match.UILudoMatchPage>(UINames.LudoMatchPage) is { matcher: not null },
         Room => Game.Inst?.GetState() == GameFSM.StateRoom,
-        Table => Game.Inst?.RoomChecker?.roomLudo is { WaitLoad: false, UI: not null, Manager: not null },
+        Table => Game.Inst?.RoomChecker is { } checker && (checker.roomLudo is { WaitLoad: false, UI: not null, Manager: not null } || (checker.roomBaloot is { Loaded: true, UI: not null } && !FirstLoading.IsLoading)),
         _ => Game.Inst?.UI?.IsOpened(UINames.Setting) == true,
     };
 
     private void OnReached(string stage)
     {
-        if (stage == Login && Options.Login != null && !pressed) PressLogin();
+        if (stage == Login && Options.Login != null && !pressed && Game.Inst?.UI.Get<UILogin>(UINames.Login) != null) PressLogin();
         if (!reached.Add(stage)) return;
         if (stage == Lobby && (Options.QuitWhen == Settings || Options.ScreenshotWhen == Settings))
             Subscriber.Inst.Notify(EventKeys.SETTING_OPEN);
@@ -135,6 +137,23 @@ public sealed class StageWatcher : Component
         startPressed = true;
         if (Options.WithItems) page.SetProp(true);
         start.Press();
+    }
+
+    /// <summary>Opens the Baloot ticket list once the lobby shows, then presses the ticket once its cell is there.</summary>
+    private void EnterBalootTable(int ticket)
+    {
+        if (startPressed) return;
+        if (sinceEntrance == null)
+        {
+            if (!Reached(Lobby)) return;
+            sinceEntrance = Stopwatch.StartNew();
+            Subscriber.Inst.Notify(EventKeys.LOBBY_CLICK_BALOOT);
+            return;
+        }
+        var list = Game.Inst!.UI.Get<Nelka.Baloot.Match.UIBalootTicketSelect>(UINames.BalootTicketSelect);
+        if (list?.Tickets.FirstOrDefault(t => t.Id == ticket) is not { } cell) return;
+        startPressed = true;
+        cell.OnClickSelect();
     }
 
     private static void PressInScene(string path)

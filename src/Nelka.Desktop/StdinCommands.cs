@@ -10,7 +10,9 @@ namespace Nelka.Desktop;
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
 /// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
-/// as a PNG; "quit" ends the program.
+/// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
+/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "over-account" plays an
+/// account signed in elsewhere; "quit" ends the program.
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -38,10 +40,34 @@ public sealed class StdinCommands : Component
             Engine.App.Quit();
             return "quitting";
         }
+        if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
+        if (line == "over-account")
+        {
+            Nelka.App.Game.Inst?.OverAccount();
+            return "over-account";
+        }
         if (!line.StartsWith("shot ", StringComparison.Ordinal)) return Run(line);
         if (Capture == null) return "shot: no window to take it from";
         Capture.Request(line[5..].Trim());
         return "shot " + line[5..].Trim();
+    }
+
+    private static string SdkCommand(string command)
+    {
+        if (!Nelka.Sdk.Bridge.AndroidHelper.Installed || Nelka.Sdk.Bridge.AndroidHelper.MainActivity is not Nelka.Sdk.Desktop.DesktopBridge bridge) return "sdk: no stand-in (--login runs without the SDK)";
+        var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2 || !int.TryParse(words[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return "sdk: command not understood: " + command;
+        switch (words[0])
+        {
+            case "account":
+                bridge.InjectAccountAction(number);
+                return "sdk account " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            case "fail-sign-in":
+                bridge.FailingSignIns = number;
+                return "sdk fail-sign-in " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            default:
+                return "sdk: command not understood: " + command;
+        }
     }
 
     private string Frames() => $"frames drawn {Engine.Redraw.FramesDrawn} kept {Engine.Redraw.FramesKept}";

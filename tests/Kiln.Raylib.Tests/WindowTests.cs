@@ -13,7 +13,7 @@ public class WindowTests(GpuThread gpu)
         public int Width => inner.Width;
         public int Height => inner.Height;
         public bool CloseRequested => false;
-        public void BeginFrame(Color32 clear) => inner.BeginFrame(clear);
+        public void BeginFrame(Color32? clear) => inner.BeginFrame(clear);
         public void EndFrame() => inner.EndFrame();
         public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
         public void Dispose() { }

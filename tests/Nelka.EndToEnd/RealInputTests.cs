@@ -22,7 +22,7 @@ public class RealInputTests
         Players.SkipQuickStart(dir);
         var stages = new BlockingCollection<string>();
         var output = new ConcurrentQueue<string>();
-        using var process = DesktopProcess.Start(["--data-dir", dir], line =>
+        using var process = DesktopProcess.Start(["--sign-in-panel", "--data-dir", dir], line =>
         {
             output.Enqueue(line);
             if (line.StartsWith("nelka: stage ", StringComparison.Ordinal)) stages.Add(line.Split(' ')[2]);

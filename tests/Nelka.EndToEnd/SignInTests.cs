@@ -27,6 +27,32 @@ public class SignInTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Without_login_the_program_signs_in_by_the_sdk_road_as_the_same_player_on_every_start()
+    {
+        var dir = DesktopProcess.NewTempDir();
+        Players.SkipQuickStart(dir);
+        var players = new List<string>();
+        for (var start = 0; start < 2; start++)
+        {
+            var result = DesktopProcess.Run(["--headless", "--quit-when", "lobby", "--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+            Assert.True(result.ExitCode == 0, result.StdErr);
+            Assert.Equal(["loading", "login", "entry", "lobby"], DesktopProcess.Stages(result.StdOut).Take(4));
+            var log = File.ReadAllText(Path.Combine(dir, "state", "nelka.log"));
+            Assert.Contains("stand-in VossaAccount.nsb_login -> ok", log);
+            Assert.DoesNotContain("VSAReportEvent 1011420", log);
+            players.Add(log.Split('\n').Last(l => l.Contains("PlayerOnline ", StringComparison.Ordinal)).Split(' ')[^2]);
+        }
+
+        Assert.Equal(players[0], players[1]);
+        var identity = Path.Combine(dir, "config", "sdk-identity.json");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(identity));
+        var authId = System.Text.Json.JsonDocument.Parse(File.ReadAllText(identity)).RootElement.GetProperty("authId").GetString()!;
+        Assert.DoesNotContain(authId, File.ReadAllText(Path.Combine(dir, "state", "nelka.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_with_enter_ludo_goes_from_the_lobby_through_the_match_page_to_a_table_and_reports_the_time_from_the_press()
     {
         var dir = DesktopProcess.NewTempDir();

@@ -6,8 +6,9 @@ namespace Nelka.Benchmarks.Flow;
 /// <summary>
 /// The real program started through ./run (needs DISPLAY for the windowed cases, e.g. under Xvfb),
 /// with its embedded development server, from process start: to the sign-in panel shown (target
-/// 1.0 s), and to the lobby after the automatic sign-in of --login (target 2.0 s); and headless to
-/// the loading view. Besides the whole-process times, the median of the program's own "stage ...
+/// 1.0 s; without --login the SDK road's sign-in), to the lobby after the automatic sign-in of
+/// --login (target 2.0 s), to the lobby by the SDK road through the stand-in (target 3.0 s); and
+/// headless to the loading view. Besides the whole-process times, the median of the program's own "stage ...
 /// after N ms" figure is printed with its target. The first, extracting start is the warm-up. The
 /// lobby is timed for a returning player: a new one is taken to the tutorial table instead.
 /// </summary>
@@ -32,6 +33,16 @@ public class DesktopStartBenchmarks : ProgramTimingBenchmark
 
     [Benchmark]
     public void StartToLobbyWithLogin() => RunToStage("lobby", 2000, "--login", Player, "--quit-when", "lobby");
+
+    [GlobalSetup(Target = nameof(StartToLobbyBySdkRoad))]
+    public void SetupReturningSdkPlayer()
+    {
+        Setup();
+        Launcher.MakeReturningSdkPlayer();
+    }
+
+    [Benchmark]
+    public void StartToLobbyBySdkRoad() => RunToStage("lobby", 3000, "--quit-when", "lobby");
 
     /// <summary>Headless, a new process to the loading view's first progress, which follows the begin action.</summary>
     [Benchmark]

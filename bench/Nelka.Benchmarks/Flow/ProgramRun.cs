@@ -42,9 +42,14 @@ internal sealed partial class ProgramRun : IDisposable
     /// Signs the account in once, then marks its tutorial done (as the tutorial's end does) and the
     /// other guides named, so the next sign-in goes to the lobby.
     /// </summary>
-    public void MakeReturningPlayer(string account, params string[] guidesDone)
+    public void MakeReturningPlayer(string account, params string[] guidesDone) => MakeReturning(["--login", account], guidesDone);
+
+    /// <summary>The same for the player of the SDK road: this data folder's own identity.</summary>
+    public void MakeReturningSdkPlayer() => MakeReturning([], []);
+
+    private void MakeReturning(string[] signIn, string[] guidesDone)
     {
-        Run("--login", account, "--quit-when", "entry");
+        Run([.. signIn, "--quit-when", "entry"]);
         var uid = PlayerIdLine().Match(File.ReadAllText(Path.Combine(dataFolder, "state", "nelka.log"))).Groups[1].Value;
         if (uid.Length == 0) throw new InvalidOperationException("the first sign-in did not reach the lobby entry");
         var prefsFile = Path.Combine(dataFolder, "config", "prefs.json");

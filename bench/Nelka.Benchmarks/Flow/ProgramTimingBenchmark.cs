@@ -26,7 +26,8 @@ public abstract class ProgramTimingBenchmark
         Launcher.Dispose();
         var (median, count) = ProgramRun.Median(figures, 5);
         if (count == 0) return;
-        Console.WriteLine($"// {Figure}: median {median} ms of {count} (target {TargetMs} ms)");
+        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+        Console.WriteLine($"// {Figure}: median {median} ms of {count} (target {TargetMs} ms), load average {load}");
     }
 
     protected void Add(long ms) => figures.Add(ms);

@@ -27,7 +27,8 @@ public interface IWindowBackend : IDisposable
     /// uncovered); the frame is then drawn though nothing in it changed.
     /// </summary>
     bool TakeRedrawRequest() => false;
-    void BeginFrame(Color32 clear);
+    /// <summary>Starts a frame, the window cleared to the colour; none when the frame's first pass paints every pixel itself.</summary>
+    void BeginFrame(Color32? clear);
     void EndFrame();
     /// <summary>A frame that draws nothing: the picture on screen stays; the window still takes its events and keeps the frame pace.</summary>
     void KeepFrame() { }

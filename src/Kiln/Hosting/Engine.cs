@@ -232,7 +232,7 @@ public sealed class Engine : IDisposable
 
     private void Render()
     {
-        Window?.BeginFrame(BackgroundColor);
+        Window?.BeginFrame(passes.Length > 0 && passes[0].PaintsWholeScreen(this) ? null : BackgroundColor);
         foreach (var pass in passes)
         {
             try

@@ -17,9 +17,9 @@ public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindow
     public int FramesPresented { get; private set; }
     /// <summary>Frames that drew nothing and left the last picture.</summary>
     public int FramesKept { get; private set; }
-    public Color32 LastClearColor { get; private set; }
+    public Color32? LastClearColor { get; private set; }
 
-    public void BeginFrame(Color32 clear) => LastClearColor = clear;
+    public void BeginFrame(Color32? clear) => LastClearColor = clear;
 
     public void EndFrame() => FramesPresented++;
 

@@ -19,6 +19,9 @@ public interface IRenderPass
     /// otherwise; one whose changes ask for their drawing themselves answers false.
     /// </summary>
     bool WantsFrame(Engine engine) => true;
+
+    /// <summary>Whether the pass, drawn first, fills every pixel of the window, so the window need not be cleared before it.</summary>
+    bool PaintsWholeScreen(Engine engine) => false;
 }
 
 /// <summary>Well-known pass orders; passes of other kinds fit between them.</summary>

@@ -124,6 +124,15 @@ public sealed class Scene3DSystem
         into.Insert(at, camera);
     }
 
+    /// <summary>The first camera that draws into the window, in drawing order.</summary>
+    Camera? FirstOnScreen()
+    {
+        Camera? first = null;
+        foreach (var camera in cameras)
+            if (camera.Enabled && camera.TargetTexture == null && (first == null || camera.Depth < first.Depth)) first = camera;
+        return first;
+    }
+
     /// <summary>Draws every camera now (the render pass does this each frame).</summary>
     public void RenderCameras()
     {
@@ -137,8 +146,9 @@ public sealed class Scene3DSystem
         {
             Order(order);
             if (drawing == 1) drawnTargets.Keep(order);
-            foreach (var camera in order)
+            for (var index = 0; index < order.Count; index++)
             {
+                var camera = order[index];
                 visible.Clear();
                 var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
                 foreach (var r in renderers)
@@ -150,7 +160,7 @@ public sealed class Scene3DSystem
                 var shading = lights.Count > MaxLights ? lights.GetRange(0, Math.Max(0, MaxLights)) : lights;
                 var overlaid = Overlaid(camera);
                 if (camera.TargetTexture != null && drawnTargets.StillDrawn(camera, order, visible, shading, Ambient, overlaid)) continue;
-                Renderer.Render(camera, visible, shading, Ambient);
+                if (!DrawsNothing(camera, order, index, overlaid)) Renderer.Render(camera, visible, shading, Ambient);
                 if (overlaid)
                     foreach (var overlay in overlays) overlay.Draw(camera);
                 engine.NotifyAfterCameraRender(camera);
@@ -160,6 +170,19 @@ public sealed class Scene3DSystem
         {
             drawing--;
         }
+    }
+
+    /// <summary>
+    /// A camera that shows nothing and only clears depth leaves the picture as it was, unless a later
+    /// camera on the same target draws into that depth without clearing it; a software GL would pay
+    /// a whole-target clear for it.
+    /// </summary>
+    bool DrawsNothing(Camera camera, List<Camera> order, int index, bool overlaid)
+    {
+        if (visible.Count > 0 || overlaid || camera.ClearMode == CameraClearMode.SolidColor) return false;
+        for (var i = index + 1; i < order.Count; i++)
+            if (order[i].TargetTexture == camera.TargetTexture && order[i].ClearMode == CameraClearMode.Nothing) return false;
+        return true;
     }
 
     /// <summary>Asks every overlay (each keeps what it found for its draw) whether any draws for the camera.</summary>
@@ -191,6 +214,8 @@ public sealed class Scene3DSystem
         public int Order => RenderOrder.Cameras;
 
         public bool WantsFrame(Engine engine) => false;
+
+        public bool PaintsWholeScreen(Engine engine) => system.Renderer != null && system.FirstOnScreen()?.ClearMode == CameraClearMode.SolidColor;
 
         public void Render(Engine engine) => system.RenderCameras();
     }

@@ -16,6 +16,7 @@ using Nelka.Net.Supervision;
 using Nelka.Net.Tables;
 using Nelka.Profile;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
@@ -353,7 +354,7 @@ public sealed class Game : Component, IReconnectGame
     {
         ToolsContext.ServerTime = () => ServerTime;
         ToolsContext.LanguageText = key => LanguageConfig.Inst.Get(key) ?? key;
-        ToolsContext.SystemLanguageStr = () => VossaSDKMgr.Inst.systemLanguageStr;
+        ToolsContext.SystemLanguageStr = () => VossaSDKMgr.Inst.SystemLanguageStr;
         ToolsContext.LocalUid = () => CommonContextData?.PlayerInfoContext.Uid ?? 0;
         ToolsContext.ShowTips = (key, args) => UI.ShowTips(key, args);
         ToolsContext.BagCount = id => BagManager.Inst?.Count(id) ?? 0;

@@ -42,4 +42,7 @@ public interface IGameUI
 
     /// <summary>A notice of a language key; <paramref name="onClose"/> runs when the player dismisses it.</summary>
     void ShowNotice(string contentKey, Action onClose);
+
+    /// <summary>A one-button popup without title that only its button closes, after running the action.</summary>
+    void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress);
 }

@@ -45,6 +45,13 @@ public sealed class UIManagerScreens(UIManager manager) : IGameUI
     public void ShowNotice(string contentKey, Action onClose) =>
         Manager.ShowOneButtonPopup(contentKey, NoticeButtonKey, CommonOneBtnPopupType.OneBtnProps, "", popup => Run(onClose, popup));
 
+    public void ShowOneButtonPopup(string contentKey, string buttonKey, Action onPress)
+    {
+        var popup = Manager.CommonPopupMgr?.ShowCommonOneBtnProps(contentKey, buttonKey, shown => Run(onPress, shown));
+        // Its button is the only way on, so the popup cannot be closed otherwise.
+        if (popup?.btnBack != null) popup.btnBack.Owner.OwnActive = false;
+    }
+
     private static void Run(Action action, CommonPopup popup)
     {
         action();

@@ -6,6 +6,7 @@ using Kiln;
 using Nelka.Flow.Rooms;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 using GameId = GameProto.ProtocolId;

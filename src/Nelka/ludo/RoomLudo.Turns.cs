@@ -4,6 +4,7 @@ using CommonProto;
 using GameProto;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Net;
 using XFramework;
 

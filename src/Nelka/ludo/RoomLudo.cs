@@ -13,6 +13,7 @@ using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;

@@ -6,6 +6,7 @@ using Nelka.Flow;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 using MailKind = CommonProto.CommonEnum.MailType;
 using Option = CommonProto.CommonEnum.FriendOptionType;
@@ -31,8 +32,6 @@ public sealed partial class SocialManager : GameManager<SocialManager>
 
     /// <summary>Seconds of play after which the friend, request and black lists are fetched again.</summary>
     public const float ClearFriendDataSeconds = 300;
-
-    public const string GetGiftEvent = "GetGift";
 
     public SocialFriendType socialFriendType;
     public SocialFriendDetailType socialFriendDetailType;
@@ -320,7 +319,7 @@ public sealed partial class SocialManager : GameManager<SocialManager>
         {
             case CommonEnum.MailOptionType.Receive:
                 socialContext.GetAttachmentOver(reply);
-                VossaSDKMgr.Inst.UploadEvent(GetGiftEvent);
+                VossaSDKMgr.Inst.UploadEvent(UploadEventType.GetGift);
                 break;
             case CommonEnum.MailOptionType.Delete:
                 socialContext.DeleteMailOver(reply);

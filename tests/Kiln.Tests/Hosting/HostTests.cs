@@ -145,13 +145,14 @@ public class HostTests : EngineTest
 
         var current = new FileInfo(path);
         var rotated = new FileInfo(Log.RotatedName(path));
-        Assert.InRange(current.Length, 1, cap);
-        // Other tests may log meanwhile, long entries among them: the file is rotated at the entry that passes the cap.
+        // Other tests may log meanwhile, long entries among them: the file is rotated at the entry that passes the cap,
+        // which may be the last line itself, leaving the current file empty.
+        Assert.InRange(current.Length, 0, cap);
         var rotatedText = File.ReadAllText(rotated.FullName);
         var lastEntry = Regex.Matches(rotatedText, @"^\d\d:\d\d:\d\d\.\d{3} \[", RegexOptions.Multiline)[^1].Index;
         Assert.InRange(Encoding.UTF8.GetByteCount(rotatedText[..lastEntry]), 1, cap - 1);
         Assert.True(rotated.Length >= cap);
-        Assert.Contains("last line", File.ReadAllText(path));
+        Assert.Contains("last line", current.Length > 0 ? File.ReadAllText(path) : rotatedText);
         Assert.Contains("failed", File.ReadAllText(rotated.FullName));
         Assert.Contains("the run before", File.ReadAllText(Log.PreviousName(path)));
         Assert.DoesNotContain("older part", File.ReadAllText(rotated.FullName));

@@ -94,10 +94,12 @@ internal sealed class BalootPlayer(Human human, int seat)
         return (int)(new[] { Call.Pass, Call.Neither, Call.Confirm, Call.Open }.FirstOrDefault(pressable.Contains, pressable[0]));
     }
 
+    /// <summary>The seat's legal cards; none while no contract stands (the hand moved on to its calls).</summary>
     public List<int> LegalCards()
     {
+        if (contract == null) return [];
         Span<int> legal = stackalloc int[8];
-        var n = PlayRules.Legal(hand.ToArray(), trick.ToArray(), contract!, trick.Count == 2 && bossSeat == (Seat + 2) % 4, legal);
+        var n = PlayRules.Legal(hand.ToArray(), trick.ToArray(), contract, trick.Count == 2 && bossSeat == (Seat + 2) % 4, legal);
         return [.. legal[..n]];
     }
 

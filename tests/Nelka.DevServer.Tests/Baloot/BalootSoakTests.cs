@@ -102,8 +102,12 @@ public sealed class BalootSoakTests(ITestOutputHelper output)
         player.RunUntil(m => BalootPlayer.IsTurn(m, player.Seat, CommonEnum.BalootRoundEnum.PlayPokerWait));
         human.Send(new ReqPlayPoker { Poker = Nelka.DevServer.Baloot.Rules.Cards.Deck.First(c => !player.Hand.Contains(c)) });
         Assert.NotEqual(0, player.Until<RpsPlayPoker>().Status);
-        human.Send(new ReqPlayPoker { Poker = player.LegalCards()[0] });
-        player.Until<RpsPlayPoker>();
+        // A slow human may find the hand played on for him (hosted) by the time the refusal comes back.
+        if (player.LegalCards() is [var legal, ..])
+        {
+            human.Send(new ReqPlayPoker { Poker = legal });
+            player.Until<RpsPlayPoker>();
+        }
         table.DropSeat(player.Seat);
         player.Rejoin(port);
         player.PlayToTheEnd();

@@ -68,6 +68,7 @@ public sealed class LobbyWorldTests : LobbyGateTest
         var second = client.Ask<RpsBindReward>(new ReqBindReward(), Patience);
 
         Assert.Equal([(1, DevWorld.StartGold + 5000, 5000L), (2, DevWorld.StartDiamonds + 50, 50L)], first.Items.Select(i => (i.ItemId, i.Num, i.changeNum)));
+        Assert.Equal(BindRewardShown(), first.Items.Select(i => (i.ItemId, i.changeNum)));
         Assert.Equal((GiftCodeReplies.AlreadyClaimedStatus, 0), (second.Status, second.Items.Count));
     }
 
@@ -88,5 +89,13 @@ public sealed class LobbyWorldTests : LobbyGateTest
         using var client = new GateClient(Servers.Gate.Port);
 
         Assert.Equal(GiftCodeReplies.InvalidCodeStatus, client.Ask<RpsReceiveCDK>(new ReqReceiveCDK { Cdk = "NELKA2026" }, Patience).Status);
+    }
+
+    /// <summary>What the settings screen shows for binding: the "bind_reward_items" of the shipped defaults.</summary>
+    private static IEnumerable<(int, long)> BindRewardShown()
+    {
+        using var defaults = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Nelka.DevServer.Match.MatchTemplates.ShippedConfigs, "Defaults.json")));
+        var items = System.Text.Json.JsonDocument.Parse(defaults.RootElement.GetProperty("bind_reward_items").GetProperty("DictString").GetString()!);
+        return items.RootElement.EnumerateObject().Select(p => (int.Parse(p.Name, System.Globalization.CultureInfo.InvariantCulture), p.Value.GetProperty("num").GetInt64())).ToList();
     }
 }

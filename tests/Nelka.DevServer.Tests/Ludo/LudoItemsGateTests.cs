@@ -10,7 +10,8 @@ namespace Nelka.DevServer.Tests.Ludo;
 /// <summary>Re-rolls and items at a table that offers them, one human at seat 0 against a bot, over real loopback frames.</summary>
 public sealed class LudoItemsGateTests : IAsyncLifetime
 {
-    private static readonly LudoTableOptions WithItems = new() { PaceBots = false, Seed = 7, Items = true, BotItems = false, BoardItems = 0 };
+    // These seats act as soon as they have entered, as a client whose board is built.
+    private static readonly LudoTableOptions WithItems = new() { PaceBots = false, Seed = 7, Items = true, BotItems = false, BoardItems = 0, StartGrace = TimeSpan.Zero };
     private readonly LudoGate gate = new();
 
     public Task InitializeAsync() => Task.CompletedTask;

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using CommonProto;
 using GameProto;
 using LobbyProto;
@@ -73,6 +74,38 @@ public sealed class LudoTableGateTests : IAsyncLifetime
         Assert.Equal((1L, 15), (turn.Action!.DelayTime, turn.Action.WaitTime));
         using var lobby = new GateClient(gate.Servers.Gate.Port);
         Assert.Equal(table.RoomId, lobby.Ask<RpsEnterLobby>(new ReqEnterLobby { Ticket = a.Ticket }, LudoGate.Patience).ServerKey);
+    }
+
+    [Fact]
+    public async Task The_first_turn_waits_the_start_grace_after_the_last_entry_and_no_seat_acts_before_it()
+    {
+        var clock = new FakeTimeProvider();
+        await using var stepped = new LudoGate(clock);
+        var row = LudoRulesTests.Classic2;
+        var a = stepped.Enter("amal");
+        var b = stepped.Enter("badr");
+        var table = stepped.Open(row, Unpaced with { StartGrace = TimeSpan.FromSeconds(3) }, LudoGate.Seat(a, 0, row), LudoGate.Seat(b, 2, row));
+        a.EnterRoom(table.RoomId);
+        b.EnterRoom(table.RoomId);
+        var purse = stepped.Servers.World.Players.Count(a.Uid, row.BetItem);
+        // Replies come in order on one connection: a refusal with no turn push before it means the
+        // table has not started; the first also shows that the table has taken the last entry.
+        RefusedRoll(a);
+        clock.Advance(TimeSpan.FromSeconds(2.9));
+        RefusedRoll(a);
+        Assert.Equal(purse, stepped.Servers.World.Players.Count(a.Uid, row.BetItem));
+
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        a.TurnOf(0);
+        Act(a, Roll(0));
+        Assert.Equal(purse - row.Bet, stepped.Servers.World.Players.Count(a.Uid, row.BetItem));
+    }
+
+    private static void RefusedRoll(Human human)
+    {
+        human.Send(Roll(0));
+        Assert.DoesNotContain(Id<PushLudoTurnPlayerAction>(), human.Until<RpsRollDicePoint>(out var refused));
+        Assert.Equal((int)LudoRefusal.NotYourTurn, refused.Status);
     }
 
     [Fact]

@@ -53,6 +53,9 @@ public sealed class FlowRig : IDisposable
         Game.DebugServers = [new ServerData { Name = "Local", Uri = Servers.SignOn.LoginUrl }];
     }
 
+    /// <summary>Adds lines to the app package's deployment settings; call before the first frame.</summary>
+    public void AddDeployment(string lines) => File.AppendAllText(Path.Combine(root.PackageFolder, PackageResource.DeploymentName), lines);
+
     /// <summary>Adds entries to the first-install archive of the app package; call before the first frame.</summary>
     public void AddToFirstInstallArchive(params string[] entries)
     {

@@ -1,4 +1,5 @@
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tests.Kernel;
 using XFramework;
 

@@ -5,6 +5,7 @@ using Nelka.DevServer.Social;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;
+using Nelka.Sdk;
 using Nelka.Social;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
@@ -89,7 +90,7 @@ public sealed class SocialManagerTests : IDisposable
         Assert.True(rig.RunUntil(() => refused.Count(EventID.TCP_BACK_ERROR_STATUS) == 2));
 
         Assert.Equal(gold + MailService.WelcomeGold, BagManager.Inst.GetGold());
-        Assert.Single(rig.LogLines, l => l == "UploadEvent " + SocialManager.GetGiftEvent);
+        Assert.Single(rig.LogLines, l => l == "UploadEvent " + UploadEventType.GetGift);
         Assert.Equal(gold + MailService.WelcomeGold, rig.Servers.World.Players.Count(Uid, 1));
     }
 

@@ -13,7 +13,7 @@ public static class HumanoidModel
     public sealed record Colours(float[] Skin, float[] Shirt, float[] Trousers, float[] Shoes);
 
     // Name, parent, offset from the parent; "L" bones are on +X.
-    static readonly (string Name, string? Parent, Vector3 Offset)[] Skeleton =
+    internal static readonly (string Name, string? Parent, Vector3 Offset)[] Skeleton =
     [
         ("Root", null, Vector3.Zero),
         ("Hips", "Root", new(0, 0.95f, 0)),
@@ -72,12 +72,19 @@ public static class HumanoidModel
 
     public static int BoneCount => Skeleton.Length;
 
-    public static byte[] Build(Colours colours)
+    /// <summary>The skeleton's bones by name, as glTF bones, and each bone's rest position in model space.</summary>
+    internal static (Dictionary<string, int> Index, List<GlbBone> Bones, Vector3[] World) Rest()
     {
         var index = Skeleton.Select((b, i) => (b.Name, i)).ToDictionary(p => p.Name, p => p.i);
         var bones = Skeleton.Select(b => new GlbBone(b.Name, b.Parent == null ? -1 : index[b.Parent], b.Offset)).ToList();
         var world = new Vector3[bones.Count];
         for (int i = 0; i < bones.Count; i++) world[i] = bones[i].Position + (bones[i].Parent >= 0 ? world[bones[i].Parent] : Vector3.Zero);
+        return (index, bones, world);
+    }
+
+    public static byte[] Build(Colours colours)
+    {
+        var (index, bones, world) = Rest();
         string[] names = ["Skin", "Shirt", "Trousers", "Shoes"];
         float[][] fills = [colours.Skin, colours.Shirt, colours.Trousers, colours.Shoes];
         var builders = names.Select(_ => new MeshBuilder()).ToArray();
@@ -87,13 +94,13 @@ public static class HumanoidModel
         return new GlbWriter().Write("Body", bones, parts, [Idle(index), Walk(index), Sit(index)]);
     }
 
-    static Quaternion X(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
-    static Quaternion Z(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
+    internal static Quaternion X(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+    internal static Quaternion Z(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
 
     /// <summary>Keys at evenly spaced times from a function of the phase (0..1, the last key equal to the first).</summary>
-    static T[] Keys<T>(int count, Func<float, T> at) => Enumerable.Range(0, count).Select(i => at(i / (float)(count - 1))).ToArray();
+    internal static T[] Keys<T>(int count, Func<float, T> at) => Enumerable.Range(0, count).Select(i => at(i / (float)(count - 1))).ToArray();
 
-    static float[] Times(int count, float length) => Enumerable.Range(0, count).Select(i => length * i / (count - 1)).ToArray();
+    internal static float[] Times(int count, float length) => Enumerable.Range(0, count).Select(i => length * i / (count - 1)).ToArray();
 
     static GlbClip Idle(Dictionary<string, int> bone)
     {

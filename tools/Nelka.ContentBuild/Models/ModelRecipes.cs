@@ -5,7 +5,8 @@ namespace Nelka.ContentBuild.Models;
 
 /// <summary>
 /// Makes the models listed in the model recipe file, written as binary glTF under their keys:
-/// "humanoid" (a skinned avatar body); the 3D board's "ludo-board", "ludo-piece", "ludo-die" and
+/// "humanoid" (a skinned avatar body); "seated-player" (a card player at a table, "style" "long" or
+/// "short" hair); the 3D board's "ludo-board", "ludo-piece", "ludo-die" and
 /// "ludo-prop" (items, effects, lights, markers, banners); and the plain table meshes "board",
 /// "piece" and "die", in the colours they name (#RRGGBB[AA]).
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class ModelRecipes(string file)
     byte[] Model(JsonElement recipe, string kind, string path) => kind switch
     {
         "humanoid" => HumanoidModel.Build(new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path))),
+        "seated-player" => SeatedPlayerModel.Build(new SeatedPlayerModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path),
+            Colour(recipe, "shoes", path), Colour(recipe, "hair", path), Text(recipe, "style", path) == "long")),
         "ludo-board" => BoardModel.Build([.. Enumerable.Range(0, 4).Select(seat => Colour(recipe, "seat" + seat, path))], BoardPalette(recipe, path)),
         "ludo-piece" => PieceModel.Build(Colour(recipe, "colour", path), Colour(recipe, "collar", path, PieceModel.Collar)),
         "ludo-die" => DieModel.Build(new DieModel.Palette(Colour(recipe, "colour", path, DieModel.Palette.Classic.Body), Colour(recipe, "pips", path, DieModel.Palette.Classic.Pips), Colour(recipe, "one", path, DieModel.Palette.Classic.One))),

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nelka.DevServer.Baloot;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 
@@ -6,7 +7,8 @@ namespace Nelka.DevServer.Hosting;
 
 /// <summary>
 /// The development aids a program may ask of the server it holds, one line each: "fill-wait MS" (the
-/// match queue's wait for players before bots fill), "player NAME" (the player id of an account, made when
+/// match queue's wait for players before bots fill), "baloot-pace SECONDS" (the turn time of Baloot tables
+/// opened from now on, their turns starting at once and their bots quick), "player NAME" (the player id of an account, made when
 /// new), "watchable" (a VIP table of bots with two watching bots; answers its room id) and "set-aside" (where
 /// an unreadable world file was kept, or nothing). Other lines are answered "unknown".
 /// </summary>
@@ -26,6 +28,7 @@ public static class DevCommands
             return parts[0] switch
             {
                 "fill-wait" => FillWait(servers, argument),
+                "baloot-pace" => BalootPace(servers, argument),
                 "player" => servers.World.Players.PlayerOf(argument).ToString(CultureInfo.InvariantCulture),
                 "watchable" => Watchable(servers),
                 "set-aside" => servers.World.SetAside is { } aside ? aside + " (" + servers.World.SetAsideReason + ")" : "",
@@ -43,6 +46,23 @@ public static class DevCommands
         servers.Service<MatchService>().Matcher.FillWait = TimeSpan.FromMilliseconds(int.Parse(milliseconds, NumberStyles.None, CultureInfo.InvariantCulture));
         return Ok;
     }
+
+    /// <summary>Baloot tables opened from now on give each turn this many seconds, start it at once and let bots act quickly.</summary>
+    private static string BalootPace(LocalServers servers, string seconds)
+    {
+        var tables = servers.Service<BalootMatchTables>();
+        tables.Options = tables.Options with
+        {
+            DelayTime = 0,
+            WaitTime = int.Parse(seconds, NumberStyles.None, CultureInfo.InvariantCulture),
+            BotDelay = BalootQuickBotDelay,
+            HandPause = BalootQuickHandPause,
+        };
+        return Ok;
+    }
+
+    public static readonly TimeSpan BalootQuickBotDelay = TimeSpan.FromMilliseconds(400);
+    public static readonly TimeSpan BalootQuickHandPause = TimeSpan.FromSeconds(3);
 
     private static string Watchable(LocalServers servers)
     {

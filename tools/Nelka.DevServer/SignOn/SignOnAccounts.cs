@@ -14,6 +14,9 @@ public sealed class SignOnAccounts(DevWorld world)
 
     public int Count => world.Players.Registered;
 
+    /// <summary>Whether the user has signed on here (the account page names no one else).</summary>
+    public bool Knows(string userId) => world.Devices.Of(userId) != null;
+
     /// <summary>The player id of the user, creating a new player for an unknown user.</summary>
     public long PlayerOf(string userId) => world.Players.PlayerOf(userId);
 

@@ -14,8 +14,9 @@ public sealed record BugReport(string ZrId, string DeviceId, string Info);
 /// The sign-on service of the development server: "POST /login" takes a <see cref="ReqLogin"/> and
 /// answers an <see cref="RpsLogin"/> with the gate address and a fresh ticket; "POST /report" takes a
 /// <see cref="ReqReportBug"/>, keeps it (also in "reports.jsonl" of the data folder) and answers an
-/// <see cref="RpsReportBug"/>. Bodies are bare Protocol Buffers. The switches let tests play a login
-/// error, maintenance, a slow service and a failing one.
+/// <see cref="RpsReportBug"/>. Bodies are bare Protocol Buffers. "GET /sdk/help" and "GET /sdk/account"
+/// are the pages the desktop's SDK stand-in opens for help and the account centre. The switches let
+/// tests play a login error, maintenance, a slow service and a failing one.
 /// </summary>
 public sealed partial class SignOnServer : IDisposable
 {
@@ -33,11 +34,14 @@ public sealed partial class SignOnServer : IDisposable
     public SignOnServer(DevWorld world, int port = 0)
     {
         Accounts = new SignOnAccounts(world);
+        Devices = world.Devices;
         reportsPath = Path.Combine(world.DataFolder, ReportsFileName);
         host = new LoopbackHttpHost(port, UnderControlsAsync);
     }
 
     public SignOnAccounts Accounts { get; }
+
+    public DeviceStore Devices { get; }
 
     public int Port => host.Port;
 
@@ -60,7 +64,8 @@ public sealed partial class SignOnServer : IDisposable
 
     private HttpAnswer Answer(HttpExchange exchange)
     {
-        if (exchange.Method != "POST") return HttpAnswer.Text(405, "POST only\n");
+        if (exchange.Method == "GET") return SdkPages.Answer(exchange, Accounts);
+        if (exchange.Method != "POST") return HttpAnswer.Text(405, "POST or GET only\n");
         try
         {
             return exchange.Path switch
@@ -79,6 +84,8 @@ public sealed partial class SignOnServer : IDisposable
     private RpsLogin Login(ReqLogin request)
     {
         Logins.Add(request);
+        // The auth id is the SDK's id of one sign-in: a new sign-in brings a new one, so it is not checked.
+        if (request.zrId.Length > 0) Devices.Keep(new SignOnDevice(request.zrId, request.deviceId, request.Carrier, request.deviceType, request.Lang));
         return FixedLogin() ?? new RpsLogin
         {
             Ip = GateIp,

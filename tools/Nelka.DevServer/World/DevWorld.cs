@@ -1,3 +1,5 @@
+using Nelka.DevServer.SignOn;
+
 namespace Nelka.DevServer.World;
 
 /// <summary>An amount added to (or, negative, taken from) one item.</summary>
@@ -52,6 +54,7 @@ public sealed class DevWorld : IDisposable
         LudoItems = new LudoItemStore(db, Players);
         Chests = new ChestStore(db, Players);
         Social = new SocialStore(db);
+        Devices = new DeviceStore(db);
         Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
@@ -80,6 +83,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Friends, requests, black lists, likes, last-seen times and recent co-players.</summary>
     public SocialStore Social { get; }
+
+    /// <summary>The device each account last signed on from.</summary>
+    public DeviceStore Devices { get; }
 
     /// <summary>The players' mailboxes and their attachments.</summary>
     public MailStore Mail { get; }

@@ -130,6 +130,16 @@ public static class WorldSchema
                 change INTEGER NOT NULL DEFAULT 0,
                 PRIMARY KEY (room_id, seat));
             """),
+        new("2026-12-29", "the device each account last signed on from",
+            """
+            CREATE TABLE sign_on_devices (
+                user_id TEXT PRIMARY KEY,
+                device_id TEXT NOT NULL,
+                carrier TEXT NOT NULL,
+                device_model TEXT NOT NULL,
+                language TEXT NOT NULL,
+                time INTEGER NOT NULL);
+            """),
         new("2026-12-29", "friend requests, black lists, daily likes, last seen and mail",
             """
             CREATE TABLE friend_requests (

@@ -18,14 +18,21 @@ public sealed class UIBalootPlayerInfo : Component
     public RectTransform?[] places = new RectTransform?[4];
     /// <summary>Each seat's widget group, by seat.</summary>
     public RectTransform?[] seats = new RectTransform?[4];
+    /// <summary>Where the bubble of the seat shown at each place goes, clear of that avatar's head; none keeps it in its group.</summary>
+    public RectTransform?[] bubblePlaces = new RectTransform?[4];
 #pragma warning restore IDE1006
 
-    /// <summary>Puts each seat's widgets over that seat's place as seen from the local seat.</summary>
+    /// <summary>Puts each seat's widgets over that seat's place as seen from the local seat, and its bubble at the place's bubble spot.</summary>
     public void Place(int localIndex)
     {
         for (var seat = 0; seat < 4; seat++)
-            if (seats[seat] is { } group && places[BalootUtils.GetShowIndex(localIndex, seat)] is { } place)
+        {
+            var shown = BalootUtils.GetShowIndex(localIndex, seat);
+            if (seats[seat] is { } group && places[shown] is { } place)
                 RuntimeUtils.AttachObj(group, place, true);
+            if (Bubbles[seat]?.Owner.Transform is RectTransform bubble && bubblePlaces[shown] is { } spot)
+                RuntimeUtils.AttachObj(bubble, spot, true);
+        }
     }
 
     protected override void OnCreated()

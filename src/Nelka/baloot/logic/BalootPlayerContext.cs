@@ -75,6 +75,15 @@ public sealed class BalootPlayerContext : PlayerContext
         Pokers.Remove(id);
     }
 
+    /// <summary>A played card the server refused goes back into the shown hand, in hand order.</summary>
+    public void ReturnPoker(int id)
+    {
+        if (OutPokerId == id) OutPokerId = 0;
+        if (Pokers.Contains(id)) return;
+        Pokers.Add(id);
+        Pokers.Sort(handOrder);
+    }
+
     /// <summary>Adds the announced projects to the seat's list (which is not emptied first), fewest cards first.</summary>
     public void SetSpecials(IReadOnlyList<Project>? projects)
     {

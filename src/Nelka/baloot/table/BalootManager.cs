@@ -198,17 +198,30 @@ public sealed class BalootManager : GameSceneManagerBase
             flying.Display();
             flying.PlayOut(variant);
         }
-        if (showPokers[BalootUtils.GetShowIndex(context.LocalIndex, seat)] is { } shown)
+        var showIndex = BalootUtils.GetShowIndex(context.LocalIndex, seat);
+        if (showPokers[showIndex] is { } shown)
         {
             shown.SetFaceBack(face, resources.PokerBackTexture);
-            Executer.RunCoroutineMT(ShowPlayed(shown));
+            Executer.RunCoroutineMT(ShowPlayed(shown, showIndex, ++showGenerations[showIndex]));
         }
     }
 
-    private static IEnumerator ShowPlayed(Poker shown)
+    /// <summary>Takes a seat's played card off the table again (a card the server refused), its pending show included.</summary>
+    public void HideOutPoker(int localIndex, int seat)
+    {
+        seat = Seat(seat);
+        var showIndex = BalootUtils.GetShowIndex(localIndex, seat);
+        showGenerations[showIndex]++;
+        if (outPokers[seat] is { } flying && !flying.IsNull()) flying.Hide();
+        if (showPokers[showIndex] is { } shown && !shown.IsNull()) shown.Hide();
+    }
+
+    private readonly int[] showGenerations = new int[SeatCount];
+
+    private IEnumerator ShowPlayed(Poker shown, int showIndex, int generation)
     {
         yield return Wait.Seconds(ShowDelay);
-        if (shown.IsNull()) yield break;
+        if (shown.IsNull() || showGenerations[showIndex] != generation) yield break;
         shown.Display();
         shown.Zero();
         shown.Transform.TweenScale(ShowScale, ShowScaleTime);

@@ -3,6 +3,7 @@ using CommonProto;
 using Nelka.Economy.Tables;
 using Nelka.Flow;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nelka.Flow.Match;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Panels;
 using XFramework;

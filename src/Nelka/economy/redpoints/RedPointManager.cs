@@ -2,6 +2,7 @@ using Kiln;
 using Nelka.App;
 using Nelka.Flow;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Panels;
 using XFramework;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kiln;
 using Kiln.UI;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Tables;
 using XFramework;
 

@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;

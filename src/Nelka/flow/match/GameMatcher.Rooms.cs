@@ -4,6 +4,7 @@ using LobbyProto;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;

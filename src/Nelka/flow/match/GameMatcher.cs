@@ -4,7 +4,7 @@ using System.Text.Json;
 using Kiln;
 using LobbyProto;
 using Nelka.App;
-using Nelka.Baloot;
+using Nelka.Baloot.Match;
 using Nelka.Economy;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;
@@ -14,6 +14,7 @@ using Nelka.Ludo.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using XFramework;
@@ -181,6 +182,7 @@ public sealed partial class GameMatcher
     {
         LogManager.LogRecord("点击继续Baloot");
         UIManager.Inst?.Close(UINames.Baloot);
+        game.RoomChecker?.ForgetBalootTable();
         CreateBalootMatcher();
     }
 

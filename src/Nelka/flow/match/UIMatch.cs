@@ -5,6 +5,7 @@ using Kiln.Animation;
 using Kiln.UI;
 using Nelka.Ludo.Match;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
 using XFramework;

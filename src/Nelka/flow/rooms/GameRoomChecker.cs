@@ -3,7 +3,7 @@ using CommonProto;
 using GameProto;
 using Kiln;
 using Nelka.App;
-using Nelka.Baloot;
+using Nelka.Baloot.Room;
 using Nelka.Economy;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Loading;
@@ -72,7 +72,8 @@ public sealed class GameRoomChecker
         subs.On(EventKeys.LUDO_ENTER_WATCHERING, param => EnterRoomWatch(param as string ?? ""))
             .On(EventKeys.PLAYERINFOS_OPEN, uid => OpenPlayerInfos(uid, false))
             .On(EventKeys.TCP_BACK_ERROR_STATUS, OnRestoreErrorStatus)
-            .On(EventKeys.PLAYERINFOS_Gift_OPEN, uid => OpenPlayerInfos(uid, true));
+            .On(EventKeys.PLAYERINFOS_Gift_OPEN, uid => OpenPlayerInfos(uid, true))
+            .On(EventKeys.BALOOT_CLICK_OUT, OnClickBalootOut);
         guideController.Init();
     }
 
@@ -128,7 +129,8 @@ public sealed class GameRoomChecker
                 room = roomLudo ??= new RoomLudo(game);
                 break;
             case CommonEnum.GameType.Baloot:
-                room = roomBaloot ??= new RoomBaloot(game);
+                // A Baloot round never returns to its first state, so each table gets a fresh controller.
+                room = roomBaloot = new RoomBaloot(game);
                 break;
         }
     }
@@ -141,6 +143,13 @@ public sealed class GameRoomChecker
         if (reply.GameType == CommonEnum.GameType.Baloot)
         {
             matcher.BalootMatchData.BalootTemplateModelId = reply.TemplateModelId;
+            matcher.RoomId = reply.RoomId;
+            roomMakerId = reply.RoomMaker;
+            room?.Destroy();
+            NewRoom();
+            game.UI.CloseAllUI();
+            room!.Init();
+            room.Enter(reply);
             return;
         }
         if (reply.GameType != CommonEnum.GameType.Ludo) return;
@@ -188,6 +197,7 @@ public sealed class GameRoomChecker
                 room!.Init();
                 room.Restore();
             }
+            if (reply.GameType == (int)CommonEnum.GameType.Baloot) RestoreBaloot();
             game.ChangeState(GameFSM.TransToRoom);
         }
         else
@@ -196,6 +206,21 @@ public sealed class GameRoomChecker
             BackToLobby();
         }
         matcher.Restore = false;
+    }
+
+    /// <summary>A running Baloot table: a controller of the table on screen asks again; otherwise a fresh one is built and asks.</summary>
+    private void RestoreBaloot()
+    {
+        if (game.GetState() == GameFSM.StateRoom && roomBaloot != null && room == roomBaloot)
+        {
+            roomBaloot.Restore();
+            return;
+        }
+        room?.Destroy();
+        NewRoom();
+        game.UI.CloseAllUI();
+        room!.Init();
+        room.Restore();
     }
 
     private bool RestoreInRoom() => game.GetState() == GameFSM.StateRoom && roomLudo != null && room == roomLudo && roomLudo.InRoomRestore();
@@ -258,6 +283,22 @@ public sealed class GameRoomChecker
         yield return game.UI.Open(UINames.PlayerInfo);
     }
 
+    /// <summary>The finished Baloot table's way out: back to the lobby.</summary>
+    private void OnClickBalootOut()
+    {
+        LogManager.LogRecord("点击退出Baloot");
+        QuiteRoom(QuitRoomAction.QuitToLobby);
+    }
+
+    /// <summary>Playing on after a Baloot game: the finished table's controller goes before the ticket list opens.</summary>
+    public void ForgetBalootTable()
+    {
+        if (room == null || room != roomBaloot) return;
+        room.Destroy();
+        room = null;
+        roomBaloot = null;
+    }
+
     public void QuiteRoom(QuitRoomAction quitAtcion)
     {
         Executer.StopCoroutineMT(quitRoomCoroutine);
@@ -272,9 +313,11 @@ public sealed class GameRoomChecker
     private IEnumerator QuitRoom(QuitRoomAction quitAtcion)
     {
         room?.Destroy();
+        if (room == roomBaloot) roomBaloot = null;
         room = null;
         yield return game.LoadBlankScene();
         if (game.UI.IsOpened(UINames.Ludo)) game.UI.Close(UINames.Ludo);
+        if (game.UI.IsOpened(UINames.Baloot)) game.UI.Close(UINames.Baloot);
         switch (quitAtcion)
         {
             case QuitRoomAction.QuitToLobby:

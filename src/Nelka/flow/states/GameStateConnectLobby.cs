@@ -1,6 +1,7 @@
 using Nelka.App;
 using Nelka.Flow.Loading;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Flow.States;

@@ -6,6 +6,7 @@ using Nelka.Economy.Bag;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Match;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Flow.States;

@@ -2,6 +2,7 @@ using System.Collections;
 using Nelka.App;
 using Nelka.Flow.Loading;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using XFramework;
 

@@ -16,6 +16,7 @@ using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;

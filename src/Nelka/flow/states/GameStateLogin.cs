@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using Nelka.App;
 using Nelka.Economy;
@@ -11,16 +10,20 @@ using Nelka.Net;
 using Nelka.Net.Supervision;
 using Nelka.Net.Tables;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Panels;
+using Nelka.Sdk.Bridge;
 using SSOProto;
+using Vossa.SDK;
 using XFramework;
 
 namespace Nelka.Flow.States;
 
 /// <summary>
-/// State 3: the sign-in. On hosts without the SDK the debug panel "UILogin" offers the server list and
-/// an account field; the HTTP sign-on's reply names the gate, which the connect-lobby state opens.
+/// State 3: the sign-in. With the SDK, its account module signs the player in and hands the account
+/// over; on hosts without it the debug panel "UILogin" offers the server list and an account field.
+/// The HTTP sign-on's reply names the gate, which the connect-lobby state opens.
 /// </summary>
 public sealed class GameStateLogin : GameState
 {
@@ -38,6 +41,7 @@ public sealed class GameStateLogin : GameState
     private bool show;
     private bool sdkLoginAndGameLogin = true;
     private bool panelReady;
+    private bool sdkSignInAsked;
 
     public GameStateLogin(Game game) : base(game, GameFSM.StateLogin)
     {
@@ -65,6 +69,7 @@ public sealed class GameStateLogin : GameState
     {
         LogManager.LogRecord("游戏离开Login状态");
         panelReady = false;
+        sdkSignInAsked = false;
         subs.Clear();
         sdkLoginAndGameLogin = true;
     }
@@ -75,6 +80,8 @@ public sealed class GameStateLogin : GameState
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011410", DeviceInfo.EvaluatingInfo);
         show = true;
         game.GameLogInInit();
+        VossaSDKMgr.Inst.SubscribeEvents();
+        VossaSDKMgr.Inst.AccountCallback?.SetLoginGameState(this);
         subs.On(EventKeys.LOGIN_GAME_START, OnStartLoginGame)
             .On(EventKeys.LOGIN_USER_CENTER, OnShowUserCenter)
             .On(EventKeys.LOGIN_CUSTOMER_SERVICE, OnShowCustomerService)
@@ -87,13 +94,56 @@ public sealed class GameStateLogin : GameState
             .On(EventKeys.LOGIN_SELECT_SERVER, OnSelectServer);
     }
 
-    /// <summary>The host has no SDK: the debug panel is the sign-in.</summary>
+    /// <summary>Without the SDK the debug panel is the sign-in; with it the SDK's account module signs in.</summary>
     private void LoginProgress()
     {
         FirstLoading.UpdateProgress(LoadingState.GameStateLogin, 0.6f);
-        FirstLoading.DestroyView(true);
-        Executer.RunCoroutineMT(DoInit(AfterPanelShown));
+        if (Tools.CheckSDKPlatform())
+        {
+            FirstLoading.DestroyView(true);
+            Executer.RunCoroutineMT(DoInit(AfterPanelShown));
+            return;
+        }
+        var server = SdkServer();
+        LogManager.LogRecord("登录的url >>>>>>>>>>>>>>>>>>>    " + server.Name + " " + server.Uri);
+        game.Http!.SetUri(server.Uri);
+        switch (game.Reconnecter?.ReLoginConnectType ?? ReloginType.None)
+        {
+            case ReloginType.None or ReloginType.BackToLogin or ReloginType.AutoReLogin:
+                FirstLoading.UpdateProgress(LoadingState.GameStateLogin, 0.8f);
+                SDKLogin();
+                break;
+            case ReloginType.OverAccount:
+                FirstLoading.UpdateProgress(LoadingState.GameStateLogin, 0.8f);
+                OpenOverAccountPopup(SDKLogin);
+                break;
+            default:
+                LogManager.LogError("无效重登状态 ReLoginConnectType:" + game.Reconnecter?.ReLoginConnectType);
+                break;
+        }
     }
+
+    /// <summary>
+    /// The sign-on address of the SDK road: the desktop program's server when it names one, else the
+    /// table's review, test or official row.
+    /// </summary>
+    private ServerData SdkServer()
+    {
+        if (game.DebugServers is [var first, ..]) return first;
+        var id = FrameworkMain.Current?.HotUpdateManager?.IsReviewing == true ? SERVER_ID_REVIEW : CommonConfig.GameDebugModel ? SERVER_ID_TEST : SERVER_ID_OFFICIAL;
+        var row = ServerListConfig.Inst.Rows.FirstOrDefault(r => r.Id == id);
+        return new ServerData { Name = row?.Name ?? "", Uri = row?.Uri ?? "" };
+    }
+
+    /// <summary>Starts the SDK account sign-in; its outcome arrives on the account listener.</summary>
+    public void SDKLogin()
+    {
+        sdkSignInAsked = true;
+        VossaAccount.login();
+    }
+
+    /// <summary>The SDK road asked the account module for a sign-in since the state was entered.</summary>
+    public bool SdkSignInAsked => sdkSignInAsked;
 
     public void LoadLoginPanel() => Executer.RunCoroutineMT(DoInit(null));
 
@@ -157,7 +207,7 @@ public sealed class GameStateLogin : GameState
     /// <summary>The SDK login succeeded (called by the SDK's account callback).</summary>
     public void SetLoginAccountId(string userId, string deviceId, string authId)
     {
-        var account = new LoginAccount { userId = userId, deviceId = deviceId, authId = authId };
+        var account = new LoginAccount(userId, deviceId, authId);
         loginAccount = account;
         LogManager.LogRecord("游客登录 " + true + " " + agreeToDeal);
         if (!agreeToDeal) return;
@@ -187,18 +237,18 @@ public sealed class GameStateLogin : GameState
 
     private static void StoreAccount(LoginAccount account)
     {
-        VossaSDKMgr.Inst.loginUser = account;
-        VossaSDKMgr.Inst.SetLoginAccount(JsonSerializer.Serialize(account));
+        VossaSDKMgr.Inst.SetLoginAccount(account);
+        VossaSDKMgr.Inst.SetLoginAccount(account.ToJson());
     }
 
     private void StartSdkLogin(LoginAccount account)
     {
         var request = new ReqLogin
         {
-            zrId = account.userId,
-            Authid = account.authId,
-            deviceId = account.deviceId,
-            Lang = VossaSDKMgr.Inst.systemLanguageStr,
+            zrId = account.userId ?? "",
+            Authid = account.authId ?? "",
+            deviceId = account.deviceId ?? "",
+            Lang = VossaSDKMgr.Inst.SystemLanguageStr,
             Ip = Tools.GetIP(),
         };
         Executer.RunCoroutineMT(DoLoginGame(request));
@@ -206,9 +256,10 @@ public sealed class GameStateLogin : GameState
 
     public IEnumerator DoLoginGame(ReqLogin reqLogin)
     {
-        reqLogin.Carrier = "";
+        reqLogin.Carrier = VossaTool.carrierName();
         reqLogin.Version = FrameworkMain.Current?.HotUpdateManager?.AssetVersion?.VersionStr ?? "";
-        reqLogin.deviceType = RuntimeInformation.OSDescription;
+        reqLogin.deviceType = VossaTool.deviceModel();
+        SdkReports.Sink.SetId(reqLogin.zrId, reqLogin.deviceId);
         VossaSDKMgr.Inst.UploadVSAReportEvent("1011700", null);
         FirstLoading.UpdateProgress(LoadingState.GameStateLogin, 0.8f);
         yield return game.Http!.Request<ReqLogin, RpsLogin>(reqLogin, reply => OnLoginReply(reqLogin, reply), (_, error) => OnLoginFailed(reqLogin, error));
@@ -266,7 +317,11 @@ public sealed class GameStateLogin : GameState
         VossaSDKMgr.Inst.ShowAccountCenter();
     }
 
-    private void OnShowCustomerService() => LogManager.LogRecord("打开客服");
+    private void OnShowCustomerService()
+    {
+        LogManager.LogRecord("打开客服");
+        VossaFAQ.showFAQ();
+    }
 
     private void OnShowGoogle()
     {
@@ -276,7 +331,26 @@ public sealed class GameStateLogin : GameState
     {
     }
 
-    private void OnShowPrivacyPollcy() => LogManager.LogRecord("展示隐私协议");
+    private void OnShowPrivacyPollcy()
+    {
+        LogManager.LogRecord("展示隐私协议");
+        ShowPage(UI.Shell.Settings.UISetting.PolicyPath);
+    }
 
-    private void OnShowTermsofService() => LogManager.LogRecord("打开服务条款");
+    private void OnShowTermsofService()
+    {
+        LogManager.LogRecord("打开服务条款");
+        ShowPage(UI.Shell.Settings.UISetting.TermsPath);
+    }
+
+    /// <summary>A page of the web host in the SDK's web view; without a host set there is no page to show.</summary>
+    private static void ShowPage(string path)
+    {
+        if (PackageConfig.Get(UI.Shell.Settings.UISetting.WebHostSetting) is not { Length: > 0 } host)
+        {
+            LogManager.LogWarning("No web host is set: " + path);
+            return;
+        }
+        VossaSupport.showH5Page("https://" + host + path + "?lang=" + Uri.EscapeDataString(VossaSDKMgr.Inst.SystemLanguageStr));
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Nelka.App;
 using Nelka.Flow.Loading;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Flow.States;

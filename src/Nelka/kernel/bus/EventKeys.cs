@@ -5,7 +5,7 @@ using System.Reflection;
 using CommonProto;
 using GameProto;
 using Kiln;
-using Nelka.Baloot;
+using Nelka.Baloot.Match;
 using Nelka.Baloot.Hud.Calls;
 using Nelka.Baloot.Hud.Hand;
 using Nelka.Economy;

@@ -1,5 +1,6 @@
 using Nelka.Economy.Bag;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 
 namespace XFramework;
 

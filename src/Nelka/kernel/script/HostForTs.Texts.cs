@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Tables;
 

@@ -12,8 +12,8 @@ public static partial class Tools
     /// <summary>Runtime permissions the game asks for, addressed by index: 0 is the microphone.</summary>
     public static readonly List<string> androidPermission = ["android.permission.RECORD_AUDIO"];
 
-    /// <summary>True where the native SDK is absent, which the desktop is; callers then skip SDK calls.</summary>
-    public static bool CheckSDKPlatform() => true;
+    /// <summary>True where no native SDK bridge is installed; callers then take their ways without the SDK.</summary>
+    public static bool CheckSDKPlatform() => !Nelka.Sdk.Bridge.AndroidHelper.Installed;
 
     /// <summary>Without runtime permissions every listed permission is already granted.</summary>
     public static void GetAndroidPermission()

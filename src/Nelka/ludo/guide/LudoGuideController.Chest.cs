@@ -6,6 +6,7 @@ using Nelka.Economy.Chest;
 using Nelka.Flow.Loading;
 using Nelka.Flow.Rooms;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Lobby;

@@ -5,6 +5,7 @@ using Nelka.Flow.Rooms;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using XFramework;

@@ -4,6 +4,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow.Rooms;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Tables;
 

@@ -7,6 +7,7 @@ using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Shell.Guide;
@@ -200,7 +201,7 @@ public sealed partial class UILudo
         {
             Engine.Preferences.SetInt(BoutCountKey, 1);
             Engine.Preferences.Save();
-            VossaSDKMgr.Inst.UploadEvent(VossaSDKMgr.Pvp);
+            VossaSDKMgr.Inst.UploadEvent(UploadEventType.Pvp);
         }
         ShowBoutResult(context?.ResultPlayerInfos ?? []);
         StopCountDowns();

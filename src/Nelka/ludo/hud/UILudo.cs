@@ -1,3 +1,4 @@
+using Nelka.Sdk.Manager;
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
@@ -169,7 +170,7 @@ public sealed partial class UILudo : UIPanel
         arrawTimer.Kill();
         startTipTimer.Kill();
         switchCamTipTimer.Kill();
-        Sdk.VossaSDKMgr.Inst.LeaveChannel(game?.GameMatcher?.RoomId ?? "");
+        VossaSDKMgr.Inst.LeaveChannel(game?.GameMatcher?.RoomId ?? "");
         GameObjectPool?.DestroyAll();
         EndChatManager();
     }

@@ -8,6 +8,7 @@ using Nelka.App;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;

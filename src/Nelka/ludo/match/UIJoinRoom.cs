@@ -1,5 +1,6 @@
 using Kiln.UI;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using XFramework;

@@ -6,6 +6,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Profile;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 using Level = CommonProto.CommonEnum.GameLevel;
 

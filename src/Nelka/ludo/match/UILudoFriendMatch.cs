@@ -7,6 +7,7 @@ using Nelka.Ludo.Logic;
 using Nelka.Net;
 using Nelka.Profile;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;

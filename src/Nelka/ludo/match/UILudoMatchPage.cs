@@ -1,3 +1,4 @@
+using Nelka.Sdk.Manager;
 using System.Collections;
 using Kiln;
 using Kiln.Animation;
@@ -272,7 +273,7 @@ public sealed class UILudoMatchPage : UIPanel
             tcp?.SendReqLeaveCustomizerRoom();
         else if (row?.GameLevel is (int)CommonProto.CommonEnum.GameLevel.GTeam or (int)CommonProto.CommonEnum.GameLevel.GCommon)
             tcp?.SendCancelMatchGame(CommonProto.CommonEnum.GameType.Ludo, row.Id, row.GameLevel, 0, data.WithItem);
-        Nelka.Sdk.VossaSDKMgr.Inst.UploadVSAReportEvent("70120020", System.Text.Json.JsonSerializer.Serialize(new
+        VossaSDKMgr.Inst.UploadVSAReportEvent("70120020", System.Text.Json.JsonSerializer.Serialize(new
         {
             GameType = matcher.GameType, TemplateModelId = data.LudoTemplateModelId, WithItem = data.WithItem,
         }));
@@ -302,7 +303,7 @@ public sealed class UILudoMatchPage : UIPanel
     private static void OpenJoinRoom(UIJoinRoom.JoinType type, string report)
     {
         Executer.RunCoroutineMT(OpenJoinRoomPanel(type));
-        Nelka.Sdk.VossaSDKMgr.Inst.UploadVSAReportEvent(report, null);
+        VossaSDKMgr.Inst.UploadVSAReportEvent(report, null);
     }
 
     private static IEnumerator OpenJoinRoomPanel(UIJoinRoom.JoinType type)

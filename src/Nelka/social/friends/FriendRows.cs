@@ -4,7 +4,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Economy;
 using Nelka.Economy.RedPoints;
-using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using XFramework;

@@ -56,6 +56,7 @@ public static class PanelScenes
         .. BagScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
+        .. Nelka.Baloot.Match.BalootMatchScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

@@ -3,6 +3,7 @@ using Nelka.Ludo;
 using Nelka.Ludo.Guide;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using XFramework;

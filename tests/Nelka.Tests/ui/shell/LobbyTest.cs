@@ -4,6 +4,7 @@ using Nelka.App;
 using Nelka.Flow;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;

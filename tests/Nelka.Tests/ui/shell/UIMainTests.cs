@@ -3,6 +3,7 @@ using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Panels;

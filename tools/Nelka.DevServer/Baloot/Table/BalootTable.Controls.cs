@@ -1,5 +1,6 @@
 using Nelka.DevServer.Gate;
 using Nelka.Protocol;
+using Progress = CommonProto.CommonEnum.GameProgress;
 
 namespace Nelka.DevServer.Baloot.Table;
 
@@ -26,6 +27,16 @@ public sealed partial class BalootTable
 
     /// <summary>Drops the connection of the seat's player, as a network loss would.</summary>
     public void DropSeat(int seat) => Post(() => chairs[seat].Session?.Drop());
+
+    private readonly Dictionary<Progress, int> dropsAt = [];
+
+    /// <summary>Drops the connection of the seat's player the next time the table announces <paramref name="progress"/>, right after the announcement.</summary>
+    public void DropSeatAt(int seat, Progress progress) => Post(() => dropsAt[progress] = seat);
+
+    private void DropIfAsked(Progress progress)
+    {
+        if (dropsAt.Remove(progress, out var seat)) chairs[seat].Session?.Drop();
+    }
 
     private void Record(IProtoMessage message)
     {

@@ -298,6 +298,7 @@ public sealed partial class BalootTable
     {
         Progress = progress;
         Push(BalootWire.Progress(progress));
+        DropIfAsked(progress);
     }
 
     /// <summary>Arms the table's one pending step: after <paramref name="delay"/>, or next on the queue when null. Arming again cancels the step before.</summary>

@@ -40,7 +40,7 @@ public sealed partial class LudoTable
             SendBoard(chair);
             chair.Send(LudoWire.Turn(game, Action));
         }
-        else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
+        else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartAfterGrace();
     }
 
     /// <summary>5301 from the acting seat while it rolls, naming the die it throws; a repeated request changes nothing.</summary>
@@ -85,7 +85,8 @@ public sealed partial class LudoTable
         game.Leave(chair.Seat.Index);
         if (!started)
         {
-            if (game.Phase == LudoPhase.Over || Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartPlay();
+            if (game.Phase == LudoPhase.Over) StartPlay();
+            else if (Seated.All(c => c.Seat.IsBot || c.Entered || c.Gone)) StartAfterGrace();
             return;
         }
         if (game.Phase == LudoPhase.Over || acting) Announce();
@@ -153,8 +154,9 @@ public sealed partial class LudoTable
         _ = session.Closed.ContinueWith(_ => queue.Post(() => Unwatch(uid, session)), TaskScheduler.Default);
     }
 
+    /// <summary>No seat acts before the first turn is announced (the bets are taken with it).</summary>
     private LudoRefusal Refusal(long uid, Func<int, LudoRefusal> check) =>
-        ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
+        started && ChairOf(uid) is { Gone: false } chair && !IsReplay ? check(chair.Seat.Index) : LudoRefusal.NotYourTurn;
 
     private Chair? ChairOf(long uid) => Seated.FirstOrDefault(c => c.Seat.PlayerId == uid);
 

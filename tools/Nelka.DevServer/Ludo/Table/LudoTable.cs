@@ -113,6 +113,17 @@ public sealed partial class LudoTable
         else Arm(options.EntryTimeout, StartPlay);
     }
 
+    /// <summary>
+    /// Every human has entered: the first turn follows after the start grace, since an entering
+    /// client builds its board after the entry reply and says nothing once it has. Another entry
+    /// within the grace starts it again.
+    /// </summary>
+    private void StartAfterGrace()
+    {
+        if (options.StartGrace <= TimeSpan.Zero) StartPlay();
+        else Arm(options.StartGrace, StartPlay);
+    }
+
     /// <summary>The first turn: unentered humans are hosted, and the bets are taken.</summary>
     private void StartPlay()
     {

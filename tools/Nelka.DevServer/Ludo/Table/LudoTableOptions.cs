@@ -21,6 +21,9 @@ public sealed record LudoTableOptions
     /// <summary>How long a matched human may take to enter before the table starts and hosts the seat; <see cref="Timeout.InfiniteTimeSpan"/> waits for him.</summary>
     public TimeSpan EntryTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long the first turn waits after the last human seat entered, for the client to build its board.</summary>
+    public TimeSpan StartGrace { get; init; } = TimeSpan.FromSeconds(3);
+
     /// <summary>Bot pacing: null paces only tables with a human seat, true paces always, false never.</summary>
     public bool? PaceBots { get; init; }
 

@@ -4,6 +4,7 @@ using Kiln.UI;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

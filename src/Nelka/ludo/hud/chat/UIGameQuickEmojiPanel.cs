@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Tables;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Chat;

@@ -10,6 +10,7 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using Nelka.Ludo.Tables;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Expressions;

@@ -6,6 +6,7 @@ using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 

@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Board;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 
 namespace Nelka.Ludo.Hud.Menu;
 

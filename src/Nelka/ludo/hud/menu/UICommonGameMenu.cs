@@ -3,6 +3,7 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 using XFramework;
 

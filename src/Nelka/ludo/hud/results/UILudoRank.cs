@@ -12,6 +12,7 @@ using Nelka.Flow.Match;
 using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;

@@ -4,6 +4,7 @@ using Nelka.App;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 
 namespace Nelka.Ludo.Hud.Seats;
 

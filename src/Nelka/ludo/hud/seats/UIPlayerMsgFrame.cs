@@ -9,6 +9,7 @@ using Nelka.Flow.Rooms;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;

@@ -5,6 +5,7 @@ using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using XFramework;
 
 namespace Nelka.Ludo.Hud.Watchers;

@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln;
 using Kiln.UI;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Panels;
 
 namespace Nelka.UI.Shell.Guide;

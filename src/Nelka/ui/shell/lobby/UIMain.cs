@@ -12,6 +12,7 @@ using Nelka.Flow.Match;
 using Nelka.Flow.Rooms;
 using Nelka.Profile;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Social;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;

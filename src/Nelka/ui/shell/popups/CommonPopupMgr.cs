@@ -134,8 +134,12 @@ public class CommonPopupMgr
         }
     }
 
-    public void ShowCommonOneBtnProps(string contentKey, string buttonKey, Action<CommonOneBtnPopup>? clickAction) =>
-        Copy(commonOneBtnPopup)?.Init(contentKey, buttonKey, clickAction);
+    public CommonOneBtnPopup? ShowCommonOneBtnProps(string contentKey, string buttonKey, Action<CommonOneBtnPopup>? clickAction)
+    {
+        var popup = Copy(commonOneBtnPopup);
+        popup?.Init(contentKey, buttonKey, clickAction);
+        return popup;
+    }
 
     public void ShowCommonTitleOneBtnProps(string titleKey, string contentKey, string buttonKey, Action<CommonOneBtnPopup>? clickAction) =>
         Copy(commonTitleOneBtnPopup)?.Init(titleKey, contentKey, buttonKey, clickAction);

@@ -10,10 +10,12 @@ using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;
 using Nelka.Net;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tables;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Widgets;
+using Vossa.SDK;
 using XFramework;
 
 namespace Nelka.UI.Shell.Settings;
@@ -267,13 +269,5 @@ public sealed class UISetting : SettingPanel
         if (bindRewardBackScreenBtn?.Owner.Get<Image>() is { } catcher) catcher.RaycastTarget = false;
         var closer = PressOutsideCloser.Attach(bindRewardView, bindRewardBackBtn?.Owner);
         if (closer != null) closer.onClosed = () => isOpen = false;
-    }
-
-
-    private sealed class AccountBingRewardData
-    {
-        public int num { get; set; }
-
-        public string desc { get; set; } = "";
     }
 }

@@ -3,6 +3,7 @@ using Nelka.Ludo.Hud;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Hud.Seats;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tests.Kernel;
 using XFramework;
 

@@ -3,6 +3,7 @@ using Kiln;
 using Nelka.Ludo.Hud;
 using Nelka.Ludo.Logic;
 using Nelka.Sdk;
+using Nelka.Sdk.Manager;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 using Nelka.Tests.UI.Scenes;

@@ -1,6 +1,4 @@
-using XFramework;
-
-namespace Nelka.Sdk;
+namespace Nelka.Sdk.Manager;
 
 /// <summary>
 /// Real-time voice at the table. The desktop has no voice service, so these calls change nothing and
@@ -8,9 +6,6 @@ namespace Nelka.Sdk;
 /// </summary>
 public sealed partial class VossaSDKMgr
 {
-    /// <summary>The fixed analytics event of a finished PvP match.</summary>
-    public const string Pvp = "Pvp";
-
     /// <summary>The microphone state last asked for; the desktop has no microphone to open.</summary>
     public bool MicRequested { get; private set; }
 
@@ -27,9 +22,4 @@ public sealed partial class VossaSDKMgr
     public void LeaveChannel(string channel)
     {
     }
-
-    public void UploadEvent(string name) => LogManager.LogRecord("UploadEvent " + name);
-
-    /// <summary>A fixed analytics event with its arguments; the desktop logs it as the named form does.</summary>
-    public void UploadEvent(UploadEventType type, params object[] platforms) => UploadEvent(type.ToString());
 }

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Kiln;
+using Nelka.Sdk.Bridge;
+using XFramework;
+
+namespace Nelka.Sdk.Desktop;
+
+/// <summary>One call as the stand-in received it.</summary>
+public sealed record NativeEnvelope(string Class, string Method, Dictionary<string, object?>? Params);
+
+/// <summary>
+/// The desktop's stand-in for the native SDK: it answers every call of the method table at once,
+/// routing on module and method, writes one log line per call (never an id or a message text), and
+/// sends callbacks on a later frame through the receiver, as the native side would. What the desktop
+/// does not do is told once per run.
+/// </summary>
+public sealed class DesktopBridge : IKilnNativeBridge
+{
+    /// <summary>How many calls <see cref="Envelopes"/> keeps, newest last.</summary>
+    public const int EnvelopeRecord = 256;
+
+    private readonly Queue<(long Frame, string Text)> callbacks = new();
+    private readonly Queue<NativeEnvelope> envelopes = new();
+    private readonly DesktopRoutes routes;
+
+    public DesktopBridge(DesktopIdentity identity, IUrlOpening? urls = null)
+    {
+        Identity = identity;
+        routes = new DesktopRoutes(this, urls ?? new EngineUrls());
+    }
+
+    public DesktopIdentity Identity { get; }
+
+    /// <summary>Test hooks: the bind flags the account module answers.</summary>
+    public bool AccountBound { get; set; }
+
+    public bool GoogleBound { get; set; }
+
+    public bool FacebookBound { get; set; }
+
+    /// <summary>Test hook: how many coming sign-ins fail (the account module reports action 4).</summary>
+    public int FailingSignIns { get; set; }
+
+    /// <summary>The latest calls received, oldest first.</summary>
+    public IReadOnlyCollection<NativeEnvelope> Envelopes => envelopes;
+
+    /// <summary>Where callbacks go: the receiver of the game's bridge (a test may give its own).</summary>
+    public Func<NativeCallbackManager?> Receiver { get; set; } = () => UniSingleton<NativeAgentManager>.Instance.Receiver;
+
+    /// <summary>Callbacks waiting for the next frame.</summary>
+    public int Pending => callbacks.Count;
+
+    public string KilnNativeMethod(string args)
+    {
+        var envelope = NativeJson.ParseTable(args);
+        var call = new NativeEnvelope(HashRead.Text(envelope, GlobalParams.Method_class), HashRead.Text(envelope, GlobalParams.Method_name), HashRead.Table(envelope, GlobalParams.Method_params));
+        if (envelopes.Count == EnvelopeRecord) envelopes.Dequeue();
+        envelopes.Enqueue(call);
+        if (!routes.TryAnswer(call, out var result))
+        {
+            LogManager.LogErrorLine("stand-in has no route for " + call.Class + "." + call.Method);
+            return "{\"code\":0}";
+        }
+        LogManager.LogInfo("stand-in " + call.Class + "." + call.Method + " -> " + Describe(result));
+        return NativeJson.Write(new Dictionary<string, object?>(2, StringComparer.Ordinal) { [GlobalParams.Code] = 1, [GlobalParams.ResultKey] = result });
+    }
+
+    /// <summary>No named texts on the desktop (the launch scheme comes with the share links).</summary>
+    public string GetAndroidData(string javaClass, string functionName)
+    {
+        StandIn.Tell("GetAndroidData", "no launch scheme on the desktop");
+        return "";
+    }
+
+    /// <summary>Queues a callback for a later frame.</summary>
+    public void Send(int key, Dictionary<string, object?>? parameters)
+    {
+        var text = NativeJson.Write(new Dictionary<string, object?>(2, StringComparer.Ordinal) { [GlobalParams.Method_name] = key, [GlobalParams.Method_params] = parameters });
+        callbacks.Enqueue((Engine.Current?.Clock.Frame ?? 0, text));
+    }
+
+    /// <summary>Delivers the callbacks queued before this frame to the receiver; those sent meanwhile wait for the next.</summary>
+    public void Pump()
+    {
+        var frame = Engine.Current?.Clock.Frame ?? long.MaxValue;
+        while (callbacks.TryPeek(out var next) && next.Frame < frame)
+        {
+            callbacks.Dequeue();
+            Receiver()?.NativeCallback(next.Text);
+        }
+    }
+
+    /// <summary>Test hook: the account module reports an action (1 bind, 2 reload, 3 password update, 4 sign-in failed).</summary>
+    public void InjectAccountAction(int action, Dictionary<string, object?>? data = null) =>
+        Send(NativeCBKey.Account.setAccountCallback, new Dictionary<string, object?>(StringComparer.Ordinal) { [GlobalParams.ActionKey] = action, [GlobalParams.DataKey] = data });
+
+    /// <summary>Installs the stand-in on an engine, with the scene object that pumps its callbacks every frame.</summary>
+    public void Install(Engine engine)
+    {
+        AndroidHelper.Install(engine, this);
+        var pump = new SceneObject(engine, nameof(DesktopBridgePump)) { KeepAcrossLoads = true }.Add<DesktopBridgePump>();
+        pump.Bridge = this;
+    }
+
+    // Texts may be ids or messages: the log gets their length only.
+    private static string Describe(object? result) => result switch
+    {
+        null => "ok",
+        string text => "text(" + text.Length.ToString(CultureInfo.InvariantCulture) + ")",
+        bool or double or int or long => Convert.ToString(result, CultureInfo.InvariantCulture)!,
+        _ => result.GetType().Name,
+    };
+}
+
+/// <summary>Delivers the stand-in's callbacks on the main thread, once per frame.</summary>
+public sealed class DesktopBridgePump : Component
+{
+    public DesktopBridge? Bridge { get; set; }
+
+    protected override void OnFrame() => Bridge?.Pump();
+}
+
+/// <summary>Where the stand-in opens pages (tests record them).</summary>
+public interface IUrlOpening
+{
+    bool Open(string url);
+}
+
+internal sealed class EngineUrls : IUrlOpening
+{
+    public bool Open(string url) => Engine.Require().App.OpenUrl(url);
+}
