@@ -1,5 +1,4 @@
 using Nelka.DevServer.Ludo;
-using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.EndToEnd.Support;
 
@@ -31,11 +30,7 @@ public sealed class FriendRoomProgramsTests : ProgramsTest
         while (!room.IsFull) Assert.Equal(0, (await Servers.Service<CustomRoomService>().SeatBotAsync(room.Id)).Status);
         maker.Command($"press {Page} Frame/MatchView/StartFrame/StartBtn");
 
-        maker.WaitFor("stage room");
-        guest.WaitFor("stage room");
-        var entries = Servers.Service<LudoTables>().Entries.Where(e => e.PlayerId == maker.Uid || e.PlayerId == guest.Uid).ToList();
-        Assert.Equal([room.Id], entries.Select(e => e.RoomId).Distinct());
-        Assert.Equal(2, entries.Select(e => e.PlayerId).Distinct().Count());
+        AssertBothAtTable(room.Id, maker, guest);
         Assert.Equal(room.Id, Assert.Single(Servers.Service<LudoMatchTables>().Opened).RoomId);
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.EndToEnd.Support;
 
@@ -48,10 +47,6 @@ public sealed class FriendsProgramsTests : ProgramsTest
         RealProgram.Eventually(() => room.SeatOf(friend.Uid) == 1 ? room : null, "the invited friend did not sit in the room");
         asker.Command($"press {Match} Frame/MatchView/StartFrame/StartBtn");
 
-        asker.WaitFor("stage room");
-        friend.WaitFor("stage room");
-        var entries = Servers.Service<LudoTables>().Entries.Where(e => e.PlayerId == asker.Uid || e.PlayerId == friend.Uid).ToList();
-        Assert.Equal([room.Id], entries.Select(e => e.RoomId).Distinct());
-        Assert.Equal(2, entries.Select(e => e.PlayerId).Distinct().Count());
+        AssertBothAtTable(room.Id, asker, friend);
     }
 }

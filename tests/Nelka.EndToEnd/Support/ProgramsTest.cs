@@ -1,4 +1,5 @@
 using Nelka.DevServer.Hosting;
+using Nelka.DevServer.Ludo.Table;
 
 namespace Nelka.EndToEnd.Support;
 
@@ -24,4 +25,14 @@ public abstract class ProgramsTest : IAsyncLifetime
     }
 
     protected RealProgram Program(string user, params string[] extra) => RealProgram.Start(Servers, dir, user, extra);
+
+    /// <summary>Both programs reach the room stage, having asked for the table of that one room.</summary>
+    protected void AssertBothAtTable(string roomId, RealProgram first, RealProgram second)
+    {
+        first.WaitFor("stage room");
+        second.WaitFor("stage room");
+        var entries = Servers.Service<LudoTables>().Entries.Where(e => e.PlayerId == first.Uid || e.PlayerId == second.Uid).ToList();
+        Assert.Equal([roomId], entries.Select(e => e.RoomId).Distinct());
+        Assert.Equal(2, entries.Select(e => e.PlayerId).Distinct().Count());
+    }
 }

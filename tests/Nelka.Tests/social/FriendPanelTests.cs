@@ -48,6 +48,17 @@ public sealed class FriendPanelTests : IDisposable
         return Social.friendPanel!;
     }
 
+    /// <summary>Opens the add-friend view and presses its search button on the text.</summary>
+    private UISocialSearchPlayerPanel Search(string text)
+    {
+        var panel = Open();
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
+        var search = panel.searchPlayerView!;
+        search.searchInput!.Text = text;
+        search.searchBtn!.OnClick.Invoke();
+        return search;
+    }
+
     private int Sent(string prefix) => rig.LogLines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
     private GateClient Other(string user, out long uid)
@@ -88,14 +99,9 @@ public sealed class FriendPanelTests : IDisposable
     {
         foreach (var n in Enumerable.Range(0, 5)) rig.Servers.World.Players.PlayerOf("sam" + n);
         var target = rig.Servers.World.Players.PlayerOf("sami");
-        var panel = Open();
-        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
-        var search = panel.searchPlayerView!;
-
-        search.searchInput!.Text = "sam";
-        search.searchBtn!.OnClick.Invoke();
+        var search = Search("sam");
         Assert.True(rig.RunUntil(() => search.List!.Count == 3));
-        search.searchInput.Text = target.ToString(CultureInfo.InvariantCulture);
+        search.searchInput!.Text = target.ToString(CultureInfo.InvariantCulture);
         Assert.True(rig.RunUntil(() => search.List!.Count == 1));
 
         Assert.Equal(target, search.List!.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(0)!.Uid);
@@ -111,18 +117,13 @@ public sealed class FriendPanelTests : IDisposable
     public void A_name_in_markup_is_found_and_shown_as_typed_and_a_two_hundred_character_search_finds_no_one_with_its_tip()
     {
         var marked = rig.Servers.World.Players.PlayerOf("<b>rim</b>");
-        var panel = Open();
-        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
-        var search = panel.searchPlayerView!;
-
-        search.searchInput!.Text = "<B>RIM";
-        search.searchBtn!.OnClick.Invoke();
+        var search = Search("<B>RIM");
         Assert.True(rig.RunUntil(() => search.List!.Count == 1));
         var cell = search.List!.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(0)!;
         Assert.Equal((marked, Nelka.UI.Language.UIText.EscapeRichText("<b>rim</b>")), (cell.Uid, cell.friendName!.Text));
 
-        search.searchInput.Text = new string('r', 200);
-        search.searchBtn.OnClick.Invoke();
+        search.searchInput!.Text = new string('r', 200);
+        search.searchBtn!.OnClick.Invoke();
         Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("friend_not_find_player"))));
         Assert.Equal(0, search.List.Count);
     }
