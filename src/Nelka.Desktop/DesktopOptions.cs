@@ -38,6 +38,7 @@ public sealed record DesktopOptions
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
         Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"quit\" ends the program (for tests that drive\nthe program)",
             o => o with { Commands = true }),
+        Text("--gift-page", "UID", "once the lobby shows, open the gift page for the player UID (the player\ncard that opens it in play is not built yet)", "a player id", (o, v) => o with { GiftPage = v }),
         Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
         Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo or Baloot table shows, its loading over)",
             (o, stage) => o with { QuitWhen = stage }),
@@ -79,6 +80,7 @@ public sealed record DesktopOptions
     public bool WithItems { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
+    public string? GiftPage { get; init; }
     public bool FollowGuide { get; init; }
     public bool Commands { get; init; }
 
@@ -97,6 +99,7 @@ public sealed record DesktopOptions
         }
         if (options is { Scene: not null, Screenshot: not null, Frames: null, ScreenshotWhen: null }) options = options with { ScreenshotWhen = "scene" };
         if (options is { Press: not null, Scene: null }) return Fail("--press needs --scene NAME", out error);
+        if (options.GiftPage != null && !long.TryParse(options.GiftPage, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)) return Fail("--gift-page needs a player id", out error);
         if (options is { WithItems: true, EnterLudo: false }) return Fail("--with-items needs --enter-ludo", out error);
         if (options is { TurnSeconds: not null, EnterBaloot: null }) return Fail("--turn-seconds needs --enter-baloot", out error);
         if (options is { EnterLudo: true, EnterBaloot: not null }) return Fail("--enter-ludo and --enter-baloot exclude each other", out error);

@@ -115,6 +115,7 @@ public sealed class StageWatcher : Component
         if (stage == Table && sinceEntrance != null)
             Console.WriteLine("nelka: entrance to table " + sinceEntrance.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
         if (stage == Lobby && Options.Watch is { } room) Game.Inst!.RoomChecker!.EnterRoomWatch(room);
+        if (stage == Lobby && Options.GiftPage is { } uid) Nelka.Economy.Store.Gift.UIShopGiftPage.OpenFor(long.Parse(uid, System.Globalization.CultureInfo.InvariantCulture));
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine("nelka: stage " + stage + " after " + ((long)elapsed.TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms");
         if (Options.QuitWhen == stage) Engine.App.Quit();

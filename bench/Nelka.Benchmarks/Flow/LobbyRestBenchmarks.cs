@@ -1,7 +1,4 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -16,7 +13,7 @@ namespace Nelka.Benchmarks.Flow;
 /// draws a second (target 60). Each prints the median of its runs with the target.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 3)]
-public partial class LobbyRestBenchmarks
+public class LobbyRestBenchmarks
 {
     private const string Player = "bench-rest";
     private static readonly TimeSpan Settled = TimeSpan.FromSeconds(20);
@@ -45,7 +42,7 @@ public partial class LobbyRestBenchmarks
     [Benchmark]
     public void StillLobby()
     {
-        using var program = new Running(launcher.Start("--login", Player));
+        using var program = new RunningProgram(launcher.Start("--login", Player));
         try
         {
             var started = Stopwatch.StartNew();
@@ -66,7 +63,7 @@ public partial class LobbyRestBenchmarks
     [Benchmark]
     public void MovingLobby()
     {
-        using var program = new Running(launcher.Start("--login", Player, "--commands"));
+        using var program = new RunningProgram(launcher.Start("--login", Player, "--commands"));
         try
         {
             program.WaitFor("nelka: stage expert");
@@ -97,53 +94,4 @@ public partial class LobbyRestBenchmarks
     }
 
     private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
-
-    [GeneratedRegex(@"frames drawn (\d+)")]
-    private static partial Regex FramesLine();
-
-    /// <summary>A started program whose output is read as it comes, so it never waits on a full pipe.</summary>
-    private sealed class Running : IDisposable
-    {
-        private readonly Process process;
-        private readonly BlockingCollection<string> lines = [];
-
-        public Running(Process process)
-        {
-            this.process = process;
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data != null) lines.Add(e.Data);
-            };
-            process.BeginOutputReadLine();
-        }
-
-        /// <summary>The next output line that starts with the text; the program must print it within a minute.</summary>
-        public string WaitFor(string start)
-        {
-            var watch = Stopwatch.StartNew();
-            while (watch.Elapsed < TimeSpan.FromMinutes(1) && !process.HasExited)
-                if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)) && line.StartsWith(start, StringComparison.Ordinal)) return line;
-            throw new TimeoutException("the program did not print: " + start);
-        }
-
-        public (TimeSpan Cpu, long Resident, TimeSpan At) Usage()
-        {
-            process.Refresh();
-            return (process.TotalProcessorTime, process.WorkingSet64, Stopwatch.GetElapsedTime(0));
-        }
-
-        public long Drawn()
-        {
-            process.StandardInput.WriteLine("frames");
-            return long.Parse(FramesLine().Match(WaitFor("nelka: frames drawn")).Groups[1].Value, CultureInfo.InvariantCulture);
-        }
-
-        public void Stop()
-        {
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit();
-        }
-
-        public void Dispose() => process.Dispose();
-    }
 }

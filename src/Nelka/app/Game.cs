@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kiln;
+using Nelka.Economy.Store;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;

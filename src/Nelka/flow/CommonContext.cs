@@ -71,6 +71,8 @@ public sealed class CommonContext
     {
         var props = items.Where(i => i.ItemId != BagManager.GoldId && i.ItemId != BagManager.DiamondId).ToList();
         Subscriber.Inst.Notify(EventKeys.LOGIN_STORE_DATA, props);
+        // The push is the whole bag: items that left the world since an earlier push (used chips) go too.
+        BagManager.Inst?.InitData(items);
         Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, items);
         BagManager.Inst?.InitChip();
     }

@@ -72,8 +72,11 @@ public sealed class MatchServiceTests : IAsyncLifetime
         client.Ask<RpsMatchGame>(Request(1002), Patience);
         var push = client.Next<PushMatchGame>(Patience);
 
+        long Gold(long player) => servers.World.Players.Count(player, DevWorld.GoldId);
+        var before = push.Players.ToDictionary(p => p.PlayerId, p => Gold(p.PlayerId));
         var entry = client.Ask<RpsEnterRoom>(new ReqEnterRoom { RoomId = push.RoomId }, Patience);
         var status = client.Ask<RpsSyncLudoRoomStatus>(new ReqSyncLudoRoomStatus(), Patience);
+        var after = push.Players.ToDictionary(p => p.PlayerId, p => Gold(p.PlayerId));
 
         static object Card(long uid, string name, int level, long exp, string avatar, int type, string frame) => (uid, name, level, exp, avatar, type, frame);
         static object TableCard(PlayerInfo p) => Card(p.Uid, p.Nickname, p.Level, p.Exp, p.usedAvatar!.Avatar, p.usedAvatar.AvatarType, p.AvatarFrame);
@@ -82,6 +85,10 @@ public sealed class MatchServiceTests : IAsyncLifetime
         Assert.Equal(pushed, status.Players.OrderBy(p => p.Idx).Select(p => TableCard(p.Player!)));
         Assert.Equal((9, 2, "fh01", "800123"), (entry.Player!.Level, entry.Player.Sex, entry.Player.usedAvatar!.Avatar, entry.Player.AvatarFrame));
         Assert.Contains(push.Players, p => p.PlayerId != uid && p.Level != 1 && p.Avatar.Length > 0);
+        // the coins each seat shows are the world's, before the first turn's bet or after it
+        Assert.All(status.Players.Select(p => p.Player!).Append(entry.Player!), card =>
+            Assert.Contains(card.Money, new[] { before[card.Uid], after[card.Uid] }));
+        Assert.All(status.Players.Where(p => p.IsRobot), p => Assert.True(p.Player!.Money > 0, $"bot seat {p.Idx} shows no coins"));
     }
 
     [Fact]

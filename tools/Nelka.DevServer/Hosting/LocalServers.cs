@@ -37,6 +37,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new VipRoomReplies(s.Gate),
         s => new GiftCodeReplies(s.Gate, s.World),
         s => new ChestReplies(s.Gate, s.World, s.Get<LobbyService>()),
+        s => new StoreReplies(s.Gate, s.World, ShopTables.Built, s.Clock),
         s => new LudoTables(s.Gate, s.Accounts, s.World, LudoRows.Built, s.Clock),
         s => new LudoMatchTables(s.Get<LudoTables>(), s.World, MatchTemplates.LoadLudo(MatchTemplates.ShippedConfigs)),
         s => new BalootTables(s.Gate, s.Accounts, s.World, BalootRows.Built, s.Clock),

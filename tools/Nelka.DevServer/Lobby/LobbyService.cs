@@ -48,7 +48,7 @@ public sealed class LobbyService
         gate.Routes.On<ReqReEnterLobby>(ReEnterLobbyAsync);
     }
 
-    /// <summary>A player entered the lobby; listeners add their part of the login data, which is pushed after them.</summary>
+    /// <summary>A player entered or re-entered the lobby; listeners add their part of the login data, which is pushed after them.</summary>
     public event Action<LobbyEntry>? PlayerEntered;
 
     /// <summary>The latest lobby entry requests received, in order.</summary>
@@ -91,19 +91,33 @@ public sealed class LobbyService
             ServerKey = tables.RoomOf(uid),
         };
         await session.SendAsync(reply).ConfigureAwait(false);
-        var entry = new LobbyEntry(uid, session, LoginData(items));
-        PlayerEntered?.Invoke(entry);
-        await session.SendAsync(entry.LoginData).ConfigureAwait(false);
+        await PushLoginDataAsync(uid, session, items).ConfigureAwait(false);
     }
 
-    private Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
+    /// <summary>
+    /// A re-entry is answered with the economy and then the login data again, so goods the world committed
+    /// while a reply was lost (a purchase, a compose) reach the client.
+    /// </summary>
+    private async Task ReEnterLobbyAsync(GateSession session, ReqReEnterLobby request)
     {
         if (!accounts.TryGetPlayer(request.Ticket, out var uid) || uid != request.Uid || !players.TryGetValue(uid, out var player))
-            return session.SendAsync(new RpsReEnterLobby { Status = UnknownTicket });
+        {
+            await session.SendAsync(new RpsReEnterLobby { Status = UnknownTicket }).ConfigureAwait(false);
+            return;
+        }
         player.Session = session;
         session.PlayerId = uid;
         var items = world.Players.Items(uid);
-        return session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() });
+        await session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() }).ConfigureAwait(false);
+        await PushLoginDataAsync(uid, session, items).ConfigureAwait(false);
+    }
+
+    /// <summary>Lets the features fill in their part of the login data, then pushes it.</summary>
+    private async Task PushLoginDataAsync(long uid, GateSession session, List<UserItem> items)
+    {
+        var entry = new LobbyEntry(uid, session, LoginData(items));
+        PlayerEntered?.Invoke(entry);
+        await session.SendAsync(entry.LoginData).ConfigureAwait(false);
     }
 
     private static long Total(List<UserItem> items, int itemId) => items.FirstOrDefault(i => i.ItemId == itemId)?.Num ?? 0;

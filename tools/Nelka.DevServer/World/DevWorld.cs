@@ -58,6 +58,7 @@ public sealed class DevWorld : IDisposable
         Mail = new MailStore(db, Players);
         Ludo = new LudoStore(db, Players, Chests);
         Baloot = new BalootStore(db, Players);
+        Store = new StoreStore(db, Players);
     }
 
     public string DataFolder { get; }
@@ -95,6 +96,9 @@ public sealed class DevWorld : IDisposable
 
     /// <summary>Baloot tables: their seats and the gold each game moved.</summary>
     public BalootStore Baloot { get; }
+
+    /// <summary>The store: equipped items, purchases and sent gifts.</summary>
+    public StoreStore Store { get; }
 
     public void Dispose() => db.Dispose();
 }

@@ -77,12 +77,12 @@ public sealed partial class PlayerStore
         return first;
     });
 
-    /// <summary>Every item the player owns, by item id, each with its total in <c>Num</c>.</summary>
+    /// <summary>Every item the player owns, by item id, each with its total in <c>Num</c>, its expiry and its equipped flag.</summary>
     public List<UserItem> Items(long uid) => db.Read(() =>
     {
         var items = new List<UserItem>();
-        using var row = db.Query("SELECT item_id, num, expire_time FROM items WHERE uid = $uid ORDER BY item_id", ("$uid", uid));
-        while (row.Read()) items.Add(new UserItem { ItemId = row.GetInt32(0), Num = row.GetInt64(1), ExpireTime = row.GetInt64(2) });
+        using var row = db.Query("SELECT item_id, num, expire_time, equipped FROM items WHERE uid = $uid ORDER BY item_id", ("$uid", uid));
+        while (row.Read()) items.Add(new UserItem { ItemId = row.GetInt32(0), Num = row.GetInt64(1), ExpireTime = row.GetInt64(2), Equip = row.GetInt64(3) == 1 });
         return items;
     });
 

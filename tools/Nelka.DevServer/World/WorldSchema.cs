@@ -178,6 +178,28 @@ public static class WorldSchema
             CREATE TABLE mail_welcomed (
                 uid INTEGER PRIMARY KEY);
             """),
+        new("2026-12-29", "the store: equipped items, purchases and sent gifts",
+            """
+            ALTER TABLE items ADD COLUMN equipped INTEGER NOT NULL DEFAULT 0;
+            CREATE TABLE purchases (
+                id INTEGER PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                shop_id INTEGER NOT NULL,
+                money INTEGER NOT NULL,
+                price INTEGER NOT NULL,
+                item_id INTEGER NOT NULL,
+                expire_time INTEGER NOT NULL,
+                time INTEGER NOT NULL);
+            CREATE INDEX purchases_uid ON purchases (uid);
+            CREATE TABLE gifts (
+                id INTEGER PRIMARY KEY,
+                sender INTEGER NOT NULL,
+                receiver INTEGER NOT NULL,
+                gift_id INTEGER NOT NULL,
+                time INTEGER NOT NULL);
+            CREATE INDEX gifts_sender ON gifts (sender);
+            CREATE INDEX gifts_receiver ON gifts (receiver);
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

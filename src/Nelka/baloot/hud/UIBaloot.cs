@@ -10,6 +10,7 @@ using Nelka.Baloot.Hud.Seat;
 using Nelka.Baloot.Logic;
 using Nelka.Baloot.Table;
 using Nelka.Economy;
+using Nelka.Economy.Store;
 using Nelka.Social;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nelka.Economy.Store;
 using Nelka.Flow.Match;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nelka.Economy.Store;
 using Nelka.App;
 using Nelka.Flow.Loading;
 using Nelka.Sdk;

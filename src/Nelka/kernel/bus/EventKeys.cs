@@ -5,11 +5,14 @@ using System.Reflection;
 using CommonProto;
 using GameProto;
 using Kiln;
-using Nelka.Baloot.Match;
+using Nelka.Baloot;
 using Nelka.Baloot.Hud.Calls;
 using Nelka.Baloot.Hud.Hand;
+using Nelka.Baloot.Match;
 using Nelka.Economy;
+using Nelka.Economy.Bag;
 using Nelka.Economy.RedPoints;
+using Nelka.Economy.Store;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Chat;
@@ -132,6 +135,14 @@ public static class EventKeys
 
     // Store
     public static readonly EventKey<StoreData> STORE_OPEN = new(EventID.STORE_OPEN);
+    public static readonly EventKey<StoreData> STORE_CLICK_OPTION = new(EventID.STORE_CLICK_OPTION);
+    public static readonly EventKey STORE_CLICK_BUY = new(EventID.STORE_CLICK_BUY);
+    public static readonly EventKey<StoreShowPropData> STORE_CLICK_PROP_ITEM = new(EventID.STORE_CLICK_PROP_ITEM);
+    public static readonly EventKey<BackpackPropData> STORE_NEW_ITEM_INFO = new(EventID.STORE_NEW_ITEM_INFO);
+    public static readonly EventKey STORE_CLICK_EQUIP = new(EventID.STORE_CLICK_EQUIP);
+    public static readonly EventKey STORE_CLICK_GIFT = new(EventID.STORE_CLICK_GIFT);
+    public static readonly EventKey<StoreShowPropData> STORE_SET_EQUIP_ITEM = new(EventID.STORE_SET_EQUIP_ITEM) { AcceptsNull = true };
+    public static readonly EventKey<int> STORE_CHIP_COMPOSE = new(EventID.STORE_CHIP_COMPOSE);
 
     // Room chat and paid expressions
     public static readonly EventKey GAME_CHAT_CLOSE = new(EventID.GAME_CHAT_CLOSE);

@@ -6,4 +6,6 @@ namespace XFramework;
 /// </summary>
 public sealed class ImageAssetRefHolder : GameAssetRefHolder
 {
+    /// <summary>The key last asked for, lower case: a load of an earlier key that ends later is dropped.</summary>
+    public string? Wanted { get; set; }
 }

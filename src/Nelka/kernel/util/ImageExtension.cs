@@ -6,7 +6,7 @@ namespace XFramework;
 
 /// <summary>
 /// Shows a sprite or texture loaded by asset key on an image, and keeps that asset referenced for as
-/// long as the image shows it. When loads overlap, the one that completes last is shown.
+/// long as the image shows it. When loads overlap, the one asked for last is shown.
 /// </summary>
 public static class ImageExtension
 {
@@ -30,7 +30,9 @@ public static class ImageExtension
     private static void Show<T>(Graphic image, string key, Action<object?> show)
     {
         var holder = Utils.GetOrAddComponent<ImageAssetRefHolder>(image.Owner);
-        if (holder.Asset?.Name == key.ToLowerInvariant()) return;
+        var wanted = key.ToLowerInvariant();
+        if (holder.Wanted == wanted || (holder.Wanted == null && holder.Asset?.Name == wanted)) return;
+        holder.Wanted = wanted;
         // Only the framework root of the image's own engine can load for it.
         var root = FrameworkMain.Current;
         var assets = root != null && root.Engine == image.Engine ? root.AssetCenter : null;
@@ -41,19 +43,19 @@ public static class ImageExtension
         }
         try
         {
-            assets.LoadAsset<T>(key, asset => OnLoaded(holder, asset, show), () => OnLoaded(holder, null, show));
+            assets.LoadAsset<T>(key, asset => OnLoaded(holder, wanted, asset, show), () => OnLoaded(holder, wanted, null, show));
         }
         catch (KeyNotFoundException e)
         {
             LogManager.LogError(e.Message);
-            OnLoaded(holder, null, show);
+            OnLoaded(holder, wanted, null, show);
         }
     }
 
-    private static void OnLoaded(ImageAssetRefHolder holder, GameAsset? asset, Action<object?> show)
+    private static void OnLoaded(ImageAssetRefHolder holder, string key, GameAsset? asset, Action<object?> show)
     {
-        // The image went away while its asset loaded.
-        if (holder.IsNull())
+        // The image went away while its asset loaded, or was given another sprite since (a recycled list slot).
+        if (holder.IsNull() || holder.Wanted != key)
         {
             asset?.Release(null, 1);
             return;
@@ -61,6 +63,8 @@ public static class ImageExtension
         var previous = holder.Asset;
         holder.Asset = asset;
         previous?.Release(null, 1);
+        // A failed key may be asked for again.
+        if (asset == null) holder.Wanted = null;
         show(asset?.RawAsset);
     }
 }

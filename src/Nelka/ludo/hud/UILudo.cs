@@ -160,6 +160,7 @@ public sealed partial class UILudo : UIPanel
         SetActive(menuBtn?.Owner, false);
         SetActive(curResultBtn?.Owner, false);
         SetActive(switchCameraBtn?.Owner, false);
+        SetActive(cameraTip, false);
     }
 
     protected override void OnDestroyed()

@@ -25,6 +25,7 @@ public static class UINames
     public const string Mall = "UIMall";
     public const string Setting = "UISetting";
     public const string Store = "UIStorePanel";
+    public const string ShopGiftPage = "UIShopGiftPage";
     public const string GameChat = "UIGameChatPanel";
     public const string SettingLudo = "UISettingLudo";
     public const string SignIn = "UISignInPanel";

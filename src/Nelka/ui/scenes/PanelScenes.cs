@@ -1,5 +1,6 @@
 using Nelka.Baloot.Hud;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Economy.Chest;
 using Nelka.Economy.Unlocks;
 using Nelka.Flow.Login;
@@ -54,6 +55,7 @@ public static class PanelScenes
         .. FriendScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
+        .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
         .. Nelka.Baloot.Match.BalootMatchScenes.All,

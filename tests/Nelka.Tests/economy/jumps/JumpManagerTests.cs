@@ -1,3 +1,4 @@
+using Nelka.Economy.Store;
 using Nelka.Economy;
 using Nelka.Economy.Jumps;
 using Nelka.Social;

@@ -60,7 +60,7 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
     }
 
     [Fact]
-    public void Overlapping_loads_end_with_the_last_to_complete_and_hold_only_it()
+    public void Overlapping_loads_end_with_the_last_asked_for_and_hold_only_it()
     {
         var other = NewImage();
         other.SetSprite(Window, false);
@@ -68,17 +68,23 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         // The window's bundle may need the icons' bundle (templates beside it use icons).
         var iconsHeldByWindow = Refs("ui/icons.bundle") ?? 0;
 
-        // The star's bundle still has to load; the window is loaded already and arrives at once.
+        // The star's bundle still has to load; the window is loaded already and arrives at once, as a
+        // recycled list slot is given another goods while the first goods' icon still loads.
         var image = NewImage();
         image.SetSprite(Star, false);
         image.SetSprite(Window, false);
         Assert.Equal(new Vector2(96, 96), image.Sprite?.Size);
-        RunUntil(() => image.Sprite?.Size == new Vector2(48, 48));
+        var later = NewImage();
+        later.SetSprite(Star, false);
+        RunUntil(() => later.Sprite != null);
+        Host.Step();
 
+        Assert.Equal(new Vector2(96, 96), image.Sprite?.Size);
         Assert.Equal(iconsHeldByWindow + 1, Refs("ui/icons.bundle"));
-        Assert.Equal(1, Refs("ui/common.bundle"));
+        Assert.Equal(2, Refs("ui/common.bundle"));
         image.Owner.DestroyNow();
         other.Owner.DestroyNow();
+        later.Owner.DestroyNow();
         Assert.Equal(0, Refs("ui/icons.bundle"));
         Assert.Equal(0, Refs("ui/common.bundle"));
     }
@@ -107,6 +113,9 @@ public sealed class ImageExtensionTests(KernelEngine engine) : BuiltPackageTest(
         Assert.Contains("assets/res/ui/common/none.png", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.Null(image.Sprite);
         Assert.Equal(0, Refs("ui/common.bundle"));
+        // A key that failed is tried again when asked for again.
+        image.SetSprite("Assets/Res/UI/Common/none.png", false);
+        Assert.Equal(2, log.Errors.Count);
         ((Image?)null).SetSprite(Window, true);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nelka.Economy.Store;
 using Nelka.Economy;
 using Nelka.Flow;
 using Nelka.Net;
@@ -45,6 +46,19 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
         Assert.Equal([payload], seen.Select(Describe));
         Assert.Equal(code == null ? [] : [(code, (string?)null)], Reported.Where(r => r.Name.StartsWith('7')));
+    }
+
+    [Theory]
+    [InlineData(UIMain.GoldPath)]
+    [InlineData(UIMain.DiamondPath)]
+    public void The_money_amounts_open_the_store_on_its_boards(string path)
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var seen = Record(EventID.STORE_OPEN);
+
+        main.Transform.Find(path)!.Owner.Get<Kiln.UI.Button>()!.Press();
+
+        Assert.Equal(["store 2/206"], seen.Select(Describe));
     }
 
     [Fact]
@@ -178,8 +192,8 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnStore", "btnTask",
-        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "gold", "diamond", "notices", "help",
+        "btnTask",
+        "btnRank", "signInBtn", "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "notices", "help",
     };
 
     [Theory]
@@ -207,8 +221,6 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         switch (entrance)
         {
             case "avatar": main.commonAvatar!.Press(); break;
-            case "gold": main.Transform.Find(UIMain.GoldPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
-            case "diamond": main.Transform.Find(UIMain.DiamondPath)!.Owner.Get<Kiln.UI.Button>()!.Press(); break;
             case "notices": Subscriber.Inst.Notify(EventID.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null)); break;
             case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
             default: Press(main, entrance); break;

@@ -3,6 +3,7 @@ using GameProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo.Rules;
 using Nelka.DevServer.Profile;
+using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Ludo.Table;
 
@@ -32,7 +33,7 @@ public sealed partial class LudoTable
         Send(session, Skins);
         Send(session, new RpsReRollDice { Info = ReRollOf(chair.Seat.Index) });
         if (Row.IsQuick) Send(session, LudoWire.Interceptors(Row));
-        Push(() => LudoWire.OtherEnter(chair.Seat, chair.Card), session);
+        Push(() => LudoWire.OtherEnter(chair.Seat, CardOf(chair)), session);
         Push(() => Skins, session);
         if (started)
         {
@@ -160,11 +161,18 @@ public sealed partial class LudoTable
 
     private Chair? ChairOf(long uid) => Seated.FirstOrDefault(c => c.Seat.PlayerId == uid);
 
+    /// <summary>A seat's card with the coins the world holds for its player now, so the seat shows the ledger's amount.</summary>
+    private PlayerInfo CardOf(Chair chair)
+    {
+        chair.Card.Money = world.Players.Count(chair.Seat.PlayerId, DevWorld.GoldId);
+        return chair.Card;
+    }
+
     private RpsEnterRoom EnterReply(int seat) => new()
     {
         Idx = seat,
-        Player = seat >= 0 ? chairs[seat].Card : null,
-        OtherPlayers = Seats.Where(s => s.Index != seat).Select(s => LudoWire.OtherEnter(s, chairs[s.Index].Card)).ToList(),
+        Player = seat >= 0 ? CardOf(chairs[seat]) : null,
+        OtherPlayers = Seats.Where(s => s.Index != seat).Select(s => LudoWire.OtherEnter(s, CardOf(chairs[s.Index]))).ToList(),
         RoomId = RoomId,
         TemplateModelId = Row.Id,
         RoomMaker = RoomMaker,
@@ -177,7 +185,7 @@ public sealed partial class LudoTable
         Players = Seated.Select(c => new LudoPlayerInfo
         {
             Idx = c.Seat.Index,
-            Player = c.Card,
+            Player = CardOf(c),
             DicePoints = c.Seat.Index == game.Acting ? [.. LudoWire.Points(game.TurnDice)] : [],
             Chesses = game.Board.SquaresOf(c.Seat.Index),
             Trusteeship = c.Hosted,

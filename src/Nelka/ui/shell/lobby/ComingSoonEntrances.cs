@@ -17,7 +17,6 @@ public sealed class ComingSoonEntrances
     public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
         (EventKeys.TASK_OPEN, Always),
-        (EventKeys.STORE_OPEN, Always),
         (EventKeys.CHAT_OPEN, Always),
         (EventKeys.PLAYERINFOS_OPEN, Always),
         (EventKeys.SIGNIN_OPEN, Always),

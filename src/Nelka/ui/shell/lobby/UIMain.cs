@@ -4,6 +4,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
+using Nelka.Economy.Store;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Bag;

@@ -65,6 +65,36 @@ public sealed class TableSetUpTests(KernelEngine engine) : TablePanelRig(engine)
         Assert.All(new[] { 0, 1, 3 }, seat => Assert.True(Panel.GetMsgFrameByIdx(seat)!.diceCup!.IsHide()));
     }
 
+    [Theory]
+    [InlineData(LudoTableFixture.Spectator, true)]
+    [InlineData(LudoTableFixture.FourSeats, false)]
+    public void A_spectator_sees_the_watching_label_and_no_re_roll_ring(LudoTableFixture fixture, bool watching)
+    {
+        Open(fixture);
+
+        Assert.Equal(watching, Node(UILudo.WatchingLabelPath).Owner.OwnActive);
+        Assert.Equal(!watching, Panel.reDice!.Owner.OwnActive);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tutorial_table_hides_the_menu_standings_and_view_buttons_with_the_view_button_s_red_point(bool tutorial)
+    {
+        Nelka.Flow.Rooms.GameRoomChecker.isGuide = tutorial;
+        try
+        {
+            Open(LudoTableFixture.FourSeats);
+        }
+        finally
+        {
+            Nelka.Flow.Rooms.GameRoomChecker.isGuide = false;
+        }
+
+        Assert.Equal([!tutorial, !tutorial, !tutorial, !tutorial],
+            new[] { Panel.menuBtn!.Owner, Panel.curResultBtn!.Owner, Panel.switchCameraBtn!.Owner, Panel.cameraTip! }.Select(o => o.OwnActive));
+    }
+
     [Fact]
     public void A_team_room_shows_every_seat_s_team_badge()
     {

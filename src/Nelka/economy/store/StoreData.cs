@@ -1,4 +1,4 @@
-namespace Nelka.Economy;
+namespace Nelka.Economy.Store;
 
 /// <summary>The store-open event's parameter: the store's affiliation and the tab to show.</summary>
 public sealed class StoreData(int _storeType, int _childType)
