@@ -8,7 +8,7 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "over-account" plays an
@@ -75,7 +75,8 @@ public sealed class StdinCommands : Component
     /// <summary>Runs one command line; the answer says what was done or why not.</summary>
     public static string Run(string line)
     {
-        var words = line.Split(' ', 4, StringSplitOptions.RemoveEmptyEntries);
+        // A pressed path may hold blanks (the rows of a list are named "Template 3"); a typed text follows its path.
+        var words = line.Split(' ', line.StartsWith("press ", StringComparison.Ordinal) ? 3 : 4, StringSplitOptions.RemoveEmptyEntries);
         if (words.Length < 3 || (words[0] == "type") != (words.Length == 4) || words[0] is not ("press" or "type")) return "command not understood: " + line;
         var panel = UIManager.Inst?.IsOpened(words[1]) == true ? UIManager.Inst.Get<UIPanel>(words[1]) : null;
         var target = panel?.Transform.Find(words[2])?.Owner;

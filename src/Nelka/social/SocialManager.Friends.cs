@@ -60,6 +60,7 @@ public sealed partial class SocialManager
         if (DefaultValueConfig.Inst.Get("friend_num_limit") is { } limit) friendMax = (int)limit.Value;
         var panel = friendPanel!;
         Bind(panel.friendScrollView, RenderFriendItem);
+        if (panel.friendScrollView != null) panel.friendScrollView.EndReached = OnFriendListEnd;
         Bind(panel.friendReqView?.List, (i, row) => Bind<FriendRequestItem>(socialFriendReqData?.frindReqList, i, row, (r, f) => r.SetItemInfo(f)));
         Bind(panel.blackListView?.List, (i, row) => Bind<BlackListItem>(socialBlackListData?.blackList, i, row, (r, f) => r.SetItemInfo(f)));
         Bind(panel.searchPlayerView?.List, (i, row) => row.Get<SearchPlayerItemRoot>()?.Bind(searchFriendList, i));
@@ -197,13 +198,18 @@ public sealed partial class SocialManager
 
     public static int DoubleColumnCount(int count) => (count + 1) / 2;
 
-    /// <summary>Fills a friend row from the local search result or the friend list; the last row asks the next page.</summary>
+    /// <summary>Fills a friend row from the local search result or the friend list.</summary>
     public void RenderFriendItem(int index, SceneObject row)
     {
         var list = socialShowFriendType == SocialShowFriendType.Search ? localSearchFriendList : socialFriendData?.frindList;
         if (list == null || index < 0 || index >= list.Count) return;
         row.Get<SocialFriendItem>()?.SetItemInfo(list[index]);
-        if (socialShowFriendType == SocialShowFriendType.Friend && index == list.Count - 1) RequestNextFriendPage();
+    }
+
+    /// <summary>The friend list's last row shown asks the next page; the local search's result has none.</summary>
+    private void OnFriendListEnd()
+    {
+        if (socialShowFriendType == SocialShowFriendType.Friend) RequestNextFriendPage();
     }
 
     public void SearchLoaclFriend(string? text)

@@ -176,6 +176,35 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_recycling_list_tells_when_its_last_item_shows_and_a_longer_count_keeps_the_scroll_position()
+    {
+        var view = Place(NewRect("view", canvas.Transform), 0, 0, 300, 300);
+        var scroll = view.Owner.Add<ScrollRect>();
+        var content = NewRect("content", view);
+        scroll.Content = content;
+        var list = view.Owner.Add<RecyclingListView>();
+        list.ScrollRect = scroll;
+        list.AddTemplate("row", Place(NewRect("row", content), 0, 0, 300, 50));
+        var ends = 0;
+        list.EndReached = () => ends++;
+        list.Count = 20;
+        Assert.Equal(0, ends);
+
+        list.JumpTo(19);
+        Assert.Equal(1, ends);
+        var position = content.AnchoredPosition.Y;
+        list.Count = 30;
+        Assert.Equal(position, content.AnchoredPosition.Y);
+        Assert.Equal(1, ends);
+
+        list.JumpTo(29);
+        Assert.Equal(2, ends);
+        list.Count = 3;
+        Assert.Equal(0, content.AnchoredPosition.Y);
+        Assert.Equal(3, ends);
+    }
+
+    [Fact]
     public void A_recycling_grid_lays_cells_in_rows()
     {
         var view = Place(NewRect("view", canvas.Transform), 0, 0, 320, 200);

@@ -140,7 +140,8 @@ public sealed class FriendGraphTests : SocialGateTest
         var many = Operate(me, Option.Search, "za");
         Assert.Equal(FriendOptions.MaxSearchResults, many.Friends.Count);
         Assert.DoesNotContain(myUid, Uids(many.Friends));
-        Assert.Empty(Operate(me, Option.Search, new string('z', 200)).Friends);
+        var tooLong = Operate(me, Option.Search, new string('z', 200));
+        Assert.Equal((Option.Search, 0), (tooLong.OptionType, tooLong.Friends.Count));
         Assert.Empty(Operate(me, Option.Search, "%' OR 1=1 --").Friends);
     }
 

@@ -4,6 +4,7 @@ using LobbyProto;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
+using Nelka.DevServer.Match;
 using Nelka.DevServer.Social;
 using Nelka.Social;
 using Nelka.Ludo.Match;
@@ -30,6 +31,8 @@ public sealed class FriendPanelTests : IDisposable
         Assert.True(rig.ReachSignIn());
         rig.SignIn("basma");
         Assert.True(rig.ReachLobby());
+        // The lobby's loading closes every panel, so one opened before it ends would go with it.
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is Nelka.Flow.States.GameStateLobby { Loaded: true }));
     }
 
     public void Dispose() => rig.Dispose();
@@ -43,6 +46,17 @@ public sealed class FriendPanelTests : IDisposable
         Subscriber.Inst.Notify(EventKeys.OPEN_SOCIAL_FRIEND, tab);
         Assert.True(rig.RunUntil(() => Social.friendPanel != null && Social.socialFriendType == tab));
         return Social.friendPanel!;
+    }
+
+    /// <summary>Opens the add-friend view and presses its search button on the text.</summary>
+    private UISocialSearchPlayerPanel Search(string text)
+    {
+        var panel = Open();
+        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
+        var search = panel.searchPlayerView!;
+        search.searchInput!.Text = text;
+        search.searchBtn!.OnClick.Invoke();
+        return search;
     }
 
     private int Sent(string prefix) => rig.LogLines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
@@ -85,14 +99,9 @@ public sealed class FriendPanelTests : IDisposable
     {
         foreach (var n in Enumerable.Range(0, 5)) rig.Servers.World.Players.PlayerOf("sam" + n);
         var target = rig.Servers.World.Players.PlayerOf("sami");
-        var panel = Open();
-        Subscriber.Inst.Notify(EventKeys.SOCIAL_OPEN_SEARCH_VIEW, true);
-        var search = panel.searchPlayerView!;
-
-        search.searchInput!.Text = "sam";
-        search.searchBtn!.OnClick.Invoke();
+        var search = Search("sam");
         Assert.True(rig.RunUntil(() => search.List!.Count == 3));
-        search.searchInput.Text = target.ToString(CultureInfo.InvariantCulture);
+        search.searchInput!.Text = target.ToString(CultureInfo.InvariantCulture);
         Assert.True(rig.RunUntil(() => search.List!.Count == 1));
 
         Assert.Equal(target, search.List!.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(0)!.Uid);
@@ -102,6 +111,21 @@ public sealed class FriendPanelTests : IDisposable
         search.searchInput.Text = "000000";
         search.searchInput.Text = Uid.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(0, Sent("发送好友操作消息"));
+    }
+
+    [Fact]
+    public void A_name_in_markup_is_found_and_shown_as_typed_and_a_two_hundred_character_search_finds_no_one_with_its_tip()
+    {
+        var marked = rig.Servers.World.Players.PlayerOf("<b>rim</b>");
+        var search = Search("<B>RIM");
+        Assert.True(rig.RunUntil(() => search.List!.Count == 1));
+        var cell = search.List!.VisibleItems[0].Get<SearchPlayerItemRoot>()!.GetSearchPlayerItemByIndex(0)!;
+        Assert.Equal((marked, Nelka.UI.Language.UIText.EscapeRichText("<b>rim</b>")), (cell.Uid, cell.friendName!.Text));
+
+        search.searchInput!.Text = new string('r', 200);
+        search.searchBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => rig.Tips.Contains(Nelka.UI.Language.UIText.Get("friend_not_find_player"))));
+        Assert.Equal(0, search.List.Count);
     }
 
     [Theory]
@@ -140,21 +164,73 @@ public sealed class FriendPanelTests : IDisposable
         var matcher = rig.Game.GameMatcher!;
         Assert.Equal(otherUid, matcher.LudoMatchData.Friend1V1InviteID);
 
-        Assert.True(rig.RunUntil(() => MatchPage?.state == UILudoMatchPage.PageState.Mode), "the one-to-one match page did not open");
-        MatchPage!.startBtn!.Press();
-        Assert.True(rig.RunUntil(() => matcher.RoomId.Length > 0 && matcher.InviteCode.Length == 6), "no friend room was made");
+        // The one-to-one entrance makes its room as the match page opens.
+        Assert.True(rig.RunUntil(() => MatchPage?.state == UILudoMatchPage.PageState.Match && matcher.RoomId.Length > 0 && matcher.InviteCode.Length == 6), "no friend room was made");
         var invitation = other.Next<InvitePlayerToGame>(Patience);
         Assert.Equal((matcher.RoomId, Uid), (invitation.RoomId, invitation.FromUid));
 
         Assert.Equal(0, other.Ask<RpsEnterCustomizeRoom>(new ReqEnterCustomizeRoom { RoomId = invitation.RoomId }, Patience).Status);
         Assert.True(rig.RunUntil(() => matcher.LudoMatchData.Players[1]?.Id == otherUid), "the friend did not show in the room");
-        MatchPage.matchView!.matchBtn!.Press();
+        Assert.Equal(invitation.RoomId, Assert.Single(rig.Servers.Service<CustomRoomService>().Rooms.Open()).Id);
+        MatchPage!.matchView!.matchBtn!.Press();
         Assert.True(rig.RunUntil(() => rig.Servers.Service<LudoTables>().Entries.Any(e => e.PlayerId == Uid && e.RoomId == invitation.RoomId)),
             "the room did not become a table");
         Assert.Equal(invitation.RoomId, Assert.Single(rig.Servers.Service<LudoMatchTables>().Opened).RoomId);
     }
 
     private UILudoMatchPage? MatchPage => rig.Game.UI.Get<UILudoMatchPage>(Nelka.UI.Panels.UINames.LudoMatchPage);
+
+    [Fact]
+    public void Opening_and_closing_both_panels_five_hundred_times_leaves_no_subscription_or_row_behind()
+    {
+        foreach (var n in Enumerable.Range(0, 3)) rig.Servers.World.Social.Befriend(Uid, rig.Servers.World.Players.PlayerOf("pal" + n));
+        OpenAndCloseBoth();
+        var before = (Subscriber.Inst.SubscriptionCount, Rows());
+
+        for (var i = 0; i < 500; i++) OpenAndCloseBoth();
+
+        Assert.Equal(before, (Subscriber.Inst.SubscriptionCount, Rows()));
+        Assert.Equal(0, Social.PanelSubscriptionCount);
+    }
+
+    private void OpenAndCloseBoth()
+    {
+        var friends = Open();
+        Assert.True(rig.RunUntil(() => friends.friendScrollView!.VisibleItems.Count == 3));
+        friends.closeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None && !rig.Game.UI.IsOpened(Nelka.UI.Panels.UINames.SocialFriend)));
+        Subscriber.Inst.Notify(EventKeys.OPEN_SOCIAL_MAIL, true);
+        Assert.True(rig.RunUntil(() => Social.mailPanel?.systemMsgScrollView is { VisibleItems.Count: > 0 }));
+        Social.mailPanel!.closeBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None && !rig.Game.UI.IsOpened(Nelka.UI.Panels.UINames.SocialMail)));
+    }
+
+    private int Rows() => rig.Manager.Owner.GetAllInChildren<FriendRowBase>().Count() + rig.Manager.Owner.GetAllInChildren<Nelka.Social.Mail.MailItemBase>().Count();
+
+    [Fact]
+    public void The_invitation_page_opened_after_the_friends_panel_shows_its_friends_without_asking()
+    {
+        var now = DateTime.UtcNow;
+        FriendInviteCache.Clock = () => now;
+        try
+        {
+            foreach (var n in Enumerable.Range(0, 2)) rig.Servers.World.Social.Befriend(Uid, rig.Servers.World.Players.PlayerOf("mate" + n));
+            var panel = Open();
+            Assert.True(rig.RunUntil(() => panel.friendScrollView!.VisibleItems.Count == 2));
+            panel.closeBtn!.OnClick.Invoke();
+            Assert.True(rig.RunUntil(() => Social.socialType == SocialType.None));
+            rig.ClearLog();
+            now = now.AddSeconds(10);
+
+            rig.Game.UI.Open(Nelka.UI.Panels.UINames.FrientInvitePage);
+            Assert.True(rig.RunUntil(() => rig.Game.UI.Get<UIFriendInvitePage>(Nelka.UI.Panels.UINames.FrientInvitePage)?.loopViewFriend?.Count == 2));
+            Assert.Equal(0, Sent("发送获取 type"));
+        }
+        finally
+        {
+            FriendInviteCache.Clock = () => DateTime.UtcNow;
+        }
+    }
 
     [Fact]
     public void Five_recent_players_make_three_rows_and_reopening_asks_for_them_again()

@@ -25,6 +25,8 @@ public sealed class MailPanelTests : IDisposable
         Assert.True(rig.ReachSignIn());
         rig.SignIn("layan");
         Assert.True(rig.ReachLobby());
+        // The lobby's loading closes every panel, so one opened before it ends would go with it.
+        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is Nelka.Flow.States.GameStateLobby { Loaded: true }));
         Assert.True(rig.RunUntil(() => Social.SocialContextArrbute?.GetSocialMailDataByType(Kind.System, false) is { mailList.Count: 2 }));
     }
 

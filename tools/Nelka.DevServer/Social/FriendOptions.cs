@@ -126,7 +126,8 @@ public sealed class FriendOptions
     private RpsFriendOptionInfo Search(long uid, ReqFriendOptionInfo request)
     {
         var text = request.FriendIds.Count == 0 ? "" : request.FriendIds[0].Trim();
-        if (text.Length == 0 || text.Length > MaxSearchText) return new RpsFriendOptionInfo();
+        // An empty reply still names its option: without it the client reads an answered request ("Add").
+        if (text.Length == 0 || text.Length > MaxSearchText) return new RpsFriendOptionInfo { OptionType = request.OptionType };
         return Entries(request.OptionType, world.Social.Search(uid, text, MaxSearchResults));
     }
 

@@ -23,6 +23,8 @@ public sealed class RecyclingListView : Component
     public Func<int, float>? RowHeightOf { get; set; }
     /// <summary>Fills a copy of a template for an index (the item provider).</summary>
     public Action<int, SceneObject>? BindItem { get; set; }
+    /// <summary>Called once the last item is filled: scrolled into view, or filled again by a refresh or a count change.</summary>
+    public Action? EndReached { get; set; }
     /// <summary>Width of a grid cell; 0 stretches a single column over the width.</summary>
     public float CellWidth { get; set; }
     public Vector2 Spacing { get; set; }
@@ -34,6 +36,7 @@ public sealed class RecyclingListView : Component
         set => columns = Math.Max(1, value);
     }
 
+    /// <summary>Setting the count keeps the scroll position, as far as the new content allows.</summary>
     public int Count
     {
         get => count;
@@ -129,6 +132,7 @@ public sealed class RecyclingListView : Component
         item.OwnActive = true;
         shown[index] = (name, item);
         BindItem?.Invoke(index, item);
+        if (index == count - 1) EndReached?.Invoke();
     }
 
     void Place(RectTransform item, int index)

@@ -18,6 +18,7 @@ public abstract class FriendRowBase : UIPanel
 {
     private static readonly Vector3 AvatarScale = new(0.75f, 0.75f, 0.75f);
     private static readonly Vector3 AvatarFxScale = new(50, 50, 2);
+    private const float VipGap = 8;
 
     public List<Sprite?> sexIcons = [];
     public Image? sexIcon;
@@ -64,7 +65,16 @@ public abstract class FriendRowBase : UIPanel
         if (onlineState != null) Tools.SetPlayerOnlineState(onlineState, player.PlayerStatus == CommonEnum.PlayerStatus.Offline ? 0 : 1);
         if (sexIcon != null && player.Sex >= 0 && player.Sex < sexIcons.Count) sexIcon.Sprite = sexIcons[player.Sex];
         if (vipIcon != null) vipIcon.Owner.OwnActive = player.VipInfo is { CommonVipId: > 0 } or { AdvancedVip: > 0 };
+        PlaceVipIcon();
         commonAvatar?.SetData(player.Sex, player.Avatar, player.AvatarType, null, player.AvatarFrame, AvatarScale, AvatarFxScale, null);
+    }
+
+    /// <summary>The name is right-aligned in its box, so the VIP icon follows the name's own start rather than the box's.</summary>
+    private void PlaceVipIcon()
+    {
+        if (vipIcon?.Owner.OwnActive != true || friendName?.RectTransform is not { } name || vipIcon.RectTransform is not { } icon) return;
+        var shown = Math.Min(friendName.PreferredWidth, name.Rect.Width);
+        icon.AnchoredPosition = icon.AnchoredPosition with { X = name.AnchoredPosition.X - shown - VipGap };
     }
 
     protected void OnPress(string path, Action action) => Find<Button>(path)?.OnClick.AddListener(() =>

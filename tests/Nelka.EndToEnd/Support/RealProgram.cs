@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Nelka.DevServer.Hosting;
+
+namespace Nelka.EndToEnd.Support;
+
+/// <summary>One real program, headless and driven by its command input, signed in to a development server run by the test.</summary>
+public sealed class RealProgram : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = [];
+    private readonly ConcurrentQueue<string> all = new();
+
+    private RealProgram(long uid, string[] args)
+    {
+        Uid = uid;
+        process = DesktopProcess.Start(args, line =>
+        {
+            all.Enqueue(line);
+            if (line.StartsWith("nelka: ", StringComparison.Ordinal)) lines.Add(line);
+        });
+    }
+
+    public long Uid { get; }
+
+    /// <summary>Starts the program for a user of the servers, its data under <paramref name="dir"/>; the player skips the tutorial table.</summary>
+    public static RealProgram Start(LocalServers servers, string dir, string user, params string[] extra)
+    {
+        var uid = servers.World.Players.PlayerOf(user);
+        var data = Path.Combine(dir, user);
+        Directory.CreateDirectory(Path.Combine(data, "config"));
+        // A new player would go to the tutorial table first.
+        File.WriteAllText(Path.Combine(data, "config", "prefs.json"),
+            "{ \"ints\": { \"QuickStart" + uid.ToString(CultureInfo.InvariantCulture) + "\": 1 }, \"floats\": {}, \"strings\": {} }");
+        return new RealProgram(uid, ["--headless", "--commands", "--login", user, "--data-dir", data,
+            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, .. extra]);
+    }
+
+    /// <summary>Waits for an output line starting with "nelka: " and the text.</summary>
+    public string WaitFor(string text)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Patience && !process.HasExited)
+            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)) && line.StartsWith("nelka: " + text, StringComparison.Ordinal)) return line;
+        throw Failure($"no \"{text}\"");
+    }
+
+    /// <summary>Waits until any output line so far, a log line too, contains the text.</summary>
+    public void Printed(string text)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Patience && !process.HasExited)
+        {
+            if (all.Any(l => l.Contains(text, StringComparison.Ordinal))) return;
+            Thread.Sleep(100);
+        }
+        throw Failure($"never printed \"{text}\"");
+    }
+
+    /// <summary>Sends a command and waits for its answer; a panel still opening is asked again.</summary>
+    public void Command(string line, string retryUntil = "pressed")
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            process.StandardInput.WriteLine(line);
+            var answer = WaitFor("");
+            while (!answer.Contains(retryUntil, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
+                answer = WaitFor("");
+            if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
+            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>Polls until the value is there.</summary>
+    public static T Eventually<T>(Func<T?> found, string failure) where T : class
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Patience)
+        {
+            if (found() is { } value) return value;
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException(failure);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    private Xunit.Sdk.XunitException Failure(string what) =>
+        new($"{what}{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', all.TakeLast(20))}");
+}
