@@ -26,13 +26,20 @@ public sealed class BoardEndToEndTests : IDisposable
 
     public BoardEndToEndTests(KernelEngine engine)
     {
-        rig = new FlowRig(engine);
-        rig.Servers.Service<MatchService>().Matcher.Seed = 26;
-        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
-        Assert.True(rig.ReachSignIn());
-        rig.SignIn("noor");
-        Assert.True(rig.ReachLobby());
-        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+        // The servers' replay pace follows the client's frames, so a slow machine cannot let the server run ahead of the board.
+        rig = new FlowRig(engine, serversOnFrameClock: true);
+        try
+        {
+            rig.Servers.Service<MatchService>().Matcher.Seed = 26;
+            rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+            rig.EnterLobby("noor");
+        }
+        catch
+        {
+            // A constructor that throws is never disposed, and the shared engine would keep this client.
+            rig.Dispose();
+            throw;
+        }
     }
 
     private const int ResultId = (int)GameProto.ProtocolId.Pushboutresult;
