@@ -22,6 +22,8 @@ public sealed class UIBalootTicket : UIPanel
 
     public int Id;
 
+    public const string NoLimitKey = "baloot_ticket_nolimit";
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -35,7 +37,8 @@ public sealed class UIBalootTicket : UIPanel
         Set(textType, type);
         Set(textMoney, money.ToString(CultureInfo.InvariantCulture));
         Set(textMoneyMin, moneyMin.ToString(CultureInfo.InvariantCulture));
-        Set(textMoneyMax, moneyMax.ToString(CultureInfo.InvariantCulture));
+        // A ticket without an upper limit carries 0 as its maximum.
+        Set(textMoneyMax, moneyMax > 0 ? moneyMax.ToString(CultureInfo.InvariantCulture) : Nelka.UI.Language.UIText.Get(NoLimitKey));
         var hasExperience = percent > 0;
         if (experienceParentObj != null) experienceParentObj.OwnActive = hasExperience;
         if (hasExperience) Set(textExperiencePercent, ExperienceText(percent));

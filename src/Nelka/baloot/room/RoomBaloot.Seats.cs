@@ -5,7 +5,7 @@ using XFramework;
 namespace Nelka.Baloot.Room;
 
 /// <summary>Seats counted from the dealer, as the behaviour-tree table asks for them.</summary>
-public sealed partial class RoomBaloot
+public sealed partial class RoomBaloot : Nelka.Baloot.Table.Behavior.IBalootSeats
 {
     public PlayerBaloot? GetSendPokerPlayer()
     {
