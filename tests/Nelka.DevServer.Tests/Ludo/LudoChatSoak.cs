@@ -7,9 +7,12 @@ using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Tests.Ludo;
 
-/// <summary>How long the chat soak runs and how busy it is.</summary>
-/// <summary>How long and how busy a chat soak runs; each player starts with <paramref name="StartGold"/> for paid throws.</summary>
-public sealed record ChatSoakPlan(int Tables, TimeSpan Length, TimeSpan ReconnectEvery, TimeSpan SpectatorEvery, TimeSpan MemoryEvery, long StartGold = 2_000);
+/// <summary>
+/// How long and how busy a chat soak runs; each player starts with <paramref name="StartGold"/> for paid throws.
+/// With <paramref name="MaxLines"/> the soak runs by steps, not for <paramref name="Length"/>: each player
+/// speaks until one of its paid throws was paid and a later one refused for the balance, or it said that many lines.
+/// </summary>
+public sealed record ChatSoakPlan(int Tables, TimeSpan Length, TimeSpan ReconnectEvery, TimeSpan SpectatorEvery, TimeSpan MemoryEvery, long StartGold = 2_000, int? MaxLines = null);
 
 /// <summary>What the chat soak saw; the memory samples are the managed heap (server and clients, one process) after full collections.</summary>
 public sealed record ChatSoakReport(int Tables, TimeSpan Time, long Accepted, long Heard, long TooFast, long Paid, long Refused, long Late, int Reconnects, int SpectatorVisits, int TablesOpened, IReadOnlyList<long> Memory, IReadOnlyList<string> Problems)
@@ -51,27 +54,37 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
     {
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < plan.Tables; i++) seats.Add(Seat.Open(this, i));
-        using var stop = new CancellationTokenSource(plan.Length);
-        var work = new List<Task>();
+        using var stop = new CancellationTokenSource();
+        if (plan.MaxLines == null) stop.CancelAfter(plan.Length);
+        using var talked = new CancellationTokenSource();
+        var talkers = seats.Select(seat => Loop(() => seat.Speak(), LineGap, plan.MaxLines == null ? stop.Token : talked.Token, () => seat.Done(plan.MaxLines))).ToList();
+        var work = new List<Task>(talkers);
         foreach (var seat in seats)
         {
-            work.Add(Loop(() => seat.Speak(), LineGap, stop.Token));
             work.Add(Loop(() => seat.Swap(), plan.SpectatorEvery, stop.Token));
             foreach (var spectator in seat.Spectators) work.Add(Loop(() => seat.Speak(spectator), LineGap, stop.Token));
         }
         work.Add(Loop(() => seats[0].Reconnect(), plan.ReconnectEvery, stop.Token));
         work.Add(Loop(SampleMemory, plan.MemoryEvery, stop.Token));
+        if (plan.MaxLines != null)
+        {
+            await Task.WhenAll(talkers);
+            await stop.CancelAsync();
+        }
         await Task.WhenAll(work);
         clock.Stop();
-        // Lines still on their way arrive; then every listener must have heard each speaker's last one.
-        await Task.Delay(TimeSpan.FromSeconds(3));
         SampleMemory();
         var voices = seats.SelectMany(s => s.Voices()).ToList();
         var bySpeaker = voices.Select(v => v.Speaker).DistinctBy(s => s.Uid).ToDictionary(s => s.Uid);
-        foreach (var voice in voices)
-            foreach (var (uid, last) in voice.Heard())
-                if (bySpeaker.TryGetValue(uid, out var speaker) && speaker.Accepted != last)
-                    problems.Enqueue($"{voice.Speaker.Name} heard {speaker.Name} up to line {last} of {speaker.Accepted}");
+        // Lines still on their way arrive; then every listener must have heard each speaker's last one.
+        var unheard = Unheard(voices, bySpeaker);
+        var waited = Stopwatch.StartNew();
+        while (unheard.Count > 0 && waited.Elapsed < LudoGate.Patience)
+        {
+            Thread.Sleep(50);
+            unheard = Unheard(voices, bySpeaker);
+        }
+        foreach (var problem in unheard) problems.Enqueue(problem);
         var world = server.Servers.World;
         foreach (var uid in bySpeaker.Keys)
             if (world.Players.Count(uid, DevWorld.GoldId) < 0 || world.Players.Count(uid, DevWorld.DiamondId) < 0) problems.Enqueue($"{uid} has a negative balance");
@@ -81,17 +94,24 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
         return report;
     }
 
+    private static List<string> Unheard(List<ChatVoice> voices, Dictionary<long, Speaker> bySpeaker) =>
+        [.. from voice in voices
+            from heard in voice.Heard()
+            where bySpeaker.TryGetValue(heard.Key, out var speaker) && speaker.Accepted != heard.Value
+            select $"{voice.Speaker.Name} heard {bySpeaker[heard.Key].Name} up to line {heard.Value} of {bySpeaker[heard.Key].Accepted}"];
+
     /// <summary>
-    /// Runs a step at a steady pace until stopped, on a thread of its own (the steps wait for replies,
-    /// and the server's work must not queue behind them); a step that throws is a problem and ends it.
+    /// Runs a step at a steady pace, at least once, until stopped or <paramref name="finished"/>, on a thread of
+    /// its own (the steps wait for replies, and the server's work must not queue behind them); a step that
+    /// throws is a problem and ends it.
     /// </summary>
-    private Task Loop(Action step, TimeSpan every, CancellationToken stop)
+    private Task Loop(Action step, TimeSpan every, CancellationToken stop, Func<bool>? finished = null)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             var next = Stopwatch.GetTimestamp();
-            while (!stop.IsCancellationRequested)
+            do
             {
                 try
                 {
@@ -102,10 +122,12 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
                     problems.Enqueue(e.ToString());
                     break;
                 }
+                if (finished?.Invoke() == true) break;
                 next += (long)(every.TotalSeconds * Stopwatch.Frequency);
                 var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
                 if (wait > TimeSpan.Zero) stop.WaitHandle.WaitOne(wait);
             }
+            while (!stop.IsCancellationRequested);
             done.SetResult();
         })
         { IsBackground = true };
@@ -139,6 +161,8 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
         private ChatVoice player = null!;
         private int said;
         private int turn;
+        private bool throwPaid;
+        private bool throwRefused;
 
         private Seat(LudoChatSoak soak, int number)
         {
@@ -169,11 +193,22 @@ public sealed class LudoChatSoak(LudoGate gate, ChatSoakPlan plan)
             lock (sync)
             {
                 if (player.TableOver) Sit();
-                var throwPaid = ++said % EveryThrow == 0;
-                var status = player.SayNext(throwPaid);
-                if (throwPaid && status == QuickMsgStatus.Ok) Interlocked.Increment(ref soak.paid);
+                var paidThrow = ++said % EveryThrow == 0;
+                var status = player.SayNext(paidThrow);
+                if (paidThrow && status == QuickMsgStatus.Ok)
+                {
+                    throwPaid = true;
+                    Interlocked.Increment(ref soak.paid);
+                }
+                if (throwPaid && status is QuickMsgStatus.NoGold or QuickMsgStatus.NoDiamonds) throwRefused = true;
                 soak.Counted(status);
             }
+        }
+
+        /// <summary>Whether the player has said its share of a soak run by steps.</summary>
+        public bool Done(int? maxLines)
+        {
+            lock (sync) return maxLines is { } most && (throwPaid && throwRefused || said >= most);
         }
 
         public void Speak(Watcher spectator)

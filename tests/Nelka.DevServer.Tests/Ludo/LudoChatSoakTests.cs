@@ -5,7 +5,7 @@ namespace Nelka.DevServer.Tests.Ludo;
 /// <summary>
 /// Tables chatting at the rate limit with spectators coming and going and a player reconnecting.
 /// NELKA_CHAT_SOAK_MINUTES runs the full soak (50 tables, a reconnect a minute, 30 for the full run);
-/// unset, a short version runs (four tables for 20 seconds).
+/// unset, a short version runs by steps (four tables until each player's paid throw was paid and then refused).
 /// </summary>
 public sealed class LudoChatSoakTests(ITestOutputHelper output)
 {
@@ -15,8 +15,8 @@ public sealed class LudoChatSoakTests(ITestOutputHelper output)
         var full = double.TryParse(Environment.GetEnvironmentVariable("NELKA_CHAT_SOAK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var minutes);
         var plan = full
             ? new ChatSoakPlan(50, TimeSpan.FromMinutes(minutes), TimeSpan.FromMinutes(1), TimeSpan.FromSeconds(20), TimeSpan.FromMinutes(1))
-            // gold for one throw to all, so the second is refused however slowly a loaded machine runs the lines
-            : new ChatSoakPlan(4, TimeSpan.FromSeconds(20), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(5), StartGold: 400);
+            // gold for one throw to all, so the second is refused; run by steps, so a loaded machine only runs it slower
+            : new ChatSoakPlan(4, TimeSpan.FromSeconds(20), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(5), StartGold: 400, MaxLines: 200);
         await using var gate = new LudoGate();
 
         var report = await new LudoChatSoak(gate, plan).RunAsync();

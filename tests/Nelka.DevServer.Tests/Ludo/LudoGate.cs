@@ -16,6 +16,12 @@ public sealed class LudoGate : IAsyncDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// A table that never times a seat out nor starts without a matched player: on the system clock a
+    /// loaded machine would otherwise reach those time-outs in tests that are not about them.
+    /// </summary>
+    public static readonly LudoTableOptions Untimed = new() { Deadline = Timeout.InfiniteTimeSpan, EntryTimeout = Timeout.InfiniteTimeSpan };
+
     private readonly TempFolder folder = new();
     private readonly TimeProvider clock;
     private int rooms;

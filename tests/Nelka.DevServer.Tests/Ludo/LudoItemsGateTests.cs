@@ -11,7 +11,7 @@ namespace Nelka.DevServer.Tests.Ludo;
 public sealed class LudoItemsGateTests : IAsyncLifetime
 {
     // These seats act as soon as they have entered, as a client whose board is built.
-    private static readonly LudoTableOptions WithItems = new() { PaceBots = false, Seed = 7, Items = true, BotItems = false, BoardItems = 0, StartGrace = TimeSpan.Zero };
+    private static readonly LudoTableOptions WithItems = LudoGate.Untimed with { PaceBots = false, Seed = 7, Items = true, BotItems = false, BoardItems = 0, StartGrace = TimeSpan.Zero };
     private readonly LudoGate gate = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -292,7 +292,7 @@ public sealed class LudoItemsGateTests : IAsyncLifetime
     {
         var row = LudoRows.Built.Find(1004)!;
         var human = gate.Enter("amal");
-        var options = new LudoTableOptions { Seed = SeedWhereSeatZeroFinishesFirst(row), PaceBots = true, BotRollDelay = TimeSpan.FromMilliseconds(5), BotMoveDelay = TimeSpan.FromMilliseconds(5), BotDelayPerSquare = TimeSpan.Zero };
+        var options = LudoGate.Untimed with { Seed = SeedWhereSeatZeroFinishesFirst(row), PaceBots = true, BotRollDelay = TimeSpan.FromMilliseconds(5), BotMoveDelay = TimeSpan.FromMilliseconds(5), BotDelayPerSquare = TimeSpan.Zero };
         var table = gate.Open(row, options, LudoGate.Seat(human, 0, row), gate.Bot(1, row, "b1"), gate.Bot(2, row, "b2"), gate.Bot(3, row, "b3"));
         human.EnterRoom(table.RoomId);
         table.Host(0);

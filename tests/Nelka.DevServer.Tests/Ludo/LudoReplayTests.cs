@@ -21,7 +21,7 @@ public sealed class LudoReplayTests : IAsyncLifetime
         var row = LudoRulesTests.Classic2;
         var name = "replay" + ++players;
         var human = gate.Enter(name);
-        var table = gate.Open(row, new LudoTableOptions { Seed = seed, Replay = new LudoReplayPace(steps, TimeSpan.FromMilliseconds(10)) },
+        var table = gate.Open(row, LudoGate.Untimed with { Seed = seed, Replay = new LudoReplayPace(steps, TimeSpan.FromMilliseconds(10)) },
             LudoGate.Seat(human, 0, row), gate.Bot(2, row, name + "bot"));
         human.EnterRoom(table.RoomId);
         return (human, table);

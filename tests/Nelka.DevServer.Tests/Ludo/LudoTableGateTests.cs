@@ -12,7 +12,7 @@ namespace Nelka.DevServer.Tests.Ludo;
 /// <summary>Ludo tables over real loopback frames, played by scripted protocol clients.</summary>
 public sealed class LudoTableGateTests : IAsyncLifetime
 {
-    private static readonly LudoTableOptions Unpaced = new() { PaceBots = false, Seed = 5 };
+    private static readonly LudoTableOptions Unpaced = LudoGate.Untimed with { PaceBots = false, Seed = 5 };
     private readonly LudoGate gate = new();
 
     public Task InitializeAsync() => Task.CompletedTask;

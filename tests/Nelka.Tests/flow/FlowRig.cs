@@ -194,6 +194,8 @@ public sealed class FlowRig : IDisposable
         KernelTest.EndExecuterTasks();
         foreach (var kept in new[] { Game.Owner, FrameworkMain.Current?.Owner, FirstLoading.Instance?.Owner, SceneObject.FindByName("UIRoot", true) })
             if (!kept.IsNull()) kept!.DestroyNow();
+        // A test that failed at a table leaves its board's scene loaded; the next test on the shared engine must not find it.
+        foreach (var root in Host.Engine.Scenes.Loaded.SelectMany(scene => scene.Roots()).ToList()) root.DestroyNow();
         Subscriber.Inst.ClearAllEvent();
         ToolsContext.Reset();
         // A new process starts without the tutorial's flag.

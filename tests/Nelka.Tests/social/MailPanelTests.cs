@@ -75,7 +75,8 @@ public sealed class MailPanelTests : IDisposable
         detail.getAttachmentBtn.OnClick.Invoke();
         Assert.True(rig.RunUntil(() => detail.deleteMailBtn!.Owner.OwnActive));
         Assert.True(rig.RunUntil(() => rig.Manager.Owner.GetAllInChildren<CommonRewardConfirmPopup>().Any(p => p.Owner.IsActive)));
-        Assert.Equal(DevWorld.StartGold + MailService.WelcomeGold, BagManager.Inst!.GetGold());
+        // The purse notice follows the claim's reply.
+        Assert.True(rig.RunUntil(() => BagManager.Inst!.GetGold() == DevWorld.StartGold + MailService.WelcomeGold), $"gold {BagManager.Inst!.GetGold()}");
 
         panel.deleteAllBtn!.OnClick.Invoke();
         Assert.True(rig.RunUntil(() => rig.Popups.Count == 1));

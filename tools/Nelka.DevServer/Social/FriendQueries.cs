@@ -49,8 +49,8 @@ public sealed class FriendQueries
             : !world.Social.AreFriends(uid, request.TarUid) ? SocialStatus.NotFriends
             : !world.Social.Like(uid, request.TarUid, clock.Day) ? SocialStatus.LikedToday
             : SocialStatus.Ok;
+        // The gift is in the friend's mailbox before the like is answered, so a sync after the answer finds it.
+        if (status == SocialStatus.Ok) await mail.SendAsync(request.TarUid, MailService.FriendGift(uid, LikeGold)).ConfigureAwait(false);
         await session.SendAsync(new RpsPlayerThumbs { Status = status }).ConfigureAwait(false);
-        if (status != SocialStatus.Ok) return;
-        await mail.SendAsync(request.TarUid, MailService.FriendGift(uid, LikeGold)).ConfigureAwait(false);
     }
 }

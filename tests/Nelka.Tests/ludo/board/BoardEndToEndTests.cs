@@ -17,7 +17,9 @@ namespace Nelka.Tests.Ludo.Board;
 
 /// <summary>
 /// The whole client, headless, at a two-seat table of the development server that replays its seeded
-/// bot game in bursts: the board plays every action and ends where the server's table ends.
+/// bot game in bursts: the board plays every action and ends where the server's table ends. The servers
+/// run on the client's frame clock, so the replay's pace is in the board's own time and a slow machine
+/// cannot leave the board behind.
 /// </summary>
 [Collection(KernelEngineCollection.Name)]
 public sealed class BoardEndToEndTests : IDisposable
@@ -26,13 +28,19 @@ public sealed class BoardEndToEndTests : IDisposable
 
     public BoardEndToEndTests(KernelEngine engine)
     {
-        rig = new FlowRig(engine);
-        rig.Servers.Service<MatchService>().Matcher.Seed = 26;
-        rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
-        Assert.True(rig.ReachSignIn());
-        rig.SignIn("noor");
-        Assert.True(rig.ReachLobby());
-        Assert.True(rig.RunUntil(() => rig.Game.fsm?.CurrentState is GameStateLobby { Loaded: true } && rig.Game.UI.Get<UIMain>(UINames.Main) != null));
+        rig = new FlowRig(engine, serversOnFrameClock: true);
+        try
+        {
+            rig.Servers.Service<MatchService>().Matcher.Seed = 26;
+            rig.Servers.Service<MatchService>().Matcher.FillWait = TimeSpan.Zero;
+            rig.EnterLobby("noor");
+        }
+        catch
+        {
+            // A constructor that throws is never disposed, and the shared engine would keep this client.
+            rig.Dispose();
+            throw;
+        }
     }
 
     private const int ResultId = (int)GameProto.ProtocolId.Pushboutresult;
@@ -97,7 +105,7 @@ public sealed class BoardEndToEndTests : IDisposable
     [Fact]
     public async Task A_replayed_bot_game_plays_to_its_end_on_the_board_and_every_piece_stands_where_the_server_holds_it()
     {
-        var (table, room) = PlayReplayed(7, new LudoReplayPace(4, TimeSpan.FromMilliseconds(150)));
+        var (table, room) = PlayReplayed(7, new LudoReplayPace(4, TimeSpan.FromSeconds(3)));
         var most = 0;
         Assert.True(rig.RunUntil(() =>
         {
@@ -109,7 +117,7 @@ public sealed class BoardEndToEndTests : IDisposable
 
         var end = await table.ViewAsync();
         AssertSameSquares(end, room);
-        // How far past 4 the backlog grows depends on how fast this machine draws frames.
+        // A burst of four steps lands at once; the board plays it within the gap, so it never reaches the backlog check.
         Assert.True(most >= 4, "the largest backlog was " + most);
         Assert.True(table.Recording.Count(p => p.Message is GameProto.PushChessMove) > 40);
         Assert.Contains(end.Squares, square => square >= 100);
@@ -144,7 +152,8 @@ public sealed class BoardEndToEndTests : IDisposable
 
     /// <summary>
     /// The reliability run: games one after another on one signed-in client, each replayed at its own
-    /// pace (backlogs of about 4 to 20 actions), the connection dropped once in every ten; 1 game here,
+    /// pace (bursts of 2 to 10 steps, backlogs of about 4 to 20 actions, a gap the board mostly plays a burst in),
+    /// the connection dropped once in every ten; 1 game here,
     /// NELKA_BOARD_SOAK_GAMES=500 for the long run.
     /// </summary>
     [Fact]
@@ -165,7 +174,8 @@ public sealed class BoardEndToEndTests : IDisposable
             var world = rig.Servers.World;
             var player = rig.Game.LobbyContext.LocalPlayer.Id;
             if (world.Players.Count(player, DevWorld.GoldId) < 1000) world.Players.Change(player, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
-            var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(2 + game % 9, TimeSpan.FromMilliseconds(60)));
+            var steps = 2 + game % 9;
+            var (table, room) = PlayReplayed(1000 + game, new LudoReplayPace(steps, TimeSpan.FromSeconds(0.6 * steps)));
             if (game % 10 == 0)
             {
                 Assert.True(rig.RunUntil(() => table.Recording.Count > 120 || table.Ended.IsCompleted));
