@@ -150,7 +150,8 @@ public class HostTests : EngineTest
         Assert.InRange(current.Length, 0, cap);
         var rotatedText = File.ReadAllText(rotated.FullName);
         var lastEntry = Regex.Matches(rotatedText, @"^\d\d:\d\d:\d\d\.\d{3} \[", RegexOptions.Multiline)[^1].Index;
-        Assert.InRange(Encoding.UTF8.GetByteCount(rotatedText[..lastEntry]), 1, cap - 1);
+        // A long entry of another test may pass the cap alone, leaving nothing before it.
+        Assert.InRange(Encoding.UTF8.GetByteCount(rotatedText[..lastEntry]), 0, cap - 1);
         Assert.True(rotated.Length >= cap);
         Assert.Contains("last line", current.Length > 0 ? File.ReadAllText(path) : rotatedText);
         Assert.Contains("failed", File.ReadAllText(rotated.FullName));
