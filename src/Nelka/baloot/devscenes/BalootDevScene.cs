@@ -3,6 +3,7 @@ using Kiln;
 using Nelka.Baloot.Hud;
 using Nelka.Baloot.Tables;
 using Nelka.Flow;
+using Nelka.UI.Objects;
 using Nelka.UI.Scenes;
 using XFramework;
 
@@ -121,7 +122,6 @@ public sealed class BalootSpecialPokersTestScene : BalootDevScene
         test.btnLittle = bar.Button(nameof(test.btnLittle));
         test.btnLittleEmpty = bar.Button(nameof(test.btnLittleEmpty));
         test.Loaded();
-        test.btnPlayer.Press();
         test.btnLittle.Press();
         yield break;
     }
@@ -176,7 +176,10 @@ public sealed class BalootOutPokerTestScene : BalootDevScene
 {
     public override string Name => nameof(BalootOutPokerTest);
 
-    public override string About => "developer scene: the local avatar's play animation with its card";
+    /// <summary>The avatar across the table, in full view of the camera.</summary>
+    public const int Seat = 2;
+
+    public override string About => "developer scene: the play animation of the avatar across the table with its card";
 
     public BalootOutPokerTest? Test { get; private set; }
 
@@ -186,11 +189,12 @@ public sealed class BalootOutPokerTestScene : BalootDevScene
         test.btnStart = bar.Button(nameof(test.btnStart));
         test.btnPlay = bar.Button(nameof(test.btnPlay));
         test.Wire();
-        test.player = rig.Manager.GetPlayer(BalootTableScene.LocalSeat);
-        test.poker = rig.Manager.outPokers[BalootTableScene.LocalSeat];
+        test.player = rig.Manager.GetPlayer(Seat);
+        test.poker = rig.Manager.outPokers[Seat];
         if (test.poker != null)
         {
             var card = BalootTestUtils.RandomPoker();
+            RuntimeUtils.AttachObj(test.poker.Transform, rig.Manager.playerTrans[Seat], true);
             test.poker.SetFaceBack(rig.Res.GetFace(card), rig.Res.PokerBackTexture);
             test.poker.Display();
         }

@@ -8,7 +8,8 @@ namespace Nelka.Baloot.DevScenes;
 public sealed class BalootOutPokerTest : Component
 {
     public const string IdleTrigger = "PlayingIdle";
-    public const string OutTrigger = "OutPoker";
+    /// <summary>The play from a full hand: the animators know the plays by variant only.</summary>
+    public const int OutVariant = 1;
 
 #pragma warning disable IDE1006 // the system's field names
     public Button? btnStart;
@@ -26,7 +27,7 @@ public sealed class BalootOutPokerTest : Component
 
     public void Play()
     {
-        player?.SetAnimTrigger(OutTrigger);
-        poker?.Animator?.Animator?.SetTrigger(OutTrigger);
+        player?.PlayOutPoker(OutVariant);
+        poker?.PlayOut(OutVariant);
     }
 }

@@ -44,7 +44,7 @@ public sealed class BalootSpecialPokersTest : Component
             special.Pokers.AddRange(Cards());
             playerData.Add(special);
         }
-        playerSpecials?.Show(playerData, null);
+        playerSpecials?.Show(playerData, pokerRes);
     }
 
     public void ShowLittle()
@@ -58,14 +58,14 @@ public sealed class BalootSpecialPokersTest : Component
         }
         if (littleSettlement == null) return;
         littleSettlement.Owner.OwnActive = true;
-        littleSettlement.ShowSpecialPokerOther(littleData, null);
-        littleSettlement.ShowSpecialPokerMine(littleData, null);
+        littleSettlement.ShowSpecialPokerOther(littleData, pokerRes);
+        littleSettlement.ShowSpecialPokerMine(littleData, pokerRes);
     }
 
     public void ShowLittleEmpty()
     {
         littleData.Clear();
-        if (context != null) littleSettlement?.Show(context, null);
+        if (context != null) littleSettlement?.Show(context, pokerRes);
     }
 
     private static int Sira => (int)CommonEnum.BalootSpecialCombination.CommonSira;
