@@ -113,6 +113,8 @@ public static class Program
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
         engine.Redraw.Rested += GiveBackMemory;
+        // A table never rests (its turn rings move): what the last scene freed goes back as the next one loads.
+        engine.Scenes.Replaced += _ => GiveBackMemory();
         run.SkipTutorial(engine);
         Nelka.UI.Blur.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
         CapturePass? capture = null;
@@ -146,8 +148,9 @@ public static class Program
     private static string FontsFolder => RaylibBackend.DefaultFontsFolder;
 
     /// <summary>
-    /// A screen at rest draws nothing: what the drawing and the start-up took and freed goes back to
-    /// the system (one compacting collection and the C heap's free memory), to be taken again when needed.
+    /// A screen at rest draws nothing, and a scene just replaced has freed the last one: what the
+    /// drawing, the start-up and that scene took and freed goes back to the system (one compacting
+    /// collection and the C heap's free memory), to be taken again when needed.
     /// </summary>
     private static void GiveBackMemory()
     {

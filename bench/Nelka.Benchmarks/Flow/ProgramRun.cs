@@ -86,6 +86,6 @@ internal sealed partial class ProgramRun : IDisposable
     [GeneratedRegex(@"nelka: stage (\w+) after (\d+) ms")]
     private static partial Regex StageLine();
 
-    [GeneratedRegex(@"InitPlayerId (\d+)")]
+    [GeneratedRegex(@"InitPlayerId\D*(\d+)")]
     private static partial Regex PlayerIdLine();
 }

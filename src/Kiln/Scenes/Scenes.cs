@@ -67,6 +67,9 @@ public sealed class Scenes
 
     public ISceneFactory Factory { get; set; } = new SceneBuilders();
 
+    /// <summary>Raised after a single load replaced every loaded scene with the new one.</summary>
+    public event Action<Scene>? Replaced;
+
     /// <summary>Loaded scenes in load order (the kept-objects scene not included).</summary>
     public IReadOnlyList<Scene> Loaded => loaded;
 
@@ -159,6 +162,7 @@ public sealed class Scenes
         }
         if (mode == SceneLoadMode.Additive && loaded.Contains(previous)) Active = previous;
         operation.Finish(scene);
+        if (mode == SceneLoadMode.Single) Replaced?.Invoke(scene);
     }
 
     private void RunUnload(SceneOperation operation)

@@ -49,6 +49,20 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
+    public void A_single_load_tells_it_replaced_the_scenes_once_the_old_objects_are_gone_and_an_additive_one_does_not()
+    {
+        var plain = new SceneObject("plain");
+        var replaced = new List<string>();
+        Engine.Scenes.Replaced += scene => replaced.Add($"{scene.Name} {plain.IsNull()}");
+
+        Engine.Scenes.Load("Lobby");
+        Engine.Scenes.Load("Table", SceneLoadMode.Additive);
+        Host.Step();
+
+        Assert.Equal(["Lobby True"], replaced);
+    }
+
+    [Fact]
     public void Find_first_searches_the_loaded_scenes_in_tree_order()
     {
         var first = new SceneObject("first") { OwnActive = false };

@@ -64,14 +64,23 @@ public static class SeatedPlayerModel
         var (index, bones, world) = Rest();
         var looks = Enum.GetValues<Look>();
         var builders = looks.Select(_ => new MeshBuilder()).ToArray();
-        foreach (var (bone, look, centre, radii) in Body) builders[(int)look].Ellipsoid(world[index[bone]] + centre, radii, index[bone]);
+        foreach (var (bone, look, centre, radii) in Body) builders[(int)look].Ellipsoid(world[index[bone]] + centre, radii, index[bone], segments: Segments(radii));
         foreach (var (centre, radii) in colours.LongHair ? LongHair : ShortHair)
-            builders[(int)Look.Hair].Ellipsoid(world[index["Head"]] + centre, radii, index["Head"]);
+            builders[(int)Look.Hair].Ellipsoid(world[index["Head"]] + centre, radii, index["Head"], segments: Segments(radii));
         float[][] fills = [colours.Skin, colours.Shirt, colours.Trousers, colours.Shoes, colours.Hair, Eyes, Lips];
         var boneNames = bones.Select(b => b.Name).ToArray();
         var parts = looks.Select(l => new GlbPart(l.ToString(), fills[(int)l], builders[(int)l].Build(boneNames), Roughness: l == Look.Hair ? 0.6f : 0.85f)).ToArray();
         return new GlbWriter().Write("Body", bones, parts, [Sit(index), Play(index), Deal(index)]);
     }
+
+    // Few steps for the small face parts and limbs, more for the head and body: a table seats three,
+    // skinned every frame.
+    static int Segments(Vector3 radii) => MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) switch
+    {
+        < 0.03f => 6,
+        < 0.09f => 10,
+        _ => 14,
+    };
 
     static Quaternion Y(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180);
 

@@ -92,7 +92,7 @@ public sealed class UIGamePlayerInfo : UIPanel
     {
         if (textName != null) textName.Text = UIText.EscapeRichText(Tools.GetStrArabicShort(name, NameLength, true));
         if (textLeave != null) textLeave.Text = level.ToString(CultureInfo.InvariantCulture);
-        if (textMoney != null) textMoney.Text = money.ToString(CultureInfo.InvariantCulture);
+        SetMoney(money);
         var vip = VipConfig.Inst.Loaded ? VipConfig.Inst.GetById(vipLevel) : null;
         if (vipIcon != null)
         {
@@ -104,6 +104,12 @@ public sealed class UIGamePlayerInfo : UIPanel
             if (sprite != null && imageHead != null) imageHead.Sprite = sprite;
         });
         if (imageHead != null) imageHead.Owner.OwnActive = true;
+    }
+
+    /// <summary>The coins shown, every digit without separators.</summary>
+    public void SetMoney(long money)
+    {
+        if (textMoney != null) textMoney.Text = money.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetPlayerHeadDefault()

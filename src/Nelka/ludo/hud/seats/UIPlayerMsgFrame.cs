@@ -50,6 +50,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
     public bool VoiceEffectIsOn;
 
     private readonly LudoTimer countDownTimer = new();
+    private readonly EventSubscriptions coinSubs = new();
     private SceneObject? VoiceEffect;
     private Game? game;
     private LudoContext? context;
@@ -91,6 +92,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
     {
         base.OnDestroyed();
         countDownTimer.Kill();
+        coinSubs.Clear();
     }
 
     public void InitData(Game? owner, bool local, int position)
@@ -109,6 +111,9 @@ public sealed class UIPlayerMsgFrame : UIPanel
             diceCup?.Hide();
             return;
         }
+        // The local seat's coins follow the bag, so the bet taken with the first turn shows at once.
+        coinSubs.Clear();
+        coinSubs.On(EventKeys.ITEM_COIN, coins => playerInfo?.SetMoney(coins));
         diceCup?.DisableDice();
         diceCup?.SetMask();
         diceCup?.AddListener(OnDiceCupBtnClick);

@@ -207,6 +207,18 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
     }
 
     [Fact]
+    public void The_local_seat_s_coins_follow_the_bag_and_the_other_seats_keep_theirs()
+    {
+        Open(LudoTableFixture.FourSeats);
+        var others = Panel.msgFrames.Skip(1).Select(frame => frame!.playerInfo!.textMoney!.Text).ToList();
+
+        XFramework.Subscriber.Inst.Notify(XFramework.EventKeys.ITEM_COIN, 9500L);
+
+        Assert.Equal("9500", Panel.GetLocalFrame()!.playerInfo!.textMoney!.Text);
+        Assert.Equal(others, Panel.msgFrames.Skip(1).Select(frame => frame!.playerInfo!.textMoney!.Text));
+    }
+
+    [Fact]
     public void A_seat_shows_its_players_preset_avatar()
     {
         var loading = Executer.RunCoroutineMT(Nelka.Profile.Tables.AvatarConfig.Inst.Load());
