@@ -30,7 +30,8 @@ public static class BalootTableScenes
     /// <summary>Each moment in Arabic (the default) and, with "-en", in English.</summary>
     public static IEnumerable<PanelScene> All =>
         Stages.SelectMany(s => new PanelScene[] { new BalootTableScene(s.Name, s.Stage, Setting.Arabic), new BalootTableScene(s.Name + "-en", s.Stage, Setting.English) })
-            .Append(new Table.Behavior.BalootBehaviorScene());
+            .Append(new Table.Behavior.BalootBehaviorScene())
+            .Concat(DevScenes.BalootDevScene.All);
 }
 
 public enum BalootTableStage
