@@ -34,6 +34,9 @@ public static class PlayerContextValues
 
         public int Gender => Info(context)?.Sex ?? 0;
 
+        /// <summary>The ten part ids of the player's avatar; empty without a look.</summary>
+        public int[] Models => Info(context)?.Model?.Models ?? [];
+
         public bool IsValidate() => context.Id != 0;
     }
 
