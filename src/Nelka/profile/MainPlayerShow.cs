@@ -5,6 +5,7 @@ using Kiln;
 using Kiln.Scene3D.Avatars;
 using Nelka.Profile.Avatar;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Profile;
 
