@@ -58,6 +58,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
         s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
         s => new RankReplies(s.Gate, s.World, s.Clock),
+        s => new LookReplies(s.Gate, s.World, s.Accounts, MatchTemplates.ShippedConfigs),
         s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort),
     ];
 
