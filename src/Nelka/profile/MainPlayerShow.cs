@@ -4,8 +4,8 @@ using System.Numerics;
 using Kiln;
 using Kiln.Scene3D.Avatars;
 using Nelka.Profile.Avatar;
-using XFramework;
 using Nelka.Profile.Records;
+using XFramework;
 
 namespace Nelka.Profile;
 
