@@ -10,7 +10,7 @@ namespace Nelka.Tests.Baloot.Room;
 
 /// <summary>
 /// Consecutive whole Baloot games in one client process against the bots, in every fifth a refused card
-/// and a connection dropped in trick 3: 2 games in ./test, more with NELKA_BALOOT_SOAK_GAMES=200.
+/// and a connection dropped in trick 3: 2 games in ./test, more with NELKA_BALOOT_ROOM_SOAK_GAMES=200.
 /// </summary>
 [Collection(KernelEngineCollection.Name)]
 public sealed class BalootRoomSoakTests(KernelEngine engine, ITestOutputHelper output)
@@ -20,7 +20,7 @@ public sealed class BalootRoomSoakTests(KernelEngine engine, ITestOutputHelper o
     [Fact]
     public void Every_game_reaches_its_result_and_the_lobby_with_the_ledgers_gold_the_lobbys_subscriptions_and_little_memory_growth()
     {
-        var games = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BALOOT_SOAK_GAMES"), out var wanted) ? wanted : 2;
+        var games = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BALOOT_ROOM_SOAK_GAMES"), out var wanted) ? wanted : 2;
         using var flow = new BalootTableFlow(engine, "baloot-soak");
         var lobby = Subscriber.Inst.SubscriptionCount;
         var measureFrom = Math.Max(1, games / 10);
@@ -32,7 +32,7 @@ public sealed class BalootRoomSoakTests(KernelEngine engine, ITestOutputHelper o
         {
             // A long losing run would leave the player short of the ticket's bet.
             if (world.Players.Count(flow.Uid, DevWorld.GoldId) < 2000) world.Players.Change(flow.Uid, "soak top-up", new ItemChange(DevWorld.GoldId, DevWorld.StartGold));
-            var gold = BagManager.Inst!.GetGold();
+            var gold = world.Players.Count(flow.Uid, DevWorld.GoldId);
             var table = flow.Enter();
             if (number % 5 == 0)
             {
