@@ -93,7 +93,8 @@ public static class DevCommands
     }
 
     public static readonly TimeSpan BalootQuickBotDelay = TimeSpan.FromMilliseconds(400);
-    public static readonly TimeSpan BalootQuickHandPause = TimeSpan.FromSeconds(3);
+    /// <summary>The client shows a hand's settlement 3 s after its result; this leaves it 3 s on screen.</summary>
+    public static readonly TimeSpan BalootQuickHandPause = TimeSpan.FromSeconds(6);
 
     private static string Watchable(LocalServers servers)
     {
