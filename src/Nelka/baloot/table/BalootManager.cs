@@ -1,14 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Kiln;
 using Kiln.Scene3D;
 using Kiln.Scene3D.Rigs;
-using Kiln.Timeline;
 using Kiln.UI;
-using Nelka.App;
 using Nelka.Baloot.Logic;
-using Nelka.UI.Objects;
 using XFramework;
 
 namespace Nelka.Baloot.Table;

@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using Nelka.DevServer.World;
-using Nelka.Economy.Bag;
 using Nelka.Tests.Kernel;
+using Nelka.Tests.Support;
 using XFramework;
 using Xunit.Abstractions;
 using Progress = CommonProto.CommonEnum.GameProgress;
@@ -22,10 +21,7 @@ public sealed class BalootRoomSoakTests(KernelEngine engine, ITestOutputHelper o
     {
         var games = int.TryParse(Environment.GetEnvironmentVariable("NELKA_BALOOT_ROOM_SOAK_GAMES"), out var wanted) ? wanted : 2;
         using var flow = new BalootTableFlow(engine, "baloot-soak");
-        var lobby = Subscriber.Inst.SubscriptionCount;
-        var measureFrom = Math.Max(1, games / 10);
-        var clock = Stopwatch.StartNew();
-        long baseline = 0;
+        var soak = new TableSoak(games, output);
         var world = flow.Rig.Servers.World;
         var (reconnects, refusals) = (0, 0);
         for (var number = 1; number <= games; number++)
@@ -48,23 +44,8 @@ public sealed class BalootRoomSoakTests(KernelEngine engine, ITestOutputHelper o
             flow.Rig.Servers.Gate.TakeReceived();
             flow.Rig.ClearLog();
 
-            Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-            Assert.Equal(world.Players.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
-            Assert.True(lobby == Subscriber.Inst.SubscriptionCount, $"game {number}: {Subscriber.Inst.SubscriptionCount} subscriptions in the lobby, {lobby} before the first");
-            if (number == measureFrom) baseline = Memory();
+            soak.AfterTable(number, gold, flow.LedgerGold(table.RoomId), world.Players.Count(flow.Uid, DevWorld.GoldId));
         }
-        var growth = (double)(Memory() - baseline) / baseline;
-        var report = $"{games} Baloot games ({reconnects} reconnects, {refusals} refused cards) in {clock.Elapsed.TotalMinutes:F1} min; managed memory from game {measureFrom} to {games}: {baseline / 1e6:F1} MB to {Memory() / 1e6:F1} MB ({growth:P1}, limit 10 %)";
-        output.WriteLine(report);
-        Console.WriteLine(report);
-        if (games >= 20) Assert.True(growth < 0.10, report);
-    }
-
-    private static long Memory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
+        soak.Finish($"{games} Baloot games ({reconnects} reconnects, {refusals} refused cards)");
     }
 }
