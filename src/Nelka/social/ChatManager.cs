@@ -125,6 +125,7 @@ public sealed partial class ChatManager : GameManager<ChatManager>
     {
         openPrivate = false;
         if (!AddFriendInteractiveConfig.Inst.Loaded) yield return AddFriendInteractiveConfig.Inst.Load();
+        if (!EmojiConfig.Inst.Loaded) yield return EmojiConfig.Inst.Load();
         if (UIManager.Inst is not { } manager) yield break;
         yield return manager.Open(UINames.Chat).Wait();
         var panel = manager.Get<UIChatPanel>(UINames.Chat);
@@ -136,6 +137,7 @@ public sealed partial class ChatManager : GameManager<ChatManager>
     public void Attach(UIChatPanel panel, ChatChannel channel)
     {
         chatPanel = panel;
+        panel.Manager = this;
         DoBeforeEntering();
         panel.SetCharLimit(MSGMAXLENGTH);
         panel.SelectChannel(channel, inviteGameLevels);

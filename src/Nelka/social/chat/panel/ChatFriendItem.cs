@@ -28,14 +28,12 @@ public sealed class ChatFriendItem : UIPanel
     public ChatPlayerInfo? chatPlayerInfo;
     public SceneObject? friendInfo;
     public SceneObject? openFriendViewBtn;
-    private bool bound;
 
     protected override void OnCreated() => Bind();
 
     private void Bind()
     {
-        if (bound) return;
-        bound = true;
+        if (chatFrindItem != null && chatFrindItem == Owner.RectTransform) return;
         itemButton = Owner.Get<Button>();
         chatFrindItem = Owner.RectTransform;
         friendInfo = Transform.Find("FriendInfo")?.Owner;

@@ -48,7 +48,6 @@ public abstract class ChatItemBase : Component, IChatMsgItemView
     protected ChatBubbleContent? content;
     protected ChatManager? chatManager;
     protected bool systemMsg;
-    private bool bound;
 
     public ChatInviteMsgInfo? chatInviteMsgInfo => content?.Invite;
 
@@ -65,10 +64,10 @@ public abstract class ChatItemBase : Component, IChatMsgItemView
 
     protected override void OnCreated() => InitGameObject();
 
+    /// <summary>Finds the bubble's parts once per row object (a copied row finds its own).</summary>
     public virtual void InitGameObject()
     {
-        if (bound) return;
-        bound = true;
+        if (rootRectTransform != null && rootRectTransform == Owner.RectTransform) return;
         rootRectTransform = Owner.RectTransform;
         msgContentRoot = Transform.Find("MsgContentRoot") as RectTransform;
         timeLabel = Find<Label>("TimeLabel");
@@ -190,7 +189,7 @@ public abstract class ChatItemBase : Component, IChatMsgItemView
         chatContent.Owner.OwnActive = true;
         chatBG.Owner.OwnActive = true;
         chatBG.RectTransform.SizeDelta = new Vector2(ChatBubbleLayout.TextBubbleWidth(width), ChatBubbleLayout.TextBubbleHeight(height));
-        chatContent.RectTransform.SizeDelta = chatContent.RectTransform.SizeDelta with { X = Math.Max(width, ChatBubbleLayout.MinTextWidth) };
+        chatContent.RectTransform.SizeDelta = new Vector2(Math.Max(width, ChatBubbleLayout.MinTextWidth), Math.Max(height, 1));
     }
 
     private void ShowVoice(int seconds)
@@ -236,11 +235,9 @@ public abstract class ChatItemBase : Component, IChatMsgItemView
         if (inviteTitle != null) inviteTitle.Text = UIText.EscapeRichText(body.title);
         if (joinBtn != null) joinBtn.Owner.OwnActive = ChatCustomBody.IsJoinable(body);
         if (inviteIcon == null) return;
-        inviteIcon.Sprite = null;
-        inviteIcon.Owner.OwnActive = false;
-        if (ChatCustomBody.IconPath(body) is not { } path) return;
-        inviteIcon.Owner.OwnActive = true;
-        inviteIcon.SetSprite(path, false);
+        var path = ChatCustomBody.IconPath(body);
+        inviteIcon.Owner.OwnActive = path != null;
+        if (path != null) inviteIcon.SetSprite(path, false);
     }
 
     private void ShowGift(ChatGiftMsgInfo? body)

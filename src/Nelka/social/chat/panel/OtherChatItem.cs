@@ -28,7 +28,9 @@ public sealed class OtherChatItem : ChatItemBase
 
     public override void InitGameObject()
     {
+        var fresh = rootRectTransform == null || rootRectTransform != Owner.RectTransform;
         base.InitGameObject();
+        if (!fresh) return;
         sexIcon = Find<Image>("MsgContentRoot/SexIcon");
         playerName = Find<Label>("MsgContentRoot/SexIcon/PlayerName");
         lvBG = Transform.Find("MsgContentRoot/SexIcon/PlayerName/LvBg")?.Owner;
