@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy.RedPoints;
-using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using Vossa.IM.SDK;

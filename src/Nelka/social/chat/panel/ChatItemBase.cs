@@ -3,7 +3,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.Economy.Bag;
-using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Language;
 using Nelka.UI.Widgets;
 using XFramework;
