@@ -82,10 +82,11 @@ public sealed class DesktopBridge : IKilnNativeBridge
         return NativeJson.Write(new Dictionary<string, object?>(2, StringComparer.Ordinal) { [GlobalParams.Code] = 1, [GlobalParams.ResultKey] = result });
     }
 
-    /// <summary>No named texts on the desktop (the launch scheme comes with the share links).</summary>
+    /// <summary>The one named text of the desktop: the launch scheme this program was started with, once.</summary>
     public string GetAndroidData(string javaClass, string functionName)
     {
-        StandIn.Tell("GetAndroidData", "no launch scheme on the desktop");
+        if (functionName == Nelka.Sdk.Manager.VossaSDKMgr.SchemeMethod) return Nelka.Sdk.Share.LaunchScheme.Take();
+        LogManager.LogWarning("stand-in: no native text " + functionName);
         return "";
     }
 
