@@ -125,6 +125,7 @@ public sealed class Game : Component, IReconnectGame
         TimelineEventTrack.Register();
         Owner.KeepAcrossLoads = true;
         Inst = this;
+        Owner.Add<Nelka.Sdk.Diagnostics.LogReportManager>().game = this;
         FrameworkMain.MakeCurrent(() => StartTask(Initialize()));
     }
 
