@@ -19,8 +19,12 @@ public sealed class ShareLinkProgramsTests : ProgramsTest
         maker.WaitFor("stage match");
         maker.Command($"press {Page} Frame/ModeView/StartFrame/StartBtn");
         var room = RealProgram.Eventually(() => Servers.Service<CustomRoomService>().Rooms.RoomOf(maker.Uid), "the maker's room was not made");
-        maker.Command($"press {Page} Frame/JoinBtns/ShareBtn");
-        maker.Command("press SharePopup Frame/Grid/More");
+        // The program learns its room id a little after the server made the room: share until the popup offers it.
+        RealProgram.Eventually(() =>
+        {
+            maker.Command($"press {Page} Frame/JoinBtns/ShareBtn");
+            return maker.Ask("press SharePopup Frame/Grid/More", "").StartsWith("pressed", StringComparison.Ordinal) ? "shared" : null;
+        }, "the share popup never offered the room's link");
         var link = maker.Ask("clipboard", "clipboard");
         Assert.Contains("/nelka/basics/?source=others&", link, StringComparison.Ordinal);
 

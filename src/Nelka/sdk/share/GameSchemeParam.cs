@@ -1,4 +1,4 @@
-namespace Nelka.Sdk.Manager;
+namespace Nelka.Sdk.Share;
 
 /// <summary>A launch or share scheme: its type text and its pairs, in the order written.</summary>
 public sealed class GameSchemeParam
