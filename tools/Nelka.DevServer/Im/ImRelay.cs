@@ -83,9 +83,10 @@ public sealed partial class ImRelay : IDisposable
     private TcpListener? listener;
     private int port;
 
-    public ImRelay(DevWorld world, ImHooks hooks, TimeProvider clock, int port = 0)
+    public ImRelay(DevWorld world, ImHooks hooks, TimeProvider clock, int port = 0, int seed = 0)
     {
         store = world.Im;
+        WorldBot = new ImWorldBot(world, (bot, text) => Commit(WorldKey, bot, 1, new JsonObject { ["text"] = text }, null, null, 0), () => !online.IsEmpty, clock, seed);
         Clips = new ImVoiceClips(world.DataFolder);
         this.hooks = hooks;
         this.clock = clock;
@@ -99,6 +100,9 @@ public sealed partial class ImRelay : IDisposable
     /// <summary>Voice clips: uploaded and downloaded over HTTP at the address the login answer names.</summary>
     public ImVoiceClips Clips { get; }
 
+    /// <summary>The world channel's regulars, quiet until their <see cref="ImWorldBot.Every"/> is set.</summary>
+    public ImWorldBot WorldBot { get; }
+
     /// <summary>How long a bot waits before it answers a private message.</summary>
     public TimeSpan BotWait { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -111,6 +115,7 @@ public sealed partial class ImRelay : IDisposable
     public void Dispose()
     {
         sweep.Dispose();
+        WorldBot.Dispose();
         StopListening(ImWire.ServerDown);
         Clips.Dispose();
     }
