@@ -11,8 +11,8 @@ namespace Nelka.Desktop;
 /// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
-/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "over-account" plays an
-/// account signed in elsewhere; "quit" ends the program.
+/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "chat ..." drives the chat
+/// store (<see cref="ChatCommands"/>); "over-account" plays an account signed in elsewhere; "quit" ends the program.
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -41,6 +41,7 @@ public sealed class StdinCommands : Component
             return "quitting";
         }
         if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
+        if (line.StartsWith("chat ", StringComparison.Ordinal)) return ChatCommands.Run(line[5..]);
         if (line == "over-account")
         {
             Nelka.App.Game.Inst?.OverAccount();
