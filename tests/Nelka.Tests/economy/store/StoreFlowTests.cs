@@ -11,6 +11,7 @@ using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Popups;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Tests.Economy.Store;
 
