@@ -11,7 +11,8 @@ namespace Nelka.Desktop;
 /// run on the main thread against the chat store: "chat status"; "chat open UID" starts a private
 /// conversation; "chat send UID TEXT"; "chat record" holds the voice key, "chat send-voice UID" lets it
 /// go and sends the clip; "chat history UID" asks the page before the oldest message listed;
-/// "chat list UID" lists the conversation oldest first (a clip as "[voice Ns]"); "chat play UID" plays
+/// "chat list UID" lists the conversation oldest first (a clip as "[voice Ns]", an own message still
+/// going or refused marked "(sending)" or "(failed)"); "chat play UID" plays
 /// its newest clip and prints "playback ..." as the playback goes (apart from the answers).
 /// </summary>
 internal static class ChatCommands
@@ -58,9 +59,14 @@ internal static class ChatCommands
         }
     }
 
-    private static string Shown(VSAIMMessage message) => message.messageType == IMMessageContentType.Voice
+    private static string Shown(VSAIMMessage message) => (message.messageType == IMMessageContentType.Voice
         ? "[voice " + (message.GetMessageContent()?.duration ?? 0).ToString(CultureInfo.InvariantCulture) + "s]"
-        : message.displayContent ?? "";
+        : message.displayContent ?? "") + message.status switch
+        {
+            IMMessageStatus.Sending => " (sending)",
+            IMMessageStatus.Failure => " (failed)",
+            _ => "",
+        };
 
     /// <summary>Prints the playback's course as command answers do.</summary>
     private sealed class PrintedPlayback : IMAudioMessageListener

@@ -27,8 +27,11 @@ public sealed class ChatProgramsTests : ProgramsTest
             a.CommandUntil("chat send " + toB + " hello", "sent");
             a.CommandUntil("chat send " + toB + " how are you", "sent");
             a.CommandUntil("chat record", "recording");
-            Thread.Sleep(1500);
+            Thread.Sleep(2000);
             a.CommandUntil("chat send-voice " + toB, "sent voice");
+            // The clip is uploaded before it is sent: it shows once it is on its way.
+            var sent = RealProgram.Eventually(() => a.CommandUntil("chat list " + toB, "[voice ") is var list && !list.Contains("(sending)", StringComparison.Ordinal) ? list : null, "A's clip stayed sending");
+            Assert.DoesNotContain("(failed)", sent);
 
             b.CommandUntil("chat list " + toA, ": hello|how are you|[voice ");
             b.CommandUntil("chat play " + toA, "playing");
