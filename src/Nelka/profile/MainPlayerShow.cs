@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln;
-using XFramework;
 using Nelka.Profile.Records;
+using XFramework;
 
 namespace Nelka.Profile;
 

@@ -1,10 +1,10 @@
 using LobbyProto;
 using Nelka.Ludo.Match;
 using Nelka.Net;
+using Nelka.Protocol;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.Protocol;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
