@@ -9,14 +9,19 @@ namespace Nelka.Desktop;
 /// <summary>
 /// The "chat ..." lines of --commands, for tests that drive two real programs through the IM relay,
 /// run on the main thread against the chat store: "chat status"; "chat open UID" starts a private
-/// conversation; "chat send UID TEXT"; "chat record" holds the voice key, "chat send-voice UID" lets it
-/// go and sends the clip; "chat history UID" asks the page before the oldest message listed;
+/// conversation; "chat send UID TEXT"; "chat record" holds the voice key, "chat held" tells for how
+/// many whole seconds of the program's clock (which the clip's length follows), "chat send-voice UID"
+/// lets it go and sends the clip; "chat history UID" asks the page before the oldest message listed;
 /// "chat list UID" lists the conversation oldest first (a clip as "[voice Ns]", an own message still
 /// going or refused marked "(sending)" or "(failed)"); "chat play UID" plays
 /// its newest clip and prints "playback ..." as the playback goes (apart from the answers).
 /// </summary>
 internal static class ChatCommands
 {
+    private static double recordingSince;
+
+    private static double Now => Kiln.Engine.Current?.Clock.RealSinceStart ?? 0;
+
     public static string Run(string command)
     {
         var words = command.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
@@ -25,8 +30,10 @@ internal static class ChatCommands
         if (words is ["record"])
         {
             VossaMsgVoice.capture();
+            recordingSince = Now;
             return "chat recording";
         }
+        if (words is ["held"]) return "chat held " + ((int)(Now - recordingSince)).ToString(CultureInfo.InvariantCulture) + " s";
         if (words.Length < 2) return "chat: command not understood: " + command;
         var id = words[1];
         if (words[0] == "open")

@@ -27,7 +27,8 @@ public sealed class ChatProgramsTests : ProgramsTest
             a.CommandUntil("chat send " + toB + " hello", "sent");
             a.CommandUntil("chat send " + toB + " how are you", "sent");
             a.CommandUntil("chat record", "recording");
-            Thread.Sleep(2000);
+            // A loaded machine runs the program's clock slower than the wall's: the key is held by it.
+            RealProgram.Eventually(() => a.CommandUntil("chat held", " s").Split(' ')[^2] is not ("0" or "1") ? "" : null, "the recording did not last");
             a.CommandUntil("chat send-voice " + toB, "sent voice");
             // The clip is uploaded before it is sent: it shows once it is on its way.
             var sent = RealProgram.Eventually(() => a.CommandUntil("chat list " + toB, "[voice ") is var list && !list.Contains("(sending)", StringComparison.Ordinal) ? list : null, "A's clip stayed sending");
