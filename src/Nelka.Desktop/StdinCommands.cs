@@ -12,7 +12,9 @@ namespace Nelka.Desktop;
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "chat ..." drives the chat
-/// store (<see cref="ChatCommands"/>); "over-account" plays an account signed in elsewhere; "quit" ends the program.
+/// store (<see cref="ChatCommands"/>); "over-account" plays an account signed in elsewhere; "baloot" tells
+/// what the Baloot table offers the local player (the call buttons to press, the playable cards' window
+/// points to tap, the result's buttons); "quit" ends the program.
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -42,6 +44,7 @@ public sealed class StdinCommands : Component
         }
         if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
         if (line.StartsWith("chat ", StringComparison.Ordinal)) return ChatCommands.Run(line[5..]);
+        if (line == "baloot") return "baloot " + Nelka.Baloot.Room.BalootTableProbe.Describe(Nelka.App.Game.Inst?.RoomChecker?.GetRoom() as Nelka.Baloot.Room.RoomBaloot);
         if (line == "over-account")
         {
             Nelka.App.Game.Inst?.OverAccount();
