@@ -247,4 +247,24 @@ public sealed class StoreFlowTests(KernelEngine engine)
         Assert.Contains(rig.LogLines, l => l.Contains("id300104 num-3", StringComparison.Ordinal));
         Assert.Contains(rig.LogLines, l => l.Contains("id777777", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_chat_frame_samples_show_the_players_name_sex_and_avatar()
+    {
+        using var rig = OpenStore(engine);
+        var player = Game.CommonContextData!.PlayerInfoContext.playerInfo!;
+
+        Store.ClickPropTypeItem(StoreManager.ChatFrameTab);
+
+        var panel = Store.storePanel!;
+        Assert.True(rig.RunUntil(() => panel.chatFrameInfo!.IsActive), "the chat samples did not show");
+        foreach (var sample in new[] { panel.otherChatItem!, panel.mineChatItem! })
+        {
+            Assert.Equal(player.Nickname, sample.Transform.Find("PlayerName")!.Owner.Get<Kiln.UI.Label>()!.Text);
+            var sex = sample.Transform.Find("SexIcon")!.Owner.Get<Kiln.UI.Image>()!;
+            var icon = Path.GetFileNameWithoutExtension(StoreShowChatFrameItem.SexIcon(player.Sex));
+            Assert.True(rig.RunUntil(() => sex.Sprite?.Name.Contains(icon, StringComparison.Ordinal) == true), "the sample shows no sex icon");
+            Assert.Equal(player.usedAvatar?.Avatar ?? "", sample.Transform.Find("CommonAvatar")!.Owner.Get<Nelka.Profile.CommonAvatar>()!.AvatarId);
+        }
+    }
 }
