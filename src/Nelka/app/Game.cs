@@ -29,6 +29,7 @@ using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Tables;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.App;
 
@@ -114,7 +115,7 @@ public sealed class Game : Component, IReconnectGame
     IReconnectUI IReconnectGame.UI => reconnectUI;
 
     /// <summary>The local profile, kept in the lobby record or the shared player record.</summary>
-    public bool HasLocalPlayerInfo => (LobbyContext.LocalPlayer.playerInfo ?? CommonContextData?.PlayerInfoContext.playerInfo) != null;
+    public bool HasLocalPlayerInfo => LobbyContext.LocalPlayer.PlayerInfo != null;
 
     public bool IsGuideRoom => GameRoomChecker.isGuide;
 

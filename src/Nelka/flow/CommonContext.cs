@@ -6,6 +6,7 @@ using Nelka.Flow.States;
 using Nelka.Profile;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Flow;
 
@@ -154,5 +155,10 @@ public sealed class CommonContext
         }
     }
 
-    private void OnBuyVip(RpsBuyVip reply) => playerInfoContext.SetVipLevel(reply.VipInfo);
+    private void OnBuyVip(RpsBuyVip reply)
+    {
+        // A refused purchase carries no VIP state; taking it would clear the player's VIP.
+        if (reply.Status != 0) return;
+        playerInfoContext.SetVipLevel(reply);
+    }
 }

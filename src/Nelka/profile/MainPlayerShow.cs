@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Profile;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile.Tables;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Profile;
 

@@ -39,6 +39,7 @@ public sealed class FlowRig : IDisposable
     {
         Host = engine.Host;
         Host.Engine.MakeCurrent();
+        KernelTest.StartFromFreshScene(Host);
         // The shared engine's preferences would tell the content check that a previous test installed the content.
         Host.Engine.Preferences.DeleteAll();
         Directory.Delete(PathUtils.PersistentDataPath, true);

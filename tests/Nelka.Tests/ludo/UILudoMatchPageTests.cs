@@ -490,7 +490,7 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
 
         var page = OpenPage(Normal(4));
 
-        var expected = Nelka.Profile.UIPlayerInfoCommon.PresetPath(0, "mrtx4").ToLowerInvariant();
+        var expected = Nelka.Profile.Avatar.UIPlayerInfoCommon.PresetPath(0, "mrtx4").ToLowerInvariant();
         string? Shown(Kiln.UI.Image image) => image.Owner.Get<ImageAssetRefHolder>()?.Asset?.Name;
         var lobbyFace = main.commonAvatar!.headImage!;
         var seatFace = page.modeView!.matchCenter!.itemsGroup[0]!.headImg!;

@@ -40,7 +40,7 @@ public static class BalootTableFixture
         Uid = Players[seat].Uid,
         Nickname = Players[seat].Name,
         Sex = Players[seat].Sex,
-        usedAvatar = new AvatarInfo { Avatar = "mrtx" + (seat + 2), AvatarType = Nelka.Profile.UIPlayerInfoCommon.PresetAvatar },
+        usedAvatar = new AvatarInfo { Avatar = "mrtx" + (seat + 2), AvatarType = Nelka.Profile.Avatar.UIPlayerInfoCommon.PresetAvatar },
         Model = new ModelInfo { Models = new int[Nelka.Profile.Player.PartSlotCount] },
     };
 

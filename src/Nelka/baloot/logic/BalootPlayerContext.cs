@@ -1,6 +1,7 @@
 using CommonProto;
 using Nelka.Profile;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Baloot.Logic;
 

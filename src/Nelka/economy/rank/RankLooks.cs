@@ -3,6 +3,7 @@ using Kiln.UI;
 using Nelka.Profile;
 using Nelka.Profile.Tables;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Economy.Rank;
 

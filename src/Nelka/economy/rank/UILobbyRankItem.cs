@@ -7,6 +7,7 @@ using Nelka.App;
 using Nelka.Profile;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Economy.Rank;
 

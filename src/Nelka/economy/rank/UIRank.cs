@@ -9,6 +9,8 @@ using Nelka.Flow.Match;
 using Nelka.Profile;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Avatar;
+using Nelka.Profile.Records;
 
 namespace Nelka.Economy.Rank;
 
@@ -210,7 +212,7 @@ public sealed class UIRank : UIPanel
 
     public void SetRankLocalPlayerInfo(PlayerLobbyContext? player)
     {
-        var info = player?.playerInfo ?? Game.CommonContextData?.PlayerInfoContext.playerInfo;
+        var info = player?.PlayerInfo ?? Game.CommonContextData?.PlayerInfoContext.PlayerInfo;
         if (nickName != null) nickName.Text = RankLooks.Name(info?.Nickname);
         if (rankNumber != null) rankNumber.Text = RankManager.NotOnBoard;
         if (scoreNumber != null) scoreNumber.Text = Tools.NumToString(info?.Money ?? 0, 10000);

@@ -8,6 +8,7 @@ using Nelka.Profile;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Economy.Rank;
 

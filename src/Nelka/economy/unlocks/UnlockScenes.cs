@@ -36,7 +36,6 @@ public sealed class LobbyLocksScene : PanelScene
         yield return LimitConfig.Inst.Load();
         var player = new PlayerInfo { Uid = PanelSceneStage.FixturePlayer.Uid, Nickname = PanelSceneStage.FixturePlayer.Nickname, Level = 1 };
         Nelka.App.Game.CommonContextData!.PlayerInfoContext.SetData(player);
-        stage.Game.LobbyContext.LocalPlayer.playerInfo = player;
         yield return stage.OpenPanel(UINames.Main);
         var main = stage.View!.Get<UIMain>()!;
         main.SetLobbyPlayerInfo(stage.Game.LobbyContext.LocalPlayer);

@@ -264,7 +264,7 @@ public sealed class GameRoomChecker
         NewRoom();
         room!.Init();
         // The lobby keeps the local profile in the shared player record.
-        room.Enter(new RpsEnterRoom { Idx = 0, Player = game.LobbyContext.LocalPlayer.playerInfo ?? Game.CommonContextData?.PlayerInfoContext.playerInfo });
+        room.Enter(new RpsEnterRoom { Idx = 0, Player = game.LobbyContext.LocalPlayer.PlayerInfo });
     }
 
     private void OpenPlayerInfos(long uid, bool giftPage)

@@ -289,7 +289,7 @@ public sealed class GameStateLobby : GameState
         game.LobbyContext.PlayerEnter(push);
     }
 
-    private void OnOtherLeaveLobby(PushOtherLeaveLobby push) => game.LobbyContext.PlayerLeave(push.PlayerId);
+    private void OnOtherLeaveLobby(PushOtherLeaveLobby push) => game.LobbyContext.PlayerLeave(push);
 
     private void OnChangeLanguage(RpsChangeLanguage reply)
     {

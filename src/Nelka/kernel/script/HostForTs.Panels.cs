@@ -8,6 +8,7 @@ using Nelka.Profile;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
+using Nelka.Profile.Avatar;
 
 namespace XFramework;
 

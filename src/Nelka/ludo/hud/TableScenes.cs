@@ -101,7 +101,7 @@ public sealed class LudoTableScene(string name, LudoTableFixture fixture) : Pane
         foreach (var seat in SeatedTable.Seats(row.Num))
         {
             var (uid, nick, level, coins) = FixturePlayers[seat];
-            var avatar = new AvatarInfo { Avatar = FixtureAvatars[seat], AvatarType = Nelka.Profile.UIPlayerInfoCommon.PresetAvatar };
+            var avatar = new AvatarInfo { Avatar = FixtureAvatars[seat], AvatarType = Nelka.Profile.Avatar.UIPlayerInfoCommon.PresetAvatar };
             seated.Seat(seat, new PlayerInfo { Uid = uid, Nickname = nick, Level = level, Money = coins, usedAvatar = avatar }, robot: seat != 0);
         }
         seated.Skins(chess: LudoBoardAssets.DefaultChessSkin);

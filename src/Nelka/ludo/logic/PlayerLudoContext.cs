@@ -1,5 +1,6 @@
 using CommonProto;
 using Nelka.Profile;
+using Nelka.Profile.Records;
 
 namespace Nelka.Ludo.Logic;
 

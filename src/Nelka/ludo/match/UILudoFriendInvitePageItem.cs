@@ -9,6 +9,7 @@ using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using XFramework;
 using Level = CommonProto.CommonEnum.GameLevel;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Match;
 

@@ -6,6 +6,7 @@ using Nelka.Flow;
 using Nelka.Profile;
 using Nelka.UI.Language;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Match;
 

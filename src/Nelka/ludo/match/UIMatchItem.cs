@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
 using Nelka.UI.Language;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Match;
 

@@ -7,6 +7,7 @@ using Nelka.Profile;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Social.Friends;
 

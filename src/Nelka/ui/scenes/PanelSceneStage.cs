@@ -49,7 +49,6 @@ public sealed class PanelSceneStage
         Game = new SceneObject(BootScene.GameObjectName) { OwnActive = false }.Add<Game>();
         Game.Compose(new UIManagerScreens(Manager), startFlow: false);
         Game.CommonContextData!.PlayerInfoContext.SetData(FixturePlayer);
-        Game.LobbyContext.LocalPlayer.playerInfo = FixturePlayer;
         Subscriber.Inst.Notify(EventKeys.BAG_REFRESH, new List<UserItem>
         {
             new() { ItemId = BagManager.GoldId, Num = FixtureGold },

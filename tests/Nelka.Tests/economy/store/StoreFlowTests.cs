@@ -13,6 +13,7 @@ using Nelka.UI.Shell.Popups;
 using XFramework;
 using CommonProto;
 using LobbyProto;
+using Nelka.Profile.Records;
 
 namespace Nelka.Tests.Economy.Store;
 

@@ -49,7 +49,7 @@ public sealed class TutorialRig : IDisposable
         Assert.True(Flow.RunUntil(() => Guide.uiGuide?.newBtn?.Owner.IsActive == true && Anchor != null), "the welcome panel did not offer its new-player button: " + Diagnose());
     }
 
-    private string Diagnose() => $"room {Flow.Game.RoomChecker?.roomLudo != null} wait {Flow.Game.RoomChecker?.roomLudo?.WaitLoad} manager {Flow.Game.RoomChecker?.roomLudo?.Manager != null} ui {Flow.Game.RoomChecker?.roomLudo?.UI != null} init {Guide.isInit} guide {Guide.uiGuide != null} anchor {Anchor != null} opened {Flow.Game.UI.IsOpened(UINames.Guide)} scene {Kiln.Engine.Require().Scenes.Active.Name} player {Flow.Game.LobbyContext.LocalPlayer.playerInfo != null} qp {Nelka.Ludo.Tables.QuickPhraseConfig.Inst.Loaded} rr {Nelka.Ludo.Tables.ReRollCostConfig.Inst.Loaded} local {Flow.Game.RoomChecker?.roomLudo?.Context.Players[0].playerInfo?.Uid}";
+    private string Diagnose() => $"room {Flow.Game.RoomChecker?.roomLudo != null} wait {Flow.Game.RoomChecker?.roomLudo?.WaitLoad} manager {Flow.Game.RoomChecker?.roomLudo?.Manager != null} ui {Flow.Game.RoomChecker?.roomLudo?.UI != null} init {Guide.isInit} guide {Guide.uiGuide != null} anchor {Anchor != null} opened {Flow.Game.UI.IsOpened(UINames.Guide)} scene {Kiln.Engine.Require().Scenes.Active.Name} player {Flow.Game.LobbyContext.LocalPlayer.PlayerInfo != null} qp {Nelka.Ludo.Tables.QuickPhraseConfig.Inst.Loaded} rr {Nelka.Ludo.Tables.ReRollCostConfig.Inst.Loaded} local {Flow.Game.RoomChecker?.roomLudo?.Context.Players[0].playerInfo?.Uid}";
 
     public FlowRig Flow { get; }
 

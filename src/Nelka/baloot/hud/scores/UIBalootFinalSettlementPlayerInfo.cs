@@ -3,6 +3,7 @@ using Kiln.UI;
 using Nelka.Profile;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Baloot.Hud.Scores;
 

@@ -3,6 +3,7 @@ using Nelka.App;
 using Nelka.Profile;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Economy.Store.Gift;
 

@@ -6,6 +6,7 @@ using Nelka.Profile;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Records;
 
 namespace Nelka.Economy.Store.Gift;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Chat;
 

@@ -100,14 +100,7 @@ public sealed class UILudoBloodKillShow : UIPanel
     private static void Fill(UIGamePlayerInfo? head, PlayerLudoContext? player)
     {
         if (head == null || player?.playerInfo is not { } info) return;
-        head.SetInfo(info.Uid, info.Nickname, info.Level, info.Money, info.Sex, info.usedAvatar?.Avatar ?? "", info.usedAvatar?.AvatarType ?? 0, VipLevel(info));
-    }
-
-    private static int VipLevel(CommonProto.PlayerInfo info)
-    {
-        var context = new Nelka.Profile.PlayerInfoContext();
-        context.SetData(info);
-        return context.VipLevel;
+        head.SetInfo(info.Uid, info.Nickname, info.Level, info.Money, info.Sex, info.usedAvatar?.Avatar ?? "", info.usedAvatar?.AvatarType ?? 0, player.VipLevel);
     }
 
     private static void Show(SceneObject? obj, bool active)

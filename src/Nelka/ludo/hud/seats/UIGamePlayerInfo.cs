@@ -10,6 +10,7 @@ using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Seats;
 

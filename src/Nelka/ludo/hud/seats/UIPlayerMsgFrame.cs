@@ -283,7 +283,7 @@ public sealed class UIPlayerMsgFrame : UIPanel
 
     private IEnumerator OpenPlayerCard(long id)
     {
-        var local = (game ?? Game.Inst)?.LobbyContext.LocalPlayer.playerInfo?.Uid == id;
+        var local = (game ?? Game.Inst)?.LobbyContext.LocalPlayer.PlayerInfo?.Uid == id;
         HostForTs.SetSharedValue(GameRoomChecker.InfoOpenTypeKey, local ? "0" : "1");
         var ui = (game ?? Game.Inst)?.UI;
         if (ui == null || !UIPanelConfig.Inst.Loaded || UIPanelConfig.Inst.Get(UINames.PlayerInfo) == null)

@@ -8,6 +8,7 @@ using Nelka.Profile;
 using Nelka.Social.Chat;
 using Nelka.UI.Widgets;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Watchers;
 

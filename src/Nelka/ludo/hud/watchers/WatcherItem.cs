@@ -5,6 +5,7 @@ using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Profile;
 using XFramework;
+using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Watchers;
 

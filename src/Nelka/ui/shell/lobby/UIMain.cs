@@ -22,6 +22,8 @@ using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Widgets;
 using XFramework;
+using Nelka.Profile.Avatar;
+using Nelka.Profile.Records;
 
 namespace Nelka.UI.Shell.Lobby;
 

@@ -226,7 +226,7 @@ public sealed class SeatFrameTests(KernelEngine engine) : TablePanelRig(engine)
         Open(LudoTableFixture.FourSeats, context => context.Players[2].playerInfo!.usedAvatar = new CommonProto.AvatarInfo { Avatar = "mrtx5", AvatarType = 1 });
 
         var head = Panel.GetMsgFrameByIdx(2)!.playerInfo!.imageHead!;
-        var expected = Nelka.Profile.UIPlayerInfoCommon.PresetPath(0, "mrtx5").ToLowerInvariant();
+        var expected = Nelka.Profile.Avatar.UIPlayerInfoCommon.PresetPath(0, "mrtx5").ToLowerInvariant();
         Assert.True(Host.RunUntil(() => head.Owner.Get<ImageAssetRefHolder>()?.Asset?.Name == expected, TimeSpan.FromSeconds(10)), "the seat kept its template face");
         Assert.True(head.Owner.OwnActive);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 
-namespace Nelka.Profile;
+namespace Nelka.Profile.Avatar;
 
 /// <summary>
 /// The circular avatar with its frame. The head shows a preset avatar as every head of the game does

@@ -3,7 +3,7 @@ using Kiln.UI;
 using Nelka.Profile.Tables;
 using XFramework;
 
-namespace Nelka.Profile;
+namespace Nelka.Profile.Avatar;
 
 /// <summary>Shows a player's head picture: a preset avatar of the avatar table, or one the player uploaded.</summary>
 public static class UIPlayerInfoCommon
