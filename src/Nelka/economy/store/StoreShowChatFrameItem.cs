@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.UI;
 using Nelka.App;
-using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Language;
 using XFramework;
 

@@ -265,7 +265,7 @@ public sealed class StoreFlowTests(KernelEngine engine)
             var sex = sample.Transform.Find("SexIcon")!.Owner.Get<Kiln.UI.Image>()!;
             var icon = Path.GetFileNameWithoutExtension(StoreShowChatFrameItem.SexIcon(player.Sex));
             Assert.True(rig.RunUntil(() => sex.Sprite?.Name.Contains(icon, StringComparison.Ordinal) == true), "the sample shows no sex icon");
-            Assert.Equal(player.usedAvatar?.Avatar ?? "", sample.Transform.Find("CommonAvatar")!.Owner.Get<Nelka.Profile.CommonAvatar>()!.AvatarId);
+            Assert.Equal(player.usedAvatar?.Avatar ?? "", sample.Transform.Find("CommonAvatar")!.Owner.Get<Nelka.Profile.Avatar.CommonAvatar>()!.AvatarId);
         }
     }
 }
