@@ -51,6 +51,26 @@ public sealed class NoticeFlowTests(KernelEngine engine)
     }
 
     [Fact]
+    public void A_list_closed_and_opened_again_at_once_whose_refresh_fails_shows_the_notices_held()
+    {
+        using var rig = new FlowRig(engine);
+        var notices = rig.Servers.Service<NoticeService>();
+        notices.RemoveAll();
+        notices.Publish("en", "Held", "held text");
+        rig.EnterLobby(NewUser("holder"));
+        Open(NoticeShowParam.Notices);
+        Assert.True(rig.RunUntil(() => Shown(rig).Count == 1), "the notice list did not fill");
+        rig.Manager.Close(NoticeManager.PanelName);
+        Assert.True(rig.RunUntil(() => Panel(rig) == null));
+        notices.ReplaceRoute(_ => Task.FromResult(HttpAnswer.Text(500, "down")));
+
+        Open(NoticeShowParam.Notices);
+
+        Assert.True(rig.RunUntil(() => Shown(rig).Count == 1), "the held notices were not shown");
+        Assert.Equal(["Held"], Shown(rig));
+    }
+
+    [Fact]
     public void An_empty_list_shows_the_tip_opens_nothing_and_runs_the_kept_callback_once()
     {
         using var rig = new FlowRig(engine);
