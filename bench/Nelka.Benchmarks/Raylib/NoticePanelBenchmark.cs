@@ -68,7 +68,7 @@ public class NoticePanelBenchmark
     public void OpenAndFill()
     {
         Subscriber.Inst.Notify(EventKeys.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Notices, null));
-        engine.RunUntil(() => stage.Manager.Get<UINoticePanel>(NoticeManager.PanelName)?.Options.Count() == Notices, "the notice list");
+        engine.FramesUntil(() => stage.Manager.Get<UINoticePanel>(NoticeManager.PanelName)?.Options.Count() == Notices, "the notice list");
     }
 
     [Benchmark]

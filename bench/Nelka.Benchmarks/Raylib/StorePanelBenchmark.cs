@@ -17,7 +17,7 @@ namespace Nelka.Benchmarks.Raylib;
 /// listed and its model shows, headless, the models loaded once before (target 300 ms); FramePreparation
 /// is one frame's CPU work with the preview turning and a list of 200 goods scrolling (target 2 ms);
 /// StoreFrame is that frame in a real window (needs DISPLAY; target 60 fps). The cleanup prints the targets
-/// and how many list slots were made after the first screenful (target 0).
+/// and how many list slots were made after the first screenful and its next row (target 0).
 /// </summary>
 public class StorePanelBenchmark
 {
@@ -79,7 +79,7 @@ public class StorePanelBenchmark
     public void OpenToFirstGoods()
     {
         Subscriber.Inst.Notify(EventKeys.STORE_OPEN, new StoreData(StoreManager.LudoStoreType, StoreManager.DiceTab));
-        engine.RunUntil(() => Store.storePanel != null && Store.selectPropItem != null && Store.showPropDataList.Count > 0 && Store.PreviewLoaded, "the store's first goods");
+        engine.FramesUntil(() => Store.storePanel != null && Store.selectPropItem != null && Store.showPropDataList.Count > 0 && Store.PreviewLoaded, "the store's first goods");
     }
 
     [Benchmark]
@@ -121,7 +121,12 @@ public class StorePanelBenchmark
         var panel = Store.storePanel!;
         panel.SetGoods(Goods, StoreManager.GoodsPerRow(ShopUIConfig.Inst.GetDataListByType(StoreManager.LudoStoreType, StoreManager.DiceTab)), Store.PropItemRender);
         listContent = panel.PropItemScrollView!.ScrollRect!.Content;
-        for (var i = 0; i < 5; i++) engine.Frame();
+        // The first screenful, scrolled through one row so the row coming in is made too.
+        for (var i = 0; i < 30; i++)
+        {
+            Scroll();
+            engine.Frame();
+        }
         firstSlots = Slots();
     }
 
