@@ -54,9 +54,10 @@ public sealed class NoticeLoginSoakTests(KernelEngine engine, ITestOutputHelper 
                 if (rig.Game.GetState() == GameFSM.StateLobby) break;
                 if (List(rig) is { } list)
                 {
-                    // The notice list after the maintenance notice: the player reads it and closes it.
-                    Assert.True(rig.RunUntil(() => list.Options.Any()), $"login {login}: the notice list did not fill");
-                    list.Transform.Find(UINoticePanel.ClosePath)!.Owner.Get<Kiln.UI.Button>()!.Press();
+                    // The notice list after the maintenance notice: the player reads it and closes it, unless a
+                    // refresh that found no notices closed it first.
+                    Assert.True(rig.RunUntil(() => list.Options.Any() || List(rig) == null), $"login {login}: the notice list did not fill");
+                    if (List(rig) != null) list.Transform.Find(UINoticePanel.ClosePath)!.Owner.Get<Kiln.UI.Button>()!.Press();
                     Assert.True(rig.RunUntil(() => List(rig) == null), $"login {login}: the notice list did not close");
                     continue;
                 }
