@@ -191,12 +191,17 @@ public sealed class NoticeFlowTests(KernelEngine engine)
         Assert.Equal(2, rig.Servers.SignOn.Logins.Count);
     }
 
-    /// <summary>A notice service that answers late (past the client's one-second limit), fails, or has nothing.</summary>
-    private static Func<HttpExchange, Task<HttpAnswer>> Fault(string kind) => kind switch
+    /// <summary>
+    /// A notice service that answers late (past a client's one-second limit), fails, has nothing, refuses, or
+    /// (null, for "none") follows its rules.
+    /// </summary>
+    internal static Func<HttpExchange, Task<HttpAnswer>>? Fault(string kind) => kind switch
     {
         "late" => LateAsync,
         "error" => _ => Task.FromResult(HttpAnswer.Text(500, "down")),
-        _ => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"SUCCESS\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
+        "empty" => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"SUCCESS\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
+        "refused" => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"FAIL\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
+        _ => null,
     };
 
     private static async Task<HttpAnswer> LateAsync(HttpExchange exchange)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Nelka.App;
-using Nelka.DevServer.Http;
 using Nelka.DevServer.Notices;
 using Nelka.Economy.Notices;
 using Nelka.Flow.States;
@@ -43,7 +42,7 @@ public sealed class NoticeLoginSoakTests(KernelEngine engine, ITestOutputHelper 
         {
             var fault = Faults[random.Next(Faults.Length)];
             faults[fault]++;
-            notices.ReplaceRoute(Answer(fault));
+            notices.ReplaceRoute(NoticeFlowTests.Fault(fault));
             notices.SetMaintenance(random.Next(3) == 0);
             var before = rig.Servers.SignOn.Logins.Count;
             var presses = 0;
@@ -65,7 +64,7 @@ public sealed class NoticeLoginSoakTests(KernelEngine engine, ITestOutputHelper 
                 maintenanceShown++;
                 // Now and then maintenance goes on: the login signs in again and meets the notice once more.
                 notices.SetMaintenance(random.Next(4) == 0);
-                notices.ReplaceRoute(Answer(Faults[random.Next(Faults.Length)]));
+                notices.ReplaceRoute(NoticeFlowTests.Fault(Faults[random.Next(Faults.Length)]));
                 FlowRig.PressRight(rig.Popups[0]);
                 presses++;
                 Assert.True(rig.RunUntil(() => rig.Popups.Count == 0), $"login {login}: the notice did not close");
@@ -82,19 +81,4 @@ public sealed class NoticeLoginSoakTests(KernelEngine engine, ITestOutputHelper 
     }
 
     private static UINoticePanel? List(FlowRig rig) => rig.Manager.Get<UINoticePanel>(NoticeManager.PanelName);
-
-    private static Func<HttpExchange, Task<HttpAnswer>>? Answer(string fault) => fault switch
-    {
-        "late" => LateAsync,
-        "error" => _ => Task.FromResult(HttpAnswer.Text(500, "down")),
-        "empty" => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"SUCCESS\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
-        "refused" => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"FAIL\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
-        _ => null,
-    };
-
-    private static async Task<HttpAnswer> LateAsync(HttpExchange exchange)
-    {
-        await Task.Delay(TimeSpan.FromSeconds(3));
-        return HttpAnswer.Text(500, "late");
-    }
 }
