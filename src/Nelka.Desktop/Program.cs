@@ -173,6 +173,7 @@ public static class Program
         if (scene != null) PanelSceneBoot.Build(scene, debugServers);
         else BootScene.Build().DebugServers = debugServers;
         ChooseSdkBridge(engine, watcher.Options, scene);
+        Nelka.Sdk.Share.LaunchScheme.Set(options.LaunchScheme);
     }
 
     /// <summary>

@@ -75,6 +75,13 @@ public sealed class RealProgram : IDisposable
         }
     }
 
+    /// <summary>Sends a command and answers the text of its answer after <paramref name="answer"/>.</summary>
+    public string Ask(string line, string answer)
+    {
+        process.StandardInput.WriteLine(line);
+        return WaitFor(answer)["nelka: ".Length..][answer.Length..].Trim();
+    }
+
     /// <summary>Polls until the value is there.</summary>
     public static T Eventually<T>(Func<T?> found, string failure) where T : class
     {

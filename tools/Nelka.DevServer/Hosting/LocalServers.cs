@@ -13,6 +13,7 @@ using Nelka.DevServer.Match;
 using Nelka.DevServer.Profile;
 using Nelka.DevServer.Notices;
 using Nelka.DevServer.SignOn;
+using Nelka.DevServer.Share;
 using Nelka.DevServer.Surveys;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
@@ -55,6 +56,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new HeadFrameShop(s.Gate, s.World, s.Clock, s.Get<RewardGrants>(), HeadFrameShop.Built),
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
         s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
+        s => new SharePage(s.Get<NoticeService>()),
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
         s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
         s => new RankReplies(s.Gate, s.World, s.Clock),
