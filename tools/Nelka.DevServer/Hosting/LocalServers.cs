@@ -60,7 +60,8 @@ public sealed class LocalServers : IAsyncDisposable
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
         s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
         s => new RankReplies(s.Gate, s.World, s.Clock),
-        s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort),
+        s => new LookReplies(s.Gate, s.World, s.Accounts, MatchTemplates.ShippedConfigs),
+        s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort, Random.Shared.Next()),
         s => new ChatComplaints(s.World, s.Get<NoticeService>()),
     ];
 
@@ -95,6 +96,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (gate == null) return;
             services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock, options.GatePort == 0 ? 0 : options.ImPort);
             foreach (var build in GateServiceList) services.Add(build(services));
+            services.Get<ImRelay>().WorldBot.Every = options.WorldBotEvery ?? (options.Held ? ServerOptions.HeldWorldBotEvery : TimeSpan.Zero);
             var notices = services.Get<NoticeService>();
             if (signOn != null) notices.MaintenanceSwitched += on => signOn.UnderMaintenance = on;
             if (options.Held)
