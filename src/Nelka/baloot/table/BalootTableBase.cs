@@ -69,7 +69,7 @@ public abstract class BalootTableBase : GameSceneManagerBase
         player.SetContext(record);
         var anchor = playerTrans[index];
         // The seated skeleton lacks the bones the avatar's parts are skinned to, so seats wear no parts yet.
-        player.CreateAvatar(anchor?.Position ?? Vector3.Zero, anchor?.Rotation ?? Quaternion.Identity, player.Gender, null, anchor);
+        player.CreateAvatar(anchor?.Position ?? Vector3.Zero, anchor?.Rotation ?? Quaternion.Identity, player.Gender, new int[Nelka.Profile.Avatar.Player.PartCount], anchor);
         if (local)
         {
             localPlayer = player;
