@@ -38,14 +38,15 @@ public sealed partial class ImRelay
     }
 
     /// <summary>Posts a text as <paramref name="sender"/> to the world ("world"), the lobby ("lobby") or a player (his uid).</summary>
-    public void PostAs(long sender, string to, string text)
+    public void PostAs(long sender, string to, string text) => Commit(PostKey(sender, to), sender, 1, new JsonObject { ["text"] = text }, null, null, 0);
+
+    /// <summary>Posts a custom message (its JSON content) as <paramref name="sender"/>, addressed as for <see cref="PostAs"/>.</summary>
+    public void PostCustomAs(long sender, string to, string content) => Commit(PostKey(sender, to), sender, 1007, new JsonObject { ["content"] = content }, null, null, 0);
+
+    private static string PostKey(long sender, string to) => to switch
     {
-        var key = to switch
-        {
-            "world" => WorldKey,
-            "lobby" => LobbyKey,
-            _ => ImStore.PrivateKey(sender, long.Parse(to, System.Globalization.CultureInfo.InvariantCulture)),
-        };
-        Commit(key, sender, 1, new JsonObject { ["text"] = text }, null, null, 0);
-    }
+        "world" => WorldKey,
+        "lobby" => LobbyKey,
+        _ => ImStore.PrivateKey(sender, long.Parse(to, System.Globalization.CultureInfo.InvariantCulture)),
+    };
 }
