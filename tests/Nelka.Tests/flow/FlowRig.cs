@@ -135,6 +135,22 @@ public sealed class FlowRig : IDisposable
         return condition();
     }, TimeSpan.FromSeconds(60), FrameDelta);
 
+    /// <summary>
+    /// As <see cref="RunUntil"/>, bounded by the client's own clock instead of the wall's: for waits whose length
+    /// is the servers' play on the frame clock (a whole game), which a loaded machine only makes slower.
+    /// </summary>
+    public bool RunUntilPlayed(Func<bool> condition, TimeSpan playTime)
+    {
+        var end = Host.Engine.Clock.RealSinceStart + playTime.TotalSeconds;
+        while (!condition())
+        {
+            if (Host.Engine.Clock.RealSinceStart > end) return false;
+            Host.Step(FrameDelta);
+            FollowFrames();
+        }
+        return true;
+    }
+
     private void FollowFrames()
     {
         var now = Host.Engine.Clock.RealSinceStart;

@@ -48,7 +48,7 @@ public abstract class KernelTest : IDisposable
 
     /// <summary>
     /// Unloads the scenes an earlier test left on the shared engine (the lobby's blank one, a board's), as a new
-    /// process starts: a state that finds its scene already loaded skips loading it.
+    /// process starts (a state that finds its scene already loaded skips loading it), or as leaving a table does.
     /// </summary>
     public static void StartFromFreshScene(HeadlessHost host)
     {

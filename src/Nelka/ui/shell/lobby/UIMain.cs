@@ -4,14 +4,16 @@ using System.Numerics;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Nelka.Economy.Store;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Flow;
 using Nelka.Flow.Match;
 using Nelka.Flow.Rooms;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
+using Nelka.Profile.Records;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using Nelka.Social;
@@ -22,8 +24,6 @@ using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Widgets;
 using XFramework;
-using Nelka.Profile.Avatar;
-using Nelka.Profile.Records;
 
 namespace Nelka.UI.Shell.Lobby;
 
