@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nelka.DevServer.Baloot;
+using Nelka.DevServer.Im;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
 using Nelka.DevServer.Notices;
@@ -39,6 +40,8 @@ public static class DevCommands
                 "maintenance" => Maintenance(servers, argument),
                 "marquee" => Marquee(servers, argument),
                 "set-aside" => servers.World.SetAside is { } aside ? aside + " (" + servers.World.SetAsideReason + ")" : "",
+                "world-invite" => servers.Service<WorldBot>().PostInvitation()?.Id ?? Unknown,
+                "world-bot" => EnableWorldBot(servers),
                 _ => Unknown,
             };
         }
@@ -47,6 +50,12 @@ public static class DevCommands
             return "error " + e.Message.ReplaceLineEndings(" ");
         }
     };
+
+    private static string EnableWorldBot(LocalServers servers)
+    {
+        servers.Service<WorldBot>().Enable();
+        return Ok;
+    }
 
     private static string FillWait(LocalServers servers, string milliseconds)
     {

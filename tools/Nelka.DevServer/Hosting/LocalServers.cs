@@ -63,6 +63,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new LookReplies(s.Gate, s.World, s.Accounts, MatchTemplates.ShippedConfigs),
         s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort, Random.Shared.Next()),
         s => new ChatComplaints(s.World, s.Get<NoticeService>()),
+        s => new WorldBot(s.Get<ImRelay>(), s.Get<CustomRoomService>(), s.Tables, s.Clock),
     ];
 
     private readonly ContentServer? content;

@@ -81,10 +81,10 @@ public sealed partial class ImRelay
     }
 
     /// <summary>Commits a text of the server's own (a bot, a test's post); completes once it is committed and fanned out.</summary>
-    private Task CommitAsync(string key, long sender, JsonObject body)
+    private Task CommitAsync(string key, long sender, JsonObject body, int type = TextType)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Enqueue(new Outgoing(key, sender, 1, body, null, done));
+        Enqueue(new Outgoing(key, sender, type, body, null, done));
         return done.Task;
     }
 

@@ -38,14 +38,16 @@ public sealed partial class ImRelay
     }
 
     /// <summary>Posts a text as <paramref name="sender"/> to the world ("world"), the lobby ("lobby") or a player (his uid); returns once it is committed and fanned out.</summary>
-    public void PostAs(long sender, string to, string text)
+    public void PostAs(long sender, string to, string text) => CommitAsync(PostKey(sender, to), sender, new JsonObject { ["text"] = text }).Wait();
+
+    /// <summary>Posts a custom message (its JSON content) as <paramref name="sender"/>, addressed as for <see cref="PostAs"/>.</summary>
+    public void PostCustomAs(long sender, string to, string content) =>
+        CommitAsync(PostKey(sender, to), sender, new JsonObject { ["content"] = content }, CustomType).Wait();
+
+    private static string PostKey(long sender, string to) => to switch
     {
-        var key = to switch
-        {
-            "world" => WorldKey,
-            "lobby" => LobbyKey,
-            _ => ImStore.PrivateKey(sender, long.Parse(to, System.Globalization.CultureInfo.InvariantCulture)),
-        };
-        CommitAsync(key, sender, new JsonObject { ["text"] = text }).Wait();
-    }
+        "world" => WorldKey,
+        "lobby" => LobbyKey,
+        _ => ImStore.PrivateKey(sender, long.Parse(to, System.Globalization.CultureInfo.InvariantCulture)),
+    };
 }

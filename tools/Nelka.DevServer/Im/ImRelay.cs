@@ -72,6 +72,9 @@ public sealed partial class ImRelay : IDisposable
     public const string WorldTarget = "world-group";
     public const string LobbyTarget = "lobby-group";
     public const int WorldIntervalSeconds = 3;
+    // Message kinds on the wire: a text, a custom message (its JSON content).
+    private const int TextType = 1;
+    private const int CustomType = 1007;
 
     private readonly ImStore store;
     private readonly ImHooks hooks;
@@ -312,12 +315,12 @@ public sealed partial class ImRelay : IDisposable
         body = new JsonObject();
         switch (kind)
         {
-            case 1:
+            case TextType:
                 var text = frame["text"]?.GetValue<string>() ?? "";
                 if (text.Trim().Length == 0 || text.Length > ImWire.MaxText) return ImWire.EmptyOrLongText;
                 body["text"] = text;
                 break;
-            case 1007:
+            case CustomType:
                 var content = frame["content"]?.GetValue<string>() ?? "";
                 if (content.Length > ImWire.MaxCustom || ImWire.Parse(content) is not { } custom || custom["customMsgType"]?.GetValueKind() != System.Text.Json.JsonValueKind.Number
                     || custom["jsonStr"]?.GetValueKind() != System.Text.Json.JsonValueKind.String)

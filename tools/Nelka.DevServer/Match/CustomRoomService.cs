@@ -139,9 +139,27 @@ public sealed class CustomRoomService
     {
         var outcome = Rooms.Start(session.PlayerId);
         await session.SendAsync(new RpsCustomizeGameStart { Status = outcome.Status }).ConfigureAwait(false);
-        if (outcome.Status != 0) return;
+        await StartedPushes(outcome).ConfigureAwait(false);
+    }
+
+    /// <summary>Bots take the room's free seats and its bot maker starts it (the world chat's rooms).</summary>
+    public async Task<RoomOutcome> FillAndStartAsync(string roomId)
+    {
+        while (Rooms.Find(roomId) is { IsFull: false })
+        {
+            if ((await SeatBotAsync(roomId).ConfigureAwait(false)).Status != 0) break;
+        }
+        if (Rooms.Find(roomId) is not { } room) return RoomOutcome.Refused(MatchStatus.UnknownRoom);
+        var outcome = Rooms.Start(room.MakerId);
+        await StartedPushes(outcome).ConfigureAwait(false);
+        return outcome;
+    }
+
+    private Task StartedPushes(RoomOutcome outcome)
+    {
+        if (outcome.Status != 0) return Task.CompletedTask;
         var push = new PushCustomizeGameStart { RoomId = outcome.Room!.Id, Time = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds() };
-        await Task.WhenAll(outcome.Told.Select(m => Send(m, push))).ConfigureAwait(false);
+        return Task.WhenAll(outcome.Told.Select(m => Send(m, push)));
     }
 
     private async Task InviteAsync(GateSession session, ReqInviteFriend request)

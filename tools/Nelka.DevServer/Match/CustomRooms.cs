@@ -67,6 +67,20 @@ public sealed class CustomRooms(IMatchTables tables, BotRoster bots, int seed)
         }
     }
 
+    /// <summary>A new room made by a bot, seated on seat 0 (the world chat's invitations).</summary>
+    public CustomRoom CreateForBot(MatchTemplate template)
+    {
+        lock (sync)
+        {
+            var maker = bots.Next(random, id => byPlayer.ContainsKey(id) || tables.IsSeated(id), []);
+            var room = new CustomRoom(NextRoomId(), NextCode(), template, false, false, maker.PlayerId);
+            byId[room.Id] = room;
+            byCode[room.Code] = room;
+            Seat(room, 0, new RoomMember(maker, null, true));
+            return room;
+        }
+    }
+
     /// <summary>Seats the player in the room named by id, else by code at that level, on its first free seat.</summary>
     public RoomOutcome Enter(string roomId, string code, int level, MatchPlayerInfo player, GateSession? session)
     {
