@@ -80,6 +80,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
             .On(EventKeys.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
             .On<RpsBindReward>(OnBindReward);
         SubscribeChatEvents();
+        SubscribeAvatarEvents();
     }
 
     /// <summary>How many bus subscriptions the manager holds (the same after every re-login).</summary>
@@ -209,7 +210,6 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     /// <summary>The launch scheme; none until the share links are built.</summary>
     public GameSchemeParam? GetSchemeParam() => null;
 
-    partial void InitAvatarSize();
 
     partial void InitIMSDK();
 
@@ -217,5 +217,4 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     partial void IMLogout();
 
-    partial void GetAvatarInfo();
 }
