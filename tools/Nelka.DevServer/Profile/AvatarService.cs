@@ -180,7 +180,7 @@ public sealed partial class AvatarService
         if (pass) store.SetUsed(uid, path, CustomAvatar);
         else store.ClearSetting(uid);
         if (lobby.SessionOf(uid) is { } session)
-            await session.SendAsync(new PushAvatarUploaded { Ret = pass ? 1 : 0, Status = pass ? Passed : Refused, AvatarType = CustomAvatar, Avatar = path }).ConfigureAwait(false);
+            await session.SendAsync(new PushAvatarUploaded { Ret = pass ? 1 : 0, Status = 0, AvatarType = CustomAvatar, Avatar = path }).ConfigureAwait(false);
     }
 
     private async Task InfoAsync(GateSession session, ReqPlayerInfo request)

@@ -78,7 +78,8 @@ public static class UIPlayerInfoCommon
     /// <summary>Creates the effect template under <paramref name="parent"/> and hands it to <paramref name="complete"/>; one that cannot be created is skipped.</summary>
     public static IEnumerator DoSetHeadFrameEffectNew(string path, Transform? parent, Action<SceneObject>? complete)
     {
-        if (string.IsNullOrEmpty(path) || FrameworkMain.Current?.GameObjectFactory is not { } factory) yield break;
+        // Frames whose effect is not in the content show their icon alone.
+        if (string.IsNullOrEmpty(path) || FrameworkMain.Current is not { GameObjectFactory: { } factory, AssetCenter: { } assets } || !assets.HasAsset(path)) yield break;
         var made = factory.Create(path, parent, false);
         yield return made.WaitforComplete();
         if (made.Result != null) complete?.Invoke(made.Result);

@@ -33,6 +33,9 @@ public sealed partial class VossaSDKMgr
     private AvatarImageCache? originalAvatarDic;
     private AvatarImageCache? facebookAvatarDic;
     private bool avatarAuditState;
+
+    /// <summary>An upload answered "under review" and no review result came since.</summary>
+    internal bool AuditPending => avatarAuditState;
     private Action<string?>? uploadCallback;
     private AvatarUploadCallback? avatarUploadCallback;
 
@@ -231,6 +234,7 @@ public sealed partial class VossaSDKMgr
         if (push.Ret == 0)
         {
             LogManager.LogInfo("头像审核未通过");
+            ShowTip("player_information_avatar_refused");
             return;
         }
         var uid = game?.LobbyContext.LocalPlayer.Id ?? 0;
