@@ -52,6 +52,18 @@ public sealed class CommonAvatar : Component, IPointerClickHandler
         downloadHeadFrameCoroutine = UIPlayerInfoCommon.SetHeadFrameImg(frame, headFrame, headFrame?.Owner, allScale, fxScale, avatarframeComplete);
     }
 
+    /// <summary>The usual head callback: puts a delivered picture on the head.</summary>
+    public void PutHead(Sprite? sprite)
+    {
+        if (sprite != null && headImage != null) headImage.Sprite = sprite;
+    }
+
+    /// <summary>The usual frame callback: puts a delivered picture on the frame.</summary>
+    public void PutFrame(Sprite? sprite)
+    {
+        if (sprite != null && headFrame != null) headFrame.Sprite = sprite;
+    }
+
     /// <summary>Replaces every listener of <see cref="OnSelectClick"/> with the one given; null clears them.</summary>
     public void ResetOnSelectClick(Action? cb) => OnSelectClick = cb;
 
