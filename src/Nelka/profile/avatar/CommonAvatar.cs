@@ -20,7 +20,11 @@ public sealed class CommonAvatar : Component, IPointerClickHandler
     public Image? headFrame;
     public bool Circle = true;
 
+    // A copy of the widget starts its own tasks: stopping the original's would leave it without a picture.
+    [NotCloned]
     public TaskHandle? downloadHeadCoroutine;
+
+    [NotCloned]
     public TaskHandle? downloadHeadFrameCoroutine;
 
     public event Action? OnSelectClick;

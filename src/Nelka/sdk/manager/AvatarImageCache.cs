@@ -38,10 +38,9 @@ public sealed class AvatarImageCache
     /// <summary>Main thread: a sprite of the decoded picture, held under the key.</summary>
     public Sprite Add(string key, PixelImage image)
     {
-        var texture = new RuntimeTexture("avatar " + Tools.MD5Encryption(key), image.Width, image.Height, image.Pixels);
-        var sprite = Sprite.Whole(texture);
-        // Two downloads of one key may both finish: the later picture replaces the earlier one.
-        if (memory.Get(key) is { } earlier) Destroy(earlier);
+        // Two widgets may fetch one key at once: the later one takes the sprite the first one shows.
+        if (Hit(key) is { } held) return held;
+        var sprite = Sprite.Whole(new RuntimeTexture("avatar " + Tools.MD5Encryption(key), image.Width, image.Height, image.Pixels));
         memory.Add(key, sprite);
         return sprite;
     }

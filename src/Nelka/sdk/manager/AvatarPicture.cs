@@ -1,3 +1,4 @@
+using Kiln;
 using Kiln.Assets;
 
 namespace Nelka.Sdk.Manager;
@@ -14,6 +15,23 @@ public static class AvatarPicture
         var image = ImageCodec.Decode(bytes);
         if (image.Width > Side || image.Height > Side || image.Width != image.Height) image = ImageCodec.CropScale(image, Math.Min(Side, Math.Min(image.Width, image.Height)));
         return (image, ImageCodec.EncodeJpeg(image));
+    }
+
+    /// <summary>
+    /// The picture with everything outside its inscribed circle made transparent (a one-pixel soft edge):
+    /// heads are round, and a square photo must not show its corners over the frame.
+    /// </summary>
+    public static PixelImage Round(PixelImage image)
+    {
+        var pixels = (Color32[])image.Pixels.Clone();
+        float cx = image.Width / 2f, cy = image.Height / 2f, radius = Math.Min(cx, cy);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            float dx = i % image.Width + 0.5f - cx, dy = i / image.Width + 0.5f - cy;
+            var cover = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+            if (cover < 1) pixels[i] = pixels[i] with { A = (byte)(pixels[i].A * cover) };
+        }
+        return image with { Pixels = pixels };
     }
 
     /// <summary>Any thread: a chosen picture as the 400 and the 108 JPEGs to upload.</summary>

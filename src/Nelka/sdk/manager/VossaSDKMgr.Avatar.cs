@@ -135,7 +135,12 @@ public sealed partial class VossaSDKMgr
         else failed?.Invoke();
     }
 
-    private static (PixelImage Image, byte[] Jpeg) Decode(byte[] bytes) => AvatarPicture.Prepare(bytes);
+    // The file keeps the square JPEG; the sprite is round like every head.
+    private static (PixelImage Image, byte[] Jpeg) Decode(byte[] bytes)
+    {
+        var (image, jpeg) = AvatarPicture.Prepare(bytes);
+        return (AvatarPicture.Round(image), jpeg);
+    }
 
     private static (PixelImage Image, byte[] Jpeg)? Picture(Task<(PixelImage Image, byte[] Jpeg)> task, string failure)
     {

@@ -65,6 +65,7 @@ public static class PanelScenes
         .. NoticeScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
+        .. Nelka.Profile.Avatar.AvatarScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
