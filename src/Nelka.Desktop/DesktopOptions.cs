@@ -36,9 +36,10 @@ public sealed record DesktopOptions
         new("--enter-baloot", "[TICKET]", "once the lobby shows, open the Baloot ticket list and press the ticket\nTICKET (default 1001); the embedded server fills the table with three\nbots at once and the --login player skips the tutorial; prints the time\nfrom the press to the table shown",
             (o, args) => args.TakeIfWholeNumber() is { } ticket ? o with { EnterBaloot = ticket } : o with { EnterBaloot = DefaultBalootTicket }),
         Number("--turn-seconds", "N", "with --enter-baloot: the embedded server's Baloot turns last N seconds,\nstart at once, and its bots act quickly", (o, n) => o with { TurnSeconds = n }),
+        Number("--baloot-hands", "N", "with --enter-baloot: the embedded server's Baloot games end after N\nscored hands, the team ahead winning (a short game for tests)", (o, n) => o with { BalootHands = n }),
         Flag("--with-items", "with --enter-ludo: turn the match page's items on before its start", o => o with { WithItems = true }),
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
-        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"quit\" ends the program (for tests that drive\nthe program)",
+        Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"baloot\" tells what the Baloot table offers\n(call buttons to press, playable cards' window points to tap, the result's\nbuttons), \"quit\" ends the program (for tests that drive the program)",
             o => o with { Commands = true }),
         Text("--gift-page", "UID", "once the lobby shows, open the gift page for the player UID (the player\ncard that opens it in play is not built yet)", "a player id", (o, v) => o with { GiftPage = v }),
         Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
@@ -83,6 +84,8 @@ public sealed record DesktopOptions
     /// <summary>The Baloot ticket --enter-baloot presses; null without it.</summary>
     public int? EnterBaloot { get; init; }
     public int? TurnSeconds { get; init; }
+
+    public int? BalootHands { get; init; }
     public bool WithItems { get; init; }
     public string? Press { get; init; }
     public string? Watch { get; init; }
@@ -108,6 +111,7 @@ public sealed record DesktopOptions
         if (options.GiftPage != null && !long.TryParse(options.GiftPage, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)) return Fail("--gift-page needs a player id", out error);
         if (options is { WithItems: true, EnterLudo: false }) return Fail("--with-items needs --enter-ludo", out error);
         if (options is { TurnSeconds: not null, EnterBaloot: null }) return Fail("--turn-seconds needs --enter-baloot", out error);
+        if (options is { BalootHands: not null, EnterBaloot: null }) return Fail("--baloot-hands needs --enter-baloot", out error);
         if (options is { EnterLudo: true, EnterBaloot: not null }) return Fail("--enter-ludo and --enter-baloot exclude each other", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);

@@ -49,6 +49,7 @@ public sealed class RunSetup : IDisposable
         {
             local.Ask("fill-wait 0");
             if (options.TurnSeconds is { } seconds) local.Ask("baloot-pace " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (options.BalootHands is { } hands) local.Ask("baloot-hands " + hands.ToString(System.Globalization.CultureInfo.InvariantCulture));
             tutorialDoneFor = long.Parse(local.Ask("player " + login), System.Globalization.CultureInfo.InvariantCulture);
         }
         var package = Path.Combine(AppContext.BaseDirectory, "package");

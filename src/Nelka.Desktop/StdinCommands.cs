@@ -12,7 +12,8 @@ namespace Nelka.Desktop;
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "over-account" plays an
-/// account signed in elsewhere; "quit" ends the program.
+/// account signed in elsewhere; "baloot" tells what the Baloot table offers the local player (the call
+/// buttons to press, the playable cards' window points to tap, the result's buttons); "quit" ends the program.
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -41,6 +42,7 @@ public sealed class StdinCommands : Component
             return "quitting";
         }
         if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
+        if (line == "baloot") return "baloot " + Nelka.Baloot.Room.BalootTableProbe.Describe(Nelka.App.Game.Inst?.RoomChecker?.GetRoom() as Nelka.Baloot.Room.RoomBaloot);
         if (line == "over-account")
         {
             Nelka.App.Game.Inst?.OverAccount();

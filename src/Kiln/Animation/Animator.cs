@@ -94,6 +94,9 @@ public sealed class Animator
     public void CrossFadeNormalized(string state, float normalizedDuration, int layer = 0, float normalizedTime = 0) =>
         CrossFade(state, normalizedDuration * CurrentOf(layer).State.Length, layer, normalizedTime);
 
+    /// <summary>Seconds one pass of the current state of a layer lasts.</summary>
+    public float StateLength(int layer = 0) => CurrentOf(layer).State.Length;
+
     /// <summary>Seconds into the current state of a layer, wrapped when it loops.</summary>
     public float StateTime(int layer = 0) => CurrentOf(layer).LocalTime();
 

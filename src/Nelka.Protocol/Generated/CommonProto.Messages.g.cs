@@ -170,6 +170,28 @@ public static partial class CommonEnum
         WaitingTeammate = 1,
         Force = 2,
     }
+
+    public enum ModelParts
+    {
+        Head = 0,
+        Face = 1,
+        Mask = 2,
+        Glass = 3,
+        Beard = 4,
+        LRing = 5,
+        RRing = 6,
+        LBracelet = 7,
+        RBracelet = 8,
+        Clothes = 9,
+        ModelPartsMax = 10,
+    }
+
+    public enum Gender
+    {
+        Female = 0,
+        Male = 1,
+        GenderMax = 2,
+    }
 }
 
 public enum ProtocolId

@@ -6,18 +6,15 @@ namespace Nelka.App;
 /// <summary>Placed in the blank scene: while it is loaded, only the UI shows, over black.</summary>
 public sealed class BlankSceneStateHolder : Component
 {
-    // A blank scene reloaded over itself loads the new copy before the old one goes.
-    private static int live;
+    // The manager of this holder's own engine, not the newest one: games that run side by side
+    // must not change each other's clear type.
+    private UIManager? manager;
 
     protected override void OnCreated()
     {
-        live++;
-        UIManager.Inst?.ChangeClearType(true);
+        manager = Owner.Engine.Scenes.FindFirst<UIManager>(includeInactive: true);
+        manager?.HoldBlankScene();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (--live > 0) return;
-        UIManager.Inst?.ChangeClearType(false);
-    }
+    protected override void OnDestroyed() => manager?.ReleaseBlankScene();
 }

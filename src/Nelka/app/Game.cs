@@ -22,6 +22,7 @@ using Nelka.Net;
 using Nelka.Net.Supervision;
 using Nelka.Net.Tables;
 using Nelka.Profile;
+using Nelka.Profile.Records;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using Nelka.Social;
@@ -29,7 +30,6 @@ using Nelka.UI.Panels;
 using Nelka.UI.Shell.Guide;
 using Nelka.UI.Tables;
 using XFramework;
-using Nelka.Profile.Records;
 
 namespace Nelka.App;
 

@@ -4,9 +4,9 @@ using Nelka.App;
 using Nelka.Economy.Bag;
 using Nelka.Flow.States;
 using Nelka.Profile;
+using Nelka.Profile.Records;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Records;
 
 namespace Nelka.Flow;
 

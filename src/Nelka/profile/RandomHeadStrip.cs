@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kiln;
 using Kiln.UI;
-using Nelka.Profile.Tables;
 using Nelka.Profile.Avatar;
+using Nelka.Profile.Tables;
 
 namespace Nelka.Profile;
 

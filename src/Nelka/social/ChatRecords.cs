@@ -26,10 +26,16 @@ public enum ChatSendVoiceState
     TimeOut = 2,
 }
 
-/// <summary>A bubble that shows a message entry and hears when its sending ended.</summary>
+/// <summary>A bubble that shows a message entry: hears when its sending ended and shows its voice playback.</summary>
 public interface IChatMsgItemView
 {
     void OnSendFinished(ChatMsgItemData item);
+
+    void PlayDownloadAnimation(bool on);
+
+    void PlayVoice();
+
+    void ResetState();
 }
 
 /// <summary>One entry of a message list: the message, whether it shows a time label, and its voice playback state.</summary>
@@ -45,6 +51,28 @@ public sealed class ChatMsgItemData(VSAIMMessage message)
     {
         messageData = message;
         chatItem?.OnSendFinished(this);
+    }
+
+    /// <summary>Keeps the playback state and shows it on the bubble bound to this entry, if any.</summary>
+    public void UpdatePlayingState(ChatMsgItemStatus state)
+    {
+        this.status = state;
+        if (chatItem == null) return;
+        switch (state)
+        {
+            case ChatMsgItemStatus.Download:
+                chatItem.PlayDownloadAnimation(true);
+                break;
+            case ChatMsgItemStatus.Playing:
+                chatItem.PlayDownloadAnimation(false);
+                chatItem.PlayVoice();
+                break;
+            default:
+                XFramework.LogManager.LogInfo("chatItem 不为空， 重置chatItem状态");
+                chatItem.PlayDownloadAnimation(false);
+                chatItem.ResetState();
+                break;
+        }
     }
 }
 

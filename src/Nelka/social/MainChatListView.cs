@@ -1,111 +1,105 @@
-using System.Numerics;
 using Kiln;
-using Kiln.Tweens;
 using Kiln.UI;
+using Nelka.Social.Chat.Ticker;
 using XFramework;
 
 namespace Nelka.Social;
 
 /// <summary>
-/// The lobby chat ticker: five lines from the ticker list (newest first), drawn newest at the bottom, and one hidden
-/// incoming line that slides in from below when a message arrives. The rows are copies of the
-/// template's row, made on the first fill.
+/// The lobby chat ticker: six rows made once from the template, row 0 the incoming one. A new line
+/// grows in at the bottom over 0.1 s while the others move up one row; then the oldest row, pushed
+/// out of the five shown, becomes the next incoming row. Rows are never made or destroyed after the first fill.
 /// </summary>
 public sealed class MainChatListView : Component
 {
-    public const int VisibleRows = 5;
-    public const float SlideSeconds = 0.3f;
+    public const int RowCount = 6;
+    public const float SlideSpeed = 10;
 
-    public SceneObject? content;
-    public Label? rowTemplate;
-    public float rowHeight = 34;
-
-    private readonly List<Label> rows = [];
-    private readonly List<LobbyShowChatMsgData?> shown = [];
-    private Label? incoming;
-    private Tween? slide;
-    private LobbyShowChatMsgData? sliding;
+    public MainChatItem? baseItem;
+    public int itemHeight;
+    public int padding;
+    public readonly List<MainChatItem> itemList = [];
+    public bool playAni;
+    public float per;
 
     /// <summary>The text of one line; the lobby screen gives its coloured, shortened form.</summary>
     public Func<LobbyShowChatMsgData, string> LineText { get; set; } = d => d.playerName + " : " + d.content;
 
-    public IReadOnlyList<string> RowTexts => rows.Select(r => r.Text).ToList();
+    /// <summary>The rows' texts by index (0 the newest shown), empty for rows not shown.</summary>
+    public IReadOnlyList<string> RowTexts =>
+        [.. Enumerable.Range(0, RowCount - 1).Select(i => itemList.FirstOrDefault(r => r != itemList[0] && r.index == i && r.Owner.OwnActive)?.Text ?? "")];
 
-    public bool IsSliding => slide is { IsActive: true };
+    public bool IsSliding => playAni;
 
-    public string? IncomingText => incoming is { Owner.OwnActive: true } ? incoming.Text : null;
-
-    /// <summary>Creates the rows and fills them with the newest lines of the list.</summary>
-    public void SetViewInfo(LimitContainer<LobbyShowChatMsgData> dataList)
+    public void SetViewInfo(LimitContainer<LobbyShowChatMsgData> lines)
     {
-        if (rowTemplate == null || content == null) return;
-        foreach (var row in rows) row.Owner.Destroy();
-        rows.Clear();
-        incoming?.Owner.Destroy();
-        rowTemplate.Owner.OwnActive = false;
-        for (var i = 0; i < VisibleRows; i++) rows.Add(MakeRow(i));
-        incoming = MakeRow(VisibleRows);
-        RefreshViewInfo(dataList);
-    }
-
-    /// <summary>Finishes a slide still running, then slides <paramref name="data"/> in as the newest line.</summary>
-    public void NewMsg(LobbyShowChatMsgData data)
-    {
-        if (incoming == null || content == null) return;
-        FinishSlide();
-        sliding = data;
-        incoming.Text = LineText(data);
-        incoming.Owner.OwnActive = true;
-        slide = content.RectTransform!.TweenAnchoredPosition(new Vector2(0, rowHeight), SlideSeconds).OnComplete(Settle);
-    }
-
-    /// <summary>Refills every row from the list and hides the incoming one.</summary>
-    public void RefreshViewInfo(LimitContainer<LobbyShowChatMsgData> dataList)
-    {
-        slide?.Kill();
-        slide = null;
-        sliding = null;
-        shown.Clear();
-        for (var i = Math.Min(dataList.Count, VisibleRows) - 1; i >= 0; i--) shown.Add(dataList.Get(i));
-        while (shown.Count < VisibleRows) shown.Insert(0, null);
-        Redraw();
-    }
-
-    private void FinishSlide()
-    {
-        if (slide is not { IsActive: true }) return;
-        slide.Kill();
-        Settle();
-    }
-
-    private void Settle()
-    {
-        slide = null;
-        if (sliding == null) return;
-        shown.Add(sliding);
-        sliding = null;
-        while (shown.Count > VisibleRows) shown.RemoveAt(0);
-        Redraw();
-    }
-
-    private void Redraw()
-    {
-        if (content?.RectTransform is { } rect) rect.AnchoredPosition = Vector2.Zero;
-        for (var i = 0; i < rows.Count && i < shown.Count; i++)
+        if (baseItem == null || itemList.Count > 0) return;
+        baseItem.Owner.OwnActive = false;
+        for (var i = 0; i < RowCount; i++)
         {
-            rows[i].Text = shown[i] is { } data ? LineText(data) : "";
-            rows[i].Owner.OwnActive = shown[i] != null;
+            var row = baseItem.Owner.Clone(baseItem.Transform.Parent).Get<MainChatItem>()!;
+            row.Owner.Name = "Row" + i;
+            row.Init(line => LineText(line));
+            itemList.Add(row);
         }
-        if (incoming != null) incoming.Owner.OwnActive = false;
+        itemList[0].SetScale(0);
+        Fill(lines);
     }
 
-    private Label MakeRow(int index)
+    public void RefreshViewInfo(LimitContainer<LobbyShowChatMsgData> lines)
     {
-        var row = rowTemplate!.Owner.Clone(content!.Transform).Get<Label>()!;
-        row.Owner.Name = "Row" + index;
-        if (row.Owner.RectTransform is { } rect) rect.AnchoredPosition = new Vector2(0, -rowHeight * (index - VisibleRows + 1));
-        row.Text = "";
-        row.Owner.OwnActive = false;
-        return row;
+        if (itemList.Count == 0) return;
+        var incoming = itemList[0];
+        incoming.SetScale(0);
+        incoming.SetIndex(0);
+        incoming.AddTransform(0);
+        Fill(lines);
+    }
+
+    private void Fill(LimitContainer<LobbyShowChatMsgData> lines)
+    {
+        for (var k = 1; k < RowCount; k++)
+        {
+            if (lines.Get(k - 1) is { } line && k - 1 < lines.Count) itemList[k].SetItemInfo(line, k - 1);
+            else itemList[k].SetIndex(k - 1);
+        }
+    }
+
+    /// <summary>A line arriving during a slide finishes that slide first, then replaces the line sliding in.</summary>
+    public void NewMsg(LobbyShowChatMsgData line)
+    {
+        if (itemList.Count == 0) return;
+        if (playAni) Place(1);
+        itemList[0].SetItemInfo(line, 0);
+        itemList[0].SetScale(0);
+        per = 0;
+        playAni = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!playAni) return;
+        per += (Engine.Current?.Clock.Delta ?? 0) * SlideSpeed;
+        Place(per);
+        if (per <= 1) return;
+        playAni = false;
+        Rotate();
+    }
+
+    private void Place(float progress)
+    {
+        itemList[0].LerpScale(progress);
+        for (var i = 1; i < itemList.Count; i++) itemList[i].LerpTransform(progress);
+    }
+
+    private void Rotate()
+    {
+        var oldest = itemList[^1];
+        itemList.RemoveAt(itemList.Count - 1);
+        itemList.Insert(0, oldest);
+        oldest.SetScale(0);
+        oldest.SetIndex(0);
+        oldest.AddTransform(0);
+        for (var i = 1; i < itemList.Count; i++) itemList[i].SetIndex(i - 1);
     }
 }

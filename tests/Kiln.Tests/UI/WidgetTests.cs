@@ -205,6 +205,42 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_list_laid_from_the_bottom_starts_at_the_newest_and_keeps_its_place_when_older_rows_arrive()
+    {
+        var view = Place(NewRect("view", canvas.Transform), 0, 0, 300, 300);
+        var scroll = view.Owner.Add<ScrollRect>();
+        var content = NewRect("content", view);
+        scroll.Content = content;
+        var list = view.Owner.Add<RecyclingListView>();
+        list.ScrollRect = scroll;
+        list.FromBottom = true;
+        list.AddTemplate("row", Place(NewRect("row", content), 0, 0, 300, 50));
+        var oldest = 0;
+        list.EndReached = () => oldest++;
+
+        list.Count = 2;
+        Assert.Equal(300, content.Rect.Height);
+        Assert.Equal(-250, list.VisibleItems[0].RectTransform!.AnchoredPosition.Y);
+        Assert.Equal(-200, list.VisibleItems[1].RectTransform!.AnchoredPosition.Y);
+        Assert.Equal(1, oldest);
+
+        list.Count = 20;
+        Assert.Equal(700, content.AnchoredPosition.Y);
+        Assert.Equal(0, list.ScrolledShare);
+        Assert.Equal(Enumerable.Range(0, 6), list.VisibleItems.Keys.Order());
+
+        list.JumpTo(12);
+        var shownAt = list.VisibleItems[12].RectTransform!.AnchoredPosition.Y + content.AnchoredPosition.Y;
+        list.Count = 30;
+        Assert.Equal(shownAt, list.VisibleItems[12].RectTransform!.AnchoredPosition.Y + content.AnchoredPosition.Y);
+        Assert.Contains(12, list.VisibleItems.Keys);
+
+        list.JumpToStart();
+        Assert.Equal(0, list.ScrolledShare);
+        Assert.Contains(0, list.VisibleItems.Keys);
+    }
+
+    [Fact]
     public void A_recycling_grid_lays_cells_in_rows()
     {
         var view = Place(NewRect("view", canvas.Transform), 0, 0, 320, 200);

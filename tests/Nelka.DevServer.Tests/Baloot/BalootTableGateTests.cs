@@ -180,5 +180,19 @@ public sealed class BalootTableGateTests
         Assert.NotEqual(room, next);
     }
 
+    [Fact]
+    public async Task A_game_cut_to_one_hand_ends_after_its_first_scored_hand_with_the_team_ahead_winning()
+    {
+        await using var gate = new LudoGate(new FakeTimeProvider());
+        var (player, table, _) = MatchAndEnter(gate, "Short", Quick with { HandsPerGame = 1 });
+
+        var result = player.PlayToTheEnd();
+        var hand = Assert.Single(gate.Servers.Service<BalootTables>().Hands, h => h.RoomId == table.RoomId);
+        var ahead = hand.Score.Scores[0] == hand.Score.Scores[1] ? hand.Score.WinTeam : hand.Score.Scores[0] > hand.Score.Scores[1] ? 0 : 1;
+        Assert.Equal(ahead, result.WinTeamIdx);
+        Assert.Equal(hand.Score.Scores, result.TeamScores);
+        Assert.Equal(0, result.PlayerResults!.Sum(r => r.Money));
+    }
+
     private static IEnumerable<int> Cards() => Nelka.DevServer.Baloot.Rules.Cards.Deck;
 }

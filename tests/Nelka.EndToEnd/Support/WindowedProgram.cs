@@ -55,6 +55,20 @@ public sealed class WindowedProgram : IDisposable
         return false;
     }
 
+    /// <summary>Sends a line of --commands (the program must run with them) and gives its answer, the first line after it that starts "nelka: " and the text.</summary>
+    public string Ask(string command, string answer, TimeSpan timeout)
+    {
+        var seen = Output.Count;
+        Process.StandardInput.WriteLine(command);
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until && !Process.HasExited)
+        {
+            if (Output.Skip(seen).FirstOrDefault(l => l.StartsWith("nelka: " + answer, StringComparison.Ordinal)) is { } line) return line["nelka: ".Length..];
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"\"{command}\" had no answer \"{answer}\":\n{string.Join('\n', Output.TakeLast(15))}");
+    }
+
     public void Dispose()
     {
         if (!Process.HasExited) Process.Kill(entireProcessTree: true);

@@ -39,6 +39,7 @@ public sealed class FlowRig : IDisposable
     {
         Host = engine.Host;
         Host.Engine.MakeCurrent();
+        KernelTest.StartFromFreshScene(Host);
         // The shared engine's preferences would tell the content check that a previous test installed the content.
         Host.Engine.Preferences.DeleteAll();
         Directory.Delete(PathUtils.PersistentDataPath, true);
@@ -133,6 +134,22 @@ public sealed class FlowRig : IDisposable
         HighestProgress = Math.Max(HighestProgress, FirstLoading.Instance?.CurProgress ?? 0);
         return condition();
     }, TimeSpan.FromSeconds(60), FrameDelta);
+
+    /// <summary>
+    /// As <see cref="RunUntil"/>, bounded by the client's own clock instead of the wall's: for waits whose length
+    /// is the servers' play on the frame clock (a whole game), which a loaded machine only makes slower.
+    /// </summary>
+    public bool RunUntilPlayed(Func<bool> condition, TimeSpan playTime)
+    {
+        var end = Host.Engine.Clock.RealSinceStart + playTime.TotalSeconds;
+        while (!condition())
+        {
+            if (Host.Engine.Clock.RealSinceStart > end) return false;
+            Host.Step(FrameDelta);
+            FollowFrames();
+        }
+        return true;
+    }
 
     private void FollowFrames()
     {

@@ -27,6 +27,7 @@ public abstract class KernelTest : IDisposable
     {
         Host = engine.Host;
         Host.Engine.MakeCurrent();
+        StartFromFreshScene(Host);
         Host.Window.Width = 1280;
         Host.Window.Height = 720;
         Host.Engine.Screen.Orientation = DeviceOrientation.LandscapeLeft;
@@ -43,6 +44,16 @@ public abstract class KernelTest : IDisposable
     {
         Root.TimeManager = new TimeManager();
         Root.BT = new LogicNodeManager();
+    }
+
+    /// <summary>
+    /// Unloads the scenes an earlier test left on the shared engine (the lobby's blank one, a board's), as a new
+    /// process starts (a state that finds its scene already loaded skips loading it), or as leaving a table does.
+    /// </summary>
+    public static void StartFromFreshScene(HeadlessHost host)
+    {
+        foreach (var scene in host.Engine.Scenes.Loaded.ToList()) host.Engine.Scenes.Unload(scene.Name);
+        host.Step();
     }
 
     /// <summary>

@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.World;
-using Nelka.Economy.Bag;
 using Nelka.Tests.Kernel;
-using XFramework;
+using Nelka.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Nelka.Tests.Ludo;
@@ -24,10 +22,7 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
         // and the 1.6 s roll take fewer of them) play one in seconds instead of half a minute.
         flow.Rig.Servers.Service<LudoMatchTables>().Options = TableFlow.Quick with { BotRollDelay = TimeSpan.FromMilliseconds(15), BotMoveDelay = TimeSpan.FromMilliseconds(15), BotDelayPerSquare = TimeSpan.FromMilliseconds(5) };
         flow.Rig.FrameDelta = 0.05f;
-        var lobby = Subscriber.Inst.SubscriptionCount;
-        var measureFrom = Math.Max(1, tables / 10);
-        var clock = Stopwatch.StartNew();
-        long baseline = 0;
+        var soak = new TableSoak(tables, output);
         var world = flow.Rig.Servers.World;
         for (var number = 1; number <= tables; number++)
         {
@@ -46,23 +41,8 @@ public sealed class RoomSoakTests(KernelEngine engine, ITestOutputHelper output)
             flow.Rig.Servers.Gate.TakeReceived();
             flow.Rig.ClearLog();
 
-            Assert.Equal(gold + flow.LedgerGold(table.RoomId), BagManager.Inst!.GetGold());
-            Assert.Equal(world.Players.Count(flow.Uid, DevWorld.GoldId), BagManager.Inst.GetGold());
-            Assert.True(lobby == Subscriber.Inst.SubscriptionCount, $"table {number}: {Subscriber.Inst.SubscriptionCount} subscriptions in the lobby, {lobby} before the first");
-            if (number == measureFrom) baseline = Memory();
+            soak.AfterTable(number, gold, flow.LedgerGold(table.RoomId), world.Players.Count(flow.Uid, DevWorld.GoldId));
         }
-        var growth = (double)(Memory() - baseline) / baseline;
-        var report = $"{tables} tables in {clock.Elapsed.TotalMinutes:F1} min; managed memory from table {measureFrom} to {tables}: {baseline / 1e6:F1} MB to {Memory() / 1e6:F1} MB ({growth:P1}, limit 10 %)";
-        output.WriteLine(report);
-        Console.WriteLine(report);
-        if (tables >= 20) Assert.True(growth < 0.10, report);
-    }
-
-    private static long Memory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
+        soak.Finish($"{tables} tables");
     }
 }

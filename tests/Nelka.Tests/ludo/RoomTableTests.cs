@@ -384,6 +384,8 @@ public sealed class RoomTableTests(KernelEngine engine) : RoomTableTest(engine)
         Assert.True(Subscriber.Inst.SubscriptionCount > before);
 
         Room.Destroy();
+        // Leaving the table loads the next state's scene, which takes the board (and its camera's subscription) with it.
+        KernelTest.StartFromFreshScene(Host);
         Host.RunFrames(3);
 
         Assert.Equal(before, Subscriber.Inst.SubscriptionCount);

@@ -1,10 +1,10 @@
 using LobbyProto;
 using Nelka.Ludo.Match;
 using Nelka.Net;
+using Nelka.Protocol;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.Support;
-using Nelka.Protocol;
 using XFramework;
 using LobbyId = LobbyProto.ProtocolId;
 using RoomType = Nelka.Ludo.Match.UILudoMatchPage.PageRoomType;
@@ -433,18 +433,21 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     {
         Open<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main);
         var root = new Kiln.SceneObject("ShowRoot").Transform;
-        root.LocalPosition = new System.Numerics.Vector3(3, 4, 5);
         var show = Game.Guide!.PlayerShow;
+        show.SetFrontUIPos();
+        Assert.Null(show.Container);
         show.LoadPlayerShow(Game.LobbyContext.LocalPlayer, root);
+        Assert.True(Host.RunUntil(() => show.Container != null, TimeSpan.FromSeconds(10)));
+        var female = new System.Numerics.Vector3(-250, -720, -200);
+        Assert.Equal(female, show.Container!.AnchoredPosition3D);
 
         var page = OpenPage(Normal(4));
         Host.Step();
 
-        Assert.Equal((3f, 4f), (root.LocalPosition.X, root.LocalPosition.Y));
-        Assert.True(root.LocalPosition.Z < 0, "the show stayed behind the panels");
+        Assert.Equal(female with { Z = -1100 }, show.Container.AnchoredPosition3D);
         page.ClosePage();
         Advance(0.3f);
-        Assert.Equal(new System.Numerics.Vector3(3, 4, 5), root.LocalPosition);
+        Assert.Equal(female, show.Container.AnchoredPosition3D);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Nelka.ContentBuild.Models;
 /// rigidly skinned to them in skin, shirt, trousers and shoe colours, and three looping clips:
 /// "idle" (breathing), "walk" (in place) and "sit".
 /// </summary>
-public static class HumanoidModel
+public static partial class HumanoidModel
 {
     public sealed record Colours(float[] Skin, float[] Shirt, float[] Trousers, float[] Shoes);
 

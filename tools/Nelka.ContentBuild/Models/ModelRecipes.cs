@@ -29,6 +29,7 @@ public sealed class ModelRecipes(string file)
 
     byte[] Model(JsonElement recipe, string kind, string path) => kind switch
     {
+        "humanoid" when recipe.TryGetProperty("avatar", out _) => Avatar(recipe, path),
         "humanoid" => HumanoidModel.Build(new HumanoidModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path), Colour(recipe, "shoes", path))),
         "seated-player" => SeatedPlayerModel.Build(new SeatedPlayerModel.Colours(Colour(recipe, "skin", path), Colour(recipe, "shirt", path), Colour(recipe, "trousers", path),
             Colour(recipe, "shoes", path), Colour(recipe, "hair", path), Text(recipe, "style", path) == "long")),
@@ -42,6 +43,24 @@ public sealed class ModelRecipes(string file)
         "die" => TableModels.Die(Colour(recipe, "colour", path), Colour(recipe, "pips", path)),
         _ => throw new ContentException(file, path + ".kind", $"unknown model kind \"{kind}\""),
     };
+
+    /// <summary>
+    /// The avatar's pieces: "body" ("female" or "male"), "outfit" (a "style", "heels" true for raised
+    /// shoes) and "head" (a hair, face or beard "shape"); colours "skin", "main", "trim", "shoes".
+    /// </summary>
+    byte[] Avatar(JsonElement recipe, string path)
+    {
+        var piece = Text(recipe, "avatar", path);
+        var grey = new float[] { 0.5f, 0.5f, 0.5f, 1 };
+        var colours = new HumanoidModel.AvatarColours(Colour(recipe, "skin", path, grey), Colour(recipe, "main", path, grey), Colour(recipe, "trim", path, grey), Colour(recipe, "shoes", path, grey));
+        return piece switch
+        {
+            "body" => HumanoidModel.Body(Text(recipe, "style", path) == "female", colours),
+            "outfit" => HumanoidModel.Outfit(Text(recipe, "style", path), recipe.TryGetProperty("heels", out var heels) && heels.ValueKind == JsonValueKind.True, colours),
+            "head" => HumanoidModel.HeadPart(Text(recipe, "style", path), colours.Main, colours.Trim),
+            _ => throw new ContentException(file, path + ".avatar", $"unknown avatar piece \"{piece}\" (body, outfit or head)"),
+        };
+    }
 
     BoardModel.Palette BoardPalette(JsonElement recipe, string path)
     {

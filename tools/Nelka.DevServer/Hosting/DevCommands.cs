@@ -9,7 +9,8 @@ namespace Nelka.DevServer.Hosting;
 /// <summary>
 /// The development aids a program may ask of the server it holds, one line each: "fill-wait MS" (the
 /// match queue's wait for players before bots fill), "baloot-pace SECONDS" (the turn time of Baloot tables
-/// opened from now on, their turns starting at once and their bots quick), "player NAME" (the player id of an account, made when
+/// opened from now on, their turns starting at once and their bots quick), "baloot-hands N" (Baloot games opened
+/// from now on end after N scored hands, the team ahead winning), "player NAME" (the player id of an account, made when
 /// new), "watchable" (a VIP table of bots with two watching bots; answers its room id) and "set-aside" (where
 /// an unreadable world file was kept, or nothing), "maintenance on|off" (the maintenance switch of the
 /// notice and sign-on services) and "marquee TEXT" (one marquee run to every connection). Other lines are
@@ -32,6 +33,7 @@ public static class DevCommands
             {
                 "fill-wait" => FillWait(servers, argument),
                 "baloot-pace" => BalootPace(servers, argument),
+                "baloot-hands" => BalootHands(servers, argument),
                 "player" => servers.World.Players.PlayerOf(argument).ToString(CultureInfo.InvariantCulture),
                 "watchable" => Watchable(servers),
                 "maintenance" => Maintenance(servers, argument),
@@ -83,8 +85,16 @@ public static class DevCommands
         return Ok;
     }
 
+    private static string BalootHands(LocalServers servers, string hands)
+    {
+        var tables = servers.Service<BalootMatchTables>();
+        tables.Options = tables.Options with { HandsPerGame = int.Parse(hands, NumberStyles.None, CultureInfo.InvariantCulture) };
+        return Ok;
+    }
+
     public static readonly TimeSpan BalootQuickBotDelay = TimeSpan.FromMilliseconds(400);
-    public static readonly TimeSpan BalootQuickHandPause = TimeSpan.FromSeconds(3);
+    /// <summary>The client shows a hand's settlement 3 s after its result; this leaves it 3 s on screen.</summary>
+    public static readonly TimeSpan BalootQuickHandPause = TimeSpan.FromSeconds(6);
 
     private static string Watchable(LocalServers servers)
     {

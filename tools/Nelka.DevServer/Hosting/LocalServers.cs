@@ -60,6 +60,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
         s => new RankReplies(s.Gate, s.World, s.Clock),
         s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort),
+        s => new ChatComplaints(s.World, s.Get<NoticeService>()),
     ];
 
     private readonly ContentServer? content;

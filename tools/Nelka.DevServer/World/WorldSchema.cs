@@ -289,6 +289,17 @@ public static class WorldSchema
                 unread INTEGER NOT NULL,
                 PRIMARY KEY (player, conversation));
             """),
+        new("2026-12-30", "chat complaints: who complained about whom, why, and the message",
+            """
+            CREATE TABLE chat_complaints (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                reported TEXT NOT NULL,
+                reporter TEXT NOT NULL,
+                reason TEXT NOT NULL,
+                msgtype TEXT NOT NULL,
+                message TEXT NOT NULL,
+                createtime INTEGER NOT NULL);
+            """),
         new("2026-12-30", "uploaded avatars: the avatar being set and the pictures issued to each player",
             """
             ALTER TABLE players ADD COLUMN setting_avatar TEXT NOT NULL DEFAULT '';

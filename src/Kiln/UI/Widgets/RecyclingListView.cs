@@ -29,6 +29,25 @@ public sealed class RecyclingListView : Component
     public float CellWidth { get; set; }
     public Vector2 Spacing { get; set; }
     public Padding Padding { get; set; }
+    /// <summary>
+    /// Lays the list out from the bottom: item 0 is the lowest row, the view starts at the bottom, and
+    /// rows added at the top (older entries) keep what is in view where it is. A single column.
+    /// </summary>
+    public bool FromBottom { get; set; }
+    float extentBefore;
+
+    /// <summary>How far the view is scrolled from its start (the bottom when laid out from the bottom), 0 to 1.</summary>
+    public float ScrolledShare
+    {
+        get
+        {
+            if (Content == null) return 0;
+            float limit = Math.Max(0, layout.ContentExtent - ViewHeight());
+            if (limit <= 0) return 0;
+            float y = Math.Clamp(Content.AnchoredPosition.Y, 0, limit);
+            return FromBottom ? (limit - y) / limit : y / limit;
+        }
+    }
 
     public int Columns
     {
@@ -72,7 +91,7 @@ public sealed class RecyclingListView : Component
     public void JumpTo(int index)
     {
         if (Content == null || count == 0) return;
-        int row = Math.Clamp(index, 0, count - 1) / columns;
+        int row = LayoutRow(Math.Clamp(index, 0, count - 1));
         float target = Math.Clamp(layout.OffsetOf(row), 0, Math.Max(0, layout.ContentExtent - ViewHeight()));
         ScrollRect!.StopMovement();
         Content.AnchoredPosition = Content.AnchoredPosition with { Y = target };
@@ -90,19 +109,47 @@ public sealed class RecyclingListView : Component
         throw new InvalidOperationException($"{Name}: a recycling list needs at least one item template.");
     }
 
+    int LayoutRow(int index) => FromBottom ? Rows - 1 - index / columns : index / columns;
+
+    int RowIndex(int row) => FromBottom ? Rows - 1 - row : row;
+
     void Rebuild()
     {
         layout.Spacing = Spacing.Y;
         layout.PaddingStart = Padding.Top;
         layout.PaddingEnd = Padding.Bottom;
-        layout.Rebuild(Rows, row => RowHeightOf?.Invoke(row) ?? TemplateHeight(row * columns));
+        Func<int, float> height = row => RowHeightOf?.Invoke(RowIndex(row)) ?? TemplateHeight(RowIndex(row) * columns);
+        layout.Rebuild(Rows, height);
+        float view = ViewHeight();
+        if (FromBottom && layout.ContentExtent < view)
+        {
+            // A short list sits on the bottom edge: the room above it becomes padding.
+            layout.PaddingStart = Padding.Top + view - layout.ContentExtent;
+            layout.Rebuild(Rows, height);
+        }
         if (Content == null) return;
         Content.AnchorMin = new Vector2(0, 1);
         Content.AnchorMax = new Vector2(1, 1);
         Content.Pivot = new Vector2(0.5f, 1);
         Content.SizeDelta = Content.SizeDelta with { Y = layout.ContentExtent };
+        float limit = Math.Max(0, layout.ContentExtent - view);
+        if (FromBottom)
+        {
+            float y = Content.AnchoredPosition.Y + layout.ContentExtent - extentBefore;
+            Content.AnchoredPosition = Content.AnchoredPosition with { Y = Math.Clamp(y, 0, limit) };
+        }
+        else if (Content.AnchoredPosition.Y > limit) Content.AnchoredPosition = Content.AnchoredPosition with { Y = limit };
+        extentBefore = layout.ContentExtent;
+    }
+
+    /// <summary>Scrolls to the list's start: the bottom row when laid out from the bottom.</summary>
+    public void JumpToStart()
+    {
+        if (Content == null) return;
+        ScrollRect!.StopMovement();
         float limit = Math.Max(0, layout.ContentExtent - ViewHeight());
-        if (Content.AnchoredPosition.Y > limit) Content.AnchoredPosition = Content.AnchoredPosition with { Y = limit };
+        Content.AnchoredPosition = Content.AnchoredPosition with { Y = FromBottom ? limit : 0 };
+        UpdateItems();
     }
 
     float TemplateHeight(int index) => templates.TryGetValue(TemplateName(index), out var t) ? t.Rect.Height : 0;
@@ -111,6 +158,7 @@ public sealed class RecyclingListView : Component
     {
         if (Content == null) return;
         var (first, last) = layout.VisibleRange(Content.AnchoredPosition.Y, ViewHeight());
+        if (FromBottom) (first, last) = (RowIndex(last), RowIndex(first));
         int firstItem = first * columns, lastItem = Math.Min(count - 1, (last + 1) * columns - 1);
         foreach (var index in shown.Keys.ToArray())
             if (index < firstItem || index > lastItem) Recycle(index);
@@ -137,7 +185,7 @@ public sealed class RecyclingListView : Component
 
     void Place(RectTransform item, int index)
     {
-        int row = index / columns, column = index % columns;
+        int row = LayoutRow(index), column = index % columns;
         float width = Content!.Rect.Width - Padding.Along(0);
         float cell = CellWidth > 0 ? CellWidth : (width - Spacing.X * (columns - 1)) / columns;
         LayoutUtility.SetChildAlongAxis(item, 0, Padding.Left + column * (cell + Spacing.X), cell);

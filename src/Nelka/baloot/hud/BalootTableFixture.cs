@@ -41,7 +41,7 @@ public static class BalootTableFixture
         Nickname = Players[seat].Name,
         Sex = Players[seat].Sex,
         usedAvatar = new AvatarInfo { Avatar = "mrtx" + (seat + 2), AvatarType = Nelka.Profile.Avatar.UIPlayerInfoCommon.PresetAvatar },
-        Model = new ModelInfo { Models = new int[Nelka.Profile.Player.PartSlotCount] },
+        Model = new ModelInfo { Models = new int[Nelka.Profile.Avatar.Player.PartCount] },
     };
 
     /// <summary>The first deal: five cards a seat and the public card, dealt by the given seat.</summary>

@@ -278,8 +278,11 @@ public sealed partial class UIBaloot : UIPanel
     public void ShowLittleSettlement(BalootContext context, PokerResManager? pokerRes)
     {
         littleSettlement?.Show(context, pokerRes);
-        score?.SetTotalScore(context.GetMyTeam().FinalScore, context.GetOtherTeam().FinalScore);
+        ShowTotalScore(context);
     }
+
+    /// <summary>Both teams' game points in the score box.</summary>
+    public void ShowTotalScore(BalootContext context) => score?.SetTotalScore(context.GetMyTeam().FinalScore, context.GetOtherTeam().FinalScore);
 
     public void HideLittleSettlement() => littleSettlement?.Hide();
 

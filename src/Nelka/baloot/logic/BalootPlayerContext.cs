@@ -1,7 +1,7 @@
 using CommonProto;
 using Nelka.Profile;
-using XFramework;
 using Nelka.Profile.Records;
+using XFramework;
 
 namespace Nelka.Baloot.Logic;
 

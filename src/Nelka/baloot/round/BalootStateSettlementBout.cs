@@ -7,7 +7,7 @@ using XFramework;
 
 namespace Nelka.Baloot.Round;
 
-/// <summary>A hand's result: stored, then after 3 s the last trick collected and the hand's settlement shown.</summary>
+/// <summary>A hand's result: stored, then after 3 s, unless the game's result or a new deal came meanwhile, the last trick collected and the hand's settlement shown.</summary>
 public sealed class BalootStateSettlementBout(RoomBaloot owner)
     : BalootState(owner, BalootFSM.StateSettlementBout, BalootFSM.TransToGameReInit, BalootFSM.TransToSendPokerStage1)
 {
@@ -32,6 +32,14 @@ public sealed class BalootStateSettlementBout(RoomBaloot owner)
     {
         LogManager.LogInfo("Baloot开始表现小局结算");
         yield return waitLittleSettlement;
+        if (owner.StateID != BalootFSM.StateSettlementBout)
+        {
+            // The game's result or a new deal came first: the panel would cover it, its contract already
+            // cleared by the deal, and the trick would pile into the new hand. The score box still takes the hand.
+            owner.UI?.ShowTotalScore(owner.Context);
+            LogManager.LogInfo("Baloot结束表现小局结算");
+            yield break;
+        }
         owner.Manager?.CollectPokers(owner.Context);
         owner.UI?.ShowLittleSettlement(owner.Context, owner.PokerRes);
         owner.UI?.HideSawa();

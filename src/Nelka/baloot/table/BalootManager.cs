@@ -1,14 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Kiln;
 using Kiln.Scene3D;
 using Kiln.Scene3D.Rigs;
-using Kiln.Timeline;
 using Kiln.UI;
-using Nelka.App;
 using Nelka.Baloot.Logic;
-using Nelka.UI.Objects;
 using XFramework;
 
 namespace Nelka.Baloot.Table;
@@ -18,9 +14,8 @@ namespace Nelka.Baloot.Table;
 /// the other seats' face-down hands, the card each seat plays into the middle and the tricks piled at
 /// the winner's place. The round calls it at fixed moments with the table model; it decides nothing.
 /// </summary>
-public sealed class BalootManager : GameSceneManagerBase
+public sealed class BalootManager : BalootTableBase
 {
-    public const int SeatCount = Consts.BALOOT_PLAYER_COUNT;
     public const float PileStep = 0.0005f;
     public const float ShowDelay = 1f;
     public const float ShowScaleTime = 0.1f;
@@ -30,7 +25,6 @@ public sealed class BalootManager : GameSceneManagerBase
     public static readonly Vector3 ShowScale = new(2, 2, 0);
 
 #pragma warning disable IDE1006 // scene fields keep the layout's names
-    public Transform?[] playerTrans = new Transform?[SeatCount];
     public VirtualCameraBase?[] virtualCameras = [];
     public Transform?[] cameraLookAts = new Transform?[SeatCount];
     public Transform?[] cameraFollows = new Transform?[SeatCount];
@@ -39,67 +33,21 @@ public sealed class BalootManager : GameSceneManagerBase
     /// <summary>Holds the show cards laid out for seat 0's view; turned to the local seat's place.</summary>
     public Transform? showRoot;
     public Image? sceneFader;
-    public TimelineDirector? timelinesSendPokerStage1;
-    [NotCloned] public BalootTimelineSendPokerStage1? sendPokerStage1Player;
-    public TimelineDirector? timelinesSendPokerStage2;
-    [NotCloned] public BalootTimelineSendPokerStage2? sendPokerStage2Player;
-    [NotCloned] public PlayerBaloot?[] players = new PlayerBaloot?[SeatCount];
-    [NotCloned] public Poker?[] outPokers = new Poker?[SeatCount];
-    [NotCloned] public PlayerBaloot? localPlayer;
     [NotCloned] public List<SceneObject> clonedPokers = new(PileCapacity);
     [NotCloned] public float[] collectPokerDepthOffsets = new float[SeatCount];
 #pragma warning restore IDE1006
 
-    /// <summary>How the avatars' skeletons are loaded; the asset center unless a test gives its own.</summary>
-    [NotCloned] public AssetFetch? SkeletonLoader;
-
     private readonly Random random = new();
 
-    protected override void OnCreated() => ClearTimeline();
+    protected override bool HidesLocalAvatar => true;
+
+    protected override Image? Fader => sceneFader;
 
     protected override void OnDestroyed() => Destroy();
 
-    /// <summary>Clears what a scene left under the seat anchors.</summary>
-    public void ClearTimeline()
-    {
-        foreach (var anchor in playerTrans)
-        {
-            if (anchor == null) continue;
-            foreach (var child in anchor.Children.ToArray()) child.Owner.Destroy();
-        }
-    }
-
-    public void CreatePlayers(BalootContext context)
-    {
-        for (var seat = 0; seat < SeatCount; seat++)
-            if (context.GetPlayer(seat) is { } record) CreatePlayer(seat, record, seat == context.LocalIndex);
-    }
-
-    public void OtherPlayerEnter(int index, BalootPlayerContext record) => CreatePlayer(index, record, false);
-
-    public void CreatePlayer(int index, BalootPlayerContext record, bool local)
-    {
-        if (players[index] != null)
-        {
-            LogManager.LogError("Baloot中玩家已经存在 " + index.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        var player = new PlayerBaloot(SkeletonLoader);
-        player.SetContext(record);
-        var anchor = playerTrans[index];
-        player.CreateAvatar(anchor?.Position ?? Vector3.Zero, anchor?.Rotation ?? Quaternion.Identity, player.Gender, record.playerInfo?.Model?.Models, anchor);
-        if (local)
-        {
-            localPlayer = player;
-            player.Hide();
-        }
-        players[index] = player;
-        LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "Baloot创建角色 {0} {1}", index, local));
-    }
-
     public IEnumerator WaitCreatePlayer()
     {
-        while (players.Any(p => p is not { AvatarComplete: true })) yield return null;
+        while (!AllAvatarsComplete) yield return null;
         localPlayer?.HideHead();
     }
 
@@ -119,30 +67,12 @@ public sealed class BalootManager : GameSceneManagerBase
         Owner.Get<Hud.UIBalootPlayerInfo>()?.Place(seat);
     }
 
-    public void PrepareTimeline(PokerResManager resources)
+    /// <summary>The played-card models, and the show cards hidden.</summary>
+    public override void PrepareOutPokers(PokerResManager resources)
     {
-        sendPokerStage1Player = new BalootTimelineSendPokerStage1(timelinesSendPokerStage1, resources);
-        sendPokerStage2Player = new BalootTimelineSendPokerStage2(timelinesSendPokerStage2, resources);
+        base.PrepareOutPokers(resources);
+        foreach (var shown in showPokers) shown?.Hide();
     }
-
-    /// <summary>One played-card model per seat, hidden under its anchor; an empty seat takes the female set.</summary>
-    public void PrepareOutPokers(PokerResManager resources)
-    {
-        for (var seat = 0; seat < SeatCount; seat++)
-        {
-            var model = resources.GetModel(0, players[seat]?.Gender ?? 0, null);
-            if (model != null)
-            {
-                RuntimeUtils.AttachObj(model.Transform, playerTrans[seat], true);
-                model.Hide();
-            }
-            outPokers[seat] = model;
-            showPokers[seat]?.Hide();
-        }
-    }
-
-    public void PlaySendPokerStage1(BalootContext context, Action? finished) =>
-        sendPokerStage1Player?.Play(context, players, playerTrans[Seat(context.SendPokerPlayerIndex)], sceneFader, finished);
 
     public void TakePokersStage1(BalootContext context, PokerResManager resources)
     {
@@ -150,34 +80,6 @@ public sealed class BalootManager : GameSceneManagerBase
         TakePokers(context, resources, 0, 5);
         sendPokerStage1Player?.SendPokerPlayerTakePoker(context.SendPokerPlayerIndex);
     }
-
-    public void PlayerStartPlay()
-    {
-        foreach (var player in players) player?.PlayPlayingIdle();
-    }
-
-    public void TakePokers(BalootContext context, PokerResManager resources, int startIndex, int endIndex)
-    {
-        for (var seat = 0; seat < SeatCount; seat++)
-        {
-            var hand = context.Players[seat].Pokers;
-            for (var j = startIndex; j < endIndex; j++)
-            {
-                if (j >= hand.Count)
-                {
-                    LogManager.LogError(string.Format(CultureInfo.InvariantCulture, "Baloot添加牌的索引大于玩家牌的数量 {0} {1}", j, hand.Count));
-                    continue;
-                }
-                if (seat == context.LocalIndex || players[seat] is not { } player) continue;
-                if (resources.GetModel(hand[j], player.Gender, null) is { } model) player.AddPoker(hand[j], model);
-            }
-        }
-    }
-
-    public void TakePublicPoker(int index) => sendPokerStage1Player?.TakePublicPoker(index);
-
-    public void PlaySendPokerStage2(BalootContext context, Action? finished) =>
-        sendPokerStage2Player?.Play(context, players, playerTrans[Seat(context.SendPokerPlayerIndex)], sceneFader, finished);
 
     public void SendPokerStage2Over(BalootContext context, PokerResManager resources)
     {
@@ -187,17 +89,7 @@ public sealed class BalootManager : GameSceneManagerBase
 
     public void OutPoker(BalootContext context, PokerResManager resources)
     {
-        var seat = Seat(context.OutPokerPlayerIndex);
-        var variant = context.Players[seat].Pokers.Count <= 1 ? 2 : 1;
-        players[seat]?.OutPoker(context.Players[seat].OutPokerId, variant);
-        var face = resources.GetFace(context.Players[seat].OutPokerId);
-        if (outPokers[seat] is { } flying && !flying.IsNull())
-        {
-            RuntimeUtils.AttachObj(flying.Transform, playerTrans[seat], true);
-            flying.SetFaceBack(face, resources.PokerBackTexture);
-            flying.Display();
-            flying.PlayOut(variant);
-        }
+        var (seat, face) = PlayOutModel(context, resources);
         var showIndex = BalootUtils.GetShowIndex(context.LocalIndex, seat);
         if (showPokers[showIndex] is { } shown)
         {
@@ -289,12 +181,6 @@ public sealed class BalootManager : GameSceneManagerBase
         Array.Clear(collectPokerDepthOffsets);
     }
 
-    public void DisposeTimelinePlayer()
-    {
-        sendPokerStage1Player?.Dispose();
-        sendPokerStage2Player?.Dispose();
-    }
-
     /// <summary>Tears down the avatars, the dealing stacks and the piles (not this component).</summary>
     public new void Destroy()
     {
@@ -308,8 +194,4 @@ public sealed class BalootManager : GameSceneManagerBase
         ClearClonedPokers();
         DestroySpawned();
     }
-
-    public PlayerBaloot? GetPlayer(int index) => index is >= 0 and < SeatCount ? players[index] : null;
-
-    private static int Seat(int index) => ((index % SeatCount) + SeatCount) % SeatCount;
 }

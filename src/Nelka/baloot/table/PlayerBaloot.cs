@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kiln;
 using Nelka.Baloot.Logic;
-using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Objects;
 using XFramework;
 
@@ -15,7 +15,6 @@ public sealed class PlayerBaloot : Player
     public Transform? CameraLookAt;
     public Transform? CameraFollow;
     public readonly Transform?[] PokerMounts = new Transform?[MountCount];
-    public int Gender;
 #pragma warning disable IDE1006 // the system's field names
     private readonly List<HandPoker> pokers = new(MountCount);
 #pragma warning restore IDE1006
@@ -26,7 +25,8 @@ public sealed class PlayerBaloot : Player
 
     public IReadOnlyList<HandPoker> Pokers => pokers;
 
-    public void SetContext(BalootPlayerContext record) => Gender = record.playerInfo?.Sex ?? 0;
+    /// <summary>The seat's sex is known (and its cards chosen) before the skeleton arrives.</summary>
+    public void SetContext(BalootPlayerContext record) => gender = record.playerInfo?.Sex ?? 0;
 
     /// <summary>
     /// Hangs a face-down card on the next free mount. A card added before the skeleton exists waits
@@ -73,8 +73,9 @@ public sealed class PlayerBaloot : Player
     public override void RequireComponents()
     {
         base.RequireComponents();
-        foreach (var (name, bone) in bones)
+        foreach (var bone in bones)
         {
+            var name = bone.Owner.Name;
             if (name == "VirtualFollow") CameraFollow = bone;
             else if (name == "VirtualLookAt") CameraLookAt = bone;
             else if (name.StartsWith("Point_poker", StringComparison.Ordinal)

@@ -46,16 +46,18 @@ public sealed class PokerResManager
         PokerBackTexture = null;
         backName = "";
         var type = Setting.Inst.pokerType;
+        var loads = new List<IEnumerator>();
         foreach (var card in BalootHokomConfig.Inst.Rows)
         {
             if (card.ResId <= 0) continue;
             if (PokerResConfig.Inst.Get(card.ResId) is not { } art) continue;
             backName = art.Back;
-            ITexture? face = null;
-            yield return Load(AssetsPath.PokerTexture(type, art.Face), typeof(ITexture), asset => face = asset as ITexture);
-            PokerTextures[card.Id] = face;
+            var id = card.Id;
+            PokerTextures[id] = null;
+            loads.Add(Load(AssetsPath.PokerTexture(type, art.Face), typeof(ITexture), asset => PokerTextures[id] = asset as ITexture));
         }
-        yield return Load(AssetsPath.PokerTexture(type, backName), typeof(ITexture), asset => PokerBackTexture = asset as ITexture);
+        loads.Add(Load(AssetsPath.PokerTexture(type, backName), typeof(ITexture), asset => PokerBackTexture = asset as ITexture));
+        yield return AllAtOnce(loads);
         CurPokerType = type;
         TextureLoaded = true;
     }
@@ -63,8 +65,7 @@ public sealed class PokerResManager
     public IEnumerator LoadModels()
     {
         LogManager.LogInfo("加载牌的模型资源");
-        yield return LoadSet(FemalePokerModels, 0, "加载女性扑克牌模型资源 {0} {1}");
-        yield return LoadSet(MalePokerModels, 1, "加载男性扑克牌模型资源 {0} {1}");
+        yield return AllAtOnce([.. LoadSet(FemalePokerModels, 0, "加载女性扑克牌模型资源 {0} {1}"), .. LoadSet(MalePokerModels, 1, "加载男性扑克牌模型资源 {0} {1}")]);
         ModelLoaded = true;
     }
 
@@ -111,16 +112,28 @@ public sealed class PokerResManager
         return null;
     }
 
-    private IEnumerator LoadSet(ObjectTemplate?[] set, int gender, string line)
+    private IEnumerable<IEnumerator> LoadSet(ObjectTemplate?[] set, int gender, string line)
     {
         for (var slot = 0; slot < TemplateCount; slot++)
         {
             if (set[slot] != null) continue;
-            ObjectTemplate? template = null;
-            yield return Load(AssetsPath.PokerModel(slot + 1, gender), typeof(ObjectTemplate), asset => template = asset as ObjectTemplate);
-            set[slot] = template;
-            LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, line, slot, template?.Key));
+            var index = slot;
+            yield return Load(AssetsPath.PokerModel(slot + 1, gender), typeof(ObjectTemplate), asset =>
+            {
+                set[index] = asset as ObjectTemplate;
+                LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, line, index, set[index]?.Key));
+            });
         }
+    }
+
+    /// <summary>
+    /// Runs the loads side by side and waits for them all: each decodes on a worker and takes a few
+    /// frames, so one after the other the 33 pictures took seconds.
+    /// </summary>
+    private static IEnumerator AllAtOnce(List<IEnumerator> loads)
+    {
+        var running = loads.Select(Executer.RunCoroutineMT).ToList();
+        while (running.Any(task => task.IsRunning)) yield return null;
     }
 
     private IEnumerator Load(string key, Type type, Action<object?> loaded)

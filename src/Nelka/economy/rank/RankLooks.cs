@@ -1,9 +1,9 @@
 using CommonProto;
 using Kiln.UI;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.Profile.Tables;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Economy.Rank;
 

@@ -5,9 +5,9 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Economy.Rank;
 

@@ -7,10 +7,10 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Flow.Match;
 using Nelka.Profile;
-using Nelka.UI.Panels;
-using XFramework;
 using Nelka.Profile.Avatar;
 using Nelka.Profile.Records;
+using Nelka.UI.Panels;
+using XFramework;
 
 namespace Nelka.Economy.Rank;
 

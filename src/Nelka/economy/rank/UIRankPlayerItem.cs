@@ -5,10 +5,10 @@ using Kiln.UI;
 using LobbyProto;
 using Nelka.App;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Panels;
 using Nelka.UI.Tables;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Economy.Rank;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
-using Nelka.UI.Language;
 using Nelka.Profile.Avatar;
+using Nelka.UI.Language;
 
 namespace Nelka.Flow.Match;
 

@@ -101,6 +101,18 @@ public static class EventKeys
     public static readonly EventKey<ChatNewMsgUpdateInfo> CHAT_NEW_MESSAGE = new(EventID.CHAT_NEW_MESSAGE);
     public static readonly EventKey<ChatSendVoiceInfo> CHAT_SEND_VOICE = new(EventID.CHAT_SEND_VOICE);
     public static readonly EventKey CHAT_INCERT_CONVERSATION_OPEN = new(EventID.CHAT_INCERT_CONVERSATION_OPEN);
+    public static readonly EventKey<bool> CHAT_CHANNEL_WORLD = new(EventID.CHAT_CHANNEL_WORLD);
+    public static readonly EventKey<bool> CHAT_CHANNEL_LOBBY = new(EventID.CHAT_CHANNEL_LOBBY);
+    public static readonly EventKey<bool> CHAT_CHANNEL_ROOM = new(EventID.CHAT_CHANNEL_ROOM);
+    public static readonly EventKey<bool> CHAT_CHANNEL_PRIVATE = new(EventID.CHAT_CHANNEL_PRIVATE);
+    public static readonly EventKey<bool> CHAT_CHANNEL_INVITE = new(EventID.CHAT_CHANNEL_INVITE);
+    public static readonly EventKey<string> CHAT_MSG_SEND = new(EventID.CHAT_MSG_SEND);
+    public static readonly EventKey CHAT_OPEN_EMOJI = new(EventID.CHAT_OPEN_EMOJI);
+    public static readonly EventKey<string> CHAT_CLICK_FRIEND = new(EventID.CHAT_CLICK_FRIEND);
+    public static readonly EventKey<ReportType> CHAT_CLICK_REPORT_OPTION = new(EventID.CHAT_CLICK_REPORT_OPTION);
+    public static readonly EventKey<string> CHAT_DELETE_CONVERSATION = new(EventID.CHAT_DELETE_CONVERSATION);
+    public static readonly EventKey<Nelka.Social.Chat.ChatInviteOptionData> CHAT_CLICK_INVITE_OPTION = new(EventID.CHAT_CLICK_INVITE_OPTION);
+    public static readonly EventKey CHAT_CLICK_DOWN_LIST = new(EventID.CHAT_CLICK_DOWN_LIST);
 
     /// <summary>One new lobby line, or null to redraw the whole list.</summary>
     public static readonly EventKey<LobbyShowChatMsgData?> CHAT_UPDATE_LOBBY_MESSAGE = new(EventID.CHAT_UPDATE_LOBBY_MESSAGE) { AcceptsNull = true };

@@ -5,10 +5,10 @@ using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Net;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Panels;
 using Nelka.UI.Shell.Lobby;
 using Nelka.UI.Shell.Popups;
-using Nelka.Profile.Avatar;
 
 namespace XFramework;
 

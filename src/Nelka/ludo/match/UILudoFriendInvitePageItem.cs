@@ -5,11 +5,11 @@ using Kiln;
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using XFramework;
 using Level = CommonProto.CommonEnum.GameLevel;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Match;
 

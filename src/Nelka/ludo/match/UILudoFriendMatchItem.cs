@@ -4,9 +4,9 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Flow;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Language;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Match;
 

@@ -1,8 +1,8 @@
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
-using Nelka.UI.Language;
 using Nelka.Profile.Avatar;
+using Nelka.UI.Language;
 
 namespace Nelka.Ludo.Match;
 

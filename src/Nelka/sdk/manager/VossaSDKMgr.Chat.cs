@@ -205,7 +205,7 @@ public sealed partial class VossaSDKMgr
         if (unknown.Count > 0) game?.TCP?.SendReqBasePlayerInfo([.. unknown]);
     }
 
-    private void OnGroupInfo(IMGroupInfo group)
+    internal void OnGroupInfo(IMGroupInfo group)
     {
         var type = group.GetBizType();
         var target = group.target ?? "";

@@ -4,10 +4,10 @@ using CommonProto;
 using Kiln;
 using Kiln.UI;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Social.Friends;
 

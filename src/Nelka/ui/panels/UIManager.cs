@@ -33,6 +33,8 @@ public partial class UIManager : Component
     private Transform? commonPopupCanvas;
     private CommonPopupMgr? commonPopupMgr;
     private RectTransform? redPoint;
+    // A blank scene reloaded over itself loads the new copy before the old one goes.
+    private int blankScenes;
 
     public Transform? TemplateRoot { get; set; }
 
@@ -259,6 +261,18 @@ public partial class UIManager : Component
     public SceneObject? GetGameObject(string name) => instances.GetValueOrDefault(name);
 
     /// <summary>True: the UI camera clears to black (only the UI shows); false: it clears depth only, over the 3D scene.</summary>
+    public void HoldBlankScene()
+    {
+        blankScenes++;
+        ChangeClearType(true);
+    }
+
+    public void ReleaseBlankScene()
+    {
+        if (--blankScenes > 0) return;
+        ChangeClearType(false);
+    }
+
     public void ChangeClearType(bool onlyShowUI)
     {
         if (camera.IsNull()) return;

@@ -27,7 +27,11 @@ public sealed class PanelSceneStage
     public const long FixtureGold = 12500;
     public const long FixtureDiamonds = 340;
 
-    public static readonly PlayerInfo FixturePlayer = new() { Uid = 700123, Nickname = "سارة", Level = 7, Exp = 1500, Sex = 0 };
+    public static readonly PlayerInfo FixturePlayer = new()
+    {
+        Uid = 700123, Nickname = "سارة", Level = 7, Exp = 1500, Sex = 0,
+        Model = new ModelInfo { Models = [200006, 200104, 0, 0, 0, 0, 0, 0, 0, 200902] },
+    };
 
     private static IConfig[] Tables => [UIPanelConfig.Inst, LanguageConfig.Inst, DefaultValueConfig.Inst, RoleExpConfig.Inst, ItemConfig.Inst, AudioConfig.Inst, AvatarConfig.Inst, AvatarFrameConfig.Inst];
 

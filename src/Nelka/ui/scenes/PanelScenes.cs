@@ -60,6 +60,7 @@ public static class PanelScenes
         .. Nelka.Economy.Rank.RankScenes.All,
         .. MailScenes.All,
         .. FriendScenes.All,
+        .. Nelka.Social.Chat.Panel.ChatScenes.All,
         .. UnlockScenes.All,
         .. BagScenes.All,
         .. NoticeScenes.All,

@@ -6,7 +6,7 @@ namespace Nelka.UI.Widgets;
 /// <summary>Shows its sprites one after another on the object's image; without looping it holds the last frame.</summary>
 public class UISpriteAnimation : Component
 {
-    public int FrameRate = 10;
+    public float FrameRate = 10;
     public bool IsLoop = true;
     public bool startForAwake;
     public Sprite[] Sprites = [];

@@ -36,7 +36,13 @@ public sealed class BalootRoomEndToEndTests : IDisposable
 
         flow.PlayToResult(table);
         Assert.True(flow.Seat.Calls > 0 && flow.Seat.Cards > 0);
-        Assert.True(heard.Count((int)ProtocolId.Pushsettlementboutpoints) > 0);
+        Assert.True(heard.Count((int)ProtocolId.Pushsettlementboutpoints) > 1, "a game of one hand");
+        Assert.True(flow.Seat.SettlementFrames > 0, "no hand's settlement showed between the hands");
+        // The last hand's settlement, due 3 s after its result, does not come over the game's.
+        var later = Rig.Host.Engine.Clock.RealSinceStart + 4;
+        Assert.True(Rig.RunUntil(() => Rig.Host.Engine.Clock.RealSinceStart >= later));
+        Assert.False(flow.Room!.UI!.littleSettlement!.Owner.IsActive);
+        Assert.True(flow.Room.UI.finalSettlement!.Owner.IsActive);
         Subscriber.Inst.Notify(EventKeys.BALOOT_CLICK_OUT);
 
         Assert.True(Rig.RunUntil(flow.InLobby), "the lobby did not come back");

@@ -39,8 +39,9 @@ public sealed class BalootTableFlow : IDisposable
     public LocalBalootSeat Seat { get; }
 
     /// <summary>
-    /// Bots that act quickly and short pauses between hands, and a table that never gives up on the human
-    /// by itself (the frame clock runs on while the client waits, so a deadline could host the seat).
+    /// Bots that act quickly, a pause between hands just long enough for the hand's settlement to show
+    /// (3 s after the result), and a table that never gives up on the human by itself (the frame clock
+    /// runs on while the client waits, so a deadline could host the seat).
     /// </summary>
     public static BalootTableOptions Quick => new()
     {
@@ -48,7 +49,7 @@ public sealed class BalootTableFlow : IDisposable
         DelayTime = 0,
         WaitTime = 600,
         BotDelay = TimeSpan.FromMilliseconds(50),
-        HandPause = TimeSpan.FromMilliseconds(500),
+        HandPause = TimeSpan.FromSeconds(3.5),
         EntryTimeout = Timeout.InfiniteTimeSpan,
     };
 

@@ -14,6 +14,9 @@ public sealed class LocalBalootSeat(Func<RoomBaloot?> room)
 
     public int Cards { get; private set; }
 
+    /// <summary>Frames in which a hand's settlement was on screen.</summary>
+    public int SettlementFrames { get; private set; }
+
     /// <summary>Set to stop playing (the seat is left alone).</summary>
     public bool Idle { get; set; }
 
@@ -24,6 +27,7 @@ public sealed class LocalBalootSeat(Func<RoomBaloot?> room)
     public void Step()
     {
         if (Idle || room() is not { Loaded: true, UI: { } hud } table) return;
+        if (hud.littleSettlement is { Owner.IsActive: true }) SettlementFrames++;
         if (hud.confirmButtons is { } calls && calls.Owner.IsActive)
         {
             var offered = calls.btnConfirms.Select((b, i) => (b, i)).Where(x => x.b is { Interactable: true } && x.b.Owner.IsActive).ToList();

@@ -4,14 +4,14 @@ using Nelka.DevServer.World;
 using Nelka.Economy.Bag;
 using Nelka.Economy.Store;
 using Nelka.Economy.Store.Gift;
-using Nelka.Profile;
 using Nelka.Flow;
 using Nelka.Flow.States;
+using Nelka.Profile;
+using Nelka.Profile.Records;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Shell.Popups;
 using XFramework;
-using Nelka.Profile.Records;
 
 namespace Nelka.Tests.Economy.Store;
 

@@ -43,6 +43,9 @@ public sealed class BoardEndToEndTests : IDisposable
         }
     }
 
+    /// <summary>Far more than a replayed game lasts on the frame clock; reached only when a game never ends.</summary>
+    private static readonly TimeSpan GameTime = TimeSpan.FromMinutes(20);
+
     private const int ResultId = (int)GameProto.ProtocolId.Pushboutresult;
 
     /// <summary>The results the client received at the current table.</summary>
@@ -107,11 +110,11 @@ public sealed class BoardEndToEndTests : IDisposable
     {
         var (table, room) = PlayReplayed(7, new LudoReplayPace(4, TimeSpan.FromSeconds(3)));
         var most = 0;
-        Assert.True(rig.RunUntil(() =>
+        Assert.True(rig.RunUntilPlayed(() =>
         {
             most = Math.Max(most, room.Context.logic.MoveDatas.Count);
             return table.Ended.IsCompleted;
-        }), "the server's game did not end");
+        }, GameTime), "the server's game did not end");
 
         UntilDrained(table, room);
 
@@ -184,7 +187,7 @@ public sealed class BoardEndToEndTests : IDisposable
                 dropped++;
                 Assert.True(rig.RunUntil(() => Reconnects() > reconnects), $"game {game}: the client did not reconnect");
             }
-            Assert.True(rig.RunUntil(() => table.Ended.IsCompleted), $"game {game}: the server's game did not end");
+            Assert.True(rig.RunUntilPlayed(() => table.Ended.IsCompleted, GameTime), $"game {game}: the server's game did not end");
             // A backlog's connection check reconnects, and a game that ends meanwhile has no table to restore: the client goes to the lobby.
             rig.RunUntil(() => TableGone() || (Settled(room) && Drained(table, room)));
             if (TableGone())

@@ -149,31 +149,37 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Theory]
-    [InlineData("abcd", "0123456789", 8, "<color=#FFB414>abcd</color> : <color=#FFFFFF>012</color>... ")]
-    [InlineData("abcd", "0123", 8, "<color=#FFB414>abcd</color> : <color=#FFFFFF>0123</color> ")]
-    [InlineData("abcdefghij", "hi", 8, "<color=#FFB414>abcdefghij</color>... ")]
-    [InlineData("abcdefgh", "hi", 8, "<color=#FFB414>abcdefgh</color> : <color=#FFFFFF></color>... ")]
-    public void Ticker_lines_are_cut_to_their_length(string name, string content, int length, string expected)
+    [InlineData("abc", "01234567890123456789", "<color=#FFB414>abc</color> : <color=#FFFFFF>012345678901234</color> ...")]
+    [InlineData("abcdefghijklmnop", "hi", "<color=#FFB414>abcdefghijklmnop</color> : <color=#FFFFFF>hi</color> ")]
+    [InlineData("abcdefghijklmnopqrs", "hi", "<color=#FFB414>abcdefghijklmnopqrs</color> ...")]
+    [InlineData("abcdefghijklmnopqrst", "hi", "<color=#FFB414>abcdefghijklmnopqrst</color> ...")]
+    [InlineData("<b>", "<i>x", "<color=#FFB414><\u2060b></color> : <color=#FFFFFF><\u2060i>x</color> ")]
+    public void Ticker_lines_are_cut_to_19_characters_and_escaped(string name, string content, string expected)
     {
         var main = Open<UIMain>(UINames.Main);
 
-        Assert.Equal(expected, main.ChatMsgLobbyStrDeal(name, content, length));
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(expected), main.ChatMsgLobbyStrDeal(name, content, UIMain.TickerLineLength));
     }
 
     [Fact]
-    public void A_new_ticker_line_slides_in_after_the_newest_row()
+    public void Two_quick_ticker_lines_rotate_the_six_rows_once()
     {
         var main = Open<UIMain>(UINames.Main);
         var ticker = main.mainChatListView!;
         ticker.LineText = d => d.playerName + ":" + d.content;
+        var rows = ticker.itemList.ToList();
 
         Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "a", content = "1" });
-        Assert.Equal("a:1", ticker.IncomingText);
+        Advance(0.05f);
         Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "b", content = "2" });
-        Advance(MainChatListView.SlideSeconds + 0.1f);
+        Advance(0.2f);
 
-        Assert.Equal(["", "", "", "a:1", "b:2"], ticker.RowTexts);
-        Assert.Null(ticker.IncomingText);
+        Assert.False(ticker.IsSliding);
+        Assert.Equal(6, ticker.itemList.Count);
+        Assert.Equal(rows[^1], ticker.itemList[0]);
+        Assert.Equal("b:2", ticker.RowTexts[0]);
+        Assert.DoesNotContain("a:1", ticker.RowTexts);
+        Assert.Equal([1f, 1f, 1f, 0.75f, 0.5f], ticker.itemList.Skip(1).Select(r => r.group!.Alpha));
     }
 
     [Fact]
@@ -194,7 +200,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnChat", "btnChatBubble", "btnCreateRole", "avatar", "help",
+        "btnCreateRole", "avatar", "help",
     };
 
     [Theory]

@@ -56,5 +56,8 @@ public sealed class BalootGame(Random random, int firstDealer = 0)
         return true;
     }
 
+    /// <summary>The team ahead on game points; on equal points the winner of the last hand.</summary>
+    public int Leader(HandScore last) => FinalScores[0] == FinalScores[1] ? last.WinTeam : FinalScores[0] > FinalScores[1] ? 0 : 1;
+
     private static int NextDealer(BalootHand hand) => hand.Bidding.End == BiddingEnd.Kasho ? hand.Dealer : (hand.Dealer + 1) % 4;
 }

@@ -253,11 +253,13 @@ public sealed partial class BalootTable
         }
         var score = hand.Score();
         scored(new BalootHandRecord(RoomId, hand.Contract!, hand.CardPoints.Sum(), score));
-        var gameOver = game.Settle(score) || endWith != null;
+        var settled = game.Settle(score);
+        var cut = options.HandsPerGame is { } hands && game.HandsPlayed >= hands;
+        var gameOver = settled || endWith != null || cut;
         Announce(Progress.SettlementBout);
         if (!gameOver) Arm(paced ? options.HandPause : null, Deal);
         Push(BalootWire.HandResult(hand, score, game.FinalScores));
-        if (gameOver) Finish(endWith ?? game.Winner);
+        if (gameOver) Finish(endWith ?? (settled ? game.Winner : game.Leader(score)));
     }
 
     /// <summary>The game result: the gold moves in the world with the table's end, then everyone hears it.</summary>

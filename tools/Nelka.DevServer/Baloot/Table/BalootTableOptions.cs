@@ -27,12 +27,18 @@ public sealed record BalootTableOptions
     /// <summary>How long a paced bot (or a hosted seat) takes to call or play.</summary>
     public TimeSpan BotDelay { get; init; } = TimeSpan.FromSeconds(1.2);
 
-    /// <summary>The pause after a paced hand's result before the next deal, while its settlement shows.</summary>
-    public TimeSpan HandPause { get; init; } = TimeSpan.FromSeconds(5);
+    /// <summary>
+    /// The pause after a paced hand's result before the next deal, while its settlement shows: the
+    /// client collects the last trick for 3 s first, so this leaves the settlement 5 s on screen.
+    /// </summary>
+    public TimeSpan HandPause { get; init; } = TimeSpan.FromSeconds(8);
 
-    /// <summary>A human's turn ends (and the seat is hosted) after the delay and the wait.</summary>
+    /// <summary>A development aid: the game ends after this many scored hands, the team ahead winning; null plays to the target.</summary>
+    public int? HandsPerGame { get; init; }
+
     /// <summary>Folds every message sent into <see cref="BalootTable.Transcript"/> (for checks that one seed gives one game).</summary>
     public bool RecordTranscript { get; init; }
 
+    /// <summary>A human's turn ends (and the seat is hosted) after the delay and the wait.</summary>
     public TimeSpan TurnDeadline => TimeSpan.FromSeconds(DelayTime + WaitTime);
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Kiln.UI;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Baloot.Hud.Scores;
 

@@ -1,9 +1,9 @@
 using Kiln.UI;
 using Nelka.App;
 using Nelka.Profile;
+using Nelka.Profile.Records;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Records;
 
 namespace Nelka.Economy.Store.Gift;
 

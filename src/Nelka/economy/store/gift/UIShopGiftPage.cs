@@ -3,10 +3,10 @@ using Kiln.UI;
 using Nelka.App;
 using Nelka.Economy.Tables;
 using Nelka.Profile;
+using Nelka.Profile.Records;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Records;
 
 namespace Nelka.Economy.Store.Gift;
 

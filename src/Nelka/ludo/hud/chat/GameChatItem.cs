@@ -6,10 +6,10 @@ using Kiln.UI;
 using Nelka.Flow.Rooms;
 using Nelka.Ludo.Logic;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.Social.Chat;
 using Nelka.UI.Widgets;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Chat;
 

@@ -6,11 +6,11 @@ using Kiln.Effects;
 using Kiln.UI;
 using Nelka.Economy.Tables;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Panels;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Seats;
 

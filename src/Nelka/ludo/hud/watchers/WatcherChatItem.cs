@@ -5,10 +5,10 @@ using Kiln.Tweens;
 using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
 using Nelka.Social.Chat;
 using Nelka.UI.Widgets;
 using XFramework;
-using Nelka.Profile.Avatar;
 
 namespace Nelka.Ludo.Hud.Watchers;
 

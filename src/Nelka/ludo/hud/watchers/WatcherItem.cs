@@ -4,8 +4,8 @@ using Kiln;
 using Kiln.UI;
 using Nelka.Ludo.Hud.Chat;
 using Nelka.Profile;
-using XFramework;
 using Nelka.Profile.Avatar;
+using XFramework;
 
 namespace Nelka.Ludo.Hud.Watchers;
 

@@ -4,14 +4,16 @@ using System.Numerics;
 using Kiln;
 using Kiln.Animation;
 using Kiln.UI;
-using Nelka.Economy.Store;
 using Nelka.App;
 using Nelka.Economy;
 using Nelka.Economy.Bag;
+using Nelka.Economy.Store;
 using Nelka.Flow;
 using Nelka.Flow.Match;
 using Nelka.Flow.Rooms;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
+using Nelka.Profile.Records;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using Nelka.Social;
@@ -22,8 +24,6 @@ using Nelka.UI.Shell.Guide;
 using Nelka.UI.Shell.Popups;
 using Nelka.UI.Widgets;
 using XFramework;
-using Nelka.Profile.Avatar;
-using Nelka.Profile.Records;
 
 namespace Nelka.UI.Shell.Lobby;
 
@@ -38,7 +38,7 @@ public sealed class UIMain : UIPanel
     public const string EnterPageState = "u_UIMain_01_ani_2";
     public const string LudoVipPanel = "UILudoVip";
     public const float EnterBlockSeconds = 0.4f;
-    public const int TickerLineLength = 30;
+    public const int TickerLineLength = 19;
     public const string GoldPath = "Main/Top/Gold";
     public const string DiamondPath = "Main/Top/Diamond";
 
@@ -147,6 +147,7 @@ public sealed class UIMain : UIPanel
             mainChatListView.LineText = d => ChatMsgLobbyStrDeal(d.playerName, d.content, TickerLineLength);
             mainChatListView.SetViewInfo(VossaSDKMgr.Inst.LobbyShowChatMsgDataList);
         }
+        ShowTickerPlaceholder();
         subs.On(EventKeys.CHAT_UPDATE_LOBBY_MESSAGE, OnChatNewMessage)
             .On(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, OnModelShow)
             .On(EventKeys.UI_ROOT_BLURBG_VISIBLE, OnUIRootBlurBgVisible)
@@ -298,12 +299,19 @@ public sealed class UIMain : UIPanel
 
     public void OnActivityBtnClick() => ShowTips("Coming_soon");
 
+    /// <summary>The "no messages" hint shows only while the ticker has no line.</summary>
+    private void ShowTickerPlaceholder()
+    {
+        if (chatLabel != null) chatLabel.Owner.OwnActive = VossaSDKMgr.Inst.LobbyShowChatMsgDataList.Count == 0;
+    }
+
     public void OnChatNewMessage(LobbyShowChatMsgData? data)
     {
         try
         {
             if (data != null) mainChatListView?.NewMsg(data);
             else mainChatListView?.RefreshViewInfo(VossaSDKMgr.Inst.LobbyShowChatMsgDataList);
+            ShowTickerPlaceholder();
         }
         catch (Exception e)
         {
@@ -330,15 +338,16 @@ public sealed class UIMain : UIPanel
     }
 
     /// <summary>
-    /// One coloured ticker line of about <paramref name="length"/> characters. Names of other players
-    /// are shaped for right-to-left display by the label that shows the line.
+    /// One coloured ticker line of about <paramref name="length"/> characters: a name that fills the
+    /// line (or more) shows alone with an ellipsis, else the text is cut to the room left. Both are
+    /// player text, so their markup is escaped; the label shapes them for right-to-left display.
     /// </summary>
     public string ChatMsgLobbyStrDeal(string name, string content, int length)
     {
         string result;
-        if (name.Length > length)
+        if (name.Length >= length)
         {
-            result = "<color=#FFB414>" + name + "</color>... ";
+            result = "<color=#FFB414>" + UIText.EscapeRichText(name) + "</color> ...";
         }
         else
         {
@@ -346,13 +355,12 @@ public sealed class UIMain : UIPanel
             var ending = "</color> ";
             if (content.Length > room)
             {
-                // A name of exactly the line's length leaves no room: the line shows the name and the ellipsis.
-                content = content[..Math.Max(0, room - 1)];
-                ending = "</color>... ";
+                content = content[..(room - 1)];
+                ending = "</color> ...";
             }
-            result = "<color=#FFB414>" + name + "</color> : <color=#FFFFFF>" + content + ending;
+            result = "<color=#FFB414>" + UIText.EscapeRichText(name) + "</color> : <color=#FFFFFF>" + UIText.EscapeRichText(content) + ending;
         }
-        LogManager.LogInfo("大厅消息短语 显示 ：" + result);
+        LogManager.LogInfo("大厅消息短语 显示 ：" + result.Length + " characters");
         return result;
     }
 
