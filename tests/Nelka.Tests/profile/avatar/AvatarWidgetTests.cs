@@ -25,6 +25,8 @@ public sealed class AvatarWidgetTests : LobbyTest, IDisposable
 
     public AvatarWidgetTests(KernelEngine engine) : base(engine)
     {
+        // Another test may have left rows of its own in these tables: the shipped ones are read again.
+        AvatarConfig.Inst.Loaded = ItemConfig.Inst.Loaded = false;
         foreach (var table in new IConfig[] { AvatarConfig.Inst, ItemConfig.Inst })
         {
             Executer.RunCoroutineMT(table.Load());
