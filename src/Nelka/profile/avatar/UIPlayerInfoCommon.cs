@@ -40,6 +40,8 @@ public static class UIPlayerInfoCommon
             complete?.Invoke(null);
             return null;
         }
+        // A record without an uploaded path (a match seat's record, say) has nothing to fetch: the head stays.
+        if (avatarId.Length == 0) return null;
         return Executer.RunCoroutineMT(VossaSDKMgr.Inst.DownloadCustomAvatar(avatarId, complete, () => ShowPreset(sex, "", image)));
     }
 
@@ -53,6 +55,7 @@ public static class UIPlayerInfoCommon
             complete?.Invoke(null);
             return null;
         }
+        if (avatarId.Length == 0) return null;
         return Executer.RunCoroutineMT(VossaSDKMgr.Inst.DownloadCustomAvatar(avatarId, complete, () => ShowPreset(sex, "", rawImage)));
     }
 
