@@ -11,7 +11,7 @@ using Nelka.UI.Shell.Lobby;
 namespace Nelka.Profile.Avatar;
 
 /// <summary>The avatar widget's scenes.</summary>
-public static class AvatarScenes
+public static class AvatarWidgetScenes
 {
     public static IEnumerable<PanelScene> All => [new AvatarWidgetScene()];
 }
