@@ -23,6 +23,8 @@ public sealed record DesktopOptions
         Number("--height", "H", "window height (default 720)", (o, n) => o with { Height = n }),
         Text("--sso", "URL", "sign on at URL (no embedded development server)", "a value", (o, v) => o with { Sso = v }),
         Text("--im", "HOST:PORT", "the IM relay the SDK stand-in's chat uses (default: the embedded server's;\nwith --sso and no --im, chat stays offline)", "a value", (o, v) => o with { Im = v }),
+        Text("--scheme", "TEXT", "the launch scheme of a share link (\"type:1;roomId:...\"): read once in the lobby", "a value", (o, v) => o with { Scheme = v }),
+        Text("--link", "URL", "a shared link: its sp value is the launch scheme (a friend room's link joins the room)", "a value", (o, v) => o with { Link = v }),
         Text("--cdn", "URL", "check the content at URL instead of the embedded content server\n(or the build's content servers)", "a value", (o, v) => o with { Cdn = v }),
         Text("--login", "USERID", "sign in through the debug sign-in panel: fill it with USERID and press its\nbutton (without --login the program signs in through the SDK stand-in as\nthis install's own player)", "a value", (o, v) => o with { Login = v }),
         Flag("--sign-in-panel", "sign in through the debug sign-in panel, left for you to fill (no SDK)", o => o with { SignInPanel = true }),
@@ -68,6 +70,11 @@ public sealed record DesktopOptions
     public string? Sso { get; init; }
     public string? Cdn { get; init; }
     public string? Im { get; init; }
+    public string? Scheme { get; init; }
+    public string? Link { get; init; }
+
+    /// <summary>The launch scheme of this run: --scheme as given, or the sp value of --link.</summary>
+    public string? LaunchScheme => Scheme ?? (Link == null ? null : Nelka.Sdk.Share.LaunchScheme.FromLink(Link));
     public string? Login { get; init; }
     public string? AvatarPicture { get; init; }
     public bool SignInPanel { get; init; }
@@ -116,6 +123,8 @@ public sealed record DesktopOptions
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Im != null && !ImAddressOk(options.Im)) return Fail("--im needs HOST:PORT", out error);
+        if (options is { Scheme: not null, Link: not null }) return Fail("--scheme and --link exclude each other", out error);
+        if (options.Link != null && options.LaunchScheme == null) return Fail("--link needs a share address with an sp value", out error);
         if (options.Cdn != null && !Uri.TryCreate(options.Cdn, UriKind.Absolute, out _)) return Fail("--cdn needs an absolute address", out error);
         return options;
     }

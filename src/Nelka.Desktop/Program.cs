@@ -113,7 +113,9 @@ public static class Program
         // GPU resources go with the GL context when the host closes the window.
         RaylibBackend.Attach(engine, FontsFolder);
         engine.Redraw.Rested += GiveBackMemory;
-        // A table never rests (its turn rings move): what the last scene freed goes back as the next one loads.
+        // A table never rests (its turn rings move): what the last scene freed goes back as the next one loads,
+        // and the C heap's free memory every half minute (a compacting collection would stall a frame).
+        engine.Redraw.Busy += NativeHeap.GiveBack;
         engine.Scenes.Replaced += _ => GiveBackMemory();
         run.SkipTutorial(engine);
         Nelka.UI.Blur.CameraBlur.FrameGrabber = BlurFrameGrabber.Grab;
@@ -173,6 +175,7 @@ public static class Program
         if (scene != null) PanelSceneBoot.Build(scene, debugServers);
         else BootScene.Build().DebugServers = debugServers;
         ChooseSdkBridge(engine, watcher.Options, scene);
+        Nelka.Sdk.Share.LaunchScheme.Set(options.LaunchScheme);
     }
 
     /// <summary>

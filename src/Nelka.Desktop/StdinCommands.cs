@@ -11,9 +11,11 @@ namespace Nelka.Desktop;
 /// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
-/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "over-account" plays an
-/// account signed in elsewhere; "baloot" tells what the Baloot table offers the local player (the call
-/// buttons to press, the playable cards' window points to tap, the result's buttons); "quit" ends the program.
+/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "chat ..." drives the chat
+/// store (<see cref="ChatCommands"/>); "over-account" plays an account signed in elsewhere; "baloot" tells
+/// what the Baloot table offers the local player (the call buttons to press, the playable cards' window
+/// points to tap, the result's buttons); "clipboard" tells the clipboard's text; "quit" ends the program.
+/// A PANEL that is not an open panel names an open common popup (for example "SharePopup").
 /// </summary>
 public sealed class StdinCommands : Component
 {
@@ -36,12 +38,14 @@ public sealed class StdinCommands : Component
     private string RunOwn(string line)
     {
         if (line == "frames") return Frames();
+        if (line == "clipboard") return "clipboard " + Engine.App.Clipboard.Text;
         if (line == "quit")
         {
             Engine.App.Quit();
             return "quitting";
         }
         if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
+        if (line.StartsWith("chat ", StringComparison.Ordinal)) return ChatCommands.Run(line[5..]);
         if (line == "baloot") return "baloot " + Nelka.Baloot.Room.BalootTableProbe.Describe(Nelka.App.Game.Inst?.RoomChecker?.GetRoom() as Nelka.Baloot.Room.RoomBaloot);
         if (line == "over-account")
         {
@@ -80,8 +84,8 @@ public sealed class StdinCommands : Component
         // A pressed path may hold blanks (the rows of a list are named "Template 3"); a typed text follows its path.
         var words = line.Split(' ', line.StartsWith("press ", StringComparison.Ordinal) ? 3 : 4, StringSplitOptions.RemoveEmptyEntries);
         if (words.Length < 3 || (words[0] == "type") != (words.Length == 4) || words[0] is not ("press" or "type")) return "command not understood: " + line;
-        var panel = UIManager.Inst?.IsOpened(words[1]) == true ? UIManager.Inst.Get<UIPanel>(words[1]) : null;
-        var target = panel?.Transform.Find(words[2])?.Owner;
+        var panel = UIManager.Inst?.IsOpened(words[1]) == true ? UIManager.Inst.Get<UIPanel>(words[1])?.Transform : OpenPopup(words[1]);
+        var target = panel?.Find(words[2])?.Owner;
         if (target == null) return $"{words[0]}: no {words[2]} on an open {words[1]}";
         if (words[0] == "type")
         {
@@ -93,6 +97,10 @@ public sealed class StdinCommands : Component
         button.OnClick.Invoke();
         return "pressed " + words[2];
     }
+
+    /// <summary>The open common popup of that name (popups are copies of hidden templates under the popup root).</summary>
+    private static Transform? OpenPopup(string name) =>
+        SceneObject.FindByName("PopupRoot")?.Transform.Children.LastOrDefault(c => c.Owner.IsActive && c.Owner.Name.StartsWith(name, StringComparison.Ordinal));
 
     private void Read()
     {

@@ -48,6 +48,17 @@ internal sealed class BenchEngine : IDisposable
         }
     }
 
+    /// <summary>Runs frames back to back until <paramref name="done"/>, for measured steps whose files are already read.</summary>
+    public void FramesUntil(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException(what + " did not show");
+            Frame();
+        }
+    }
+
     /// <summary>A frame, then the UI's placing, layout and draw list as a window's render pass would make them.</summary>
     public DrawList Preparation()
     {

@@ -15,6 +15,7 @@ public sealed class Redraw
     private long drawnAt = -1;
     private double drawnTime;
     private bool restTold;
+    private double busyToldTime;
 
     internal Redraw(Engine engine) => this.engine = engine;
 
@@ -29,6 +30,12 @@ public sealed class Redraw
 
     /// <summary>Raised once each time the screen has rested <see cref="RestSeconds"/>: a moment to give back memory.</summary>
     public event Action? Rested;
+
+    /// <summary>Real seconds of drawing without a rest after which <see cref="Busy"/> is raised, and again after as many more.</summary>
+    public double BusySeconds { get; set; } = 30;
+
+    /// <summary>Raised every <see cref="BusySeconds"/> while the screen never rests (a table whose rings turn): the moment a resting screen gets to give back memory.</summary>
+    public event Action? Busy;
 
     public long FramesDrawn { get; private set; }
 
@@ -71,19 +78,30 @@ public sealed class Redraw
             if (!restTold && now - drawnTime >= RestSeconds) TellRest();
             return false;
         }
+        if (restTold) busyToldTime = now;
         drawnAt = requests;
         drawnTime = now;
         restTold = false;
         FramesDrawn++;
+        if (now - busyToldTime >= BusySeconds)
+        {
+            busyToldTime = now;
+            Tell(Busy);
+        }
         return true;
     }
 
     private void TellRest()
     {
         restTold = true;
+        Tell(Rested);
+    }
+
+    private static void Tell(Action? listeners)
+    {
         try
         {
-            Rested?.Invoke();
+            listeners?.Invoke();
         }
         catch (Exception e)
         {

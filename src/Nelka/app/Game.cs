@@ -126,6 +126,7 @@ public sealed class Game : Component, IReconnectGame
         TimelineEventTrack.Register();
         Owner.KeepAcrossLoads = true;
         Inst = this;
+        Owner.Add<Nelka.Sdk.Diagnostics.LogReportManager>().game = this;
         FrameworkMain.MakeCurrent(() => StartTask(Initialize()));
     }
 
@@ -319,13 +320,25 @@ public sealed class Game : Component, IReconnectGame
         InitManager();
     }
 
-    /// <summary>The launch-scheme jump: a friend-room invitation is joined only in the lobby.</summary>
+    /// <summary>
+    /// The launch-scheme jump: a friend-room invitation is joined only in the lobby. The text is read
+    /// only there, so a focus change while loading does not use it up; a room id that is not a decimal
+    /// number is ignored.
+    /// </summary>
     public void CheckSchemeAndJumpPage()
     {
+        if (GetState() != GameFSM.StateLobby) return;
         var scheme = VossaSDKMgr.Inst.GetSchemeParam();
-        if (scheme == null || GetState() != GameFSM.StateLobby || scheme.type != "1") return;
+        if (scheme == null || scheme.type != "1") return;
         var matchType = int.TryParse(scheme.paramDic.GetValueOrDefault("type"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) ? type : 0;
-        if (matchType == 1) Subscriber.Inst.Notify(EventKeys.LUDO_INVITE_JOIN_ROOM, scheme.paramDic.GetValueOrDefault("roomId") ?? "");
+        if (matchType != 1) return;
+        var roomId = scheme.paramDic.GetValueOrDefault("roomId") ?? "";
+        if (roomId.Length == 0 || !roomId.All(char.IsAsciiDigit))
+        {
+            LogManager.LogWarning("CheckSchemeAndJumpPage: the room id of the launch scheme is not a number: " + roomId);
+            return;
+        }
+        Subscriber.Inst.Notify(EventKeys.LUDO_INVITE_JOIN_ROOM, roomId);
     }
 
     /// <summary>Loads the blank scene in place of the current one.</summary>

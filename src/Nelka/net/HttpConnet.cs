@@ -60,7 +60,18 @@ public sealed class HttpConnet
     public void SetUri(string uri)
     {
         this.uri = uri;
-        reportUri = uri.Replace("login", "report", StringComparison.Ordinal);
+        reportUri = ReportAddress(uri);
+    }
+
+    /// <summary>The login address with its path's "login" segment named "report"; the host and the rest stay as they are.</summary>
+    public static string ReportAddress(string loginUri)
+    {
+        if (!System.Uri.TryCreate(loginUri, UriKind.Absolute, out var address)) return loginUri;
+        var segments = address.AbsolutePath.Split('/');
+        var last = Array.LastIndexOf(segments, "login");
+        if (last < 0) return loginUri;
+        segments[last] = "report";
+        return new UriBuilder(address) { Path = string.Join('/', segments) }.Uri.AbsoluteUri;
     }
 
     public IEnumerator Request<TReq, TRsp>(TReq req, ResponesDelegate<TRsp>? responesCallback, ResponesFailedDelegate? failedCallback)

@@ -147,6 +147,30 @@ public class RedrawTests : UiTest
     }
 
     [Fact]
+    public void A_screen_that_never_rests_is_told_it_is_busy_every_interval_and_a_rest_starts_the_count_again()
+    {
+        var busy = 0;
+        Engine.Redraw.RestSeconds = 0.5;
+        Engine.Redraw.BusySeconds = 1;
+        Engine.Redraw.Busy += () => busy++;
+        ticker.OnFrameAction = _ => image.Color = new Color32((byte)(image.Color.R + 1), 2, 3);
+
+        // 1/60 s frames, each one drawn
+        Host.RunFrames(50);
+        Assert.Equal(0, busy);
+        Host.RunFrames(150);
+        Assert.Equal(3, busy);
+
+        ticker.OnFrameAction = null;
+        Host.RunFrames(60);
+        ticker.OnFrameAction = _ => image.Color = new Color32((byte)(image.Color.R + 1), 2, 3);
+        Host.RunFrames(50);
+        Assert.Equal(3, busy);
+        Host.RunFrames(20);
+        Assert.Equal(4, busy);
+    }
+
+    [Fact]
     public void What_a_frame_hook_leaves_as_it_was_draws_nothing()
     {
         ticker.OnFrameAction = _ =>

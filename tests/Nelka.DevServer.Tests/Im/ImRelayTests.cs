@@ -227,4 +227,33 @@ public sealed class ImRelayTests : IDisposable
         Assert.True(got.Zip(got.Skip(1)).All(p => (long)p.First["uid"]! < (long)p.Second["uid"]!));
         Assert.Equal("100101", (string?)got[0]["body"]!["user"]!["gameUid"]);
     }
+
+    [Fact]
+    public void The_world_regulars_post_now_and_then_on_the_clock_only_while_someone_listens()
+    {
+        relay.WorldBot.Every = TimeSpan.FromSeconds(60);
+        clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.Equal(0, relay.Store.Count(ImRelay.WorldKey));
+
+        using var b = Signed(B);
+        var heard = new List<(TimeSpan At, JsonObject Message)>();
+        for (var at = TimeSpan.Zero; at < TimeSpan.FromMinutes(10); at += TimeSpan.FromSeconds(10))
+        {
+            clock.Advance(TimeSpan.FromSeconds(10));
+            // Each ping is answered before the clock moves on, so the silence sweep never sees a quiet line.
+            b.Send(new JsonObject { ["op"] = "ping" });
+            for (var frame = b.Read()!; (string?)frame["op"] != "pong"; frame = b.Read()!)
+                if ((string?)frame["op"] == "msg") heard.Add((at, frame["message"]!.AsObject()));
+        }
+
+        Assert.InRange(heard.Count, 6, 20);
+        Assert.All(heard, h => Assert.Contains((long)h.Message["sender"]!, relay.WorldBot.Bots));
+        Assert.All(heard.Zip(heard.Skip(1)), p => Assert.InRange((p.Second.At - p.First.At).TotalSeconds, 20, 100));
+        Assert.Equal(heard.Count, relay.Store.Count(ImRelay.WorldKey));
+
+        relay.WorldBot.Every = TimeSpan.Zero;
+        b.Dispose();
+        clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.Equal(heard.Count, relay.Store.Count(ImRelay.WorldKey));
+    }
 }

@@ -8,6 +8,9 @@ public abstract class ProgramsTest : IAsyncLifetime
 {
     private readonly string dir = DesktopProcess.NewTempDir();
 
+    /// <summary>The folder the servers and the programs keep their data in.</summary>
+    protected string Dir => dir;
+
     protected LocalServers Servers { get; private set; } = null!;
 
     public Task InitializeAsync()

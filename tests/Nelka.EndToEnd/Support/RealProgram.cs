@@ -38,6 +38,25 @@ public sealed class RealProgram : IDisposable
             "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, .. extra]);
     }
 
+    /// <summary>
+    /// Starts the program on the SDK road (no --login): the stand-in signs in with an identity made for
+    /// <paramref name="user"/> in its data folder and chats through the servers' IM relay.
+    /// </summary>
+    public static RealProgram StartSdk(LocalServers servers, string dir, string user)
+    {
+        var uid = servers.World.Players.PlayerOf(user);
+        var data = Path.Combine(dir, user);
+        var config = Path.Combine(data, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "prefs.json"),
+            "{ \"ints\": { \"QuickStart" + uid.ToString(CultureInfo.InvariantCulture) + "\": 1 }, \"floats\": {}, \"strings\": {} }");
+        File.WriteAllText(Path.Combine(config, Nelka.Sdk.Desktop.DesktopIdentity.FileName),
+            System.Text.Json.JsonSerializer.Serialize(new Nelka.Sdk.Desktop.DesktopIdentity.Account(user, user + "-device", user + "-auth")));
+        var im = "127.0.0.1:" + servers.Service<Nelka.DevServer.Im.ImRelay>().Port.ToString(CultureInfo.InvariantCulture);
+        return new RealProgram(uid, ["--headless", "--commands", "--data-dir", data,
+            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im]);
+    }
+
     /// <summary>Waits for an output line starting with "nelka: " and the text.</summary>
     public string WaitFor(string text)
     {
@@ -71,6 +90,31 @@ public sealed class RealProgram : IDisposable
                 answer = WaitFor("");
             if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
             if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>Sends a command and answers the text of its answer after <paramref name="answer"/>.</summary>
+    public string Ask(string line, string answer)
+    {
+        process.StandardInput.WriteLine(line);
+        return WaitFor(answer)["nelka: ".Length..][answer.Length..].Trim();
+    }
+
+    /// <summary>
+    /// Sends a command again and again, a moment apart, until its answer contains <paramref name="text"/>;
+    /// returns that answer. Answers start with the command's first word; other lines are passed over.
+    /// </summary>
+    public string CommandUntil(string line, string text)
+    {
+        var watch = Stopwatch.StartNew();
+        var word = line.Split(' ')[0];
+        while (true)
+        {
+            process.StandardInput.WriteLine(line);
+            var answer = WaitFor(word);
+            if (answer.Contains(text, StringComparison.Ordinal)) return answer;
+            if (watch.Elapsed > Patience) throw Failure($"\"{line}\" never answered \"{text}\"");
             Thread.Sleep(200);
         }
     }

@@ -73,7 +73,7 @@ public sealed class FlowRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public LocalServers Servers { get; }
+    public LocalServers Servers { get; private set; }
 
     /// <summary>The servers' frame clock, if they run on one: <see cref="RunUntil"/> moves it on by the frames run since it last did.</summary>
     public FakeTimeProvider? ServerClock { get; }
@@ -188,6 +188,24 @@ public sealed class FlowRig : IDisposable
     {
         Servers.Service<Nelka.DevServer.Profile.ExperienceLedger>().SetLevelAsync(Game.LobbyContext.LocalPlayer.Id, level).GetAwaiter().GetResult();
         Assert.True(RunUntil(() => Game.CommonContextData?.PlayerInfoContext.playerInfo?.Level == level), "the level push did not arrive");
+    }
+
+    /// <summary>
+    /// Stops the servers and starts them again on the same world and ports, as a restarted server would; the
+    /// client's connections drop. The content server is not started again: the client reads it only when it starts.
+    /// </summary>
+    public void RestartServers()
+    {
+        var options = ServerOptions.Everything(Path.Combine(root.Folder, "servers")) with
+        {
+            Content = false,
+            SignOnPort = Servers.SignOn.Port,
+            GatePort = Servers.Gate.Port,
+            ImPort = Servers.Service<Nelka.DevServer.Im.ImRelay>().Port,
+            Clock = ServerClock ?? TimeProvider.System,
+        };
+        Servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Servers = new LocalServers(options);
     }
 
     /// <summary>Ends the client as a closed program would and starts it again on the same data folder and servers.</summary>

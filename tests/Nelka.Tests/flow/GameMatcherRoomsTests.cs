@@ -1,3 +1,4 @@
+using Nelka.Sdk.Share;
 using LobbyProto;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Match;
@@ -205,17 +206,53 @@ public sealed class GameMatcherRoomsTests(KernelEngine engine) : MatchTest(engin
         Assert.Equal(GameMatcher.IconFolder + icon, Matcher.GetIconPath());
     }
 
-    [Fact]
-    public void Sharing_a_room_titles_its_popup_and_words_its_text_through_the_language_table()
+    private CommonSharePopup ShareRoom(string roomId)
     {
-        Matcher.RoomId = "r9";
+        Matcher.RoomId = roomId;
         Matcher.LudoMatchData.LudoTemplateModelId = 1021;
-
         Matcher.ShareCustomizeRoom();
+        return UiRoot.Transform.Find("CommonPopupCanvas/PopupRoot")!.Children.Select(c => c.Owner.Get<CommonSharePopup>()).OfType<CommonSharePopup>().Single(p => p.Owner.OwnActive);
+    }
 
-        var popup = UiRoot.Transform.Find("CommonPopupCanvas/PopupRoot")!.Children.Select(c => c.Owner.Get<Nelka.UI.Shell.Popups.CommonSharePopup>()).OfType<Nelka.UI.Shell.Popups.CommonSharePopup>().Single(p => p.Owner.OwnActive);
-        Assert.Equal("شارك الغرفة", popup.titleLabel!.Text);
-        Assert.Equal(["شارك الغرفة", "لودو", Matcher.GetTitle() + " r9"], popup.ShareText(Nelka.UI.Shell.Popups.SharePlatformType.More).Split('\n'));
+    private static List<(string Name, string Picture)> Buttons(CommonSharePopup popup) =>
+        popup.grid!.Transform.Children.Where(c => c.Owner.OwnActive)
+            .Select(c => (c.Owner.Name, c.Find("Icon")!.Owner.Get<Kiln.UI.Image>()!.Sprite?.Name ?? "")).ToList();
+
+    [Fact]
+    public void Sharing_a_room_offers_the_platforms_in_order_and_more_puts_the_room_link_on_the_clipboard()
+    {
+        var popup = ShareRoom("5123");
+
+        var expected = CommonSharePopup.list.Select(p => (p.ToString(), CommonSharePopup.dic[p].ToLowerInvariant())).ToList();
+        Assert.True(Host.RunUntil(() => Buttons(popup).SequenceEqual(expected), Timeout), string.Join(", ", Buttons(popup)));
+        Host.Engine.App.Clipboard.Text = "";
+        popup.grid!.Transform.Find("More")!.Owner.Get<Kiln.UI.Button>()!.OnClick.Invoke();
+
+        var link = Host.Engine.App.Clipboard.Text;
+        Assert.Contains("source=others&", link, StringComparison.Ordinal);
+        var scheme = Nelka.Sdk.Manager.VossaSDKMgr.DeserializaData(LaunchScheme.FromLink(link));
+        Assert.Equal(("1", "5123", "1", Matcher.GetTitle(), Matcher.GetIconPath()),
+            (scheme.type, scheme.paramDic["roomId"], scheme.paramDic["type"], scheme.paramDic["title"], scheme.paramDic["iconPath"]));
+        Assert.Contains((CommonSharePopup.ShareEvent, (string?)"More"), Reported);
+        Host.Step();
+        Assert.True(popup.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_world_chat_button_raises_the_world_chat_share_with_its_tip_and_reports_game_world()
+    {
+        var popup = ShareRoom("5124");
+        var raised = 0;
+        Subscriber.SubscribeCallback count = _ => raised++;
+        Subscriber.Inst.Subscribe(EventID.SHARE_TO_WORLD_CHAT, count);
+
+        popup.grid!.Transform.Find("GameWorld")!.Owner.Get<Kiln.UI.Button>()!.OnClick.Invoke();
+        Subscriber.Inst.Unsubscribe(EventID.SHARE_TO_WORLD_CHAT, count);
+
+        Assert.Equal(1, raised);
+        Assert.Contains((CommonSharePopup.ShareEvent, (string?)"GameWorld"), Reported);
+        Host.Step();
+        Assert.True(popup.Owner.IsDestroyed);
     }
 
     [Fact]

@@ -97,11 +97,12 @@ public sealed class HttpConnetTests : IDisposable
 
     [Theory]
     [InlineData("http://h:1/sso/login", "http://h:1/sso/report")]
-    [InlineData("https://login.h/login/", "https://report.h/report/")]
+    [InlineData("https://login.h/login/", "https://login.h/report/")]
+    [InlineData("http://login.h:1/sso/login?x=login", "http://login.h:1/sso/report?x=login")]
     [InlineData("http://h:1/sso/signon", "http://h:1/sso/signon")]
     [InlineData("http://h:1/Login", "http://h:1/Login")]
     [InlineData("", "")]
-    public void The_report_address_replaces_every_login_of_the_login_address(string login, string report)
+    public void The_report_address_renames_the_login_segment_of_the_path_only(string login, string report)
     {
         http.SetUri(login);
         Assert.Equal((login, report), (http.Uri, http.ReportUri));

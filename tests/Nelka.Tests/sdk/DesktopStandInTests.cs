@@ -1,6 +1,7 @@
 using Nelka.Sdk.Bridge;
 using Nelka.Sdk.Desktop;
 using Nelka.Tests.Kernel;
+using Vossa.SDK;
 using XFramework;
 
 namespace Nelka.Tests.Sdk;
@@ -9,7 +10,7 @@ namespace Nelka.Tests.Sdk;
 public sealed class DesktopStandInTests(KernelEngine engine) : StandInRig(engine)
 {
     [Fact]
-    public void Every_pair_of_the_method_table_answers_code_1_with_one_log_line_and_none_reaches_the_unknown_path()
+    public void Every_pair_of_the_method_table_answers_with_one_log_line_and_none_reaches_the_unknown_path()
     {
         StandIn.Forget();
         var authId = Bridge.Identity.Current.authId;
@@ -19,13 +20,35 @@ public sealed class DesktopStandInTests(KernelEngine engine) : StandInRig(engine
 
             var reply = UniSingleton<NativeAgentManager>.Instance.CallNativeMethodName(module, method);
 
-            Assert.Equal(1, HashRead.Int(reply, GlobalParams.Code));
+            // The update check is the one call that answers "not done" (no update on the desktop).
+            Assert.Equal(method == NativeMethod.Update.getUpdateResult ? 0 : 1, HashRead.Int(reply, GlobalParams.Code));
             Assert.Single(Lines.Skip(before), l => l.StartsWith("stand-in " + module + "." + method + " -> ", StringComparison.Ordinal));
         }
         Assert.DoesNotContain(Lines, l => l.StartsWith("stand-in has no route", StringComparison.Ordinal));
         NextFrame();
         NextFrame();
         Assert.DoesNotContain(Lines, l => l.Contains(authId, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_update_payment_crash_and_media_kit_stand_ins_answer_without_a_store_camera_or_service()
+    {
+        (bool, int)? products = null;
+        (VSAPurchaseState, string)? purchase = null;
+        VossaSubmitNativePictureRes? picture = null;
+
+        var update = VossaUpdate.getUpdateResult();
+        VossaPayment.requestProductList(["gold"], (ok, list) => products = (ok, list.Count));
+        VossaPayment.purchase(new VSAPayInfo { ProductId = "gold" }, (state, message) => purchase = (state, message));
+        VSAFirebaseCrashReport.recordException("Boom", "bad state", [new VSAFIRStackFrame("A", "B", null, 3)]);
+        VossaMediaKitBridge.PickPicture(p => picture = p);
+        NextFrame();
+
+        Assert.Null(update);
+        Assert.Equal((false, 0), products);
+        Assert.Equal(VSAPurchaseState.ErrorServiceUnavailable, purchase?.Item1);
+        Assert.Equal("exception Boom: bad state (1 frames)", Bridge.CrashRecords[^1]);
+        Assert.Equal(-1, picture?.status);
     }
 
     [Fact]

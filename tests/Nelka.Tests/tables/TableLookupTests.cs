@@ -1,3 +1,4 @@
+using Nelka.Flow.Tables;
 using Nelka.Baloot.Tables;
 using Nelka.Economy.Tables;
 using Nelka.Kernel.Tables;

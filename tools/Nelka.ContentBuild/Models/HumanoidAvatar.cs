@@ -127,22 +127,25 @@ public static partial class HumanoidModel
         var main = new MeshBuilder();
         var second = new MeshBuilder();
         Vector3 head = new(0, 0.12f, 0.01f);
+        // The cap sits back and up on the head so the face in front stays bare.
+        var cap = head + new Vector3(0, 0.045f, -0.035f);
+        var capSize = new Vector3(0.113f, 0.105f, 0.108f);
         switch (shape)
         {
             case "short":
-                main.Ellipsoid(head + new Vector3(0, 0.04f, -0.01f), new(0.115f, 0.11f, 0.125f), segments: 12);
+                main.Ellipsoid(cap, capSize, segments: 12);
                 break;
             case "crop":
                 main.Box(head + new Vector3(0, 0.1f, -0.01f), new(0.22f, 0.07f, 0.24f));
                 main.Box(head + new Vector3(0, 0.02f, -0.1f), new(0.22f, 0.16f, 0.06f));
                 break;
             case "long":
-                main.Ellipsoid(head + new Vector3(0, 0.04f, -0.015f), new(0.12f, 0.115f, 0.13f), segments: 12);
-                main.Box(head + new Vector3(0, -0.1f, -0.08f), new(0.23f, 0.3f, 0.08f));
+                main.Ellipsoid(cap, capSize * 1.04f, segments: 12);
+                main.Box(head + new Vector3(0, -0.08f, -0.09f), new(0.23f, 0.28f, 0.07f));
                 break;
             case "bun":
-                main.Ellipsoid(head + new Vector3(0, 0.04f, -0.01f), new(0.115f, 0.11f, 0.125f), segments: 12);
-                main.Ellipsoid(head + new Vector3(0, 0.16f, -0.06f), new(0.06f, 0.06f, 0.06f), segments: 10);
+                main.Ellipsoid(cap, capSize, segments: 12);
+                main.Ellipsoid(head + new Vector3(0, 0.15f, -0.08f), new(0.06f, 0.06f, 0.06f), segments: 10);
                 break;
             case "calm":
             case "smile":

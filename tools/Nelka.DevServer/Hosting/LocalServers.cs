@@ -13,6 +13,7 @@ using Nelka.DevServer.Match;
 using Nelka.DevServer.Profile;
 using Nelka.DevServer.Notices;
 using Nelka.DevServer.SignOn;
+using Nelka.DevServer.Share;
 using Nelka.DevServer.Surveys;
 using Nelka.DevServer.Social;
 using Nelka.DevServer.World;
@@ -56,10 +57,12 @@ public sealed class LocalServers : IAsyncDisposable
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
         s => new AvatarService(s.Gate, s.World, s.Accounts, s.Clock, s.Get<LobbyService>(), s.Get<NoticeService>(), MatchTemplates.ShippedConfigs),
         s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
+        s => new SharePage(s.Get<NoticeService>()),
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
         s => new SignInReplies(s.Gate, s.World, s.Get<LobbyService>(), TaskContent.Built, s.Get<TaskReplies>()),
         s => new RankReplies(s.Gate, s.World, s.Clock),
-        s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort),
+        s => new LookReplies(s.Gate, s.World, s.Accounts, MatchTemplates.ShippedConfigs),
+        s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort, Random.Shared.Next()),
         s => new ChatComplaints(s.World, s.Get<NoticeService>()),
     ];
 
@@ -94,6 +97,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (gate == null) return;
             services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock, options.GatePort == 0 ? 0 : options.ImPort);
             foreach (var build in GateServiceList) services.Add(build(services));
+            services.Get<ImRelay>().WorldBot.Every = options.WorldBotEvery ?? (options.Held ? ServerOptions.HeldWorldBotEvery : TimeSpan.Zero);
             var notices = services.Get<NoticeService>();
             if (signOn != null) notices.MaintenanceSwitched += on => signOn.UnderMaintenance = on;
             if (options.Held)

@@ -12,9 +12,11 @@ public sealed record ServerOptions
     public const string Usage =
         "usage: Nelka.DevServer [--signon] [--gate] [--content] [--port-file FILE] [--data DIR]\n" +
         "         [--signon-port N] [--gate-port N] [--im-port N] [--content-port N] [--content-archives DIR]\n" +
-        "         [--held [--grace SECONDS]] [--log FILE]\n" +
+        "         [--held [--grace SECONDS]] [--world-bot SECONDS] [--log FILE]\n" +
         "--held runs everything on free ports for the programs that hold it and stops when none does\n" +
-        "and no player's table needs it (the desktop program's embedded server).";
+        "and no player's table needs it (the desktop program's embedded server).\n" +
+        "--world-bot posts a bot's line in the world chat about every SECONDS while a player is\n" +
+        "connected (0: never; a held server's default is 45).";
 
     public bool SignOn { get; init; }
 
@@ -39,6 +41,11 @@ public sealed record ServerOptions
 
     /// <summary>How long a held server outlives its last program while a player's table runs.</summary>
     public TimeSpan Grace { get; init; } = ServerLease.DefaultGrace;
+
+    /// <summary>The mean wait between the world chat's bot posts; zero keeps them quiet; unset, a held server posts every <see cref="HeldWorldBotEvery"/>.</summary>
+    public TimeSpan? WorldBotEvery { get; init; }
+
+    public static readonly TimeSpan HeldWorldBotEvery = TimeSpan.FromSeconds(45);
 
     /// <summary>When set, everything the server prints goes to the end of this file instead.</summary>
     public string? Log { get; init; }
@@ -108,6 +115,7 @@ public sealed record ServerOptions
                     "--content-archives" => options with { ContentArchives = Value() },
                     "--held" => options with { Held = true },
                     "--grace" => options with { Grace = TimeSpan.FromSeconds(Whole(int.MaxValue, "a number of seconds")) },
+                    "--world-bot" => options with { WorldBotEvery = TimeSpan.FromSeconds(Whole(int.MaxValue, "a number of seconds")) },
                     "--log" => options with { Log = Value() },
                     _ => throw new FormatException("unknown option " + name),
                 };
@@ -120,6 +128,6 @@ public sealed record ServerOptions
         }
         return options.PortFile == null && !options.Held
             ? options
-            : Everything(options.DataFolder, options.ContentArchives) with { PortFile = options.PortFile, Held = options.Held, Grace = options.Grace, Log = options.Log };
+            : Everything(options.DataFolder, options.ContentArchives) with { PortFile = options.PortFile, Held = options.Held, Grace = options.Grace, WorldBotEvery = options.WorldBotEvery, Log = options.Log };
     }
 }

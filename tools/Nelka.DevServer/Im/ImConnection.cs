@@ -49,8 +49,13 @@ public sealed class ImConnection : IAsyncDisposable
     /// <summary>Queues a frame; past the bounds the connection is closed instead.</summary>
     public void Send(JsonObject frame)
     {
+        if (!IsClosed) Send(ImWire.Encode(frame));
+    }
+
+    /// <summary>Queues an encoded frame (one encoding for every member a group message reaches).</summary>
+    public void Send(byte[] bytes)
+    {
         if (IsClosed) return;
-        var bytes = ImWire.Encode(frame);
         if (outbound.Count >= MaxQueuedFrames || Interlocked.Add(ref queuedBytes, bytes.Length) > MaxQueuedBytes)
         {
             Close();

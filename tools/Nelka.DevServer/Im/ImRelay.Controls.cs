@@ -37,7 +37,7 @@ public sealed partial class ImRelay
         if (listener == null) Start();
     }
 
-    /// <summary>Posts a text as <paramref name="sender"/> to the world ("world"), the lobby ("lobby") or a player (his uid).</summary>
+    /// <summary>Posts a text as <paramref name="sender"/> to the world ("world"), the lobby ("lobby") or a player (his uid); returns once it is committed and fanned out.</summary>
     public void PostAs(long sender, string to, string text)
     {
         var key = to switch
@@ -46,6 +46,6 @@ public sealed partial class ImRelay
             "lobby" => LobbyKey,
             _ => ImStore.PrivateKey(sender, long.Parse(to, System.Globalization.CultureInfo.InvariantCulture)),
         };
-        Commit(key, sender, 1, new JsonObject { ["text"] = text }, null, null, 0);
+        CommitAsync(key, sender, new JsonObject { ["text"] = text }).Wait();
     }
 }

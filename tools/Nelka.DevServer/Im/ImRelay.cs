@@ -27,9 +27,12 @@ public sealed class ImHooks
     {
         TicketOk = (uid, ticket) => ticket.Length > 0 && lobby.Player(uid)?.LobbyTicket == ticket,
         Blocks = world.Social.HasBlocked,
-        Card = uid => CardOf(world.Players.Player(uid), uid),
+        Card = WorldCard(world),
         IsBot = uid => world.Players.Player(uid)?.IsBot == true,
     };
+
+    /// <summary>The player card of the world record.</summary>
+    public static Func<long, JsonObject> WorldCard(DevWorld world) => uid => CardOf(world.Players.Player(uid), uid);
 
     private static JsonObject CardOf(WorldPlayer? player, long uid)
     {
@@ -54,7 +57,7 @@ public sealed class ImHooks
 /// <summary>
 /// The development server's IM relay (wire in docs/PROTOCOL.md): world and lobby groups and private
 /// conversations over its own TCP listener. A send is committed to the world file, then acknowledged
-/// and fanned out under its conversation's lock, so every receiver gets a conversation in uid order.
+/// and fanned out by the one committer, so every receiver gets a conversation in uid order.
 /// Private messages are delivered under each receiver's delivery number until acknowledged; group
 /// messages reach connected members only (history holds the rest).
 /// </summary>
@@ -75,21 +78,22 @@ public sealed partial class ImRelay : IDisposable
     private readonly TimeProvider clock;
     private readonly ConcurrentDictionary<long, ImConnection> online = new();
     private readonly ConcurrentDictionary<ImConnection, byte> connections = new();
-    private readonly ConcurrentDictionary<string, object> conversationLocks = new();
-    private readonly ConcurrentDictionary<(long Sender, string Cid), (JsonObject Ack, DateTimeOffset At)> cids = new();
+    private readonly ConcurrentDictionary<(long Sender, string Cid), SentCid> cids = new();
     private readonly ConcurrentDictionary<long, DateTimeOffset> lastWorldSend = new();
     private readonly ConcurrentDictionary<long, byte> muted = new();
     private readonly ITimer sweep;
     private TcpListener? listener;
     private int port;
 
-    public ImRelay(DevWorld world, ImHooks hooks, TimeProvider clock, int port = 0)
+    public ImRelay(DevWorld world, ImHooks hooks, TimeProvider clock, int port = 0, int seed = 0)
     {
         store = world.Im;
+        WorldBot = new ImWorldBot(world, (bot, text) => CommitAsync(WorldKey, bot, new JsonObject { ["text"] = text }).Wait(), () => !online.IsEmpty, clock, seed);
         Clips = new ImVoiceClips(world.DataFolder);
         this.hooks = hooks;
         this.clock = clock;
         this.port = port;
+        committer = Task.Factory.StartNew(CommitLoop, TaskCreationOptions.LongRunning);
         Start();
         sweep = clock.CreateTimer(_ => Sweep(), null, SweepEvery, SweepEvery);
     }
@@ -98,6 +102,9 @@ public sealed partial class ImRelay : IDisposable
 
     /// <summary>Voice clips: uploaded and downloaded over HTTP at the address the login answer names.</summary>
     public ImVoiceClips Clips { get; }
+
+    /// <summary>The world channel's regulars, quiet until their <see cref="ImWorldBot.Every"/> is set.</summary>
+    public ImWorldBot WorldBot { get; }
 
     /// <summary>How long a bot waits before it answers a private message.</summary>
     public TimeSpan BotWait { get; set; } = TimeSpan.FromSeconds(2);
@@ -111,7 +118,9 @@ public sealed partial class ImRelay : IDisposable
     public void Dispose()
     {
         sweep.Dispose();
+        WorldBot.Dispose();
         StopListening(ImWire.ServerDown);
+        StopCommitting();
         Clips.Dispose();
     }
 
@@ -279,49 +288,18 @@ public sealed partial class ImRelay : IDisposable
     {
         var sender = connection.Uid;
         var cid = frame["cid"]?.GetValue<string>() ?? throw new InvalidOperationException("no cid");
-        if (cids.TryGetValue((sender, cid), out var known))
+        var sent = new SentCid(clock.GetUtcNow());
+        var known = cids.GetOrAdd((sender, cid), sent);
+        if (known != sent)
         {
-            var again = known.Ack.DeepClone().AsObject();
-            again["seq"] = seq;
-            connection.Send(again);
+            // The same send again (a resend after a reconnect): the answer the first one got or gets.
+            known.Answer(connection, seq);
             return;
         }
         var refusal = Check(sender, frame, out var key, out var body);
-        if (refusal != 0)
-        {
-            connection.Send(new JsonObject { ["op"] = "refuse", ["seq"] = seq, ["cid"] = cid, ["code"] = refusal });
-            return;
-        }
-        Commit(key!, sender, (int)Long(frame, "kind"), body!, cid, connection, seq);
-    }
-
-    /// <summary>Commits, acknowledges and fans out under the conversation's lock.</summary>
-    private void Commit(string key, long sender, int kind, JsonObject body, string? cid, ImConnection? from, long seq)
-    {
-        body["user"] = hooks.Card(sender);
-        var receiver = ImStore.PartnerOf(key, sender);
-        lock (conversationLocks.GetOrAdd(key, _ => new object()))
-        {
-            var (message, delivery) = store.Commit(key, sender, kind, body.ToJsonString(), clock.GetUtcNow().ToUnixTimeMilliseconds(), receiver);
-            if (cid != null)
-            {
-                var ack = new JsonObject { ["op"] = "ack", ["seq"] = seq, ["cid"] = cid, ["uid"] = message.Uid, ["timestamp"] = message.Time };
-                cids[(sender, cid)] = (ack, clock.GetUtcNow());
-                if (!HoldAcks) from?.Send(ack);
-            }
-            if (receiver is { } to)
-            {
-                if (online.TryGetValue(to, out var peer))
-                {
-                    peer.Send(new JsonObject { ["op"] = "msg", ["delivery"] = delivery!.Number, ["message"] = Wire(message, to) });
-                    peer.Send(new JsonObject { ["op"] = "conv", ["conversation"] = ConversationOf(to, key) });
-                }
-                if (hooks.IsBot(to) && kind == 1) _ = BotAnswerAsync(to, sender);
-                return;
-            }
-            foreach (var member in online.Values)
-                if (member.Uid != sender) member.Send(new JsonObject { ["op"] = "msg", ["message"] = Wire(message, member.Uid) });
-        }
+        // A refusal is not remembered: the same cid may be sent again once it can go.
+        if (refusal != 0) cids.TryRemove((sender, cid), out _);
+        Enqueue(new Outgoing(key ?? "", sender, (int)Long(frame, "kind"), body ?? [], new Acked(sent, cid, connection, seq), null, refusal));
     }
 
     private int Check(long sender, JsonObject frame, out string? key, out JsonObject? body)
@@ -446,7 +424,7 @@ public sealed partial class ImRelay : IDisposable
     private async Task BotAnswerAsync(long bot, long player)
     {
         if (BotWait > TimeSpan.Zero) await Task.Delay(BotWait, clock).ConfigureAwait(false);
-        Commit(ImStore.PrivateKey(bot, player), bot, 1, new JsonObject { ["text"] = "👍" }, null, null, 0);
+        await CommitAsync(ImStore.PrivateKey(bot, player), bot, new JsonObject { ["text"] = "👍" }).ConfigureAwait(false);
     }
 
     private void Sweep()

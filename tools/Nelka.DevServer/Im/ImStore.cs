@@ -5,8 +5,11 @@ namespace Nelka.DevServer.Im;
 /// <summary>One committed message: its rising uid, conversation key, sender, kind, body (JSON) and time.</summary>
 public sealed record StoredMessage(long Uid, string Conversation, long Sender, int Kind, string Body, long Time);
 
-/// <summary>A private message handed to a player under his own delivery number.</summary>
-public sealed record Delivery(long Player, long Number);
+/// <summary>A message to commit: its conversation key, sender, kind, body (JSON), time and, for a private one, its receiver.</summary>
+public sealed record Pending(string Conversation, long Sender, int Kind, string Body, long Time, long? Receiver);
+
+/// <summary>A private message handed to a player under his own delivery number, and his unread count of its conversation with it.</summary>
+public sealed record Delivery(long Player, long Number, int Unread);
 
 /// <summary>
 /// The relay's messages over the world's one connection. Conversation keys: "g:world", "g:lobby" and
@@ -32,23 +35,28 @@ public sealed class ImStore
         return low == player ? high : high == player ? low : null;
     }
 
-    public (StoredMessage Message, Delivery? Delivery) Commit(string conversation, long sender, int kind, string body, long time, long? receiver) => db.Write(() =>
+    /// <summary>Commits the messages in one transaction, in their order: rising uids, and each private one's delivery row and unread count.</summary>
+    public List<(StoredMessage Message, Delivery? Delivery)> Commit(IReadOnlyList<Pending> messages) => db.Write(() =>
     {
-        db.Execute("INSERT INTO im_messages (conversation, sender, kind, body, time) VALUES ($c, $s, $k, $b, $t)",
-            ("$c", conversation), ("$s", sender), ("$k", kind), ("$b", body), ("$t", time));
-        var uid = Convert.ToInt64(db.Scalar("SELECT last_insert_rowid()"));
-        db.Execute("DELETE FROM im_messages WHERE conversation = $c AND uid <= (SELECT uid FROM im_messages WHERE conversation = $c ORDER BY uid DESC LIMIT 1 OFFSET " + Kept + ")",
-            ("$c", conversation));
-        Delivery? delivery = null;
-        if (receiver is { } to)
+        var committed = new List<(StoredMessage, Delivery?)>(messages.Count);
+        foreach (var (conversation, sender, kind, body, time, receiver) in messages)
         {
-            var number = Convert.ToInt64(db.Scalar("SELECT coalesce(max(number), 0) + 1 FROM im_deliveries WHERE player = $p", ("$p", to)));
-            db.Execute("INSERT INTO im_deliveries (player, number, message) VALUES ($p, $n, $m)", ("$p", to), ("$n", number), ("$m", uid));
-            db.Execute("INSERT INTO im_unread (player, conversation, unread) VALUES ($p, $c, 1) ON CONFLICT (player, conversation) DO UPDATE SET unread = unread + 1",
-                ("$p", to), ("$c", conversation));
-            delivery = new Delivery(to, number);
+            var uid = Convert.ToInt64(db.Scalar("INSERT INTO im_messages (conversation, sender, kind, body, time) VALUES ($c, $s, $k, $b, $t) RETURNING uid",
+                ("$c", conversation), ("$s", sender), ("$k", kind), ("$b", body), ("$t", time)));
+            db.Execute("DELETE FROM im_messages WHERE conversation = $c AND uid <= (SELECT uid FROM im_messages WHERE conversation = $c ORDER BY uid DESC LIMIT 1 OFFSET " + Kept + ")",
+                ("$c", conversation));
+            Delivery? delivery = null;
+            if (receiver is { } to)
+            {
+                var number = Convert.ToInt64(db.Scalar("INSERT INTO im_deliveries (player, number, message) SELECT $p, coalesce(max(number), 0) + 1, $m FROM im_deliveries WHERE player = $p RETURNING number",
+                    ("$p", to), ("$m", uid)));
+                var unread = Convert.ToInt32(db.Scalar("INSERT INTO im_unread (player, conversation, unread) VALUES ($p, $c, 1) ON CONFLICT (player, conversation) DO UPDATE SET unread = unread + 1 RETURNING unread",
+                    ("$p", to), ("$c", conversation)));
+                delivery = new Delivery(to, number, unread);
+            }
+            committed.Add((new StoredMessage(uid, conversation, sender, kind, body, time), delivery));
         }
-        return (new StoredMessage(uid, conversation, sender, kind, body, time), delivery);
+        return committed;
     });
 
     /// <summary>Messages older than <paramref name="beforeUid"/> (0: from the newest), oldest first, and whether older ones remain.</summary>

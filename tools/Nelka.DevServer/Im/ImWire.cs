@@ -42,14 +42,8 @@ public static class ImWire
     /// <summary>A length that cannot be a frame: the stream cannot be resynchronised after it.</summary>
     public sealed class BadLengthException(long length) : IOException("frame length " + length + " is outside 1.." + MaxFrame);
 
-    public static async Task WriteAsync(Stream stream, JsonObject frame, CancellationToken cancel)
-    {
-        var body = Encoding.UTF8.GetBytes(frame.ToJsonString());
-        var buffer = new byte[4 + body.Length];
-        BinaryPrimitives.WriteInt32BigEndian(buffer, body.Length);
-        body.CopyTo(buffer, 4);
-        await stream.WriteAsync(buffer, cancel).ConfigureAwait(false);
-    }
+    public static async Task WriteAsync(Stream stream, JsonObject frame, CancellationToken cancel) =>
+        await stream.WriteAsync(Encode(frame), cancel).ConfigureAwait(false);
 
     public static byte[] Encode(JsonObject frame)
     {

@@ -15,7 +15,8 @@ public sealed class BotRoster
     public const long FirstId = DevWorld.FirstBotId;
     public const int IdCount = 99_999_999;
 
-    private static readonly string[] Names =
+    /// <summary>The names bots are shown under.</summary>
+    public static readonly IReadOnlyList<string> Names =
     [
         "Salem", "Noura", "Fahad", "Layla", "Omar", "Reem", "Khalid", "Huda", "Yousef", "Mariam", "Faisal", "Dana",
         "Tariq", "Sara", "Nasser", "Lina", "Hamad", "Amal", "Rashid", "Joud", "Majed", "Hessa", "Saud", "Ghada",
@@ -51,8 +52,8 @@ public sealed class BotRoster
         long id;
         do id = FirstId + random.Next(IdCount);
         while (taken(id));
-        var drawn = random.Next(Names.Length);
-        var name = Enumerable.Range(drawn, Names.Length).Select(i => Names[i % Names.Length]).FirstOrDefault(n => !names.Contains(n)) ?? Names[drawn];
+        var drawn = random.Next(Names.Count);
+        var name = Enumerable.Range(drawn, Names.Count).Select(i => Names[i % Names.Count]).FirstOrDefault(n => !names.Contains(n)) ?? Names[drawn];
         var avatar = avatars[random.Next(avatars.Length)];
         return PlayerCards.Match(new WorldPlayer(id, "", name, random.Next(1, 31), 1, 0) { Avatar = avatar, IsBot = true });
     }

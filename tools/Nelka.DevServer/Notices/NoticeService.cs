@@ -48,11 +48,11 @@ public sealed partial class NoticeService : IDisposable
     /// <summary>The notice host as the client's settings name it (host:port).</summary>
     public string Host => "127.0.0.1:" + host.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The client's deployment lines for this host: the notice, survey and complaint hosts and the development app identity.</summary>
+    /// <summary>The client's deployment lines for this host: the notice, survey, complaint and share page hosts and the development app identity.</summary>
     public string DeploymentLines => DeploymentLinesFor(Host);
 
     public static string DeploymentLinesFor(string host) =>
-        $"noticeHostTest={host}\nquestionnaireHostTest={host}\nreportHostTest={host}\navatarHost={host}\nvossaAppId={DevelopmentAppId}\nvossaAppKey={DevelopmentAppKey}\nsurveyEncryptKey={DevelopmentSurveyKey}\n";
+        $"noticeHostTest={host}\nquestionnaireHostTest={host}\nreportHostTest={host}\nshareHostTest={host}\navatarHost={host}\nvossaAppId={DevelopmentAppId}\nvossaAppKey={DevelopmentAppKey}\nsurveyEncryptKey={DevelopmentSurveyKey}\n";
 
     /// <summary>The development deployment's survey cipher key, which the client's run writes too.</summary>
     public const string DevelopmentSurveyKey = "nelka-dev-survey";

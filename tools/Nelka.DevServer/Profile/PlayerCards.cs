@@ -24,8 +24,8 @@ public static class PlayerCards
             : new AvatarInfo { AvatarType = player.AvatarType, Avatar = player.Avatar },
         AvatarFrame = player.AvatarFrame,
         VipInfo = Vip(player),
-        // Until the look is stored, every player wears his sex's first choices.
-        Model = new ModelInfo { Models = DefaultLooks.For(player.Sex) },
+        // A player who has made no look yet wears his sex's first choices.
+        Model = new ModelInfo { Models = player.Models ?? DefaultLooks.For(player.Sex) },
     };
 
     /// <summary>The record of friend lists and rank lists.</summary>

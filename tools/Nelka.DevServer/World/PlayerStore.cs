@@ -28,6 +28,9 @@ public sealed record WorldPlayer(long Uid, string UserId, string Nickname, int L
 
     public bool IsBot { get; init; }
 
+    /// <summary>The ten part ids of the stored look; null until the player made or saved one.</summary>
+    public int[]? Models { get; init; }
+
     /// <summary>A player the world holds no record of (a seat a test opened for an id it never made), shown at level 1 under <paramref name="name"/>.</summary>
     public static WorldPlayer Missing(long uid, string name) => new(uid, "", name, 1, 1, 0);
 }
@@ -47,7 +50,7 @@ public sealed partial class PlayerStore
     /// <summary>The VIP table row a grant gives when none is named.</summary>
     public const int DefaultVip = 1;
 
-    private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.setting_avatar, p.setting_avatar_type";
+    private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.models, p.setting_avatar, p.setting_avatar_type";
 
     private readonly WorldConnection db;
 
@@ -71,10 +74,23 @@ public sealed partial class PlayerStore
             AvatarFrame = row.GetString(9),
             IsBot = row.GetInt64(10) == 1,
             Vip = row.GetInt32(11),
-            SettingAvatar = row.GetString(12),
-            SettingAvatarType = row.GetInt32(13),
+            Models = ParseModels(row.GetString(12)),
+            SettingAvatar = row.GetString(13),
+            SettingAvatarType = row.GetInt32(14),
         };
     });
+
+    private static int[]? ParseModels(string text) =>
+        text.Length == 0 ? null : text.Split(',').Select(id => int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>Stores a created look: the sex, the ten part ids, the voice type and the random flag.</summary>
+    public void CreateLook(long uid, int sex, int[] models, int soundType, bool random) => db.Write(() =>
+        db.Execute("UPDATE players SET sex = $sex, models = $models, sound_type = $sound, random_model = $random WHERE uid = $uid",
+            ("$uid", uid), ("$sex", sex), ("$models", string.Join(',', models)), ("$sound", soundType), ("$random", random ? 1 : 0)));
+
+    /// <summary>Stores a re-dressed look's ten part ids.</summary>
+    public void SaveModels(long uid, int[] models) => db.Write(() =>
+        db.Execute("UPDATE players SET models = $models WHERE uid = $uid", ("$uid", uid), ("$models", string.Join(',', models))));
 
     /// <summary>Records a lobby entry with the nation the client sent; true for the player's first entry ever.</summary>
     public bool Enter(long uid, int nation) => db.Write(() =>

@@ -300,6 +300,12 @@ public static class WorldSchema
                 message TEXT NOT NULL,
                 createtime INTEGER NOT NULL);
             """),
+        new("2026-12-30", "each player's avatar look: the ten part ids, the voice type and whether the look was drawn at random",
+            """
+            ALTER TABLE players ADD COLUMN models TEXT NOT NULL DEFAULT '';
+            ALTER TABLE players ADD COLUMN sound_type INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE players ADD COLUMN random_model INTEGER NOT NULL DEFAULT 0;
+            """),
         new("2026-12-30", "uploaded avatars: the avatar being set and the pictures issued to each player",
             """
             ALTER TABLE players ADD COLUMN setting_avatar TEXT NOT NULL DEFAULT '';

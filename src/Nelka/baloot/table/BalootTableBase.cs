@@ -68,7 +68,8 @@ public abstract class BalootTableBase : GameSceneManagerBase
         var player = new PlayerBaloot(SkeletonLoader);
         player.SetContext(record);
         var anchor = playerTrans[index];
-        player.CreateAvatar(anchor?.Position ?? Vector3.Zero, anchor?.Rotation ?? Quaternion.Identity, player.Gender, record.playerInfo?.Model?.Models, anchor);
+        // The seated skeleton lacks the bones the avatar's parts are skinned to, so seats wear no parts yet.
+        player.CreateAvatar(anchor?.Position ?? Vector3.Zero, anchor?.Rotation ?? Quaternion.Identity, player.Gender, null, anchor);
         if (local)
         {
             localPlayer = player;

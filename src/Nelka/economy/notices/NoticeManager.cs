@@ -190,11 +190,13 @@ public sealed class NoticeManager : GameManager<NoticeManager>
 
     // A maintenance or list fetch that opens no panel ends as the panel's closing would, so the kept
     // callback (the retried login) still runs. A failed maintenance fetch shows the built-in notice
-    // first: retrying at once would ask the closed servers again and again.
+    // first: retrying at once would ask the closed servers again and again. A failed refresh of a panel
+    // opened over held notices shows those, rather than an empty panel.
     private void EndFailedFetch(int type, int use)
     {
         if (type == NoticeInfoReqData.Maintenance) ShowMaintenance(null, null, null);
         else if (use == OpenPanel) OnPanelClosed();
+        else if (use == FillPanel) InitNoticeScrollView();
     }
 
     private void PopOnce()

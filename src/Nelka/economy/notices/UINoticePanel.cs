@@ -65,5 +65,10 @@ public sealed class UINoticePanel : UIPanel
         contentScrollView.VerticalNormalizedPosition = 1;
     }
 
-    protected override void OnDestroyed() => Subscriber.Inst.Notify(EventKeys.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Closed, null));
+    /// <summary>Ends the list, unless a newer list panel has already taken the manager's place.</summary>
+    protected override void OnDestroyed()
+    {
+        if (NoticeManager.Inst?.noticePanel is { } current && current != this) return;
+        Subscriber.Inst.Notify(EventKeys.NOTICE_OPEN, NoticeShowParam.Create(NoticeShowParam.Closed, null));
+    }
 }

@@ -139,15 +139,26 @@ public sealed class StoreContext
 
     /// <summary>
     /// An item-sync reply: each asked tab becomes known (empty when nothing of it is owned), the items are
-    /// recorded, and the first tab's goods are announced. An item outside the store is logged and skipped.
+    /// recorded, and the first known tab's goods are announced. An unknown tab, an item outside the store and
+    /// an item held fewer than once are logged and skipped.
     /// </summary>
     public void SetPropInfo(RpsSyncItemInfos reply)
     {
-        var types = reply.Types ?? [];
-        foreach (var id in types)
-            if (KnownTab(id) is { } tab) CheckBackpackPropDic(tab.Affiliation, tab.TabType);
+        ShopUIConfigData? first = null;
+        foreach (var id in reply.Types ?? [])
+        {
+            // The tab table logs an id it does not hold.
+            if (KnownTab(id) is not { } tab) continue;
+            CheckBackpackPropDic(tab.Affiliation, tab.TabType);
+            first ??= tab;
+        }
         foreach (var item in reply.Items)
         {
+            if (item.Num <= 0)
+            {
+                LogManager.LogError(Invariant($"SetPropInfo 道具数量有误 id{item.ItemId} num{item.Num}"));
+                continue;
+            }
             if (CheckShopDataDic(item.ItemId) is not { } owned)
             {
                 LogManager.LogError(Invariant($"SetPropInfo 道具不在商店中 id{item.ItemId}"));
@@ -155,7 +166,7 @@ public sealed class StoreContext
             }
             Record(item, owned, equip: true);
         }
-        if (types.Length == 0 || KnownTab(types[0]) is not { } first) return;
+        if (first == null) return;
         Subscriber.Inst.Notify(EventKeys.STORE_NEW_ITEM_INFO, new BackpackPropData(first.Affiliation, first.TabType, CheckBackpackPropDic(first.Affiliation, first.TabType)));
     }
 

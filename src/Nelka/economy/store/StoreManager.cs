@@ -30,6 +30,9 @@ public sealed partial class StoreManager : GameManager<StoreManager>
     public const int EquipType = 1;
     public const int TakeOffType = 2;
 
+    /// <summary>The server's own text for an expired item.</summary>
+    public const string ExpiredTip = "error_code_94";
+
     /// <summary>How far a purchase reply is searched for the item to put on past currencies and chips.</summary>
     private const int MaxEquipSearch = 100;
 
@@ -56,6 +59,8 @@ public sealed partial class StoreManager : GameManager<StoreManager>
     {
         this.game = game as Game;
         subs.On<RpsSyncItemInfos>(OnNewItemInfoCallBack).OnAny(EventKeys.STORE_OPEN, OnStoreOpen);
+        // A manager made at a re-login finds the tables loaded: its context must be there for the coming login data.
+        if (ShopConfig.Inst.Datas != null) _ = StoreContext;
     }
 
     /// <summary>Made on first read, with the defaults filled, and kept for the manager's life.</summary>
@@ -346,11 +351,21 @@ public sealed partial class StoreManager : GameManager<StoreManager>
     private static bool IsCurrencyOrChip(UserItem item) =>
         ItemConfig.Inst.GetById(item.ItemId)?.Type is ItemDataManager.TYPE_CURRENCY or ItemDataManager.TYPE_CHIP;
 
-    /// <summary>Equip toggles the selected owned item; an expired one sends nothing.</summary>
+    /// <summary>
+    /// Equip toggles the selected owned item. One that ran out while shown sends nothing: the player is told, and
+    /// the goods go back on sale as the next opening would show them.
+    /// </summary>
     public void SendEquipRequest()
     {
         if (selectPropItem?.itemInfo is not { } item) return;
-        if (item.ExpireTime > 0 && Tools.CalculateRemainingTime2(item.ExpireTime, true) == null) return;
+        if (item.ExpireTime > 0 && Tools.CalculateRemainingTime2(item.ExpireTime, true) == null)
+        {
+            UIManager.Inst?.ShowTips(ExpiredTip, CommonTipsType.CommonTips, null);
+            StoreContext.Refresh();
+            storePanel?.RefreshGoods();
+            storePanel?.SetSelectItemInfo(selectPropItem);
+            return;
+        }
         game?.TCP?.SendEquipItemReq(item.ItemId, item.Equip ? TakeOffType : EquipType);
     }
 

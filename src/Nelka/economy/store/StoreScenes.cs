@@ -11,15 +11,19 @@ namespace Nelka.Economy.Store;
 /// <summary>The store's scenes: the store on each Ludo tab and the chat frames, and the buy confirmation.</summary>
 public static class StoreScenes
 {
-    public static IEnumerable<PanelScene> All =>
+    private static readonly (string Name, int Tab, bool Buy)[] Stages =
     [
-        new StoreScene("store", StoreManager.DiceTab, buy: false),
-        new StoreScene("store-pieces", StoreManager.PiecesTab, buy: false),
-        new StoreScene("store-boards", StoreManager.BoardTab, buy: false),
-        new StoreScene("store-chat-frames", StoreManager.ChatFrameTab, buy: false),
-        new StoreScene("store-buy", StoreManager.DiceTab, buy: true),
-        new GiftPageScene(),
+        ("store", StoreManager.DiceTab, false),
+        ("store-pieces", StoreManager.PiecesTab, false),
+        ("store-boards", StoreManager.BoardTab, false),
+        ("store-chat-frames", StoreManager.ChatFrameTab, false),
+        ("store-buy", StoreManager.DiceTab, true),
     ];
+
+    /// <summary>Each store scene in Arabic (the default) and, with "-en", in English; the gift page.</summary>
+    public static IEnumerable<PanelScene> All =>
+        Stages.SelectMany(s => new PanelScene[] { new StoreScene(s.Name, s.Tab, s.Buy, Flow.Setting.Arabic), new StoreScene(s.Name + "-en", s.Tab, s.Buy, Flow.Setting.English) })
+            .Append(new GiftPageScene());
 }
 
 /// <summary>
@@ -27,17 +31,18 @@ public static class StoreScenes
 /// equipped, the desert board with two days left, three gem chips), on one tab; the buy scene selects
 /// the first goods not owned and presses Buy. Every tab's goods are known, so nothing is asked of a server.
 /// </summary>
-public sealed class StoreScene(string name, int tab, bool buy) : PanelScene
+public sealed class StoreScene(string name, int tab, bool buy, int language) : PanelScene
 {
     public override string Name => name;
 
-    public override string About => buy ? "the store's buy confirmation" : "the store on tab " + tab;
+    public override string About => (language == Flow.Setting.English ? "in English, " : "") + (buy ? "the store's buy confirmation" : "the store on tab " + tab);
 
     public override IReadOnlyList<string> Children { get; } =
         ["CommonUpTitleView", "PropTypeScrollView", "PropItemScrollView/Content", "Preview/SelectPropName", "ButtonInfo/PayValue"];
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
+        Flow.Setting.Inst.lauguage = language;
         yield return ShopConfig.Inst.Load();
         yield return ComposeConfig.Inst.Load();
         var store = Nelka.App.Game.StoreMgr ?? throw new InvalidOperationException("the game made no store manager");

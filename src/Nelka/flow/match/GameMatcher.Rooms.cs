@@ -1,3 +1,4 @@
+using Nelka.Sdk.Share;
 using System.Collections;
 using System.Globalization;
 using LobbyProto;
@@ -232,23 +233,17 @@ public sealed partial class GameMatcher
 
     public string GetIconPath() => InvitationText.IconPath(LudoMatchData.GetMatchData());
 
-    public const string ShareTitleKey = "ludo_share_room";
-    public const string ShareContentKey = "main_btn_bludo";
-
-    /// <summary>Offers the held room in the share popup, titled and worded through the language table; nothing without a room.</summary>
+    /// <summary>Offers the held room's link in the share popup; nothing without a room.</summary>
     public void ShareCustomizeRoom()
     {
         if (RoomId.Length == 0) return;
-        StandIn.Tell(nameof(ShareCustomizeRoom), "share links come with the SDK's share module; the popup offers the room's invitation text");
-        UIManager.Inst?.ShowSharePopup(ShareType.Url, new ShareData
+        var pairs = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            title = UIText.Get(ShareTitleKey),
-            content = UIText.Get(ShareContentKey),
-            imageUrl = ShareThumbUrl,
-            shareName = "Game",
-            url = GetTitle() + " " + RoomId,
-            resultCallback = ok => LogManager.LogRecord("VossaSDKMgr.Inst.ShareSchemeLink >>>>>>>>>>>>>>  " + (ok ? "Success" : "Fail")),
-        });
+            ["roomId"] = RoomId, ["type"] = "1", ["title"] = GetTitle(), ["iconPath"] = GetIconPath(),
+        };
+        var url = VossaSDKMgr.Inst.GetShareSchemeUrl(new GameSchemeParam("1", pairs));
+        UIManager.Inst?.ShowSharePopup(ShareType.Url, new ShareData(url, "hello", "ludo", ShareThumbUrl, "Game",
+            result => LogManager.LogRecord("VossaSDKMgr.Inst.ShareSchemeLink >>>>>>>>>>>>>>  " + result)));
     }
 
     /// <summary>The thumbnail of a shared room link: the build setting, https only.</summary>

@@ -206,5 +206,8 @@ public static class LudoBoardScene
         var fill = view.Add<Light>();
         fill.Intensity = 0.35f;
         view.Add<LudoRunTimeLight>();
+        // The fill light is the board's extra light: off on the lightest grade.
+        var grade = view.Add<Nelka.Sdk.PerformanceResponser>();
+        (grade.A, grade.B, grade.C) = (true, true, false);
     }
 }

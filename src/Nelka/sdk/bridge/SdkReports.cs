@@ -14,7 +14,10 @@ public interface ISdkReportSink
 /// <summary>The one seam for those reports; by default they go to the info log.</summary>
 public static class SdkReports
 {
-    public static ISdkReportSink Sink { get; set; } = new InfoLogSink();
+    /// <summary>The info log, until the error-log collector wakes.</summary>
+    public static readonly ISdkReportSink Default = new InfoLogSink();
+
+    public static ISdkReportSink Sink { get; set; } = Default;
 
     private sealed class InfoLogSink : ISdkReportSink
     {

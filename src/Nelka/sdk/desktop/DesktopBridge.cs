@@ -85,15 +85,41 @@ public sealed class DesktopBridge : IKilnNativeBridge
             LogManager.LogErrorLine("stand-in has no route for " + call.Class + "." + call.Method);
             return "{\"code\":0}";
         }
+        if (ReferenceEquals(result, DesktopPeripherals.Refused))
+        {
+            LogManager.LogInfo("stand-in " + call.Class + "." + call.Method + " -> code 0");
+            return "{\"code\":0}";
+        }
         LogManager.LogInfo("stand-in " + call.Class + "." + call.Method + " -> " + Describe(result));
         return NativeJson.Write(new Dictionary<string, object?>(2, StringComparer.Ordinal) { [GlobalParams.Code] = 1, [GlobalParams.ResultKey] = result });
     }
 
-    /// <summary>No named texts on the desktop (the launch scheme comes with the share links).</summary>
+    /// <summary>The one named text of the desktop: the launch scheme this program was started with, once.</summary>
     public string GetAndroidData(string javaClass, string functionName)
     {
-        StandIn.Tell("GetAndroidData", "no launch scheme on the desktop");
+        if (functionName == Nelka.Sdk.Manager.VossaSDKMgr.SchemeMethod) return Nelka.Sdk.Share.LaunchScheme.Take();
+        LogManager.LogWarning("stand-in: no native text " + functionName);
         return "";
+    }
+
+    private readonly Queue<string> crashes = new();
+
+    /// <summary>The crash data the crash-report module was given, newest last (bounded).</summary>
+    public IReadOnlyList<string> CrashRecords
+    {
+        get
+        {
+            lock (crashes) return crashes.ToList();
+        }
+    }
+
+    internal void RecordCrash(string record)
+    {
+        lock (crashes)
+        {
+            if (crashes.Count == DesktopPeripherals.CrashRecordLimit) crashes.Dequeue();
+            crashes.Enqueue(record);
+        }
     }
 
     /// <summary>Queues a callback for a later frame.</summary>

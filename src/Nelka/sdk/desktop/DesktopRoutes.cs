@@ -17,7 +17,7 @@ internal sealed class DesktopRoutes
     public const string AccountPath = "/sdk/account";
 
     private static readonly string[] NeutralModules =
-        [Module.VossaMsgVoice, Module.VossaRTVoice, Module.VossaPayment, Module.VossaIM, Module.VossaIMSDK, Module.VossaUpdate, Module.VSAFirebaseCrash, Module.VossaAD];
+        [Module.VossaMsgVoice, Module.VossaRTVoice, Module.VossaIM, Module.VossaIMSDK, Module.VSAFirebaseCrash, Module.VossaAD];
 
     private readonly Dictionary<(string, string), Func<NativeEnvelope, object?>> routes = [];
     private readonly DesktopBridge bridge;
@@ -37,6 +37,7 @@ internal sealed class DesktopRoutes
         bridge.Im.AddRoutes(On);
         bridge.Voice.AddRoutes(On);
         bridge.Avatar.AddRoutes(On);
+        new DesktopPeripherals(bridge).AddRoutes(On);
     }
 
     public bool TryAnswer(NativeEnvelope call, out object? result)

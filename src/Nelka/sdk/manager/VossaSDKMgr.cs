@@ -12,9 +12,6 @@ using XFramework;
 
 namespace Nelka.Sdk.Manager;
 
-/// <summary>A launch or share scheme: its type text and its pairs.</summary>
-public sealed record GameSchemeParam(string type, Dictionary<string, string> paramDic);
-
 /// <summary>
 /// The game-side SDK manager: it turns game events into SDK calls (language, online and offline, role
 /// data, sign-in) and keeps the SDK state others read (the language tag, the signed-in account, the
@@ -206,9 +203,6 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
     {
         if (players.Count > 0) UpdatePlayerInfo(players[0]);
     }
-
-    /// <summary>The launch scheme; none until the share links are built.</summary>
-    public GameSchemeParam? GetSchemeParam() => null;
 
 
     partial void InitIMSDK();

@@ -82,9 +82,15 @@ public class CameraBlur : Component
         Enabled = false;
     }
 
+    /// <summary>Down and up through half and quarter size; below the full shader level one pass straight into the target.</summary>
     private void BlurChain(ITexture source, ShaderPass pass, RenderTexture target)
     {
         var scene = Engine.Scene3D();
+        if (QualitySettings.Of(Engine).ShaderLevel < QualitySettings.FullShaderLevel)
+        {
+            scene.Blit(source, target, pass);
+            return;
+        }
         var half = _tempTextures[2];
         var quarter = _tempTextures[1];
         scene.Blit(source, half, pass);

@@ -1,3 +1,4 @@
+using Nelka.Sdk.Share;
 using CommonProto;
 using Nelka.UI.Shell.Popups;
 

@@ -37,6 +37,7 @@ public static class PanelScenes
     public static readonly IReadOnlyList<PanelScene> All =
     [
         .. LobbyScenes.All,
+        .. Nelka.Profile.Avatar.AvatarScenes.All,
         .. SettingScenes.All,
         .. LoginScenes.All,
         .. PopupScenes.All,

@@ -14,6 +14,7 @@ namespace Nelka.Tests.Economy.HeadFrames;
 public sealed class HeadFrameFlowTests(KernelEngine engine)
 {
     private const int Timed = 800004;
+    private const int Desert = 800006;
     private const long Day = 86_400_000;
 
     private static long Uid => Nelka.App.Game.CommonContextData!.PlayerInfoContext.Uid;
@@ -68,6 +69,29 @@ public sealed class HeadFrameFlowTests(KernelEngine engine)
         Assert.Equal(before + 1, Syncs(rig));
         Assert.Equal(FrameStore.DefaultFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Servers.World.Frames.Equipped(Uid));
         Assert.Equal(HeadFrameStoreManager.DefaultFrame, HeadFrameStoreManager.CurrentFrame);
+    }
+
+    [Fact]
+    public void A_bought_frame_stays_owned_and_equipped_across_a_server_restart()
+    {
+        using var rig = new FlowRig(engine);
+        rig.EnterLobby("keeper-" + Guid.NewGuid().ToString("N")[..8]);
+        var uid = Uid;
+        Assert.NotNull(Grant(rig.Servers.Service<RewardGrants>(), new ItemChange(DevWorld.GoldId, 50_000)));
+        var page = OpenPage(rig);
+        Assert.True(rig.RunUntil(() => page.headFrameItemList.Count > 0 && page.headFrameItemList[0].isHad), "the frame sync did not arrive");
+        page.OnSelectAvatarFrameClick(page.headFrameItemList.Single(c => c.avatarFrameId == Desert).index);
+        page.buyBtn!.OnClick.Invoke();
+        Assert.True(rig.RunUntil(() => rig.Servers.Service<HeadFrameShop>().Owned(uid).Any(f => f.ItemId == Desert && f.Equip)), "the bought frame was not equipped");
+
+        rig.RestartServers();
+
+        Assert.True(rig.RunUntil(() => rig.Servers.Gate.Sessions.Any(s => s.PlayerId == uid) && rig.Game.GetState() == Nelka.Flow.States.GameFSM.StateLobby && rig.Manager.Get<UIHeadsPage>(UINames.HeadsPage) == null),
+            "the client did not come back to the restarted server");
+        page = OpenPage(rig);
+        Assert.True(rig.RunUntil(() => page.headFrameItemList.Any(c => c.avatarFrameId == Desert && c.isHad && c.isEquiped)), "the frame is not owned and equipped after the restart");
+        Assert.Equal(Desert.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Servers.World.Frames.Equipped(uid));
+        Assert.Equal(Desert, HeadFrameStoreManager.CurrentFrame);
     }
 
     [Fact]

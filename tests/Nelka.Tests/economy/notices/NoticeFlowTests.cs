@@ -2,6 +2,7 @@ using Nelka.DevServer.Http;
 using Nelka.DevServer.Notices;
 using Nelka.Economy.Notices;
 using Nelka.Flow;
+using Nelka.Net;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
 using Nelka.UI.Language;
@@ -47,6 +48,26 @@ public sealed class NoticeFlowTests(KernelEngine engine)
         Assert.Equal("Low", Panel(rig)!.noticeTitle!.Text);
         Assert.True(last.select!.OwnActive);
         Assert.False(Panel(rig)!.Options.First().select!.OwnActive);
+    }
+
+    [Fact]
+    public void A_list_closed_and_opened_again_at_once_whose_refresh_fails_shows_the_notices_held()
+    {
+        using var rig = new FlowRig(engine);
+        var notices = rig.Servers.Service<NoticeService>();
+        notices.RemoveAll();
+        notices.Publish("en", "Held", "held text");
+        rig.EnterLobby(NewUser("holder"));
+        Open(NoticeShowParam.Notices);
+        Assert.True(rig.RunUntil(() => Shown(rig).Count == 1), "the notice list did not fill");
+        rig.Manager.Close(NoticeManager.PanelName);
+        Assert.True(rig.RunUntil(() => Panel(rig) == null));
+        notices.ReplaceRoute(_ => Task.FromResult(HttpAnswer.Text(500, "down")));
+
+        Open(NoticeShowParam.Notices);
+
+        Assert.True(rig.RunUntil(() => Shown(rig).Count == 1), "the held notices were not shown");
+        Assert.Equal(["Held"], Shown(rig));
     }
 
     [Fact]
@@ -168,5 +189,57 @@ public sealed class NoticeFlowTests(KernelEngine engine)
 
         Assert.True(rig.ReachLobby());
         Assert.Equal(2, rig.Servers.SignOn.Logins.Count);
+    }
+
+    /// <summary>
+    /// A notice service that answers late (past a client's one-second limit), fails, has nothing, refuses, or
+    /// (null, for "none") follows its rules.
+    /// </summary>
+    internal static Func<HttpExchange, Task<HttpAnswer>>? Fault(string kind) => kind switch
+    {
+        "late" => LateAsync,
+        "error" => _ => Task.FromResult(HttpAnswer.Text(500, "down")),
+        "empty" => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"SUCCESS\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
+        "refused" => _ => Task.FromResult(HttpAnswer.Text("{\"rtncode\":\"FAIL\",\"rtnmsg\":\"\",\"rspdata\":[]}", "application/json")),
+        _ => null,
+    };
+
+    private static async Task<HttpAnswer> LateAsync(HttpExchange exchange)
+    {
+        await Task.Delay(TimeSpan.FromSeconds(4));
+        return HttpAnswer.Text(500, "late");
+    }
+
+    [Theory]
+    [InlineData("late", true)]
+    [InlineData("error", true)]
+    [InlineData("empty", true)]
+    [InlineData("late", false)]
+    [InlineData("error", false)]
+    [InlineData("empty", false)]
+    public void A_notice_service_fault_at_login_leaves_nobody_waiting_and_retries_the_login_at_most_once(string fault, bool maintenance)
+    {
+        using var rig = new FlowRig(engine);
+        rig.AddDeployment(HttpConnet.TimeoutSetting + "=1\n");
+        var notices = rig.Servers.Service<NoticeService>();
+        notices.ReplaceRoute(Fault(fault));
+        Assert.True(rig.ReachSignIn());
+        notices.SetMaintenance(maintenance);
+
+        rig.SignIn(NewUser("faulty"));
+
+        if (maintenance)
+        {
+            Assert.True(rig.RunUntil(() => rig.Popups.Count == 1), "the maintenance notice did not show");
+            Assert.Equal(UIText.Get(NoticeManager.MaintenanceContentKey), FlowRig.Content(rig.Popups[0]));
+            notices.SetMaintenance(false);
+            FlowRig.PressRight(rig.Popups[0]);
+        }
+
+        Assert.True(rig.ReachLobby(), "the login was left waiting");
+        for (var i = 0; i < 90; i++) rig.Host.Step();
+        Assert.Equal(maintenance ? 2 : 1, rig.Servers.SignOn.Logins.Count);
+        Assert.Empty(rig.Popups);
+        Assert.Equal(Nelka.Flow.States.GameFSM.StateLobby, rig.Game.GetState());
     }
 }

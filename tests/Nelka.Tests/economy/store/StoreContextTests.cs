@@ -42,14 +42,14 @@ public sealed class StoreContextTests : IDisposable
     }
 
     [Fact]
-    public void An_item_sync_skips_an_item_outside_the_store_records_the_rest_and_announces_the_first_tab()
+    public void An_item_sync_skips_unknown_tabs_items_outside_the_store_and_negative_totals_and_announces_the_first_known_tab()
     {
         using var log = new LogCapture();
 
         context.SetPropInfo(new RpsSyncItemInfos
         {
-            Types = [21, 99, 23],
-            Items = [Item(StoreFixture.SealedDice), Item(StoreFixture.GoldDice, equip: true), Item(StoreFixture.TimedBoard)],
+            Types = [99, 21, 23],
+            Items = [Item(StoreFixture.SealedDice), new UserItem { ItemId = StoreFixture.GemDice, Num = -2 }, Item(StoreFixture.GoldDice, equip: true), Item(StoreFixture.TimedBoard)],
         });
 
         var shown = Assert.Single(announced);
@@ -59,6 +59,8 @@ public sealed class StoreContextTests : IDisposable
         Assert.NotNull(context.GetBackpackPropData(2, 206, StoreFixture.TimedBoard));
         Assert.Contains(log.Errors, e => e.Contains("300109", StringComparison.Ordinal));
         Assert.Contains(log.Errors, e => e.Contains("找不到对应id99", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("id300103 num-2", StringComparison.Ordinal));
+        Assert.Null(context.GetPropDataDic(2, 204)!.Single(e => e.shopConfigData.ItemId == StoreFixture.GemDice).itemInfo);
     }
 
     [Fact]

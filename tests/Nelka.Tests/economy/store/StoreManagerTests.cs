@@ -33,6 +33,16 @@ public sealed class StoreManagerTests : IDisposable
         Assert.Equal(ids, StoreManager.SyncTabIds(2, tab));
 
     [Fact]
+    public void A_manager_made_after_the_tables_loaded_as_at_a_re_login_records_the_next_login_data()
+    {
+        var again = new StoreManager(new object());
+
+        Subscriber.Inst.Notify(EventKeys.LOGIN_STORE_DATA, [new UserItem { ItemId = StoreFixture.GoldDice, Num = 1, Equip = true }]);
+
+        Assert.Equal(StoreFixture.GoldDice, again.StoreContext.GetEquipPropData(2, 204)?.ItemId);
+    }
+
+    [Fact]
     public void Owned_goods_come_first_then_goods_whose_chips_are_complete_or_absent_then_the_rest()
     {
         var entries = store.StoreContext.GetPropDataDic(2, 204)!;

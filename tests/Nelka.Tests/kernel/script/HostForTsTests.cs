@@ -167,14 +167,13 @@ public sealed class HostForTsTests : IDisposable
     }
 
     [Fact]
-    public void Sharing_a_custom_room_says_once_that_the_link_comes_later()
+    public void Sharing_a_custom_room_offers_the_rooms_link_each_time()
     {
-        StandIn.Forget();
-        rig.Game.GameMatcher!.RoomId = "r-77";
+        rig.Game.GameMatcher!.RoomId = "77";
 
         Js("H.ShareCustomizeRoom(); H.ShareCustomizeRoom();");
 
-        Assert.Single(rig.LogLines, line => line.StartsWith("ShareCustomizeRoom: ", StringComparison.Ordinal));
+        Assert.Equal(2, rig.LogLines.Count(line => line.StartsWith("分享链接的Url参数  >>>> type:1;roomId:77;type:1;title:", StringComparison.Ordinal)));
     }
 
     private static Nelka.Ludo.RoomLudo FourSeats(Nelka.App.Game game)

@@ -24,6 +24,7 @@ public sealed class PlayerTests : KernelTest, IDisposable
     void IDisposable.Dispose()
     {
         ItemConfig.Inst.Datas = null;
+        ItemConfig.Inst.Loaded = false;
         Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Nelka.Sdk.Share;
 using System.Collections;
 using CommonProto;
 using Kiln;

@@ -4,7 +4,7 @@ using Kiln;
 namespace Nelka.UI.Shell.Tips;
 
 /// <summary>Turns its object about the view axis at a steady speed (the busy spinner's animation).</summary>
-public class UISpin : Component
+public class UIBusySpin : Component
 {
     public float degreesPerSecond = -240;
 

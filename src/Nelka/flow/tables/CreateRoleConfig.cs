@@ -1,6 +1,6 @@
 using XFramework;
 
-namespace Nelka.Profile.Tables;
+namespace Nelka.Flow.Tables;
 
 /// <summary>Model choices per avatar part and gender for role creation and the wardrobe.</summary>
 public sealed class CreateRoleConfig : KeyedConfig<CreateRoleConfig, int, CreateRoleConfigData>
