@@ -96,6 +96,7 @@ readonly record struct GpuTexture(uint Id, bool BottomUp)
         RaylibTexture t => new GpuTexture(t.Texture.Id, false),
         EncodedTexture e => new GpuTexture(EncodedTextures.Of(e).Texture.Id, false),
         PixelTexture p => new GpuTexture(PixelTextures.Of(p).Texture.Id, false),
+        RuntimeTexture { IsDestroyed: false } r => new GpuTexture(RuntimeTextures.Of(r).Texture.Id, false),
         RenderTexture r => new GpuTexture(RaylibRenderTarget.Of(r).Texture.Id, true),
         _ => new GpuTexture(Rlgl.GetTextureIdDefault(), false),
     };
@@ -155,6 +156,27 @@ static class EncodedTextures
         if (Loaded.TryGetValue(texture, out var upload) && upload.Context == RaylibWindow.Context) return upload.Texture;
         var fresh = new Upload(RaylibWindow.Context, RaylibTexture.FromEncoded(texture.Name, texture.Bytes));
         Loaded.AddOrUpdate(texture, fresh);
+        return fresh.Texture;
+    }
+}
+
+/// <summary>Run-time pictures uploaded when first drawn; the texture's own <c>Destroy</c> unloads them.</summary>
+static class RuntimeTextures
+{
+    sealed record Upload(int Context, RaylibTexture Texture) : IDisposable
+    {
+        // A texture of a closed window went with its context.
+        public void Dispose()
+        {
+            if (Context == RaylibWindow.Context) Texture.Dispose();
+        }
+    }
+
+    public static RaylibTexture Of(RuntimeTexture texture)
+    {
+        if (texture.DeviceData is Upload upload && upload.Context == RaylibWindow.Context) return upload.Texture;
+        var fresh = new Upload(RaylibWindow.Context, RaylibTexture.FromPixels(texture.Name, texture.Width, texture.Height, texture.Pixels));
+        texture.DeviceData = fresh;
         return fresh.Texture;
     }
 }

@@ -49,6 +49,7 @@ public sealed record DesktopOptions
             (o, stage) => o with { QuitWhen = stage }),
         Stage("--screenshot-when", "save --screenshot PATH once STAGE shows, then quit", (o, stage) => o with { ScreenshotWhen = stage }),
         new("--panel-head", "apply|read TEMPLATE_KEY", "write (apply) or read back the generated head block of the panel\nscript of a content template, print it, and exit", ReadPanelHead),
+        Text("--avatar-picture", "FILE", "the picture the avatar chooser's camera and album buttons take when no\npicture chooser (zenity or kdialog) is on the path", "a file path", (o, v) => o with { AvatarPicture = v }),
         Text("--script-root", "DIR", "the panel scripts' folder (default TypeScript/game/ beside content/)", "a folder", (o, v) => o with { ScriptRoot = v }),
         Flag("--help", "print this text and exit", o => o with { Help = true }) with { Aliases = ["-h"] },
     ];
@@ -75,6 +76,7 @@ public sealed record DesktopOptions
     /// <summary>The launch scheme of this run: --scheme as given, or the sp value of --link.</summary>
     public string? LaunchScheme => Scheme ?? (Link == null ? null : Nelka.Sdk.Share.LaunchScheme.FromLink(Link));
     public string? Login { get; init; }
+    public string? AvatarPicture { get; init; }
     public bool SignInPanel { get; init; }
     public string? QuitWhen { get; init; }
     public string? ScreenshotWhen { get; init; }

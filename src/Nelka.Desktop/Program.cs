@@ -185,6 +185,6 @@ public static class Program
     private static void ChooseSdkBridge(Engine engine, DesktopOptions options, PanelScene? scene)
     {
         if (options.Login != null || options.SignInPanel || scene != null) return;
-        new Nelka.Sdk.Desktop.DesktopBridge(new Nelka.Sdk.Desktop.DesktopIdentity(engine.App.Folders.Config)) { ImRelay = options.Im }.Install(engine);
+        new Nelka.Sdk.Desktop.DesktopBridge(new Nelka.Sdk.Desktop.DesktopIdentity(engine.App.Folders.Config)) { ImRelay = options.Im, AvatarPicture = options.AvatarPicture }.Install(engine);
     }
 }

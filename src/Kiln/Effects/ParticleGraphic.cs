@@ -13,6 +13,9 @@ public sealed class ParticleGraphic : Graphic
 
     ParticleSystem? System => Owner.Get<ParticleSystem>();
 
+    /// <summary>Scales the particles' positions and sizes inside the canvas (a frame effect sized to its frame).</summary>
+    public Vector3 Scale3D { get; set; } = Vector3.One;
+
     public override ITexture? Texture => System?.Texture;
 
     protected internal override void Populate(UiMesh target, RectF rect, Color32 color)
@@ -21,9 +24,9 @@ public sealed class ParticleGraphic : Graphic
         var toLocal = system.SimulationSpace == ParticleSpace.World ? Transform.WorldToLocal : Matrix4x4.Identity;
         foreach (ref readonly var p in system.Particles)
         {
-            var at = Vector3.Transform(p.Position, toLocal);
+            var at = Vector3.Transform(p.Position, toLocal) * Scale3D;
             var centre = new Vector2(at.X, at.Y);
-            float half = p.Size / 2, turn = p.Rotation * MathF.PI / 180;
+            float half = p.Size * Scale3D.X / 2, turn = p.Rotation * MathF.PI / 180;
             var right = new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * half;
             var up = new Vector2(-right.Y, right.X);
             var c = Multiply(p.Color, color);

@@ -42,6 +42,9 @@ public sealed record HttpAnswer(int Status, byte[] Body, string ContentType = "a
 {
     public bool Drop { get; init; }
 
+    /// <summary>The "Location" header of a redirect.</summary>
+    public string? Location { get; init; }
+
     public bool CutShort { get; init; }
 
     public Task? Stall { get; init; }
@@ -213,7 +216,7 @@ public sealed class LoopbackHttpHost : IDisposable
     private static async Task WriteAsync(NetworkStream stream, string method, HttpAnswer answer, CancellationToken token)
     {
         var head = string.Create(CultureInfo.InvariantCulture,
-            $"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: {answer.ContentType}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n");
+            $"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: {answer.ContentType}\r\nContent-Length: {answer.Body.Length}\r\n{(answer.Location is { } location ? "Location: " + location + "\r\n" : "")}Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token).ConfigureAwait(false);
         if (method == "HEAD") return;
         var half = answer.Body.AsMemory(0, answer.Body.Length / 2);

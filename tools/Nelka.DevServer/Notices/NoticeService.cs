@@ -52,7 +52,7 @@ public sealed partial class NoticeService : IDisposable
     public string DeploymentLines => DeploymentLinesFor(Host);
 
     public static string DeploymentLinesFor(string host) =>
-        $"noticeHostTest={host}\nquestionnaireHostTest={host}\nreportHostTest={host}\nshareHostTest={host}\nvossaAppId={DevelopmentAppId}\nvossaAppKey={DevelopmentAppKey}\nsurveyEncryptKey={DevelopmentSurveyKey}\n";
+        $"noticeHostTest={host}\nquestionnaireHostTest={host}\nreportHostTest={host}\nshareHostTest={host}\navatarHost={host}\nvossaAppId={DevelopmentAppId}\nvossaAppKey={DevelopmentAppKey}\nsurveyEncryptKey={DevelopmentSurveyKey}\n";
 
     /// <summary>The development deployment's survey cipher key, which the client's run writes too.</summary>
     public const string DevelopmentSurveyKey = "nelka-dev-survey";

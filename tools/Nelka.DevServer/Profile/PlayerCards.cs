@@ -19,6 +19,9 @@ public static class PlayerCards
         Sex = player.Sex,
         Nation = player.Nation,
         usedAvatar = new AvatarInfo { AvatarType = player.AvatarType, Avatar = player.Avatar },
+        settingAvatar = player.SettingAvatar.Length > 0
+            ? new AvatarInfo { AvatarType = player.SettingAvatarType, Avatar = player.SettingAvatar }
+            : new AvatarInfo { AvatarType = player.AvatarType, Avatar = player.Avatar },
         AvatarFrame = player.AvatarFrame,
         VipInfo = Vip(player),
         // A player who has made no look yet wears his sex's first choices.

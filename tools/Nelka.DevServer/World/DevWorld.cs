@@ -68,6 +68,9 @@ public sealed class DevWorld : IDisposable
         Store = new StoreStore(db, Players);
     }
 
+    /// <summary>The world file's connection, for the stores of services kept in their own folders.</summary>
+    internal WorldConnection Connection => db;
+
     /// <summary>The IM relay's messages, deliveries and unread counts.</summary>
     public ImStore Im { get; }
 

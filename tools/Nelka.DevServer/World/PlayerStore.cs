@@ -19,6 +19,11 @@ public sealed record WorldPlayer(long Uid, string UserId, string Nickname, int L
 
     public string AvatarFrame { get; init; } = DefaultFrame;
 
+    /// <summary>The avatar the player set, which may still be under review.</summary>
+    public string SettingAvatar { get; init; } = "";
+
+    public int SettingAvatarType { get; init; } = PresetAvatar;
+
     public int Vip { get; init; }
 
     public bool IsBot { get; init; }
@@ -45,7 +50,7 @@ public sealed partial class PlayerStore
     /// <summary>The VIP table row a grant gives when none is named.</summary>
     public const int DefaultVip = 1;
 
-    private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.models";
+    private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.models, p.setting_avatar, p.setting_avatar_type";
 
     private readonly WorldConnection db;
 
@@ -70,6 +75,8 @@ public sealed partial class PlayerStore
             IsBot = row.GetInt64(10) == 1,
             Vip = row.GetInt32(11),
             Models = ParseModels(row.GetString(12)),
+            SettingAvatar = row.GetString(13),
+            SettingAvatarType = row.GetInt32(14),
         };
     });
 

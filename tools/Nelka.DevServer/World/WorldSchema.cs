@@ -306,6 +306,17 @@ public static class WorldSchema
             ALTER TABLE players ADD COLUMN sound_type INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE players ADD COLUMN random_model INTEGER NOT NULL DEFAULT 0;
             """),
+        new("2026-12-30", "uploaded avatars: the avatar being set and the pictures issued to each player",
+            """
+            ALTER TABLE players ADD COLUMN setting_avatar TEXT NOT NULL DEFAULT '';
+            ALTER TABLE players ADD COLUMN setting_avatar_type INTEGER NOT NULL DEFAULT 1;
+            CREATE TABLE avatar_uploads (
+                path TEXT PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                original TEXT NOT NULL,
+                uploaded_at INTEGER NOT NULL);
+            CREATE INDEX avatar_uploads_uid ON avatar_uploads (uid);
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -46,7 +46,7 @@ public static class RankLooks
     public static void Avatar(CommonAvatar? avatar, PlayerInfo? player, System.Numerics.Vector3 scale, System.Numerics.Vector3 fxScale, string? frame = null)
     {
         if (avatar == null) return;
-        avatar.SetData(player?.Sex ?? 1, player?.usedAvatar?.Avatar ?? VacantAvatar, player?.usedAvatar?.AvatarType ?? 1, null,
+        avatar.SetData(player?.Sex ?? 1, player?.usedAvatar?.Avatar ?? VacantAvatar, player?.usedAvatar?.AvatarType ?? 1, avatar.PutHead,
             frame ?? player?.AvatarFrame ?? DefaultFrame, scale, fxScale, _ => { });
     }
 

@@ -61,6 +61,16 @@ public sealed class LeastRecentlyUsed<T1, T2> where T1 : notnull
 
     public bool ContainsKey(T1 key) => dic.ContainsKey(key);
 
+    /// <summary>Empties the cache, reporting every value as evicted.</summary>
+    public void Clear()
+    {
+        var values = ToList();
+        dic.Clear();
+        head.next = tail;
+        tail.prev = head;
+        if (deleteCallBack != null) values.ForEach(deleteCallBack);
+    }
+
     public void ForEach(Action<T2>? _callback)
     {
         if (_callback == null) return;

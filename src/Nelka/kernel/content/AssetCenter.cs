@@ -142,6 +142,9 @@ public class AssetCenter : BaseGameComponent, ITemplateAssets
         return abName.Length > 0 && m_AssetBundleContainers.TryGetValue(abName, out var container) ? container.LoadAssetNow(lower, type) : null;
     }
 
+    /// <summary>Whether some bundle holds the asset, so a load of it can start.</summary>
+    public bool HasAsset(string key) => (m_Relations?.GetBundleName(key.ToLowerInvariant()) ?? "").Length > 0;
+
     private void AddIntoLoadQueue(AssetRequest request)
     {
         if (request is not SceneRequest && m_AllAssetsLoaded.TryGetValue(request.UniqueKey, out var loaded))

@@ -27,6 +27,18 @@ public static class ImageExtension
         Show<EncodedTexture>(image!, spriteName, raw => image!.Image = raw as ITexture);
     }
 
+    /// <summary>
+    /// Forgets the asset key the image shows, for a picture put on it by other means (a downloaded
+    /// avatar): the next <c>SetSprite</c> of that key loads it again instead of taking it as shown.
+    /// </summary>
+    public static void ForgetSprite(this Graphic? image)
+    {
+        if (image.IsNull() || image!.Owner.Get<ImageAssetRefHolder>() is not { } holder) return;
+        holder.Wanted = null;
+        holder.Asset?.Release(null, 1);
+        holder.Asset = null;
+    }
+
     private static void Show<T>(Graphic image, string key, Action<object?> show)
     {
         var holder = Utils.GetOrAddComponent<ImageAssetRefHolder>(image.Owner);

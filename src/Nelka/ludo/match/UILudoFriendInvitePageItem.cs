@@ -92,7 +92,7 @@ public sealed class UILudoFriendInvitePageItem : Component
         var copy = avatarTemplate.Owner.Clone(avatarTemplate.Transform.Parent);
         copy.OwnActive = true;
         creatAvatar = copy.Get<CommonAvatar>();
-        creatAvatar?.SetData(player.Sex, player.Avatar, player.AvatarType, null, player.AvatarFrame, AvatarScale, AvatarFxScale, null);
+        creatAvatar?.SetData(player.Sex, player.Avatar, player.AvatarType, creatAvatar.PutHead, player.AvatarFrame, AvatarScale, AvatarFxScale, null);
     }
 
     private T? Find<T>(string path) where T : Component => Transform.Find(path)?.Owner.Get<T>();

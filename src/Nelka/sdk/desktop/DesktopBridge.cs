@@ -30,6 +30,7 @@ public sealed class DesktopBridge : IKilnNativeBridge
         Identity = identity;
         Im = new DesktopIm(this, clock ?? TimeProvider.System);
         Voice = new DesktopVoice(this);
+        Avatar = new DesktopAvatar(this);
         routes = new DesktopRoutes(this, urls ?? new EngineUrls());
     }
 
@@ -38,6 +39,12 @@ public sealed class DesktopBridge : IKilnNativeBridge
 
     /// <summary>Voice clips: generated recordings, and playback of messages' clips.</summary>
     internal DesktopVoice Voice { get; }
+
+    /// <summary>Avatar uploads to the development server's avatar service, and avatar addresses.</summary>
+    internal DesktopAvatar Avatar { get; }
+
+    /// <summary>The picture capture and pick take when no picture chooser is on the path (<c>--avatar-picture</c>).</summary>
+    public string? AvatarPicture { get; set; }
 
     /// <summary>The IM relay's "host:port" for this run; null leaves chat offline.</summary>
     public string? ImRelay

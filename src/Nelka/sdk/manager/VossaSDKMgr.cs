@@ -77,6 +77,7 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
             .On(EventKeys.PLAYER_INFO_UPDATE, OnPlayerInfoUpdate)
             .On<RpsBindReward>(OnBindReward);
         SubscribeChatEvents();
+        SubscribeAvatarEvents();
     }
 
     /// <summary>How many bus subscriptions the manager holds (the same after every re-login).</summary>
@@ -203,7 +204,6 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
         if (players.Count > 0) UpdatePlayerInfo(players[0]);
     }
 
-    partial void InitAvatarSize();
 
     partial void InitIMSDK();
 
@@ -211,5 +211,4 @@ public sealed partial class VossaSDKMgr : Singleton<VossaSDKMgr>
 
     partial void IMLogout();
 
-    partial void GetAvatarInfo();
 }

@@ -67,7 +67,7 @@ public abstract class FriendRowBase : UIPanel
         if (sexIcon != null && player.Sex >= 0 && player.Sex < sexIcons.Count) sexIcon.Sprite = sexIcons[player.Sex];
         if (vipIcon != null) vipIcon.Owner.OwnActive = player.VipInfo is { CommonVipId: > 0 } or { AdvancedVip: > 0 };
         PlaceVipIcon();
-        commonAvatar?.SetData(player.Sex, player.Avatar, player.AvatarType, null, player.AvatarFrame, AvatarScale, AvatarFxScale, null);
+        commonAvatar?.SetData(player.Sex, player.Avatar, player.AvatarType, commonAvatar.PutHead, player.AvatarFrame, AvatarScale, AvatarFxScale, null);
     }
 
     /// <summary>The name is right-aligned in its box, so the VIP icon follows the name's own start rather than the box's.</summary>

@@ -38,6 +38,6 @@ public sealed class UIBalootFinalSettlementPlayerInfo : UIPanel
     public void SetAvatar(CommonProto.PlayerInfo? player)
     {
         if (avatar == null || player == null) return;
-        avatar.SetData(player.Sex, player.usedAvatar?.Avatar ?? "", player.usedAvatar?.AvatarType ?? 0, null, player.AvatarFrame, System.Numerics.Vector3.One, System.Numerics.Vector3.One, null);
+        avatar.SetData(player.Sex, player.usedAvatar?.Avatar ?? "", player.usedAvatar?.AvatarType ?? 0, avatar.PutHead, player.AvatarFrame, System.Numerics.Vector3.One, System.Numerics.Vector3.One, null);
     }
 }

@@ -20,15 +20,7 @@ public static class ChatAvatar
         var clone = template.Owner.Clone(template.Owner.Transform.Parent).Get<CommonAvatar>()!;
         clone.Owner.Transform.LocalPosition = template.Owner.Transform.LocalPosition;
         clone.Owner.OwnActive = true;
-        void OnHead(Sprite? sprite)
-        {
-            if (sprite != null && clone.headImage != null) clone.headImage.Sprite = sprite;
-        }
-        void OnFrame(Sprite? sprite)
-        {
-            if (sprite != null && clone.headFrame != null) clone.headFrame.Sprite = sprite;
-        }
-        clone.SetData(sex, avatar, avatarType, OnHead, frameId ?? "", new Vector3(scale), fxScale, frameId == null ? null : OnFrame);
+        clone.SetData(sex, avatar, avatarType, clone.PutHead, frameId ?? "", new Vector3(scale), fxScale, frameId == null ? null : clone.PutFrame);
         clone.SetClickAction(onTap);
         return clone;
     }

@@ -212,8 +212,8 @@ public sealed class UIMain : UIPanel
         if (levelText != null) levelText.Text = localPlayerContext.Level.ToString(CultureInfo.InvariantCulture);
         if (expFill != null) expFill.FillAmount = localPlayerContext.ExpRate;
         LogManager.LogInfo("玩家头像 --- " + localPlayerContext.Header);
-        commonAvatar?.SetData(localPlayerContext.Gender, localPlayerContext.Header, localPlayerContext.HeaderType, SetHead,
-            localPlayerContext.HeaderFrame, FrameScale, FrameEffectScale, SetFrame);
+        commonAvatar?.SetData(localPlayerContext.Gender, localPlayerContext.Header, localPlayerContext.HeaderType, commonAvatar.PutHead,
+            localPlayerContext.HeaderFrame, FrameScale, FrameEffectScale, commonAvatar.PutFrame);
         if (isPlayerCreated) return;
         LoadPlayerShow(localPlayerContext);
         isPlayerCreated = true;
@@ -483,15 +483,5 @@ public sealed class UIMain : UIPanel
     {
         yield return Wait.Seconds(EnterBlockSeconds);
         disableEnter = false;
-    }
-
-    private void SetHead(Sprite? sprite)
-    {
-        if (sprite != null && commonAvatar?.headImage != null) commonAvatar.headImage.Sprite = sprite;
-    }
-
-    private void SetFrame(Sprite? sprite)
-    {
-        if (sprite != null && commonAvatar?.headFrame != null) commonAvatar.headFrame.Sprite = sprite;
     }
 }
