@@ -7,9 +7,9 @@ using Nelka.EndToEnd.Support;
 namespace Nelka.EndToEnd;
 
 /// <summary>
-/// The real program in its lobby on an X server of the test's own: the avatar show idles and blinks, so
-/// the lobby goes on drawing frames while the screen shows the lobby, and the pointer over a button is
-/// drawn too.
+/// The real program in its lobby on an X server of the test's own: once nothing moves (the avatar show
+/// holds its pose after a while without input) it draws no new frame while the screen goes on showing
+/// the lobby, and the pointer over a button draws it again.
 /// </summary>
 public sealed partial class StillLobbyTests
 {
@@ -18,7 +18,7 @@ public sealed partial class StillLobbyTests
     private const int StillFrames = 120;
 
     [Fact]
-    public void The_lobby_with_its_idling_avatar_keeps_drawing_its_picture_and_a_hovered_button_draws_again()
+    public void A_still_lobby_keeps_its_picture_on_screen_without_drawing_and_a_hovered_button_draws_again()
     {
         using var display = new PrivateDisplay();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
@@ -41,14 +41,16 @@ public sealed partial class StillLobbyTests
                 return counts;
             }
 
-            // the entrance plays, then the idling avatar keeps the frames coming: two seconds of them are drawn, not kept
+            // the lobby's entrance plays, the avatar idles until it holds its pose, then the lobby rests: a stretch of frames that all kept the picture
             var watch = Stopwatch.StartNew();
             var rest = Count();
-            for (var now = Count(); now.Drawn < rest.Drawn + StillFrames; now = Count())
-                Assert.True(watch.Elapsed < Patience, $"the idling lobby stopped drawing: {now.Drawn} frames drawn, {now.Kept} kept");
-            rest = Count();
+            for (var now = Count(); now.Kept < rest.Kept + StillFrames; now = Count())
+            {
+                Assert.True(watch.Elapsed < Patience, $"the lobby never rested: {now.Drawn} frames drawn, {now.Kept} kept");
+                if (now.Drawn != rest.Drawn) rest = now;
+            }
 
-            // the screen shows the lobby: the four-player card's gold
+            // the screen still shows the lobby: the four-player card's gold, as drawn before the rest
             var screen = display.Screen();
             var gold = Enumerable.Range(800, 240).SelectMany(x => Enumerable.Range(420, 60).Select(y => screen.Pixel(x, y))).Count(p => p.R > 200 && p.G > 120 && p.B < 100);
             Assert.True(gold > 240 * 60 / 3, $"{gold} gold pixels on the screen where the resting lobby shows its gold card");

@@ -53,6 +53,7 @@ public sealed class MainPlayerShow
         playerLobby = null;
         playerShowObj = rect;
         rect.LocalScale = new Vector3(2, 2, 2);
+        if (container.Get<ShowRest>() == null) container.Add<ShowRest>();
         LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "创建展示角色 ID:{0} Gender:{1} NickName:{2}", localPlayerContext.Id, localPlayerContext.Gender, localPlayerContext.NickName));
         Executer.RunCoroutineMT(DoLoadPlayerShow(localPlayerContext, Place));
     }

@@ -36,7 +36,8 @@ public sealed class EyeBlink : Component
         while (true)
         {
             yield return new WaitSeconds(IntervalMin + (float)Random.NextDouble() * (IntervalMax - IntervalMin));
-            yield return Blink();
+            // A resting show holds its eyes open.
+            if (Enabled) yield return Blink();
         }
     }
 
