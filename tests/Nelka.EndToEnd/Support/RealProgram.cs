@@ -84,11 +84,35 @@ public sealed class RealProgram : IDisposable
         var watch = Stopwatch.StartNew();
         while (true)
         {
-            process.StandardInput.WriteLine(line);
-            var answer = WaitFor("");
-            while (!answer.Contains(retryUntil, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
-                answer = WaitFor("");
+            var answer = Send(line, retryUntil);
             if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
+            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>Sends a command once; answers its answer: the expected one, or what it did not find or understand.</summary>
+    private string Send(string line, string expected)
+    {
+        process.StandardInput.WriteLine(line);
+        var answer = WaitFor("");
+        while (!answer.Contains(expected, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
+            answer = WaitFor("");
+        return answer;
+    }
+
+    /// <summary>
+    /// Presses <paramref name="opener"/>, then <paramref name="line"/>; while what the line names is not there (an
+    /// opener pressed while its panel was still being wired did nothing), presses the opener again.
+    /// </summary>
+    public void CommandAfter(string opener, string line)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            Command(opener);
+            var answer = Send(line, "pressed");
+            if (answer.Contains("pressed", StringComparison.Ordinal)) return;
             if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
             Thread.Sleep(200);
         }
