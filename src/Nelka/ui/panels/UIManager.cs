@@ -273,7 +273,7 @@ public partial class UIManager : Component
         ChangeClearType(false);
     }
 
-    public void ChangeClearType(bool onlyShowUI)
+    private void ChangeClearType(bool onlyShowUI)
     {
         if (camera.IsNull()) return;
         camera!.ClearMode = onlyShowUI ? CameraClearMode.SolidColor : CameraClearMode.DepthOnly;
