@@ -93,6 +93,7 @@ public sealed class StdinCommands : Component
         if (words[0] == "type")
         {
             if (target.Get<InputField>() is not { } field) return "type: no text field at " + words[2];
+            if (!field.IsInteractable) return "type: no typing taken by " + words[2] + " yet";
             field.Text = words[3];
             return "typed into " + words[2];
         }
