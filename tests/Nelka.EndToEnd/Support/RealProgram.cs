@@ -86,7 +86,7 @@ public sealed class RealProgram : IDisposable
         {
             var answer = Send(line, retryUntil);
             if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            if (watch.Elapsed > Patience) throw Failure($"\"{line}\": {answer}");
             Thread.Sleep(200);
         }
     }
@@ -99,23 +99,6 @@ public sealed class RealProgram : IDisposable
         while (!answer.Contains(expected, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
             answer = WaitFor("");
         return answer;
-    }
-
-    /// <summary>
-    /// Presses <paramref name="opener"/>, then <paramref name="line"/>; while what the line names is not there (an
-    /// opener pressed while its panel was still being wired did nothing), presses the opener again.
-    /// </summary>
-    public void CommandAfter(string opener, string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            Command(opener);
-            var answer = Send(line, "pressed");
-            if (answer.Contains("pressed", StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
-            Thread.Sleep(200);
-        }
     }
 
     /// <summary>Sends a command and answers the text of its answer after <paramref name="answer"/>.</summary>
