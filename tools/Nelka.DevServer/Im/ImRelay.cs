@@ -172,7 +172,7 @@ public sealed partial class ImRelay : IDisposable
                 string? text;
                 try
                 {
-                    text = await ImWire.ReadAsync(connection.Stream, connection.Stopping).ConfigureAwait(false);
+                    text = await ImWire.ReadAsync(connection.Reader, connection.Stopping).ConfigureAwait(false);
                 }
                 catch (ImWire.BadLengthException e)
                 {
@@ -243,6 +243,7 @@ public sealed partial class ImRelay : IDisposable
                     break;
                 case "ack":
                     store.Acknowledge(connection.Uid, Long(frame, "upTo"));
+                    CommitWhatCame(InlineBatches);
                     break;
                 case "ping":
                     connection.Send(new JsonObject { ["op"] = "pong", ["seq"] = seq });
@@ -354,7 +355,7 @@ public sealed partial class ImRelay : IDisposable
         foreach (var key in store.PrivateConversations(uid)) list.Add(ConversationOf(uid, key));
         connection.Send(new JsonObject { ["op"] = "recent", ["seq"] = seq, ["conversations"] = list });
         foreach (var (number, message) in store.Undelivered(uid))
-            connection.Send(new JsonObject { ["op"] = "msg", ["delivery"] = number, ["message"] = Wire(message, uid) });
+            connection.Send(ImFrames.Delivered(message, uid, number));
     }
 
     private void History(ImConnection connection, JsonObject frame, long seq)
@@ -363,8 +364,8 @@ public sealed partial class ImRelay : IDisposable
         var key = Key(uid, frame["conversation"] as JsonObject) ?? throw new InvalidOperationException("unknown conversation");
         var (page, hasMore) = store.Page(key, Long(frame, "start"), (int)Long(frame, "count"));
         var messages = new JsonArray();
-        foreach (var message in page) messages.Add(Wire(message, uid));
-        connection.Send(new JsonObject { ["op"] = "history", ["seq"] = seq, ["conversation"] = Relative(key, uid), ["messages"] = messages, ["hasMore"] = hasMore });
+        foreach (var message in page) messages.Add(ImFrames.Wire(message, uid));
+        connection.Send(new JsonObject { ["op"] = "history", ["seq"] = seq, ["conversation"] = ImFrames.Relative(key, uid), ["messages"] = messages, ["hasMore"] = hasMore });
     }
 
     private void Clear(ImConnection connection, JsonObject frame, long seq)
@@ -391,29 +392,11 @@ public sealed partial class ImRelay : IDisposable
 
     private JsonObject ConversationOf(long uid, string key)
     {
-        var conversation = Relative(key, uid);
+        var conversation = ImFrames.Relative(key, uid);
         conversation["unread"] = key.StartsWith("p:", StringComparison.Ordinal) ? store.Unread(uid, key) : 0;
-        if (store.Last(key) is { } last) conversation["last"] = Wire(last, uid);
+        if (store.Last(key) is { } last) conversation["last"] = ImFrames.Wire(last, uid);
         return conversation;
     }
-
-    /// <summary>The message as one receiver sees it: its conversation named from his side.</summary>
-    private static JsonObject Wire(StoredMessage message, long viewer) => new()
-    {
-        ["uid"] = message.Uid,
-        ["conversation"] = Relative(message.Conversation, viewer),
-        ["sender"] = message.Sender,
-        ["kind"] = message.Kind,
-        ["time"] = message.Time,
-        ["body"] = JsonNode.Parse(message.Body),
-    };
-
-    private static JsonObject Relative(string key, long viewer) => key switch
-    {
-        WorldKey => new JsonObject { ["type"] = 1, ["target"] = WorldTarget },
-        LobbyKey => new JsonObject { ["type"] = 1, ["target"] = LobbyTarget },
-        _ => new JsonObject { ["type"] = 0, ["target"] = (ImStore.PartnerOf(key, viewer) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) },
-    };
 
     /// <summary>The store's key of a conversation named from the player's side; null when it names none.</summary>
     private static string? Key(long player, JsonObject? conversation)
