@@ -34,9 +34,10 @@ public sealed partial class ImRelay
 
     /// <summary>
     /// A message accepted for committing (<c>Ack</c> for a player's send, <c>Done</c> for the server's own
-    /// posts), or a refused send (<c>Refusal</c>), queued too so a sender hears his answers in the order he sent.
+    /// posts), or a refused send (<c>Refusal</c>), queued too so a sender hears his answers in the order he
+    /// sent, or work that must come in the fan-out's order (<c>Then</c>: a login's list and its replay).
     /// </summary>
-    private sealed record Outgoing(string Key, long Sender, int Kind, JsonObject Body, Acked? Ack, TaskCompletionSource? Done, int Refusal = 0);
+    private sealed record Outgoing(string Key, long Sender, int Kind, JsonObject Body, Acked? Ack, TaskCompletionSource? Done, int Refusal = 0, Action<HashSet<ImConnection>>? Then = null);
 
     /// <summary>
     /// What a (sender, cid) got: the acknowledgement once committed (kept <see cref="CidMemory"/> so a
@@ -146,11 +147,12 @@ public sealed partial class ImRelay
     private void CommitAndFanOut(List<Outgoing> batch)
     {
         var now = clock.GetUtcNow();
+        var earlier = Earlier(batch, now);
         var pending = new List<Pending>(batch.Count);
-        foreach (var (key, sender, kind, body, _, _, refusal) in batch)
+        foreach (var (key, sender, kind, body, ack, _, refusal, then) in batch)
         {
-            if (refusal != 0) continue;
-            pending.Add(new Pending(key, sender, kind, ImFrames.WithUser(body, CardOf(sender, now)), now.ToUnixTimeMilliseconds(), ImStore.PartnerOf(key, sender)));
+            if (refusal != 0 || then != null || (ack != null && earlier.ContainsKey((sender, ack.Cid)))) continue;
+            pending.Add(new Pending(key, sender, kind, ImFrames.WithUser(body, CardOf(sender, now)), now.ToUnixTimeMilliseconds(), ImStore.PartnerOf(key, sender), ack?.Cid));
         }
         List<(StoredMessage Message, Delivery? Delivery)> committed;
         try
@@ -167,9 +169,20 @@ public sealed partial class ImRelay
         var touched = new HashSet<ImConnection>();
         foreach (var outgoing in batch)
         {
+            if (outgoing.Then is { } then)
+            {
+                then(touched);
+                continue;
+            }
             if (outgoing is { Refusal: not 0, Ack: { } refused })
             {
                 refused.Entry.Answered(new JsonObject { ["op"] = "refuse", ["cid"] = refused.Cid, ["code"] = outgoing.Refusal }, refused.From, refused.Seq, tell: true, touched);
+                continue;
+            }
+            if (outgoing.Ack is { } repeated && earlier.TryGetValue((outgoing.Sender, repeated.Cid), out var first))
+            {
+                // Committed before the relay restarted: answered as then, and not stored or delivered again.
+                Acknowledge(repeated, first, touched);
                 continue;
             }
             FanOut(outgoing, committed[next].Message, committed[next].Delivery, touched);
@@ -178,6 +191,19 @@ public sealed partial class ImRelay
         foreach (var connection in touched) connection.Flush();
         foreach (var outgoing in batch) outgoing.Done?.TrySetResult();
     }
+
+    /// <summary>
+    /// The batch's sends that the world file holds already under their (sender, local id): looked up only
+    /// within <see cref="CidMemory"/> of the relay's start, since later the memory of cids answers.
+    /// </summary>
+    private Dictionary<(long Sender, string Cid), StoredMessage> Earlier(List<Outgoing> batch, DateTimeOffset now)
+    {
+        if (now - startedAt >= CidMemory) return [];
+        return store.Committed([.. batch.Where(o => o is { Refusal: 0, Ack: not null }).Select(o => (o.Sender, o.Ack!.Cid))]);
+    }
+
+    private void Acknowledge(Acked ack, StoredMessage message, HashSet<ImConnection> touched) =>
+        ack.Entry.Answered(new JsonObject { ["op"] = "ack", ["cid"] = ack.Cid, ["uid"] = message.Uid, ["timestamp"] = message.Time }, ack.From, ack.Seq, tell: !HoldAcks, touched);
 
     private static void Queue(ImConnection to, byte[] frame, HashSet<ImConnection> touched)
     {
@@ -198,8 +224,7 @@ public sealed partial class ImRelay
 
     private void FanOut(Outgoing outgoing, StoredMessage message, Delivery? delivery, HashSet<ImConnection> touched)
     {
-        if (outgoing.Ack is { } ack)
-            ack.Entry.Answered(new JsonObject { ["op"] = "ack", ["cid"] = ack.Cid, ["uid"] = message.Uid, ["timestamp"] = message.Time }, ack.From, ack.Seq, tell: !HoldAcks, touched);
+        if (outgoing.Ack is { } ack) Acknowledge(ack, message, touched);
         if (delivery is { } to)
         {
             if (online.TryGetValue(to.Player, out var peer))

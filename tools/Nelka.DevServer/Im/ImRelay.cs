@@ -85,6 +85,7 @@ public sealed partial class ImRelay : IDisposable
     private readonly ConcurrentDictionary<long, DateTimeOffset> lastWorldSend = new();
     private readonly ConcurrentDictionary<long, byte> muted = new();
     private readonly ITimer sweep;
+    private readonly DateTimeOffset startedAt;
     private TcpListener? listener;
     private int port;
 
@@ -96,6 +97,7 @@ public sealed partial class ImRelay : IDisposable
         this.hooks = hooks;
         this.clock = clock;
         this.port = port;
+        startedAt = clock.GetUtcNow();
         committer = Task.Factory.StartNew(CommitLoop, TaskCreationOptions.LongRunning);
         Start();
         sweep = clock.CreateTimer(_ => Sweep(), null, SweepEvery, SweepEvery);
@@ -224,7 +226,8 @@ public sealed partial class ImRelay : IDisposable
                     Send(connection, frame, seq);
                     break;
                 case "recent":
-                    Recent(connection, seq);
+                    // In the fan-out's order: no message pushed meanwhile can come between the list and the replay, or before an older one.
+                    Enqueue(new Outgoing("", connection.Uid, 0, [], null, null, Then: touched => Recent(connection, seq, touched)));
                     break;
                 case "history":
                     History(connection, frame, seq);
@@ -348,14 +351,20 @@ public sealed partial class ImRelay : IDisposable
         return 0;
     }
 
-    private void Recent(ImConnection connection, long seq)
+    private void Recent(ImConnection connection, long seq, HashSet<ImConnection> touched)
     {
         var uid = connection.Uid;
         var list = new JsonArray { ConversationOf(uid, WorldKey), ConversationOf(uid, LobbyKey) };
         foreach (var key in store.PrivateConversations(uid)) list.Add(ConversationOf(uid, key));
-        connection.Send(new JsonObject { ["op"] = "recent", ["seq"] = seq, ["conversations"] = list });
+        connection.Queue(ImWire.Encode(new JsonObject { ["op"] = "recent", ["seq"] = seq, ["conversations"] = list }));
+        var replayed = 0;
         foreach (var (number, message) in store.Undelivered(uid))
-            connection.Send(ImFrames.Delivered(message, uid, number));
+        {
+            connection.Queue(ImFrames.Delivered(message, uid, number));
+            // Written as it goes: a long replay is bounded by what the socket has not taken, not by its length.
+            if (++replayed % 100 == 0) connection.Flush();
+        }
+        touched.Add(connection);
     }
 
     private void History(ImConnection connection, JsonObject frame, long seq)

@@ -5,8 +5,8 @@ namespace Nelka.DevServer.Im;
 /// <summary>One committed message: its rising uid, conversation key, sender, kind, body (JSON) and time.</summary>
 public sealed record StoredMessage(long Uid, string Conversation, long Sender, int Kind, string Body, long Time);
 
-/// <summary>A message to commit: its conversation key, sender, kind, body (JSON), time and, for a private one, its receiver.</summary>
-public sealed record Pending(string Conversation, long Sender, int Kind, string Body, long Time, long? Receiver);
+/// <summary>A message to commit: its conversation key, sender, kind, body (JSON), time, for a private one its receiver, and the sender's local id of a player's send.</summary>
+public sealed record Pending(string Conversation, long Sender, int Kind, string Body, long Time, long? Receiver, string? Cid = null);
 
 /// <summary>A private message handed to a player under his own delivery number, and his unread count of its conversation with it.</summary>
 public sealed record Delivery(long Player, long Number, int Unread);
@@ -60,6 +60,22 @@ public sealed class ImStore
             kept.Clear();
             throw;
         }
+    });
+
+    /// <summary>
+    /// The messages these (sender, local id) sends were committed as, of those committed already: a send
+    /// repeated after the relay restarted is answered as the first one was, and stored once.
+    /// </summary>
+    public Dictionary<(long Sender, string Cid), StoredMessage> Committed(IReadOnlyCollection<(long Sender, string Cid)> sends) => db.Read(() =>
+    {
+        var found = new Dictionary<(long, string), StoredMessage>();
+        if (sends.Count == 0) return found;
+        using var rows = db.Query("""
+            SELECT m.uid, m.conversation, m.sender, m.kind, m.body, m.time, m.cid FROM json_each($rows) AS send
+            JOIN im_messages m ON m.sender = send.value ->> 0 AND m.cid = send.value ->> 1
+            """, ("$rows", Rows(sends, s => [s.Sender, s.Cid])));
+        while (rows.Read()) found[(rows.GetInt64(2), rows.GetString(6))] = Row(rows);
+        return found;
     });
 
     /// <summary>Messages older than <paramref name="beforeUid"/> (0: from the newest), oldest first, and whether older ones remain.</summary>
@@ -137,10 +153,10 @@ public sealed class ImStore
     {
         var uids = new List<long>(messages.Count);
         using (var rows = db.Query("""
-                   INSERT INTO im_messages (conversation, sender, kind, body, time)
-                   SELECT value ->> 0, value ->> 1, value ->> 2, value ->> 3, value ->> 4 FROM json_each($rows) ORDER BY key
+                   INSERT INTO im_messages (conversation, sender, kind, body, time, cid)
+                   SELECT value ->> 0, value ->> 1, value ->> 2, value ->> 3, value ->> 4, value ->> 5 FROM json_each($rows) ORDER BY key
                    RETURNING uid
-                   """, ("$rows", Rows(messages, m => [m.Conversation, m.Sender, m.Kind, m.Body, m.Time]))))
+                   """, ("$rows", Rows(messages, m => [m.Conversation, m.Sender, m.Kind, m.Body, m.Time, m.Cid]))))
             while (rows.Read()) uids.Add(rows.GetInt64(0));
         // Rows are inserted in the array's order, so the uids rise with it.
         uids.Sort();
@@ -171,7 +187,7 @@ public sealed class ImStore
         // Backwards: each message's unread count is the conversation's final one less the later messages of the batch.
         for (int i = messages.Count - 1, d = deliveries.Count - 1; i >= 0; i--)
         {
-            var (conversation, sender, kind, body, time, receiver) = messages[i];
+            var (conversation, sender, kind, body, time, receiver, _) = messages[i];
             Delivery? delivery = null;
             if (receiver is { } to)
             {
@@ -215,7 +231,7 @@ public sealed class ImStore
     }
 
     /// <summary>The rows as one JSON array of arrays, for a statement over <c>json_each</c>.</summary>
-    private static string Rows<T>(IEnumerable<T> rows, Func<T, object[]> columns)
+    private static string Rows<T>(IEnumerable<T> rows, Func<T, object?[]> columns)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
@@ -231,6 +247,7 @@ public sealed class ImStore
                         case string text: json.WriteStringValue(text); break;
                         case long number: json.WriteNumberValue(number); break;
                         case int number: json.WriteNumberValue(number); break;
+                        case null: json.WriteNullValue(); break;
                         default: throw new ArgumentException("column of type " + column.GetType().Name);
                     }
                 }
