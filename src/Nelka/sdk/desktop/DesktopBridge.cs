@@ -44,6 +44,16 @@ public sealed class DesktopBridge : IKilnNativeBridge
     /// <summary>The table's voice channel on the relay, push-to-talk and the tone of others' speech.</summary>
     internal DesktopRtVoice RtVoice { get; }
 
+    /// <summary>The voice channel asked for, and whether the relay let this player in.</summary>
+    public (string Channel, bool Joined) VoiceChannel => (RtVoice.Channel, RtVoice.InChannel);
+
+    /// <summary>Push-to-talk held or let go from outside (a command, a test); null reads the V key again.</summary>
+    public bool? TalkHeld
+    {
+        get => RtVoice.Held;
+        set => RtVoice.Held = value;
+    }
+
     /// <summary>Avatar uploads to the development server's avatar service, and avatar addresses.</summary>
     internal DesktopAvatar Avatar { get; }
 

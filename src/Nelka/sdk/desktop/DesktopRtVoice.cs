@@ -59,8 +59,11 @@ internal sealed class DesktopRtVoice
     /// <summary>True while this player is reported speaking to the relay.</summary>
     public bool Speaking => speakingSent;
 
-    /// <summary>Test hook: the push-to-talk key as held, instead of the keyboard.</summary>
-    public Func<bool>? Held { get; set; }
+    /// <summary>True once the relay answered the join of <see cref="Channel"/>.</summary>
+    public bool InChannel => inChannel;
+
+    /// <summary>The push-to-talk key held (true) or let go (false) by a command instead of the keyboard; null reads the keyboard.</summary>
+    public bool? Held { get; set; }
 
     public void AddRoutes(Action<string, string, Func<NativeEnvelope, object?>> on)
     {
@@ -96,7 +99,7 @@ internal sealed class DesktopRtVoice
     /// <summary>Per frame on the main thread: the push-to-talk state sent to the relay, the tone while another player speaks.</summary>
     public void Frame(double now)
     {
-        var held = inChannel && micOpen && (Held?.Invoke() ?? KeyHeld());
+        var held = inChannel && micOpen && (Held ?? KeyHeld());
         if (held != speakingSent && bridge.Im.Write(new JsonObject { ["op"] = "voiceSpeak", ["speaking"] = held })) speakingSent = held;
         if (!inChannel && speakingSent) speakingSent = false;
         if (otherHeard)
