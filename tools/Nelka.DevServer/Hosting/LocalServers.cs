@@ -16,6 +16,7 @@ using Nelka.DevServer.SignOn;
 using Nelka.DevServer.Share;
 using Nelka.DevServer.Surveys;
 using Nelka.DevServer.Social;
+using Nelka.DevServer.Voice;
 using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Hosting;
@@ -65,6 +66,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort, Random.Shared.Next()),
         s => new ChatComplaints(s.World, s.Get<NoticeService>()),
         s => new WorldBot(s.Get<ImRelay>(), s.Get<CustomRoomService>(), s.Tables, s.Clock),
+        s => new VoiceChannels(s.Get<ImRelay>(), uid => s.Tables.RoomOf(uid) is { Length: > 0 } room ? room : s.Get<LudoTables>().WatchedRoomOf(uid), s.Clock, Random.Shared.Next()),
     ];
 
     private readonly ContentServer? content;

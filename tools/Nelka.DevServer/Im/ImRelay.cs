@@ -203,7 +203,11 @@ public sealed partial class ImRelay : IDisposable
         {
             connection.Close();
             connections.TryRemove(connection, out _);
-            if (connection.Uid != 0) online.TryRemove(new KeyValuePair<long, ImConnection>(connection.Uid, connection));
+            if (connection.Uid != 0)
+            {
+                online.TryRemove(new KeyValuePair<long, ImConnection>(connection.Uid, connection));
+                Left?.Invoke(connection);
+            }
             await connection.DisposeAsync().ConfigureAwait(false);
         }
     }
@@ -252,7 +256,7 @@ public sealed partial class ImRelay : IDisposable
                     connection.Send(new JsonObject { ["op"] = "pong", ["seq"] = seq });
                     break;
                 default:
-                    connection.Send(ImWire.Error(seq, "unknown op " + op));
+                    if (!Routed(connection, op, frame, seq)) connection.Send(ImWire.Error(seq, "unknown op " + op));
                     break;
             }
         }

@@ -72,6 +72,7 @@ public static class PanelScenes
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
         .. Nelka.Baloot.Match.BalootMatchScenes.All,
+        .. Nelka.Sdk.SdkScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
