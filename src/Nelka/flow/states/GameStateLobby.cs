@@ -183,7 +183,8 @@ public sealed class GameStateLobby : GameState
         subs.On(EventKeys.PLAYER_INFO_UPDATE, _ => OnPlayerInfoUpdate())
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
-            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
+            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn)
+            .On(EventKeys.LOBBY_CLICK_CREATEROLE, () => game.ChangeState(GameFSM.TransToCreateRole));
         subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
             .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
             .On<RpsChangeLanguage>(OnChangeLanguage)

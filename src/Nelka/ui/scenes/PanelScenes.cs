@@ -38,6 +38,7 @@ public static class PanelScenes
     [
         .. LobbyScenes.All,
         .. Nelka.Profile.Avatar.AvatarScenes.All,
+        .. Nelka.Flow.CreateRole.CreateRoleScenes.All,
         .. SettingScenes.All,
         .. LoginScenes.All,
         .. PopupScenes.All,
