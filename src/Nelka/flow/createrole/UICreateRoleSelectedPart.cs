@@ -31,6 +31,9 @@ public sealed class UICreateRoleSelectedPart : UIPanel
         PartID = id;
         Indx = indx;
         IsClickSelect = true;
+        // Wired here rather than on the first frame: the defaults are selected in the frame the cells are
+        // made, some of them in a list not shown yet.
+        Toggle?.OnValueChanged.AddListener(OnSelected);
         Executer.RunCoroutineMT(ShowIcon(id));
     }
 
@@ -45,9 +48,6 @@ public sealed class UICreateRoleSelectedPart : UIPanel
         }
         if (Icon != null && !Icon.IsNull()) Icon.SetSprite(row.IconPath, false);
     }
-
-    // Wired at creation rather than on the first frame: the defaults are selected in the frame the cells are made.
-    protected override void OnCreated() => Toggle?.OnValueChanged.AddListener(OnSelected);
 
     public void OnSelected(bool isOn)
     {

@@ -36,10 +36,9 @@ public sealed class UICreateRoleVoice : UIPanel
         Indx = indx;
         if (Img != null && Sprites.Count > 0) Img.Sprite = Sprites[Math.Min(indx, Sprites.Count - 1)];
         if (text != null) text.Text = (indx + 1).ToString(CultureInfo.InvariantCulture);
+        // Wired here: the defaults are selected in the frame the cells are made, some in a list not shown yet.
+        Toggle?.OnValueChanged.AddListener(OnSelect);
     }
-
-    // Wired at creation: the defaults are selected in the frame the cells are made.
-    protected override void OnCreated() => Toggle?.OnValueChanged.AddListener(OnSelect);
 
     public void OnSelect(bool isOn)
     {

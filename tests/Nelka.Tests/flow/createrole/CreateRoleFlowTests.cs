@@ -39,6 +39,8 @@ public sealed class CreateRoleFlowTests : IDisposable
         Assert.False(state.maleRole!.Avatar!.IsActive);
         Assert.True(state.femaleRole!.Avatar!.IsActive);
         Assert.Equal(["1", "2", "3"], panel.voiceSelectorMale!.maleVoices.Select(v => v.text!.Text));
+        // The defaults of the list not shown are selected too, and stored as choices.
+        Assert.True(rig.Host.Engine.Preferences.HasKey("save_beard_male_indx"));
 
         // Female to male reports the switch once; choosing male again reports nothing.
         panel.toggleSelectMale!.IsOn = true;
