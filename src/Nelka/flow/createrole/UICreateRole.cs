@@ -112,13 +112,7 @@ public sealed class UICreateRole : UIPanel, ICreateRolePanel
         if (Spin != null) Spin.SpinObj = trans;
     }
 
-    public void CreateParts(int gender, int partIndex, IReadOnlyList<int>? ids)
-    {
-        var lists = gender == 1 ? maleParts : femaleParts;
-        if (partIndex < 0 || partIndex >= lists.Length || lists[partIndex] is not { } list) return;
-        list.Owner.OwnActive = true;
-        list.Init(partIndex, ids);
-    }
+    public void CreateParts(int gender, int partIndex, IReadOnlyList<int>? ids) => CreateRoleLists.CreateParts(gender == 1 ? maleParts : femaleParts, partIndex, ids);
 
     public void CreateVoices(IReadOnlyList<int> maleVoiceTypes, IReadOnlyList<int> femaleVoiceTypes)
     {
@@ -126,16 +120,7 @@ public sealed class UICreateRole : UIPanel, ICreateRolePanel
         voiceSelectorFemale?.Init(maleVoiceTypes, femaleVoiceTypes);
     }
 
-    public void SelectPart(bool male, IReadOnlyList<int> partIds)
-    {
-        var lists = male ? maleParts : femaleParts;
-        if (partIds.Count != lists.Length)
-        {
-            LogManager.LogRecord("创建角色选择部件的数量和ID数量不一致");
-            return;
-        }
-        for (var i = 0; i < lists.Length; i++) lists[i]?.SelectPart(partIds[i]);
-    }
+    public void SelectPart(bool male, IReadOnlyList<int> partIds) => CreateRoleLists.SelectPart(male ? maleParts : femaleParts, partIds);
 
     public void SelectVoice(int gender, int type)
     {

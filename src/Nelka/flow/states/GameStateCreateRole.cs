@@ -133,8 +133,8 @@ public sealed class GameStateCreateRole : GameState
         FirstLoading.UpdateProgress(LoadingState.GameStateCreateRole, 0.9f);
         LogManager.LogRecord("创建默认角色");
         FindStage();
-        Show(CMItems, false);
-        Show(CMNormal, true);
+        StageCamera.Show(CMItems, false);
+        StageCamera.Show(CMNormal, true);
         var choice = context!;
         CreateRoleDefaults.SetDefaultDressData(choice, CreateRoleConfig.Inst.Rows, CreateRoleVoiceConfig.Inst, game.Engine.Preferences, Random);
 
@@ -171,16 +171,8 @@ public sealed class GameStateCreateRole : GameState
         CMHeadFemale = cameras?.Find(Tags.VirtualCamera + "/CMHeadFemale")?.Owner;
         CMHeadMale = cameras?.Find(Tags.VirtualCamera + "/CMHeadMale")?.Owner;
         CMItems = cameras?.Find(Tags.VirtualCamera + "/CMItems")?.Owner;
-        bornPos = roots.Select(r => FindTagged(r.Transform, Tags.BornPos)).FirstOrDefault(t => t != null);
+        bornPos = Tags.FindTagged(game.Engine, Tags.BornPos);
         if (bornPos == null) LogManager.LogWarning("the role creation scene has no object tagged BornPos; the avatars stand at the origin");
-    }
-
-    private static Transform? FindTagged(Transform root, string tag)
-    {
-        if (root.Owner.Tag == tag) return root;
-        foreach (var child in root.Children)
-            if (FindTagged(child, tag) is { } found) return found;
-        return null;
     }
 
     private void FillPanel(UICreateRole panel, CreateRoleContext choice)
@@ -260,9 +252,7 @@ public sealed class GameStateCreateRole : GameState
         if (cell.Gender == 1) context.MaleVoiceType = cell.VoiceType;
         else context.FemaleVoiceType = cell.VoiceType;
         Setting.Inst.Voice = cell.VoiceType;
-        var audio = AudioManager.Inst;
-        audio.Stop(playingVoiceId);
-        playingVoiceId = audio.Play(cell.AudioID);
+        playingVoiceId = CreateRoleParts.PlaySample(playingVoiceId, cell.AudioID);
         VossaSDKMgr.Inst.UploadVSAReportEvent("1012160", cell.AudioID.ToString(CultureInfo.InvariantCulture));
         LogManager.LogRecord(string.Format(CultureInfo.InvariantCulture, "创建角色选择了语音 gender:{0} type:{1} AudioId:{2}", cell.Gender, cell.VoiceType, cell.AudioID));
     }
@@ -272,12 +262,7 @@ public sealed class GameStateCreateRole : GameState
         if (context == null) return;
         var male = context.Gender == CommonEnum.Gender.Male;
         var parts = context.PartsOf(context.Gender);
-        foreach (var row in CreateRoleConfig.Inst.Rows)
-        {
-            var ids = male ? row.MaleId : row.FemaleId;
-            if (ids is not { Count: > 0 } || row.Part is < 0 or >= Player.PartCount) continue;
-            parts[row.Part] = ids[Random.Next(ids.Count)];
-        }
+        CreateRoleParts.Randomize(parts, male, CreateRoleConfig.Inst.Rows, Random);
         uiCreateRole?.SelectPart(male, parts);
         context.IsRandomModel = true;
     }
@@ -316,17 +301,14 @@ public sealed class GameStateCreateRole : GameState
         VossaSDKMgr.Inst.UploadVSAReportEvent("1012180", "-1");
     }
 
-    public static bool IsHeadPart(int part) => part is 0 or 1 or 2 or 4;
+    public static bool IsHeadPart(int part) => CreateRoleParts.IsHeadPart(part);
 
-    public static void PlayShowAnim(int part, PlayerCreateRole? player)
-    {
-        if (part == (int)CommonEnum.ModelParts.Clothes) player?.PlayShowClothAnim();
-    }
+    public static void PlayShowAnim(int part, PlayerCreateRole? player) => CreateRoleParts.PlayShowAnim(part, player);
 
     public void ChangeGenderCamera(int gender)
     {
-        Show(CMHeadFemale, false);
-        Show(CMHeadMale, false);
+        StageCamera.Show(CMHeadFemale, false);
+        StageCamera.Show(CMHeadMale, false);
         uiCreateRole?.SetCameraFar(false);
     }
 
@@ -334,8 +316,8 @@ public sealed class GameStateCreateRole : GameState
     {
         if (part == -1) return;
         var close = IsHeadPart(part);
-        Show(CMHeadFemale, close && gender == 0);
-        Show(CMHeadMale, close && gender == 1);
+        StageCamera.Show(CMHeadFemale, close && gender == 0);
+        StageCamera.Show(CMHeadMale, close && gender == 1);
         uiCreateRole?.SetCameraFar(close);
     }
 
@@ -343,22 +325,15 @@ public sealed class GameStateCreateRole : GameState
     {
         if (isClose)
         {
-            Show(CMHeadFemale, false);
-            Show(CMHeadMale, false);
+            StageCamera.Show(CMHeadFemale, false);
+            StageCamera.Show(CMHeadMale, false);
             uiCreateRole?.SetCameraFar(false);
             return;
         }
         // Both close-ups go on; the shown gender's last, so the brain takes it on the tie.
         var male = context?.Gender == CommonEnum.Gender.Male;
-        Show(male ? CMHeadFemale : CMHeadMale, true);
-        Show(male ? CMHeadMale : CMHeadFemale, true);
+        StageCamera.Show(male ? CMHeadFemale : CMHeadMale, true);
+        StageCamera.Show(male ? CMHeadMale : CMHeadFemale, true);
         uiCreateRole?.SetCameraFar(true);
-    }
-
-    private static void Show(SceneObject? camera, bool on)
-    {
-        if (camera == null || camera.IsNull()) return;
-        camera.OwnActive = on;
-        if (on) camera.Get<VirtualCameraBase>()?.Activate();
     }
 }

@@ -41,10 +41,10 @@ public static class EventKeys
     public static readonly EventKey<object?> INTERACTIVE_TRY_SITDOWN = EventKey.Unread(EventID.INTERACTIVE_TRY_SITDOWN);
     public static readonly EventKey<object?> INTERACTIVE_TRY_STANDUP = EventKey.Unread(EventID.INTERACTIVE_TRY_STANDUP);
     public static readonly EventKey<object?> INTERACTION_OPEN = EventKey.Unread(EventID.INTERACTION_OPEN);
-    public static readonly EventKey<object?> LOBBY_CLICK_STORE = EventKey.Unread(EventID.LOBBY_CLICK_STORE);
-    public static readonly EventKey<object?> CLICK_MALL_CLOSE = EventKey.Unread(EventID.CLICK_MALL_CLOSE);
 
     // Lobby screen
+    public static readonly EventKey LOBBY_CLICK_STORE = new(EventID.LOBBY_CLICK_STORE);
+    public static readonly EventKey CLICK_MALL_CLOSE = new(EventID.CLICK_MALL_CLOSE);
     public static readonly EventKey LOBBY_CLICK_BALOOT = new(EventID.LOBBY_CLICK_BALOOT);
     public static readonly EventKey<GameLevel> OPEN_LUDO_MATCH_ENTER = new(EventID.OPEN_LUDO_MATCH_ENTER);
     public static readonly EventKey<UIBalootTicket> LOBBY_CLICK_BALOOT_TICKET = new(EventID.LOBBY_CLICK_BALOOT_TICKET);
