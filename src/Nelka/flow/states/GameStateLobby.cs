@@ -15,6 +15,7 @@ using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Profile;
+using Nelka.Profile.Wardrobe;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
@@ -49,13 +50,16 @@ public sealed class GameStateLobby : GameState
     public TaskHandle? syncMoveCoroutine;
     public bool openUIPlayerInfo;
 
+    /// <summary>The open wardrobe, if any.</summary>
+    public Mall? mall;
+
     private TaskHandle? loading;
     private readonly ComingSoonEntrances comingSoon = new();
 
     private static readonly EventKey<object?>[] LobbyWorldEvents =
     [
         EventKeys.JOYSTICK_STARTMOVE, EventKeys.JOYSTICK_ENDMOVE, EventKeys.INTERACTIVE_TRY_SITDOWN, EventKeys.INTERACTIVE_TRY_STANDUP,
-        EventKeys.COLLISION_OTHER, EventKeys.INTERACTION_OPEN, EventKeys.LOBBY_CLICK_STORE, EventKeys.CLICK_MALL_CLOSE,
+        EventKeys.COLLISION_OTHER, EventKeys.INTERACTION_OPEN,
     ];
 
     private readonly List<(RedPointType Type, string Key)> redPoints =
@@ -106,6 +110,13 @@ public sealed class GameStateLobby : GameState
     {
         base.Update();
         if (loadingTimeMs >= 0) loadingTimeMs += Engine.Require().Clock.Delta;
+        mall?.Update();
+    }
+
+    public override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        mall?.FixedUpdate();
     }
 
     public IEnumerator DoLoad()
@@ -183,7 +194,10 @@ public sealed class GameStateLobby : GameState
         subs.On(EventKeys.PLAYER_INFO_UPDATE, _ => OnPlayerInfoUpdate())
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
-            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
+            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn)
+            .On(EventKeys.LOBBY_CLICK_CREATEROLE, () => game.ChangeState(GameFSM.TransToCreateRole))
+            .On(EventKeys.LOBBY_CLICK_STORE, OpenMall)
+            .On(EventKeys.CLICK_MALL_CLOSE, CloseMall);
         subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
             .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
             .On<RpsChangeLanguage>(OnChangeLanguage)
@@ -192,9 +206,33 @@ public sealed class GameStateLobby : GameState
         Loaded = true;
     }
 
+    /// <summary>
+    /// Opens a fresh wardrobe (one still open goes first). Without a lobby world there is no world
+    /// camera to move: the main panel steps aside while the wardrobe is open.
+    /// </summary>
+    public void OpenMall()
+    {
+        mall?.Destory();
+        UIManager.Inst?.Hide(Names.Main);
+        mall = new Mall(game);
+        mall.Init();
+    }
+
+    public void CloseMall()
+    {
+        if (mall == null) return;
+        mall.Destory();
+        mall = null;
+        UIManager.Inst?.Display(Names.Main);
+        // The lobby stands on the blank scene: loading it again puts the wardrobe's scene away.
+        Executer.RunCoroutineMT(game.LoadBlankScene());
+    }
+
     /// <summary>Unwires the lobby and closes every panel; safe when the lobby was never loaded.</summary>
     public void Destroy()
     {
+        mall?.Destory();
+        mall = null;
         foreach (var (type, key) in redPoints) RedPointManager.Inst?.RemoveRedPointEvent(type, key, false);
         subs.Clear();
         comingSoon.Unsubscribe();
@@ -245,7 +283,7 @@ public sealed class GameStateLobby : GameState
         if (ui?.DiamondText is { } text) text.Text = Tools.NumToString(amount, 10000);
     }
 
-    /// <summary>Lobby-world events (moves, seats, avatars, the wardrobe) need a lobby world, which no state creates yet.</summary>
+    /// <summary>Lobby-world events (moves, seats, avatars) need a lobby world, which no state creates yet.</summary>
     private void OnLobbyWorld()
     {
     }

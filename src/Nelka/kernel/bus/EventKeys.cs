@@ -14,6 +14,7 @@ using Nelka.Economy.Bag;
 using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Store;
+using Nelka.Flow.CreateRole;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Chat;
@@ -40,10 +41,10 @@ public static class EventKeys
     public static readonly EventKey<object?> INTERACTIVE_TRY_SITDOWN = EventKey.Unread(EventID.INTERACTIVE_TRY_SITDOWN);
     public static readonly EventKey<object?> INTERACTIVE_TRY_STANDUP = EventKey.Unread(EventID.INTERACTIVE_TRY_STANDUP);
     public static readonly EventKey<object?> INTERACTION_OPEN = EventKey.Unread(EventID.INTERACTION_OPEN);
-    public static readonly EventKey<object?> LOBBY_CLICK_STORE = EventKey.Unread(EventID.LOBBY_CLICK_STORE);
-    public static readonly EventKey<object?> CLICK_MALL_CLOSE = EventKey.Unread(EventID.CLICK_MALL_CLOSE);
 
     // Lobby screen
+    public static readonly EventKey LOBBY_CLICK_STORE = new(EventID.LOBBY_CLICK_STORE);
+    public static readonly EventKey CLICK_MALL_CLOSE = new(EventID.CLICK_MALL_CLOSE);
     public static readonly EventKey LOBBY_CLICK_BALOOT = new(EventID.LOBBY_CLICK_BALOOT);
     public static readonly EventKey<GameLevel> OPEN_LUDO_MATCH_ENTER = new(EventID.OPEN_LUDO_MATCH_ENTER);
     public static readonly EventKey<UIBalootTicket> LOBBY_CLICK_BALOOT_TICKET = new(EventID.LOBBY_CLICK_BALOOT_TICKET);
@@ -51,6 +52,16 @@ public static class EventKeys
     public static readonly EventKey LOBBY_CLICK_CREATEROLE = new(EventID.LOBBY_CLICK_CREATEROLE);
     public static readonly EventKey CREATE_MATCH_CLOSE = new(EventID.CREATE_MATCH_CLOSE);
     public static readonly EventKey DISPLAY_LOBBY_SIGNIN_BTN = new(EventID.DISPLAY_LOBBY_SIGNIN_BTN);
+
+    // Role creation and the wardrobe
+    public static readonly EventKey<ICreateRolePanel> CREATEROLE_SELECT_GENDER = new(EventID.CREATEROLE_SELECT_GENDER);
+    public static readonly EventKey<UICreateRoleSelectedPart> CREATEROLE_SELECT_PART = new(EventID.CREATEROLE_SELECT_PART);
+    public static readonly EventKey<UICreateRoleVoice> CREATEROLE_SELECT_VOICE = new(EventID.CREATEROLE_SELECT_VOICE);
+    public static readonly EventKey<ICreateRolePanel> CREATEROLE_RANDOM = new(EventID.CREATEROLE_RANDOM);
+    public static readonly EventKey<ICreateRolePanel> CREATEROLE_APPLY = new(EventID.CREATEROLE_APPLY);
+
+    /// <summary>The camera button's close-up flag as it was when pressed.</summary>
+    public static readonly EventKey<bool> CREATEROLE_FULL_CAMERA = new(EventID.CREATEROLE_FULL_CAMERA);
 
     // Matching
     /// <summary>The matching panel whose cancel button was pressed; null when raised from elsewhere.</summary>

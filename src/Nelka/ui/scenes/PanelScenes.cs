@@ -38,6 +38,8 @@ public static class PanelScenes
     [
         .. LobbyScenes.All,
         .. Nelka.Profile.Avatar.AvatarScenes.All,
+        .. Nelka.Flow.CreateRole.CreateRoleScenes.All,
+        .. Nelka.Profile.Wardrobe.WardrobeScenes.All,
         .. SettingScenes.All,
         .. LoginScenes.All,
         .. PopupScenes.All,

@@ -200,7 +200,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnCreateRole", "avatar", "help",
+        "avatar", "help",
     };
 
     [Theory]

@@ -16,7 +16,6 @@ public sealed class ComingSoonEntrances
     public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
         (EventKeys.PLAYERINFOS_OPEN, Always),
-        (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
     ];
 
     private readonly EventSubscriptions subs = new();
