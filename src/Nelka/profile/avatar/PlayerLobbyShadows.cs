@@ -34,7 +34,7 @@ public sealed class PlayerLobbyShadows
 
     public int Capacity => shadowBuffer.Capacity;
 
-    /// <summary>The phase ids in the buffer, oldest first.</summary>
+    /// <summary>The snapshots in the buffer, oldest first.</summary>
     public IEnumerable<Shadow> Snapshots
     {
         get
@@ -98,7 +98,7 @@ public sealed class PlayerLobbyShadows
         rotation = Quaternion.Identity;
         if (shadowBuffer.Count < 2) return false;
         var phase = (int)currentPhase;
-        while (shadowBuffer.Count >= 2 && shadowBuffer.Peek()!.PhaseId < phase) ShadowPool.Recycle(shadowBuffer.Dequeue());
+        while (shadowBuffer.Count >= 2 && shadowBuffer.Peek()!.PhaseId < phase) Release(shadowBuffer.Dequeue());
         var from = shadowBuffer.Peek()!;
         if (from.PhaseId != phase || shadowBuffer.PeekSecond() is not { } to) return false;
         var t = currentPhase - phase;
@@ -124,9 +124,10 @@ public sealed class PlayerLobbyShadows
         if (gap <= 3) return;
         var way = target - position;
         var look = way.LengthSquared() > 1e-12f ? Orientation.Look(way) : rotation;
-        var wanted = (int)(way.Length() / (moveSpeed * Period)) + 1;
-        var count = Math.Min(wanted, MaxFill);
-        if (wanted > MaxFill) LogManager.LogWarning(string.Format(CultureInfo.InvariantCulture, "lobby snapshot gap needs {0} points, filled with {1}", wanted, MaxFill));
+        // Counted in floats: a far pose (or no speed) must not wrap an integer.
+        var wanted = MathF.Floor(way.Length() / (moveSpeed * Period)) + 1;
+        var count = wanted > MaxFill || float.IsNaN(wanted) ? MaxFill : (int)wanted;
+        if (count == MaxFill && wanted > MaxFill) LogManager.LogWarning(string.Format(CultureInfo.InvariantCulture, "lobby snapshot gap needs {0} points, filled with {1}", wanted, MaxFill));
         for (var i = 0; i < count; i++)
         {
             var share = (float)i / count;
@@ -139,11 +140,17 @@ public sealed class PlayerLobbyShadows
 
     private void Add(int phaseId, Vector3 position, Quaternion rotation)
     {
-        var shadow = ShadowPool.Allocate();
+        Shadow shadow;
+        lock (ShadowPool) shadow = ShadowPool.Allocate();
         shadow.PhaseId = phaseId;
         shadow.Position = position;
         shadow.Rotation = rotation;
         shadowBuffer.Enqueue(shadow);
+    }
+
+    private static void Release(Shadow? shadow)
+    {
+        lock (ShadowPool) ShadowPool.Recycle(shadow);
     }
 
     /// <summary>The slot of the i-th snapshot from the oldest.</summary>
