@@ -209,7 +209,8 @@ public sealed class GameStateLobby : GameState
     public void Init()
     {
         ShowSignInButton();
-        RegisterRedPoints(ui);
+        // The lobby world's screen has no badges of its own.
+        if (ui != null) RegisterRedPoints(ui);
         subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
         foreach (var key in WardrobeEvents) subs.On(key, _ => OnWardrobe());
         subs.On(EventKeys.JOYSTICK_STARTMOVE, OnJoystickStart)

@@ -5,7 +5,7 @@ namespace Nelka.Profile.Lobby;
 
 /// <summary>
 /// Fits a lobby skeleton for the room: the body at full size (the template keeps it small for the lobby
-/// screen's show), on the "Charactor" layer that taps look for, its rigid body falling onto the floor.
+/// screen's show), on the "Charactor" layer that taps look for, its idle variants left to the state machine.
 /// </summary>
 public static class LobbyAvatarBody
 {
@@ -29,6 +29,6 @@ public static class LobbyAvatarBody
         if (avatar.Avatar is not { } root) return;
         if (root.Transform.Find(ModelChild) is { } model) model.LocalScale = Vector3.One;
         root.Layer = LayerIndex(root.Engine);
-        if (avatar.rigidbody != null) avatar.rigidbody.UseGravity = true;
+        if (root.GetInChildren<Avatar.PlayerIdleState>(includeInactive: true) is { } idle) idle.Enabled = false;
     }
 }

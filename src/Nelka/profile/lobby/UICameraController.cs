@@ -128,10 +128,24 @@ public sealed class UICameraController : UIPanel
     }
 }
 
-/// <summary>Holds the lobby world's free-look rig.</summary>
+/// <summary>Holds the lobby world's free-look rig and gives it the room's orbits (height and radius each) when the scene starts.</summary>
 public sealed class LobbyVirtualCamera : Component
 {
     public OrbitRig? FreeLook;
+    public Vector2 TopOrbit = new(4.2f, 4);
+    public Vector2 MiddleOrbit = new(1.6f, 6);
+    public Vector2 BottomOrbit = new(0.2f, 4.5f);
+
+    protected override void OnCreated()
+    {
+        if (FreeLook.IsNull()) return;
+        Vector2[] orbits = [TopOrbit, MiddleOrbit, BottomOrbit];
+        for (var i = 0; i < orbits.Length; i++)
+        {
+            FreeLook!.Orbits[i].Height = orbits[i].X;
+            FreeLook.Orbits[i].Radius = orbits[i].Y;
+        }
+    }
 }
 
 /// <summary>Shakes the virtual camera on its object for a while, on real time whatever the time scale.</summary>
