@@ -188,6 +188,7 @@ public static class Program
         else BootScene.Build().DebugServers = debugServers;
         ChooseSdkBridge(engine, watcher.Options, scene);
         Nelka.Sdk.Share.LaunchScheme.Set(options.LaunchScheme);
+        if (options.LobbyWorld) Nelka.Profile.Lobby.LobbyWorldSwitch.TurnOn(engine);
     }
 
     /// <summary>
