@@ -5,6 +5,8 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Economy.Bag;
 using Nelka.Net;
+using Nelka.Profile.Card;
+using Nelka.Profile.Records;
 using Nelka.Profile.Tables;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
@@ -47,6 +49,8 @@ public sealed class UIHeadsPage : UIPanel
     public Label? coinNumber;
     public Label? diamondNumber;
     public Button? closeBtn;
+    public UIPlayerInfos? uIPlayerInfos;
+    public PlayerContext? context;
 
     public readonly List<UIHeadFrameItem> headFrameItemList = [];
     public UIHeadFrameItem? selectHeadFrameItem;
@@ -82,6 +86,18 @@ public sealed class UIHeadsPage : UIPanel
         if (Game.Inst?.UI is not { } ui) yield break;
         yield return ui.Open(UINames.HeadsPage);
         ui.Get<UIHeadsPage>(UINames.HeadsPage)?.Open(onFrameTab: true);
+    }
+
+    /// <summary>Opens the page from the own player card, which gives it its place until it closes.</summary>
+    public static System.Collections.IEnumerator OpenForCard(Game? game, PlayerContext context, UIPlayerInfos? card)
+    {
+        if ((game ?? Game.Inst)?.UI is not { } ui) yield break;
+        yield return ui.Open(UINames.HeadsPage);
+        if (ui.Get<UIHeadsPage>(UINames.HeadsPage) is not { } page) yield break;
+        page.uIPlayerInfos = card;
+        page.context = context;
+        card?.Transform.Find(UIPlayerInfos.InfoFrameName)?.Owner.SetObjActive(false);
+        page.Open(onFrameTab: false);
     }
 
     /// <summary>Shows the page on one of its tabs with the current frame chosen.</summary>
@@ -282,7 +298,12 @@ public sealed class UIHeadsPage : UIPanel
         RefreshTime();
     }
 
-    public void Close() => UIManager.Inst?.Close(UINames.HeadsPage);
+    /// <summary>Closes the page; the card it was opened from shows its frame again.</summary>
+    public void Close()
+    {
+        if (uIPlayerInfos != null && !uIPlayerInfos.IsNull()) uIPlayerInfos.Transform.Find(UIPlayerInfos.InfoFrameName)?.Owner.SetObjActive(true);
+        UIManager.Inst?.Close(UINames.HeadsPage);
+    }
 
     protected override void OnDestroyed()
     {

@@ -67,6 +67,7 @@ public static class PanelScenes
         .. NoticeScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
+        .. Nelka.Profile.Card.PlayerCardScenes.All,
         .. Nelka.Profile.Avatar.AvatarWidgetScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,
