@@ -32,7 +32,6 @@ public abstract class UIEditTextPage : UIPanel
 
     protected override void OnFirstFrame()
     {
-        lengthLimitText = Transform.Find(CounterPath)?.Owner.Get<Label>();
         ShowCount(Given);
         Input?.OnValueChanged.AddListener(ShowCount);
         saveBtn?.OnClick.AddListener(OnSaveBtnclick);
@@ -49,6 +48,7 @@ public abstract class UIEditTextPage : UIPanel
 
     public void ShowCount(string? text)
     {
+        lengthLimitText ??= Transform.Find(CounterPath)?.Owner.Get<Label>();
         if (lengthLimitText != null) lengthLimitText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", GetTransCharNum(text), Limit);
     }
 
