@@ -8,6 +8,7 @@ using Nelka.Net;
 using Nelka.Profile.Card;
 using Nelka.Profile.Records;
 using Nelka.Profile.Tables;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
@@ -19,7 +20,7 @@ namespace Nelka.Economy.HeadFrames;
 /// The heads page with its avatar and frame tabs. The frame tab lists every frame of the frame table
 /// (owned first), shows the chosen one large with its description and time left, and buys or equips it.
 /// </summary>
-public sealed class UIHeadsPage : UIPanel
+public sealed partial class UIHeadsPage : UIPanel
 {
     public const int OneDay = 86400;
     public const string BuyableSprite = "Assets/Res/UI/Common/UICommonSprites/btnyes0019.png";
@@ -106,8 +107,15 @@ public sealed class UIHeadsPage : UIPanel
         if (HeadFrameStoreManager.Inst is { } store) store.headsPage = this;
         SetAmount(coinNumber, BagManager.Inst?.GetGold() ?? 0);
         SetAmount(diamondNumber, BagManager.Inst?.GetDiamond() ?? 0);
+        var owner = context ?? Nelka.App.Game.Inst?.LobbyContext.LocalPlayer;
+        if (owner != null)
+        {
+            var review = VossaSDKMgr.Inst.AvatarAuditState();
+            ShowHeadItems(owner.Gender, review ? owner.SettingHeader : owner.Header, review ? owner.SettingHeaderType : owner.HeaderType);
+        }
         ShowHeadsFrame(HeadFrameStoreManager.CurrentFrame);
         ShowTab(onFrameTab);
+        CheckHeadAudit();
     }
 
     /// <summary>Switches the tab; the store hears which one is on.</summary>
@@ -118,6 +126,13 @@ public sealed class UIHeadsPage : UIPanel
         avatarFrameScroll?.SetObjActive(frames);
         Tint(avatar_Toggle, !frames);
         Tint(avatarFrame_Toggle, frames);
+        ShowAvatarTab(!frames);
+        if (frames)
+        {
+            HeadFrameText?.Owner.SetObjActive(true);
+            expireTimeText?.Owner.SetObjActive(true);
+            if (selectHeadFrameItem != null) OnSelectAvatarFrameClick(selectHeadFrameItem.index);
+        }
         Subscriber.Inst.Notify(EventKeys.HEADFRAMESTORE_OPEN, frames);
     }
 

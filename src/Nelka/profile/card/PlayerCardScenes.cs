@@ -11,7 +11,7 @@ namespace Nelka.Profile.Card;
 /// <summary>The player card's scenes: the own and another player's card, the country page and the game records.</summary>
 public static class PlayerCardScenes
 {
-    public static IEnumerable<PanelScene> All => [new OwnCardScene(), new OtherCardScene(), new CountryPageScene(), new RecordsScene()];
+    public static IEnumerable<PanelScene> All => [new OwnCardScene(), new OtherCardScene(), new CountryPageScene(), new RecordsScene(), new ChooserScene()];
 
     /// <summary>Another player as the lobby would know him: a male friend of level 12 from Egypt.</summary>
     public static PlayerInfo Other => new()
@@ -142,5 +142,25 @@ public sealed class RecordsScene : PanelScene
                 new BalootRecord { Type = 2, TotalMatches = 5, WinMatches = 1 },
             ],
         };
+    }
+}
+
+/// <summary>The heads page opened from the own card, on its avatar tab: the upload cell and the shown presets.</summary>
+public sealed class ChooserScene : PanelScene
+{
+    public override string Name => "avatar-chooser";
+
+    public override string About => "the heads page from the own card: the upload cell, the presets with the player's checked, and the frame tab beside";
+
+    public override IReadOnlyList<string> Children { get; } = ["Frame/Avatars/Content", "Frame/Preview/Head", "Frame/Preview/SaveBtn"];
+
+    public override IEnumerator Open(PanelSceneStage stage)
+    {
+        yield return PlayerCardScenes.Prepare(stage);
+        yield return PlayerCardScenes.OpenCard(stage, PanelSceneStage.FixturePlayer.Uid, stage.Game.LobbyContext.LocalPlayer);
+        var card = stage.View!.Get<UIPlayerInfos>()!;
+        yield return Nelka.Economy.HeadFrames.UIHeadsPage.OpenForCard(stage.Game, stage.Game.LobbyContext.LocalPlayer, card);
+        stage.View = stage.Manager.Get<Nelka.Economy.HeadFrames.UIHeadsPage>(UINames.HeadsPage)!.Owner;
+        for (var i = 0; i < 3; i++) yield return null;
     }
 }
