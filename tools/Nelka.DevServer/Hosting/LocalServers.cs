@@ -59,6 +59,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new HeadFrameShop(s.Gate, s.World, s.Clock, s.Get<RewardGrants>(), HeadFrameShop.Built),
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
         s => new AvatarService(s.Gate, s.World, s.Accounts, s.Clock, s.Get<LobbyService>(), s.Get<NoticeService>(), MatchTemplates.ShippedConfigs),
+        s => new ProfileService(s.Gate, s.World, s.Clock, s.Get<BalootTables>(), MatchTemplates.ShippedConfigs),
         s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
         s => new SharePage(s.Get<NoticeService>()),
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),

@@ -24,6 +24,7 @@ using Nelka.Net;
 using Nelka.Net.Supervision;
 using Nelka.Profile.Avatar;
 using Nelka.Profile.Lobby;
+using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Social;
 
@@ -172,6 +173,8 @@ public static class EventKeys
     // Player cards and notices
     public static readonly EventKey<long> PLAYERINFOS_OPEN = new(EventID.PLAYERINFOS_OPEN);
     public static readonly EventKey<long> PLAYERINFOS_Gift_OPEN = new(EventID.PLAYERINFOS_Gift_OPEN);
+    public static readonly EventKey<PlayerInfo?> PLAYERINFOS_CONTEXT_TS = new(EventID.PLAYERINFOS_CONTEXT_TS);
+    public static readonly EventKey<CountryConfigData> SELECT_COUNTRY = new(EventID.SELECT_COUNTRY);
     public static readonly EventKey<NoticeShowParam> NOTICE_OPEN = new(EventID.NOTICE_OPEN);
     public static readonly EventKey<UINoticeItem> NOTICE_CLICK_OPTION = new(EventID.NOTICE_CLICK_OPTION);
 

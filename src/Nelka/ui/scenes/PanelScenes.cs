@@ -69,6 +69,7 @@ public static class PanelScenes
         .. NoticeScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
+        .. Nelka.Profile.Card.PlayerCardScenes.All,
         .. Nelka.Profile.Avatar.AvatarWidgetScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,

@@ -200,7 +200,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "avatar", "help",
+        "help",
     };
 
     [Theory]
@@ -227,7 +227,6 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     {
         switch (entrance)
         {
-            case "avatar": main.commonAvatar!.Press(); break;
             case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
             default: Press(main, entrance); break;
         }
