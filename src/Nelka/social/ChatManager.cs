@@ -96,7 +96,7 @@ public sealed partial class ChatManager : GameManager<ChatManager>
         if (FunctionLockManager.JudgeFunctionIsLock((int)FunctionType.Chat, true)) return;
         if (DefaultValueConfig.Inst.Get("chat_world_sendtimes") is { } interval) WORLDSENDINTERVAL = (int)interval.Value * 1000;
         if (DefaultValueConfig.Inst.Get("chat_character limit") is { } limit) MSGMAXLENGTH = (int)limit.Value;
-        if (data.chatChannel == ChatChannel.Private && CardOf(data.chatPlayerInfo) is { } card && !IsLocalMode())
+        if (data.chatChannel == ChatChannel.Private && data.chatPlayerInfo is ChatPlayerInfo card && !IsLocalMode())
         {
             openPrivate = true;
             chatFriendId = card.playerId;
@@ -106,14 +106,6 @@ public sealed partial class ChatManager : GameManager<ChatManager>
         }
         StartOpening(data.chatChannel);
     }
-
-    /// <summary>The partner's card: given as one, or made from the friend list's player record.</summary>
-    private static ChatPlayerInfo? CardOf(object? partner) => partner switch
-    {
-        ChatPlayerInfo card => card,
-        CommonProto.BasePlayerInfo player => new ChatPlayerInfo(player),
-        _ => null,
-    };
 
     private void Close()
     {
