@@ -8,7 +8,7 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// the open panel PANEL (the rest of the line, blanks included), or turns the toggle there on; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail, "sdk talk 1" holds its push-to-talk
@@ -111,6 +111,11 @@ public sealed class StdinCommands : Component
             if (!field.IsInteractable) return "type: no typing taken by " + words[2] + " yet";
             field.Text = words[3];
             return "typed into " + words[2];
+        }
+        if (target.Get<Toggle>() is { } toggle)
+        {
+            toggle.IsOn = true;
+            return "pressed " + words[2];
         }
         if (target.Get<Button>() is not { } button) return "press: no button at " + words[2];
         if (!button.IsInteractable || button.OnClick.Count == 0) return "press: no press taken by " + words[2] + " yet";

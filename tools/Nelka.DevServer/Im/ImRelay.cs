@@ -111,6 +111,9 @@ public sealed partial class ImRelay : IDisposable
     /// <summary>The world channel's regulars, quiet until their <see cref="ImWorldBot.Every"/> is set.</summary>
     public ImWorldBot WorldBot { get; }
 
+    /// <summary>The least time between two world sends of one player; tests widen it to refuse the second surely.</summary>
+    public TimeSpan WorldInterval { get; set; } = TimeSpan.FromSeconds(WorldIntervalSeconds);
+
     /// <summary>How long a bot waits before it answers a private message.</summary>
     public TimeSpan BotWait { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -348,7 +351,7 @@ public sealed partial class ImRelay : IDisposable
         if (key == WorldKey)
         {
             var now = clock.GetUtcNow();
-            if (lastWorldSend.TryGetValue(sender, out var last) && now - last < TimeSpan.FromSeconds(WorldIntervalSeconds)) return ImWire.TooSoon;
+            if (lastWorldSend.TryGetValue(sender, out var last) && now - last < WorldInterval) return ImWire.TooSoon;
             lastWorldSend[sender] = now;
         }
         if (ImStore.PartnerOf(key, sender) is { } to && hooks.Blocks(to, sender)) return ImWire.Blocked;
