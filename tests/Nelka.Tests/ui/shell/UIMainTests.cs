@@ -189,6 +189,8 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
         var ticker = main.mainChatListView!;
         ticker.LineText = d => d.playerName + ":" + d.content;
         var lines = VossaSDKMgr.Inst.LobbyShowChatMsgDataList;
+        // The store is the process's: a chat scene opened by another test may have filled it.
+        lines.Clear();
         try
         {
             Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "c", content = "3" });
