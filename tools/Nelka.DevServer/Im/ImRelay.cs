@@ -111,6 +111,9 @@ public sealed partial class ImRelay : IDisposable
     /// <summary>The world channel's regulars, quiet until their <see cref="ImWorldBot.Every"/> is set.</summary>
     public ImWorldBot WorldBot { get; }
 
+    /// <summary>The least time between two world sends of one player; tests widen it to refuse the second surely.</summary>
+    public TimeSpan WorldInterval { get; set; } = TimeSpan.FromSeconds(WorldIntervalSeconds);
+
     /// <summary>How long a bot waits before it answers a private message.</summary>
     public TimeSpan BotWait { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -204,7 +207,11 @@ public sealed partial class ImRelay : IDisposable
         {
             connection.Close();
             connections.TryRemove(connection, out _);
-            if (connection.Uid != 0) online.TryRemove(new KeyValuePair<long, ImConnection>(connection.Uid, connection));
+            if (connection.Uid != 0)
+            {
+                online.TryRemove(new KeyValuePair<long, ImConnection>(connection.Uid, connection));
+                Left?.Invoke(connection);
+            }
             await connection.DisposeAsync().ConfigureAwait(false);
         }
     }
@@ -253,7 +260,7 @@ public sealed partial class ImRelay : IDisposable
                     connection.Send(new JsonObject { ["op"] = "pong", ["seq"] = seq });
                     break;
                 default:
-                    connection.Send(ImWire.Error(seq, "unknown op " + op));
+                    if (!Routed(connection, op, frame, seq)) connection.Send(ImWire.Error(seq, "unknown op " + op));
                     break;
             }
         }
@@ -345,7 +352,7 @@ public sealed partial class ImRelay : IDisposable
         if (key == WorldKey)
         {
             var now = clock.GetUtcNow();
-            if (lastWorldSend.TryGetValue(sender, out var last) && now - last < TimeSpan.FromSeconds(WorldIntervalSeconds)) return ImWire.TooSoon;
+            if (lastWorldSend.TryGetValue(sender, out var last) && now - last < WorldInterval) return ImWire.TooSoon;
             lastWorldSend[sender] = now;
         }
         if (ImStore.PartnerOf(key, sender) is { } to && hooks.Blocks(to, sender)) return ImWire.Blocked;
