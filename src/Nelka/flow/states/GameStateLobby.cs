@@ -89,6 +89,8 @@ public sealed class GameStateLobby : GameState
             Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_START);
             return;
         }
+        // Players who come or go while the lobby loads are kept too, so the room matches the server's.
+        subs.On<PushOtherEnterLobby>(OnOtherEnterLobby).On<PushOtherLeaveLobby>(OnOtherLeaveLobby);
         loading = Executer.RunCoroutineMT(DoLoad());
     }
 
@@ -232,9 +234,7 @@ public sealed class GameStateLobby : GameState
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
             .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
-        subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
-            .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
-            .On<RpsChangeLanguage>(OnChangeLanguage)
+        subs.On<RpsChangeLanguage>(OnChangeLanguage)
             .On<InvitePlayerToGame>(OnInvitePlayerToGame);
         comingSoon.Subscribe();
         Loaded = true;
@@ -431,6 +431,7 @@ public sealed class GameStateLobby : GameState
         if (lobby == null) return;
         var uid = lobby.GetPlayerId(tapped);
         if (uid == -1 || game.LobbyContext.GetPlayerContext(uid) is not { } record) return;
+        LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "lobby tap opens the interaction panel of {0}", uid));
         Executer.RunCoroutineMT(OpenInteraction(record));
     }
 
