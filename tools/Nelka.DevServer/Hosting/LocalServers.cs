@@ -17,6 +17,7 @@ using Nelka.DevServer.SignOn;
 using Nelka.DevServer.Share;
 using Nelka.DevServer.Surveys;
 using Nelka.DevServer.Social;
+using Nelka.DevServer.Voice;
 using Nelka.DevServer.World;
 
 namespace Nelka.DevServer.Hosting;
@@ -58,6 +59,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new HeadFrameShop(s.Gate, s.World, s.Clock, s.Get<RewardGrants>(), HeadFrameShop.Built),
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
         s => new AvatarService(s.Gate, s.World, s.Accounts, s.Clock, s.Get<LobbyService>(), s.Get<NoticeService>(), MatchTemplates.ShippedConfigs),
+        s => new ProfileService(s.Gate, s.World, s.Clock, s.Get<BalootTables>(), MatchTemplates.ShippedConfigs),
         s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
         s => new SharePage(s.Get<NoticeService>()),
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
@@ -67,6 +69,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new ImRelay(s.World, ImHooks.Of(s.World, s.Get<LobbyService>()), s.Clock, s.ImPort, Random.Shared.Next()),
         s => new ChatComplaints(s.World, s.Get<NoticeService>()),
         s => new WorldBot(s.Get<ImRelay>(), s.Get<CustomRoomService>(), s.Tables, s.Clock),
+        s => new VoiceChannels(s.Get<ImRelay>(), uid => s.Tables.RoomOf(uid) is { Length: > 0 } room ? room : s.Get<LudoTables>().WatchedRoomOf(uid), s.Clock, Random.Shared.Next()),
     ];
 
     private readonly ContentServer? content;

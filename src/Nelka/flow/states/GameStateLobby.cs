@@ -18,6 +18,7 @@ using Nelka.Profile;
 using Nelka.Profile.Avatar;
 using Nelka.Profile.Lobby;
 using Nelka.Profile.Records;
+using Nelka.Profile.Wardrobe;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
@@ -53,11 +54,12 @@ public sealed class GameStateLobby : GameState
     public TaskHandle? syncMoveCoroutine;
     public bool openUIPlayerInfo;
 
+    /// <summary>The open wardrobe, if any.</summary>
+    public Mall? mall;
+
     private TaskHandle? loading;
     private readonly ComingSoonEntrances comingSoon = new();
 
-    /// <summary>The wardrobe's events: no wardrobe opens over the lobby yet.</summary>
-    private static readonly EventKey<object?>[] WardrobeEvents = [EventKeys.LOBBY_CLICK_STORE, EventKeys.CLICK_MALL_CLOSE];
 
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
@@ -107,6 +109,13 @@ public sealed class GameStateLobby : GameState
     {
         base.Update();
         if (loadingTimeMs >= 0) loadingTimeMs += Engine.Require().Clock.Delta;
+        mall?.Update();
+    }
+
+    public override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        mall?.FixedUpdate();
     }
 
     public IEnumerator DoLoad()
@@ -214,7 +223,6 @@ public sealed class GameStateLobby : GameState
         // The lobby world's screen has no badges of its own.
         if (ui != null) RegisterRedPoints(ui);
         subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
-        foreach (var key in WardrobeEvents) subs.On(key, _ => OnWardrobe());
         subs.On(EventKeys.JOYSTICK_STARTMOVE, OnJoystickStart)
             .On(EventKeys.JOYSTICK_ENDMOVE, OnJoystickEnd)
             .On(EventKeys.COLLISION_OTHER, OnCollisionOther)
@@ -233,16 +241,43 @@ public sealed class GameStateLobby : GameState
         subs.On(EventKeys.PLAYER_INFO_UPDATE, _ => OnPlayerInfoUpdate())
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
-            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
+            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn)
+            .On(EventKeys.LOBBY_CLICK_CREATEROLE, () => game.ChangeState(GameFSM.TransToCreateRole))
+            .On(EventKeys.LOBBY_CLICK_STORE, OpenMall)
+            .On(EventKeys.CLICK_MALL_CLOSE, CloseMall);
         subs.On<RpsChangeLanguage>(OnChangeLanguage)
             .On<InvitePlayerToGame>(OnInvitePlayerToGame);
         comingSoon.Subscribe();
         Loaded = true;
     }
 
+    /// <summary>
+    /// Opens a fresh wardrobe (one still open goes first). Without a lobby world there is no world
+    /// camera to move: the main panel steps aside while the wardrobe is open.
+    /// </summary>
+    public void OpenMall()
+    {
+        mall?.Destory();
+        UIManager.Inst?.Hide(Names.Main);
+        mall = new Mall(game);
+        mall.Init();
+    }
+
+    public void CloseMall()
+    {
+        if (mall == null) return;
+        mall.Destory();
+        mall = null;
+        UIManager.Inst?.Display(Names.Main);
+        // The lobby stands on the blank scene: loading it again puts the wardrobe's scene away.
+        Executer.RunCoroutineMT(game.LoadBlankScene());
+    }
+
     /// <summary>Unwires the lobby, takes the lobby world's avatars away and closes every panel; safe when the lobby was never loaded.</summary>
     public void Destroy()
     {
+        mall?.Destory();
+        mall = null;
         Executer.StopCoroutineMT(syncMoveCoroutine);
         syncMoveCoroutine = null;
         if (!lobby.IsNull()) lobby!.Destroy();
@@ -296,11 +331,6 @@ public sealed class GameStateLobby : GameState
     private void OnDiamondChange(long amount)
     {
         if (ui?.DiamondText is { } text) text.Text = Tools.NumToString(amount, 10000);
-    }
-
-    /// <summary>The wardrobe's events need a wardrobe, which no screen opens yet.</summary>
-    private void OnWardrobe()
-    {
     }
 
     private void OnPlayerInfoUpdate() => ui?.SetLobbyPlayerInfo(game.LobbyContext.LocalPlayer);

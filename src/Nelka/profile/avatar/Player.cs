@@ -273,19 +273,12 @@ public class Player
         if (part.Mount != null)
         {
             model.Transform.Reparent(part.Mount, keepWorld: false);
-            ResetLocal(model.Transform);
+            model.Transform.ResetLocal();
             return;
         }
         SkinedMeshCombiner.MatchBones(bones, model.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true).ToArray());
         model.Transform.Reparent(avatar!.Transform, keepWorld: false);
-        ResetLocal(model.Transform);
-    }
-
-    private static void ResetLocal(Transform transform)
-    {
-        transform.LocalPosition = Vector3.Zero;
-        transform.LocalRotation = Quaternion.Identity;
-        transform.LocalScale = Vector3.One;
+        model.Transform.ResetLocal();
     }
 
     public bool CheckPart(int part) => part is >= 0 and < PartCount && parts[part] != null;

@@ -69,6 +69,7 @@ public sealed class UIMain : UIPanel
     public Label? diamondText;
     public Label? moneyText;
     public Button? btnQue;
+    public Button? btnWardrobe;
     public Label? chatLabel;
     public Image? chatTypeImg;
     public Label? chatTypeText;
@@ -264,6 +265,9 @@ public sealed class UIMain : UIPanel
 
     public void OnCreateRoleClick() => Publish(EventKeys.LOBBY_CLICK_CREATEROLE, null);
 
+    /// <summary>The wardrobe beside the show; nothing else in the lobby raises its event.</summary>
+    public void OnWardrobeClick() => Publish(EventKeys.LOBBY_CLICK_STORE, null);
+
     public void OnClickSetting() => Publish(EventKeys.SETTING_OPEN, "70130051");
 
     /// <summary>The chest page, under the same analytics code the lobby's chest guide reports for it.</summary>
@@ -375,6 +379,7 @@ public sealed class UIMain : UIPanel
         Wire(btnFriends, OnFriendBtnClick);
         Wire(btnSports, OnBtnTeamClick);
         Wire(btnQue, OnQueBtnCLick);
+        Wire(btnWardrobe, OnWardrobeClick);
         Wire(signInBtn, OnSignInBtnClick);
         Wire(btnRank, OnRankBtnClick);
         Wire(rankRoot?.Get<Button>(), OnRankBtnClick);
