@@ -14,7 +14,7 @@ namespace Nelka.Desktop;
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail, "sdk talk 1" holds its push-to-talk
 /// key and "sdk talk 0" lets it go; "voice" tells the table's voice channel, whether it was joined and whose
 /// seats show the talking mark; "chat ..." drives the chat
-/// store (<see cref="ChatCommands"/>); "over-account" plays an account signed in elsewhere; "baloot" tells
+/// store (<see cref="ChatCommands"/>); "world ..." drives the lobby world (<see cref="WorldCommands"/>); "over-account" plays an account signed in elsewhere; "baloot" tells
 /// what the Baloot table offers the local player (the call buttons to press, the playable cards' window
 /// points to tap, the result's buttons); "clipboard" tells the clipboard's text; "quit" ends the program.
 /// A PANEL that is not an open panel names an open common popup (for example "SharePopup").
@@ -48,6 +48,7 @@ public sealed class StdinCommands : Component
         }
         if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
         if (line.StartsWith("chat ", StringComparison.Ordinal)) return ChatCommands.Run(line[5..]);
+        if (line.StartsWith("world ", StringComparison.Ordinal)) return WorldCommands.Run(line[6..]);
         if (line == "voice") return VoiceLine();
         if (line == "baloot") return "baloot " + Nelka.Baloot.Room.BalootTableProbe.Describe(Nelka.App.Game.Inst?.RoomChecker?.GetRoom() as Nelka.Baloot.Room.RoomBaloot);
         if (line == "over-account")

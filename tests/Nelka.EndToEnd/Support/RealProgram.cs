@@ -72,11 +72,14 @@ public sealed class RealProgram : IDisposable
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < Patience && !process.HasExited)
         {
-            if (all.Any(l => l.Contains(text, StringComparison.Ordinal))) return;
+            if (HasPrinted(text)) return;
             Thread.Sleep(100);
         }
         throw Failure($"never printed \"{text}\"");
     }
+
+    /// <summary>Whether any output line so far, a log line too, contains the text.</summary>
+    public bool HasPrinted(string text) => all.Any(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Sends a command and waits for its answer; a panel still opening is asked again.</summary>
     public void Command(string line, string retryUntil = "pressed")

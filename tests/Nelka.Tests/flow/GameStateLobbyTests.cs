@@ -73,6 +73,22 @@ public sealed class GameStateLobbyTests : LobbyTest, IAsyncLifetime
     }
 
     [Fact]
+    public void Players_who_come_and_go_while_the_lobby_loads_are_kept()
+    {
+        Game.Guide!.RemoveGuide(GuideManager.QuickStart);
+        state.DoBeforeEntering(GameFSM.StateEnterLobby, null);
+        Assert.False(state.Loaded);
+
+        Subscriber.Inst.Notify((int)LobbyProto.ProtocolId.Pushotherenterlobby, new LobbyProto.PushOtherEnterLobby { Player = new PlayerInfo { Uid = 7 } });
+        Subscriber.Inst.Notify((int)LobbyProto.ProtocolId.Pushotherenterlobby, new LobbyProto.PushOtherEnterLobby { Player = new PlayerInfo { Uid = 8 } });
+        Subscriber.Inst.Notify((int)LobbyProto.ProtocolId.Pushotherleavelobby, new LobbyProto.PushOtherLeaveLobby { PlayerId = 8 });
+        RunUntil(() => state.Loaded && !Game.Reconnecter!.isLoading);
+
+        Assert.NotNull(Game.LobbyContext.GetPlayerContext(7));
+        Assert.Null(Game.LobbyContext.GetPlayerContext(8));
+    }
+
+    [Fact]
     public void A_pending_quick_start_goes_to_the_tutorial_without_loading_the_lobby()
     {
         var starts = Record(EventID.LUDO_GUIDE_START);

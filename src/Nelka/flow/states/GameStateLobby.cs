@@ -91,6 +91,8 @@ public sealed class GameStateLobby : GameState
             Subscriber.Inst.Notify(EventKeys.LUDO_GUIDE_START);
             return;
         }
+        // Players who come or go while the lobby loads are kept too, so the room matches the server's.
+        subs.On<PushOtherEnterLobby>(OnOtherEnterLobby).On<PushOtherLeaveLobby>(OnOtherLeaveLobby);
         loading = Executer.RunCoroutineMT(DoLoad());
     }
 
@@ -243,9 +245,7 @@ public sealed class GameStateLobby : GameState
             .On(EventKeys.LOBBY_CLICK_CREATEROLE, () => game.ChangeState(GameFSM.TransToCreateRole))
             .On(EventKeys.LOBBY_CLICK_STORE, OpenMall)
             .On(EventKeys.CLICK_MALL_CLOSE, CloseMall);
-        subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
-            .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
-            .On<RpsChangeLanguage>(OnChangeLanguage)
+        subs.On<RpsChangeLanguage>(OnChangeLanguage)
             .On<InvitePlayerToGame>(OnInvitePlayerToGame);
         comingSoon.Subscribe();
         Loaded = true;
@@ -461,6 +461,7 @@ public sealed class GameStateLobby : GameState
         if (lobby == null) return;
         var uid = lobby.GetPlayerId(tapped);
         if (uid == -1 || game.LobbyContext.GetPlayerContext(uid) is not { } record) return;
+        LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "lobby tap opens the interaction panel of {0}", uid));
         Executer.RunCoroutineMT(OpenInteraction(record));
     }
 

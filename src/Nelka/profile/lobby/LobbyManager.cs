@@ -30,9 +30,14 @@ public sealed class LobbyManager : GameSceneManagerBase
     public InteractSitDown[] sitInteractives = [];
 #pragma warning restore IDE1006
 
-    [NotCloned] private readonly ObjectPool<PlayerLobbyOther> playerPool = new(new PlayerLobbyPoolFactory(), 0, MaxPlayerCount);
+    [NotCloned] private readonly ObjectPool<PlayerLobbyOther> playerPool;
     [NotCloned] private readonly Dictionary<long, PlayerLobby> players = new(MaxPlayerCount);
     [NotCloned] private readonly EventSubscriptions subs = new();
+
+    /// <summary>Where new avatars load their templates from; the asset center when unset.</summary>
+    [NotCloned] public AssetFetch? Loader;
+
+    public LobbyManager() => playerPool = new(new PlayerLobbyPoolFactory(() => Loader), 0, MaxPlayerCount);
 
     public int InteractID { get; set; }
 
@@ -90,7 +95,7 @@ public sealed class LobbyManager : GameSceneManagerBase
     {
         LogManager.LogInfo(string.Format(CultureInfo.InvariantCulture, "创建大厅角色 ID:{0} Gender:{1} NickName:{2}", context.Id, context.Gender, context.NickName));
         context.UpdateHeight(PosY);
-        PlayerLobby player = local ? new PlayerLobbyLocal { ViewCamera = camera } : playerPool.Allocate();
+        PlayerLobby player = local ? new PlayerLobbyLocal(Loader) { ViewCamera = camera } : playerPool.Allocate();
         player.SetContext(context);
         var rotation = context.Rot == default ? Quaternion.Identity : context.Rot;
         if (player.Avatar == null) player.CreateAvatar(context.Pos, rotation, context.Gender, context.Models, DestroyParent);

@@ -44,7 +44,10 @@ public sealed class PlayerLobbyOther : PlayerLobby
     {
         base.RequireComponents();
         LobbyAvatarBody.Fit(this);
-        if (Avatar != null) Avatar.Add<PlayerId>().Player = this;
+        if (Avatar == null) return;
+        Avatar.Add<PlayerId>().Player = this;
+        // A standing avatar is a body the local one pushes, as after a walk; the template's is at rest.
+        UseRigidbodyOrCC(true);
     }
 
     public override void TransToWalkState()

@@ -3,9 +3,9 @@ using XFramework;
 namespace Nelka.Profile.Lobby;
 
 /// <summary>The remote avatars' pool: a parked avatar is hidden and keeps its skeleton; a drawn one stands in Idle again.</summary>
-public sealed class PlayerLobbyPoolFactory : IObjectFactory<PlayerLobbyOther>
+public sealed class PlayerLobbyPoolFactory(Func<AssetFetch?> loader) : IObjectFactory<PlayerLobbyOther>
 {
-    public PlayerLobbyOther Create() => new();
+    public PlayerLobbyOther Create() => new(loader());
 
     public void Reuse(PlayerLobbyOther obj) => obj.Reuse();
 
