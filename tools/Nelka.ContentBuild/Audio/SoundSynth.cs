@@ -33,7 +33,8 @@ public sealed class SoundSynth(string file)
                 "lose" => Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.2f, 0.6f),
                 "music" => Music(),
                 "voice" => Voice(sound.TryGetProperty("pitch", out var pitch) ? pitch.GetSingle() : 140, sound.TryGetProperty("vowel", out var vowel) ? vowel.GetString()! : "a"),
-                _ => throw new ContentException(file, path + ".effect", $"unknown effect \"{effect}\" (known: click, dice, move, capture, win, lose, music, voice)"),
+                "birds" => Birds(),
+                _ => throw new ContentException(file, path + ".effect", $"unknown effect \"{effect}\" (known: click, dice, move, capture, win, lose, music, voice, birds)"),
             };
             results.Add(new BuiltAsset(key, Wav(samples, volume), null));
         }
@@ -167,6 +168,30 @@ public sealed class SoundSynth(string file)
             var value = chords[index].Sum(f => Tone(f, t)) / chords[index].Length;
             var melody = Tone(chords[index][2] * 2, t) * Envelope(local % 0.5f, 0.02f, 0.2f) * 0.25f;
             s[i] = (0.5f * value + melody) * (0.35f + 0.65f * fade);
+        }
+        return s;
+    }
+
+    /// <summary>A room's quiet ambience: a soft breeze and, now and then, a distant bird's falling cry.</summary>
+    private static float[] Birds()
+    {
+        var s = Buffer(8);
+        var random = new Random(56);
+        var wind = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            wind += ((float)random.NextDouble() * 2 - 1 - wind) * 0.02f;
+            s[i] = wind * 0.15f;
+        }
+        foreach (var start in new[] { 0.8f, 3.1f, 3.5f, 6.2f })
+        {
+            var first = (int)(start * SampleRate);
+            for (var i = 0; i < 0.7f * SampleRate && first + i < s.Length; i++)
+            {
+                var t = (float)i / SampleRate;
+                var pitch = 1900 - 900 * t;
+                s[first + i] += MathF.Sin(2 * MathF.PI * pitch * t) * Envelope(t, 0.03f, 0.18f) * 0.35f;
+            }
         }
         return s;
     }

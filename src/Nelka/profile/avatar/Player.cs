@@ -122,6 +122,23 @@ public class Player
         if (models != null) ChangeParts(models);
     }
 
+    /// <summary>Drops the skeleton and what it wears, then builds again: a pooled avatar taken for a player of the other gender.</summary>
+    public TaskHandle RebuildAvatar(Vector3 pos, Quaternion rot, int gender, IReadOnlyList<int>? models, Transform? parent)
+    {
+        foreach (var part in parts)
+        {
+            if (part == null) continue;
+            TakeOff(part);
+            part.ID = 0;
+        }
+        if (avatar != null && !avatar.IsNull()) avatar.Destroy();
+        avatar = null;
+        bones = [];
+        inited = false;
+        avatarComplete = false;
+        return CreateAvatar(pos, rot, gender, models, parent);
+    }
+
     private IEnumerator CreateSkeleton(Vector3 pos, Quaternion rot, int gender, Transform? parent)
     {
         this.gender = gender;

@@ -69,11 +69,13 @@ public static class PanelScenes
         .. NoticeScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
+        .. Nelka.Profile.Card.PlayerCardScenes.All,
         .. Nelka.Profile.Avatar.AvatarWidgetScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
         .. Nelka.Baloot.Match.BalootMatchScenes.All,
+        .. Nelka.Sdk.SdkScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
