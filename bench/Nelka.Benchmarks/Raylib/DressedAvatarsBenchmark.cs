@@ -16,8 +16,9 @@ namespace Nelka.Benchmarks.Raylib;
 /// (target 50 ms); PoseAndSkinTwenty samples, blends and skins twenty of them for one frame (target 0.3 ms
 /// an avatar, 6 ms); TwentyAvatarsFrame is a whole frame with the twenty in a real window (target 30 fps);
 /// StageFrame is the role-creation stage's frame with both sexes dressed (target 60 fps); ShowFrame is the
-/// lobby's main panel with the dressed show (target 60 fps). Setup prints the memory one dressed avatar
-/// adds (target 4 MB) with the load average.
+/// lobby's main panel with the dressed show (target 60 fps). Setup prints the managed memory one dressed
+/// avatar adds (target 4 MB) with the load average. In process, run one method a run: the kernel's
+/// singletons go with the first method's engine.
 /// </summary>
 public class DressedAvatarsBenchmark
 {
