@@ -9,6 +9,8 @@ namespace Nelka.EndToEnd;
 /// </summary>
 public class AvatarScreenTests
 {
+    private const int LitOrShaded = 90;
+
     private static readonly Dictionary<string, (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[]> Landmarks = new()
     {
         // The scenes dress both sexes in the third entry of every list: teal casual for him, a blue dress for her.
@@ -62,6 +64,8 @@ public class AvatarScreenTests
     {
         var shot = SceneShot.Take(scene, "scene-" + scene, width, height);
 
-        ScreenLandmarks.Check(shot.Png, Landmarks[scene]);
+        // The idle variants turn the body, so a garment may show lit or in shade; an undrawn avatar (the
+        // stage behind it) is still far off.
+        ScreenLandmarks.Check(shot.Png, Landmarks[scene], LitOrShaded);
     }
 }

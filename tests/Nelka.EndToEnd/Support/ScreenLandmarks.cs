@@ -6,15 +6,16 @@ namespace Nelka.EndToEnd.Support;
 /// </summary>
 public static class ScreenLandmarks
 {
-    private const int Tolerance = 40;
+    private const int DefaultTolerance = 40;
 
-    public static void Check(PngImage png, IEnumerable<(string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)> landmarks)
+    /// <param name="tolerance">How far each channel may be off: more where a part moves between light and shade.</param>
+    public static void Check(PngImage png, IEnumerable<(string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)> landmarks, int tolerance = DefaultTolerance)
     {
         var scale = png.Width / 1280f;
         foreach (var (name, x0, y0, x1, y1, r, g, b) in landmarks)
         {
             var (ar, ag, ab) = Average(png, (int)(x0 * scale), (int)(y0 * scale), (int)(x1 * scale), (int)(y1 * scale));
-            Assert.True(Math.Abs(ar - r) <= Tolerance && Math.Abs(ag - g) <= Tolerance && Math.Abs(ab - b) <= Tolerance,
+            Assert.True(Math.Abs(ar - r) <= tolerance && Math.Abs(ag - g) <= tolerance && Math.Abs(ab - b) <= tolerance,
                 $"the {name} shows ({ar}, {ag}, {ab}) where ({r}, {g}, {b}) belongs");
         }
     }
