@@ -17,7 +17,7 @@ namespace Nelka.Benchmarks.Raylib;
 /// 150 ms); CountrySearch is one keystroke's search over 250 countries (target 2 ms); ChooserFrame and
 /// CardFrame are whole frames in a real window of the heads page with 100 avatar and 50 frame cells, and
 /// of the card with its turning preview (need DISPLAY; target 60 fps each). The cleanup prints the figures.
-/// Run with "--filter *PlayerCardBenchmark* --inProcess".
+/// One benchmark a run, since the framework's singletons end with their engine: --filter '*PlayerCardBenchmark.OpenCard*' --inProcess.
 /// </summary>
 public class PlayerCardBenchmark
 {

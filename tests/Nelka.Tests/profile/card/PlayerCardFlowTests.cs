@@ -128,6 +128,7 @@ public sealed class PlayerCardFlowTests(KernelEngine engine)
         Assert.True(rig.RunUntil(() => page.context?.Id == other), "the other player's record did not arrive");
         Assert.Equal(1, Asked(rig, other, GetUserInfoType.GetOtherPlayerInfo));
         Assert.True(otherPage.addFriendBtn.Interactable);
+        Assert.True(otherPage.invitePlayBtn!.Owner.OwnActive);
         Assert.Equal(rig.Servers.World.Players.Player(other)!.Nickname, otherPage.facts!.nameText!.Text);
         AssertNoStandIns(rig);
 
