@@ -45,7 +45,7 @@ public sealed class RealProgram : IDisposable
     /// Starts the program on the SDK road (no --login): the stand-in signs in with an identity made for
     /// <paramref name="user"/> in its data folder and chats through the servers' IM relay.
     /// </summary>
-    public static RealProgram StartSdk(LocalServers servers, string dir, string user)
+    public static RealProgram StartSdk(LocalServers servers, string dir, string user, params string[] extra)
     {
         var uid = servers.World.Players.PlayerOf(user);
         var data = Path.Combine(dir, user);
@@ -57,7 +57,7 @@ public sealed class RealProgram : IDisposable
             System.Text.Json.JsonSerializer.Serialize(new Nelka.Sdk.Desktop.DesktopIdentity.Account(user, user + "-device", user + "-auth")));
         var im = "127.0.0.1:" + servers.Service<Nelka.DevServer.Im.ImRelay>().Port.ToString(CultureInfo.InvariantCulture);
         return new RealProgram(uid, ["--headless", "--commands", "--data-dir", data,
-            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im]);
+            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im, .. extra]);
     }
 
     /// <summary>Waits for an output line starting with "nelka: " and the text.</summary>
@@ -89,7 +89,7 @@ public sealed class RealProgram : IDisposable
         {
             var answer = Send(line, retryUntil);
             if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            if (watch.Elapsed > Patience) throw Failure($"\"{line}\": {answer}");
             Thread.Sleep(200);
         }
     }
@@ -102,23 +102,6 @@ public sealed class RealProgram : IDisposable
         while (!answer.Contains(expected, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
             answer = WaitFor("");
         return answer;
-    }
-
-    /// <summary>
-    /// Presses <paramref name="opener"/>, then <paramref name="line"/>; while what the line names is not there (an
-    /// opener pressed while its panel was still being wired did nothing), presses the opener again.
-    /// </summary>
-    public void CommandAfter(string opener, string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            Command(opener);
-            var answer = Send(line, "pressed");
-            if (answer.Contains("pressed", StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
-            Thread.Sleep(200);
-        }
     }
 
     /// <summary>Sends a command and answers the text of its answer after <paramref name="answer"/>.</summary>
@@ -147,7 +130,10 @@ public sealed class RealProgram : IDisposable
     }
 
     /// <summary>Polls until the value is there.</summary>
-    public static T Eventually<T>(Func<T?> found, string failure) where T : class
+    public static T Eventually<T>(Func<T?> found, string failure) where T : class => Eventually(found, () => failure);
+
+    /// <summary>Polls until the value is there; the failure's text is made when it fails.</summary>
+    public static T Eventually<T>(Func<T?> found, Func<string> failure) where T : class
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < Patience)
@@ -155,7 +141,7 @@ public sealed class RealProgram : IDisposable
             if (found() is { } value) return value;
             Thread.Sleep(50);
         }
-        throw new Xunit.Sdk.XunitException(failure);
+        throw new Xunit.Sdk.XunitException(failure());
     }
 
     public void Dispose()
@@ -164,6 +150,9 @@ public sealed class RealProgram : IDisposable
         process.WaitForExit();
         process.Dispose();
     }
+
+    /// <summary>The program's last output lines, for a failure's message.</summary>
+    public string Tail(int count = 30) => string.Join('\n', all.TakeLast(count));
 
     private Xunit.Sdk.XunitException Failure(string what) =>
         new($"{what}{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', all.TakeLast(20))}");

@@ -92,6 +92,13 @@ public sealed partial class PlayerStore
     private static int[]? ParseModels(string text) =>
         text.Length == 0 ? null : text.Split(',').Select(id => int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
+    /// <summary>The voice type and the random flag role creation stored; zero and false before it.</summary>
+    public (int SoundType, bool Random) Voice(long uid) => db.Read(() =>
+    {
+        using var reader = db.Query("SELECT sound_type, random_model FROM players WHERE uid = $uid", ("$uid", uid));
+        return reader.Read() ? (reader.IsDBNull(0) ? 0 : reader.GetInt32(0), !reader.IsDBNull(1) && reader.GetInt32(1) != 0) : (0, false);
+    });
+
     /// <summary>Stores a created look: the sex, the ten part ids, the voice type and the random flag.</summary>
     public void CreateLook(long uid, int sex, int[] models, int soundType, bool random) => db.Write(() =>
         db.Execute("UPDATE players SET sex = $sex, models = $models, sound_type = $sound, random_model = $random WHERE uid = $uid",

@@ -317,6 +317,12 @@ public static class WorldSchema
                 uploaded_at INTEGER NOT NULL);
             CREATE INDEX avatar_uploads_uid ON avatar_uploads (uid);
             """),
+        new("2026-12-30", "the IM relay: each player's unacknowledged deliveries found without his acknowledged ones, and each send's local id kept with its message",
+            """
+            CREATE INDEX im_deliveries_unacked ON im_deliveries (player, number) WHERE acked = 0;
+            ALTER TABLE im_messages ADD COLUMN cid TEXT;
+            CREATE INDEX im_messages_by_cid ON im_messages (sender, cid) WHERE cid IS NOT NULL;
+            """),
         new("2026-12-30", "player profiles: self-descriptions, a country the player chose, and each player's finished Baloot games",
             """
             ALTER TABLE players ADD COLUMN description TEXT NOT NULL DEFAULT '';

@@ -38,6 +38,8 @@ public static class PanelScenes
     [
         .. LobbyScenes.All,
         .. Nelka.Profile.Avatar.AvatarScenes.All,
+        .. Nelka.Flow.CreateRole.CreateRoleScenes.All,
+        .. Nelka.Profile.Wardrobe.WardrobeScenes.All,
         .. SettingScenes.All,
         .. LoginScenes.All,
         .. PopupScenes.All,
@@ -74,6 +76,7 @@ public static class PanelScenes
         .. ScriptScenes.All,
         .. BalootTableScenes.All,
         .. Nelka.Baloot.Match.BalootMatchScenes.All,
+        .. Nelka.Sdk.SdkScenes.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
