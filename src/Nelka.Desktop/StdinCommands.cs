@@ -8,7 +8,9 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL (the rest of the line, blanks included), or turns the toggle there on; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// the open panel PANEL (the rest of the line, blanks included), or turns the toggle there on; "tap PANEL PATH" taps
+/// what takes a pointer's click there without being a button (the lobby's avatar); "type PANEL PATH TEXT" puts TEXT
+/// into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail, "sdk talk 1" holds its push-to-talk
@@ -98,8 +100,8 @@ public sealed class StdinCommands : Component
     public static string Run(string line)
     {
         // A pressed path may hold blanks (the rows of a list are named "Template 3"); a typed text follows its path.
-        var words = line.Split(' ', line.StartsWith("press ", StringComparison.Ordinal) ? 3 : 4, StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length < 3 || (words[0] == "type") != (words.Length == 4) || words[0] is not ("press" or "type")) return "command not understood: " + line;
+        var words = line.Split(' ', line.StartsWith("type ", StringComparison.Ordinal) ? 4 : 3, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || (words[0] == "type") != (words.Length == 4) || words[0] is not ("press" or "type" or "tap")) return "command not understood: " + line;
         var panel = UIManager.Inst?.IsOpened(words[1]) == true ? UIManager.Inst.Get<UIPanel>(words[1])?.Transform : OpenPopup(words[1]);
         var target = panel?.Find(words[2])?.Owner;
         if (target == null) return $"{words[0]}: no {words[2]} on an open {words[1]}";
@@ -112,6 +114,14 @@ public sealed class StdinCommands : Component
             if (!field.IsInteractable) return "type: no typing taken by " + words[2] + " yet";
             field.Text = words[3];
             return "typed into " + words[2];
+        }
+        if (words[0] == "tap")
+        {
+            var handlers = target.GetAll<IPointerClickHandler>();
+            if (handlers.Count == 0) return "tap: no tap taken by " + words[2];
+            var tap = new PointerEventData();
+            foreach (var handler in handlers) handler.OnPointerClick(tap);
+            return "tapped " + words[2];
         }
         if (target.Get<Toggle>() is { } toggle)
         {

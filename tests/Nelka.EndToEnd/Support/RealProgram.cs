@@ -25,6 +25,9 @@ public sealed class RealProgram : IDisposable
 
     public long Uid { get; }
 
+    /// <summary>Every line the program has written so far, log lines included.</summary>
+    public IReadOnlyList<string> Output => [.. all];
+
     /// <summary>Starts the program for a user of the servers, its data under <paramref name="dir"/>; the player skips the tutorial table.</summary>
     public static RealProgram Start(LocalServers servers, string dir, string user, params string[] extra)
     {

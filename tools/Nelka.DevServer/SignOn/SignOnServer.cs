@@ -98,8 +98,9 @@ public sealed partial class SignOnServer : IDisposable
     private RpsReportBug Report(ReqReportBug request)
     {
         var report = new BugReport(request.ZrId, request.DeviceId, request.Info);
-        Reports.Add(report);
+        // Stored before it is counted: whoever sees the report can take the folder away.
         lock (reportFile) File.AppendAllText(reportsPath, JsonSerializer.Serialize(report) + "\n");
+        Reports.Add(report);
         return new RpsReportBug();
     }
 

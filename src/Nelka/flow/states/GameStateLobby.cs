@@ -465,12 +465,12 @@ public sealed class GameStateLobby : GameState
         Executer.RunCoroutineMT(OpenInteraction(record));
     }
 
-    private static IEnumerator OpenInteraction(PlayerLobbyContext record)
+    private IEnumerator OpenInteraction(PlayerLobbyContext record)
     {
         var opening = UIManager.Inst?.Open(Names.Interaction);
         if (opening == null) yield break;
         yield return opening.Wait();
-        UIManager.Inst?.Get<UIPanel>(Names.Interaction)?.SetParam(record);
+        UIManager.Inst?.Get<UIInteraction>(Names.Interaction)?.SetConText(game, record);
     }
 
     private void OnChangeLanguage(RpsChangeLanguage reply)

@@ -8,7 +8,7 @@ using XFramework;
 
 namespace Nelka.Profile.Card;
 
-/// <summary>One country of the country page: flag and name, a tick on the chosen one and a mark on the saved one; a tap chooses it.</summary>
+/// <summary>One country of the country page: flag and name, a frame round the chosen one and a tick on the saved one; a tap chooses it.</summary>
 public sealed class CountryItem : UIPanel
 {
     private CountryConfigData? row;
@@ -21,8 +21,8 @@ public sealed class CountryItem : UIPanel
         row = data;
         Transform.Find("Flag")?.Owner.Get<Image>()?.SetSprite(data.NationFlag, false);
         if (Transform.Find("Name")?.Owner.Get<Label>() is { } name) name.Text = UIText.Get(data.Lang);
-        Transform.Find("tick")?.Owner.SetObjActive(selected);
-        Transform.Find("Saved")?.Owner.SetObjActive(saved);
+        Transform.Find("Select")?.Owner.SetObjActive(selected);
+        Transform.Find("tick")?.Owner.SetObjActive(saved);
         if (hooked || Owner.Get<Button>() is not { } button) return;
         hooked = true;
         button.OnClick.AddListener(() =>

@@ -15,7 +15,7 @@ public sealed class UIDataRatePie : UIPanel
     public Image? rateShadow_img;
 #pragma warning restore IDE1006
 
-    private static bool warned;
+    private bool warned;
 
     /// <summary>
     /// A rate that is no number (no games) is 0; counts below zero or more wins than games are the

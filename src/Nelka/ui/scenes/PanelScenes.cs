@@ -70,6 +70,7 @@ public static class PanelScenes
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
         .. Nelka.Profile.Card.PlayerCardScenes.All,
+        .. Nelka.Profile.Lobby.UIInteractionScenes.All,
         .. Nelka.Profile.Avatar.AvatarWidgetScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,

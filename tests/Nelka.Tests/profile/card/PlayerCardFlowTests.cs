@@ -128,6 +128,7 @@ public sealed class PlayerCardFlowTests(KernelEngine engine)
         Assert.True(rig.RunUntil(() => page.context?.Id == other), "the other player's record did not arrive");
         Assert.Equal(1, Asked(rig, other, GetUserInfoType.GetOtherPlayerInfo));
         Assert.True(otherPage.addFriendBtn.Interactable);
+        Assert.True(otherPage.invitePlayBtn!.Owner.OwnActive);
         Assert.Equal(rig.Servers.World.Players.Player(other)!.Nickname, otherPage.facts!.nameText!.Text);
         AssertNoStandIns(rig);
 
@@ -208,5 +209,134 @@ public sealed class PlayerCardFlowTests(KernelEngine engine)
         for (var i = 0; i < 20; i++) rig.Host.Step();
         Assert.Equal(0, Asked(rig, seat.Id, GetUserInfoType.GetOtherPlayerInfo));
         Assert.Equal(GameFSM.StateLobby, rig.Game.GetState());
+    }
+
+    [Fact]
+    public void The_own_avatar_opens_the_chooser_whose_cells_follow_the_avatar_table_and_whose_save_needs_a_chosen_preset()
+    {
+        using var rig = new FlowRig(engine);
+        rig.EnterLobby(Name("chooser"));
+        var uid = rig.Game.LobbyContext.LocalPlayer.Id;
+        var tabs = new List<bool>();
+        var listening = new EventSubscriptions().On(EventKeys.HEADFRAMESTORE_OPEN, tabs.Add);
+        try
+        {
+            rig.Game.UI.Get<UIMain>(UINames.Main)!.OnHeadBtnClick();
+            var card = WaitCard(rig);
+            card.userInfosPage!.localInfos!.OnHeadBtnClick();
+            Nelka.Economy.HeadFrames.UIHeadsPage? page = null;
+            Assert.True(rig.RunUntil(() => (page = rig.Manager.Get<Nelka.Economy.HeadFrames.UIHeadsPage>(UINames.HeadsPage)) is { } opened && opened.uIPlayerInfos == card), "the chooser did not open for the card");
+            Assert.False(card.Transform.Find(UIPlayerInfos.InfoFrameName)!.Owner.OwnActive);
+
+            var keys = Nelka.Profile.Tables.AvatarConfig.Inst.KeyList;
+            Assert.Equal(keys.Count + 1, page!.headItemList.Count);
+            Assert.True(page.headItemList[0].IsBlank());
+            for (var n = 1; n < page.headItemList.Count; n++)
+                Assert.Equal(Nelka.Profile.Tables.AvatarConfig.Inst.Get(keys[n - 1])!.ShowAvatar == 1, page.headItemList[n].Owner.OwnActive);
+            Assert.Contains(page.headItemList, c => !c.IsBlank() && !c.Owner.OwnActive);
+
+            var asked = rig.LogLines.Count(l => l.StartsWith("请求修改头像 Uid", StringComparison.Ordinal));
+            page.OnSaveBtnClick();
+            Assert.Equal(asked, rig.LogLines.Count(l => l.StartsWith("请求修改头像 Uid", StringComparison.Ordinal)));
+
+            page.OnSelectClick(4);
+            page.OnSaveBtnClick();
+            Assert.True(rig.RunUntil(() => rig.Servers.World.Players.Player(uid)!.Avatar == keys[3]), "the chosen preset was not stored");
+
+            page.avatarFrame_Toggle!.OnClick.Invoke();
+            page.avatar_Toggle!.OnClick.Invoke();
+            Assert.Equal([false, true, false], tabs);
+            page.Close();
+            Assert.True(rig.RunUntil(() => rig.Manager.Get<Nelka.Economy.HeadFrames.UIHeadsPage>(UINames.HeadsPage) == null));
+            Assert.True(card.Transform.Find(UIPlayerInfos.InfoFrameName)!.Owner.OwnActive);
+        }
+        finally
+        {
+            listening.Clear();
+        }
+    }
+
+    [Fact]
+    public void The_lobby_interaction_panel_opens_the_full_card_and_sends_a_friend_request_and_its_background_closes_it()
+    {
+        using var rig = new FlowRig(engine);
+        var other = rig.Servers.World.Players.PlayerOf(Name("walker"));
+        rig.EnterLobby(Name("tapper"));
+        var uid = rig.Game.LobbyContext.LocalPlayer.Id;
+        var touches = new List<bool>();
+        var listening = new EventSubscriptions().On(EventKeys.LOBBY_SCREEN_TOUCH_ROT_ENABLE, touches.Add);
+        try
+        {
+            var opening = rig.Manager.Open(UINames.Interaction);
+            Assert.True(rig.RunUntil(() => opening.IsDone));
+            var panel = opening.Result!.Get<Nelka.Profile.Lobby.UIInteraction>()!;
+            var walker = new PlayerLobbyContext();
+            walker.Set(new PlayerInfo { Uid = other, Nickname = "walker", Level = 9, Money = 4200, Sex = 1, usedAvatar = new AvatarInfo { Avatar = "mrtx4", AvatarType = 1 } });
+            panel.SetConText(rig.Game, walker);
+            Assert.Equal([false], touches);
+
+            panel.OnInform();
+            var card = WaitCard(rig);
+            Assert.Equal(other, card.uid);
+            Assert.NotNull(rig.Manager.Get<Nelka.Profile.Lobby.UIInteraction>(UINames.Interaction));
+
+            panel.OnAddFriend();
+            Assert.True(rig.RunUntil(() => rig.Servers.World.Social.RequestsTo(other).Any(r => r.Uid == uid)), "no friend request reached the server");
+
+            panel.giftBtn!.OnClick.Invoke();
+            Assert.True(panel.giftPage!.Owner.OwnActive);
+            Assert.Equal(Nelka.Economy.Tables.ShopGiftConfig.Inst.Rows.Count(), panel.giftPage.shopGiftDatas.Count);
+            Assert.All(panel.giftPage.shopGiftDatas, g => Assert.Equal(other, g.TarUId));
+
+            panel.OnClose();
+            Assert.True(rig.RunUntil(() => rig.Manager.Get<Nelka.Profile.Lobby.UIInteraction>(UINames.Interaction) == null));
+            Assert.True(touches[^1]);
+        }
+        finally
+        {
+            listening.Clear();
+        }
+    }
+
+    /// <summary>Cards opened and closed in a row while the server answers after each has closed; NELKA_CARD_SOAK=200 for the long run.</summary>
+    [Fact]
+    public void Cards_closed_before_their_answers_leave_no_subscription_preview_or_picture_behind()
+    {
+        using var rig = new FlowRig(engine);
+        var other = rig.Servers.World.Players.PlayerOf(Name("late"));
+        rig.EnterLobby(Name("soak"));
+        var cards = int.TryParse(Environment.GetEnvironmentVariable("NELKA_CARD_SOAK"), out var n) ? n : 12;
+        var late = new List<(Nelka.DevServer.Gate.GateSession Session, ReqPlayerInfo Request)>();
+        rig.Servers.Gate.Routes.Replace<ReqPlayerInfo>((session, request) =>
+        {
+            lock (late) late.Add((session, request));
+            return Task.CompletedTask;
+        });
+        for (var i = 0; i < 3; i++) rig.Host.Step();
+        var subscriptions = Subscriber.Inst.SubscriptionCount;
+        var textures = Kiln.Assets.RuntimeTexture.LiveCount;
+
+        for (var i = 0; i < cards; i++)
+        {
+            Subscriber.Inst.Notify(EventKeys.PLAYERINFOS_OPEN, other);
+            var card = WaitCard(rig);
+            card.OnCloseClick();
+            Assert.True(rig.RunUntil(() => rig.Manager.Get<UIPlayerInfos>(UINames.PlayerInfo) == null), "card " + i + " did not close");
+        }
+        List<(Nelka.DevServer.Gate.GateSession Session, ReqPlayerInfo Request)> held;
+        lock (late) held = [.. late];
+        Assert.True(held.Count >= cards);
+        var arrived = 0;
+        var counting = new EventSubscriptions().On<RpsPlayerInfo>(_ => arrived++);
+        foreach (var (session, request) in held)
+            _ = session.SendAsync(new RpsPlayerInfo { Type = request.Type, PlayerInfoes = [Nelka.DevServer.Profile.PlayerCards.Player(rig.Servers.World.Players.Player(other)!)] });
+        Assert.True(rig.RunUntil(() => arrived == held.Count), "the late answers did not arrive");
+        counting.Clear();
+        for (var i = 0; i < 3; i++) rig.Host.Step();
+
+        Assert.Equal(subscriptions, Subscriber.Inst.SubscriptionCount);
+        Assert.Equal(textures, Kiln.Assets.RuntimeTexture.LiveCount);
+        Assert.Null(Kiln.SceneObject.FindByName("PlayerShowTemplate", includeInactive: true));
+        Assert.Null(rig.Manager.Get<UIPlayerInfos>(UINames.PlayerInfo));
     }
 }

@@ -83,14 +83,17 @@ public sealed class UIShopGiftPage : UIPanel
     private void Fill()
     {
         shopGiftDatas.Clear();
-        foreach (var row in ShopGiftConfig.Inst.Rows.OrderBy(r => r.Sequence))
-            shopGiftDatas.Add(new ShopGiftData { GiftImgPath = row.IconName, CostPrice = row.Price, GiftId = row.Id, TarUId = Receiver, Money = row.Money });
+        shopGiftDatas.AddRange(GiftsFor(Receiver));
         if (loopView == null) return;
         loopView.BindItem = OnGetItemByIndx;
         loopView.Columns = Columns;
         loopView.Count = 0;
         loopView.Count = shopGiftDatas.Count;
     }
+
+    /// <summary>Every gift row in <c>Sequence</c> order, addressed to the player.</summary>
+    public static IEnumerable<ShopGiftData> GiftsFor(long uid) =>
+        ShopGiftConfig.Inst.Rows.OrderBy(r => r.Sequence).Select(row => new ShopGiftData { GiftImgPath = row.IconName, CostPrice = row.Price, GiftId = row.Id, TarUId = uid, Money = row.Money });
 
     public void OnGetItemByIndx(int index, SceneObject row)
     {
