@@ -31,7 +31,8 @@ public sealed class FriendsProgramsTests : ProgramsTest
         Assert.Equal([asker.Uid], Servers.World.Social.RequestsTo(friend.Uid).Select(r => r.Uid));
 
         friend.Command("press UIMain Main/Bottom/btnSocial");
-        friend.CommandAfter($"press {Friends} Frame/Options/RequestBtn", $"press {Friends} Frame/Detail/Requests/List/Content/FriendReqItem 0/AcceptBtn");
+        friend.Command($"press {Friends} Frame/Options/RequestBtn");
+        friend.Command($"press {Friends} Frame/Detail/Requests/List/Content/FriendReqItem 0/AcceptBtn");
         asker.Printed("好友操作 typeAccept 数量1");
         Assert.True(Servers.World.Social.AreFriends(asker.Uid, friend.Uid));
 

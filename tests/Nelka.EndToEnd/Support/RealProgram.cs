@@ -42,7 +42,7 @@ public sealed class RealProgram : IDisposable
     /// Starts the program on the SDK road (no --login): the stand-in signs in with an identity made for
     /// <paramref name="user"/> in its data folder and chats through the servers' IM relay.
     /// </summary>
-    public static RealProgram StartSdk(LocalServers servers, string dir, string user)
+    public static RealProgram StartSdk(LocalServers servers, string dir, string user, params string[] extra)
     {
         var uid = servers.World.Players.PlayerOf(user);
         var data = Path.Combine(dir, user);
@@ -54,7 +54,7 @@ public sealed class RealProgram : IDisposable
             System.Text.Json.JsonSerializer.Serialize(new Nelka.Sdk.Desktop.DesktopIdentity.Account(user, user + "-device", user + "-auth")));
         var im = "127.0.0.1:" + servers.Service<Nelka.DevServer.Im.ImRelay>().Port.ToString(CultureInfo.InvariantCulture);
         return new RealProgram(uid, ["--headless", "--commands", "--data-dir", data,
-            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im]);
+            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im, .. extra]);
     }
 
     /// <summary>Waits for an output line starting with "nelka: " and the text.</summary>
@@ -86,7 +86,7 @@ public sealed class RealProgram : IDisposable
         {
             var answer = Send(line, retryUntil);
             if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            if (watch.Elapsed > Patience) throw Failure($"\"{line}\": {answer}");
             Thread.Sleep(200);
         }
     }
@@ -99,23 +99,6 @@ public sealed class RealProgram : IDisposable
         while (!answer.Contains(expected, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
             answer = WaitFor("");
         return answer;
-    }
-
-    /// <summary>
-    /// Presses <paramref name="opener"/>, then <paramref name="line"/>; while what the line names is not there (an
-    /// opener pressed while its panel was still being wired did nothing), presses the opener again.
-    /// </summary>
-    public void CommandAfter(string opener, string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            Command(opener);
-            var answer = Send(line, "pressed");
-            if (answer.Contains("pressed", StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
-            Thread.Sleep(200);
-        }
     }
 
     /// <summary>Sends a command and answers the text of its answer after <paramref name="answer"/>.</summary>

@@ -13,7 +13,6 @@ public sealed partial class PlayerStore
     /// </summary>
     public void SetVip(long uid, int commonId, long commonEnd, int advancedId, long advancedEnd) => db.Write(() =>
         db.Execute("""
-
             INSERT INTO vip (uid, common_id, granted_at, common_end, advanced_id, advanced_end) VALUES ($uid, $vip, $time, $end, $advanced, $advancedEnd)
             ON CONFLICT (uid) DO UPDATE SET common_id = excluded.common_id, common_end = excluded.common_end,
                 advanced_id = excluded.advanced_id, advanced_end = excluded.advanced_end

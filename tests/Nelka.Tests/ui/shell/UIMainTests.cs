@@ -224,7 +224,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnCreateRole", "avatar", "help",
+        "help",
     };
 
     [Theory]
@@ -251,7 +251,6 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     {
         switch (entrance)
         {
-            case "avatar": main.commonAvatar!.Press(); break;
             case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
             default: Press(main, entrance); break;
         }
