@@ -81,6 +81,16 @@ public static class ChatFixture
         return world;
     }
 
+    /// <summary>A world line from one of the fixture's players as the relay delivers it: every fifth an invitation, the others texts.</summary>
+    public static VSAIMMessage WorldLine(int n, long time)
+    {
+        var uid = 10_000_000L + n;
+        var from = 1 + n % 5;
+        return n % 5 == 0
+            ? Custom(WorldTarget, from, Invite(), ref uid, time)
+            : Text(WorldTarget, from, "Line " + n.ToString(CultureInfo.InvariantCulture) + " · سطر", ref uid, time);
+    }
+
     public static ChatPlayerInfo Card(int n) => new()
     {
         playerId = (100_100 + n).ToString(CultureInfo.InvariantCulture),
