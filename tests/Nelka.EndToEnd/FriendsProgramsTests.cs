@@ -44,7 +44,7 @@ public sealed class FriendsProgramsTests : ProgramsTest
         var room = RealProgram.Eventually(() => Servers.Service<CustomRoomService>().Rooms.RoomOf(asker.Uid), "the one-to-one room was not made");
 
         friend.Command("press UIInviteTip Tip/Frame/JoinBtn");
-        RealProgram.Eventually(() => room.SeatOf(friend.Uid) == 1 ? room : null, "the invited friend did not sit in the room");
+        RealProgram.Eventually(() => room.SeatOf(friend.Uid) == 1 ? room : null, () => "the invited friend did not sit in the room:\n" + friend.Tail());
         asker.Command($"press {Match} Frame/MatchView/StartFrame/StartBtn");
 
         AssertBothAtTable(room.Id, asker, friend);

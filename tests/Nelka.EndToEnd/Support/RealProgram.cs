@@ -127,7 +127,10 @@ public sealed class RealProgram : IDisposable
     }
 
     /// <summary>Polls until the value is there.</summary>
-    public static T Eventually<T>(Func<T?> found, string failure) where T : class
+    public static T Eventually<T>(Func<T?> found, string failure) where T : class => Eventually(found, () => failure);
+
+    /// <summary>Polls until the value is there; the failure's text is made when it fails.</summary>
+    public static T Eventually<T>(Func<T?> found, Func<string> failure) where T : class
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < Patience)
@@ -135,7 +138,7 @@ public sealed class RealProgram : IDisposable
             if (found() is { } value) return value;
             Thread.Sleep(50);
         }
-        throw new Xunit.Sdk.XunitException(failure);
+        throw new Xunit.Sdk.XunitException(failure());
     }
 
     public void Dispose()
@@ -144,6 +147,9 @@ public sealed class RealProgram : IDisposable
         process.WaitForExit();
         process.Dispose();
     }
+
+    /// <summary>The program's last output lines, for a failure's message.</summary>
+    public string Tail(int count = 30) => string.Join('\n', all.TakeLast(count));
 
     private Xunit.Sdk.XunitException Failure(string what) =>
         new($"{what}{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', all.TakeLast(20))}");

@@ -43,6 +43,7 @@ public sealed class WardrobeFlowTests : IDisposable
 
         var face = lists[(int)CommonEnum.ModelParts.Face]!.parts.First(c => !c.Toggle!.IsOn);
         face.Toggle!.IsOn = true;
+        Assert.Equal(face.PartID, mall.context!.Models[(int)CommonEnum.ModelParts.Face]);
         Assert.Equal((false, gender == 0, gender == 1), (mall.CMNormal!.OwnActive, mall.CMHeadFemale!.OwnActive, mall.CMHeadMale!.OwnActive));
         mall.OnRandom();
         Assert.False(mall.CMNormal.OwnActive);
@@ -50,8 +51,8 @@ public sealed class WardrobeFlowTests : IDisposable
         clothes.Toggle!.IsOn = true;
         Assert.Equal((true, false, false), (mall.CMNormal.OwnActive, mall.CMHeadFemale.OwnActive, mall.CMHeadMale.OwnActive));
 
-        var look = mall.context!.Models.ToArray();
-        Assert.Equal(face.PartID, look[(int)CommonEnum.ModelParts.Face]);
+        var look = mall.context.Models.ToArray();
+        Assert.Equal(clothes.PartID, look[(int)CommonEnum.ModelParts.Clothes]);
         ui.OnApply();
         Assert.True(rig.RunUntil(() => rig.Game.LobbyContext.LocalPlayer.Models!.SequenceEqual(look)), "the saved look did not reach the local record");
         Assert.True(rig.RunUntil(() => GuideManager.Inst?.PlayerShow.Avatar?.PartIds.SequenceEqual(look) == true), "the show was not re-dressed");
