@@ -1,4 +1,3 @@
-using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.UI;
@@ -77,23 +76,7 @@ public class NoticePanelBenchmark
     private void Lobby(BenchEngine target)
     {
         engine = target;
-        target.Engine.MakeCurrent();
-        package = PackageRoot.Install("nelka-notice-bench-");
-        stage = new PanelSceneStage();
-        var done = false;
-        Executer.RunCoroutineMT(Then(Open(stage), () => done = true));
-        engine.RunUntil(() => done, "the lobby");
-    }
-
-    private static IEnumerator Open(PanelSceneStage stage)
-    {
-        yield return stage.Prepare();
-        yield return new LobbyScene().Open(stage);
-    }
-
-    private static IEnumerator Then(IEnumerator steps, Action end)
-    {
-        yield return steps;
-        end();
+        stage = BenchLobby.Open(target, "nelka-notice-bench-", out var installed);
+        package = installed;
     }
 }

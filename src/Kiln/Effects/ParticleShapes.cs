@@ -12,6 +12,8 @@ public enum ParticleShape
     Cone,
     /// <summary>From inside a box of the size, along forward (+Z).</summary>
     Box,
+    /// <summary>From the rim of a circle of the radius in the X-Y plane, outwards (a halo round a frame).</summary>
+    Ring,
 }
 
 /// <summary>Picks where a new particle starts and which way it goes, in the emitter's own space.</summary>
@@ -35,6 +37,10 @@ static class ParticleShapes
                 var size = system.ShapeBox;
                 var inside = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * size;
                 return (inside, Vector3.UnitZ);
+            case ParticleShape.Ring:
+                float around = random.NextSingle() * MathF.Tau;
+                var rim = new Vector3(MathF.Cos(around), MathF.Sin(around), 0);
+                return (rim * system.ShapeRadius, rim);
             default:
                 return (Vector3.Zero, RandomDirection(random));
         }

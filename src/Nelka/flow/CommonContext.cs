@@ -38,6 +38,8 @@ public sealed class CommonContext
             .On<PushRewardInfo>(OnReward)
             .On<PushPlayerUpgrade>(OnUpgrade)
             .On<RpsPlayerInfo>(OnPlayerInfo)
+            // The avatar being set (and so the review state) comes with the own record: fetch it again.
+            .On<RpsChangeAvatar>(_ => RefreshLocalPlayer(game.LobbyContext.LocalPlayer.Id))
             .On<RpsBuyVip>(OnBuyVip)
             .On<PushUpdateChestList>(push => UserChest.chestDatas = push.chestDatas)
             .On<RpsUnlockChest>(OnChestUnlocked)

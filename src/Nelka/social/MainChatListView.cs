@@ -77,7 +77,9 @@ public sealed class MainChatListView : Component
     private void FitContent()
     {
         if (Content is not { } content || baseItem?.Owner.RectTransform is not { } row) return;
-        var shown = itemList.Skip(1).Count(r => r.Owner.OwnActive);
+        var shown = 0;
+        for (var i = 1; i < itemList.Count; i++)
+            if (itemList[i].Owner.OwnActive) shown++;
         content.SizeDelta = content.SizeDelta with { Y = Math.Max(shown - 1, 0) * MainChatItem.RowSpacing + row.SizeDelta.Y };
     }
 

@@ -239,6 +239,7 @@ public class ParticleSystemTests : EngineTest
     [InlineData(ParticleShape.Sphere)]
     [InlineData(ParticleShape.Box)]
     [InlineData(ParticleShape.Point)]
+    [InlineData(ParticleShape.Ring)]
     public void Shapes_emit_inside_their_bounds(ParticleShape shape)
     {
         var system = Burst(200, s =>
@@ -265,6 +266,25 @@ public class ParticleSystemTests : EngineTest
         {
             var direction = Vector3.Normalize(p.Velocity);
             Assert.True(direction.Z >= MathF.Cos(30 * MathF.PI / 180) - 1e-4f, $"{direction}");
+        });
+    }
+
+    [Fact]
+    public void A_ring_starts_particles_on_its_rim_in_its_plane_going_outwards()
+    {
+        var system = Burst(100, s =>
+        {
+            s.Shape = ParticleShape.Ring;
+            s.ShapeRadius = 2;
+            s.StartSpeed = 1;
+        });
+
+        Assert.All(system.Particles.ToArray(), p =>
+        {
+            Assert.Equal(0, p.Position.Z, 4);
+            var direction = Vector3.Normalize(p.Velocity);
+            Assert.True(Vector3.Dot(direction, Vector3.Normalize(p.Position)) > 0.999f, $"{p.Position} {p.Velocity}");
+            Assert.True(p.Position.Length() >= 2 - 1e-3f, $"{p.Position}");
         });
     }
 }

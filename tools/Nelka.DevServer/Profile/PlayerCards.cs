@@ -79,5 +79,7 @@ public static class PlayerCards
         Idx = seat,
     };
 
-    private static PlayerVipInfo? Vip(WorldPlayer player) => player.Vip > 0 ? new PlayerVipInfo { CommonVipId = player.Vip } : null;
+    private static PlayerVipInfo? Vip(WorldPlayer player) => player.Vip > 0 || player.AdvancedVip > 0
+        ? new PlayerVipInfo { CommonVipId = player.Vip, CommonEndTime = player.VipEnd, AdvancedVip = player.AdvancedVip, AdvancedEndTime = player.AdvancedVipEnd }
+        : null;
 }

@@ -7,6 +7,18 @@ public sealed partial class PlayerStore
         db.Execute("INSERT INTO vip (uid, common_id, granted_at) VALUES ($uid, $vip, $time) ON CONFLICT (uid) DO UPDATE SET common_id = excluded.common_id",
             ("$uid", uid), ("$vip", commonId), ("$time", WorldConnection.Now)));
 
+    /// <summary>
+    /// Test control of both VIPs: the common and the advanced VIP's rows (0 for none) with their ends in
+    /// epoch milliseconds (0 never ends); a VIP whose end has passed reads as none.
+    /// </summary>
+    public void SetVip(long uid, int commonId, long commonEnd, int advancedId, long advancedEnd) => db.Write(() =>
+        db.Execute("""
+            INSERT INTO vip (uid, common_id, granted_at, common_end, advanced_id, advanced_end) VALUES ($uid, $vip, $time, $end, $advanced, $advancedEnd)
+            ON CONFLICT (uid) DO UPDATE SET common_id = excluded.common_id, common_end = excluded.common_end,
+                advanced_id = excluded.advanced_id, advanced_end = excluded.advanced_end
+            """,
+            ("$uid", uid), ("$vip", commonId), ("$time", WorldConnection.Now), ("$end", commonEnd), ("$advanced", advancedId), ("$advancedEnd", advancedEnd)));
+
     /// <summary>Sets a player's diamonds, through the ledger.</summary>
     public void SetDiamonds(long uid, long diamonds) => db.Write(() => Apply(uid, "set diamonds", [new ItemChange(DevWorld.DiamondId, diamonds - CountOf(uid, DevWorld.DiamondId))]));
 

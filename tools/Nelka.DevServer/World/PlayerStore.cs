@@ -24,7 +24,15 @@ public sealed record WorldPlayer(long Uid, string UserId, string Nickname, int L
 
     public int SettingAvatarType { get; init; } = PresetAvatar;
 
+    /// <summary>The common VIP's table row (0 without one or once ended) and its end in epoch milliseconds (0 never ends).</summary>
     public int Vip { get; init; }
+
+    public long VipEnd { get; init; }
+
+    /// <summary>The advanced VIP's row (0 without one or once ended) and its end, as for the common one.</summary>
+    public int AdvancedVip { get; init; }
+
+    public long AdvancedVipEnd { get; init; }
 
     public bool IsBot { get; init; }
 
@@ -57,7 +65,7 @@ public sealed partial class PlayerStore
     public const int DefaultVip = 1;
 
     private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.models, p.setting_avatar, p.setting_avatar_type, p.description, " +
-        "(SELECT count(*) FROM friend_likes l WHERE l.friend_uid = p.uid)";
+        "(SELECT count(*) FROM friend_likes l WHERE l.friend_uid = p.uid), coalesce(v.common_end, 0), coalesce(v.advanced_id, 0), coalesce(v.advanced_end, 0)";
 
     private readonly WorldConnection db;
 
@@ -73,6 +81,8 @@ public sealed partial class PlayerStore
     {
         using var row = db.Query("SELECT " + PlayerColumns + " FROM players p LEFT JOIN vip v ON v.uid = p.uid WHERE p.uid = $uid", ("$uid", uid));
         if (!row.Read()) return null;
+        var (vip, vipEnd) = Live(row.GetInt32(11), row.GetInt64(17));
+        var (advanced, advancedEnd) = Live(row.GetInt32(18), row.GetInt64(19));
         return new WorldPlayer(row.GetInt64(0), row.GetString(1), row.GetString(2), row.GetInt32(3), row.GetInt32(4), row.GetInt32(5))
         {
             Exp = row.GetInt64(6),
@@ -80,7 +90,10 @@ public sealed partial class PlayerStore
             AvatarType = row.GetInt32(8),
             AvatarFrame = row.GetString(9),
             IsBot = row.GetInt64(10) == 1,
-            Vip = row.GetInt32(11),
+            Vip = vip,
+            VipEnd = vipEnd,
+            AdvancedVip = advanced,
+            AdvancedVipEnd = advancedEnd,
             Models = ParseModels(row.GetString(12)),
             SettingAvatar = row.GetString(13),
             SettingAvatarType = row.GetInt32(14),
@@ -88,6 +101,9 @@ public sealed partial class PlayerStore
             ThumbsNum = row.GetInt64(16),
         };
     });
+
+    /// <summary>A VIP row with its end, or none once the end has passed.</summary>
+    private static (int Id, long End) Live(int id, long end) => id > 0 && (end == 0 || end > WorldConnection.Now) ? (id, end) : (0, 0);
 
     private static int[]? ParseModels(string text) =>
         text.Length == 0 ? null : text.Split(',').Select(id => int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
@@ -178,7 +194,7 @@ public sealed partial class PlayerStore
     }
 
     /// <summary>The player's common VIP row, 0 without VIP.</summary>
-    public int VipOf(long uid) => db.Read(() => Convert.ToInt32(db.Scalar("SELECT common_id FROM vip WHERE uid = $uid", ("$uid", uid)) ?? 0));
+    public int VipOf(long uid) => db.Read(() => Convert.ToInt32(db.Scalar("SELECT common_id FROM vip WHERE uid = $uid AND (common_end = 0 OR common_end > $now)", ("$uid", uid), ("$now", WorldConnection.Now)) ?? 0));
 
     /// <summary>
     /// Adds experience won at a table, with a row naming the room, in one transaction. The level follows the

@@ -339,6 +339,12 @@ public static class WorldSchema
                 time INTEGER NOT NULL);
             CREATE INDEX baloot_records_uid ON baloot_records (uid, time);
             """),
+        new("2026-12-30", "both VIPs with their ends: the common VIP's end and the advanced VIP with its end (0 never ends)",
+            """
+            ALTER TABLE vip ADD COLUMN common_end INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE vip ADD COLUMN advanced_id INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE vip ADD COLUMN advanced_end INTEGER NOT NULL DEFAULT 0;
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

@@ -18,7 +18,8 @@ public static class AvatarWidgetScenes
 
 /// <summary>
 /// The lobby with the fixture player's uploaded picture in the header and a row of widgets below it:
-/// two presets, a framed preset, the uploaded picture framed, and a failed download on its placeholder.
+/// two presets, a framed preset, the uploaded picture framed, a failed download on its placeholder and
+/// a frame with its sparkling effect.
 /// </summary>
 public sealed class AvatarWidgetScene : PanelScene
 {
@@ -32,11 +33,12 @@ public sealed class AvatarWidgetScene : PanelScene
         ("Framed", 1, "mrtx5", 1, "800001"),
         ("Uploaded", 0, UploadedPath, 2, "800002"),
         ("Failed", 1, "http://127.0.0.1:9/missing.jpg", 2, "800003"),
+        ("Animated", 0, "mrtx2", 1, "800006"),
     ];
 
     public override string Name => "avatar-widget";
 
-    public override string About => "avatar widgets: presets, a fallback, frames, an uploaded picture (also in the header) and a failed download's placeholder";
+    public override string About => "avatar widgets: presets, a fallback, frames, an uploaded picture (also in the header), a failed download's placeholder and a frame with its animated effect";
 
     public override IReadOnlyList<string> Children { get; } = ["Main/Top/PlayerCard/Avatar", "Main/AvatarRow/Uploaded", "Main/AvatarRow/Failed"];
 

@@ -26,6 +26,9 @@ public sealed class EmojiLoader
         return loader;
     }
 
+    /// <summary>The assets the loader registered under <paramref name="key"/> holds now; 0 once released.</summary>
+    public static int HeldAssets(string key) => loaders.TryGetValue(key, out var loader) ? loader.assets.Count : 0;
+
     /// <summary>Passes the emoji's sprites to <paramref name="complete"/>, from the cache or once loaded; null for an emoji without a row or sprites.</summary>
     public void GetEmojiById(int id, Action<Sprite[]?>? complete)
     {

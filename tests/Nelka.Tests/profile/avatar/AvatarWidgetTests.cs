@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln;
 using Kiln.Assets;
+using Kiln.Effects;
 using Kiln.UI;
 using Nelka.DevServer.Http;
 using Nelka.Economy.Tables;
@@ -8,6 +9,7 @@ using Nelka.Profile.Avatar;
 using Nelka.Profile.Tables;
 using Nelka.Sdk.Manager;
 using Nelka.Tests.Kernel;
+using Nelka.Tests.UI;
 using Nelka.Tests.UI.Shell;
 using XFramework;
 
@@ -112,6 +114,27 @@ public sealed class AvatarWidgetTests : LobbyTest, IDisposable
 
         Assert.False(effects.Keep(late, old));
         Assert.True(late.IsDestroyed);
+        Assert.NotNull(widget.headFrame.Owner.Transform.Find("Face"));
+    }
+
+    [Fact]
+    public void A_frame_with_an_effect_shows_its_particles_at_the_frame_scale_and_the_next_frame_removes_them()
+    {
+        // The effect's template loads from the content's bundles, which live in the content's data folder.
+        PathUtils.PersistentDataPath = UiContent.DataFolder;
+        var widget = Widget();
+        var scale = new Vector3(0.5f, 0.5f, 1);
+        widget.SetData(1, "mrtx1", 1, null, "800006", scale, Vector3.One, _ => { });
+        var effects = widget.headFrame!.Owner.Get<HeadFrameEffects>()!;
+        Assert.True(Host.RunUntil(() => effects.Count == 1, Patience));
+        var particles = widget.headFrame.Owner.GetAllInChildren<ParticleGraphic>();
+        Assert.NotEmpty(particles);
+        Assert.All(particles, p => Assert.Equal(scale, p.Scale3D));
+
+        widget.SetData(1, "mrtx1", 1, null, "800001", Vector3.One, Vector3.One, _ => { });
+        Host.RunFrames(5);
+        Assert.Equal(0, effects.Count);
+        Assert.DoesNotContain(widget.headFrame.Owner.GetAllInChildren<ParticleGraphic>(), p => !p.Owner.IsDestroyed);
         Assert.NotNull(widget.headFrame.Owner.Transform.Find("Face"));
     }
 

@@ -74,6 +74,8 @@ public sealed class AvatarUploadTests : IDisposable
         Assert.StartsWith("avatar/108x108_", uploaded);
         Assert.True(VossaSDKMgr.Inst.AuditPending);
         Assert.Equal((1, uploaded), (rig.Servers.World.Players.Player(uid)!.AvatarType, rig.Servers.World.Players.Player(uid)!.SettingAvatar));
+        // The change's reply refreshes the own record, so the review shows without another refresh.
+        Assert.True(rig.RunUntil(() => VossaSDKMgr.Inst.AvatarAuditState()));
 
         Assert.True(await Avatars.DecideAsync(uid, pass: true));
 
@@ -101,7 +103,8 @@ public sealed class AvatarUploadTests : IDisposable
         var uid = Game.LobbyContext.LocalPlayer.Id;
         string? uploaded = null;
         VossaSDKMgr.Inst.AlbumAvatar(url => uploaded = url);
-        Assert.True(rig.RunUntil(() => uploaded != null && rig.Servers.World.Players.Player(uid)!.SettingAvatar.Length > 0));
+        // The change's own refresh of the record ends first: only what the refusal does is watched.
+        Assert.True(rig.RunUntil(() => uploaded != null && VossaSDKMgr.Inst.AvatarAuditState()));
         rig.ClearLog();
 
         Assert.True(await Avatars.DecideAsync(uid, pass: false));

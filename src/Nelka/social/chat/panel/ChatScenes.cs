@@ -31,8 +31,8 @@ public static class ChatFixture
     public const string WorldTarget = "g-world";
     private static readonly string[] Names = ["ليلى", "Omar", "سارة <b>", "Khalid", "نورة", "Fahad"];
 
-    /// <summary>Fills the store; answers the world messages, oldest first.</summary>
-    public static IReadOnlyList<VSAIMMessage> Fill(VossaSDKMgr store, long now)
+    /// <summary>Fills the store, with <paramref name="earlier"/> more mixed world messages before the fixture's; answers the world messages, oldest first.</summary>
+    public static IReadOnlyList<VSAIMMessage> Fill(VossaSDKMgr store, long now, int earlier = 0)
     {
         store.UpdatePlayerInfo(PanelSceneStage.FixturePlayer);
         store.SetIMConectionStatus(IMConectionStatus.Connected);
@@ -46,7 +46,20 @@ public static class ChatFixture
         for (var i = 1; i <= 3; i++) store.SetPlayerInfoToConversationList(Card(i));
         var uid = 1000L;
         var at = now - 20 * 60_000;
-        var world = new List<VSAIMMessage>
+        var world = new List<VSAIMMessage>();
+        for (var i = 0; i < earlier; i++)
+        {
+            var from = i % 6;
+            var time = at - (earlier - i) * 20_000L;
+            world.Add((i % 5) switch
+            {
+                0 => Voice(WorldTarget, from, 2 + i % 40, ref uid, time),
+                1 => Custom(WorldTarget, from, ChatCustomBody.EmojiContent(i % 2 == 0 ? 1 : 101), ref uid, time),
+                2 => Text(WorldTarget, from, "Line " + i.ToString(CultureInfo.InvariantCulture) + ": who is up for a game of Ludo at the gold tables tonight?", ref uid, time),
+                _ => Text(WorldTarget, from, "سطر " + i.ToString(CultureInfo.InvariantCulture), ref uid, time),
+            });
+        }
+        world.AddRange(new List<VSAIMMessage>
         {
             Text(WorldTarget, 1, "مرحبا بالجميع! من يلعب لودو؟", ref uid, at),
             Text(WorldTarget, 2, "Anyone up for a four-player game tonight? I have been practising all week and I am ready for a real challenge.", ref uid, at + 60_000),
@@ -58,7 +71,7 @@ public static class ChatFixture
             Custom(WorldTarget, 1, Gift(), ref uid, at + 12 * 60_000),
             Voice(WorldTarget, 0, 45, ref uid, at + 13 * 60_000),
             Text(WorldTarget, 0, "هذه الرسالة لم تصل", ref uid, at + 14 * 60_000, IMMessageStatus.Failure),
-        };
+        });
         store.SetChatMessageList(world);
         store.SetChatMessageList([
             Text("100101", 1, "هل تلعب معي الآن؟", ref uid, at),
@@ -66,6 +79,16 @@ public static class ChatFixture
             Voice("100101", 1, 3, ref uid, at + 60_000),
         ]);
         return world;
+    }
+
+    /// <summary>A world line from one of the fixture's players as the relay delivers it: every fifth an invitation, the others texts.</summary>
+    public static VSAIMMessage WorldLine(int n, long time)
+    {
+        var uid = 10_000_000L + n;
+        var from = 1 + n % 5;
+        return n % 5 == 0
+            ? Custom(WorldTarget, from, Invite(), ref uid, time)
+            : Text(WorldTarget, from, "Line " + n.ToString(CultureInfo.InvariantCulture) + " · سطر", ref uid, time);
     }
 
     public static ChatPlayerInfo Card(int n) => new()
