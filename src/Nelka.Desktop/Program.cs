@@ -60,6 +60,8 @@ public static class Program
         Log.Info($"Nelka starting ({(options.Headless ? "headless" : "window")}), data in {folders.Data}");
         try
         {
+            // A scene that signs in plays its account's lobby, past the tutorial.
+            if (options.Scene != null && PanelScenes.Find(options.Scene)?.SignInAs is { } account) options = options with { Login = options.Login ?? account };
             using var run = new RunSetup(options, folders);
             return options.Headless ? RunHeadless(options, run) : RunWindowed(options, run);
         }
@@ -186,6 +188,7 @@ public static class Program
         else BootScene.Build().DebugServers = debugServers;
         ChooseSdkBridge(engine, watcher.Options, scene);
         Nelka.Sdk.Share.LaunchScheme.Set(options.LaunchScheme);
+        if (options.LobbyWorld) Nelka.Profile.Lobby.LobbyWorldSwitch.TurnOn(engine);
     }
 
     /// <summary>

@@ -8,10 +8,12 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// the open panel PANEL (the rest of the line, blanks included), or turns the toggle there on; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
-/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail; "chat ..." drives the chat
+/// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail, "sdk talk 1" holds its push-to-talk
+/// key and "sdk talk 0" lets it go; "voice" tells the table's voice channel, whether it was joined and whose
+/// seats show the talking mark; "chat ..." drives the chat
 /// store (<see cref="ChatCommands"/>); "over-account" plays an account signed in elsewhere; "baloot" tells
 /// what the Baloot table offers the local player (the call buttons to press, the playable cards' window
 /// points to tap, the result's buttons); "clipboard" tells the clipboard's text; "quit" ends the program.
@@ -46,6 +48,7 @@ public sealed class StdinCommands : Component
         }
         if (line.StartsWith("sdk ", StringComparison.Ordinal)) return SdkCommand(line[4..]);
         if (line.StartsWith("chat ", StringComparison.Ordinal)) return ChatCommands.Run(line[5..]);
+        if (line == "voice") return VoiceLine();
         if (line == "baloot") return "baloot " + Nelka.Baloot.Room.BalootTableProbe.Describe(Nelka.App.Game.Inst?.RoomChecker?.GetRoom() as Nelka.Baloot.Room.RoomBaloot);
         if (line == "over-account")
         {
@@ -71,9 +74,21 @@ public sealed class StdinCommands : Component
             case "fail-sign-in":
                 bridge.FailingSignIns = number;
                 return "sdk fail-sign-in " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            case "talk":
+                bridge.TalkHeld = number == 1;
+                return "sdk talk " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             default:
                 return "sdk: command not understood: " + command;
         }
+    }
+
+    private static string VoiceLine()
+    {
+        if (Nelka.Sdk.Bridge.AndroidHelper.MainActivity is not Nelka.Sdk.Desktop.DesktopBridge bridge) return "voice: no stand-in (--login runs without the SDK)";
+        var (channel, joined) = bridge.VoiceChannel;
+        var table = UIManager.Inst?.IsOpened(UINames.Ludo) == true ? UIManager.Inst.Get<Nelka.Ludo.Hud.UILudo>(UINames.Ludo) : null;
+        var talking = table?.msgFrames.Where(f => f is { VoiceEffectIsOn: true }).Select(f => (f!.PlayerContext?.Id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? [];
+        return $"voice channel={channel} joined={(joined ? 1 : 0)} talking={string.Join(",", talking)}";
     }
 
     private string Frames() => $"frames drawn {Engine.Redraw.FramesDrawn} kept {Engine.Redraw.FramesKept}";
@@ -96,6 +111,11 @@ public sealed class StdinCommands : Component
             if (!field.IsInteractable) return "type: no typing taken by " + words[2] + " yet";
             field.Text = words[3];
             return "typed into " + words[2];
+        }
+        if (target.Get<Toggle>() is { } toggle)
+        {
+            toggle.IsOn = true;
+            return "pressed " + words[2];
         }
         if (target.Get<Button>() is not { } button) return "press: no button at " + words[2];
         if (!button.IsInteractable || button.OnClick.Count == 0) return "press: no press taken by " + words[2] + " yet";

@@ -60,6 +60,8 @@ public sealed class Game : Component, IReconnectGame
     public FunctionLockManager? functionLockManager;
     public BagManager? bagManager;
     public GuideManager? Guide;
+    /// <summary>The voice manager the table's voice listener is bound to; nothing makes one.</summary>
+    public Nelka.Sdk.Voice.RTVoiceManager? RtVoiceManager;
 
     private readonly PanelReconnectUI reconnectUI = new(() => UIManager.Inst);
     private bool _inited;

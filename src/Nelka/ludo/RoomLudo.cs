@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using CommonProto;
 using GameProto;
@@ -274,6 +275,7 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
             }
             // The standings stay behind their button: a page over the board as the first turn starts hides the cup.
             else if (!IsGuide) UI?.ShowLocalGameTip();
+            JoinVoice();
             ReportEnter();
             reconnecter.isLoading = false;
             Subscriber.Inst.Notify(EventKeys.ENTER_LUDO_SCENE, boardSkin);
@@ -342,6 +344,17 @@ public sealed partial class RoomLudo : IRoom, ILudoBoardRoom
         Game.TCP?.SendLeaveRoom();
         Game.RoomChecker!.QuiteRoom(QuitRoomAction.QuitToLobby);
         Game.UI.ShowTips("vipgame_common_roomdis");
+    }
+
+    /// <summary>Outside the tutorial, with the microphone granted: the room's voice channel, the microphone closed for a spectator or by the player's choice.</summary>
+    private void JoinVoice()
+    {
+        if (IsGuide || !Tools.CheckUserPermission(0)) return;
+        var voice = VossaSDKMgr.Inst;
+        voice.InitRTVoiceSDK();
+        voice.JoinChannelCommuniaction(Matcher.RoomId, Game.LobbyContext.LocalPlayer.Id.ToString(CultureInfo.InvariantCulture));
+        if (Context.IsWatchingMod) voice.IsOpenMic(false);
+        if (Kiln.Engine.Require().Preferences.GetInt(Nelka.Ludo.Hud.Seats.UIPlayerMsgFrame.IsOpenMicKey, 0) == 1) voice.IsOpenMic(false);
     }
 
     private void ReportEnter()

@@ -29,6 +29,9 @@ public abstract class ProgramsTest : IAsyncLifetime
 
     protected RealProgram Program(string user, params string[] extra) => RealProgram.Start(Servers, dir, user, extra);
 
+    /// <summary>A program on the SDK road: the stand-in signs in and chats (and talks) through the servers' IM relay.</summary>
+    protected RealProgram SdkProgram(string user, params string[] extra) => RealProgram.StartSdk(Servers, dir, user, extra);
+
     /// <summary>Both programs reach the room stage, having asked for the table of that one room.</summary>
     protected void AssertBothAtTable(string roomId, RealProgram first, RealProgram second)
     {

@@ -42,7 +42,7 @@ public sealed class RealProgram : IDisposable
     /// Starts the program on the SDK road (no --login): the stand-in signs in with an identity made for
     /// <paramref name="user"/> in its data folder and chats through the servers' IM relay.
     /// </summary>
-    public static RealProgram StartSdk(LocalServers servers, string dir, string user)
+    public static RealProgram StartSdk(LocalServers servers, string dir, string user, params string[] extra)
     {
         var uid = servers.World.Players.PlayerOf(user);
         var data = Path.Combine(dir, user);
@@ -54,7 +54,7 @@ public sealed class RealProgram : IDisposable
             System.Text.Json.JsonSerializer.Serialize(new Nelka.Sdk.Desktop.DesktopIdentity.Account(user, user + "-device", user + "-auth")));
         var im = "127.0.0.1:" + servers.Service<Nelka.DevServer.Im.ImRelay>().Port.ToString(CultureInfo.InvariantCulture);
         return new RealProgram(uid, ["--headless", "--commands", "--data-dir", data,
-            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im]);
+            "--sso", servers.SignOn.LoginUrl, "--cdn", servers.Content.PrimaryUrl, "--im", im, .. extra]);
     }
 
     /// <summary>Waits for an output line starting with "nelka: " and the text.</summary>

@@ -31,9 +31,11 @@ public sealed class DesktopStandInTests(KernelEngine engine) : StandInRig(engine
     }
 
     [Fact]
-    public void The_update_payment_crash_and_media_kit_stand_ins_answer_without_a_store_camera_or_service()
+    public void The_update_payment_advert_crash_and_media_kit_stand_ins_answer_without_a_store_camera_or_service()
     {
         (bool, int)? products = null;
+        bool? advertsStarted = null;
+        Vossa.SDK.AD.PreloadResult? preloaded = null;
         (VSAPurchaseState, string)? purchase = null;
         VossaSubmitNativePictureRes? picture = null;
 
@@ -42,6 +44,9 @@ public sealed class DesktopStandInTests(KernelEngine engine) : StandInRig(engine
         VossaPayment.purchase(new VSAPayInfo { ProductId = "gold" }, (state, message) => purchase = (state, message));
         VSAFirebaseCrashReport.recordException("Boom", "bad state", [new VSAFIRStackFrame("A", "B", null, 3)]);
         VossaMediaKitBridge.PickPicture(p => picture = p);
+        Vossa.SDK.AD.VossaAD.StartWithMediationInfo(null, new Vossa.SDK.AD.Config(), (ok, _) => advertsStarted = ok);
+        Vossa.SDK.AD.VossaAD.Preload("unit", r => preloaded = r);
+        var shown = Vossa.SDK.AD.VossaAD.Show("unit", "p", null, false, "u");
         NextFrame();
 
         Assert.Null(update);
@@ -49,6 +54,9 @@ public sealed class DesktopStandInTests(KernelEngine engine) : StandInRig(engine
         Assert.Equal(VSAPurchaseState.ErrorServiceUnavailable, purchase?.Item1);
         Assert.Equal("exception Boom: bad state (1 frames)", Bridge.CrashRecords[^1]);
         Assert.Equal(-1, picture?.status);
+        Assert.False(advertsStarted);
+        Assert.Equal(("unit", -1), (preloaded?.adUnitID, preloaded?.errorCode));
+        Assert.False(shown);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class DesktopBridge : IKilnNativeBridge
         Identity = identity;
         Im = new DesktopIm(this, clock ?? TimeProvider.System);
         Voice = new DesktopVoice(this);
+        RtVoice = new DesktopRtVoice(this);
         Avatar = new DesktopAvatar(this);
         routes = new DesktopRoutes(this, urls ?? new EngineUrls());
     }
@@ -39,6 +40,19 @@ public sealed class DesktopBridge : IKilnNativeBridge
 
     /// <summary>Voice clips: generated recordings, and playback of messages' clips.</summary>
     internal DesktopVoice Voice { get; }
+
+    /// <summary>The table's voice channel on the relay, push-to-talk and the tone of others' speech.</summary>
+    internal DesktopRtVoice RtVoice { get; }
+
+    /// <summary>The voice channel asked for, and whether the relay let this player in.</summary>
+    public (string Channel, bool Joined) VoiceChannel => (RtVoice.Channel, RtVoice.InChannel);
+
+    /// <summary>Push-to-talk held or let go from outside (a command, a test); null reads the V key again.</summary>
+    public bool? TalkHeld
+    {
+        get => RtVoice.Held;
+        set => RtVoice.Held = value;
+    }
 
     /// <summary>Avatar uploads to the development server's avatar service, and avatar addresses.</summary>
     internal DesktopAvatar Avatar { get; }
@@ -176,6 +190,7 @@ public sealed class DesktopBridgePump : Component
     protected override void OnFrame()
     {
         Bridge?.Voice.Frame(Engine.Clock.RealSinceStart);
+        Bridge?.RtVoice.Frame(Engine.Clock.RealSinceStart);
         Bridge?.Pump();
     }
 }

@@ -58,6 +58,19 @@ internal sealed class DesktopIm
 
     public long Uid => Volatile.Read(ref uid);
 
+    /// <summary>The relay signed this player in (link thread): services carried on the connection ask again.</summary>
+    public event Action? SignedIn;
+
+    /// <summary>A frame of a service carried on the relay's connection, not the IM's own (link thread).</summary>
+    public event Action<JsonObject>? Carried;
+
+    /// <summary>Writes a frame of a carried service; false when not connected.</summary>
+    public bool Write(JsonObject frame)
+    {
+        frame["seq"] = NextSeq();
+        return link is { IsOpen: true } open && open.Write(frame);
+    }
+
     public void LobbyEntered(long player, string lobbyTicket)
     {
         Volatile.Write(ref uid, player);
@@ -224,6 +237,9 @@ internal sealed class DesktopIm
             case "error":
                 LogManager.LogWarning("stand-in IM: the relay refused a request: " + (string?)frame["reason"]);
                 break;
+            default:
+                Carried?.Invoke(frame);
+                break;
         }
     }
 
@@ -242,6 +258,7 @@ internal sealed class DesktopIm
         if ((bool?)frame["muted"] == true) Status(IMConectionStatus.Banned);
         foreach (var (_, send) in pending)
             if (send.Deadline > clock.GetUtcNow()) link?.Write(send.Frame);
+        SignedIn?.Invoke();
     }
 
     private void OnMessage(JsonObject frame)

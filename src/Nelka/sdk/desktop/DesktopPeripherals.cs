@@ -5,9 +5,10 @@ using XFramework;
 namespace Nelka.Sdk.Desktop;
 
 /// <summary>
-/// The stand-in's update, payment, crash-report and media-kit modules: there is no app store on the
-/// desktop, so the update check finds nothing and the store has no products; crash data is kept and
-/// logged only; the media kit has no camera or picker. Each says once per run what it leaves out.
+/// The stand-in's update, payment, advert, crash-report and media-kit modules: there is no app store on
+/// the desktop, so the update check finds nothing and the store has no products; no advert network, so
+/// the mediation does not start and nothing is shown; crash data is kept and logged only; the media kit
+/// has no camera or picker. Each says once per run what it leaves out.
 /// </summary>
 internal sealed class DesktopPeripherals(DesktopBridge bridge)
 {
@@ -42,6 +43,14 @@ internal sealed class DesktopPeripherals(DesktopBridge bridge)
             Crash("exception " + HashRead.Text(call.Params, "name") + ": " + HashRead.Text(call.Params, "reason")
                 + " (" + ((call.Params?.GetValueOrDefault("stackTrace") as List<object?>)?.Count ?? 0) + " frames)"));
 
+        on(Module.VossaAD, NativeMethod.AD.initialize, _ => Adverts() ?? Later(NativeCBKey.AD.Initialize, ("success", "false"), ("status", new Dictionary<string, object?> { ["reason"] = NoAdverts })));
+        on(Module.VossaAD, NativeMethod.AD.preload, call => Adverts() ?? Later(NativeCBKey.AD.OnPreloadCompletionHandler, (GlobalParams.ResultKey,
+            new Vossa.SDK.AD.PreloadResult { adUnitID = HashRead.Text(call.Params, "adUnitID"), errorCode = -1, errorDescription = NoAdverts }.ToJsonString())));
+        on(Module.VossaAD, NativeMethod.AD.show, _ => Adverts() ?? "");
+        on(Module.VossaAD, NativeMethod.AD.isReady, _ => Adverts() ?? false);
+        on(Module.VossaAD, NativeMethod.AD.getTestDeviceIdentifiers, _ => Adverts() ?? new List<object?>());
+        on(Module.VossaAD, NativeMethod.AD.setTestDeviceIdentifiers, _ => Adverts());
+
         on(VossaMediaKitBridge.VossaMediaKit, VossaMediaKitBridge.init, _ => MediaKit());
         on(VossaMediaKitBridge.VossaMediaKit, VossaMediaKitBridge.capture, _ => NoPicture());
         on(VossaMediaKitBridge.VossaMediaKit, VossaMediaKitBridge.pick, _ => NoPicture());
@@ -63,6 +72,14 @@ internal sealed class DesktopPeripherals(DesktopBridge bridge)
 
     private object? NoPicture() =>
         MediaKit() ?? Later(VossaMediaKitBridge.onCaptureSuccessCallback, ("url", ""), ("status", -1), ("remark", "no picture picker on the desktop"));
+
+    private const string NoAdverts = "no adverts on the desktop";
+
+    private static object? Adverts()
+    {
+        StandIn.Tell(Module.VossaAD, "no adverts on the desktop: the mediation does not start, a preload finds none and nothing is shown");
+        return null;
+    }
 
     private static object? Update()
     {

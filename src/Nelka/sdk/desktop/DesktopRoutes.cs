@@ -6,7 +6,7 @@ namespace Nelka.Sdk.Desktop;
 
 /// <summary>
 /// The stand-in's answer to each (module, method) pair of the method table. The IM client's calls go
-/// to the relay client; modules the desktop does not have yet (the chat window, voice, update,
+/// to the relay client; modules the desktop does not have yet (the chat window,
 /// payment, adverts, crash reports) and the IM calls it does not serve answer neutrally and say so once per run.
 /// </summary>
 internal sealed class DesktopRoutes
@@ -17,7 +17,7 @@ internal sealed class DesktopRoutes
     public const string AccountPath = "/sdk/account";
 
     private static readonly string[] NeutralModules =
-        [Module.VossaMsgVoice, Module.VossaRTVoice, Module.VossaIM, Module.VossaIMSDK, Module.VSAFirebaseCrash, Module.VossaAD];
+        [Module.VossaMsgVoice, Module.VossaIM, Module.VossaIMSDK, Module.VSAFirebaseCrash];
 
     private readonly Dictionary<(string, string), Func<NativeEnvelope, object?>> routes = [];
     private readonly DesktopBridge bridge;
@@ -36,6 +36,7 @@ internal sealed class DesktopRoutes
         Others();
         bridge.Im.AddRoutes(On);
         bridge.Voice.AddRoutes(On);
+        bridge.RtVoice.AddRoutes(On);
         bridge.Avatar.AddRoutes(On);
         new DesktopPeripherals(bridge).AddRoutes(On);
     }

@@ -189,7 +189,7 @@ internal sealed class DesktopVoice
     private static double Now => Engine.Current?.Clock.RealSinceStart ?? 0;
 
     // A soft tone that swells and fades each second, so a played clip is heard as one.
-    private static byte[] Clip(double seconds)
+    internal static byte[] Clip(double seconds)
     {
         var samples = Math.Max(1, (int)(seconds * SampleRate));
         var wav = new byte[44 + samples * 2];

@@ -122,6 +122,9 @@ public sealed class LudoTables : IDisposable, IRoomTables
     /// <summary>True while a table runs under the room id, or when one took bets under it before (the world keeps its results).</summary>
     public bool IsRoomTaken(string roomId) => tables.ContainsKey(roomId) || world.Ludo.State(roomId) != null;
 
+    /// <summary>The room id of the table the player watches, or empty.</summary>
+    public string WatchedRoomOf(long uid) => watching.GetValueOrDefault(uid)?.RoomId ?? "";
+
     /// <summary>The room id of the player's running table, or empty.</summary>
     public string RoomOf(long uid) => TableOf(uid)?.RoomId ?? "";
 

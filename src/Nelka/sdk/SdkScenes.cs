@@ -1,0 +1,10 @@
+using Nelka.Sdk.Voice;
+using Nelka.UI.Scenes;
+
+namespace Nelka.Sdk;
+
+/// <summary>The scenes of the SDK's screens.</summary>
+public static class SdkScenes
+{
+    public static IEnumerable<PanelScene> All => [new VoiceRoomScene()];
+}
