@@ -339,6 +339,8 @@ public static class WorldSchema
                 time INTEGER NOT NULL);
             CREATE INDEX baloot_records_uid ON baloot_records (uid, time);
             """),
+        new("2026-12-30", "the ledger found by player: a player's own line on the income board and his ledger totals",
+            "CREATE INDEX ledger_uid ON ledger (uid, item_id);"),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>
