@@ -1,3 +1,4 @@
+using CommonProto;
 using LobbyProto;
 using Microsoft.Extensions.Time.Testing;
 using Nelka.DevServer.Economy;
@@ -139,6 +140,8 @@ public sealed class TaskDaysSoakTests
     {
         var open = gate.Servers.World.Tasks.SignInfo(player.Uid, tasks.Today);
         var reply = player.Client.Ask<RpsSevenDaySignIn>(new ReqSevenDaySignIn(), LudoGate.Patience);
+        // The sign-in counts toward the tasks after its reply; the connection's next reply comes once it has.
+        player.Client.Ask<RpsHeart>(new ReqHeart { Ticket = player.Ticket }, LudoGate.Patience);
 
         Assert.Equal(open.CurrSignIn ? (0, open.CurrDay + 1) : (SignInReplies.RefusedStatus, open.CurrDay), (reply.Status, reply.CurrDay));
         if (!open.CurrSignIn) refusals++;
