@@ -154,7 +154,8 @@ public class HostTests : EngineTest
         Assert.InRange(Encoding.UTF8.GetByteCount(rotatedText[..lastEntry]), 0, cap - 1);
         Assert.True(rotated.Length >= cap);
         Assert.Contains("last line", current.Length > 0 ? File.ReadAllText(path) : rotatedText);
-        Assert.Contains("failed", File.ReadAllText(rotated.FullName));
+        // The loop's lines are kept: in the rotated part, or after it when another test's long entry alone made that part.
+        Assert.Contains("failed", rotatedText + (current.Length > 0 ? File.ReadAllText(path) : ""));
         Assert.Contains("the run before", File.ReadAllText(Log.PreviousName(path)));
         Assert.DoesNotContain("older part", File.ReadAllText(rotated.FullName));
     }

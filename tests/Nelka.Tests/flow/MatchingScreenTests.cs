@@ -44,6 +44,10 @@ public sealed class MatchingScreenTests : LobbyTest
 
     private static string Face(UIMatchHead head, int cell) => head.watingImageList[cell].Sprite?.Name ?? "";
 
+    /// <summary>Whether the image shows the sprite it last asked for (a load that failed asks again).</summary>
+    private static bool ShowsWantedSprite(Image image) =>
+        image.Owner.Get<ImageAssetRefHolder>() is { Wanted: { } wanted } holder && holder.Asset?.Name == wanted;
+
     [Fact]
     public void The_dots_cycle_every_half_second_starting_at_once()
     {
@@ -205,7 +209,8 @@ public sealed class MatchingScreenTests : LobbyTest
         {
             rect.AnchoredPosition = new Vector2(5, UIMatchHead.WrapAbove - 1);
             head.SetWatingImagePos(cell, -0.24f);
-            Host.RunFrames(2, 0.02f);
+            // The new face decodes off the main thread, behind the panel's other pictures: frames run until it shows.
+            RunUntil(() => ShowsWantedSprite(cell));
             faces.Add(Face(head, 0));
             Assert.Equal(new Vector2(0, -2 * height), rect.AnchoredPosition);
         }

@@ -40,7 +40,7 @@ public sealed class RankStore
     public List<RankScore> Board(RankBoard board, int limit, long since = 0) => db.Read(() =>
     {
         var lines = new List<RankScore>();
-        using var read = db.Query(Sql(board) + " ORDER BY 2 DESC, 1 LIMIT $limit", ("$limit", limit), ("$since", since), ("$uid", -1L));
+        using var read = db.Query(Sql(board, "") + " ORDER BY 2 DESC, 1 LIMIT $limit", ("$limit", limit), ("$since", since));
         while (read.Read()) lines.Add(new RankScore(read.GetInt64(0), read.GetInt64(1)));
         return lines;
     });
@@ -48,7 +48,7 @@ public sealed class RankStore
     /// <summary>The player's own score on a board; 0 when he has none.</summary>
     public long ScoreOf(RankBoard board, long uid, long since = 0) => db.Read(() =>
     {
-        using var read = db.Query(Sql(board), ("$since", since), ("$uid", uid));
+        using var read = db.Query(Sql(board, OnePlayer(board)), ("$since", since), ("$uid", uid));
         return read.Read() ? read.GetInt64(1) : 0;
     });
 
@@ -87,15 +87,24 @@ public sealed class RankStore
         return bots;
     }
 
-    private static string Sql(RankBoard board) => board switch
+    /// <summary>The board's lines; <paramref name="only"/> narrows them (a player's own line) where the indexes can find it.</summary>
+    private static string Sql(RankBoard board, string only) => board switch
     {
-        RankBoard.Money => "SELECT i.uid, i.num FROM items i JOIN players p ON p.uid = i.uid WHERE i.item_id = 1 AND i.num > 0 AND " + NotHouse
-            + " AND ($uid < 0 OR i.uid = $uid)",
-        RankBoard.Level => "SELECT p.uid, p.level FROM players p WHERE " + NotHouse + " AND ($uid < 0 OR p.uid = $uid)",
-        RankBoard.Gifts => "SELECT g.receiver, count(*) FROM gifts g WHERE g.time >= $since AND ($uid < 0 OR g.receiver = $uid) GROUP BY g.receiver",
+        RankBoard.Money => "SELECT i.uid, i.num FROM items i JOIN players p ON p.uid = i.uid WHERE i.item_id = 1 AND i.num > 0 AND " + NotHouse + only,
+        RankBoard.Level => "SELECT p.uid, p.level FROM players p WHERE " + NotHouse + only,
+        RankBoard.Gifts => "SELECT g.receiver, count(*) FROM gifts g WHERE g.time >= $since" + only + " GROUP BY g.receiver",
         RankBoard.Earned => "SELECT l.uid, sum(l.change) FROM ledger l JOIN players p ON p.uid = l.uid WHERE l.item_id = 1 AND l.room_id IS NOT NULL"
-            + " AND l.reason <> 'ludo bot top-up' AND " + NotHouse + " AND ($uid < 0 OR l.uid = $uid) GROUP BY l.uid HAVING sum(l.change) > 0",
+            + " AND l.reason <> 'ludo bot top-up' AND " + NotHouse + only + " GROUP BY l.uid HAVING sum(l.change) > 0",
         _ => throw new ArgumentOutOfRangeException(nameof(board), board, "no such board"),
+    };
+
+    /// <summary>The condition of one player's line: asked of every board request, so it names the indexed column itself.</summary>
+    private static string OnePlayer(RankBoard board) => board switch
+    {
+        RankBoard.Money => " AND i.uid = $uid",
+        RankBoard.Level => " AND p.uid = $uid",
+        RankBoard.Gifts => " AND g.receiver = $uid",
+        _ => " AND l.uid = $uid",
     };
 }
 

@@ -345,6 +345,8 @@ public static class WorldSchema
             ALTER TABLE vip ADD COLUMN advanced_id INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE vip ADD COLUMN advanced_end INTEGER NOT NULL DEFAULT 0;
             """),
+        new("2026-12-30", "the ledger found by player: a player's own line on the income board and his ledger totals",
+            "CREATE INDEX ledger_uid ON ledger (uid, item_id);"),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>
