@@ -38,7 +38,11 @@ public class SignInTests
             var result = DesktopProcess.Run(["--headless", "--quit-when", "lobby", "--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });
 
             Assert.True(result.ExitCode == 0, result.StdErr);
-            Assert.Equal(["loading", "login", "entry", "lobby"], DesktopProcess.Stages(result.StdOut).Take(4));
+            // The SDK road asks for the sign-in without waiting for anyone, so on a quick start the loading
+            // view's bar may pass its first mark only once the sign-in was asked.
+            var stages = DesktopProcess.Stages(result.StdOut);
+            Assert.Contains("loading", stages);
+            Assert.Equal(["login", "entry", "lobby"], stages.Where(s => s != "loading").Take(3));
             var log = File.ReadAllText(Path.Combine(dir, "state", "nelka.log"));
             Assert.Contains("stand-in VossaAccount.nsb_login -> ok", log);
             Assert.DoesNotContain("VSAReportEvent 1011420", log);
