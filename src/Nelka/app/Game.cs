@@ -383,6 +383,8 @@ public sealed class Game : Component, IReconnectGame
         ToolsContext.BagCount = id => BagManager.Inst?.Count(id) ?? 0;
         ToolsContext.PlayerLevel = () => CommonContextData?.PlayerInfoContext.playerInfo?.Level ?? 0;
         ToolsContext.VipLevel = () => CommonContextData?.PlayerInfoContext.VipLevel ?? 0;
+        // Rows with a clip per voice type play the one of the player's voice.
+        AudioManager.VoiceType = () => Setting.Voice;
     }
 
     /// <summary>Agrees to nothing and shows nothing: the listener when the boot scene has no loading view.</summary>

@@ -29,6 +29,26 @@ public sealed class DevWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_log_is_folded_into_the_file_by_its_own_checkpointer_and_then_starts_over_instead_of_growing()
+    {
+        var log = "";
+        long firstSize;
+        using (var world = new DevWorld(folder.Path))
+        {
+            log = world.FilePath + "-wal";
+            for (var i = 0; i < 200; i++) world.Players.PlayerOf("first-" + i);
+            var folded = world.FoldLog();
+            Assert.True(folded is { Log: > 0 } f && f.Folded == f.Log, "not folded: " + folded);
+            firstSize = new FileInfo(log).Length;
+
+            for (var i = 0; i < 200; i++) world.Players.PlayerOf("again-" + i);
+            Assert.Equal(firstSize, new FileInfo(log).Length);
+        }
+        using var reopened = new DevWorld(folder.Path);
+        Assert.Equal(400, reopened.Players.Registered);
+    }
+
+    [Fact]
     public void A_first_place_fills_a_free_chest_slot_and_with_every_slot_full_the_chest_is_zero()
     {
         using var world = new DevWorld(folder.Path);

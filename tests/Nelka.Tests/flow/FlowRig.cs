@@ -33,6 +33,7 @@ public sealed class FlowRig : IDisposable
 {
     private readonly ContentRoot root = new(withMasks: false);
     private readonly List<LogEntry> logEntries = [];
+    private readonly ISoundAssets sounds = AudioManager.Assets;
     private double followed;
 
     public FlowRig(KernelEngine engine, bool serversOnFrameClock = false)
@@ -233,6 +234,8 @@ public sealed class FlowRig : IDisposable
         foreach (var root in Host.Engine.Scenes.Loaded.SelectMany(scene => scene.Roots()).ToList()) root.DestroyNow();
         Subscriber.Inst.ClearAllEvent();
         ToolsContext.Reset();
+        // The boot pointed the sounds at its asset center, whose folder goes with this rig.
+        AudioManager.Assets = sounds;
         // A new process starts without the tutorial's flag.
         GameRoomChecker.isGuide = false;
     }

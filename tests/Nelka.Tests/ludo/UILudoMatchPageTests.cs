@@ -1,6 +1,8 @@
 using LobbyProto;
+using Nelka.Economy.Tables;
 using Nelka.Ludo.Match;
 using Nelka.Net;
+using Nelka.Profile.Records;
 using Nelka.Protocol;
 using Nelka.Tests.Flow;
 using Nelka.Tests.Kernel;
@@ -429,22 +431,28 @@ public sealed class UILudoMatchPageTests(KernelEngine engine) : MatchTest(engine
     }
 
     [Fact]
-    public void Over_the_lobby_the_first_frame_brings_the_avatar_show_forward_and_closing_puts_it_back()
+    public void Over_the_lobby_the_first_frame_brings_the_avatar_show_forward_with_its_introduction_and_closing_puts_it_back()
     {
         Open<Nelka.UI.Shell.Lobby.UIMain>(UINames.Main);
+        ItemConfig.Inst.Loaded = false;
+        var items = Executer.RunCoroutineMT(ItemConfig.Inst.Load());
+        RunUntil(() => !items.IsRunning);
         var root = new Kiln.SceneObject("ShowRoot").Transform;
         var show = Game.Guide!.PlayerShow;
         show.SetFrontUIPos();
         Assert.Null(show.Container);
-        show.LoadPlayerShow(Game.LobbyContext.LocalPlayer, root);
-        Assert.True(Host.RunUntil(() => show.Container != null, TimeSpan.FromSeconds(10)));
+        var look = new[] { 200002, 200104, 0, 0, 0, 0, 0, 0, 0, 200902 };
+        show.LoadPlayerShow(new PlayerLobbyContext { playerInfo = new CommonProto.PlayerInfo { Uid = LocalUid, Sex = 0, Model = new CommonProto.ModelInfo { Models = look } } }, root);
+        Assert.True(Host.RunUntil(() => show.Avatar != null, TimeSpan.FromSeconds(10)));
         var female = new System.Numerics.Vector3(-250, -720, -200);
         Assert.Equal(female, show.Container!.AnchoredPosition3D);
+        Assert.Equal("Idle", show.Avatar!.GetAnimator()!.Animator!.CurrentStateName());
 
         var page = OpenPage(Normal(4));
         Host.Step();
 
         Assert.Equal(female with { Z = -1100 }, show.Container.AnchoredPosition3D);
+        Assert.Equal("Introduce", show.Avatar.GetAnimator()!.Animator!.CurrentStateName());
         page.ClosePage();
         Advance(0.3f);
         Assert.Equal(female, show.Container.AnchoredPosition3D);

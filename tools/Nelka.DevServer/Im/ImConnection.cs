@@ -47,6 +47,9 @@ public sealed class ImConnection : IAsyncDisposable
 
     internal CancellationToken Stopping => stop.Token;
 
+    /// <summary>The reader's buffer for each frame's length.</summary>
+    internal byte[] Head { get; } = new byte[4];
+
     /// <summary>The signed-in player; 0 before the login.</summary>
     public long Uid { get; internal set; }
 

@@ -35,15 +35,22 @@ internal static class ImFrames
         json.WriteEndObject();
     });
 
-    /// <summary>The frame with its request's "seq" added (one answer kept for every repeat of a send).</summary>
-    public static byte[] WithSeq(JsonObject frame, long seq) => Frame(json =>
+    /// <summary>A send's acknowledgement ("ack"): its local id, the uid and time it was committed under.</summary>
+    public static byte[] Acknowledged(string cid, long uid, long time, long seq) => Frame(json =>
     {
-        foreach (var (name, value) in frame)
-        {
-            json.WritePropertyName(name);
-            if (value == null) json.WriteNullValue();
-            else value.WriteTo(json);
-        }
+        json.WriteString("op", "ack");
+        json.WriteString("cid", cid);
+        json.WriteNumber("uid", uid);
+        json.WriteNumber("timestamp", time);
+        json.WriteNumber("seq", seq);
+    });
+
+    /// <summary>A send's refusal ("refuse"): its local id and the code.</summary>
+    public static byte[] Refused(string cid, int code, long seq) => Frame(json =>
+    {
+        json.WriteString("op", "refuse");
+        json.WriteString("cid", cid);
+        json.WriteNumber("code", code);
         json.WriteNumber("seq", seq);
     });
 

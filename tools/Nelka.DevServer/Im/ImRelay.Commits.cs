@@ -39,44 +39,52 @@ public sealed partial class ImRelay
     /// </summary>
     private sealed record Outgoing(string Key, long Sender, int Kind, JsonObject Body, Acked? Ack, TaskCompletionSource? Done, int Refusal = 0, Action<HashSet<ImConnection>>? Then = null);
 
+    /// <summary>How a send was answered: acknowledged under its uid and time, or refused with a code.</summary>
+    private readonly record struct SendAnswer(string Cid, long Uid, long Time, int Refusal)
+    {
+        public byte[] Frame(long seq) => Refusal != 0 ? ImFrames.Refused(Cid, Refusal, seq) : ImFrames.Acknowledged(Cid, Uid, Time, seq);
+    }
+
     /// <summary>
     /// What a (sender, cid) got: the acknowledgement once committed (kept <see cref="CidMemory"/> so a
     /// resend is answered the same and stored once), or a refusal; a resend that comes before the
-    /// answer waits for it.
+    /// answer waits for it. Kept small: a busy relay holds one for every send of the last minutes.
     /// </summary>
     private sealed class SentCid(DateTimeOffset at)
     {
-        private readonly List<(ImConnection To, long Seq)> asking = [];
-        private JsonObject? answer;
+        private List<(ImConnection To, long Seq)>? asking;
+        private SendAnswer? answer;
 
         public DateTimeOffset At { get; } = at;
 
         /// <summary>Answers a repeat of the send now, or when the first one is answered.</summary>
         public void Answer(ImConnection to, long seq)
         {
-            lock (asking)
+            SendAnswer known;
+            lock (this)
             {
-                if (answer == null)
+                if (answer is not { } given)
                 {
-                    asking.Add((to, seq));
+                    (asking ??= []).Add((to, seq));
                     return;
                 }
+                known = given;
             }
-            to.Send(ImFrames.WithSeq(answer, seq));
+            to.Send(known.Frame(seq));
         }
 
         /// <summary>Records the answer and queues it for the first sender (when <paramref name="tell"/>) and every repeat that waited.</summary>
-        public void Answered(JsonObject frame, ImConnection from, long seq, bool tell, HashSet<ImConnection> touched)
+        public void Answered(SendAnswer given, ImConnection from, long seq, bool tell, HashSet<ImConnection> touched)
         {
-            List<(ImConnection To, long Seq)> repeats;
-            lock (asking)
+            List<(ImConnection To, long Seq)>? repeats;
+            lock (this)
             {
-                answer = frame;
-                repeats = [.. asking];
-                asking.Clear();
+                answer = given;
+                repeats = asking;
+                asking = null;
             }
-            if (tell) Queue(from, ImFrames.WithSeq(frame, seq), touched);
-            foreach (var (to, again) in repeats) Queue(to, ImFrames.WithSeq(frame, again), touched);
+            if (tell) Queue(from, given.Frame(seq), touched);
+            foreach (var (to, again) in repeats ?? []) Queue(to, given.Frame(again), touched);
         }
     }
 
@@ -176,7 +184,7 @@ public sealed partial class ImRelay
             }
             if (outgoing is { Refusal: not 0, Ack: { } refused })
             {
-                refused.Entry.Answered(new JsonObject { ["op"] = "refuse", ["cid"] = refused.Cid, ["code"] = outgoing.Refusal }, refused.From, refused.Seq, tell: true, touched);
+                refused.Entry.Answered(new SendAnswer(refused.Cid, 0, 0, outgoing.Refusal), refused.From, refused.Seq, tell: true, touched);
                 continue;
             }
             if (outgoing.Ack is { } repeated && earlier.TryGetValue((outgoing.Sender, repeated.Cid), out var first))
@@ -188,7 +196,7 @@ public sealed partial class ImRelay
             FanOut(outgoing, committed[next].Message, committed[next].Delivery, touched);
             next++;
         }
-        foreach (var connection in touched) connection.Flush();
+        Flush(touched);
         foreach (var outgoing in batch) outgoing.Done?.TrySetResult();
     }
 
@@ -203,7 +211,7 @@ public sealed partial class ImRelay
     }
 
     private void Acknowledge(Acked ack, StoredMessage message, HashSet<ImConnection> touched) =>
-        ack.Entry.Answered(new JsonObject { ["op"] = "ack", ["cid"] = ack.Cid, ["uid"] = message.Uid, ["timestamp"] = message.Time }, ack.From, ack.Seq, tell: !HoldAcks, touched);
+        ack.Entry.Answered(new SendAnswer(ack.Cid, message.Uid, message.Time, 0), ack.From, ack.Seq, tell: !HoldAcks, touched);
 
     private static void Queue(ImConnection to, byte[] frame, HashSet<ImConnection> touched)
     {
@@ -239,6 +247,17 @@ public sealed partial class ImRelay
         var frame = ImFrames.Delivered(message, 0, null);
         foreach (var member in online.Values)
             if (member.Uid != message.Sender) Queue(member, frame, touched);
+    }
+
+    /// <summary>
+    /// Writes the batch's frames to their connections on the pool, side by side, while the committer goes on
+    /// to the next batch. Each connection's queue keeps its order, and a write under way takes the frames
+    /// queued after it.
+    /// </summary>
+    private static void Flush(HashSet<ImConnection> touched)
+    {
+        if (touched.Count == 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static connections => Parallel.ForEach(connections, c => c.Flush()), touched, preferLocal: false);
     }
 
     private void StopCommitting()

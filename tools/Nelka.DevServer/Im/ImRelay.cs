@@ -174,19 +174,20 @@ public sealed partial class ImRelay : IDisposable
         {
             while (!connection.IsClosed)
             {
-                string? text;
+                bool ended;
+                JsonObject? frame;
                 try
                 {
-                    text = await ImWire.ReadAsync(connection.Reader, connection.Stopping).ConfigureAwait(false);
+                    (ended, frame) = await ImWire.ReadAsync(connection.Reader, connection.Head, connection.Stopping).ConfigureAwait(false);
                 }
                 catch (ImWire.BadLengthException e)
                 {
                     await connection.CloseAfterAsync(ImWire.Error(null, e.Message)).ConfigureAwait(false);
                     return;
                 }
-                if (text == null) return;
+                if (ended) return;
                 connection.LastHeard = clock.GetUtcNow();
-                if (ImWire.Parse(text) is not { } frame || frame["op"]?.GetValueKind() != System.Text.Json.JsonValueKind.String)
+                if (frame == null || frame["op"]?.GetValueKind() != System.Text.Json.JsonValueKind.String)
                 {
                     if (connection.Uid == 0)
                     {

@@ -26,9 +26,16 @@ public sealed class ImStore
     // Counted on the committer's side of the connection (under its lock), read from the file once.
     private readonly Dictionary<long, long> nextDelivery = [];
     private readonly Dictionary<string, int> kept = new(StringComparer.Ordinal);
+    // The batch's rows are written here (under the connection's lock), so a busy relay does not grow a buffer per statement.
+    private readonly System.Buffers.ArrayBufferWriter<byte> rowsBuffer = new(64 * 1024);
+    private readonly System.Text.Json.Utf8JsonWriter rowsWriter;
     private const int Remembered = 100_000;
 
-    internal ImStore(WorldConnection db) => this.db = db;
+    internal ImStore(WorldConnection db)
+    {
+        this.db = db;
+        rowsWriter = new System.Text.Json.Utf8JsonWriter(rowsBuffer);
+    }
 
     public static string PrivateKey(long a, long b) => "p:" + Math.Min(a, b) + ":" + Math.Max(a, b);
 
@@ -71,7 +78,7 @@ public sealed class ImStore
         var found = new Dictionary<(long, string), StoredMessage>();
         if (sends.Count == 0) return found;
         using var rows = db.Query("""
-            SELECT m.uid, m.conversation, m.sender, m.kind, m.body, m.time, m.cid FROM json_each($rows) AS send
+            SELECT m.uid, m.conversation, m.sender, m.kind, m.body, m.time, m.cid FROM json_each(CAST($rows AS TEXT)) AS send
             JOIN im_messages m ON m.sender = send.value ->> 0 AND m.cid = send.value ->> 1
             """, ("$rows", Rows(sends, s => [s.Sender, s.Cid])));
         while (rows.Read()) found[(rows.GetInt64(2), rows.GetString(6))] = Row(rows);
@@ -142,7 +149,7 @@ public sealed class ImStore
         var upTo = new Dictionary<long, long>();
         while (acknowledged.TryDequeue(out var ack)) upTo[ack.Player] = Math.Max(ack.Number, upTo.GetValueOrDefault(ack.Player));
         db.Execute("""
-            UPDATE im_deliveries SET acked = 1 FROM json_each($rows) AS ack
+            UPDATE im_deliveries SET acked = 1 FROM json_each(CAST($rows AS TEXT)) AS ack
             WHERE im_deliveries.player = ack.value ->> 0 AND im_deliveries.number <= ack.value ->> 1 AND im_deliveries.acked = 0
             """, ("$rows", Rows(upTo, a => [a.Key, a.Value])));
     }
@@ -154,7 +161,7 @@ public sealed class ImStore
         var uids = new List<long>(messages.Count);
         using (var rows = db.Query("""
                    INSERT INTO im_messages (conversation, sender, kind, body, time, cid)
-                   SELECT value ->> 0, value ->> 1, value ->> 2, value ->> 3, value ->> 4, value ->> 5 FROM json_each($rows) ORDER BY key
+                   SELECT value ->> 0, value ->> 1, value ->> 2, value ->> 3, value ->> 4, value ->> 5 FROM json_each(CAST($rows AS TEXT)) ORDER BY key
                    RETURNING uid
                    """, ("$rows", Rows(messages, m => [m.Conversation, m.Sender, m.Kind, m.Body, m.Time, m.Cid]))))
             while (rows.Read()) uids.Add(rows.GetInt64(0));
@@ -171,12 +178,12 @@ public sealed class ImStore
         var unread = new Dictionary<(long, string), int>();
         if (deliveries.Count > 0)
         {
-            db.Execute("INSERT INTO im_deliveries (player, number, message) SELECT value ->> 0, value ->> 1, value ->> 2 FROM json_each($rows)",
+            db.Execute("INSERT INTO im_deliveries (player, number, message) SELECT value ->> 0, value ->> 1, value ->> 2 FROM json_each(CAST($rows AS TEXT))",
                 ("$rows", Rows(deliveries, d => [d.Player, d.Number, d.Message])));
             var added = deliveries.CountBy(d => (d.Player, d.Conversation)).ToList();
             using var rows = db.Query("""
                 INSERT INTO im_unread (player, conversation, unread)
-                SELECT value ->> 0, value ->> 1, value ->> 2 FROM json_each($rows) WHERE true
+                SELECT value ->> 0, value ->> 1, value ->> 2 FROM json_each(CAST($rows AS TEXT)) WHERE true
                 ON CONFLICT (player, conversation) DO UPDATE SET unread = unread + excluded.unread
                 RETURNING player, conversation, unread
                 """, ("$rows", Rows(added, a => [a.Key.Player, a.Key.Conversation, a.Value])));
@@ -230,32 +237,32 @@ public sealed class ImStore
         kept[conversation] = count;
     }
 
-    /// <summary>The rows as one JSON array of arrays, for a statement over <c>json_each</c>.</summary>
-    private static string Rows<T>(IEnumerable<T> rows, Func<T, object?[]> columns)
+    /// <summary>The rows as one JSON array of arrays (UTF-8, read as text by the statement), for a statement over <c>json_each</c>.</summary>
+    private byte[] Rows<T>(IEnumerable<T> rows, Func<T, object?[]> columns)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
+        rowsBuffer.ResetWrittenCount();
+        var json = rowsWriter;
+        json.Reset(rowsBuffer);
+        json.WriteStartArray();
+        foreach (var row in rows)
         {
             json.WriteStartArray();
-            foreach (var row in rows)
+            foreach (var column in columns(row))
             {
-                json.WriteStartArray();
-                foreach (var column in columns(row))
+                switch (column)
                 {
-                    switch (column)
-                    {
-                        case string text: json.WriteStringValue(text); break;
-                        case long number: json.WriteNumberValue(number); break;
-                        case int number: json.WriteNumberValue(number); break;
-                        case null: json.WriteNullValue(); break;
-                        default: throw new ArgumentException("column of type " + column.GetType().Name);
-                    }
+                    case string text: json.WriteStringValue(text); break;
+                    case long number: json.WriteNumberValue(number); break;
+                    case int number: json.WriteNumberValue(number); break;
+                    case null: json.WriteNullValue(); break;
+                    default: throw new ArgumentException("column of type " + column.GetType().Name);
                 }
-                json.WriteEndArray();
             }
             json.WriteEndArray();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        json.WriteEndArray();
+        json.Flush();
+        return rowsBuffer.WrittenSpan.ToArray();
     }
 
     private static StoredMessage Row(Microsoft.Data.Sqlite.SqliteDataReader rows) =>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -54,16 +55,26 @@ public static class ImWire
         return buffer;
     }
 
-    /// <summary>The next frame's text; null at the end of the stream. A bad length throws <see cref="BadLengthException"/>.</summary>
-    public static async Task<string?> ReadAsync(Stream stream, CancellationToken cancel)
+    /// <summary>
+    /// The next frame, read with <paramref name="head"/> (4 bytes, the caller's own) and parsed from a pooled
+    /// buffer: Ended at the end of the stream, else its JSON object (null when it is not one). A bad length
+    /// throws <see cref="BadLengthException"/>.
+    /// </summary>
+    public static async ValueTask<(bool Ended, JsonObject? Frame)> ReadAsync(Stream stream, byte[] head, CancellationToken cancel)
     {
-        var head = new byte[4];
-        if (!await FillAsync(stream, head, cancel).ConfigureAwait(false)) return null;
+        if (!await FillAsync(stream, head.AsMemory(0, 4), cancel).ConfigureAwait(false)) return (true, null);
         var length = BinaryPrimitives.ReadUInt32BigEndian(head);
         if (length is 0 or > MaxFrame) throw new BadLengthException(length);
-        var body = new byte[length];
-        if (!await FillAsync(stream, body, cancel).ConfigureAwait(false)) return null;
-        return Encoding.UTF8.GetString(body);
+        var body = ArrayPool<byte>.Shared.Rent((int)length);
+        try
+        {
+            if (!await FillAsync(stream, body.AsMemory(0, (int)length), cancel).ConfigureAwait(false)) return (true, null);
+            return (false, Parse(body.AsSpan(0, (int)length)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(body);
+        }
     }
 
     /// <summary>The frame's JSON object, or null when it is not one.</summary>
@@ -79,14 +90,26 @@ public static class ImWire
         }
     }
 
+    private static JsonObject? Parse(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            return JsonNode.Parse(utf8) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
     public static JsonObject Error(long? seq, string reason) => new() { ["op"] = "error", ["seq"] = seq, ["reason"] = reason };
 
-    private static async Task<bool> FillAsync(Stream stream, byte[] buffer, CancellationToken cancel)
+    private static async ValueTask<bool> FillAsync(Stream stream, Memory<byte> buffer, CancellationToken cancel)
     {
         var read = 0;
         while (read < buffer.Length)
         {
-            var got = await stream.ReadAsync(buffer.AsMemory(read), cancel).ConfigureAwait(false);
+            var got = await stream.ReadAsync(buffer[read..], cancel).ConfigureAwait(false);
             if (got == 0) return false;
             read += got;
         }

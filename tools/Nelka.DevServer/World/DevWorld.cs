@@ -128,5 +128,8 @@ public sealed class DevWorld : IDisposable
     /// <summary>The store: equipped items, purchases and sent gifts.</summary>
     public StoreStore Store { get; }
 
+    /// <summary>Test control: folds the log into the file now, as its checkpointer does every second; the log's frames and those folded, or null when it could not run.</summary>
+    public (long Log, long Folded)? FoldLog() => db.Checkpoint();
+
     public void Dispose() => db.Dispose();
 }

@@ -6,13 +6,15 @@ namespace Nelka.DevServer.World;
 /// The one connection to the world file. Every use holds its lock, so services on any thread see
 /// whole transactions; commands are kept per statement text and so stay prepared between uses.
 /// WAL with normal sync: a committed write is in the file's log before the call returns and
-/// survives the server process being killed.
+/// survives the server process being killed. The log is folded into the file by a checkpointer of its
+/// own (<see cref="WalCheckpointer"/>), not by the write that happens to fill it.
 /// </summary>
 internal sealed class WorldConnection : IDisposable
 {
     private readonly SqliteConnection connection;
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
     private readonly Lock sync = new();
+    private readonly WalCheckpointer? checkpointer;
     private SqliteTransaction? transaction;
 
     public WorldConnection(string path)
@@ -23,8 +25,10 @@ internal sealed class WorldConnection : IDisposable
             connection.Open();
             Execute("PRAGMA journal_mode = WAL");
             Execute("PRAGMA synchronous = NORMAL");
+            Execute("PRAGMA wal_autocheckpoint = 0");
             Execute("PRAGMA temp_store = MEMORY");
             WorldSchema.Migrate(connection);
+            checkpointer = new WalCheckpointer(path);
         }
         catch
         {
@@ -83,8 +87,12 @@ internal sealed class WorldConnection : IDisposable
         return command;
     }
 
+    /// <summary>Folds the log into the file now (the checkpointer does it every second).</summary>
+    public (long Log, long Folded)? Checkpoint() => checkpointer?.Checkpoint();
+
     public void Dispose()
     {
+        checkpointer?.Dispose();
         lock (sync)
         {
             foreach (var command in commands.Values) command.Dispose();

@@ -22,6 +22,9 @@ public sealed class CreateRoleScene(string name, CommonEnum.Gender gender, bool 
     /// <summary>Frames the scene waits for the stage before it shows what there is.</summary>
     private const int MaxWaitFrames = 1800;
 
+    /// <summary>The entry of each part list the scene's avatars wear.</summary>
+    public const int FixtureIndex = 2;
+
     public override string Name => name;
 
     public override string About => closeUp
@@ -34,7 +37,14 @@ public sealed class CreateRoleScene(string name, CommonEnum.Gender gender, bool 
 
     public override IEnumerator Open(PanelSceneStage stage)
     {
-        stage.Game.Engine.Preferences.SetInt(CreateRoleDefaults.SexKey, (int)gender);
+        var prefs = stage.Game.Engine.Preferences;
+        prefs.SetInt(CreateRoleDefaults.SexKey, (int)gender);
+        // A fixed look: the same entry of every list, so the screen looks the same on every run.
+        for (var part = 0; part < (int)CommonEnum.ModelParts.ModelPartsMax; part++)
+        {
+            foreach (var male in new[] { true, false })
+                if (CreateRoleDefaults.KeyOf(part, male) is { } key) prefs.SetInt(key, FixtureIndex);
+        }
         Subscriber.Inst.Notify(EventKeys.LOBBY_CLICK_CREATEROLE);
         GameStateCreateRole? state = null;
         for (var frame = 0; frame < MaxWaitFrames && state is not { Ready: true }; frame++)

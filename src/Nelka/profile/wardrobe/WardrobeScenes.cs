@@ -16,6 +16,8 @@ public sealed class WardrobeScene : PanelScene
     /// <summary>Frames the scene waits for the wardrobe before it shows what there is.</summary>
     private const int MaxWaitFrames = 1800;
 
+    private const string IdleState = "Idle";
+
     public override string Name => "wardrobe";
 
     public override string About => "the wardrobe opened from the lobby's button beside the show, the player's avatar in its dressing room";
@@ -27,7 +29,11 @@ public sealed class WardrobeScene : PanelScene
     public override IEnumerator Open(PanelSceneStage stage)
     {
         Subscriber.Inst.Notify(EventKeys.LOBBY_CLICK_STORE);
-        for (var frame = 0; frame < MaxWaitFrames && (stage.Game.fsm?.CurrentState as GameStateLobby)?.mall is not { Ready: true }; frame++) yield return null;
-        stage.View = (stage.Game.fsm?.CurrentState as GameStateLobby)?.mall?.ui?.Owner;
+        var frame = 0;
+        for (; frame < MaxWaitFrames && (stage.Game.fsm?.CurrentState as GameStateLobby)?.mall is not { Ready: true }; frame++) yield return null;
+        var mall = (stage.Game.fsm?.CurrentState as GameStateLobby)?.mall;
+        // The avatar turns to show the clothes it was dressed in; the scene shows it standing again.
+        for (; frame < MaxWaitFrames && mall?.role is { } role && !role.IsAnimState(IdleState); frame++) yield return null;
+        stage.View = mall?.ui?.Owner;
     }
 }

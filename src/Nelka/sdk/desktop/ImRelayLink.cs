@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
-using System.Text;
 using System.Text.Json.Nodes;
 using XFramework;
 
@@ -21,6 +20,12 @@ internal sealed class ImRelayLink : IDisposable
     private readonly int port;
     private readonly TimeProvider clock;
     private readonly Lock writing = new();
+    // Under the write lock: each frame is written into this buffer, its length first, then sent in one call.
+    private readonly System.Buffers.ArrayBufferWriter<byte> outgoing = new(1024);
+    private readonly System.Text.Json.Utf8JsonWriter outgoingJson;
+    // The link thread's: each frame's length, and its body (grown to the largest frame seen).
+    private readonly byte[] head = new byte[4];
+    private byte[] body = new byte[1024];
     private readonly CancellationTokenSource stop = new();
     private TcpClient? client;
     private NetworkStream? stream;
@@ -34,6 +39,7 @@ internal sealed class ImRelayLink : IDisposable
         host = address[..colon];
         port = int.Parse(address[(colon + 1)..], System.Globalization.CultureInfo.InvariantCulture);
         this.clock = clock;
+        outgoingJson = new System.Text.Json.Utf8JsonWriter(outgoing);
     }
 
     /// <summary>A frame from the relay (link thread).</summary>
@@ -53,16 +59,20 @@ internal sealed class ImRelayLink : IDisposable
     /// <summary>Writes a frame; false when the link is not open.</summary>
     public bool Write(JsonObject frame)
     {
-        var body = Encoding.UTF8.GetBytes(frame.ToJsonString());
-        var buffer = new byte[4 + body.Length];
-        BinaryPrimitives.WriteInt32BigEndian(buffer, body.Length);
-        body.CopyTo(buffer, 4);
         lock (writing)
         {
             if (!IsOpen) return false;
+            outgoing.ResetWrittenCount();
+            outgoing.GetSpan(4);
+            outgoing.Advance(4);
+            outgoingJson.Reset(outgoing);
+            frame.WriteTo(outgoingJson);
+            outgoingJson.Flush();
+            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsMemory(outgoing.WrittenMemory);
+            BinaryPrimitives.WriteInt32BigEndian(bytes.Span, bytes.Length - 4);
             try
             {
-                stream!.Write(buffer);
+                stream!.Write(bytes.Span);
                 return true;
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
@@ -101,10 +111,10 @@ internal sealed class ImRelayLink : IDisposable
             if (!Write(login)) return;
             var timers = new Thread(TimerLoop) { IsBackground = true, Name = "im-relay-timers" };
             timers.Start();
-            while (!stop.IsCancellationRequested && ReadFrame() is { } text)
+            while (!stop.IsCancellationRequested && ReadFrame(out var node))
             {
                 Heard();
-                if (System.Text.Json.Nodes.JsonNode.Parse(text) is JsonObject frame) Received?.Invoke(frame);
+                if (node is JsonObject frame) Received?.Invoke(frame);
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException or System.Text.Json.JsonException or InvalidOperationException)
@@ -138,22 +148,25 @@ internal sealed class ImRelayLink : IDisposable
 
     private void Heard() => Interlocked.Exchange(ref lastHeardTicks, clock.GetUtcNow().UtcTicks);
 
-    private string? ReadFrame()
+    /// <summary>Reads the next frame; false at the end of the stream.</summary>
+    private bool ReadFrame(out JsonNode? node)
     {
-        var head = new byte[4];
-        if (!Fill(head)) return null;
+        node = null;
+        if (!Fill(head, 4)) return false;
         var length = BinaryPrimitives.ReadUInt32BigEndian(head);
         if (length is 0 or > MaxFrame) throw new IOException("bad frame length " + length);
-        var body = new byte[length];
-        return Fill(body) ? Encoding.UTF8.GetString(body) : null;
+        if (body.Length < length) body = new byte[Math.Max((int)length, body.Length * 2)];
+        if (!Fill(body, (int)length)) return false;
+        node = JsonNode.Parse(body.AsSpan(0, (int)length));
+        return true;
     }
 
-    private bool Fill(byte[] buffer)
+    private bool Fill(byte[] buffer, int length)
     {
         var read = 0;
-        while (read < buffer.Length)
+        while (read < length)
         {
-            var got = reader!.Read(buffer, read, buffer.Length - read);
+            var got = reader!.Read(buffer, read, length - read);
             if (got == 0) return false;
             read += got;
         }

@@ -186,8 +186,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     public void A_refill_during_a_slide_shows_each_line_once_and_the_pill_scrolls_over_the_lines_shown()
     {
         var lines = VossaSDKMgr.Inst.LobbyShowChatMsgDataList;
-        // The store is the process's: a chat scene opened by another test may have filled it, and the
-        // ticker shows what the store holds when it opens, so it is emptied first.
+        // The store is the process's, and the ticker shows it from its opening: another test may have filled it.
         lines.Clear();
         var main = Open<UIMain>(UINames.Main);
         var ticker = main.mainChatListView!;
