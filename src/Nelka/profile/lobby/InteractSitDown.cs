@@ -86,18 +86,27 @@ public sealed class LobbyInteract : Component
     public PlayerLobbyLocal? Player;
 }
 
-/// <summary>The lobby room's ambient sound, started two seconds after the scene.</summary>
+/// <summary>
+/// The lobby room's ambient sound, started two seconds after the scene. The clip comes through the game's
+/// sound loading (the sound device decodes it), since a scene's own asset values cannot hold a sound.
+/// </summary>
 public sealed class EaglesController : Component
 {
     public const float Delay = 2;
+    public const string DefaultClip = "Assets/Res/Audio/Ambience/lobby_birds.wav";
 
     public AudioPlayer? eaglesAudio;
+    public string ClipKey = DefaultClip;
 
     protected override void OnFirstFrame() => Executer.RunCoroutineMT(PlayLater());
 
     private System.Collections.IEnumerator PlayLater()
     {
+        var request = AudioManager.Assets.Load(ClipKey);
         yield return Wait.Seconds(Delay);
-        if (!eaglesAudio.IsNull()) eaglesAudio!.Play();
+        while (!request.IsDone) yield return null;
+        if (eaglesAudio.IsNull() || request.Asset is not AudioClip clip) yield break;
+        eaglesAudio!.Clip = clip;
+        eaglesAudio.Play();
     }
 }

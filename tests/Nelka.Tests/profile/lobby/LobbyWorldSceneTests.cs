@@ -24,10 +24,13 @@ public sealed class LobbyWorldSceneTests : LobbyTest, IDisposable
     private readonly LobbyManager lobby;
     private readonly LobbyContext context = new();
 
+    private readonly LogRecorder loading = new();
+
     public LobbyWorldSceneTests(KernelEngine engine) : base(engine)
     {
         var scene = Root.AssetCenter!.LoadSceneAsync(LobbyWorldSwitch.SceneName, null, false);
         RunUntil(() => !scene.keepWaiting);
+        loading.Dispose();
         lobby = SceneObject.FindFirst<LobbyManager>()!;
         context.Enter("ticket", null, new PositionInfo { PosZ = 2.5f }, null,
         [
@@ -73,6 +76,10 @@ public sealed class LobbyWorldSceneTests : LobbyTest, IDisposable
 
         Assert.Equal(side, seat.GetType(middle + toward * lean));
     }
+
+    [Fact]
+    public void The_room_loads_without_an_error() =>
+        Assert.DoesNotContain(loading.Errors, e => e.Contains("lobbyworld.scene", StringComparison.OrdinalIgnoreCase));
 
     [Fact]
     public void An_unknown_side_is_logged_and_has_no_point_and_only_avatars_have_a_player_id()
