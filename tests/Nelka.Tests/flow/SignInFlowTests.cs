@@ -141,8 +141,6 @@ public sealed class SignInFlowTests : IDisposable
         Assert.True(rig.ReachLobby());
         Assert.True(rig.RunUntil(() => Game.fsm!.CurrentState is GameStateLobby { Loaded: true }));
         Assert.Equal("Blank", rig.Host.Engine.Scenes.Active.Name);
-        // The clear type follows the blank scene's holder: wait out a reload of that scene.
-        rig.RunUntil(() => rig.Manager.UICamera!.ClearMode == Kiln.Scene3D.CameraClearMode.SolidColor);
         Assert.Equal(Kiln.Scene3D.CameraClearMode.SolidColor, rig.Manager.UICamera!.ClearMode);
         Assert.DoesNotContain(rig.LogLines, line => line.Contains(" but got ", StringComparison.Ordinal));
     }

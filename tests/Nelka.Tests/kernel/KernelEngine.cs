@@ -52,6 +52,8 @@ public abstract class KernelTest : IDisposable
     /// </summary>
     public static void StartFromFreshScene(HeadlessHost host)
     {
+        // A load the earlier test queued but never ran (its task was stopped) runs first, so it is unloaded too.
+        host.Step();
         foreach (var scene in host.Engine.Scenes.Loaded.ToList()) host.Engine.Scenes.Unload(scene.Name);
         host.Step();
     }
