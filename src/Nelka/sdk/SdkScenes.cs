@@ -6,5 +6,5 @@ namespace Nelka.Sdk;
 /// <summary>The scenes of the SDK's screens.</summary>
 public static class SdkScenes
 {
-    public static IEnumerable<PanelScene> All => [new VoiceRoomScene()];
+    public static IEnumerable<PanelScene> All => [new VoiceRoomScene(), new PerformanceTestScene()];
 }
