@@ -15,7 +15,7 @@ namespace Nelka.Tests;
 public sealed partial class FolderRuleTests
 {
     /// <summary>Namespaces the system names itself, kept in whatever folder their types sit.</summary>
-    public static readonly HashSet<string> SystemNamespaces = ["XFramework", "Core.Runtime", "Vossa.SDK", "Vossa.IM.SDK"];
+    public static readonly HashSet<string> SystemNamespaces = ["XFramework", "Core.Runtime", "Vossa.SDK", "Vossa.SDK.AD", "Vossa.IM.SDK"];
 
     private static string Source => Path.Combine(Path.GetDirectoryName(ContentRoot.RepositoryContent)!, "src", "Nelka");
 

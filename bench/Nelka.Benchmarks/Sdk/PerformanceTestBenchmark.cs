@@ -24,15 +24,31 @@ public class PerformanceTestBenchmark
     private static readonly GradingLevel[] Grades = [GradingLevel.A, GradingLevel.C];
     private static readonly int[] Counts = [5, 10, 20];
 
+    private BenchEngine engine = null!;
+    private PackageRoot package = null!;
+    private PerformanceTest test = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = BenchEngine.Window(1280, 720, "performance-test benchmark");
+        engine.Engine.MakeCurrent();
+        package = PackageRoot.Install("nelka-performance-bench-");
+        var scene = new PerformanceTestScene();
+        Run(engine, Open(new PanelSceneStage(), scene));
+        test = scene.Test!;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Dispose();
+        package.Dispose();
+    }
+
     [Benchmark]
     public void AvatarsByGrade()
     {
-        using var engine = BenchEngine.Window(1280, 720, "performance-test benchmark");
-        engine.Engine.MakeCurrent();
-        using var package = PackageRoot.Install("nelka-performance-bench-");
-        var scene = new PerformanceTestScene();
-        Run(engine, Open(new PanelSceneStage(), scene));
-        var test = scene.Test!;
         foreach (var grade in Grades)
         {
             PerformanceManager.ApplyPerformanceByGrade(grade);
@@ -42,7 +58,7 @@ public class PerformanceTestBenchmark
                 while (test.players.Count > count) test.btnRemove!.Press();
                 engine.RunUntil(() => test.players.TrueForAll(p => p.AvatarComplete), "the avatars");
                 // the first frames of new avatars upload their meshes
-                for (var i = 0; i < 30; i++) engine.Frame();
+                for (var i = 0; i < 60; i++) engine.Frame();
                 var fps = Rate(engine);
                 Console.WriteLine($"// performance-test 1280x720, grade {grade}, {count} avatars: {fps:F1} fps (target {Target} fps with 10 avatars under grade C; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
             }
