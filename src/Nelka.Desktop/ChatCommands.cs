@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nelka.Sdk.Manager;
 using Nelka.Social;
+using Nelka.Social.Chat.Panel;
 using Vossa.IM.SDK;
 using Vossa.SDK;
 
@@ -14,7 +15,10 @@ namespace Nelka.Desktop;
 /// lets it go and sends the clip; "chat history UID" asks the page before the oldest message listed;
 /// "chat list UID" lists the conversation oldest first (a clip as "[voice Ns]", an own message still
 /// going or refused marked "(sending)" or "(failed)"); "chat play UID" plays
-/// its newest clip and prints "playback ..." as the playback goes (apart from the answers).
+/// its newest clip and prints "playback ..." as the playback goes (apart from the answers); "chat send
+/// world TEXT" sends to the world channel past the panel's own interval, as a second device would.
+/// The panel as the player sees it: "chat panel" (its channel and bubbles), "chat partners", "chat partner UID"
+/// (presses that partner's row), "chat ticker", "chat join" (Join on the newest invitation that offers it); see <see cref="ChatPanelProbe"/>.
 /// </summary>
 internal static class ChatCommands
 {
@@ -32,6 +36,17 @@ internal static class ChatCommands
             VossaMsgVoice.capture();
             recordingSince = Now;
             return "chat recording";
+        }
+        var manager = Nelka.App.Game.Inst?.ChatMgr;
+        if (words is ["panel"]) return "chat panel " + ChatPanelProbe.Describe(manager);
+        if (words is ["partners"]) return "chat partners " + ChatPanelProbe.Partners(manager);
+        if (words is ["ticker"]) return "chat ticker " + ChatPanelProbe.Ticker();
+        if (words is ["partner", var partner]) return ChatPanelProbe.PressPartner(manager, partner) ? "chat pressed partner " + partner : "chat: no partner row " + partner;
+        if (words is ["join"]) return ChatPanelProbe.JoinNewest(manager) ? "chat joined" : "chat: no invitation to join";
+        if (words is ["send", "world", var text])
+        {
+            store.SendTextMessage(ChatChannel.World, "", text);
+            return "chat sent to world";
         }
         if (words is ["held"]) return "chat held " + ((int)(Now - recordingSince)).ToString(CultureInfo.InvariantCulture) + " s";
         if (words.Length < 2) return "chat: command not understood: " + command;

@@ -43,6 +43,8 @@ public sealed record DesktopOptions
         Text("--watch", "ROOMID", "once the lobby shows, watch the table ROOMID as a spectator; \"vip\" opens\na VIP table of four bots and two spectator bots, chatting now and then,\non the embedded server, and watches it", "a value", (o, v) => o with { Watch = v }),
         Flag("--commands", "run the lines of standard input: \"press PANEL PATH\" presses the button\nat PATH below the open panel PANEL, \"type PANEL PATH TEXT\" fills\nthe text field there, \"frames\" counts the frames drawn and those\nthat kept the picture, \"shot FILE\" saves the next frame, \"sdk account N\"\nand \"sdk fail-sign-in N\" drive the SDK stand-in, \"over-account\" plays an\naccount signed in elsewhere, \"baloot\" tells what the Baloot table offers\n(call buttons to press, playable cards' window points to tap, the result's\nbuttons), \"quit\" ends the program (for tests that drive the program)",
             o => o with { Commands = true }),
+        Flag("--lobby-world", "a development option: once signed in, open the 3D lobby room (walk with the\nstick or WASD/arrows, sit on sofas, tap others) in place of the lobby screen", o => o with { LobbyWorld = true }),
+        Number("--lobby-bots", "N", "with --lobby-world: the embedded server keeps at least N bots walking and\nsitting in the lobby room", (o, n) => o with { LobbyBots = n }),
         Text("--gift-page", "UID", "once the lobby shows, open the gift page for the player UID (the player\ncard that opens it in play is not built yet)", "a player id", (o, v) => o with { GiftPage = v }),
         Flag("--follow-guide", "press what the tutorial's and the chest guide's finger points at,\nas a new player following it would (with --login and a new user id)", o => o with { FollowGuide = true }),
         Stage("--quit-when", "quit once STAGE is reached: loading, login, entry, lobby, tutorial,\nexpert, settings, scene, match, room or table (entry: the lobby\nstate is entered; tutorial: the welcome panel shows on the tutorial\ntable; expert: the loaded lobby's finger on the VIP button shows, no\nguide before it; settings: the lobby opens its settings screen by\nitself; match: the Ludo match page shows; room: a table is entered;\ntable: a Ludo or Baloot table shows, its loading over)",
@@ -99,6 +101,8 @@ public sealed record DesktopOptions
     public string? GiftPage { get; init; }
     public bool FollowGuide { get; init; }
     public bool Commands { get; init; }
+    public bool LobbyWorld { get; init; }
+    public int? LobbyBots { get; init; }
 
     /// <summary>Parses the arguments; returns null with an error text when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -120,6 +124,7 @@ public sealed record DesktopOptions
         if (options is { TurnSeconds: not null, EnterBaloot: null }) return Fail("--turn-seconds needs --enter-baloot", out error);
         if (options is { BalootHands: not null, EnterBaloot: null }) return Fail("--baloot-hands needs --enter-baloot", out error);
         if (options is { EnterLudo: true, EnterBaloot: not null }) return Fail("--enter-ludo and --enter-baloot exclude each other", out error);
+        if (options is { LobbyBots: not null, LobbyWorld: false }) return Fail("--lobby-bots needs --lobby-world", out error);
         if (options.ScreenshotWhen != null && options.Screenshot == null) return Fail("--screenshot-when needs --screenshot PATH", out error);
         if (options.Sso != null && !Uri.TryCreate(options.Sso, UriKind.Absolute, out _)) return Fail("--sso needs an absolute address", out error);
         if (options.Im != null && !ImAddressOk(options.Im)) return Fail("--im needs HOST:PORT", out error);

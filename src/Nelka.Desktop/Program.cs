@@ -60,6 +60,8 @@ public static class Program
         Log.Info($"Nelka starting ({(options.Headless ? "headless" : "window")}), data in {folders.Data}");
         try
         {
+            // A scene that signs in plays its account's lobby, past the tutorial.
+            if (options.Scene != null && PanelScenes.Find(options.Scene)?.SignInAs is { } account) options = options with { Login = options.Login ?? account };
             using var run = new RunSetup(options, folders);
             return options.Headless ? RunHeadless(options, run) : RunWindowed(options, run);
         }
@@ -84,16 +86,26 @@ public static class Program
         Boot(host.Engine, options with { Watch = run.WatchRoom, Im = run.ImAddress }, debugServers, null, null);
         var pace = new SceneObject(host.Engine, "StartupPace", false).Add<StartupPace>();
         var period = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
+        var last = Stopwatch.GetTimestamp();
         for (var frame = 0; (options.Frames == null || frame < options.Frames) && !host.Engine.App.QuitRequested; frame++)
         {
             var started = Stopwatch.GetTimestamp();
-            host.Step();
+            host.Step(Delta(options, pace, Stopwatch.GetElapsedTime(last, started)));
+            last = started;
             // Without a frame limit the fixed clock is paced to real time once started: each frame lasts one step.
             var rest = period - Stopwatch.GetElapsedTime(started);
             if (options.Frames == null && !pace.Unpaced && rest > TimeSpan.Zero) Thread.Sleep(rest);
         }
         return 0;
     }
+
+    /// <summary>
+    /// A frame's game time: one fixed step under --frames and once paced; while frames run back to back, the
+    /// real time since the last frame (at most one step), so no game-time wait (a heartbeat's check, a
+    /// request's time-out) outruns the sockets as a window's frames never do.
+    /// </summary>
+    private static float Delta(DesktopOptions options, StartupPace pace, TimeSpan sinceLast) =>
+        options.Frames != null || !pace.Unpaced ? HeadlessHost.DefaultDelta : (float)Math.Min(sinceLast.TotalSeconds, HeadlessHost.DefaultDelta);
 
     private static int RunWindowed(DesktopOptions options, RunSetup run)
     {
@@ -176,6 +188,7 @@ public static class Program
         else BootScene.Build().DebugServers = debugServers;
         ChooseSdkBridge(engine, watcher.Options, scene);
         Nelka.Sdk.Share.LaunchScheme.Set(options.LaunchScheme);
+        if (options.LobbyWorld) Nelka.Profile.Lobby.LobbyWorldSwitch.TurnOn(engine);
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public sealed class RunSetup : IDisposable
 
     private long? tutorialDoneFor;
 
-    /// <summary>For --enter-ludo and --enter-baloot, marks the tutorial of the --login player done (call once Complete has run), so the lobby comes first.</summary>
+    /// <summary>For --enter-ludo, --enter-baloot, --lobby-world and the scenes that sign in, marks the tutorial of the --login player done (call once Complete has run), so the lobby comes first.</summary>
     public void SkipTutorial(Engine engine)
     {
         if (tutorialDoneFor is { } player) engine.Preferences.SetInt(Nelka.UI.Shell.Guide.GuideManager.QuickStart + player.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
@@ -45,13 +45,14 @@ public sealed class RunSetup : IDisposable
     public (ApplicationSetup App, List<ServerData> DebugServers) Complete()
     {
         var local = EmbeddedServers();
-        if (local != null && options.Login is { } login && (options.EnterLudo || options.EnterBaloot != null || options.HeadFrames))
+        if (local != null && options.Login is { } login && (options.EnterLudo || options.EnterBaloot != null || options.HeadFrames || options.LobbyWorld || options.Scene != null))
         {
             local.Ask("fill-wait 0");
             if (options.TurnSeconds is { } seconds) local.Ask("baloot-pace " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (options.BalootHands is { } hands) local.Ask("baloot-hands " + hands.ToString(System.Globalization.CultureInfo.InvariantCulture));
             tutorialDoneFor = long.Parse(local.Ask("player " + login), System.Globalization.CultureInfo.InvariantCulture);
         }
+        if (local != null && options.LobbyBots is { } bots) local.Ask("lobby-bots " + bots.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var package = Path.Combine(AppContext.BaseDirectory, "package");
         WatchRoom = options.Watch == WatchBots && local != null ? OpenWatchable(local) : options.Watch;
         ImAddress = options.Im ?? local?.Im;

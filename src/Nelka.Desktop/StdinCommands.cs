@@ -8,7 +8,7 @@ namespace Nelka.Desktop;
 /// <summary>
 /// Development aid for tests that drive the real program (--commands): each line of standard input is
 /// run on the main thread and answered on stdout. "press PANEL PATH" presses the button at PATH below
-/// the open panel PANEL (the rest of the line, blanks included); "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
+/// the open panel PANEL (the rest of the line, blanks included), or turns the toggle there on; "type PANEL PATH TEXT" puts TEXT into the text field there; "frames" tells
 /// how many frames were drawn and how many kept the picture as it was; "shot FILE" saves the next frame
 /// as a PNG; "sdk account N" has the SDK stand-in report account action N (2 the session expired,
 /// 4 the sign-in failed), "sdk fail-sign-in N" makes its next N sign-ins fail, "sdk talk 1" holds its push-to-talk
@@ -102,13 +102,23 @@ public sealed class StdinCommands : Component
         var panel = UIManager.Inst?.IsOpened(words[1]) == true ? UIManager.Inst.Get<UIPanel>(words[1])?.Transform : OpenPopup(words[1]);
         var target = panel?.Find(words[2])?.Owner;
         if (target == null) return $"{words[0]}: no {words[2]} on an open {words[1]}";
+        // As for a player: what is hidden cannot be used, and a button nothing listens to yet (a panel
+        // still being wired) does nothing; the answer says so, and the caller asks again.
+        if (!target.IsActive) return $"{words[0]}: no shown {words[2]} on {words[1]}";
         if (words[0] == "type")
         {
             if (target.Get<InputField>() is not { } field) return "type: no text field at " + words[2];
+            if (!field.IsInteractable) return "type: no typing taken by " + words[2] + " yet";
             field.Text = words[3];
             return "typed into " + words[2];
         }
+        if (target.Get<Toggle>() is { } toggle)
+        {
+            toggle.IsOn = true;
+            return "pressed " + words[2];
+        }
         if (target.Get<Button>() is not { } button) return "press: no button at " + words[2];
+        if (!button.IsInteractable || button.OnClick.Count == 0) return "press: no press taken by " + words[2] + " yet";
         button.OnClick.Invoke();
         return "pressed " + words[2];
     }

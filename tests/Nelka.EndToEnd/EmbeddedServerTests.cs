@@ -79,9 +79,35 @@ public sealed class EmbeddedServerTests : IDisposable
 
     private DesktopProcess.Result Run(params string[] args)
     {
-        var result = DesktopProcess.Run([.. args, "--headless", "--data-dir", dir], Headless, (int)Patience.TotalMilliseconds);
-        Assert.True(result.ExitCode == 0, result.StdErr + result.StdOut);
+        DesktopProcess.Result result;
+        try
+        {
+            result = DesktopProcess.Run([.. args, "--headless", "--data-dir", dir], Headless, (int)Patience.TotalMilliseconds);
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + Story(), e);
+        }
+        Assert.True(result.ExitCode == 0, result.StdErr + result.StdOut + Story());
         return result;
+    }
+
+    /// <summary>What the programs' and the server's logs say about rooms and holds, for a failure's message.</summary>
+    private string Story()
+    {
+        var state = Path.Combine(dir, "state");
+        var lines = new List<string>();
+        foreach (var name in new[] { "nelka.previous.log", "nelka.log", "devserver.log" })
+        {
+            var path = Path.Combine(state, name);
+            if (!File.Exists(path)) continue;
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            var kept = reader.ReadToEnd().Split('\n').Where(l => l.Contains("房间", StringComparison.Ordinal) || l.Contains("大厅消息", StringComparison.Ordinal)
+                || l.Contains("development server", StringComparison.Ordinal) || name == "devserver.log").TakeLast(40);
+            lines.Add("--- " + name);
+            lines.AddRange(kept);
+        }
+        return "\n" + string.Join('\n', lines);
     }
 
     private int ServerPid() => int.Parse(WorldLock.Published(Folder)![WorldLock.PidKey], CultureInfo.InvariantCulture);

@@ -31,7 +31,8 @@ public sealed class FriendsProgramsTests : ProgramsTest
         Assert.Equal([asker.Uid], Servers.World.Social.RequestsTo(friend.Uid).Select(r => r.Uid));
 
         friend.Command("press UIMain Main/Bottom/btnSocial");
-        friend.CommandAfter($"press {Friends} Frame/Options/RequestBtn", $"press {Friends} Frame/Detail/Requests/List/Content/FriendReqItem 0/AcceptBtn");
+        friend.Command($"press {Friends} Frame/Options/RequestBtn");
+        friend.Command($"press {Friends} Frame/Detail/Requests/List/Content/FriendReqItem 0/AcceptBtn");
         asker.Printed("好友操作 typeAccept 数量1");
         Assert.True(Servers.World.Social.AreFriends(asker.Uid, friend.Uid));
 
@@ -43,7 +44,7 @@ public sealed class FriendsProgramsTests : ProgramsTest
         var room = RealProgram.Eventually(() => Servers.Service<CustomRoomService>().Rooms.RoomOf(asker.Uid), "the one-to-one room was not made");
 
         friend.Command("press UIInviteTip Tip/Frame/JoinBtn");
-        RealProgram.Eventually(() => room.SeatOf(friend.Uid) == 1 ? room : null, "the invited friend did not sit in the room");
+        RealProgram.Eventually(() => room.SeatOf(friend.Uid) == 1 ? room : null, () => "the invited friend did not sit in the room:\n" + friend.Tail());
         asker.Command($"press {Match} Frame/MatchView/StartFrame/StartBtn");
 
         AssertBothAtTable(room.Id, asker, friend);

@@ -9,10 +9,13 @@ namespace Nelka.EndToEnd;
 /// </summary>
 public class ScriptProbeScreenTests
 {
-    /// <summary>Landmarks of the 1280x720 design: an area inside each part, and its colour.</summary>
+    /// <summary>
+    /// Landmarks of the 1280x720 design: an area inside each part, and its colour. The title tab's is
+    /// its upper edge: the server's welcome marquee may already scroll across the rest of it.
+    /// </summary>
     public static readonly (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[] Landmarks =
     [
-        ("title tab", 470, 85, 490, 95, 250, 196, 72),
+        ("title tab", 470, 60, 490, 70, 250, 196, 72),
         ("tip button", 900, 555, 920, 562, 62, 196, 165),
         ("VIP rooms button", 180, 620, 200, 627, 246, 190, 72),
         ("gold row", 900, 200, 1000, 204, 32, 62, 97),

@@ -67,11 +67,5 @@ public class FriendListBenchmark
         if (list.Count != Friends) throw new InvalidOperationException($"the list shows {list.Count} friends");
     }
 
-    private void Scroll()
-    {
-        var content = list.ScrollRect!.Content!;
-        var end = content.Rect.Height - list.ScrollRect.Owner.RectTransform!.Rect.Height;
-        var next = content.AnchoredPosition.Y + StepPixels;
-        content.AnchoredPosition = content.AnchoredPosition with { Y = next > end ? 0 : next };
-    }
+    private void Scroll() => ListScroll.Step(list, StepPixels);
 }

@@ -1,6 +1,6 @@
 using Kiln;
 using Nelka.Baloot.Table;
-using Nelka.Profile;
+using Nelka.Profile.Lobby;
 
 namespace Nelka.App;
 

@@ -91,13 +91,23 @@ public sealed partial class TCPClient
     public void SendReqChangAvatar(string avatar, int type) =>
         SendAndLog((int)LobbyId.Reqchangeavatar, new ReqChangeAvatar { Avatar = avatar, Type = type }, "请求修改头像 Uid " + avatar);
 
-    /// <summary>Remembers the asked-for frame as a number (0 when the text is not one), whatever the gate answers.</summary>
+    /// <summary>The frame last asked for, as a number (0 when the text is not one), until the gate accepts it.</summary>
+    public int? RequestedHeadFrame { get; private set; }
+
+    /// <summary>Keeps the asked-for frame; it becomes the current one only when the gate accepts it.</summary>
     public void SendReqChangeAvatarFrame(string avatarFrame, int type)
     {
         SendMessage((int)LobbyId.Reqchangeavatarframe, new ReqChangeAvatarFrame { AvatarFrame = avatarFrame, Type = type });
-        var frame = int.TryParse(avatarFrame, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
-        Engine.Require().Preferences.SetInt(CurrentHeadFrameKey, frame);
+        RequestedHeadFrame = int.TryParse(avatarFrame, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
         LogManager.LogRecord("请求修改头像框 Uid " + avatarFrame + " ");
+    }
+
+    /// <summary>An accepted frame change: the frame asked for is stored as the current one.</summary>
+    public void StoreAcceptedHeadFrame()
+    {
+        if (RequestedHeadFrame is not { } frame) return;
+        Engine.Require().Preferences.SetInt(CurrentHeadFrameKey, frame);
+        RequestedHeadFrame = null;
     }
 
     public void SendReqGameRecord(long uid, CommonEnum.GameType gameType)

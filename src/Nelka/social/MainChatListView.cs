@@ -9,6 +9,8 @@ namespace Nelka.Social;
 /// The lobby chat ticker: six rows made once from the template, row 0 the incoming one. A new line
 /// grows in at the bottom over 0.1 s while the others move up one row; then the oldest row, pushed
 /// out of the five shown, becomes the next incoming row. Rows are never made or destroyed after the first fill.
+/// The rows' parent is kept as tall as the lines shown, so a lobby pill smaller than five rows scrolls
+/// over them; a new line brings the newest back into view.
 /// </summary>
 public sealed class MainChatListView : Component
 {
@@ -49,7 +51,11 @@ public sealed class MainChatListView : Component
     public void RefreshViewInfo(LimitContainer<LobbyShowChatMsgData> lines)
     {
         if (itemList.Count == 0) return;
+        // The refill replaces a line still sliding in: going on with the slide would show the newest line twice.
+        playAni = false;
         var incoming = itemList[0];
+        // Out of sight until the next line: a squashed label would still draw its text.
+        incoming.Owner.OwnActive = false;
         incoming.SetScale(0);
         incoming.SetIndex(0);
         incoming.AddTransform(0);
@@ -63,6 +69,16 @@ public sealed class MainChatListView : Component
             if (lines.Get(k - 1) is { } line && k - 1 < lines.Count) itemList[k].SetItemInfo(line, k - 1);
             else itemList[k].SetIndex(k - 1);
         }
+        FitContent();
+    }
+
+    private RectTransform? Content => baseItem?.Transform.Parent as RectTransform;
+
+    private void FitContent()
+    {
+        if (Content is not { } content || baseItem?.Owner.RectTransform is not { } row) return;
+        var shown = itemList.Skip(1).Count(r => r.Owner.OwnActive);
+        content.SizeDelta = content.SizeDelta with { Y = Math.Max(shown - 1, 0) * MainChatItem.RowSpacing + row.SizeDelta.Y };
     }
 
     /// <summary>A line arriving during a slide finishes that slide first, then replaces the line sliding in.</summary>
@@ -70,6 +86,7 @@ public sealed class MainChatListView : Component
     {
         if (itemList.Count == 0) return;
         if (playAni) Place(1);
+        if (Content is { } content) content.AnchoredPosition = content.AnchoredPosition with { Y = 0 };
         itemList[0].SetItemInfo(line, 0);
         itemList[0].SetScale(0);
         per = 0;
@@ -101,5 +118,6 @@ public sealed class MainChatListView : Component
         oldest.SetIndex(0);
         oldest.AddTransform(0);
         for (var i = 1; i < itemList.Count; i++) itemList[i].SetIndex(i - 1);
+        FitContent();
     }
 }

@@ -46,10 +46,14 @@ public sealed partial class SocialManager
             socialType = SocialType.None;
             yield break;
         }
+        // Shown before it is wired: nothing on it takes a press until its tab is chosen.
+        var group = friendPanel.Owner.Get<CanvasGroup>() ?? friendPanel.Owner.Add<CanvasGroup>();
+        group.Interactable = false;
         friendPanel.Init();
         DoBeforeEntering();
         yield return null;
         friendPanel?.Open(type);
+        group.Interactable = true;
     }
 
     /// <summary>A search cell's subscription to the friend check, dropped with the panel's.</summary>

@@ -229,6 +229,23 @@ public sealed class ImRelayTests : IDisposable
     }
 
     [Fact]
+    public void Senders_on_many_threads_reach_a_member_whole_and_in_uid_order()
+    {
+        using var b = Signed(B);
+        const int threads = 8, each = 60;
+
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (var i = 0; i < each; i++) relay.PostAs(A + 10 + t, "world", t + ":" + i);
+        });
+        var got = Enumerable.Range(0, threads * each).Select(_ => b.Next("msg")["message"]!).ToList();
+
+        Assert.True(got.Zip(got.Skip(1)).All(p => (long)p.First["uid"]! < (long)p.Second["uid"]!));
+        foreach (var sender in got.GroupBy(m => ((string)m["body"]!["text"]!).Split(':')[0]))
+            Assert.Equal(Enumerable.Range(0, each).Select(i => sender.Key + ":" + i), sender.Select(m => (string?)m["body"]!["text"]));
+    }
+
+    [Fact]
     public void The_world_regulars_post_now_and_then_on_the_clock_only_while_someone_listens()
     {
         relay.WorldBot.Every = TimeSpan.FromSeconds(60);

@@ -36,14 +36,24 @@ public sealed class RelayClient : IDisposable
         return Next("login");
     }
 
-    /// <summary>The next frame of that op (others before it are skipped); throws when the connection ends first.</summary>
-    public JsonObject Next(string op)
+    /// <summary>The next frame of that op (others before it go to <paramref name="skipped"/>); throws when the connection ends first.</summary>
+    public JsonObject Next(string op, Action<JsonObject>? skipped = null)
     {
         while (true)
         {
             var frame = Read() ?? throw new IOException("the relay closed the connection before a " + op + " frame");
             if ((string?)frame["op"] == op) return frame;
+            skipped?.Invoke(frame);
         }
+    }
+
+    /// <summary>The next frame when one starts within <paramref name="milliseconds"/>; throws when the connection ends.</summary>
+    public bool TryNext(int milliseconds, out JsonObject frame)
+    {
+        frame = null!;
+        if (!stream.DataAvailable && !client.Client.Poll(milliseconds * 1000, SelectMode.SelectRead)) return false;
+        frame = Read() ?? throw new IOException("the relay closed the connection");
+        return true;
     }
 
     /// <summary>True when the relay closes the connection (frames before the end are read and dropped).</summary>

@@ -86,7 +86,7 @@ public sealed class RealProgram : IDisposable
         {
             var answer = Send(line, retryUntil);
             if (answer.Contains(retryUntil, StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
+            if (watch.Elapsed > Patience) throw Failure($"\"{line}\": {answer}");
             Thread.Sleep(200);
         }
     }
@@ -99,23 +99,6 @@ public sealed class RealProgram : IDisposable
         while (!answer.Contains(expected, StringComparison.Ordinal) && !answer.Contains(" no ", StringComparison.Ordinal) && !answer.Contains("not understood", StringComparison.Ordinal))
             answer = WaitFor("");
         return answer;
-    }
-
-    /// <summary>
-    /// Presses <paramref name="opener"/>, then <paramref name="line"/>; while what the line names is not there (an
-    /// opener pressed while its panel was still being wired did nothing), presses the opener again.
-    /// </summary>
-    public void CommandAfter(string opener, string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            Command(opener);
-            var answer = Send(line, "pressed");
-            if (answer.Contains("pressed", StringComparison.Ordinal)) return;
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"\"{line}\": {answer}");
-            Thread.Sleep(200);
-        }
     }
 
     /// <summary>Sends a command and answers the text of its answer after <paramref name="answer"/>.</summary>
@@ -144,7 +127,10 @@ public sealed class RealProgram : IDisposable
     }
 
     /// <summary>Polls until the value is there.</summary>
-    public static T Eventually<T>(Func<T?> found, string failure) where T : class
+    public static T Eventually<T>(Func<T?> found, string failure) where T : class => Eventually(found, () => failure);
+
+    /// <summary>Polls until the value is there; the failure's text is made when it fails.</summary>
+    public static T Eventually<T>(Func<T?> found, Func<string> failure) where T : class
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < Patience)
@@ -152,7 +138,7 @@ public sealed class RealProgram : IDisposable
             if (found() is { } value) return value;
             Thread.Sleep(50);
         }
-        throw new Xunit.Sdk.XunitException(failure);
+        throw new Xunit.Sdk.XunitException(failure());
     }
 
     public void Dispose()
@@ -161,6 +147,9 @@ public sealed class RealProgram : IDisposable
         process.WaitForExit();
         process.Dispose();
     }
+
+    /// <summary>The program's last output lines, for a failure's message.</summary>
+    public string Tail(int count = 30) => string.Join('\n', all.TakeLast(count));
 
     private Xunit.Sdk.XunitException Failure(string what) =>
         new($"{what}{(process.HasExited ? $" (exit {process.ExitCode})" : "")}:\n{string.Join('\n', all.TakeLast(20))}");

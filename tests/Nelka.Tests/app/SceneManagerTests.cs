@@ -2,7 +2,7 @@ using Kiln;
 using Kiln.Scene3D;
 using Nelka.App;
 using Nelka.Baloot.Table;
-using Nelka.Profile;
+using Nelka.Profile.Lobby;
 using Nelka.Tests.Kernel;
 using Nelka.Tests.UI;
 
@@ -25,26 +25,26 @@ public sealed class SceneManagerTests(KernelEngine engine) : UiTest(engine)
     [Fact]
     public void An_enabled_controller_makes_its_holder_and_disabling_it_destroys_the_holder_with_the_spawned_objects()
     {
-        var lobby = Controller<LobbyManager>("Lobby");
-        lobby.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 5);
-        var holder = lobby.DestroyParent!;
-        var avatar = Spawn(lobby, "Avatar");
+        var controller = Controller<BalootManager>("Baloot");
+        controller.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 5);
+        var holder = controller.DestroyParent!;
+        var avatar = Spawn(controller, "Avatar");
 
         Assert.Equal(GameSceneManagerBase.HolderName, holder.Owner.Name);
-        Assert.Same(lobby.Transform, holder.Parent);
+        Assert.Same(controller.Transform, holder.Parent);
         Assert.Equal(System.Numerics.Vector3.Zero, holder.LocalPosition);
         Assert.True(holder.Owner.IsActive);
 
-        lobby.Owner.OwnActive = false;
+        controller.Owner.OwnActive = false;
         Host.Step();
 
         Assert.True(holder.Owner.IsNull());
         Assert.True(avatar.IsNull());
-        Assert.Null(lobby.DestroyParent);
-        lobby.Owner.OwnActive = true;
-        Assert.False(lobby.DestroyParent.IsNull());
-        Assert.NotSame(holder, lobby.DestroyParent);
-        lobby.Owner.DestroyNow();
+        Assert.Null(controller.DestroyParent);
+        controller.Owner.OwnActive = true;
+        Assert.False(controller.DestroyParent.IsNull());
+        Assert.NotSame(holder, controller.DestroyParent);
+        controller.Owner.DestroyNow();
     }
 
     [Theory]
@@ -55,8 +55,7 @@ public sealed class SceneManagerTests(KernelEngine engine) : UiTest(engine)
         var selector = new SceneObject("Selector").Add<GameSceneSelector>();
         selector.Lobby = Controller<LobbyManager>("Lobby");
         selector.Baloot = Controller<BalootManager>("Baloot");
-        var lobbyHolder = selector.Lobby.DestroyParent!;
-        var avatars = new[] { Spawn(selector.Lobby, "Avatar"), Spawn(selector.Baloot, "Seat") };
+        var avatars = new[] { Spawn(selector.Baloot, "Seat") };
 
         selector.Set(type);
         Host.Step();
@@ -64,7 +63,6 @@ public sealed class SceneManagerTests(KernelEngine engine) : UiTest(engine)
         Assert.All(avatars, a => Assert.True(a.IsNull()));
         Assert.Equal(lobbyActive, selector.Lobby.Owner.OwnActive);
         Assert.Equal(balootActive, selector.Baloot.Owner.OwnActive);
-        Assert.Equal(lobbyActive, !lobbyHolder.IsNull());
         foreach (var obj in new[] { selector.Owner, selector.Lobby.Owner, selector.Baloot.Owner }) obj.DestroyNow();
     }
 

@@ -112,6 +112,19 @@ public sealed class InvitePanelsTests(KernelEngine engine) : MatchTest(engine)
     }
 
     [Fact]
+    public void A_tip_shown_before_its_invitation_takes_no_answer_and_does_not_close()
+    {
+        var tip = OpenNow(UINames.InvideTip)!.Get<UIInviteTip>()!;
+
+        tip.joinBtn!.Press();
+        tip.rejectBtn!.Press();
+        Assert.False(tip.isClose);
+        tip.SetContext(Game, new InvitePlayerToGame { RoomId = "r-7", TemplateModelId = 1022, Name = "ليلى", FromUid = 88 });
+
+        Assert.True(tip.joinBtn.IsInteractable && tip.rejectBtn.IsInteractable);
+    }
+
+    [Fact]
     public async Task A_refusal_goes_to_the_inviter_once()
     {
         var tip = OpenTip(1022);

@@ -178,10 +178,13 @@ public sealed class TCPClientSendersTests : KernelTest, IAsyncLifetime
     [InlineData("abc", 0)]
     [InlineData("-3", -3)]
     [InlineData("99999999999", 0)]
-    public void The_asked_for_head_frame_is_remembered_as_a_number(string frame, int stored)
+    public void The_asked_for_head_frame_is_stored_as_a_number_only_once_accepted(string frame, int stored)
     {
         Host.Engine.Preferences.SetInt(TCPClient.CurrentHeadFrameKey, 12345);
         client.SendReqChangeAvatarFrame(frame, 1);
+        Assert.Equal(12345, Host.Engine.Preferences.GetInt(TCPClient.CurrentHeadFrameKey, 0));
+
+        client.StoreAcceptedHeadFrame();
         Assert.Equal(stored, Host.Engine.Preferences.GetInt(TCPClient.CurrentHeadFrameKey, 12345));
     }
 

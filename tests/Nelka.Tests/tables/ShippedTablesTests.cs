@@ -60,7 +60,10 @@ public sealed class ShippedTablesTests : IDisposable
             foreach (var model in CreateRoleConfig.Inst.GetDefaultModels(gender).Where(m => m != 0))
                 Assert.Equal(gender, ItemConfig.Inst.GetById(model)!.Sex);
             foreach (var voice in CreateRoleVoiceConfig.Inst.Get(gender)!.VoiceTypes)
+            {
                 Assert.NotEqual("", AudioConfig.Inst.Get(30)!.GetRes(voice));
+                Assert.NotEqual("", AudioConfig.Inst.Get(gender == 1 ? 1101 : 1102)!.GetRes(voice));
+            }
         }
         var days = SevenDaysSignInConfig.Inst.GetDatas();
         Assert.Equal(Enumerable.Range(1, 7), days.Select(d => d.Day));
@@ -177,6 +180,6 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.NotNull(LobbyPlayerLeisureConfig.Inst.Get(0));
         Assert.NotNull(LobbyPlayerLeisureConfig.Inst.Get(1));
         Assert.Equal(120, TaskPointConfig.Inst.GetMaxPoint());
-        Assert.Equal("Assets/Res/Audio/Voice/female_your_turn", AudioConfig.Inst.Get(30)!.GetRes(2));
+        Assert.Equal("Assets/Res/Audio/Voice/female_your_turn", AudioConfig.Inst.Get(30)!.GetRes(1501));
     }
 }

@@ -32,7 +32,9 @@ public sealed class SoundSynth(string file)
                 "win" => Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.14f, 0.5f),
                 "lose" => Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.2f, 0.6f),
                 "music" => Music(),
-                _ => throw new ContentException(file, path + ".effect", $"unknown effect \"{effect}\" (known: click, dice, move, capture, win, lose, music)"),
+                "voice" => Voice(sound.TryGetProperty("pitch", out var pitch) ? pitch.GetSingle() : 140, sound.TryGetProperty("vowel", out var vowel) ? vowel.GetString()! : "a"),
+                "birds" => Birds(),
+                _ => throw new ContentException(file, path + ".effect", $"unknown effect \"{effect}\" (known: click, dice, move, capture, win, lose, music, voice, birds)"),
             };
             results.Add(new BuiltAsset(key, Wav(samples, volume), null));
         }
@@ -118,6 +120,40 @@ public sealed class SoundSynth(string file)
     }
 
     /// <summary>Eight seconds of soft pad chords that join end to start without a click.</summary>
+    /// <summary>Vowel formants (Hz) of the voice samples.</summary>
+    private static readonly Dictionary<string, (float F1, float F2)> Vowels = new()
+    {
+        ["a"] = (800, 1200), ["e"] = (500, 1900), ["o"] = (500, 900),
+    };
+
+    /// <summary>A two-syllable greeting hummed at a speaking pitch: harmonics of the pitch shaped by the vowel's formants.</summary>
+    private static float[] Voice(float pitch, string vowel)
+    {
+        var (f1, f2) = Vowels.GetValueOrDefault(vowel, Vowels["a"]);
+        var s = Buffer(0.7f);
+        var phase = 0.0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var syllable = t < 0.3f ? t : t - 0.34f;
+            if (syllable < 0 || syllable > 0.32f) continue;
+            // The second syllable falls, as a greeting does.
+            var f0 = pitch * (t < 0.3f ? 1.08f - 0.1f * t : 1.0f - 0.4f * syllable) * (1 + 0.01f * MathF.Sin(2 * MathF.PI * 5.5f * t));
+            phase += 2 * Math.PI * f0 / SampleRate;
+            var sample = 0f;
+            for (var h = 1; h * f0 < 4000; h++)
+            {
+                var f = h * f0;
+                var weight = Formant(f, f1, 110) + 0.6f * Formant(f, f2, 160) + 0.15f / h;
+                sample += weight * MathF.Sin((float)(phase * h));
+            }
+            s[i] = 0.25f * sample * Envelope(syllable, 0.03f, 0.12f);
+        }
+        return s;
+    }
+
+    private static float Formant(float f, float centre, float width) => 1 / (1 + (f - centre) * (f - centre) / (width * width));
+
     private static float[] Music()
     {
         float[][] chords = [[261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]];
@@ -132,6 +168,30 @@ public sealed class SoundSynth(string file)
             var value = chords[index].Sum(f => Tone(f, t)) / chords[index].Length;
             var melody = Tone(chords[index][2] * 2, t) * Envelope(local % 0.5f, 0.02f, 0.2f) * 0.25f;
             s[i] = (0.5f * value + melody) * (0.35f + 0.65f * fade);
+        }
+        return s;
+    }
+
+    /// <summary>A room's quiet ambience: a soft breeze and, now and then, a distant bird's falling cry.</summary>
+    private static float[] Birds()
+    {
+        var s = Buffer(8);
+        var random = new Random(56);
+        var wind = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            wind += ((float)random.NextDouble() * 2 - 1 - wind) * 0.02f;
+            s[i] = wind * 0.15f;
+        }
+        foreach (var start in new[] { 0.8f, 3.1f, 3.5f, 6.2f })
+        {
+            var first = (int)(start * SampleRate);
+            for (var i = 0; i < 0.7f * SampleRate && first + i < s.Length; i++)
+            {
+                var t = (float)i / SampleRate;
+                var pitch = 1900 - 900 * t;
+                s[first + i] += MathF.Sin(2 * MathF.PI * pitch * t) * Envelope(t, 0.03f, 0.18f) * 0.35f;
+            }
         }
         return s;
     }

@@ -228,6 +228,41 @@ public static partial class HumanoidModel
                 [bone["LeftLeg"]] = Keys(2, _ => X(90)), [bone["RightLeg"]] = Keys(2, _ => X(90)),
                 [bone["LeftArm"]] = Keys(2, _ => X(-30) * Z(6)), [bone["RightArm"]] = Keys(2, _ => X(-30) * Z(-6)),
             }, new() { [bone["Hips"]] = Keys(2, _ => hips - new Vector3(0, 0.45f, 0)) }),
+            // Sitting down on a sofa behind: a pause at the sofa's front, then down while the avatar glides back.
+            Clip("SofaSitDown", 23, 2.2f, Seated(23, p => Smooth((p - 0.66f) / 0.3f)), new() { [bone["Hips"]] = Keys(23, p => hips - new Vector3(0, 0.45f * Smooth((p - 0.66f) / 0.3f), 0)) }),
+            // Getting up from the sofa, then standing while the avatar glides to its front.
+            Clip("SofaStandUp", 23, 2.2f, Seated(23, p => 1 - Smooth(p / 0.35f)), new() { [bone["Hips"]] = Keys(23, p => hips - new Vector3(0, 0.45f * (1 - Smooth(p / 0.35f)), 0)) }),
+            // Seated variants: a look around, and a sip of tea.
+            Clip("Sit_Look", 13, 3, With(Seated(13, _ => 1), bone["Neck"], Keys(13, p => Y(40 * Wave(p)))), SeatedHips(13)),
+            Clip("Sit_Tea", 13, 3, With(With(Seated(13, _ => 1), bone["RightArm"], Keys(13, p => X(-30 - 50 * MathF.Sin(p * MathF.PI)) * Z(-6))),
+                bone["RightForeArm"], Keys(13, p => X(-70 * MathF.Sin(p * MathF.PI)))), SeatedHips(13)),
+            // A hand to the hair while standing.
+            Clip("Idle_Hair", 9, 2.4f, new()
+            {
+                [bone["RightArm"]] = Keys(9, p => Z(-6 - 130 * MathF.Sin(p * MathF.PI))),
+                [bone["RightForeArm"]] = Keys(9, p => Z(-90 * MathF.Sin(p * MathF.PI))),
+                [bone["Neck"]] = Keys(9, p => Z(8 * MathF.Sin(p * MathF.PI))),
+                [bone["LeftArm"]] = Arms(9, 1),
+            }),
         ];
+
+        // Legs and arms between standing (0) and seated (1).
+        Dictionary<int, Quaternion[]> Seated(int n, Func<float, float> seat) => new()
+        {
+            [bone["LeftUpLeg"]] = Keys(n, p => X(-90 * seat(p))), [bone["RightUpLeg"]] = Keys(n, p => X(-90 * seat(p))),
+            [bone["LeftLeg"]] = Keys(n, p => X(90 * seat(p))), [bone["RightLeg"]] = Keys(n, p => X(90 * seat(p))),
+            [bone["LeftArm"]] = Keys(n, p => X(-30 * seat(p)) * Z(6)), [bone["RightArm"]] = Keys(n, p => X(-30 * seat(p)) * Z(-6)),
+        };
+        Dictionary<int, Vector3[]> SeatedHips(int n) => new() { [bone["Hips"]] = Keys(n, _ => hips - new Vector3(0, 0.45f, 0)) };
+        static Dictionary<int, Quaternion[]> With(Dictionary<int, Quaternion[]> turns, int at, Quaternion[] keys)
+        {
+            turns[at] = keys;
+            return turns;
+        }
+        static float Smooth(float t)
+        {
+            t = Math.Clamp(t, 0, 1);
+            return t * t * (3 - 2 * t);
+        }
     }
 }

@@ -14,7 +14,8 @@ namespace Nelka.DevServer.Hosting;
 /// from now on end after N scored hands, the team ahead winning), "player NAME" (the player id of an account, made when
 /// new), "watchable" (a VIP table of bots with two watching bots; answers its room id) and "set-aside" (where
 /// an unreadable world file was kept, or nothing), "maintenance on|off" (the maintenance switch of the
-/// notice and sign-on services) and "marquee TEXT" (one marquee run to every connection). Other lines are
+/// notice and sign-on services), "marquee TEXT" (one marquee run to every connection) and "lobby-bots N" (at least N
+/// bots walk the 3D lobby room). Other lines are
 /// answered "unknown".
 /// </summary>
 public static class DevCommands
@@ -39,6 +40,7 @@ public static class DevCommands
                 "watchable" => Watchable(servers),
                 "maintenance" => Maintenance(servers, argument),
                 "marquee" => Marquee(servers, argument),
+                "lobby-bots" => LobbyBots(servers, argument),
                 "set-aside" => servers.World.SetAside is { } aside ? aside + " (" + servers.World.SetAsideReason + ")" : "",
                 "world-invite" => servers.Service<WorldBot>().PostInvitation()?.Id ?? Unknown,
                 "world-bot" => EnableWorldBot(servers),
@@ -50,6 +52,15 @@ public static class DevCommands
             return "error " + e.Message.ReplaceLineEndings(" ");
         }
     };
+
+    private static string LobbyBots(LocalServers servers, string count)
+    {
+        var wanted = int.Parse(count, NumberStyles.None, CultureInfo.InvariantCulture);
+        if (wanted > LobbyWorld.LobbyBots.Most) throw new FormatException("at most " + LobbyWorld.LobbyBots.Most + " lobby bots");
+        var bots = servers.Service<LobbyWorld.LobbyWorldService>().Bots;
+        bots.AddAsync(Math.Max(0, wanted - bots.Ids.Count)).GetAwaiter().GetResult();
+        return Ok;
+    }
 
     private static string EnableWorldBot(LocalServers servers)
     {

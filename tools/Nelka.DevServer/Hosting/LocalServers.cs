@@ -7,6 +7,7 @@ using Nelka.DevServer.Economy;
 using Nelka.DevServer.Gate;
 using Nelka.DevServer.Im;
 using Nelka.DevServer.Lobby;
+using Nelka.DevServer.LobbyWorld;
 using Nelka.DevServer.Ludo;
 using Nelka.DevServer.Ludo.Table;
 using Nelka.DevServer.Match;
@@ -38,6 +39,7 @@ public sealed class LocalServers : IAsyncDisposable
     private static readonly Func<GateServices, object>[] GateServiceList =
     [
         s => new LobbyService(s.Gate, s.Accounts, s.World, s.Tables),
+        s => new LobbyWorldService(s.Gate, s.World, s.Get<LobbyService>(), s.Bots, MatchTemplates.ShippedConfigs, s.Clock, Random.Shared.Next()),
         s => new LanguageReplies(s.Gate),
         s => new VipRoomReplies(s.Gate),
         s => new GiftCodeReplies(s.Gate, s.World),
@@ -57,6 +59,7 @@ public sealed class LocalServers : IAsyncDisposable
         s => new HeadFrameShop(s.Gate, s.World, s.Clock, s.Get<RewardGrants>(), HeadFrameShop.Built),
         s => new NoticeService(s.Gate, s.World, s.Clock, s.Get<LobbyService>()),
         s => new AvatarService(s.Gate, s.World, s.Accounts, s.Clock, s.Get<LobbyService>(), s.Get<NoticeService>(), MatchTemplates.ShippedConfigs),
+        s => new ProfileService(s.Gate, s.World, s.Clock, s.Get<BalootTables>(), MatchTemplates.ShippedConfigs),
         s => new SurveyService(s.World, s.Clock, s.Get<NoticeService>(), s.Get<RewardGrants>()),
         s => new SharePage(s.Get<NoticeService>()),
         s => new TaskReplies(s.Gate, s.World, s.Get<LobbyService>(), s.Tables, TaskContent.Built, s.Clock),
@@ -100,6 +103,7 @@ public sealed class LocalServers : IAsyncDisposable
             if (gate == null) return;
             services = new GateServices(gate, World, signOn?.Accounts ?? new SignOnAccounts(World), options.Clock, options.GatePort == 0 ? 0 : options.ImPort);
             foreach (var build in GateServiceList) services.Add(build(services));
+            services.Get<LobbyWorldService>().Bots.AddAsync(options.LobbyBots).GetAwaiter().GetResult();
             services.Get<ImRelay>().WorldBot.Every = options.WorldBotEvery ?? (options.Held ? ServerOptions.HeldWorldBotEvery : TimeSpan.Zero);
             var notices = services.Get<NoticeService>();
             if (signOn != null) notices.MaintenanceSwitched += on => signOn.UnderMaintenance = on;

@@ -12,11 +12,12 @@ public sealed record ServerOptions
     public const string Usage =
         "usage: Nelka.DevServer [--signon] [--gate] [--content] [--port-file FILE] [--data DIR]\n" +
         "         [--signon-port N] [--gate-port N] [--im-port N] [--content-port N] [--content-archives DIR]\n" +
-        "         [--held [--grace SECONDS]] [--world-bot SECONDS] [--log FILE]\n" +
+        "         [--held [--grace SECONDS]] [--world-bot SECONDS] [--lobby-bots N] [--log FILE]\n" +
         "--held runs everything on free ports for the programs that hold it and stops when none does\n" +
         "and no player's table needs it (the desktop program's embedded server).\n" +
         "--world-bot posts a bot's line in the world chat about every SECONDS while a player is\n" +
-        "connected (0: never; a held server's default is 45).";
+        "connected (0: never; a held server's default is 45).\n" +
+        "--lobby-bots brings N bots into the 3D lobby room, who wander and sit (default 0).";
 
     public bool SignOn { get; init; }
 
@@ -46,6 +47,9 @@ public sealed record ServerOptions
     public TimeSpan? WorldBotEvery { get; init; }
 
     public static readonly TimeSpan HeldWorldBotEvery = TimeSpan.FromSeconds(45);
+
+    /// <summary>How many bots walk the 3D lobby room.</summary>
+    public int LobbyBots { get; init; }
 
     /// <summary>When set, everything the server prints goes to the end of this file instead.</summary>
     public string? Log { get; init; }
@@ -116,6 +120,7 @@ public sealed record ServerOptions
                     "--held" => options with { Held = true },
                     "--grace" => options with { Grace = TimeSpan.FromSeconds(Whole(int.MaxValue, "a number of seconds")) },
                     "--world-bot" => options with { WorldBotEvery = TimeSpan.FromSeconds(Whole(int.MaxValue, "a number of seconds")) },
+                    "--lobby-bots" => options with { LobbyBots = Whole(LobbyWorld.LobbyBots.Most, "a number of bots") },
                     "--log" => options with { Log = Value() },
                     _ => throw new FormatException("unknown option " + name),
                 };

@@ -5,32 +5,45 @@ using System.Text.Json.Nodes;
 namespace Nelka.DevServer.Im;
 
 /// <summary>
-/// One client connection of the relay: its reader (in the relay), one ordered outbound queue with its
-/// writer, and the time a frame last came. A receiver that falls more than <see cref="MaxQueuedFrames"/>
-/// frames or <see cref="MaxQueuedBytes"/> behind is cut (it reconnects and catches up).
+/// One client connection of the relay: its buffered reader (served by the relay), one ordered outbound
+/// queue, and the time a frame last came. Whoever queues a frame while nothing is being written writes
+/// the queue itself, all of it in one write: the socket takes it at once on the calling thread, so a
+/// message reaches the wire without waking another thread, and a burst costs one system call. Only a
+/// full socket leaves the rest to finish asynchronously. A receiver that falls more than
+/// <see cref="MaxQueuedFrames"/> frames or <see cref="MaxQueuedBytes"/> behind is cut (it reconnects
+/// and catches up).
 /// </summary>
 public sealed class ImConnection : IAsyncDisposable
 {
     public const int MaxQueuedFrames = 1000;
     public const int MaxQueuedBytes = 1 << 20;
+    private const int WriteMost = 64 * 1024;
 
     private readonly TcpClient client;
     private readonly ConcurrentQueue<byte[]> outbound = new();
-    private readonly SemaphoreSlim ready = new(0);
     private readonly CancellationTokenSource stop = new();
-    private readonly Task writer;
+    private readonly TaskCompletionSource written = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly MemoryStream buffer = new(WriteMost);
+    private Task draining = Task.CompletedTask;
+    private int queuedFrames;
     private long queuedBytes;
+    private int writing;
+    private int closing;
+    private byte[]? last;
     private int closed;
 
     internal ImConnection(TcpClient client, DateTimeOffset now)
     {
         this.client = client;
         Stream = client.GetStream();
+        Reader = new BufferedStream(Stream, 16 * 1024);
         LastHeard = now;
-        writer = Task.Run(WriteLoopAsync);
     }
 
     internal NetworkStream Stream { get; }
+
+    /// <summary>The incoming side, buffered: one read takes every frame that has arrived.</summary>
+    internal Stream Reader { get; }
 
     internal CancellationToken Stopping => stop.Token;
 
@@ -44,41 +57,49 @@ public sealed class ImConnection : IAsyncDisposable
     /// <summary>Test control: frames are queued but not written (a receiver that stopped reading).</summary>
     public bool Stalled { get; set; }
 
-    public int Queued => outbound.Count;
+    public int Queued => Volatile.Read(ref queuedFrames);
 
-    /// <summary>Queues a frame; past the bounds the connection is closed instead.</summary>
+    /// <summary>Queues a frame and writes; past the bounds the connection is closed instead.</summary>
     public void Send(JsonObject frame)
     {
         if (!IsClosed) Send(ImWire.Encode(frame));
     }
 
-    /// <summary>Queues an encoded frame (one encoding for every member a group message reaches).</summary>
+    /// <summary>Queues an encoded frame (one encoding for every member a group message reaches) and writes.</summary>
     public void Send(byte[] bytes)
     {
-        if (IsClosed) return;
-        if (outbound.Count >= MaxQueuedFrames || Interlocked.Add(ref queuedBytes, bytes.Length) > MaxQueuedBytes)
+        Queue(bytes);
+        Flush();
+    }
+
+    /// <summary>Queues a frame to go with the next <see cref="Flush"/> (a batch's frames in one write).</summary>
+    public void Queue(byte[] bytes)
+    {
+        if (IsClosed || Volatile.Read(ref closing) != 0) return;
+        if (Interlocked.Increment(ref queuedFrames) > MaxQueuedFrames | Interlocked.Add(ref queuedBytes, bytes.Length) > MaxQueuedBytes)
         {
             Close();
             return;
         }
         outbound.Enqueue(bytes);
-        ready.Release();
     }
 
-    /// <summary>Writes what is queued, then <paramref name="last"/>, then closes.</summary>
-    public async Task CloseAfterAsync(JsonObject last)
+    /// <summary>Writes what is queued, unless a write is under way (it takes the new frames too).</summary>
+    public void Flush()
     {
-        if (IsClosed) return;
-        try
-        {
-            while (outbound.TryDequeue(out var bytes)) await Stream.WriteAsync(bytes).ConfigureAwait(false);
-            await ImWire.WriteAsync(Stream, last, CancellationToken.None).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
-        {
-            // The peer is gone already.
-        }
-        Close();
+        if (IsClosed || outbound.IsEmpty || Interlocked.CompareExchange(ref writing, 1, 0) != 0) return;
+        draining = DrainAsync();
+    }
+
+    /// <summary>Writes what is queued, then <paramref name="last"/>, then closes; nothing queued after it is sent.</summary>
+    public Task CloseAfterAsync(JsonObject last)
+    {
+        if (IsClosed || Interlocked.Exchange(ref closing, 1) != 0) return written.Task;
+        var bytes = ImWire.Encode(last);
+        Volatile.Write(ref this.last, bytes);
+        outbound.Enqueue(bytes);
+        Flush();
+        return written.Task;
     }
 
     public void Close()
@@ -86,6 +107,7 @@ public sealed class ImConnection : IAsyncDisposable
         if (Interlocked.Exchange(ref closed, 1) != 0) return;
         stop.Cancel();
         client.Dispose();
+        written.TrySetResult();
     }
 
     public async ValueTask DisposeAsync()
@@ -93,30 +115,49 @@ public sealed class ImConnection : IAsyncDisposable
         Close();
         try
         {
-            await writer.ConfigureAwait(false);
+            await draining.ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
         }
         stop.Dispose();
-        ready.Dispose();
     }
 
-    private async Task WriteLoopAsync()
+    /// <summary>Writes until the queue is empty; runs on the caller's thread until the socket is full.</summary>
+    private async Task DrainAsync()
     {
         try
         {
-            while (!stop.IsCancellationRequested)
+            while (true)
             {
-                await ready.WaitAsync(stop.Token).ConfigureAwait(false);
-                while (Stalled && !stop.IsCancellationRequested) await Task.Delay(20, stop.Token).ConfigureAwait(false);
-                if (!outbound.TryDequeue(out var bytes)) continue;
-                Interlocked.Add(ref queuedBytes, -bytes.Length);
-                await Stream.WriteAsync(bytes, stop.Token).ConfigureAwait(false);
+                while (Stalled && Volatile.Read(ref closing) == 0 && !stop.IsCancellationRequested) await Task.Delay(20, stop.Token).ConfigureAwait(false);
+                var done = false;
+                while (!done && buffer.Length < WriteMost && outbound.TryDequeue(out var bytes))
+                {
+                    Interlocked.Decrement(ref queuedFrames);
+                    Interlocked.Add(ref queuedBytes, -bytes.Length);
+                    buffer.Write(bytes);
+                    done = ReferenceEquals(bytes, Volatile.Read(ref last));
+                }
+                if (buffer.Length > 0)
+                {
+                    await Stream.WriteAsync(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), stop.Token).ConfigureAwait(false);
+                    buffer.SetLength(0);
+                }
+                if (done)
+                {
+                    Close();
+                    return;
+                }
+                if (!outbound.IsEmpty) continue;
+                Volatile.Write(ref writing, 0);
+                // A frame queued after the queue looked empty, and before the flag was down, is written here.
+                if (outbound.IsEmpty || Interlocked.CompareExchange(ref writing, 1, 0) != 0) return;
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException or OperationCanceledException)
         {
+            // The peer is gone, or the connection was closed.
             Close();
         }
     }

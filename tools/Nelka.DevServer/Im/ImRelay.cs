@@ -85,6 +85,7 @@ public sealed partial class ImRelay : IDisposable
     private readonly ConcurrentDictionary<long, DateTimeOffset> lastWorldSend = new();
     private readonly ConcurrentDictionary<long, byte> muted = new();
     private readonly ITimer sweep;
+    private readonly DateTimeOffset startedAt;
     private TcpListener? listener;
     private int port;
 
@@ -96,6 +97,7 @@ public sealed partial class ImRelay : IDisposable
         this.hooks = hooks;
         this.clock = clock;
         this.port = port;
+        startedAt = clock.GetUtcNow();
         committer = Task.Factory.StartNew(CommitLoop, TaskCreationOptions.LongRunning);
         Start();
         sweep = clock.CreateTimer(_ => Sweep(), null, SweepEvery, SweepEvery);
@@ -108,6 +110,9 @@ public sealed partial class ImRelay : IDisposable
 
     /// <summary>The world channel's regulars, quiet until their <see cref="ImWorldBot.Every"/> is set.</summary>
     public ImWorldBot WorldBot { get; }
+
+    /// <summary>The least time between two world sends of one player; tests widen it to refuse the second surely.</summary>
+    public TimeSpan WorldInterval { get; set; } = TimeSpan.FromSeconds(WorldIntervalSeconds);
 
     /// <summary>How long a bot waits before it answers a private message.</summary>
     public TimeSpan BotWait { get; set; } = TimeSpan.FromSeconds(2);
@@ -172,7 +177,7 @@ public sealed partial class ImRelay : IDisposable
                 string? text;
                 try
                 {
-                    text = await ImWire.ReadAsync(connection.Stream, connection.Stopping).ConfigureAwait(false);
+                    text = await ImWire.ReadAsync(connection.Reader, connection.Stopping).ConfigureAwait(false);
                 }
                 catch (ImWire.BadLengthException e)
                 {
@@ -228,7 +233,8 @@ public sealed partial class ImRelay : IDisposable
                     Send(connection, frame, seq);
                     break;
                 case "recent":
-                    Recent(connection, seq);
+                    // In the fan-out's order: no message pushed meanwhile can come between the list and the replay, or before an older one.
+                    Enqueue(new Outgoing("", connection.Uid, 0, [], null, null, Then: touched => Recent(connection, seq, touched)));
                     break;
                 case "history":
                     History(connection, frame, seq);
@@ -247,6 +253,7 @@ public sealed partial class ImRelay : IDisposable
                     break;
                 case "ack":
                     store.Acknowledge(connection.Uid, Long(frame, "upTo"));
+                    CommitWhatCame(InlineBatches);
                     break;
                 case "ping":
                     connection.Send(new JsonObject { ["op"] = "pong", ["seq"] = seq });
@@ -344,21 +351,27 @@ public sealed partial class ImRelay : IDisposable
         if (key == WorldKey)
         {
             var now = clock.GetUtcNow();
-            if (lastWorldSend.TryGetValue(sender, out var last) && now - last < TimeSpan.FromSeconds(WorldIntervalSeconds)) return ImWire.TooSoon;
+            if (lastWorldSend.TryGetValue(sender, out var last) && now - last < WorldInterval) return ImWire.TooSoon;
             lastWorldSend[sender] = now;
         }
         if (ImStore.PartnerOf(key, sender) is { } to && hooks.Blocks(to, sender)) return ImWire.Blocked;
         return 0;
     }
 
-    private void Recent(ImConnection connection, long seq)
+    private void Recent(ImConnection connection, long seq, HashSet<ImConnection> touched)
     {
         var uid = connection.Uid;
         var list = new JsonArray { ConversationOf(uid, WorldKey), ConversationOf(uid, LobbyKey) };
         foreach (var key in store.PrivateConversations(uid)) list.Add(ConversationOf(uid, key));
-        connection.Send(new JsonObject { ["op"] = "recent", ["seq"] = seq, ["conversations"] = list });
+        connection.Queue(ImWire.Encode(new JsonObject { ["op"] = "recent", ["seq"] = seq, ["conversations"] = list }));
+        var replayed = 0;
         foreach (var (number, message) in store.Undelivered(uid))
-            connection.Send(new JsonObject { ["op"] = "msg", ["delivery"] = number, ["message"] = Wire(message, uid) });
+        {
+            connection.Queue(ImFrames.Delivered(message, uid, number));
+            // Written as it goes: a long replay is bounded by what the socket has not taken, not by its length.
+            if (++replayed % 100 == 0) connection.Flush();
+        }
+        touched.Add(connection);
     }
 
     private void History(ImConnection connection, JsonObject frame, long seq)
@@ -367,8 +380,8 @@ public sealed partial class ImRelay : IDisposable
         var key = Key(uid, frame["conversation"] as JsonObject) ?? throw new InvalidOperationException("unknown conversation");
         var (page, hasMore) = store.Page(key, Long(frame, "start"), (int)Long(frame, "count"));
         var messages = new JsonArray();
-        foreach (var message in page) messages.Add(Wire(message, uid));
-        connection.Send(new JsonObject { ["op"] = "history", ["seq"] = seq, ["conversation"] = Relative(key, uid), ["messages"] = messages, ["hasMore"] = hasMore });
+        foreach (var message in page) messages.Add(ImFrames.Wire(message, uid));
+        connection.Send(new JsonObject { ["op"] = "history", ["seq"] = seq, ["conversation"] = ImFrames.Relative(key, uid), ["messages"] = messages, ["hasMore"] = hasMore });
     }
 
     private void Clear(ImConnection connection, JsonObject frame, long seq)
@@ -395,29 +408,11 @@ public sealed partial class ImRelay : IDisposable
 
     private JsonObject ConversationOf(long uid, string key)
     {
-        var conversation = Relative(key, uid);
+        var conversation = ImFrames.Relative(key, uid);
         conversation["unread"] = key.StartsWith("p:", StringComparison.Ordinal) ? store.Unread(uid, key) : 0;
-        if (store.Last(key) is { } last) conversation["last"] = Wire(last, uid);
+        if (store.Last(key) is { } last) conversation["last"] = ImFrames.Wire(last, uid);
         return conversation;
     }
-
-    /// <summary>The message as one receiver sees it: its conversation named from his side.</summary>
-    private static JsonObject Wire(StoredMessage message, long viewer) => new()
-    {
-        ["uid"] = message.Uid,
-        ["conversation"] = Relative(message.Conversation, viewer),
-        ["sender"] = message.Sender,
-        ["kind"] = message.Kind,
-        ["time"] = message.Time,
-        ["body"] = JsonNode.Parse(message.Body),
-    };
-
-    private static JsonObject Relative(string key, long viewer) => key switch
-    {
-        WorldKey => new JsonObject { ["type"] = 1, ["target"] = WorldTarget },
-        LobbyKey => new JsonObject { ["type"] = 1, ["target"] = LobbyTarget },
-        _ => new JsonObject { ["type"] = 0, ["target"] = (ImStore.PartnerOf(key, viewer) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) },
-    };
 
     /// <summary>The store's key of a conversation named from the player's side; null when it names none.</summary>
     private static string? Key(long player, JsonObject? conversation)

@@ -48,12 +48,16 @@ public sealed class LobbyService
         this.accounts = accounts;
         this.world = world;
         this.tables = tables;
+        Presence = new LobbyPresence(world);
         gate.Routes.On<ReqEnterLobby>(EnterLobbyAsync);
         gate.Routes.On<ReqReEnterLobby>(ReEnterLobbyAsync);
     }
 
     /// <summary>A player entered or re-entered the lobby; listeners add their part of the login data, which is pushed after them.</summary>
     public event Action<LobbyEntry>? PlayerEntered;
+
+    /// <summary>Who is in the lobby room: entrants are listed to each other and pushed as they come and go.</summary>
+    public LobbyPresence Presence { get; }
 
     /// <summary>The latest lobby entry requests received, in order.</summary>
     public Recorder<ReqEnterLobby> EnterRequests { get; } = new();
@@ -87,6 +91,7 @@ public sealed class LobbyService
         player.LobbyTicket = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         player.Session = session;
         session.PlayerId = uid;
+        await Presence.ArriveAsync(uid, session).ConfigureAwait(false);
         var items = world.Players.Items(uid);
         var reply = new RpsEnterLobby
         {
@@ -94,7 +99,8 @@ public sealed class LobbyService
             Ticket = player.LobbyTicket,
             Economy = Economy(items),
             Player = Info(uid, items),
-            Position = new PositionInfo(),
+            Position = Presence.PoseOf(uid),
+            OtherPlayers = Presence.Others(uid),
             // The running table's room, so the client restores it.
             ServerKey = tables.RoomOf(uid),
         };
@@ -115,8 +121,10 @@ public sealed class LobbyService
         }
         player.Session = session;
         session.PlayerId = uid;
+        await Presence.ArriveAsync(uid, session).ConfigureAwait(false);
         var items = world.Players.Items(uid);
-        await session.SendAsync(new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = new PositionInfo() }).ConfigureAwait(false);
+        var reply = new RpsReEnterLobby { Economy = Economy(items), Player = Info(uid, items), Position = Presence.PoseOf(uid), OtherPlayers = Presence.Others(uid) };
+        await session.SendAsync(reply).ConfigureAwait(false);
         // Pushes sent while the connection was down are lost: the login data again brings tasks, sign-in and chests up to date.
         await PushLoginDataAsync(uid, session, items, reentry: true).ConfigureAwait(false);
     }

@@ -19,7 +19,10 @@ public interface IGameTables : IMatchTables
     event Action<TableEnd>? TableEnded;
 }
 
-/// <summary>A settled table: its game and room, and each seat's player, rank and the experience the seat earned.</summary>
-public sealed record TableEnd(CommonEnum.GameType Game, string RoomId, IReadOnlyList<TableEndSeat> Seats);
+/// <summary>
+/// A settled table: its game and room, each seat's player, rank and the experience the seat earned,
+/// and, for a game of two teams, the teams' final scores (team of seat 0 first).
+/// </summary>
+public sealed record TableEnd(CommonEnum.GameType Game, string RoomId, IReadOnlyList<TableEndSeat> Seats, IReadOnlyList<int>? TeamScores = null);
 
 public readonly record struct TableEndSeat(long PlayerId, bool IsBot, int Rank, int Exp);

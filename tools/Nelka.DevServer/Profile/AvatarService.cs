@@ -19,7 +19,7 @@ namespace Nelka.DevServer.Profile;
 /// picture, each at most 2 MiB and a JPEG), stored by content hash and served as "image/jpeg"; 104
 /// sets a preset of "Avatar.json" (type 1) or a picture issued to that player (type 2), which is the
 /// avatar being set until its review passes: then it is the avatar in use and 20011 says so with
-/// <c>Ret</c> 1 (a refusal says <c>Ret</c> 0). 100 answers full records.
+/// <c>Ret</c> 1 (a refusal says <c>Ret</c> 0).
 /// </summary>
 public sealed partial class AvatarService
 {
@@ -55,7 +55,6 @@ public sealed partial class AvatarService
         presets = PresetKeys(configsFolder);
         notices.Mount(Answer);
         gate.Routes.On<ReqChangeAvatar>(ChangeAsync);
-        gate.Routes.On<ReqPlayerInfo>(InfoAsync);
     }
 
     /// <summary>How long a review takes; null holds every review for <see cref="DecideAsync"/>. Zero passes at once.</summary>
@@ -181,12 +180,6 @@ public sealed partial class AvatarService
         else store.ClearSetting(uid);
         if (lobby.SessionOf(uid) is { } session)
             await session.SendAsync(new PushAvatarUploaded { Ret = pass ? 1 : 0, Status = 0, AvatarType = CustomAvatar, Avatar = path }).ConfigureAwait(false);
-    }
-
-    private async Task InfoAsync(GateSession session, ReqPlayerInfo request)
-    {
-        var players = (request.Uids ?? []).Take(50).Select(world.Players.Player).OfType<WorldPlayer>().Select(PlayerCards.Player).ToList();
-        await session.SendAsync(new RpsPlayerInfo { Type = request.Type, PlayerInfoes = players }).ConfigureAwait(false);
     }
 
     [GeneratedRegex("^(108x108_)?[0-9a-f]{64}\\.jpg$")]

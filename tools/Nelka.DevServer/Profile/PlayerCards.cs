@@ -18,6 +18,8 @@ public static class PlayerCards
         Exp = player.Exp,
         Sex = player.Sex,
         Nation = player.Nation,
+        Description = player.Description,
+        ThumbsNum = player.ThumbsNum,
         usedAvatar = new AvatarInfo { AvatarType = player.AvatarType, Avatar = player.Avatar },
         settingAvatar = player.SettingAvatar.Length > 0
             ? new AvatarInfo { AvatarType = player.SettingAvatarType, Avatar = player.SettingAvatar }

@@ -31,6 +31,12 @@ public sealed record WorldPlayer(long Uid, string UserId, string Nickname, int L
     /// <summary>The ten part ids of the stored look; null until the player made or saved one.</summary>
     public int[]? Models { get; init; }
 
+    /// <summary>The player's self-description; empty until he writes one.</summary>
+    public string Description { get; init; } = "";
+
+    /// <summary>How many thumbs-up (friends' daily likes) the player received.</summary>
+    public long ThumbsNum { get; init; }
+
     /// <summary>A player the world holds no record of (a seat a test opened for an id it never made), shown at level 1 under <paramref name="name"/>.</summary>
     public static WorldPlayer Missing(long uid, string name) => new(uid, "", name, 1, 1, 0);
 }
@@ -50,7 +56,8 @@ public sealed partial class PlayerStore
     /// <summary>The VIP table row a grant gives when none is named.</summary>
     public const int DefaultVip = 1;
 
-    private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.models, p.setting_avatar, p.setting_avatar_type";
+    private const string PlayerColumns = "p.uid, p.user_id, p.nickname, p.level, p.sex, p.nation, p.exp, p.avatar, p.avatar_type, p.avatar_frame, p.bot, coalesce(v.common_id, 0), p.models, p.setting_avatar, p.setting_avatar_type, p.description, " +
+        "(SELECT count(*) FROM friend_likes l WHERE l.friend_uid = p.uid)";
 
     private readonly WorldConnection db;
 
@@ -77,11 +84,20 @@ public sealed partial class PlayerStore
             Models = ParseModels(row.GetString(12)),
             SettingAvatar = row.GetString(13),
             SettingAvatarType = row.GetInt32(14),
+            Description = row.GetString(15),
+            ThumbsNum = row.GetInt64(16),
         };
     });
 
     private static int[]? ParseModels(string text) =>
         text.Length == 0 ? null : text.Split(',').Select(id => int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The voice type and the random flag role creation stored; zero and false before it.</summary>
+    public (int SoundType, bool Random) Voice(long uid) => db.Read(() =>
+    {
+        using var reader = db.Query("SELECT sound_type, random_model FROM players WHERE uid = $uid", ("$uid", uid));
+        return reader.Read() ? (reader.IsDBNull(0) ? 0 : reader.GetInt32(0), !reader.IsDBNull(1) && reader.GetInt32(1) != 0) : (0, false);
+    });
 
     /// <summary>Stores a created look: the sex, the ten part ids, the voice type and the random flag.</summary>
     public void CreateLook(long uid, int sex, int[] models, int soundType, bool random) => db.Write(() =>
@@ -96,7 +112,8 @@ public sealed partial class PlayerStore
     public bool Enter(long uid, int nation) => db.Write(() =>
     {
         var first = Convert.ToInt64(db.Scalar("SELECT entered FROM players WHERE uid = $uid", ("$uid", uid))) == 0;
-        db.Execute("UPDATE players SET nation = $nation, entered = 1 WHERE uid = $uid", ("$uid", uid), ("$nation", nation));
+        // A country the player chose on his card outlives the one his device reports.
+        db.Execute("UPDATE players SET nation = CASE WHEN nation_chosen = 1 THEN nation ELSE $nation END, entered = 1 WHERE uid = $uid", ("$uid", uid), ("$nation", nation));
         return first;
     });
 

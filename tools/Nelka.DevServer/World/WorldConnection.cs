@@ -23,6 +23,7 @@ internal sealed class WorldConnection : IDisposable
             connection.Open();
             Execute("PRAGMA journal_mode = WAL");
             Execute("PRAGMA synchronous = NORMAL");
+            Execute("PRAGMA temp_store = MEMORY");
             WorldSchema.Migrate(connection);
         }
         catch
@@ -72,6 +73,8 @@ internal sealed class WorldConnection : IDisposable
         {
             command = connection.CreateCommand();
             command.CommandText = sql;
+            // Prepared once: an unprepared command is compiled again at every execution.
+            command.Prepare();
             commands[sql] = command;
         }
         command.Transaction = transaction;

@@ -317,6 +317,28 @@ public static class WorldSchema
                 uploaded_at INTEGER NOT NULL);
             CREATE INDEX avatar_uploads_uid ON avatar_uploads (uid);
             """),
+        new("2026-12-30", "the IM relay: each player's unacknowledged deliveries found without his acknowledged ones, and each send's local id kept with its message",
+            """
+            CREATE INDEX im_deliveries_unacked ON im_deliveries (player, number) WHERE acked = 0;
+            ALTER TABLE im_messages ADD COLUMN cid TEXT;
+            CREATE INDEX im_messages_by_cid ON im_messages (sender, cid) WHERE cid IS NOT NULL;
+            """),
+        new("2026-12-30", "player profiles: self-descriptions, a country the player chose, and each player's finished Baloot games",
+            """
+            ALTER TABLE players ADD COLUMN description TEXT NOT NULL DEFAULT '';
+            ALTER TABLE players ADD COLUMN nation_chosen INTEGER NOT NULL DEFAULT 0;
+            CREATE TABLE baloot_records (
+                id INTEGER PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                room_id TEXT NOT NULL,
+                type INTEGER NOT NULL,
+                win INTEGER NOT NULL,
+                win_money INTEGER NOT NULL,
+                team_scores TEXT NOT NULL,
+                players TEXT NOT NULL,
+                time INTEGER NOT NULL);
+            CREATE INDEX baloot_records_uid ON baloot_records (uid, time);
+            """),
     ];
 
     /// <summary>The version a fully migrated file has.</summary>

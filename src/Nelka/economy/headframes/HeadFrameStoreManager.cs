@@ -37,6 +37,8 @@ public sealed class HeadFrameStoreManager : GameManager<HeadFrameStoreManager>
         this.game = game;
         subs.On(EventKeys.HEADFRAMESTORE_OPEN, OnTab);
         subs.On<RpsSyncItemInfos>(OnNewItemInfoCallBack);
+        // Made with the game, so the accepted frame is stored before any page reads it.
+        subs.On<RpsChangeAvatarFrame>(_ => game.TCP?.StoreAcceptedHeadFrame());
     }
 
     public HeadFrameStoreContext Context => context ??= new HeadFrameStoreContext();

@@ -5,7 +5,10 @@ using LobbyProto;
 using Nelka.App;
 using Nelka.Economy.Bag;
 using Nelka.Net;
+using Nelka.Profile.Card;
+using Nelka.Profile.Records;
 using Nelka.Profile.Tables;
+using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
 using Nelka.UI.Objects;
 using Nelka.UI.Panels;
@@ -17,7 +20,7 @@ namespace Nelka.Economy.HeadFrames;
 /// The heads page with its avatar and frame tabs. The frame tab lists every frame of the frame table
 /// (owned first), shows the chosen one large with its description and time left, and buys or equips it.
 /// </summary>
-public sealed class UIHeadsPage : UIPanel
+public sealed partial class UIHeadsPage : UIPanel
 {
     public const int OneDay = 86400;
     public const string BuyableSprite = "Assets/Res/UI/Common/UICommonSprites/btnyes0019.png";
@@ -47,6 +50,8 @@ public sealed class UIHeadsPage : UIPanel
     public Label? coinNumber;
     public Label? diamondNumber;
     public Button? closeBtn;
+    public UIPlayerInfos? uIPlayerInfos;
+    public PlayerContext? context;
 
     public readonly List<UIHeadFrameItem> headFrameItemList = [];
     public UIHeadFrameItem? selectHeadFrameItem;
@@ -84,14 +89,33 @@ public sealed class UIHeadsPage : UIPanel
         ui.Get<UIHeadsPage>(UINames.HeadsPage)?.Open(onFrameTab: true);
     }
 
+    /// <summary>Opens the page from the own player card, which gives it its place until it closes.</summary>
+    public static System.Collections.IEnumerator OpenForCard(Game? game, PlayerContext context, UIPlayerInfos? card)
+    {
+        if ((game ?? Game.Inst)?.UI is not { } ui) yield break;
+        yield return ui.Open(UINames.HeadsPage);
+        if (ui.Get<UIHeadsPage>(UINames.HeadsPage) is not { } page) yield break;
+        page.uIPlayerInfos = card;
+        page.context = context;
+        card?.Transform.Find(UIPlayerInfos.InfoFrameName)?.Owner.SetObjActive(false);
+        page.Open(onFrameTab: false);
+    }
+
     /// <summary>Shows the page on one of its tabs with the current frame chosen.</summary>
     public void Open(bool onFrameTab)
     {
         if (HeadFrameStoreManager.Inst is { } store) store.headsPage = this;
         SetAmount(coinNumber, BagManager.Inst?.GetGold() ?? 0);
         SetAmount(diamondNumber, BagManager.Inst?.GetDiamond() ?? 0);
+        var owner = context ?? Nelka.App.Game.Inst?.LobbyContext.LocalPlayer;
+        if (owner != null)
+        {
+            var review = VossaSDKMgr.Inst.AvatarAuditState();
+            ShowHeadItems(owner.Gender, review ? owner.SettingHeader : owner.Header, review ? owner.SettingHeaderType : owner.HeaderType);
+        }
         ShowHeadsFrame(HeadFrameStoreManager.CurrentFrame);
         ShowTab(onFrameTab);
+        CheckHeadAudit();
     }
 
     /// <summary>Switches the tab; the store hears which one is on.</summary>
@@ -102,6 +126,13 @@ public sealed class UIHeadsPage : UIPanel
         avatarFrameScroll?.SetObjActive(frames);
         Tint(avatar_Toggle, !frames);
         Tint(avatarFrame_Toggle, frames);
+        ShowAvatarTab(!frames);
+        if (frames)
+        {
+            HeadFrameText?.Owner.SetObjActive(true);
+            expireTimeText?.Owner.SetObjActive(true);
+            if (selectHeadFrameItem != null) OnSelectAvatarFrameClick(selectHeadFrameItem.index);
+        }
         Subscriber.Inst.Notify(EventKeys.HEADFRAMESTORE_OPEN, frames);
     }
 
@@ -282,7 +313,12 @@ public sealed class UIHeadsPage : UIPanel
         RefreshTime();
     }
 
-    public void Close() => UIManager.Inst?.Close(UINames.HeadsPage);
+    /// <summary>Closes the page; the card it was opened from shows its frame again.</summary>
+    public void Close()
+    {
+        if (uIPlayerInfos != null && !uIPlayerInfos.IsNull()) uIPlayerInfos.Transform.Find(UIPlayerInfos.InfoFrameName)?.Owner.SetObjActive(true);
+        UIManager.Inst?.Close(UINames.HeadsPage);
+    }
 
     protected override void OnDestroyed()
     {

@@ -31,18 +31,18 @@ public static class RankScenes
         ("عبدالله", 2, 0, 1), ("Mona", 11, 0, 0), ("طارق", 3, 0, 1), ("Aisha", 1, 2, 0),
     ];
 
-    /// <summary>A board of sixteen players with the local player sixth, scores falling by place.</summary>
-    public static RpsRankData Board(int type, int version = 1)
+    /// <summary>A board of sixteen players (or <paramref name="count"/>, the names repeating) with the local player sixth, scores falling by place.</summary>
+    public static RpsRankData Board(int type, int version = 1, int count = 16)
     {
         var reply = new RpsRankData { rankTypeId = type, Version = version, myScore = 0 };
-        for (var i = 0; i < Players.Count(); i++)
+        for (var i = 0; i < count; i++)
         {
-            var (name, nation, vip, sex) = Players[i];
+            var (name, nation, vip, sex) = Players[i % Players.Length];
             var local = i == 5;
             var player = local
                 ? PanelSceneStage.FixturePlayer
-                : new PlayerInfo { Uid = 900000 + i, Nickname = name, Nation = nation, Sex = sex, Level = 40 - i * 2, usedAvatar = new AvatarInfo { Avatar = "mrtx" + (1 + i % 4), AvatarType = 1 } };
-            var score = type == RankTypes.Level ? 40 - i * 2 : 2_400_000 / (i + 1) + 137 * i;
+                : new PlayerInfo { Uid = 900000 + i, Nickname = name, Nation = nation, Sex = sex, Level = Math.Max(1, 40 - i * 2), usedAvatar = new AvatarInfo { Avatar = "mrtx" + (1 + i % 4), AvatarType = 1 } };
+            var score = type == RankTypes.Level ? Math.Max(1, 40 - i * 2) : 2_400_000 / (i + 1) + 137 * i;
             reply.rankPlayerInfoes.Add(new RankPlayerInfo { Order = i + 1, Score = score, Player = player, vipType = local ? 0 : vip });
         }
         reply.myScore = reply.rankPlayerInfoes[5].Score;

@@ -12,6 +12,7 @@ using Nelka.Flow.States;
 using Nelka.Ludo;
 using Nelka.Ludo.Guide;
 using Nelka.Net;
+using Nelka.Profile.Card;
 using Nelka.UI.Panels;
 using XFramework;
 using GameId = GameProto.ProtocolId;
@@ -273,15 +274,7 @@ public sealed class GameRoomChecker
         Executer.RunCoroutineMT(OpenPlayerInfosTask(uid, giftPage));
     }
 
-    private IEnumerator OpenPlayerInfosTask(long uid, bool giftPage)
-    {
-        var lobby = game.LobbyContext;
-        var isLocal = uid == lobby.LocalPlayer.Id;
-        var openType = isLocal ? "0" : "1";
-        if (giftPage && game.GetState() == GameFSM.StateRoom) openType = "1";
-        HostForTs.SetSharedValue(InfoOpenTypeKey, openType);
-        yield return game.UI.Open(UINames.PlayerInfo);
-    }
+    private IEnumerator OpenPlayerInfosTask(long uid, bool giftPage) => PlayerCardOpener.Open(game, uid, null, giftPage);
 
     /// <summary>The finished Baloot table's way out: back to the lobby.</summary>
     private void OnClickBalootOut()

@@ -15,6 +15,10 @@ using Nelka.Flow.Match;
 using Nelka.Ludo.Tables;
 using Nelka.Net;
 using Nelka.Profile;
+using Nelka.Profile.Avatar;
+using Nelka.Profile.Lobby;
+using Nelka.Profile.Records;
+using Nelka.Profile.Wardrobe;
 using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
@@ -42,21 +46,20 @@ public sealed class GameStateLobby : GameState
     public const float RedPointX = 28;
     public const float RedPointY = 25.5f;
 
-    /// <summary>The 3D lobby world's controller; nothing in the system creates a lobby world yet.</summary>
-    public object? lobby;
+    /// <summary>The 3D lobby world's controller while the lobby world runs (a development option).</summary>
+    public LobbyManager? lobby;
     public UIMain? ui;
+    public UILobby? worldUi;
     public float loadingTimeMs = -1;
     public TaskHandle? syncMoveCoroutine;
     public bool openUIPlayerInfo;
 
+    /// <summary>The open wardrobe, if any.</summary>
+    public Mall? mall;
+
     private TaskHandle? loading;
     private readonly ComingSoonEntrances comingSoon = new();
 
-    private static readonly EventKey<object?>[] LobbyWorldEvents =
-    [
-        EventKeys.JOYSTICK_STARTMOVE, EventKeys.JOYSTICK_ENDMOVE, EventKeys.INTERACTIVE_TRY_SITDOWN, EventKeys.INTERACTIVE_TRY_STANDUP,
-        EventKeys.COLLISION_OTHER, EventKeys.INTERACTION_OPEN, EventKeys.LOBBY_CLICK_STORE, EventKeys.CLICK_MALL_CLOSE,
-    ];
 
     private readonly List<(RedPointType Type, string Key)> redPoints =
     [
@@ -97,8 +100,6 @@ public sealed class GameStateLobby : GameState
         // A lobby left while it loads stops loading, so no lobby screen opens over the next state.
         Executer.StopCoroutineMT(loading);
         loading = null;
-        if (syncMoveCoroutine != null) Executer.StopCoroutineMT(syncMoveCoroutine);
-        syncMoveCoroutine = null;
         Destroy();
     }
 
@@ -106,6 +107,13 @@ public sealed class GameStateLobby : GameState
     {
         base.Update();
         if (loadingTimeMs >= 0) loadingTimeMs += Engine.Require().Clock.Delta;
+        mall?.Update();
+    }
+
+    public override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        mall?.FixedUpdate();
     }
 
     public IEnumerator DoLoad()
@@ -129,18 +137,27 @@ public sealed class GameStateLobby : GameState
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.6f);
         SendLoadingProgressPoint("LoadedConfigs");
         LogManager.LogRecord("加载大厅场景");
-        if (!Engine.Require().Scenes.Active.Name.Contains(SceneName, StringComparison.Ordinal)) yield return game.LoadBlankScene();
+        var world = LobbyWorldSwitch.IsOn;
+        if (world) yield return LoadLobbyWorld();
+        else if (!Engine.Require().Scenes.Active.Name.Contains(SceneName, StringComparison.Ordinal)) yield return game.LoadBlankScene();
         SendLoadingProgressPoint("LoadedScene");
         yield return null;
         LogManager.LogRecord("加载大厅界面");
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 0.8f);
-        var opening = UIManager.Inst?.Open(Names.Main);
-        if (opening != null) yield return opening.Wait();
-        ui = UIManager.Inst?.Get<UIMain>(Names.Main);
         var local = game.LobbyContext.LocalPlayer;
-        LogManager.LogRecord("玩家头像  自己 " + local.Header);
-        ui?.SetLobbyPlayerInfo(local);
-        ui?.SetData(game);
+        if (world)
+        {
+            yield return OpenLobbyScreen(local);
+        }
+        else
+        {
+            var opening = UIManager.Inst?.Open(Names.Main);
+            if (opening != null) yield return opening.Wait();
+            ui = UIManager.Inst?.Get<UIMain>(Names.Main);
+            LogManager.LogRecord("玩家头像  自己 " + local.Header);
+            ui?.SetLobbyPlayerInfo(local);
+            ui?.SetData(game);
+        }
         FirstLoading.UpdateProgress(LoadingState.GameStateLobby, 1);
         SendLoadingProgressPoint("LoadedUI");
         yield return Wait.Seconds(0.5f);
@@ -165,6 +182,30 @@ public sealed class GameStateLobby : GameState
         }));
     }
 
+    /// <summary>Loads the lobby room and puts every player of the lobby in it.</summary>
+    private IEnumerator LoadLobbyWorld()
+    {
+        if (!Engine.Require().Scenes.Active.Name.Contains(LobbyWorldSwitch.SceneName, StringComparison.Ordinal))
+            yield return FrameworkMain.Current!.AssetCenter!.LoadSceneAsync(LobbyWorldSwitch.SceneName, null, true);
+        lobby = SceneObject.FindFirst<LobbyManager>();
+        if (lobby == null)
+        {
+            LogManager.LogError("the lobby world scene has no lobby manager");
+            yield break;
+        }
+        lobby.CreatePlayers(game.LobbyContext);
+    }
+
+    /// <summary>The lobby world's screen: the player's strip, and the camera rig its gestures turn.</summary>
+    private IEnumerator OpenLobbyScreen(PlayerLobbyContext local)
+    {
+        var opening = UIManager.Inst?.Open(Names.Lobby);
+        if (opening != null) yield return opening.Wait();
+        worldUi = UIManager.Inst?.Get<UILobby>(Names.Lobby);
+        worldUi?.SetLobbyPlayerInfo(local);
+        worldUi?.CameraController?.SetCamera(lobby?.FreeLook, lobby?.Camera);
+    }
+
     /// <summary>Reports the checkpoint with the milliseconds since the previous one and restarts the measure.</summary>
     public void SendLoadingProgressPoint(string state)
     {
@@ -177,13 +218,31 @@ public sealed class GameStateLobby : GameState
     public void Init()
     {
         ShowSignInButton();
-        RegisterRedPoints(ui);
+        // The lobby world's screen has no badges of its own.
+        if (ui != null) RegisterRedPoints(ui);
         subs.On(EventKeys.ITEM_COIN, OnCoinChange).On(EventKeys.ITEM_DIAMOND, OnDiamondChange);
-        foreach (var key in LobbyWorldEvents) subs.On(key, _ => OnLobbyWorld());
+        subs.On(EventKeys.JOYSTICK_STARTMOVE, OnJoystickStart)
+            .On(EventKeys.JOYSTICK_ENDMOVE, OnJoystickEnd)
+            .On(EventKeys.COLLISION_OTHER, OnCollisionOther)
+            .On(EventKeys.INTERACTIVE_TRY_SITDOWN, OnTrySitDown)
+            .On(EventKeys.INTERACTIVE_TRY_STANDUP, OnTryStandUp)
+            .On(EventKeys.INTERACTION_OPEN, OnInteractionOpen);
+        if (lobby != null)
+        {
+            subs.On<RpsSyncPlayerSit>(OnSitDown)
+                .On<RpsSyncPlayerStand>(OnStandUp)
+                .On<PushSyncPlayerSit>(OnOtherSitDown)
+                .On<PushSyncPlayerStand>(OnOtherStandUp)
+                .On<PushSyncPosition>(OnSyncPosition)
+                .On(EventKeys.TCP_BACK_ERROR_STATUS, OnRefused);
+        }
         subs.On(EventKeys.PLAYER_INFO_UPDATE, _ => OnPlayerInfoUpdate())
             .On(EventKeys.SETTING_OPEN, OnSettingOpen)
             .On(EventKeys.COMMON_INSTRUCTION_OPEN, OnInstructionOpen)
-            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn);
+            .On(EventKeys.DISPLAY_LOBBY_SIGNIN_BTN, OnDisplaySignIn)
+            .On(EventKeys.LOBBY_CLICK_CREATEROLE, () => game.ChangeState(GameFSM.TransToCreateRole))
+            .On(EventKeys.LOBBY_CLICK_STORE, OpenMall)
+            .On(EventKeys.CLICK_MALL_CLOSE, CloseMall);
         subs.On<PushOtherEnterLobby>(OnOtherEnterLobby)
             .On<PushOtherLeaveLobby>(OnOtherLeaveLobby)
             .On<RpsChangeLanguage>(OnChangeLanguage)
@@ -192,9 +251,38 @@ public sealed class GameStateLobby : GameState
         Loaded = true;
     }
 
-    /// <summary>Unwires the lobby and closes every panel; safe when the lobby was never loaded.</summary>
+    /// <summary>
+    /// Opens a fresh wardrobe (one still open goes first). Without a lobby world there is no world
+    /// camera to move: the main panel steps aside while the wardrobe is open.
+    /// </summary>
+    public void OpenMall()
+    {
+        mall?.Destory();
+        UIManager.Inst?.Hide(Names.Main);
+        mall = new Mall(game);
+        mall.Init();
+    }
+
+    public void CloseMall()
+    {
+        if (mall == null) return;
+        mall.Destory();
+        mall = null;
+        UIManager.Inst?.Display(Names.Main);
+        // The lobby stands on the blank scene: loading it again puts the wardrobe's scene away.
+        Executer.RunCoroutineMT(game.LoadBlankScene());
+    }
+
+    /// <summary>Unwires the lobby, takes the lobby world's avatars away and closes every panel; safe when the lobby was never loaded.</summary>
     public void Destroy()
     {
+        mall?.Destory();
+        mall = null;
+        Executer.StopCoroutineMT(syncMoveCoroutine);
+        syncMoveCoroutine = null;
+        if (!lobby.IsNull()) lobby!.Destroy();
+        lobby = null;
+        worldUi = null;
         foreach (var (type, key) in redPoints) RedPointManager.Inst?.RemoveRedPointEvent(type, key, false);
         subs.Clear();
         comingSoon.Unsubscribe();
@@ -245,11 +333,6 @@ public sealed class GameStateLobby : GameState
         if (ui?.DiamondText is { } text) text.Text = Tools.NumToString(amount, 10000);
     }
 
-    /// <summary>Lobby-world events (moves, seats, avatars, the wardrobe) need a lobby world, which no state creates yet.</summary>
-    private void OnLobbyWorld()
-    {
-    }
-
     private void OnPlayerInfoUpdate() => ui?.SetLobbyPlayerInfo(game.LobbyContext.LocalPlayer);
 
     private void OnSettingOpen()
@@ -285,11 +368,109 @@ public sealed class GameStateLobby : GameState
 
     private void OnOtherEnterLobby(PushOtherEnterLobby push)
     {
-        LogManager.LogRecord(string.Format(CultureInfo.InvariantCulture, "收到其他玩家进入大厅 playerId {0}", push.Player?.Uid ?? 0));
-        game.LobbyContext.PlayerEnter(push);
+        var uid = push.Player?.Uid ?? 0;
+        LogManager.LogRecord(string.Format(CultureInfo.InvariantCulture, "收到其他玩家进入大厅 playerId {0}", uid));
+        if (!game.LobbyContext.PlayerEnter(push) || lobby == null || game.LobbyContext.GetPlayerContext(uid) is not { } record) return;
+        lobby.PlayerEnter(record);
     }
 
-    private void OnOtherLeaveLobby(PushOtherLeaveLobby push) => game.LobbyContext.PlayerLeave(push);
+    private void OnOtherLeaveLobby(PushOtherLeaveLobby push)
+    {
+        if (game.LobbyContext.PlayerLeave(push)) lobby?.PlayerLeave(push.PlayerId);
+    }
+
+    /// <summary>While the joystick is held the local pose goes out at once and every 0.2 s.</summary>
+    private void OnJoystickStart(UIJoystick? joystick)
+    {
+        if (lobby == null) return;
+        Executer.StopCoroutineMT(syncMoveCoroutine);
+        syncMoveCoroutine = Executer.RunCoroutineMT(SyncMove());
+    }
+
+    private IEnumerator SyncMove()
+    {
+        while (true)
+        {
+            SendLocalPose();
+            yield return Wait.Seconds(PlayerLobbyShadows.Period);
+        }
+    }
+
+    private void OnJoystickEnd(UIJoystick? joystick)
+    {
+        if (syncMoveCoroutine == null) return;
+        SendLocalPose();
+        Executer.StopCoroutineMT(syncMoveCoroutine);
+        syncMoveCoroutine = null;
+    }
+
+    private void SendLocalPose()
+    {
+        if (lobby?.LocalPlayer is not { Avatar: not null } local) return;
+        TCPClient.Inst?.SendLobbySyncMove(local.GetPosition(false), local.GetRotation(false));
+    }
+
+    private static void OnCollisionOther(PlayerLobbyOther other)
+    {
+        if (other.Context is not { } record || other.Avatar == null) return;
+        TCPClient.Inst?.SendLobbySyncOtherMove(record.Id, other.GetPosition(false), other.GetRotation(false));
+    }
+
+    private void OnTrySitDown()
+    {
+        if (lobby != null) TCPClient.Inst?.SendSitDown(lobby.InteractID, lobby.InteractType);
+    }
+
+    private void OnTryStandUp()
+    {
+        if (lobby != null) TCPClient.Inst?.SendStandUp(lobby.InteractID, lobby.InteractType);
+    }
+
+    private void OnSitDown(RpsSyncPlayerSit reply) => lobby?.PlayerSitDown(reply.PlayerId, reply.Id, reply.Type);
+
+    private void OnStandUp(RpsSyncPlayerStand reply) => lobby?.PlayerStandUp(reply.PlayerId, reply.Id, reply.Type);
+
+    private void OnOtherSitDown(PushSyncPlayerSit push) => lobby?.PlayerSitDown(push.PlayerId, push.Id, push.Type);
+
+    private void OnOtherStandUp(PushSyncPlayerStand push) => lobby?.PlayerStandUp(push.PlayerId, push.Id, push.Type);
+
+    private void OnSyncPosition(PushSyncPosition push)
+    {
+        if (lobby == null) return;
+        foreach (var entry in push.PlayerPositions)
+        {
+            if (entry.Position == null || !lobby.Players.ContainsKey(entry.Uid))
+            {
+                LogManager.LogWarning(string.Format(CultureInfo.InvariantCulture, "lobby snapshot {0} for player {1} not in the room, ignored", push.PhaseId, entry.Uid));
+                continue;
+            }
+            lobby.ReceiveShadow(entry.Uid, entry.Position, push.PhaseId);
+        }
+    }
+
+    /// <summary>A refused sit or stand gives its button back.</summary>
+    private static void OnRefused(ErrorStatusMsg error)
+    {
+        if (error.MsgID == MessageId<RpsSyncPlayerSit>.Value) Subscriber.Inst.Notify(EventKeys.INTERACTIVE_SITDOWN_FAILED);
+        else if (error.MsgID == MessageId<RpsSyncPlayerStand>.Value) Subscriber.Inst.Notify(EventKeys.INTERACTIVE_STANDUP_FAILED);
+    }
+
+    /// <summary>A tap on another player's avatar opens his interaction panel.</summary>
+    private void OnInteractionOpen(Transform tapped)
+    {
+        if (lobby == null) return;
+        var uid = lobby.GetPlayerId(tapped);
+        if (uid == -1 || game.LobbyContext.GetPlayerContext(uid) is not { } record) return;
+        Executer.RunCoroutineMT(OpenInteraction(record));
+    }
+
+    private static IEnumerator OpenInteraction(PlayerLobbyContext record)
+    {
+        var opening = UIManager.Inst?.Open(Names.Interaction);
+        if (opening == null) yield break;
+        yield return opening.Wait();
+        UIManager.Inst?.Get<UIPanel>(Names.Interaction)?.SetParam(record);
+    }
 
     private void OnChangeLanguage(RpsChangeLanguage reply)
     {

@@ -14,6 +14,7 @@ using Nelka.Economy.Bag;
 using Nelka.Economy.Notices;
 using Nelka.Economy.RedPoints;
 using Nelka.Economy.Store;
+using Nelka.Flow.CreateRole;
 using Nelka.Flow.Match;
 using Nelka.Ludo.Board;
 using Nelka.Ludo.Hud.Chat;
@@ -21,6 +22,9 @@ using Nelka.Ludo.Logic;
 using Nelka.Ludo.Match;
 using Nelka.Net;
 using Nelka.Net.Supervision;
+using Nelka.Profile.Avatar;
+using Nelka.Profile.Lobby;
+using Nelka.Profile.Tables;
 using Nelka.Sdk;
 using Nelka.Social;
 
@@ -33,17 +37,29 @@ namespace XFramework;
 /// </summary>
 public static class EventKeys
 {
-    // Lobby world: no world exists yet, so the payloads are not read.
-    public static readonly EventKey<object?> JOYSTICK_STARTMOVE = EventKey.Unread(EventID.JOYSTICK_STARTMOVE);
-    public static readonly EventKey<object?> JOYSTICK_ENDMOVE = EventKey.Unread(EventID.JOYSTICK_ENDMOVE);
-    public static readonly EventKey<object?> COLLISION_OTHER = EventKey.Unread(EventID.COLLISION_OTHER);
-    public static readonly EventKey<object?> INTERACTIVE_TRY_SITDOWN = EventKey.Unread(EventID.INTERACTIVE_TRY_SITDOWN);
-    public static readonly EventKey<object?> INTERACTIVE_TRY_STANDUP = EventKey.Unread(EventID.INTERACTIVE_TRY_STANDUP);
-    public static readonly EventKey<object?> INTERACTION_OPEN = EventKey.Unread(EventID.INTERACTION_OPEN);
-    public static readonly EventKey<object?> LOBBY_CLICK_STORE = EventKey.Unread(EventID.LOBBY_CLICK_STORE);
-    public static readonly EventKey<object?> CLICK_MALL_CLOSE = EventKey.Unread(EventID.CLICK_MALL_CLOSE);
+    // Lobby world
+    /// <summary>The joystick that was pushed, moved or let go; null when raised without one.</summary>
+    public static readonly EventKey<UIJoystick?> JOYSTICK_STARTMOVE = new(EventID.JOYSTICK_STARTMOVE) { AcceptsNull = true };
+    public static readonly EventKey<UIJoystick?> JOYSTICK_MOVING = new(EventID.JOYSTICK_MOVING) { AcceptsNull = true };
+    public static readonly EventKey<UIJoystick?> JOYSTICK_ENDMOVE = new(EventID.JOYSTICK_ENDMOVE) { AcceptsNull = true };
+    public static readonly EventKey JOYSTICK_DISABLE = new(EventID.JOYSTICK_DISABLE);
+    public static readonly EventKey JOYSTICK_ENABLE = new(EventID.JOYSTICK_ENABLE);
+    public static readonly EventKey<PlayerLobbyOther> COLLISION_OTHER = new(EventID.COLLISION_OTHER);
+    public static readonly EventKey<InteractSitDown> INTERACTIVE_ENTER_SITDOWN = new(EventID.INTERACTIVE_ENTER_SITDOWN);
+    public static readonly EventKey INTERACTIVE_LEAVE_SITDOWN = new(EventID.INTERACTIVE_LEAVE_SITDOWN);
+    public static readonly EventKey INTERACTIVE_TRY_SITDOWN = new(EventID.INTERACTIVE_TRY_SITDOWN);
+    public static readonly EventKey INTERACTIVE_SITDOWN_FAILED = new(EventID.INTERACTIVE_SITDOWN_FAILED);
+    public static readonly EventKey INTERACTIVE_SITDOWN = new(EventID.INTERACTIVE_SITDOWN);
+    public static readonly EventKey INTERACTIVE_TRY_STANDUP = new(EventID.INTERACTIVE_TRY_STANDUP);
+    public static readonly EventKey INTERACTIVE_STANDUP_FAILED = new(EventID.INTERACTIVE_STANDUP_FAILED);
+    public static readonly EventKey INTERACTIVE_STANDUP = new(EventID.INTERACTIVE_STANDUP);
+    /// <summary>The transform a tap on a character hit: a lobby avatar's skeleton root.</summary>
+    public static readonly EventKey<Transform> INTERACTION_OPEN = new(EventID.INTERACTION_OPEN);
+    public static readonly EventKey LOBBY_CLICK_VOICECHART = new(EventID.LOBBY_CLICK_VOICECHART);
 
     // Lobby screen
+    public static readonly EventKey LOBBY_CLICK_STORE = new(EventID.LOBBY_CLICK_STORE);
+    public static readonly EventKey CLICK_MALL_CLOSE = new(EventID.CLICK_MALL_CLOSE);
     public static readonly EventKey LOBBY_CLICK_BALOOT = new(EventID.LOBBY_CLICK_BALOOT);
     public static readonly EventKey<GameLevel> OPEN_LUDO_MATCH_ENTER = new(EventID.OPEN_LUDO_MATCH_ENTER);
     public static readonly EventKey<UIBalootTicket> LOBBY_CLICK_BALOOT_TICKET = new(EventID.LOBBY_CLICK_BALOOT_TICKET);
@@ -51,6 +67,16 @@ public static class EventKeys
     public static readonly EventKey LOBBY_CLICK_CREATEROLE = new(EventID.LOBBY_CLICK_CREATEROLE);
     public static readonly EventKey CREATE_MATCH_CLOSE = new(EventID.CREATE_MATCH_CLOSE);
     public static readonly EventKey DISPLAY_LOBBY_SIGNIN_BTN = new(EventID.DISPLAY_LOBBY_SIGNIN_BTN);
+
+    // Role creation and the wardrobe
+    public static readonly EventKey<ICreateRolePanel> CREATEROLE_SELECT_GENDER = new(EventID.CREATEROLE_SELECT_GENDER);
+    public static readonly EventKey<UICreateRoleSelectedPart> CREATEROLE_SELECT_PART = new(EventID.CREATEROLE_SELECT_PART);
+    public static readonly EventKey<UICreateRoleVoice> CREATEROLE_SELECT_VOICE = new(EventID.CREATEROLE_SELECT_VOICE);
+    public static readonly EventKey<ICreateRolePanel> CREATEROLE_RANDOM = new(EventID.CREATEROLE_RANDOM);
+    public static readonly EventKey<ICreateRolePanel> CREATEROLE_APPLY = new(EventID.CREATEROLE_APPLY);
+
+    /// <summary>The camera button's close-up flag as it was when pressed.</summary>
+    public static readonly EventKey<bool> CREATEROLE_FULL_CAMERA = new(EventID.CREATEROLE_FULL_CAMERA);
 
     // Matching
     /// <summary>The matching panel whose cancel button was pressed; null when raised from elsewhere.</summary>
@@ -147,6 +173,8 @@ public static class EventKeys
     // Player cards and notices
     public static readonly EventKey<long> PLAYERINFOS_OPEN = new(EventID.PLAYERINFOS_OPEN);
     public static readonly EventKey<long> PLAYERINFOS_Gift_OPEN = new(EventID.PLAYERINFOS_Gift_OPEN);
+    public static readonly EventKey<PlayerInfo?> PLAYERINFOS_CONTEXT_TS = new(EventID.PLAYERINFOS_CONTEXT_TS);
+    public static readonly EventKey<CountryConfigData> SELECT_COUNTRY = new(EventID.SELECT_COUNTRY);
     public static readonly EventKey<NoticeShowParam> NOTICE_OPEN = new(EventID.NOTICE_OPEN);
     public static readonly EventKey<UINoticeItem> NOTICE_CLICK_OPTION = new(EventID.NOTICE_CLICK_OPTION);
 

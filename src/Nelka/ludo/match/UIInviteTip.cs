@@ -64,7 +64,15 @@ public sealed class UIInviteTip : UIPanel
         closeBtn?.OnClick.AddListener(Close);
         rejectBtn?.OnClick.AddListener(OnRefuse);
         joinBtn?.OnClick.AddListener(OnJoin);
+        // The tip shows a moment before its invitation is handed over: join and refuse wait for it.
+        SetAnswerable(inviteMsg != null);
         ShowCount();
+    }
+
+    private void SetAnswerable(bool answerable)
+    {
+        if (joinBtn != null) joinBtn.Interactable = answerable;
+        if (rejectBtn != null) rejectBtn.Interactable = answerable;
     }
 
     protected override void OnFirstFrame() => anim.Replay(AnimIn);
@@ -81,6 +89,7 @@ public sealed class UIInviteTip : UIPanel
     {
         game = owner;
         inviteMsg = invite;
+        SetAnswerable(true);
         var row = LudoBonusMatchConfig.Inst.Get(invite.TemplateModelId);
         if (inviteContain != null) inviteContain.Text = row == null ? UIText.EscapeRichText(invite.Name) : InvitationText.TipMessage(row, invite.Name);
         icon.SetSprite(InvitationText.IconPath(row), false);

@@ -122,6 +122,23 @@ public class Player
         if (models != null) ChangeParts(models);
     }
 
+    /// <summary>Drops the skeleton and what it wears, then builds again: a pooled avatar taken for a player of the other gender.</summary>
+    public TaskHandle RebuildAvatar(Vector3 pos, Quaternion rot, int gender, IReadOnlyList<int>? models, Transform? parent)
+    {
+        foreach (var part in parts)
+        {
+            if (part == null) continue;
+            TakeOff(part);
+            part.ID = 0;
+        }
+        if (avatar != null && !avatar.IsNull()) avatar.Destroy();
+        avatar = null;
+        bones = [];
+        inited = false;
+        avatarComplete = false;
+        return CreateAvatar(pos, rot, gender, models, parent);
+    }
+
     private IEnumerator CreateSkeleton(Vector3 pos, Quaternion rot, int gender, Transform? parent)
     {
         this.gender = gender;
@@ -256,19 +273,12 @@ public class Player
         if (part.Mount != null)
         {
             model.Transform.Reparent(part.Mount, keepWorld: false);
-            ResetLocal(model.Transform);
+            model.Transform.ResetLocal();
             return;
         }
         SkinedMeshCombiner.MatchBones(bones, model.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true).ToArray());
         model.Transform.Reparent(avatar!.Transform, keepWorld: false);
-        ResetLocal(model.Transform);
-    }
-
-    private static void ResetLocal(Transform transform)
-    {
-        transform.LocalPosition = Vector3.Zero;
-        transform.LocalRotation = Quaternion.Identity;
-        transform.LocalScale = Vector3.One;
+        model.Transform.ResetLocal();
     }
 
     public bool CheckPart(int part) => part is >= 0 and < PartCount && parts[part] != null;

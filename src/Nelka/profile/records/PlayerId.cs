@@ -5,5 +5,5 @@ namespace Nelka.Profile.Records;
 /// <summary>Tags the physics body of a remote lobby avatar with the avatar that owns it.</summary>
 public sealed class PlayerId : Component
 {
-    public Component? Player;
+    public Nelka.Profile.Avatar.PlayerLobby? Player;
 }

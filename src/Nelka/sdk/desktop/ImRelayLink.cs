@@ -24,6 +24,7 @@ internal sealed class ImRelayLink : IDisposable
     private readonly CancellationTokenSource stop = new();
     private TcpClient? client;
     private NetworkStream? stream;
+    private BufferedStream? reader;
     private long lastHeardTicks;
     private int closed;
 
@@ -94,6 +95,8 @@ internal sealed class ImRelayLink : IDisposable
                 return;
             }
             stream = client.GetStream();
+            // Reads buffered: one read takes every frame that has arrived (writes go to the socket itself).
+            reader = new BufferedStream(stream, 16 * 1024);
             Heard();
             if (!Write(login)) return;
             var timers = new Thread(TimerLoop) { IsBackground = true, Name = "im-relay-timers" };
@@ -150,7 +153,7 @@ internal sealed class ImRelayLink : IDisposable
         var read = 0;
         while (read < buffer.Length)
         {
-            var got = stream!.Read(buffer, read, buffer.Length - read);
+            var got = reader!.Read(buffer, read, buffer.Length - read);
             if (got == 0) return false;
             read += got;
         }

@@ -187,6 +187,15 @@ public sealed partial class VossaSDKMgr
 
     public bool CheckCanUploadAvatar() => true;
 
+    /// <summary>A player bound to Facebook who changes his avatar keeps it over the Facebook picture.</summary>
+    public static void MarkFacebookAvatarChanged()
+    {
+        if (!VossaAccount.getAccountBindStatus(VossaAccountPlatform.Facebook)) return;
+        var prefs = Engine.Require().Preferences;
+        prefs.SetInt(ChangeFacebookAvatarKey, 1);
+        prefs.Save();
+    }
+
     /// <summary>An upload is under review and the player's avatar is not a preset one.</summary>
     public bool AvatarAuditState() =>
         avatarAuditState && (App.Game.CommonContextData?.PlayerInfoContext.PlayerInfo?.settingAvatar?.AvatarType ?? 1) != 1;
@@ -222,12 +231,7 @@ public sealed partial class VossaSDKMgr
         }
         avatarAuditState = answer.status == UnderReview;
         game?.TCP?.SendReqChangAvatar(answer.avatarUrl, AvatarUploadCallback.CustomAvatar);
-        if (VossaAccount.getAccountBindStatus(VossaAccountPlatform.Facebook))
-        {
-            var prefs = Engine.Require().Preferences;
-            prefs.SetInt(ChangeFacebookAvatarKey, 1);
-            prefs.Save();
-        }
+        MarkFacebookAvatarChanged();
         ShowTip("player_information_upload_successfully");
         uploadCallback?.Invoke(answer.avatarUrl);
     }

@@ -66,7 +66,7 @@ public sealed class SocialFriendItem : FriendRowBase
     private void OpenChat()
     {
         UIManager.Inst?.Close(UI.Panels.UINames.SocialFriend);
-        Subscriber.Inst.Notify(EventKeys.CHAT_OPEN, new ChatData(ChatChannel.Private, friendInfo!.PlayerInfo));
+        Subscriber.Inst.Notify(EventKeys.CHAT_OPEN, new ChatData(ChatChannel.Private, friendInfo!.PlayerInfo is { } player ? new ChatPlayerInfo(player) : null));
     }
 
     /// <summary>Kept as written: the like is remembered before the server answers it.</summary>

@@ -23,6 +23,14 @@ public static class TransformEx
         trans.ResetLocalPosition();
         trans.ResetLocalRotation();
     }
+
+    /// <summary>Puts the transform at its parent's origin, unturned and at scale one.</summary>
+    public static void ResetLocal(this Transform trans)
+    {
+        trans.LocalPosition = Vector3.Zero;
+        trans.LocalRotation = Quaternion.Identity;
+        trans.LocalScale = Vector3.One;
+    }
 }
 
 public static class RectTransformEx

@@ -38,6 +38,8 @@ public static class PanelScenes
     [
         .. LobbyScenes.All,
         .. Nelka.Profile.Avatar.AvatarScenes.All,
+        .. Nelka.Flow.CreateRole.CreateRoleScenes.All,
+        .. Nelka.Profile.Wardrobe.WardrobeScenes.All,
         .. SettingScenes.All,
         .. LoginScenes.All,
         .. PopupScenes.All,
@@ -67,6 +69,7 @@ public static class PanelScenes
         .. NoticeScenes.All,
         .. SurveyScenes.All,
         .. HeadFrameScenes.All,
+        .. Nelka.Profile.Card.PlayerCardScenes.All,
         .. Nelka.Profile.Avatar.AvatarWidgetScenes.All,
         .. StoreScenes.All,
         .. ScriptScenes.All,

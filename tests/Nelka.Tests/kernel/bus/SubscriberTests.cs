@@ -5,7 +5,8 @@ namespace Nelka.Tests.Kernel.Bus;
 [Collection(LogRecorderCollection.Name)]
 public class SubscriberTests
 {
-    private const int Id = 1000001;
+    // No event key declares this id or the next, so any payload may pass.
+    private const int Id = 987654320;
 
     /// <summary>
     /// A named subscriber. Each use builds a new delegate, so the bus must match callbacks by

@@ -25,7 +25,7 @@ public sealed class LinkCheckTests(KernelEngine engine) : SupervisionTest(engine
         Assert.Equal(checks ? 1 : 0, InfoCount(DownLine));
         Assert.Equal(checks, Supervisor.isReconnecting || Game.TCP.TcpConnected());
         if (!checks) return;
-        Assert.True(Settle(() => Game.State == GameReconnecter.StateLobby && !Supervisor.isReconnecting));
+        Assert.True(Settle(() => Game.Calls.TakeLast(2).SequenceEqual(["state 13", "state 10"]) && Game.State == GameReconnecter.StateLobby && !Supervisor.isReconnecting));
         Assert.Equal(["state 13", "state 10"], Game.Calls.TakeLast(2));
     }
 
@@ -125,11 +125,13 @@ public sealed class LinkCheckTests(KernelEngine engine) : SupervisionTest(engine
             Assert.True(Settle(() => Game.State == SupervisedGame.StateReLogin));
             RunGame(0.75f);
         }
-        Assert.True(Settle(() => Game.State == GameReconnecter.StateLobby && !Supervisor.isReconnecting && Game.TCP.TcpConnected()));
+        // The connection comes back before the lobby is entered again: the road's last state is waited for.
+        string[] road = big ? ["state 14", "state 3", "state 8", "state 10"] : ["state 13", "state 10"];
+        var states = () => Game.Calls.Where(c => c.StartsWith("state", StringComparison.Ordinal)).Skip(3).ToList();
+        Assert.True(Settle(() => states().Count >= road.Length && Game.State == GameReconnecter.StateLobby && !Supervisor.isReconnecting && Game.TCP.TcpConnected()));
 
         Assert.Equal(big, Game.ReLogins == 1);
-        Assert.Equal(big ? ["state 14", "state 3", "state 8", "state 10"] : ["state 13", "state 10"],
-            Game.Calls.Where(c => c.StartsWith("state", StringComparison.Ordinal)).Skip(3));
+        Assert.Equal(road, states());
         if (big) Assert.Equal(ReloginType.AutoReLogin, Supervisor.ReLoginConnectType);
     }
 }

@@ -183,6 +183,32 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     }
 
     [Fact]
+    public void A_refill_during_a_slide_shows_each_line_once_and_the_pill_scrolls_over_the_lines_shown()
+    {
+        var main = Open<UIMain>(UINames.Main);
+        var ticker = main.mainChatListView!;
+        ticker.LineText = d => d.playerName + ":" + d.content;
+        var lines = VossaSDKMgr.Inst.LobbyShowChatMsgDataList;
+        // The store is the process's: a chat scene opened by another test may have filled it.
+        lines.Clear();
+        try
+        {
+            Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "c", content = "3" });
+            foreach (var (name, text) in new[] { ("a", "1"), ("b", "2"), ("c", "3") }) lines.Add(new LobbyShowChatMsgData { playerName = name, content = text });
+            Subscriber.Inst.Notify(EventKeys.CHAT_UPDATE_LOBBY_MESSAGE, null);
+            Advance(0.2f);
+
+            Assert.Equal(["c:3", "b:2", "a:1", "", ""], ticker.RowTexts);
+            var content = (Kiln.RectTransform)ticker.baseItem!.Transform.Parent!;
+            Assert.Equal(2 * Nelka.Social.Chat.Ticker.MainChatItem.RowSpacing + ticker.baseItem.Owner.RectTransform!.SizeDelta.Y, content.SizeDelta.Y);
+        }
+        finally
+        {
+            lines.Clear();
+        }
+    }
+
+    [Fact]
     public void Player_card_shows_name_level_experience_and_amounts()
     {
         var main = Open<UIMain>(UINames.Main);
@@ -200,7 +226,7 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
 
     public static TheoryData<string> UnbuiltEntrances => new()
     {
-        "btnCreateRole", "avatar", "help",
+        "help",
     };
 
     [Theory]
@@ -227,7 +253,6 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     {
         switch (entrance)
         {
-            case "avatar": main.commonAvatar!.Press(); break;
             case "help": VossaSDKMgr.Inst.ShowFAQ(); break;
             default: Press(main, entrance); break;
         }

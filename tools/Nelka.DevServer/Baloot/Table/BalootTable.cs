@@ -266,7 +266,7 @@ public sealed partial class BalootTable
     private void Finish(int winTeam)
     {
         var changes = world.Baloot.Settle(RoomId, winTeam);
-        Settlement = new TableEnd(CommonEnum.GameType.Baloot, RoomId, [.. chairs.Select(c => new TableEndSeat(c.Seat.PlayerId, c.Seat.IsBot, c.Seat.Index % 2 == winTeam ? 1 : 2, 0))]);
+        Settlement = new TableEnd(CommonEnum.GameType.Baloot, RoomId, [.. chairs.Select(c => new TableEndSeat(c.Seat.PlayerId, c.Seat.IsBot, c.Seat.Index % 2 == winTeam ? 1 : 2, 0))], [.. game.FinalScores]);
         Announce(Progress.GameReInit);
         var result = BalootWire.GameResult(winTeam, game.FinalScores, changes);
         Push(result);

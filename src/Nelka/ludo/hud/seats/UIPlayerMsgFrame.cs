@@ -8,6 +8,7 @@ using Nelka.App;
 using Nelka.Flow.Rooms;
 using Nelka.Ludo.Hud.Dice;
 using Nelka.Ludo.Logic;
+using Nelka.Profile.Card;
 using Nelka.Sdk;
 using Nelka.Sdk.Manager;
 using Nelka.UI.Language;
@@ -283,16 +284,8 @@ public sealed class UIPlayerMsgFrame : UIPanel
 
     private IEnumerator OpenPlayerCard(long id)
     {
-        var local = (game ?? Game.Inst)?.LobbyContext.LocalPlayer.PlayerInfo?.Uid == id;
-        HostForTs.SetSharedValue(GameRoomChecker.InfoOpenTypeKey, local ? "0" : "1");
-        var ui = (game ?? Game.Inst)?.UI;
-        if (ui == null || !UIPanelConfig.Inst.Loaded || UIPanelConfig.Inst.Get(UINames.PlayerInfo) == null)
-        {
-            // The player card arrives with the profile screens; until then only the event goes out.
-            LogManager.LogRecord("UIPlayerInfos is not in the panel table yet");
-            yield break;
-        }
-        yield return ui.Open(UINames.PlayerInfo);
+        if ((game ?? Game.Inst) is not { } g) yield break;
+        yield return PlayerCardOpener.Open(g, id, playerContext);
     }
 
     private void DependMicIsOpen()

@@ -59,6 +59,15 @@ public abstract class ChatItemBase : Component, IChatMsgItemView
 
     public ChatMsgItemData? GetItemData() => data;
 
+    public bool FailedShown => failedMark is { OwnActive: true };
+
+    public bool SendingShown => sending is { OwnActive: true };
+
+    /// <summary>The invitation's join button while it shows; peer invitations that cannot be joined show none.</summary>
+    public Button? ShownJoinButton => joinBtn is { Owner.OwnActive: true } ? joinBtn : null;
+
+    public bool InviteIconShown => inviteIcon is { Owner.OwnActive: true };
+
     /// <summary>The bubble's current size, for the report menu's place.</summary>
     public float BubbleWidth => chatBG?.RectTransform.SizeDelta.X ?? 0;
 

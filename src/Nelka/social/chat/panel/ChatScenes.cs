@@ -31,7 +31,8 @@ public static class ChatFixture
     public const string WorldTarget = "g-world";
     private static readonly string[] Names = ["ليلى", "Omar", "سارة <b>", "Khalid", "نورة", "Fahad"];
 
-    public static void Fill(VossaSDKMgr store, long now)
+    /// <summary>Fills the store; answers the world messages, oldest first.</summary>
+    public static IReadOnlyList<VSAIMMessage> Fill(VossaSDKMgr store, long now)
     {
         store.UpdatePlayerInfo(PanelSceneStage.FixturePlayer);
         store.SetIMConectionStatus(IMConectionStatus.Connected);
@@ -64,6 +65,7 @@ public static class ChatFixture
             Text("100101", 0, "نعم، أرسل لي دعوة", ref uid, at + 30_000),
             Voice("100101", 1, 3, ref uid, at + 60_000),
         ]);
+        return world;
     }
 
     public static ChatPlayerInfo Card(int n) => new()
@@ -138,9 +140,15 @@ public sealed class LobbyChatScene(string name, string about, ChatChannel? chann
         var lobby = stage.View;
         var chat = stage.Game.ChatMgr!;
         chat.IsLocalMode = () => false;
-        ChatFixture.Fill(VossaSDKMgr.Inst, ToolsContext.ServerTime() * 1000L);
+        var world = ChatFixture.Fill(VossaSDKMgr.Inst, ToolsContext.ServerTime() * 1000L);
         if (channel is not { } shown)
         {
+            // The lines came as one batch, which makes one ticker line; the lobby shows them all as after a history page.
+            var lines = VossaSDKMgr.Inst.LobbyShowChatMsgDataList;
+            lines.Clear();
+            foreach (var message in world)
+                if (VossaSDKMgr.Inst.CreateLobbyShowChatMsgData(message) is { } line) lines.Add(line);
+            Subscriber.Inst.Notify(EventKeys.CHAT_UPDATE_LOBBY_MESSAGE, null);
             stage.View = lobby;
             yield break;
         }

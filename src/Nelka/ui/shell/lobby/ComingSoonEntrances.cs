@@ -15,8 +15,6 @@ public sealed class ComingSoonEntrances
     /// <summary>The entrance events still without a screen; a filter keeps events that other callers raise for other ends.</summary>
     public static readonly IReadOnlyList<(IEventKey Key, Func<object?, bool> Asks)> Unbuilt =
     [
-        (EventKeys.PLAYERINFOS_OPEN, Always),
-        (EventKeys.LOBBY_CLICK_CREATEROLE, Always),
     ];
 
     private readonly EventSubscriptions subs = new();

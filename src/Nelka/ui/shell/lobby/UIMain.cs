@@ -69,6 +69,7 @@ public sealed class UIMain : UIPanel
     public Label? diamondText;
     public Label? moneyText;
     public Button? btnQue;
+    public Button? btnWardrobe;
     public Label? chatLabel;
     public Image? chatTypeImg;
     public Label? chatTypeText;
@@ -264,6 +265,9 @@ public sealed class UIMain : UIPanel
 
     public void OnCreateRoleClick() => Publish(EventKeys.LOBBY_CLICK_CREATEROLE, null);
 
+    /// <summary>The wardrobe beside the show; nothing else in the lobby raises its event.</summary>
+    public void OnWardrobeClick() => Publish(EventKeys.LOBBY_CLICK_STORE, null);
+
     public void OnClickSetting() => Publish(EventKeys.SETTING_OPEN, "70130051");
 
     /// <summary>The chest page, under the same analytics code the lobby's chest guide reports for it.</summary>
@@ -337,32 +341,8 @@ public sealed class UIMain : UIPanel
         if (panel == LudoVipPanel) ShowTicker(true);
     }
 
-    /// <summary>
-    /// One coloured ticker line of about <paramref name="length"/> characters: a name that fills the
-    /// line (or more) shows alone with an ellipsis, else the text is cut to the room left. Both are
-    /// player text, so their markup is escaped; the label shapes them for right-to-left display.
-    /// </summary>
-    public string ChatMsgLobbyStrDeal(string name, string content, int length)
-    {
-        string result;
-        if (name.Length >= length)
-        {
-            result = "<color=#FFB414>" + UIText.EscapeRichText(name) + "</color> ...";
-        }
-        else
-        {
-            var room = length - name.Length;
-            var ending = "</color> ";
-            if (content.Length > room)
-            {
-                content = content[..(room - 1)];
-                ending = "</color> ...";
-            }
-            result = "<color=#FFB414>" + UIText.EscapeRichText(name) + "</color> : <color=#FFFFFF>" + UIText.EscapeRichText(content) + ending;
-        }
-        LogManager.LogInfo("大厅消息短语 显示 ：" + result.Length + " characters");
-        return result;
-    }
+    /// <summary>One coloured ticker line of about <paramref name="length"/> characters (see <see cref="LobbyTicker.Line"/>).</summary>
+    public string ChatMsgLobbyStrDeal(string name, string content, int length) => LobbyTicker.Line(name, content, length);
 
     public const string RankCellTemplate = "UILobbyRankItem";
 
@@ -399,6 +379,7 @@ public sealed class UIMain : UIPanel
         Wire(btnFriends, OnFriendBtnClick);
         Wire(btnSports, OnBtnTeamClick);
         Wire(btnQue, OnQueBtnCLick);
+        Wire(btnWardrobe, OnWardrobeClick);
         Wire(signInBtn, OnSignInBtnClick);
         Wire(btnRank, OnRankBtnClick);
         Wire(rankRoot?.Get<Button>(), OnRankBtnClick);
