@@ -185,12 +185,13 @@ public sealed class UIMainTests(KernelEngine engine) : LobbyTest(engine)
     [Fact]
     public void A_refill_during_a_slide_shows_each_line_once_and_the_pill_scrolls_over_the_lines_shown()
     {
+        var lines = VossaSDKMgr.Inst.LobbyShowChatMsgDataList;
+        // The store is the process's: a chat scene opened by another test may have filled it, and the
+        // panel shows the store's lines as it opens.
+        lines.Clear();
         var main = Open<UIMain>(UINames.Main);
         var ticker = main.mainChatListView!;
         ticker.LineText = d => d.playerName + ":" + d.content;
-        var lines = VossaSDKMgr.Inst.LobbyShowChatMsgDataList;
-        // The store is the process's: a chat scene opened by another test may have filled it.
-        lines.Clear();
         try
         {
             Subscriber.Inst.Notify(EventID.CHAT_UPDATE_LOBBY_MESSAGE, new LobbyShowChatMsgData { playerName = "c", content = "3" });
