@@ -333,6 +333,14 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
     }
 
+    public void BeginWindowTarget(RenderTexture target, Color32 clear)
+    {
+        DrawTargets.Push(RaylibRenderTarget.Of(target));
+        TargetClear.All(clear);
+    }
+
+    public void EndWindowTarget() => DrawTargets.Pop();
+
     public void Dispose()
     {
         foreach (var model in models.Values) RL.UnloadModel(model);

@@ -8,7 +8,7 @@ namespace Kiln.Raylib.Tests;
 public class WindowTests(GpuThread gpu)
 {
     /// <summary>The shared window lent to one engine, which must not close it.</summary>
-    sealed class Borrowed(IWindowBackend inner) : IWindowBackend
+    internal sealed class Borrowed(IWindowBackend inner) : IWindowBackend
     {
         public int Width => inner.Width;
         public int Height => inner.Height;

@@ -5,8 +5,8 @@ namespace Kiln;
 /// <summary>
 /// What the renderer is allowed to spend, per engine. <see cref="ShaderLevel"/> is the highest
 /// level of effect drawn (300 every pass, 200 no multi-pass blur, 100 the lightest);
-/// <see cref="TextureLimit"/> the mip levels skipped; <see cref="RenderScale"/> the share of the window
-/// the scene is drawn at, read when the window starts. Frame pacing (<see cref="VSyncCount"/>,
+/// <see cref="TextureLimit"/> the mip levels skipped; <see cref="RenderScale"/> the share of the window's
+/// size its 3D cameras draw at (from the next frame on; the canvases keep the window's size). Frame pacing (<see cref="VSyncCount"/>,
 /// <see cref="TargetFrameRate"/>) is kept as set: the desktop window keeps its own frame cap.
 /// </summary>
 public sealed class QualitySettings

@@ -11,6 +11,15 @@ public interface ISceneRenderer
 
     /// <summary>Copies source into target through a named pass ("copy", "blur"); null target: the window.</summary>
     void Blit(Kiln.UI.ITexture source, RenderTexture? target, ShaderPass pass);
+
+    /// <summary>Draws what follows into the target, cleared to the colour, instead of the window, until <see cref="EndWindowTarget"/>.</summary>
+    void BeginWindowTarget(RenderTexture target, Color32 clear)
+    {
+    }
+
+    void EndWindowTarget()
+    {
+    }
 }
 
 /// <summary>Something drawn into a camera's target after its meshes and against their depth (particles).</summary>
@@ -37,11 +46,14 @@ public sealed record ShaderPass(string Shader)
 /// <summary>
 /// The 3D scene of one engine: its cameras, mesh renderers and lights. Its render pass runs
 /// before the canvases: cameras with a target texture first, then those of the window, each
-/// group by depth. A camera draws the renderers of its layers that may lie in its view.
+/// group by depth. A camera draws the renderers of its layers that may lie in its view. Under a
+/// render scale below 1 (<see cref="QualitySettings.RenderScale"/>) the window's cameras draw into a
+/// smaller texture that is then stretched over the window; the canvases keep the window's size.
 /// </summary>
 public sealed class Scene3DSystem
 {
     static readonly ConditionalWeakTable<Engine, Scene3DSystem> Systems = new();
+    static readonly ShaderPass StretchPass = new(ShaderPass.Copy);
 
     readonly Engine engine;
     readonly List<Camera> cameras = [];
@@ -52,6 +64,7 @@ public sealed class Scene3DSystem
     readonly DrawnTargets drawnTargets = new();
     int drawing;
     readonly List<Camera> ordered = [];
+    RenderTexture? scaled;
 
     Scene3DSystem(Engine engine)
     {
@@ -146,9 +159,16 @@ public sealed class Scene3DSystem
         {
             Order(order);
             if (drawing == 1) drawnTargets.Keep(order);
+            var target = drawing == 1 ? ScaledWindow() : null;
+            var intoScaled = false;
             for (var index = 0; index < order.Count; index++)
             {
                 var camera = order[index];
+                if (target != null && !intoScaled && camera.TargetTexture == null)
+                {
+                    Renderer.BeginWindowTarget(target, engine.BackgroundColor);
+                    intoScaled = true;
+                }
                 visible.Clear();
                 var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
                 foreach (var r in renderers)
@@ -165,11 +185,32 @@ public sealed class Scene3DSystem
                     foreach (var overlay in overlays) overlay.Draw(camera);
                 engine.NotifyAfterCameraRender(camera);
             }
+            if (intoScaled)
+            {
+                Renderer.EndWindowTarget();
+                Renderer.Blit(target!, null, StretchPass);
+            }
         }
         finally
         {
             drawing--;
         }
+    }
+
+    /// <summary>The texture the window's cameras draw into under a render scale below 1; null at full scale or off the window.</summary>
+    RenderTexture? ScaledWindow()
+    {
+        var scale = QualitySettings.Of(engine).RenderScale;
+        if (scale >= 1 || ScreenSizeOverride != null || engine.Window is not { } window)
+        {
+            scaled?.Release();
+            scaled = null;
+            return null;
+        }
+        int width = Math.Max(1, (int)(window.Width * scale)), height = Math.Max(1, (int)(window.Height * scale));
+        if (scaled is { } kept && kept.Width == width && kept.Height == height) return kept;
+        scaled?.Release();
+        return scaled = new RenderTexture(width, height, "RenderScale");
     }
 
     /// <summary>

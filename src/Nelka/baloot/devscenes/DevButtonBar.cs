@@ -24,10 +24,11 @@ public sealed class DevButtonBar
     // Starts right of the score box in the top-left corner.
     public const float Left = 290;
 
-    private float left = Left;
+    private float left;
 
-    public DevButtonBar(Transform parent)
+    public DevButtonBar(Transform parent, float left = Left)
     {
+        this.left = left;
         var bar = new SceneObject("DevButtons", rect: true);
         bar.Transform.Reparent(parent, keepWorld: false);
         Stretch(bar.RectTransform!);
@@ -52,6 +53,9 @@ public sealed class DevButtonBar
         field.Text = value;
         return field;
     }
+
+    /// <summary>A box that shows a value the scene keeps up to date.</summary>
+    public Label Readout(string caption, float width = 110) => Caption(Box(caption, width, Ink).Owner, "", White);
 
     private Image Box(string name, float width, Color32 colour)
     {

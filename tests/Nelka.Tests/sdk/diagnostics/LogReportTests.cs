@@ -46,6 +46,10 @@ public sealed partial class LogReportTests : IDisposable
         Directory.Delete(folder, true);
     }
 
+    private const int StormThreads = 4;
+    private const int StormPerThread = 100_000;
+    private const float StormFrame = 0.25f;
+
     private static string Entry(string type, string content, string stack) =>
         type + " >> " + Noon.ToString(System.Globalization.CultureInfo.CurrentCulture) + " \n " + content + " \n " + stack + " \n";
 
@@ -133,12 +137,10 @@ public sealed partial class LogReportTests : IDisposable
     [Fact]
     public void Errors_logged_on_eight_threads_each_reach_the_report_once()
     {
-        var threads = Enumerable.Range(0, 8).Select(t => new Thread(() =>
+        RunThreads(8, t =>
         {
             for (var i = 0; i < 50; i++) Kiln.Log.ErrorLine($"thread {t} error {i}");
-        })).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        });
 
         var report = Flush();
 
@@ -157,6 +159,65 @@ public sealed partial class LogReportTests : IDisposable
         Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogReportText.DroppedNote, 1), Flush());
     }
 
+    [Fact]
+    public void An_error_storm_on_four_threads_keeps_the_queue_bounded_sends_at_most_one_report_a_second_and_accounts_for_every_error()
+    {
+        void Storm() => RunThreads(StormThreads, t =>
+        {
+            for (var i = 0; i < StormPerThread; i++) Collector.CaptureLogThread("storm " + t, "at Storm.Run ()", LogType.Error);
+        });
+        Collector.RemoveHook();
+
+        // a storm between two frames: the queue holds its bound and counts the rest
+        var first = new Thread(Storm);
+        first.Start();
+        first.Join();
+        Assert.Equal(LogQueue.Limit, Collector.Queued);
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, LogReportText.DroppedNote, StormThreads * StormPerThread - LogQueue.Limit), Flush());
+
+        // a storm while frames run
+        var second = new Thread(Storm);
+        second.Start();
+        var clock = 0f;
+        while (second.IsAlive || Collector.Queued > 0)
+        {
+            host.Step(StormFrame);
+            clock += StormFrame;
+            Assert.True(Collector.Queued <= LogQueue.Limit, $"{Collector.Queued} queued");
+        }
+        Collector.CaptureLogThread("after the storm", "", LogType.Error);
+        Collector.TryToReportLog();
+
+        // every error is written, counted as a repeat or counted as dropped, once all reports arrived
+        const int logged = 2 * StormThreads * StormPerThread + 1;
+        Assert.True(host.RunUntil(() => Accounted() == logged, TimeSpan.FromSeconds(30)), $"{Accounted()} of {logged} errors reported");
+        // the flushes the test asked for, first and last, and those of the frame clock
+        Assert.True(server.Reports.Count - 2 <= clock, $"{server.Reports.Count} reports in {clock} s of frames");
+    }
+
+    /// <summary>The errors the reports so far stand for: entries written, repeats and dropped entries.</summary>
+    private int Accounted() => server.Reports.Select(r => r.Info).ToList().Sum(r =>
+        EntryLine().Count(r) + Counted(RepeatLine(), r) + Counted(DroppedLine(), r));
+
+    private static int Counted(Regex note, string report) =>
+        note.Matches(report).Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+
+    private static void RunThreads(int count, Action<int> work)
+    {
+        var threads = Enumerable.Range(0, count).Select(t => new Thread(() => work(t))).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+    }
+
     [GeneratedRegex("thread \\d error \\d+")]
     private static partial Regex ThreadLine();
+
+    [GeneratedRegex("^Error >> ", RegexOptions.Multiline)]
+    private static partial Regex EntryLine();
+
+    [GeneratedRegex("Repeat (\\d+) times")]
+    private static partial Regex RepeatLine();
+
+    [GeneratedRegex("(\\d+) entries were not kept")]
+    private static partial Regex DroppedLine();
 }
