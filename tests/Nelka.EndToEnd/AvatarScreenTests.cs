@@ -29,8 +29,8 @@ public class AvatarScreenTests
         ],
         ["create-role-head"] =
         [
-            ("teal shirt below the head", 1000, 500, 1040, 540, 56, 205, 175),
-            ("face", 880, 200, 980, 280, 137, 98, 76),
+            ("teal shirt below the head", 860, 320, 900, 360, 45, 178, 153),
+            ("face", 855, 150, 880, 175, 170, 134, 93),
         ],
         // A new player's default look: the white robe, on the red rug before the mirror.
         ["wardrobe"] =
@@ -64,8 +64,8 @@ public class AvatarScreenTests
     {
         var shot = SceneShot.Take(scene, "scene-" + scene, width, height);
 
-        // The idle variants turn the body, so a garment may show lit or in shade; an undrawn avatar (the
-        // stage behind it) is still far off.
+        // The scenes hold the plain idle, but light and shade still differ between sizes; an undrawn avatar
+        // (the stage behind it) is far off.
         ScreenLandmarks.Check(shot.Png, Landmarks[scene], LitOrShaded);
     }
 }

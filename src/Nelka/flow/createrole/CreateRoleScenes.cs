@@ -53,6 +53,9 @@ public sealed class CreateRoleScene(string name, CommonEnum.Gender gender, bool 
             yield return null;
         }
         stage.View = state?.uiCreateRole?.Owner;
+        // Still avatars, so the screen looks the same whenever it is taken.
+        state?.maleRole?.HoldIdle();
+        state?.femaleRole?.HoldIdle();
         if (closeUp) state?.ChangePartCamera((int)CommonEnum.ModelParts.Face, (int)gender);
         // The camera eases to its new place.
         for (var frame = 0; frame < 90; frame++) yield return null;

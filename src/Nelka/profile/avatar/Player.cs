@@ -344,6 +344,15 @@ public class Player
 
     public void Play(string stateName, float normalizedTime = 0, int layer = 0) => animator?.Animator?.Play(stateName, layer, normalizedTime);
 
+    /// <summary>Stands in the plain idle with no variant to follow: a still pose for pictures of the screen.</summary>
+    public void HoldIdle()
+    {
+        if (playerIdleState == null) return;
+        playerIdleState.RandomAnimations = [];
+        playerIdleState.Cancel();
+        Play(playerIdleState.State);
+    }
+
     public void CrossFade(string name)
     {
         if (animator?.Animator is not { } running) return;

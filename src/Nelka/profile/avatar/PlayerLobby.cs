@@ -45,6 +45,9 @@ public class PlayerLobby : Player
     public static readonly Dictionary<PlayerLobbyOther, int> CollOtherPlayers = [];
 
 #pragma warning disable IDE1006 // the system's field names
+    /// <summary>What this avatar listens to while it is out of the pool.</summary>
+    protected readonly EventSubscriptions subs = new();
+
     public BoxCollider? boxCollider;
     public Rigidbody? rigidbody;
     protected float leisureTimer;
@@ -101,7 +104,20 @@ public class PlayerLobby : Player
         rigidbody = Avatar?.Get<Rigidbody>();
     }
 
-    public virtual void Reuse() => ShadowFollowInit();
+    /// <summary>Back from the pool: standing, shown, idle, its shadow trail started again.</summary>
+    public void Reuse()
+    {
+        ShadowFollowInit();
+        Display();
+        IsSitDown = false;
+        (fsm as PlayerLobbyFSM)?.Perform(PlayerLobbyFSM.TransToIdle);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        subs.Clear();
+    }
 
     public virtual void TransToWalkState()
     {
@@ -247,6 +263,7 @@ public class PlayerLobby : Player
     {
         Executer.StopCoroutineMT(glide);
         base.OnDestroy();
+        subs.Clear();
     }
 
     private void Glide(Transform? target)

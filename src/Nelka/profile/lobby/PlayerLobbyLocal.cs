@@ -20,7 +20,6 @@ public sealed class PlayerLobbyLocal : PlayerLobby
     public float afterWalkCount;
 #pragma warning restore IDE1006
 
-    private readonly EventSubscriptions subs = new();
 
     public PlayerLobbyLocal(AssetFetch? loader = null) : base(loader)
     {
@@ -118,25 +117,5 @@ public sealed class PlayerLobbyLocal : PlayerLobby
         if (!shadows.TryTarget(out var target, out _)) return;
         LogManager.LogWarning("coll 重设自己位置" + target);
         MoveToTargetWithController(target);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        subs.Clear();
-    }
-
-    public override void OnDestroy()
-    {
-        base.OnDestroy();
-        subs.Clear();
-    }
-
-    public override void Reuse()
-    {
-        ShadowFollowInit();
-        Display();
-        IsSitDown = false;
-        Machine?.Perform(PlayerLobbyFSM.TransToIdle);
     }
 }

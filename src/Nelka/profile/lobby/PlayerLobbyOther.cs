@@ -12,7 +12,6 @@ public sealed class PlayerLobbyOther : PlayerLobby
     public float afterCollisionCount;
 #pragma warning restore IDE1006
 
-    private readonly EventSubscriptions subs = new();
 
     public PlayerLobbyOther(AssetFetch? loader = null) : base(loader)
     {
@@ -69,25 +68,5 @@ public sealed class PlayerLobbyOther : PlayerLobby
         TransToWalkState();
         MoveToTargetWithController(target);
         SetRotation(rotation, false);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        subs.Clear();
-    }
-
-    public override void OnDestroy()
-    {
-        base.OnDestroy();
-        subs.Clear();
-    }
-
-    public override void Reuse()
-    {
-        ShadowFollowInit();
-        Display();
-        IsSitDown = false;
-        Machine?.Perform(PlayerLobbyFSM.TransToIdle);
     }
 }

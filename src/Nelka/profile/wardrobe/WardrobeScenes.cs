@@ -34,6 +34,7 @@ public sealed class WardrobeScene : PanelScene
         var mall = (stage.Game.fsm?.CurrentState as GameStateLobby)?.mall;
         // The avatar turns to show the clothes it was dressed in; the scene shows it standing again.
         for (; frame < MaxWaitFrames && mall?.role is { } role && !role.IsAnimState(IdleState); frame++) yield return null;
+        mall?.role?.HoldIdle();
         stage.View = mall?.ui?.Owner;
     }
 }
