@@ -9,8 +9,6 @@ namespace Nelka.EndToEnd;
 /// </summary>
 public class AvatarScreenTests
 {
-    private const int LitOrShaded = 90;
-
     private static readonly Dictionary<string, (string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)[]> Landmarks = new()
     {
         // The scenes dress both sexes in the third entry of every list: teal casual for him, a blue dress for her.
@@ -29,8 +27,8 @@ public class AvatarScreenTests
         ],
         ["create-role-head"] =
         [
-            ("teal shirt below the head", 860, 320, 900, 360, 45, 178, 153),
-            ("face", 855, 150, 880, 175, 170, 134, 93),
+            ("teal shirt below the head", 1000, 500, 1040, 540, 56, 205, 175),
+            ("face", 880, 200, 980, 280, 137, 98, 76),
         ],
         // A new player's default look: the white robe, on the red rug before the mirror.
         ["wardrobe"] =
@@ -64,8 +62,6 @@ public class AvatarScreenTests
     {
         var shot = SceneShot.Take(scene, "scene-" + scene, width, height);
 
-        // The scenes hold the plain idle, but light and shade still differ between sizes; an undrawn avatar
-        // (the stage behind it) is far off.
-        ScreenLandmarks.Check(shot.Png, Landmarks[scene], LitOrShaded);
+        ScreenLandmarks.Check(shot.Png, Landmarks[scene]);
     }
 }

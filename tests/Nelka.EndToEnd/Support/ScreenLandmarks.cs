@@ -6,16 +6,15 @@ namespace Nelka.EndToEnd.Support;
 /// </summary>
 public static class ScreenLandmarks
 {
-    private const int DefaultTolerance = 40;
+    private const int Tolerance = 40;
 
-    /// <param name="tolerance">How far each channel may be off: more where a part moves between light and shade.</param>
-    public static void Check(PngImage png, IEnumerable<(string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)> landmarks, int tolerance = DefaultTolerance)
+    public static void Check(PngImage png, IEnumerable<(string Name, int X0, int Y0, int X1, int Y1, int R, int G, int B)> landmarks)
     {
         var scale = png.Width / 1280f;
         foreach (var (name, x0, y0, x1, y1, r, g, b) in landmarks)
         {
             var (ar, ag, ab) = Average(png, (int)(x0 * scale), (int)(y0 * scale), (int)(x1 * scale), (int)(y1 * scale));
-            Assert.True(Math.Abs(ar - r) <= tolerance && Math.Abs(ag - g) <= tolerance && Math.Abs(ab - b) <= tolerance,
+            Assert.True(Math.Abs(ar - r) <= Tolerance && Math.Abs(ag - g) <= Tolerance && Math.Abs(ab - b) <= Tolerance,
                 $"the {name} shows ({ar}, {ag}, {ab}) where ({r}, {g}, {b}) belongs");
         }
     }

@@ -66,7 +66,7 @@ public sealed partial class UIBaloot : UIPanel
         btnMenu?.OnClick.AddListener(OnClickMenu);
         btnShop?.OnClick.AddListener(OnClickShop);
         btnChat?.OnClick.AddListener(OnClickChat);
-        // The store and the chat answer "Coming soon" until they are built; the lobby's answer is not subscribed at the table.
+        // An entrance still without its screen answers "Coming soon" here too: the lobby's answer is not subscribed at the table.
         comingSoon.Subscribe();
         ResetPokers();
     }

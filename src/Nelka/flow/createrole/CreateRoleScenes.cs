@@ -1,5 +1,6 @@
 using System.Collections;
 using CommonProto;
+using Kiln.Scene3D.Rigs;
 using Nelka.Flow.States;
 using Nelka.UI.Scenes;
 using XFramework;
@@ -21,6 +22,10 @@ public sealed class CreateRoleScene(string name, CommonEnum.Gender gender, bool 
 {
     /// <summary>Frames the scene waits for the stage before it shows what there is.</summary>
     private const int MaxWaitFrames = 1800;
+
+    private const string IdleState = "Idle";
+
+    private const string MainCamera = "MainCamera";
 
     /// <summary>The entry of each part list the scene's avatars wear.</summary>
     public const int FixtureIndex = 2;
@@ -53,11 +58,16 @@ public sealed class CreateRoleScene(string name, CommonEnum.Gender gender, bool 
             yield return null;
         }
         stage.View = state?.uiCreateRole?.Owner;
-        // Still avatars, so the screen looks the same whenever it is taken.
-        state?.maleRole?.HoldIdle();
-        state?.femaleRole?.HoldIdle();
+        // The avatar turns to show the clothes it was dressed in; once it stands again it holds the plain
+        // idle, so the screen looks the same whenever it is taken.
+        var role = gender == CommonEnum.Gender.Male ? state?.maleRole : state?.femaleRole;
+        var waited = 0;
+        for (; waited < MaxWaitFrames && role != null && !role.IsAnimState(IdleState); waited++) yield return null;
+        role?.HoldIdle();
         if (closeUp) state?.ChangePartCamera((int)CommonEnum.ModelParts.Face, (int)gender);
         // The camera eases to its new place.
-        for (var frame = 0; frame < 90; frame++) yield return null;
+        yield return null;
+        var brain = stage.Game.Engine.Scenes.Active.Roots().Find(r => r.Name == MainCamera)?.Get<CameraBrain>();
+        for (; waited < MaxWaitFrames && brain is { IsBlending: true }; waited++) yield return null;
     }
 }
