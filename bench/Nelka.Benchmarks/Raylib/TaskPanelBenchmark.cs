@@ -15,59 +15,35 @@ namespace Nelka.Benchmarks.Raylib;
 /// runs the frame that refreshes the open tab, headless (target 2 ms); ScrollFrame is a whole frame in a real
 /// window while the daily list scrolls (needs DISPLAY; target 60 fps, printed at the end).
 /// </summary>
-public class TaskPanelBenchmark
+public class TaskPanelBenchmark() : PanelListBenchmark("task-daily", $"task list of {Tasks} tasks", 23)
 {
     public const double PushTargetMs = 2;
     public const int Tasks = 200;
     private const int FirstId = 100_000;
-    private const float StepPixels = 23;
 
-    private readonly FrameRate rate = new($"task list of {Tasks} tasks scrolling", 60);
-    private BenchEngine engine = null!;
-    private BenchPanelScene scene = null!;
-    private RecyclingListView list = null!;
     private long progress;
 
+    protected override string Targets => $"PushAndRefresh at most {PushTargetMs} ms";
+
     [GlobalSetup(Target = nameof(PushAndRefresh))]
-    public void SetupPush() => Open(BenchEngine.Headless(1280, 720));
-
-    [GlobalSetup(Target = nameof(ScrollFrame))]
-    public void SetupWindow() => Open(BenchEngine.Window(1280, 720, "task list benchmark"));
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        rate.Print();
-        Console.WriteLine($"// targets: PushAndRefresh at most {PushTargetMs} ms, ScrollFrame at least 60 fps");
-        engine.Dispose();
-        scene.Dispose();
-    }
+    public void SetupPush() => OpenHeadless();
 
     [Benchmark]
     public DrawList PushAndRefresh()
     {
         Subscriber.Inst.NotifyMessage(Push(++progress));
-        return engine.Preparation();
+        return Engine.Preparation();
     }
 
-    [Benchmark]
-    public void ScrollFrame() => rate.Time(() =>
+    protected override RecyclingListView Fill()
     {
-        ListScroll.Step(list, StepPixels);
-        engine.Frame();
-    });
-
-    private void Open(BenchEngine target)
-    {
-        engine = target;
-        scene = new BenchPanelScene(target, "task-daily");
         AddRows();
         Subscriber.Inst.NotifyMessage(Push(0));
-        for (var i = 0; i < 5; i++) engine.Frame();
+        for (var i = 0; i < 5; i++) Engine.Frame();
         var tasks = TaskManager.Inst!;
         var shown = Enum.GetValues<TaskGroupType>().Sum(type => tasks.TasksOf(type).Count);
         if (shown < Tasks) throw new InvalidOperationException($"the manager holds {shown} tasks");
-        list = scene.Stage.View!.Get<UITask>()!.DailyView!.ScrollView!;
+        return Scene.Stage.View!.Get<UITask>()!.DailyView!.ScrollView!;
     }
 
     /// <summary>The shipped rows again under new ids, each tab's share as shipped.</summary>

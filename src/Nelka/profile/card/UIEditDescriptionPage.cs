@@ -1,7 +1,7 @@
 using Kiln.UI;
 using Nelka.App;
-using Nelka.UI.Objects;
 using Nelka.UI.Language;
+using Nelka.UI.Objects;
 
 namespace Nelka.Profile.Card;
 

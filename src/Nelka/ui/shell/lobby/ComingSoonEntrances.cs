@@ -31,6 +31,4 @@ public sealed class ComingSoonEntrances
     public void Unsubscribe() => subs.Clear();
 
     public static void ShowTip() => UIManager.Inst?.ShowTips(TipKey, CommonTipsType.CommonTips, null);
-
-    private static bool Always(object? param) => true;
 }
