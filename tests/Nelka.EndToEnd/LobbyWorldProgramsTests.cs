@@ -33,6 +33,22 @@ public sealed class LobbyWorldProgramsTests : ProgramsTest
 
     private static bool Near((float X, float Z) a, (float X, float Z) b, float reach) => MathF.Abs(a.X - b.X) <= reach && MathF.Abs(a.Z - b.Z) <= reach;
 
+    /// <summary>Walks into B at most this often, each waiting this long for the push.</summary>
+    private const int PushWalks = 4;
+    private static readonly TimeSpan PushWait = TimeSpan.FromSeconds(20);
+
+    /// <summary>Polls until the condition holds or the time is up.</summary>
+    private static bool Within(Func<bool> condition, TimeSpan time)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > time) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+
     private (float X, float Z) Pose(long uid) => (Room.PoseOf(uid).PosX, Room.PoseOf(uid).PosZ);
 
     private int Requests<T>() => Room.Requests.Count(r => r is T);
@@ -88,11 +104,17 @@ public sealed class LobbyWorldProgramsTests : ProgramsTest
             Assert.Null(Room.SeatOf(a.Uid));
 
             // A walks back into B until the server has B pushed away: B's own avatar goes where it was pushed.
+            // A walk that slips past B is tried again from in front of B, as a player would.
             var before = Local(b);
-            a.CommandUntil("world face " + b.Uid.ToString(CultureInfo.InvariantCulture), "world facing");
-            a.CommandUntil("world keys s", "world keys s");
-            RealProgram.Eventually(() => !Near(Pose(b.Uid), before, 0.3f) ? "" : null, "A's push did not move B on the server");
-            a.CommandUntil("world keys", "world keys");
+            var pushed = false;
+            for (var walk = 0; walk < PushWalks && !pushed; walk++)
+            {
+                a.CommandUntil("world face " + b.Uid.ToString(CultureInfo.InvariantCulture), "world facing");
+                a.CommandUntil("world keys s", "world keys s");
+                pushed = Within(() => !Near(Pose(b.Uid), before, 0.3f), PushWait);
+                a.CommandUntil("world keys", "world keys");
+            }
+            Assert.True(pushed, "A's push did not move B on the server");
             Assert.Contains(Room.Requests.OfType<ReqOtherPosition>(), r => r.PlayerId == b.Uid);
             RealProgram.Eventually(() => Local(b) is var at && Near(at, Pose(b.Uid), 0.2f) && !Near(at, before, 0.3f) ? "" : null, "B's avatar did not go where it was pushed");
 
