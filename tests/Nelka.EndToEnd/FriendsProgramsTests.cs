@@ -26,7 +26,7 @@ public sealed class FriendsProgramsTests : ProgramsTest
         asker.Command("press UIMain Main/Bottom/btnSocial");
         asker.Command($"press {Friends} Frame/Options/AddBtn");
         asker.Command($"type {Friends} Frame/Detail/AddFriend/Search/Input " + friend.Uid.ToString(CultureInfo.InvariantCulture), retryUntil: "typed");
-        asker.Command($"press {Friends} Frame/Detail/AddFriend/List/Content/SearchPlayerItemRoot 0/Cell0/AddBtn");
+        asker.CommandAfter($"press {Friends} Frame/Detail/AddFriend/Search/SearchBtn", $"press {Friends} Frame/Detail/AddFriend/List/Content/SearchPlayerItemRoot 0/Cell0/AddBtn");
         friend.Printed("好友操作 typeAdd 数量1");
         Assert.Equal([asker.Uid], Servers.World.Social.RequestsTo(friend.Uid).Select(r => r.Uid));
 

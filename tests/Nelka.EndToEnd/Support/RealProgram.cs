@@ -97,6 +97,23 @@ public sealed class RealProgram : IDisposable
         }
     }
 
+    /// <summary>
+    /// As <see cref="Command"/> for a press, sending <paramref name="again"/> before each retry: the step that
+    /// brings the pressed thing about (a search whose text was typed before its field listened).
+    /// </summary>
+    public void CommandAfter(string again, string line)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var answer = Send(line, "pressed");
+            if (answer.Contains("pressed", StringComparison.Ordinal)) return;
+            if (watch.Elapsed > Patience) throw Failure($"\"{line}\": {answer}");
+            Command(again);
+            Thread.Sleep(200);
+        }
+    }
+
     /// <summary>Sends a command once; answers its answer: the expected one, or what it did not find or understand.</summary>
     private string Send(string line, string expected)
     {
